@@ -1,0 +1,23 @@
+namespace Brindlepom.Engine;
+
+/// <summary>The low-level file operations under <see cref="Storage"/>; tests swap it to make a step fail.</summary>
+internal interface IFileLayer
+{
+    /// <summary>Creates a new file (failing if it exists), writes the bytes and forces them to the disk.</summary>
+    void WriteNewFileDurably(string path, byte[] bytes);
+
+    /// <summary>Moves a file over another in one atomic step (same folder).</summary>
+    void Replace(string source, string target);
+
+    /// <summary>Moves a file to a name that must not exist yet.</summary>
+    void MoveNoOverwrite(string source, string target);
+
+    byte[] ReadAllBytes(string path);
+    bool FileExists(string path);
+    void DeleteFile(string path);
+    bool DirectoryExists(string path);
+    void CreateDirectory(string path);
+    void DeleteDirectory(string path, bool recursive);
+    string[] GetFiles(string path);
+    string[] GetDirectories(string path);
+}
