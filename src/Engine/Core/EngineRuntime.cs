@@ -1,0 +1,280 @@
+namespace Brindlepom.Engine;
+
+/// <summary>
+/// All state of one running engine: objects, scenes, clock, routines and systems. One runtime is
+/// current at a time; the host makes a fresh one, so each test starts from nothing.
+/// </summary>
+public sealed class EngineRuntime
+{
+    private static EngineRuntime? _current;
+    private readonly List<GameObject> _objects = new();
+    private readonly List<(EngineObject Obj, double Due)> _pendingDestroy = new();
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
+    private int _destroyedSinceCompact;
+    private double _accumulator;
+
+    internal readonly Clock Clock = new();
+    internal readonly Lifecycle Lifecycle;
+    internal readonly RoutineScheduler Routines;
+    internal readonly Invoker Invoker;
+    internal bool BuildingTemplate;
+
+    public EngineRuntime()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invoker = new Invoker(this);
+        Scenes = new SceneLoader(this);
+        Input = new InputState();
+    }
+
+    /// <summary>The runtime in use; made on first use when no host made one.</summary>
+    public static EngineRuntime Current
+    {
+        get => _current ??= new EngineRuntime();
+        internal set => _current = value;
+    }
+
+    /// <summary>Replaces the current runtime with a fresh one (the old one is shut down).</summary>
+    public static EngineRuntime Reset()
+    {
+        _current?.Shutdown();
+        _current = new EngineRuntime();
+        return _current;
+    }
+
+    public SceneLoader Scenes { get; }
+    public InputState Input { get; }
+    public MainThreadContext SyncContext { get; } = new();
+    public DrawList DrawList { get; } = new();
+    public int ObjectCount => _objects.Count - _destroyedSinceCompact;
+
+    /// <summary>The system of the type, made and registered on first request.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _systemsByType[typeof(T)] = made;
+        var i = 0;
+        while (i < _systems.Count && _systems[i].Order <= made.Order) i++;
+        _systems.Insert(i, made);
+        return made;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void Register(GameObject go)
+    {
+        if (go.IsTemplate) return;
+        _objects.Add(go);
+        Scenes.ActiveScene.AddRoot(go);
+    }
+
+    // ---- finds ----
+
+    internal T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.Destroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go is T g) return g;
+            foreach (var c in go.ComponentList)
+                if (!c.Destroyed && c is T t) return t;
+        }
+        return null;
+    }
+
+    internal void FindAll<T>(List<T> into, bool includeInactive) where T : class
+    {
+        foreach (var go in _objects)
+        {
+            if (go.Destroyed || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            if (go is T g) { into.Add(g); continue; }
+            foreach (var c in go.ComponentList)
+                if (!c.Destroyed && c is T t) into.Add(t);
+        }
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        foreach (var go in _objects)
+            if (!go.Destroyed && go.Name == name && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        foreach (var go in _objects)
+            if (!go.Destroyed && go.CompareTag(tag) && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in _objects)
+            if (!go.Destroyed && go.CompareTag(tag) && go.ActiveInHierarchy) list.Add(go);
+        return list.ToArray();
+    }
+
+    // ---- destruction ----
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        foreach (var p in _pendingDestroy)
+            if (ReferenceEquals(p.Obj, obj) && delay <= 0f) return;
+        _pendingDestroy.Add((obj, delay <= 0f ? double.NegativeInfinity : Clock.Time + delay));
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.Destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyTree(go); break;
+            case Transform t:
+                Log.Error("Destroying the transform would leave its object without one; destroy the object instead: " + t.Name);
+                break;
+            case Component c:
+                Lifecycle.Destroying(c);
+                c.GameObject.ComponentList.Remove(c);
+                c.Destroyed = true;
+                break;
+            case DataAsset a:
+                a.Destroyed = true;
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        var all = new List<GameObject>();
+        Collect(root, all);
+        // OnDisable for every part first, then OnDestroy, so no part sees a half-destroyed neighbour while disabling.
+        foreach (var go in all)
+            foreach (var c in go.ComponentList.ToArray())
+                Lifecycle.Disable(c);
+        foreach (var go in all)
+            foreach (var c in go.ComponentList.ToArray())
+                Lifecycle.Destroying(c);
+        var parent = root.Transform.ParentInternal;
+        if (parent != null) parent.ChildList.Remove(root.Transform);
+        else root.Scene?.RemoveRoot(root);
+        foreach (var go in all)
+        {
+            foreach (var c in go.ComponentList) c.Destroyed = true;
+            go.Destroyed = true;
+            _destroyedSinceCompact++;
+        }
+        if (_destroyedSinceCompact > 256 && _destroyedSinceCompact > _objects.Count / 2)
+        {
+            _objects.RemoveAll(static g => g.Destroyed);
+            _destroyedSinceCompact = 0;
+        }
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var c in go.Transform.ChildList) Collect(c.GameObject, into);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_pendingDestroy.Count == 0) return;
+        var now = Clock.Time;
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var (obj, due) = _pendingDestroy[i];
+            if (due > now) continue;
+            _pendingDestroy.RemoveAt(i--);
+            DestroyNow(obj);
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame: fixed steps, Update, routines, LateUpdate, drawing, end-of-frame routines, destruction.</summary>
+    internal void RunFrame(float unscaledDt)
+    {
+        if (Scenes.HasPending)
+        {
+            foreach (var s in _systems) s.SceneUnloading();
+            Scenes.ApplyPending();
+        }
+        var c = Clock;
+        c.UnscaledDeltaTime = unscaledDt;
+        c.DeltaTime = MathF.Min(unscaledDt, c.MaximumDeltaTime) * c.TimeScale;
+        c.UnscaledTime += unscaledDt;
+        c.RealtimeSinceStartup += unscaledDt;
+        c.Time += c.DeltaTime;
+
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+
+        _accumulator += c.DeltaTime;
+        var steps = 0;
+        while (_accumulator >= c.FixedDeltaTime - 1e-7)
+        {
+            if (steps == 5)
+            {
+                _accumulator = 0; // too far behind: drop the rest rather than spiral
+                break;
+            }
+            c.InFixedStep = true;
+            c.FixedTime += c.FixedDeltaTime;
+            Lifecycle.RunPendingStarts();
+            Lifecycle.FixedUpdates.Walk(static x => x.FixedUpdate());
+            foreach (var s in _systems) s.FixedStep();
+            Routines.Run(RoutineScheduler.Phase.Fixed);
+            c.InFixedStep = false;
+            _accumulator -= c.FixedDeltaTime;
+            steps++;
+        }
+
+        Lifecycle.RunPendingStarts();
+        foreach (var s in _systems) s.BeforeUpdate();
+        Lifecycle.Updates.Walk(static x => x.Update());
+        SyncContext.Pump();
+        Routines.Run(RoutineScheduler.Phase.Update);
+        Invoker.Run();
+        foreach (var s in _systems) s.AfterUpdate();
+        Lifecycle.LateUpdates.Walk(static x => x.LateUpdate());
+        foreach (var s in _systems) s.AfterLateUpdate();
+
+        DrawList.Clear();
+        foreach (var s in _systems) s.Draw(DrawList);
+        DrawList.Sort();
+
+        Routines.Run(RoutineScheduler.Phase.EndOfFrame);
+        ProcessDestroys();
+        c.FrameCount++;
+    }
+
+    internal void Broadcast(Action<Component> call)
+    {
+        foreach (var go in _objects.ToArray())
+        {
+            if (go.Destroyed || !go.ActiveInHierarchy) continue;
+            foreach (var comp in go.ComponentList.ToArray())
+                if (comp.Awoken && !comp.Destroyed) Lifecycle.Call(comp, call, "callback");
+        }
+    }
+
+    internal void Shutdown()
+    {
+        foreach (var s in _systems)
+        {
+            try { s.Shutdown(); }
+            catch (Exception e) { Log.Error(e, "Shutting down " + s.GetType().Name); }
+        }
+        Routines.Clear();
+        Invoker.Clear();
+        Lifecycle.Clear();
+        _pendingDestroy.Clear();
+        foreach (var go in _objects) go.Destroyed = true;
+        _objects.Clear();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

@@ -1,0 +1,172 @@
+namespace Brindlepom.Engine;
+
+/// <summary>Runs the component lifecycle: Awake, OnEnable, Start, OnDisable, OnDestroy at the right moments.</summary>
+internal sealed class Lifecycle
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<Component> _batched = new();
+    private readonly List<Component> _pendingStart = new();
+    private int _batchDepth;
+
+    internal readonly CallbackList Updates = new();
+    internal readonly CallbackList FixedUpdates = new();
+    internal readonly CallbackList LateUpdates = new();
+
+    public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
+
+    /// <summary>While a batch is open (a scene being built), Awake waits until the batch closes, as if the fields were loaded first.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        _batchDepth = 0;
+        while (_batched.Count > 0)
+        {
+            var list = _batched.ToArray();
+            _batched.Clear();
+            foreach (var c in list)
+                if (!c.Destroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (c.GameObject.IsTemplate || !c.GameObject.ActiveInHierarchy) return;
+        if (_batchDepth > 0) _batched.Add(c);
+        else Activate(c);
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (c.GameObject.IsTemplate || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (_batchDepth > 0 && !c.Awoken) _batched.Add(c);
+            else Activate(c);
+        }
+        else Disable(c);
+    }
+
+    public void HierarchyActivationChanged(GameObject root, bool nowActive)
+    {
+        var objects = new List<GameObject>();
+        Collect(root, objects);
+        foreach (var go in objects)
+        {
+            foreach (var c in go.ComponentList.ToArray())
+            {
+                if (c.Destroyed) continue;
+                if (nowActive)
+                {
+                    if (!go.ActiveInHierarchy) break;
+                    if (_batchDepth > 0 && !c.Awoken) _batched.Add(c);
+                    else Activate(c);
+                }
+                else
+                {
+                    Disable(c);
+                    _runtime.Routines.StopAll(c);
+                }
+            }
+        }
+    }
+
+    // Children whose own flag is off did not change state, so they are left out.
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.ChildList)
+            if (child.GameObject.ActiveSelf) Collect(child.GameObject, into);
+    }
+
+    /// <summary>Awakes the component if it never was, then enables it when it should be.</summary>
+    public void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, static x => x.Awake(), "Awake");
+            if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableCalled && c is not Transform) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.EnableCalled = true;
+        var cb = ReflectionCache.For(c.GetType());
+        if ((cb & ReflectionCache.Callbacks.Update) != 0) Updates.Add(c);
+        if ((cb & ReflectionCache.Callbacks.FixedUpdate) != 0) FixedUpdates.Add(c);
+        if ((cb & ReflectionCache.Callbacks.LateUpdate) != 0) LateUpdates.Add(c);
+        Call(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.Started && !c.StartPending && !c.Destroyed)
+        {
+            c.StartPending = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Updates.Remove(c);
+        FixedUpdates.Remove(c);
+        LateUpdates.Remove(c);
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Calls Start on every enabled component that has not started yet, in the order they were enabled.</summary>
+    public void RunPendingStarts()
+    {
+        var guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 64)
+        {
+            var list = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in list)
+            {
+                if (c.Destroyed) continue;
+                if (!c.EnableCalled)
+                {
+                    c.StartPending = false; // starts on its next enable
+                    continue;
+                }
+                c.StartPending = false;
+                c.Started = true;
+                Call(c, static x => x.Start(), "Start");
+                if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
+                System.Collections.IEnumerator? routine = null;
+                try { routine = c.StartRoutine(); }
+                catch (Exception e) { Log.Error(e, c.GetType().Name + ".Start"); }
+                if (routine != null) _runtime.Routines.Start(c, routine);
+            }
+        }
+    }
+
+    public void Destroying(Component c)
+    {
+        Disable(c);
+        if (c.Awoken && !c.GameObject.IsTemplate) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        _runtime.Routines.StopAll(c);
+        _runtime.Invoker.Cancel(c, null);
+        _pendingStart.Remove(c);
+        _batched.Remove(c);
+    }
+
+    public static void Call(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error(e, c.GetType().Name + "." + what); }
+    }
+
+    public void Clear()
+    {
+        _batched.Clear();
+        _pendingStart.Clear();
+        Updates.Clear();
+        FixedUpdates.Clear();
+        LateUpdates.Clear();
+    }
+}

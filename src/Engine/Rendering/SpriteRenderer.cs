@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Brindlepom.Engine;
+
+/// <summary>Draws a sprite (a shape or an image) at the object's pose, tinted by its colour.</summary>
+public class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite;
+    /// <summary>Multiplies the sprite's own colours; its alpha fades the whole sprite.</summary>
+    public Color Color = Color.White;
+    public bool FlipX;
+    public bool FlipY;
+    /// <summary>When set, replaces the sprite's size (world units at scale 1).</summary>
+    public Vector2? DrawSize;
+
+    public Vector2 Size => DrawSize ?? Sprite?.Size ?? Vector2.Zero;
+
+    /// <summary>World-space bounds (axis aligned, ignoring rotation).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            var size = Size * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            var center = Transform.Position + new Vector3((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y, 0);
+            return new Bounds(center, new Vector3(size, 0));
+        }
+    }
+
+    protected internal override void Draw(DrawList list, Camera camera, int pass)
+    {
+        var sprite = Sprite;
+        if (sprite == null || Color.A <= 0f) return;
+        var pos = Transform.Position;
+        var screen = camera.WorldToScreenPoint(pos);
+        if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
+        var k = camera.WorldToPixels(screen.Z);
+        var scale = Transform.LossyScale;
+        var size = Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * k;
+        if (size.X < 0.01f && size.Y < 0.01f) return;
+        var rot = Transform.EulerAngles.Z - camera.Transform.EulerAngles.Z;
+        var flipX = FlipX ^ scale.X < 0f;
+        var flipY = FlipY ^ scale.Y < 0f;
+        var pivot = sprite.Pivot;
+        if (flipX) pivot.X = 1f - pivot.X;
+        if (flipY) pivot.Y = 1f - pivot.Y;
+        var offset = new Vector2((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y);
+        var rad = rot * Mathf.Deg2Rad;
+        var cos = MathF.Cos(rad);
+        var sin = MathF.Sin(rad);
+        var center = new Vector2(screen.X + offset.X * cos - offset.Y * sin, screen.Y + offset.X * sin + offset.Y * cos);
+
+        var cmd = new DrawCommand
+        {
+            Position = center,
+            Size = size,
+            Rotation = rot,
+            Color = sprite.Color * Color,
+            Color2 = sprite.Color2 * Color,
+            Gradient = sprite.Gradient,
+            Radius = sprite.Radius * k * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+            Thickness = sprite.Thickness * k,
+        };
+        Sort(ref cmd, pass);
+        switch (sprite.Shape)
+        {
+            case SpriteShape.Rect: cmd.Shape = DrawShape.Rect; break;
+            case SpriteShape.RoundedRect: cmd.Shape = DrawShape.RoundedRect; break;
+            case SpriteShape.Circle:
+                cmd.Shape = DrawShape.Circle;
+                cmd.Size = new Vector2(MathF.Min(size.X, size.Y) / 2f);
+                break;
+            case SpriteShape.Ring:
+                cmd.Shape = DrawShape.Ring;
+                cmd.Size = new Vector2(MathF.Min(size.X, size.Y) / 2f);
+                break;
+            case SpriteShape.Ellipse: cmd.Shape = DrawShape.Ellipse; break;
+            case SpriteShape.Triangle: cmd.Shape = DrawShape.Triangle; break;
+            case SpriteShape.Image:
+                cmd.Shape = DrawShape.Image;
+                cmd.Image = sprite.Image;
+                if (flipX) cmd.Size.X = -cmd.Size.X;
+                if (flipY) cmd.Size.Y = -cmd.Size.Y;
+                break;
+            case SpriteShape.Polygon:
+                cmd.Shape = DrawShape.Polygon;
+                cmd.PointStart = list.Points.Count;
+                foreach (var p in sprite.Points)
+                {
+                    var local = new Vector2((flipX ? -p.X : p.X) * MathF.Abs(scale.X) * k, (flipY ? -p.Y : p.Y) * MathF.Abs(scale.Y) * k);
+                    list.AddPoint(new Vector2(screen.X + local.X * cos - local.Y * sin, screen.Y + local.X * sin + local.Y * cos));
+                }
+                cmd.PointCount = sprite.Points.Length;
+                break;
+        }
+        list.Add(cmd);
+    }
+}

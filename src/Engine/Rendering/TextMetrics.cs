@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Brindlepom.Engine;
+
+/// <summary>Measures text; the window backend plugs in the real font, headless runs use a fixed estimate.</summary>
+public interface ITextMeasurer
+{
+    Vector2 Measure(string text, float fontSize, bool bold);
+}
+
+/// <summary>Text measurement used for layout and wrapping.</summary>
+public static class TextMetrics
+{
+    private sealed class Estimate : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize, bool bold)
+        {
+            var w = 0f;
+            foreach (var ch in text) w += ch == ' ' ? 0.32f : char.IsUpper(ch) ? 0.68f : 0.56f;
+            return new Vector2(w * fontSize * (bold ? 1.06f : 1f), fontSize * 1.17f);
+        }
+    }
+
+    public static ITextMeasurer Measurer { get; set; } = new Estimate();
+
+    public static Vector2 Measure(string text, float fontSize, bool bold = false) => Measurer.Measure(text, fontSize, bold);
+
+    /// <summary>Breaks text into lines no wider than the width (words stay whole where they fit).</summary>
+    public static List<string> Wrap(string text, float fontSize, bool bold, float width)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (width <= 0f || Measure(paragraph, fontSize, bold).X <= width) { lines.Add(paragraph); continue; }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(candidate, fontSize, bold).X > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Brindlepom.Engine;
+
+/// <summary>The frame clock behind <see cref="Time"/>; the host advances it.</summary>
+internal sealed class Clock
+{
+    public float TimeScale = 1f;
+    public float FixedDeltaTime = 0.02f;
+    public float DeltaTime;
+    public float UnscaledDeltaTime;
+    public double Time;
+    public double UnscaledTime;
+    public double FixedTime;
+    public double RealtimeSinceStartup;
+    public int FrameCount;
+    public bool InFixedStep;
+    public float MaximumDeltaTime = 1f / 3f;
+}
+
+/// <summary>Game time: scaled and unscaled deltas and totals, the time scale and the fixed step.</summary>
+public static class Time
+{
+    private static Clock C => EngineRuntime.Current.Clock;
+
+    /// <summary>Scaled seconds of this frame; inside FixedUpdate the fixed step.</summary>
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
+    public static float UnscaledDeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.UnscaledDeltaTime;
+    /// <summary>Scaled seconds since start; inside FixedUpdate the fixed-step time.</summary>
+    public static float GameTime => (float)(C.InFixedStep ? C.FixedTime : C.Time);
+    public static float UnscaledTime => (float)C.UnscaledTime;
+    public static float RealtimeSinceStartup => (float)C.RealtimeSinceStartup;
+    public static float FixedTime => (float)C.FixedTime;
+    public static int FrameCount => C.FrameCount;
+    public static bool InFixedTimeStep => C.InFixedStep;
+
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = value < 0f ? 0f : value;
+    }
+
+    public static float FixedDeltaTime
+    {
+        get => C.FixedDeltaTime;
+        set => C.FixedDeltaTime = value <= 0.0001f ? 0.0001f : value;
+    }
+
+    public static float FixedUnscaledDeltaTime => C.FixedDeltaTime;
+
+    /// <summary>The longest scaled frame the clock accepts (a long stall does not become one huge step).</summary>
+    public static float MaximumDeltaTime
+    {
+        get => C.MaximumDeltaTime;
+        set => C.MaximumDeltaTime = value;
+    }
+}

@@ -1,0 +1,56 @@
+namespace Brindlepom.Engine;
+
+/// <summary>Waits scaled seconds (stops while the time scale is 0).</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Waits real seconds, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Resumes after the frame was drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Waits a number of frames.</summary>
+public sealed class WaitForFrames
+{
+    public WaitForFrames(int frames) => Frames = frames;
+    public int Frames { get; }
+}
+
+/// <summary>A wait that asks each frame whether to go on waiting.</summary>
+public abstract class CustomYieldInstruction
+{
+    public abstract bool KeepWaiting { get; }
+}
+
+/// <summary>Waits until the condition is true (checked once per frame after Update).</summary>
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    private readonly Func<bool> _condition;
+    public WaitUntil(Func<bool> condition) => _condition = condition;
+    public override bool KeepWaiting => !_condition();
+}
+
+/// <summary>Waits while the condition is true.</summary>
+public sealed class WaitWhile : CustomYieldInstruction
+{
+    private readonly Func<bool> _condition;
+    public WaitWhile(Func<bool> condition) => _condition = condition;
+    public override bool KeepWaiting => _condition();
+}

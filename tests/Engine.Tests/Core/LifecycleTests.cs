@@ -1,0 +1,132 @@
+using System.Collections;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.Core;
+
+public class LifecycleTests : EngineTestBase
+{
+    internal sealed class Recorder : Component
+    {
+        public static readonly List<string> Calls = new();
+        public string Id = "";
+        public bool DestroySelfInAwake;
+        public bool SpawnInUpdate;
+
+        private void Note(string what) => Calls.Add(Id + ":" + what);
+        protected internal override void Awake()
+        {
+            Note("Awake");
+            if (DestroySelfInAwake) DestroyImmediate(GameObject);
+        }
+        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void Start() => Note("Start");
+        protected internal override void FixedUpdate() => Note("FixedUpdate");
+        protected internal override void Update()
+        {
+            Note("Update");
+            if (SpawnInUpdate)
+            {
+                SpawnInUpdate = false;
+                new GameObject("late").AddComponent<Recorder>(r => r.Id = "late");
+            }
+        }
+        protected internal override void LateUpdate() => Note("LateUpdate");
+        protected internal override void OnDisable() => Note("OnDisable");
+        protected internal override void OnDestroy() => Note("OnDestroy");
+    }
+
+    public LifecycleTests() => Recorder.Calls.Clear();
+
+    public static IEnumerable<object[]> Cases()
+    {
+        yield return new object[] { "plain object, one frame, destroyed",
+            "a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update a:LateUpdate | a:OnDisable a:OnDestroy" };
+        yield return new object[] { "inactive at scene load", "- | - | -" };
+        yield return new object[] { "destroyed in Awake", "a:Awake a:OnDestroy | - | -" };
+        yield return new object[] { "created in Update",
+            "a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update late:Awake late:OnEnable a:LateUpdate | late:Start a:FixedUpdate late:FixedUpdate a:Update late:Update a:LateUpdate late:LateUpdate" };
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Lifecycle_runs_in_the_documented_order(string scenario, string expected)
+    {
+        LoadScene("lifecycle", _ =>
+        {
+            var go = new GameObject("a");
+            if (scenario == "inactive at scene load") go.SetActive(false);
+            go.AddComponent<Recorder>(r =>
+            {
+                r.Id = "a";
+                r.DestroySelfInAwake = scenario == "destroyed in Awake";
+                r.SpawnInUpdate = scenario == "created in Update";
+            });
+        });
+        var phases = new List<string> { Phase(Recorder.Calls) };
+        Recorder.Calls.Clear();
+        Host.Step();
+        phases.Add(Phase(Recorder.Calls));
+        Recorder.Calls.Clear();
+        if (scenario == "created in Update") Host.Step();
+        else EngineObject.Destroy(EngineObject.FindObjectOfType<Recorder>());
+        if (scenario != "created in Update") Host.Step();
+        phases.Add(Phase(Recorder.Calls.Where(c => !c.EndsWith("Update") || scenario == "created in Update")));
+        Assert.Equal(expected, string.Join(" | ", phases));
+    }
+
+    private static string Phase(IEnumerable<string> calls) => calls.Any() ? string.Join(" ", calls) : "-";
+
+    [Fact]
+    public void Instantiate_awakes_inside_the_call_even_if_deactivated_right_after()
+    {
+        var template = Resources.Load<GameObject>("test/recorder");
+        Assert.Null(template);
+        Resources.RegisterTemplate("test/recorder", root => root.AddComponent<Recorder>(r => r.Id = "t"));
+        template = Resources.Load<GameObject>("test/recorder")!;
+        Assert.Empty(Recorder.Calls); // templates get no callbacks
+        var copy = EngineObject.Instantiate(template);
+        Assert.Equal("t:Awake t:OnEnable", string.Join(" ", Recorder.Calls));
+        copy.SetActive(false);
+        Host.Step();
+        Assert.Equal("t:Awake t:OnEnable t:OnDisable", string.Join(" ", Recorder.Calls));
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_then_equals_null()
+    {
+        var go = new GameObject("x");
+        var rec = go.AddComponent<Recorder>();
+        EngineObject.Destroy(go);
+        Assert.True(go == (object)go && go.IsAlive);
+        Host.Step();
+        Assert.True(go == null);
+        Assert.True(rec == null);
+        Assert.False(go);
+        Assert.Throws<ObjectDestroyedException>(() => go.SetActive(true));
+        Assert.Throws<ObjectDestroyedException>(() => rec.Enabled = false);
+    }
+
+    [Fact]
+    public void Delayed_destroy_uses_scaled_time()
+    {
+        var go = new GameObject("x");
+        EngineObject.Destroy(go, 0.1f);
+        Host.RunFrames(4);
+        Assert.True(go.IsAlive);
+        Host.RunFrames(2);
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
+    public void Find_returns_objects_in_creation_order_and_skips_inactive_unless_asked()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>(r => r.Id = "1");
+        var b = new GameObject("b").AddComponent<Recorder>(r => r.Id = "2");
+        var c = new GameObject("c").AddComponent<Recorder>(r => r.Id = "3");
+        b.GameObject.SetActive(false);
+        Assert.Equal(new[] { "1", "3" }, EngineObject.FindObjectsOfType<Recorder>().Select(r => r.Id));
+        Assert.Equal(new[] { "1", "2", "3" }, EngineObject.FindObjectsOfType<Recorder>(true).Select(r => r.Id));
+        Assert.Same(a, EngineObject.FindObjectOfType<Recorder>());
+        Assert.Same(c.GameObject, GameObject.Find("c"));
+    }
+}
