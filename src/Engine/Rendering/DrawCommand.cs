@@ -39,6 +39,8 @@ public struct DrawCommand
     public float FontSize;
     public bool Bold;
     public TextAlign Align;
+    /// <summary>A font name from the assets' fonts (null: the default font with its fallbacks).</summary>
+    public string? Font;
     /// <summary>An image file under the assets folder, for Image commands.</summary>
     public string? Image;
     /// <summary>The object that drew it, so tests can ask what is on screen.</summary>
