@@ -40,7 +40,7 @@ internal static class Cloner
                 copy = CopyTree(sourceRoot, map);
             }
             finally { rt.BuildingTemplate = wasTemplate; }
-            foreach (var pair in map)
+            foreach (var pair in map.ToArray())
                 if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
             if (sourceRoot.Transform is RectTransform srcRect && copy.Transform is RectTransform dstRect) dstRect.CopyLayout(srcRect);
             if (parent != null) copy.Transform.SetParent(parent, worldStays);
@@ -49,7 +49,7 @@ internal static class Cloner
             copy.Name = sourceRoot.Name + "(Clone)";
             // Awake runs inside this call, even while a scene is being built, so a copy that
             // is deactivated right after has still been awoken.
-            foreach (var pair in map)
+            foreach (var pair in map.ToArray())
                 if (pair.Value is Component c && !c.Destroyed && !c.GameObject.IsTemplate && c.GameObject.ActiveInHierarchy)
                     rt.Lifecycle.Activate(c);
         }

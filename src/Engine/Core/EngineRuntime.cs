@@ -205,6 +205,7 @@ public sealed class EngineRuntime
             Scenes.ApplyPending();
         }
         var c = Clock;
+        c.InFrame = true;
         c.UnscaledDeltaTime = unscaledDt;
         c.DeltaTime = MathF.Min(unscaledDt, c.MaximumDeltaTime) * c.TimeScale;
         c.UnscaledTime += unscaledDt;
@@ -250,6 +251,7 @@ public sealed class EngineRuntime
         Routines.Run(RoutineScheduler.Phase.EndOfFrame);
         ProcessDestroys();
         c.FrameCount++;
+        c.InFrame = false;
     }
 
     internal void Broadcast(Action<Component> call)

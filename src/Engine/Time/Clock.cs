@@ -13,6 +13,8 @@ internal sealed class Clock
     public double RealtimeSinceStartup;
     public int FrameCount;
     public bool InFixedStep;
+    /// <summary>True while a frame runs; waits begun between frames count from the coming frame.</summary>
+    public bool InFrame;
     public float MaximumDeltaTime = 1f / 3f;
 }
 

@@ -111,7 +111,7 @@ internal sealed class RoutineScheduler
         {
             case null:
                 co.Kind = Coroutine.WaitKind.NextFrame;
-                co.Frame = clock.FrameCount + 1;
+                co.Frame = NextFrame(clock);
                 return true;
             case WaitForSeconds w:
                 co.Kind = Coroutine.WaitKind.Seconds;
@@ -129,10 +129,10 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForFrames f:
                 co.Kind = Coroutine.WaitKind.Frames;
-                co.Frame = clock.FrameCount + Math.Max(1, f.Frames);
+                co.Frame = NextFrame(clock) + Math.Max(1, f.Frames) - 1;
                 return true;
             case CustomYieldInstruction c:
-                if (!c.KeepWaiting) { co.Kind = Coroutine.WaitKind.NextFrame; co.Frame = clock.FrameCount + 1; return true; }
+                if (!c.KeepWaiting) { co.Kind = Coroutine.WaitKind.NextFrame; co.Frame = NextFrame(clock); return true; }
                 co.Kind = Coroutine.WaitKind.Custom;
                 co.Awaited = c;
                 return true;
@@ -150,10 +150,12 @@ internal sealed class RoutineScheduler
             default:
                 // Any other value waits one frame.
                 co.Kind = Coroutine.WaitKind.NextFrame;
-                co.Frame = clock.FrameCount + 1;
+                co.Frame = NextFrame(clock);
                 return true;
         }
     }
+
+    private static int NextFrame(Clock clock) => clock.InFrame ? clock.FrameCount + 1 : clock.FrameCount;
 
     internal enum Phase { Fixed, Update, EndOfFrame }
 }

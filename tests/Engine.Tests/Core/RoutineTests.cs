@@ -1,0 +1,140 @@
+using System.Collections;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.Core;
+
+public class RoutineTests : EngineTestBase
+{
+    private sealed class Runner : Component
+    {
+        public readonly List<string> Log = new();
+        public int Calls;
+        public void Ping() { Calls++; Log.Add("ping@" + Time.FrameCount); }
+    }
+
+    private Runner Make() => new GameObject("runner").AddComponent<Runner>();
+
+    private static IEnumerator Waits(Runner r, object wait, string tag)
+    {
+        r.Log.Add(tag + ":start");
+        yield return wait;
+        r.Log.Add(tag + ":end");
+    }
+
+    [Fact]
+    public void Scaled_waits_stop_while_the_time_scale_is_zero_and_real_time_waits_do_not()
+    {
+        var r = Make();
+        Time.TimeScale = 0f;
+        r.StartCoroutine(Waits(r, new WaitForSeconds(0.1f), "scaled"));
+        r.StartCoroutine(Waits(r, new WaitForSecondsRealtime(0.1f), "real"));
+        Host.RunFrames(10);
+        Assert.Equal(new[] { "scaled:start", "real:start", "real:end" }, r.Log);
+        Time.TimeScale = 1f;
+        Host.RunFrames(6);
+        Assert.Equal("scaled:end", r.Log[^1]);
+    }
+
+    [Fact]
+    public void Nested_routines_run_inside_their_parent_and_routines_end_with_their_object()
+    {
+        var r = Make();
+        IEnumerator Child() { r.Log.Add("child"); yield return null; r.Log.Add("child done"); }
+        IEnumerator Parent() { r.Log.Add("parent"); yield return Child(); r.Log.Add("parent done"); yield return new WaitForSeconds(10f); r.Log.Add("never"); }
+        r.StartCoroutine(Parent());
+        Assert.Equal(new[] { "parent", "child" }, r.Log);
+        Host.Step();
+        Assert.Equal(new[] { "parent", "child", "child done", "parent done" }, r.Log);
+        r.GameObject.SetActive(false);
+        r.GameObject.SetActive(true);
+        Host.RunSeconds(11f);
+        Assert.DoesNotContain("never", r.Log);
+    }
+
+    [Fact]
+    public void Wait_until_end_of_frame_and_stop_by_handle()
+    {
+        var r = Make();
+        var flag = false;
+        r.StartCoroutine(Waits(r, new WaitUntil(() => flag), "until"));
+        var handle = r.StartCoroutine(Waits(r, new WaitForSeconds(0.05f), "stopped"));
+        r.StartCoroutine(Waits(r, WaitForEndOfFrame.Instance, "eof"));
+        r.StopCoroutine(handle);
+        Host.RunFrames(5);
+        Assert.Contains("eof:end", r.Log);
+        Assert.DoesNotContain("stopped:end", r.Log);
+        Assert.DoesNotContain("until:end", r.Log);
+        flag = true;
+        Host.Step();
+        Assert.Contains("until:end", r.Log);
+        Assert.True(handle!.IsDone);
+    }
+
+    [Fact]
+    public void Delayed_calls_by_name_fire_once_repeat_and_cancel()
+    {
+        var r = Make();
+        r.Invoke(nameof(Runner.Ping), 0.1f);
+        Assert.True(r.IsInvoking(nameof(Runner.Ping)));
+        Host.RunFrames(4);
+        Assert.Equal(0, r.Calls);
+        Host.RunFrames(2);
+        Assert.Equal(1, r.Calls);
+        Assert.False(r.IsInvoking(nameof(Runner.Ping)));
+
+        r.InvokeRepeating(nameof(Runner.Ping), 0f, 0.1f);
+        Host.RunSeconds(0.35f);
+        Assert.Equal(5, r.Calls);
+        r.CancelInvoke(nameof(Runner.Ping));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(5, r.Calls);
+
+        r.Invoke("NoSuchMethod", 0f);
+        Assert.Contains(Errors, e => e.Contains("NoSuchMethod"));
+    }
+
+    [Fact]
+    public void Async_continuations_resume_on_the_engine_thread_during_a_frame()
+    {
+        var r = Make();
+        var engineThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        var resumedFrame = -1;
+        async Task Work()
+        {
+            await Task.Delay(20).ConfigureAwait(true);
+            resumedOn = Environment.CurrentManagedThreadId;
+            resumedFrame = Time.FrameCount;
+        }
+        var before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.Runtime.SyncContext);
+        var task = Work();
+        SynchronizationContext.SetSynchronizationContext(before);
+        Thread.Sleep(80);
+        Assert.Null(resumedOn); // nothing runs until the engine pumps
+        Host.Step();
+        Assert.True(task.IsCompleted);
+        Assert.Equal(engineThread, resumedOn);
+        Assert.Equal(0, resumedFrame);
+        GC.KeepAlive(r);
+    }
+
+    [Fact]
+    public void Fixed_steps_catch_up_at_most_five_per_frame()
+    {
+        var counter = new GameObject("c").AddComponent<FixedCounter>();
+        Host.Step(); // start
+        counter.Steps = 0;
+        Host.Step(0.2f); // ten steps due
+        Assert.Equal(5, counter.Steps);
+        counter.Steps = 0;
+        Host.Step(0.02f);
+        Assert.Equal(1, counter.Steps); // the rest was dropped, not carried over
+    }
+
+    private sealed class FixedCounter : Component
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.Core;
+
+public class SceneAndResourceTests : EngineTestBase
+{
+    [Fact]
+    public void Single_load_replaces_the_scene_and_kept_objects_survive_with_their_children()
+    {
+        LoadScene("first", _ =>
+        {
+            var kept = new GameObject("kept");
+            new GameObject("child").Transform.SetParent(kept.Transform);
+            EngineObject.DontDestroyOnLoad(kept);
+            new GameObject("gone");
+        });
+        var loaded = new List<string>();
+        Host.Runtime.Scenes.SceneLoaded += (s, _) => loaded.Add(s.Name);
+        SceneLoader.Register("second", _ => new GameObject("fresh"));
+        Host.Runtime.Scenes.Load("second");
+        Assert.Equal("first", Host.ActiveSceneName); // loads happen at the next frame
+        Host.Step();
+        Assert.Equal("second", Host.ActiveSceneName);
+        Assert.Equal(new[] { "second" }, loaded);
+        Assert.NotNull(GameObject.Find("kept"));
+        Assert.NotNull(GameObject.Find("child"));
+        Assert.NotNull(GameObject.Find("fresh"));
+        Assert.Null(GameObject.Find("gone"));
+    }
+
+    [Fact]
+    public void Unknown_scene_logs_and_loads_nothing()
+    {
+        LoadScene("here", _ => new GameObject("stay"));
+        Assert.False(Host.LoadScene("nowhere"));
+        Assert.Contains(Errors, e => e.Contains("nowhere"));
+        Assert.Equal("here", Host.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("stay"));
+    }
+
+    public sealed class Palette : DataAsset
+    {
+        public string Title = "";
+        public List<int> Numbers = new();
+        public Palette? Parent;
+        public Sprite? Icon;
+    }
+
+    [Fact]
+    public void Data_assets_resolve_references_to_one_shared_instance_and_copies_keep_them_shared()
+    {
+        var root = Path.Combine(DataDir, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "Pal"));
+        File.WriteAllText(Path.Combine(root, "Resources", "Pal", "Base.json"), "{\"Title\":\"base\",\"Numbers\":[1,2]}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Pal", "Warm.json"), "{\"Title\":\"warm\",\"Parent\":\"Pal/Base\",\"Numbers\":[3]}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Pal", "Cool.json"), "{\"Title\":\"cool\",\"Parent\":\"Base\"}");
+        var old = Resources.AssetsRoot;
+        Resources.AssetsRoot = root;
+        try
+        {
+            var warm = Resources.Load<Palette>("Pal/Warm")!;
+            var cool = Resources.Load<Palette>("Pal/Cool")!;
+            Assert.Equal("Warm", warm.Name);
+            Assert.Same(warm.Parent, cool.Parent);
+            Assert.Same(Resources.Load<Palette>("Pal/Base"), warm.Parent);
+            var copy = (Palette)warm.CloneAsset();
+            copy.Numbers.Add(9);
+            Assert.Equal(new[] { 3 }, warm.Numbers);
+            Assert.Same(warm.Parent, copy.Parent);
+            Assert.Null(Resources.Load<Palette>("Pal/Missing"));
+            Assert.Null(Resources.Load<Palette>("../secrets"));
+        }
+        finally { Resources.AssetsRoot = old; }
+    }
+
+    [Fact]
+    public void Templates_copy_fields_and_remap_references_inside_the_copy()
+    {
+        Resources.RegisterTemplate("test/holder", rootObj =>
+        {
+            var child = new GameObject("part");
+            child.Transform.SetParent(rootObj.Transform, false);
+            child.Transform.LocalPosition = new Vector3(1, 2, 0);
+            rootObj.AddComponent<Holder>(h => { h.Part = child; h.Values.Add(5); });
+        });
+        var template = Resources.Load<Holder>("test/holder")!;
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        Assert.NotSame(template.Part, a.Part);
+        Assert.Same(a.Transform.GetChild(0).GameObject, a.Part);
+        Assert.Equal(new Vector3(1, 2, 0), a.Part!.Transform.LocalPosition);
+        a.Values.Add(6);
+        Assert.Single(b.Values);
+        Assert.True(a.Awoken);
+    }
+
+    public sealed class Holder : Component
+    {
+        public GameObject? Part;
+        public List<int> Values = new();
+        public bool Awoken;
+        protected internal override void Awake() => Awoken = Part != null;
+    }
+
+    [Fact]
+    public void Injected_pointer_and_keys_have_frame_edges_and_the_mouse_is_finger_zero()
+    {
+        var seen = new GameObject("probe").AddComponent<Probe>();
+        Host.Step();
+        Host.Input.PointerDown(new Vector2(10, 20));
+        Host.Input.KeyDown(KeyCode.Escape);
+        Host.Step();
+        Assert.Equal("down held touch:Began key:down", seen.Last);
+        Host.Input.PointerMove(new Vector2(30, 20));
+        Host.Step();
+        Assert.Equal("held touch:Moved", seen.Last);
+        Host.Input.PointerUp();
+        Host.Input.KeyUp(KeyCode.Escape);
+        Host.Step();
+        Assert.Equal("up touch:Ended key:up", seen.Last);
+        Host.Step();
+        Assert.Equal("", seen.Last);
+    }
+
+    [Fact]
+    public void Input_script_replays_events_at_their_frames()
+    {
+        var script = InputScript.Parse("# demo\n2 press 5 6\n3 release\n4 key Q\nbad line\n");
+        Assert.Equal(4, script.Count);
+        var input = new InputState();
+        script.Feed(2, input);
+        input.BeginFrame();
+        Assert.True(input.GetMouseButtonDown(0));
+        script.Feed(3, input);
+        input.BeginFrame();
+        Assert.True(input.GetMouseButtonUp(0));
+        script.Feed(4, input);
+        input.BeginFrame();
+        Assert.True(input.GetKeyDown(KeyCode.Q));
+    }
+
+    private sealed class Probe : Component
+    {
+        public string Last = "";
+        protected internal override void Update()
+        {
+            var parts = new List<string>();
+            if (Input.GetMouseButtonDown(0)) parts.Add("down");
+            if (Input.GetMouseButton(0)) parts.Add("held");
+            if (Input.GetMouseButtonUp(0)) parts.Add("up");
+            if (Input.TouchCount > 0) parts.Add("touch:" + Input.GetTouch(0).Phase);
+            if (Input.GetKeyDown(KeyCode.Escape)) parts.Add("key:down");
+            if (Input.GetKeyUp(KeyCode.Escape)) parts.Add("key:up");
+            Last = string.Join(" ", parts);
+        }
+    }
+}
