@@ -275,7 +275,12 @@ public sealed class EngineRuntime
         Invoker.Clear();
         Lifecycle.Clear();
         _pendingDestroy.Clear();
-        foreach (var go in _objects) go.Destroyed = true;
+        foreach (var go in _objects)
+        {
+            // Components too: a reference kept in a static across runs must read as gone.
+            foreach (var c in go.ComponentList) c.Destroyed = true;
+            go.Destroyed = true;
+        }
         _objects.Clear();
         if (ReferenceEquals(_current, this)) _current = null;
     }

@@ -1,0 +1,9 @@
+namespace Brindlepom.Game.Tests.Framework;
+
+/// <summary>Test manager: one type per base and per case, so one test's statics never meet another's.</summary>
+public class SceneOnly : SingletonMonoSimple<SceneOnly>
+{
+    public int Awakened, Started;
+    protected override void OnAwaken() { Awakened++; base.OnAwaken(); }
+    protected override void OnStart() => Started++;
+}
