@@ -1,0 +1,98 @@
+using System.Numerics;
+using Brindlepom.Engine;
+using Newtonsoft.Json;
+using Quorin;
+
+namespace Prandle
+{
+    /// <summary>The game's stateless helpers; above all the JSON form every save file and stored preference passes through.</summary>
+    public static class Utils
+    {
+        /// <summary>Compact JSON unless told otherwise; "$type" appears only inside, where a value's type differs from what holds it.</summary>
+        public static string ToJson<T>(T value, Formatting formatting = Formatting.None) => SaveJson.ToJson(value, formatting);
+
+        /// <summary>Reads from the type's parameterless constructor; lists the constructor made receive the stored elements in addition.</summary>
+        /// <exception cref="JsonException">The text does not fit the type, or names a type that is not one of the game's.</exception>
+        public static T FromJson<T>(string json) => SaveJson.FromJson<T>(json);
+
+        public static T Copy<T>(T value) => SaveJson.Copy(value);
+
+        /// <summary>A uniformly random element, or the type's default for a null or empty list.</summary>
+        public static T RandomElement<T>(IList<T> list) => UtilityCore.RandomElementOrDefault(list, default);
+
+        public static T DefaultRandomElement<T>(IList<T> list, T defaultValue) => UtilityCore.RandomElementOrDefault(list, defaultValue);
+
+        /// <summary>Fisher-Yates in place, with a generator of its own.</summary>
+        public static void ShuffleList<T>(IList<T> list) => UtilityCore.ShuffleList(list);
+
+        public static T[] ToArraySaveReferences<T>(List<T> list) => UtilityCore.ToArray(list);
+
+        public static T SpawnPrefabOfInstance<T>(T template) where T : EngineObject => UtilityCore.Spawn(template);
+
+        /// <summary>Destroys every child at the end of the frame; until then they are still found.</summary>
+        public static void ClearChildObjects(Transform transform) => UtilityCore.ClearChildObjects(transform, null);
+
+        public static void ClearChildObjects(Transform transform, List<Transform> keep) => UtilityCore.ClearChildObjects(transform, keep);
+
+        /// <summary>Destroys every child at once.</summary>
+        public static void ClearChildObjectsNow(Transform transform) => UtilityCore.ClearChildObjectsNow(transform);
+
+        /// <summary>The layer of the object and of every descendant, inactive ones included.</summary>
+        public static void SetLayerToAll(GameObject gameObject, int layer) => UtilityCore.SetLayerToAll(gameObject, layer);
+
+        /// <summary>Turns about Z so that +X points at the target.</summary>
+        public static void RotateZ(Transform transform, Vector3 target) =>
+            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target));
+
+        /// <summary>Turns about Z so that +X points away from the target.</summary>
+        public static void RotateReverseZ(Transform transform, Vector3 target) =>
+            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(target, transform.Position));
+
+        public static void RotateZExtraOffset(Transform transform, Vector3 target, float offset) =>
+            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) + offset);
+
+        public static void RotateZExtraOffset(Transform transform, Vector3 target, float offset, float fraction) =>
+            transform.Rotation = UtilityCore.Blend(transform.Rotation,
+                UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) + offset), fraction);
+
+        /// <summary>Blends toward the turn that points +Y away from the target.</summary>
+        public static void RotateReverseZ(Transform transform, Vector3 target, float fraction) =>
+            transform.Rotation = UtilityCore.Blend(transform.Rotation,
+                UtilityCore.AboutZ(UtilityCore.AngleToward(target, transform.Position) - 90f), fraction);
+
+        /// <summary>Blends toward the turn that points +Y at the target.</summary>
+        public static void RotateZ(Transform transform, Vector3 target, float fraction) =>
+            transform.Rotation = RotateZReturn(transform, target, fraction);
+
+        public static Quaternion RotateZReturn(Transform transform, Vector3 target) =>
+            UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) - 90f);
+
+        public static Quaternion RotateZReturn(Transform transform, Vector3 target, float fraction) =>
+            UtilityCore.Blend(transform.Rotation, RotateZReturn(transform, target), fraction);
+
+        /// <summary>The turn about Z that points +Y from the point at the target.</summary>
+        public static Quaternion RotateZ(Vector3 from, Vector3 target) => UtilityCore.AboutZ(UtilityCore.AngleToward(from, target) - 90f);
+
+        /// <summary>Euler angles in degrees, each within 0..360, of <see cref="RotateZ(Vector3, Vector3)"/>.</summary>
+        public static Vector3 RotateZVec(Vector3 from, Vector3 target) => RotateZ(from, target).EulerAngles();
+
+        public static void RotateYExtraOffset(Transform transform, Vector3 target, float offset) =>
+            transform.Rotation = VectorMath.Euler(0f, UtilityCore.AngleToward(transform.Position, target) + offset, 0f);
+
+        /// <summary>The nearest multiple of 0.5; halfway values go to the one whose double is even.</summary>
+        public static double RoundToHalf(double value, int digits = 2) => UtilityCore.RoundToHalf(value);
+
+        public static string Base64Encode(string text) => UtilityCore.Base64Encode(text);
+
+        public static string Base64Decode(string base64) => UtilityCore.Base64Decode(base64);
+
+        /// <summary>Names without extension of every file in the folder and its sub-folders; empty when the folder is missing.</summary>
+        public static List<string> GetAllFilesInInnerDictionary(string path) => UtilityCore.GetAllFilesInInnerDictionary(path);
+
+        public static bool HasSybmols(string text) => false;
+
+        public static void AddSybmols(string text) { }
+
+        public static void RemoveSymbol(string text) { }
+    }
+}
