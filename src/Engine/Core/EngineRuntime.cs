@@ -213,6 +213,7 @@ public sealed class EngineRuntime
         c.Time += c.DeltaTime;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        foreach (var s in _systems) s.FrameStart();
 
         _accumulator += c.DeltaTime;
         var steps = 0;

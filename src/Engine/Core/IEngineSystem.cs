@@ -8,6 +8,8 @@ public interface IEngineSystem
 {
     /// <summary>Lower runs first within each phase.</summary>
     int Order => 0;
+    /// <summary>At the start of the frame, right after input was read and before the fixed steps.</summary>
+    void FrameStart() { }
     /// <summary>Once per fixed step, after FixedUpdate.</summary>
     void FixedStep() { }
     /// <summary>Before Update (input events are dispatched here).</summary>

@@ -32,6 +32,12 @@ public sealed class InputState
     private Vector2 _mousePrev;
     private float _wheelPending;
 
+    /// <summary>
+    /// Set for the rest of the frame by a modal layer drawn above the game (a simulated ad or store
+    /// dialog) after it took the pointer: the game then reads no buttons, touches or keys.
+    /// </summary>
+    public bool Suppressed { get; set; }
+
     public Vector2 MousePosition => _mouse;
     public Vector2 MouseDelta => _mouse - _mousePrev;
     public float Wheel { get; private set; }
@@ -54,6 +60,7 @@ public sealed class InputState
     /// <summary>Applies the queued raw events as this frame's input.</summary>
     public void BeginFrame()
     {
+        Suppressed = false;
         Array.Clear(_down);
         Array.Clear(_up);
         _keysDown.Clear();
@@ -149,14 +156,19 @@ public sealed class InputState
 
     // ---- reads ----
 
-    public bool GetMouseButton(int b) => b is >= 0 and < 3 && _held[b];
-    public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _down[b];
-    public bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && _up[b];
-    public bool GetKey(KeyCode k) => _keysHeld.Contains(k);
-    public bool GetKeyDown(KeyCode k) => _keysDown.Contains(k);
-    public bool GetKeyUp(KeyCode k) => _keysUp.Contains(k);
-    public bool AnyKeyDown => _keysDown.Count > 0 || _down[0] || _down[1] || _down[2];
-    public int TouchCount => _touches.Count;
+    public bool GetMouseButton(int b) => !Suppressed && RawButton(b);
+    public bool GetMouseButtonDown(int b) => !Suppressed && RawButtonDown(b);
+    public bool GetMouseButtonUp(int b) => !Suppressed && RawButtonUp(b);
+    public bool GetKey(KeyCode k) => !Suppressed && _keysHeld.Contains(k);
+    public bool GetKeyDown(KeyCode k) => !Suppressed && _keysDown.Contains(k);
+    public bool GetKeyUp(KeyCode k) => !Suppressed && _keysUp.Contains(k);
+    public bool AnyKeyDown => !Suppressed && (_keysDown.Count > 0 || _down[0] || _down[1] || _down[2]);
+    public int TouchCount => Suppressed ? 0 : _touches.Count;
     public Touch GetTouch(int i) => _touches[i];
-    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<Touch> Touches => Suppressed ? Array.Empty<Touch>() : _touches;
+
+    /// <summary>Reads that ignore suppression, for the modal layer itself.</summary>
+    public bool RawButton(int b) => b is >= 0 and < 3 && _held[b];
+    public bool RawButtonDown(int b) => b is >= 0 and < 3 && _down[b];
+    public bool RawButtonUp(int b) => b is >= 0 and < 3 && _up[b];
 }

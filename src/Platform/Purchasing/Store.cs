@@ -1,0 +1,192 @@
+using System.Globalization;
+using Brindlepom.Engine;
+using Newtonsoft.Json;
+
+namespace Brindlepom.Platform.Purchasing;
+
+/// <summary>
+/// The simulated in-app store: a local catalogue with display prices; a purchase shows a confirm
+/// dialog; owned non-consumables are kept in the data folder and can be restored.
+/// </summary>
+public sealed class Store : IStoreController
+{
+    public const string OwnedFile = "purchases.json";
+
+    private static Store? _current;
+    private readonly Dictionary<string, Product> _products = new();
+    private readonly List<Product> _ordered = new();
+    private IStoreListener _listener = null!;
+    private Product? _pending;
+
+    /// <summary>Whether the services start-up succeeds (tests turn it off).</summary>
+    public static bool ServicesAvailable { get; set; } = true;
+    /// <summary>When set, the confirm dialog answers by itself: true buys, false cancels.</summary>
+    public static bool? AutoConfirm { get; set; }
+    /// <summary>Display prices by product id; unknown ids get a price from their name.</summary>
+    public static Dictionary<string, decimal> Prices { get; } = new();
+
+    public static Store? Current => _current;
+
+    /// <summary>The services start-up the store needs first.</summary>
+    public static Task InitializeServicesAsync()
+    {
+        var tcs = new TaskCompletionSource();
+        PlatformClock.After(0.1f, () =>
+        {
+            if (ServicesAvailable) tcs.SetResult();
+            else tcs.SetException(new InvalidOperationException("Services unavailable"));
+        });
+        return tcs.Task;
+    }
+
+    /// <summary>Starts the store with the catalogue; the listener hears the result a moment later.</summary>
+    public static void Initialize(IStoreListener listener, IEnumerable<(string Id, ProductType Type)> catalogue)
+    {
+        var store = new Store { _listener = listener };
+        foreach (var (id, type) in catalogue)
+        {
+            if (store._products.ContainsKey(id)) continue;
+            var price = Prices.TryGetValue(id, out var p) ? p : GuessPrice(id);
+            var product = new Product(id, type, new ProductMetadata
+            {
+                LocalizedPrice = price,
+                LocalizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
+                LocalizedTitle = Title(id),
+                LocalizedDescription = "",
+            });
+            store._products[id] = product;
+            store._ordered.Add(product);
+        }
+        var owned = ReadOwned();
+        foreach (var id in owned)
+            if (store._products.TryGetValue(id, out var prod) && prod.Type == ProductType.NonConsumable)
+            {
+                prod.HasReceipt = true;
+                prod.TransactionId = "restored-" + id;
+            }
+        PlatformClock.After(0.2f, () =>
+        {
+            if (!ServicesAvailable || !Device.InternetReachable)
+            {
+                listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable, "Store unreachable");
+                return;
+            }
+            if (store._ordered.Count == 0)
+            {
+                listener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable, "No products");
+                return;
+            }
+            _current = store;
+            listener.OnInitialized(store);
+        });
+    }
+
+    public IReadOnlyList<Product> All => _ordered;
+
+    public Product? WithId(string id) => _products.TryGetValue(id, out var p) ? p : null;
+
+    public void InitiatePurchase(string productId)
+    {
+        var p = WithId(productId);
+        if (p == null)
+        {
+            Log.Error("[Store] unknown product " + productId);
+            return;
+        }
+        InitiatePurchase(p);
+    }
+
+    public void InitiatePurchase(Product product)
+    {
+        if (_pending != null)
+        {
+            PlatformClock.After(0f, () => _listener.OnPurchaseFailed(product, PurchaseFailureReason.ExistingPurchasePending));
+            return;
+        }
+        if (product.Type == ProductType.NonConsumable && product.HasReceipt)
+        {
+            PlatformClock.After(0f, () => _listener.OnPurchaseFailed(product, PurchaseFailureReason.DuplicateTransaction));
+            return;
+        }
+        _pending = product;
+        if (AutoConfirm.HasValue)
+        {
+            var yes = AutoConfirm.Value;
+            PlatformClock.After(0.1f, () => Answer(product, yes));
+            return;
+        }
+        var panel = new SdkPanel("purchase", "Confirm purchase", product.Metadata.LocalizedTitle + "\n" + product.Metadata.LocalizedPriceString)
+        {
+            IsDialog = true,
+            Accent = new Color(0.2f, 0.7f, 0.45f),
+            Footer = "Test store: no money is charged.",
+        };
+        panel.AddButton("Buy", () => { panel.Close(); Answer(product, true); });
+        panel.AddButton("Cancel", () => { panel.Close(); Answer(product, false); }, new Color(0.55f, 0.5f, 0.6f));
+        panel.Open();
+    }
+
+    private void Answer(Product product, bool bought)
+    {
+        _pending = null;
+        if (!bought)
+        {
+            _listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
+            return;
+        }
+        product.TransactionId = "T" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
+        if (product.Type == ProductType.NonConsumable)
+        {
+            product.HasReceipt = true;
+            var owned = ReadOwned();
+            if (!owned.Contains(product.Id)) owned.Add(product.Id);
+            WriteOwned(owned);
+        }
+        Log.Info("[Store] bought " + product.Id);
+        _listener.ProcessPurchase(new PurchaseEventArgs(product));
+    }
+
+    public void RestoreTransactions(Action<bool, string?> onDone)
+    {
+        PlatformClock.After(0.2f, () =>
+        {
+            if (!Device.InternetReachable) { onDone(false, "Store unreachable"); return; }
+            foreach (var p in _ordered)
+                if (p.Type == ProductType.NonConsumable && p.HasReceipt) _listener.ProcessPurchase(new PurchaseEventArgs(p));
+            onDone(true, null);
+        });
+    }
+
+    private static List<string> ReadOwned()
+    {
+        if (!Storage.IsConfigured || !Storage.FileExists(OwnedFile)) return new List<string>();
+        try { return JsonConvert.DeserializeObject<List<string>>(Storage.ReadAllText(OwnedFile)) ?? new List<string>(); }
+        catch (JsonException e)
+        {
+            Log.Error("[Store] owned purchases file damaged: " + e.Message);
+            return new List<string>();
+        }
+    }
+
+    private static void WriteOwned(List<string> owned)
+    {
+        if (Storage.IsConfigured) Storage.WriteAllText(OwnedFile, JsonConvert.SerializeObject(owned));
+    }
+
+    private static decimal GuessPrice(string id) =>
+        id.Contains("ads", StringComparison.OrdinalIgnoreCase) ? 2.99m : id.Contains("big", StringComparison.OrdinalIgnoreCase) ? 9.99m : 4.99m;
+
+    private static string Title(string id)
+    {
+        var words = id.Replace('_', ' ').Trim();
+        return words.Length == 0 ? id : char.ToUpperInvariant(words[0]) + words.Substring(1);
+    }
+
+    public static void Reset()
+    {
+        _current = null;
+        ServicesAvailable = true;
+        AutoConfirm = null;
+        Prices.Clear();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Brindlepom.Engine;
+using Brindlepom.Platform;
+using Brindlepom.Platform.Ads;
+using Brindlepom.Platform.Analytics;
+using Brindlepom.Platform.Consent;
+using Brindlepom.Platform.Notifications;
+using Brindlepom.Platform.Purchasing;
+
+namespace Brindlepom.Game.Tests.Platform;
+
+public class SimulatedSdkTests : PlatformTestBase
+{
+    private void StartAds()
+    {
+        AdMediation.SetSdkKey("key");
+        var started = false;
+        AdMediation.OnSdkInitializedEvent += _ => started = true;
+        AdMediation.InitializeSdk();
+        Assert.True(Host.RunUntil(() => started, 200));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_loads_shows_a_panel_rewards_after_its_countdown_and_hides_on_close()
+    {
+        StartAds();
+        var log = new List<string>();
+        AdMediation.Rewarded.OnAdLoadedEvent += (_, _) => log.Add("loaded");
+        AdMediation.Rewarded.OnAdDisplayedEvent += (_, _) => log.Add("displayed");
+        AdMediation.Rewarded.OnAdReceivedRewardEvent += (_, _, _) => log.Add("reward");
+        AdMediation.Rewarded.OnAdHiddenEvent += (_, _) => log.Add("hidden");
+        AdMediation.Rewarded.Load("r1");
+        Assert.True(Host.RunUntil(() => AdMediation.Rewarded.IsReady("r1"), 200));
+        AdMediation.Rewarded.Show("r1", "test");
+        Host.Step();
+        var panel = SdkPanels.Find("rewarded");
+        Assert.NotNull(panel);
+        Assert.True(Host.DrawList.HasText("AD"));
+        Host.RunSeconds(5.1f);
+        Assert.Equal(new[] { "loaded", "displayed", "reward" }, log);
+        // The player taps the close button where it is drawn.
+        var close = panel!.FindButton("Close")!;
+        Host.Tap(close.Center);
+        Assert.Equal("hidden", log[^1]);
+        Assert.False(AdMediation.Rewarded.IsReady("r1"));
+        Assert.Null(SdkPanels.Find("rewarded"));
+    }
+
+    [Fact]
+    public void An_open_ad_takes_the_pointer_from_the_game()
+    {
+        StartAds();
+        AdMediation.Interstitial.Load("i1");
+        Host.RunUntil(() => AdMediation.Interstitial.IsReady("i1"), 200);
+        AdMediation.Interstitial.Show("i1");
+        Host.Input.PointerDown(new Vector2(270, 480));
+        Host.Step();
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Equal(0, Input.TouchCount);
+    }
+
+    [Theory]
+    [InlineData(0f, true, "No fill")]
+    [InlineData(1f, false, "No network")]
+    public void Loads_fail_without_fill_or_network(float fill, bool online, string reason)
+    {
+        StartAds();
+        AdMediation.Simulation.Fill = fill;
+        Device.InternetReachable = online;
+        string? error = null;
+        AdMediation.Interstitial.OnAdLoadFailedEvent += (_, e) => error = e.Message;
+        AdMediation.Interstitial.Load("i1");
+        Host.RunSeconds(1.5f);
+        Assert.Equal(reason, error);
+    }
+
+    [Fact]
+    public void The_consent_form_is_asked_once_and_its_answer_is_kept()
+    {
+        FormError? err = new(0, "not called");
+        ConsentInformation.Update(new ConsentRequestParameters(), e => err = e);
+        Host.RunSeconds(0.3f);
+        Assert.Null(err);
+        Assert.Equal(ConsentStatus.Required, ConsentInformation.ConsentStatus);
+        var done = false;
+        ConsentForm.LoadAndShowConsentFormIfRequired(_ => done = true);
+        Host.Step();
+        Assert.True(SdkPanels.Find("consent")!.Press("Consent"));
+        Assert.True(done);
+        ConsentInformation.Reset();
+        ConsentInformation.Update(new ConsentRequestParameters(), _ => { });
+        Host.RunSeconds(0.3f);
+        Assert.Equal(ConsentStatus.Obtained, ConsentInformation.ConsentStatus);
+    }
+
+    private sealed class Listener : IStoreListener
+    {
+        public IStoreController? Controller;
+        public readonly List<string> Log = new();
+        public void OnInitialized(IStoreController controller) => Controller = controller;
+        public void OnInitializeFailed(InitializationFailureReason reason, string? message) => Log.Add("init failed " + reason);
+        public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs p) { Log.Add("bought " + p.PurchasedProduct.Id); return PurchaseProcessingResult.Complete; }
+        public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) => Log.Add("failed " + reason);
+    }
+
+    [Fact]
+    public void The_store_confirms_purchases_and_restores_owned_packs_in_a_new_run()
+    {
+        var listener = new Listener();
+        Store.Initialize(listener, new[] { ("noads", ProductType.NonConsumable), ("coins_big", ProductType.Consumable) });
+        Assert.True(Host.RunUntil(() => listener.Controller != null, 100));
+        Assert.Equal("$9.99", listener.Controller!.WithId("coins_big")!.Metadata.LocalizedPriceString);
+        listener.Controller.InitiatePurchase("noads");
+        Host.Step();
+        SdkPanels.Find("purchase")!.Press("Cancel");
+        listener.Controller.InitiatePurchase("noads");
+        Host.Step();
+        SdkPanels.Find("purchase")!.Press("Buy");
+        listener.Controller.InitiatePurchase("noads");
+        Host.Step();
+        Assert.Equal(new[] { "failed UserCancelled", "bought noads", "failed DuplicateTransaction" }, listener.Log);
+
+        var again = new Listener();
+        Store.Initialize(again, new[] { ("noads", ProductType.NonConsumable) });
+        Host.RunUntil(() => again.Controller != null, 100);
+        Assert.True(again.Controller!.WithId("noads")!.HasReceipt);
+        var restored = false;
+        again.Controller.RestoreTransactions((ok, _) => restored = ok);
+        Host.RunSeconds(0.3f);
+        Assert.True(restored);
+        Assert.Equal(new[] { "bought noads" }, again.Log);
+    }
+
+    [Fact]
+    public void Notifications_and_analytics_are_kept_in_the_data_folder()
+    {
+        NotificationCenter.RegisterChannel(new NotificationChannel { Id = "Brindlepom", Name = "Brindlepom" });
+        var id = NotificationCenter.SendNotification(new LocalNotification { Title = "Hearts are ready", FireTime = DateTime.Now.AddHours(1) }, "Brindlepom");
+        NotificationCenter.Reset();
+        Assert.True(NotificationCenter.IsScheduled(id));
+        NotificationCenter.CancelNotification(id);
+        NotificationCenter.Reset();
+        Assert.False(NotificationCenter.IsScheduled(id));
+
+        ProductAnalytics.ReportEvent("level_start", new Dictionary<string, object?> { ["level"] = 3 });
+        var all = ProductAnalytics.ReadAll();
+        Assert.Equal("level_start", all[^1].Name);
+        Assert.Equal(3L, all[^1].Params["level"]);
+        Assert.True(File.Exists(Path.Combine(DataDir, "analytics.jsonl")));
+    }
+}
