@@ -1,0 +1,28 @@
+using Brindlepom.Engine;
+
+/// <summary>The refill arithmetic both capacity timers share.</summary>
+internal static class CapacityMath
+{
+    /// <summary>
+    /// Grants one unit per period strictly exceeded since <paramref name="start"/> (exactly k periods give
+    /// k - 1, leaving a remainder of 1 .. period seconds), moves the start on by the periods granted, and
+    /// clamps the capacity to 0 .. max. Computed in one step: a record with start 0 and period 1 spans
+    /// some two billion periods.
+    /// </summary>
+    public static void Recalculate(string type, ref long start, ref int period, ref int current, int max, long now)
+    {
+        if (period <= 0)
+        {
+            if (period < 0) Log.Warning("Timer " + type + " had a negative period " + period + "; using 1 s");
+            period = 1;
+        }
+        long units = 0;
+        if (start + period < now)
+        {
+            var elapsed = now - start;
+            units = (elapsed - 1) / period;
+            start = now - (elapsed - units * period);
+        }
+        current = (int)Math.Clamp(current + units, 0L, Math.Max(0, max));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Quorin.Dto;
+
+/// <summary>One capacity timer record of the framework, shaped like the game's saved timer.</summary>
+public class Timer
+{
+    public string Type;
+    public long Start;
+    public int Period;
+    public int Capacity;
+    public int MaxCapacity;
+}
