@@ -1,0 +1,348 @@
+using Brindlepom.Engine;
+
+namespace Quorin
+{
+    /// <summary>
+    /// A persistent store over a key enumeration: one cached slot and one JSON file per key, named after the key.
+    /// A key is read from disk at most once; it reaches disk on <see cref="Set"/> with save, or on <see cref="Save"/>.
+    /// </summary>
+    /// <remarks>
+    /// Cached lists and records are the callers' objects: changing one in place does not mark it unsaved,
+    /// so it reaches the file only after <see cref="Set"/> or <see cref="SetUnSave(T)"/> and <see cref="Save"/>.
+    /// </remarks>
+    public abstract class KeyedFileStore<T> where T : struct, Enum
+    {
+        /// <summary>One cached key: its value and whether a write is still owed.</summary>
+        public sealed class Variable
+        {
+            public object Value;
+            public bool Saved;
+        }
+
+        /// <summary>One change notification, made afresh for each.</summary>
+        public sealed class ValueChange
+        {
+            public object Was;
+            public object Become;
+            public T ValueType;
+        }
+
+        private static readonly string[] _names = KeyNames();
+
+        /// <summary>The change handlers, called in order; others may add and remove here directly.</summary>
+        public List<Action<ValueChange>> OnValueChangeEvent = new();
+
+        private readonly List<Variable> _values;
+        private bool _noSave;
+
+        protected KeyedFileStore()
+        {
+            _values = new List<Variable>(_names.Length);
+            for (var i = 0; i < _names.Length; i++) _values.Add(null);
+            try
+            {
+                // The override's folder: a subclass's folder is known while the store is being built.
+                var folder = _path;
+                if (!Storage.DirectoryExists(folder)) Storage.CreateDirectory(folder);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+
+        /// <summary>The folder of the key files.</summary>
+        protected virtual string _path => Storage.DataPath;
+
+        /// <summary>The key files' extension: ".txt" inside the editor, none elsewhere.</summary>
+        public string Prefix => InEditor ? ".txt" : "";
+
+        protected virtual bool InEditor => Device.IsEditor;
+
+        /// <summary>The name of the key at the position (keys ordered by number).</summary>
+        public virtual string GetIndexName(int position) => _names[position];
+
+        /// <summary>Caches the value, marks it unsaved, notifies, then writes it when <paramref name="save"/> is true.</summary>
+        public void Set(T key, object value, bool save = true)
+        {
+            var i = Index(key);
+            var slot = _values[i];
+            var was = slot?.Value;
+            if (slot != null) slot.Value = value;
+            else _values[i] = slot = new Variable { Value = value };
+            slot.Saved = false;
+            Notify(was, value, key);
+            if (save) SaveVariable(slot);
+        }
+
+        /// <summary>The cached value, else the key's file; a failure is logged and gives the empty value.</summary>
+        /// <exception cref="InvalidCastException">The cached value is not a <typeparamref name="TU"/>.</exception>
+        public TU Load<TU>(T key)
+        {
+            var i = Index(key);
+            var slot = _values[i];
+            if (slot != null) return Cast<TU>(slot.Value);
+
+            TU value;
+            try
+            {
+                value = ReadJson<TU>(Storage.ReadAllText(FilePath(i)));
+            }
+            catch (Exception e)
+            {
+                // The slot stays empty, so the next read tries the file again.
+                Log.Error(e.Message);
+                return default;
+            }
+            _values[i] = new Variable { Value = value, Saved = true };
+            Notify(null, value, key);
+            return value;
+        }
+
+        /// <summary>The cached value, else the key's file, else the default (cached as if written; no file is made).</summary>
+        /// <remarks>An unreadable key file is kept aside under a ".corrupt-" name and the default is written in its place.</remarks>
+        /// <exception cref="InvalidCastException">The cached value is not a <typeparamref name="TU"/>.</exception>
+        public TU LoadDefault<TU>(T key, TU def)
+        {
+            var i = Index(key);
+            var slot = _values[i];
+            var was = slot?.Value;
+            if (slot is { Value: not null }) return Cast<TU>(slot.Value);
+            if (slot != null) slot.Value = def;
+
+            var path = FilePath(i);
+            string damage = null;
+            try
+            {
+                if (Storage.FileExists(path))
+                {
+                    var read = ReadJson<TU>(Storage.ReadAllText(path));
+                    if (read != null) Cache(i, read);
+                }
+                else Cache(i, def);
+            }
+            catch (Exception e)
+            {
+                damage = e.Message;
+            }
+
+            if (_values[i] == null)
+            {
+                if (damage == null || KeepAside(i, path, damage)) Set(key, def, true);
+                // The damaged file could not be kept aside, so it is not overwritten; the default serves this run.
+                else Cache(i, def);
+            }
+
+            var value = _values[i]?.Value;
+            Notify(was, value, key);
+            return Cast<TU>(value);
+        }
+
+        /// <summary>Whether the key is cached (even empty) or has a file.</summary>
+        public bool IsExist(T key)
+        {
+            var i = Index(key);
+            if (_values[i] != null) return true;
+            try
+            {
+                return Storage.FileExists(FilePath(i));
+            }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+                return false;
+            }
+        }
+
+        /// <summary>Deletes the key's file and forgets its cached value; handlers hear of it even when there was nothing.</summary>
+        public void Destroy(T key)
+        {
+            var i = Index(key);
+            var was = _values[i]?.Value;
+            try
+            {
+                var path = FilePath(i);
+                if (Storage.FileExists(path))
+                {
+                    Log.Info("remove done " + GetIndexName(i));
+                    Storage.DeleteFile(path);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+            }
+            Notify(was, null, key);
+            _values[i] = null;
+        }
+
+        /// <summary>Writes every cached slot that still owes a write, in key order.</summary>
+        public virtual void Save()
+        {
+            for (var i = 0; i < _values.Count; i++)
+            {
+                var slot = _values[i];
+                if (slot is { Saved: false }) SaveVariable(slot);
+            }
+        }
+
+        /// <summary>Writes one slot of this store. A failed write is logged and leaves the slot unsaved, so the next save tries again.</summary>
+        public virtual void SaveVariable(Variable slot)
+        {
+            if (_noSave) return;
+            var i = _values.IndexOf(slot);
+            // A handler may have destroyed the key between the change and the write.
+            if (i < 0) return;
+            try
+            {
+                var text = WriteJson(slot.Value);
+                var folder = _path;
+                if (!Storage.DirectoryExists(folder)) Storage.CreateDirectory(folder);
+                Storage.WriteAllText(FilePath(i), text);
+                slot.Saved = true;
+            }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+
+        /// <summary>Switches writing on or off; slots set while it is off are written by the first save after.</summary>
+        public void SetSave(bool on) => _noSave = !on;
+
+        /// <summary>Marks a cached key as owing a write; an empty slot stays empty.</summary>
+        public void SetUnSave(T key)
+        {
+            var slot = _values[Index(key)];
+            if (slot != null) slot.Saved = false;
+        }
+
+        public void SetUnSave(Variable slot) => slot.Saved = false;
+
+        /// <summary>Attaches the handler once; subscribing it again moves it to the end.</summary>
+        public void Subscribe(Action<ValueChange> handler)
+        {
+            OnValueChangeEvent.Remove(handler);
+            OnValueChangeEvent.Add(handler);
+        }
+
+        public void Unsubscribe(Action<ValueChange> handler) => OnValueChangeEvent.Remove(handler);
+
+        /// <summary>Deletes the files and sub-folders of the store's folder; the cache is untouched.</summary>
+        /// <remarks>Refused for a store whose folder is the data folder or holds it: that would wipe everything the app keeps.</remarks>
+        public void Clear()
+        {
+            string folder;
+            try
+            {
+                folder = Storage.FullPath(_path);
+                var data = Storage.DataPath;
+                if (IsSameOrInside(data, folder))
+                {
+                    Log.Error("Refused to clear " + folder + ": it holds the whole data folder");
+                    return;
+                }
+                foreach (var file in Storage.GetFiles(folder)) Storage.DeleteFile(file);
+                foreach (var dir in Storage.GetDirectories(folder)) Storage.DeleteDirectory(dir, true);
+            }
+            catch (Exception e)
+            {
+                Log.Error(e.Message);
+            }
+        }
+
+        /// <summary>Forgets the cached value so that the next read goes to the file.</summary>
+        public void UnLoad<TU>(T key)
+        {
+            if (IsExist(key)) _values[Index(key)] = null;
+        }
+
+        protected abstract string WriteJson(object value);
+
+        protected abstract TU ReadJson<TU>(string text);
+
+        private void Cache(int i, object value)
+        {
+            var slot = _values[i];
+            if (slot == null) _values[i] = new Variable { Value = value, Saved = true };
+            else
+            {
+                slot.Value = value;
+                slot.Saved = true;
+            }
+        }
+
+        private bool KeepAside(int i, string path, string reason)
+        {
+            var full = Storage.FullPath(path);
+            var stamp = full + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+            var aside = stamp;
+            try
+            {
+                for (var n = 1; Storage.FileExists(aside); n++) aside = stamp + "-" + n;
+                Storage.Layer.MoveNoOverwrite(full, aside);
+                Log.Warning("Saved value " + GetIndexName(i) + " could not be read (" + reason + "); kept it as "
+                            + Path.GetFileName(aside) + " and wrote the default");
+                return true;
+            }
+            catch (Exception e)
+            {
+                Log.Error("Saved value " + GetIndexName(i) + " could not be read (" + reason + ") nor kept aside (" + e.Message
+                          + "); using the default for this run and leaving the file as it is");
+                return false;
+            }
+        }
+
+        private void Notify(object was, object become, T key)
+        {
+            if (OnValueChangeEvent.Count == 0) return;
+            var change = new ValueChange { Was = was, Become = become, ValueType = key };
+            // A snapshot: handlers may subscribe or unsubscribe while being called.
+            foreach (var handler in OnValueChangeEvent.ToArray())
+            {
+                try
+                {
+                    handler(change);
+                }
+                catch (Exception e)
+                {
+                    Log.Error(e.Message);
+                    return;
+                }
+            }
+        }
+
+        private string FilePath(int i) => Path.Combine(_path, GetIndexName(i) + Prefix);
+
+        private static int Index(T key)
+        {
+            var i = Convert.ToInt64(key);
+            if (i < 0 || i >= _names.Length) throw new ArgumentOutOfRangeException(nameof(key), key, "not a key of " + typeof(T).Name);
+            return (int)i;
+        }
+
+        // Values change type only on the way from a file; the cache hands out exactly what it holds.
+        private static TU Cast<TU>(object value) => value == null ? default : (TU)value;
+
+        private static bool IsSameOrInside(string inner, string outer)
+        {
+            var a = Path.TrimEndingDirectorySeparator(Path.GetFullPath(inner));
+            var b = Path.TrimEndingDirectorySeparator(Path.GetFullPath(outer));
+            return a == b || a.StartsWith(b + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        }
+
+        private static string[] KeyNames()
+        {
+            var values = Enum.GetValues<T>();
+            var names = new string[values.Length];
+            foreach (var v in values)
+            {
+                var n = Convert.ToInt64(v);
+                if (n < 0 || n >= values.Length || names[n] != null)
+                    throw new InvalidOperationException("The keys of " + typeof(T).Name + " must be numbered from 0 upward without gaps.");
+                names[n] = v.ToString();
+            }
+            return names;
+        }
+    }
+}
