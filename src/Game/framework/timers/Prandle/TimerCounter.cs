@@ -11,7 +11,7 @@ public class TimerCounter : Component
 {
     [NotCloned] public List<Timer> Timers = new();
 
-    /// <summary>Where the timers are kept; set it before the component is created (the creator's init).</summary>
+    /// <summary>Where the timers are kept; set it before the component is created (the creator's init), else the key file in the data folder.</summary>
     [NotCloned] public ITimerStore Store;
 
     /// <summary>The game clock in Unix seconds; the time manager's by default.</summary>
@@ -30,6 +30,7 @@ public class TimerCounter : Component
     protected internal override void Awake()
     {
         Timers = new List<Timer>();
+        Store ??= new FileTimerStore();
         Load();
         DontDestroyOnLoad(GameObject);
     }
@@ -42,10 +43,6 @@ public class TimerCounter : Component
         {
             try { saved = Store.Load(); }
             catch (Exception e) { Log.Error(e, "TimerCounter.Load"); }
-        }
-        else
-        {
-            Log.Warning("TimerCounter has no store: timers live for this run only");
         }
         _written = new List<Dto.Timer>();
         if (saved?.Timers == null) return;
