@@ -1,0 +1,8 @@
+namespace Brindlepom.Engine;
+
+/// <summary>Null-safe queries on tween handles, so <c>_tween.IsActive()</c> works before any tween was made.</summary>
+public static class TweenExtensions
+{
+    /// <summary>True from creation until the tween is killed (completion kills it unless auto-kill is off).</summary>
+    public static bool IsActive(this Tween? t) => t != null && t.Alive;
+}
