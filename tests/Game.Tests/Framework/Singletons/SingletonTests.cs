@@ -1,3 +1,4 @@
+#nullable disable
 using Brindlepom.Engine;
 using Brindlepom.Game.Tests.Framework.Other;
 

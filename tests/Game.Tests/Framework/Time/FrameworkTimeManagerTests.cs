@@ -1,3 +1,4 @@
+#nullable disable
 using Brindlepom.Engine;
 using QuorinTime = Quorin.TimeManager;
 

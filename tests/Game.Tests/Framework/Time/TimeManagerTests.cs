@@ -1,3 +1,4 @@
+#nullable disable
 using Brindlepom.Engine;
 using TimeManager = Tamsfold.TimeManager;
 using EngineTime = Brindlepom.Engine.Time;

@@ -1,3 +1,4 @@
+#nullable disable
 namespace Brindlepom.Game.Tests.Framework.Timers;
 
 /// <summary>A timer store in memory that counts its writes and keeps the last written JSON.</summary>

@@ -1,3 +1,4 @@
+#nullable disable
 using Prandle;
 
 namespace Brindlepom.Game.Tests.Framework.Timers;

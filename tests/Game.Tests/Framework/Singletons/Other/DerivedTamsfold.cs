@@ -1,3 +1,4 @@
+#nullable disable
 namespace Brindlepom.Game.Tests.Framework.Other;
 
 /// <summary>A manager derived in another namespace: the base leaves it alone.</summary>
