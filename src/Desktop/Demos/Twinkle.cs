@@ -1,0 +1,19 @@
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop.Demos;
+
+/// <summary>A star's slow shimmer.</summary>
+internal sealed class Twinkle : Component
+{
+    public float Phase;
+    private SpriteRenderer? _renderer;
+
+    protected internal override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+
+    protected internal override void Update()
+    {
+        if (_renderer == null) return;
+        var k = 0.55f + 0.45f * MathF.Sin(Time.GameTime * 2.3f + Phase);
+        _renderer.Color = Color.White.WithAlpha(k);
+    }
+}

@@ -1,0 +1,20 @@
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop;
+
+/// <summary>Runs the frames without a window: one fixed step per frame, as fast as the machine allows.</summary>
+internal static class HeadlessRun
+{
+    public static int Run(GameHost host, string scene, int? frames, QuitSignals signals)
+    {
+        host.LoadScene(scene);
+        var n = 0;
+        while (!host.QuitRequested && !signals.Requested && (frames == null || n < frames))
+        {
+            host.Step();
+            n++;
+        }
+        host.Quit();
+        return 0;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop.Rendering;
+
+/// <summary>
+/// The fonts of assets/fonts: a regular and a bold chain (DejaVu first, then any other shipped font
+/// as a fallback for scripts DejaVu lacks), chosen per character. Characters are loaded for the
+/// scripts the game uses up front and added when a text shows one that is new.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    public const float LineHeight = 1.17f;
+    private const string Regular = "DejaVuSans";
+    private const string BoldName = "DejaVuSans-Bold";
+
+    private readonly Dictionary<string, FontFace> _faces = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, FontFace[]> _chains = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _unknownNames = new();
+    private readonly HashSet<int> _wanted = new();
+    private FontFace[] _regular = Array.Empty<FontFace>();
+    private FontFace[] _bold = Array.Empty<FontFace>();
+    private bool _dirty = true;
+
+    public FontLibrary(string fontsDir, string resourcesRoot)
+    {
+        if (Directory.Exists(fontsDir))
+        {
+            foreach (var file in Directory.EnumerateFiles(fontsDir))
+            {
+                var ext = System.IO.Path.GetExtension(file).ToLowerInvariant();
+                if (ext != ".ttf" && ext != ".otf") continue;
+                var coverage = FontCoverage.Load(file);
+                if (coverage == null) continue;
+                var name = System.IO.Path.GetFileNameWithoutExtension(file);
+                _faces[name] = new FontFace(name, file, coverage);
+            }
+        }
+        if (_faces.Count == 0) Log.Error("No usable font in " + fontsDir + "; text will not be drawn");
+
+        var fallbacks = new List<FontFace>();
+        foreach (var f in _faces.Values)
+            if (!f.Name.StartsWith("DejaVu", StringComparison.OrdinalIgnoreCase)) fallbacks.Add(f);
+        fallbacks.Sort(static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        _regular = Chain(Regular, null, fallbacks);
+        _bold = Chain(BoldName, Regular, fallbacks);
+
+        CodepointRanges.AddBase(_wanted);
+        CodepointRanges.AddFromAssets(_wanted, resourcesRoot);
+    }
+
+    private FontFace[] Chain(string first, string? second, List<FontFace> rest)
+    {
+        var chain = new List<FontFace>();
+        if (_faces.TryGetValue(first, out var a)) chain.Add(a);
+        if (second != null && _faces.TryGetValue(second, out var b)) chain.Add(b);
+        foreach (var f in rest) if (!chain.Contains(f)) chain.Add(f);
+        if (chain.Count == 0) chain.AddRange(_faces.Values);
+        return chain.ToArray();
+    }
+
+    /// <summary>Notes the characters of a text; new ones are loaded at the next <see cref="Refresh"/>.</summary>
+    public void Require(string text)
+    {
+        foreach (var ch in text)
+        {
+            // Plain ASCII is always loaded; only look closer when something else turns up.
+            if (ch < 0x7F) continue;
+            if (CodepointRanges.AddFrom(_wanted, text)) _dirty = true;
+            return;
+        }
+    }
+
+    /// <summary>Loads whatever characters the texts asked for since the last call (once per frame at most).</summary>
+    public void Refresh()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        foreach (var chain in new[] { _regular, _bold })
+            foreach (var face in chain) face.Ensure(_wanted);
+        foreach (var chain in _chains.Values)
+            foreach (var face in chain) face.Ensure(_wanted);
+    }
+
+    /// <summary>The fallback chain for a command: its named font first, else the default regular or bold chain.</summary>
+    public FontFace[] ChainFor(string? font, bool bold)
+    {
+        if (font == null) return bold ? _bold : _regular;
+        if (_chains.TryGetValue(font, out var chain)) return chain;
+        var name = System.IO.Path.GetFileNameWithoutExtension(font);
+        if (_faces.TryGetValue(name, out var face))
+        {
+            chain = Chain(name, bold ? BoldName : Regular, new List<FontFace>(bold ? _bold : _regular));
+            _chains[font] = chain;
+            foreach (var f in chain) f.Ensure(_wanted);
+            return chain;
+        }
+        if (_unknownNames.Add(font)) Log.Warning("Font '" + font + "' is not in assets/fonts; the default font is used");
+        return bold ? _bold : _regular;
+    }
+
+    private static bool Find(FontFace[] chain, int codepoint, out FontFace face, out int index)
+    {
+        foreach (var f in chain)
+            if (f.TryGlyph(codepoint, out index)) { face = f; return true; }
+        // A character no font has shows as the first font's question mark rather than vanishing.
+        foreach (var f in chain)
+            if (f.TryGlyph('?', out index)) { face = f; return codepoint == '?'; }
+        face = null!;
+        index = -1;
+        return false;
+    }
+
+    /// <summary>Width and height of a text, with the same advances the drawing uses.</summary>
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, FontFace[] chain)
+    {
+        float widest = 0f, width = 0f;
+        var lines = 1;
+        while (!text.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(text, out var rune, out var used);
+            text = text.Slice(used);
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, width);
+                width = 0f;
+                lines++;
+                continue;
+            }
+            width += AdvanceOf(chain, rune.Value, size);
+        }
+        return new Vector2(MathF.Max(widest, width), lines * size * LineHeight);
+    }
+
+    private static float AdvanceOf(FontFace[] chain, int codepoint, float size)
+    {
+        if (codepoint == '\t') return 4f * AdvanceOf(chain, ' ', size);
+        Find(chain, codepoint, out var face, out var index);
+        return index >= 0 ? face.Advance(index, size) : size * 0.5f;
+    }
+
+    /// <summary>Draws one line with its top-left corner at (x, top) in render-texture space (y down).</summary>
+    public void DrawLine(ReadOnlySpan<char> text, float x, float top, float size, FontFace[] chain, Raylib_cs.Color tint)
+    {
+        while (!text.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(text, out var rune, out var used);
+            text = text.Slice(used);
+            var cp = rune.Value;
+            if (cp == '\t') { x += AdvanceOf(chain, cp, size); continue; }
+            Find(chain, cp, out var face, out var index);
+            if (index < 0) { x += size * 0.5f; continue; }
+            if (cp != ' ') face.DrawGlyph(index, x, top, size, tint);
+            x += face.Advance(index, size);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _faces.Values) f.Dispose();
+    }
+}

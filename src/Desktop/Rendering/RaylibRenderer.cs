@@ -1,0 +1,302 @@
+using System.Numerics;
+using Brindlepom.Engine;
+using Raylib_cs;
+using EColor = Brindlepom.Engine.Color;
+
+namespace Brindlepom.Desktop.Rendering;
+
+/// <summary>Paints the engine's draw list into the window's off-screen view (the logical 540×960 pixels).</summary>
+internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly RenderTexture2D _target;
+    private readonly Painter _painter;
+    private readonly float _height;
+    private readonly Vector2[] _outer = new Vector2[ShapeOutline.MaxPoints];
+    private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
+    private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+    private Vector2[] _poly = new Vector2[32];
+
+    public RaylibRenderer(RenderTexture2D target, string assetsRoot)
+    {
+        _target = target;
+        _height = target.Texture.Height;
+        _painter = new Painter(_height);
+        Fonts = new FontLibrary(Path.Combine(assetsRoot, "fonts"), Path.Combine(assetsRoot, "Resources"));
+        Fonts.Refresh();
+        Textures = new TextureCache(assetsRoot);
+    }
+
+    public FontLibrary Fonts { get; }
+    public TextureCache Textures { get; }
+
+    public void Render(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var cmd = ref list[i];
+            if (cmd.Shape == DrawShape.Text && cmd.Text != null) Fonts.Require(cmd.Text);
+        }
+        Fonts.Refresh();
+
+        Raylib.BeginTextureMode(_target);
+        // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
+        // translucent shapes overlap the background and the window does not show through it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < list.Count; i++) Draw(ref list[i], list);
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    private void Draw(ref DrawCommand cmd, DrawList list)
+    {
+        if (cmd.Color.A <= 0f && (cmd.Gradient == GradientKind.None || cmd.Color2.A <= 0f)
+            && cmd.Shape is not (DrawShape.ClipBegin or DrawShape.ClipEnd)) return;
+        var hw = MathF.Abs(cmd.Size.X) / 2f;
+        var hh = MathF.Abs(cmd.Size.Y) / 2f;
+        switch (cmd.Shape)
+        {
+            case DrawShape.Rect:
+                Shape(cmd, ShapeOutline.Rect(_outer, hw, hh), cmd.Thickness > 0f ? ShapeOutline.Rect(_inner, hw - cmd.Thickness, hh - cmd.Thickness) : 0, hw, hh);
+                break;
+            case DrawShape.RoundedRect:
+                var n = ShapeOutline.RoundedRect(_outer, hw, hh, cmd.Radius);
+                var m = cmd.Thickness > 0f ? ShapeOutline.RoundedRect(_inner, hw - cmd.Thickness, hh - cmd.Thickness, cmd.Radius - cmd.Thickness) : 0;
+                if (m > 0 && m != n) { Outline(cmd, n); break; }
+                Shape(cmd, n, m, hw, hh);
+                break;
+            case DrawShape.Ellipse:
+                Ellipse(cmd, hw, hh, cmd.Thickness);
+                break;
+            case DrawShape.Circle:
+                Ellipse(cmd, cmd.Size.X, cmd.Size.X, cmd.Thickness);
+                break;
+            case DrawShape.Ring:
+                Ellipse(cmd, cmd.Size.X, cmd.Size.X, cmd.Thickness);
+                break;
+            case DrawShape.Triangle:
+                var t = ShapeOutline.Triangle(_outer, hw, hh);
+                if (cmd.Thickness > 0f) Outline(cmd, t);
+                else _painter.Fill(Painter.Frame.Of(cmd, new Vector2(hw, hh)), _outer.AsSpan(0, t), new Vector2(0f, -hh / 3f));
+                break;
+            case DrawShape.Polygon:
+                Polygon(cmd, list);
+                break;
+            case DrawShape.Line:
+                Line(cmd);
+                break;
+            case DrawShape.Text:
+                Text(cmd);
+                break;
+            case DrawShape.Image:
+                Image(cmd);
+                break;
+            case DrawShape.ClipBegin:
+                ClipBegin(cmd);
+                break;
+            case DrawShape.ClipEnd:
+                ClipEnd();
+                break;
+        }
+    }
+
+    private void Shape(in DrawCommand cmd, int outer, int inner, float hw, float hh)
+    {
+        var frame = Painter.Frame.Of(cmd, new Vector2(hw, hh));
+        if (inner > 0) _painter.Band(frame, _outer.AsSpan(0, outer), _inner.AsSpan(0, inner));
+        else _painter.Fill(frame, _outer.AsSpan(0, outer), Vector2.Zero);
+    }
+
+    private void Ellipse(in DrawCommand cmd, float rx, float ry, float thickness)
+    {
+        var n = ShapeOutline.Ellipse(_outer, rx, ry);
+        var frame = Painter.Frame.Of(cmd, new Vector2(rx, ry));
+        if (thickness > 0f && thickness < MathF.Min(rx, ry))
+        {
+            var k = MathF.Min(rx, ry);
+            for (var i = 0; i < n; i++) _inner[i] = _outer[i] * ((k - thickness) / k);
+            _painter.Band(frame, _outer.AsSpan(0, n), _inner.AsSpan(0, n));
+        }
+        else _painter.Fill(frame, _outer.AsSpan(0, n), Vector2.Zero);
+    }
+
+    /// <summary>Strokes a closed outline from _outer with lines of the command's thickness.</summary>
+    private void Outline(in DrawCommand cmd, int n)
+    {
+        var frame = Painter.Frame.Of(cmd, new Vector2(MathF.Abs(cmd.Size.X) / 2f, MathF.Abs(cmd.Size.Y) / 2f));
+        for (var i = 0; i < n; i++)
+        {
+            var a = _outer[i];
+            var b = _outer[i + 1 == n ? 0 : i + 1];
+            _painter.Line(frame.ToView(a), frame.ToView(b), cmd.Thickness, frame.ColorAt(a), frame.ColorAt(b));
+        }
+    }
+
+    private void Polygon(in DrawCommand cmd, DrawList list)
+    {
+        var count = cmd.PointCount;
+        if (count < 3 || cmd.PointStart < 0 || cmd.PointStart + count > list.Points.Count) return;
+        if (_poly.Length < count) _poly = new Vector2[Math.Max(count, _poly.Length * 2)];
+
+        // The points are in view pixels, already rotated; take them back into the shape's own frame
+        // so a gradient turns with the shape.
+        var rad = -cmd.Rotation * MathF.PI / 180f;
+        var cos = MathF.Cos(rad);
+        var sin = MathF.Sin(rad);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var sum = Vector2.Zero;
+        for (var i = 0; i < count; i++)
+        {
+            var d = list.Points[cmd.PointStart + i] - cmd.Position;
+            var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            _poly[i] = local;
+            min = Vector2.Min(min, local);
+            max = Vector2.Max(max, local);
+            sum += local;
+        }
+        var mid = (min + max) / 2f;
+        for (var i = 0; i < count; i++) _poly[i] -= mid;
+        var frame = Painter.Frame.Of(cmd, (max - min) / 2f);
+        frame.Centre = cmd.Position + new Vector2(mid.X * frame.Cos - mid.Y * frame.Sin, mid.X * frame.Sin + mid.Y * frame.Cos);
+        if (cmd.Thickness > 0f)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var a = _poly[i];
+                var b = _poly[i + 1 == count ? 0 : i + 1];
+                _painter.Line(frame.ToView(a), frame.ToView(b), cmd.Thickness, frame.ColorAt(a), frame.ColorAt(b));
+            }
+            return;
+        }
+        _painter.Fill(frame, _poly.AsSpan(0, count), sum / count - mid);
+    }
+
+    private void Line(in DrawCommand cmd)
+    {
+        var end = cmd.Gradient != GradientKind.None ? cmd.Color2 : cmd.Color;
+        var width = MathF.Max(cmd.Thickness, 1f);
+        _painter.Line(cmd.Position, cmd.End, width, cmd.Color, end);
+        // Round ends join the segments of a polyline; skipped when translucent, where overlaps would show.
+        if (width >= 3f && cmd.Color.A >= 0.99f && end.A >= 0.99f)
+        {
+            Cap(cmd.Position, width / 2f, cmd.Color);
+            Cap(cmd.End, width / 2f, end);
+        }
+    }
+
+    private void Cap(Vector2 at, float r, EColor color)
+    {
+        var n = ShapeOutline.Ellipse(_inner, r, r);
+        var f = new Painter.Frame { Centre = at, Cos = 1f, Sin = 0f, Half = new Vector2(r), Color = color, Color2 = color };
+        _painter.Fill(f, _inner.AsSpan(0, n), Vector2.Zero);
+    }
+
+    private void Text(in DrawCommand cmd)
+    {
+        var text = cmd.Text;
+        if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f) return;
+        var chain = Fonts.ChainFor(cmd.Font, cmd.Bold);
+        var tint = Painter.ToRaylib(cmd.Color);
+        var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
+        var x0 = cmd.Position.X;
+        var top = _height - cmd.Position.Y;
+        if (rotated)
+        {
+            // Text turns about its top-left corner, like the other shapes turn about their placing point.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x0, top, 0f);
+            Rlgl.Rotatef(-cmd.Rotation, 0f, 0f, 1f);
+            x0 = 0f;
+            top = 0f;
+        }
+        var span = text.AsSpan();
+        var lineStep = cmd.FontSize * FontLibrary.LineHeight;
+        while (true)
+        {
+            var nl = span.IndexOf('\n');
+            var line = nl < 0 ? span : span.Slice(0, nl);
+            var x = x0;
+            if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
+            {
+                var w = Fonts.Measure(line, cmd.FontSize, chain).X;
+                x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
+            }
+            Fonts.DrawLine(line, x, top, cmd.FontSize, chain, tint);
+            if (nl < 0) break;
+            span = span.Slice(nl + 1);
+            top += lineStep;
+        }
+        if (rotated) Rlgl.PopMatrix();
+    }
+
+    private void Image(in DrawCommand cmd)
+    {
+        if (cmd.Image == null) return;
+        var tex = Textures.Get(cmd.Image);
+        if (!tex.HasValue) return;
+        var t = tex.Value;
+        var w = MathF.Abs(cmd.Size.X);
+        var h = MathF.Abs(cmd.Size.Y);
+        // A negative size flips the picture along that axis.
+        var src = new Rectangle(0f, 0f, cmd.Size.X < 0f ? -t.Width : t.Width, cmd.Size.Y < 0f ? -t.Height : t.Height);
+        var dst = new Rectangle(cmd.Position.X, _height - cmd.Position.Y, w, h);
+        Raylib.DrawTexturePro(t, src, dst, new Vector2(w / 2f, h / 2f), -cmd.Rotation, Painter.ToRaylib(cmd.Color));
+    }
+
+    private void ClipBegin(in DrawCommand cmd)
+    {
+        var x = (int)MathF.Floor(cmd.Position.X - MathF.Abs(cmd.Size.X) / 2f);
+        var y = (int)MathF.Floor(cmd.Position.Y - MathF.Abs(cmd.Size.Y) / 2f);
+        var r = (X: x, Y: y, W: (int)MathF.Ceiling(MathF.Abs(cmd.Size.X)), H: (int)MathF.Ceiling(MathF.Abs(cmd.Size.Y)));
+        if (_clips.Count > 0)
+        {
+            // A clip inside a clip shows only what both allow.
+            var p = _clips.Peek();
+            var left = Math.Max(p.X, r.X);
+            var bottom = Math.Max(p.Y, r.Y);
+            var right = Math.Min(p.X + p.W, r.X + r.W);
+            var topEdge = Math.Min(p.Y + p.H, r.Y + r.H);
+            r = (left, bottom, Math.Max(0, right - left), Math.Max(0, topEdge - bottom));
+        }
+        _clips.Push(r);
+        ApplyClip(r);
+    }
+
+    private void ClipEnd()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count > 0) ApplyClip(_clips.Peek());
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    // In the off-screen view the framebuffer rows count up from the bottom, as the draw list's y does.
+    private static void ApplyClip((int X, int Y, int W, int H) r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.W, r.H);
+    }
+
+    public void Dispose()
+    {
+        Fonts.Dispose();
+        Textures.Dispose();
+    }
+}

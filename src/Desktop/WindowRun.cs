@@ -1,0 +1,65 @@
+using Brindlepom.Desktop.Audio;
+using Brindlepom.Desktop.InputDevices;
+using Brindlepom.Desktop.Rendering;
+using Brindlepom.Desktop.Window;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop;
+
+/// <summary>Runs the frames in the desktop window, paced to the game's frame-rate target.</summary>
+internal static class WindowRun
+{
+    public static int Run(GameHost host, string scene, CommandLine cl, QuitSignals signals)
+    {
+        using var window = new GameWindow();
+        if (!window.Open()) return 1;
+        using var audio = AudioDevice.Open();
+        // The engine's sound backend attaches here once it exists; until then every sound is silent.
+        using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot);
+        var input = new RaylibInput(() => window.Box);
+        var previousMeasurer = TextMetrics.Measurer;
+        TextMetrics.Measurer = new RaylibTextMeasurer(renderer.Fonts);
+        host.Backend = renderer;
+        host.InputSource = input;
+        try
+        {
+            host.LoadScene(scene);
+            Loop(host, window, input, cl.Frames, signals);
+            host.Quit();
+            return cl.Screenshot != null && !window.SaveScreenshot(cl.Screenshot) ? 1 : 0;
+        }
+        finally
+        {
+            host.Backend = null;
+            host.InputSource = null;
+            TextMetrics.Measurer = previousMeasurer;
+        }
+    }
+
+    private static void Loop(GameHost host, GameWindow window, RaylibInput input, int? frames, QuitSignals signals)
+    {
+        var paused = false;
+        var everFocused = false;
+        var n = 0;
+        while (frames == null || n < frames)
+        {
+            if (window.CloseRequested || signals.Requested || host.QuitRequested) break;
+            var focused = window.Focused;
+            // Without a window manager (a bare X server) a window may never get focus; only losing a
+            // focus it once had counts as going to the background.
+            everFocused |= focused;
+            var nowPaused = window.Minimised || (everFocused && !focused);
+            host.SetFocused(focused);
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                if (paused) input.Forget();
+                host.SetPaused(paused);
+            }
+            window.Pace();
+            host.Step(window.FrameTime);
+            window.Present();
+            n++;
+        }
+    }
+}
