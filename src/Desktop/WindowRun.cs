@@ -1,4 +1,3 @@
-using Brindlepom.Desktop.Audio;
 using Brindlepom.Desktop.InputDevices;
 using Brindlepom.Desktop.Rendering;
 using Brindlepom.Desktop.Window;
@@ -13,8 +12,14 @@ internal static class WindowRun
     {
         using var window = new GameWindow();
         if (!window.Open()) return 1;
-        using var audio = AudioDevice.Open();
-        // The engine's sound backend attaches here once it exists; until then every sound is silent.
+        // Sound only where a device opens; otherwise the engine's silent backend stays in place.
+        var audio = new RaylibAudioBackend();
+        if (audio.IsReady) AudioBackends.Install(audio);
+        else
+        {
+            audio.Shutdown();
+            Log.Warning("No sound device is ready; the game runs silently");
+        }
         using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot);
         var input = new RaylibInput(() => window.Box);
         var previousMeasurer = TextMetrics.Measurer;
@@ -32,6 +37,7 @@ internal static class WindowRun
         {
             host.Backend = null;
             host.InputSource = null;
+            if (ReferenceEquals(AudioBackends.Current, audio)) AudioBackends.Uninstall();
             TextMetrics.Measurer = previousMeasurer;
         }
     }
