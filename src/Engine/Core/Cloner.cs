@@ -114,6 +114,7 @@ internal static class Cloner
         if (v is Delegate) return null;
         if (t.IsValueType) return v; // plain structs (vectors, colours) copy by value
         if (map.TryGetValue(v, out var seen)) return seen;
+        if (v is ICopiedWithTree own) return map[v] = own.CopyFor(map);
         if (v is Array arr)
         {
             var et = t.GetElementType()!;

@@ -130,7 +130,7 @@ public class Transform : Component, IEnumerable<Transform>
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             MarkDirty();
         }
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         var nowActive = GameObject.ActiveInHierarchy;
         if (nowActive != wasActive) EngineRuntime.Current.Lifecycle.HierarchyActivationChanged(GameObject, nowActive);
     }
@@ -147,7 +147,7 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     /// <summary>Hook for transforms that lay themselves out against their parent.</summary>
-    protected virtual void OnParentChanged() { }
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 

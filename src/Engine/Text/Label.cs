@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Brindlepom.Engine;
+
+/// <summary>
+/// A UI text label: rich-text runs (colour, size, bold, line breaks), horizontal and vertical
+/// alignment, word wrapping, auto-size between a minimum and a maximum, upper-casing and a font
+/// per language. Named Label so it never clashes with System.Text.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    private readonly List<TextRun> _runs = new();
+    private readonly TextLayout _layout = new();
+    private readonly TextLayout _measure = new();
+    private string _text = "";
+    private string? _parsedFrom;
+    private bool _parsedRich, _parsedUpper, _parsedRtl;
+    private float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSize, _fitSize;
+    private bool _laidBold, _laidWrap, _laidAuto;
+    private float _laidMin, _laidMax, _laidSpacing;
+    private int _version;
+    private int _laidVersion = -1;
+    private float _prefWidth = -1f;
+    private int _prefVersion = -1;
+
+    /// <summary>Called whenever a label is enabled (a localisation service refreshes its text and font here).</summary>
+    public static Action<Label>? EnabledHook { get; set; }
+
+    public string Text
+    {
+        get => _text;
+        set { value ??= ""; if (value == _text) return; _text = value; _version++; }
+    }
+
+    public float FontSize { get => _fontSize; set { if (value == _fontSize) return; _fontSize = value > 0f ? value : 1f; _version++; } }
+    private float _fontSize = 32f;
+
+    public bool Bold { get => _bold; set { if (value == _bold) return; _bold = value; _version++; } }
+    private bool _bold;
+
+    /// <summary>A font name from <see cref="Fonts"/>; null picks one by the script of the text.</summary>
+    public string? Font { get; set; }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool RichText { get => _rich; set { if (value == _rich) return; _rich = value; _version++; } }
+    private bool _rich = true;
+
+    /// <summary>On: long lines wrap at word boundaries inside the rect's width.</summary>
+    public bool Wrap { get => _wrap; set { if (value == _wrap) return; _wrap = value; _version++; } }
+    private bool _wrap = true;
+
+    /// <summary>On: the size shrinks (down to <see cref="MinFontSize"/>) or grows (up to <see cref="MaxFontSize"/>) to fill the rect.</summary>
+    public bool AutoSize { get => _auto; set { if (value == _auto) return; _auto = value; _version++; } }
+    private bool _auto;
+
+    public float MinFontSize { get => _min; set { if (value == _min) return; _min = MathF.Max(1f, value); _version++; } }
+    private float _min = 10f;
+
+    public float MaxFontSize { get => _max; set { if (value == _max) return; _max = MathF.Max(1f, value); _version++; } }
+    private float _max = 72f;
+
+    public bool UpperCase { get => _upper; set { if (value == _upper) return; _upper = value; _version++; } }
+    private bool _upper;
+
+    /// <summary>Shapes Arabic letters and lays right-to-left runs out in display order (for text in logical order).</summary>
+    public bool RightToLeft { get => _rtl; set { if (value == _rtl) return; _rtl = value; _version++; } }
+    private bool _rtl;
+
+    public float LineSpacing { get => _spacing; set { if (value == _spacing) return; _spacing = value; _version++; } }
+    private float _spacing = 1f;
+
+    /// <summary>A soft shadow drawn under the text; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    public Vector2 ShadowOffset { get; set; } = new(0f, -2f);
+
+    /// <summary>The size the text is drawn at (the auto-size result when auto-sizing).</summary>
+    public float ResolvedFontSize { get { EnsureLayout(); return _fitSize; } }
+
+    /// <summary>The laid-out text's size in canvas units.</summary>
+    public Vector2 TextSize { get { EnsureLayout(); return new Vector2(_layout.Width, _layout.Height); } }
+
+    public int LineCount { get { EnsureLayout(); return _layout.Lines.Count; } }
+
+    /// <summary>The text with the tags taken out, as shown (upper-cased when asked).</summary>
+    public string DisplayedText
+    {
+        get
+        {
+            EnsureRuns();
+            var sb = new System.Text.StringBuilder();
+            foreach (var r in _runs) sb.Append(r.Text);
+            return sb.ToString();
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        var hook = EnabledHook;
+        if (hook == null) return;
+        try { hook(this); }
+        catch (Exception e) { Log.Error(e, "Label enabled hook on '" + Name + "'"); }
+    }
+
+    /// <summary>Forces the text to be parsed and laid out again (after a font change, for example).</summary>
+    public void Refresh()
+    {
+        _version++;
+        _parsedFrom = null;
+    }
+
+    private void EnsureRuns()
+    {
+        if (ReferenceEquals(_parsedFrom, _text) && _parsedRich == _rich && _parsedUpper == _upper && _parsedRtl == _rtl) return;
+        global::Brindlepom.Engine.RichText.Parse(_text, _rich, _runs);
+        for (var i = 0; i < _runs.Count; i++)
+        {
+            var r = _runs[i];
+            if (_upper) r.Text = r.Text.ToUpperInvariant();
+            if (_rtl) r.Text = RtlText.Shape(r.Text);
+            _runs[i] = r;
+        }
+        _parsedFrom = _text;
+        _parsedRich = _rich;
+        _parsedUpper = _upper;
+        _parsedRtl = _rtl;
+    }
+
+    private void EnsureLayout()
+    {
+        var size = Transform is RectTransform rt ? rt.Size : Vector2.Zero;
+        if (_laidVersion == _version && size.X == _laidWidth && size.Y == _laidHeight && _laidSize == _fontSize && _laidBold == _bold
+            && _laidWrap == _wrap && _laidAuto == _auto && _laidMin == _min && _laidMax == _max && _laidSpacing == _spacing) return;
+        EnsureRuns();
+        _laidVersion = _version;
+        _laidWidth = size.X;
+        _laidHeight = size.Y;
+        _laidSize = _fontSize;
+        _laidBold = _bold;
+        _laidWrap = _wrap;
+        _laidAuto = _auto;
+        _laidMin = _min;
+        _laidMax = _max;
+        _laidSpacing = _spacing;
+        if (!_auto)
+        {
+            _fitSize = _fontSize;
+            _layout.Build(_runs, _fontSize, _bold, size.X, _wrap, _spacing);
+            if (_rtl) _layout.ReorderRightToLeft();
+            return;
+        }
+        // The largest size between the limits whose layout fits the rect.
+        float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
+        if (Fits(hi, size)) lo = hi;
+        else
+        {
+            for (var step = 0; step < 12 && hi - lo > 0.25f; step++)
+            {
+                var mid = (lo + hi) / 2f;
+                if (Fits(mid, size)) lo = mid; else hi = mid;
+            }
+        }
+        _fitSize = MathF.Floor(lo * 4f) / 4f;
+        _layout.Build(_runs, _fitSize, _bold, size.X, _wrap, _spacing);
+        if (_rtl) _layout.ReorderRightToLeft();
+    }
+
+    private bool Fits(float fontSize, Vector2 box)
+    {
+        _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing);
+        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f;
+    }
+
+    // ---- layout: a label prefers its unwrapped width and the wrapped height at the width it gets ----
+    public float MinWidth => 0f;
+    public float PreferredWidth
+    {
+        get
+        {
+            if (_prefVersion != _version || _prefWidth < 0f)
+            {
+                EnsureRuns();
+                _measure.Build(_runs, _auto ? _max : _fontSize, _bold, 0f, false, _spacing);
+                _prefWidth = _measure.Width;
+                _prefVersion = _version;
+            }
+            return _prefWidth;
+        }
+    }
+    public float FlexibleWidth => -1f;
+    public float MinHeight => 0f;
+    public float PreferredHeight
+    {
+        get
+        {
+            EnsureRuns();
+            var width = Transform is RectTransform rt ? rt.Size.X : 0f;
+            _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing);
+            return _measure.Height;
+        }
+    }
+    public float FlexibleHeight => -1f;
+    public int LayoutPriority => 0;
+    public void CalculateLayoutInputHorizontal() { }
+    public void CalculateLayoutInputVertical() { }
+
+    /// <summary>The preferred size for a given width (wrapping inside it).</summary>
+    public Vector2 GetPreferredSize(float width)
+    {
+        EnsureRuns();
+        _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing);
+        return new Vector2(_measure.Width, _measure.Height);
+    }
+
+    protected internal override void Populate(UiDrawContext ctx, float alpha)
+    {
+        if (_text.Length == 0) return;
+        EnsureLayout();
+        var baseColor = DrawColor(Color.White, alpha);
+        if (baseColor.A <= 0f) return;
+        var rt = RectTransform;
+        var r = rt.Rect;
+        var k = ctx.PixelScale(rt);
+        var col = (int)Alignment % 3;
+        var row = (int)Alignment / 3;
+        var top = row switch { 0 => r.YMax, 1 => r.YMax - (r.Height - _layout.Height) / 2f, _ => r.Y + _layout.Height };
+        var font = Font ?? Fonts.ForText(_text);
+        var shadow = ShadowColor.A > 0f;
+        var lines = _layout.Lines;
+        var segs = _layout.Segments;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var x = col switch { 0 => r.X, 1 => r.X + (r.Width - line.Width) / 2f, _ => r.XMax - line.Width };
+            for (var si = line.First; si < line.First + line.Count; si++)
+            {
+                var s = segs[si];
+                if (s.Text.Length == 0 || s.Text.Trim().Length == 0) continue;
+                // Smaller runs sit on the line's baseline.
+                var segTop = top - (line.MaxSize - s.Size) * 0.93f;
+                var color = s.Color.HasValue ? DrawColor(s.Color.Value, alpha) : baseColor;
+                if (shadow)
+                {
+                    var sc = ShadowColor;
+                    sc.A *= color.A;
+                    AddText(ctx, rt, new Vector2(x + s.X + ShadowOffset.X, segTop + ShadowOffset.Y), s, k, sc, font);
+                }
+                AddText(ctx, rt, new Vector2(x + s.X, segTop), s, k, color, font);
+            }
+            top -= line.Height;
+        }
+    }
+
+    private void AddText(UiDrawContext ctx, RectTransform rt, Vector2 topLeft, in TextLayout.Segment s, float k, Color color, string font)
+    {
+        var cmd = new DrawCommand
+        {
+            Shape = DrawShape.Text,
+            Position = ctx.ToScreen(rt, topLeft),
+            Size = new Vector2(s.Width * k, s.Size * TextLayout.LineHeightFactor * k),
+            Text = s.Text,
+            FontSize = s.Size * k,
+            Bold = s.Bold,
+            Font = font,
+            Align = TextAlign.Left,
+            Color = color,
+            Color2 = color,
+        };
+        ctx.Add(ref cmd, GameObject.Name);
+    }
+}
