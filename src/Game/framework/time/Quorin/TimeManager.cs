@@ -36,12 +36,10 @@ public class TimeManager : SingletonMonoSimple<TimeManager>
     public void SlowMo(float duration, float scale) => _keeper.SlowMo(duration, scale);
 
     /// <summary>Calls the action after the delay in real seconds: in this framework the "scaled" delay ignores the time scale.</summary>
-    public void ScaledTweenDelay(float delay, Action action) =>
-        StartCoroutine(Tamsfold.TimeManager.DelayRoutine(new WaitForSecondsRealtime(delay), action));
+    public Sequence ScaledTweenDelay(float delay, Action action) => Tamsfold.TimeManager.DelaySequence(delay, action, true);
 
     /// <summary>Calls the action after the delay in scaled seconds: it waits while the game is paused.</summary>
-    public void UnscaledTweenDelay(float delay, Action action) =>
-        StartCoroutine(Tamsfold.TimeManager.DelayRoutine(new WaitForSeconds(delay), action));
+    public Sequence UnscaledTweenDelay(float delay, Action action) => Tamsfold.TimeManager.DelaySequence(delay, action, false);
 
     /// <summary>Replaces the list with the saved records, then makes sure the "NoAdsOffer" timer exists.</summary>
     public void Initialize(Dto.TimerCounter saved)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlepom.Engine;
 
 namespace Tamsfold;
@@ -53,17 +52,14 @@ public class TimeManager : SingletonMono<TimeManager>
     /// <summary>Slows the game to the scale for the given real seconds.</summary>
     public void SlowMo(float duration, float scale) => _keeper.SlowMo(duration, scale);
 
-    /// <summary>Calls the action after the delay in scaled seconds: it waits while the game is paused.</summary>
-    public void ScaledTweenDelay(float delay, Action action) => StartCoroutine(DelayRoutine(new WaitForSeconds(delay), action));
+    /// <summary>An empty sequence that calls the action after the delay in scaled seconds: it waits while the game is paused.</summary>
+    public Sequence ScaledTweenDelay(float delay, Action action) => DelaySequence(delay, action, false);
 
-    /// <summary>Calls the action after the delay in real seconds, whatever the time scale.</summary>
-    public void UnscaledTweenDelay(float delay, Action action) => StartCoroutine(DelayRoutine(new WaitForSecondsRealtime(delay), action));
+    /// <summary>An empty sequence that calls the action after the delay in real seconds, whatever the time scale.</summary>
+    public Sequence UnscaledTweenDelay(float delay, Action action) => DelaySequence(delay, action, true);
 
-    internal static IEnumerator DelayRoutine(object wait, Action action)
-    {
-        yield return wait;
-        action?.Invoke();
-    }
+    internal static Sequence DelaySequence(float delay, Action action, bool realTime) =>
+        DOTween.Sequence().SetDelay(delay).SetUpdate(realTime).OnComplete(() => action?.Invoke());
 
     protected override void OnAwaken() => _keeper.Begin();
 
