@@ -1,0 +1,67 @@
+using Brindlepom.Engine;
+
+namespace Scriptable
+{
+    /// <summary>Everything the dating story's episodes can use, to test whether saved content ids still exist.</summary>
+    public class MiniGame : Data
+    {
+        [SerializeField] private List<CharacterMiniGameVehicle> _vehicles = new();
+        [SerializeField] private List<CharacterMiniGamePresent> _presents = new();
+        [SerializeField] private List<CharacterMiniGame> _characters = new();
+        [SerializeField] private List<CharacterMiniGameCard> _cards = new();
+        [SerializeField] private List<CharacterMiniGameQuestion> _questions = new();
+        [SerializeField] private List<CharacterMiniGameBackground> _backgrounds = new();
+
+        public List<CharacterMiniGameVehicle> Vehicles => _vehicles;
+        public List<CharacterMiniGamePresent> Presents => _presents;
+        public List<CharacterMiniGame> Characters => _characters;
+        public List<CharacterMiniGameCard> Cards => _cards;
+        public List<CharacterMiniGameQuestion> Questions => _questions;
+        public List<CharacterMiniGameBackground> Backgrounds => _backgrounds;
+
+        public bool HasBackground(string id) => Has(_backgrounds, id);
+        public bool HasPresent(string id) => Has(_presents, id);
+        public bool HasCharacter(string id) => Has(_characters, id);
+        public bool HasCard(string id) => Has(_cards, id);
+        public bool HasQuestions(string id) => Has(_questions, id);
+        public bool HasVehicle(string id) => Has(_vehicles, id);
+
+        private static bool Has<T>(List<T> list, string id) where T : Data
+        {
+            foreach (var x in list)
+                if (x != null && string.Equals(x.Name, id, StringComparison.Ordinal)) return true;
+            return false;
+        }
+
+        public override void Validate(ContentCheck check)
+        {
+            Check(check, _vehicles, "_vehicles");
+            Check(check, _presents, "_presents");
+            Check(check, _characters, "_characters");
+            Check(check, _cards, "_cards");
+            Check(check, _questions, "_questions");
+            Check(check, _backgrounds, "_backgrounds");
+            for (var i = 0; i < _cards.Count; i++)
+                if (_cards[i] != null && _cards[i].Questions == null) check.Add("_cards[" + i + "]._qustions", _cards[i].Name + " has no question set");
+            for (var i = 0; i < _questions.Count; i++)
+            {
+                var set = _questions[i];
+                if (set == null) continue;
+                if (set.Questions == null || set.Questions.Length == 0) { check.Add("_questions[" + i + "]", set.Name + " holds no questions"); continue; }
+                for (var q = 0; q < set.Questions.Length; q++)
+                {
+                    var question = set.Questions[q];
+                    var f = "_questions[" + i + "](" + set.Name + ")._questions[" + q + "]";
+                    if (question?.Variants == null || question.Variants.Count < 2) check.Add(f, "a question needs at least two answers");
+                    else if (!question.Variants.Exists(v => v != null && v.IsRight)) check.Add(f, "no answer is marked right");
+                }
+            }
+        }
+
+        private static void Check<T>(ContentCheck check, List<T> list, string field) where T : Data
+        {
+            check.NoMissing(list, field);
+            check.UniqueIds(list, field, x => x.Name);
+        }
+    }
+}
