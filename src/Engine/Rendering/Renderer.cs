@@ -16,6 +16,32 @@ public abstract class Renderer : Component
     public int SortingLayerId { get; private set; } = SortingLayers.IndexOf("Default");
     public int SortingOrder { get; set; }
 
+    /// <summary>The material shared with every renderer given the same one; its colour tints what this draws.</summary>
+    public Material? SharedMaterial;
+    [NotCloned] private bool _ownsMaterial;
+
+    /// <summary>This renderer's own material: the shared one is copied on first use, so changes stay with this renderer.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (SharedMaterial == null || !_ownsMaterial)
+            {
+                SharedMaterial = SharedMaterial == null ? new Material() : new Material(SharedMaterial);
+                _ownsMaterial = true;
+            }
+            return SharedMaterial;
+        }
+        set
+        {
+            SharedMaterial = value;
+            _ownsMaterial = value != null;
+        }
+    }
+
+    /// <summary>The material's colour, or white without one.</summary>
+    protected Color MaterialColor => SharedMaterial?.Color ?? Color.White;
+
     protected internal override void OnEnable()
     {
         _groupResolved = false;

@@ -56,13 +56,14 @@ public class SpriteRenderer : Renderer
             Position = center,
             Size = size,
             Rotation = rot,
-            Color = sprite.Color * Color,
-            Color2 = sprite.Color2 * Color,
+            Color = sprite.Color * Color * MaterialColor,
+            Color2 = sprite.Color2 * Color * MaterialColor,
             Gradient = sprite.Gradient,
             Radius = sprite.Radius * k * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             Thickness = sprite.Thickness * k,
         };
         Sort(ref cmd, pass);
+        if (!camera.Orthographic && Group == null) cmd.SubOrder = DepthSort.Key(screen.Z);
         switch (sprite.Shape)
         {
             case SpriteShape.Rect: cmd.Shape = DrawShape.Rect; break;

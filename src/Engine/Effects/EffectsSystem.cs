@@ -1,0 +1,32 @@
+namespace Brindlepom.Engine;
+
+/// <summary>Steps particle systems and trails once per frame, after LateUpdate, so they follow where objects ended the frame.</summary>
+public sealed class EffectsSystem : IEngineSystem
+{
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<TrailRenderer> _trails = new();
+
+    public int Order => 60;
+
+    internal void Add(ParticleSystem p) { if (!_particles.Contains(p)) _particles.Add(p); }
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
+    internal void Add(TrailRenderer t) { if (!_trails.Contains(t)) _trails.Add(t); }
+    internal void Remove(TrailRenderer t) => _trails.Remove(t);
+
+    public void AfterLateUpdate()
+    {
+        // Index loops: a system may stop or destroy itself while stepping.
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var p = _particles[i];
+            p.Step(p.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        }
+        for (var i = 0; i < _trails.Count; i++) _trails[i].Step();
+    }
+
+    public void Shutdown()
+    {
+        _particles.Clear();
+        _trails.Clear();
+    }
+}
