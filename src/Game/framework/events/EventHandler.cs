@@ -1,2 +1,3 @@
 /// <summary>A handler of one message type on the event buses; it shadows <see cref="System.EventHandler{TEventArgs}"/> in game code.</summary>
-public delegate void EventHandler<in M>(M message);
+// Invariant on purpose: combining a variant-converted handler with the others would fail at run time.
+public delegate void EventHandler<M>(M message);

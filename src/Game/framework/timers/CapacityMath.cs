@@ -17,7 +17,8 @@ internal static class CapacityMath
             period = 1;
         }
         long units = 0;
-        if (start + period < now)
+        // Written as a difference so that a corrupt start far from now cannot overflow into a grant.
+        if (now > start && now - start > period)
         {
             var elapsed = now - start;
             units = (elapsed - 1) / period;

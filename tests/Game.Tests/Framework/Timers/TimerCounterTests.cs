@@ -84,6 +84,17 @@ public class TimerCounterTests : ManagersTestBase
         Assert.Equal(3, timer.CalculateCurrentCapacity());
     }
 
+    [Theory]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void A_corrupt_start_grants_nothing_and_does_not_throw(long start)
+    {
+        _store.Saved = Saved(new Prandle.Dto.Timer { Type = "Bad", Start = start, Period = 600, Capacity = 2, MaxCapacity = 5 });
+        var timer = MakeCounter().GetTimer("Bad");
+        Assert.Equal(2, timer.CalculateCurrentCapacity());
+        Assert.Equal(start, timer.Start);
+    }
+
     [Fact]
     public void Asking_every_frame_writes_only_when_something_changed()
     {
