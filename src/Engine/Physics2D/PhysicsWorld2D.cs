@@ -1,0 +1,678 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+
+namespace Brindlepom.Engine;
+
+/// <summary>
+/// The 2D simulation of one runtime: steps Aether once per fixed step, keeps bodies and transforms
+/// in step, and delivers contact and joint-break callbacks after the step. Changes made from those
+/// callbacks (new or removed bodies, colliders and joints) wait until the round of callbacks is over.
+/// </summary>
+public sealed class PhysicsWorld2D : IEngineSystem
+{
+    private enum OpKind : byte { RegisterBody, UnregisterBody, RegisterCollider, UnregisterCollider, RebuildCollider, RegisterJoint, UnregisterJoint, RemakeJoint }
+
+    private readonly record struct PendingOp(OpKind Kind, Component Target);
+
+    private readonly World _world;
+    private readonly Body _ground;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Collider2D> _statics = new();
+    private readonly List<Joint2D> _joints = new();
+    private readonly List<Joint2D> _broken = new();
+    private readonly List<AreaEffector2D> _effectors = new();
+    private readonly List<PendingOp> _pending = new();
+    private readonly List<PendingOp> _applying = new();
+    private readonly ShapeBuilder2D _builder = new();
+    private readonly List<Collider2D> _scratch = new();
+    private readonly List<Collider2D> _scratchTouching = new();
+    private readonly List<Component> _targets = new();
+    private readonly List<Fixture> _sweepHits = new();
+    private readonly RayCastReportFixtureDelegate _sweepCallback;
+    private readonly int[] _layerMasks = new int[32];
+    private readonly HashSet<long> _ignoredPairs = new();
+    private bool _dispatching;
+    private int _effectorStamp;
+
+    internal readonly ContactTracker2D Contacts = new();
+
+    public PhysicsWorld2D()
+    {
+        _world = new World(new AVec(0f, -9.81f));
+        var cm = _world.ContactManager;
+        // Parallel solving would make the order of contacts, and so the outcome, vary from run to run.
+        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        cm.CollideMultithreadThreshold = int.MaxValue;
+        cm.BeginContact = Contacts.OnBeginContact;
+        cm.ContactFilter = PassesPairFilter;
+        _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        for (var i = 0; i < 32; i++) _layerMasks[i] = -1;
+        _sweepCallback = (fixture, _, _, _) =>
+        {
+            _sweepHits.Add(fixture);
+            return 1f;
+        };
+        Queries = new PhysicsQueries2D(this, _world);
+    }
+
+    int IEngineSystem.Order => -100;
+
+    internal PhysicsQueries2D Queries { get; }
+    internal World NativeWorld => _world;
+
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            _world.Gravity = value.ToAether();
+            foreach (var rb in _bodies)
+                if (rb.Body != null) rb.Body.Awake = true;
+        }
+    }
+
+    public bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Ray and line casts that start inside a collider report it at distance 0.</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+    public int JointCount => _joints.Count;
+
+    // ---- layers ----
+
+    public int GetLayerCollisionMask(int layer) => _layerMasks[layer & 31];
+
+    public void SetLayerCollisionMask(int layer, int mask)
+    {
+        _layerMasks[layer & 31] = mask;
+        RefilterAll();
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31)
+        {
+            Log.Error("IgnoreLayerCollision: layers run from 0 to 31, got " + a + " and " + b);
+            return;
+        }
+        if (ignore)
+        {
+            _layerMasks[a] &= ~(1 << b);
+            _layerMasks[b] &= ~(1 << a);
+        }
+        else
+        {
+            _layerMasks[a] |= 1 << b;
+            _layerMasks[b] |= 1 << a;
+        }
+        RefilterAll();
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (_layerMasks[a & 31] & (1 << (b & 31))) == 0;
+
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore)
+    {
+        var key = ContactTracker2D.KeyOf(a, b);
+        if (ignore ? !_ignoredPairs.Add(key) : !_ignoredPairs.Remove(key)) return;
+        Refilter(a);
+        Refilter(b);
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b));
+
+    // Aether re-checks a fixture's existing contacts only when its filter changes, so flip it and back.
+    private static void Refilter(Collider2D c)
+    {
+        foreach (var f in c.Fixtures)
+        {
+            var mask = f.CollidesWith;
+            f.CollidesWith = mask == Category.None ? Category.All : Category.None;
+            f.CollidesWith = mask;
+        }
+    }
+
+    private bool PassesPairFilter(Fixture fa, Fixture fb) =>
+        _ignoredPairs.Count == 0 || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !_ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b));
+
+    internal bool ShouldCollide(Collider2D a, Collider2D b)
+    {
+        var la = a.GameObject.Layer & 31;
+        var lb = b.GameObject.Layer & 31;
+        return (_layerMasks[la] & (1 << lb)) != 0 && (_layerMasks[lb] & (1 << la)) != 0 && PassesPairFilter2(a, b);
+    }
+
+    private bool PassesPairFilter2(Collider2D a, Collider2D b) => _ignoredPairs.Count == 0 || !_ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b));
+
+    private void RefilterAll()
+    {
+        foreach (var c in _colliders) ApplyFilter(c);
+    }
+
+    private void ApplyFilter(Collider2D c)
+    {
+        var layer = c.GameObject.Layer & 31;
+        c.AppliedLayer = c.GameObject.Layer;
+        var cat = (Category)(1 << layer);
+        var mask = (Category)_layerMasks[layer];
+        foreach (var f in c.Fixtures)
+        {
+            if (f.CollisionCategories != cat) f.CollisionCategories = cat;
+            if (f.CollidesWith != mask) f.CollidesWith = mask;
+        }
+    }
+
+    // ---- registration ----
+
+    private bool Defer(OpKind kind, Component target)
+    {
+        if (!_dispatching && !_world.IsLocked) return false;
+        _pending.Add(new PendingOp(kind, target));
+        return true;
+    }
+
+    private void ApplyPending()
+    {
+        while (_pending.Count > 0)
+        {
+            _applying.AddRange(_pending);
+            _pending.Clear();
+            foreach (var op in _applying)
+            {
+                switch (op.Kind)
+                {
+                    case OpKind.RegisterBody: DoRegister((Rigidbody2D)op.Target); break;
+                    case OpKind.UnregisterBody: DoUnregister((Rigidbody2D)op.Target); break;
+                    case OpKind.RegisterCollider: DoRegister((Collider2D)op.Target); break;
+                    case OpKind.UnregisterCollider: DoUnregister((Collider2D)op.Target); break;
+                    case OpKind.RebuildCollider: DoRebuild((Collider2D)op.Target); break;
+                    case OpKind.RegisterJoint: DoRegister((Joint2D)op.Target); break;
+                    case OpKind.UnregisterJoint: DoUnregister((Joint2D)op.Target); break;
+                    case OpKind.RemakeJoint: DoRemake((Joint2D)op.Target); break;
+                }
+            }
+            _applying.Clear();
+        }
+    }
+
+    internal void Register(Rigidbody2D rb) { if (!Defer(OpKind.RegisterBody, rb)) DoRegister(rb); }
+    internal void Unregister(Rigidbody2D rb) { if (!Defer(OpKind.UnregisterBody, rb)) DoUnregister(rb); }
+    internal void Register(Collider2D c) { if (!Defer(OpKind.RegisterCollider, c)) DoRegister(c); }
+    internal void Unregister(Collider2D c) { if (!Defer(OpKind.UnregisterCollider, c)) DoUnregister(c); }
+    internal void Rebuild(Collider2D c) { if (!Defer(OpKind.RebuildCollider, c)) DoRebuild(c); }
+    internal void Register(Joint2D j) { if (!Defer(OpKind.RegisterJoint, j)) DoRegister(j); }
+    internal void Unregister(Joint2D j) { if (!Defer(OpKind.UnregisterJoint, j)) DoUnregister(j); }
+    internal void Remake(Joint2D j) { if (!Defer(OpKind.RemakeJoint, j)) DoRemake(j); }
+
+    internal void AddEffector(AreaEffector2D e) { if (!_effectors.Contains(e)) _effectors.Add(e); }
+    internal void RemoveEffector(AreaEffector2D e) => _effectors.Remove(e);
+
+    /// <summary>The nearest rigidbody in the simulation on the collider's object or its parents.</summary>
+    internal static Rigidbody2D? FindOwner(Collider2D c)
+    {
+        for (var t = c.Transform; t != null; t = t.ParentInternal)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private void DoRegister(Rigidbody2D rb)
+    {
+        if (rb.Body != null || rb.Destroyed || !rb.IsActiveAndEnabled) return;
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var e = rot.EulerAngles();
+        var p = pos.XY();
+        if (rb.BodyType == RigidbodyType2D.Dynamic) p = Nudge(p);
+        if (p != pos.XY()) t.Position = new Vector3(p, pos.Z);
+        var body = _world.CreateBody(p.ToAether(), e.Z * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.BodyType));
+        rb.Configure(body);
+        rb.Body = body;
+        rb.TiltX = e.X;
+        rb.TiltY = e.Y;
+        rb.WrittenPos = t.Position;
+        rb.WrittenRot = rot;
+        _bodies.Add(rb);
+
+        _scratch.Clear();
+        rb.GameObject.GetComponentsInChildren(_scratch);
+        foreach (var c in _scratch)
+        {
+            if (!c.Registered || ReferenceEquals(c.Owner, rb) || !ReferenceEquals(FindOwner(c), rb)) continue;
+            Unbuild(c);
+            Build(c);
+        }
+        rb.ApplyMass();
+        foreach (var j in _joints) TryBuild(j);
+    }
+
+    // Coincident bodies make the solver push along an undefined normal; a millimetre apart they separate cleanly.
+    private Vector2 Nudge(Vector2 p)
+    {
+        for (var tries = 0; tries < 64; tries++)
+        {
+            var clash = false;
+            foreach (var other in _bodies)
+            {
+                if (other.Body == null || other.BodyType != RigidbodyType2D.Dynamic) continue;
+                if (other.Body.Position.ToNumerics() != p) continue;
+                clash = true;
+                break;
+            }
+            if (!clash) return p;
+            p += new Vector2(0.001f, 0.0005f);
+        }
+        return p;
+    }
+
+    private void DoUnregister(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        foreach (var j in _joints)
+            if (ReferenceEquals(j.NativeOwn, body) || ReferenceEquals(j.NativeOther, body)) DestroyNative(j);
+        var orphans = new List<Collider2D>(rb.Colliders);
+        foreach (var c in orphans) Unbuild(c);
+        rb.Colliders.Clear();
+        _world.Remove(body);
+        rb.Body = null;
+        _bodies.Remove(rb);
+        foreach (var c in orphans)
+            if (c.Registered) Build(c);
+    }
+
+    private void DoRegister(Collider2D c)
+    {
+        if (c.Registered || c.Destroyed || !c.IsActiveAndEnabled) return;
+        c.Registered = true;
+        _colliders.Add(c);
+        Build(c);
+    }
+
+    private void DoUnregister(Collider2D c)
+    {
+        if (!c.Registered) return;
+        Contacts.RemoveCollider(c);
+        Unbuild(c);
+        c.Registered = false;
+        _colliders.Remove(c);
+    }
+
+    private void DoRebuild(Collider2D c)
+    {
+        if (!c.Registered) return;
+        Unbuild(c);
+        Build(c);
+    }
+
+    private void Build(Collider2D c)
+    {
+        var owner = FindOwner(c);
+        Body body;
+        if (owner != null)
+        {
+            body = owner.Body!;
+            owner.Colliders.Add(c);
+        }
+        else
+        {
+            var t = c.Transform;
+            c.StaticPos = t.Position;
+            c.StaticRot = t.Rotation;
+            body = _world.CreateBody(c.StaticPos.ToAether2(), AetherConvert.AngleZ(c.StaticRot), BodyType.Static);
+            _statics.Add(c);
+        }
+        c.Owner = owner;
+        c.Body = body;
+        _builder.Begin(c, body);
+        c.BuildShapes(_builder);
+        c.LocalCenter = _builder.End();
+        c.BuiltScale = c.Transform.LossyScale;
+        ApplyFilter(c);
+        owner?.ApplyMass();
+    }
+
+    private void Unbuild(Collider2D c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        if (c.Owner != null)
+        {
+            foreach (var f in c.Fixtures) body.Remove(f);
+            c.Owner.Colliders.Remove(c);
+            c.Owner.ApplyMass();
+        }
+        else
+        {
+            _world.Remove(body);
+            _statics.Remove(c);
+        }
+        c.Fixtures.Clear();
+        c.Body = null;
+        c.Owner = null;
+    }
+
+    private void DoRegister(Joint2D j)
+    {
+        if (j.Registered || j.Destroyed) return;
+        j.Registered = true;
+        _joints.Add(j);
+        TryBuild(j);
+    }
+
+    private void DoUnregister(Joint2D j)
+    {
+        if (!j.Registered) return;
+        DestroyNative(j);
+        j.Registered = false;
+        _joints.Remove(j);
+    }
+
+    private void DoRemake(Joint2D j)
+    {
+        if (!j.Registered) return;
+        DestroyNative(j);
+        TryBuild(j);
+    }
+
+    private void TryBuild(Joint2D j)
+    {
+        if (j.Native != null || j.Broken || !j.Registered) return;
+        var own = j.AttachedRigidbody;
+        if (own?.Body == null) return;
+        var connected = j.ConnectedBody;
+        Body other;
+        if (connected is null) other = _ground;
+        else if (connected.Body == null) return;
+        else other = connected.Body;
+        if (ReferenceEquals(other, own.Body))
+        {
+            Log.Warning("Joint on '" + j.Name + "' is connected to its own body; it does nothing");
+            return;
+        }
+        var native = j.Create(own.Body, other);
+        native.CollideConnected = j.EnableCollision;
+        _world.Add(native);
+        j.NativeOwn = own.Body;
+        j.NativeOther = other;
+    }
+
+    private void DestroyNative(Joint2D j)
+    {
+        if (j.Native == null) return;
+        if (j.Native.World != null) _world.Remove(j.Native);
+        j.Native = null;
+        j.NativeOwn = null;
+        j.NativeOther = null;
+    }
+
+    internal int JointsOf(Rigidbody2D rb, List<Joint2D> into)
+    {
+        var n = 0;
+        foreach (var j in _joints)
+        {
+            if (ReferenceEquals(j.GameObject, rb.GameObject) || ReferenceEquals(j.ConnectedBody, rb))
+            {
+                into.Add(j);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    // ---- the step ----
+
+    public void FixedStep()
+    {
+        var dt = Time.FixedDeltaTime;
+        ApplyPending();
+        BeforeStep(dt);
+        _world.Step(dt);
+        AfterStep(dt);
+        Contacts.Collect(_world);
+        Sweep();
+        Contacts.BuildEvents();
+        CheckJointBreaks(dt);
+        DeliverRounds();
+    }
+
+    private void DeliverRounds()
+    {
+        for (var round = 0; round < 8; round++)
+        {
+            if (!Contacts.HasEvents && _broken.Count == 0 && _pending.Count == 0) return;
+            _dispatching = true;
+            try
+            {
+                DeliverJointBreaks();
+                Contacts.Dispatch();
+            }
+            finally { _dispatching = false; }
+            ApplyPending();
+        }
+    }
+
+    /// <summary>Moves the body to where its transform now is (a script moved it).</summary>
+    internal void SyncFromTransform(Rigidbody2D rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        var t = rb.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var e = rot.EulerAngles();
+        rb.TiltX = e.X;
+        rb.TiltY = e.Y;
+        body.SetTransform(pos.ToAether2(), e.Z * Mathf.Deg2Rad);
+        body.Awake = true;
+        rb.WrittenPos = pos;
+        rb.WrittenRot = rot;
+    }
+
+    private void BeforeStep(float dt)
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.AppliedLayer != c.GameObject.Layer) ApplyFilter(c);
+            if (c.Transform.LossyScale != c.BuiltScale) DoRebuild(c);
+        }
+        foreach (var c in _statics)
+        {
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos == c.StaticPos && rot == c.StaticRot) continue;
+            c.StaticPos = pos;
+            c.StaticRot = rot;
+            c.Body!.SetTransform(pos.ToAether2(), AetherConvert.AngleZ(rot));
+        }
+        foreach (var j in _joints)
+            if (j.Native == null) TryBuild(j);
+
+        var gravity = _world.Gravity;
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (t.Position != rb.WrittenPos || t.Rotation != rb.WrittenRot) SyncFromTransform(rb);
+            if (!body.Enabled || body.BodyType == BodyType.Static) continue;
+            if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f)
+            {
+                var g = gravity * (body.Mass * rb.GravityScale);
+                body.ApplyForce(ref g);
+            }
+            if (rb.HasMoveTarget)
+            {
+                rb.VelocityBeforeMove = body.LinearVelocity.ToNumerics();
+                body.LinearVelocity = ((rb.MoveTarget - body.Position.ToNumerics()) / dt).ToAether();
+                body.Awake = true;
+            }
+            if (rb.HasRotationTarget)
+            {
+                rb.AngularVelocityBeforeMove = body.AngularVelocity;
+                var delta = Mathf.DeltaAngle(body.Rotation * Mathf.Rad2Deg, rb.RotationTarget) * Mathf.Deg2Rad;
+                body.AngularVelocity = delta / dt;
+                body.Awake = true;
+            }
+            if ((rb.Constraints & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                rb.FrozenPosition = body.Position.ToNumerics();
+                var v = body.LinearVelocity;
+                if ((rb.Constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+                if ((rb.Constraints & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+                body.LinearVelocity = v;
+            }
+            if (rb.IsBullet)
+                foreach (var c in rb.Colliders) c.SweepStart = body.GetWorldPoint(c.LocalCenter.ToAether()).ToNumerics();
+        }
+        ApplyEffectors();
+    }
+
+    private void ApplyEffectors()
+    {
+        foreach (var e in _effectors)
+        {
+            if (!e.IsActiveAndEnabled) continue;
+            _effectorStamp++;
+            var force = e.WorldForce.ToAether();
+            _scratch.Clear();
+            e.GameObject.GetComponents(_scratch);
+            foreach (var ec in _scratch)
+            {
+                if (!ec.Registered || !ec.IsTrigger) continue;
+                _scratchTouching.Clear();
+                Contacts.CollectTouching(ec, _scratchTouching);
+                foreach (var other in _scratchTouching)
+                {
+                    var rb = other.Owner;
+                    if (rb?.Body == null || rb.BodyType != RigidbodyType2D.Dynamic || rb.EffectorStamp == _effectorStamp) continue;
+                    if ((e.ColliderMask & (1 << (other.GameObject.Layer & 31))) == 0) continue;
+                    rb.EffectorStamp = _effectorStamp;
+                    var body = rb.Body;
+                    var f = force;
+                    if (e.Drag > 0f) f -= body.LinearVelocity * (e.Drag * body.Mass);
+                    body.ApplyForce(ref f);
+                    if (e.AngularDrag > 0f) body.ApplyTorque(-body.AngularVelocity * e.AngularDrag * body.Inertia);
+                }
+            }
+        }
+    }
+
+    private void AfterStep(float dt)
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body!;
+            if (!body.Enabled || body.BodyType == BodyType.Static) continue;
+            if (rb.HasMoveTarget)
+            {
+                rb.HasMoveTarget = false;
+                body.LinearVelocity = rb.BodyType == RigidbodyType2D.Kinematic ? AVec.Zero : rb.VelocityBeforeMove.ToAether();
+            }
+            if (rb.HasRotationTarget)
+            {
+                rb.HasRotationTarget = false;
+                body.AngularVelocity = rb.BodyType == RigidbodyType2D.Kinematic ? 0f : rb.AngularVelocityBeforeMove;
+            }
+            if ((rb.Constraints & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var p = body.Position;
+                if ((rb.Constraints & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = rb.FrozenPosition.X;
+                if ((rb.Constraints & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = rb.FrozenPosition.Y;
+                if (p != body.Position) body.SetTransform(ref p, body.Rotation);
+            }
+            if (!body.Awake) continue;
+            WriteTransform(rb, body);
+        }
+    }
+
+    private static void WriteTransform(Rigidbody2D rb, Body body)
+    {
+        var t = rb.Transform;
+        var p = body.Position;
+        t.Position = new Vector3(p.X, p.Y, rb.WrittenPos.Z);
+        t.Rotation = rb.TiltX == 0f && rb.TiltY == 0f
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.Rotation)
+            : VectorMath.Euler(rb.TiltX, rb.TiltY, body.Rotation * Mathf.Rad2Deg);
+        rb.WrittenPos = t.Position;
+        rb.WrittenRot = t.Rotation;
+    }
+
+    // Aether sweeps solid shapes, never sensors: a fast body follows its path with a ray so thin triggers still see it.
+    private void Sweep()
+    {
+        foreach (var rb in _bodies)
+        {
+            if (!rb.IsBullet || rb.Body == null || !rb.Body.Enabled || rb.BodyType != RigidbodyType2D.Dynamic) continue;
+            var body = rb.Body;
+            foreach (var c in rb.Colliders)
+            {
+                var end = body.GetWorldPoint(c.LocalCenter.ToAether()).ToNumerics();
+                if (Vector2.DistanceSquared(end, c.SweepStart) < 1e-10f) continue;
+                _sweepHits.Clear();
+                _world.RayCast(_sweepCallback, c.SweepStart.ToAether(), end.ToAether());
+                foreach (var f in _sweepHits)
+                {
+                    if (f.Tag is not Collider2D other || ReferenceEquals(f.Body, body) || !other.Registered) continue;
+                    if (!c.IsTrigger && !other.IsTrigger) continue;
+                    if (!ShouldCollide(c, other)) continue;
+                    Contacts.MarkSwept(c, other);
+                }
+            }
+        }
+    }
+
+    private void CheckJointBreaks(float dt)
+    {
+        var inv = 1f / dt;
+        foreach (var j in _joints)
+        {
+            if (j.Native == null || (float.IsPositiveInfinity(j.BreakForce) && float.IsPositiveInfinity(j.BreakTorque))) continue;
+            var force = j.Native.GetReactionForce(inv).Length();
+            var torque = MathF.Abs(j.Native.GetReactionTorque(inv));
+            if (force <= j.BreakForce && torque <= j.BreakTorque) continue;
+            j.Broken = true;
+            DestroyNative(j);
+            _broken.Add(j);
+        }
+    }
+
+    private void DeliverJointBreaks()
+    {
+        if (_broken.Count == 0) return;
+        foreach (var j in _broken)
+        {
+            if (j.Destroyed) continue;
+            _targets.Clear();
+            if (!j.GameObject.Destroyed) j.GameObject.GetComponents(_targets);
+            foreach (var c in _targets)
+            {
+                if (c.Destroyed || !c.Awoken || !ContactCallbacks.Has(c, ContactCallbacks.Kind.JointBreak2D)) continue;
+                try { c.OnJointBreak2D(j); }
+                catch (Exception ex) { Log.Error(ex, c.GetType().Name + ".OnJointBreak2D"); }
+            }
+            EngineObject.Destroy(j);
+        }
+        _broken.Clear();
+    }
+
+    void IEngineSystem.Shutdown()
+    {
+        Contacts.Clear();
+        _world.Clear();
+        _bodies.Clear();
+        _colliders.Clear();
+        _statics.Clear();
+        _joints.Clear();
+        _effectors.Clear();
+        _pending.Clear();
+    }
+}
