@@ -72,8 +72,8 @@ public abstract class Joint2D : Component
 
     /// <summary>A world point given in the local units of a body's transform (or the world when none).</summary>
     private protected static Vector2 WorldOf(Rigidbody2D? rb, Vector2 local) =>
-        rb == null ? local : rb.Transform.TransformPoint(new Vector3(local, 0f)).XY();
+        rb is null ? local : rb.Transform.TransformPoint(new Vector3(local, 0f)).XY();
 
     private protected static Vector2 LocalOf(Rigidbody2D? rb, Vector2 world) =>
-        rb == null ? world : rb.Transform.InverseTransformPoint(new Vector3(world, 0f)).XY();
+        rb is null ? world : rb.Transform.InverseTransformPoint(new Vector3(world, 0f)).XY();
 }

@@ -214,8 +214,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>The nearest rigidbody in the simulation on the collider's object or its parents.</summary>
     internal static Rigidbody2D? FindOwner(Collider2D c)
     {
-        for (var t = c.Transform; t != null; t = t.ParentInternal)
+        for (var t = c.Transform; t is not null; t = t.ParentInternal)
         {
+            if (t.GameObject.Destroyed) return null;
             var rb = t.GameObject.GetComponent<Rigidbody2D>();
             if (rb is not null && rb.Body != null) return rb;
         }
@@ -284,8 +285,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         _world.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
+        // Colliders still on (the body alone was switched off) stay in the world as static ones.
         foreach (var c in orphans)
-            if (c.Registered) Build(c);
+            if (c.Registered && c.IsActiveAndEnabled) Build(c);
     }
 
     private void DoRegister(Collider2D c)
@@ -316,7 +318,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var owner = FindOwner(c);
         Body body;
-        if (owner != null)
+        if (owner is not null)
         {
             body = owner.Body!;
             owner.Colliders.Add(c);
@@ -343,7 +345,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         var body = c.Body;
         if (body == null) return;
-        if (c.Owner != null)
+        if (c.Owner is not null)
         {
             foreach (var f in c.Fixtures) body.Remove(f);
             c.Owner.Colliders.Remove(c);
