@@ -7,6 +7,21 @@ internal static class HeadlessRun
 {
     public static int Run(GameHost host, string scene, int? frames, QuitSignals signals)
     {
+        // The fonts' own advances, so text lays out as it would in the window.
+        var previousMeasurer = TextMetrics.Measurer;
+        TextMetrics.Measurer = FontTextMeasurer.FromAssets(Resources.AssetsRoot) ?? previousMeasurer;
+        try
+        {
+            return Loop(host, scene, frames, signals);
+        }
+        finally
+        {
+            TextMetrics.Measurer = previousMeasurer;
+        }
+    }
+
+    private static int Loop(GameHost host, string scene, int? frames, QuitSignals signals)
+    {
         host.LoadScene(scene);
         var n = 0;
         while (!host.QuitRequested && !signals.Requested && (frames == null || n < frames))
