@@ -10,6 +10,8 @@ public sealed class EngineRuntime
     private readonly List<GameObject> _objects = new();
     private readonly List<(EngineObject Obj, double Due)> _pendingDestroy = new();
     private readonly List<IEngineSystem> _systems = new();
+    // The frame walks this copy: a system made during a phase (a click that plays a sound) joins from the next phase.
+    private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
     private int _destroyedSinceCompact;
     private double _accumulator;
@@ -59,6 +61,7 @@ public sealed class EngineRuntime
         var i = 0;
         while (i < _systems.Count && _systems[i].Order <= made.Order) i++;
         _systems.Insert(i, made);
+        _systemSnapshot = _systems.ToArray();
         return made;
     }
 
@@ -201,7 +204,7 @@ public sealed class EngineRuntime
     {
         if (Scenes.HasPending)
         {
-            foreach (var s in _systems) s.SceneUnloading();
+            foreach (var s in _systemSnapshot) s.SceneUnloading();
             Scenes.ApplyPending();
         }
         var c = Clock;
@@ -213,7 +216,7 @@ public sealed class EngineRuntime
         c.Time += c.DeltaTime;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        foreach (var s in _systems) s.FrameStart();
+        foreach (var s in _systemSnapshot) s.FrameStart();
 
         _accumulator += c.DeltaTime;
         var steps = 0;
@@ -228,7 +231,7 @@ public sealed class EngineRuntime
             c.FixedTime += c.FixedDeltaTime;
             Lifecycle.RunPendingStarts();
             Lifecycle.FixedUpdates.Walk(static x => x.FixedUpdate());
-            foreach (var s in _systems) s.FixedStep();
+            foreach (var s in _systemSnapshot) s.FixedStep();
             Routines.Run(RoutineScheduler.Phase.Fixed);
             c.InFixedStep = false;
             _accumulator -= c.FixedDeltaTime;
@@ -236,17 +239,17 @@ public sealed class EngineRuntime
         }
 
         Lifecycle.RunPendingStarts();
-        foreach (var s in _systems) s.BeforeUpdate();
+        foreach (var s in _systemSnapshot) s.BeforeUpdate();
         Lifecycle.Updates.Walk(static x => x.Update());
         SyncContext.Pump();
         Routines.Run(RoutineScheduler.Phase.Update);
         Invoker.Run();
-        foreach (var s in _systems) s.AfterUpdate();
+        foreach (var s in _systemSnapshot) s.AfterUpdate();
         Lifecycle.LateUpdates.Walk(static x => x.LateUpdate());
-        foreach (var s in _systems) s.AfterLateUpdate();
+        foreach (var s in _systemSnapshot) s.AfterLateUpdate();
 
         DrawList.Clear();
-        foreach (var s in _systems) s.Draw(DrawList);
+        foreach (var s in _systemSnapshot) s.Draw(DrawList);
         DrawList.Sort();
 
         Routines.Run(RoutineScheduler.Phase.EndOfFrame);
@@ -267,7 +270,7 @@ public sealed class EngineRuntime
 
     internal void Shutdown()
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemSnapshot)
         {
             try { s.Shutdown(); }
             catch (Exception e) { Log.Error(e, "Shutting down " + s.GetType().Name); }

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Brindlepom.Engine;
+
+/// <summary>
+/// Draws a unit 3D shape (box, sphere, cylinder, plane, quad or billboard) at the object's pose,
+/// for perspective scenes: faces are projected through the camera into flat polygons, turned-away
+/// faces are skipped, each face is shaded by the scene light and fog, and faces sort far to near.
+/// </summary>
+public sealed class PrimitiveRenderer : Renderer
+{
+    private static Vector3[] _screen = new Vector3[PrimitiveMesh.MaxVertices];
+    private static Vector3[] _world = new Vector3[PrimitiveMesh.MaxVertices];
+
+    public PrimitiveKind Kind = PrimitiveKind.Box;
+    /// <summary>Multiplied by the material's colour.</summary>
+    public Color Color = Color.White;
+    /// <summary>False paints flat colour without the scene light.</summary>
+    public bool Lit = true;
+    public bool ReceiveFog = true;
+    /// <summary>The look of a billboard (its shape, colours or image); a plain rectangle without one.</summary>
+    public Sprite? Sprite;
+
+    protected internal override void Draw(DrawList list, Camera camera, int pass)
+    {
+        var color = Color * MaterialColor;
+        if (color.A <= 0f) return;
+        var cmd = new DrawCommand();
+        Sort(ref cmd, pass);
+        var depthSorted = !camera.Orthographic && Group == null;
+        switch (Kind)
+        {
+            case PrimitiveKind.Sphere: DrawSphere(list, camera, cmd, color, depthSorted); break;
+            case PrimitiveKind.Billboard: DrawBillboard(list, camera, cmd, color, depthSorted); break;
+            case PrimitiveKind.Box: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Box); break;
+            case PrimitiveKind.Cylinder: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Cylinder); break;
+            case PrimitiveKind.Plane: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Plane); break;
+            case PrimitiveKind.Quad: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Quad); break;
+        }
+    }
+
+    private void DrawMesh(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted, PrimitiveMesh mesh)
+    {
+        var m = Transform.LocalToWorldMatrix;
+        var verts = mesh.Vertices;
+        for (var i = 0; i < verts.Length; i++)
+        {
+            _world[i] = Vector3.Transform(verts[i], m);
+            _screen[i] = camera.WorldToScreenPoint(_world[i]);
+        }
+        var camPos = camera.Transform.Position;
+        var camForward = camera.Transform.Forward;
+        var near = camera.Orthographic ? float.NegativeInfinity : camera.NearClipPlane;
+        cmd.Shape = DrawShape.Polygon;
+        for (var f = 0; f < mesh.FaceCount; f++)
+        {
+            int start = mesh.FaceStart[f], size = mesh.FaceSize[f];
+            var centre = Vector3.Zero;
+            var depth = 0f;
+            var clipped = false;
+            for (var k = 0; k < size; k++)
+            {
+                var v = mesh.Indices[start + k];
+                centre += _world[v];
+                depth += _screen[v].Z;
+                if (_screen[v].Z < near) clipped = true;
+            }
+            if (clipped) continue;
+            centre /= size;
+            depth /= size;
+            var normal = Vector3.TransformNormal(mesh.Normals[f], m);
+            var len = normal.Length();
+            if (len < 1e-8f) continue;
+            normal /= len;
+            var view = camera.Orthographic ? camForward : centre - camPos;
+            var facing = Vector3.Dot(normal, view) < 0f;
+            if (!facing)
+            {
+                if (!mesh.TwoSided) continue;
+                normal = -normal;
+            }
+            cmd.Color = RenderSettings.Shade(color, normal, depth, Lit, ReceiveFog);
+            if (depthSorted) cmd.SubOrder = DepthSort.Key(depth);
+            cmd.PointStart = list.Points.Count;
+            cmd.PointCount = size;
+            var centroid = Vector2.Zero;
+            for (var k = 0; k < size; k++)
+            {
+                var s = _screen[mesh.Indices[start + k]];
+                var p = new Vector2(s.X, s.Y);
+                centroid += p;
+                list.AddPoint(p);
+            }
+            cmd.Position = centroid / size;
+            list.Add(cmd);
+        }
+    }
+
+    private void DrawSphere(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted)
+    {
+        var centre = Transform.Position;
+        var screen = camera.WorldToScreenPoint(centre);
+        if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
+        var s = Transform.LossyScale;
+        var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) * camera.WorldToPixels(screen.Z);
+        if (radius < 0.2f) return;
+        // Shaded as a ball: the middle as lit as the face towards the light, the rim as the side turned away.
+        var towardLight = -RenderSettings.LightDirection;
+        cmd.Shape = DrawShape.Circle;
+        cmd.Position = new Vector2(screen.X, screen.Y);
+        cmd.Size = new Vector2(radius, radius);
+        cmd.Color = RenderSettings.Shade(color, towardLight, screen.Z, Lit, ReceiveFog);
+        cmd.Color2 = RenderSettings.Shade(color, -towardLight, screen.Z, Lit, ReceiveFog);
+        cmd.Gradient = Lit ? GradientKind.Radial : GradientKind.None;
+        if (depthSorted) cmd.SubOrder = DepthSort.Key(screen.Z);
+        list.Add(cmd);
+    }
+
+    private void DrawBillboard(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted)
+    {
+        var screen = camera.WorldToScreenPoint(Transform.Position);
+        if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
+        var s = Transform.LossyScale;
+        var k = camera.WorldToPixels(screen.Z);
+        var spriteSize = Sprite?.Size ?? Vector2.One;
+        var size = new Vector2(MathF.Abs(s.X) * spriteSize.X, MathF.Abs(s.Y) * spriteSize.Y) * k;
+        if (size.X < 0.2f && size.Y < 0.2f) return;
+        var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+        cmd.Position = new Vector2(screen.X + (0.5f - pivot.X) * size.X, screen.Y + (0.5f - pivot.Y) * size.Y);
+        cmd.Size = size;
+        cmd.Rotation = -camera.Transform.EulerAngles.Z;
+        cmd.Color = RenderSettings.Fogged((Sprite?.Color ?? Color.White) * color, ReceiveFog ? screen.Z : 0f);
+        cmd.Color2 = RenderSettings.Fogged((Sprite?.Color2 ?? Color.White) * color, ReceiveFog ? screen.Z : 0f);
+        cmd.Gradient = Sprite?.Gradient ?? GradientKind.None;
+        cmd.Radius = (Sprite?.Radius ?? 0f) * k * MathF.Min(MathF.Abs(s.X), MathF.Abs(s.Y));
+        cmd.Shape = Sprite?.Shape switch
+        {
+            SpriteShape.RoundedRect => DrawShape.RoundedRect,
+            SpriteShape.Ellipse => DrawShape.Ellipse,
+            SpriteShape.Circle => DrawShape.Circle,
+            SpriteShape.Image => DrawShape.Image,
+            _ => DrawShape.Rect,
+        };
+        if (cmd.Shape == DrawShape.Circle) cmd.Size = new Vector2(MathF.Min(size.X, size.Y) / 2f);
+        if (cmd.Shape == DrawShape.Image) cmd.Image = Sprite!.Image;
+        if (depthSorted) cmd.SubOrder = DepthSort.Key(screen.Z);
+        list.Add(cmd);
+    }
+}
