@@ -36,15 +36,20 @@ public class ContentTests : DataTestBase
         var problems = new List<string>();
         foreach (var level in levels.GetAllLevels(null))
         {
-            var file = Path.Combine(Resources.AssetsRoot, "levels", level.Id + ".json");
-            if (!File.Exists(file)) { problems.Add("levels/" + level.Id + ".json: missing"); continue; }
-            var layout = JObject.Parse(File.ReadAllText(file));
-            if ((string?)layout["Id"] != level.Id) problems.Add("levels/" + level.Id + ".json: Id: does not match the file name");
-            var list = layout["Characters"] as JArray;
-            if (list == null || list.Count < 2) { problems.Add("levels/" + level.Id + ".json: Characters: a level needs at least two characters"); continue; }
-            foreach (var c in list)
-                if (characters.GetCharacter((string?)c["Character"] ?? "") == null)
-                    problems.Add("levels/" + level.Id + ".json: Characters: unknown character '" + c["Character"] + "'");
+            var file = "levels/" + level.Id + ".json: ";
+            var layout = LayoutSceneBuilder.Read(level.Id);
+            if (layout == null) { problems.Add(file + "missing or unreadable"); continue; }
+            if (layout.Setup != "Level") problems.Add(file + "setup: a level is set up by \"Level\"");
+            if ((string?)layout.Settings["id"] != level.Id) problems.Add(file + "settings.id: does not match the file name");
+            if ((int?)layout.Settings["style"] != level.Style) problems.Add(file + "settings.style: differs from the level's style " + level.Style);
+            var list = layout.Settings["characters"] as JArray;
+            if (list == null || list.Count < 2) { problems.Add(file + "settings.characters: a level needs at least two characters"); continue; }
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (characters.GetCharacter((string?)list[i]["character"] ?? "") == null)
+                    problems.Add(file + "settings.characters[" + i + "].character: unknown character '" + list[i]["character"] + "'");
+                if ((list[i]["position"] as JArray)?.Count != 2) problems.Add(file + "settings.characters[" + i + "].position: needs x and y");
+            }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
