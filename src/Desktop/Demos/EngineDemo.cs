@@ -87,7 +87,7 @@ public static class EngineDemo
 
         var flower = Sprite.Make(SpriteShape.Circle, new Vector2(0.16f), new Color(1f, 0.95f, 0.7f), "Flower");
         var petal = Sprite.Make(SpriteShape.Circle, new Vector2(0.12f), Color.White, "Petal");
-        var spots = new[] { (-2.2f, -3.7f), (-1.2f, -3.45f), (1.3f, -3.7f), (2.3f, -3.3f), (-0.4f, -4.3f), (0.9f, -4.5f), (-2.5f, -4.6f), (2.0f, -4.4f) };
+        var spots = new[] { (-2.2f, -3.7f), (-1.2f, -3.45f), (1.3f, -3.7f), (2.3f, -3.3f), (-1.7f, -4.15f), (1.5f, -4.05f), (-2.5f, -4.6f), (2.0f, -4.4f) };
         for (var i = 0; i < spots.Length; i++)
         {
             var f = new GameObject("Flower" + i);
