@@ -5,4 +5,9 @@ public static class TweenExtensions
 {
     /// <summary>True from creation until the tween is killed (completion kills it unless auto-kill is off).</summary>
     public static bool IsActive(this Tween? t) => t != null && t.Alive;
+
+    /// <summary><c>yield return tween.WaitForCompletion();</c> inside a routine.</summary>
+    public static TweenWait WaitForCompletion(this Tween? t) => new(t, false);
+
+    public static TweenWait WaitForKill(this Tween? t) => new(t, true);
 }

@@ -167,4 +167,23 @@ public class SequenceTests : TweenTestBase
         Frames(2);
         Near(new Vector3(1f, 1f, 0f), t.LocalPosition);
     }
+
+    [Fact]
+    public void An_empty_sequence_with_a_delay_is_a_timer_on_either_clock()
+    {
+        var real = 0;
+        var scaled = 0;
+        DOTween.Sequence().SetDelay(0.5f).SetUpdate(true).OnComplete(() => real++);
+        DOTween.Sequence().SetDelay(0.5f).OnComplete(() => scaled++);
+        Time.TimeScale = 0f;
+        Frames(3);
+        Assert.Equal(0, real);
+        Frames(1);
+        Assert.Equal(1, real);
+        Assert.Equal(0, scaled);
+        Time.TimeScale = 1f;
+        Frames(8);
+        Assert.Equal(1, real);
+        Assert.Equal(1, scaled);
+    }
 }

@@ -271,4 +271,30 @@ public class TweenerTests : TweenTestBase
         Near(0.625f, c.A);
         Assert.Equal(0.4f, c.G);
     }
+
+    private sealed class Waiter : Component
+    {
+        public readonly List<string> Log = new();
+
+        protected internal override System.Collections.IEnumerator? StartRoutine() => Run();
+
+        private System.Collections.IEnumerator Run()
+        {
+            yield return Transform.DOLocalMoveX(1f, 0.25f).WaitForCompletion();
+            Log.Add("moved " + Transform.LocalPosition.X);
+            yield return Transform.DOScale(2f, 0.25f).SetLoops(-1).WaitForKill();
+            Log.Add("killed");
+        }
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_tween_to_complete_or_die()
+    {
+        var w = new GameObject("w").AddComponent<Waiter>();
+        Frames(4);
+        Assert.Equal(new[] { "moved 1" }, w.Log);
+        w.Transform.DOKill();
+        Frames(1);
+        Assert.Equal(new[] { "moved 1", "killed" }, w.Log);
+    }
 }
