@@ -67,8 +67,7 @@ public class Children : Data
 
     public GameObject GetRandomChild()
     {
-        var live = _childrenList.Where(c => c != null).ToList();
-        return live.Count == 0 ? null : live[Rand.Range(0, live.Count)].GetChild3D();
+        return Prandle.Utils.RandomElement(_childrenList)?.GetChild3D();
     }
 
     /// <summary>Developer check: kids without their own templates.</summary>
