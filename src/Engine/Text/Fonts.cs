@@ -7,8 +7,8 @@ namespace Brindlepom.Engine;
 public static class Fonts
 {
     public const string Default = "DejaVuSans";
-    public const string Devanagari = "NotoSansDevanagari";
-    public const string Thai = "NotoSansThai";
+    public const string Devanagari = "NotoSansDevanagari-Regular";
+    public const string Thai = "NotoSansThai-Regular";
     public const string Cjk = "DroidSansFallbackFull";
 
     private static readonly Dictionary<string, string> _byLanguage = new(StringComparer.OrdinalIgnoreCase)
@@ -22,20 +22,26 @@ public static class Fonts
     /// <summary>Fonts tried in order for characters the chosen font does not have.</summary>
     public static readonly IReadOnlyList<string> FallbackChain = new[] { Default, Devanagari, Thai, Cjk };
 
-    /// <summary>The font for a language (an ISO code or an English language name); the default font otherwise.</summary>
-    public static string ForLanguage(string? language)
+    /// <summary>
+    /// The font for a language (an ISO code or an English language name), or null for languages the
+    /// default chain serves (null keeps the default font's bold face for bold text).
+    /// </summary>
+    public static string? ForLanguage(string? language)
     {
-        if (string.IsNullOrEmpty(language)) return Default;
+        if (string.IsNullOrEmpty(language)) return null;
         if (_byLanguage.TryGetValue(language, out var f)) return f;
         var dash = language.IndexOfAny(new[] { '-', '_' });
-        return dash > 0 && _byLanguage.TryGetValue(language.Substring(0, dash), out f) ? f : Default;
+        return dash > 0 && _byLanguage.TryGetValue(language.Substring(0, dash), out f) ? f : null;
     }
 
     /// <summary>Sets the font of a language (a name known to the renderer).</summary>
     public static void SetForLanguage(string language, string font) => _byLanguage[language] = font;
 
-    /// <summary>The font whose script the text needs most: the first character outside Latin, Greek, Cyrillic, Arabic and Hebrew decides.</summary>
-    public static string ForText(string text)
+    /// <summary>
+    /// The font a text needs beyond the default chain, or null when the default font (with its bold
+    /// face) serves: the first character outside Latin, Greek, Cyrillic, Arabic and Hebrew decides.
+    /// </summary>
+    public static string? ForText(string text)
     {
         foreach (var ch in text)
         {
@@ -44,6 +50,6 @@ public static class Fonts
             if (ch >= 0x0E00 && ch <= 0x0E7F) return Thai;
             if ((ch >= 0x2E80 && ch <= 0x9FFF) || (ch >= 0xAC00 && ch <= 0xD7AF) || (ch >= 0xF900 && ch <= 0xFAFF) || (ch >= 0xFF00 && ch <= 0xFFEF)) return Cjk;
         }
-        return Default;
+        return null;
     }
 }

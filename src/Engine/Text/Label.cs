@@ -14,6 +14,7 @@ public class Label : Graphic, ILayoutElement
     private readonly TextLayout _measure = new();
     private string _text = "";
     private string? _parsedFrom;
+    private string? _scriptFont;
     private bool _parsedRich, _parsedUpper, _parsedRtl;
     private float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSize, _fitSize;
     private bool _laidBold, _laidWrap, _laidAuto;
@@ -120,6 +121,7 @@ public class Label : Graphic, ILayoutElement
             if (_rtl) r.Text = RtlText.Shape(r.Text);
             _runs[i] = r;
         }
+        _scriptFont = Fonts.ForText(_text);
         _parsedFrom = _text;
         _parsedRich = _rich;
         _parsedUpper = _upper;
@@ -216,6 +218,7 @@ public class Label : Graphic, ILayoutElement
     {
         if (_text.Length == 0) return;
         EnsureLayout();
+        EnsureRuns();
         var baseColor = DrawColor(Color.White, alpha);
         if (baseColor.A <= 0f) return;
         var rt = RectTransform;
@@ -224,7 +227,7 @@ public class Label : Graphic, ILayoutElement
         var col = (int)Alignment % 3;
         var row = (int)Alignment / 3;
         var top = row switch { 0 => r.YMax, 1 => r.YMax - (r.Height - _layout.Height) / 2f, _ => r.Y + _layout.Height };
-        var font = Font ?? Fonts.ForText(_text);
+        var font = Font ?? _scriptFont;
         var shadow = ShadowColor.A > 0f;
         var lines = _layout.Lines;
         var segs = _layout.Segments;
@@ -251,7 +254,7 @@ public class Label : Graphic, ILayoutElement
         }
     }
 
-    private void AddText(UiDrawContext ctx, RectTransform rt, Vector2 topLeft, in TextLayout.Segment s, float k, Color color, string font)
+    private void AddText(UiDrawContext ctx, RectTransform rt, Vector2 topLeft, in TextLayout.Segment s, float k, Color color, string? font)
     {
         var cmd = new DrawCommand
         {

@@ -93,9 +93,8 @@ public sealed class UiDrawContext
     {
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
+        // The backend keeps a stack: ending the inner clip brings the outer one back.
         EmitClip(DrawShape.ClipEnd, default);
-        // The backend keeps one clip at a time, so the outer one is opened again.
-        if (_clips.Count > 0) EmitClip(DrawShape.ClipBegin, _clips[^1]);
     }
 
     private void EmitClip(DrawShape shape, Rect r)
