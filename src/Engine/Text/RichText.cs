@@ -49,10 +49,23 @@ public static class RichText
             if (ch == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), colors, sizes, ref bold, out var lineBreak, out var changesStyle))
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), out var tag))
                 {
-                    if (changesStyle) Flush(sb, runs, colors, sizes, bold);
-                    if (lineBreak) sb.Append('\n');
+                    if (tag.Kind == TagKind.LineBreak) sb.Append('\n');
+                    else if (tag.Kind != TagKind.Ignored)
+                    {
+                        // What was gathered keeps the style it was written in.
+                        Flush(sb, runs, colors, sizes, bold);
+                        switch (tag.Kind)
+                        {
+                            case TagKind.Bold: bold++; break;
+                            case TagKind.EndBold: if (bold > 0) bold--; break;
+                            case TagKind.Color: colors.Add(tag.Color); break;
+                            case TagKind.EndColor: if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); break;
+                            case TagKind.Size: sizes.Add((tag.Size, tag.Relative)); break;
+                            case TagKind.EndSize: if (sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1); break;
+                        }
+                    }
                     i = close + 1;
                     continue;
                 }
@@ -64,7 +77,16 @@ public static class RichText
         if (runs.Count == 0) runs.Add(new TextRun { Text = "" });
     }
 
-    // The style applies to what was gathered before the tag changed it.
+    private enum TagKind { Ignored, LineBreak, Bold, EndBold, Color, EndColor, Size, EndSize }
+
+    private struct Tag
+    {
+        public TagKind Kind;
+        public Color Color;
+        public float Size;
+        public bool Relative;
+    }
+
     private static void Flush(StringBuilder sb, List<TextRun> runs, List<Color> colors, List<(float Size, bool Relative)> sizes, int bold)
     {
         if (sb.Length == 0) return;
@@ -75,44 +97,43 @@ public static class RichText
         sb.Clear();
     }
 
-    private static bool TryTag(ReadOnlySpan<char> tag, List<Color> colors, List<(float, bool)> sizes, ref int bold, out bool lineBreak, out bool changesStyle)
+    private static bool TryTag(ReadOnlySpan<char> tag, out Tag result)
     {
-        lineBreak = false;
-        changesStyle = true;
+        result = default;
         var t = tag.Trim();
-        if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { bold++; return true; }
-        if (t.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (bold > 0) bold--; return true; }
-        if (t.Equals("i", StringComparison.OrdinalIgnoreCase) || t.Equals("/i", StringComparison.OrdinalIgnoreCase)) { changesStyle = false; return true; }
-        if (t.Equals("br", StringComparison.OrdinalIgnoreCase) || t.Equals("br/", StringComparison.OrdinalIgnoreCase))
-        {
-            changesStyle = false;
-            lineBreak = true;
-            return true;
-        }
-        if (t.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (colors.Count > 0) colors.RemoveAt(colors.Count - 1); return true; }
-        if (t.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (sizes.Count > 0) sizes.RemoveAt(sizes.Count - 1); return true; }
+        if (Is(t, "b")) { result.Kind = TagKind.Bold; return true; }
+        if (Is(t, "/b")) { result.Kind = TagKind.EndBold; return true; }
+        if (Is(t, "i") || Is(t, "/i")) { result.Kind = TagKind.Ignored; return true; }
+        if (Is(t, "br") || Is(t, "br/") || Is(t, "br /")) { result.Kind = TagKind.LineBreak; return true; }
+        if (Is(t, "/color")) { result.Kind = TagKind.EndColor; return true; }
+        if (Is(t, "/size")) { result.Kind = TagKind.EndSize; return true; }
         var eq = t.IndexOf('=');
         if (eq <= 0) return false;
         var name = t.Slice(0, eq).Trim();
         var value = t.Slice(eq + 1).Trim().ToString();
-        if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
+        if (Is(name, "color"))
         {
             if (!TryParseColor(value, out var c)) return false;
-            colors.Add(c);
+            result.Kind = TagKind.Color;
+            result.Color = c;
             return true;
         }
-        if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
+        if (Is(name, "size"))
         {
             value = value.Trim('"', '\'');
             var relative = value.EndsWith('%');
             var number = relative ? value.Substring(0, value.Length - 1) : value;
             if (!relative && number.EndsWith("px", StringComparison.OrdinalIgnoreCase)) number = number.Substring(0, number.Length - 2);
             if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n <= 0f || n > 1000f) return false;
-            sizes.Add(relative ? (n / 100f, true) : (n, false));
+            result.Kind = TagKind.Size;
+            result.Size = relative ? n / 100f : n;
+            result.Relative = relative;
             return true;
         }
         return false;
     }
+
+    private static bool Is(ReadOnlySpan<char> a, string b) => a.Equals(b, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The text with the recognised tags taken out (line-break tags become line breaks).</summary>
     public static string Strip(string text)
