@@ -13,6 +13,8 @@ internal static class ContactCallbacks
         TriggerEnter2D = 1 << 0, TriggerStay2D = 1 << 1, TriggerExit2D = 1 << 2,
         CollisionEnter2D = 1 << 3, CollisionStay2D = 1 << 4, CollisionExit2D = 1 << 5,
         JointBreak2D = 1 << 6,
+        TriggerEnter = 1 << 7, TriggerStay = 1 << 8, TriggerExit = 1 << 9,
+        CollisionEnter = 1 << 10, CollisionStay = 1 << 11, CollisionExit = 1 << 12,
     }
 
     private static readonly ConcurrentDictionary<Type, Kind> _byType = new();
@@ -29,6 +31,12 @@ internal static class ContactCallbacks
         if (Overrides(t, nameof(Component.OnCollisionStay2D), typeof(Collision2D))) k |= Kind.CollisionStay2D;
         if (Overrides(t, nameof(Component.OnCollisionExit2D), typeof(Collision2D))) k |= Kind.CollisionExit2D;
         if (Overrides(t, nameof(Component.OnJointBreak2D), typeof(Joint2D))) k |= Kind.JointBreak2D;
+        if (Overrides(t, nameof(Component.OnTriggerEnter), typeof(Collider))) k |= Kind.TriggerEnter;
+        if (Overrides(t, nameof(Component.OnTriggerStay), typeof(Collider))) k |= Kind.TriggerStay;
+        if (Overrides(t, nameof(Component.OnTriggerExit), typeof(Collider))) k |= Kind.TriggerExit;
+        if (Overrides(t, nameof(Component.OnCollisionEnter), typeof(Collision))) k |= Kind.CollisionEnter;
+        if (Overrides(t, nameof(Component.OnCollisionStay), typeof(Collision))) k |= Kind.CollisionStay;
+        if (Overrides(t, nameof(Component.OnCollisionExit), typeof(Collision))) k |= Kind.CollisionExit;
         return k;
     });
 

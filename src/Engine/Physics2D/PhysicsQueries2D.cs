@@ -91,7 +91,7 @@ internal sealed class PhysicsQueries2D
             f.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < f.Shape.ChildCount; child++)
             {
-                if (!Collision.TestOverlap(shape, 0, f.Shape, child, ref xf, ref bodyXf)) continue;
+                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(shape, 0, f.Shape, child, ref xf, ref bodyXf)) continue;
                 into.Add(c);
                 break;
             }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Engine.Tests.Physics;
+namespace Brindlepom.Engine.Tests.Simulation;
 
 public class JointAndQueryTests : PhysicsTestBase
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Engine.Tests.Physics;
+namespace Brindlepom.Engine.Tests.Simulation;
 
 /// <summary>Builds small stages of bodies and colliders in a fresh headless host.</summary>
 public abstract class PhysicsTestBase : EngineTestBase
