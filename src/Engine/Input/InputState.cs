@@ -28,6 +28,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _keysUp = new();
     private readonly Dictionary<int, Touch> _fingers = new();
     private readonly List<Touch> _touches = new();
+    private readonly List<int> _fingerIds = new();
     private Vector2 _mouse;
     private Vector2 _mousePrev;
     private float _wheelPending;
@@ -70,11 +71,13 @@ public sealed class InputState
 
         // Touches that ended last frame are gone; the rest are stationary until they move.
         _touches.Clear();
-        var ended = new List<int>();
+        _fingerIds.Clear();
         foreach (var (id, t) in _fingers)
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) ended.Add(id);
-        foreach (var id in ended) _fingers.Remove(id);
-        foreach (var id in _fingers.Keys.ToArray())
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _fingerIds.Add(id);
+        foreach (var id in _fingerIds) _fingers.Remove(id);
+        _fingerIds.Clear();
+        foreach (var id in _fingers.Keys) _fingerIds.Add(id);
+        foreach (var id in _fingerIds)
         {
             var t = _fingers[id];
             t.Phase = TouchPhase.Stationary;
@@ -125,7 +128,15 @@ public sealed class InputState
         _queue.Clear();
         Wheel = _wheelPending;
         _wheelPending = 0f;
-        foreach (var id in _fingers.Keys.OrderBy(static k => k)) _touches.Add(_fingers[id]);
+        foreach (var t in _fingers.Values) _touches.Add(t);
+        // Finger ids in order, so finger 0 (the mouse) is always first; there are only ever a few.
+        for (var i = 1; i < _touches.Count; i++)
+        {
+            var cur = _touches[i];
+            var j = i - 1;
+            while (j >= 0 && _touches[j].FingerId > cur.FingerId) { _touches[j + 1] = _touches[j]; j--; }
+            _touches[j + 1] = cur;
+        }
     }
 
     private void MoveFinger(int id, Vector2 pos)

@@ -5,7 +5,10 @@ namespace Brindlepom.Engine;
 /// <summary>What a draw command paints.</summary>
 public enum DrawShape : byte { Rect, RoundedRect, Circle, Ellipse, Polygon, Line, Text, Image, Ring, Triangle, ClipBegin, ClipEnd }
 
-/// <summary>How a shape's fill blends from its colour to its second colour.</summary>
+/// <summary>
+/// How a shape's fill blends from its colour to its second colour: vertical runs from Color at the
+/// top to Color2 at the bottom, horizontal from left to right, radial from the centre outwards.
+/// </summary>
 public enum GradientKind : byte { None, Vertical, Horizontal, Radial }
 
 /// <summary>Horizontal alignment of a text line inside its box.</summary>
@@ -13,7 +16,8 @@ public enum TextAlign : byte { Left, Center, Right }
 
 /// <summary>
 /// One thing to paint, in screen pixels of the logical 540×960 view with the origin at the
-/// bottom-left and y up. Shapes are placed by their centre; text by its box's top-left corner.
+/// bottom-left and y up. Shapes (and clip rectangles) are placed by their centre and size; text by
+/// its box's top-left corner; a triangle points up and fills its box.
 /// </summary>
 public struct DrawCommand
 {
