@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Brindlepom.Engine;
 
 /// <summary>
@@ -18,13 +16,8 @@ public sealed class Animator : Component
     public AnimatorUpdateMode UpdateMode;
     public bool KeepStateOnDisable;
 
-    [NotCloned] private AnimatorBinding[] _slots = Array.Empty<AnimatorBinding>();
-    [NotCloned] private int[][] _trackSlots = Array.Empty<int[]>();
-    [NotCloned] private Vector4[] _valA = Array.Empty<Vector4>(), _valB = Array.Empty<Vector4>();
-    [NotCloned] private Sprite?[] _spriteA = Array.Empty<Sprite?>(), _spriteB = Array.Empty<Sprite?>();
-    [NotCloned] private bool[] _hasA = Array.Empty<bool>(), _hasB = Array.Empty<bool>();
-    [NotCloned] private float[] _params = Array.Empty<float>();
-    [NotCloned] private Dictionary<string, int> _paramIndex = new();
+    [NotCloned] private AnimatorPoseWriter _writer = new();
+    [NotCloned] private AnimatorParameterSet _params = new();
     [NotCloned] private AnimatorPose?[] _poses = Array.Empty<AnimatorPose?>();
     [NotCloned] private Dictionary<string, AnimatorPose>? _ownPoses;
     [NotCloned] private HashSet<string>? _warned;
@@ -82,73 +75,16 @@ public sealed class Animator : Component
     public void Rebind()
     {
         ThrowIfDestroyed();
-        foreach (var s in _slots) s.Restore();
+        _writer.RestoreDefaults();
         _bound = true;
         var c = _controller;
-        if (c == null)
-        {
-            _slots = Array.Empty<AnimatorBinding>();
-            _trackSlots = Array.Empty<int[]>();
-            _params = Array.Empty<float>();
-            _paramIndex = new Dictionary<string, int>();
-            _poses = Array.Empty<AnimatorPose?>();
-            _current = _previous = -1;
-            return;
-        }
-        c.EnsureChecked();
-        _paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < c.Parameters.Count; i++) _paramIndex.TryAdd(c.Parameters[i].Name, i);
-        _params = new float[c.Parameters.Count];
-
-        var slots = new List<AnimatorBinding>();
-        var byKey = new Dictionary<(string, TrackProperty), int>();
-        _trackSlots = new int[c.States.Count][];
-        _poses = new AnimatorPose?[c.States.Count];
-        for (var i = 0; i < c.States.Count; i++)
-        {
-            var state = c.States[i];
-            var tracks = state.Clip?.Tracks;
-            _trackSlots[i] = new int[tracks?.Count ?? 0];
-            for (var j = 0; j < _trackSlots[i].Length; j++)
-            {
-                var track = tracks![j];
-                var key = (track.Path ?? "", track.Property);
-                if (!byKey.TryGetValue(key, out var slot))
-                {
-                    slot = slots.Count;
-                    byKey[key] = slot;
-                    slots.Add(Bind(key.Item1, track.Property, state.Name));
-                }
-                _trackSlots[i][j] = slot;
-            }
-        }
-        _slots = slots.ToArray();
-        var n = _slots.Length;
-        _valA = new Vector4[n];
-        _valB = new Vector4[n];
-        _spriteA = new Sprite?[n];
-        _spriteB = new Sprite?[n];
-        _hasA = new bool[n];
-        _hasB = new bool[n];
+        c?.EnsureChecked();
+        _params.Bind(c);
+        _writer.Bind(Transform, c, Name);
+        _poses = new AnimatorPose?[c?.States.Count ?? 0];
+        _current = _previous = -1;
         ResolvePoses();
         ResetState();
-    }
-
-    private AnimatorBinding Bind(string path, TrackProperty property, string state)
-    {
-        var t = path.Length == 0 ? Transform : Transform.Find(path);
-        if (t == null)
-        {
-            Log.Warning("Animator on '" + Name + "': no child '" + path + "' for the " + property + " track of state '" + state + "'");
-            return new AnimatorBinding(path, property, null, null);
-        }
-        SpriteRenderer? r = null;
-        if (property is TrackProperty.Color or TrackProperty.Alpha or TrackProperty.Sprite)
-        {
-            r = t.GetComponent<SpriteRenderer>();
-            if (r == null) Log.Warning("Animator on '" + Name + "': '" + path + "' has no sprite renderer for the " + property + " track of state '" + state + "'");
-        }
-        return new AnimatorBinding(path, property, t, r);
     }
 
     private void ResolvePoses()
@@ -168,8 +104,7 @@ public sealed class Animator : Component
     {
         var c = _controller;
         if (c == null) return;
-        for (var i = 0; i < _params.Length; i++)
-            _params[i] = c.Parameters[i].Type == AnimatorParameterType.Trigger ? 0f : c.Parameters[i].Default;
+        _params.Reset();
         _previous = -1;
         _current = -1;
         var start = string.IsNullOrEmpty(c.DefaultState) ? (c.States.Count > 0 ? 0 : -1) : c.StateIndex(c.DefaultState);
@@ -306,43 +241,26 @@ public sealed class Animator : Component
 
     // ---- parameters ----
 
-    public void SetTrigger(string name) => SetParam(name, 1f, AnimatorParameterType.Trigger);
-    public void ResetTrigger(string name) => SetParam(name, 0f, AnimatorParameterType.Trigger);
-    public void SetBool(string name, bool value) => SetParam(name, value ? 1f : 0f, AnimatorParameterType.Bool);
-    public void SetInteger(string name, int value) => SetParam(name, value, AnimatorParameterType.Int);
-    public void SetFloat(string name, float value) => SetParam(name, value, AnimatorParameterType.Float);
-    public bool GetBool(string name) => GetParam(name, AnimatorParameterType.Bool) != 0f;
-    public int GetInteger(string name) => (int)GetParam(name, AnimatorParameterType.Int);
-    public float GetFloat(string name) => GetParam(name, AnimatorParameterType.Float);
-    public bool IsTriggerSet(string name) => GetParam(name, AnimatorParameterType.Trigger) != 0f;
+    public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
+    public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f, AnimatorParameterType.Bool);
+    public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterType.Int);
+    public void SetFloat(string name, float value) => Set(name, value, AnimatorParameterType.Float);
+    public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
+    public int GetInteger(string name) => (int)Get(name, AnimatorParameterType.Int);
+    public float GetFloat(string name) => Get(name, AnimatorParameterType.Float);
+    public bool IsTriggerSet(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
 
-    private int ParamIndex(string name, AnimatorParameterType type)
+    private void Set(string name, float value, AnimatorParameterType type)
     {
         EnsureBound();
-        if (!_paramIndex.TryGetValue(name, out var i))
-        {
-            WarnOnce("param " + name, "Animator on '" + Name + "': no parameter named '" + name + "'");
-            return -1;
-        }
-        var actual = _controller!.Parameters[i].Type;
-        if (actual != type)
-        {
-            WarnOnce("type " + name, "Animator on '" + Name + "': parameter '" + name + "' is a " + actual + ", not a " + type);
-            return -1;
-        }
-        return i;
+        _params.Set(name, value, type, Name);
     }
 
-    private void SetParam(string name, float value, AnimatorParameterType type)
+    private float Get(string name, AnimatorParameterType type)
     {
-        var i = ParamIndex(name, type);
-        if (i >= 0) _params[i] = value;
-    }
-
-    private float GetParam(string name, AnimatorParameterType type)
-    {
-        var i = ParamIndex(name, type);
-        return i >= 0 ? _params[i] : 0f;
+        EnsureBound();
+        return _params.Get(name, type, Name);
     }
 
     // ---- the frame ----
@@ -384,12 +302,10 @@ public sealed class Animator : Component
         if (!t.HasExitTime && t.Conditions.Count == 0) return false; // refused at load: it would fire every frame
         if (t.HasExitTime && !ExitTimeReached(t.ExitTime, from.Loops, prevN, n)) return false;
         foreach (var cond in t.Conditions)
-            if (!Holds(cond)) return false;
+            if (!_params.Holds(cond)) return false;
         var to = _controller!.StateIndex(t.To);
         if (to < 0) return false;
-        foreach (var cond in t.Conditions)
-            if (_paramIndex.TryGetValue(cond.Parameter, out var pi) && _controller.Parameters[pi].Type == AnimatorParameterType.Trigger)
-                _params[pi] = 0f;
+        _params.ConsumeTriggers(t);
         var fade = t.FixedDuration ? t.Duration : t.Duration * Length(_current);
         Switch(to, t.Offset * Length(to), fade);
         return true;
@@ -402,69 +318,11 @@ public sealed class Animator : Component
         return MathF.Floor(n - exit) > MathF.Floor(prevN - exit);
     }
 
-    private bool Holds(AnimatorCondition cond)
-    {
-        if (!_paramIndex.TryGetValue(cond.Parameter, out var i)) return false;
-        var v = _params[i];
-        return cond.Mode switch
-        {
-            AnimatorConditionMode.If => v != 0f,
-            AnimatorConditionMode.IfNot => v == 0f,
-            AnimatorConditionMode.Greater => v > cond.Threshold,
-            AnimatorConditionMode.Less => v < cond.Threshold,
-            AnimatorConditionMode.Equals => v == cond.Threshold,
-            AnimatorConditionMode.NotEqual => v != cond.Threshold,
-            _ => false,
-        };
-    }
-
     private void WritePose()
     {
-        var fading = _previous >= 0;
-        var w = fading && _fadeDuration > 0f ? Mathf.Clamp01(_fadeElapsed / _fadeDuration) : 1f;
-        if (_slots.Length > 0)
-        {
-            Array.Clear(_hasB);
-            Sample(_current, _time, _valB, _spriteB, _hasB);
-            if (fading)
-            {
-                Array.Clear(_hasA);
-                Sample(_previous, _prevTime, _valA, _spriteA, _hasA);
-            }
-            for (var s = 0; s < _slots.Length; s++)
-            {
-                var slot = _slots[s];
-                var b = _hasB[s] ? _valB[s] : slot.Default;
-                var bs = _hasB[s] ? _spriteB[s] : slot.DefaultSprite;
-                if (!fading) { slot.Write(b, bs); continue; }
-                var a = _hasA[s] ? _valA[s] : slot.Default;
-                var sa = _hasA[s] ? _spriteA[s] : slot.DefaultSprite;
-                if (slot.Discrete) slot.Write(w < 0.5f ? a : b, w < 0.5f ? sa : bs);
-                else slot.Write(Vector4.Lerp(a, b, w), null);
-            }
-        }
+        var w = _previous >= 0 && _fadeDuration > 0f ? Mathf.Clamp01(_fadeElapsed / _fadeDuration) : 1f;
+        _writer.Write(_controller!, _current, _time, _previous, _prevTime, w);
         var pose = _poses[_current];
-        if (pose != null)
-        {
-            var len = Length(_current);
-            pose(this, _time, _time / len, w);
-        }
-    }
-
-    private void Sample(int state, float time, Vector4[] values, Sprite?[] sprites, bool[] has)
-    {
-        var s = _controller!.States[state];
-        var clip = s.Clip;
-        if (clip == null) return;
-        var len = clip.Length;
-        var t = len <= 0f ? 0f : s.Loops ? Mathf.Repeat(time, len) : Mathf.Clamp(time, 0f, len);
-        // A looping clip that lands exactly on a pass boundary shows its last frame, not its first, once it has run.
-        if (s.Loops && len > 0f && t == 0f && time > 0f) t = len;
-        var map = _trackSlots[state];
-        for (var j = 0; j < map.Length; j++)
-        {
-            clip.Tracks[j].Sample(t, out values[map[j]], out sprites[map[j]]);
-            has[map[j]] = true;
-        }
+        if (pose != null) pose(this, _time, _time / Length(_current), w);
     }
 }
