@@ -71,6 +71,7 @@ public static class Program
     private static void RegisterScenes()
     {
         EngineDemo.Register();
+        UiDemo.Register();
     }
 
     private static int UsageError(string message)

@@ -9,7 +9,8 @@ public static class Fonts
     public const string Default = "DejaVuSans";
     public const string Devanagari = "NotoSansDevanagari-Regular";
     public const string Thai = "NotoSansThai-Regular";
-    public const string Cjk = "DroidSansFallbackFull";
+    /// <summary>No CJK font ships yet (the fallback font crashed the window's font loader); CJK texts name it so one can be dropped in.</summary>
+    public const string Cjk = "NotoSansCJK";
 
     private static readonly Dictionary<string, string> _byLanguage = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -20,7 +21,7 @@ public static class Fonts
     };
 
     /// <summary>Fonts tried in order for characters the chosen font does not have.</summary>
-    public static readonly IReadOnlyList<string> FallbackChain = new[] { Default, Devanagari, Thai, Cjk };
+    public static readonly IReadOnlyList<string> FallbackChain = new[] { Default, Devanagari, Thai };
 
     /// <summary>
     /// The font for a language (an ISO code or an English language name), or null for languages the
