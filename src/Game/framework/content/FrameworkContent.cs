@@ -14,6 +14,7 @@ internal static class FrameworkContent
     [ModuleInitializer]
     internal static void Register()
     {
+        GameSoundRecipes.RegisterAll();
         Resources.RegisterTemplate(LocalizationManagerTemplate, root =>
             root.AddComponent<LocalizationManager>(m => m.LocalizationData = Resources.Load<LocalizationData>(LocalizationData.ResourcePathDefault)));
     }
