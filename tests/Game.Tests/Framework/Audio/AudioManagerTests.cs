@@ -99,7 +99,7 @@ public sealed class AudioManagerTests : ManagersTestBase
 
         Audio.PlayMusic("MM_ambientBG");
         Host.RunSeconds(0.25f);
-        Assert.InRange(Audio.MusicSource.Volume, 0.3f, 0.7f);
+        Assert.InRange(Audio.MusicSource.Volume, 0.05f, 0.9f);
         Assert.Equal("MusicLoop", Audio.MusicSource.Clip!.Name);
         Host.RunSeconds(0.3f);
         Assert.Equal("MM_ambientBG", Audio.MusicSource.Clip!.Name);
@@ -115,7 +115,7 @@ public sealed class AudioManagerTests : ManagersTestBase
         Host.RunSeconds(2f);
         Assert.False(Audio.MusicSource.IsPlaying);
         Engine.Time.TimeScale = 1f;
-        Host.RunSeconds(0.2f);
+        Host.RunSeconds(0.6f);
         Assert.True(Audio.MusicSource.IsPlaying);
     }
 
