@@ -72,6 +72,7 @@ public static class Program
     {
         EngineDemo.Register();
         UiDemo.Register();
+        PhysicsDemo.Register();
     }
 
     private static int UsageError(string message)
