@@ -128,7 +128,7 @@ public static class UiDemo
     private static void Switch(RectTransform body, Vector2 pos)
     {
         var holder = UiKit.Rect(body, "Music", pos, new Vector2(150f, 44f));
-        UiKit.Text(holder, "Caption", "Music", 22f, UiKit.Ink, TextAnchor.MiddleRight, new Vector2(-28f, 0f), new Vector2(90f, 40f));
+        UiKit.Text(holder, "Caption", "Music", 22f, UiKit.Ink, TextAnchor.MiddleRight, new Vector2(-44f, 0f), new Vector2(90f, 40f));
         var track = UiKit.Rect(holder, "Track", new Vector2(42f, 0f), new Vector2(72f, 40f));
         var trackImg = track.GameObject.AddComponent<Image>();
         trackImg.CornerRadius = 20f;

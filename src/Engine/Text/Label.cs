@@ -241,7 +241,8 @@ public class Label : Graphic, ILayoutElement
                 if (s.Text.Length == 0 || s.Text.Trim().Length == 0) continue;
                 // Smaller runs sit on the line's baseline.
                 var segTop = top - (line.MaxSize - s.Size) * 0.93f;
-                var color = s.Color.HasValue ? DrawColor(s.Color.Value, alpha) : baseColor;
+                // A colour tag replaces the label's colour; the label's alpha still fades it.
+                var color = s.Color.HasValue ? RunColor(s.Color.Value, alpha) : baseColor;
                 if (shadow)
                 {
                     var sc = ShadowColor;
@@ -252,6 +253,13 @@ public class Label : Graphic, ILayoutElement
             }
             top -= line.Height;
         }
+    }
+
+    private Color RunColor(Color run, float groupAlpha)
+    {
+        var c = run * CurrentTint;
+        c.A *= Color.A * groupAlpha;
+        return c;
     }
 
     private void AddText(UiDrawContext ctx, RectTransform rt, Vector2 topLeft, in TextLayout.Segment s, float k, Color color, string? font)

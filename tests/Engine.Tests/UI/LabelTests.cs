@@ -102,7 +102,7 @@ public class LabelTests : UiTestBase
         var n = FindText("100");
         Assert.Equal(30f, n.FontSize);
         Assert.True(n.Bold);
-        Assert.Equal("#FFD70080", n.Color.ToHex());
+        Assert.Equal("#FFD70080", n.Color.ToHex()); // the tag's colour, faded by the label's alpha
         Assert.True(Host.DrawList.HasText("WIN ") || Host.DrawList.HasText("WIN"));
         Assert.Equal("WIN 100 COINS", l.DisplayedText);
     }
