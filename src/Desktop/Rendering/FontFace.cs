@@ -38,8 +38,15 @@ internal sealed unsafe class FontFace : IDisposable
 
         foreach (var c in wanted)
             if (Coverage.Has(c)) _loaded.Add(c);
-        _loaded.Add(' ');
-        _loaded.Add('?');
+        // Only characters the file really has: raylib's loader corrupts memory on a codepoint the font lacks.
+        // A face with nothing but blanks to load stays unloaded: raylib's atlas packing overruns its
+        // buffer on a font of only empty glyphs.
+        var visible = false;
+        foreach (var c in _loaded)
+            if (c != ' ' && c != '?') { visible = true; break; }
+        if (!visible) return;
+        if (Coverage.Has(' ')) _loaded.Add(' ');
+        if (Coverage.Has('?')) _loaded.Add('?');
         var codepoints = new int[_loaded.Count];
         _loaded.CopyTo(codepoints);
         Array.Sort(codepoints);

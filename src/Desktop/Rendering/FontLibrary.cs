@@ -77,10 +77,29 @@ internal sealed class FontLibrary : IDisposable
     {
         if (!_dirty) return;
         _dirty = false;
-        foreach (var chain in new[] { _regular, _bold })
-            foreach (var face in chain) face.Ensure(_wanted);
-        foreach (var chain in _chains.Values)
-            foreach (var face in chain) face.Ensure(_wanted);
+        EnsureChain(_regular);
+        EnsureChain(_bold);
+        foreach (var chain in _chains.Values) EnsureChain(chain);
+    }
+
+    // A fallback font loads only the characters no font before it in the chain has. Loading a
+    // large fallback (a CJK font covers Latin and Cyrillic too) with every wanted character makes
+    // an atlas far bigger than needed, and raylib's atlas packing overruns its buffer on it.
+    private void EnsureChain(FontFace[] chain)
+    {
+        for (var i = 0; i < chain.Length; i++)
+        {
+            if (i == 0) { chain[0].Ensure(_wanted); continue; }
+            var own = new HashSet<int>();
+            foreach (var c in _wanted)
+            {
+                if (!chain[i].Coverage.Has(c)) continue;
+                var earlier = false;
+                for (var j = 0; j < i && !earlier; j++) earlier = chain[j].Coverage.Has(c);
+                if (!earlier) own.Add(c);
+            }
+            chain[i].Ensure(own);
+        }
     }
 
     /// <summary>The fallback chain for a command: its named font first, else the default regular or bold chain.</summary>
@@ -93,7 +112,7 @@ internal sealed class FontLibrary : IDisposable
         {
             chain = Chain(name, bold ? BoldName : Regular, new List<FontFace>(bold ? _bold : _regular));
             _chains[font] = chain;
-            foreach (var f in chain) f.Ensure(_wanted);
+            EnsureChain(chain);
             return chain;
         }
         if (_unknownNames.Add(font)) Log.Warning("Font '" + font + "' is not in assets/fonts; the default font is used");
