@@ -32,6 +32,13 @@ public static class Physics2D
         set => W.QueriesStartInColliders = value;
     }
 
+    /// <summary>Outlines colliders and joints on top of the frame; meant for development builds.</summary>
+    public static bool DebugDraw
+    {
+        get => W.DebugDraw;
+        set => W.DebugDraw = value;
+    }
+
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => W.IgnoreLayerCollision(layer1, layer2, ignore);
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => W.GetIgnoreLayerCollision(layer1, layer2);
     public static int GetLayerCollisionMask(int layer) => W.GetLayerCollisionMask(layer);

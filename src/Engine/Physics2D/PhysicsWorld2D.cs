@@ -79,6 +79,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     public bool QueriesHitTriggers { get; set; } = true;
     /// <summary>Ray and line casts that start inside a collider report it at distance 0.</summary>
     public bool QueriesStartInColliders { get; set; } = true;
+    /// <summary>Outlines every collider and joint on top of the frame (a development aid, off by default).</summary>
+    public bool DebugDraw { get; set; }
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
     public int JointCount => _joints.Count;
@@ -664,6 +666,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
             EngineObject.Destroy(j);
         }
         _broken.Clear();
+    }
+
+    void IEngineSystem.Draw(DrawList list)
+    {
+        if (DebugDraw) PhysicsDebugDraw2D.Draw(_colliders, _joints, list);
     }
 
     void IEngineSystem.Shutdown()

@@ -121,6 +121,22 @@ public class JointAndQueryTests : PhysicsTestBase
         _ = near; _ = wall;
     }
 
+    [Fact]
+    public void Debug_drawing_outlines_colliders_and_joints_only_when_switched_on()
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>();
+        Box("box", Vector2.Zero, Vector2.One);
+        var ball = Ball("ball", new Vector2(2f, 0f));
+        ball.AddComponent<HingeJoint2D>();
+        Host.Step();
+        Assert.Equal(0, Host.DrawList.CountOwnedBy("physics-debug"));
+        Physics2D.DebugDraw = true;
+        Host.Step();
+        Assert.Equal(4 + 1 + 1, Host.DrawList.CountOwnedBy("physics-debug"));
+    }
+
     private static string[] Names(RaycastHit2D[] hits) => Array.ConvertAll(hits, h => h.Collider!.Name);
     private static string[] Names(Collider2D[] cols) => Array.ConvertAll(cols, c => c.Name);
 }
