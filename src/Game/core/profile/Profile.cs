@@ -1,0 +1,107 @@
+using Brindlepom.Engine;
+
+/// <summary>
+/// The player's save: one JSON file per key of <see cref="ProfileVariableType"/> under "Saves/" in the data
+/// folder, plus the typed operations on kids, the city, gold, skins, rewards and the live-event record.
+/// </summary>
+/// <remarks>
+/// Lists and records handed out are the cached objects: a change made in place lasts for the run only,
+/// unless one of the save operations follows. Every typed operation that changes a key writes it at once.
+/// </remarks>
+public partial class Profile : FileStorage<Profile.ProfileVariableType>
+{
+    protected override string _path => Storage.DataPath + "/Saves/";
+
+    /// <summary>The full path of the folder that holds the key files.</summary>
+    public string Folder => Storage.FullPath(_path);
+
+    /// <summary>Start-up, once per run, after the saved kids were repaired: the editor's no-save switch and the clean-up.</summary>
+    /// <remarks>The scene switcher's load event is to call <see cref="LoadScene"/>; the root object hooks it up.</remarks>
+    public void Init()
+    {
+        if (InEditor)
+        {
+            var settings = Registry.LoadData<Settings>();
+            SetSave(settings == null || !settings.NoSaveEditor);
+        }
+        Check();
+    }
+
+    /// <summary>Writes every key still marked unsaved; the scene name does not matter.</summary>
+    public void LoadScene(string sceneName) => Save();
+
+    /// <summary>
+    /// Drops saved records that the configuration no longer knows: kids of an unknown kind (in memory; the next
+    /// kid save writes it) and houses of an unknown building (written at once).
+    /// </summary>
+    public void Check()
+    {
+        try
+        {
+            var children = Registry.LoadData<Children>();
+            // Without the kids' database every kid would look unknown; keep them all rather than lose the collection.
+            if (children == null) Log.Error("Saved kids not checked: the children database is missing");
+            else CheckKids(children);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Checking the saved kids stopped: " + e.Message);
+        }
+
+        try
+        {
+            var city = Registry.LoadData<City>();
+            if (city == null) Log.Error("Saved houses not checked: the city database is missing");
+            else CheckBuildings(city);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "Checking the saved houses");
+        }
+    }
+
+    private void CheckKids(Children children)
+    {
+        var kids = GetKids();
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var kid = kids[i];
+            if (kid != null && !string.IsNullOrEmpty(kid.Id) && children.GetChild(kid.Id) != null) continue;
+            // The record goes to the log whole, so a kind that vanished with a content change can be given back.
+            Log.Warning("Dropped a saved kid of unknown kind: " + Prandle.Utils.ToJson(kid));
+            kids.RemoveAt(i);
+            i--;
+        }
+    }
+
+    private void CheckBuildings(City city)
+    {
+        var buildings = GetBuildings();
+        var removed = false;
+        for (var i = 0; i < buildings.Count; i++)
+        {
+            var b = buildings[i];
+            if (city.GetBuilding(b?.Id) != null) continue;
+            Log.Warning("Dropped a saved house of unknown building: " + Prandle.Utils.ToJson(b));
+            buildings.RemoveAt(i);
+            i--;
+            removed = true;
+        }
+        if (removed) SaveBuildings(buildings);
+    }
+
+    /// <summary>Marks the live-event record unsaved and writes every unsaved key.</summary>
+    public void SaveGameEvent()
+    {
+        SetUnSave(ProfileVariableType.GameEvent);
+        Save();
+    }
+
+    private static DataBase Registry => DataServices.Registry;
+
+    private static long Now => ProfileServices.Now();
+
+    private static Children ChildrenData => Registry.LoadData<Children>();
+
+    private static City CityData => Registry.LoadData<City>();
+}

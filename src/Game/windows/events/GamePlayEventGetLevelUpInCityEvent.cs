@@ -1,0 +1,4 @@
+/// <summary>Published once for every city level gained.</summary>
+public class GamePlayEventGetLevelUpInCityEvent : GamePlayEvent
+{
+}
