@@ -23,6 +23,8 @@ public class Label : Graphic, ILayoutElement
     private int _laidVersion = -1;
     private float _prefWidth = -1f;
     private int _prefVersion = -1;
+    private float _prefHeight, _prefHeightWidth = float.NaN;
+    private int _prefHeightVersion = -1;
 
     /// <summary>Called whenever a label is enabled (a localisation service refreshes its text and font here).</summary>
     public static Action<Label>? EnabledHook { get; set; }
@@ -195,10 +197,15 @@ public class Label : Graphic, ILayoutElement
     {
         get
         {
-            EnsureRuns();
             var width = Transform is RectTransform rt ? rt.Size.X : 0f;
+            // Layout asks every frame; measure again only when the text or the width changed.
+            if (_prefHeightVersion == _version && _prefHeightWidth == width) return _prefHeight;
+            EnsureRuns();
             _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing);
-            return _measure.Height;
+            _prefHeight = _measure.Height;
+            _prefHeightWidth = width;
+            _prefHeightVersion = _version;
+            return _prefHeight;
         }
     }
     public float FlexibleHeight => -1f;
