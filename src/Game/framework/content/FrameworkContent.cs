@@ -15,6 +15,7 @@ internal static class FrameworkContent
     internal static void Register()
     {
         GameSoundRecipes.RegisterAll();
+        FrameworkWindowTemplates.Register();
         Resources.RegisterTemplate(LocalizationManagerTemplate, root =>
             root.AddComponent<LocalizationManager>(m => m.LocalizationData = Resources.Load<LocalizationData>(LocalizationData.ResourcePathDefault)));
     }

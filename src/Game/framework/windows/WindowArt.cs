@@ -1,0 +1,102 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>Builders for the framework windows' looks: full-screen canvases, rects, gradient panels, hearts and labels in the game's palette.</summary>
+internal static class WindowArt
+{
+    public static readonly Color Blush = new(1f, 0.80f, 0.84f);
+    public static readonly Color Lavender = new(0.62f, 0.52f, 0.90f);
+    public static readonly Color Rose = new(0.95f, 0.33f, 0.50f);
+    public static readonly Color RoseDeep = new(0.78f, 0.16f, 0.38f);
+    public static readonly Color Cream = new(1f, 0.97f, 0.93f);
+    public static readonly Color Plum = new(0.36f, 0.16f, 0.36f);
+
+    private static Vector2[] _heart;
+
+    /// <summary>Makes the root a full-screen overlay canvas drawn at the given authored order.</summary>
+    public static RectTransform Canvas(GameObject root, int order)
+    {
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        root.AddComponent<CanvasScaler>();
+        return root.RectTransform;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var rt = new GameObject(name, rect: true).RectTransform;
+        rt.SetParent(parent, false);
+        var centre = new Vector2(0.5f, 0.5f);
+        rt.Set(centre, centre, centre, pos, size);
+        return rt;
+    }
+
+    public static RectTransform Stretched(Transform parent, string name)
+    {
+        var rt = Rect(parent, name, Vector2.Zero, Vector2.Zero);
+        rt.Stretch();
+        return rt;
+    }
+
+    public static Image Fill(RectTransform rt, Color top, Color bottom, SpriteShape shape = SpriteShape.Rect, float radius = -1f)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = Sprite.Gradiented(shape, Vector2.One, top, bottom, GradientKind.Vertical);
+        img.CornerRadius = radius;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static Image Plain(RectTransform rt, Color color, float radius = -1f)
+    {
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Color = color;
+        img.CornerRadius = radius;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A heart of the given size with a radial gradient from its middle outwards.</summary>
+    public static Image Heart(Transform parent, string name, Vector2 pos, float size, Color inner, Color outer)
+    {
+        var rt = Rect(parent, name, pos, new Vector2(size, size * 0.9f));
+        var img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = new Sprite
+        {
+            Shape = SpriteShape.Polygon, Points = HeartPoints(), Size = new Vector2(1f, 0.9f),
+            Color = inner, Color2 = outer, Gradient = GradientKind.Radial, Name = "Heart",
+        };
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    public static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 pos, Vector2 box, bool bold = false)
+    {
+        var label = Rect(parent, name, pos, box).GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    // The classic heart curve, scaled to about one unit across and centred on its middle.
+    private static Vector2[] HeartPoints()
+    {
+        if (_heart != null) return _heart;
+        const int n = 56;
+        var points = new Vector2[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = i * MathF.Tau / n;
+            var s = MathF.Sin(t);
+            var x = 16f * s * s * s;
+            var y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t);
+            points[i] = new Vector2(x, y + 2.5f) / 34f;
+        }
+        return _heart = points;
+    }
+}

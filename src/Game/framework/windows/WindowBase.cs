@@ -1,0 +1,85 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// Base of every popup window: collects the window's canvases when it is made and stacks their
+/// authored sorting orders on the order the window manager hands out, gives them a camera, and
+/// keeps the closing and ready flags. Overrides of the hooks call the base.
+/// </summary>
+public abstract class WindowBase : Component
+{
+    public const string UiCameraTag = "UiCamera";
+
+    [NotCloned] private int[] _canvasLayers = Array.Empty<int>();
+
+    public Canvas[] Canvases { get; private set; } = Array.Empty<Canvas>();
+    public bool IsClosing { get; protected set; }
+    public int SortingOrder { get; private set; }
+    public bool IsReady { get; private set; }
+    public WindowManager.WindowSettings Settings { get; private set; } = new();
+
+    public bool IsCurrent => WindowManager.IsCurrent(this);
+
+    /// <summary>Hides the window through the manager (kept for the next show).</summary>
+    public virtual void Close() => WindowManager.Close(this, false, true);
+
+    public virtual void RefreshLanguage() { }
+
+    public virtual void OnShow(WindowManager.WindowSettings settings)
+    {
+        Settings = settings ?? new WindowManager.WindowSettings();
+        RefreshCamera();
+        IsClosing = false;
+        Ready();
+    }
+
+    public virtual void OnBecameCurrent() { }
+
+    public virtual void OnClose() => IsClosing = true;
+
+    /// <summary>The creation hook: every canvas of the tree, inactive ones too, with its authored order.</summary>
+    protected internal override void Awake()
+    {
+        Canvases = GetComponentsInChildren<Canvas>(includeInactive: true);
+        _canvasLayers = new int[Canvases.Length];
+        for (var i = 0; i < Canvases.Length; i++) _canvasLayers[i] = Canvases[i].SortingOrder;
+    }
+
+    public virtual void Ready()
+    {
+        IsReady = true;
+        OnReady();
+    }
+
+    public virtual void OnReady() { }
+
+    /// <summary>Each canvas draws at its authored order plus the window's order.</summary>
+    public void SetSortingOrder(int order)
+    {
+        SortingOrder = order;
+        for (var i = 0; i < Canvases.Length; i++)
+            if (Canvases[i]) Canvases[i].SortingOrder = _canvasLayers[i] + order;
+    }
+
+    /// <summary>When a canvas lacks a camera, every canvas gets the UI camera (or the main camera).</summary>
+    public void RefreshCamera()
+    {
+        if (Canvases.Length == 0) return;
+        var lacking = false;
+        foreach (var c in Canvases)
+            if (c && c.WorldCamera == null) lacking = true;
+        if (!lacking) return;
+        var tagged = GameObject.FindWithTag(UiCameraTag);
+        var camera = tagged ? tagged.GetComponent<Camera>() : null;
+        if (!camera) camera = Camera.Main;
+        foreach (var c in Canvases)
+            if (c) c.WorldCamera = camera;
+    }
+
+    /// <summary>A world position in the space of the window's first canvas; zero without a canvas.</summary>
+    public Vector3 GetWorldToUi(Vector3 world)
+    {
+        if (Canvases.Length == 0 || !Canvases[0] || Camera.Main == null) return Vector3.Zero;
+        return Canvases[0].WorldToCanvasPosition(world, Camera.Main);
+    }
+}
