@@ -34,10 +34,12 @@ namespace Prandle
         public Progress() : this(null) { }
 
         /// <summary>A position that reads and writes its keys in the given save (the data services' save when none).</summary>
-        public Progress(IDataSave store)
+        public Progress(IDataSave store) : this(store, DataServices.Registry.LoadData<Levels>()) { }
+
+        internal Progress(IDataSave store, Levels levels)
         {
             _store = store;
-            _levelsStaticStatic = DataServices.Registry.LoadData<Levels>();
+            _levelsStaticStatic = levels;
             CharactersOnLevel = new Dictionary<string, List<string>>();
         }
 
