@@ -12,10 +12,18 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
 {
     protected override string _path => Storage.DataPath + "/Saves/";
 
+    /// <summary>The player's position in the level sequence, saved under the key Progress.</summary>
+    public Prandle.Progress Progress { get; set; }
+
+    public Profile()
+    {
+        Progress = new Prandle.Progress(new ProfileDataSave(this));
+    }
+
     /// <summary>The full path of the folder that holds the key files.</summary>
     public string Folder => Storage.FullPath(_path);
 
-    /// <summary>Start-up, once per run, after the saved kids were repaired: the editor's no-save switch and the clean-up.</summary>
+    /// <summary>Start-up, once per run, after the saved kids were repaired: the editor's no-save switch, the clean-up and the level position.</summary>
     /// <remarks>The scene switcher's load event is to call <see cref="LoadScene"/>; the root object hooks it up.</remarks>
     public void Init()
     {
@@ -25,6 +33,7 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
             SetSave(settings == null || !settings.NoSaveEditor);
         }
         Check();
+        Progress.Init();
     }
 
     /// <summary>Writes every key still marked unsaved; the scene name does not matter.</summary>

@@ -4,12 +4,11 @@ namespace Dto
     [Serializable]
     public partial class MiniGame
     {
-        internal const string Key = "MiniGame";
-
         /// <summary>Characters left single in levels, waiting for the dating story.</summary>
         public List<string> CharactersNoLove = new();
 
         /// <summary>The stored record, or a new one when none is stored; never none.</summary>
-        public static MiniGame Load() => DataServices.Save.LoadDefault(Key, new MiniGame()) ?? new MiniGame();
+        public static MiniGame Load() =>
+            ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.MiniGame, new MiniGame()) ?? new MiniGame();
     }
 }
