@@ -28,7 +28,7 @@ public abstract class ProfileTestBase : StoreTestBase
         ProfileServices.EventManager.Subscribe<GamePlayEventGetLevelUpInCityEvent>(_ => LevelUps++);
 
         Children = DataAsset.Create<Children>("Children");
-        City = Make<City>("{\"_kidsHeartCapacityByRarity\": [5, 10, 15], \"_kidsHeartFillCountByRarity\": [2, 3, 4], \"_kidsHeartsFillTimer\": 60}");
+        City = Make<City>("{\"_kidsHeartCapacityByRarity\": [10, 5, 15], \"_kidsHeartFillCountByRarity\": [2, 3, 4], \"_kidsHeartsFillTimer\": 60}");
         Cupidon = DataAsset.Create<Scriptable.Cupidon>("Cupidon");
         Resources.Register("Data/Children", Children);
         Resources.Register("Data/City", City);
