@@ -73,6 +73,7 @@ public static class Program
         EngineDemo.Register();
         UiDemo.Register();
         PhysicsDemo.Register();
+        WindowsDemo.Register();
     }
 
     private static int UsageError(string message)

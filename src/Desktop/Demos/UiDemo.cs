@@ -24,7 +24,7 @@ public static class UiDemo
         new(1f, 0.62f, 0.72f), new(0.55f, 0.72f, 1f), new(1f, 0.80f, 0.45f), new(0.62f, 0.86f, 0.66f), new(0.78f, 0.64f, 1f),
     };
 
-    private static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraGo.Transform.Position = new Vector3(0f, 0f, -10f);
