@@ -122,7 +122,7 @@ public partial class Profile
     /// <remarks>A first change away from stage 0 keeps the list, since a fresh save has stored no stage yet.</remarks>
     public List<Dto.Child> GetKidsInStage()
     {
-        var current = ProfileServices.CurrentStageNumber();
+        var current = ProfileServices.CurrentStageNumber?.Invoke() ?? Progress?.CurrentStage?.Number ?? 0;
         var stored = LoadDefault(ProfileVariableType.CurrentStage, 0);
         if (current != stored)
         {

@@ -2,7 +2,7 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// What the player's save and the wallet need from the rest of the game: the run's profile, the gameplay
-/// bus, the configured live event, the capacity timers, the current stage number and the clock. The root
+/// bus, the configured live event, the capacity timers and the clock. The root
 /// object sets these at start-up; the defaults keep the save usable on its own (tools, tests).
 /// </summary>
 public static class ProfileServices
@@ -30,8 +30,8 @@ public static class ProfileServices
     /// <summary>The run's capacity timers, or none while they are not made.</summary>
     public static Func<Prandle.TimerCounter> TimerService { get; set; } = NoTimers;
 
-    /// <summary>The number of the stage the level position is on.</summary>
-    public static Func<int> CurrentStageNumber { get; set; } = FirstStage;
+    /// <summary>The number of the stage the player is on; none to ask the profile's level position.</summary>
+    public static Func<int> CurrentStageNumber { get; set; }
 
     /// <summary>The game clock in Unix seconds.</summary>
     public static Func<long> Now { get; set; } = GameClock;
@@ -43,15 +43,13 @@ public static class ProfileServices
         _eventManager = null;
         CurrentEvent = NoEvent;
         TimerService = NoTimers;
-        CurrentStageNumber = FirstStage;
+        CurrentStageNumber = null;
         Now = GameClock;
     }
 
     private static DefaultEvent NoEvent() => null;
 
     private static Prandle.TimerCounter NoTimers() => null;
-
-    private static int FirstStage() => 0;
 
     private static long GameClock()
     {
