@@ -1,5 +1,3 @@
-using Brindlepom.Engine;
-
 /// <summary>
 /// What the level position and the phase cycle need from the rest of the game: the scene switcher,
 /// analytics and the city's free building place. The defaults are the game's own; tests swap them.
@@ -24,6 +22,9 @@ public static class ProgressServices
     /// <summary>-1 when no building visit may start, else the number of places built.</summary>
     public static Func<int> NextBuildQueue { get; set; } = DefaultNextBuildQueue;
 
+    /// <summary>The saved record of the running live event, or none when no event runs.</summary>
+    public static Func<Profile.GameEventShort> CurrentGameEvent { get; set; } = DefaultGameEvent;
+
     /// <summary>Back to the defaults (a fresh run in tests).</summary>
     public static void Reset()
     {
@@ -33,17 +34,20 @@ public static class ProgressServices
         SendEvent = DefaultSendEvent;
         ReportCustomEvent = DefaultCustomEvent;
         NextBuildQueue = DefaultNextBuildQueue;
+        CurrentGameEvent = DefaultGameEvent;
     }
 
-    private static void DefaultLoadScene(string name) => Log.Error("No scene switcher to load " + name);
+    private static void DefaultLoadScene(string name) => SceneManager.Instance.LoadScene(name);
 
-    private static void DefaultLoadLevel(Levels.Level level) => Log.Error("No scene switcher to load level " + level?.Id);
+    private static void DefaultLoadLevel(Levels.Level level) => SceneManager.Instance.LoadLevel(level);
 
-    private static string DefaultCurrentScene() => EngineRuntime.Current.Scenes.ActiveSceneName;
+    private static string DefaultCurrentScene() => SceneManager.Instance.CurrentScene;
 
-    private static void DefaultSendEvent(string name, Dictionary<string, object> parameters) => DataServices.SendEvent(name, parameters);
+    private static void DefaultSendEvent(string name, Dictionary<string, object> parameters) => GameMaster.SendEvent(name, parameters);
 
-    private static void DefaultCustomEvent(string name) { }
+    private static void DefaultCustomEvent(string name) => FireBaseAnalyticsService.Instance.CustomEvent(name);
 
     private static int DefaultNextBuildQueue() => -1;
+
+    private static Profile.GameEventShort DefaultGameEvent() => ProfileServices.Profile.GetGameEvent() as Profile.GameEventShort;
 }
