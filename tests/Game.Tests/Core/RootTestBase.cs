@@ -21,6 +21,7 @@ public abstract class RootTestBase : IDisposable
         Host = new GameHost(new HostOptions { DataDir = DataDir, Seed = 1, LogToConsole = false });
         Sdks.ResetAll();
         DataServices.Reset();
+        ProfileServices.Reset();
         _onLog = (level, msg) => Logs.Add((level, msg));
         Log.Written += _onLog;
         Tamsfold.UtcClock.Source = () => UtcNow;
@@ -44,6 +45,7 @@ public abstract class RootTestBase : IDisposable
         Host.Dispose();
         Sdks.ResetAll();
         DataServices.Reset();
+        ProfileServices.Reset();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }
