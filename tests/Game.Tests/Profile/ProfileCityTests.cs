@@ -46,6 +46,15 @@ public class ProfileCityTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_production_time_ahead_of_the_clock_restarts_from_now_without_hearts()
+    {
+        var profile = Settled(out _, 2, ("Kid", Scriptable.Child.RarityType.Usual, -500));
+        profile.CheckCityHarvest();
+        Assert.Equal(2, profile.GetBuilding("Cottage").Hearts);
+        Assert.Equal(Now, profile.GetKid("Kid").HarvestTime);
+    }
+
+    [Fact]
     public void Kids_that_never_produced_add_capacity_only_and_an_empty_house_drops_to_zero()
     {
         House("Empty", 2);

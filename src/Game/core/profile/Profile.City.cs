@@ -1,3 +1,5 @@
+using Brindlepom.Engine;
+
 public partial class Profile
 {
     /// <summary>The houses built: the cached list.</summary>
@@ -83,6 +85,11 @@ public partial class Profile
 
     private int ChangeHearts(Scriptable.Building asset, int delta)
     {
+        if (asset == null)
+        {
+            Log.Error("Hearts of no building were asked to change by " + delta);
+            return 0;
+        }
         var buildings = GetBuildings();
         var record = GetBuilding(asset.Id);
         if (record == null)
@@ -175,10 +182,17 @@ public partial class Profile
             {
                 if (kid.HarvestTime == 0) continue;
                 var periods = period <= 0 ? 0 : (now - kid.HarvestTime) / period;
-                // A clock set back gives nothing and leaves the production time where it was.
-                if (periods <= 0) continue;
-                made += city.GetKidsHeartFillCountByChild(kind) * Math.Min(periods, int.MaxValue);
-                kid.HarvestTime += periods * period;
+                if (periods == 0) continue;
+                if (periods < 0)
+                {
+                    // A production time ahead of the clock (the clock was set back): production starts again from now.
+                    kid.HarvestTime = now;
+                }
+                else
+                {
+                    made += city.GetKidsHeartFillCountByChild(kind) * Math.Min(periods, int.MaxValue);
+                    kid.HarvestTime += periods * period;
+                }
                 SaveKid(kid);
             }
             b.Hearts = (int)Math.Clamp(b.Hearts + made, 0, Math.Max(0, capacity));

@@ -75,7 +75,15 @@ public partial class Profile
     public Scriptable.Child GetNextChildByPriorityByCouple(Couple couple) => GetNextChildByPriorityByOriginalId(couple?.ChildId);
 
     /// <summary>Adds a kid of the asset's kind unless one is owned; writes the list either way.</summary>
-    public void SaveKidByChild(Scriptable.Child child) => SaveKid(child.Id);
+    public void SaveKidByChild(Scriptable.Child child)
+    {
+        if (child == null)
+        {
+            Log.Error("No kid kind given to add to the collection");
+            return;
+        }
+        SaveKid(child.Id);
+    }
 
     /// <summary>Adds a kid of that kind unless one is owned; writes the list either way.</summary>
     public void SaveKid(string id)
@@ -139,6 +147,11 @@ public partial class Profile
     /// <summary>Adds a kid of the asset's kind to the stage list unless one is there; writes only when it adds.</summary>
     public void SaveKidInCurrentStage(Scriptable.Child child)
     {
+        if (child == null)
+        {
+            Log.Error("No kid kind given to add to the stage's kids");
+            return;
+        }
         var kids = GetKidsInStage();
         foreach (var kid in kids)
             if (kid != null && kid.Id == child.Id) return;

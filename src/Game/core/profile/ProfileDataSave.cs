@@ -10,6 +10,7 @@ public sealed class ProfileDataSave : IDataSave
     public T LoadDefault<T>(string key, T defaultValue) =>
         TryKey(key, out var k) ? _profile.LoadDefault(k, defaultValue) : defaultValue;
 
+    /// <summary>The profile's answer: a key read with a default during this run counts as present.</summary>
     public bool IsExist(string key) => TryKey(key, out var k) && _profile.IsExist(k);
 
     public void Set<T>(string key, T value)

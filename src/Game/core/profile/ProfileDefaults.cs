@@ -2,8 +2,7 @@ using K = Profile.ProfileVariableType;
 
 /// <summary>
 /// What each key of the player's save holds and reads as while it has no file. Keys without a value (not used,
-/// or only tested for existence) give none; records owned by other parts of the game give none here too, and
-/// their owners pass their own new record.
+/// or only tested for existence) give none.
 /// </summary>
 /// <remarks>
 /// LastOpenStage, StageShowed and MM_TutorialStep have two defaults, one per reader; the first reader of a
@@ -32,6 +31,9 @@ public static class ProfileDefaults
         K.Toys => typeof(List<Dto.Toy>),
         K.GiftChest => typeof(Dto.GiftChest),
         K.GameEvent => typeof(Profile.GameEventShort),
+        K.MiniGame => typeof(Dto.MiniGame),
+        K.GamePhase => typeof(GameMaster.GamePhase),
+        K.Progress => typeof(Prandle.Dto.Progress),
         K.SummerSaleEventTime or K.ZombieEvent => typeof(long),
         _ => null,
     };
@@ -53,6 +55,9 @@ public static class ProfileDefaults
         K.Toys => new List<Dto.Toy>(),
         K.GiftChest => new Dto.GiftChest(),
         K.GameEvent => new Profile.GameEventShort(),
+        K.MiniGame => new Dto.MiniGame(),
+        K.GamePhase => new GameMaster.GamePhase(),
+        K.Progress => new Prandle.Dto.Progress(),
         K.SummerSaleEventTime or K.ZombieEvent => 0L,
         K.StartLevel or K.RateUsShowedSetNo or K.SeenBowSkins or K.SeenArrowSkins or K.SeenCupidonSkins
             or K.FirstTimeShowShop or K.GameEventShowed => null,
