@@ -4,7 +4,7 @@ using PhaseType = GameMaster.GamePhase.PhaseType;
 
 namespace Brindlepom.Game.Tests.Progress;
 
-/// <summary>The phase cycle over the real player's save and the game's level data; scene loads are recorded.</summary>
+/// <summary>The phase cycle over the real root, the player's save and the game's level data; scene loads are recorded.</summary>
 public class PhaseCycleTests : ProgressTestBase
 {
     private readonly global::Profile _profile;
@@ -16,11 +16,10 @@ public class PhaseCycleTests : ProgressTestBase
 
     public PhaseCycleTests()
     {
-        NewRegistry();
         ProfileServices.Reset();
-        _profile = new global::Profile();
-        ProfileServices.Profile = _profile;
-        DataServices.Save = new ProfileDataSave(_profile);
+        Brindlepom.Platform.Sdks.ResetAll();
+        // The real root: its set-up makes the player's save, which restores the position.
+        _profile = GameMaster.Instance.Profile;
         ProgressServices.NextBuildQueue = () => _freePlace ? 0 : -1;
         ProgressServices.CurrentScene = () => _scene;
         ProgressServices.SendEvent = (name, _) => _events.Add(name);
@@ -28,7 +27,6 @@ public class PhaseCycleTests : ProgressTestBase
         ProgressServices.CurrentGameEvent = () => null;
         ZombieShootingGameManager.GameEventTry = false;
         _p = _profile.Progress;
-        _p.Init();
     }
 
     public override void Dispose()
@@ -36,6 +34,7 @@ public class PhaseCycleTests : ProgressTestBase
         ProfileServices.Reset();
         ZombieShootingGameManager.GameEventTry = false;
         base.Dispose();
+        Brindlepom.Platform.Sdks.ResetAll();
     }
 
     private void At(int stageNumber, int levelIndex, bool complete)

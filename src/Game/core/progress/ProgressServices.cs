@@ -47,7 +47,7 @@ public static class ProgressServices
 
     private static void DefaultCustomEvent(string name) => FireBaseAnalyticsService.Instance.CustomEvent(name);
 
-    private static int DefaultNextBuildQueue() => -1;
+    private static int DefaultNextBuildQueue() => GameMaster.GetNextBuildQueue();
 
     private static Profile.GameEventShort DefaultGameEvent() => ProfileServices.Profile.GetGameEvent() as Profile.GameEventShort;
 }
