@@ -27,7 +27,7 @@ public class SceneManager : Tamsfold.SingletonMono<SceneManager>
     private long _loadStart;
 
     /// <summary>What covers the screen during a switch.</summary>
-    [NotCloned] internal ISceneCover Cover = new BlankSceneCover();
+    [NotCloned] internal ISceneCover Cover = new WindowSceneCover();
 
     /// <summary>True from the first to the last step of a switch.</summary>
     public bool IsLoading { get; set; }
