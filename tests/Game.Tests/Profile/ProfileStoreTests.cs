@@ -199,11 +199,27 @@ public class ProfileStoreTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_failed_write_is_reported_and_tried_again_by_the_next_save()
+    {
+        var profile = NewRun();
+        Directory.CreateDirectory(FileOf(K.Gold));
+        profile.AddGold(50);
+        Assert.False(profile.LastWriteSucceeded, "a grant must be able to tell that it did not reach the disk");
+
+        Directory.Delete(FileOf(K.Gold));
+        profile.LoadScene("Home");
+        Assert.True(profile.LastWriteSucceeded);
+        Assert.Equal("50", Text(K.Gold));
+    }
+
+    [Fact]
     public void The_scene_load_save_writes_only_keys_marked_unsaved()
     {
         var profile = NewRun();
+        profile.AddGold(3);
+        File.Delete(FileOf(K.Gold));
         profile.Set(K.EnteredCity, true, false);
         profile.LoadScene("Home");
-        Assert.Equal("true", Text(K.EnteredCity));
+        Assert.Equal(new[] { "EnteredCity" }, KeyFiles());
     }
 }

@@ -99,6 +99,18 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
         if (removed) SaveBuildings(buildings);
     }
 
+    /// <summary>
+    /// Whether the last key write reached the disk. A grant the player paid for checks it before it reports
+    /// success; a failed key stays unsaved, so the next save (at the latest the next scene load) tries again.
+    /// </summary>
+    public bool LastWriteSucceeded { get; private set; } = true;
+
+    public override void SaveVariable(Variable slot)
+    {
+        base.SaveVariable(slot);
+        LastWriteSucceeded = slot.Saved;
+    }
+
     /// <summary>Marks the live-event record unsaved and writes every unsaved key.</summary>
     public void SaveGameEvent()
     {
