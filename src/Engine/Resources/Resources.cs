@@ -182,7 +182,15 @@ public static class Resources
         try { json = File.ReadAllText(file); }
         catch (Exception e) { Log.Error("Cant read asset " + path + ": " + e.Message); return null; }
         var concrete = type;
-        if (type.IsAbstract) return null;
+        if (type.IsAbstract)
+        {
+            // A file asked for by its base kind names its own kind.
+            concrete = ConcreteKindOf(json, type, path);
+            if (concrete == null) return null;
+            var byKind = Load(concrete, path, logMissing: false);
+            if (byKind != null) _cache[(type, path)] = byKind;
+            return byKind;
+        }
         var asset = (DataAsset)Activator.CreateInstance(concrete, true)!;
         asset.Name = LastSegment(path);
         asset.ResourcePath = path;
@@ -202,6 +210,29 @@ public static class Resources
             return null;
         }
         return asset;
+    }
+
+    /// <summary>The kind named by the file's <c>"$type"</c> member (a class name), when it is a loadable kind of <paramref name="baseType"/>.</summary>
+    private static Type? ConcreteKindOf(string json, Type baseType, string path)
+    {
+        string? name;
+        try { name = (string?)Newtonsoft.Json.Linq.JObject.Parse(json)["$type"]; }
+        catch (Newtonsoft.Json.JsonException e) { Log.Error("Bad asset " + path + ".json: " + e.Message); return null; }
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Error("Bad asset " + path + ".json: $type: a " + baseType.Name + " file names its kind");
+            return null;
+        }
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+                if ((t.FullName == name || t.Name == name) && !t.IsAbstract && baseType.IsAssignableFrom(t)) return t;
+        }
+        Log.Error("Bad asset " + path + ".json: $type: '" + name + "' is no kind of " + baseType.Name);
+        return null;
     }
 
     /// <summary>Drops one loaded asset from the cache; the next load reads it again.</summary>

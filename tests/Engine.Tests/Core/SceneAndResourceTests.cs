@@ -74,6 +74,39 @@ public class SceneAndResourceTests : EngineTestBase
         finally { Resources.AssetsRoot = old; }
     }
 
+    public abstract class Motion : DataAsset { public float Seconds; }
+    public sealed class Hop : Motion { public float Height; }
+    public sealed class Squash : Motion { }
+    public sealed class MotionList : DataAsset { public List<Motion?> Items = new(); }
+
+    [Fact]
+    public void Files_asked_for_by_their_base_kind_load_as_the_kind_their_type_member_names()
+    {
+        var root = Path.Combine(DataDir, "assets");
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "Mo"));
+        File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Up.json"), "{\"$type\":\"Hop\",\"Seconds\":0.5,\"Height\":2}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Nameless.json"), "{\"Seconds\":1}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Stranger.json"), "{\"$type\":\"Palette\"}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Mo", "List.json"), "{\"Items\":[\"Up\",\"Mo/Nameless\"]}");
+        var old = Resources.AssetsRoot;
+        Resources.AssetsRoot = root;
+        try
+        {
+            var up = Assert.IsType<Hop>(Resources.Load<Motion>("Mo/Up"));
+            Assert.Equal(2f, up.Height);
+            Assert.Equal(0.5f, up.Seconds);
+            Assert.Same(up, Resources.Load<Hop>("Mo/Up"));
+            Assert.Null(Resources.Load<Motion>("Mo/Nameless"));
+            Assert.Null(Resources.Load<Motion>("Mo/Stranger"));
+            Assert.Contains(Errors, e => e.Contains("Mo/Nameless.json: $type"));
+            Assert.Contains(Errors, e => e.Contains("'Palette' is no kind of Motion"));
+            var list = Resources.Load<MotionList>("Mo/List")!;
+            Assert.Same(up, list.Items[0]);
+            Assert.Null(list.Items[1]);
+        }
+        finally { Resources.AssetsRoot = old; }
+    }
+
     [Fact]
     public void Templates_copy_fields_and_remap_references_inside_the_copy()
     {
