@@ -2,7 +2,7 @@ using Brindlepom.Engine;
 using static Scriptable.Character;
 
 /// <summary>Every character kind that can stand in a level, with its template folder.</summary>
-public class Characters : Data
+public partial class Characters : Data
 {
     [SerializeField] private string _data;
     [SerializeField] private List<Scriptable.Character> _characters = new();

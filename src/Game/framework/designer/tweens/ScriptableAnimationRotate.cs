@@ -1,0 +1,27 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A pose item turning the local rotation the shortest way: to <c>_startRotate</c>, then to
+/// <c>_endRotate</c> eased by <c>_ease</c>. Unlike the other kinds, its entry also scales with speed.
+/// </summary>
+public class ScriptableAnimationRotate : ScriptableAnimationData
+{
+    [SerializeField] private float _speed;
+    [SerializeField] private Vector3 _startRotate;
+    [SerializeField] private Vector3 _endRotate;
+    [SerializeField] private bool _rewrite = true;
+
+    public override void Enter(Transform target, float speed = 1f)
+    {
+        if (_rewrite) End(target, speed);
+        target.DOLocalRotate(_startRotate, Seconds(_transitionSpeed * speed)).OnComplete(() => Do(target, speed));
+    }
+
+    public override void Do(Transform target, float speed = 1f)
+    {
+        var main = target.DOLocalRotate(_endRotate, Seconds(_speed * speed));
+        if (_ease != Ease.Unset) main.SetEase(_ease);
+        Finish(main, target, speed);
+    }
+}
