@@ -79,6 +79,9 @@ public partial class GameMaster
         ProfileServices.TimerService = () => _instance ? _instance.TimerService : null;
         ProfileServices.CurrentStageNumber = () => Profile.Progress?.CurrentStage?.Number ?? 0;
         DataServices.Save = new ProfileDataSave(Profile);
+        // The sound switch is the player's saved setting.
+        var profile = Profile;
+        SoundSwitch.Reader = () => profile.LoadDefault(Profile.ProfileVariableType.SoundOn, true);
     }
 
     partial void PrepareTimers(Prandle.TimerCounter timers) => timers.Store = new ProfileTimerStore(Profile);

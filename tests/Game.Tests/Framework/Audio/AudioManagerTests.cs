@@ -149,6 +149,17 @@ public sealed class AudioManagerTests : ManagersTestBase
     }
 
     [Fact]
+    public void A_scene_switch_drops_the_tracks()
+    {
+        SceneLoader.Register("AudioNextScene", _ => { });
+        var loop = Audio.PlayTrack("Steps", loop: true);
+        SceneManager.Instance.LoadScene("AudioNextScene");
+        Host.RunSeconds(0.1f);
+        Assert.True(loop.IsDestroyed, "the close of the old scene drops its tracks");
+        Assert.Empty(Audio.Tracks);
+    }
+
+    [Fact]
     public void Tracks_report_their_missing_clips_in_their_own_words()
     {
         Assert.Null(Audio.PlayTrack("Nope"));

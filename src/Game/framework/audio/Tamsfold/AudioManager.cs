@@ -48,6 +48,9 @@ public partial class AudioManager : SingletonMono<AudioManager>
         _lastPlayed = new Dictionary<string, float>();
         _catchSound = false;
         CheckSettings();
+        // Every scene close drops the tracks and stops the music; the handler stays for the run.
+        var switcher = SceneManager.Instance;
+        if (switcher) switcher.OnCloseSceneEvent += OnCloseScene;
     }
 
     public void CheckSettings()
