@@ -74,6 +74,8 @@ public static class Program
         UiDemo.Register();
         PhysicsDemo.Register();
         WindowsDemo.Register();
+        // The game's scenes and templates register themselves when its module starts.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
     }
 
     private static int UsageError(string message)

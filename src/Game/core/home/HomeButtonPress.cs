@@ -1,0 +1,22 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>Squashes a button a little while it is held and pops it back on release.</summary>
+public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public const float PressedScale = 0.92f;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        DOTween.Kill(Transform);
+        Transform.DOScale(PressedScale, 0.08f).SetUpdate(true);
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        DOTween.Kill(Transform);
+        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+    }
+
+    protected internal override void OnDestroy() => DOTween.Kill(Transform);
+}
