@@ -67,9 +67,11 @@ public static class Program
         }
     }
 
-    /// <summary>Every scene the program can open. The game's registration joins here and names its first scene.</summary>
+    /// <summary>Every scene the program can open; a run starts at the game's first scene unless --scene names another.</summary>
     private static void RegisterScenes()
     {
+        StartupScenes.Register();
+        StartScene.GameFirstScene = StartupScenes.Entry;
         EngineDemo.Register();
         UiDemo.Register();
         PhysicsDemo.Register();

@@ -1,0 +1,24 @@
+using Brindlepom.Engine;
+
+/// <summary>The start-up chain's scenes: their names and their registration with the engine.</summary>
+public static class StartupScenes
+{
+    public const string Entry = "Entry";
+    public const string Logo = "QSplash";
+    public const string Agreement = "Agreement";
+    public const string Splash = "Splash";
+    public const string Intro = "Intro";
+    public const string Initialize = "Initialize";
+
+    /// <summary>Registers the six scenes and the agreement window's template; the chain starts at <see cref="Entry"/>.</summary>
+    public static void Register()
+    {
+        SceneLoader.Register(Entry, EntryScene.Build);
+        SceneLoader.Register(Logo, LogoScene.Build);
+        SceneLoader.Register(Agreement, AgreementScene.Build);
+        SceneLoader.Register(Splash, SplashScene.Build);
+        SceneLoader.Register(Intro, IntroScene.Build);
+        SceneLoader.Register(Initialize, SplashScene.BuildInitialize);
+        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowAgreement)), AgreementScene.BuildWindow);
+    }
+}
