@@ -10,7 +10,7 @@ public static class StartupScenes
     public const string Intro = "Intro";
     public const string Initialize = "Initialize";
 
-    /// <summary>Registers the six scenes and the agreement window's template; the chain starts at <see cref="Entry"/>.</summary>
+    /// <summary>Registers the six scenes; the chain starts at <see cref="Entry"/>.</summary>
     public static void Register()
     {
         SceneLoader.Register(Entry, EntryScene.Build);
@@ -19,6 +19,5 @@ public static class StartupScenes
         SceneLoader.Register(Splash, SplashScene.Build);
         SceneLoader.Register(Intro, IntroScene.Build);
         SceneLoader.Register(Initialize, SplashScene.BuildInitialize);
-        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowAgreement)), AgreementScene.BuildWindow);
     }
 }
