@@ -76,6 +76,7 @@ public static class Program
         UiDemo.Register();
         PhysicsDemo.Register();
         WindowsDemo.Register();
+        DesignerDemo.Register();
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
     }

@@ -25,6 +25,9 @@ public class ClickTweenerPlayUi : Component, IPointerClickHandler
 
     public TweenerData Data { get => _data; set => _data = value; }
 
+    /// <summary>The object the feedback plays on; this component's own when left empty.</summary>
+    public Transform Target { get => _transform; set => _transform = value; }
+
     public bool FireOnClick { get => _onClickEvent; set => _onClickEvent = value; }
 
     public bool PlaySound { get => _playSound; set => _playSound = value; }
