@@ -26,4 +26,19 @@ internal static class CapacityMath
         }
         current = (int)Math.Clamp(current + units, 0L, Math.Max(0, max));
     }
+
+    /// <summary>Takes one unit; taking from a full timer starts a fresh period. False when empty.</summary>
+    public static bool TryTake(ref long start, ref int current, int max, long now)
+    {
+        if (current <= 0) return false;
+        if (current >= max) start = now;
+        current -= 1;
+        return true;
+    }
+
+    /// <summary>The capacity after adding <paramref name="count"/> units (or taking, when negative), kept to 0 .. max.</summary>
+    public static int Added(int current, int count, int max) => Math.Clamp(current + count, 0, Math.Max(0, max));
+
+    /// <summary>Seconds to the end of the current period, never below 0.</summary>
+    public static long TimeLeft(long start, int period, long now) => Math.Max(0L, start + period - now);
 }

@@ -54,15 +54,13 @@ public class Timer
     public bool Subtract()
     {
         CalculateCurrentCapacity();
-        if (CurrentCapacity <= 0) return false;
-        if (CurrentCapacity >= MaxCapacity) Start = Now;
-        CurrentCapacity -= 1;
+        if (!CapacityMath.TryTake(ref Start, ref CurrentCapacity, MaxCapacity, Now)) return false;
         Save();
         return true;
     }
 
     /// <summary>Seconds to the end of the current period, never below 0; no recalculation.</summary>
-    public long TimeLeft() => Math.Max(0L, Start + Period - Now);
+    public long TimeLeft() => CapacityMath.TimeLeft(Start, Period, Now);
 
     public bool IsTimeEnd() => TimeLeft() == 0;
 
@@ -71,7 +69,7 @@ public class Timer
 
     public void Restart() => Start = Now;
 
-    public void AddCapacity(int count) => CurrentCapacity = Math.Clamp(CurrentCapacity + count, 0, Math.Max(0, MaxCapacity));
+    public void AddCapacity(int count) => CurrentCapacity = CapacityMath.Added(CurrentCapacity, count, MaxCapacity);
 
     public void SetPeriod(int period) => Period = period;
 

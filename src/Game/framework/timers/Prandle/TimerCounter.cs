@@ -58,30 +58,19 @@ public class TimerCounter : Component
     public void Initialize() { }
 
     /// <summary>The timer of that name with the period and maximum set (in memory), or a new one, saved at once.</summary>
-    public Timer AddGetTimer(string name, int period, int maxCapacity)
-    {
-        var timer = GetTimer(name);
-        if (timer != null)
-        {
-            timer.Period = period;
-            timer.MaxCapacity = maxCapacity;
-            return timer;
-        }
-        timer = new Timer(name, period, maxCapacity, 0, this);
-        Timers.Add(timer);
-        Save();
-        return timer;
-    }
+    public Timer AddGetTimer(string name, int period, int maxCapacity) => AddGet(name, period, maxCapacity, 0, false);
 
     /// <summary>As the other overload; an existing timer also gets the start capacity (in memory).</summary>
-    public Timer AddGetTimer(string name, int period, int maxCapacity, int startCapacity)
+    public Timer AddGetTimer(string name, int period, int maxCapacity, int startCapacity) => AddGet(name, period, maxCapacity, startCapacity, true);
+
+    private Timer AddGet(string name, int period, int maxCapacity, int startCapacity, bool setExistingCapacity)
     {
         var timer = GetTimer(name);
         if (timer != null)
         {
             timer.Period = period;
             timer.MaxCapacity = maxCapacity;
-            timer.CurrentCapacity = startCapacity;
+            if (setExistingCapacity) timer.CurrentCapacity = startCapacity;
             return timer;
         }
         timer = new Timer(name, period, maxCapacity, startCapacity, this);

@@ -52,13 +52,10 @@ public class Timer
     public bool Subtract()
     {
         CalculateCurrentCapacity();
-        if (CurrentCapacity <= 0) return false;
-        if (CurrentCapacity >= MaxCapacity) Start = Now;
-        CurrentCapacity -= 1;
-        return true;
+        return CapacityMath.TryTake(ref Start, ref CurrentCapacity, MaxCapacity, Now);
     }
 
-    public long TimeLeft() => Math.Max(0L, Start + Period - Now);
+    public long TimeLeft() => CapacityMath.TimeLeft(Start, Period, Now);
 
     public bool IsTimeEnd() => TimeLeft() == 0;
 
@@ -66,7 +63,7 @@ public class Timer
 
     public void Restart() => Start = Now;
 
-    public void AddCapacity(int count) => CurrentCapacity = Math.Clamp(CurrentCapacity + count, 0, Math.Max(0, MaxCapacity));
+    public void AddCapacity(int count) => CurrentCapacity = CapacityMath.Added(CurrentCapacity, count, MaxCapacity);
 
     public void SetPeriod(int period) => Period = period;
 

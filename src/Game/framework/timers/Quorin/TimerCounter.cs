@@ -19,28 +19,18 @@ public class TimerCounter : Component
 
     public void Initialize() { }
 
-    public Timer AddGetTimer(string name, int period, int maxCapacity)
-    {
-        var timer = GetTimer(name);
-        if (timer != null)
-        {
-            timer.Period = period;
-            timer.MaxCapacity = maxCapacity;
-            return timer;
-        }
-        timer = new Timer(name, period, maxCapacity);
-        Timers.Add(timer);
-        return timer;
-    }
+    public Timer AddGetTimer(string name, int period, int maxCapacity) => AddGet(name, period, maxCapacity, 0, false);
 
-    public Timer AddGetTimer(string name, int period, int maxCapacity, int startCapacity)
+    public Timer AddGetTimer(string name, int period, int maxCapacity, int startCapacity) => AddGet(name, period, maxCapacity, startCapacity, true);
+
+    private Timer AddGet(string name, int period, int maxCapacity, int startCapacity, bool setExistingCapacity)
     {
         var timer = GetTimer(name);
         if (timer != null)
         {
             timer.Period = period;
             timer.MaxCapacity = maxCapacity;
-            timer.CurrentCapacity = startCapacity;
+            if (setExistingCapacity) timer.CurrentCapacity = startCapacity;
             return timer;
         }
         timer = new Timer(name, period, maxCapacity, startCapacity);
