@@ -46,6 +46,8 @@ public abstract class RootTestBase : IDisposable
         Sdks.ResetAll();
         DataServices.Reset();
         ProfileServices.Reset();
+        // The root installs the profile's reader; the next test starts from the save file again.
+        SoundSwitch.Reader = null;
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         GC.SuppressFinalize(this);
     }
