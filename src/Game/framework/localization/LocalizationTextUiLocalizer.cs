@@ -32,8 +32,8 @@ public class LocalizationTextUiLocalizer : Component
     public void SetText(string key, string before = "", string after = "")
     {
         _key = key;
-        _beforeText = _upper ? (before ?? "").ToUpperInvariant() : before;
-        _afterText = _upper ? (after ?? "").ToUpperInvariant() : after;
+        _beforeText = LocalizedLabelText.Affix(before, _upper);
+        _afterText = LocalizedLabelText.Affix(after, _upper);
         Refresh();
     }
 
@@ -48,7 +48,6 @@ public class LocalizationTextUiLocalizer : Component
         if (!_text) return;
         var manager = LocalizationManager.Instance;
         if (!manager) return;
-        var text = _beforeText + manager.GetLocale(_text, _key, _outlined) + _afterText;
-        _text.Text = _upper ? text.ToUpperInvariant() : text;
+        _text.Text = LocalizedLabelText.Compose(_beforeText, manager.GetLocale(_text, _key, _outlined), _afterText, _upper);
     }
 }

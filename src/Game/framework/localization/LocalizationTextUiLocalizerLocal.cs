@@ -23,8 +23,8 @@ public class LocalizationTextUiLocalizerLocal : Component
     public void SetText(string key, string before = "", string after = "")
     {
         _key = key;
-        _beforeText = _upper ? (before ?? "").ToUpperInvariant() : before;
-        _afterText = _upper ? (after ?? "").ToUpperInvariant() : after;
+        _beforeText = LocalizedLabelText.Affix(before, _upper);
+        _afterText = LocalizedLabelText.Affix(after, _upper);
         Refresh();
     }
 
@@ -37,7 +37,6 @@ public class LocalizationTextUiLocalizerLocal : Component
     public void Refresh()
     {
         if (!_managerLocal || !_text) return;
-        var text = _beforeText + _managerLocal.GetLocale(_text, _key, _outlined) + _afterText;
-        _text.Text = _upper ? text.ToUpperInvariant() : text;
+        _text.Text = LocalizedLabelText.Compose(_beforeText, _managerLocal.GetLocale(_text, _key, _outlined), _afterText, _upper);
     }
 }
