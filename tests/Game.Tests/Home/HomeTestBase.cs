@@ -15,6 +15,8 @@ public abstract class HomeTestBase : RootTestBase
     protected HomeTestBase()
     {
         Scene("City");
+        // Other tests register an empty "Home" of their own; this one needs the real scene.
+        HomeScene.Register();
         Cupidon = DataAsset.Create<Scriptable.Cupidon>("Cupidon");
         Cupidon.Skins.Add(Skin("Free0", CupidonSkin.CostType.Free, 0));
         Cupidon.Skins.Add(Skin("Gold100", CupidonSkin.CostType.Gold, 100));

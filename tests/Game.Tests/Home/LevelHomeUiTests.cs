@@ -148,4 +148,32 @@ public class LevelHomeUiTests : HomeTestBase
         GameMaster.Instance.PurchaseService.RaisePurchase("shop_pack_gold_small");
         Assert.False(button.ActiveSelf);
     }
+
+    [Fact]
+    public void Continue_hands_over_to_the_phase_cycle()
+    {
+        LoadHome();
+        var progress = GameMaster.Instance.Profile.Progress;
+        ButtonNamed("ButtonContinue").Click();
+
+        var switcher = SceneManager.Instance;
+        Assert.True(switcher.IsLoading, "continuing starts a scene switch");
+        Assert.NotEqual("Home", switcher.CurrentScene);
+        Assert.Contains(switcher.CurrentScene, new[] { progress.CurrentLevel?.Id, progress.NextLevel?.Id, "City", "MiniGame" });
+        Assert.Empty(Sounds);
+    }
+
+    [Fact]
+    public void Coming_home_after_a_win_that_paid_enough_gold_shows_the_new_skin_badge()
+    {
+        SetGold(50);
+        LoadHome();
+        Assert.False(Find("Dot").ActiveSelf);
+
+        Profile.AddGold(60);
+        LoadHome();
+        var dot = Find("Dot");
+        Assert.True(dot.ActiveSelf, "110 gold affords the 100-gold skin");
+        Assert.Equal("1", dot.GetComponentInChildren<Label>().Text);
+    }
 }

@@ -19,16 +19,12 @@ public class LevelMasterHome : Component
     /// <summary>Goes on with the game: the phase cycle decides which scene comes next.</summary>
     public void Continue()
     {
-        var progress = ProfileServices.Profile.Progress;
+        var progress = GameMaster.Instance.Profile?.Progress;
         if (progress == null)
         {
             Log.Error("LevelMasterHome: no level position to continue from");
             return;
         }
-        ContinuePhase(progress);
+        progress.ContinuePhase();
     }
-
-    // The phase cycle is not part of this build yet; until it is, continuing says so and stays home.
-    private static void ContinuePhase(Prandle.Progress progress) =>
-        Log.Warning("LevelMasterHome: the phase cycle is not available; staying home");
 }
