@@ -80,8 +80,12 @@ public partial class GameMaster
         ProfileServices.CurrentStageNumber = () => Profile.Progress?.CurrentStage?.Number ?? 0;
         DataServices.Save = new ProfileDataSave(Profile);
         // The sound switch is the player's saved setting.
+        // The switch is static, so it checks that it is still asked from this root's run.
         var profile = Profile;
-        SoundSwitch.Reader = () => profile.LoadDefault(Profile.ProfileVariableType.SoundOn, true);
+        var run = EngineRuntime.Current;
+        SoundSwitch.Reader = () => ReferenceEquals(EngineRuntime.Current, run)
+            ? profile.LoadDefault(Profile.ProfileVariableType.SoundOn, true)
+            : SoundSwitch.ReadSaveFile();
     }
 
     partial void PrepareTimers(Prandle.TimerCounter timers) => timers.Store = new ProfileTimerStore(Profile);

@@ -31,7 +31,8 @@ public static class SoundSwitch
         }
     }
 
-    private static bool ReadSaveFile()
+    /// <summary>The switch as its save file holds it (on when absent or unreadable).</summary>
+    public static bool ReadSaveFile()
     {
         if (!Storage.IsConfigured || !Storage.FileExists(SaveFile)) return true;
         try { return Prandle.Utils.FromJson<bool>(Storage.ReadAllText(SaveFile)); }
