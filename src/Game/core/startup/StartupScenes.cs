@@ -19,5 +19,13 @@ public static class StartupScenes
         SceneLoader.Register(Splash, SplashScene.Build);
         SceneLoader.Register(Intro, IntroScene.Build);
         SceneLoader.Register(Initialize, SplashScene.BuildInitialize);
+        ConnectSceneSwitcher();
+    }
+
+    /// <summary>The level position's first routing, and every one after it, goes through the scene switcher.</summary>
+    public static void ConnectSceneSwitcher()
+    {
+        ProgressServices.LoadScene = name => SceneManager.Instance.LoadScene(name);
+        ProgressServices.LoadLevel = level => SceneManager.Instance.LoadLevel(level);
     }
 }
