@@ -97,13 +97,13 @@ public class LifecycleTests : EngineTestBase
         var go = new GameObject("x");
         var rec = go.AddComponent<Recorder>();
         EngineObject.Destroy(go);
-        Assert.True(go == (object)go && go.IsAlive);
+        Assert.True(go.IsAlive);
         Host.Step();
         Assert.True(go == null);
         Assert.True(rec == null);
         Assert.False(go);
-        Assert.Throws<ObjectDestroyedException>(() => go.SetActive(true));
-        Assert.Throws<ObjectDestroyedException>(() => rec.Enabled = false);
+        Assert.Throws<ObjectDestroyedException>(() => go!.SetActive(true));
+        Assert.Throws<ObjectDestroyedException>(() => rec!.Enabled = false);
     }
 
     [Fact]

@@ -132,7 +132,8 @@ public class SceneAndResourceTests : EngineTestBase
     {
         public GameObject? Part;
         public List<int> Values = new();
-        public bool Awoken;
+        // Its own flag, apart from the engine's own record of the Awake call.
+        public new bool Awoken;
         protected internal override void Awake() => Awoken = Part != null;
     }
 
