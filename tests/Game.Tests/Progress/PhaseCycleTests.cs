@@ -83,7 +83,7 @@ public class PhaseCycleTests : ProgressTestBase
     [InlineData(PhaseType.None, PhaseType.None, 1, 4, true, true, true, "Level", null, PhaseType.None)]
     public void ContinueRoutesByPhaseStageCharactersPlaceAndScene(
         PhaseType phase, PhaseType prev, int stage, int level, bool complete, bool waiting, bool free, string scene,
-        string expectedScene, PhaseType phaseAfter)
+        string? expectedScene, PhaseType phaseAfter)
     {
         At(stage, level, complete);
         Phase(phase, prev);
@@ -251,5 +251,6 @@ public class PhaseCycleTests : ProgressTestBase
         Assert.Equal(new[] { "TutorialLevel1" }, Scenes);
     }
 
-    private static Prandle.Dto.Progress Saved(global::Profile profile) => profile.LoadDefault(K.Progress, new Prandle.Dto.Progress());
+    // Another profile's saved record, beside the base's record of the shared save.
+    private static new Prandle.Dto.Progress Saved(global::Profile profile) => profile.LoadDefault(K.Progress, new Prandle.Dto.Progress());
 }

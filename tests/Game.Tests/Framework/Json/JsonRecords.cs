@@ -22,7 +22,7 @@ public class Circle : Shape
 
 public class Drawing
 {
-    public Shape Main;
+    public Shape? Main;
     public List<Shape> Parts = new();
 }
 
@@ -48,5 +48,5 @@ public class PrefilledList
 
 public class Holder
 {
-    public object Anything;
+    public object? Anything;
 }

@@ -9,7 +9,7 @@ public class SaveJsonTests : StoreTestBase
     private const string Asm = "Brindlepom.Game.Tests";
     private const string Ns = "Brindlepom.Game.Tests.Framework.Json";
 
-    public static TheoryData<object, string> OnDiskForms => new()
+    public static TheoryData<object?, string> OnDiskForms => new()
     {
         { 7, "7" },
         { 7L, "7" },
@@ -31,7 +31,7 @@ public class SaveJsonTests : StoreTestBase
 
     [Theory]
     [MemberData(nameof(OnDiskForms))]
-    public void Values_are_written_in_the_compact_save_form(object value, string expected)
+    public void Values_are_written_in_the_compact_save_form(object? value, string expected)
     {
         Assert.Equal(expected, Utils.ToJson(value));
         Assert.Equal(expected, Quorin.Utils.ToJson(value));
@@ -117,7 +117,7 @@ public class SaveJsonTests : StoreTestBase
         var original = new Drawing { Main = new Circle { Radius = 3 } };
         var copy = Utils.Copy(original);
 
-        ((Circle)copy.Main).Radius = 9;
+        ((Circle)copy.Main!).Radius = 9;
 
         Assert.Equal(3, ((Circle)original.Main).Radius);
     }

@@ -52,7 +52,7 @@ public class PreferenceHelperTests : StoreTestBase
         Assert.True(PlayerPrefsHelper.LoadDefault(Key.Intro, true));
         Assert.False(PlayerPrefsHelper.Load<bool>(Key.Intro));
         Assert.True(PlayerPrefsHelper.IsExist(Key.Intro));
-        Assert.Empty(Logs.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -124,6 +124,6 @@ public class PreferenceHelperTests : StoreTestBase
 
     public sealed class Loop
     {
-        public Loop Self;
+        public Loop? Self;
     }
 }

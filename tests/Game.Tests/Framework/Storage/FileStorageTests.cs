@@ -7,7 +7,7 @@ namespace Brindlepom.Game.Tests.Framework.Storage;
 public class FileStorageTests : StoreTestBase
 {
     private readonly SavesStore _store = new();
-    private readonly List<(object Was, object Become, SaveKey Key)> _changes = new();
+    private readonly List<(object? Was, object? Become, SaveKey Key)> _changes = new();
 
     public FileStorageTests() => _store.Subscribe(OnChange);
 
@@ -74,7 +74,7 @@ public class FileStorageTests : StoreTestBase
 
         Assert.False(File.Exists(_store.FileOf(SaveKey.Gold)));
         Assert.True(_store.IsExist(SaveKey.Gold));
-        Assert.Equal(new[] { ((object)null, (object)7, SaveKey.Gold) }, _changes);
+        Assert.Equal(new[] { ((object?)null, (object?)7, SaveKey.Gold) }, _changes);
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public class FileStorageTests : StoreTestBase
         Assert.Equal("3", FileText(SaveKey.Gold));
         var aside = Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Gold.corrupt-*");
         Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
-        Assert.Equal(new[] { ((object)null, (object)3, SaveKey.Gold), (null, 3, SaveKey.Gold) }, _changes);
+        Assert.Equal(new[] { ((object?)null, (object?)3, SaveKey.Gold), (null, 3, SaveKey.Gold) }, _changes);
         Assert.True(Logged(LogLevel.Warning, "Gold.corrupt-"));
     }
 
@@ -173,7 +173,7 @@ public class FileStorageTests : StoreTestBase
         Directory.CreateDirectory(_store.FileOf(SaveKey.Gold));
 
         _store.Set(SaveKey.Gold, 8);
-        Assert.NotEmpty(Logs.Where(l => l.Level == LogLevel.Error));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error);
 
         Directory.Delete(_store.FileOf(SaveKey.Gold));
         _store.Save();
@@ -216,8 +216,8 @@ public class FileStorageTests : StoreTestBase
         _store.Set(SaveKey.Items, null, save: false);
         _changes.Clear();
 
-        Assert.Null(_store.LoadDefault<List<int>>(SaveKey.Items, null));
-        Assert.Null(_store.LoadDefault<List<int>>(SaveKey.Items, null));
+        Assert.Null(_store.LoadDefault<List<int>?>(SaveKey.Items, null));
+        Assert.Null(_store.LoadDefault<List<int>?>(SaveKey.Items, null));
 
         Assert.Equal(2, _changes.Count);
     }
@@ -225,13 +225,13 @@ public class FileStorageTests : StoreTestBase
     [Fact]
     public void Set_notifies_the_old_and_new_value_then_writes()
     {
-        string onDiskDuringHandler = null;
+        string? onDiskDuringHandler = null;
         _store.Subscribe(_ => onDiskDuringHandler = File.Exists(_store.FileOf(SaveKey.Gold)) ? FileText(SaveKey.Gold) : "none");
 
         _store.Set(SaveKey.Gold, 1);
         _store.Set(SaveKey.Gold, 2);
 
-        Assert.Equal(new[] { ((object)null, (object)1, SaveKey.Gold), (1, 2, SaveKey.Gold) }, _changes);
+        Assert.Equal(new[] { ((object?)null, (object?)1, SaveKey.Gold), (1, 2, SaveKey.Gold) }, _changes);
         Assert.Equal("1", onDiskDuringHandler);
     }
 
@@ -239,7 +239,7 @@ public class FileStorageTests : StoreTestBase
     public void Destroy_removes_the_file_and_always_notifies()
     {
         _store.Destroy(SaveKey.Name);
-        Assert.Equal(new[] { ((object)null, (object)null, SaveKey.Name) }, _changes);
+        Assert.Equal(new[] { ((object?)null, (object?)null, SaveKey.Name) }, _changes);
         Assert.DoesNotContain(Logs, l => l.Text.StartsWith("remove done"));
 
         _store.Set(SaveKey.Name, "n");
@@ -247,7 +247,7 @@ public class FileStorageTests : StoreTestBase
 
         Assert.False(File.Exists(_store.FileOf(SaveKey.Name)));
         Assert.False(_store.IsExist(SaveKey.Name));
-        Assert.Equal(("n", (object)null, SaveKey.Name), (_changes[^1].Was, _changes[^1].Become, _changes[^1].Key));
+        Assert.Equal(("n", (object?)null, SaveKey.Name), (_changes[^1].Was, _changes[^1].Become, _changes[^1].Key));
         Assert.Equal(1, LogCount(LogLevel.Info, "remove done Name"));
     }
 
