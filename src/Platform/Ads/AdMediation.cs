@@ -76,7 +76,8 @@ public static class AdMediation
         panel.Open();
     }
 
-    internal static void RaiseBannerRevenue(string unit, AdInfo info) => OnBannerAdRevenuePaidEvent?.Invoke(unit, info);
+    /// <summary>Reports a paid banner impression (the game shows no banners; tools and tests use it).</summary>
+    public static void PayBannerRevenue(string unit, AdInfo info) => OnBannerAdRevenuePaidEvent?.Invoke(unit, info);
 
     /// <summary>Forgets everything (a fresh process in tests).</summary>
     public static void Reset()

@@ -123,9 +123,13 @@ public sealed class AdUnit
             if (answer == AdAutoAnswer.CloseEarly && t >= MathF.Min(1f, seconds / 2f)) Finish();
         };
         panel.Open();
-        Raise(() => OnAdDisplayedEvent?.Invoke(unitId, info));
-        Raise(() => OnAdRevenuePaidEvent?.Invoke(unitId, info));
-        AttributionSdk_LogRevenue(info);
+        // As on a phone, the callbacks arrive after the show call has returned.
+        PlatformClock.After(0f, () =>
+        {
+            Raise(() => OnAdDisplayedEvent?.Invoke(unitId, info));
+            Raise(() => OnAdRevenuePaidEvent?.Invoke(unitId, info));
+            AttributionSdk_LogRevenue(info);
+        });
     }
 
     private static void AttributionSdk_LogRevenue(AdInfo info) =>

@@ -78,15 +78,18 @@ public class GameMasterTests : RootTestBase
     }
 
     [Fact]
-    public void The_ads_service_refuses_every_ad_at_once()
+    public void The_ads_service_refuses_every_ad_until_its_sdk_has_started_and_loaded()
     {
         var ads = GameMaster.Instance.AdsService;
+        Assert.IsType<AdsMaxService>(ads);
         var answers = new List<bool>();
 
         Assert.False(ads.ShowReward("level_chest", answers.Add));
         Assert.False(ads.ShowInter("level", answers.Add));
         ads.ShowDelayInter("delay_show_inter_after_level_up", 10f, answers.Add);
 
+        Assert.Equal(new[] { false, false }, answers);
+        Host.RunSeconds(10.1f);
         Assert.Equal(new[] { false, false, false }, answers);
         Assert.False(ads.IsCanShowReward);
         Assert.False(ads.ShowBanner());

@@ -31,7 +31,7 @@ public partial class GameMaster
 
         var settings = _data.LoadData<Settings>();
 
-        AdsService = new GameObject("Ads").AddComponent<RefusingAdsService>();
+        AdsService = new GameObject("Ads").AddComponent<AdsMaxService>();
         PurchaseService = new GameObject("Purchase").AddComponent<PurchaseService>();
         TimerService = new GameObject("TimeService").AddComponent<Prandle.TimerCounter>(t => PrepareTimers(t));
         LocalPushNotificationsService = new LocalPushNotificationServiceAdapter();

@@ -1,0 +1,122 @@
+using Brindlepom.Platform.Ads;
+
+public partial class AdsMaxService
+{
+    private void RegisterCallbacks()
+    {
+        var inter = AdMediation.Interstitial;
+        inter.OnAdLoadedEvent += OnInterstitialLoadedEvent;
+        inter.OnAdLoadFailedEvent += OnInterstitialLoadFailedEvent;
+        inter.OnAdDisplayedEvent += OnInterstitialDisplayedEvent;
+        inter.OnAdClickedEvent += OnInterstitialClickedEvent;
+        inter.OnAdHiddenEvent += OnInterstitialHiddenEvent;
+        inter.OnAdDisplayFailedEvent += OnInterstitialAdFailedToDisplayEvent;
+
+        var reward = AdMediation.Rewarded;
+        reward.OnAdLoadedEvent += OnRewardedAdLoadedEvent;
+        reward.OnAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        reward.OnAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        reward.OnAdClickedEvent += OnRewardedAdClickedEvent;
+        reward.OnAdHiddenEvent += OnRewardedAdHiddenEvent;
+        reward.OnAdDisplayFailedEvent += OnRewardedAdFailedToDisplayEvent;
+        reward.OnAdReceivedRewardEvent += OnRewardedAdReceivedRewardEvent;
+
+        // One revenue handler per kind: a paid impression is reported once.
+        AdMediation.OnBannerAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        inter.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        reward.OnAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+    }
+
+    private void OnInterstitialLoadedEvent(string unit, AdInfo info)
+    {
+        Diagnostic("OnInterstitialLoadedEvent", AdInfoParameters(info));
+        _interLoaded = info;
+        _interRetryAttempt = 0;
+    }
+
+    private void OnInterstitialLoadFailedEvent(string unit, AdErrorInfo error)
+    {
+        _interRetryAttempt++;
+        StartCoroutine(LoadAfter(RetryDelay(_interRetryAttempt), LoadInterstitial));
+    }
+
+    private void OnInterstitialDisplayedEvent(string unit, AdInfo info)
+    {
+        Diagnostic("OnInterstitialDisplayedEvent", AdInfoParameters(info));
+        Complete(_onInterEnd, true);
+        Diagnostic("OnInterstitialDisplayedEvent_finish");
+        SendWatch(AdTypeInter, "watched");
+    }
+
+    private void OnInterstitialAdFailedToDisplayEvent(string unit, AdErrorInfo error, AdInfo info)
+    {
+        Diagnostic("OnInterstitialAdFailedToDisplayEvent", ErrorParameters(info, error));
+        Complete(_onInterEnd, false);
+        Diagnostic("OnInterstitialAdFailedToDisplayEvent_finish");
+        SendWatch(AdTypeInter, "failed");
+        StartCoroutine(LoadAfter(InterReloadDelay, LoadInterstitial));
+    }
+
+    private void OnInterstitialClickedEvent(string unit, AdInfo info)
+    {
+        Diagnostic("OnInterstitialClickedEvent", AdInfoParameters(info));
+        SendWatch(AdTypeInter, "clicked");
+    }
+
+    private void OnInterstitialHiddenEvent(string unit, AdInfo info) =>
+        StartCoroutine(LoadAfter(InterReloadDelay, LoadInterstitial));
+
+    private void OnRewardedAdLoadedEvent(string unit, AdInfo info)
+    {
+        Diagnostic("OnRewardedAdLoadedEvent", AdInfoParameters(info));
+        _rewardLoaded = info;
+        _rewardRetryAttempt = 0;
+    }
+
+    private void OnRewardedAdLoadFailedEvent(string unit, AdErrorInfo error)
+    {
+        _rewardRetryAttempt++;
+        StartCoroutine(LoadAfter(RetryDelay(_rewardRetryAttempt), LoadRewarded));
+    }
+
+    private void OnRewardedAdDisplayedEvent(string unit, AdInfo info) =>
+        Diagnostic("OnRewardedAdDisplayedEvent", AdInfoParameters(info));
+
+    private void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward, AdInfo info)
+    {
+        Diagnostic("OnRewardedAdReceivedRewardEvent", AdInfoParameters(info));
+        Complete(_onRewardEnd, true);
+        SendWatch(AdTypeReward, "watched");
+        Diagnostic("OnRewardedAdReceivedRewardEvent_finish");
+    }
+
+    private void OnRewardedAdFailedToDisplayEvent(string unit, AdErrorInfo error, AdInfo info)
+    {
+        Diagnostic("OnRewardedAdFailedToDisplayEvent", ErrorParameters(info, error));
+        Complete(_onRewardEnd, false);
+        Diagnostic("OnRewardedAdFailedToDisplayEvent_finish");
+        SendWatch(AdTypeReward, "failed");
+        StartCoroutine(LoadAfter(RewardReloadDelay, LoadRewarded));
+    }
+
+    private void OnRewardedAdClickedEvent(string unit, AdInfo info)
+    {
+        Diagnostic("OnRewardedAdClickedEvent", AdInfoParameters(info));
+        SendWatch(AdTypeReward, "clicked");
+        Diagnostic("OnRewardedAdClickedEvent_finish");
+    }
+
+    private void OnRewardedAdHiddenEvent(string unit, AdInfo info) =>
+        StartCoroutine(LoadAfter(RewardReloadDelay, LoadRewarded));
+
+    private void OnAdRevenuePaidEvent(string unit, AdInfo info)
+    {
+        if (info == null || info.Revenue < 0) return;
+        Diagnostic("purchase",
+            P("value", info.Revenue),
+            P("currency", "USD"),
+            P("location", _countryCode),
+            P("networkName", info.NetworkName),
+            P("adUnitIdentifier", info.AdUnitIdentifier));
+    }
+}
