@@ -79,6 +79,7 @@ public static class Program
         DesignerDemo.Register();
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
+        AdsDemoScene.Register();
     }
 
     private static int UsageError(string message)

@@ -30,7 +30,8 @@ public static class AttributionSdk
         _devKey = devKey;
         AppId = appId;
         IsInitialized = true;
-        Log.Info("[Attribution] initialised for app " + appId);
+        // The app id and the key are build secrets: never in the log.
+        Log.Info("[Attribution] initialised");
     }
 
     public static void StartSdk()

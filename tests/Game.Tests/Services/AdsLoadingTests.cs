@@ -1,0 +1,143 @@
+using System.Reflection;
+using Brindlepom.Engine;
+using Brindlepom.Platform;
+using Brindlepom.Platform.Ads;
+using Brindlepom.Platform.Analytics;
+
+namespace Brindlepom.Game.Tests.Services;
+
+public class AdsLoadingTests : AdsTestBase
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Start_up_saves_the_agreement_allows_loading_and_starts_attribution_from_the_build_settings(bool debug)
+    {
+        Start();
+        typeof(Settings).GetField("_isDebug", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Settings, debug);
+        Assert.False(Ads.IsInitializedSDK);
+
+        Host.RunSeconds(1.5f);
+
+        Assert.True(Ads.IsInitialized && Ads.IsInitializedSDK && Ads.IsLoadReady, "started, loading allowed");
+        Assert.True(PlayerPrefsHelper.Load<bool>(PlayerPrefsHelper.PlayerPrefsType.Agreement), "the agreement is saved once the SDK has started");
+        Assert.Equal(debug, AdMediation.DebuggerShown);
+        Assert.Equal(debug, AdMediation.VerboseLogging);
+        Assert.Equal(debug, AttributionSdk.IsDebug);
+        Assert.True(AttributionSdk.IsStarted && AttributionSdk.AdRevenueStarted, "attribution and its ad-revenue module run");
+
+        var build = Resources.Load<AdsBuildSettings>(AdsBuildSettings.ResourcePathName)!;
+        Assert.Equal(build.StoreId, AttributionSdk.AppId);
+        Assert.Equal((build.InterstitialUnitId, build.RewardedUnitId), (Ads.InterUnitId, Ads.RewardUnitId));
+        Assert.Matches("^[0-9a-f]{16}$", build.InterstitialUnitId);
+        Assert.Matches("^[A-Za-z0-9_-]{86}$", build.SdkKey);
+        Assert.Matches("^[A-Za-z0-9]{22}$", build.AttributionDevKey);
+        Assert.Matches("^[0-9]{10}$", build.StoreId);
+        foreach (var secret in new[] { build.SdkKey, build.AttributionDevKey, build.StoreId, build.InterstitialUnitId, build.RewardedUnitId })
+            Assert.DoesNotContain(Logs, l => l.Text.Contains(secret, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void Nothing_loads_until_10_s_after_the_first_online_frame_once_the_sdk_has_started(float offlineSeconds)
+    {
+        Device.InternetReachable = offlineSeconds == 0f;
+        Start();
+        Host.RunSeconds(offlineSeconds);
+        Device.InternetReachable = true;
+        var armedAt = Math.Max(AdMediation.Simulation.StartSeconds, offlineSeconds);
+        Assert.Equal(0, AdMediation.Interstitial.LoadRequests + AdMediation.Rewarded.LoadRequests);
+
+        var answers = new List<bool>();
+        RunUntilTime(armedAt + 9.9f);
+        Assert.False(Ads.ShowReward("level_chest", answers.Add));
+        Assert.Equal(0, AdMediation.Interstitial.LoadRequests);
+        Assert.False(Logged(LogLevel.Info, "Try LoadAds"));
+
+        Host.RunUntil(() => AdMediation.Interstitial.LoadRequests > 0);
+        Assert.InRange(Time.UnscaledTime, armedAt + 10f, armedAt + 10.1f);
+        Assert.True(Logged(LogLevel.Info, "Try LoadAds") && Logged(LogLevel.Info, "LoadAds"));
+        Assert.Equal(0, AdMediation.Rewarded.LoadRequests);
+        var loadsAt = Time.UnscaledTime;
+        Host.RunUntil(() => AdMediation.Rewarded.LoadRequests > 0);
+        Assert.InRange(Time.UnscaledTime - loadsAt, 9.95f, 10.05f);
+
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(new[] { "not_available" }, Results(AdsMaxService.EventAvailable));
+        Assert.Equal(true, Events(AdsMaxService.EventAvailable)[0].Params["connection"]);
+    }
+
+    [Fact]
+    public void Offline_after_start_up_nothing_is_loaded_or_shown()
+    {
+        Device.InternetReachable = false;
+        Start();
+        Host.RunSeconds(70f);
+        var answers = new List<bool>();
+
+        Assert.False(Ads.ShowInter("level", answers.Add));
+        Assert.False(Ads.ShowReward("skip_level", answers.Add));
+
+        Assert.Equal(0, AdMediation.Interstitial.LoadRequests + AdMediation.Rewarded.LoadRequests);
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Equal(new[] { "not_available", "not_available" }, Results(AdsMaxService.EventAvailable));
+        Assert.Null(SdkPanels.Find("interstitial"));
+    }
+
+    [Fact]
+    public void Failed_loads_retry_after_2_4_8_16_32_64_64_s_of_game_time_and_one_success_starts_the_count_again()
+    {
+        AdMediation.Simulation.Fill = 0f;
+        AdMediation.Simulation.LoadSeconds = 0f;
+        Start();
+        var failures = new List<float>();
+        AdMediation.Interstitial.OnAdLoadFailedEvent += (_, _) => failures.Add(Time.GameTime);
+
+        Assert.True(Host.RunUntil(() => failures.Count == 8, 20000));
+        var gaps = failures.Zip(failures.Skip(1), (a, b) => b - a).ToList();
+        var expected = new[] { 2f, 4f, 8f, 16f, 32f, 64f, 64f };
+        for (var i = 0; i < expected.Length; i++)
+            Assert.True(Math.Abs(gaps[i] - expected[i]) < 0.05f, "retry " + (i + 1) + " waits " + expected[i] + " s, waited " + gaps[i]);
+        Assert.Equal(8, Ads.InterRetryAttempt);
+
+        AdMediation.Simulation.Fill = 1f;
+        Assert.True(Host.RunUntil(() => AdMediation.Interstitial.IsReady(Ads.InterUnitId), 5000));
+        Assert.Equal(0, Ads.InterRetryAttempt);
+
+        // The loaded ad fails to show; its reload after 5 s fails and is retried after 2 s again.
+        AdMediation.Simulation.Fill = 0f;
+        AdMediation.Simulation.AutoAnswer = AdAutoAnswer.FailToDisplay;
+        Assert.True(Ads.ShowInter("level", null!));
+        var shownAt = Time.GameTime;
+        failures.Clear();
+        Assert.True(Host.RunUntil(() => failures.Count == 2, 1000));
+        Assert.InRange(failures[0] - shownAt, 4.95f, 5.1f);
+        Assert.InRange(failures[1] - failures[0], 1.95f, 2.05f);
+    }
+
+    [Theory]
+    [InlineData(false, AdAutoAnswer.WatchToEnd, 5f)]
+    [InlineData(false, AdAutoAnswer.FailToDisplay, 5f)]
+    [InlineData(true, AdAutoAnswer.WatchToEnd, 1f)]
+    [InlineData(true, AdAutoAnswer.CloseEarly, 1f)]
+    [InlineData(true, AdAutoAnswer.FailToDisplay, 1f)]
+    public void A_shown_ad_is_loaded_again_only_after_it_is_hidden_or_failed_to_display(bool rewarded, AdAutoAnswer answer, float delay)
+    {
+        RunUntilTime(0f);
+        StartAndLoad();
+        RunUntilTime(61f);
+        var unit = rewarded ? AdMediation.Rewarded : AdMediation.Interstitial;
+        var over = -1f;
+        unit.OnAdHiddenEvent += (_, _) => over = Time.GameTime;
+        unit.OnAdDisplayFailedEvent += (_, _, _) => over = Time.GameTime;
+        AdMediation.Simulation.AutoAnswer = answer;
+        var loads = unit.LoadRequests;
+
+        Assert.True(rewarded ? Ads.ShowReward("level_chest", null!) : Ads.ShowInter("level", null!));
+        Assert.True(Host.RunUntil(() => over >= 0f, 1000), "the ad ends");
+        Assert.Equal(loads, unit.LoadRequests);
+        Assert.True(Host.RunUntil(() => unit.LoadRequests > loads, 1000));
+        Assert.InRange(Time.GameTime - over, delay - 0.05f, delay + 0.05f);
+    }
+}
