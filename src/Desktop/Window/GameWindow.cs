@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     private RenderTexture2D _view;
     private bool _open;
     private int _fps = int.MinValue;
+    private ViewShake? _shake;
 
     public int ViewWidth => Device.ScreenWidth;
     public int ViewHeight => Device.ScreenHeight;
@@ -42,6 +43,7 @@ internal sealed class GameWindow : IDisposable
         _view = Raylib.LoadRenderTexture(ViewWidth, ViewHeight);
         Raylib.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         Pace();
+        _shake = new ViewShake(Raylib.GetTime);
         return true;
     }
 
@@ -80,7 +82,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearBackground(_bars);
         // Render textures are stored bottom-up; a negative source height turns them the right way.
         var src = new Rectangle(0, 0, ViewWidth, -ViewHeight);
-        Raylib.DrawTexturePro(_view.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var shake = _shake?.Offset() ?? Vector2.Zero;
+        Raylib.DrawTexturePro(_view.Texture, src, new Rectangle(box.X + shake.X, box.Y + shake.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
@@ -111,6 +114,7 @@ internal sealed class GameWindow : IDisposable
     {
         if (!_open) return;
         _open = false;
+        _shake?.Dispose();
         Raylib.UnloadRenderTexture(_view);
         Raylib.CloseWindow();
     }

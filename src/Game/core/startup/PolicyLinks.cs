@@ -3,7 +3,7 @@ using Brindlepom.Engine;
 /// <summary>The privacy-policy and terms-of-use pages: https links on the configured policy host only.</summary>
 public class PolicyLinks : DataAsset
 {
-    public const string ResourcePath = "PolicyLinks";
+    public const string AssetPath = "PolicyLinks";
 
     /// <summary>The host name of the policy pages, such as "example.com".</summary>
     public string policyHost = "";
@@ -25,10 +25,10 @@ public class PolicyLinks : DataAsset
 
     private static string Link(string fragment)
     {
-        var host = Resources.TryLoad<PolicyLinks>(ResourcePath)?.policyHost?.Trim() ?? "";
+        var host = Resources.TryLoad<PolicyLinks>(AssetPath)?.policyHost?.Trim() ?? "";
         if (!IsHostName(host))
         {
-            if (host.Length > 0) Log.Error(ResourcePath + ": policyHost \"" + host + "\" is not a host name");
+            if (host.Length > 0) Log.Error(AssetPath + ": policyHost \"" + host + "\" is not a host name");
             return "";
         }
         return "https://" + host + "/policy" + fragment;

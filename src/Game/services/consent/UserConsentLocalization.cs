@@ -3,7 +3,7 @@ using Brindlepom.Engine;
 /// <summary>The popup's language table and the language chosen from the device locale.</summary>
 public class UserConsentLocalization : DataAsset
 {
-    public const string ResourcePath = "UserConsentLocalization";
+    public const string AssetPath = "UserConsentLocalization";
     public const string EnglishIso = "en-US";
 
     public UserConsentLanguage[] localizations = Array.Empty<UserConsentLanguage>();
@@ -17,7 +17,7 @@ public class UserConsentLocalization : DataAsset
     /// <summary>A table with the English texts alone, for a run whose asset is missing.</summary>
     public static UserConsentLocalization Fallback()
     {
-        var t = Create<UserConsentLocalization>(ResourcePath);
+        var t = Create<UserConsentLocalization>(AssetPath);
         t.localizations = new[]
         {
             new UserConsentLanguage
@@ -84,6 +84,6 @@ public class UserConsentLocalization : DataAsset
     {
         localizations ??= Array.Empty<UserConsentLanguage>();
         if (Array.FindIndex(localizations, l => l != null && l.languageIso == EnglishIso) < 0)
-            Log.Error(ResourcePath + ": no " + EnglishIso + " record; an unknown language falls back to the first record");
+            Log.Error(AssetPath + ": no " + EnglishIso + " record; an unknown language falls back to the first record");
     }
 }

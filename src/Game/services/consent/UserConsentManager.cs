@@ -11,8 +11,8 @@ public sealed partial class UserConsentManager
     public const string LogPrefix = "[Mistrand User Consent Manager]";
     public const string ConsentKey = "cons";
     public const string CmpKey = "cmpwas";
-    public const string SettingsResource = UserConsentSettings.ResourcePath;
-    public const string LocalizationResource = UserConsentLocalization.ResourcePath;
+    public const string SettingsResource = UserConsentSettings.AssetPath;
+    public const string LocalizationResource = UserConsentLocalization.AssetPath;
 
     public static readonly Version ManagerVersion = new(4, 0, 17);
     public static bool release = false;

@@ -6,7 +6,7 @@ using Brindlepom.Engine;
 /// </summary>
 public class UserConsentSettings : DataAsset
 {
-    public const string ResourcePath = "UserConsentSettings";
+    public const string AssetPath = "UserConsentSettings";
     public const string DefaultPopupTemplate = "UserConsent/GDPRWindow";
 
     public bool isCmpEnabled;
@@ -29,7 +29,7 @@ public class UserConsentSettings : DataAsset
     /// <summary>Settings that keep the consent form off and show the built-in popup without links.</summary>
     public static UserConsentSettings Fallback()
     {
-        var s = Create<UserConsentSettings>(ResourcePath);
+        var s = Create<UserConsentSettings>(AssetPath);
         s.companyName = "Brindlepom";
         return s;
     }
@@ -50,7 +50,7 @@ public class UserConsentSettings : DataAsset
     private static string Checked(string link, string field)
     {
         if (IsSecureLink(link)) return link.Trim();
-        Log.Error(ResourcePath + ": " + field + " \"" + link + "\" is not an https link; it is left unset");
+        Log.Error(AssetPath + ": " + field + " \"" + link + "\" is not an https link; it is left unset");
         return "";
     }
 }
