@@ -16,27 +16,9 @@ internal static class DemoArt
     private static Vector2[]? _heart;
 
     /// <summary>A heart about one unit wide, centred on its middle.</summary>
-    public static Vector2[] HeartPoints()
-    {
-        if (_heart != null) return _heart;
-        const int n = 48;
-        var pts = new Vector2[n];
-        for (var i = 0; i < n; i++)
-        {
-            var t = i * MathF.Tau / n;
-            var s = MathF.Sin(t);
-            var x = 16f * s * s * s;
-            var y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t);
-            pts[i] = new Vector2(x, y + 2.5f) / 33f;
-        }
-        return _heart = pts;
-    }
+    public static Vector2[] HeartPoints() => _heart ??= HeartOutline.Points(48, 33f);
 
-    public static Sprite Heart(Color inner, Color outer) => new()
-    {
-        Shape = SpriteShape.Polygon, Points = HeartPoints(), Size = new Vector2(1f, 0.9f),
-        Color = inner, Color2 = outer, Gradient = GradientKind.Radial, Name = "Heart",
-    };
+    public static Sprite Heart(Color inner, Color outer) => HeartOutline.GradientSprite(HeartPoints(), inner, outer);
 
     /// <summary>The lower half of a circle, for smiles.</summary>
     public static Sprite Smile(float width, Color color)

@@ -62,11 +62,7 @@ internal static class WindowArt
     {
         var rt = Rect(parent, name, pos, new Vector2(size, size * 0.9f));
         var img = rt.GameObject.AddComponent<Image>();
-        img.Sprite = new Sprite
-        {
-            Shape = SpriteShape.Polygon, Points = HeartPoints(), Size = new Vector2(1f, 0.9f),
-            Color = inner, Color2 = outer, Gradient = GradientKind.Radial, Name = "Heart",
-        };
+        img.Sprite = HeartOutline.GradientSprite(HeartPoints(), inner, outer);
         img.RaycastTarget = false;
         return img;
     }
@@ -83,20 +79,6 @@ internal static class WindowArt
         return label;
     }
 
-    // The classic heart curve, scaled to about one unit across and centred on its middle.
-    private static Vector2[] HeartPoints()
-    {
-        if (_heart != null) return _heart;
-        const int n = 56;
-        var points = new Vector2[n];
-        for (var i = 0; i < n; i++)
-        {
-            var t = i * MathF.Tau / n;
-            var s = MathF.Sin(t);
-            var x = 16f * s * s * s;
-            var y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t);
-            points[i] = new Vector2(x, y + 2.5f) / 34f;
-        }
-        return _heart = points;
-    }
+    // Scaled to about one unit across.
+    private static Vector2[] HeartPoints() => _heart ??= HeartOutline.Points(56, 34f);
 }
