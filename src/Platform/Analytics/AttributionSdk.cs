@@ -58,12 +58,13 @@ public static class AttributionSdk
         ProductAnalytics.Write("attribution", name, p);
     }
 
+    /// <summary>Records a paid impression; the ad unit id is a build secret and stays out of the record.</summary>
     public static void LogAdRevenue(string network, string currency, double revenue, string unit, string placement)
     {
         if (!_adRevenue) return;
         ProductAnalytics.Write("attribution", "ad_revenue", new Dictionary<string, object?>
         {
-            ["network"] = network, ["currency"] = currency, ["revenue"] = revenue, ["unit"] = unit, ["placement"] = placement,
+            ["network"] = network, ["currency"] = currency, ["revenue"] = revenue, ["placement"] = placement,
         });
     }
 

@@ -13,6 +13,7 @@ public class AdsServiceTests : AdsTestBase
         AdMediation.Simulation.AutoAnswer = null;
         Assert.True(Host.LoadScene("AdsAtLevelStart"));
         var demo = EngineObject.FindObjectOfType<AdsDemo>()!;
+        Start();
 
         Assert.True(Host.RunUntil(() => demo.Result != null, 2000), "the interstitial is shown after its first load");
         Host.Step();
@@ -23,6 +24,12 @@ public class AdsServiceTests : AdsTestBase
         Assert.True(Host.DrawList.HasText(panel!.Title), "the ad's title is on the draw list");
         Assert.True(Host.DrawList.HasText("AD"));
         Assert.Equal(new[] { AdsDemo.Placement }, Placements(AdsMaxService.EventWatch));
+        var analytics = string.Join("\n", Brindlepom.Platform.Analytics.ProductAnalytics.ReadAll().SelectMany(e => e.Params.Values).Select(v => v?.ToString()));
+        foreach (var unit in new[] { Ads.InterUnitId, Ads.RewardUnitId })
+        {
+            Assert.DoesNotContain(Logs, l => l.Text.Contains(unit, StringComparison.Ordinal));
+            Assert.DoesNotContain(unit, analytics);
+        }
     }
 
     [Fact]
