@@ -25,7 +25,9 @@ internal static class WindowRun
         var previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = new RaylibTextMeasurer(renderer.Fonts);
         host.Backend = renderer;
-        host.InputSource = input;
+        // A replayed run takes its pointer and keys from the script alone; the real mouse would
+        // otherwise move the pointer away between a scripted press and its release.
+        host.InputSource = cl.InputFile == null ? input : null;
         try
         {
             host.LoadScene(scene);

@@ -80,6 +80,22 @@ public class SceneManagerTests : RootTestBase
         Assert.Equal(3, Events(SceneManager.PerformanceEvent).Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_this_build_cannot_open_is_refused_before_the_screen_is_covered(bool asLevel)
+    {
+        var before = Host.ActiveSceneName;
+        if (asLevel) _switcher.LoadLevel(new Levels.Level { Id = "NoSuchLevelScene" });
+        else _switcher.LoadScene("NoSuchScene");
+        Host.RunFrames(5);
+
+        Assert.False(_switcher.IsLoading);
+        Assert.Empty(_timeline);
+        Assert.Equal(before, Host.ActiveSceneName);
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("is not in this build"));
+    }
+
     [Fact]
     public void A_missing_level_loads_nothing()
     {

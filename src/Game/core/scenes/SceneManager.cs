@@ -35,8 +35,18 @@ public class SceneManager : Tamsfold.SingletonMono<SceneManager>
     public void LoadScene(string name)
     {
         Log.Info("Load Scene " + name);
+        if (!CanLoad(name)) return;
         CurrentScene = name;
         Restart(LoadSequence(name, name, null));
+    }
+
+    // A switch to a scene this build cannot open would cover the screen and never uncover it, so it
+    // is refused before anything moves: the player stays where they are.
+    private static bool CanLoad(string name)
+    {
+        if (SceneLoader.Exists(name)) return true;
+        Log.Error("Scene " + name + " is not in this build; staying on " + EngineRuntime.Current.Scenes.ActiveSceneName);
+        return false;
     }
 
     public void LoadLevel(Levels.Level level)
@@ -48,6 +58,7 @@ public class SceneManager : Tamsfold.SingletonMono<SceneManager>
             return;
         }
         Log.Info("load level" + level.Id);
+        if (!CanLoad(level.Id)) return;
         CurrentScene = level.Id;
         Restart(LoadSequence(level.Id, "", level));
     }
