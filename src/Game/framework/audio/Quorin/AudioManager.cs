@@ -12,7 +12,6 @@ namespace Quorin
     public partial class AudioManager : SingletonMono<AudioManager>
     {
         public const string AudioFolder = "Game/Audio/";
-        private const float MusicFadeSeconds = 0.5f;
         private const float DefaultRange = 1.1f;
 
         [SerializeField] private AudioData _audioData;
@@ -21,11 +20,10 @@ namespace Quorin
         [NotCloned] private AudioSource _musicSource;
         [NotCloned] private AudioSource _soundSource;
         [NotCloned] private Dictionary<string, AudioClip> _catch = new();
-        [NotCloned] private Tween _musicTweener;
+        [NotCloned] private MusicPlayer _music;
         [NotCloned] private float _musicVolume = 1f;
         [NotCloned] private float _soundVolume = 1f;
         [NotCloned] private float _musicMultiplierVolume = 1f;
-        [NotCloned] private Coroutine _sequenceCoroutine;
         [NotCloned] private Coroutine _loadAsync;
         [NotCloned] private List<AudioTrack> _trackLists = new();
 
@@ -44,6 +42,7 @@ namespace Quorin
         {
             _musicSource = GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
             _musicSource.Loop = true;
+            _music = new MusicPlayer(this, _musicSource, GetClip, () => _musicVolume);
             _soundSource = GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
             _trackLists = new List<AudioTrack>();
             _catch = new Dictionary<string, AudioClip>();
@@ -69,7 +68,7 @@ namespace Quorin
             _soundVolume = ReadSoundVolume();
             AudioFade.Kill(_musicSource);
             AudioFade.Kill(_soundSource);
-            _musicTweener = null;
+            _music.ForgetFade();
             _musicSource.Volume = _musicVolume;
             _soundSource.Volume = _soundVolume;
         }
@@ -189,34 +188,9 @@ namespace Quorin
             return source;
         }
 
-        public void PlayMusic(string id) => PlayMusic(id, false);
+        public void PlayMusic(string id) => _music.Play(id, false);
 
-        private void PlayMusic(string id, bool fromSequence)
-        {
-            if (!fromSequence && _sequenceCoroutine != null)
-            {
-                StopCoroutine(_sequenceCoroutine);
-                _sequenceCoroutine = null;
-            }
-            var clip = GetClip(id);
-            if (!clip) return;
-            if (ReferenceEquals(_musicSource.Clip, clip) && _musicSource.IsPlaying) return;
-            KillMusicFade();
-            _musicTweener = AudioFade.To(_musicSource, 0f, _musicSource.Volume * MusicFadeSeconds).OnComplete(() =>
-            {
-                if (!_musicSource) return;
-                _musicSource.Clip = clip;
-                _musicSource.Play();
-                _musicTweener = AudioFade.To(_musicSource, _musicVolume, MusicFadeSeconds);
-            });
-        }
-
-        private void KillMusicFade()
-        {
-            _musicTweener?.Kill();
-            _musicTweener = null;
-            AudioFade.Kill(_musicSource);
-        }
+        private void KillMusicFade() => _music.KillFade();
 
         /// <summary>Stops the music source, and the fade still running, so a change under way cannot start its clip afterwards.</summary>
         public void StopMusic()
@@ -231,40 +205,7 @@ namespace Quorin
             KillMusicFade();
         }
 
-        public void PlayMusicSequence(List<string> ids, string last)
-        {
-            if (_sequenceCoroutine != null) StopCoroutine(_sequenceCoroutine);
-            _sequenceCoroutine = StartCoroutine(MusicSequence(ids, last));
-        }
-
-        private IEnumerator MusicSequence(List<string> ids, string last)
-        {
-            yield return null;
-            var left = new List<string>(ids ?? new List<string>());
-            var order = new List<string>();
-            while (left.Count > 0)
-            {
-                var i = Rand.Range(0, left.Count);
-                order.Add(left[i]);
-                left.RemoveAt(i);
-            }
-            order.Add(last);
-            var played = false;
-            foreach (var id in order)
-            {
-                var clip = GetClip(id);
-                if (!clip) continue;
-                played = true;
-                PlayMusic(clip.Name, true);
-                yield return new WaitForSeconds(clip.Length);
-            }
-            if (!played)
-            {
-                _sequenceCoroutine = null;
-                yield break;
-            }
-            PlayMusicSequence(ids, last);
-        }
+        public void PlayMusicSequence(List<string> ids, string last) => _music.PlaySequence(ids, last);
 
         public AudioTrack PlayTrack(string id, bool loop = false)
         {

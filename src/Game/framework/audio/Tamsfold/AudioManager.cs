@@ -12,7 +12,6 @@ namespace Tamsfold;
 public partial class AudioManager : SingletonMono<AudioManager>
 {
     public const string AudioFolder = "Game/Audio/";
-    private const float MusicFadeSeconds = 0.5f;
 
     public string Folder = "";
 
@@ -20,12 +19,11 @@ public partial class AudioManager : SingletonMono<AudioManager>
     [NotCloned] private AudioSource _soundSource;
     [NotCloned] private Dictionary<string, AudioClip> _catch = new();
     [NotCloned] private Dictionary<string, float> _lastPlayed = new();
-    [NotCloned] private Tween _musicTweener;
+    [NotCloned] private MusicPlayer _music;
     [NotCloned] private float _musicVolume = 1f;
     [NotCloned] private float _soundVolume = 1f;
     [NotCloned] private float _musicMultiplierVolume = 1f;
     [NotCloned] private float _soundMultiplierVolume = 1f;
-    [NotCloned] private Coroutine _sequenceCoroutine;
     [NotCloned] private Coroutine _sweepCoroutine;
     [NotCloned] private bool _catchSound;
     [NotCloned] private List<AudioTrack> _trackLists = new();
@@ -42,6 +40,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
         base.OnAwaken();
         _musicSource = GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         _musicSource.Loop = true;
+        _music = new MusicPlayer(this, _musicSource, GetClip, () => _musicVolume);
         _soundSource = GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         _trackLists = new List<AudioTrack>();
         _catch = new Dictionary<string, AudioClip>();
@@ -60,7 +59,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
         _musicVolume = on ? 1f : 0f;
         AudioFade.Kill(_musicSource);
         AudioFade.Kill(_soundSource);
-        _musicTweener = null;
+        _music.ForgetFade();
         _musicSource.Volume = _musicVolume;
         _soundSource.Volume = _soundVolume;
     }
@@ -155,35 +154,9 @@ public partial class AudioManager : SingletonMono<AudioManager>
     }
 
     /// <summary>Changes the music: the old one fades out over half a second at full level, the new one starts and fades up. Fades run on game time.</summary>
-    public void PlayMusic(string id) => PlayMusic(id, false);
+    public void PlayMusic(string id) => _music.Play(id, false);
 
-    private void PlayMusic(string id, bool fromSequence)
-    {
-        if (!fromSequence && _sequenceCoroutine != null)
-        {
-            StopCoroutine(_sequenceCoroutine);
-            _sequenceCoroutine = null;
-        }
-        var clip = GetClip(id);
-        // A missing clip keeps whatever plays now rather than fading into silence.
-        if (!clip) return;
-        if (ReferenceEquals(_musicSource.Clip, clip) && _musicSource.IsPlaying) return;
-        KillMusicFade();
-        _musicTweener = AudioFade.To(_musicSource, 0f, _musicSource.Volume * MusicFadeSeconds).OnComplete(() =>
-        {
-            if (!_musicSource) return;
-            _musicSource.Clip = clip;
-            _musicSource.Play();
-            _musicTweener = AudioFade.To(_musicSource, _musicVolume, MusicFadeSeconds);
-        });
-    }
-
-    private void KillMusicFade()
-    {
-        _musicTweener?.Kill();
-        _musicTweener = null;
-        AudioFade.Kill(_musicSource);
-    }
+    private void KillMusicFade() => _music.KillFade();
 
     /// <summary>Stops the music at once, with any fade still running, and clears its clip.</summary>
     public void StopMusic()
@@ -209,41 +182,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
     }
 
     /// <summary>Plays the ids shuffled and then the last id, over and over, each pass in a new order.</summary>
-    public void PlayMusicSequence(List<string> ids, string last)
-    {
-        if (_sequenceCoroutine != null) StopCoroutine(_sequenceCoroutine);
-        _sequenceCoroutine = StartCoroutine(MusicSequence(ids, last));
-    }
-
-    private IEnumerator MusicSequence(List<string> ids, string last)
-    {
-        yield return null;
-        var left = new List<string>(ids ?? new List<string>());
-        var order = new List<string>();
-        while (left.Count > 0)
-        {
-            var i = Rand.Range(0, left.Count);
-            order.Add(left[i]);
-            left.RemoveAt(i);
-        }
-        order.Add(last);
-        var played = false;
-        foreach (var id in order)
-        {
-            var clip = GetClip(id);
-            if (!clip) continue;
-            played = true;
-            PlayMusic(clip.Name, true);
-            yield return new WaitForSeconds(clip.Length);
-        }
-        // With no clip at all the pass would repeat every frame; stop instead.
-        if (!played)
-        {
-            _sequenceCoroutine = null;
-            yield break;
-        }
-        PlayMusicSequence(ids, last);
-    }
+    public void PlayMusicSequence(List<string> ids, string last) => _music.PlaySequence(ids, last);
 
     public AudioTrack PlayTrack(string id, bool loop = false)
     {

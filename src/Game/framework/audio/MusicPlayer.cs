@@ -1,0 +1,97 @@
+using System.Collections;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The music of an audio manager: a change fades the old music out and the new one up on game time, and
+/// a sequence plays shuffled ids and then a last one, pass after pass. Both audio managers play their
+/// music through one; the routines run on the manager.
+/// </summary>
+internal sealed class MusicPlayer
+{
+    private const float FadeSeconds = 0.5f;
+
+    private readonly Component _host;
+    private readonly AudioSource _source;
+    private readonly Func<string, AudioClip> _clipOf;
+    private readonly Func<float> _level;
+    private Tween _fade;
+    private Coroutine _sequence;
+
+    /// <param name="level">The level a new music fades up to, read when the fade starts.</param>
+    public MusicPlayer(Component host, AudioSource source, Func<string, AudioClip> clipOf, Func<float> level)
+    {
+        _host = host;
+        _source = source;
+        _clipOf = clipOf;
+        _level = level;
+    }
+
+    /// <summary>Changes the music; a change from outside the sequence ends the sequence.</summary>
+    public void Play(string id, bool fromSequence)
+    {
+        if (!fromSequence && _sequence != null)
+        {
+            _host.StopCoroutine(_sequence);
+            _sequence = null;
+        }
+        var clip = _clipOf(id);
+        // A missing clip keeps whatever plays now rather than fading into silence.
+        if (!clip) return;
+        if (ReferenceEquals(_source.Clip, clip) && _source.IsPlaying) return;
+        KillFade();
+        _fade = AudioFade.To(_source, 0f, _source.Volume * FadeSeconds).OnComplete(() =>
+        {
+            if (!_source) return;
+            _source.Clip = clip;
+            _source.Play();
+            _fade = AudioFade.To(_source, _level(), FadeSeconds);
+        });
+    }
+
+    public void KillFade()
+    {
+        _fade?.Kill();
+        _fade = null;
+        AudioFade.Kill(_source);
+    }
+
+    /// <summary>Lets go of the running fade once the source's tweens were killed by the caller.</summary>
+    public void ForgetFade() => _fade = null;
+
+    /// <summary>Plays the ids shuffled and then the last id, over and over, each pass in a new order.</summary>
+    public void PlaySequence(List<string> ids, string last)
+    {
+        if (_sequence != null) _host.StopCoroutine(_sequence);
+        _sequence = _host.StartCoroutine(Sequence(ids, last));
+    }
+
+    private IEnumerator Sequence(List<string> ids, string last)
+    {
+        yield return null;
+        var left = new List<string>(ids ?? new List<string>());
+        var order = new List<string>();
+        while (left.Count > 0)
+        {
+            var i = Rand.Range(0, left.Count);
+            order.Add(left[i]);
+            left.RemoveAt(i);
+        }
+        order.Add(last);
+        var played = false;
+        foreach (var id in order)
+        {
+            var clip = _clipOf(id);
+            if (!clip) continue;
+            played = true;
+            Play(clip.Name, true);
+            yield return new WaitForSeconds(clip.Length);
+        }
+        // With no clip at all the pass would repeat every frame; stop instead.
+        if (!played)
+        {
+            _sequence = null;
+            yield break;
+        }
+        PlaySequence(ids, last);
+    }
+}
