@@ -235,20 +235,8 @@ namespace Quorin
             return track;
         }
 
-        /// <summary>A track of the id, playing at once with the loop flag.</summary>
-        public AudioTrack LoadTrack(string id, bool loop = false)
-        {
-            var clip = GetClip(id);
-            if (!clip)
-            {
-                Log.Error("Not exist clip " + id);
-                return null;
-            }
-            var track = MakeTrack(id, clip);
-            track.Source.Loop = loop;
-            track.Source.Play();
-            return track;
-        }
+        /// <summary>A track of the id, playing at once with the loop flag: the same as <see cref="PlayTrack(string, bool)"/>.</summary>
+        public AudioTrack LoadTrack(string id, bool loop = false) => PlayTrack(id, loop);
 
         private AudioTrack MakeTrack(string id, AudioClip clip)
         {
