@@ -240,10 +240,7 @@ namespace Quorin
 
         private AudioTrack MakeTrack(string id, AudioClip clip)
         {
-            var source = GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
-            source.Clip = clip;
-            source.Volume = _soundVolume;
-            var track = new AudioTrack { Id = id, Source = source };
+            var track = new AudioTrack { Id = id, Source = TrackSource.Make(GameObject, clip, _soundVolume) };
             _trackLists.Add(track);
             return track;
         }
@@ -251,14 +248,7 @@ namespace Quorin
         public void PlayTrack(AudioTrack track, bool rebind = false, bool loop = false)
         {
             if (track == null || track.IsDestroyed) return;
-            if (track.IsPlaying && !rebind)
-            {
-                track.Source.Loop = loop;
-                return;
-            }
-            track.Source.Loop = loop;
-            track.Source.Volume = _soundVolume;
-            track.Source.Play();
+            TrackSource.Replay(track.Source, rebind, loop, _soundVolume);
         }
 
         public void StopTrack(AudioTrack track)

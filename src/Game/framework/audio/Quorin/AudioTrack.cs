@@ -16,11 +16,7 @@ namespace Quorin
 
             public void DestroyTrack()
             {
-                if (Source)
-                {
-                    Source.Stop();
-                    EngineObject.Destroy(Source);
-                }
+                TrackSource.Drop(Source);
                 Source = null;
             }
         }

@@ -16,11 +16,7 @@ public partial class AudioManager
 
         public void DestroyTrack()
         {
-            if (Source)
-            {
-                Source.Stop();
-                EngineObject.Destroy(Source);
-            }
+            TrackSource.Drop(Source);
             Source = null;
         }
     }
