@@ -154,6 +154,9 @@ public class LevelHomeUiTests : HomeTestBase
     {
         LoadHome();
         var progress = GameMaster.Instance.Profile.Progress;
+        // The level game's scenes are not part of these tests; stand in for the levels it may route to.
+        foreach (var id in new[] { progress.CurrentLevel?.Id, progress.NextLevel?.Id })
+            if (id != null && !SceneLoader.Exists(id)) SceneLoader.Register(id, _ => { });
         ButtonNamed("ButtonContinue").Click();
 
         var switcher = SceneManager.Instance;
