@@ -8,7 +8,8 @@ public sealed class DrawList
     private DrawCommand[] _items = new DrawCommand[256];
     private readonly List<Vector2> _points = new();
     private int _count;
-    private static readonly IComparer<DrawCommand> _order = Comparer<DrawCommand>.Create(Compare);
+    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
+    private static readonly Comparison<DrawCommand> _order = Compare;
 
     public int Count => _count;
     public ref DrawCommand this[int index] => ref _items[index];
@@ -41,7 +42,7 @@ public sealed class DrawList
 
     public void AddPoint(Vector2 p) => _points.Add(p);
 
-    internal void Sort() => Array.Sort(_items, 0, _count, _order);
+    internal void Sort() => _items.AsSpan(0, _count).Sort(_order);
 
     private static int Compare(DrawCommand a, DrawCommand b)
     {

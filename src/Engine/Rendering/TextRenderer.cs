@@ -14,6 +14,10 @@ public sealed class TextRenderer : Renderer
     /// <summary>Optional shadow colour drawn one pixel below and right.</summary>
     public Color? Shadow;
 
+    // The text split into lines, kept until the text changes, so drawing allocates nothing.
+    [NotCloned] private string? _splitOf;
+    [NotCloned] private string[] _lines = Array.Empty<string>();
+
     protected internal override void Draw(DrawList list, Camera camera, int pass)
     {
         if (string.IsNullOrEmpty(Text) || Color.A <= 0f) return;
@@ -21,7 +25,7 @@ public sealed class TextRenderer : Renderer
         if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
         var size = FontSize * camera.WorldToPixels(screen.Z) * MathF.Abs(Transform.LossyScale.Y);
         if (size < 1f) return;
-        var lines = Text.Split('\n');
+        var lines = Lines();
         var lineHeight = size * 1.17f;
         var top = screen.Y + lineHeight * lines.Length / 2f;
         foreach (var line in lines)
@@ -32,6 +36,16 @@ public sealed class TextRenderer : Renderer
             Add(list, pass, line, new Vector2(x, top), size, w, lineHeight, Color, 0);
             top -= lineHeight;
         }
+    }
+
+    private string[] Lines()
+    {
+        if (!ReferenceEquals(_splitOf, Text))
+        {
+            _lines = Text.Contains('\n') ? Text.Split('\n') : new[] { Text };
+            _splitOf = Text;
+        }
+        return _lines;
     }
 
     private void Add(DrawList list, int pass, string line, Vector2 topLeft, float size, float w, float h, Color color, int sub)

@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Brindlepom.Engine.Tests.Host;
+
+public class FrameAllocationTests : EngineTestBase
+{
+    private sealed class Spinner : Component
+    {
+        protected internal override void Update() => Transform.Rotate(0f, 0f, 90f * Time.DeltaTime);
+        protected internal override void FixedUpdate() => Transform.LocalPosition += new Vector3(0f, 0.01f, 0f);
+        protected internal override void LateUpdate() { }
+    }
+
+    private sealed class Looper : Component
+    {
+        private static readonly WaitForFixedUpdate _fixed = WaitForFixedUpdate.Instance;
+
+        protected internal override IEnumerator? StartRoutine() => Loop();
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return null;
+                yield return _fixed;
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frame_of_sprites_labels_updates_and_routines_allocates_nothing()
+    {
+        LoadScene("busy", _ =>
+        {
+            new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            var circle = Sprite.Make(SpriteShape.Circle, Vector2.One, Color.Red);
+            var poly = new Sprite { Shape = SpriteShape.Polygon, Points = new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY } };
+            for (var i = 0; i < 40; i++)
+            {
+                var go = new GameObject("s" + i);
+                go.Transform.Position = new Vector3(i % 8 - 4, i / 8 - 2, 0);
+                go.AddComponent<SpriteRenderer>(r => { r.Sprite = i % 2 == 0 ? circle : poly; r.SortingOrder = 40 - i; });
+                go.AddComponent<Spinner>();
+                if (i % 4 == 0) go.AddComponent<Looper>();
+                if (i % 10 == 0)
+                {
+                    var label = new GameObject("l" + i);
+                    label.Transform.SetParent(go.Transform, false);
+                    label.AddComponent<TextRenderer>(t => t.Text = i % 20 == 0 ? "one line" : "two\nlines");
+                }
+            }
+        });
+        Host.RunFrames(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "100 busy frames allocated " + allocated + " bytes");
+        Assert.True(Host.DrawList.HasText("lines"), "the labels were drawn");
+        Assert.Equal(40 + 2 + 2 * 2, Host.DrawList.Count);
+    }
+}
