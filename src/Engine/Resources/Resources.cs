@@ -43,8 +43,18 @@ public static class Resources
     /// <summary>Registers the builder of a template. The builder fills the root it is given.</summary>
     public static void RegisterTemplate(string path, Action<GameObject> build)
     {
-        _templateBuilders[Normalize(path)] = build;
-        _templates.Remove(Normalize(path));
+        path = Normalize(path);
+        // Registering the same builder again (content that registers itself on every visit) keeps the built template.
+        if (_templateBuilders.TryGetValue(path, out var known) && known.Equals(build)) return;
+        var replaced = known != null;
+        _templateBuilders[path] = build;
+        _byName = null;
+        if (!replaced || !_templates.Remove(path, out var stale)) return;
+        // Loads of the old template (as an object or as one of its components) would keep answering.
+        _paths.Remove(stale);
+        foreach (var key in _cache.Keys.ToArray())
+            if (key.Item2 == path && _cache[key] is EngineObject eo && (ReferenceEquals(eo, stale) || (eo as Component)?.GameObject == stale))
+                _cache.Remove(key);
     }
 
     public static bool HasTemplate(string path) => _templateBuilders.ContainsKey(Normalize(path));
@@ -79,13 +89,15 @@ public static class Resources
     public static object? Load(Type type, string path, bool logMissing = true)
     {
         EnsureOwner();
+        var asked = path;
+        path = string.IsNullOrWhiteSpace(path) ? "" : Normalize(path);
+        if (path.Length > 0 && _cache.TryGetValue((type, path), out var cached) && !(cached is EngineObject eo && eo.Destroyed)) return cached;
+        // Checked after trimming: the trimmed path is the one that reaches the file system.
         if (!IsSafe(path))
         {
-            Log.Error("Resource path refused (outside the assets folder): " + path);
+            Log.Error("Resource path refused (outside the assets folder): " + asked);
             return null;
         }
-        path = Normalize(path);
-        if (_cache.TryGetValue((type, path), out var cached) && !(cached is EngineObject eo && eo.Destroyed)) return cached;
 
         object? result = null;
         if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
@@ -273,7 +285,8 @@ public static class Resources
         if (Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0')) return false;
         foreach (var seg in path.Split('/'))
             if (seg == "..") return false;
-        return true;
+        var root = Path.GetFullPath(ResourcesRoot) + Path.DirectorySeparatorChar;
+        return Path.GetFullPath(Path.Combine(root, path)).StartsWith(root, StringComparison.Ordinal);
     }
 
     private static string Normalize(string path) => path.Trim().Trim('/');
