@@ -1,15 +1,13 @@
-using Brindlepom.Engine;
-
 /// <summary>
 /// An in-process publish and subscribe bus keyed by the exact message type. Handlers run synchronously
-/// in subscription order; one that throws is logged and the rest still run. Subscribing or unsubscribing
-/// during a publish changes the handlers of later messages only.
+/// in subscription order; one that throws stops the call there and its exception reaches the publisher.
+/// Subscribing or unsubscribing during a publish changes the handlers of later messages only.
 /// </summary>
 public class EventManagerLocal<T> where T : class
 {
     private interface IEntry
     {
-        void Publish(T message, Type type);
+        void Publish(T message);
         void Remove(Delegate handler);
     }
 
@@ -34,15 +32,11 @@ public class EventManagerLocal<T> where T : class
             _calls = handlers?.GetInvocationList() ?? Array.Empty<Delegate>();
         }
 
-        public void Publish(T message, Type type)
+        public void Publish(T message)
         {
             var calls = _calls;
             var typed = (M)message;
-            foreach (var call in calls)
-            {
-                try { ((EventHandler<M>)call)(typed); }
-                catch (Exception e) { Log.Error(e, "Handler of " + type.Name + " failed"); }
-            }
+            foreach (var call in calls) ((EventHandler<M>)call)(typed);
         }
     }
 
@@ -80,7 +74,7 @@ public class EventManagerLocal<T> where T : class
 
     internal void PublishAs(Type type, T message)
     {
-        if (_events.TryGetValue(type, out var entry)) entry.Publish(message, type);
+        if (_events.TryGetValue(type, out var entry)) entry.Publish(message);
     }
 
     /// <summary>The number of message types that have (or had) handlers.</summary>

@@ -33,14 +33,19 @@ public class EventBusTests : ManagersTestBase
     }
 
     [Fact]
-    public void A_throwing_handler_is_logged_and_the_others_still_run()
+    public void A_throwing_handler_reaches_the_publisher_and_the_handlers_after_it_are_skipped()
     {
+        _bus.Subscribe<Kiss>(HearKissAgain);
         _bus.Subscribe<Kiss>(_ => throw new InvalidOperationException("broken heart"));
         _bus.Subscribe<Kiss>(HearKiss);
 
-        _bus.Publish(new Kiss { Name = "a" });
-        Assert.Equal(new[] { "kiss a" }, _heard);
-        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("broken heart"));
+        var e = Assert.Throws<InvalidOperationException>(() => _bus.Publish(new Kiss { Name = "a" }));
+        Assert.Equal("broken heart", e.Message);
+        Assert.True(_heard.SequenceEqual(new[] { "again a" }), "handlers before the failing one run, those after it do not");
+
+        _heard.Clear();
+        Assert.Throws<InvalidOperationException>(() => _bus.Publish(new Kiss { Name = "b" }));
+        Assert.True(_heard.SequenceEqual(new[] { "again b" }), "the next message starts again from the first handler");
     }
 
     [Fact]

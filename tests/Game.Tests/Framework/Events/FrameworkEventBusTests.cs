@@ -27,6 +27,17 @@ public class FrameworkEventBusTests : ManagersTestBase
     }
 
     [Fact]
+    public void A_throwing_handler_reaches_the_publisher_and_the_handlers_after_it_are_skipped()
+    {
+        var bus = EventManager.Instance;
+        bus.Subscribe<Kiss>(_ => throw new InvalidOperationException("broken heart"));
+        bus.Subscribe<Kiss>(HearKiss);
+
+        Assert.Throws<InvalidOperationException>(() => bus.Publish(new Kiss()));
+        Assert.True(_heard.Count == 0, "the handler after the failing one is not called for that message");
+    }
+
+    [Fact]
     public void A_book_subscribing_the_same_handler_twice_logs_once_and_registers_once()
     {
         var owner = new GameObject("owner").AddComponent<EventBusTests.Marker>();
