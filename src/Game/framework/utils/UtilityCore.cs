@@ -54,6 +54,24 @@ namespace Quorin
             for (var i = 0; i < t.ChildCount; i++) SetLayerToAll(t.GetChild(i).GameObject, layer);
         }
 
+        /// <summary>The world position on the canvas under a screen point, as the canvas's camera sees it; z is 0 in the canvas.</summary>
+        public static Vector3 ScreenToUISpace(Canvas canvas, Vector3 screen)
+        {
+            var rect = canvas.RectTransform;
+            // A point the canvas's camera cannot carry onto the canvas plane lands on the canvas's centre.
+            if (!rect.ScreenPointToLocalPoint(new Vector2(screen.X, screen.Y), canvas.EventCamera, out var local)) local = Vector2.Zero;
+            return rect.TransformPoint(new Vector3(local, 0f));
+        }
+
+        /// <summary>The world position on the canvas over the point where the main camera shows the world position.</summary>
+        public static Vector3 WorldToUISpace(Canvas canvas, Vector3 world)
+        {
+            var main = Camera.Main;
+            // Without a main camera nothing shows the point; the canvas's centre is the one place that is surely on it.
+            if (main == null) return canvas.RectTransform.TransformPoint(Vector3.Zero);
+            return ScreenToUISpace(canvas, main.WorldToScreenPoint(world));
+        }
+
         /// <summary>Degrees of the direction from one point to another in the X-Y plane.</summary>
         public static float AngleToward(Vector3 from, Vector3 to) => Mathf.Atan2Deg(to.Y - from.Y, to.X - from.X);
 

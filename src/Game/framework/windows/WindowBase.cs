@@ -80,6 +80,6 @@ public abstract class WindowBase : Component
     public Vector3 GetWorldToUi(Vector3 world)
     {
         if (Canvases.Length == 0 || !Canvases[0] || Camera.Main == null) return Vector3.Zero;
-        return Canvases[0].WorldToCanvasPosition(world, Camera.Main);
+        return Prandle.Utils.WorldToUISpace(Canvases[0], world);
     }
 }

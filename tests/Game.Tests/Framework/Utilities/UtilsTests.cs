@@ -19,6 +19,62 @@ public class UtilsTests : StoreTestBase
         Assert.Equal(expected, Quorin.Utils.RoundToHalf(value));
     }
 
+    public static TheoryData<float, float, float> WorldPoints => new()
+    {
+        { 0f, 0f, 0f },
+        { 1.5f, -2f, 0f },
+        { -3f, 4f, 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WorldPoints))]
+    public void A_world_point_carried_onto_a_camera_canvas_shows_where_the_main_camera_shows_the_point(float x, float y, float z)
+    {
+        var mainGo = new GameObject("main") { Tag = "MainCamera" };
+        var main = mainGo.AddComponent<Camera>();
+        mainGo.Transform.Position = new Vector3(0f, 0f, -10f);
+        var uiGo = new GameObject("ui camera");
+        var ui = uiGo.AddComponent<Camera>();
+        uiGo.Transform.Position = new Vector3(40f, 25f, -10f);
+        var canvas = new GameObject("hud", rect: true).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = ui;
+        canvas.PlaneDistance = 5f;
+        Host.Step();
+
+        var world = new Vector3(x, y, z);
+        var expected = main.WorldToScreenPoint(world);
+        foreach (var onCanvas in new[] { Utils.WorldToUISpace(canvas, world), Quorin.Utils.WorldToUISpace(canvas, world) })
+        {
+            var seen = ui.WorldToScreenPoint(onCanvas);
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), new Vector2(expected.X, expected.Y)) < 0.01f,
+                "the canvas point lies over the world point as the main camera shows it");
+        }
+    }
+
+    [Fact]
+    public void A_screen_point_carried_onto_a_camera_canvas_lies_on_the_canvas_under_that_point()
+    {
+        var camGo = new GameObject("ui camera");
+        var cam = camGo.AddComponent<Camera>();
+        camGo.Transform.Position = new Vector3(3f, 4f, -10f);
+        var canvas = new GameObject("hud", rect: true).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 5f;
+        Host.Step();
+
+        var screen = new Vector3(100f, 700f, 0f);
+        foreach (var onCanvas in new[] { Utils.ScreenToUISpace(canvas, screen), Quorin.Utils.ScreenToUISpace(canvas, screen) })
+        {
+            var seen = cam.WorldToScreenPoint(onCanvas);
+            Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), new Vector2(screen.X, screen.Y)) < 0.01f,
+                "the canvas point shows at the screen point");
+            var local = canvas.Transform.InverseTransformPoint(onCanvas);
+            Assert.True(MathF.Abs(local.Z) < 0.001f, "the point lies in the canvas plane");
+        }
+    }
+
     [Fact]
     public void Random_element_of_an_empty_or_missing_list()
     {

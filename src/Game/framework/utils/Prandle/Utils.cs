@@ -40,6 +40,12 @@ namespace Prandle
         /// <summary>The layer of the object and of every descendant, inactive ones included.</summary>
         public static void SetLayerToAll(GameObject gameObject, int layer) => UtilityCore.SetLayerToAll(gameObject, layer);
 
+        /// <summary>The world position on the canvas under the screen point, seen by the canvas's camera.</summary>
+        public static Vector3 ScreenToUISpace(Canvas canvas, Vector3 screen) => UtilityCore.ScreenToUISpace(canvas, screen);
+
+        /// <summary>The world position on the canvas that lies over the world position as the main camera shows it.</summary>
+        public static Vector3 WorldToUISpace(Canvas canvas, Vector3 world) => UtilityCore.WorldToUISpace(canvas, world);
+
         /// <summary>Turns about Z so that +X points at the target.</summary>
         public static void RotateZ(Transform transform, Vector3 target) =>
             transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target));
