@@ -11,7 +11,8 @@ public sealed class NotClonedAttribute : Attribute { }
 /// <summary>
 /// Copies object trees the way templates are copied: every component's fields are copied,
 /// references into the copied tree point at the copies, references outside it (assets, other
-/// scene objects) stay shared, lists and plain records are copied deep, delegates are dropped.
+/// scene objects) stay shared, lists, dictionaries, sets and plain records are copied deep (structs
+/// too, so the references they hold are remapped), delegates are dropped.
 /// </summary>
 internal static class Cloner
 {
@@ -112,9 +113,16 @@ internal static class Cloner
         if (t.IsPrimitive || t.IsEnum || v is string || v is decimal) return v;
         if (v is EngineObject eo) return map.TryGetValue(eo, out var m) ? m : v;
         if (v is Delegate) return null;
-        if (t.IsValueType) return v; // plain structs (vectors, colours) copy by value
+        if (t.IsValueType) return HoldsReferences(t) ? CopyStruct(v, map) : v; // plain structs (vectors, colours) copy by value
         if (map.TryGetValue(v, out var seen)) return seen;
         if (v is ICopiedWithTree own) return map[v] = own.CopyFor(map);
+        if (t.IsGenericType)
+        {
+            // Hashed collections are rebuilt: copied keys hash differently from the originals.
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(Dictionary<,>)) return CopyDictionary((IDictionary)v, t, map);
+            if (def == typeof(HashSet<>)) return CopySet(v, t, map);
+        }
         if (v is Array arr)
         {
             var et = t.GetElementType()!;
@@ -139,5 +147,56 @@ internal static class Cloner
             return copy;
         }
         return v; // other objects are shared, like any outside reference
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> _holdsReferences = new();
+
+    // A struct whose fields (or their fields) can point at objects, whose references must be remapped.
+    private static bool HoldsReferences(Type t) => _holdsReferences.GetOrAdd(t, static type =>
+    {
+        if (type.IsPrimitive || type.IsEnum || type == typeof(decimal)) return false;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = f.FieldType;
+            if (ft == typeof(string) || ft.IsPointer) continue;
+            if (!ft.IsValueType || (ft != type && HoldsReferences(ft))) return true;
+        }
+        return false;
+    });
+
+    private static object CopyStruct(object boxed, Dictionary<object, object> map)
+    {
+        // The box is already a copy of the value; only its references are redirected.
+        foreach (var f in boxed.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var value = f.GetValue(boxed);
+            if (value is not Delegate) f.SetValue(boxed, CopyValue(value, f.FieldType, map));
+        }
+        return boxed;
+    }
+
+    private static object CopyDictionary(IDictionary source, Type t, Dictionary<object, object> map)
+    {
+        var args = t.GetGenericArguments();
+        var comparer = t.GetProperty("Comparer")!.GetValue(source);
+        var copy = (IDictionary)Activator.CreateInstance(t, comparer)!;
+        map[source] = copy;
+        foreach (DictionaryEntry e in source) copy.Add(CopyValue(e.Key, args[0], map)!, CopyValue(e.Value, args[1], map));
+        return copy;
+    }
+
+    private static object CopySet(object source, Type t, Dictionary<object, object> map)
+    {
+        var et = t.GetGenericArguments()[0];
+        var copy = Activator.CreateInstance(t, t.GetProperty("Comparer")!.GetValue(source))!;
+        map[source] = copy;
+        var add = t.GetMethod("Add")!;
+        var one = new object?[1];
+        foreach (var item in (IEnumerable)source)
+        {
+            one[0] = CopyValue(item, et, map);
+            add.Invoke(copy, one);
+        }
+        return copy;
     }
 }
