@@ -34,10 +34,9 @@ internal sealed class MusicPlayer
             _host.StopCoroutine(_sequence);
             _sequence = null;
         }
+        // A missing clip (already reported by the lookup) still changes the music: the old one fades out into silence.
         var clip = _clipOf(id);
-        // A missing clip keeps whatever plays now rather than fading into silence.
-        if (!clip) return;
-        if (ReferenceEquals(_source.Clip, clip) && _source.IsPlaying) return;
+        if (clip != null && ReferenceEquals(_source.Clip, clip) && _source.IsPlaying) return;
         KillFade();
         _fade = AudioFade.To(_source, 0f, _source.Volume * FadeSeconds).OnComplete(() =>
         {

@@ -108,6 +108,21 @@ public sealed class AudioManagerTests : ManagersTestBase
     }
 
     [Fact]
+    public void Music_changed_to_a_missing_clip_fades_out_into_silence()
+    {
+        Audio.PlayMusic("MusicLoop");
+        Host.RunSeconds(1.1f);
+
+        Audio.PlayMusic("NoSuchMusic");
+        Assert.Equal(1, LogCount(LogLevel.Error, "Not exist NoSuchMusic"));
+        Host.RunSeconds(0.25f);
+        Assert.InRange(Audio.MusicSource.Volume, 0.05f, 0.9f);
+        Host.RunSeconds(1f);
+        Assert.True(Audio.MusicSource.Clip == null, "the change goes on without a clip: the old music is gone");
+        Assert.False(Audio.MusicSource.IsPlaying);
+    }
+
+    [Fact]
     public void Music_started_during_a_pause_waits_for_game_time()
     {
         Engine.Time.TimeScale = 0f;
