@@ -4,14 +4,17 @@ namespace Brindlepom.Engine;
 public sealed class RenderSystem : IEngineSystem
 {
     private readonly List<Renderer> _renderers = new();
+    // In the order they were enabled; _sorted is that list by depth, checked on every use because
+    // a depth is a plain field that may change at any time.
     private readonly List<Camera> _cameras = new();
-    private bool _camerasSorted = true;
+    private readonly List<Camera> _sorted = new();
+    private bool _camerasChanged;
 
     public int Order => 0;
 
     public IReadOnlyList<Camera> Cameras
     {
-        get { SortCameras(); return _cameras; }
+        get { SortCameras(); return _sorted; }
     }
 
     public int RendererCount => _renderers.Count;
@@ -22,10 +25,10 @@ public sealed class RenderSystem : IEngineSystem
     internal void AddCamera(Camera c)
     {
         _cameras.Add(c);
-        _camerasSorted = false;
+        _camerasChanged = true;
     }
 
-    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+    internal void RemoveCamera(Camera c) => _camerasChanged |= _cameras.Remove(c);
 
     internal Camera? MainCamera()
     {
@@ -36,12 +39,24 @@ public sealed class RenderSystem : IEngineSystem
 
     private void SortCameras()
     {
-        if (_camerasSorted) return;
-        // Stable: equal depths keep the order they were enabled in.
-        var sorted = _cameras.OrderBy(static c => c.Depth).ToList();
-        _cameras.Clear();
-        _cameras.AddRange(sorted);
-        _camerasSorted = true;
+        // Left alone while still in order, so that walking the list while asking for it again is safe.
+        if (!_camerasChanged && InDepthOrder()) return;
+        _camerasChanged = false;
+        _sorted.Clear();
+        // An insertion sort: stable, so equal depths keep the order they were enabled in; there are only a few.
+        foreach (var cam in _cameras)
+        {
+            var i = _sorted.Count;
+            while (i > 0 && _sorted[i - 1].Depth > cam.Depth) i--;
+            _sorted.Insert(i, cam);
+        }
+    }
+
+    private bool InDepthOrder()
+    {
+        for (var i = 1; i < _sorted.Count; i++)
+            if (_sorted[i - 1].Depth > _sorted[i].Depth) return false;
+        return true;
     }
 
     /// <summary>Sorting passes below this are cameras; overlay canvases draw above it.</summary>
@@ -51,9 +66,9 @@ public sealed class RenderSystem : IEngineSystem
     {
         SortCameras();
         var background = false;
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < _sorted.Count; i++)
         {
-            var cam = _cameras[i];
+            var cam = _sorted[i];
             var target = list;
             if (cam.TargetTexture != null)
             {
@@ -80,5 +95,6 @@ public sealed class RenderSystem : IEngineSystem
     {
         _renderers.Clear();
         _cameras.Clear();
+        _sorted.Clear();
     }
 }
