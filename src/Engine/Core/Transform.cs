@@ -15,6 +15,9 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty;
 
+    /// <summary>Changes whenever any object gets a new parent, so caches of what lies above an object know to look again.</summary>
+    internal static int HierarchyVersion;
+
     internal void CopyFrom(Transform other)
     {
         _localPosition = other._localPosition;
@@ -110,6 +113,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (ParentInternal != null) ParentInternal.ChildList.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
+        HierarchyVersion++;
         if (parent != null)
         {
             parent.ChildList.Add(this);
@@ -140,6 +144,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
+        HierarchyVersion++;
         parent.ChildList.Add(this);
         SetSceneRecursive(GameObject, parent.GameObject.Scene);
         GameObject.IsTemplate = parent.GameObject.IsTemplate;

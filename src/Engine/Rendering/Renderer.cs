@@ -6,6 +6,7 @@ public abstract class Renderer : Component
     private string _sortingLayerName = "Default";
     [NotCloned] private SortingGroup? _group;
     [NotCloned] private bool _groupResolved;
+    [NotCloned] private int _groupVersion;
 
     public string SortingLayerName
     {
@@ -55,10 +56,11 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (!_groupResolved)
+            if (!_groupResolved || _groupVersion != Transform.HierarchyVersion)
             {
                 _group = GetComponentInParent<SortingGroup>();
                 _groupResolved = true;
+                _groupVersion = Transform.HierarchyVersion;
             }
             return _group != null && _group.IsActiveAndEnabled ? _group : null;
         }
