@@ -204,7 +204,7 @@ public sealed class EngineRuntime
     {
         if (Scenes.HasPending)
         {
-            foreach (var s in _systemSnapshot) s.SceneUnloading();
+            RunSystems(SystemPhase.SceneUnloading);
             Scenes.ApplyPending();
         }
         var c = Clock;
@@ -216,7 +216,7 @@ public sealed class EngineRuntime
         c.Time += c.DeltaTime;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);
-        foreach (var s in _systemSnapshot) s.FrameStart();
+        RunSystems(SystemPhase.FrameStart);
 
         _accumulator += c.DeltaTime;
         var steps = 0;
@@ -231,7 +231,7 @@ public sealed class EngineRuntime
             c.FixedTime += c.FixedDeltaTime;
             Lifecycle.RunPendingStarts();
             Lifecycle.FixedUpdates.Walk(static x => x.FixedUpdate());
-            foreach (var s in _systemSnapshot) s.FixedStep();
+            RunSystems(SystemPhase.FixedStep);
             Routines.Run(RoutineScheduler.Phase.Fixed);
             c.InFixedStep = false;
             _accumulator -= c.FixedDeltaTime;
@@ -239,23 +239,51 @@ public sealed class EngineRuntime
         }
 
         Lifecycle.RunPendingStarts();
-        foreach (var s in _systemSnapshot) s.BeforeUpdate();
+        RunSystems(SystemPhase.BeforeUpdate);
         Lifecycle.Updates.Walk(static x => x.Update());
         SyncContext.Pump();
         Routines.Run(RoutineScheduler.Phase.Update);
         Invoker.Run();
-        foreach (var s in _systemSnapshot) s.AfterUpdate();
+        RunSystems(SystemPhase.AfterUpdate);
         Lifecycle.LateUpdates.Walk(static x => x.LateUpdate());
-        foreach (var s in _systemSnapshot) s.AfterLateUpdate();
+        RunSystems(SystemPhase.AfterLateUpdate);
 
         DrawList.Clear();
-        foreach (var s in _systemSnapshot) s.Draw(DrawList);
+        RunSystems(SystemPhase.Draw);
         DrawList.Sort();
 
         Routines.Run(RoutineScheduler.Phase.EndOfFrame);
         ProcessDestroys();
         c.FrameCount++;
         c.InFrame = false;
+    }
+
+    private enum SystemPhase { SceneUnloading, FrameStart, FixedStep, BeforeUpdate, AfterUpdate, AfterLateUpdate, Draw }
+
+    // A system that throws (a UI listener, a tween callback, a contact handler) is logged and the
+    // frame goes on, as a component callback that throws does; one fault must not end the run.
+    private void RunSystems(SystemPhase phase)
+    {
+        foreach (var s in _systemSnapshot)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.SceneUnloading: s.SceneUnloading(); break;
+                    case SystemPhase.FrameStart: s.FrameStart(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(); break;
+                    case SystemPhase.BeforeUpdate: s.BeforeUpdate(); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemPhase.AfterLateUpdate: s.AfterLateUpdate(); break;
+                    case SystemPhase.Draw: s.Draw(DrawList); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error(e, s.GetType().Name + "." + phase);
+            }
+        }
     }
 
     internal void Broadcast(Action<Component> call)

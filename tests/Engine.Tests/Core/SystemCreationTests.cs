@@ -23,4 +23,21 @@ public sealed class SystemCreationTests : EngineTestBase
         Host.Step();
         Assert.Equal(2, Host.Runtime.GetSystem<Late>().Updates);
     }
+
+    private sealed class Faulty : IEngineSystem
+    {
+        public int Order => -10;
+        public void AfterUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_system_that_throws_is_logged_and_the_frame_goes_on()
+    {
+        Host.Runtime.GetSystem<Faulty>();
+        var late = Host.Runtime.GetSystem<Late>();
+        Host.Step();
+        Host.Step();
+        Assert.Equal(2, late.Updates);
+        Assert.Equal(2, Errors.Count(e => e.Contains("Faulty.AfterUpdate") && e.Contains("boom")));
+    }
 }
