@@ -16,6 +16,9 @@ internal sealed class Clock
     /// <summary>True while a frame runs; waits begun between frames count from the coming frame.</summary>
     public bool InFrame;
     public float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>Real seconds between fixed steps: the step is scaled time, so a slower clock spaces them further apart.</summary>
+    public float FixedUnscaledDeltaTime => TimeScale > 0f ? FixedDeltaTime / TimeScale : FixedDeltaTime;
 }
 
 /// <summary>Game time: scaled and unscaled deltas and totals, the time scale and the fixed step.</summary>
@@ -25,7 +28,7 @@ public static class Time
 
     /// <summary>Scaled seconds of this frame; inside FixedUpdate the fixed step.</summary>
     public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
-    public static float UnscaledDeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.UnscaledDeltaTime;
+    public static float UnscaledDeltaTime => C.InFixedStep ? C.FixedUnscaledDeltaTime : C.UnscaledDeltaTime;
     /// <summary>Scaled seconds since start; inside FixedUpdate the fixed-step time.</summary>
     public static float GameTime => (float)(C.InFixedStep ? C.FixedTime : C.Time);
     public static float UnscaledTime => (float)C.UnscaledTime;
@@ -46,7 +49,7 @@ public static class Time
         set => C.FixedDeltaTime = value <= 0.0001f ? 0.0001f : value;
     }
 
-    public static float FixedUnscaledDeltaTime => C.FixedDeltaTime;
+    public static float FixedUnscaledDeltaTime => C.FixedUnscaledDeltaTime;
 
     /// <summary>The longest scaled frame the clock accepts (a long stall does not become one huge step).</summary>
     public static float MaximumDeltaTime
