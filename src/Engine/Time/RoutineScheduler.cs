@@ -61,8 +61,8 @@ internal sealed class RoutineScheduler
             {
                 case Coroutine.WaitKind.NextFrame: ready = phase == Phase.Update && clock.FrameCount >= co.Frame; break;
                 case Coroutine.WaitKind.Frames: ready = phase == Phase.Update && clock.FrameCount >= co.Frame; break;
-                case Coroutine.WaitKind.Seconds: ready = phase == Phase.Update && clock.Time >= co.Until; break;
-                case Coroutine.WaitKind.Realtime: ready = phase == Phase.Update && clock.UnscaledTime >= co.Until; break;
+                case Coroutine.WaitKind.Seconds: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.Time >= co.Until; break;
+                case Coroutine.WaitKind.Realtime: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.UnscaledTime >= co.Until; break;
                 case Coroutine.WaitKind.EndOfFrame: ready = phase == Phase.EndOfFrame; break;
                 case Coroutine.WaitKind.FixedUpdate: ready = phase == Phase.Fixed; break;
                 case Coroutine.WaitKind.Custom:
@@ -113,13 +113,16 @@ internal sealed class RoutineScheduler
                 co.Kind = Coroutine.WaitKind.NextFrame;
                 co.Frame = NextFrame(clock);
                 return true;
+            // Timed waits last at least into the next frame, even when no time is left to wait.
             case WaitForSeconds w:
                 co.Kind = Coroutine.WaitKind.Seconds;
                 co.Until = (clock.InFixedStep ? clock.FixedTime : clock.Time) + w.Seconds;
+                co.Frame = NextFrame(clock);
                 return true;
             case WaitForSecondsRealtime r:
                 co.Kind = Coroutine.WaitKind.Realtime;
                 co.Until = clock.UnscaledTime + r.Seconds;
+                co.Frame = NextFrame(clock);
                 return true;
             case WaitForEndOfFrame:
                 co.Kind = Coroutine.WaitKind.EndOfFrame;

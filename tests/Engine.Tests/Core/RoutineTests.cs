@@ -132,6 +132,36 @@ public class RoutineTests : EngineTestBase
         Assert.Equal(1, counter.Steps); // the rest was dropped, not carried over
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public Func<IEnumerator>? Routine;
+        protected internal override void Update()
+        {
+            if (Routine == null) return;
+            StartCoroutine(Routine());
+            Routine = null;
+        }
+    }
+
+    public static IEnumerable<object[]> ZeroWaits() => new[]
+    {
+        new object[] { "scaled seconds", new WaitForSeconds(0f) },
+        new object[] { "real seconds", new WaitForSecondsRealtime(0f) },
+        new object[] { "already true", new WaitUntil(() => true) },
+        new object[] { "next frame", null! },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZeroWaits))]
+    public void A_wait_that_is_already_over_still_resumes_on_the_next_frame(string kind, object? wait)
+    {
+        var frames = new List<int>();
+        IEnumerator Routine() { frames.Add(Time.FrameCount); yield return wait; frames.Add(Time.FrameCount); }
+        new GameObject("s").AddComponent<StartsInUpdate>(s => s.Routine = Routine);
+        Host.RunFrames(3);
+        Assert.True(frames.SequenceEqual(new[] { 0, 1 }), kind + " resumed at frames " + string.Join(",", frames));
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;
