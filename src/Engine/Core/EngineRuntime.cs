@@ -72,6 +72,7 @@ public sealed class EngineRuntime
     {
         if (go.IsTemplate) return;
         _objects.Add(go);
+        go.Listed = true;
         Scenes.ActiveScene.AddRoot(go);
     }
 
@@ -169,7 +170,7 @@ public sealed class EngineRuntime
         {
             foreach (var c in go.ComponentList) c.Destroyed = true;
             go.Destroyed = true;
-            _destroyedSinceCompact++;
+            if (go.Listed) _destroyedSinceCompact++; // templates were never in the object list
         }
         if (_destroyedSinceCompact > 256 && _destroyedSinceCompact > _objects.Count / 2)
         {

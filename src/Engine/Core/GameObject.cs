@@ -7,6 +7,9 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     private string _tag = "Untagged";
 
+    /// <summary>True when the runtime's object list holds this object (templates are left out).</summary>
+    internal bool Listed;
+
     /// <summary>Makes an object in the active scene (or inside a template while one is built).</summary>
     public GameObject(string name = "New Game Object")
     {

@@ -129,4 +129,17 @@ public class LifecycleTests : EngineTestBase
         Assert.Same(a, EngineObject.FindObjectOfType<Recorder>());
         Assert.Same(c.GameObject, GameObject.Find("c"));
     }
+
+    [Fact]
+    public void The_object_count_leaves_out_templates_even_when_parts_of_them_are_destroyed()
+    {
+        Resources.RegisterTemplate("test/pair", root => new GameObject("part").Transform.SetParent(root.Transform));
+        var template = Resources.Load<GameObject>("test/pair")!;
+        var live = new GameObject("live");
+        var before = Host.Runtime.ObjectCount;
+        EngineObject.DestroyImmediate(template.Transform.GetChild(0).GameObject);
+        Assert.Equal(before, Host.Runtime.ObjectCount);
+        EngineObject.DestroyImmediate(live);
+        Assert.Equal(before - 1, Host.Runtime.ObjectCount);
+    }
 }
