@@ -141,7 +141,8 @@ public sealed class InputState
 
     private void MoveFinger(int id, Vector2 pos)
     {
-        if (!_fingers.TryGetValue(id, out var t)) return;
+        // A finger lifted earlier in the frame stays lifted.
+        if (!_fingers.TryGetValue(id, out var t) || t.Phase is TouchPhase.Ended or TouchPhase.Canceled) return;
         t.DeltaPosition += pos - t.Position;
         t.Position = pos;
         if (t.Phase != TouchPhase.Began) t.Phase = t.DeltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;

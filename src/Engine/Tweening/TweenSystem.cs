@@ -25,7 +25,7 @@ public sealed class TweenSystem : IEngineSystem
 
     void IEngineSystem.AfterLateUpdate() => Step(UpdateType.Late, Time.DeltaTime, Time.UnscaledDeltaTime);
 
-    void IEngineSystem.FixedStep() => Step(UpdateType.Fixed, Time.FixedDeltaTime, Time.FixedDeltaTime);
+    void IEngineSystem.FixedStep() => Step(UpdateType.Fixed, Time.FixedDeltaTime, Time.FixedUnscaledDeltaTime);
 
     internal void Step(UpdateType kind, float scaledDt, float unscaledDt)
     {

@@ -158,6 +158,20 @@ public class SceneAndResourceTests : EngineTestBase
     }
 
     [Fact]
+    public void A_finger_moved_after_it_was_lifted_in_the_same_frame_stays_lifted()
+    {
+        var input = new InputState();
+        input.FingerDown(1, new Vector2(5, 5));
+        input.BeginFrame();
+        input.FingerUp(1);
+        input.FingerMove(1, new Vector2(9, 9));
+        input.BeginFrame();
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        input.BeginFrame();
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    [Fact]
     public void Input_script_replays_events_at_their_frames()
     {
         var script = InputScript.Parse("# demo\n2 press 5 6\n3 release\n4 key Q\nbad line\n");
