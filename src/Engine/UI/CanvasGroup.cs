@@ -16,6 +16,29 @@ public sealed class CanvasGroup : Component
     /// <summary>On: groups above this one are ignored for alpha, interactable and ray blocking.</summary>
     public bool IgnoreParentGroups;
 
+    /// <summary>
+    /// The alpha and ray blocking that the groups strictly above an object pass down to it; a nested
+    /// canvas that sorts on its own is walked from its own object and starts from these.
+    /// </summary>
+    internal static void InheritedBy(Transform t, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (var p = t.ParentInternal; p != null; p = p.ParentInternal)
+        {
+            var list = p.GameObject.ComponentList;
+            var stop = false;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not CanvasGroup g || g.Destroyed || !g.Enabled) continue;
+                alpha *= g._alpha;
+                blocks &= g.BlocksRaycasts;
+                if (g.IgnoreParentGroups) stop = true;
+            }
+            if (stop) return;
+        }
+    }
+
     /// <summary>False when an enabled group on the object or above it makes its controls non-interactable.</summary>
     public static bool AllowsInteraction(GameObject go)
     {

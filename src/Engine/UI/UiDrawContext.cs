@@ -35,7 +35,11 @@ public sealed class UiDrawContext
         while (_clips.Count > 0) PopClip();
     }
 
-    internal void Walk(RectTransform root) => Walk(root, 1f, true);
+    internal void Walk(RectTransform root)
+    {
+        CanvasGroup.InheritedBy(root, out var alpha, out _);
+        Walk(root, alpha, true);
+    }
 
     private void Walk(Transform t, float alpha, bool isRoot)
     {

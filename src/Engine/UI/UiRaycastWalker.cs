@@ -18,7 +18,8 @@ internal sealed class UiRaycastWalker
             var canvas = canvases[i];
             _camera = canvas.EventCamera;
             _candidates.Clear();
-            Walk(canvas.RectTransform, true, true);
+            CanvasGroup.InheritedBy(canvas.RectTransform, out _, out var blocks);
+            Walk(canvas.RectTransform, blocks, true);
             for (var j = _candidates.Count - 1; j >= 0; j--)
             {
                 var g = _candidates[j];

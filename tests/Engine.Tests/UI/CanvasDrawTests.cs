@@ -47,6 +47,26 @@ public class CanvasDrawTests : UiTestBase
     }
 
     [Theory]
+    [InlineData("fades with the window", false, 0.25f)]
+    [InlineData("its own group ignores the window", true, 1f)]
+    public void A_nested_canvas_sorting_on_its_own_fades_with_the_groups_above(string scenario, bool ignoreParent, float expectedAlpha)
+    {
+        var canvas = MakeCanvas();
+        var outer = MakeRect(canvas, "outer", Vector2.Zero, new Vector2(200, 200));
+        outer.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var window = MakeRect(outer, "window", Vector2.Zero, new Vector2(100, 100));
+        window.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var badge = MakeRect(window, "badge", Vector2.Zero, new Vector2(50, 50));
+        var nested = badge.GameObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        MakeImage(badge, "star", Vector2.Zero, new Vector2(20, 20));
+        if (ignoreParent) badge.GameObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
+        Host.Step();
+        Assert.True(MathF.Abs(expectedAlpha - Owned("star").Color.A) < 1e-3f, scenario + ": alpha " + Owned("star").Color.A);
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.25f, 195f, 25f)]
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 345f, 25f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, 270f, 50f)]

@@ -62,6 +62,29 @@ public class RaycastTests : UiTestBase
         Assert.True(expected == HitsAt(Screen(0, 0)), scenario + ": got " + HitsAt(Screen(0, 0)));
     }
 
+    [Theory]
+    [InlineData("group above lets rays through", false, false, "onA")]
+    [InlineData("group above blocks", true, false, "badge onA")]
+    [InlineData("badge group ignores the group above", false, true, "badge onA")]
+    public void A_nested_canvas_sorting_on_its_own_keeps_the_ray_blocking_of_the_groups_above(string scenario, bool parentBlocks, bool ignoreParent, string expected)
+    {
+        var a = MakeCanvas("a", order: 1);
+        MakeImage(a, "onA", Vector2.Zero, new Vector2(100, 100));
+        var window = MakeRect(a, "window", Vector2.Zero, new Vector2(100, 100));
+        window.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = parentBlocks;
+        var badge = MakeRect(window, "badge", Vector2.Zero, new Vector2(50, 50));
+        var nested = badge.GameObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 10;
+        badge.GameObject.AddComponent<Image>();
+        if (ignoreParent)
+        {
+            var own = badge.GameObject.AddComponent<CanvasGroup>();
+            own.IgnoreParentGroups = true;
+        }
+        Assert.True(expected == HitsAt(Screen(0, 0)), scenario + ": got " + HitsAt(Screen(0, 0)));
+    }
+
     [Fact]
     public void Hidden_objects_disabled_canvases_and_masked_parts_are_not_hit()
     {
