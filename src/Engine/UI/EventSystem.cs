@@ -95,7 +95,7 @@ public sealed class EventSystem : IEngineSystem
     {
         if (!_enabled) return;
         var input = EngineRuntime.Current.Input;
-        ProcessPointer(_mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), input.Wheel);
+        ProcessPointer(_mouse, input.MousePosition, input.GetMouseButtonDown(0), input.GetMouseButton(0), input.GetMouseButtonUp(0), input.Wheel, false);
         var touches = input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
@@ -107,11 +107,11 @@ public sealed class EventSystem : IEngineSystem
                 _fingers[t.FingerId] = state;
             }
             var ended = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            ProcessPointer(state, t.Position, t.Phase == TouchPhase.Began, !ended, ended, 0f);
+            ProcessPointer(state, t.Position, t.Phase == TouchPhase.Began, !ended, ended, 0f, true);
         }
     }
 
-    private void ProcessPointer(PointerState s, Vector2 pos, bool down, bool held, bool up, float wheel)
+    private void ProcessPointer(PointerState s, Vector2 pos, bool down, bool held, bool up, float wheel, bool touch)
     {
         var d = s.Data;
         d.Reset();
@@ -132,6 +132,8 @@ public sealed class EventSystem : IEngineSystem
             ExecuteHierarchy<IScrollHandler>(hit, d, static (h, e) => h.OnScroll(e));
         }
         else d.ScrollDelta = Vector2.Zero;
+        // A lifted finger is over nothing: without this a tapped button would stay highlighted.
+        if (touch && up) Hover(d, null);
     }
 
     private void Hover(PointerEventData d, GameObject? hit)

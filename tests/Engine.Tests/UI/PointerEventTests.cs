@@ -40,6 +40,26 @@ public class PointerEventTests : UiTestBase
     }
 
     [Fact]
+    public void A_lifted_finger_leaves_what_it_touched_so_a_tapped_button_does_not_stay_highlighted()
+    {
+        var canvas = MakeCanvas();
+        var rec = MakeImage(canvas, "target", Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Recorder>();
+        var button = MakeButton(canvas, "button", new Vector2(0, 200), new Vector2(100, 100));
+        Host.Input.FingerDown(1, Screen(0, 0));
+        Host.Step();
+        Host.Input.FingerUp(1);
+        Host.Step();
+        Host.Step();
+        Assert.Equal("enter down up click exit", string.Join(" ", rec.Events));
+        Host.Input.FingerDown(2, Screen(0, 200));
+        Host.Step();
+        Assert.True(button.IsHovered, "a finger on a button is over it");
+        Host.Input.FingerUp(2);
+        Host.Step();
+        Assert.False(button.IsHovered, "a finger that lifted is over nothing");
+    }
+
+    [Fact]
     public void Events_bubble_to_the_nearest_parent_that_handles_them()
     {
         var canvas = MakeCanvas();
