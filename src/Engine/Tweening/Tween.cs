@@ -40,6 +40,8 @@ public abstract class Tween
     private int _loop;
     private float _local;
     private int _completedLoops;
+    private bool _completing;
+    private bool _killAfterCompleting;
 
     internal Tween(Ease ease)
     {
@@ -217,6 +219,12 @@ public abstract class Tween
             Log.Warning("A tween inside a sequence is controlled by its sequence; kill the sequence instead");
             return;
         }
+        if (complete && _completing)
+        {
+            // Asked again from a callback of the jump to the end: that jump finishes, then the tween dies.
+            _killAfterCompleting = true;
+            return;
+        }
         if (complete && !Completed)
         {
             CompleteNow();
@@ -245,6 +253,19 @@ public abstract class Tween
     }
 
     private void CompleteNow()
+    {
+        if (_completing) return;
+        _completing = true;
+        try { JumpToEnd(); }
+        finally { _completing = false; }
+        if (_killAfterCompleting)
+        {
+            _killAfterCompleting = false;
+            KillInternal();
+        }
+    }
+
+    private void JumpToEnd()
     {
         DelayElapsed = DelayValue;
         if (EffectiveLoops > 0)

@@ -297,4 +297,21 @@ public class TweenerTests : TweenTestBase
         Frames(1);
         Assert.Equal(new[] { "moved 1", "killed" }, w.Log);
     }
+    [Theory]
+    [InlineData("midway", 0.5f)]
+    [InlineData("at once", 0f)]
+    [InlineData("on the last frame", 1f)]
+    public void Killing_with_completion_from_its_own_update_ends_once_at_the_end(string scenario, float killAt)
+    {
+        var v = 0f;
+        var completes = 0;
+        var kills = 0;
+        Tween? tween = null;
+        tween = DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear)
+            .OnUpdate(() => { if (v >= killAt * 10f) tween!.Kill(true); })
+            .OnComplete(() => completes++)
+            .OnKill(() => kills++);
+        for (var i = 0; i < 120 && tween.IsActive(); i++) Host.Step(0.1f);
+        Assert.True(completes == 1 && kills == 1 && v == 10f, scenario + $": {completes} completes, {kills} kills, value {v}");
+    }
 }
