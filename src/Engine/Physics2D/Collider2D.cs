@@ -23,6 +23,9 @@ public abstract class Collider2D : Component
     internal bool Registered;
     internal int AppliedLayer = -1;
     internal Vector3 BuiltScale;
+    /// <summary>The pose of the collider's transform in its body's, as the shapes were built.</summary>
+    internal Matrix4x4 BuiltRelative = Matrix4x4.Identity;
+    internal int BuiltHierarchy = -1;
     internal Vector3 StaticPos;
     internal Quaternion StaticRot;
     /// <summary>Centre of the shapes in the body's frame, the point a bullet sweep follows.</summary>

@@ -339,6 +339,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         c.BuildShapes(_builder);
         c.LocalCenter = _builder.End();
         c.BuiltScale = c.Transform.LossyScale;
+        c.BuiltRelative = owner is null ? Matrix4x4.Identity : RelativePose(c.Transform, owner.Transform);
+        c.BuiltHierarchy = Transform.HierarchyVersion;
         ApplyFilter(c);
         owner?.ApplyMass();
     }
@@ -480,13 +482,41 @@ public sealed class PhysicsWorld2D : IEngineSystem
         rb.WrittenRot = rot;
     }
 
+    // Made from local values only, so it is exactly equal step after step while nothing under the body moves.
+    private static Matrix4x4 RelativePose(Transform t, Transform body)
+    {
+        var m = Matrix4x4.Identity;
+        for (; t is not null && !ReferenceEquals(t, body); t = t.ParentInternal!)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
+    }
+
+    private bool NeedsRebuild(Collider2D c)
+    {
+        var t = c.Transform;
+        if (t.LossyScale != c.BuiltScale) return true;
+        if (c.BuiltHierarchy != Transform.HierarchyVersion)
+        {
+            c.BuiltHierarchy = Transform.HierarchyVersion;
+            if (!ReferenceEquals(FindOwner(c), c.Owner)) return true;
+        }
+        var owner = c.Owner;
+        return owner is not null && !ReferenceEquals(owner.Transform, t) && RelativePose(t, owner.Transform) != c.BuiltRelative;
+    }
+
     private void BeforeStep(float dt)
     {
+        // Bodies first: shapes rebuilt below are placed relative to where their body now is.
+        foreach (var rb in _bodies)
+        {
+            var t = rb.Transform;
+            if (t.Position != rb.WrittenPos || t.Rotation != rb.WrittenRot) SyncFromTransform(rb);
+        }
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (c.AppliedLayer != c.GameObject.Layer) ApplyFilter(c);
-            if (c.Transform.LossyScale != c.BuiltScale) DoRebuild(c);
+            if (NeedsRebuild(c)) DoRebuild(c);
         }
         foreach (var c in _statics)
         {
@@ -505,8 +535,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         foreach (var rb in _bodies)
         {
             var body = rb.Body!;
-            var t = rb.Transform;
-            if (t.Position != rb.WrittenPos || t.Rotation != rb.WrittenRot) SyncFromTransform(rb);
             if (!body.Enabled || body.BodyType == BodyType.Static) continue;
             if (body.BodyType == BodyType.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f)
             {

@@ -120,6 +120,46 @@ public class BodyTests : PhysicsTestBase
         Assert.InRange(bounds.Size.X, 1.98f, 2.05f);
     }
 
+    [Theory]
+    [InlineData("moved", "a", 5f, 0f)]
+    [InlineData("turned", "a", 0f, 1f)]
+    [InlineData("new parent body", "b", 10f, 2f)]
+    [InlineData("unparented", null, 1f, 0f)]
+    public void Child_colliders_follow_their_transform_and_new_parents_relative_to_the_body(string change, string? owner, float x, float y)
+    {
+        var a = new GameObject("a");
+        a.AddComponent<Rigidbody2D>(rb => rb.BodyType = RigidbodyType2D.Kinematic);
+        var b = new GameObject("b");
+        b.Transform.Position = new Vector3(10f, 0f, 0f);
+        b.AddComponent<Rigidbody2D>(rb => rb.BodyType = RigidbodyType2D.Kinematic);
+        var child = new GameObject("child");
+        child.Transform.SetParent(a.Transform, false);
+        child.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        var box = child.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.5f, 0.5f));
+        Host.RunFrames(2);
+
+        switch (change)
+        {
+            case "moved": child.Transform.LocalPosition = new Vector3(5f, 0f, 0f); break;
+            case "turned": a.Transform.EulerAngles = new Vector3(0f, 0f, 90f); break;
+            case "new parent body":
+                child.Transform.SetParent(b.Transform, false);
+                child.Transform.LocalPosition = Vector3.Zero;
+                b.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, 5f);
+                break;
+            case "unparented": child.Transform.SetParent(null, true); break;
+        }
+        Host.RunSeconds(0.4f);
+
+        Assert.Equal(owner, box.AttachedRigidbody?.Name);
+        var at = child.Transform.Position.XY();
+        Assert.InRange(at.X, x - 0.01f, x + 0.01f);
+        Assert.InRange(at.Y, y - 0.01f, y + 0.01f);
+        var center = box.Bounds.Center.XY();
+        Assert.True(Vector2.Distance(center, at) < 0.01f, "the shape sits on its transform after a " + change + ": shape at " + center + ", transform at " + at);
+        Assert.Same(box, Physics2D.OverlapPoint(at));
+    }
+
     [Fact]
     public void Switching_is_trigger_at_run_time_lets_the_ball_drop_through()
     {
