@@ -87,7 +87,10 @@ internal sealed class ContactTracker2D
         }
     }
 
-    /// <summary>A fast body's sweep passed through a trigger this step: it counts as touching.</summary>
+    /// <summary>True when the pair already counts as touching in this step.</summary>
+    public bool IsMarked(Collider2D a, Collider2D b) => _pairs.TryGetValue(KeyOf(a, b), out var p) && p.Stamp == _stamp;
+
+    /// <summary>A fast body's sweep passed through a trigger this step, or a kinematic body overlaps one: it counts as touching.</summary>
     public void MarkSwept(Collider2D a, Collider2D b)
     {
         var pair = GetOrCreate(a, b);

@@ -33,6 +33,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<Component> _targets = new();
     private readonly List<Fixture> _sweepHits = new();
     private readonly RayCastReportFixtureDelegate _sweepCallback;
+    private readonly List<Fixture> _overlapHits = new();
+    private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly int[] _layerMasks = new int[32];
     private readonly HashSet<long> _ignoredPairs = new();
     private bool _dispatching;
@@ -56,6 +58,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         {
             _sweepHits.Add(fixture);
             return 1f;
+        };
+        _overlapCallback = fixture =>
+        {
+            _overlapHits.Add(fixture);
+            return true;
         };
         Queries = new PhysicsQueries2D(this, _world);
     }
@@ -443,6 +450,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         _world.Step(dt);
         AfterStep(dt);
         Contacts.Collect(_world);
+        SenseKinematicTriggers();
         Sweep();
         Contacts.BuildEvents();
         CheckJointBreaks(dt);
@@ -636,6 +644,46 @@ public sealed class PhysicsWorld2D : IEngineSystem
             : VectorMath.Euler(rb.TiltX, rb.TiltY, body.Rotation * Mathf.Rad2Deg);
         rb.WrittenPos = t.Position;
         rb.WrittenRot = t.Rotation;
+    }
+
+    // Aether makes contacts only where a dynamic body takes part, so a kinematic body meeting a trigger
+    // that is static or kinematic (or carrying one past such colliders) is found by overlap here.
+    private void SenseKinematicTriggers()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.Body;
+            if (body == null || !body.Enabled || body.BodyType != BodyType.Kinematic) continue;
+            body.GetTransform(out var xfA);
+            foreach (var c in rb.Colliders)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    for (var i = 0; i < f.ProxyCount; i++)
+                    {
+                        var proxy = f.Proxies[i];
+                        _overlapHits.Clear();
+                        // The proxy's own box can lag a kinematic body; the shape's box at the body's pose does not.
+                        f.Shape.ComputeAABB(out var box, ref xfA, proxy.ChildIndex);
+                        _world.QueryAABB(_overlapCallback, ref box);
+                        foreach (var g in _overlapHits)
+                        {
+                            if (g.Tag is not Collider2D other || ReferenceEquals(g.Body, body) || !other.Registered) continue;
+                            if (g.Body.BodyType == BodyType.Dynamic || !g.Body.Enabled) continue;
+                            if (!c.IsTrigger && !other.IsTrigger) continue;
+                            if (Contacts.IsMarked(c, other) || !ShouldCollide(c, other)) continue;
+                            g.Body.GetTransform(out var xfB);
+                            for (var j = 0; j < g.Shape.ChildCount; j++)
+                            {
+                                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, proxy.ChildIndex, g.Shape, j, ref xfA, ref xfB)) continue;
+                                Contacts.MarkSwept(c, other);
+                                break;
+                            }
+                        }
+                    }
+                }
+            }
+        }
     }
 
     // Aether sweeps solid shapes, never sensors: a fast body follows its path with a ray so thin triggers still see it.

@@ -77,6 +77,34 @@ public class ContactTests : PhysicsTestBase
         Assert.Equal(0, zoneLog.Count("Collision"));
     }
 
+    [Theory]
+    [InlineData(null, true, false, false, 1)]
+    [InlineData(RigidbodyType2D.Static, true, false, false, 1)]
+    [InlineData(RigidbodyType2D.Kinematic, true, false, false, 1)]
+    [InlineData(RigidbodyType2D.Kinematic, false, true, false, 1)]
+    [InlineData(null, false, true, false, 1)]
+    [InlineData(null, false, false, false, 0)]
+    [InlineData(RigidbodyType2D.Kinematic, true, true, true, 0)]
+    public void A_kinematic_body_passing_a_trigger_without_a_dynamic_body_still_enters_and_exits(
+        RigidbodyType2D? zoneBody, bool zoneIsTrigger, bool moverIsTrigger, bool layersIgnored, int expected)
+    {
+        var zone = Box("zone", new Vector2(3f, 0f), new Vector2(1f, 1f), zoneBody, trigger: zoneIsTrigger, layer: 9);
+        var mover = Box("mover", Vector2.Zero, new Vector2(0.5f, 0.5f), RigidbodyType2D.Kinematic, trigger: moverIsTrigger, layer: 8);
+        if (layersIgnored) Physics2D.IgnoreLayerCollision(8, 9);
+        mover.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(5f, 0f);
+        var zoneLog = Watch(zone);
+        var moverLog = Watch(mover);
+
+        Host.RunSeconds(1.5f);
+
+        foreach (var (log, other) in new[] { (zoneLog, "mover"), (moverLog, "zone") })
+        {
+            Assert.Equal(expected, log.Count("TriggerEnter:" + other));
+            Assert.Equal(expected, log.Count("TriggerExit:" + other));
+            Assert.Equal(0, log.Count("Collision"));
+        }
+    }
+
     [Fact]
     public void Callbacks_reach_the_rigidbody_object_of_a_child_collider()
     {
