@@ -52,43 +52,38 @@ namespace Quorin
         public static Vector3 WorldToUISpace(Canvas canvas, Vector3 world) => UtilityCore.WorldToUISpace(canvas, world);
 
         /// <summary>Turns about Z so that +X points at the target.</summary>
-        public static void RotateZ(Transform transform, Vector3 target) =>
-            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target));
+        public static void RotateZ(Transform transform, Vector3 target) => TurnTowards.RotateZ(transform, target);
 
         /// <summary>Turns about Z so that +X points away from the target.</summary>
-        public static void RotateReverseZ(Transform transform, Vector3 target) =>
-            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(target, transform.Position));
+        public static void RotateReverseZ(Transform transform, Vector3 target) => TurnTowards.RotateReverseZ(transform, target);
 
         public static void RotateZExtraOffset(Transform transform, Vector3 target, float offset) =>
-            transform.Rotation = UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) + offset);
+            TurnTowards.RotateZExtraOffset(transform, target, offset);
 
         public static void RotateZExtraOffset(Transform transform, Vector3 target, float offset, float fraction) =>
-            transform.Rotation = UtilityCore.Blend(transform.Rotation,
-                UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) + offset), fraction);
+            TurnTowards.RotateZExtraOffset(transform, target, offset, fraction);
 
         /// <summary>Blends toward the turn that points +Y away from the target.</summary>
         public static void RotateReverseZ(Transform transform, Vector3 target, float fraction) =>
-            transform.Rotation = UtilityCore.Blend(transform.Rotation,
-                UtilityCore.AboutZ(UtilityCore.AngleToward(target, transform.Position) - 90f), fraction);
+            TurnTowards.RotateReverseZ(transform, target, fraction);
 
         /// <summary>Blends toward the turn that points +Y at the target.</summary>
         public static void RotateZ(Transform transform, Vector3 target, float fraction) =>
-            transform.Rotation = RotateZReturn(transform, target, fraction);
+            transform.Rotation = TurnTowards.RotateZReturn(transform, target, fraction);
 
-        public static Quaternion RotateZReturn(Transform transform, Vector3 target) =>
-            UtilityCore.AboutZ(UtilityCore.AngleToward(transform.Position, target) - 90f);
+        public static Quaternion RotateZReturn(Transform transform, Vector3 target) => TurnTowards.RotateZReturn(transform, target);
 
         public static Quaternion RotateZReturn(Transform transform, Vector3 target, float fraction) =>
-            UtilityCore.Blend(transform.Rotation, RotateZReturn(transform, target), fraction);
+            TurnTowards.RotateZReturn(transform, target, fraction);
 
         /// <summary>The turn about Z that points +Y from the point at the target.</summary>
-        public static Quaternion RotateZ(Vector3 from, Vector3 target) => UtilityCore.AboutZ(UtilityCore.AngleToward(from, target) - 90f);
+        public static Quaternion RotateZ(Vector3 from, Vector3 target) => TurnTowards.RotateZ(from, target);
 
         /// <summary>Euler angles in degrees, each within 0..360, of <see cref="RotateZ(Vector3, Vector3)"/>.</summary>
         public static Vector3 RotateZVec(Vector3 from, Vector3 target) => RotateZ(from, target).EulerAngles();
 
         public static void RotateYExtraOffset(Transform transform, Vector3 target, float offset) =>
-            transform.Rotation = VectorMath.Euler(0f, UtilityCore.AngleToward(transform.Position, target) + offset, 0f);
+            TurnTowards.RotateYExtraOffset(transform, target, offset);
 
         /// <summary>The nearest multiple of 0.5; halfway values go to the one whose double is even.</summary>
         public static double RoundToHalf(double value, int digits = 2) => UtilityCore.RoundToHalf(value);
