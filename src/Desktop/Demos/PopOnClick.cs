@@ -18,9 +18,9 @@ internal sealed class PopOnClick : Component
 
     public void Pop()
     {
-        Transform.DOKill(true);
+        Transform.KillTweens(true);
         Transform.LocalScale = Vector3.One;
-        Transform.DOPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.35f, 8, 0.8f);
+        Transform.TweenPunchScale(new Vector3(0.18f, 0.18f, 0f), 0.35f, 8, 0.8f);
         if (Burst == null || WorldCamera == null || Transform is not RectTransform rt) return;
         var screen = rt.LocalPointToScreenPoint(Vector2.Zero);
         var world = WorldCamera.ScreenToWorldPoint(new Vector3(screen, 5f));

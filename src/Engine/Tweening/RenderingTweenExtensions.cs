@@ -4,18 +4,18 @@ namespace Brindlepom.Engine;
 public static class RenderingTweenExtensions
 {
     /// <summary>Fades the sprite's tint alpha.</summary>
-    public static Tweener DOFade(this SpriteRenderer r, float endAlpha, float duration) =>
-        DOTween.To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), endAlpha, duration).SetTarget(r);
+    public static Tweener TweenFade(this SpriteRenderer r, float endAlpha, float duration) =>
+        Tweens.To(() => r.Color.A, a => r.Color = r.Color.WithAlpha(a), endAlpha, duration).SetTarget(r);
 
-    public static Tweener DOColor(this SpriteRenderer r, Color end, float duration) =>
-        DOTween.To(() => r.Color, c => r.Color = c, end, duration).SetTarget(r);
+    public static Tweener TweenColor(this SpriteRenderer r, Color end, float duration) =>
+        Tweens.To(() => r.Color, c => r.Color = c, end, duration).SetTarget(r);
 
-    public static Tweener DOOrthoSize(this Camera c, float end, float duration) =>
-        DOTween.To(() => c.OrthographicSize, s => c.OrthographicSize = s, end, duration).SetTarget(c);
+    public static Tweener TweenOrthoSize(this Camera c, float end, float duration) =>
+        Tweens.To(() => c.OrthographicSize, s => c.OrthographicSize = s, end, duration).SetTarget(c);
 
-    public static Tweener DOFieldOfView(this Camera c, float end, float duration) =>
-        DOTween.To(() => c.FieldOfView, f => c.FieldOfView = f, end, duration).SetTarget(c);
+    public static Tweener TweenFieldOfView(this Camera c, float end, float duration) =>
+        Tweens.To(() => c.FieldOfView, f => c.FieldOfView = f, end, duration).SetTarget(c);
 
-    public static Tweener DOColor(this Camera c, Color end, float duration) =>
-        DOTween.To(() => c.BackgroundColor, v => c.BackgroundColor = v, end, duration).SetTarget(c);
+    public static Tweener TweenColor(this Camera c, Color end, float duration) =>
+        Tweens.To(() => c.BackgroundColor, v => c.BackgroundColor = v, end, duration).SetTarget(c);
 }

@@ -5,57 +5,57 @@ namespace Brindlepom.Engine;
 /// <summary>Tween shortcuts for transforms; each tween has the transform as its target.</summary>
 public static class TransformTweenExtensions
 {
-    public static Tweener DOMove(this Transform t, Vector3 end, float duration) =>
-        DOTween.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
+    public static Tweener TweenMove(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
 
-    public static Tweener DOMoveX(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenMoveX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOMoveY(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenMoveY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOMoveZ(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenMoveZ(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOLocalMove(this Transform t, Vector3 end, float duration) =>
-        DOTween.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
+    public static Tweener TweenLocalMove(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
-    public static Tweener DOLocalMoveX(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenLocalMoveX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOLocalMoveY(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenLocalMoveY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOLocalMoveZ(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).SetTarget(t);
+    public static Tweener TweenLocalMoveZ(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
-    public static Tweener DOScale(this Transform t, Vector3 end, float duration) =>
-        DOTween.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+    public static Tweener TweenScale(this Transform t, Vector3 end, float duration) =>
+        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
 
-    public static Tweener DOScale(this Transform t, float end, float duration) => t.DOScale(new Vector3(end), duration);
+    public static Tweener TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
 
-    public static Tweener DOScaleX(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);
+    public static Tweener TweenScaleX(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);
 
-    public static Tweener DOScaleY(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).SetTarget(t);
+    public static Tweener TweenScaleY(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).SetTarget(t);
 
-    public static Tweener DOScaleZ(this Transform t, float end, float duration) =>
-        DOTween.To(() => t.LocalScale.Z, z => { var s = t.LocalScale; s.Z = z; t.LocalScale = s; }, end, duration).SetTarget(t);
+    public static Tweener TweenScaleZ(this Transform t, float end, float duration) =>
+        Tweens.To(() => t.LocalScale.Z, z => { var s = t.LocalScale; s.Z = z; t.LocalScale = s; }, end, duration).SetTarget(t);
 
     /// <summary>Rotates the world rotation to Euler angles in degrees.</summary>
-    public static Tweener DORotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
+    public static Tweener TweenRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
         Rotate(t, endEuler, duration, mode, false);
 
     /// <summary>Rotates the local rotation to Euler angles in degrees.</summary>
-    public static Tweener DOLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
+    public static Tweener TweenLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
         Rotate(t, endEuler, duration, mode, true);
 
-    public static Tweener DORotateQuaternion(this Transform t, Quaternion end, float duration) =>
-        DOTween.To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
+    public static Tweener TweenRotateQuaternion(this Transform t, Quaternion end, float duration) =>
+        Tweens.To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
 
-    public static Tweener DOLocalRotateQuaternion(this Transform t, Quaternion end, float duration) =>
-        DOTween.To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
+    public static Tweener TweenLocalRotateQuaternion(this Transform t, Quaternion end, float duration) =>
+        Tweens.To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
 
     private static Tweener Rotate(Transform t, Vector3 endEuler, float duration, RotateMode mode, bool local)
     {
@@ -63,14 +63,14 @@ public static class TransformTweenExtensions
         {
             case RotateMode.FastBeyond360:
                 return local
-                    ? DOTween.To(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, endEuler, duration).SetTarget(t)
-                    : DOTween.To(() => t.EulerAngles, e => t.EulerAngles = e, endEuler, duration).SetTarget(t);
+                    ? Tweens.To(() => t.LocalEulerAngles, e => t.LocalEulerAngles = e, endEuler, duration).SetTarget(t)
+                    : Tweens.To(() => t.EulerAngles, e => t.EulerAngles = e, endEuler, duration).SetTarget(t);
             case RotateMode.LocalAxisAdd:
                 {
                     // Tweens the added angles from zero; the rotation at start is read on the first step.
                     var added = Vector3.Zero;
                     var baseRotation = Quaternion.Identity;
-                    var tween = DOTween.To(() => added, e =>
+                    var tween = Tweens.To(() => added, e =>
                     {
                         added = e;
                         var q = baseRotation * VectorMath.Euler(e);
@@ -83,37 +83,37 @@ public static class TransformTweenExtensions
                 {
                     var end = VectorMath.Euler(endEuler);
                     return local
-                        ? DOTween.To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t)
-                        : DOTween.To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
+                        ? Tweens.To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t)
+                        : Tweens.To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
                 }
         }
     }
 
     /// <summary>Kicks the scale and lets it swing back to where it was.</summary>
-    public static Tweener DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        DOTween.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+    public static Tweener TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Punch(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Kicks the local position and lets it swing back to where it was.</summary>
-    public static Tweener DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        DOTween.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+    public static Tweener TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tweens.Punch(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
 
     /// <summary>Kicks the local Euler angles and lets them swing back.</summary>
-    public static Tweener DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    public static Tweener TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var baseRotation = Quaternion.Identity;
         var offset = Vector3.Zero;
-        var tween = DOTween.Punch(() => offset, e => { offset = e; t.LocalRotation = baseRotation * VectorMath.Euler(e); }, punch, duration, vibrato, elasticity).SetTarget(t);
+        var tween = Tweens.Punch(() => offset, e => { offset = e; t.LocalRotation = baseRotation * VectorMath.Euler(e); }, punch, duration, vibrato, elasticity).SetTarget(t);
         tween.StartupHook = () => baseRotation = t.LocalRotation;
         return tween;
     }
 
     /// <summary>Shakes the local position around where it is, by up to <paramref name="strength"/> on x and y.</summary>
-    public static Tweener DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        t.DOShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
+    public static Tweener TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        t.TweenShakePosition(duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut);
 
-    public static Tweener DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        DOTween.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
+    public static Tweener TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Tweens.Shake(() => t.LocalPosition, v => t.LocalPosition = v, duration, strength, vibrato, randomness, fadeOut).SetTarget(t);
 
-    public static Tweener DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
-        DOTween.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut).SetTarget(t);
+    public static Tweener TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+        Tweens.Shake(() => t.LocalScale, v => t.LocalScale = v, duration, new Vector3(strength, strength, 0f), vibrato, randomness, fadeOut).SetTarget(t);
 }

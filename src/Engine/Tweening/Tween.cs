@@ -46,7 +46,7 @@ public abstract class Tween
     internal Tween(Ease ease)
     {
         EaseValue = ease;
-        Unscaled = DOTween.DefaultUnscaled;
+        Unscaled = Tweens.DefaultUnscaled;
         EngineRuntime.Current.GetSystem<TweenSystem>().Add(this);
     }
 
@@ -107,7 +107,7 @@ public abstract class Tween
         if (!Alive) return;
         if (TargetDead) { Kill(); return; }
         if (!Playing || Completed) return;
-        dt *= TimeScaleValue * DOTween.TimeScale;
+        dt *= TimeScaleValue * Tweens.TimeScale;
         if (DelayElapsed < DelayValue)
         {
             DelayElapsed += dt;

@@ -5,7 +5,7 @@ public abstract class Tweener : Tween
 {
     internal bool Relative;
 
-    internal Tweener(float duration) : base(DOTween.DefaultEase)
+    internal Tweener(float duration) : base(Tweens.DefaultEase)
     {
         Duration = duration < 0f ? 0f : duration;
     }

@@ -25,7 +25,7 @@ public class AndroidJavaObject
 {
     public const string VibrationClass = "com.corvallo.vibration.Vibration";
     public const string IdentityProviderClass = "com.mistrand.application.identity.provider.AppIdProvider";
-    public const string PlayerClass = "com.unity3d.player.UnityPlayer";
+    public const string PlayerClass = "com.brindlepom.bridge.GameActivityHost";
 
     public AndroidJavaObject(string className, params object?[] args)
     {

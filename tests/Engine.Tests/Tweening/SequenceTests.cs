@@ -8,9 +8,9 @@ public class SequenceTests : TweenTestBase
     public void Appended_tweens_play_one_after_another_and_read_their_start_when_reached()
     {
         var t = MakeTransform();
-        var s = DOTween.Sequence()
-            .Append(t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
-            .Append(t.DOLocalMoveX(1f, 0.5f).SetRelative().SetEase(Ease.Linear));
+        var s = Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMoveX(1f, 0.5f).SetRelative().SetEase(Ease.Linear));
         Assert.Equal(1f, s.Duration);
         Frames(2);
         Near(0.5f, t.LocalPosition.X);
@@ -27,13 +27,13 @@ public class SequenceTests : TweenTestBase
         var a = MakeTransform("a");
         var b = MakeTransform("b");
         var log = new List<string>();
-        var s = DOTween.Sequence()
+        var s = Tweens.Sequence()
             .PrependCallback(() => log.Add("begin"))
-            .Append(a.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
-            .Join(b.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(a.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Join(b.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
             .AppendInterval(0.25f)
             .AppendCallback(() => log.Add("after interval"))
-            .Insert(0.25f, a.DOScale(2f, 0.25f).SetEase(Ease.Linear))
+            .Insert(0.25f, a.TweenScale(2f, 0.25f).SetEase(Ease.Linear))
             .InsertCallback(0.5f, () => log.Add("half"))
             .PrependInterval(0.25f)
             .OnComplete(() => log.Add("complete"));
@@ -56,10 +56,10 @@ public class SequenceTests : TweenTestBase
     {
         var t = MakeTransform();
         var log = new List<string>();
-        DOTween.Sequence()
-            .Append(t.DOLocalMoveX(1f, 0.1f).OnComplete(() => log.Add("x")))
+        Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(1f, 0.1f).OnComplete(() => log.Add("x")))
             .AppendCallback(() => log.Add("cb"))
-            .Append(t.DOLocalMoveY(1f, 0.1f).OnComplete(() => log.Add("y")))
+            .Append(t.TweenLocalMoveY(1f, 0.1f).OnComplete(() => log.Add("y")))
             .OnComplete(() => log.Add("done"));
         Host.Step(0.3f);
         Assert.Equal(new[] { "x", "cb", "y", "done" }, log);
@@ -71,9 +71,9 @@ public class SequenceTests : TweenTestBase
     {
         var t = MakeTransform();
         var calls = 0;
-        DOTween.Sequence()
-            .Append(t.DOScale(2f, 0.25f).SetEase(Ease.Linear))
-            .Append(t.DOScale(1.5f, 0.25f).SetEase(Ease.Linear))
+        Tweens.Sequence()
+            .Append(t.TweenScale(2f, 0.25f).SetEase(Ease.Linear))
+            .Append(t.TweenScale(1.5f, 0.25f).SetEase(Ease.Linear))
             .AppendCallback(() => calls++)
             .SetLoops(3, LoopType.Restart);
         Frames(5);
@@ -88,9 +88,9 @@ public class SequenceTests : TweenTestBase
     public void A_yoyo_sequence_plays_its_parts_backwards_on_the_way_back()
     {
         var t = MakeTransform();
-        DOTween.Sequence()
-            .Append(t.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
-            .Append(t.DOLocalMoveY(1f, 0.5f).SetEase(Ease.Linear))
+        Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear))
+            .Append(t.TweenLocalMoveY(1f, 0.5f).SetEase(Ease.Linear))
             .SetLoops(-1, LoopType.Yoyo);
         Frames(10);
         Near(new Vector3(1f, 0.5f, 0f), t.LocalPosition, rule: "a quarter into the way back, y is undone first");
@@ -105,12 +105,12 @@ public class SequenceTests : TweenTestBase
     {
         var t = MakeTransform();
         var killed = new List<string>();
-        var part = t.DOLocalMoveX(1f, 1f).OnKill(() => killed.Add("part"));
-        var s = DOTween.Sequence().Append(part).OnKill(() => killed.Add("seq"));
+        var part = t.TweenLocalMoveX(1f, 1f).OnKill(() => killed.Add("part"));
+        var s = Tweens.Sequence().Append(part).OnKill(() => killed.Add("seq"));
         Frames(1);
         part.Kill();
         Assert.True(part.IsActive(), "a nested tween is controlled by its sequence");
-        Assert.Equal(0, t.DOKill());
+        Assert.Equal(0, t.KillTweens());
         s.Kill();
         Assert.Equal(new[] { "part", "seq" }, killed);
         Assert.False(part.IsActive());
@@ -120,13 +120,13 @@ public class SequenceTests : TweenTestBase
     public void A_sequence_can_only_take_fresh_tweens_and_cannot_change_once_started()
     {
         var t = MakeTransform();
-        var running = t.DOLocalMoveX(1f, 1f);
+        var running = t.TweenLocalMoveX(1f, 1f);
         Frames(1);
-        var s = DOTween.Sequence().Append(running);
+        var s = Tweens.Sequence().Append(running);
         Assert.Equal(0f, s.Duration);
         Assert.NotEmpty(Errors);
         Errors.Clear();
-        var endless = t.DOScale(2f, 0.5f).SetLoops(-1);
+        var endless = t.TweenScale(2f, 0.5f).SetLoops(-1);
         s.Append(endless);
         Assert.Equal(0.5f, s.Duration); // endless loops become one inside a sequence
         Frames(1);
@@ -141,9 +141,9 @@ public class SequenceTests : TweenTestBase
         var gone = new GameObject("gone");
         var kept = MakeTransform("kept");
         var done = false;
-        DOTween.Sequence()
-            .Append(gone.Transform.DOScale(2f, 0.25f))
-            .Append(kept.DOLocalMoveX(1f, 0.25f))
+        Tweens.Sequence()
+            .Append(gone.Transform.TweenScale(2f, 0.25f))
+            .Append(kept.TweenLocalMoveX(1f, 0.25f))
             .OnComplete(() => done = true);
         Frames(1);
         EngineObject.DestroyImmediate(gone);
@@ -157,10 +157,10 @@ public class SequenceTests : TweenTestBase
     public void Nested_sequences_and_delays_inside_sequences_add_up()
     {
         var t = MakeTransform();
-        var inner = DOTween.Sequence().Append(t.DOLocalMoveX(1f, 0.25f).SetEase(Ease.Linear)).AppendInterval(0.25f);
-        var outer = DOTween.Sequence()
+        var inner = Tweens.Sequence().Append(t.TweenLocalMoveX(1f, 0.25f).SetEase(Ease.Linear)).AppendInterval(0.25f);
+        var outer = Tweens.Sequence()
             .Append(inner)
-            .Append(t.DOLocalMoveY(1f, 0.25f).SetEase(Ease.Linear).SetDelay(0.25f));
+            .Append(t.TweenLocalMoveY(1f, 0.25f).SetEase(Ease.Linear).SetDelay(0.25f));
         Assert.Equal(1f, outer.Duration);
         Frames(6);
         Near(new Vector3(1f, 0f, 0f), t.LocalPosition, rule: "the delay of a part moves it later");
@@ -173,8 +173,8 @@ public class SequenceTests : TweenTestBase
     {
         var real = 0;
         var scaled = 0;
-        DOTween.Sequence().SetDelay(0.5f).SetUpdate(true).OnComplete(() => real++);
-        DOTween.Sequence().SetDelay(0.5f).OnComplete(() => scaled++);
+        Tweens.Sequence().SetDelay(0.5f).SetUpdate(true).OnComplete(() => real++);
+        Tweens.Sequence().SetDelay(0.5f).OnComplete(() => scaled++);
         Time.TimeScale = 0f;
         Frames(3);
         Assert.Equal(0, real);

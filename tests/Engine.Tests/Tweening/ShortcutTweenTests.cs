@@ -9,7 +9,7 @@ public class ShortcutTweenTests : TweenTestBase
     {
         var t = MakeTransform();
         t.LocalEulerAngles = new Vector3(0, 0, 350);
-        t.DOLocalRotate(new Vector3(0, 0, 30), 1f).SetEase(Ease.Linear);
+        t.TweenLocalRotate(new Vector3(0, 0, 30), 1f).SetEase(Ease.Linear);
         Frames(4);
         Near(10f, t.LocalEulerAngles.Z, 0.01f, "half way from 350 to 30 the short way is 10");
         Frames(4);
@@ -21,7 +21,7 @@ public class ShortcutTweenTests : TweenTestBase
     {
         var t = MakeTransform();
         var seen = new List<float>();
-        t.DOLocalRotate(new Vector3(0, 0, 360), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear)
+        t.TweenLocalRotate(new Vector3(0, 0, 360), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Incremental).OnUpdate(() => seen.Add(t.LocalEulerAngles.Z));
         Frames(2);
         Near(90f, t.LocalEulerAngles.Z, 0.01f, "a quarter of a full turn");
@@ -35,7 +35,7 @@ public class ShortcutTweenTests : TweenTestBase
     {
         var t = MakeTransform();
         t.LocalEulerAngles = new Vector3(0, 0, 100);
-        t.DOLocalRotate(new Vector3(0, 0, -200), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
+        t.TweenLocalRotate(new Vector3(0, 0, -200), 1f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear);
         Frames(4);
         Near(0f, MathF.Min(t.LocalEulerAngles.Z, 360f - t.LocalEulerAngles.Z), 0.01f, "100 − 100 = 0");
         Frames(4);
@@ -50,7 +50,7 @@ public class ShortcutTweenTests : TweenTestBase
         var t = MakeTransform();
         var min = float.MaxValue;
         var max = float.MinValue;
-        t.DOPunchScale(new Vector3(0.3f), 0.5f, 10, elasticity).OnUpdate(() =>
+        t.TweenPunchScale(new Vector3(0.3f), 0.5f, 10, elasticity).OnUpdate(() =>
         {
             min = MathF.Min(min, t.LocalScale.X);
             max = MathF.Max(max, t.LocalScale.X);
@@ -68,7 +68,7 @@ public class ShortcutTweenTests : TweenTestBase
         var t = MakeTransform();
         t.LocalPosition = new Vector3(5, 5, 0);
         var moved = false;
-        t.DOShakePosition(0.5f, 0.4f, 20).OnUpdate(() =>
+        t.TweenShakePosition(0.5f, 0.4f, 20).OnUpdate(() =>
         {
             var d = t.LocalPosition - new Vector3(5, 5, 0);
             Assert.True(MathF.Abs(d.X) <= 0.4001f && MathF.Abs(d.Y) <= 0.4001f, "offset " + d + " beyond the strength");
@@ -87,18 +87,18 @@ public class ShortcutTweenTests : TweenTestBase
         var cam = new GameObject("c").AddComponent<Camera>();
         var rect = new GameObject("r", rect: true).RectTransform!;
         sr.Color = new Color(1, 0, 0, 1);
-        sr.DOFade(0f, 1f).SetEase(Ease.Linear);
+        sr.TweenFade(0f, 1f).SetEase(Ease.Linear);
         cam.OrthographicSize = 5f;
-        cam.DOOrthoSize(7f, 1f).SetEase(Ease.Linear);
-        rect.DOAnchorPosY(100f, 1f).SetEase(Ease.Linear);
-        rect.DOAnchorPosX(-40f, 1f).SetEase(Ease.Linear);
+        cam.TweenOrthoSize(7f, 1f).SetEase(Ease.Linear);
+        rect.TweenAnchorPosY(100f, 1f).SetEase(Ease.Linear);
+        rect.TweenAnchorPosX(-40f, 1f).SetEase(Ease.Linear);
         Frames(4);
         Near(0.5f, sr.Color.A);
         Assert.Equal(1f, sr.Color.R);
         Near(6f, cam.OrthographicSize);
         Near(50f, rect.AnchoredPosition.Y, rule: "x and y tweens of one rect do not undo each other");
         Near(-20f, rect.AnchoredPosition.X);
-        sr.DOColor(Color.Blue, 0.5f);
+        sr.TweenColor(Color.Blue, 0.5f);
         Frames(4);
         Assert.Equal(Color.Blue, sr.Color);
     }

@@ -11,11 +11,11 @@ public class TweenAllocationTests : TweenTestBase
         for (var i = 0; i < 20; i++)
         {
             var t = MakeTransform("t" + i);
-            t.DOLocalMove(new Vector3(1, 2, 3), 1f).SetLoops(-1, LoopType.Yoyo);
-            t.DOLocalRotate(new Vector3(0, 0, 360), 2f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental);
-            t.DOPunchScale(new Vector3(0.2f), 5f);
-            t.DOShakePosition(5f, 0.3f);
-            DOTween.Sequence().Append(t.DOScaleX(2f, 0.3f)).AppendCallback(() => { }).Join(t.DOScaleY(2f, 0.2f))
+            t.TweenLocalMove(new Vector3(1, 2, 3), 1f).SetLoops(-1, LoopType.Yoyo);
+            t.TweenLocalRotate(new Vector3(0, 0, 360), 2f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental);
+            t.TweenPunchScale(new Vector3(0.2f), 5f);
+            t.TweenShakePosition(5f, 0.3f);
+            Tweens.Sequence().Append(t.TweenScaleX(2f, 0.3f)).AppendCallback(() => { }).Join(t.TweenScaleY(2f, 0.2f))
                 .AppendInterval(0.1f).SetLoops(-1, LoopType.Yoyo);
         }
         for (var i = 0; i < 10; i++) system.Step(UpdateType.Normal, 0.016f, 0.016f); // warm up: starts, first captures

@@ -8,7 +8,7 @@ public class TweenerTests : TweenTestBase
     public void A_move_reads_its_start_on_the_first_step_and_lands_exactly_on_the_end()
     {
         var t = MakeTransform();
-        var tween = t.DOMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear);
+        var tween = t.TweenMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear);
         t.Position = new Vector3(2, 0, 0); // set after the call, before the first step: the tween starts here
         Frames(4);
         Near(new Vector3(3, 0, 0), t.Position, rule: "half way from where the object was at the first step");
@@ -22,7 +22,7 @@ public class TweenerTests : TweenTestBase
     {
         var t = MakeTransform();
         var started = 0;
-        t.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
+        t.TweenLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => started++);
         Frames(2);
         t.LocalPosition = new Vector3(6, 0, 0);
         Frames(1);
@@ -46,7 +46,7 @@ public class TweenerTests : TweenTestBase
     public void Loops_restart_swing_back_or_add_up(int loops, LoopType type, float seconds, float expected)
     {
         var t = MakeTransform();
-        t.DOLocalMoveX(1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
+        t.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear).SetLoops(loops, type);
         Frames((int)(seconds / Dt));
         Near(expected, t.LocalPosition.X, rule: loops + " " + type + " loops after " + seconds + " s");
     }
@@ -56,7 +56,7 @@ public class TweenerTests : TweenTestBase
     {
         var t = MakeTransform();
         var log = new List<string>();
-        t.DOScale(2f, 0.5f).SetLoops(3, LoopType.Yoyo)
+        t.TweenScale(2f, 0.5f).SetLoops(3, LoopType.Yoyo)
             .OnStart(() => log.Add("start"))
             .OnStepComplete(() => log.Add("step"))
             .OnComplete(() => log.Add("complete"))
@@ -72,7 +72,7 @@ public class TweenerTests : TweenTestBase
         var t = MakeTransform();
         var steps = 0;
         var done = false;
-        t.DOLocalMoveY(1f, 0.05f).SetEase(Ease.Linear).SetLoops(4).OnStepComplete(() => steps++).OnComplete(() => done = true);
+        t.TweenLocalMoveY(1f, 0.05f).SetEase(Ease.Linear).SetLoops(4).OnStepComplete(() => steps++).OnComplete(() => done = true);
         Host.Step(0.3f);
         Assert.Equal(4, steps);
         Assert.True(done);
@@ -85,8 +85,8 @@ public class TweenerTests : TweenTestBase
         var a = MakeTransform("a");
         var b = MakeTransform("b");
         var log = new List<string>();
-        var ta = a.DOLocalMoveX(1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("a complete")).OnKill(() => log.Add("a kill"));
-        var tb = b.DOLocalMoveX(1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("b complete")).OnKill(() => log.Add("b kill"));
+        var ta = a.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("a complete")).OnKill(() => log.Add("a kill"));
+        var tb = b.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear).OnComplete(() => log.Add("b complete")).OnKill(() => log.Add("b kill"));
         Frames(2);
         ta.Kill();
         tb.Kill(complete: true);
@@ -106,14 +106,14 @@ public class TweenerTests : TweenTestBase
     {
         var a = MakeTransform("a");
         var b = MakeTransform("b");
-        a.DOLocalMoveX(1f, 1f);
-        a.DOScale(2f, 1f);
-        b.DOLocalMoveX(1f, 1f);
-        Assert.True(DOTween.IsTweening(a));
-        Assert.Equal(2, a.DOKill());
-        Assert.False(DOTween.IsTweening(a));
-        Assert.True(DOTween.IsTweening(b));
-        Assert.Equal(1, DOTween.Kill(b, complete: true));
+        a.TweenLocalMoveX(1f, 1f);
+        a.TweenScale(2f, 1f);
+        b.TweenLocalMoveX(1f, 1f);
+        Assert.True(Tweens.IsTweening(a));
+        Assert.Equal(2, a.KillTweens());
+        Assert.False(Tweens.IsTweening(a));
+        Assert.True(Tweens.IsTweening(b));
+        Assert.Equal(1, Tweens.Kill(b, complete: true));
         Near(1f, b.LocalPosition.X, rule: "completing by target sets the end value");
         Frames(2);
         Near(Vector3.Zero, a.LocalPosition);
@@ -125,7 +125,7 @@ public class TweenerTests : TweenTestBase
         var go = new GameObject("gone");
         var killed = false;
         var completed = false;
-        var tween = go.Transform.DOScale(3f, 1f).OnKill(() => killed = true).OnComplete(() => completed = true);
+        var tween = go.Transform.TweenScale(3f, 1f).OnKill(() => killed = true).OnComplete(() => completed = true);
         Frames(1);
         EngineObject.DestroyImmediate(go);
         Frames(2);
@@ -141,10 +141,10 @@ public class TweenerTests : TweenTestBase
         var real = MakeTransform("real");
         var scaled = MakeTransform("scaled");
         Time.TimeScale = 0f;
-        real.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).SetUpdate(true);
-        scaled.DOLocalMoveX(1f, 0.5f).SetEase(Ease.Linear);
+        real.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear).SetUpdate(true);
+        scaled.TweenLocalMoveX(1f, 0.5f).SetEase(Ease.Linear);
         var called = false;
-        DOVirtual.DelayedCall(0.25f, () => called = true);
+        TweenCalls.DelayedCall(0.25f, () => called = true);
         Frames(2);
         Near(0.5f, real.LocalPosition.X, rule: "real time runs at time scale 0");
         Near(0f, scaled.LocalPosition.X, rule: "scaled time stands still at time scale 0");
@@ -158,7 +158,7 @@ public class TweenerTests : TweenTestBase
     public void A_scaled_delayed_call_waits_for_game_time()
     {
         var called = 0;
-        DOVirtual.DelayedCall(0.5f, () => called++, ignoreTimeScale: false);
+        TweenCalls.DelayedCall(0.5f, () => called++, ignoreTimeScale: false);
         Time.TimeScale = 0f;
         Frames(8);
         Assert.Equal(0, called);
@@ -176,8 +176,8 @@ public class TweenerTests : TweenTestBase
         var b = MakeTransform("b");
         a.LocalPosition = new Vector3(1, 1, 0);
         b.LocalPosition = new Vector3(5, 0, 0);
-        a.DOLocalMove(new Vector3(2, 0, 0), 0.5f).SetRelative();
-        b.DOLocalMoveX(0f, 0.5f).From();
+        a.TweenLocalMove(new Vector3(2, 0, 0), 0.5f).SetRelative();
+        b.TweenLocalMoveX(0f, 0.5f).From();
         Near(0f, b.LocalPosition.X, rule: "a from tween jumps to its from value at once");
         Frames(4);
         Near(new Vector3(3, 1, 0), a.LocalPosition, rule: "relative end = start + given");
@@ -189,7 +189,7 @@ public class TweenerTests : TweenTestBase
     {
         var t = MakeTransform();
         var completed = false;
-        var tween = t.DOLocalMoveX(1f, 1f).SetLoops(-1, LoopType.Restart).OnComplete(() => completed = true);
+        var tween = t.TweenLocalMoveX(1f, 1f).SetLoops(-1, LoopType.Restart).OnComplete(() => completed = true);
         Frames(3);
         tween.Complete();
         Assert.True(completed);
@@ -201,13 +201,13 @@ public class TweenerTests : TweenTestBase
     public void Pause_holds_and_play_resumes()
     {
         var t = MakeTransform();
-        var tween = t.DOLocalMoveX(1f, 1f).SetEase(Ease.Linear);
+        var tween = t.TweenLocalMoveX(1f, 1f).SetEase(Ease.Linear);
         Frames(2);
         tween.Pause();
         Frames(4);
         Near(0.25f, t.LocalPosition.X);
-        Assert.True(DOTween.IsTweening(t), "a paused tween is still alive");
-        Assert.False(DOTween.IsTweening(t, alsoCheckIfPlaying: true));
+        Assert.True(Tweens.IsTweening(t), "a paused tween is still alive");
+        Assert.False(Tweens.IsTweening(t, alsoCheckIfPlaying: true));
         tween.Play();
         Frames(2);
         Near(0.5f, t.LocalPosition.X);
@@ -218,8 +218,8 @@ public class TweenerTests : TweenTestBase
     {
         var a = MakeTransform("a");
         var b = MakeTransform("b");
-        a.DOLocalMoveX(1f, 0.25f).OnUpdate(() => throw new InvalidOperationException("boom"));
-        b.DOLocalMoveX(1f, 0.25f);
+        a.TweenLocalMoveX(1f, 0.25f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        b.TweenLocalMoveX(1f, 0.25f);
         Frames(2);
         Assert.NotEmpty(Errors);
         Near(1f, a.LocalPosition.X, rule: "the throwing tween itself still finishes");
@@ -230,8 +230,8 @@ public class TweenerTests : TweenTestBase
     public void A_throwing_setter_ends_only_its_own_tween()
     {
         var b = MakeTransform("b");
-        var bad = DOTween.To(() => 0f, _ => throw new InvalidOperationException("setter"), 1f, 1f);
-        b.DOLocalMoveX(1f, 0.25f);
+        var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter"), 1f, 1f);
+        b.TweenLocalMoveX(1f, 0.25f);
         Frames(2);
         Assert.False(bad.IsActive());
         Assert.Single(Errors);
@@ -243,7 +243,7 @@ public class TweenerTests : TweenTestBase
     {
         var t = MakeTransform();
         var done = 0;
-        t.DOLocalMoveX(3f, 0f).SetLoops(-1).OnComplete(() => done++);
+        t.TweenLocalMoveX(3f, 0f).SetLoops(-1).OnComplete(() => done++);
         Frames(2);
         Near(3f, t.LocalPosition.X);
         Assert.Equal(1, done);
@@ -254,7 +254,7 @@ public class TweenerTests : TweenTestBase
     {
         var t = MakeTransform();
         // The curve's keys span 0..2; the tween maps its progress over that span.
-        t.DOLocalMoveX(1f, 1f).SetEase(new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(2, 1, 0, 0)));
+        t.TweenLocalMoveX(1f, 1f).SetEase(new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(2, 1, 0, 0)));
         Frames(2);
         Near(0.15625f, t.LocalPosition.X, rule: "an ease-in-out curve at a quarter gives 3t²−2t³");
     }
@@ -264,8 +264,8 @@ public class TweenerTests : TweenTestBase
     {
         var n = 0;
         var c = new Color(0.2f, 0.4f, 0.6f, 1f);
-        DOTween.To(() => n, v => n = v, 10, 1f).SetEase(Ease.Linear);
-        DOTween.ToAlpha(() => c, v => c = v, 0f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => n, v => n = v, 10, 1f).SetEase(Ease.Linear);
+        Tweens.ToAlpha(() => c, v => c = v, 0f, 1f).SetEase(Ease.Linear);
         Frames(3);
         Assert.Equal(4, n); // 3.75 rounds to 4
         Near(0.625f, c.A);
@@ -280,9 +280,9 @@ public class TweenerTests : TweenTestBase
 
         private System.Collections.IEnumerator Run()
         {
-            yield return Transform.DOLocalMoveX(1f, 0.25f).WaitForCompletion();
+            yield return Transform.TweenLocalMoveX(1f, 0.25f).WaitForCompletion();
             Log.Add("moved " + Transform.LocalPosition.X);
-            yield return Transform.DOScale(2f, 0.25f).SetLoops(-1).WaitForKill();
+            yield return Transform.TweenScale(2f, 0.25f).SetLoops(-1).WaitForKill();
             Log.Add("killed");
         }
     }
@@ -293,7 +293,7 @@ public class TweenerTests : TweenTestBase
         var w = new GameObject("w").AddComponent<Waiter>();
         Frames(4);
         Assert.Equal(new[] { "moved 1" }, w.Log);
-        w.Transform.DOKill();
+        w.Transform.KillTweens();
         Frames(1);
         Assert.Equal(new[] { "moved 1", "killed" }, w.Log);
     }
@@ -307,7 +307,7 @@ public class TweenerTests : TweenTestBase
         var completes = 0;
         var kills = 0;
         Tween? tween = null;
-        tween = DOTween.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear)
+        tween = Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(Ease.Linear)
             .OnUpdate(() => { if (v >= killAt * 10f) tween!.Kill(true); })
             .OnComplete(() => completes++)
             .OnKill(() => kills++);

@@ -8,15 +8,15 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        DOTween.Kill(Transform);
-        Transform.DOScale(PressedScale, 0.08f).SetUpdate(true);
+        Tweens.Kill(Transform);
+        Transform.TweenScale(PressedScale, 0.08f).SetUpdate(true);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        DOTween.Kill(Transform);
-        Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+        Tweens.Kill(Transform);
+        Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
     }
 
-    protected internal override void OnDestroy() => DOTween.Kill(Transform);
+    protected internal override void OnDestroy() => Tweens.Kill(Transform);
 }

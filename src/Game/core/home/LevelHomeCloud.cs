@@ -17,7 +17,7 @@ public class LevelHomeCloud : Component
         Drift();
     }
 
-    protected internal override void OnDestroy() => DOTween.Kill(Transform);
+    protected internal override void OnDestroy() => Tweens.Kill(Transform);
 
     private void Drift()
     {
@@ -27,7 +27,7 @@ public class LevelHomeCloud : Component
         var time = speed > 0f ? _range / speed : 0f;
         // Height stays: the drift is across the ground plane (x and depth); a flat cloud on a canvas shows the x part.
         var away = originPosition + new Vector3(direction.X * _range, 0f, direction.Y * _range);
-        Transform.DOLocalMove(away, time).SetEase(Ease.InOutSine).OnComplete(() =>
-            Transform.DOLocalMove(originPosition, time).SetEase(Ease.InOutSine).OnComplete(Drift));
+        Transform.TweenLocalMove(away, time).SetEase(Ease.InOutSine).OnComplete(() =>
+            Transform.TweenLocalMove(originPosition, time).SetEase(Ease.InOutSine).OnComplete(Drift));
     }
 }

@@ -101,9 +101,9 @@ public class LevelHomeUi : Component
 
     protected internal override void OnDestroy()
     {
-        if (_skinDot) DOTween.Kill(_skinDot.Transform);
-        if (_skinCloud) DOTween.Kill(_skinCloud);
-        if (_cupidon) DOTween.Kill(_cupidon.Transform);
+        if (_skinDot) Tweens.Kill(_skinDot.Transform);
+        if (_skinCloud) Tweens.Kill(_skinCloud);
+        if (_cupidon) Tweens.Kill(_cupidon.Transform);
         if (_master && _purchases) _purchases.OnPurchaseEvent -= OnPurchase;
     }
 
@@ -121,21 +121,21 @@ public class LevelHomeUi : Component
         if (count > 0 && _skinDot)
         {
             var dot = _skinDot.Transform;
-            DOTween.Kill(dot);
+            Tweens.Kill(dot);
             _skinDot.SetActive(true);
             if (_skinDotText) _skinDotText.Text = count.ToString();
             dot.LocalScale = Vector3.One;
-            dot.DOScale(1.3f, 1f).SetLoops(-1, LoopType.Yoyo);
+            dot.TweenScale(1.3f, 1f).SetLoops(-1, LoopType.Yoyo);
         }
 
         if (!Profile.IsExist(K.FirstTimeShowShop) && _skinCloud)
         {
-            DOTween.Kill(_skinCloud);
+            Tweens.Kill(_skinCloud);
             _skinCloud.GameObject.SetActive(true);
             _skinCloud.AnchoredPosition = new Vector2(0f, 300f);
             _skinCloud.LocalScale = Vector3.One;
-            _skinCloud.DOPunchScale(new Vector3(0.25f), 0.75f, 3, 1f);
-            _skinCloud.DOAnchorPosY(360f, 1f).SetLoops(-1, LoopType.Yoyo);
+            _skinCloud.TweenPunchScale(new Vector3(0.25f), 0.75f, 3, 1f);
+            _skinCloud.TweenAnchorPosY(360f, 1f).SetLoops(-1, LoopType.Yoyo);
         }
 
         Profile.CheckCityHarvest();
@@ -217,8 +217,8 @@ public class LevelHomeUi : Component
             return;
         }
         var cupid = _cupidon.Transform;
-        cupid.DOScale(0.5f, CupidFlightTime);
-        cupid.DOLocalMoveY(CupidFlightHeight, CupidFlightTime).OnComplete(OpenSkinShop);
+        cupid.TweenScale(0.5f, CupidFlightTime);
+        cupid.TweenLocalMoveY(CupidFlightHeight, CupidFlightTime).OnComplete(OpenSkinShop);
     }
 
     public void OnClickNoAds()

@@ -17,7 +17,7 @@ internal static class AgreementScene
         privacy.OnClick.AddListener(ui.OnClickPP);
         terms.OnClick.AddListener(ui.OnClickUA);
         panel.LocalScale = new Vector3(0.85f);
-        panel.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+        panel.Transform.TweenScale(1f, 0.35f).SetEase(Ease.OutBack);
         new GameObject("LevelMaster").AddComponent<LevelMasterAgreement>();
     }
 

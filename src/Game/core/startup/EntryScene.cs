@@ -12,7 +12,7 @@ internal static class EntryScene
         WindowArt.Fill(glow, new Color(1f, 1f, 1f, 0.25f), new Color(1f, 1f, 1f, 0.04f), SpriteShape.Circle);
         var heart = WindowArt.Heart(canvas, "Heart", new Vector2(0f, 60f), 200f, new Color(1f, 0.56f, 0.68f), WindowArt.RoseDeep);
         WindowArt.Heart(heart.Transform, "Shine", new Vector2(-40f, 30f), 46f, new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.15f));
-        heart.Transform.DOScale(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        heart.Transform.TweenScale(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var caption = WindowArt.Text(canvas, "Caption", "Warming up the bow…", 28f, WindowArt.Plum, new Vector2(0f, -140f), new Vector2(460f, 50f), bold: true);
         caption.ShadowColor = new Color(1f, 1f, 1f, 0.5f);
         new GameObject("LevelMaster").AddComponent<LevelMasterEntity>();

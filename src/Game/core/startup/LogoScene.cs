@@ -23,7 +23,7 @@ internal static class LogoScene
         WindowArt.Fill(tip, WindowArt.RoseDeep, WindowArt.RoseDeep, SpriteShape.Triangle);
         tip.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.07f);
         emblem.LocalScale = new Vector3(0.2f);
-        emblem.Transform.DOScale(1f, 0.7f).SetEase(Ease.OutBack);
+        emblem.Transform.TweenScale(1f, 0.7f).SetEase(Ease.OutBack);
 
         var name = WindowArt.Text(canvas, "Studio", StudioName, 46f, WindowArt.Plum, new Vector2(0f, -120f), new Vector2(500f, 70f), bold: true);
         name.ShadowColor = new Color(1f, 0.7f, 0.8f, 0.6f);

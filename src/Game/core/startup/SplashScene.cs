@@ -23,9 +23,9 @@ internal static class SplashScene
         var sun = WindowArt.Rect(canvas, "Sun glow", new Vector2(0f, 120f), new Vector2(520f, 520f));
         WindowArt.Fill(sun, new Color(1f, 0.95f, 0.8f, 0.35f), new Color(1f, 0.9f, 0.8f, 0f), SpriteShape.Circle);
         var far = StartupArt.Cloud(canvas, new Vector2(-150f, 380f), 210f, 0.8f);
-        far.DOAnchorPosX(-120f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        far.TweenAnchorPosX(-120f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var near = StartupArt.Cloud(canvas, new Vector2(170f, 250f), 170f, 0.7f);
-        near.DOAnchorPosX(140f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        near.TweenAnchorPosX(140f, 2.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         StartupArt.Cloud(canvas, new Vector2(-170f, -170f), 240f, 0.6f);
 
         var hill = WindowArt.Rect(canvas, "Hill", new Vector2(0f, -470f), new Vector2(960f, 420f));
@@ -37,7 +37,7 @@ internal static class SplashScene
         }
 
         var cupid = StartupArt.Cupid(canvas, new Vector2(0f, 140f), 230f);
-        cupid.DOAnchorPosY(165f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        cupid.TweenAnchorPosY(165f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var title = WindowArt.Text(canvas, "Title", "Brindlepom", 76f, WindowArt.Cream, new Vector2(0f, -40f), new Vector2(520f, 100f), bold: true);
         title.ShadowColor = new Color(0.6f, 0.15f, 0.4f, 0.7f);
@@ -52,7 +52,7 @@ internal static class SplashScene
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = barFrom;
-        DOTween.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, 1.2f).SetEase(Ease.OutQuad);
+        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, 1.2f).SetEase(Ease.OutQuad);
         WindowArt.Text(canvas, "Loading", "Loading…", 22f, WindowArt.Plum, new Vector2(0f, -425f), new Vector2(300f, 34f), bold: true);
     }
 }

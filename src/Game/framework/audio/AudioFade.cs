@@ -4,10 +4,10 @@ using Brindlepom.Engine;
 internal static class AudioFade
 {
     public static Tweener To(AudioSource source, float volume, float duration) =>
-        DOTween.To(() => source.Volume, v => { if (source) source.Volume = v; }, volume, duration).SetTarget(source);
+        Tweens.To(() => source.Volume, v => { if (source) source.Volume = v; }, volume, duration).SetTarget(source);
 
     public static void Kill(AudioSource source)
     {
-        if (source != null) DOTween.Kill(source);
+        if (source != null) Tweens.Kill(source);
     }
 }

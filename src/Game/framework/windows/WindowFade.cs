@@ -42,10 +42,10 @@ public class WindowFade : WindowBase
     {
         if (!_fadeImage) { onEnd?.Invoke(); return; }
         settings ??= _defaultSettings;
-        DOTween.Kill(_fadeImage);
+        Tweens.Kill(_fadeImage);
         _fadeImage.RaycastTarget = true;
         _fadeImage.Color = settings.Color.WithAlpha(0f);
-        DOTween.ToAlpha(() => _fadeImage.Color, c => _fadeImage.Color = c, 1f, settings.Time)
+        Tweens.ToAlpha(() => _fadeImage.Color, c => _fadeImage.Color = c, 1f, settings.Time)
             .SetTarget(_fadeImage).SetUpdate(true)
             .OnComplete(() => onEnd?.Invoke());
     }
@@ -55,9 +55,9 @@ public class WindowFade : WindowBase
     {
         if (!_fadeImage) { onEnd?.Invoke(); return; }
         settings ??= _defaultSettings;
-        DOTween.Kill(_fadeImage);
+        Tweens.Kill(_fadeImage);
         _fadeImage.Color = settings.Color;
-        DOTween.ToAlpha(() => _fadeImage.Color, c => _fadeImage.Color = c, 0f, settings.Time)
+        Tweens.ToAlpha(() => _fadeImage.Color, c => _fadeImage.Color = c, 0f, settings.Time)
             .SetTarget(_fadeImage).SetUpdate(true)
             .OnComplete(() =>
             {
@@ -70,7 +70,7 @@ public class WindowFade : WindowBase
     public void FadeIn(Action onEnd)
     {
         FadeIn();
-        DOVirtual.DelayedCall(_defaultSettings.Time, () => onEnd?.Invoke(), ignoreTimeScale: true).SetTarget(this);
+        TweenCalls.DelayedCall(_defaultSettings.Time, () => onEnd?.Invoke(), ignoreTimeScale: true).SetTarget(this);
     }
 
     public void FadeOut(Action onEnd) => FadeOut(_defaultSettings, onEnd);
@@ -79,14 +79,14 @@ public class WindowFade : WindowBase
     public void FadeIn()
     {
         if (!_fadeImage) return;
-        DOTween.Kill(_fadeImage);
+        Tweens.Kill(_fadeImage);
         _fadeImage.RaycastTarget = true;
         _fadeImage.Color = _defaultSettings.Color;
     }
 
     protected internal override void OnDestroy()
     {
-        if (_fadeImage != null) DOTween.Kill(_fadeImage);
-        DOTween.Kill(this);
+        if (_fadeImage != null) Tweens.Kill(_fadeImage);
+        Tweens.Kill(this);
     }
 }

@@ -56,7 +56,7 @@ public class DesignerSceneTests : ManagersTestBase
         Assert.Equal("", animator.CurrentAnimation);
         Host.RunFrames(5);
         Assert.Equal(Rest, body.LocalPosition);
-        Assert.False(DOTween.IsTweening(body));
+        Assert.False(Tweens.IsTweening(body));
     }
 
     [Fact]

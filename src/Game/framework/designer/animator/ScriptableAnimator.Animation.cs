@@ -43,7 +43,7 @@ public partial class ScriptableAnimator
                 if (Data != null)
                     foreach (var d in Data)
                         if (d) d.End(t, 1f);
-                DOTween.Kill(t);
+                Tweens.Kill(t);
             }
         }
 

@@ -38,7 +38,7 @@ public class Spinning : Component
         _recycled = 0f;
         var done = false;
         IsSpinning = true;
-        _containerRollsParent.DOAnchorPosX(slot * SlotsToTravel, Duration).SetEase(Ease.InOutSine)
+        _containerRollsParent.TweenAnchorPosX(slot * SlotsToTravel, Duration).SetEase(Ease.InOutSine)
             .OnUpdate(() => RefreshRollPosition(slot, ref _recycled))
             .OnComplete(() => done = true)
             .OnKill(() => done = true);

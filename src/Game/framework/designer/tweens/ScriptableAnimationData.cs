@@ -19,7 +19,7 @@ public abstract class ScriptableAnimationData : DataAsset
     public abstract void Do(Transform target, float speed = 1f);
 
     /// <summary>Kills every tween on the target without completing it; the pose stays where the tweens left it.</summary>
-    public virtual void End(Transform target, float speed = 1f) => DOTween.Kill(target);
+    public virtual void End(Transform target, float speed = 1f) => Tweens.Kill(target);
 
     /// <summary>The shared tail of the main tween: endless back-and-forth, or an end that clears the target.</summary>
     protected void Finish(Tween main, Transform target, float speed)

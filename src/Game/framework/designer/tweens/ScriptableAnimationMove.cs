@@ -12,9 +12,9 @@ public class ScriptableAnimationMove : ScriptableAnimationData
     public override void Enter(Transform target, float speed = 1f)
     {
         if (_rewrite) End(target, speed);
-        target.DOLocalMove(_startMove, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
+        target.TweenLocalMove(_startMove, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
     }
 
     public override void Do(Transform target, float speed = 1f) =>
-        Finish(target.DOLocalMove(_endMove, Seconds(_speed * speed)), target, speed);
+        Finish(target.TweenLocalMove(_endMove, Seconds(_speed * speed)), target, speed);
 }

@@ -15,12 +15,12 @@ public class ScriptableAnimationRotate : ScriptableAnimationData
     public override void Enter(Transform target, float speed = 1f)
     {
         if (_rewrite) End(target, speed);
-        target.DOLocalRotate(_startRotate, Seconds(_transitionSpeed * speed)).OnComplete(() => Do(target, speed));
+        target.TweenLocalRotate(_startRotate, Seconds(_transitionSpeed * speed)).OnComplete(() => Do(target, speed));
     }
 
     public override void Do(Transform target, float speed = 1f)
     {
-        var main = target.DOLocalRotate(_endRotate, Seconds(_speed * speed));
+        var main = target.TweenLocalRotate(_endRotate, Seconds(_speed * speed));
         if (_ease != Ease.Unset) main.SetEase(_ease);
         Finish(main, target, speed);
     }

@@ -12,9 +12,9 @@ public class ScriptableAnimationScale : ScriptableAnimationData
     public override void Enter(Transform target, float speed = 1f)
     {
         if (_rewrite) End(target, speed);
-        target.DOScale(_startScale, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
+        target.TweenScale(_startScale, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
     }
 
     public override void Do(Transform target, float speed = 1f) =>
-        Finish(target.DOScale(_endScale, Seconds(_speed * speed)), target, speed);
+        Finish(target.TweenScale(_endScale, Seconds(_speed * speed)), target, speed);
 }

@@ -12,10 +12,10 @@ public class TweenerDataPositionChange : TweenerData
     public override void Do(Transform transform, Action onEnd, TweenerPose rest, bool once)
     {
         var p = rest.Position;
-        DOTween.Kill(transform);
-        transform.DOLocalMove(p + _startPlace, Seconds(_startDuration)).SetUpdate(true).OnComplete(() =>
+        Tweens.Kill(transform);
+        transform.TweenLocalMove(p + _startPlace, Seconds(_startDuration)).SetUpdate(true).OnComplete(() =>
         {
-            var back = transform.DOLocalMove(p + _endPlace, Seconds(_endDuration)).SetUpdate(true);
+            var back = transform.TweenLocalMove(p + _endPlace, Seconds(_endDuration)).SetUpdate(true);
             if (Loops(once)) back.SetLoops(-1);
             back.OnComplete(() => onEnd?.Invoke());
         });

@@ -11,10 +11,10 @@ public class TweenerDataScaleChange : TweenerData
     public override void Do(Transform transform, Action onEnd, TweenerPose rest, bool once)
     {
         var s = rest.Scale;
-        DOTween.Kill(transform);
-        transform.DOScale(s * _startScale, Seconds(_startDuration * _speed)).SetDelay(_delay).SetUpdate(true).OnComplete(() =>
+        Tweens.Kill(transform);
+        transform.TweenScale(s * _startScale, Seconds(_startDuration * _speed)).SetDelay(_delay).SetUpdate(true).OnComplete(() =>
         {
-            var back = transform.DOScale(s, Seconds(_endDuration * _speed)).SetUpdate(true);
+            var back = transform.TweenScale(s, Seconds(_endDuration * _speed)).SetUpdate(true);
             if (Loops(once)) back.SetLoops(-1, LoopType.Yoyo);
             back.OnComplete(() => onEnd?.Invoke());
         });

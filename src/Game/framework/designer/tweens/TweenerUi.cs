@@ -25,6 +25,6 @@ public class TweenerUi : Component
 
     protected internal override void OnDestroy()
     {
-        if (_transform) DOTween.Kill(_transform);
+        if (_transform) Tweens.Kill(_transform);
     }
 }

@@ -59,7 +59,7 @@ public class TimeManager : SingletonMono<TimeManager>
     public Sequence UnscaledTweenDelay(float delay, Action action) => DelaySequence(delay, action, true);
 
     internal static Sequence DelaySequence(float delay, Action action, bool realTime) =>
-        DOTween.Sequence().SetDelay(delay).SetUpdate(realTime).OnComplete(() => action?.Invoke());
+        Tweens.Sequence().SetDelay(delay).SetUpdate(realTime).OnComplete(() => action?.Invoke());
 
     protected override void OnAwaken() => _keeper.Begin();
 

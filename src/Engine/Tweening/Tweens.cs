@@ -4,9 +4,9 @@ namespace Brindlepom.Engine;
 
 /// <summary>
 /// Makes and controls tweens: value tweens through a getter and a setter, sequences, and kills or queries by target.
-/// Shortcuts for engine types (<c>transform.DOMove</c>, <c>renderer.DOFade</c>...) live in the *TweenExtensions classes.
+/// Shortcuts for engine types (<c>transform.TweenMove</c>, <c>renderer.TweenFade</c>...) live in the *TweenExtensions classes.
 /// </summary>
-public static class DOTween
+public static class Tweens
 {
     private static TweenSystem System => EngineRuntime.Current.GetSystem<TweenSystem>();
 

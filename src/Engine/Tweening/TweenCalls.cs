@@ -1,7 +1,7 @@
 namespace Brindlepom.Engine;
 
 /// <summary>Tweens of nothing in particular: delayed calls and plain numbers handed to a callback.</summary>
-public static class DOVirtual
+public static class TweenCalls
 {
     /// <summary>
     /// Calls back once after the delay; real time unless <paramref name="ignoreTimeScale"/> is false.
@@ -9,7 +9,7 @@ public static class DOVirtual
     /// </summary>
     public static Sequence DelayedCall(float delay, Action callback, bool ignoreTimeScale = true)
     {
-        var s = DOTween.Sequence();
+        var s = Tweens.Sequence();
         s.AppendInterval(delay);
         s.OnStepCompleteCallback = callback;
         s.Unscaled = ignoreTimeScale;
@@ -20,7 +20,7 @@ public static class DOVirtual
     public static TweenerCore<float> Float(float from, float to, float duration, Action<float> onUpdate)
     {
         var value = from;
-        return DOTween.To(() => value, v => { value = v; onUpdate(v); }, to, duration);
+        return Tweens.To(() => value, v => { value = v; onUpdate(v); }, to, duration);
     }
 
     /// <summary>The eased value between two numbers at a progress 0..1.</summary>
