@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
         Application.QuitRequested = false;
         Application.IsPaused = false;
         Application.IsFocused = true;
+        QuitSaves.Clear();
         Storage.Configure(DataFolder.Resolve(_options.DataDir));
         Device.Configure(_options.Debug, _options.Offline, _options.Language);
         if (_options.Seed.HasValue) Rand.Seed(_options.Seed.Value);
@@ -124,12 +125,13 @@ public sealed class GameHost : IDisposable
 
     public void SetFocused(bool focused) => Application.IsFocused = focused;
 
-    /// <summary>Ends the run: OnApplicationQuit reaches the components, preferences are flushed.</summary>
+    /// <summary>Ends the run: OnApplicationQuit reaches the components, the registered quit saves run, preferences are flushed.</summary>
     public void Quit()
     {
         if (_quit) return;
         _quit = true;
         Runtime.Broadcast(static c => c.OnApplicationQuit());
+        QuitSaves.RunAll();
         Preferences.Save();
         Log.Info("Quit after " + Runtime.Clock.FrameCount + " frames");
     }

@@ -164,7 +164,12 @@ public static class Device
             {
                 var text = Storage.ReadAllText(path).Trim();
                 if (Guid.TryParse(text, out var kept)) return kept.ToString("D");
-                Log.Warning("The device id in " + path + " is not a GUID; making a new one.");
+                if (!FileRecovery.TryMoveAside(path, out var aside, out var error))
+                {
+                    Log.Error("The device id in " + path + " is not a GUID and could not be kept aside (" + error + "); using one for this run only.");
+                    return Guid.NewGuid().ToString("D");
+                }
+                Log.Warning("The device id in " + path + " is not a GUID; kept it as " + aside + " and made a new one.");
             }
         }
         catch (Exception e)

@@ -91,11 +91,11 @@ public static class Preferences
         _path = path;
         if (path == null) return;
 
-        string text;
+        byte[] bytes;
         try
         {
             if (!Storage.Layer.FileExists(path)) return;
-            text = Storage.ReadAllText(path);
+            bytes = Storage.Layer.ReadAllBytes(path);
         }
         catch (Exception e)
         {
@@ -104,9 +104,15 @@ public static class Preferences
             return;
         }
 
-        if (TryParse(text, out var reason)) return;
-        _entries.Clear();
-        MoveAside(path, reason);
+        var text = Decode(bytes);
+        var dropped = new List<string>();
+        if (!TryParse(text, dropped, out var reason))
+        {
+            _entries.Clear();
+            MoveAside(path, reason);
+            return;
+        }
+        if (dropped.Count > 0) DropEntries(path, bytes, dropped);
     }
 
     private static void Put(string key, Entry entry)
@@ -155,7 +161,8 @@ public static class Preferences
         else w.WriteValue(value.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static bool TryParse(string text, out string reason)
+    // False only when the file as a whole is not a store; single entries that do not read go to the dropped list.
+    private static bool TryParse(string text, List<string> dropped, out string reason)
     {
         JToken root;
         try
@@ -173,15 +180,17 @@ public static class Preferences
         if (root is not JObject obj) { reason = "the file is not a JSON object"; return false; }
         foreach (var prop in obj.Properties())
         {
-            if (!TryParseEntry(prop.Value, out var entry))
-            {
-                reason = "entry \"" + prop.Name + "\" is not a {type, value} pair of a known type";
-                return false;
-            }
-            _entries[prop.Name] = entry;
+            if (TryParseEntry(prop.Value, out var entry)) _entries[prop.Name] = entry;
+            else dropped.Add("\"" + prop.Name + "\" (" + Describe(prop.Value) + ")");
         }
         reason = "";
         return true;
+    }
+
+    private static string Describe(JToken token)
+    {
+        var json = token.ToString(Formatting.None);
+        return json.Length <= 80 ? json : json[..80] + "...";
     }
 
     private static bool TryParseEntry(JToken token, out Entry entry)
@@ -209,22 +218,38 @@ public static class Preferences
         }
     }
 
+    private static string Decode(byte[] bytes)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return new System.Text.UTF8Encoding(false).GetString(bytes, start, bytes.Length - start);
+    }
+
     private static void MoveAside(string path, string reason)
     {
-        var stamp = path + ".damaged-" + DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = stamp;
-        // Never overwrite an earlier damaged copy made in the same second.
-        for (var n = 1; Storage.Layer.FileExists(aside); n++) aside = stamp + "-" + n;
-        try
+        if (FileRecovery.TryMoveAside(path, out var aside, out var error))
         {
-            Storage.Layer.MoveNoOverwrite(path, aside);
             Log.Warning("Preferences file " + path + " is damaged (" + reason + "); moved it to " + aside + " and started with empty preferences.");
+            return;
         }
-        catch (Exception e)
+        _saveBlocked = true;
+        Log.Error("Preferences file " + path + " is damaged (" + reason + ") and could not be moved aside (" + error
+                  + "); starting with empty preferences that will not be saved.");
+    }
+
+    // One entry that does not read must not cost the others (the consent answer, the intro flag): the file is kept
+    // as it was, then rewritten with what read, so the next start neither loses the rest nor reports it again.
+    private static void DropEntries(string path, byte[] bytes, List<string> dropped)
+    {
+        var what = "dropped " + (dropped.Count == 1 ? "the unreadable entry " : dropped.Count + " unreadable entries ") + string.Join(", ", dropped);
+        if (!FileRecovery.TryCopyAside(path, bytes, out var aside, out var error))
         {
             _saveBlocked = true;
-            Log.Error("Preferences file " + path + " is damaged (" + reason + ") and could not be moved aside (" + e.Message
-                      + "); starting with empty preferences that will not be saved.");
+            Log.Error("Preferences file " + path + ": " + what + ", but no copy of the file could be kept (" + error
+                      + "); using the " + _entries.Count + " entries that read and leaving the file as it is.");
+            return;
         }
+        Log.Warning("Preferences file " + path + ": " + what + "; kept the file as " + aside + " and the " + _entries.Count + " entries that read.");
+        _dirty = true;
+        Save();
     }
 }

@@ -28,7 +28,7 @@ public static class Storage
     public static string DataPath =>
         _dataPath ?? throw new InvalidOperationException("Storage is not configured: call Storage.Configure(dataPath) first.");
 
-    /// <summary>Makes the folder the data folder: creates it, opens its log file and loads the preferences kept in it.</summary>
+    /// <summary>Makes the folder the data folder: creates it, opens its log file, sweeps up after cut-short writes and loads the preferences kept in it.</summary>
     public static void Configure(string dataPath)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
@@ -36,6 +36,7 @@ public static class Storage
         Layer.CreateDirectory(full);
         _dataPath = full;
         Log.OpenFile(Path.Combine(full, LogFileName));
+        FileRecovery.RemoveTemporaryFiles(full);
         Preferences.LoadFrom(Path.Combine(full, Preferences.FileName));
     }
 

@@ -15,15 +15,43 @@ public static class AppIdentityProvider
     public static int Requests { get; private set; }
 
     /// <summary>The id of this installation, made once.</summary>
+    /// <remarks>
+    /// A kept file that is not an id is kept aside before a new id replaces it; one that cannot be read or kept aside
+    /// is left alone and the new id lasts for this run only, since the id is the install's name for every service.
+    /// </remarks>
     public static string InstallationId()
     {
-        if (Storage.IsConfigured && Storage.FileExists(FileName))
+        if (!Storage.IsConfigured) return Guid.NewGuid().ToString();
+        var full = Storage.FullPath(FileName);
+        try
         {
-            var text = Storage.ReadAllText(FileName).Trim();
-            if (Guid.TryParse(text, out _)) return text;
+            if (Storage.FileExists(FileName))
+            {
+                var text = Storage.ReadAllText(FileName).Trim();
+                if (Guid.TryParse(text, out _)) return text;
+                if (!FileRecovery.TryMoveAside(FileName, out var aside, out var error))
+                {
+                    Log.Error("The app identity in " + full + " is not an id and could not be kept aside (" + error + "); using a new one for this run only");
+                    return Guid.NewGuid().ToString();
+                }
+                Log.Warning("The app identity in " + full + " is not an id; kept it as " + Path.GetFileName(aside) + " and made a new one");
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("The app identity could not be read from " + full + ", using a new one for this run only: " + e.Message);
+            return Guid.NewGuid().ToString();
+        }
+
         var id = Guid.NewGuid().ToString();
-        if (Storage.IsConfigured) Storage.WriteAllText(FileName, id);
+        try
+        {
+            Storage.WriteAllText(FileName, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The app identity could not be saved to " + full + ", it lasts for this run only: " + e.Message);
+        }
         return id;
     }
 

@@ -35,26 +35,14 @@ public static class NotificationCenter
         public int NextId = 1;
     }
 
+    private static readonly SdkDataFile _file = new(FileName, "notifications");
     private static State? _state;
 
     private static State S => _state ??= Load();
 
-    private static State Load()
-    {
-        if (!Storage.IsConfigured || !Storage.FileExists(FileName)) return new State();
-        try { return JsonConvert.DeserializeObject<State>(Storage.ReadAllText(FileName)) ?? new State(); }
-        catch (JsonException e)
-        {
-            Log.Error("Notifications file damaged, starting empty: " + e.Message);
-            return new State();
-        }
-    }
+    private static State Load() => _file.Read<State>() ?? new State();
 
-    private static void Save()
-    {
-        if (!Storage.IsConfigured) return;
-        Storage.WriteAllText(FileName, JsonConvert.SerializeObject(S, Formatting.Indented));
-    }
+    private static void Save() => _file.Write(JsonConvert.SerializeObject(S, Formatting.Indented));
 
     public static IReadOnlyList<NotificationChannel> Channels => S.Channels;
     public static int ScheduledCount => S.Scheduled.Count;
@@ -93,5 +81,9 @@ public static class NotificationCenter
     }
 
     /// <summary>Forgets the loaded state so the next call reads the current data folder.</summary>
-    public static void Reset() => _state = null;
+    public static void Reset()
+    {
+        _state = null;
+        _file.Reset();
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Store : IStoreController
 {
     public const string OwnedFile = "purchases.json";
 
+    private static readonly SdkDataFile _ownedFile = new(OwnedFile, "owned purchases");
     private static Store? _current;
     private readonly Dictionary<string, Product> _products = new();
     private readonly List<Product> _ordered = new();
@@ -157,21 +158,9 @@ public sealed class Store : IStoreController
         });
     }
 
-    private static List<string> ReadOwned()
-    {
-        if (!Storage.IsConfigured || !Storage.FileExists(OwnedFile)) return new List<string>();
-        try { return JsonConvert.DeserializeObject<List<string>>(Storage.ReadAllText(OwnedFile)) ?? new List<string>(); }
-        catch (JsonException e)
-        {
-            Log.Error("[Store] owned purchases file damaged: " + e.Message);
-            return new List<string>();
-        }
-    }
+    private static List<string> ReadOwned() => _ownedFile.Read<List<string>>() ?? new List<string>();
 
-    private static void WriteOwned(List<string> owned)
-    {
-        if (Storage.IsConfigured) Storage.WriteAllText(OwnedFile, JsonConvert.SerializeObject(owned));
-    }
+    private static void WriteOwned(List<string> owned) => _ownedFile.Write(JsonConvert.SerializeObject(owned));
 
     private static decimal GuessPrice(string id) =>
         id.Contains("ads", StringComparison.OrdinalIgnoreCase) ? 2.99m : id.Contains("big", StringComparison.OrdinalIgnoreCase) ? 9.99m : 4.99m;
@@ -185,6 +174,7 @@ public sealed class Store : IStoreController
     public static void Reset()
     {
         _current = null;
+        _ownedFile.Reset();
         ServicesAvailable = true;
         AutoConfirm = null;
         Prices.Clear();

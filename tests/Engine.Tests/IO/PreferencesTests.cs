@@ -63,13 +63,10 @@ public class PreferencesTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]
+    [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"cons\": 5}")]
-    [InlineData("{\"cons\": {\"type\": \"int\", \"value\": \"five\"}}")]
-    [InlineData("{\"cons\": {\"type\": \"int\", \"value\": 99999999999}}")]
-    [InlineData("{\"cons\": {\"type\": \"bool\", \"value\": true}}")]
     [InlineData("{\"a\": {\"type\": \"int\", \"value\": 1}} trailing")]
-    public void DamagedFileIsMovedAsideAndTheStoreStartsEmpty(string content)
+    public void AFileThatIsNotAStoreIsMovedAsideAndTheStoreStartsEmpty(string content)
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
@@ -77,17 +74,49 @@ public class PreferencesTests
 
         Storage.Configure(data.Path);
 
-        Assert.False(Preferences.HasKey("cons"));
         Assert.False(Preferences.HasKey("a"));
         Assert.False(File.Exists(data.File("prefs.json")));
-        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.damaged-*"));
-        Assert.Matches(@"prefs\.json\.damaged-\d{14}$", aside);
+        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(data.Logged(LogLevel.Warning, "damaged"), "moving the file aside is logged as a warning");
 
         Preferences.SetInt("cons", 1);
         Preferences.Save();
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Theory]
+    [InlineData("{\"cons\": 5}")]
+    [InlineData("{\"cons\": {\"type\": \"int\", \"value\": \"five\"}}")]
+    [InlineData("{\"cons\": {\"type\": \"int\", \"value\": 99999999999}}")]
+    [InlineData("{\"cons\": {\"type\": \"bool\", \"value\": true}}")]
+    [InlineData("{\"cons\": {\"value\": 1}}")]
+    [InlineData("{\"cons\": null}")]
+    public void OneUnreadableEntryIsDroppedAndLoggedWhileTheOthersAreKept(string badEntry)
+    {
+        using var data = new TempDataFolder(configure: false);
+        Directory.CreateDirectory(data.Path);
+        // The consent answer and the intro flag: losing them with the bad entry brings the popup and the intro back.
+        var content = "{\"Agreement\": {\"type\": \"string\", \"value\": \"true\"},\n " + badEntry[1..^1]
+                      + ",\n \"Intro\": {\"type\": \"int\", \"value\": 1}}";
+        File.WriteAllText(data.File("prefs.json"), content);
+
+        Storage.Configure(data.Path);
+
+        Assert.Equal("true", Preferences.GetString("Agreement"));
+        Assert.Equal(1, Preferences.GetInt("Intro"));
+        Assert.False(Preferences.HasKey("cons"));
+        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Single(data.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"cons\"") && l.Message.Contains(aside));
+
+        // Rewritten at once with what read, so the next start neither loses it nor reports the entry again.
+        Reload(data);
+        Assert.Equal("true", Preferences.GetString("Agreement"));
+        Assert.Equal(1, Preferences.GetInt("Intro"));
+        Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.Single(data.Lines, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -99,10 +128,12 @@ public class PreferencesTests
         Storage.Configure(data.Path);
         File.WriteAllText(data.File("prefs.json"), "second");
         Storage.Configure(data.Path);
+        File.WriteAllText(data.File("prefs.json"), "{\"x\": 3}");
+        Storage.Configure(data.Path);
 
-        var contents = Directory.GetFiles(data.Path, "prefs.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
-        // Two runs can straddle a second boundary; either way both copies must be there.
-        Assert.Equal(new[] { "first", "second" }, contents);
+        var contents = Directory.GetFiles(data.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        // Runs can straddle a second boundary; either way every copy must be there.
+        Assert.Equal(new[] { "first", "second", "{\"x\": 3}" }, contents);
     }
 
     [Fact]

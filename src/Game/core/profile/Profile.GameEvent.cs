@@ -7,6 +7,7 @@ public partial class Profile
     /// The saved progress of the run's live event, bound once per run to its configuration. Every change is
     /// written at once through <see cref="Profile.SaveGameEvent"/>; the binding itself is never saved.
     /// </summary>
+    [Serializable]
     public class GameEvent<TD> : IGameEvent where TD : global::GameEvent
     {
         public string Name { get; set; }

@@ -8,6 +8,7 @@ public partial class Profile
     /// opening 12 hours after a prize. It ends when time runs out (seen at binding), when the last prize is
     /// taken, or when a prize is taken out of turn.
     /// </summary>
+    [Serializable]
     public class GameEventShort : GameEvent<DefaultEvent>
     {
         /// <summary>The next day cannot be played before this Unix time; 0 = no wait.</summary>

@@ -3,6 +3,7 @@ using Brindlepom.Engine;
 public partial class GameMaster
 {
     /// <summary>The saved phase record of the phase cycle, kept under the profile key GamePhase.</summary>
+    [Serializable]
     public partial class GamePhase
     {
         public enum PhaseType

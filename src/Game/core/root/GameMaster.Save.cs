@@ -96,6 +96,8 @@ public partial class GameMaster
     {
         // Every scene load writes the keys still marked unsaved.
         SceneManager.Instance.OnLoadSceneEvent += Profile.LoadScene;
+        // A key changed without a save since the last scene load would otherwise end with the window.
+        QuitSaves.Register(Profile.Save);
         Profile.Init();
     }
 }

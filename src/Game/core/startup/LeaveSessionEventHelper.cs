@@ -7,6 +7,7 @@ public static class LeaveSessionEventHelper
     public const string EventName = "level_finish";
 
     /// <summary>The pending leave record, one JSON object in the preference "LeaveSessionEvent".</summary>
+    [Serializable]
     public sealed class LeaveSessionEvent
     {
         public int LevelLoop;

@@ -1,15 +1,18 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Brindlepom.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
 namespace Quorin
 {
-    /// <summary>Resolves "$type" names read from saved text, accepting only the game's own data types.</summary>
+    /// <summary>Resolves "$type" names read from saved text, accepting only the game's own data records and collections of them.</summary>
     /// <remarks>
     /// Save files and preferences are writable by anyone with access to the device, and a type name
-    /// that the reader obeys blindly can build any class the process can load. Only plain data types
-    /// of the game (and the standard lists, sets and maps of them) are ever made from saved text.
+    /// that the reader obeys blindly can build any class the process can load. A data record is a concrete
+    /// class or struct of the game marked [Serializable] (the game's mark for what it keeps), in one of its
+    /// namespaces; services, stores, components and compiler-made types are never made from saved text,
+    /// nor is anything outside the game but the standard lists, sets and maps of such records.
     /// </remarks>
     internal sealed class SaveTypeBinder : ISerializationBinder
     {
@@ -23,10 +26,12 @@ namespace Quorin
             typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Nullable<>),
         };
 
-        // Assemblies whose types are trusted as a whole; the game's test records live in one.
+        // Assemblies whose data records count as the game's, in any namespace; the game's test records live in one.
         private static readonly List<Assembly> _trusted = new();
+        // Types written with a name that reading would refuse, each reported once.
+        private static readonly HashSet<Type> _reportedOnWrite = new();
 
-        /// <summary>Trusts every type of the assembly as saved data (for records that live outside the game).</summary>
+        /// <summary>Counts the assembly's data records (the same rules, any namespace) as the game's, for records that live outside the game.</summary>
         internal static void Trust(Assembly assembly)
         {
             lock (_trusted)
@@ -38,6 +43,12 @@ namespace Quorin
             // "Full.Name, Module"; the serializer strips versions from the names of generic arguments.
             assemblyName = serializedType.Assembly.GetName().Name;
             typeName = serializedType.FullName;
+            // Still written, so nothing is lost, but the reader will refuse it: the record lacks its mark.
+            if (IsAllowed(serializedType)) return;
+            bool first;
+            lock (_reportedOnWrite) first = _reportedOnWrite.Add(serializedType);
+            if (first)
+                Log.Error("Saved data names the type \"" + typeName + "\", which reading refuses: only concrete [Serializable] records of the game are read back");
         }
 
         public Type BindToType(string assemblyName, string typeName)
@@ -69,14 +80,33 @@ namespace Quorin
                     if (!IsAllowed(arg)) return false;
                 return true;
             }
+            var trusted = IsTrusted(type.Assembly);
+            if (type.Assembly != _gameAssembly && !trusted) return false;
+            if (type.IsGenericTypeDefinition || type.ContainsGenericParameters) return false;
             if (type.IsGenericType)
                 foreach (var arg in type.GetGenericArguments())
                     if (!IsAllowed(arg)) return false;
-            if (IsTrusted(type.Assembly)) return true;
-            if (type.Assembly != _gameAssembly) return false;
-            if (type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type)) return false;
+            if (IsCompilerMade(type)) return false;
+            if (!trusted && !InGameNamespace(type)) return false;
+            // An enumeration is a number on disk; building one runs no code.
+            if (type.IsEnum) return true;
+            if (type.IsAbstract || type.IsInterface || type.IsPointer || type.IsByRefLike) return false;
+            if (typeof(Delegate).IsAssignableFrom(type)) return false;
             // Scene objects and components are not plain data: building one registers it with the engine.
             if (typeof(EngineObject).IsAssignableFrom(type)) return false;
+            return type.IsDefined(typeof(SerializableAttribute), inherit: false);
+        }
+
+        // Closures, iterators and async state machines: the compiler marks some of them [Serializable] as well.
+        private static bool IsCompilerMade(Type type)
+        {
+            for (var t = type; t != null; t = t.DeclaringType)
+                if (t.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || t.Name.Contains('<')) return true;
+            return false;
+        }
+
+        private static bool InGameNamespace(Type type)
+        {
             var ns = type.Namespace;
             if (ns == null) return true;
             var root = ns.Split('.')[0];

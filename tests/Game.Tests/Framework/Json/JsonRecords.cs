@@ -1,31 +1,36 @@
 namespace Brindlepom.Game.Tests.Framework.Json;
 
-// Small saved-record shapes that show the JSON form's rules.
+// Small saved-record shapes that show the JSON form's rules; marked as the game marks the records it keeps.
 
 public enum Colour { Red, Green, Blue }
 
+[Serializable]
 public class Point
 {
     public int X;
     public int Y;
 }
 
+[Serializable]
 public class Shape
 {
     public string Name = "";
 }
 
+[Serializable]
 public class Circle : Shape
 {
     public float Radius;
 }
 
+[Serializable]
 public class Drawing
 {
     public Shape? Main;
     public List<Shape> Parts = new();
 }
 
+[Serializable]
 public class Mixed
 {
     public int First;
@@ -34,11 +39,13 @@ public class Mixed
     public Colour Tint { get; set; }
 }
 
+[Serializable]
 public class Derived : Mixed
 {
     public long Fourth;
 }
 
+[Serializable]
 public class PrefilledList
 {
     public List<int> Items = new() { 1, 2, 3 };
@@ -46,6 +53,7 @@ public class PrefilledList
     public string Untouched = "kept";
 }
 
+[Serializable]
 public class Holder
 {
     public object? Anything;

@@ -97,7 +97,7 @@ public class FileStorageTests : StoreTestBase
     }
 
     [Fact]
-    public void A_record_stored_as_null_gets_the_default_written_without_a_copy()
+    public void A_record_stored_as_null_is_kept_aside_before_the_default_is_written()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
         File.WriteAllText(_store.FileOf(SaveKey.Items), "null");
@@ -106,7 +106,8 @@ public class FileStorageTests : StoreTestBase
 
         Assert.Equal(new[] { 4 }, list);
         Assert.Equal("[4]", FileText(SaveKey.Items));
-        Assert.Empty(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "*.corrupt-*"));
+        Assert.Equal("null", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Items.corrupt-*"))));
+        Assert.True(Logged(LogLevel.Warning, "holds null"));
     }
 
     [Fact]

@@ -176,7 +176,8 @@ public class TimerCounterTests : ManagersTestBase
 
         File.WriteAllText(path, "{not json");
         Assert.Null(store.Load());
-        Assert.Equal("{not json", File.ReadAllText(path + ".bad"));
-        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("Timers.bad"));
+        var aside = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Timers.corrupt-*"));
+        Assert.Equal("{not json", File.ReadAllText(aside));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Text.Contains(Path.GetFileName(aside)));
     }
 }

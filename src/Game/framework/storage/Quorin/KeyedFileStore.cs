@@ -44,6 +44,8 @@ namespace Quorin
                 // The override's folder: a subclass's folder is known while the store is being built.
                 var folder = _path;
                 if (!Storage.DirectoryExists(folder)) Storage.CreateDirectory(folder);
+                // Nothing of this store is being written yet, so any temporary file here is a crash's leftover.
+                else FileRecovery.RemoveTemporaryFiles(folder);
             }
             catch (Exception e)
             {
@@ -100,7 +102,10 @@ namespace Quorin
         }
 
         /// <summary>The cached value, else the key's file, else the default (cached as if written; no file is made).</summary>
-        /// <remarks>An unreadable key file is kept aside under a ".corrupt-" name and the default is written in its place.</remarks>
+        /// <remarks>
+        /// An unreadable key file is kept aside under a ".corrupt-" name and the default is written in its place;
+        /// so is one that holds nothing (empty, white space, NUL bytes: what a power loss leaves) or JSON null.
+        /// </remarks>
         /// <exception cref="InvalidCastException">The cached value is not a <typeparamref name="TU"/>.</exception>
         public TU LoadDefault<TU>(T key, TU def)
         {
@@ -116,8 +121,15 @@ namespace Quorin
             {
                 if (Storage.FileExists(path))
                 {
-                    var read = ReadJson<TU>(Storage.ReadAllText(path));
-                    if (read != null) Cache(i, read);
+                    var text = Storage.ReadAllText(path);
+                    // The reader takes a blank text for null, and null would let the default replace the file unseen.
+                    if (FileRecovery.IsBlank(text)) damage = "the file is empty";
+                    else
+                    {
+                        var read = ReadJson<TU>(text);
+                        if (read != null) Cache(i, read);
+                        else damage = "the file holds null";
+                    }
                 }
                 else Cache(i, def);
             }
@@ -274,23 +286,15 @@ namespace Quorin
 
         private bool KeepAside(int i, string path, string reason)
         {
-            var full = Storage.FullPath(path);
-            var stamp = full + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-            var aside = stamp;
-            try
+            if (FileRecovery.TryMoveAside(path, out var aside, out var error))
             {
-                for (var n = 1; Storage.FileExists(aside); n++) aside = stamp + "-" + n;
-                Storage.Layer.MoveNoOverwrite(full, aside);
                 Log.Warning("Saved value " + GetIndexName(i) + " could not be read (" + reason + "); kept it as "
                             + Path.GetFileName(aside) + " and wrote the default");
                 return true;
             }
-            catch (Exception e)
-            {
-                Log.Error("Saved value " + GetIndexName(i) + " could not be read (" + reason + ") nor kept aside (" + e.Message
-                          + "); using the default for this run and leaving the file as it is");
-                return false;
-            }
+            Log.Error("Saved value " + GetIndexName(i) + " could not be read (" + reason + ") nor kept aside (" + error
+                      + "); using the default for this run and leaving the file as it is");
+            return false;
         }
 
         private void Notify(object was, object become, T key)

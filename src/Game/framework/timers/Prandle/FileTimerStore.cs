@@ -4,36 +4,55 @@ namespace Prandle;
 
 /// <summary>
 /// Keeps the timers in the profile's key file "Saves/Timers" of the data folder, as compact JSON.
-/// An unreadable file is set aside as "Timers.bad" before anything overwrites it.
+/// An unreadable file (or one left empty) is kept aside under a time-stamped "Timers.corrupt-" name before anything overwrites it.
 /// </summary>
 public sealed class FileTimerStore : ITimerStore
 {
     public const string Folder = "Saves";
     public const string FilePath = "Saves/Timers";
 
+    // Set when a damaged file could not be kept aside: writing would destroy the only copy.
+    private bool _blocked;
+
     public Dto.TimerCounter Load()
     {
         if (!Storage.FileExists(FilePath)) return null;
-        string text = null;
+        string reason;
         try
         {
-            text = Storage.ReadAllText(FilePath);
-            return Utils.FromJson<Dto.TimerCounter>(text);
+            var text = Storage.ReadAllText(FilePath);
+            if (FileRecovery.IsBlank(text)) reason = "the file is empty";
+            else
+            {
+                var record = Utils.FromJson<Dto.TimerCounter>(text);
+                if (record != null) return record;
+                reason = "the file holds null";
+            }
         }
         catch (Exception e)
         {
-            Log.Error("Timers file " + Storage.FullPath(FilePath) + " could not be read, starting without timers and keeping it as Timers.bad: " + e.Message);
-            if (text != null)
-            {
-                try { Storage.WriteAllText(FilePath + ".bad", text); }
-                catch (Exception copyFailure) { Log.Error(copyFailure, "Keeping the unreadable timers file"); }
-            }
-            return null;
+            reason = e.Message;
         }
+
+        if (FileRecovery.TryMoveAside(FilePath, out var aside, out var error))
+            Log.Warning("Timers file " + Storage.FullPath(FilePath) + " could not be read (" + reason + "); kept it as "
+                        + Path.GetFileName(aside) + " and started without timers");
+        else
+        {
+            _blocked = true;
+            Log.Error("Timers file " + Storage.FullPath(FilePath) + " could not be read (" + reason + ") nor kept aside (" + error
+                      + "); starting without timers and leaving the file as it is");
+        }
+        return null;
     }
 
     public bool Save(Dto.TimerCounter record)
     {
+        if (_blocked)
+        {
+            Log.Error("Timers not saved: " + Storage.FullPath(FilePath) + " could not be read nor kept aside, so it is not overwritten");
+            return false;
+        }
         try
         {
             Storage.CreateDirectory(Folder);

@@ -1,6 +1,7 @@
 namespace Prandle.Dto;
 
 /// <summary>One saved capacity timer; the field names and their order are the save format.</summary>
+[Serializable]
 public class Timer
 {
     public string Type;

@@ -1,6 +1,7 @@
 namespace Quorin.Dto;
 
 /// <summary>One capacity timer record of the framework, shaped like the game's saved timer.</summary>
+[Serializable]
 public class Timer
 {
     public string Type;
