@@ -87,4 +87,20 @@ public class RootSaveTests : RootTestBase
         Assert.True(new Profile().LoadDefault(K.EnteredCity, false));
         Assert.Single(Events(SceneManager.PerformanceEvent));
     }
+
+    [Fact]
+    public void Quitting_writes_the_keys_left_unsaved()
+    {
+        var profile = GameMaster.Instance.Profile;
+        profile.Set(K.EnteredCity, true, false);
+        profile.Set(K.Gold, 75, false);
+        Assert.False(new Profile().IsExist(K.EnteredCity));
+
+        // Window close, SIGTERM and SIGINT all end in the host's quit.
+        Host.Quit();
+
+        var after = new Profile();
+        Assert.True(after.LoadDefault(K.EnteredCity, false));
+        Assert.Equal(75, after.LoadDefault(K.Gold, 0));
+    }
 }

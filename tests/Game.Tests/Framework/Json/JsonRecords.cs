@@ -58,3 +58,9 @@ public class Holder
 {
     public object? Anything;
 }
+
+/// <summary>A record without the mark: written, but never read back by type name.</summary>
+public class Unmarked
+{
+    public string Note = "";
+}

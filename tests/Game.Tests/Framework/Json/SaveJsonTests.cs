@@ -80,6 +80,10 @@ public class SaveJsonTests : StoreTestBase
     [InlineData("System.Collections.Generic.List`1[[System.Diagnostics.Process, System.Diagnostics.Process]], System.Private.CoreLib")]
     [InlineData("Brindlepom.Engine.GameObject, Brindlepom.Engine")]
     [InlineData("No.Such.Type, Brindlepom.Game")]
+    [InlineData("Profile, Brindlepom.Game")]
+    [InlineData("Prandle.FileTimerStore, Brindlepom.Game")]
+    [InlineData("GameMaster+<>c, Brindlepom.Game")]
+    [InlineData("System.Collections.Generic.List`1[[ProfileDataSave, Brindlepom.Game]], System.Private.CoreLib")]
     public void A_foreign_type_name_makes_the_read_fail(string typeName)
     {
         var json = "{\"Anything\":{\"$type\":\"" + typeName + "\"}}";
@@ -99,6 +103,46 @@ public class SaveJsonTests : StoreTestBase
 
         Assert.Contains("List`1", json);
         Assert.Equal(4, Assert.IsType<List<Point>>(back.Anything)[0].X);
+    }
+
+    public static TheoryData<Type, bool> Admission => new()
+    {
+        { typeof(Dto.Child), true },
+        { typeof(List<Dto.Building>), true },
+        { typeof(Dictionary<string, Dto.Toy[]>), true },
+        { typeof(Prandle.Dto.TimerCounter), true },
+        { typeof(Profile.GameEventShort), true },
+        { typeof(Enums.CurrencyType), true },
+        { typeof(HashSet<int>), true },
+        // Stores, services and components: building one from a file would run their set-up.
+        { typeof(Profile), false },
+        { typeof(ProfileDataSave), false },
+        { typeof(Prandle.FileTimerStore), false },
+        { typeof(Prandle.Timer), false },
+        { typeof(GameMaster), false },
+        { typeof(List<Profile>), false },
+        { typeof(Dictionary<string, ProfileDataSave>), false },
+        // Compiler-made closures carry the [Serializable] mark too.
+        { typeof(GameMaster).GetNestedType("<>c", System.Reflection.BindingFlags.NonPublic)!, false },
+        { typeof(Profile.GameEvent<>), false },
+        { typeof(Unmarked), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Admission))]
+    public void Only_the_games_data_records_and_collections_of_them_are_admitted(Type type, bool admitted)
+    {
+        Assert.True(Quorin.SaveTypeBinder.IsAllowed(type) == admitted, type + (admitted ? " is a data record" : " is not a data record"));
+    }
+
+    [Fact]
+    public void Writing_a_type_name_that_reading_refuses_is_reported_once()
+    {
+        var json = Utils.ToJson(new Holder { Anything = new Unmarked { Note = "kept" } });
+        Utils.ToJson(new Holder { Anything = new Unmarked() });
+
+        Assert.Contains("\"Note\":\"kept\"", json);
+        Assert.Single(Logs, l => l.Level == LogLevel.Error && l.Text.Contains(typeof(Unmarked).FullName!));
     }
 
     [Theory]

@@ -114,6 +114,29 @@ public class DamagedFileTests : StoreTestBase
         }
     }
 
+    public static TheoryData<string> Folders => new() { ".", "Saves", "Saves/Dovrek" };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Temporary_files_of_cut_short_writes_go_when_a_store_opens_its_folder(string folderName)
+    {
+        var folder = Path.GetFullPath(Path.Combine(DataDir, folderName));
+        Directory.CreateDirectory(folder);
+        var leftovers = new[] { ".Kinds.~0badf00d.tmp", ".prefs.json.~1234abcd.tmp" };
+        var kept = new[] { "Kinds", "notes.tmp", ".hidden", "Kinds.tmp" };
+        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(folder, name), "half a write");
+
+        switch (folderName)
+        {
+            case ".": Brindlepom.Engine.Storage.Configure(DataDir); break;
+            case "Saves": _ = new Profile(); break;
+            default: _ = new TowerStore(); break;
+        }
+
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != "log.txt").Order(StringComparer.Ordinal));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Info && l.Text.StartsWith("Removed 2 temporary files"));
+    }
+
     private void Buy(string product)
     {
         var listener = new Listener();
