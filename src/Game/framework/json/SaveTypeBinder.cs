@@ -30,12 +30,15 @@ namespace Quorin
         private static readonly List<Assembly> _trusted = new();
         // Types written with a name that reading would refuse, each reported once.
         private static readonly HashSet<Type> _reportedOnWrite = new();
+        // The answer per type: every write of a record in a base-typed member asks again.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> _answers = new();
 
         /// <summary>Counts the assembly's data records (the same rules, any namespace) as the game's, for records that live outside the game.</summary>
         internal static void Trust(Assembly assembly)
         {
             lock (_trusted)
                 if (!_trusted.Contains(assembly)) _trusted.Add(assembly);
+            _answers.Clear();
         }
 
         public void BindToName(Type serializedType, out string assemblyName, out string typeName)
@@ -69,7 +72,9 @@ namespace Quorin
         }
 
         /// <summary>Whether values of the type may be built from saved text.</summary>
-        internal static bool IsAllowed(Type type)
+        internal static bool IsAllowed(Type type) => _answers.GetOrAdd(type, Decide);
+
+        private static bool Decide(Type type)
         {
             if (type.IsArray) return type.GetArrayRank() == 1 && IsAllowed(type.GetElementType()!);
             if (type.IsPrimitive || type == typeof(string) || type == typeof(decimal)) return true;
