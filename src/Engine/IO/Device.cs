@@ -156,7 +156,7 @@ public static class Device
 
     private static string LoadOrMakeDeviceId(string? folder)
     {
-        if (folder == null) return Guid.NewGuid().ToString("D");
+        if (folder == null) return Rand.NewGuid().ToString("D");
         var path = Path.Combine(folder, DeviceIdFileName);
         try
         {
@@ -171,10 +171,10 @@ public static class Device
         {
             // Not overwritten: the read may fail for a reason that passes, and the kept id must survive it.
             Log.Warning("The device id could not be read from " + path + ", using one for this run only: " + e.Message);
-            return Guid.NewGuid().ToString("D");
+            return Rand.NewGuid().ToString("D");
         }
 
-        var made = Guid.NewGuid().ToString("D");
+        var made = Rand.NewGuid().ToString("D");
         try
         {
             Storage.WriteAllText(path, made);

@@ -22,7 +22,7 @@ public static class AppIdentityProvider
             var text = Storage.ReadAllText(FileName).Trim();
             if (Guid.TryParse(text, out _)) return text;
         }
-        var id = Guid.NewGuid().ToString();
+        var id = Rand.NewGuid().ToString();
         if (Storage.IsConfigured) Storage.WriteAllText(FileName, id);
         return id;
     }
