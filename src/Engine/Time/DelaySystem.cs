@@ -102,8 +102,20 @@ internal sealed class DelaySystem : IEngineSystem
         if (e.Done) return;
         e.Done = true;
         e.Registration.Dispose();
-        if (cancelled) e.Source.TrySetCanceled(e.Token);
-        else e.Source.TrySetResult();
+        // Under the engine's context .NET hands a ConfigureAwait(false) continuation to the thread
+        // pool; without one it runs here, on the engine thread. Awaits that kept the engine's
+        // context are posted to it and resume in this frame's pump either way.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            if (cancelled) e.Source.TrySetCanceled(e.Token);
+            else e.Source.TrySetResult();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
     }
 
     // Waits of a runtime that ends never resume, as its routines do not.

@@ -24,8 +24,9 @@ public static class DeviceClock
         {
             lock (Gate)
             {
-                if (_start is not { } start) return DateTime.UtcNow;
-                return start.AddTicks(Ticks(Elapsed()));
+                if (_start == null) return DateTime.UtcNow;
+                var elapsed = Elapsed(); // may move the start on to a new runtime
+                return _start.Value.AddTicks(Ticks(elapsed));
             }
         }
     }
