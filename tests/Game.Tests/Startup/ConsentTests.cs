@@ -128,6 +128,30 @@ public class ConsentTests : StartupTestBase
         Assert.Equal(new[] { 150L }, vibrated);
     }
 
+    [Theory]
+    [InlineData(30, 2, true)]
+    [InlineData(4990, 250, true)]
+    [InlineData(60_000, 250, false)]
+    public async Task The_connectivity_check_answers_and_times_out_on_engine_frames(int latencyMs, int frames, bool online)
+    {
+        var kept = Brindlepom.Platform.Web.WebProbe.LatencyMs;
+        Brindlepom.Platform.Web.WebProbe.LatencyMs = latencyMs;
+        try
+        {
+            SynchronizationContext.SetSynchronizationContext(Host.Runtime.SyncContext);
+            var start = Host.FrameCount;
+            var check = UserConsentManager.Instance.HasInternet();
+            Assert.True(RunUntilSeconds(() => check.IsCompleted, 10f));
+            // The 5 s time-out is 250 headless frames however fast the machine runs them.
+            Assert.True(Host.FrameCount - start == frames, "the check took " + (Host.FrameCount - start) + " frames");
+            Assert.Equal(online, await check);
+        }
+        finally
+        {
+            Brindlepom.Platform.Web.WebProbe.LatencyMs = kept;
+        }
+    }
+
     [Fact]
     public void A_hung_provider_takes_three_timed_out_attempts_then_the_fallback_and_completes_once()
     {
@@ -138,8 +162,8 @@ public class ConsentTests : StartupTestBase
         var start = Host.FrameCount;
         var task = ApplicationIdentity.RequestAsync();
         Assert.True(RunUntilSeconds(() => task.IsCompleted, 5f));
-        // Three 0.5 s time-outs and two 0.1 s pauses on the engine clock: 85 frames and the frames the resumptions take.
-        Assert.InRange(Host.FrameCount - start, 85, 90);
+        // Three 0.5 s time-outs and two 0.1 s pauses on the engine clock, each resuming in the frame that ends it.
+        Assert.True(Host.FrameCount - start == 85, "the hung provider costs 85 frames, took " + (Host.FrameCount - start));
         var result = Assert.Single(completed);
         Assert.True(result.IsSuccess);
         Assert.Equal(Device.DeviceUniqueIdentifier, result.Result);
