@@ -5,8 +5,8 @@ internal sealed class DelaySystem : IEngineSystem
 {
     internal enum Kind { Scaled, Realtime, Frames }
 
-    // Headless frames are a float 1/50 s summed in doubles: 250 of them fall a fraction of a
-    // microsecond short of 5 s. Without this slack a 5 s wait would take 251 frames.
+    // Scaled time sums float frame lengths: 250 frames of 0.02f fall a fraction of a microsecond
+    // short of 5 s. Without this slack a 5 s wait would take 251 frames.
     private const double Slack = 1e-4;
 
     private sealed class Entry
