@@ -4,6 +4,7 @@ namespace Brindlepom.Engine;
 /// Awaitable waits on the engine clock: scaled seconds, real seconds and frames. They end at the
 /// start of a frame's update, on the engine thread, so an <c>await</c> resumes there and a headless
 /// run resumes at the same frame every time. Cancelling ends the task as cancelled, as Task.Delay does.
+/// Start them on the engine thread; a cancel may come from any thread.
 /// </summary>
 public static class Delays
 {
