@@ -5,6 +5,12 @@ namespace Brindlepom.Desktop;
 /// <summary>Runs the frames without a window: one fixed step per frame, as fast as the machine allows.</summary>
 internal static class HeadlessRun
 {
+    /// <summary>
+    /// Where a headless run's device clock starts; from there it advances 1/50 s a frame, so the
+    /// same seed and input script see the same dates and time-outs every time.
+    /// </summary>
+    public static readonly DateTime ClockStart = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+
     public static int Run(GameHost host, string scene, int? frames, QuitSignals signals)
     {
         // The fonts' own advances, so text lays out as it would in the window.

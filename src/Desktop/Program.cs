@@ -45,6 +45,7 @@ public static class Program
                 Debug = cl.Debug,
                 Offline = cl.Offline,
                 InputScript = script,
+                ClockStart = cl.Headless ? HeadlessRun.ClockStart : null,
             });
             Log.Info(Application.ProductName + " " + Application.Version + (cl.Headless ? " headless" : "") + ", data in " + Storage.DataPath);
             RegisterScenes();

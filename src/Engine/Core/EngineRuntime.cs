@@ -212,8 +212,11 @@ public sealed class EngineRuntime
         c.InFrame = true;
         c.UnscaledDeltaTime = unscaledDt;
         c.DeltaTime = MathF.Min(unscaledDt, c.MaximumDeltaTime) * c.TimeScale;
-        c.UnscaledTime += unscaledDt;
-        c.RealtimeSinceStartup += unscaledDt;
+        // The float's shortest decimal form: fifty headless frames of 0.02f make exactly one second
+        // of real time, so the device clock and real-time waits land on whole frames.
+        var realDt = (double)(decimal)unscaledDt;
+        c.UnscaledTime += realDt;
+        c.RealtimeSinceStartup += realDt;
         c.Time += c.DeltaTime;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);

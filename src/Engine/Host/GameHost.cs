@@ -18,6 +18,8 @@ public sealed class GameHost : IDisposable
         _options = options ?? new HostOptions();
         Log.ToConsole = _options.LogToConsole;
         Runtime = EngineRuntime.Reset();
+        if (_options.ClockStart is { } start) DeviceClock.Set(start);
+        else DeviceClock.UseSystem();
         Application.QuitRequested = false;
         Application.IsPaused = false;
         Application.IsFocused = true;

@@ -13,4 +13,6 @@ public sealed class HostOptions
     public float FrameDelta { get; set; }
     public InputScript? InputScript { get; set; }
     public bool LogToConsole { get; set; } = true;
+    /// <summary>When set, the device clock starts at this moment and advances with the frames; else it is the system's.</summary>
+    public DateTime? ClockStart { get; set; }
 }

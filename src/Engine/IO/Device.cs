@@ -156,7 +156,7 @@ public static class Device
 
     private static string LoadOrMakeDeviceId(string? folder)
     {
-        if (folder == null) return Guid.NewGuid().ToString("D");
+        if (folder == null) return Rand.NewGuid().ToString("D");
         var path = Path.Combine(folder, DeviceIdFileName);
         try
         {
@@ -167,7 +167,7 @@ public static class Device
                 if (!FileRecovery.TryMoveAside(path, out var aside, out var error))
                 {
                     Log.Error("The device id in " + path + " is not a GUID and could not be kept aside (" + error + "); using one for this run only.");
-                    return Guid.NewGuid().ToString("D");
+                    return Rand.NewGuid().ToString("D");
                 }
                 Log.Warning("The device id in " + path + " is not a GUID; kept it as " + aside + " and made a new one.");
             }
@@ -176,10 +176,10 @@ public static class Device
         {
             // Not overwritten: the read may fail for a reason that passes, and the kept id must survive it.
             Log.Warning("The device id could not be read from " + path + ", using one for this run only: " + e.Message);
-            return Guid.NewGuid().ToString("D");
+            return Rand.NewGuid().ToString("D");
         }
 
-        var made = Guid.NewGuid().ToString("D");
+        var made = Rand.NewGuid().ToString("D");
         try
         {
             Storage.WriteAllText(path, made);

@@ -77,7 +77,7 @@ public static class FileRecovery
     private static bool TryPlaceAside(string full, Action<string> place, out string aside, out string error)
     {
         // The stamp only helps a person sort the copies; the number after it is what keeps them apart.
-        var stamp = full + AsideMarker + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = full + AsideMarker + DeviceClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         error = "";
         for (var n = 1; n <= NameAttempts; n++)
         {

@@ -6,6 +6,8 @@ namespace Brindlepom.Engine;
 public static class Rand
 {
     private static System.Random _random = new(Environment.TickCount);
+    // Ids come from a generator of their own, so making one does not shift the game's random draws.
+    private static System.Random? _ids;
 
     /// <summary>The seed last given, or null when seeded from the clock.</summary>
     public static int? CurrentSeed { get; private set; }
@@ -14,6 +16,18 @@ public static class Rand
     {
         CurrentSeed = seed;
         _random = new System.Random(seed);
+        _ids = new System.Random(unchecked(seed * 31 + 0x1d));
+    }
+
+    /// <summary>A fresh random id; from the seed when one was given, so a seeded run makes the same ids.</summary>
+    public static Guid NewGuid()
+    {
+        if (_ids == null) return Guid.NewGuid();
+        Span<byte> bytes = stackalloc byte[16];
+        _ids.NextBytes(bytes);
+        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40); // version 4, as Guid.NewGuid makes
+        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
+        return new Guid(bytes);
     }
 
     /// <summary>A whole number from min up to but not including max; min when the range is empty.</summary>

@@ -33,6 +33,8 @@ public static class Time
     public static float GameTime => (float)(C.InFixedStep ? C.FixedTime : C.Time);
     public static float UnscaledTime => (float)C.UnscaledTime;
     public static float RealtimeSinceStartup => (float)C.RealtimeSinceStartup;
+    /// <summary>Real seconds since start at full precision, for measuring how long something took.</summary>
+    public static double RealtimeSinceStartupAsDouble => C.RealtimeSinceStartup;
     public static float FixedTime => (float)C.FixedTime;
     public static int FrameCount => C.FrameCount;
     public static bool InFixedTimeStep => C.InFixedStep;

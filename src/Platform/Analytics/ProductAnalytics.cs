@@ -33,7 +33,7 @@ public static class ProductAnalytics
         {
             ["sdk"] = sdk,
             ["event"] = name,
-            ["time"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            ["time"] = DeviceClock.UnixSeconds,
             ["frame"] = Time.FrameCount,
             ["params"] = parameters ?? new Dictionary<string, object?>(),
         }, Formatting.None);

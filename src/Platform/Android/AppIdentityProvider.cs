@@ -21,7 +21,7 @@ public static class AppIdentityProvider
     /// </remarks>
     public static string InstallationId()
     {
-        if (!Storage.IsConfigured) return Guid.NewGuid().ToString();
+        if (!Storage.IsConfigured) return Rand.NewGuid().ToString();
         var full = Storage.FullPath(FileName);
         try
         {
@@ -32,7 +32,7 @@ public static class AppIdentityProvider
                 if (!FileRecovery.TryMoveAside(FileName, out var aside, out var error))
                 {
                     Log.Error("The app identity in " + full + " is not an id and could not be kept aside (" + error + "); using a new one for this run only");
-                    return Guid.NewGuid().ToString();
+                    return Rand.NewGuid().ToString();
                 }
                 Log.Warning("The app identity in " + full + " is not an id; kept it as " + Path.GetFileName(aside) + " and made a new one");
             }
@@ -40,10 +40,10 @@ public static class AppIdentityProvider
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The app identity could not be read from " + full + ", using a new one for this run only: " + e.Message);
-            return Guid.NewGuid().ToString();
+            return Rand.NewGuid().ToString();
         }
 
-        var id = Guid.NewGuid().ToString();
+        var id = Rand.NewGuid().ToString();
         try
         {
             Storage.WriteAllText(FileName, id);

@@ -127,6 +127,8 @@ public sealed class Store : IStoreController
         panel.Open();
     }
 
+    private static long _lastTransactionTicks;
+
     private void Answer(Product product, bool bought)
     {
         _pending = null;
@@ -135,7 +137,9 @@ public sealed class Store : IStoreController
             _listener.OnPurchaseFailed(product, PurchaseFailureReason.UserCancelled);
             return;
         }
-        product.TransactionId = "T" + DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
+        // A set device clock can stand still within a frame; ids must still differ.
+        _lastTransactionTicks = Math.Max(DeviceClock.UtcNow.Ticks, _lastTransactionTicks + 1);
+        product.TransactionId = "T" + _lastTransactionTicks.ToString(CultureInfo.InvariantCulture);
         if (product.Type == ProductType.NonConsumable)
         {
             product.HasReceipt = true;

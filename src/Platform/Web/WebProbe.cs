@@ -21,7 +21,8 @@ public static class WebProbe
         if (!Device.InternetReachable) return false;
         var wait = TimeSpan.FromMilliseconds(LatencyMs);
         if (wait > timeout) wait = timeout;
-        try { await Task.Delay(wait, token).ConfigureAwait(true); }
+        // On the engine's real time: a headless run answers at the same frame every time.
+        try { await Delays.Realtime(wait, token); }
         catch (OperationCanceledException) { return false; }
         return LatencyMs <= timeout.TotalMilliseconds;
     }

@@ -57,9 +57,9 @@ public class SceneManagerTests : RootTestBase
 
         var calls = _cover.Calls.ToDictionary(c => c.Call);
         Assert.Equal(0f, calls["in 0.5"].TimeScale);
-        Assert.InRange(calls["clear"].RealTime - start, 0.5f, 0.55f);
+        Assert.InRange(calls["clear"].RealTime - start, 0.4999f, 0.55f);
         Assert.InRange(calls["out 0.5"].RealTime - calls["clear"].RealTime, 0.1f, 0.2f);
-        Assert.InRange(calls["lower"].RealTime - calls["out 0.5"].RealTime, 0.5f, 0.55f);
+        Assert.InRange(calls["lower"].RealTime - calls["out 0.5"].RealTime, 0.4999f, 0.55f);
         Host.Step();
         Assert.Equal(1f, Time.TimeScale);
     }

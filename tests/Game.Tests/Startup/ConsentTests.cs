@@ -20,7 +20,7 @@ public class ConsentTests : StartupTestBase
         TapButton("Accept");
         Assert.Equal(1, Preferences.GetInt(UserConsentManager.ConsentKey, 0));
         Assert.True(manager.HasUserConsent);
-        Assert.True(RunUntilReal(() => calls == 1, 3f), "the flow confirms after the consent form step");
+        Assert.True(RunUntilSeconds(() => calls == 1, 3f), "the flow confirms after the consent form step");
         Assert.Null(EngineObject.FindObjectOfType<GDPRWindowController>());
         Assert.Equal(1, Preferences.GetInt(UserConsentManager.CmpKey, 0));
         Host.RunFrames(5);
@@ -62,7 +62,7 @@ public class ConsentTests : StartupTestBase
         Device.InternetReachable = false;
         bool? answer = null;
         UserConsentManager.Instance.ShowCMPFromSettings(ok => answer = ok);
-        Assert.True(RunUntilReal(() => answer.HasValue, 1f));
+        Assert.True(RunUntilSeconds(() => answer.HasValue, 1f));
         Assert.False(answer);
     }
 
@@ -72,7 +72,7 @@ public class ConsentTests : StartupTestBase
         ConsentInformation.RegionRequiresConsent = false;
         bool? answer = null;
         UserConsentManager.Instance.ShowCMPFromSettings(ok => answer = ok);
-        Assert.True(RunUntilReal(() => Logged(LogLevel.Info, "[Mistrand User Consent Manager] Settings: CMP does not required!"), 2f));
+        Assert.True(RunUntilSeconds(() => Logged(LogLevel.Info, "[Mistrand User Consent Manager] Settings: CMP does not required!"), 2f));
         Assert.Null(answer);
     }
 
@@ -86,7 +86,7 @@ public class ConsentTests : StartupTestBase
         UserConsentManager.Instance.HandleGdpr(() => calls++);
         // Online for the connectivity check, gone by the time the service updates.
         Device.InternetReachable = false;
-        Assert.True(RunUntilReal(() => calls == 1, 3f), "the callback runs after a form error");
+        Assert.True(RunUntilSeconds(() => calls == 1, 3f), "the callback runs after a form error");
         Assert.True(LoggedStart(LogLevel.Error, "[Mistrand User Consent Manager] CMP flow error! Code 2."));
         Assert.False(Preferences.HasKey(UserConsentManager.CmpKey));
     }
@@ -128,17 +128,42 @@ public class ConsentTests : StartupTestBase
         Assert.Equal(new[] { 150L }, vibrated);
     }
 
+    [Theory]
+    [InlineData(30, 2, true)]
+    [InlineData(4990, 250, true)]
+    [InlineData(60_000, 250, false)]
+    public async Task The_connectivity_check_answers_and_times_out_on_engine_frames(int latencyMs, int frames, bool online)
+    {
+        var kept = Brindlepom.Platform.Web.WebProbe.LatencyMs;
+        Brindlepom.Platform.Web.WebProbe.LatencyMs = latencyMs;
+        try
+        {
+            SynchronizationContext.SetSynchronizationContext(Host.Runtime.SyncContext);
+            var start = Host.FrameCount;
+            var check = UserConsentManager.Instance.HasInternet();
+            Assert.True(RunUntilSeconds(() => check.IsCompleted, 10f));
+            // The 5 s time-out is 250 headless frames however fast the machine runs them.
+            Assert.True(Host.FrameCount - start == frames, "the check took " + (Host.FrameCount - start) + " frames");
+            Assert.Equal(online, await check);
+        }
+        finally
+        {
+            Brindlepom.Platform.Web.WebProbe.LatencyMs = kept;
+        }
+    }
+
     [Fact]
     public void A_hung_provider_takes_three_timed_out_attempts_then_the_fallback_and_completes_once()
     {
         AppIdentityProvider.Mode = IdentityProviderMode.NeverAnswer;
         var completed = new List<OperationResult>();
         ApplicationIdentity.Completed += completed.Add;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         SynchronizationContext.SetSynchronizationContext(Host.Runtime.SyncContext);
+        var start = Host.FrameCount;
         var task = ApplicationIdentity.RequestAsync();
-        Assert.True(RunUntilReal(() => task.IsCompleted, 5f));
-        Assert.InRange(watch.Elapsed.TotalSeconds, 1.6, 2.6);
+        Assert.True(RunUntilSeconds(() => task.IsCompleted, 5f));
+        // Three 0.5 s time-outs and two 0.1 s pauses on the engine clock, each resuming in the frame that ends it.
+        Assert.True(Host.FrameCount - start == 85, "the hung provider costs 85 frames, took " + (Host.FrameCount - start));
         var result = Assert.Single(completed);
         Assert.True(result.IsSuccess);
         Assert.Equal(Device.DeviceUniqueIdentifier, result.Result);

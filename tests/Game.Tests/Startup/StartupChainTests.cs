@@ -135,7 +135,7 @@ public class StartupChainTests : StartupTestBase
         NewRun();
         AppIdentityProvider.Mode = IdentityProviderMode.Fail;
         Boot();
-        Assert.True(RunUntilReal(() => Host.ActiveSceneName == StartupScenes.Logo, 5f), "the chain leaves the first scene after the fallback");
+        Assert.True(RunUntilSeconds(() => Host.ActiveSceneName == StartupScenes.Logo, 5f), "the chain leaves the first scene after the fallback");
         Assert.Equal(Device.DeviceUniqueIdentifier, GameMaster.Identity);
         Assert.Equal(3, AppIdentityProvider.Requests);
         Assert.True(LoggedStart(LogLevel.Info, ApplicationIdentity.LogPrefix + "Failed to request application identity after 3 attempts. [RegularIdentity]"));

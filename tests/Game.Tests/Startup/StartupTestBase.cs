@@ -64,18 +64,9 @@ public abstract class StartupTestBase : IDisposable
     /// <summary>Steps until the named scene is loaded; false when it was not within the frame budget.</summary>
     protected bool RunUntilScene(string name, int maxFrames = 2000) => Host.RunUntil(() => Host.ActiveSceneName == name, maxFrames);
 
-    /// <summary>Steps with real time passing (the identity's time-outs are real time) until the condition holds.</summary>
-    protected bool RunUntilReal(Func<bool> condition, float seconds)
-    {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < end)
-        {
-            if (condition()) return true;
-            Host.Step();
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    /// <summary>Steps until the condition holds, at most the given engine seconds (every wait of the flow runs on the engine clock).</summary>
+    protected bool RunUntilSeconds(Func<bool> condition, float seconds) =>
+        Host.RunUntil(condition, (int)MathF.Ceiling(seconds / Host.FrameDelta));
 
     public virtual void Dispose()
     {

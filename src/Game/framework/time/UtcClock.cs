@@ -1,12 +1,14 @@
+using Brindlepom.Engine;
+
 namespace Tamsfold;
 
 /// <summary>
 /// The device's UTC time as the game's clocks read it. Tests replace <see cref="Source"/> to drive
-/// the clock by hand; <see cref="Reset"/> goes back to the system time.
+/// the clock by hand; <see cref="Reset"/> goes back to the device clock.
 /// </summary>
 public static class UtcClock
 {
-    private static readonly Func<DateTime> _system = static () => DateTime.UtcNow;
+    private static readonly Func<DateTime> _system = static () => DeviceClock.UtcNow;
     private static Func<DateTime> _source = _system;
 
     public static Func<DateTime> Source

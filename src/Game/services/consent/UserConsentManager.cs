@@ -75,7 +75,7 @@ public sealed partial class UserConsentManager
     }
 
     /// <summary>The device's local time, for the consent form's start date (tests set it).</summary>
-    internal static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    internal static Func<DateTime> LocalNow { get; set; } = static () => DeviceClock.Now;
 
     /// <summary>The day from which the consent form runs unless the date gate is ignored.</summary>
     public static readonly DateTime CmpStartDate = new(2024, 1, 16, 0, 0, 0);
@@ -97,9 +97,9 @@ public sealed partial class UserConsentManager
             _hasUserConsent = Preferences.GetInt(ConsentKey, 0) > 0;
             if (_noAnsweredBefore)
             {
-                var accepted = false;
-                ShowGdprScreen(() => accepted = true, false);
-                while (!accepted) await NextFrame();
+                var accepted = new TaskCompletionSource();
+                ShowGdprScreen(() => accepted.TrySetResult(), false);
+                await accepted.Task;
             }
             await CMP();
         }
@@ -108,7 +108,7 @@ public sealed partial class UserConsentManager
             // A lost callback would keep the game on its first scene for good.
             Log.Error(e, LogPrefix + " Consent flow failed; going on without it");
         }
-        await NextFrame();
+        await Delays.NextFrame();
         try { onConfirm?.Invoke(); }
         catch (Exception e) { Log.Error(e, LogPrefix + " Consent confirmation failed"); }
     }
@@ -173,11 +173,5 @@ public sealed partial class UserConsentManager
     {
         var context = EngineRuntime.Current.SyncContext;
         if (!ReferenceEquals(SynchronizationContext.Current, context)) SynchronizationContext.SetSynchronizationContext(context);
-    }
-
-    private static async Task NextFrame()
-    {
-        var frame = Time.FrameCount;
-        do { await Task.Yield(); } while (Time.FrameCount == frame);
     }
 }

@@ -35,7 +35,9 @@ public sealed class AndroidIdentity : IIdentity
         try
         {
             token.ThrowIfCancellationRequested();
-            var answer = new TaskCompletionSource<OperationResult>(TaskCreationOptions.RunContinuationsAsynchronously);
+            // Completed inline by the provider's answer on the engine thread, never from a pool thread,
+            // so which of answer and time-out wins depends on the engine clock alone.
+            var answer = new TaskCompletionSource<OperationResult>();
             try
             {
                 _provider.CallStatic(GetAppIdMethod, _activity, new AndroidIdentityCallback(answer));
@@ -44,10 +46,14 @@ public sealed class AndroidIdentity : IIdentity
             {
                 return OperationResult.Failure("Java invocation failed: " + e.Message);
             }
-            using var timer = new CancellationTokenSource(timeout);
-            using var onTimeout = timer.Token.Register(() => answer.TrySetResult(OperationResult.Failure(string.Format("Timeout ({0})", timeout))));
-            using var onCancel = token.Register(() => answer.TrySetResult(OperationResult.Failure("Operation cancelled")));
-            return await answer.Task;
+            using var stopTimer = CancellationTokenSource.CreateLinkedTokenSource(token);
+            var timer = Delays.Realtime(timeout, stopTimer.Token);
+            var first = await Task.WhenAny(answer.Task, timer);
+            stopTimer.Cancel();
+            if (first == answer.Task) return await answer.Task;
+            return token.IsCancellationRequested
+                ? OperationResult.Failure("Operation cancelled")
+                : OperationResult.Failure(string.Format("Timeout ({0})", timeout));
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brindlepom.Engine;
 
 /// <summary>
@@ -22,7 +21,7 @@ public static class ApplicationIdentity
     {
         options ??= new Options();
         var attempts = Math.Max(options.RetryAttempts, 1);
-        var watch = Stopwatch.StartNew();
+        var started = Time.RealtimeSinceStartupAsDouble;
         OperationResult result = null;
         for (var attempt = 1; attempt <= attempts; attempt++)
         {
@@ -30,7 +29,7 @@ public static class ApplicationIdentity
             if (result.IsSuccess) break;
             Write("(" + attempt + ") " + result.Message);
             if (attempt == attempts || options.Token.IsCancellationRequested) continue;
-            try { await Task.Delay(options.RetryInterval, options.Token); }
+            try { await Delays.Realtime(options.RetryInterval, options.Token); }
             catch (OperationCanceledException) { }
         }
         if (result == null || !result.IsSuccess)
@@ -39,7 +38,7 @@ public static class ApplicationIdentity
                   + "[" + Default.GetType().Name + "] was requested as fallback");
             result = await Default.RequestAsync(options.Token, options.Timeout);
         }
-        Write(string.Format("Time to retrieve identity: {0}", watch.Elapsed));
+        Write(string.Format("Time to retrieve identity: {0}", TimeSpan.FromSeconds(Time.RealtimeSinceStartupAsDouble - started)));
         try { Completed(result); }
         catch (Exception e) { Log.Error(e, LogPrefix + "a Completed handler failed"); }
         return result;

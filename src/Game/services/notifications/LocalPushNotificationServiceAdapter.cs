@@ -24,7 +24,7 @@ public class LocalPushNotificationServiceAdapter : ILocalPushNotificationService
 
     public string Push(string title, string text, DateTime fireDate, TimeSpan repeatInterval, string largeIcon = DefaultLargeIcon)
     {
-        if (DateTime.Now > fireDate) return "-1";
+        if (DeviceClock.Now > fireDate) return "-1";
         var n = new LocalNotification
         {
             Title = title, Text = text, SmallIcon = SmallIcon, LargeIcon = largeIcon, FireTime = fireDate,
@@ -36,7 +36,7 @@ public class LocalPushNotificationServiceAdapter : ILocalPushNotificationService
     public string Push(string title, string text, TimeSpan delay, TimeSpan repeatInterval, string largeIcon = DefaultLargeIcon)
     {
         if (delay < TimeSpan.Zero) return "-1";
-        return Push(title, text, DateTime.Now + delay, repeatInterval, largeIcon);
+        return Push(title, text, DeviceClock.Now + delay, repeatInterval, largeIcon);
     }
 
     public void Cancel(string id)

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Brindlepom.Game.Tests.Startup;
+
+/// <summary>
+/// The built program, run twice headless from an empty data folder with the same seed and input
+/// script, must write the same log (time stamps aside) and the same analytics: every wait of the
+/// start-up flow runs on the engine clock, so nothing depends on how fast the machine is.
+/// </summary>
+public class HeadlessReplayTests : IDisposable
+{
+    private const int Frames = 500;
+    private static readonly Regex Stamp = new(@"^\d\d:\d\d:\d\d\.\d{3} ", RegexOptions.Compiled);
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "brindlepom-replay-" + Guid.NewGuid().ToString("N"));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_runs_with_the_same_seed_and_input_write_the_same_log_and_analytics(bool offline)
+    {
+        var first = Run(offline);
+        var second = Run(offline);
+
+        Assert.Contains("[Info] [Ads] user consent given", first.Log); // the script accepted the popup
+        Assert.Contains("[Info] Scene loaded: Initialize", first.Log);
+        Assert.Contains("[Info] Quit after " + Frames + " frames", first.Log);
+        if (offline) Assert.DoesNotContain(first.Log, l => l.Contains("[Sdk] consent shown"));
+        else
+        {
+            Assert.Contains("[Info] [Sdk] consent shown: Your privacy", first.Log);
+            Assert.Contains("[Info] [Sdk] consent closed", first.Log);
+        }
+        Assert.Equal(first.Log, second.Log);
+        Assert.Equal(first.Analytics, second.Analytics);
+    }
+
+    private (List<string> Log, string[] Analytics) Run(bool offline)
+    {
+        // The same folder both times: its path is in the log.
+        var data = Path.Combine(_work, "data");
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        var root = RepositoryRoot();
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath(root));
+        foreach (var a in new[] { "--headless", "--frames", Frames.ToString(), "--seed", "7",
+                     "--input", Path.Combine(root, "tests", "input", "first-run.txt"), "--data-dir", data })
+            info.ArgumentList.Add(a);
+        if (offline) info.ArgumentList.Add("--offline");
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the headless run ends");
+        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
+
+        var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
+        var analyticsPath = Path.Combine(data, "analytics.jsonl");
+        var analytics = File.Exists(analyticsPath) ? File.ReadAllLines(analyticsPath) : Array.Empty<string>();
+        return (log, analytics);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
+        Assert.True(dir != null, "the tests run inside the repository");
+        return dir!.FullName;
+    }
+
+    // The program is built with the tests, in the same configuration (bin/<configuration>/<framework>).
+    private static string ProgramPath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!.Name;
+        var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
+        Assert.True(File.Exists(path), "the program is built at " + path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}
