@@ -42,9 +42,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             {
                 ref var cmd = ref list[i];
                 if (cmd.Shape != DrawShape.Text || string.IsNullOrEmpty(cmd.Text)) continue;
-                var span = cmd.Text.AsSpan();
-                if (span.IndexOf('\n') < 0) _glyphs.Prepare(_shaper!.Shape(cmd.Text, cmd.Bold, cmd.Font));
-                else foreach (var line in cmd.Text.Split('\n')) _glyphs.Prepare(_shaper!.Shape(line, cmd.Bold, cmd.Font));
+                foreach (var line in _shaper!.ShapeLines(cmd.Text, cmd.Bold, cmd.Font)) _glyphs.Prepare(line);
             }
             _glyphs.Flush();
         }
@@ -230,12 +228,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             top = 0f;
         }
         var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
-        var start = 0;
-        while (true)
+        foreach (var shaped in _shaper!.ShapeLines(text, cmd.Bold, cmd.Font))
         {
-            var nl = text.IndexOf('\n', start);
-            var line = nl < 0 ? (start == 0 ? text : text.Substring(start)) : text.Substring(start, nl - start);
-            var shaped = _shaper!.Shape(line, cmd.Bold, cmd.Font);
             var x = x0;
             if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
             {
@@ -243,8 +237,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
             }
             _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
-            if (nl < 0) break;
-            start = nl + 1;
             top += lineStep;
         }
         if (rotated) Rlgl.PopMatrix();

@@ -12,13 +12,9 @@ public sealed class ShapingTextMeasurer : ITextMeasurer
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (text.IndexOf('\n') < 0) return new Vector2(Shaper.Measure(text, bold) * fontSize, fontSize * TextLayout.LineHeightFactor);
+        var lines = Shaper.ShapeLines(text, bold);
         var widest = 0f;
-        var lines = 0;
-        foreach (var line in text.Split('\n'))
-        {
-            widest = MathF.Max(widest, Shaper.Measure(line, bold));
-            lines++;
-        }
-        return new Vector2(widest * fontSize, lines * fontSize * TextLayout.LineHeightFactor);
+        foreach (var line in lines) widest = MathF.Max(widest, line.Width);
+        return new Vector2(widest * fontSize, lines.Length * fontSize * TextLayout.LineHeightFactor);
     }
 }

@@ -21,6 +21,7 @@ public sealed class TextShaper : IDisposable
     private readonly int[] _bold;
     private readonly Dictionary<string, int[]> _named = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(string Text, bool Bold, string? Font), ShapedLine> _cache = new();
+    private readonly Dictionary<(string Text, bool Bold, string? Font), ShapedLine[]> _paragraphs = new();
     private readonly HashSet<string> _unknownFonts = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
     private readonly HbBuffer _buffer = new();
@@ -140,6 +141,22 @@ public sealed class TextShaper : IDisposable
             if (_cache.Count >= CacheLimit) _cache.Clear();
             _cache[key] = line;
             return line;
+        }
+    }
+
+    /// <summary>Shapes each line of a text that may hold line breaks; cached like <see cref="Shape"/>.</summary>
+    public ShapedLine[] ShapeLines(string text, bool bold, string? font = null)
+    {
+        lock (_gate)
+        {
+            var key = (text ?? "", bold, font);
+            if (_paragraphs.TryGetValue(key, out var lines)) return lines;
+            var parts = key.Item1.Split('\n');
+            lines = new ShapedLine[parts.Length];
+            for (var i = 0; i < parts.Length; i++) lines[i] = Shape(parts[i], bold, font);
+            if (_paragraphs.Count >= CacheLimit) _paragraphs.Clear();
+            _paragraphs[key] = lines;
+            return lines;
         }
     }
 
