@@ -28,15 +28,32 @@ public class TextShaperTests
         var line = Shaper.Shape(text, false);
 
         var marks = 0;
+        var pen = 0f;
+        var basePen = 0f;
+        var baseAdvance = 0f;
         foreach (var g in line.Glyphs)
         {
             if (text[g.Cluster] != ' ') Assert.Equal(font, FontOf(g));
-            if (g.Advance != 0f) continue;
+            if (g.Advance != 0f)
+            {
+                basePen = pen;
+                baseAdvance = g.Advance;
+                pen += g.Advance;
+                continue;
+            }
             marks++;
-            // A mark glyph belongs to a cluster that also holds a spacing base glyph.
+            // A mark glyph belongs to a cluster that also holds a spacing base glyph...
             var based = false;
             foreach (var b in line.Glyphs) based |= b.Cluster == g.Cluster && b.Advance > 0f;
             Assert.True(based, "the mark of cluster " + g.Cluster + " in '" + text + "' has a base in its cluster");
+            // ...and its ink is drawn over that base, above or below it, not beside it.
+            var f = Shaper.Fonts[g.Font];
+            if (!f.TryGetInk(g.Glyph, out var left, out var right, out var bottom, out var top)) continue;
+            var k = Shaper.EmScale;
+            var middle = pen + g.OffsetX + (left + right) / 2f * k;
+            Assert.True(middle > basePen - 0.02f && middle < basePen + baseAdvance + 0.02f,
+                "the mark of cluster " + g.Cluster + " in '" + text + "' sits over its base (" + middle + " not in " + basePen + ".." + (basePen + baseAdvance) + ")");
+            Assert.True(bottom * k + g.OffsetY > 0.35f || top * k + g.OffsetY < 0.05f, "the mark sits above the letter or below its baseline");
         }
         Assert.True(marks > 0, "'" + text + "' shapes with zero-advance mark glyphs");
         // No character becomes a free-standing dotted circle or a missing glyph.

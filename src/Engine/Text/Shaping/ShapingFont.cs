@@ -77,6 +77,18 @@ public sealed class ShapingFont : IDisposable
 
     public uint GlyphOf(int codepoint) => _font.TryGetGlyph(codepoint, out var g) ? g : 0u;
 
+    /// <summary>A glyph's ink box from its origin in em units (y up); false for a blank glyph.</summary>
+    public bool TryGetInk(uint glyph, out float left, out float right, out float bottom, out float top)
+    {
+        left = right = bottom = top = 0f;
+        if (!_font.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0) return false;
+        left = e.XBearing / (float)UnitsPerEm;
+        right = (e.XBearing + e.Width) / (float)UnitsPerEm;
+        top = e.YBearing / (float)UnitsPerEm;
+        bottom = (e.YBearing + e.Height) / (float)UnitsPerEm;
+        return true;
+    }
+
     public float AdvanceOf(uint glyph) => _font.GetHorizontalGlyphAdvance(glyph) / (float)UnitsPerEm;
 
     public void Dispose()
