@@ -88,6 +88,9 @@ public class Label : Graphic, ILayoutElement
 
     public int LineCount { get { EnsureLayout(); return _layout.Lines.Count; } }
 
+    /// <summary>True when a word is wider than the rect even at the smallest size and had to be split.</summary>
+    public bool SplitsWords { get { EnsureLayout(); return _layout.SplitWords; } }
+
     /// <summary>The text with the tags taken out, as shown (upper-cased when asked).</summary>
     public string DisplayedText
     {
