@@ -13,9 +13,10 @@ internal static class HeadlessRun
 
     public static int Run(GameHost host, string scene, int? frames, QuitSignals signals)
     {
-        // The fonts' own advances, so text lays out as it would in the window.
+        // Shaped with the window's fonts, so text lays out as it would in the window.
+        using var shaper = TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts"));
         var previousMeasurer = TextMetrics.Measurer;
-        TextMetrics.Measurer = FontTextMeasurer.FromAssets(Resources.AssetsRoot) ?? previousMeasurer;
+        if (shaper != null) TextMetrics.Measurer = new ShapingTextMeasurer(shaper);
         try
         {
             return Loop(host, scene, frames, signals);

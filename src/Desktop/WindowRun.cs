@@ -20,10 +20,12 @@ internal static class WindowRun
             audio.Shutdown();
             Log.Warning("No sound device is ready; the game runs silently");
         }
-        using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot);
+        using var shaper = TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts"));
+        using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot, shaper);
         var input = new RaylibInput(() => window.Box);
         var previousMeasurer = TextMetrics.Measurer;
-        TextMetrics.Measurer = new RaylibTextMeasurer(renderer.Fonts);
+        // Layout measures the very glyphs the renderer draws.
+        if (shaper != null) TextMetrics.Measurer = new ShapingTextMeasurer(shaper);
         host.Backend = renderer;
         // A replayed run takes its pointer and keys from the script alone; the real mouse would
         // otherwise move the pointer away between a scripted press and its release.

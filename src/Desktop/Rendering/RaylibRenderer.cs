@@ -16,29 +16,36 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector2[] _outer = new Vector2[ShapeOutline.MaxPoints];
     private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+    private readonly TextShaper? _shaper;
+    private readonly GlyphAtlas? _glyphs;
     private Vector2[] _poly = new Vector2[32];
 
-    public RaylibRenderer(RenderTexture2D target, string assetsRoot)
+    /// <param name="shaper">The shaper the layout measured with; null draws no text.</param>
+    public RaylibRenderer(RenderTexture2D target, string assetsRoot, TextShaper? shaper)
     {
         _target = target;
         _height = target.Texture.Height;
         _painter = new Painter(_height);
-        Fonts = new FontLibrary(Path.Combine(assetsRoot, "fonts"), Path.Combine(assetsRoot, "Resources"));
-        Fonts.Refresh();
+        _shaper = shaper;
+        _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
         Textures = new TextureCache(assetsRoot);
     }
 
-    public FontLibrary Fonts { get; }
     public TextureCache Textures { get; }
 
     public void Render(DrawList list)
     {
-        for (var i = 0; i < list.Count; i++)
+        // New glyphs are rasterised and uploaded before the frame draws any of them.
+        if (_glyphs != null)
         {
-            ref var cmd = ref list[i];
-            if (cmd.Shape == DrawShape.Text && cmd.Text != null) Fonts.Require(cmd.Text);
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var cmd = ref list[i];
+                if (cmd.Shape != DrawShape.Text || string.IsNullOrEmpty(cmd.Text)) continue;
+                foreach (var line in _shaper!.ShapeLines(cmd.Text, cmd.Bold, cmd.Font)) _glyphs.Prepare(line);
+            }
+            _glyphs.Flush();
         }
-        Fonts.Refresh();
 
         Raylib.BeginTextureMode(_target);
         // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
@@ -206,8 +213,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void Text(in DrawCommand cmd)
     {
         var text = cmd.Text;
-        if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f) return;
-        var chain = Fonts.ChainFor(cmd.Font, cmd.Bold);
+        if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f || _glyphs == null) return;
         var tint = Painter.ToRaylib(cmd.Color);
         var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
         var x0 = cmd.Position.X;
@@ -221,21 +227,16 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             x0 = 0f;
             top = 0f;
         }
-        var span = text.AsSpan();
-        var lineStep = cmd.FontSize * FontLibrary.LineHeight;
-        while (true)
+        var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
+        foreach (var shaped in _shaper!.ShapeLines(text, cmd.Bold, cmd.Font))
         {
-            var nl = span.IndexOf('\n');
-            var line = nl < 0 ? span : span.Slice(0, nl);
             var x = x0;
             if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
             {
-                var w = Fonts.Measure(line, cmd.FontSize, chain).X;
+                var w = shaped.Width * cmd.FontSize;
                 x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
             }
-            Fonts.DrawLine(line, x, top, cmd.FontSize, chain, tint);
-            if (nl < 0) break;
-            span = span.Slice(nl + 1);
+            _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
             top += lineStep;
         }
         if (rotated) Rlgl.PopMatrix();
@@ -296,7 +297,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        Fonts.Dispose();
+        _glyphs?.Dispose();
         Textures.Dispose();
     }
 }

@@ -21,7 +21,26 @@ public static class TextMetrics
         }
     }
 
-    public static ITextMeasurer Measurer { get; set; } = new Estimate();
+    private static readonly AsyncLocal<ITextMeasurer?> _scoped = new();
+
+    /// <summary>The measurer layout uses: the one a <see cref="Use"/> scope set on this flow, else the process-wide one.</summary>
+    public static ITextMeasurer Measurer { get => _scoped.Value ?? _global; set => _global = value; }
+    private static ITextMeasurer _global = new Estimate();
+
+    /// <summary>Measures with another measurer until the scope is disposed, on this flow only (tests run side by side).</summary>
+    public static IDisposable Use(ITextMeasurer measurer)
+    {
+        var previous = _scoped.Value;
+        _scoped.Value = measurer;
+        return new Scope(previous);
+    }
+
+    private sealed class Scope : IDisposable
+    {
+        private readonly ITextMeasurer? _previous;
+        public Scope(ITextMeasurer? previous) => _previous = previous;
+        public void Dispose() => _scoped.Value = _previous;
+    }
 
     public static Vector2 Measure(string text, float fontSize, bool bold = false) => Measurer.Measure(text, fontSize, bold);
 

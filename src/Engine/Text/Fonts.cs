@@ -9,7 +9,7 @@ public static class Fonts
     public const string Default = "DejaVuSans";
     public const string Devanagari = "NotoSansDevanagari-Regular";
     public const string Thai = "NotoSansThai-Regular";
-    /// <summary>No CJK font ships yet (the fallback font crashed the window's font loader); CJK texts name it so one can be dropped in.</summary>
+    /// <summary>No CJK font ships yet; CJK texts name it so that one dropped into assets/fonts under this name is used.</summary>
     public const string Cjk = "NotoSansCJK";
 
     private static readonly Dictionary<string, string> _byLanguage = new(StringComparer.OrdinalIgnoreCase)

@@ -66,7 +66,10 @@ public class Label : Graphic, ILayoutElement
     public bool UpperCase { get => _upper; set { if (value == _upper) return; _upper = value; _version++; } }
     private bool _upper;
 
-    /// <summary>Shapes Arabic letters and lays right-to-left runs out in display order (for text in logical order).</summary>
+    /// <summary>
+    /// Lays every paragraph out right to left, even one that opens with a left-to-right word. Text in
+    /// typing order with Arabic or Hebrew letters is put into display order either way.
+    /// </summary>
     public bool RightToLeft { get => _rtl; set { if (value == _rtl) return; _rtl = value; _version++; } }
     private bool _rtl;
 
@@ -84,6 +87,9 @@ public class Label : Graphic, ILayoutElement
     public Vector2 TextSize { get { EnsureLayout(); return new Vector2(_layout.Width, _layout.Height); } }
 
     public int LineCount { get { EnsureLayout(); return _layout.Lines.Count; } }
+
+    /// <summary>True when a word is wider than the rect even at the smallest size and had to be split.</summary>
+    public bool SplitsWords { get { EnsureLayout(); return _layout.SplitWords; } }
 
     /// <summary>The text with the tags taken out, as shown (upper-cased when asked).</summary>
     public string DisplayedText
@@ -120,7 +126,6 @@ public class Label : Graphic, ILayoutElement
         {
             var r = _runs[i];
             if (_upper) r.Text = r.Text.ToUpperInvariant();
-            if (_rtl) r.Text = RtlText.Shape(r.Text);
             _runs[i] = r;
         }
         _scriptFont = Fonts.ForText(_text);
@@ -149,8 +154,7 @@ public class Label : Graphic, ILayoutElement
         if (!_auto)
         {
             _fitSize = _fontSize;
-            _layout.Build(_runs, _fontSize, _bold, size.X, _wrap, _spacing);
-            if (_rtl) _layout.ReorderRightToLeft();
+            _layout.Build(_runs, _fontSize, _bold, size.X, _wrap, _spacing, _rtl);
             return;
         }
         // The largest size between the limits whose layout fits the rect.
@@ -165,14 +169,14 @@ public class Label : Graphic, ILayoutElement
             }
         }
         _fitSize = MathF.Floor(lo * 4f) / 4f;
-        _layout.Build(_runs, _fitSize, _bold, size.X, _wrap, _spacing);
-        if (_rtl) _layout.ReorderRightToLeft();
+        _layout.Build(_runs, _fitSize, _bold, size.X, _wrap, _spacing, _rtl);
     }
 
+    // A size that has to split a word does not fit: the text shrinks before it breaks inside a word.
     private bool Fits(float fontSize, Vector2 box)
     {
-        _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing);
-        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f;
+        _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing, _rtl);
+        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f && !_measure.SplitWords;
     }
 
     // ---- layout: a label prefers its unwrapped width and the wrapped height at the width it gets ----
@@ -184,7 +188,7 @@ public class Label : Graphic, ILayoutElement
             if (_prefVersion != _version || _prefWidth < 0f)
             {
                 EnsureRuns();
-                _measure.Build(_runs, _auto ? _max : _fontSize, _bold, 0f, false, _spacing);
+                _measure.Build(_runs, _auto ? _max : _fontSize, _bold, 0f, false, _spacing, _rtl);
                 _prefWidth = _measure.Width;
                 _prefVersion = _version;
             }
@@ -201,7 +205,7 @@ public class Label : Graphic, ILayoutElement
             // Layout asks every frame; measure again only when the text or the width changed.
             if (_prefHeightVersion == _version && _prefHeightWidth == width) return _prefHeight;
             EnsureRuns();
-            _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing);
+            _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
             _prefHeight = _measure.Height;
             _prefHeightWidth = width;
             _prefHeightVersion = _version;
@@ -217,7 +221,7 @@ public class Label : Graphic, ILayoutElement
     public Vector2 GetPreferredSize(float width)
     {
         EnsureRuns();
-        _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing);
+        _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
         return new Vector2(_measure.Width, _measure.Height);
     }
 

@@ -1,8 +1,11 @@
 namespace Brindlepom.Engine;
 
 /// <summary>
-/// Breaks styled runs into lines no wider than a width (whole words where they fit, long words
-/// split by letters) and measures them. Positions are in label units from the line's left edge.
+/// Breaks styled runs into lines no wider than a width (between words, at spaces and zero-width
+/// spaces; a word longer than a line is split between its letter clusters) and measures them with
+/// the shaped glyphs. Lines holding right-to-left text are put into display order piece by piece;
+/// each piece keeps its characters in typing order for the shaper. Positions are in label units
+/// from the line's left edge.
 /// </summary>
 public sealed class TextLayout
 {
@@ -20,6 +23,8 @@ public sealed class TextLayout
     {
         public int First, Count;
         public float Width, Height, MaxSize;
+        /// <summary>The line belongs to a right-to-left paragraph.</summary>
+        public bool RightToLeft;
     }
 
     /// <summary>Line height as a multiple of the font size.</summary>
@@ -30,19 +35,34 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>True when a word had to be split because it is wider than the line.</summary>
+    public bool SplitWords { get; private set; }
+
+    private const char ZeroWidthSpace = '\u200B';
     private readonly List<Segment> _word = new();
+    private readonly List<Segment> _display = new();
+    private readonly List<bool> _paragraphRtl = new();
+    private readonly System.Text.StringBuilder _text = new();
+    private int _paragraph;
+    private bool _anyRtl;
     private int _lineStart;
     private float _lineWidth;
     private float _lineMax;
     private float _baseSize;
     private float _spacing;
 
-    /// <summary>Lays out the runs at the base size; width ≤ 0 or wrap off keeps paragraphs on one line each.</summary>
-    public void Build(List<TextRun> runs, float baseSize, bool baseBold, float width, bool wrap, float lineSpacing = 1f)
+    /// <summary>
+    /// Lays out the runs at the base size; width ≤ 0 or wrap off keeps paragraphs on one line each.
+    /// A paragraph runs right to left when its first strong letter does, or always with <paramref name="rightToLeft"/>.
+    /// </summary>
+    public void Build(List<TextRun> runs, float baseSize, bool baseBold, float width, bool wrap, float lineSpacing = 1f, bool rightToLeft = false)
     {
         Segments.Clear();
         Lines.Clear();
         Width = Height = 0f;
+        SplitWords = false;
+        FindParagraphDirections(runs, rightToLeft);
+        _paragraph = 0;
         _baseSize = baseSize;
         _spacing = lineSpacing <= 0f ? 1f : lineSpacing;
         var limit = wrap && width > 0f ? width : float.PositiveInfinity;
@@ -60,7 +80,15 @@ public sealed class TextLayout
                 {
                     FlushWord(limit);
                     EndLine(size);
+                    _paragraph++;
                     StartLine();
+                    i++;
+                    continue;
+                }
+                if (ch == ZeroWidthSpace)
+                {
+                    // A break opportunity inside a run of letters (Thai writes words without spaces).
+                    FlushWord(limit);
                     i++;
                     continue;
                 }
@@ -78,7 +106,7 @@ public sealed class TextLayout
                     continue;
                 }
                 var k = i;
-                while (k < text.Length && text[k] != ' ' && text[k] != '\t' && text[k] != '\n') k++;
+                while (k < text.Length && text[k] != ' ' && text[k] != '\t' && text[k] != '\n' && text[k] != ZeroWidthSpace) k++;
                 var piece = text.Substring(i, k - i);
                 _word.Add(new Segment { Text = piece, Width = TextMetrics.Measure(piece, size, bold).X, Size = size, Bold = bold, Color = run.Color });
                 i = k;
@@ -86,36 +114,107 @@ public sealed class TextLayout
         }
         FlushWord(limit);
         EndLine(baseSize);
+        if (_anyRtl) PutInDisplayOrder();
     }
 
-    /// <summary>
-    /// Puts each line into display order for right-to-left text: pieces keep their own letters in
-    /// display order, and a line whose first strong letter is right-to-left runs its pieces from the right.
-    /// </summary>
-    public void ReorderRightToLeft()
+    private void FindParagraphDirections(List<TextRun> runs, bool rightToLeft)
     {
+        _paragraphRtl.Clear();
+        _anyRtl = rightToLeft;
+        var strong = (bool?)null;
+        foreach (var run in runs)
+        {
+            foreach (var c in run.Text)
+            {
+                if (c == '\n')
+                {
+                    _paragraphRtl.Add(rightToLeft || strong == true);
+                    strong = null;
+                    continue;
+                }
+                var rtl = BidiLevels.IsRtlLetter(c);
+                _anyRtl |= rtl;
+                if (strong == null && (rtl || char.IsLetter(c))) strong = rtl;
+            }
+        }
+        _paragraphRtl.Add(rightToLeft || strong == true);
+    }
+
+    // Levels are resolved over each whole line; a piece whose characters differ in level (the full
+    // stop after a Latin name in Arabic) is cut where they change, and the pieces are reordered by
+    // level, their X positions laid again.
+    private void PutInDisplayOrder()
+    {
+        _display.Clear();
         for (var li = 0; li < Lines.Count; li++)
         {
             var line = Lines[li];
-            bool? rtl = null;
-            for (var i = line.First; i < line.First + line.Count && rtl == null; i++) rtl = RtlText.FirstStrongIsRtl(Segments[i].Text);
-            for (var i = line.First; i < line.First + line.Count; i++)
+            var first = _display.Count;
+            _text.Clear();
+            for (var i = line.First; i < line.First + line.Count; i++) _text.Append(Segments[i].Text);
+            var text = _text.ToString();
+            if (!line.RightToLeft && !HasRtl(text))
             {
-                var s = Segments[i];
-                s.Text = RtlText.ToDisplayOrder(s.Text);
-                Segments[i] = s;
+                for (var i = line.First; i < line.First + line.Count; i++) _display.Add(Segments[i]);
             }
-            if (rtl != true) continue;
-            Segments.Reverse(line.First, line.Count);
-            var x = 0f;
-            for (var i = line.First; i < line.First + line.Count; i++)
+            else
             {
-                var s = Segments[i];
-                s.X = x;
-                x += s.Width;
-                Segments[i] = s;
+                var levels = new byte[text.Length];
+                BidiLevels.Resolve(text, line.RightToLeft, levels);
+                var pieceLevels = new List<byte>();
+                var at = 0;
+                for (var i = line.First; i < line.First + line.Count; i++)
+                {
+                    var s = Segments[i];
+                    var start = 0;
+                    for (var c = 1; c <= s.Text.Length; c++)
+                    {
+                        if (c < s.Text.Length && levels[at + c] == levels[at + start]) continue;
+                        var part = s;
+                        if (start > 0 || c < s.Text.Length)
+                        {
+                            part.Text = s.Text.Substring(start, c - start);
+                            part.Width = TextMetrics.Measure(part.Text, s.Size, s.Bold).X;
+                        }
+                        _display.Add(part);
+                        pieceLevels.Add(s.Text.Length == 0 ? (byte)(line.RightToLeft ? 1 : 0) : levels[at + start]);
+                        start = c;
+                    }
+                    if (s.Text.Length == 0)
+                    {
+                        _display.Add(s);
+                        pieceLevels.Add(line.RightToLeft ? (byte)1 : (byte)0);
+                    }
+                    at += s.Text.Length;
+                }
+                var count = _display.Count - first;
+                var order = new int[count];
+                BidiLevels.Reorder(pieceLevels.ToArray(), order);
+                var pieces = _display.GetRange(first, count);
+                var x = 0f;
+                for (var i = 0; i < count; i++)
+                {
+                    var s = pieces[order[i]];
+                    s.X = x;
+                    x += s.Width;
+                    _display[first + i] = s;
+                }
+                line.Width = x;
+                if (x > Width) Width = x;
             }
+            line.First = first;
+            line.Count = _display.Count - first;
+            Lines[li] = line;
         }
+        Segments.Clear();
+        Segments.AddRange(_display);
+    }
+
+    private static bool HasRtl(string text)
+    {
+        foreach (var c in text)
+            if (BidiLevels.IsRtlLetter(c)) return true;
+        return false;
     }
 
     private void StartLine()
@@ -153,20 +252,23 @@ public sealed class TextLayout
         _word.Clear();
     }
 
+    // Splits between grapheme clusters, never between a letter and its marks.
     private void SplitLetters(Segment s, float limit)
     {
+        SplitWords = true;
+        var bounds = System.Globalization.StringInfo.ParseCombiningCharacters(s.Text);
         var start = 0;
-        for (var n = 1; n <= s.Text.Length; n++)
+        for (var b = 1; b <= bounds.Length; b++)
         {
-            var part = s.Text.Substring(start, n - start);
-            var w = TextMetrics.Measure(part, s.Size, s.Bold).X;
-            if (_lineWidth + w > limit && n - start > 1)
+            var end = b < bounds.Length ? bounds[b] : s.Text.Length;
+            var w = TextMetrics.Measure(s.Text.Substring(start, end - start), s.Size, s.Bold).X;
+            if (_lineWidth + w > limit && bounds[b - 1] > start)
             {
-                var fit = s.Text.Substring(start, n - 1 - start);
+                var fit = s.Text.Substring(start, bounds[b - 1] - start);
                 Append(new Segment { Text = fit, Width = TextMetrics.Measure(fit, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
                 EndLine(s.Size);
                 StartLine();
-                start = n - 1;
+                start = bounds[b - 1];
             }
         }
         var rest = s.Text.Substring(start);
@@ -192,6 +294,7 @@ public sealed class TextLayout
             Width = _lineWidth,
             MaxSize = max,
             Height = max * LineHeightFactor * _spacing,
+            RightToLeft = _paragraph < _paragraphRtl.Count && _paragraphRtl[_paragraph],
         };
         Lines.Add(line);
         if (line.Width > Width) Width = line.Width;

@@ -26,6 +26,28 @@ public class TextConverterTests
     [InlineData("ب 12", "\u0661\u0662 \uFE8F")] // digits kept in order, as Hindu digits
     public void Arabic_is_shaped_into_presentation_forms(string text, string shown) => Assert.Equal(shown, ArabicFixer.Fix(text));
 
+    [Fact]
+    public void Right_to_left_popup_texts_stay_in_typing_order_for_the_shaping_labels()
+    {
+        var arabic = new UserConsentLanguage
+        {
+            languageIso = UserConsentLanguage.ArabicIso,
+            GDPRHeader = " أهلاً بك! ",
+            GDPRDescription = "يرجى قراءة شروط <companyname> قبل 2 طلقة.",
+        };
+        var hebrew = new UserConsentLanguage { languageIso = UserConsentLanguage.HebrewIso, GDPRHeader = "ברוכים הבאים!" };
+
+        Assert.Equal("أهلاً بك!", UserConsentTexts.Header(arabic));
+        // One paragraph the label wraps between words; only the digits change, to Hindu digits.
+        Assert.Equal("يرجى قراءة شروط Brindlepom Studio قبل \u0662 طلقة.", UserConsentTexts.Description(arabic, "Brindlepom Studio"));
+        Assert.Equal("ברוכים הבאים!", UserConsentTexts.Header(hebrew));
+        var description = UserConsentTexts.Description(hebrew, "Brindlepom Studio");
+        Assert.StartsWith("על ידי שימוש באפליקציה זו, אני", description);
+        Assert.Contains("של Brindlepom Studio ומאשר", description);
+        Assert.EndsWith("שקראתי את מדיניות הפרטיות.", description);
+        Assert.DoesNotContain('\n', description);
+    }
+
     [Theory]
     [InlineData("Terms of Use and More", "Terms of Use and\nMore")]  // 21 characters: breaks at the last space
     [InlineData("Privacy and Policy X", "Privacy and Policy\nX")]

@@ -71,7 +71,8 @@ public class GDPRWindowController : Component
                 if (l) l.Font = DefaultFont;
         }
 
-        if (DescriptionLabel && overflow) DescriptionLabel.Wrap = false;
+        // Arabic and Hebrew come in typing order and wrap like any text, from the right.
+        if (DescriptionLabel && overflow) DescriptionLabel.RightToLeft = true;
 
         SetText(HeaderLabel, header);
         SetText(DescriptionLabel, description);

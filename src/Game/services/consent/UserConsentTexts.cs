@@ -1,4 +1,10 @@
-/// <summary>The popup's texts of one record, prepared for display: Arabic shaped, Hebrew reordered, long link captions on two lines.</summary>
+using Brindlepom.Engine;
+
+/// <summary>
+/// The popup's texts of one record, prepared for display: long link captions on two lines, Arabic
+/// with Hindu digits. Arabic and Hebrew stay in typing order: the labels shape them and lay them out
+/// right to left, so turning them into presentation forms or display order here would turn them twice.
+/// </summary>
 public static class UserConsentTexts
 {
     public const int WrapLength = 18;
@@ -19,9 +25,25 @@ public static class UserConsentTexts
     public static string Description(UserConsentLanguage l, string company)
     {
         company ??= "";
-        if (l.IsHebrew) return HebrewDescription.Replace("Mistrand Games", company);
+        if (l.IsHebrew) return HebrewInTypingOrder().Replace("Mistrand Games", company);
         var text = (l.GDPRDescription ?? "").Replace(UserConsentLanguage.PlaceholderCompany, company);
-        return l.IsArabic ? ArabicDescription(text, company) : text.Trim();
+        return l.IsArabic ? HinduDigits(text.Trim()) : text.Trim();
+    }
+
+    // The built-in text was written in display order with a break every few words; one paragraph in
+    // typing order wraps to whatever width the label has. Display order undoes itself line by line.
+    private static string HebrewInTypingOrder()
+    {
+        var lines = HebrewDescription.Split('\n');
+        for (var i = 0; i < lines.Length; i++) lines[i] = RtlText.ToDisplayOrder(lines[i]);
+        return string.Join(' ', lines);
+    }
+
+    private static string HinduDigits(string text)
+    {
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text) sb.Append(c >= '0' && c <= '9' ? (char)('\u0660' + (c - '0')) : c);
+        return sb.ToString();
     }
 
     /// <summary>A caption of 18 characters or more breaks at its last space.</summary>
@@ -37,31 +59,7 @@ public static class UserConsentTexts
     private static string Basic(UserConsentLanguage l, string text)
     {
         text ??= "";
-        if (l.IsArabic) return ArabicFixer.Fix(text);
-        if (l.IsHebrew) return TextRtlConverter.SwitchRTL(text);
+        if (l.IsArabic) return HinduDigits(text.Trim());
         return text.Trim();
-    }
-
-    // Shaped Arabic in display order, broken around the company name and before the first letter tah; the lines then go bottom-up.
-    private static string ArabicDescription(string text, string company)
-    {
-        var shaped = ArabicFixer.Fix(text);
-        if (company.Length > 0)
-        {
-            var first = shaped.IndexOf(company[0]);
-            if (first >= 0) shaped = shaped.Insert(first, "\n");
-            if (company.Length >= LongCompanyName)
-            {
-                var last = shaped.LastIndexOf(company[^1]);
-                if (last >= 0) shaped = shaped.Insert(last + 1, "\n");
-            }
-        }
-        // Shaping turns tah into one of its presentation forms.
-        var tah = shaped.IndexOfAny(new[] { '\u0637', '\uFEC1', '\uFEC2', '\uFEC3', '\uFEC4' });
-        if (tah >= 0) shaped = shaped.Insert(tah, "\n");
-        var lines = shaped.Split('\n');
-        var sb = new System.Text.StringBuilder(shaped.Length + lines.Length);
-        for (var i = lines.Length - 1; i >= 0; i--) sb.Append(lines[i]).Append('\n');
-        return sb.ToString();
     }
 }

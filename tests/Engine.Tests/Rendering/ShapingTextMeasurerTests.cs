@@ -2,9 +2,9 @@ using Brindlepom.Engine;
 
 namespace Brindlepom.Engine.Tests.Rendering;
 
-public class FontTextMeasurerTests
+public class ShapingTextMeasurerTests
 {
-    private static readonly FontTextMeasurer _measurer = FontTextMeasurer.FromAssets(AssetsRoot())!;
+    private static readonly ShapingTextMeasurer _measurer = new(TextShaper.FromFolder(Path.Combine(AssetsRoot(), "fonts"))!);
 
     private static string AssetsRoot()
     {
