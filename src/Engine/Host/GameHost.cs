@@ -124,14 +124,16 @@ public sealed class GameHost : IDisposable
 
     public void SetFocused(bool focused) => Application.IsFocused = focused;
 
-    /// <summary>Ends the run: OnApplicationQuit reaches the components, preferences are flushed.</summary>
+    /// <summary>Ends the run: OnApplicationQuit reaches the components, preferences are saved, every queued write lands and the log reaches its file.</summary>
     public void Quit()
     {
         if (_quit) return;
         _quit = true;
         Runtime.Broadcast(static c => c.OnApplicationQuit());
         Preferences.Save();
+        Storage.Flush();
         Log.Info("Quit after " + Runtime.Clock.FrameCount + " frames");
+        Log.Flush();
     }
 
     private void ThrowIfDisposed()
@@ -145,6 +147,8 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         Runtime.Shutdown();
         if (ReferenceEquals(Current, this)) Current = null;
+        // A run ended without Quit (a test, an error) still gets its queued writes onto the disk.
+        Storage.Flush();
         Log.CloseFile();
     }
 }

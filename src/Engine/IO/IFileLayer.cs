@@ -9,6 +9,12 @@ internal interface IFileLayer
     /// <summary>Moves a file over another in one atomic step (same folder).</summary>
     void Replace(string source, string target);
 
+    /// <summary>Forces the folder's entries (a rename into it) to the disk; a no-op where the platform cannot.</summary>
+    void SyncDirectory(string path);
+
+    /// <summary>Adds the bytes at the end of the file, made when missing; with <paramref name="startsLine"/> an unfinished last line is closed first.</summary>
+    void Append(string path, byte[] bytes, bool startsLine);
+
     /// <summary>Moves a file to a name that must not exist yet.</summary>
     void MoveNoOverwrite(string source, string target);
 

@@ -45,7 +45,7 @@ public class PreferencesTests
         using var data = new TempDataFolder();
         Preferences.SetInt("a", 1);
         Preferences.SetInt("b", 2);
-        Assert.False(File.Exists(data.File("prefs.json")), "the store is written on Save only");
+        Assert.False(Disk.Exists(data.File("prefs.json")), "the store is written on Save only");
         Preferences.Save();
 
         Preferences.DeleteKey("a");
@@ -73,21 +73,21 @@ public class PreferencesTests
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
-        File.WriteAllText(data.File("prefs.json"), content);
+        Disk.Write(data.File("prefs.json"), content);
 
         Storage.Configure(data.Path);
 
         Assert.False(Preferences.HasKey("cons"));
         Assert.False(Preferences.HasKey("a"));
-        Assert.False(File.Exists(data.File("prefs.json")));
-        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.damaged-*"));
+        Assert.False(Disk.Exists(data.File("prefs.json")));
+        var aside = Assert.Single(Disk.Files(data.Path, "prefs.json.damaged-*"));
         Assert.Matches(@"prefs\.json\.damaged-\d{14}$", aside);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, Disk.Text(aside));
         Assert.True(data.Logged(LogLevel.Warning, "damaged"), "moving the file aside is logged as a warning");
 
         Preferences.SetInt("cons", 1);
         Preferences.Save();
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, Disk.Text(aside));
     }
 
     [Fact]
@@ -95,12 +95,12 @@ public class PreferencesTests
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
-        File.WriteAllText(data.File("prefs.json"), "first");
+        Disk.Write(data.File("prefs.json"), "first");
         Storage.Configure(data.Path);
-        File.WriteAllText(data.File("prefs.json"), "second");
+        Disk.Write(data.File("prefs.json"), "second");
         Storage.Configure(data.Path);
 
-        var contents = Directory.GetFiles(data.Path, "prefs.json.damaged-*").Select(File.ReadAllText).Order().ToArray();
+        var contents = Disk.Files(data.Path, "prefs.json.damaged-*").Select(Disk.Text).Order().ToArray();
         // Two runs can straddle a second boundary; either way both copies must be there.
         Assert.Equal(new[] { "first", "second" }, contents);
     }
@@ -116,6 +116,7 @@ public class PreferencesTests
 
         Preferences.SetInt("cons", 2);
         Preferences.Save();
+        Storage.Flush();
 
         Assert.True(data.Logged(LogLevel.Error, "Preferences not saved"));
         layer.FailAt = FailingFileLayer.Step.None;

@@ -146,6 +146,6 @@ public class SimulatedSdkTests : PlatformTestBase
         var all = ProductAnalytics.ReadAll();
         Assert.Equal("level_start", all[^1].Name);
         Assert.Equal(3L, all[^1].Params["level"]);
-        Assert.True(File.Exists(Path.Combine(DataDir, "analytics.jsonl")));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, "analytics.jsonl")));
     }
 }

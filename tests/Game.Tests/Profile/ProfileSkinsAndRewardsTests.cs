@@ -11,10 +11,10 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     {
         var profile = NewRun();
         profile.BuyCupidonSkin("Skin2");
-        File.Delete(FileOf(K.CupidonSkins));
+        Disk.Delete(FileOf(K.CupidonSkins));
         profile.BuyCupidonSkin("Skin2");
 
-        Assert.False(File.Exists(FileOf(K.CupidonSkins)), "an owned skin writes nothing");
+        Assert.False(Disk.Exists(FileOf(K.CupidonSkins)), "an owned skin writes nothing");
         Assert.Equal("\"Skin2\"", Text(K.CupidonSkin));
         var sent = Assert.Single(Sent);
         Assert.Equal("skin_unlock", sent.Name);

@@ -171,12 +171,12 @@ public class TimerCounterTests : ManagersTestBase
         Assert.Null(store.Load());
         Assert.True(store.Save(Saved(new Prandle.Dto.Timer { Type = "ArrowsByTimer", Start = 5, Period = 600, Capacity = 1, MaxCapacity = 5 })));
         var path = Path.Combine(DataDir, "Saves", "Timers");
-        Assert.Equal("{\"Timers\":[{\"Type\":\"ArrowsByTimer\",\"Start\":5,\"Period\":600,\"Capacity\":1,\"MaxCapacity\":5}]}", File.ReadAllText(path));
+        Assert.Equal("{\"Timers\":[{\"Type\":\"ArrowsByTimer\",\"Start\":5,\"Period\":600,\"Capacity\":1,\"MaxCapacity\":5}]}", Disk.Text(path));
         Assert.Equal(5, store.Load().Timers[0].Start);
 
-        File.WriteAllText(path, "{not json");
+        Disk.Write(path, "{not json");
         Assert.Null(store.Load());
-        Assert.Equal("{not json", File.ReadAllText(path + ".bad"));
+        Assert.Equal("{not json", Disk.Text(path + ".bad"));
         Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("Timers.bad"));
     }
 }

@@ -17,6 +17,8 @@ namespace Quorin
         {
             public object Value;
             public bool Saved;
+            // Counts the writes handed over, so a failure can tell whether a newer write of the slot is on its way.
+            internal int Writes;
         }
 
         /// <summary>One change notification, made afresh for each.</summary>
@@ -186,24 +188,77 @@ namespace Quorin
             }
         }
 
-        /// <summary>Writes one slot of this store. A failed write is logged and leaves the slot unsaved, so the next save tries again.</summary>
-        public virtual void SaveVariable(Variable slot)
+        /// <summary>
+        /// Hands one slot of this store to the background writer. A failed write is logged when it lands and leaves the
+        /// slot unsaved, so the next save tries again.
+        /// </summary>
+        /// <remarks>The value is turned into text here, on the frame thread: later changes made in place do not reach this write.</remarks>
+        public virtual void SaveVariable(Variable slot) => Write(slot, null, false);
+
+        /// <summary>
+        /// Writes the key and tells, on the frame thread, whether it reached the disk: the answer for a grant the player
+        /// paid for, which shows its success only then. The answer comes at the start of the next frame (which waits for
+        /// the write), or at once when nothing can be written.
+        /// </summary>
+        public void SaveConfirmed(T key, Action<bool> landed)
         {
-            if (_noSave) return;
+            ArgumentNullException.ThrowIfNull(landed);
+            var slot = _values[Index(key)];
+            if (slot == null)
+            {
+                Log.Error("Saved value " + GetIndexName(Index(key)) + " was not written: it has no value to write");
+                landed(false);
+                return;
+            }
+            slot.Saved = false;
+            Write(slot, landed, true);
+        }
+
+        /// <summary>The last key write that landed reached the disk (true) or failed (false); told on the frame thread.</summary>
+        protected virtual void OnWriteLanded(bool succeeded) { }
+
+        private void Write(Variable slot, Action<bool> landed, bool confirm)
+        {
+            // The editor's no-save switch: nothing is meant to reach the disk, so there is nothing to wait for.
+            if (_noSave)
+            {
+                landed?.Invoke(true);
+                return;
+            }
             var i = _values.IndexOf(slot);
             // A handler may have destroyed the key between the change and the write.
-            if (i < 0) return;
+            if (i < 0)
+            {
+                landed?.Invoke(false);
+                return;
+            }
+            var name = GetIndexName(i);
             try
             {
                 var text = WriteJson(slot.Value);
-                var folder = _path;
-                if (!Storage.DirectoryExists(folder)) Storage.CreateDirectory(folder);
-                Storage.WriteAllText(FilePath(i), text);
+                // Saved from now on: the write is on its way, and only its failure makes the slot owe one again.
                 slot.Saved = true;
+                var write = ++slot.Writes;
+                void Landed(Exception error)
+                {
+                    if (error != null)
+                    {
+                        // A newer write of the slot is on its way (or it was dropped): that one decides.
+                        if (slot.Writes == write && ReferenceEquals(_values[i], slot)) slot.Saved = false;
+                        Log.Error("Saved value " + name + " was not written and stays unsaved: " + error.Message);
+                    }
+                    OnWriteLanded(error == null);
+                    landed?.Invoke(error == null);
+                }
+                if (confirm) Storage.WriteAllTextConfirmed(FilePath(i), text, Landed);
+                else Storage.WriteAllText(FilePath(i), text, Landed);
             }
             catch (Exception e)
             {
+                slot.Saved = false;
                 Log.Error(e.Message);
+                OnWriteLanded(false);
+                landed?.Invoke(false);
             }
         }
 
