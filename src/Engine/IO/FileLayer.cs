@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Brindlepom.Engine;
 
 /// <summary>The real file system behind <see cref="Storage"/>. Methods are virtual so a test can make one fail.</summary>
-internal class FileLayer : IFileLayer
+public class FileLayer : IFileLayer
 {
     public virtual void WriteNewFileDurably(string path, byte[] bytes)
     {

@@ -1,7 +1,7 @@
 namespace Brindlepom.Engine;
 
 /// <summary>The low-level file operations under <see cref="Storage"/>; tests swap it to make a step fail.</summary>
-internal interface IFileLayer
+public interface IFileLayer
 {
     /// <summary>Creates a new file (failing if it exists), writes the bytes and forces them to the disk.</summary>
     void WriteNewFileDurably(string path, byte[] bytes);

@@ -22,7 +22,7 @@ public static class Storage
 
     /// <summary>The seam under every file operation; tests replace it to make a write fail or to count calls.</summary>
     /// <remarks>Setting it first lets every queued write land on the layer it was asked of.</remarks>
-    internal static IFileLayer Layer
+    public static IFileLayer Layer
     {
         get => _layer;
         set

@@ -36,6 +36,41 @@ namespace Quorin
 
         private readonly List<Variable> _values;
         private bool _noSave;
+        private GrantTally _grant;
+
+        /// <summary>The writes of one paid grant and the answer owed once all of them have landed.</summary>
+        private sealed class GrantTally
+        {
+            public int Open;
+            private bool _failed;
+            private bool _closed;
+            private Action<bool> _answer;
+
+            public void Landed(bool ok)
+            {
+                _failed |= !ok;
+                Open--;
+                Answer();
+            }
+
+            public void Fail() => _failed = true;
+
+            public void Close(Action<bool> answer)
+            {
+                _answer = answer;
+                _closed = true;
+                Answer();
+            }
+
+            private void Answer()
+            {
+                if (!_closed || Open > 0 || _answer == null) return;
+                var answer = _answer;
+                _answer = null;
+                try { answer(!_failed); }
+                catch (Exception e) { Log.Error(e, "After a confirmed grant"); }
+            }
+        }
 
         protected KeyedFileStore()
         {
@@ -214,6 +249,23 @@ namespace Quorin
             Write(slot, landed, true);
         }
 
+        /// <summary>
+        /// Runs a grant the player paid for (a purchase, a watched rewarded ad) and tells whether every key it wrote
+        /// reached the disk, at the start of the next frame, which waits for those writes. A grant that wrote nothing
+        /// is told true at once. Success is to be shown only on true; a failed key stays unsaved and is retried.
+        /// </summary>
+        public void GrantConfirmed(Action grant, Action<bool> landed)
+        {
+            ArgumentNullException.ThrowIfNull(grant);
+            ArgumentNullException.ThrowIfNull(landed);
+            var outer = _grant;
+            var tally = new GrantTally();
+            _grant = tally;
+            try { grant(); }
+            finally { _grant = outer; }
+            tally.Close(landed);
+        }
+
         /// <summary>The last key write that landed reached the disk (true) or failed (false); told on the frame thread.</summary>
         protected virtual void OnWriteLanded(bool succeeded) { }
 
@@ -250,13 +302,28 @@ namespace Quorin
                     OnWriteLanded(error == null);
                     landed?.Invoke(error == null);
                 }
+                var tally = _grant;
+                if (tally != null)
+                {
+                    // Inside a paid grant: its answer waits for this write too.
+                    var own = landed;
+                    landed = ok =>
+                    {
+                        own?.Invoke(ok);
+                        tally.Landed(ok);
+                    };
+                    confirm = true;
+                }
                 if (confirm) Storage.WriteAllTextConfirmed(FilePath(i), text, Landed);
                 else Storage.WriteAllText(FilePath(i), text, Landed);
+                // Counted once queued: its answer comes in a later frame, never before this line.
+                if (tally != null) tally.Open++;
             }
             catch (Exception e)
             {
                 slot.Saved = false;
                 Log.Error(e.Message);
+                _grant?.Fail();
                 OnWriteLanded(false);
                 landed?.Invoke(false);
             }

@@ -36,7 +36,7 @@ public sealed class FileTimerStore : ITimerStore
     {
         try
         {
-            Storage.CreateDirectory(Folder);
+            // Queued: the background writer makes the folder when it is missing.
             Storage.WriteAllText(FilePath, Utils.ToJson(record));
             return true;
         }
