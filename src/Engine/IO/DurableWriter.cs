@@ -60,15 +60,6 @@ internal sealed class DurableWriter
         }
     }
 
-    /// <summary>Whether the writer holds anything that has not been delivered yet.</summary>
-    public bool IsIdle
-    {
-        get
-        {
-            lock (_gate) return _queue.Count == 0 && _running == null && _finished.Count == 0;
-        }
-    }
-
     /// <summary>Queues a file operation; <paramref name="landed"/> hears the result on the frame thread.</summary>
     public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited)
     {
@@ -139,7 +130,7 @@ internal sealed class DurableWriter
         {
             if (job.Landed == null)
             {
-                if (job.Error != null) Log.Error("Could not save " + job.Path + ": " + job.Error.Message);
+                if (job.Error != null) Log.Error((job.Kind == Kind.Delete ? "Could not delete " : "Could not save ") + job.Path + ": " + job.Error.Message);
                 continue;
             }
             foreach (var landed in job.Landed)

@@ -218,7 +218,9 @@ public static class Storage
                 }
                 break;
             case DurableWriter.Kind.Delete:
-                layer.DeleteFile(fullPath);
+                // No folder, no file: as good as deleted.
+                try { layer.DeleteFile(fullPath); }
+                catch (DirectoryNotFoundException) { }
                 break;
         }
     }
