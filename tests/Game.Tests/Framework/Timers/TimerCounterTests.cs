@@ -179,4 +179,21 @@ public class TimerCounterTests : ManagersTestBase
         Assert.Equal("{not json", Disk.Text(path + ".bad"));
         Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("Timers.bad"));
     }
+
+    [Fact]
+    public void A_timer_file_write_that_fails_after_it_was_queued_is_tried_again_with_the_same_content()
+    {
+        var counter = new GameObject("TimeService").AddComponent<TimerCounter>(c => c.Clock = () => _now);
+        var path = Path.Combine(DataDir, "Saves", "Timers");
+        // A folder in the file's place makes the rename fail, as a full disk would.
+        Directory.CreateDirectory(path);
+        counter.AddGetTimer("ArrowsByTimer", 600, 5);
+        counter.Save();
+        Brindlepom.Engine.Storage.Flush();
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("Writing Saves/Timers"));
+
+        Directory.Delete(path);
+        counter.Save();
+        Assert.Contains("ArrowsByTimer", Disk.Text(path));
+    }
 }

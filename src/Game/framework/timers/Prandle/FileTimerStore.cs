@@ -32,12 +32,21 @@ public sealed class FileTimerStore : ITimerStore
         }
     }
 
+    /// <summary>Raised on the frame thread when a queued write failed (it was logged), so the owner writes again next time.</summary>
+    public event Action WriteFailed;
+
+    /// <summary>Hands the record to the background writer; false when it could not even be queued.</summary>
     public bool Save(Dto.TimerCounter record)
     {
         try
         {
             // Queued: the background writer makes the folder when it is missing.
-            Storage.WriteAllText(FilePath, Utils.ToJson(record));
+            Storage.WriteAllText(FilePath, Utils.ToJson(record), error =>
+            {
+                if (error == null) return;
+                Log.Error("Writing " + FilePath + ": " + error.Message);
+                WriteFailed?.Invoke();
+            });
             return true;
         }
         catch (Exception e)
