@@ -67,6 +67,26 @@ internal sealed class SdkDataFile
         return true;
     }
 
+    /// <summary>
+    /// Replaces the file with the text and tells <paramref name="landed"/>, on the frame thread, once it is on the disk
+    /// (none) or why it is not; a refused write is told at once.
+    /// </summary>
+    public void WriteConfirmed(string text, Action<Exception?> landed)
+    {
+        if (!Storage.IsConfigured)
+        {
+            landed(new IOException("There is no data folder"));
+            return;
+        }
+        if (_blockedPath != null && _blockedPath == Storage.FullPath(_fileName))
+        {
+            Log.Error("The " + _what + " file " + _blockedPath + " is not overwritten: it is damaged and no copy of it could be kept");
+            landed(new IOException("The damaged " + _what + " file could not be kept aside"));
+            return;
+        }
+        Storage.WriteAllTextConfirmed(_fileName, text, landed);
+    }
+
     /// <summary>Forgets a refusal, for a fresh run.</summary>
     public void Reset() => _blockedPath = null;
 }

@@ -220,6 +220,7 @@ public sealed class EngineRuntime
         c.Time += c.DeltaTime;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        Storage.DeliverWrites();
         RunSystems(SystemPhase.FrameStart);
 
         _accumulator += c.DeltaTime;

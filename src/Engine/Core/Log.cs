@@ -4,10 +4,23 @@ namespace Brindlepom.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>The engine log: console, an optional file in the data folder, and listeners (tests read it).</summary>
+/// <remarks>
+/// The file is buffered: it is flushed by a timer at least once a second, at once after every error, and at quit,
+/// so a line costs the frame no disk write. A hard kill can lose at most the last second of information lines.
+/// </remarks>
 public static class Log
 {
+    private static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
     private static StreamWriter? _file;
+    private static Timer? _flushTimer;
+    private static bool _unflushed;
     private static readonly object _gate = new();
+
+    static Log()
+    {
+        // The process can end without a quit (a fatal error on another thread); what is buffered still goes out.
+        AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+    }
 
     /// <summary>Raised for every line, after it is written.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -32,7 +45,8 @@ public static class Log
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-                    new System.Text.UTF8Encoding(false)) { AutoFlush = true };
+                    new System.Text.UTF8Encoding(false)) { AutoFlush = false };
+                _flushTimer = new Timer(static _ => Flush(), null, FlushEvery, FlushEvery);
             }
             catch (Exception e)
             {
@@ -46,9 +60,27 @@ public static class Log
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            _flushTimer?.Dispose();
+            _flushTimer = null;
+            try { _file?.Dispose(); }
+            catch (IOException e) { Console.Error.WriteLine("[Error] cannot finish the log file: " + e.Message); }
             _file = null;
+            _unflushed = false;
         }
+    }
+
+    /// <summary>Puts every buffered line into the log file now (quit calls it; errors do it by themselves).</summary>
+    public static void Flush()
+    {
+        lock (_gate) FlushLocked();
+    }
+
+    private static void FlushLocked()
+    {
+        if (!_unflushed || _file == null) return;
+        _unflushed = false;
+        try { _file.Flush(); }
+        catch (IOException e) { Console.Error.WriteLine("[Error] cannot write the log file: " + e.Message); }
     }
 
     private static void Write(LogLevel level, string message)
@@ -66,7 +98,12 @@ public static class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+            if (_file != null)
+            {
+                _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+                _unflushed = true;
+                if (level == LogLevel.Error) FlushLocked();
+            }
         }
         Written?.Invoke(level, message);
     }

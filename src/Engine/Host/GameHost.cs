@@ -127,7 +127,7 @@ public sealed class GameHost : IDisposable
 
     public void SetFocused(bool focused) => Application.IsFocused = focused;
 
-    /// <summary>Ends the run: OnApplicationQuit reaches the components, the registered quit saves run, preferences are flushed.</summary>
+    /// <summary>Ends the run: OnApplicationQuit reaches the components, the registered quit saves run, preferences are saved, every queued write lands and the log reaches its file.</summary>
     public void Quit()
     {
         if (_quit) return;
@@ -135,7 +135,9 @@ public sealed class GameHost : IDisposable
         Runtime.Broadcast(static c => c.OnApplicationQuit());
         QuitSaves.RunAll();
         Preferences.Save();
+        Storage.Flush();
         Log.Info("Quit after " + Runtime.Clock.FrameCount + " frames");
+        Log.Flush();
     }
 
     private void ThrowIfDisposed()
@@ -149,6 +151,8 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         Runtime.Shutdown();
         if (ReferenceEquals(Current, this)) Current = null;
+        // A run ended without Quit (a test, an error) still gets its queued writes onto the disk.
+        Storage.Flush();
         Log.CloseFile();
     }
 }

@@ -182,7 +182,10 @@ public static class Device
         var made = Rand.NewGuid().ToString("D");
         try
         {
-            Storage.WriteAllText(path, made);
+            Storage.WriteAllText(path, made, error =>
+            {
+                if (error != null) Log.Error("The device id could not be saved to " + path + ", it lasts for this run only: " + error.Message);
+            });
         }
         catch (Exception e)
         {

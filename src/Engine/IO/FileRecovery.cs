@@ -39,12 +39,14 @@ public static class FileRecovery
     }
 
     /// <summary>Deletes the temporary files that writes cut short by a crash left in the folder; returns how many went.</summary>
-    /// <remarks>Call it when a store opens its folder, before it writes there: a temporary file of a write still under way must not be swept.</remarks>
+    /// <remarks>Call it when a store opens its folder; it waits for the queued writes so that none still under way is swept.</remarks>
     public static int RemoveTemporaryFiles(string folder)
     {
         string[] files;
         try
         {
+            // Queued writes land first, so no temporary file the writer is still filling is taken for a leftover.
+            Storage.Flush();
             var full = Storage.FullPath(folder);
             if (!Storage.Layer.DirectoryExists(full)) return 0;
             files = Storage.Layer.GetFiles(full);

@@ -62,7 +62,7 @@ public static class Preferences
         _dirty = true;
     }
 
-    /// <summary>Writes the store to its file when anything changed. A failure is logged and retried at the next save.</summary>
+    /// <summary>Hands the store to the background writer when anything changed. A failure is logged when it lands and retried at the next save.</summary>
     public static void Save()
     {
         if (_path == null || !_dirty) return;
@@ -71,14 +71,21 @@ public static class Preferences
             Log.Error("Preferences not saved: " + _path + " could not be read at start and is kept as it is.");
             return;
         }
+        var path = _path;
         try
         {
-            Storage.WriteAllText(_path, Serialize());
+            Storage.WriteAllText(path, Serialize(), error =>
+            {
+                if (error == null) return;
+                // Dirty again, so the next save (at the latest the one at quit) tries once more.
+                _dirty = true;
+                Log.Error("Preferences not saved to " + path + ": " + error.Message);
+            });
             _dirty = false;
         }
         catch (Exception e)
         {
-            Log.Error("Preferences not saved to " + _path + ": " + e.Message);
+            Log.Error("Preferences not saved to " + path + ": " + e.Message);
         }
     }
 

@@ -2,11 +2,12 @@ using System.Text;
 
 namespace Brindlepom.Engine;
 
-/// <summary>The data folder and whole-file text storage; every write replaces its target atomically.</summary>
+/// <summary>The data folder and whole-file text storage; every write replaces its target atomically, off the frame thread.</summary>
 /// <remarks>
-/// A write goes to a temporary file in the target's folder, is forced to disk, then renamed over the target,
-/// so a crash leaves either the old content or the new one, never a torn or empty file.
-/// Relative paths are taken under <see cref="DataPath"/>. Text is UTF-8 without a byte-order mark.
+/// A write goes to a temporary file in the target's folder, is forced to disk, then renamed over the target, and the
+/// folder is forced to disk too, so neither a crash nor a power loss leaves a torn or empty file or brings the old
+/// value back. Writes, appends and deletes are handed to one background writer that keeps their order; reads see
+/// what is on its way. Relative paths are taken under <see cref="DataPath"/>. Text is UTF-8 without a byte-order mark.
 /// </remarks>
 public static class Storage
 {
@@ -15,13 +16,27 @@ public static class Storage
 
     private const string TempSuffix = ".tmp";
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly DurableWriter _writer = new(Perform);
+    private static IFileLayer _layer = new FileLayer();
     private static string? _dataPath;
 
-    /// <summary>The seam under every file operation; tests replace it to make a write fail.</summary>
-    internal static IFileLayer Layer { get; set; } = new FileLayer();
+    /// <summary>The seam under every file operation; tests replace it to make a write fail or to count calls.</summary>
+    /// <remarks>Setting it first lets every queued write land on the layer it was asked of.</remarks>
+    public static IFileLayer Layer
+    {
+        get => _layer;
+        set
+        {
+            Flush();
+            _layer = value;
+        }
+    }
 
     /// <summary>Whether <see cref="Configure"/> has run.</summary>
     public static bool IsConfigured => _dataPath != null;
+
+    /// <summary>File operations queued or running on the background writer.</summary>
+    public static int PendingWrites => _writer.Pending;
 
     /// <summary>The data folder, absolute, without a trailing separator.</summary>
     /// <exception cref="InvalidOperationException">Storage is not configured.</exception>
@@ -33,6 +48,7 @@ public static class Storage
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataPath);
         var full = DataFolder.Normalize(dataPath);
+        Flush();
         Layer.CreateDirectory(full);
         _dataPath = full;
         Log.OpenFile(Path.Combine(full, LogFileName));
@@ -40,13 +56,21 @@ public static class Storage
         Preferences.LoadFrom(Path.Combine(full, Preferences.FileName));
     }
 
-    /// <summary>Forgets the data folder and closes the log file; the preferences go back to an empty in-memory store.</summary>
+    /// <summary>Lets every queued write land, forgets the data folder and closes the log file; the preferences go back to an empty in-memory store.</summary>
     internal static void Reset()
     {
+        Flush();
         _dataPath = null;
         Log.CloseFile();
         Preferences.LoadFrom(null);
     }
+
+    /// <summary>Waits until every queued write, append and delete has landed, and hands their results over on this thread.</summary>
+    /// <remarks>Quitting calls it; so do tests before they look at the folder. Blocks on the disk: not for ordinary frames.</remarks>
+    public static void Flush() => _writer.Flush();
+
+    /// <summary>Once per frame, first thing: results of landed writes reach their callers; a write someone waits on is waited for.</summary>
+    internal static void DeliverWrites() => _writer.Deliver(waitForAwaited: true);
 
     /// <summary>The absolute form of a path; relative paths are under the data folder.</summary>
     public static string FullPath(string path)
@@ -58,50 +82,107 @@ public static class Storage
         return Path.GetFullPath(Path.Combine(_dataPath, path));
     }
 
-    /// <summary>The whole file as text (UTF-8; a byte-order mark, if any, is dropped).</summary>
+    /// <summary>The whole file as text (UTF-8; a byte-order mark, if any, is dropped); a queued write is read as if it had landed.</summary>
+    /// <exception cref="FileNotFoundException">There is no file, or its deletion is queued.</exception>
     public static string ReadAllText(string path)
     {
-        var bytes = Layer.ReadAllBytes(FullPath(path));
+        var full = FullPath(path);
+        byte[] bytes;
+        if (_writer.TryPeek(full, out var kind, out var queued) && kind != DurableWriter.Kind.Append)
+        {
+            if (kind == DurableWriter.Kind.Delete) throw new FileNotFoundException("Could not find file '" + full + "' (its deletion is queued).", full);
+            bytes = queued;
+        }
+        else
+        {
+            // An append in flight is not known in full without the file, so it is let land first (tools and tests read such files).
+            if (kind == DurableWriter.Kind.Append) Flush();
+            bytes = Layer.ReadAllBytes(full);
+        }
         var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         return _utf8.GetString(bytes, start, bytes.Length - start);
     }
 
-    /// <summary>Replaces the whole file with the text (UTF-8, no byte-order mark), atomically. The folder must exist.</summary>
-    public static void WriteAllText(string path, string? text) => WriteAllBytes(FullPath(path), _utf8.GetBytes(text ?? ""));
+    /// <summary>Replaces the whole file with the text (UTF-8, no byte-order mark), atomically, on the background writer.</summary>
+    /// <remarks>Returns at once; a missing folder is made. A failure is logged when it lands and the old file stays.</remarks>
+    public static void WriteAllText(string path, string? text) => Queue(DurableWriter.Kind.Write, path, text, false, null, false);
 
-    /// <summary>Adds text at the end of the file (made when missing), atomically.</summary>
-    /// <remarks>Rewrites the whole file, so its cost grows with the file; meant for small files.</remarks>
-    public static void AppendAllText(string path, string? text)
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string?)"/>; <paramref name="landed"/> runs on the frame thread once the write
+    /// reached the disk (null) or failed (the error), at the start of a later frame or in <see cref="Flush"/>.
+    /// The caller logs a failure it is told of.
+    /// </summary>
+    public static void WriteAllText(string path, string? text, Action<Exception?> landed) =>
+        Queue(DurableWriter.Kind.Write, path, text, false, landed ?? throw new ArgumentNullException(nameof(landed)), false);
+
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string?, Action{Exception?})"/>, for a grant the player paid for: the next
+    /// frame starts only once this write has landed, so its answer comes exactly one frame later, on any disk.
+    /// </summary>
+    public static void WriteAllTextConfirmed(string path, string? text, Action<Exception?> landed) =>
+        Queue(DurableWriter.Kind.Write, path, text, false, landed ?? throw new ArgumentNullException(nameof(landed)), true);
+
+    /// <summary>Replaces the whole file with the text atomically and returns once it is on the disk; throws when it failed.</summary>
+    /// <remarks>Blocks on the disk (every queued write lands first): for tools, tests and the end of a run, not for frames.</remarks>
+    public static void WriteAllTextNow(string path, string? text)
     {
         var full = FullPath(path);
-        var old = Layer.FileExists(full) ? ReadAllText(full) : "";
-        WriteAllBytes(full, _utf8.GetBytes(old + text));
+        Flush();
+        Perform(DurableWriter.Kind.Write, full, _utf8.GetBytes(text ?? ""), false);
     }
 
-    public static bool FileExists(string path) => Layer.FileExists(FullPath(path));
+    /// <summary>Adds text at the end of the file (made when missing), on the background writer; the file is appended to, never rewritten.</summary>
+    public static void AppendAllText(string path, string? text) => Queue(DurableWriter.Kind.Append, path, text, false, null, false);
 
-    /// <summary>Deletes the file; a missing file is not an error.</summary>
-    public static void DeleteFile(string path) => Layer.DeleteFile(FullPath(path));
+    /// <summary>Adds one line (a line break is added when missing) at the end of a line-per-record file, on the background writer.</summary>
+    /// <remarks>A last line left unfinished by a crash is closed first, so the new line never fuses with its remains.</remarks>
+    public static void AppendLine(string path, string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        Queue(DurableWriter.Kind.Append, path, line.EndsWith('\n') ? line : line + "\n", true, null, false);
+    }
+
+    /// <summary>Whether the file exists, counting queued writes and deletes as done.</summary>
+    public static bool FileExists(string path)
+    {
+        var full = FullPath(path);
+        if (_writer.TryPeek(full, out var kind, out _)) return kind != DurableWriter.Kind.Delete;
+        return Layer.FileExists(full);
+    }
+
+    /// <summary>Deletes the file, in order with the queued writes; a missing file is not an error.</summary>
+    public static void DeleteFile(string path) => _writer.Enqueue(DurableWriter.Kind.Delete, FullPath(path), Array.Empty<byte>(), false, null, false);
 
     public static bool DirectoryExists(string path) => Layer.DirectoryExists(FullPath(path));
 
     /// <summary>Creates the folder with any missing parents; an existing folder is not an error.</summary>
     public static void CreateDirectory(string path) => Layer.CreateDirectory(FullPath(path));
 
-    public static void DeleteDirectory(string path, bool recursive) => Layer.DeleteDirectory(FullPath(path), recursive);
+    /// <summary>Deletes the folder once every queued write has landed (a write landing after would bring a file back).</summary>
+    public static void DeleteDirectory(string path, bool recursive)
+    {
+        var full = FullPath(path);
+        Flush();
+        Layer.DeleteDirectory(full, recursive);
+    }
 
-    /// <summary>Full paths of the files directly in the folder, in ordinal order.</summary>
+    /// <summary>Full paths of the files directly in the folder, in ordinal order, once every queued write has landed.</summary>
     public static string[] GetFiles(string dir)
     {
-        var files = Layer.GetFiles(FullPath(dir));
+        var full = FullPath(dir);
+        // Also keeps a clean-up of temporary files from removing one the writer is filling.
+        Flush();
+        var files = Layer.GetFiles(full);
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }
 
-    /// <summary>Full paths of the folders directly in the folder, in ordinal order.</summary>
+    /// <summary>Full paths of the folders directly in the folder, in ordinal order, once every queued write has landed.</summary>
     public static string[] GetDirectories(string dir)
     {
-        var dirs = Layer.GetDirectories(FullPath(dir));
+        var full = FullPath(dir);
+        Flush();
+        var dirs = Layer.GetDirectories(full);
         Array.Sort(dirs, StringComparer.Ordinal);
         return dirs;
     }
@@ -113,7 +194,39 @@ public static class Storage
         return name.StartsWith('.') && name.EndsWith(TempSuffix, StringComparison.Ordinal) && name.Contains(".~", StringComparison.Ordinal);
     }
 
-    private static void WriteAllBytes(string fullPath, byte[] bytes)
+    private static void Queue(DurableWriter.Kind kind, string path, string? text, bool startsLine, Action<Exception?>? landed, bool awaited)
+    {
+        var full = FullPath(path);
+        if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
+        _writer.Enqueue(kind, full, _utf8.GetBytes(text ?? ""), startsLine, landed, awaited);
+    }
+
+    // Runs on the writer thread (or on the caller's, for the blocking write, with nothing else in flight).
+    private static void Perform(DurableWriter.Kind kind, string fullPath, byte[] bytes, bool startsLine)
+    {
+        var layer = _layer;
+        switch (kind)
+        {
+            case DurableWriter.Kind.Write:
+                WriteDurably(layer, fullPath, bytes);
+                break;
+            case DurableWriter.Kind.Append:
+                try { layer.Append(fullPath, bytes, startsLine); }
+                catch (DirectoryNotFoundException)
+                {
+                    layer.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+                    layer.Append(fullPath, bytes, startsLine);
+                }
+                break;
+            case DurableWriter.Kind.Delete:
+                // No folder, no file: as good as deleted.
+                try { layer.DeleteFile(fullPath); }
+                catch (DirectoryNotFoundException) { }
+                break;
+        }
+    }
+
+    private static void WriteDurably(IFileLayer layer, string fullPath, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(fullPath);
         if (string.IsNullOrEmpty(dir)) throw new ArgumentException("Not a file path: " + fullPath, nameof(fullPath));
@@ -121,21 +234,28 @@ public static class Storage
         var temp = Path.Combine(dir, "." + Path.GetFileName(fullPath) + ".~" + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
         try
         {
-            Layer.WriteNewFileDurably(temp, bytes);
-            Layer.Replace(temp, fullPath);
+            try { layer.WriteNewFileDurably(temp, bytes); }
+            catch (DirectoryNotFoundException)
+            {
+                layer.CreateDirectory(dir);
+                layer.WriteNewFileDurably(temp, bytes);
+            }
+            layer.Replace(temp, fullPath);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(layer, temp);
             throw;
         }
+        // The rename lives in the folder: until the folder reaches the disk, a power loss can bring the old value back.
+        layer.SyncDirectory(dir);
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IFileLayer layer, string path)
     {
         try
         {
-            if (Layer.FileExists(path)) Layer.DeleteFile(path);
+            if (layer.FileExists(path)) layer.DeleteFile(path);
         }
         catch (Exception e)
         {

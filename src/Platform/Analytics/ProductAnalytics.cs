@@ -40,7 +40,8 @@ public static class ProductAnalytics
         _buffered++;
         Log.Info("[Analytics] " + sdk + " " + name + (parameters == null || parameters.Count == 0 ? "" : " " + JsonConvert.SerializeObject(parameters)));
         if (!Storage.IsConfigured) return;
-        try { Storage.AppendAllText(FileName, line + "\n"); }
+        // Appended on the background writer: the file is never rewritten, so an event costs the same at any size.
+        try { Storage.AppendLine(FileName, line); }
         catch (Exception e) { Log.Error("Analytics write failed: " + e.Message); }
     }
 

@@ -140,13 +140,31 @@ public sealed class Store : IStoreController
         // A set device clock can stand still within a frame; ids must still differ.
         _lastTransactionTicks = Math.Max(DeviceClock.UtcNow.Ticks, _lastTransactionTicks + 1);
         product.TransactionId = "T" + _lastTransactionTicks.ToString(CultureInfo.InvariantCulture);
-        if (product.Type == ProductType.NonConsumable)
+        if (product.Type != ProductType.NonConsumable || !Storage.IsConfigured)
         {
-            product.HasReceipt = true;
-            var owned = ReadOwned();
-            if (!owned.Contains(product.Id)) owned.Add(product.Id);
-            WriteOwned(owned);
+            Completed(product);
+            return;
         }
+        product.HasReceipt = true;
+        var owned = ReadOwned();
+        if (!owned.Contains(product.Id)) owned.Add(product.Id);
+        // The purchase is reported only once it is on the disk: the next frame waits for the write, so a crash
+        // right after the success can never lose what was paid for.
+        WriteOwned(owned, error =>
+        {
+            if (error == null)
+            {
+                Completed(product);
+                return;
+            }
+            product.HasReceipt = false;
+            Log.Error("[Store] purchase of " + product.Id + " not completed: the owned purchases could not be saved (" + error.Message + ")");
+            _listener.OnPurchaseFailed(product, PurchaseFailureReason.Unknown);
+        });
+    }
+
+    private void Completed(Product product)
+    {
         Log.Info("[Store] bought " + product.Id);
         _listener.ProcessPurchase(new PurchaseEventArgs(product));
     }
@@ -164,7 +182,8 @@ public sealed class Store : IStoreController
 
     private static List<string> ReadOwned() => _ownedFile.Read<List<string>>() ?? new List<string>();
 
-    private static void WriteOwned(List<string> owned) => _ownedFile.Write(JsonConvert.SerializeObject(owned));
+    private static void WriteOwned(List<string> owned, Action<Exception?> landed) =>
+        _ownedFile.WriteConfirmed(JsonConvert.SerializeObject(owned), landed);
 
     private static decimal GuessPrice(string id) =>
         id.Contains("ads", StringComparison.OrdinalIgnoreCase) ? 2.99m : id.Contains("big", StringComparison.OrdinalIgnoreCase) ? 9.99m : 4.99m;

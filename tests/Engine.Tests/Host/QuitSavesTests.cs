@@ -29,7 +29,7 @@ public class QuitSavesTests : EngineTestBase
 
         Assert.Equal(new[] { "component", "save", "after a failure" }, order);
         Assert.Single(Errors, e => e.Contains("disk gone"));
-        Assert.Contains("saved at quit", File.ReadAllText(Path.Combine(DataDir, Preferences.FileName)));
+        Assert.Contains("saved at quit", Disk.Text(Path.Combine(DataDir, Preferences.FileName)));
     }
 
     [Fact]

@@ -74,7 +74,7 @@ public class DeviceTests
 
         Assert.True(Guid.TryParse(first, out _));
         Assert.Equal(first, Device.DeviceUniqueIdentifier);
-        Assert.Equal(first, File.ReadAllText(data.File("device-id")));
+        Assert.Equal(first, Disk.Text(data.File("device-id")));
     }
 
     [Fact]

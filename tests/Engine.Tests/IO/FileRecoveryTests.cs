@@ -12,7 +12,7 @@ public class FileRecoveryTests
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
-        File.WriteAllText(data.File("prefs.json"), content);
+        Disk.Write(data.File("prefs.json"), content);
         Storage.Layer = new NoCopyAsideLayer();
         Storage.Configure(data.Path);
         // The disk works again, but the only copy of what was not read must still survive the run.
@@ -20,7 +20,7 @@ public class FileRecoveryTests
         Preferences.SetInt("Intro", 1);
         Preferences.Save();
 
-        Assert.Equal(content, File.ReadAllText(data.File("prefs.json")));
+        Assert.Equal(content, Disk.Text(data.File("prefs.json")));
         Assert.True(data.Logged(LogLevel.Error, "prefs.json"));
     }
 
@@ -28,12 +28,12 @@ public class FileRecoveryTests
     public void A_device_id_that_is_not_an_id_and_cannot_be_kept_aside_stays_and_a_run_only_id_serves()
     {
         using var data = new TempDataFolder();
-        File.WriteAllText(data.File(Device.DeviceIdFileName), "not-an-id");
+        Disk.Write(data.File(Device.DeviceIdFileName), "not-an-id");
         Storage.Layer = new FailingFileLayer { FailAt = FailingFileLayer.Step.KeepAside };
 
         Assert.True(Guid.TryParse(Device.DeviceUniqueIdentifier, out _));
 
-        Assert.Equal("not-an-id", File.ReadAllText(data.File(Device.DeviceIdFileName)));
+        Assert.Equal("not-an-id", Disk.Text(data.File(Device.DeviceIdFileName)));
         Assert.True(data.Logged(LogLevel.Error, "could not be kept aside"));
     }
 
@@ -44,7 +44,7 @@ public class FileRecoveryTests
         var names = new List<string>();
         for (var i = 0; i < 3; i++)
         {
-            File.WriteAllText(data.File("purchases.json"), "copy " + i);
+            Disk.Write(data.File("purchases.json"), "copy " + i);
             Assert.True(FileRecovery.TryMoveAside("purchases.json", out var aside, out _));
             names.Add(aside);
         }

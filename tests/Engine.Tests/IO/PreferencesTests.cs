@@ -45,7 +45,7 @@ public class PreferencesTests
         using var data = new TempDataFolder();
         Preferences.SetInt("a", 1);
         Preferences.SetInt("b", 2);
-        Assert.False(File.Exists(data.File("prefs.json")), "the store is written on Save only");
+        Assert.False(Disk.Exists(data.File("prefs.json")), "the store is written on Save only");
         Preferences.Save();
 
         Preferences.DeleteKey("a");
@@ -70,20 +70,20 @@ public class PreferencesTests
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
-        File.WriteAllText(data.File("prefs.json"), content);
+        Disk.Write(data.File("prefs.json"), content);
 
         Storage.Configure(data.Path);
 
         Assert.False(Preferences.HasKey("a"));
-        Assert.False(File.Exists(data.File("prefs.json")));
-        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.False(Disk.Exists(data.File("prefs.json")));
+        var aside = Assert.Single(Disk.Files(data.Path, "prefs.json.corrupt-*"));
         Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, Disk.Text(aside));
         Assert.True(data.Logged(LogLevel.Warning, "damaged"), "moving the file aside is logged as a warning");
 
         Preferences.SetInt("cons", 1);
         Preferences.Save();
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, Disk.Text(aside));
     }
 
     [Theory]
@@ -100,22 +100,22 @@ public class PreferencesTests
         // The consent answer and the intro flag: losing them with the bad entry brings the popup and the intro back.
         var content = "{\"Agreement\": {\"type\": \"string\", \"value\": \"true\"},\n " + badEntry[1..^1]
                       + ",\n \"Intro\": {\"type\": \"int\", \"value\": 1}}";
-        File.WriteAllText(data.File("prefs.json"), content);
+        Disk.Write(data.File("prefs.json"), content);
 
         Storage.Configure(data.Path);
 
         Assert.Equal("true", Preferences.GetString("Agreement"));
         Assert.Equal(1, Preferences.GetInt("Intro"));
         Assert.False(Preferences.HasKey("cons"));
-        var aside = Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        var aside = Assert.Single(Disk.Files(data.Path, "prefs.json.corrupt-*"));
+        Assert.Equal(content, Disk.Text(aside));
         Assert.Single(data.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("\"cons\"") && l.Message.Contains(aside));
 
         // Rewritten at once with what read, so the next start neither loses it nor reports the entry again.
         Reload(data);
         Assert.Equal("true", Preferences.GetString("Agreement"));
         Assert.Equal(1, Preferences.GetInt("Intro"));
-        Assert.Single(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+        Assert.Single(Disk.Files(data.Path, "prefs.json.corrupt-*"));
         Assert.Single(data.Lines, l => l.Level == LogLevel.Warning);
     }
 
@@ -124,14 +124,14 @@ public class PreferencesTests
     {
         using var data = new TempDataFolder(configure: false);
         Directory.CreateDirectory(data.Path);
-        File.WriteAllText(data.File("prefs.json"), "first");
+        Disk.Write(data.File("prefs.json"), "first");
         Storage.Configure(data.Path);
-        File.WriteAllText(data.File("prefs.json"), "second");
+        Disk.Write(data.File("prefs.json"), "second");
         Storage.Configure(data.Path);
-        File.WriteAllText(data.File("prefs.json"), "{\"x\": 3}");
+        Disk.Write(data.File("prefs.json"), "{\"x\": 3}");
         Storage.Configure(data.Path);
 
-        var contents = Directory.GetFiles(data.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
+        var contents = Disk.Files(data.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order(StringComparer.Ordinal).ToArray();
         // Runs can straddle a second boundary; either way every copy must be there.
         Assert.Equal(new[] { "first", "second", "{\"x\": 3}" }, contents);
     }
@@ -147,6 +147,7 @@ public class PreferencesTests
 
         Preferences.SetInt("cons", 2);
         Preferences.Save();
+        Storage.Flush();
 
         Assert.True(data.Logged(LogLevel.Error, "Preferences not saved"));
         layer.FailAt = FailingFileLayer.Step.None;

@@ -18,10 +18,10 @@ public class StorageTests
             FailAt = failingStep == "replace" ? FailingFileLayer.Step.Replace : FailingFileLayer.Step.WriteHalfway,
         };
 
-        Assert.Throws<IOException>(() => Storage.WriteAllText(target, new string('9', 4000)));
+        Assert.Throws<IOException>(() => Storage.WriteAllTextNow(target, new string('9', 4000)));
 
-        Assert.Equal("1500", File.ReadAllText(target));
-        Assert.Equal(new[] { target, data.File(Storage.LogFileName) }.Order(StringComparer.Ordinal), Directory.GetFiles(data.Path).Order(StringComparer.Ordinal));
+        Assert.Equal("1500", Disk.Text(target));
+        Assert.Equal(new[] { target, data.File(Storage.LogFileName) }.Order(StringComparer.Ordinal), Disk.Files(data.Path).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -32,7 +32,7 @@ public class StorageTests
 
         Storage.WriteAllText("note.txt", text);
 
-        var bytes = File.ReadAllBytes(data.File("note.txt"));
+        var bytes = Disk.Bytes(data.File("note.txt"));
         Assert.Equal(new UTF8Encoding(false).GetBytes(text), bytes);
         Assert.Equal(text, Storage.ReadAllText("note.txt"));
     }
@@ -59,7 +59,7 @@ public class StorageTests
         Assert.Equal(data.Path + "/sub", Storage.DataPath);
         Assert.True(Directory.Exists(Storage.DataPath));
         Log.CloseFile();
-        Assert.Contains("hello log file", File.ReadAllText(Path.Combine(Storage.DataPath, "log.txt")));
+        Assert.Contains("hello log file", Disk.Text(Path.Combine(Storage.DataPath, "log.txt")));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class StorageTests
 
         Assert.Throws<InvalidOperationException>(() => Storage.WriteAllText("x.txt", "x"));
         Assert.Throws<InvalidOperationException>(() => Storage.DataPath);
-        Assert.False(File.Exists(Path.Combine(Environment.CurrentDirectory, "x.txt")));
+        Assert.False(Disk.Exists(Path.Combine(Environment.CurrentDirectory, "x.txt")));
     }
 
     [Fact]

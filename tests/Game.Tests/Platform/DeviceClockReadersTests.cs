@@ -25,7 +25,7 @@ public class DeviceClockReadersTests : IDisposable
         Assert.Equal(now, Tamsfold.UtcClock.Now);
 
         ProductAnalytics.ReportEvent("clock_probe");
-        var line = JObject.Parse(File.ReadAllLines(Path.Combine(_dataDir, ProductAnalytics.FileName)).Last());
+        var line = JObject.Parse(Disk.Text(Path.Combine(_dataDir, ProductAnalytics.FileName)).TrimEnd().Split('\n').Last());
         Assert.Equal(new DateTimeOffset(now).ToUnixTimeSeconds(), (long)line["time"]!);
     }
 

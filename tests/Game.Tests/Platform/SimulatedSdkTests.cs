@@ -132,6 +132,28 @@ public class SimulatedSdkTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_purchase_whose_record_cannot_be_saved_is_reported_failed_and_leaves_no_receipt()
+    {
+        var listener = new Listener();
+        Store.AutoConfirm = true;
+        Store.Initialize(listener, new[] { ("noads", ProductType.NonConsumable) });
+        Assert.True(Host.RunUntil(() => listener.Controller != null, 100));
+        // A folder in the file's place makes the rename fail, as a full disk would.
+        Directory.CreateDirectory(Path.Combine(DataDir, Store.OwnedFile));
+
+        listener.Controller!.InitiatePurchase("noads");
+        Assert.True(Host.RunUntil(() => listener.Log.Count > 0, 100));
+
+        Assert.Equal(new[] { "failed Unknown" }, listener.Log);
+        Assert.False(listener.Controller.WithId("noads")!.HasReceipt, "an unsaved purchase is not owned");
+        Directory.Delete(Path.Combine(DataDir, Store.OwnedFile));
+        listener.Controller.InitiatePurchase("noads");
+        Assert.True(Host.RunUntil(() => listener.Log.Count > 1, 100));
+        Assert.Equal("bought noads", listener.Log[1]);
+        Assert.Equal("[\"noads\"]", Disk.Text(Path.Combine(DataDir, Store.OwnedFile)));
+    }
+
+    [Fact]
     public void Notifications_and_analytics_are_kept_in_the_data_folder()
     {
         NotificationCenter.RegisterChannel(new NotificationChannel { Id = "Brindlepom", Name = "Brindlepom" });
@@ -146,6 +168,6 @@ public class SimulatedSdkTests : PlatformTestBase
         var all = ProductAnalytics.ReadAll();
         Assert.Equal("level_start", all[^1].Name);
         Assert.Equal(3L, all[^1].Params["level"]);
-        Assert.True(File.Exists(Path.Combine(DataDir, "analytics.jsonl")));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, "analytics.jsonl")));
     }
 }

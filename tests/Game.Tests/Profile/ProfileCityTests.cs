@@ -95,9 +95,9 @@ public class ProfileCityTests : ProfileTestBase
         var house = House("Cottage", 1);
         var profile = NewRun();
         profile.AddBuilding(house);
-        File.Delete(FileOf(K.Buildings));
+        Disk.Delete(FileOf(K.Buildings));
         profile.AddBuilding(house);
-        Assert.False(File.Exists(FileOf(K.Buildings)));
+        Assert.False(Disk.Exists(FileOf(K.Buildings)));
     }
 
     [Fact]

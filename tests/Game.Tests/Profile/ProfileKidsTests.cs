@@ -12,13 +12,13 @@ public class ProfileKidsTests : ProfileTestBase
         var eur = Kid("Eur");
         var profile = NewRun();
         profile.SaveKidByChild(eur);
-        File.Delete(FileOf(K.Kinds));
+        Disk.Delete(FileOf(K.Kinds));
 
         profile.SaveKidByChild(eur);
         profile.SaveKid("Eur");
 
         Assert.Single(profile.GetKids());
-        Assert.True(File.Exists(FileOf(K.Kinds)), "an add of an owned kind writes the list anyway");
+        Assert.True(Disk.Exists(FileOf(K.Kinds)), "an add of an owned kind writes the list anyway");
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class ProfileKidsTests : ProfileTestBase
 
         stage = 2;
         Assert.Empty(profile.GetKidsInStage());
-        Assert.False(File.Exists(FileOf(K.KidsInStage)));
+        Assert.False(Disk.Exists(FileOf(K.KidsInStage)));
         profile.SaveKidInCurrentStage(b);
         profile.SaveKidInCurrentStage(b);
         Assert.Equal(new[] { "B" }, NewRun().GetKidsInStage().Select(k => k.Id));

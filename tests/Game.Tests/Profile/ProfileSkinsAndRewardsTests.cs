@@ -11,10 +11,10 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     {
         var profile = NewRun();
         profile.BuyCupidonSkin("Skin2");
-        File.Delete(FileOf(K.CupidonSkins));
+        Disk.Delete(FileOf(K.CupidonSkins));
         profile.BuyCupidonSkin("Skin2");
 
-        Assert.False(File.Exists(FileOf(K.CupidonSkins)), "an owned skin writes nothing");
+        Assert.False(Disk.Exists(FileOf(K.CupidonSkins)), "an owned skin writes nothing");
         Assert.Equal("\"Skin2\"", Text(K.CupidonSkin));
         var sent = Assert.Single(Sent);
         Assert.Equal("skin_unlock", sent.Name);
@@ -82,6 +82,48 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
         Assert.Equal(10, again.GetCurrency(Enums.CurrencyType.Gold));
         Assert.True(again.HasBowSkin("B1"));
         Assert.NotNull(again.GetBuilding("Cottage"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_reward_is_confirmed_on_the_next_frame_only_once_every_key_it_wrote_is_on_the_disk(bool skinKeyFails)
+    {
+        var profile = NewRun();
+        // A folder in the file's place makes the rename fail, as a full disk would.
+        if (skinKeyFails) Directory.CreateDirectory(FileOf(K.BowSkins));
+        var answers = new List<(bool Ok, int Frame)>();
+        var frame = Host.FrameCount;
+
+        profile.ReceivedReward(new List<GoodContainer>
+        {
+            new() { Type = GoodContainer.GoodType.Coins, Count = 10 },
+            new() { Type = GoodContainer.GoodType.CupidonBowSkin, Id = "B1" },
+        }, ok => answers.Add((ok, Host.FrameCount)));
+        Assert.Empty(answers);
+        Host.Step();
+
+        Assert.Equal(new[] { (!skinKeyFails, frame) }, answers);
+        Assert.Equal("10", Text(K.Gold));
+        if (!skinKeyFails) return;
+        Directory.Delete(FileOf(K.BowSkins));
+        profile.LoadScene("Home");
+        Assert.Equal("[\"B1\"]", Text(K.BowSkins));
+    }
+
+    [Fact]
+    public void A_confirmed_key_write_answers_once_and_a_grant_that_writes_nothing_answers_at_once()
+    {
+        var profile = NewRun();
+        var answers = new List<bool>();
+        profile.Set(K.Gems, 4, false);
+        profile.SaveConfirmed(K.Gems, answers.Add);
+        profile.GrantConfirmed(() => { }, answers.Add);
+        Assert.Equal(new[] { true }, answers);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(new[] { true, true }, answers);
+        Assert.Equal("4", Text(K.Gems));
     }
 
     private DefaultEvent Event(string name, int prizes)

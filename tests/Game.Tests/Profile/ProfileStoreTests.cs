@@ -67,7 +67,7 @@ public class ProfileStoreTests : ProfileTestBase
         var profile = NewRun();
         Assert.Equal(first, profile.LoadDefault(key, first));
         Assert.Equal(first, profile.LoadDefault(key, second));
-        Assert.False(File.Exists(FileOf(key)), "a default read writes nothing");
+        Assert.False(Disk.Exists(FileOf(key)), "a default read writes nothing");
 
         Assert.Equal(second, NewRun().LoadDefault(key, second));
     }
@@ -204,10 +204,12 @@ public class ProfileStoreTests : ProfileTestBase
         var profile = NewRun();
         Directory.CreateDirectory(FileOf(K.Gold));
         profile.AddGold(50);
+        Storage.Flush();
         Assert.False(profile.LastWriteSucceeded, "a grant must be able to tell that it did not reach the disk");
 
         Directory.Delete(FileOf(K.Gold));
         profile.LoadScene("Home");
+        Storage.Flush();
         Assert.True(profile.LastWriteSucceeded);
         Assert.Equal("50", Text(K.Gold));
     }
@@ -217,7 +219,7 @@ public class ProfileStoreTests : ProfileTestBase
     {
         var profile = NewRun();
         profile.AddGold(3);
-        File.Delete(FileOf(K.Gold));
+        Disk.Delete(FileOf(K.Gold));
         profile.Set(K.EnteredCity, true, false);
         profile.LoadScene("Home");
         Assert.Equal(new[] { "EnteredCity" }, KeyFiles());

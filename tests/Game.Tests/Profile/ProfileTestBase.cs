@@ -42,16 +42,16 @@ public abstract class ProfileTestBase : StoreTestBase
 
     protected string FileOf(K key) => Path.Combine(Saves, key.ToString());
 
-    protected string Text(K key) => File.ReadAllText(FileOf(key));
+    protected string Text(K key) => Disk.Text(FileOf(key));
 
     protected void Write(K key, string json)
     {
         Directory.CreateDirectory(Saves);
-        File.WriteAllText(FileOf(key), json);
+        Disk.Write(FileOf(key), json);
     }
 
     protected string[] KeyFiles() =>
-        Directory.Exists(Saves) ? Directory.GetFiles(Saves).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+        Directory.Exists(Saves) ? Disk.Files(Saves).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray() : Array.Empty<string>();
 
     /// <summary>A new profile over the data folder, as a new run makes it; set as the run's profile.</summary>
     protected Profile NewRun()

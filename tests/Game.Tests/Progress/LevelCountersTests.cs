@@ -28,9 +28,9 @@ public class LevelCountersTests : ProgressTestBase
         LevelStatistics.LevelCount += 1;
         LevelStatistics.LevelNumber = 7;
 
-        Assert.Equal("2", File.ReadAllText(Path.Combine(_profile.Folder, "LevelCountV2")));
-        Assert.Equal("7", File.ReadAllText(Path.Combine(_profile.Folder, "LevelNumber")));
-        Assert.False(File.Exists(Path.Combine(_profile.Folder, "LevelLoop")), "reading a counter writes nothing");
+        Assert.Equal("2", Disk.Text(Path.Combine(_profile.Folder, "LevelCountV2")));
+        Assert.Equal("7", Disk.Text(Path.Combine(_profile.Folder, "LevelNumber")));
+        Assert.False(Disk.Exists(Path.Combine(_profile.Folder, "LevelLoop")), "reading a counter writes nothing");
     }
 
     [Fact]
@@ -38,12 +38,12 @@ public class LevelCountersTests : ProgressTestBase
     {
         _profile.Progress.Init();
         _profile.Progress.SetCharacterInLevel(0, "CharacterA");
-        Assert.Contains("CharacterA", File.ReadAllText(Path.Combine(_profile.Folder, "Progress")));
+        Assert.Contains("CharacterA", Disk.Text(Path.Combine(_profile.Folder, "Progress")));
 
         RandomCharacterSpawner.ClearSave();
 
         Assert.Empty(_profile.LoadDefault(K.Progress, new Prandle.Dto.Progress()).CharactersOnLevel);
-        Assert.DoesNotContain("CharacterA", File.ReadAllText(Path.Combine(_profile.Folder, "Progress")));
+        Assert.DoesNotContain("CharacterA", Disk.Text(Path.Combine(_profile.Folder, "Progress")));
         Assert.Empty(Dto.MiniGame.Load().CharactersNoLove);
     }
 }

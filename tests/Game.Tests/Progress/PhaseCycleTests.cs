@@ -61,7 +61,7 @@ public class PhaseCycleTests : ProgressTestBase
         _profile.Set(K.MiniGame, record, true);
     }
 
-    private string ProgressFile => File.ReadAllText(Path.Combine(_profile.Folder, "Progress"));
+    private string ProgressFile => Disk.Text(Path.Combine(_profile.Folder, "Progress"));
 
     private int NewOpenGroup => _profile.LoadDefault(K.NewOpenGroup, -1);
 

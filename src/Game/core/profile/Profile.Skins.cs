@@ -29,6 +29,13 @@ public partial class Profile
         foreach (var reward in rewards) ReceivedReward(reward);
     }
 
+    /// <summary>
+    /// Grants rewards the player paid for (a purchase, a watched rewarded ad) and tells, at the start of the next frame,
+    /// whether every key they wrote reached the disk; the caller shows success only on true.
+    /// </summary>
+    public void ReceivedReward(List<GoodContainer> rewards, Action<bool> confirmed) =>
+        GrantConfirmed(() => ReceivedReward(rewards), confirmed);
+
     /// <summary>Grants one reward through the wallet, the skin lists or the city; every grant is written at once.</summary>
     public void ReceivedReward(GoodContainer reward)
     {

@@ -100,16 +100,13 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
     }
 
     /// <summary>
-    /// Whether the last key write reached the disk. A grant the player paid for checks it before it reports
-    /// success; a failed key stays unsaved, so the next save (at the latest the next scene load) tries again.
+    /// Whether the last key write that landed reached the disk (writes land on a background writer, so this follows
+    /// them by a frame or so). A grant the player paid for waits for its own write with <see cref="KeyedFileStore{T}.SaveConfirmed"/>
+    /// instead; a failed key stays unsaved, so the next save (at the latest the next scene load) tries again.
     /// </summary>
     public bool LastWriteSucceeded { get; private set; } = true;
 
-    public override void SaveVariable(Variable slot)
-    {
-        base.SaveVariable(slot);
-        LastWriteSucceeded = slot.Saved;
-    }
+    protected override void OnWriteLanded(bool succeeded) => LastWriteSucceeded = succeeded;
 
     /// <summary>Marks the live-event record unsaved and writes every unsaved key.</summary>
     public void SaveGameEvent()

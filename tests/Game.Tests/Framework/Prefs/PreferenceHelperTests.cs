@@ -10,7 +10,7 @@ public class PreferenceHelperTests : StoreTestBase
 {
     private string PrefsFile => Path.Combine(DataDir, Preferences.FileName);
 
-    private string PrefsFileText => File.Exists(PrefsFile) ? File.ReadAllText(PrefsFile) : "";
+    private string PrefsFileText => Disk.Exists(PrefsFile) ? Disk.Text(PrefsFile) : "";
 
     [Fact]
     public void An_agreement_is_false_until_saved_then_the_text_true_on_disk()

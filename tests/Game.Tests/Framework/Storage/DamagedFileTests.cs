@@ -37,13 +37,13 @@ public class DamagedFileTests : StoreTestBase
     {
         ["profile list key"] = new("Saves", "Kinds", true,
             _ => Assert.Empty(new Profile().GetKids()),
-            path => Assert.Equal("[]", File.ReadAllText(path))),
+            path => Assert.Equal("[]", Disk.Text(path))),
         ["profile number key"] = new("Saves", "Gold", true,
             _ => Assert.Equal(0, new Profile().LoadDefault(K.Gold, 0)),
-            path => Assert.Equal("0", File.ReadAllText(path))),
+            path => Assert.Equal("0", Disk.Text(path))),
         ["tower key"] = new("Saves/Dovrek", "Items", true,
             _ => Assert.Empty(new TowerStore().LoadDefault(SaveKey.Items, new List<int>())),
-            path => Assert.Equal("[]", File.ReadAllText(path))),
+            path => Assert.Equal("[]", Disk.Text(path))),
         ["timers"] = new("Saves", "Timers", true,
             _ =>
             {
@@ -51,24 +51,24 @@ public class DamagedFileTests : StoreTestBase
                 Assert.Null(store.Load());
                 Assert.True(store.Save(new Prandle.Dto.TimerCounter()));
             },
-            path => Assert.Equal("{\"Timers\":[]}", File.ReadAllText(path))),
+            path => Assert.Equal("{\"Timers\":[]}", Disk.Text(path))),
         ["purchases"] = new(".", Store.OwnedFile, true,
             t => t.Buy("noads"),
-            path => Assert.Equal("[\"noads\"]", File.ReadAllText(path))),
+            path => Assert.Equal("[\"noads\"]", Disk.Text(path))),
         ["notifications"] = new(".", NotificationCenter.FileName, true,
             _ =>
             {
                 NotificationCenter.Reset();
                 Assert.Equal(1, NotificationCenter.SendNotification(new LocalNotification { Title = "Hearts" }, "Brindlepom"));
             },
-            path => Assert.Contains("\"NextId\": 2", File.ReadAllText(path))),
+            path => Assert.Contains("\"NextId\": 2", Disk.Text(path))),
         ["app identity"] = new(".", AppIdentityProvider.FileName, true,
             t => Assert.True(Guid.TryParse(AppIdentityProvider.InstallationId(), out _)),
-            path => Assert.True(Guid.TryParse(File.ReadAllText(path), out _))),
+            path => Assert.True(Guid.TryParse(Disk.Text(path), out _))),
         // The device id is read once per data folder and run, so it meets its damaged file only once here.
         ["device id"] = new(".", Device.DeviceIdFileName, false,
             t => Assert.True(Guid.TryParse(Device.DeviceUniqueIdentifier, out _)),
-            path => Assert.True(Guid.TryParse(File.ReadAllText(path), out _))),
+            path => Assert.True(Guid.TryParse(Disk.Text(path), out _))),
         ["preferences"] = new(".", Preferences.FileName, true,
             t =>
             {
@@ -76,7 +76,7 @@ public class DamagedFileTests : StoreTestBase
                 Preferences.SetInt("cons", 1);
                 Preferences.Save();
             },
-            path => Assert.Contains("\"cons\"", File.ReadAllText(path))),
+            path => Assert.Contains("\"cons\"", Disk.Text(path))),
     };
 
     public static TheoryData<string, string> Cases()
@@ -105,9 +105,9 @@ public class DamagedFileTests : StoreTestBase
 
             store.Open(this);
 
-            var aside = Directory.GetFiles(folder, store.File + ".corrupt-*");
+            var aside = Disk.Files(folder, store.File + ".corrupt-*");
             Assert.True(aside.Length == run, "each damaged file gets a copy of its own, never over an earlier one (run " + run + ")");
-            foreach (var copy in aside) Assert.Equal(damaged, File.ReadAllBytes(copy));
+            foreach (var copy in aside) Assert.Equal(damaged, Disk.Bytes(copy));
             Assert.Equal(run, Logs.Count(l => l.Level == LogLevel.Warning && l.Text.Contains(store.File + ".corrupt-")));
             Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
             store.CheckAfter(path);
@@ -124,7 +124,7 @@ public class DamagedFileTests : StoreTestBase
         Directory.CreateDirectory(folder);
         var leftovers = new[] { ".Kinds.~0badf00d.tmp", ".prefs.json.~1234abcd.tmp" };
         var kept = new[] { "Kinds", "notes.tmp", ".hidden", "Kinds.tmp" };
-        foreach (var name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(folder, name), "half a write");
+        foreach (var name in leftovers.Concat(kept)) Disk.Write(Path.Combine(folder, name), "half a write");
 
         switch (folderName)
         {
@@ -133,7 +133,7 @@ public class DamagedFileTests : StoreTestBase
             default: _ = new TowerStore(); break;
         }
 
-        Assert.Equal(kept.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n != "log.txt").Order(StringComparer.Ordinal));
+        Assert.Equal(kept.Order(StringComparer.Ordinal), Disk.Files(folder).Select(Path.GetFileName).Where(n => n != "log.txt").Order(StringComparer.Ordinal));
         Assert.Contains(Logs, l => l.Level == LogLevel.Info && l.Text.StartsWith("Removed 2 temporary files"));
     }
 

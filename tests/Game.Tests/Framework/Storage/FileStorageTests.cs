@@ -13,7 +13,7 @@ public class FileStorageTests : StoreTestBase
 
     private void OnChange(FileStorage<SaveKey>.ValueChange c) => _changes.Add((c.Was, c.Become, c.ValueType));
 
-    private string FileText(SaveKey key) => File.ReadAllText(_store.FileOf(key));
+    private string FileText(SaveKey key) => Disk.Text(_store.FileOf(key));
 
     public static TheoryData<SaveKey, object, string> Forms => new()
     {
@@ -33,11 +33,11 @@ public class FileStorageTests : StoreTestBase
     {
         _store.Set(key, value);
 
-        var bytes = File.ReadAllBytes(Path.Combine(DataDir, "Saves", key.ToString()));
+        var bytes = Disk.Bytes(Path.Combine(DataDir, "Saves", key.ToString()));
         Assert.Equal(Encoding.UTF8.GetBytes(expected), bytes);
 
         new TowerStore().Set(key, value);
-        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(DataDir, "Saves", "Dovrek", key.ToString())));
+        Assert.Equal(bytes, Disk.Bytes(Path.Combine(DataDir, "Saves", "Dovrek", key.ToString())));
     }
 
     [Fact]
@@ -61,8 +61,8 @@ public class FileStorageTests : StoreTestBase
         editor.Set(SaveKey.Gold, 1);
         _store.Set(SaveKey.Name, "x");
 
-        Assert.True(File.Exists(Path.Combine(DataDir, "Saves", "Gold.txt")));
-        Assert.True(File.Exists(Path.Combine(DataDir, "Saves", "Name")));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, "Saves", "Gold.txt")));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, "Saves", "Name")));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class FileStorageTests : StoreTestBase
         Assert.Equal(7, _store.LoadDefault(SaveKey.Gold, 99));
         _store.Save();
 
-        Assert.False(File.Exists(_store.FileOf(SaveKey.Gold)));
+        Assert.False(Disk.Exists(_store.FileOf(SaveKey.Gold)));
         Assert.True(_store.IsExist(SaveKey.Gold));
         Assert.Equal(new[] { ((object?)null, (object?)7, SaveKey.Gold) }, _changes);
     }
@@ -85,13 +85,13 @@ public class FileStorageTests : StoreTestBase
     public void An_unreadable_file_is_kept_aside_and_the_default_written(string content)
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
-        File.WriteAllText(_store.FileOf(SaveKey.Gold), content);
+        Disk.Write(_store.FileOf(SaveKey.Gold), content);
 
         Assert.Equal(3, _store.LoadDefault(SaveKey.Gold, 3));
 
         Assert.Equal("3", FileText(SaveKey.Gold));
-        var aside = Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Gold.corrupt-*");
-        Assert.Equal(content, File.ReadAllText(Assert.Single(aside)));
+        var aside = Disk.Files(Path.Combine(DataDir, "Saves"), "Gold.corrupt-*");
+        Assert.Equal(content, Disk.Text(Assert.Single(aside)));
         Assert.Equal(new[] { ((object?)null, (object?)3, SaveKey.Gold), (null, 3, SaveKey.Gold) }, _changes);
         Assert.True(Logged(LogLevel.Warning, "Gold.corrupt-"));
     }
@@ -100,13 +100,13 @@ public class FileStorageTests : StoreTestBase
     public void A_record_stored_as_null_is_kept_aside_before_the_default_is_written()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
-        File.WriteAllText(_store.FileOf(SaveKey.Items), "null");
+        Disk.Write(_store.FileOf(SaveKey.Items), "null");
 
         var list = _store.LoadDefault(SaveKey.Items, new List<int> { 4 });
 
         Assert.Equal(new[] { 4 }, list);
         Assert.Equal("[4]", FileText(SaveKey.Items));
-        Assert.Equal("null", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Items.corrupt-*"))));
+        Assert.Equal("null", Disk.Text(Assert.Single(Disk.Files(Path.Combine(DataDir, "Saves"), "Items.corrupt-*"))));
         Assert.True(Logged(LogLevel.Warning, "holds null"));
     }
 
@@ -115,26 +115,26 @@ public class FileStorageTests : StoreTestBase
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
         var hostile = "{\"Main\":{\"$type\":\"System.Diagnostics.Process, System.Diagnostics.Process\"},\"Parts\":[]}";
-        File.WriteAllText(_store.FileOf(SaveKey.Drawing), hostile);
+        Disk.Write(_store.FileOf(SaveKey.Drawing), hostile);
 
         var drawing = _store.LoadDefault(SaveKey.Drawing, new Drawing());
 
         Assert.Null(drawing.Main);
-        Assert.Equal(hostile, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Drawing.corrupt-*"))));
+        Assert.Equal(hostile, Disk.Text(Assert.Single(Disk.Files(Path.Combine(DataDir, "Saves"), "Drawing.corrupt-*"))));
     }
 
     [Fact]
     public void Set_without_save_is_written_once_by_save()
     {
         _store.Set(SaveKey.Gold, 10, save: false);
-        Assert.False(File.Exists(_store.FileOf(SaveKey.Gold)));
+        Assert.False(Disk.Exists(_store.FileOf(SaveKey.Gold)));
 
         _store.Save();
         Assert.Equal("10", FileText(SaveKey.Gold));
 
-        File.Delete(_store.FileOf(SaveKey.Gold));
+        Disk.Delete(_store.FileOf(SaveKey.Gold));
         _store.Save();
-        Assert.False(File.Exists(_store.FileOf(SaveKey.Gold)), "a second save writes nothing");
+        Assert.False(Disk.Exists(_store.FileOf(SaveKey.Gold)), "a second save writes nothing");
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class FileStorageTests : StoreTestBase
         _store.SetSave(false);
         _store.Set(SaveKey.Gold, 1);
         _store.Save();
-        Assert.False(File.Exists(_store.FileOf(SaveKey.Gold)));
+        Assert.False(Disk.Exists(_store.FileOf(SaveKey.Gold)));
 
         _store.SetSave(true);
         _store.Save();
@@ -174,6 +174,7 @@ public class FileStorageTests : StoreTestBase
         Directory.CreateDirectory(_store.FileOf(SaveKey.Gold));
 
         _store.Set(SaveKey.Gold, 8);
+        Brindlepom.Engine.Storage.Flush();
         Assert.Contains(Logs, l => l.Level == LogLevel.Error);
 
         Directory.Delete(_store.FileOf(SaveKey.Gold));
@@ -206,7 +207,7 @@ public class FileStorageTests : StoreTestBase
         Assert.Single(Logs, l => l.Level == LogLevel.Error);
 
         Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
-        File.WriteAllText(_store.FileOf(SaveKey.Items), "[3]");
+        Disk.Write(_store.FileOf(SaveKey.Items), "[3]");
         Assert.Equal(new[] { 3 }, _store.Load<List<int>>(SaveKey.Items));
         Assert.Single(_changes);
     }
@@ -227,7 +228,7 @@ public class FileStorageTests : StoreTestBase
     public void Set_notifies_the_old_and_new_value_then_writes()
     {
         string? onDiskDuringHandler = null;
-        _store.Subscribe(_ => onDiskDuringHandler = File.Exists(_store.FileOf(SaveKey.Gold)) ? FileText(SaveKey.Gold) : "none");
+        _store.Subscribe(_ => onDiskDuringHandler = Disk.Exists(_store.FileOf(SaveKey.Gold)) ? FileText(SaveKey.Gold) : "none");
 
         _store.Set(SaveKey.Gold, 1);
         _store.Set(SaveKey.Gold, 2);
@@ -246,7 +247,7 @@ public class FileStorageTests : StoreTestBase
         _store.Set(SaveKey.Name, "n");
         _store.Destroy(SaveKey.Name);
 
-        Assert.False(File.Exists(_store.FileOf(SaveKey.Name)));
+        Assert.False(Disk.Exists(_store.FileOf(SaveKey.Name)));
         Assert.False(_store.IsExist(SaveKey.Name));
         Assert.Equal(("n", (object?)null, SaveKey.Name), (_changes[^1].Was, _changes[^1].Become, _changes[^1].Key));
         Assert.Equal(1, LogCount(LogLevel.Info, "remove done Name"));
@@ -272,7 +273,7 @@ public class FileStorageTests : StoreTestBase
     public void Unload_forgets_the_cache_so_the_file_is_read_again()
     {
         _store.Set(SaveKey.Gold, 1);
-        File.WriteAllText(_store.FileOf(SaveKey.Gold), "2");
+        Disk.Write(_store.FileOf(SaveKey.Gold), "2");
 
         _store.UnLoad<int>(SaveKey.Gold);
 
@@ -299,8 +300,8 @@ public class FileStorageTests : StoreTestBase
 
         store.Clear();
 
-        Assert.True(File.Exists(Path.Combine(DataDir, "Gold")));
-        Assert.True(File.Exists(Path.Combine(DataDir, Brindlepom.Engine.Storage.LogFileName)));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, "Gold")));
+        Assert.True(Disk.Exists(Path.Combine(DataDir, Brindlepom.Engine.Storage.LogFileName)));
         Assert.True(Logged(LogLevel.Error, "Refused to clear"));
     }
 

@@ -171,13 +171,30 @@ public class TimerCounterTests : ManagersTestBase
         Assert.Null(store.Load());
         Assert.True(store.Save(Saved(new Prandle.Dto.Timer { Type = "ArrowsByTimer", Start = 5, Period = 600, Capacity = 1, MaxCapacity = 5 })));
         var path = Path.Combine(DataDir, "Saves", "Timers");
-        Assert.Equal("{\"Timers\":[{\"Type\":\"ArrowsByTimer\",\"Start\":5,\"Period\":600,\"Capacity\":1,\"MaxCapacity\":5}]}", File.ReadAllText(path));
+        Assert.Equal("{\"Timers\":[{\"Type\":\"ArrowsByTimer\",\"Start\":5,\"Period\":600,\"Capacity\":1,\"MaxCapacity\":5}]}", Disk.Text(path));
         Assert.Equal(5, store.Load().Timers[0].Start);
 
-        File.WriteAllText(path, "{not json");
+        Disk.Write(path, "{not json");
         Assert.Null(store.Load());
-        var aside = Assert.Single(Directory.GetFiles(Path.Combine(DataDir, "Saves"), "Timers.corrupt-*"));
-        Assert.Equal("{not json", File.ReadAllText(aside));
+        var aside = Assert.Single(Disk.Files(Path.Combine(DataDir, "Saves"), "Timers.corrupt-*"));
+        Assert.Equal("{not json", Disk.Text(aside));
         Assert.Contains(Logs, l => l.Level == LogLevel.Warning && l.Text.Contains(Path.GetFileName(aside)));
+    }
+
+    [Fact]
+    public void A_timer_file_write_that_fails_after_it_was_queued_is_tried_again_with_the_same_content()
+    {
+        var counter = new GameObject("TimeService").AddComponent<TimerCounter>(c => c.Clock = () => _now);
+        var path = Path.Combine(DataDir, "Saves", "Timers");
+        // A folder in the file's place makes the rename fail, as a full disk would.
+        Directory.CreateDirectory(path);
+        counter.AddGetTimer("ArrowsByTimer", 600, 5);
+        counter.Save();
+        Brindlepom.Engine.Storage.Flush();
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text.Contains("Writing Saves/Timers"));
+
+        Directory.Delete(path);
+        counter.Save();
+        Assert.Contains("ArrowsByTimer", Disk.Text(path));
     }
 }

@@ -17,6 +17,8 @@ namespace Quorin
         {
             public object Value;
             public bool Saved;
+            // Counts the writes handed over, so a failure can tell whether a newer write of the slot is on its way.
+            internal int Writes;
         }
 
         /// <summary>One change notification, made afresh for each.</summary>
@@ -34,6 +36,41 @@ namespace Quorin
 
         private readonly List<Variable> _values;
         private bool _noSave;
+        private GrantTally _grant;
+
+        /// <summary>The writes of one paid grant and the answer owed once all of them have landed.</summary>
+        private sealed class GrantTally
+        {
+            public int Open;
+            private bool _failed;
+            private bool _closed;
+            private Action<bool> _answer;
+
+            public void Landed(bool ok)
+            {
+                _failed |= !ok;
+                Open--;
+                Answer();
+            }
+
+            public void Fail() => _failed = true;
+
+            public void Close(Action<bool> answer)
+            {
+                _answer = answer;
+                _closed = true;
+                Answer();
+            }
+
+            private void Answer()
+            {
+                if (!_closed || Open > 0 || _answer == null) return;
+                var answer = _answer;
+                _answer = null;
+                try { answer(!_failed); }
+                catch (Exception e) { Log.Error(e, "After a confirmed grant"); }
+            }
+        }
 
         protected KeyedFileStore()
         {
@@ -198,24 +235,109 @@ namespace Quorin
             }
         }
 
-        /// <summary>Writes one slot of this store. A failed write is logged and leaves the slot unsaved, so the next save tries again.</summary>
-        public virtual void SaveVariable(Variable slot)
+        /// <summary>
+        /// Hands one slot of this store to the background writer. A failed write is logged when it lands and leaves the
+        /// slot unsaved, so the next save tries again.
+        /// </summary>
+        /// <remarks>The value is turned into text here, on the frame thread: later changes made in place do not reach this write.</remarks>
+        public virtual void SaveVariable(Variable slot) => Write(slot, null, false);
+
+        /// <summary>
+        /// Writes the key and tells, on the frame thread, whether it reached the disk: the answer for a grant the player
+        /// paid for, which shows its success only then. The answer comes at the start of the next frame (which waits for
+        /// the write), or at once when nothing can be written.
+        /// </summary>
+        public void SaveConfirmed(T key, Action<bool> landed)
         {
-            if (_noSave) return;
+            ArgumentNullException.ThrowIfNull(landed);
+            var slot = _values[Index(key)];
+            if (slot == null)
+            {
+                Log.Error("Saved value " + GetIndexName(Index(key)) + " was not written: it has no value to write");
+                landed(false);
+                return;
+            }
+            slot.Saved = false;
+            Write(slot, landed, true);
+        }
+
+        /// <summary>
+        /// Runs a grant the player paid for (a purchase, a watched rewarded ad) and tells whether every key it wrote
+        /// reached the disk, at the start of the next frame, which waits for those writes. A grant that wrote nothing
+        /// is told true at once. Success is to be shown only on true; a failed key stays unsaved and is retried.
+        /// </summary>
+        public void GrantConfirmed(Action grant, Action<bool> landed)
+        {
+            ArgumentNullException.ThrowIfNull(grant);
+            ArgumentNullException.ThrowIfNull(landed);
+            var outer = _grant;
+            var tally = new GrantTally();
+            _grant = tally;
+            try { grant(); }
+            finally { _grant = outer; }
+            tally.Close(landed);
+        }
+
+        /// <summary>The last key write that landed reached the disk (true) or failed (false); told on the frame thread.</summary>
+        protected virtual void OnWriteLanded(bool succeeded) { }
+
+        private void Write(Variable slot, Action<bool> landed, bool confirm)
+        {
+            // The editor's no-save switch: nothing is meant to reach the disk, so there is nothing to wait for.
+            if (_noSave)
+            {
+                landed?.Invoke(true);
+                return;
+            }
             var i = _values.IndexOf(slot);
             // A handler may have destroyed the key between the change and the write.
-            if (i < 0) return;
+            if (i < 0)
+            {
+                landed?.Invoke(false);
+                return;
+            }
+            var name = GetIndexName(i);
             try
             {
                 var text = WriteJson(slot.Value);
-                var folder = _path;
-                if (!Storage.DirectoryExists(folder)) Storage.CreateDirectory(folder);
-                Storage.WriteAllText(FilePath(i), text);
+                // Saved from now on: the write is on its way, and only its failure makes the slot owe one again.
                 slot.Saved = true;
+                var write = ++slot.Writes;
+                void Landed(Exception error)
+                {
+                    if (error != null)
+                    {
+                        // A newer write of the slot is on its way (or it was dropped): that one decides.
+                        if (slot.Writes == write && ReferenceEquals(_values[i], slot)) slot.Saved = false;
+                        Log.Error("Saved value " + name + " was not written and stays unsaved: " + error.Message);
+                    }
+                    OnWriteLanded(error == null);
+                    landed?.Invoke(error == null);
+                }
+                var tally = _grant;
+                if (tally != null)
+                {
+                    // Inside a paid grant: its answer waits for this write too.
+                    var own = landed;
+                    landed = ok =>
+                    {
+                        own?.Invoke(ok);
+                        tally.Landed(ok);
+                    };
+                    confirm = true;
+                }
+                if (confirm) Storage.WriteAllTextConfirmed(FilePath(i), text, Landed);
+                else Storage.WriteAllText(FilePath(i), text, Landed);
+                // Counted once queued: its answer comes in a later frame, never before this line.
+                if (tally != null) tally.Open++;
             }
             catch (Exception e)
             {
+                slot.Saved = false;
                 Log.Error(e.Message);
+                _grant?.Fail();
+                OnWriteLanded(false);
+                landed?.Invoke(false);
             }
         }
 

@@ -46,6 +46,10 @@ public sealed class FileTimerStore : ITimerStore
         return null;
     }
 
+    /// <summary>Raised on the frame thread when a queued write failed (it was logged), so the owner writes again next time.</summary>
+    public event Action WriteFailed;
+
+    /// <summary>Hands the record to the background writer; false when it could not even be queued.</summary>
     public bool Save(Dto.TimerCounter record)
     {
         if (_blocked)
@@ -55,8 +59,13 @@ public sealed class FileTimerStore : ITimerStore
         }
         try
         {
-            Storage.CreateDirectory(Folder);
-            Storage.WriteAllText(FilePath, Utils.ToJson(record));
+            // Queued: the background writer makes the folder when it is missing.
+            Storage.WriteAllText(FilePath, Utils.ToJson(record), error =>
+            {
+                if (error == null) return;
+                Log.Error("Writing " + FilePath + ": " + error.Message);
+                WriteFailed?.Invoke();
+            });
             return true;
         }
         catch (Exception e)

@@ -30,7 +30,13 @@ public class TimerCounter : Component
     protected internal override void Awake()
     {
         Timers = new List<Timer>();
-        Store ??= new FileTimerStore();
+        if (Store == null)
+        {
+            var file = new FileTimerStore();
+            // Its writes land later: a failed one must not pass for written, or equal content would never be tried again.
+            file.WriteFailed += () => _written = null;
+            Store = file;
+        }
         Load();
         DontDestroyOnLoad(GameObject);
     }

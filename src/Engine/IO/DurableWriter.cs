@@ -1,0 +1,211 @@
+namespace Brindlepom.Engine;
+
+/// <summary>The one background thread that carries out <see cref="Storage"/>'s writes, in the order they were asked for.</summary>
+/// <remarks>
+/// The frame thread only hands over bytes; the temporary file, its fsync, the rename and the folder's fsync happen here.
+/// A write of a file whose earlier write has not started yet takes that write's place in the queue, so repeated writes
+/// of one key cost one disk write, and whenever a write lands, every write asked for before it has landed as well
+/// (or a newer value of the same file has). Results come back on the frame thread, at the start of the next frame
+/// or in <see cref="Flush"/>; a write someone waits on makes the next frame start wait for it, so its answer always
+/// arrives on the same frame, however fast the disk is.
+/// </remarks>
+internal sealed class DurableWriter
+{
+    internal enum Kind { Write, Append, Delete }
+
+    /// <summary>One queued file operation; everything but <see cref="Bytes"/> before the start is guarded by the writer's lock.</summary>
+    internal sealed class Job
+    {
+        public readonly string Path;
+        public Kind Kind;
+        public byte[] Bytes;
+        // An append that must begin on a line of its own (a torn last line from a crash is closed first).
+        public bool StartsLine;
+        public bool Awaited;
+        public Exception? Error;
+        public List<Action<Exception?>>? Landed;
+
+        public Job(string path, Kind kind, byte[] bytes, bool startsLine)
+        {
+            Path = path;
+            Kind = kind;
+            Bytes = bytes;
+            StartsLine = startsLine;
+        }
+    }
+
+    /// <summary>Carries out one job on the writer thread; throws when it failed.</summary>
+    internal delegate void Perform(Kind kind, string path, byte[] bytes, bool startsLine);
+
+    private readonly object _gate = new();
+    private readonly Queue<Job> _queue = new();
+    // Jobs not started yet, by file: a new write of the file is merged into its job.
+    private readonly Dictionary<string, Job> _waiting = new(StringComparer.Ordinal);
+    // The newest job of each file until it lands: reads see what is on its way to the disk.
+    private readonly Dictionary<string, Job> _latest = new(StringComparer.Ordinal);
+    private readonly List<Job> _finished = new();
+    private readonly Perform _perform;
+    private Job? _running;
+    private int _awaited;
+    private Thread? _thread;
+
+    public DurableWriter(Perform perform) => _perform = perform;
+
+    /// <summary>Jobs queued or running.</summary>
+    public int Pending
+    {
+        get
+        {
+            lock (_gate) return _queue.Count + (_running != null ? 1 : 0);
+        }
+    }
+
+    /// <summary>Queues a file operation; <paramref name="landed"/> hears the result on the frame thread.</summary>
+    public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited)
+    {
+        lock (_gate)
+        {
+            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, startsLine);
+            else
+            {
+                job = new Job(fullPath, kind, bytes, startsLine);
+                _queue.Enqueue(job);
+                _waiting[fullPath] = job;
+                EnsureThread();
+                Monitor.PulseAll(_gate);
+            }
+            _latest[fullPath] = job;
+            if (landed != null) (job.Landed ??= new List<Action<Exception?>>(1)).Add(landed);
+            if (awaited && !job.Awaited)
+            {
+                job.Awaited = true;
+                _awaited++;
+            }
+        }
+    }
+
+    /// <summary>What is on its way to the file, if anything: the kind of the newest queued operation and its bytes.</summary>
+    public bool TryPeek(string fullPath, out Kind kind, out byte[] bytes)
+    {
+        lock (_gate)
+        {
+            if (_latest.TryGetValue(fullPath, out var job))
+            {
+                kind = job.Kind;
+                bytes = job.Bytes;
+                return true;
+            }
+        }
+        kind = default;
+        bytes = Array.Empty<byte>();
+        return false;
+    }
+
+    /// <summary>Waits until everything queued has landed, then delivers every result on the calling thread.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            while (_queue.Count > 0 || _running != null) Monitor.Wait(_gate);
+        }
+        Deliver(waitForAwaited: false);
+    }
+
+    /// <summary>
+    /// Delivers the results of the jobs that have landed; with <paramref name="waitForAwaited"/> it first waits for
+    /// the writes someone waits on. Allocates nothing when there is nothing to deliver.
+    /// </summary>
+    public void Deliver(bool waitForAwaited)
+    {
+        Job[] done;
+        lock (_gate)
+        {
+            if (waitForAwaited)
+                while (_awaited > 0) Monitor.Wait(_gate);
+            if (_finished.Count == 0) return;
+            done = _finished.ToArray();
+            _finished.Clear();
+        }
+        foreach (var job in done)
+        {
+            if (job.Landed == null)
+            {
+                if (job.Error != null) Log.Error((job.Kind == Kind.Delete ? "Could not delete " : "Could not save ") + job.Path + ": " + job.Error.Message);
+                continue;
+            }
+            foreach (var landed in job.Landed)
+            {
+                try { landed(job.Error); }
+                catch (Exception e) { Log.Error(e, "After saving " + job.Path); }
+            }
+        }
+    }
+
+    private static void Merge(Job job, Kind kind, byte[] bytes, bool startsLine)
+    {
+        if (kind != Kind.Append)
+        {
+            job.Kind = kind;
+            job.Bytes = bytes;
+            return;
+        }
+        switch (job.Kind)
+        {
+            case Kind.Delete:
+                // Deleted, then appended to: the file holds just the new text.
+                job.Kind = Kind.Write;
+                job.Bytes = bytes;
+                break;
+            default:
+                // Into a waiting write or append: the text joins its end, closing an unfinished line first when asked.
+                job.Bytes = Join(job.Bytes, bytes, startsLine);
+                break;
+        }
+    }
+
+    internal static byte[] Join(byte[] head, byte[] tail, bool tailStartsLine)
+    {
+        var gap = tailStartsLine && head.Length > 0 && head[^1] != (byte)'\n' ? 1 : 0;
+        var joined = new byte[head.Length + gap + tail.Length];
+        head.CopyTo(joined, 0);
+        if (gap == 1) joined[head.Length] = (byte)'\n';
+        tail.CopyTo(joined, head.Length + gap);
+        return joined;
+    }
+
+    private void EnsureThread()
+    {
+        if (_thread != null) return;
+        _thread = new Thread(Run) { IsBackground = true, Name = "Durable writer" };
+        _thread.Start();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            Job job;
+            lock (_gate)
+            {
+                while (_queue.Count == 0) Monitor.Wait(_gate);
+                job = _queue.Dequeue();
+                if (_waiting.TryGetValue(job.Path, out var w) && ReferenceEquals(w, job)) _waiting.Remove(job.Path);
+                _running = job;
+            }
+
+            Exception? error = null;
+            try { _perform(job.Kind, job.Path, job.Bytes, job.StartsLine); }
+            catch (Exception e) { error = e; }
+
+            lock (_gate)
+            {
+                job.Error = error;
+                _running = null;
+                if (_latest.TryGetValue(job.Path, out var l) && ReferenceEquals(l, job)) _latest.Remove(job.Path);
+                _finished.Add(job);
+                if (job.Awaited) _awaited--;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+}

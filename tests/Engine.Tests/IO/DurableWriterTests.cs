@@ -1,0 +1,213 @@
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.IO;
+
+/// <summary>The background writer under <see cref="Storage"/>: order, merged writes, results on the frame thread, quit.</summary>
+public class DurableWriterTests
+{
+    [Fact]
+    public void Writes_land_in_order_and_a_waiting_write_of_a_file_takes_the_newest_value_in_its_place()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        layer.Hold();
+
+        Storage.WriteAllText("gate", "0");
+        Storage.WriteAllText("A", "1");
+        Storage.WriteAllText("B", "1");
+        Storage.WriteAllText("A", "2");
+        Storage.WriteAllText("C", "1");
+        Storage.WriteAllText("A", "3");
+
+        Assert.Equal("3", Storage.ReadAllText("A"));
+        Assert.True(Storage.FileExists("C"), "a queued write counts as done for readers");
+        Assert.False(File.Exists(data.File("C")), "nothing lands while the disk is held");
+        layer.Release();
+        Storage.Flush();
+
+        // A's last value lands where its first write stood, so whatever is on the disk has everything asked for before it.
+        Assert.Equal(new[] { "gate=0", "A=3", "B=1", "C=1" }, layer.Landed);
+        Assert.Equal("3", File.ReadAllText(data.File("A")));
+    }
+
+    [Theory]
+    [InlineData("write, delete", false, "")]
+    [InlineData("delete, write", true, "new")]
+    [InlineData("write, append", true, "a\nb\n")]
+    public void Deletes_and_appends_keep_their_place_among_the_writes(string steps, bool exists, string text)
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        File.WriteAllText(data.File("f"), "old");
+        layer.Hold();
+        Storage.WriteAllText("gate", "0");
+        switch (steps)
+        {
+            case "write, delete":
+                Storage.WriteAllText("f", "new");
+                Storage.DeleteFile("f");
+                break;
+            case "delete, write":
+                Storage.DeleteFile("f");
+                Storage.WriteAllText("f", "new");
+                break;
+            default:
+                Storage.WriteAllText("f", "a");
+                Storage.AppendLine("f", "b");
+                break;
+        }
+
+        Assert.Equal(exists, Storage.FileExists("f"));
+        layer.Release();
+        Storage.Flush();
+        Assert.Equal(exists, File.Exists(data.File("f")));
+        if (exists) Assert.Equal(text, File.ReadAllText(data.File("f")));
+    }
+
+    [Fact]
+    public void Each_write_goes_to_a_temporary_file_then_its_rename_and_the_folder_reach_the_disk_on_the_writer_thread()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        Directory.CreateDirectory(data.File("Saves"));
+
+        Storage.WriteAllText("Saves/Gold", "5");
+        Storage.Flush();
+
+        var calls = layer.Calls;
+        Assert.Equal(new[] { "write", "rename", "sync-dir" }, calls.Select(c => c.Op));
+        Assert.True(Storage.IsTemporaryFile(calls[0].Path));
+        Assert.Equal(data.File("Saves"), calls[2].Path);
+        Assert.DoesNotContain(calls, c => c.Thread == Environment.CurrentManagedThreadId);
+        Assert.Equal("5", File.ReadAllText(data.File("Saves/Gold")));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_old_file_tells_its_caller_and_a_later_write_lands()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        Storage.WriteAllText("Gold", "1");
+        Storage.Flush();
+        layer.Failing.Add("Gold");
+
+        Exception? told = null;
+        Storage.WriteAllText("Gold", "2", e => told = e);
+        Storage.WriteAllText("Gold.copy", "2");
+        Storage.Flush();
+
+        Assert.IsType<IOException>(told);
+        Assert.Equal("1", File.ReadAllText(data.File("Gold")));
+        Assert.Equal("1", Storage.ReadAllText("Gold"));
+        Assert.DoesNotContain(Directory.GetFiles(data.Path), Storage.IsTemporaryFile);
+        Assert.False(data.Logged(LogLevel.Error, "Could not save"), "a caller that listens logs the failure itself");
+
+        Storage.WriteAllText("Gold", "3");
+        Storage.Flush();
+        Assert.True(data.Logged(LogLevel.Error, "Could not save " + data.File("Gold")), "an unheard failure is logged");
+
+        layer.Failing.Clear();
+        Storage.WriteAllText("Gold", "4");
+        Storage.Flush();
+        Assert.Equal("4", File.ReadAllText(data.File("Gold")));
+    }
+
+    [Fact]
+    public void An_append_closes_a_line_torn_by_a_crash_and_never_rewrites_the_file()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        File.WriteAllText(data.File("events.jsonl"), "{\"e\":1}\n{\"e\":");
+        layer.Hold();
+
+        Storage.AppendLine("events.jsonl", "{\"e\":2}");
+        Storage.AppendLine("events.jsonl", "{\"e\":3}\n");
+        layer.Release();
+        Storage.Flush();
+
+        Assert.Equal("{\"e\":1}\n{\"e\":\n{\"e\":2}\n{\"e\":3}\n", File.ReadAllText(data.File("events.jsonl")));
+        Assert.Equal(new[] { "append" }, layer.Calls.Select(c => c.Op));
+    }
+}
+
+/// <summary>The writer inside a running host: answers on the frame thread, a paid grant's answer a frame later, quit.</summary>
+public class DurableWriterHostTests : EngineTestBase
+{
+    private readonly RecordingFileLayer _layer = new();
+
+    public DurableWriterHostTests() => Storage.Layer = _layer;
+
+    public override void Dispose()
+    {
+        _layer.Release();
+        Storage.Layer = new FileLayer();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_answer_to_a_write_comes_on_the_frame_thread_in_a_later_frame()
+    {
+        var frameThread = Environment.CurrentManagedThreadId;
+        int? answeredOn = null;
+        Storage.WriteAllText("k", "v", _ => answeredOn = Environment.CurrentManagedThreadId);
+        Assert.Null(answeredOn);
+
+        // An ordinary write's answer waits for the disk, so its frame depends on the disk's speed: step on the wall clock.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (answeredOn == null && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(answeredOn);
+        Assert.Equal(frameThread, answeredOn);
+        Assert.DoesNotContain(_layer.Calls, c => c.Thread == frameThread);
+    }
+
+    [Fact]
+    public void A_confirmed_write_is_answered_at_the_start_of_the_next_frame_however_slow_the_disk()
+    {
+        _layer.Hold();
+        int? answeredAt = null;
+        Storage.WriteAllTextConfirmed("purchases.json", "[\"no_ads\"]", e =>
+        {
+            Assert.Null(e);
+            answeredAt = Host.FrameCount;
+        });
+        _ = ReleaseLater(_layer, 40);
+        var frame = Host.FrameCount;
+
+        Host.Step();
+
+        Assert.Equal(frame, answeredAt);
+        Assert.Equal("[\"no_ads\"]", File.ReadAllText(Path.Combine(DataDir, "purchases.json")));
+    }
+
+    [Fact]
+    public void Quit_waits_until_every_queued_write_is_on_the_disk()
+    {
+        _layer.Hold();
+        for (var i = 0; i < 20; i++) Storage.WriteAllText("Saves/K" + (i % 5), i.ToString());
+        Preferences.SetInt("music", 0);
+        Preferences.Save();
+        _ = ReleaseLater(_layer, 40);
+
+        Host.Quit();
+
+        Assert.Equal(0, Storage.PendingWrites);
+        for (var k = 0; k < 5; k++) Assert.Equal((15 + k).ToString(), File.ReadAllText(Path.Combine(DataDir, "Saves", "K" + k)));
+        Assert.Contains("music", File.ReadAllText(Path.Combine(DataDir, Preferences.FileName)));
+    }
+
+    private static async Task ReleaseLater(RecordingFileLayer layer, int ms)
+    {
+        // A slow disk stands in here: the test's own wall-clock wait, off the frame thread.
+        await Task.Delay(ms).ConfigureAwait(false);
+        layer.Release();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.IO;
+
+/// <summary>The log file is buffered: information waits at most a second, an error and quit go out at once.</summary>
+public class LogFileTests
+{
+    private static string OnDisk(TempDataFolder data)
+    {
+        using var stream = new FileStream(data.File(Storage.LogFileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    [Fact]
+    public void An_error_reaches_the_file_at_once_with_the_lines_before_it()
+    {
+        using var data = new TempDataFolder();
+        Log.Info("buffered line");
+        Log.Error("the error line");
+        Assert.Contains("buffered line", OnDisk(data));
+        Assert.Contains("the error line", OnDisk(data));
+    }
+
+    [Fact]
+    public void An_information_line_reaches_the_file_within_a_second_without_any_flush()
+    {
+        using var data = new TempDataFolder();
+        Log.Info("one quiet line");
+        var clock = Stopwatch.StartNew();
+        while (!OnDisk(data).Contains("one quiet line") && clock.Elapsed < TimeSpan.FromSeconds(3)) Thread.Sleep(20);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1.5), "the timer flushes the file at least once a second (took " + clock.Elapsed + ")");
+    }
+
+    [Fact]
+    public void Quit_puts_its_closing_line_into_the_file()
+    {
+        using var data = new TempDataFolder(configure: false);
+        using var host = new GameHost(new HostOptions { DataDir = data.Path, LogToConsole = false });
+        host.Step();
+        host.Quit();
+        Assert.Contains("Quit after 1 frames", OnDisk(data));
+    }
+}
