@@ -41,6 +41,8 @@ public partial class LevelMaster : Component
     [NotCloned] public Action OnAwakeGameEvent;
     [NotCloned] public Action OnFailedEvent;
     [NotCloned] public Action OnShowAdsEvent;
+    /// <summary>Raised when a level is skipped, just before it ends as skipped: the failed panel hides.</summary>
+    [NotCloned] public Action OnSkipEvent;
     [NotCloned] public Action<Characters.Character> OnCharacterDeadEvent;
     [SerializeField] private LevelSettingsCharacter _levelSettingsCharacter;
     [SerializeField] private LevelSettingsCharacterEvil _levelSettingsCharacterEvil;
@@ -178,6 +180,21 @@ public partial class LevelMaster : Component
         if (GameSettings?.ShowAdsAdvertisment != true) return;
         var offer = WindowManager.Show<WindowNoAdsOffer>();
         if (offer) offer.Init();
+    }
+
+    /// <summary>What a level scene gives its controller: the look settings, the effect templates and the timings.</summary>
+    internal void Bind(LevelSettingsCharacter look, LevelSettingsCharacterEvil evil, GameObject loveEffect, GameObject noKidsLabel,
+        GameObject confetti, string[] noKidsSounds, bool autoNext, float startDelay, float endDelay)
+    {
+        _levelSettingsCharacter = look;
+        _levelSettingsCharacterEvil = evil;
+        _loveEffect = loveEffect;
+        _loveEffectNoKids = noKidsLabel;
+        _confettiPrefab = confetti;
+        _noKidsSound = noKidsSounds ?? Array.Empty<string>();
+        _autoNext = autoNext;
+        _startDelay = startDelay;
+        _endDelay = endDelay;
     }
 
     public void AddGoal(LevelGoalController goal) => Goals.Add(goal);
@@ -355,9 +372,6 @@ public partial class LevelMaster : Component
         OnSkipEvent?.Invoke();
         Complete(ResultType.Skip, false);
     }
-
-    /// <summary>Raised when a level is skipped, just before it ends as skipped: the failed panel hides.</summary>
-    [NotCloned] public Action OnSkipEvent;
 
     /// <summary>Reloads the level; a lost level reports its loss here.</summary>
     public void Restart()

@@ -11,6 +11,8 @@ public class CharacterLookAt : CharacterLookAtBase
     [NotCloned] private Transform _target;
     [NotCloned] private float _until;
 
+    internal void Bind(Transform[] pupils) => _pupils = pupils ?? Array.Empty<Transform>();
+
     public Transform Target => Time.GameTime < _until ? _target : null;
 
     public override void LookAt(Transform target, float time)

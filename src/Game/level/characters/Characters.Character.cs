@@ -171,6 +171,31 @@ public partial class Characters
             OnDestroyEvent?.Invoke(this);
         }
 
+        /// <summary>The parts a template gives its characters.</summary>
+        internal void Bind(CharacterType type, SexType sex, MoveType move, Rigidbody2D rigid, CapsuleCollider2D solid, CharacterModel model,
+            SpriteRenderer marker, CharacterLookAtBase look, GameObject steps, Transform lower, CharacterMovement movement, List<string> hitSounds)
+        {
+            _type = type;
+            _sex = sex;
+            _moveType = move;
+            _rigid = rigid;
+            _colliderSolid = solid;
+            _model = model;
+            _sexMarker = marker;
+            _look = look;
+            _steps = steps;
+            _lowerPoint = lower;
+            _movement = movement;
+            _hitSounds = hitSounds ?? new List<string>();
+        }
+
+        /// <summary>Whether loving it takes a watched ad, and whether its couple earns the stage a star.</summary>
+        internal void SetFlags(bool ads, bool star)
+        {
+            _isADSCharacter = ads;
+            _isStarCharacter = star;
+        }
+
         public void SetLevelMaster(LevelMaster m) => _master = m;
 
         public void SetActive(bool b) => IsActive = b;

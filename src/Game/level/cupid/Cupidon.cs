@@ -35,6 +35,12 @@ public class Cupidon : Component
 
     public void SetMaster(LevelMaster m) { }
 
+    internal void Bind(Bow bow, GameObject brokeLoveEffect)
+    {
+        _bow = bow;
+        _brokeLoveEffectPrefab = brokeLoveEffect;
+    }
+
     protected internal override void Start()
     {
         _master = LevelMaster.Instance;

@@ -16,6 +16,13 @@ public class CharacterModelDefault : CharacterModel
     [SerializeField] protected float _rotateXMaxSpeed = 10f;
     [SerializeField] protected float _rotateXMaxAngle = 20f;
 
+    internal void Bind(Transform noLove, Transform inLove, Transform death)
+    {
+        _noLove = noLove;
+        _inLove = inLove;
+        _death = death;
+    }
+
     protected override void OnStart()
     {
         HideStates();
