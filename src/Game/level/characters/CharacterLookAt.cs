@@ -9,15 +9,19 @@ public class CharacterLookAt : CharacterLookAtBase
 
     [NotCloned] private Vector3[] _rest;
     [NotCloned] private Transform _target;
+    [NotCloned] private Vector3 _point;
     [NotCloned] private float _until;
 
     internal void Bind(Transform[] pupils) => _pupils = pupils ?? Array.Empty<Transform>();
 
-    public Transform Target => Time.GameTime < _until ? _target : null;
+    /// <summary>Whether the eyes are still on their target, or on where it was when it left.</summary>
+    public bool IsLooking => Time.GameTime < _until;
 
     public override void LookAt(Transform target, float time)
     {
+        if (!target) return;
         _target = target;
+        _point = target.Position;
         _until = Time.GameTime + time;
     }
 
@@ -30,16 +34,17 @@ public class CharacterLookAt : CharacterLookAtBase
 
     protected internal override void LateUpdate()
     {
-        var target = Target;
+        var looking = IsLooking;
+        if (looking && _target) _point = _target.Position;
         for (var i = 0; i < _pupils.Length; i++)
         {
             var p = _pupils[i];
             if (!p) continue;
             var goal = _rest[i];
-            if (target)
+            if (looking)
             {
                 // Worked out in the eye's own space, so a character facing left still looks the right way.
-                var local = p.Transform.Parent ? p.Transform.Parent.InverseTransformPoint(target.Position) - _rest[i] : Vector3.Zero;
+                var local = p.Transform.Parent ? p.Transform.Parent.InverseTransformPoint(_point) - _rest[i] : Vector3.Zero;
                 var dir = new Vector2(local.X, local.Y);
                 if (dir.LengthSquared() > 0.0001f) goal += new Vector3(Vector2.Normalize(dir) * _reach, 0f);
             }

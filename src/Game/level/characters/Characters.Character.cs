@@ -22,6 +22,9 @@ public partial class Characters
         /// <summary>Whether the game runs in the editor, where ad characters love without an ad (tests set it).</summary>
         internal static Func<bool> InEditor = () => Device.IsEditor;
 
+        /// <summary>The movement component a character made at run time gets for its move type.</summary>
+        internal static Func<MoveType, Type> MovementFor = _ => typeof(CharacterMovement);
+
         [SerializeField] private bool _noOutline;
         [SerializeField] private List<string> _hitSounds = new();
         [NotCloned] public Action<Character> OnDestroyEvent;
@@ -434,7 +437,7 @@ public partial class Characters
         public void SetMovement(MoveType type)
         {
             foreach (var m in GetComponents<CharacterMovement>()) DestroyImmediate(m);
-            _movement = GameObject.AddComponent<CharacterMovement>();
+            _movement = (CharacterMovement)GameObject.AddComponent(MovementFor(type) ?? typeof(CharacterMovement));
             _movement.SetVal(this);
             _moveType = type;
         }
