@@ -24,7 +24,6 @@ public class LevelGoalControllerLoveTarget : LevelGoalController
 
     protected override void OnStart()
     {
-        var had = pairs.Count > 0;
         for (var i = 0; i < pairs.Count; i++)
         {
             var p = pairs[i];
@@ -40,7 +39,7 @@ public class LevelGoalControllerLoveTarget : LevelGoalController
         _master.OnPreMakeCoupleEvent += OnMakeCoupleEvent;
         // With every pair dropped there is nothing left to do: complete from the start, and let the
         // level's first check decide, rather than waiting for some unrelated couple to notice.
-        if (had && pairs.Count == 0)
+        if (pairs.Count == 0)
         {
             IsCompleted = true;
             RaiseUpdate();
