@@ -12,7 +12,8 @@ using static Scriptable.Character;
 /// <remarks>
 /// Layout settings: "id", "style", "characters" (each "character" id, "position", "flipX"), and
 /// optionally "couples" (couples to make; half the characters when absent) or "targets" (pairs of
-/// character indexes that must couple with each other), "startDelay", "endDelay" and "autoNext".
+/// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
+/// "checkJamming" (report lovers still apart 20 s after their pairing).
 /// </remarks>
 internal static class LevelScene
 {
@@ -67,6 +68,8 @@ internal static class LevelScene
         cupidGo.Transform.Position = new Vector3(0f, -3.9f, 0f);
         var bow = LevelArt.Child(cupidGo.Transform, "Bow", new Vector2(0.3f, 0.1f)).AddComponent<Bow>();
         cupidGo.AddComponent<Cupidon>(c => c.Bind(bow, Resources.Load<GameObject>(LevelEffectsArt.BrokeLove)));
+
+        new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         var placed = PlaceCharacters(s["characters"] as JArray, id);
         LevelBackdrop.Ledges(style, placed);
