@@ -184,6 +184,25 @@ public class LevelControllerTests : LevelTestBase
     }
 
     [Theory]
+    [InlineData(true, true, "True")]
+    [InlineData(false, false, "False")]
+    [InlineData(null, false, "False")]
+    public void SkipBSkipsOnlyAfterItsOwnRewardedAd(bool? watched, bool skipped, string logged)
+    {
+        var master = Level();
+        Started();
+        Ads.Ready = watched != null;
+        Ads.Watch = watched == false ? null : watched;
+
+        master.SkipB();
+        if (watched == false) Ads.Pending(false);
+
+        Assert.Equal(skipped, master.IsEnd);
+        if (skipped) Assert.Equal(Result.Skip, master.Result);
+        Assert.True(Logged(LogLevel.Info, "skip_level: " + logged));
+    }
+
+    [Theory]
     [InlineData(1, false, true, false, "below the rate-us level")]
     [InlineData(5, false, true, false, "rate-us comes first")]
     [InlineData(5, true, true, true, "rate-us was shown")]

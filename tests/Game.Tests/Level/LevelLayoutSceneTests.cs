@@ -1,0 +1,42 @@
+#nullable disable
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Level;
+
+public class LevelLayoutSceneTests : LevelTestBase
+{
+    [Fact]
+    public void EveryLevelLayoutBuildsItsCharactersLedgesAndGoalWithoutAnError()
+    {
+        var ids = Directory.GetFiles(LayoutSceneBuilder.LevelsFolder, "*.json").Select(Path.GetFileNameWithoutExtension).OrderBy(x => x).ToList();
+        Assert.NotEmpty(ids);
+        foreach (var id in ids)
+        {
+            Assert.True(Host.LoadScene(id), id);
+            Host.RunFrames(5);
+            var layout = LayoutSceneBuilder.Read(id);
+            var master = LevelMaster.Instance;
+            Assert.Equal(((Newtonsoft.Json.Linq.JArray)layout.Settings["characters"]).Count, master.Characters.Count);
+            Assert.Single(master.Goals);
+            Assert.All(master.Characters, c => Assert.False(c.IsFailed, id + ": " + c.Name + " stands on its ledge"));
+            Assert.False(master.IsEnd, id + " waits for the player");
+        }
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheFirstTutorialLevelLoadsByItsSceneNameAndAsksForOneCouple()
+    {
+        Assert.True(SceneLoader.Exists("TutorialLevel1"));
+        Assert.True(Host.LoadScene("TutorialLevel1"));
+        Host.RunFrames(60);
+
+        var master = LevelMaster.Instance;
+        var goal = Assert.IsType<LevelGoalControllerLove>(master.Goals.Single());
+        Assert.Equal(1, goal.RequireCouples);
+        Assert.Equal(3, master.Cupidon.ArrowLimit);
+        Assert.Equal(new[] { "CharacterEurMale", "CharacterEurFemale" }, master.Characters.Select(c => c.Name));
+        Assert.All(master.Characters, c => Assert.InRange(c.Transform.Position.Y, 2.8f, 3.05f));
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+}
