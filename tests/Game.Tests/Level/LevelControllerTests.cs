@@ -263,4 +263,17 @@ public class LevelControllerTests : LevelTestBase
         Assert.False(PlayerPrefsHelper.IsExist(PlayerPrefsHelper.PlayerPrefsType.LeaveSessionEvent), "an ended level leaves no record");
         Host.SetPaused(false);
     }
+
+    [Fact]
+    public void AnAppClosedWhilePausedKeepsTheRecordForTheNextStart()
+    {
+        Level();
+        Started();
+
+        Host.SetPaused(true);
+        Host.Quit();
+
+        Assert.True(PlayerPrefsHelper.IsExist(PlayerPrefsHelper.PlayerPrefsType.LeaveSessionEvent));
+        Assert.Contains("LevelName", File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+    }
 }
