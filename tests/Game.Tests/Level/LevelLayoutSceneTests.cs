@@ -20,12 +20,18 @@ public class LevelLayoutSceneTests : LevelTestBase
         foreach (var id in ids)
         {
             Assert.True(Load(id), id);
-            Host.RunFrames(5);
+            // Long enough for a character with nothing under it to fall well over a unit.
+            Host.RunFrames(30);
             var layout = LayoutSceneBuilder.Read(id);
+            var placed = (Newtonsoft.Json.Linq.JArray)layout.Settings["characters"];
             var master = LevelMaster.Instance;
-            Assert.Equal(((Newtonsoft.Json.Linq.JArray)layout.Settings["characters"]).Count, master.Characters.Count);
+            Assert.Equal(placed.Count, master.Characters.Count);
             Assert.Single(master.Goals);
-            Assert.All(master.Characters, c => Assert.False(c.IsFailed, id + ": " + c.Name + " stands on its ledge"));
+            for (var i = 0; i < placed.Count; i++)
+            {
+                var y = (float)placed[i]["position"][1];
+                Assert.True(MathF.Abs(master.Characters[i].Transform.Position.Y - y) < 0.5f, id + ": " + master.Characters[i].Name + " stands where it was placed");
+            }
             Assert.False(master.IsEnd, id + " waits for the player");
         }
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
