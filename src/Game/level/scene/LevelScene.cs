@@ -120,6 +120,9 @@ internal static class LevelScene
         var water = data.Move == MoveType.Water;
         character.Movement?.SetVals(water ? WaterSpeed : GroundSpeed, false, water ? 0f : GroundJump);
         if (water && character.Rigid) character.Rigid.GravityScale = 0f;
+        // Swimmers float: no shadow on a floor they do not stand on.
+        var shadow = water ? go.Transform.Find("Shadow") : null;
+        if (shadow) shadow.GameObject.SetActive(false);
         if (data.IsAds)
         {
             var symbol = character.SexMarker ? character.SexMarker.GetComponentInChildren<TextRenderer>(true) : null;
