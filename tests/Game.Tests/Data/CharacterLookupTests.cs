@@ -77,13 +77,16 @@ public class CharacterLookupTests : DataTestBase
     }
 
     [Fact]
-    public void ACharacterWithoutItsOwnTemplateGetsTheDefaultOneWithoutAnError()
+    public void ACharacterWithoutItsOwnTemplateGetsItsKindsMaleOneWithoutAnError()
     {
-        Resources.RegisterTemplate(Scriptable.Character.LevelFolder + "CharacterEurMale", _ => { });
-        Resources.RegisterTemplate("Game/Prefabs/Characters/3D/CharacterEurMale", _ => { });
-        var eurFemale = NewRegistry().LoadData<Characters>().GetCharacter(CharacterType.Eur, SexType.Female);
-        Assert.Equal("CharacterEurMale", eurFemale.LevelPrefab.Name);
-        Assert.Equal("CharacterEurMale", eurFemale.Character3D.Name);
+        // A kind the game draws no template for, so only the ones registered here can answer.
+        const CharacterType kind = (CharacterType)777;
+        Resources.RegisterTemplate(Scriptable.Character.LevelFolder + "Character777Male", _ => { });
+        Resources.RegisterTemplate("Game/Prefabs/Characters/3D/Character777Male", _ => { });
+        var female = new Scriptable.Character("Nobody", kind, SexType.Female, 1f, "", false, "");
+        female.SetPath("Game/Prefabs/Characters/");
+        Assert.Equal("Character777Male", female.LevelPrefab.Name);
+        Assert.Equal("Character777Male", female.Character3D.Name);
         Assert.Empty(Errors);
     }
 

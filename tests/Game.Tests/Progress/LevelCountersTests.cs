@@ -24,13 +24,14 @@ public class LevelCountersTests : ProgressTestBase
     public void CountersStartAtOneAndLevelCountIsKeptUnderItsSecondKey()
     {
         Assert.Equal((1, 1, 1), (LevelStatistics.LevelLoop, LevelStatistics.LevelCount, LevelStatistics.LevelNumber));
+        Assert.False(File.Exists(Path.Combine(_profile.Folder, "LevelLoop")), "reading a counter writes nothing");
 
         LevelStatistics.LevelCount += 1;
         LevelStatistics.LevelNumber = 7;
 
         Assert.Equal("2", Disk.Text(Path.Combine(_profile.Folder, "LevelCountV2")));
         Assert.Equal("7", Disk.Text(Path.Combine(_profile.Folder, "LevelNumber")));
-        Assert.False(Disk.Exists(Path.Combine(_profile.Folder, "LevelLoop")), "reading a counter writes nothing");
+        Assert.Equal("1", Disk.Text(Path.Combine(_profile.Folder, "LevelLoop")));
     }
 
     [Fact]

@@ -17,11 +17,26 @@ public static class LevelStatistics
         set => Write(K.LevelCountV2, value);
     }
 
-    /// <summary>How far the player has advanced.</summary>
+    /// <summary>How far the player has advanced; writing it first moves the loop to the pass that number falls in.</summary>
     public static int LevelNumber
     {
         get => Read(K.LevelNumber);
-        set => Write(K.LevelNumber, value);
+        set
+        {
+            LevelLoop = value / (TotalLevels() + 1) + 1;
+            Write(K.LevelNumber, value);
+        }
+    }
+
+    /// <summary>Every level of the level data's stage list; none without data.</summary>
+    public static int TotalLevels()
+    {
+        var levels = DataServices.Registry?.LoadData<Levels>();
+        if (levels == null) return 0;
+        var n = 0;
+        foreach (var stage in levels.Stages)
+            if (stage?.Levels != null) n += stage.Levels.Count;
+        return n;
     }
 
     private static int Read(K key) => ProfileServices.Profile.LoadDefault(key, 1);

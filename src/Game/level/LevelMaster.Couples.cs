@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+public partial class LevelMaster
+{
+    public const float CoupleTime = 1.4f;
+    public const float VibroStart = 0.4f;
+    public const int VibroPulse = 30;
+    public const int KidVibration = 150;
+    public const float NoCoupleEntryTime = 1.5f;
+    public const string CoupleSound = "Sex";
+    public const string ConfettiSound = "WinConfetti";
+    public const string VoicesSound = "WinVoices";
+    public const string MiniGameTag = "MiniGame";
+    public const float RareKidPause = 0.66f;
+    public static readonly Vector3 ConfettiLeft = new(-8f, -1.66f, 0f);
+    public static readonly Vector3 ConfettiRight = new(8f, -1.66f, 0f);
+
+    /// <summary>Starts the couple routine of two lovers; false when either is taken, inactive or no level character.</summary>
+    /// <remarks>
+    /// Both must still be in love: an ad character whose ad was abandoned never fell in love, and its
+    /// partner walking over must not get the couple and the kid for free.
+    /// </remarks>
+    public bool MakeCouple(ILoveSubject a, ILoveSubject b)
+    {
+        if (a == null || b == null) return false;
+        if (a.IsCoupled || b.IsCoupled || !a.IsActive || !b.IsActive) return false;
+        if (!a.InLove || !b.InLove) return false;
+        var c1 = a.Object ? a.Object.GetComponent<Characters.Character>() : null;
+        var c2 = b.Object ? b.Object.GetComponent<Characters.Character>() : null;
+        if (!c1 || !c2) return false;
+        c2.SetInSex(true);
+        c1.SetInSex(true);
+        c2.Stop();
+        c1.Stop();
+        StartCoroutine(MakeCoupleCoroutine(a, b, c1, c2));
+        return true;
+    }
+
+    private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;
+
+    private IEnumerator MakeCoupleCoroutine(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2)
+    {
+        GameMaster.Instance.EventManager.Publish(new GamePlayEventMakeCoupleEvent());
+        c1.PreSex();
+        c2.PreSex();
+        var center = (c1.Transform.Position + c2.Transform.Position) / 2f;
+        var effect = _loveEffect ? Instantiate(_loveEffect, center, Quaternion.Identity) : null;
+        StartCoroutine(VibroTick(VibroStart, CoupleTime));
+        GameMaster.PlaySound(CoupleSound);
+        var elapsed = 0f;
+        yield return null;
+        while (true)
+        {
+            if (Gone(a) || Gone(b))
+            {
+                if (effect) Destroy(effect);
+                if (a.Object) a.BreakLove();
+                if (b.Object) b.BreakLove();
+                yield break;
+            }
+            if (elapsed >= CoupleTime) break;
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        CompleteCouple(a, b, c1, c2, center, effect);
+    }
+
+    private void CompleteCouple(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2, Vector3 center, GameObject effect)
+    {
+        CurrentCouple++;
+        var couple = DataServices.Registry?.LoadData<Couples>()?.GetCouple(c1.Type, c2.Type);
+        _loveCharactersCouple.Add(c1.Type + "_" + c2.Type);
+        _loveCharacters.Add(c1.Type.ToString());
+        _loveCharacters.Add(c2.Type.ToString());
+        if (c1.IsStarCharacter || c2.IsStarCharacter) Progress?.CurrentStage?.AddStar();
+
+        if (couple == null)
+        {
+            IsLastNoKids = true;
+            OnPreMakeCoupleEvent?.Invoke(c1, c2, center);
+            a.MakeCouple(NoCoupleEntryTime);
+            b.MakeCouple(NoCoupleEntryTime);
+            OnMakeCoupleEvent?.Invoke(c1, c2, center);
+            StartCoroutine(CreateHeart(c1, c2, effect, center, NoCoupleEntryTime));
+            return;
+        }
+
+        OnPreMakeCoupleEvent?.Invoke(c1, c2, center);
+        a.MakeCouple(0f);
+        b.MakeCouple(0f);
+        AddLovers(c1);
+        AddLovers(c2);
+        OnMakeCoupleEvent?.Invoke(c1, c2, center);
+
+        if (c1.Sex == c2.Sex && c1.Sex != SexType.Hermaphrodite)
+        {
+            IsLastNoKids = true;
+            StartCoroutine(CreateHeart(c1, c2, effect, center, 0f));
+            return;
+        }
+
+        IsLastNoKids = false;
+        var kid = ChooseKid(couple);
+        if (kid == null)
+        {
+            // Every kid of the family is had: the couple still shows its heart and the level checks.
+            IsLastNoKids = true;
+            StartCoroutine(CreateHeart(c1, c2, effect, center, 0f));
+            return;
+        }
+        SaveKid(kid);
+        if (c1.Type != c2.Type && !IsEurAfr(c1.Type, c2.Type))
+            for (var i = 0; i < Characters.Count; i++)
+                if (Characters[i]) Characters[i].LookAt(c1.Transform);
+        if (Level != null && Level.Type != LevelType.Tutorial) AddKid(kid);
+        var bus = GameMaster.Instance.EventManager;
+        bus.Publish(new GamePlayEventGetChildrenEvent());
+        bus.Publish(new GamePlayEventGetChildrenWithRarityEvent { Rarity = kid.Rarity });
+        if (c1.IsADSCharacter || c2.IsADSCharacter) bus.Publish(new GamePlayEventGetChildFromAdsCharacterEvent());
+        StartCoroutine(CreateKid(kid, effect, center, false, 0f));
+    }
+
+    private static bool IsEurAfr(CharacterType a, CharacterType b) =>
+        (a == CharacterType.Eur && b == CharacterType.Afr) || (a == CharacterType.Afr && b == CharacterType.Eur);
+
+    /// <summary>The first kid of the couple's family, by name, that the player neither owns nor got in this stage.</summary>
+    private static Scriptable.Child ChooseKid(Couple couple)
+    {
+        var children = DataServices.Registry?.LoadData<Children>();
+        if (children == null) return null;
+        var profile = GameMaster.Instance.Profile;
+        foreach (var kid in children.GetPriorityChildByOriginalId(couple.ChildId))
+            if (!profile.HasSpecificKid(kid.Id) && !profile.HasKidInCurrentStage(kid)) return kid;
+        return null;
+    }
+
+    // Saved at the moment of the couple: losing or leaving the level later does not take it back.
+    private void SaveKid(Scriptable.Child kid)
+    {
+        var profile = GameMaster.Instance.Profile;
+        if (Level == null || Level.Type != LevelType.Tutorial) profile.SaveKidByChild(kid);
+        if (Level != null && !profile.HasKidInCurrentStage(kid)) profile.SaveKidInCurrentStage(kid);
+    }
+
+    public void AddKid(Scriptable.Child e) => _сreatedChildrenPrefabs.Add(e);
+
+    /// <summary>Records a character of the dating story that found love.</summary>
+    public void AddLovers(Characters.Character c)
+    {
+        if (c?.Data == null || !c.Data.HasTag(MiniGameTag)) return;
+        var record = Dto.MiniGame.Load();
+        record.AddCharacterInLove(c.Data.Id);
+        record.Save();
+    }
+
+    /// <summary>Records a character of the dating story left single.</summary>
+    public void AddLonely(Characters.Character c)
+    {
+        if (c?.Data == null || !c.Data.HasTag(MiniGameTag)) return;
+        var record = Dto.MiniGame.Load();
+        record.AddCharacterNoLove(c.Data.Id);
+        record.Save();
+    }
+
+    private IEnumerator VibroTick(float tick, float totalTime)
+    {
+        var end = Time.GameTime + totalTime;
+        var accumulated = 0f;
+        while (end > Time.GameTime)
+        {
+            accumulated += Time.DeltaTime;
+            if (accumulated >= tick)
+            {
+                accumulated = tick;
+                if (_vibro) _vibro.Vibrate(VibroPulse);
+            }
+            yield return null;
+        }
+    }
+
+    private IEnumerator CreateKid(Scriptable.Child kidData, GameObject h, Vector3 place, bool has, float time)
+    {
+        OnCreateKidEvent?.Invoke(kidData.Id, place, has);
+        if (_vibro) _vibro.Vibrate(KidVibration);
+        if (IsCheckEnd()) CompleteEffect(kidData, has);
+        yield return new WaitForSeconds(time);
+        if (h) Destroy(h);
+        Check();
+    }
+
+    private IEnumerator CreateHeart(Characters.Character c, Characters.Character b, GameObject loveEffect, Vector3 center, float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (_loveEffectNoKids) NoKidLabel.Rise(Instantiate(_loveEffectNoKids, center, Quaternion.Identity));
+        var sound = Prandle.Utils.RandomElement(_noKidsSound);
+        if (!string.IsNullOrEmpty(sound)) GameMaster.PlaySound(sound);
+        if (loveEffect) Destroy(loveEffect);
+        Check();
+    }
+
+    /// <summary>Whether the level is over or cannot go on; with the shots spent and nothing left moving it ends the level.</summary>
+    public bool IsCheckEnd()
+    {
+        if (IsEnd) return true;
+        if (GameSettings?.EnableArrowLimit != true) return false;
+        if (!ShotsSpent) return false;
+        if (WaitingLovers() > 1) return true;
+        if (Arrow.AnyActive()) return false;
+        Complete(AllGoalsComplete() ? ResultType.Win : ResultType.Loose, false);
+        return true;
+    }
+
+    /// <summary>The end effect, once per level, and only for a level that was won or skipped.</summary>
+    public void CompleteEffect(Scriptable.Child c, bool has)
+    {
+        if (IsEndEffect) return;
+        if (!IsEnd || (Result != ResultType.Win && Result != ResultType.Skip)) return;
+        IsEndEffect = true;
+        StartCoroutine(CompleteEffectCoroutine(c, has));
+    }
+
+    private IEnumerator CompleteEffectCoroutine(Scriptable.Child c, bool has)
+    {
+        var rare = c != null && (c.Rarity == Scriptable.Child.RarityType.Rare || c.Rarity == Scriptable.Child.RarityType.Epic);
+        yield return new WaitForSeconds(rare && !has ? RareKidPause : 0f);
+        GameMaster.PlaySound(ConfettiSound);
+        if (!IsLastNoKids) GameMaster.PlaySound(VoicesSound);
+        if (!_confettiPrefab) yield break;
+        Instantiate(_confettiPrefab, ConfettiLeft, VectorMath.Euler(-60f, 90f, 0f));
+        Instantiate(_confettiPrefab, ConfettiRight, VectorMath.Euler(-60f, -90f, 90f));
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The heart that rises over a couple without a kid: up 4 units in a second, fading out over the half second after.</summary>
+public static class NoKidLabel
+{
+    public const float RiseHeight = 4f;
+    public const float RiseTime = 1f;
+    public const float FadeTime = 0.5f;
+    public const float Life = 2f;
+
+    public static void Rise(GameObject label)
+    {
+        if (!label) return;
+        var t = label.Transform;
+        t.TweenMove(t.Position + new Vector3(0f, RiseHeight, 0f), RiseTime).SetTarget(label);
+        foreach (var r in label.GetComponentsInChildren<SpriteRenderer>())
+            r.TweenFade(0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
+        foreach (var r in label.GetComponentsInChildren<TextRenderer>())
+        {
+            var text = r;
+            Tweens.ToAlpha(() => text.Color, c => text.Color = c, 0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
+        }
+        EngineObject.Destroy(label, Life);
+    }
+}

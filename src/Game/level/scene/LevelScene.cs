@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Brindlepom.Engine;
+using Newtonsoft.Json.Linq;
+using static Scriptable.Character;
+
+/// <summary>
+/// The "Level" setup of level layouts: the camera and backdrop of the level's style, the level
+/// controller with its effects, the cupid, the characters of the layout standing on their ledges,
+/// and the level's goal (couples to make, or named pairs).
+/// </summary>
+/// <remarks>
+/// Layout settings: "id", "style", "characters" (each "character" id, "position", "flipX"), and
+/// optionally "couples" (couples to make; half the characters when absent) or "targets" (pairs of
+/// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
+/// "checkJamming" (report lovers still apart 20 s after their pairing).
+/// </remarks>
+internal static class LevelScene
+{
+    public const string SetupName = "Level";
+    public const float CameraSize = 5f;
+    public const float GroundSpeed = 100f;
+    public const float GroundJump = 300f;
+    public const float WaterSpeed = 6f;
+
+#pragma warning disable CA2255 // content is registered once, before any scene can ask for it
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        LayoutSceneBuilder.Install();
+        LayoutSceneBuilder.RegisterSetup(SetupName, Build);
+        LevelCharacterArt.Register();
+        LevelEffectsArt.Register();
+    }
+#pragma warning restore CA2255
+
+    /// <summary>One character of the layout, as placed.</summary>
+    internal sealed class Placed
+    {
+        public Characters.Character Character;
+        public Scriptable.Character Data;
+        public Vector2 Position;
+    }
+
+    internal static void Build(Scene scene, LevelLayout layout)
+    {
+        GameMaster.Instance.Touch();
+        var s = layout.Settings ?? new JObject();
+        var id = (string)s["id"] ?? scene.Name;
+        var style = (int?)s["style"] ?? 0;
+
+        var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraGo.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        LevelBackdrop.Sky(style, camera);
+
+        var registry = DataServices.Registry;
+        var master = new GameObject("LevelMaster").AddComponent<LevelMaster>(m => m.Bind(
+            registry?.LoadData<LevelSettingsCharacter>(), registry?.LoadData<LevelSettingsCharacterEvil>(),
+            Resources.Load<GameObject>(LevelEffectsArt.LoveEffect), Resources.Load<GameObject>(LevelEffectsArt.NoKidsLabel),
+            Resources.Load<GameObject>(LevelEffectsArt.Confetti), LevelEffectsArt.NoKidsSounds,
+            // Until a win window takes the player on, a won level moves on by itself.
+            (bool?)s["autoNext"] ?? true, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
+        _ = master;
+
+        var cupidGo = new GameObject("Cupidon");
+        cupidGo.Transform.Position = new Vector3(0f, -3.9f, 0f);
+        var bow = LevelArt.Child(cupidGo.Transform, "Bow", new Vector2(0.3f, 0.1f)).AddComponent<Bow>();
+        cupidGo.AddComponent<Cupidon>(c => c.Bind(bow, Resources.Load<GameObject>(LevelEffectsArt.BrokeLove)));
+
+        new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
+
+        var placed = PlaceCharacters(s["characters"] as JArray, id);
+        LevelBackdrop.Ledges(style, placed);
+        Goal(s, placed, id);
+    }
+
+    private static List<Placed> PlaceCharacters(JArray list, string id)
+    {
+        var placed = new List<Placed>();
+        if (list == null) return placed;
+        var characters = DataServices.Registry?.LoadData<Characters>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not JObject entry) continue;
+            var charId = (string)entry["character"];
+            var data = characters?.GetCharacter(charId);
+            if (data == null)
+            {
+                Log.Error("Level " + id + " characters[" + i + "]: no character '" + charId + "'; skipped");
+                continue;
+            }
+            var template = data.LevelPrefab;
+            if (!template) continue;
+            var pos = entry["position"] is JArray p && p.Count >= 2 ? new Vector2((float)p[0], (float)p[1]) : Vector2.Zero;
+            var go = Place(template, data, pos, (bool?)entry["flipX"] ?? false, i);
+            placed.Add(new Placed { Character = go.GetComponent<Characters.Character>(), Data = data, Position = pos });
+        }
+        return placed;
+    }
+
+    // Made asleep and woken once its record's flags are in, as a saved scene object would be.
+    private static GameObject Place(GameObject template, Scriptable.Character data, Vector2 pos, bool faceLeft, int index)
+    {
+        var wasActive = template.ActiveSelf;
+        template.SetActiveQuiet(false);
+        GameObject go;
+        try { go = EngineObject.Instantiate(template); }
+        finally { template.SetActiveQuiet(wasActive); }
+        go.Name = data.Id;
+        var scale = MathF.Sqrt(Math.Clamp(data.Size, 0.3f, 3f));
+        go.Transform.LocalScale = new Vector3(scale);
+        go.Transform.Position = new Vector3(pos, 0f);
+        if (faceLeft) go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        var group = go.GetComponent<SortingGroup>();
+        if (group) group.SortingOrder = index;
+        var character = go.GetComponent<Characters.Character>();
+        character.SetFlags(data.IsAds, false);
+        var water = data.Move == MoveType.Water;
+        character.Movement?.SetVals(water ? WaterSpeed : GroundSpeed, false, water ? 0f : GroundJump);
+        if (water && character.Rigid) character.Rigid.GravityScale = 0f;
+        // Swimmers float: no shadow on a floor they do not stand on.
+        var shadow = water ? go.Transform.Find("Shadow") : null;
+        if (shadow) shadow.GameObject.SetActive(false);
+        if (data.IsAds)
+        {
+            var symbol = character.SexMarker ? character.SexMarker.GetComponentInChildren<TextRenderer>(true) : null;
+            if (symbol) symbol.Text = "\u25b6";
+        }
+        if (wasActive) go.SetActive(true);
+        return go;
+    }
+
+    private static void Goal(JObject s, List<Placed> placed, string id)
+    {
+        var goalGo = new GameObject("Goal");
+        if (s["targets"] is JArray targets && targets.Count > 0)
+        {
+            var goal = goalGo.AddComponent<LevelGoalControllerLoveTarget>();
+            foreach (var t in targets)
+            {
+                if (t is not JArray pair || pair.Count < 2) continue;
+                int a = (int)pair[0], b = (int)pair[1];
+                if (a < 0 || b < 0 || a >= placed.Count || b >= placed.Count)
+                {
+                    Log.Error("Level " + id + ": target pair " + a + "-" + b + " names no placed character");
+                    continue;
+                }
+                goal.Pairs.Add(new LevelGoalControllerLoveTarget.Pair { Target1 = placed[a].Character, Target2 = placed[b].Character });
+            }
+            return;
+        }
+        var couples = (int?)s["couples"] ?? Math.Max(1, placed.Count / 2);
+        goalGo.AddComponent<LevelGoalControllerLove>(g => g.EditorSetRequireCouple(couples));
+    }
+}
