@@ -10,26 +10,37 @@ public static class Program
     {
         var cl = CommandLine.Parse(args);
         if (!cl.IsValid) return UsageError(cl.Error!);
-        if (cl.Help)
-        {
-            Console.Out.Write(CommandLine.Usage);
-            return 0;
-        }
         if (cl.Version)
         {
             Console.Out.WriteLine(Application.ProductName + " " + Application.Version);
             return 0;
         }
+        RegisterScenes();
+        if (cl.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(SceneList());
+            return 0;
+        }
 
-        InputScript? script = null;
+        // Everything the command line names is checked before the data folder or its log is made,
+        // so a mistyped run leaves nothing behind.
+        string? scriptText = null;
         if (cl.InputFile != null)
         {
-            if (!File.Exists(cl.InputFile)) return UsageError("input file '" + cl.InputFile + "' does not exist");
-            script = InputScript.Parse(File.ReadAllText(cl.InputFile));
+            var why = InputScriptFile.TryRead(cl.InputFile, out var text);
+            if (why != null) return Refuse("the input script " + cl.InputFile + " cannot be used: " + why, 2);
+            scriptText = text;
         }
+        var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
+        if (!SceneLoader.Exists(scene))
+            return Refuse("no scene is called '" + scene + "'; the scenes are " + string.Join(", ", SceneLoader.RegisteredNames), 2);
+
         string dataDir;
         try { dataDir = DataFolder.Resolve(cl.DataDir); }
         catch (InvalidOperationException e) { return UsageError(e.Message); }
+        var unusable = DataFolder.WhyUnusable(dataDir);
+        if (unusable != null) return Refuse("the data folder " + dataDir + " cannot be used: " + unusable, 1);
 
         using var signals = new QuitSignals();
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
@@ -38,22 +49,17 @@ public static class Program
         GameHost? host = null;
         try
         {
-            host = new GameHost(new HostOptions
+            var options = new HostOptions
             {
                 DataDir = dataDir,
                 Seed = cl.Seed,
                 Debug = cl.Debug,
                 Offline = cl.Offline,
-                InputScript = script,
-            });
+            };
+            host = new GameHost(options);
             Log.Info(Application.ProductName + " " + Application.Version + (cl.Headless ? " headless" : "") + ", data in " + Storage.DataPath);
-            RegisterScenes();
-            var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
-            if (!SceneLoader.Exists(scene))
-            {
-                Log.Error("Scene '" + scene + "' does not exist");
-                return UsageError("no scene is called '" + scene + "'");
-            }
+            // Parsed only now that the log file is open, so the lines it skips are in log.txt too.
+            if (scriptText != null) options.InputScript = InputScript.Parse(scriptText);
             return cl.Headless ? HeadlessRun.Run(host, scene, cl.Frames, signals) : WindowRun.Run(host, scene, cl, signals);
         }
         catch (Exception e)
@@ -80,6 +86,30 @@ public static class Program
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
+    }
+
+    /// <summary>The scene names for --help, wrapped under the options.</summary>
+    private static string SceneList()
+    {
+        var text = new System.Text.StringBuilder("Scenes for --scene:\n ");
+        var width = 1;
+        foreach (var name in SceneLoader.RegisteredNames)
+        {
+            if (width + name.Length + 2 > 78)
+            {
+                text.Append("\n ");
+                width = 1;
+            }
+            text.Append(' ').Append(name);
+            width += name.Length + 1;
+        }
+        return text.Append('\n').ToString();
+    }
+
+    private static int Refuse(string message, int exitCode)
+    {
+        Console.Error.WriteLine("Brindlepom: " + message);
+        return exitCode;
     }
 
     private static int UsageError(string message)
