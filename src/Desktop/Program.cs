@@ -6,6 +6,9 @@ namespace Brindlepom.Desktop;
 /// <summary>The desktop program: reads the command line, builds the host, and runs it in a window or headless.</summary>
 public static class Program
 {
+    /// <summary>The runtime's record of the methods a windowed start-up compiles, kept in the data folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
@@ -42,6 +45,13 @@ public static class Program
         var unusable = DataFolder.WhyUnusable(dataDir);
         if (unusable != null) return Refuse("the data folder " + dataDir + " cannot be used: " + unusable, 1);
 
+        if (!cl.Headless)
+        {
+            // The runtime notes which methods start-up compiles and, on the next run, compiles them
+            // on spare cores while the main thread waits for the window: the first frame comes sooner.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
         using var signals = new QuitSignals();
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
             Log.Error(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), "Unhandled exception");

@@ -10,8 +10,15 @@ internal static class WindowRun
 {
     public static int Run(GameHost host, string scene, CommandLine cl, QuitSignals signals)
     {
+        // Reading the fonts and rasterising their glyphs takes about as long as opening the window,
+        // so both happen at once; only making the textures waits for the window's graphics context.
+        var fonts = FontLibrary.PrepareAsync(Path.Combine(Resources.AssetsRoot, "fonts"), Path.Combine(Resources.AssetsRoot, "Resources"));
         using var window = new GameWindow();
-        if (!window.Open()) return 1;
+        if (!window.Open())
+        {
+            fonts.Result.Dispose();
+            return 1;
+        }
         // Sound only where a device opens; otherwise the engine's silent backend stays in place.
         var audio = new RaylibAudioBackend();
         if (audio.IsReady) AudioBackends.Install(audio);
@@ -20,7 +27,7 @@ internal static class WindowRun
             audio.Shutdown();
             Log.Warning("No sound device is ready; the game runs silently");
         }
-        using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot);
+        using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot, fonts.Result);
         var input = new RaylibInput(() => window.Box);
         var previousMeasurer = TextMetrics.Measurer;
         TextMetrics.Measurer = new RaylibTextMeasurer(renderer.Fonts);
@@ -67,6 +74,8 @@ internal static class WindowRun
             window.Pace();
             host.Step(window.FrameTime);
             window.Present();
+            // Start-up is measured to this line.
+            if (n == 0) Log.Info("First frame shown");
             n++;
         }
     }

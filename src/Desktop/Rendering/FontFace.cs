@@ -10,10 +10,14 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Pixel size of the atlas glyphs; larger text scales them up, smaller text uses mipmaps.</summary>
     public const int BaseSize = 48;
 
+    // Raylib's own padding for TrueType atlases, which the drawing below allows for.
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<int, int> _index = new();
     private readonly HashSet<int> _loaded = new();
     private Font _font;
     private bool _hasFont;
+    private PreparedAtlas? _pending;
 
     public FontFace(string name, string path, FontCoverage coverage)
     {
@@ -31,10 +35,20 @@ internal sealed unsafe class FontFace : IDisposable
     /// <summary>Reloads the atlas when the wanted characters include covered ones not loaded yet.</summary>
     public void Ensure(HashSet<int> wanted)
     {
+        Prepare(wanted);
+        Upload();
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs of the wanted characters into an atlas image in memory, without touching
+    /// the graphics context, so that it may run on another thread while the window opens.
+    /// </summary>
+    public void Prepare(HashSet<int> wanted)
+    {
         var missing = false;
         foreach (var c in wanted)
             if (!_loaded.Contains(c) && Coverage.Has(c)) { missing = true; break; }
-        if (!missing && _hasFont) return;
+        if (!missing && (_hasFont || _pending != null)) return;
 
         foreach (var c in wanted)
             if (Coverage.Has(c)) _loaded.Add(c);
@@ -51,19 +65,73 @@ internal sealed unsafe class FontFace : IDisposable
         _loaded.CopyTo(codepoints);
         Array.Sort(codepoints);
 
-        var font = Raylib.LoadFontEx(Path, BaseSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0)
+        var atlas = Rasterise(codepoints);
+        if (atlas == null) return;
+        _pending?.Free();
+        _pending = atlas;
+    }
+
+    /// <summary>Turns a prepared atlas into the face's texture; graphics thread only.</summary>
+    public void Upload()
+    {
+        var atlas = _pending;
+        if (atlas == null) return;
+        _pending = null;
+        var texture = Raylib.LoadTextureFromImage(atlas.Image);
+        Raylib.UnloadImage(atlas.Image);
+        if (texture.Id == 0)
         {
+            Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
+            Raylib.MemFree(atlas.Recs);
             Log.Error("Font " + Path + " could not be loaded; its text falls back to the next font");
             return;
         }
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
         if (_hasFont) Raylib.UnloadFont(_font);
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         _font = font;
         _hasFont = true;
         _index.Clear();
         for (var i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
+    }
+
+    // What raylib's LoadFontEx does before it makes the texture: glyph bitmaps, then one atlas image.
+    private PreparedAtlas? Rasterise(int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Font " + Path + " could not be read (" + e.Message + "); its text falls back to the next font");
+            return null;
+        }
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                Log.Error("Font " + Path + " could not be loaded; its text falls back to the next font");
+                return null;
+            }
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Small text draws from the mipmaps. Made here rather than by the graphics driver: a software
+            // driver (Mesa without a GPU) spends longer setting up its first mipmap pass than all of this.
+            Raylib.ImageMipmaps(&image);
+            return new PreparedAtlas(glyphs, recs, codepoints.Length, image);
+        }
     }
 
     public bool TryGlyph(int codepoint, out int index) => _index.TryGetValue(codepoint, out index) && _hasFont;
@@ -91,8 +159,26 @@ internal sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
+        _pending?.Free();
+        _pending = null;
         if (!_hasFont) return;
         Raylib.UnloadFont(_font);
         _hasFont = false;
+    }
+
+    /// <summary>Glyphs and atlas image made off the graphics thread, waiting for their texture.</summary>
+    private sealed class PreparedAtlas(GlyphInfo* glyphs, Rectangle* recs, int count, Raylib_cs.Image image)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public int Count { get; } = count;
+        public Raylib_cs.Image Image { get; } = image;
+
+        public void Free()
+        {
+            Raylib.UnloadImage(Image);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+        }
     }
 }

@@ -22,6 +22,7 @@ internal sealed class FontLibrary : IDisposable
     private FontFace[] _regular = Array.Empty<FontFace>();
     private FontFace[] _bold = Array.Empty<FontFace>();
     private bool _dirty = true;
+    private bool _uploads;
 
     public FontLibrary(string fontsDir, string resourcesRoot)
     {
@@ -72,24 +73,44 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds the library and rasterises the characters known up front on a worker thread, so that
+    /// the work runs while the window opens; the first <see cref="Refresh"/> makes the textures.
+    /// </summary>
+    public static Task<FontLibrary> PrepareAsync(string fontsDir, string resourcesRoot) => Task.Run(() =>
+    {
+        var library = new FontLibrary(fontsDir, resourcesRoot);
+        library.Prepare();
+        return library;
+    });
+
+    /// <summary>Rasterises whatever characters the texts asked for since the last call; no graphics calls.</summary>
+    private void Prepare()
+    {
+        _dirty = false;
+        PrepareChain(_regular);
+        PrepareChain(_bold);
+        foreach (var chain in _chains.Values) PrepareChain(chain);
+        _uploads = true;
+    }
+
     /// <summary>Loads whatever characters the texts asked for since the last call (once per frame at most).</summary>
     public void Refresh()
     {
-        if (!_dirty) return;
-        _dirty = false;
-        EnsureChain(_regular);
-        EnsureChain(_bold);
-        foreach (var chain in _chains.Values) EnsureChain(chain);
+        if (_dirty) Prepare();
+        if (!_uploads) return;
+        _uploads = false;
+        foreach (var face in _faces.Values) face.Upload();
     }
 
     // A fallback font loads only the characters no font before it in the chain has. Loading a
     // large fallback (a CJK font covers Latin and Cyrillic too) with every wanted character makes
     // an atlas far bigger than needed, and raylib's atlas packing overruns its buffer on it.
-    private void EnsureChain(FontFace[] chain)
+    private void PrepareChain(FontFace[] chain)
     {
         for (var i = 0; i < chain.Length; i++)
         {
-            if (i == 0) { chain[0].Ensure(_wanted); continue; }
+            if (i == 0) { chain[0].Prepare(_wanted); continue; }
             var own = new HashSet<int>();
             foreach (var c in _wanted)
             {
@@ -98,7 +119,7 @@ internal sealed class FontLibrary : IDisposable
                 for (var j = 0; j < i && !earlier; j++) earlier = chain[j].Coverage.Has(c);
                 if (!earlier) own.Add(c);
             }
-            chain[i].Ensure(own);
+            chain[i].Prepare(own);
         }
     }
 
@@ -112,7 +133,8 @@ internal sealed class FontLibrary : IDisposable
         {
             chain = Chain(name, bold ? BoldName : Regular, new List<FontFace>(bold ? _bold : _regular));
             _chains[font] = chain;
-            EnsureChain(chain);
+            PrepareChain(chain);
+            foreach (var f in chain) f.Upload();
             return chain;
         }
         if (_unknownNames.Add(font)) Log.Warning("Font '" + font + "' is not in assets/fonts; the default font is used");

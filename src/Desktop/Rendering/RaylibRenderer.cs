@@ -18,12 +18,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private Vector2[] _poly = new Vector2[32];
 
-    public RaylibRenderer(RenderTexture2D target, string assetsRoot)
+    /// <param name="fonts">Prepared by <see cref="FontLibrary.PrepareAsync"/>; the renderer owns it from here on.</param>
+    public RaylibRenderer(RenderTexture2D target, string assetsRoot, FontLibrary fonts)
     {
         _target = target;
         _height = target.Texture.Height;
         _painter = new Painter(_height);
-        Fonts = new FontLibrary(Path.Combine(assetsRoot, "fonts"), Path.Combine(assetsRoot, "Resources"));
+        Fonts = fonts;
         Fonts.Refresh();
         Textures = new TextureCache(assetsRoot);
     }
