@@ -17,6 +17,8 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly HashSet<int> _loaded = new();
     private Font _font;
     private bool _hasFont;
+    private bool _needsTexture;
+    private Raylib_cs.Image _atlasImage;
     private PreparedAtlas? _pending;
 
     public FontFace(string name, string path, FontCoverage coverage)
@@ -29,14 +31,13 @@ internal sealed unsafe class FontFace : IDisposable
     public string Name { get; }
     public string Path { get; }
     public FontCoverage Coverage { get; }
-    public Font Font => _font;
     public int LoadedCount => _loaded.Count;
 
     /// <summary>Reloads the atlas when the wanted characters include covered ones not loaded yet.</summary>
     public void Ensure(HashSet<int> wanted)
     {
         Prepare(wanted);
-        Upload();
+        Adopt();
     }
 
     /// <summary>
@@ -71,36 +72,67 @@ internal sealed unsafe class FontFace : IDisposable
         _pending = atlas;
     }
 
-    /// <summary>Turns a prepared atlas into the face's texture; graphics thread only.</summary>
-    public void Upload()
+    /// <summary>
+    /// Takes a prepared atlas's glyph metrics at once, so texts measure with them; its texture is made
+    /// when a glyph is first drawn, or by <see cref="MakeTexture"/> in a later frame. Main thread only.
+    /// </summary>
+    public void Adopt()
     {
         var atlas = _pending;
         if (atlas == null) return;
         _pending = null;
-        var texture = Raylib.LoadTextureFromImage(atlas.Image);
-        Raylib.UnloadImage(atlas.Image);
-        if (texture.Id == 0)
-        {
-            Raylib.UnloadFontData(atlas.Glyphs, atlas.Count);
-            Raylib.MemFree(atlas.Recs);
-            Log.Error("Font " + Path + " could not be loaded; its text falls back to the next font");
-            return;
-        }
-        var font = new Font
+        Unload();
+        _font = new Font
         {
             BaseSize = BaseSize,
             GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
-            Texture = texture,
             Recs = atlas.Recs,
             Glyphs = atlas.Glyphs,
         };
-        if (_hasFont) Raylib.UnloadFont(_font);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        _font = font;
+        _atlasImage = atlas.Image;
         _hasFont = true;
+        _needsTexture = true;
         _index.Clear();
-        for (var i = 0; i < font.GlyphCount; i++) _index[font.Glyphs[i].Value] = i;
+        for (var i = 0; i < atlas.Count; i++) _index[atlas.Glyphs[i].Value] = i;
+    }
+
+    /// <summary>Whether the glyphs are known but their texture is still to be made.</summary>
+    public bool NeedsTexture => _needsTexture;
+
+    /// <summary>Uploads the atlas image as the face's texture; graphics thread only.</summary>
+    public void MakeTexture()
+    {
+        if (!_needsTexture) return;
+        _needsTexture = false;
+        var texture = Raylib.LoadTextureFromImage(_atlasImage);
+        Raylib.UnloadImage(_atlasImage);
+        _atlasImage = default;
+        if (texture.Id == 0)
+        {
+            Log.Error("Font " + Path + " could not be loaded; its text falls back to the next font");
+            Unload();
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _font.Texture = texture;
+    }
+
+    private void Unload()
+    {
+        if (!_hasFont) return;
+        _hasFont = false;
+        _index.Clear();
+        if (_needsTexture)
+        {
+            _needsTexture = false;
+            Raylib.UnloadImage(_atlasImage);
+            _atlasImage = default;
+        }
+        if (_font.Texture.Id != 0) Raylib.UnloadTexture(_font.Texture);
+        Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+        Raylib.MemFree(_font.Recs);
+        _font = default;
     }
 
     // What raylib's LoadFontEx does before it makes the texture: glyph bitmaps, then one atlas image.
@@ -149,6 +181,11 @@ internal sealed unsafe class FontFace : IDisposable
     {
         var rec = _font.Recs[index];
         if (rec.Width <= 0f || rec.Height <= 0f) return;
+        if (_needsTexture)
+        {
+            MakeTexture();
+            if (!_hasFont) return;
+        }
         var g = _font.Glyphs[index];
         var k = size / _font.BaseSize;
         var pad = (float)_font.GlyphPadding;
@@ -161,9 +198,7 @@ internal sealed unsafe class FontFace : IDisposable
     {
         _pending?.Free();
         _pending = null;
-        if (!_hasFont) return;
-        Raylib.UnloadFont(_font);
-        _hasFont = false;
+        Unload();
     }
 
     /// <summary>Glyphs and atlas image made off the graphics thread, waiting for their texture.</summary>

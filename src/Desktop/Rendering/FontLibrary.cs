@@ -100,7 +100,21 @@ internal sealed class FontLibrary : IDisposable
         if (_dirty) Prepare();
         if (!_uploads) return;
         _uploads = false;
-        foreach (var face in _faces.Values) face.Upload();
+        foreach (var face in _faces.Values) face.Adopt();
+    }
+
+    /// <summary>
+    /// Makes one face's texture that no text has needed yet. Called once a frame after the first, so
+    /// the first frame pays only for the faces it draws and the rest are ready a few frames later.
+    /// </summary>
+    public void MakeOneTexture()
+    {
+        foreach (var face in _faces.Values)
+        {
+            if (!face.NeedsTexture) continue;
+            face.MakeTexture();
+            return;
+        }
     }
 
     // A fallback font loads only the characters no font before it in the chain has. Loading a
@@ -134,7 +148,7 @@ internal sealed class FontLibrary : IDisposable
             chain = Chain(name, bold ? BoldName : Regular, new List<FontFace>(bold ? _bold : _regular));
             _chains[font] = chain;
             PrepareChain(chain);
-            foreach (var f in chain) f.Upload();
+            foreach (var f in chain) f.Adopt();
             return chain;
         }
         if (_unknownNames.Add(font)) Log.Warning("Font '" + font + "' is not in assets/fonts; the default font is used");

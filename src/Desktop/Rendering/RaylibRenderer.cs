@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private Vector2[] _poly = new Vector2[32];
+    private bool _rendered;
 
     /// <param name="fonts">Prepared by <see cref="FontLibrary.PrepareAsync"/>; the renderer owns it from here on.</param>
     public RaylibRenderer(RenderTexture2D target, string assetsRoot, FontLibrary fonts)
@@ -40,6 +41,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (cmd.Shape == DrawShape.Text && cmd.Text != null) Fonts.Require(cmd.Text);
         }
         Fonts.Refresh();
+        if (_rendered) Fonts.MakeOneTexture();
+        _rendered = true;
 
         Raylib.BeginTextureMode(_target);
         // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
