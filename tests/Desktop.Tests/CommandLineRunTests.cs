@@ -74,13 +74,14 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableScriptLinesAreLoggedInTheLogFile()
+    public void UnreadableScriptLinesAreLoggedInTheLogFileAndTheWriteCheckLeavesNothing()
     {
         var run = Run("--headless --frames 3 --input {tmp}/bad-lines.txt --data-dir {data}");
 
         Assert.True(run.Exit == 0, run.Err);
         var log = File.ReadAllText(Path.Combine(_tmp, "data", "log.txt"));
         Assert.Contains("Input script line 2 ignored: this is not an event", log);
+        Assert.Empty(Directory.GetFiles(Path.Combine(_tmp, "data"), ".write-check*"));
     }
 
     private static void AssertOneLine((int Exit, string Out, string Err) run, string reason)
