@@ -28,12 +28,13 @@ public static class Program
 
         // Everything the command line names is checked before the data folder or its log is made,
         // so a mistyped run leaves nothing behind.
-        string? scriptText = null;
+        InputScript? script = null;
+        var skippedLines = new List<(LogLevel Level, string Message)>();
         if (cl.InputFile != null)
         {
             var why = InputScriptFile.TryRead(cl.InputFile, out var text);
             if (why != null) return Refuse("the input script " + cl.InputFile + " cannot be used: " + why, 2);
-            scriptText = text;
+            script = ParseKeepingWarnings(text, skippedLines);
         }
         var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
         if (!SceneLoader.Exists(scene))
@@ -59,17 +60,21 @@ public static class Program
         GameHost? host = null;
         try
         {
-            var options = new HostOptions
+            host = new GameHost(new HostOptions
             {
                 DataDir = dataDir,
                 Seed = cl.Seed,
                 Debug = cl.Debug,
                 Offline = cl.Offline,
-            };
-            host = new GameHost(options);
+                InputScript = script,
+            });
             Log.Info(Application.ProductName + " " + Application.Version + (cl.Headless ? " headless" : "") + ", data in " + Storage.DataPath);
-            // Parsed only now that the log file is open, so the lines it skips are in log.txt too.
-            if (scriptText != null) options.InputScript = InputScript.Parse(scriptText);
+            foreach (var (level, message) in skippedLines)
+            {
+                if (level == LogLevel.Error) Log.Error(message);
+                else if (level == LogLevel.Warning) Log.Warning(message);
+                else Log.Info(message);
+            }
             return cl.Headless ? HeadlessRun.Run(host, scene, cl.Frames, signals) : WindowRun.Run(host, scene, cl, signals);
         }
         catch (Exception e)
@@ -96,6 +101,27 @@ public static class Program
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
+    }
+
+    /// <summary>
+    /// Parses the script before the log file is open, holding back what the parser logs (the lines it
+    /// skips) so that it is written once the log is: on the console and in log.txt alike.
+    /// </summary>
+    private static InputScript ParseKeepingWarnings(string text, List<(LogLevel Level, string Message)> lines)
+    {
+        void Keep(LogLevel level, string message) => lines.Add((level, message));
+        var toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += Keep;
+        try
+        {
+            return InputScript.Parse(text);
+        }
+        finally
+        {
+            Log.Written -= Keep;
+            Log.ToConsole = toConsole;
+        }
     }
 
     /// <summary>The scene names for --help, wrapped under the options.</summary>
