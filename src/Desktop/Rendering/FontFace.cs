@@ -161,7 +161,7 @@ internal sealed unsafe class FontFace : IDisposable
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
             // Small text draws from the mipmaps. Made here rather than by the graphics driver: a software
             // driver (Mesa without a GPU) spends longer setting up its first mipmap pass than all of this.
-            Raylib.ImageMipmaps(&image);
+            AddMipmaps(ref image);
             return new PreparedAtlas(glyphs, recs, codepoints.Length, image);
         }
     }
@@ -199,6 +199,54 @@ internal sealed unsafe class FontFace : IDisposable
         _pending?.Free();
         _pending = null;
         Unload();
+    }
+
+    /// <summary>
+    /// Appends the mipmap chain to a grey-alpha atlas, each level the 2×2 average of the one above, as
+    /// a graphics driver would make it. The image's pixels move to one buffer raylib frees as usual.
+    /// </summary>
+    // Runs once or twice a session over millions of bytes: worth optimised code from its first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void AddMipmaps(ref Raylib_cs.Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps > 1) return;
+        const int bpp = 2;
+        int w = image.Width, h = image.Height, levels = 1;
+        long total = (long)w * h * bpp;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        {
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+            total += (long)lw * lh * bpp;
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        if (data == null) return;
+        Buffer.MemoryCopy(image.Data, data, total, (long)w * h * bpp);
+        var src = data;
+        var dst = data + (long)w * h * bpp;
+        while (w > 1 || h > 1)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var dx = w > 1 ? bpp : 0;
+            var dy = h > 1 ? w * bpp : 0;
+            for (var y = 0; y < nh; y++)
+            {
+                var row = src + (long)y * 2 * w * bpp;
+                var o = dst + (long)y * nw * bpp;
+                for (var x = 0; x < nw; x++, row += 2 * bpp, o += bpp)
+                {
+                    o[0] = (byte)((row[0] + row[dx] + row[dy] + row[dy + dx] + 2) >> 2);
+                    o[1] = (byte)((row[1] + row[dx + 1] + row[dy + 1] + row[dy + dx + 1] + 2) >> 2);
+                }
+            }
+            src = dst;
+            dst += (long)nw * nh * bpp;
+            w = nw;
+            h = nh;
+        }
+        Raylib.MemFree(image.Data);
+        image.Data = data;
+        image.Mipmaps = levels;
     }
 
     /// <summary>Glyphs and atlas image made off the graphics thread, waiting for their texture.</summary>
