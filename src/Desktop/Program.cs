@@ -6,31 +6,53 @@ namespace Brindlepom.Desktop;
 /// <summary>The desktop program: reads the command line, builds the host, and runs it in a window or headless.</summary>
 public static class Program
 {
+    /// <summary>The runtime's record of the methods a windowed start-up compiles, kept in the data folder.</summary>
+    public const string JitProfileName = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
         var cl = CommandLine.Parse(args);
         if (!cl.IsValid) return UsageError(cl.Error!);
-        if (cl.Help)
-        {
-            Console.Out.Write(CommandLine.Usage);
-            return 0;
-        }
         if (cl.Version)
         {
             Console.Out.WriteLine(Application.ProductName + " " + Application.Version);
             return 0;
         }
+        RegisterScenes();
+        if (cl.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(SceneList());
+            return 0;
+        }
 
+        // Everything the command line names is checked before the data folder or its log is made,
+        // so a mistyped run leaves nothing behind.
         InputScript? script = null;
+        var skippedLines = new List<(LogLevel Level, string Message)>();
         if (cl.InputFile != null)
         {
-            if (!File.Exists(cl.InputFile)) return UsageError("input file '" + cl.InputFile + "' does not exist");
-            script = InputScript.Parse(File.ReadAllText(cl.InputFile));
+            var why = InputScriptFile.TryRead(cl.InputFile, out var text);
+            if (why != null) return Refuse("the input script " + cl.InputFile + " cannot be used: " + why, 2);
+            script = ParseKeepingWarnings(text, skippedLines);
         }
+        var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
+        if (!SceneLoader.Exists(scene))
+            return Refuse("no scene is called '" + scene + "'; the scenes are " + string.Join(", ", SceneLoader.RegisteredNames), 2);
+
         string dataDir;
         try { dataDir = DataFolder.Resolve(cl.DataDir); }
         catch (InvalidOperationException e) { return UsageError(e.Message); }
+        var unusable = DataFolder.WhyUnusable(dataDir);
+        if (unusable != null) return Refuse("the data folder " + dataDir + " cannot be used: " + unusable, 1);
 
+        if (!cl.Headless)
+        {
+            // The runtime notes which methods start-up compiles and, on the next run, compiles them
+            // on spare cores while the main thread waits for the window: the first frame comes sooner.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        }
         using var signals = new QuitSignals();
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
             Log.Error(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), "Unhandled exception");
@@ -48,12 +70,11 @@ public static class Program
                 ClockStart = cl.Headless ? HeadlessRun.ClockStart : null,
             });
             Log.Info(Application.ProductName + " " + Application.Version + (cl.Headless ? " headless" : "") + ", data in " + Storage.DataPath);
-            RegisterScenes();
-            var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
-            if (!SceneLoader.Exists(scene))
+            foreach (var (level, message) in skippedLines)
             {
-                Log.Error("Scene '" + scene + "' does not exist");
-                return UsageError("no scene is called '" + scene + "'");
+                if (level == LogLevel.Error) Log.Error(message);
+                else if (level == LogLevel.Warning) Log.Warning(message);
+                else Log.Info(message);
             }
             return cl.Headless ? HeadlessRun.Run(host, scene, cl.Frames, signals) : WindowRun.Run(host, scene, cl, signals);
         }
@@ -81,6 +102,51 @@ public static class Program
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
+    }
+
+    /// <summary>
+    /// Parses the script before the log file is open, holding back what the parser logs (the lines it
+    /// skips) so that it is written once the log is: on the console and in log.txt alike.
+    /// </summary>
+    private static InputScript ParseKeepingWarnings(string text, List<(LogLevel Level, string Message)> lines)
+    {
+        void Keep(LogLevel level, string message) => lines.Add((level, message));
+        var toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        Log.Written += Keep;
+        try
+        {
+            return InputScript.Parse(text);
+        }
+        finally
+        {
+            Log.Written -= Keep;
+            Log.ToConsole = toConsole;
+        }
+    }
+
+    /// <summary>The scene names for --help, wrapped under the options.</summary>
+    private static string SceneList()
+    {
+        var text = new System.Text.StringBuilder("Scenes for --scene:\n ");
+        var width = 1;
+        foreach (var name in SceneLoader.RegisteredNames)
+        {
+            if (width + name.Length + 2 > 78)
+            {
+                text.Append("\n ");
+                width = 1;
+            }
+            text.Append(' ').Append(name);
+            width += name.Length + 1;
+        }
+        return text.Append('\n').ToString();
+    }
+
+    private static int Refuse(string message, int exitCode)
+    {
+        Console.Error.WriteLine("Brindlepom: " + message);
+        return exitCode;
     }
 
     private static int UsageError(string message)

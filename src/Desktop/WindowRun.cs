@@ -10,8 +10,15 @@ internal static class WindowRun
 {
     public static int Run(GameHost host, string scene, CommandLine cl, QuitSignals signals)
     {
+        // Reading the font files takes about as long as opening the window, so both happen at once;
+        // glyphs are rasterised later, when a text first needs them.
+        var shaperLoad = Task.Run(() => TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts")));
         using var window = new GameWindow();
-        if (!window.Open()) return 1;
+        if (!window.Open())
+        {
+            shaperLoad.Result?.Dispose();
+            return 1;
+        }
         // Sound only where a device opens; otherwise the engine's silent backend stays in place.
         var audio = new RaylibAudioBackend();
         if (audio.IsReady) AudioBackends.Install(audio);
@@ -20,7 +27,7 @@ internal static class WindowRun
             audio.Shutdown();
             Log.Warning("No sound device is ready; the game runs silently");
         }
-        using var shaper = TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts"));
+        using var shaper = shaperLoad.Result;
         using var renderer = new RaylibRenderer(window.View, Resources.AssetsRoot, shaper);
         var input = new RaylibInput(() => window.Box);
         var previousMeasurer = TextMetrics.Measurer;
@@ -69,6 +76,8 @@ internal static class WindowRun
             window.Pace();
             host.Step(window.FrameTime);
             window.Present();
+            // Start-up is measured to this line.
+            if (n == 0) Log.Info("First frame shown");
             n++;
         }
     }

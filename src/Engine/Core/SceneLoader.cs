@@ -60,6 +60,17 @@ public sealed class SceneLoader
 
     public static bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes in ordinal order (resolved ones, such as levels, are not listed).</summary>
+    public static IReadOnlyList<string> RegisteredNames
+    {
+        get
+        {
+            var names = new List<string>(_builders.Keys);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+    }
+
     public static bool Exists(string name) => FindBuilder(name) != null;
 
     private static Action<Scene>? FindBuilder(string name)

@@ -32,5 +32,60 @@ public static class DataFolder
             "Cannot find a data folder: neither XDG_DATA_HOME nor HOME is set to an absolute path. Pass --data-dir DIR.");
     }
 
+    /// <summary>
+    /// Null when the folder can hold the game's files; otherwise why not, in a few words. Makes the
+    /// folder when it is missing, then writes and removes a file in it and in each folder directly in it,
+    /// since a run whose saves all fail would look fine until the player's progress is gone.
+    /// </summary>
+    public static string? WhyUnusable(string path)
+    {
+        if (File.Exists(path)) return "it is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "it cannot be made (permission denied)";
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException)
+        {
+            return "it cannot be made (" + OneLine(e.Message) + ")";
+        }
+        var why = WhyUnwritable(path);
+        if (why != null) return "nothing can be written in it (" + why + ")";
+        string[] inside;
+        try { inside = Directory.GetDirectories(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be listed (" + OneLine(e.Message) + ")"; }
+        foreach (var dir in inside)
+        {
+            why = WhyUnwritable(dir);
+            if (why != null) return "nothing can be written in its folder " + Path.GetFileName(dir) + " (" + why + ")";
+        }
+        return null;
+    }
+
+    private static string? WhyUnwritable(string dir)
+    {
+        // Named like a write's temporary file, so one left by a crash here is cleared like theirs.
+        var probe = Path.Combine(dir, ".write-check.~" + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var s = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) s.WriteByte(1);
+            File.Delete(probe);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (IOException e)
+        {
+            return OneLine(e.Message);
+        }
+    }
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+
     internal static string Normalize(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 }

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Brindlepom.Desktop.Tests;
+
+/// <summary>
+/// Starts the built program as its own process with bad input and reads what it says and leaves behind:
+/// a refused run names its reason in one line, never crashes, and creates no data folder it will not use.
+/// </summary>
+public sealed class CommandLineRunTests : IDisposable
+{
+    private readonly string _tmp = Path.Combine(Path.GetTempPath(), "brindlepom-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineRunTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_tmp, "folder"));
+        File.WriteAllText(Path.Combine(_tmp, "file"), "not a folder");
+        var binary = new byte[512];
+        for (var i = 0; i < binary.Length; i++) binary[i] = (byte)i;
+        File.WriteAllBytes(Path.Combine(_tmp, "binary.txt"), binary);
+        var big = new StringBuilder();
+        while (big.Length <= 5 << 20) big.Append("# a comment line that pads the script out\n");
+        File.WriteAllText(Path.Combine(_tmp, "big.txt"), big.ToString());
+        File.WriteAllText(Path.Combine(_tmp, "bad-lines.txt"), "1 press 270 480\nthis is not an event\n2 release\n");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_tmp)) Directory.Delete(_tmp, recursive: true);
+    }
+
+    // {tmp} is this test's own folder; {data} is a data folder in it that does not exist yet.
+    [Theory]
+    [InlineData("--input {tmp}/missing.txt", 2, "does not exist")]
+    [InlineData("--input {tmp}/folder", 2, "is a folder")]
+    [InlineData("--input /proc/self/mem", 2, "cannot be read")]
+    [InlineData("--input /dev/zero", 2, "not a text file")]
+    [InlineData("--input {tmp}/binary.txt", 2, "not a text file")]
+    [InlineData("--input {tmp}/big.txt", 2, "larger than 4 MiB")]
+    [InlineData("--scene NoSuchScene", 2, "no scene is called 'NoSuchScene'")]
+    public void BadInputIsRefusedInOneLineBeforeTheDataFolderIsMade(string args, int exit, string reason)
+    {
+        var run = Run(args + " --headless --frames 3 --data-dir {data}");
+
+        Assert.True(exit == run.Exit, "exit " + run.Exit + ", expected " + exit + "\n" + run.Err);
+        AssertOneLine(run, reason);
+        Assert.False(Directory.Exists(Path.Combine(_tmp, "data")), "a refused run must not make the data folder or its log");
+    }
+
+    [Theory]
+    [InlineData("{tmp}/file", "it is a file")]
+    [InlineData("/proc/brindlepom-data", "it cannot be made")]
+    [InlineData("/proc", "nothing can be written in it")]
+    public void UnusableDataFolderIsRefusedBeforeAnythingPlays(string dataDir, string reason)
+    {
+        var run = Run("--headless --frames 3 --data-dir " + dataDir);
+
+        Assert.True(run.Exit == 1, "exit " + run.Exit + ", expected 1\n" + run.Err);
+        AssertOneLine(run, "cannot be used: " + reason);
+        Assert.DoesNotContain("Scene loaded", run.Out);
+    }
+
+    [Theory]
+    [InlineData("--help", 0, true)]
+    [InlineData("--scene Nope", 2, false)]
+    public void HelpAndTheUnknownSceneMessageNameTheScenes(string args, int exit, bool toStdout)
+    {
+        var run = Run(args + " --data-dir {data}");
+
+        Assert.Equal(exit, run.Exit);
+        var text = toStdout ? run.Out : run.Err;
+        foreach (var scene in new[] { "Entry", "Home", "EngineDemo", "PhysicsDemo", "UiDemo" })
+            Assert.Contains(scene, text);
+    }
+
+    [Fact]
+    public void UnreadableScriptLinesAreLoggedInTheLogFileAndTheWriteCheckLeavesNothing()
+    {
+        var run = Run("--headless --frames 3 --input {tmp}/bad-lines.txt --data-dir {data}");
+
+        Assert.True(run.Exit == 0, run.Err);
+        var log = File.ReadAllText(Path.Combine(_tmp, "data", "log.txt"));
+        Assert.Contains("Input script line 2 ignored: this is not an event", log);
+        Assert.Empty(Directory.GetFiles(Path.Combine(_tmp, "data"), ".write-check*"));
+    }
+
+    private static void AssertOneLine((int Exit, string Out, string Err) run, string reason)
+    {
+        var lines = run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, "one line expected on stderr, got:\n" + run.Err);
+        Assert.Contains(reason, lines[0]);
+        Assert.DoesNotContain("   at ", run.Out + run.Err);
+    }
+
+    private (int Exit, string Out, string Err) Run(string args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Brindlepom.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var a in args.Replace("{data}", Path.Combine(_tmp, "data")).Replace("{tmp}", _tmp).Split(' '))
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within 30 s: " + args);
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
