@@ -42,7 +42,7 @@ public sealed class SdkPanel
         return b;
     }
 
-    public SdkButton? FindButton(string label) => _buttons.Find(b => b.Label == label);
+    public SdkButton? FindButton(string label) => _buttons.Find(b => b.Id == label) ?? _buttons.Find(b => b.Label == label);
 
     /// <summary>Presses a button as a player would (tests and scripted runs).</summary>
     public bool Press(string label)

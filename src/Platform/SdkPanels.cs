@@ -114,9 +114,18 @@ public sealed class SdkPanels : IEngineSystem
                 if (!b.Visible) continue;
                 Rect(list, layer + 3, b.Center + new Vector2(0, -4), b.Size, new Color(0, 0, 0, 0.2f), default, GradientKind.None, 30);
                 Rect(list, layer + 4, b.Center, b.Size, b.Color, b.Color * new Color(0.85f, 0.85f, 0.85f), GradientKind.Vertical, 30);
-                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, 14), 24, true, Color.White, b.Size.X);
+                var size = CaptionSize(b.Label, b.Size.X - 44f);
+                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, size * 0.58f), size, true, Color.White, b.Size.X);
             }
         }
+    }
+
+    // A caption keeps clear of its button's rounded ends: it shrinks rather than touch them.
+    private static float CaptionSize(string label, float room)
+    {
+        var size = 24f;
+        while (size > 14f && TextMetrics.Measure(label, size, true).X > room) size -= 1f;
+        return size;
     }
 
     private static void Rect(DrawList list, int layer, Vector2 c, Vector2 size, Color a, Color b, GradientKind g, float radius)

@@ -53,12 +53,14 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var line = level switch
+        var prefix = level switch
         {
-            LogLevel.Warning => "[Warning] " + message,
-            LogLevel.Error => "[Error] " + message,
-            _ => "[Info] " + message,
+            LogLevel.Warning => "[Warning] ",
+            LogLevel.Error => "[Error] ",
+            _ => "[Info] ",
         };
+        // Every line of a message carries the level, so a later line never reads as a message of its own.
+        var line = prefix + (message.Contains('\n') ? message.Replace("\r\n", "\n").Replace("\n", "\n" + prefix) : message);
         lock (_gate)
         {
             if (ToConsole)
@@ -66,7 +68,11 @@ public static class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+            if (_file != null)
+            {
+                var stamp = DateTime.Now.ToString("HH:mm:ss.fff") + " ";
+                _file.WriteLine(stamp + (line.Contains('\n') ? line.Replace("\n", "\n" + stamp) : line));
+            }
         }
         Written?.Invoke(level, message);
     }

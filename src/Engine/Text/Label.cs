@@ -85,6 +85,17 @@ public class Label : Graphic, ILayoutElement
 
     public int LineCount { get { EnsureLayout(); return _layout.Lines.Count; } }
 
+    /// <summary>True when the laid-out text is wider or taller than its rect, or breaks a word between letters.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            var size = Transform is RectTransform rt ? rt.Size : Vector2.Zero;
+            return _layout.Width > size.X + 0.5f || _layout.Height > size.Y + 0.5f || _layout.SplitWords;
+        }
+    }
+
     /// <summary>The text with the tags taken out, as shown (upper-cased when asked).</summary>
     public string DisplayedText
     {
@@ -172,7 +183,8 @@ public class Label : Graphic, ILayoutElement
     private bool Fits(float fontSize, Vector2 box)
     {
         _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing);
-        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f;
+        // A size that breaks a word between letters does not fit: shrinking comes first.
+        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f && !_measure.SplitWords;
     }
 
     // ---- layout: a label prefers its unwrapped width and the wrapped height at the width it gets ----

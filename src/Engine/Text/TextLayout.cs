@@ -29,6 +29,8 @@ public sealed class TextLayout
     public readonly List<Line> Lines = new();
     public float Width { get; private set; }
     public float Height { get; private set; }
+    /// <summary>True when a word wider than the line had to be split between its letters.</summary>
+    public bool SplitWords { get; private set; }
 
     private readonly List<Segment> _word = new();
     private int _lineStart;
@@ -43,6 +45,7 @@ public sealed class TextLayout
         Segments.Clear();
         Lines.Clear();
         Width = Height = 0f;
+        SplitWords = false;
         _baseSize = baseSize;
         _spacing = lineSpacing <= 0f ? 1f : lineSpacing;
         var limit = wrap && width > 0f ? width : float.PositiveInfinity;
@@ -147,6 +150,7 @@ public sealed class TextLayout
         if (w > limit)
         {
             // A word longer than the line is split by letters.
+            SplitWords = true;
             foreach (var s in _word) SplitLetters(s, limit);
         }
         else foreach (var s in _word) Append(s);

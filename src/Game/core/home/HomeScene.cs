@@ -132,7 +132,9 @@ internal static class HomeScene
 
         var noAds = HomeArt.Candy(canvas, "ButtonNoAds", new Vector2(-170f, 420f), new Vector2(150f, 76f),
             new Color(1f, 0.58f, 0.62f), new Color(0.86f, 0.22f, 0.34f), out var noAdsFace);
-        var caption = HomeArt.Localized(noAdsFace, "Caption", NoAdsKey, 24f, Color.White, new Vector2(14f, 1f), new Vector2(100f, 60f));
+        // Right of the sign and on one line: a longer caption shrinks rather than wrap under the sign.
+        var caption = HomeArt.Localized(noAdsFace, "Caption", NoAdsKey, 24f, Color.White, new Vector2(20f, 1f), new Vector2(90f, 60f));
+        caption.Wrap = false;
         caption.ShadowColor = new Color(0.4f, 0f, 0.1f, 0.5f);
         var sign = HomeArt.Shape(noAdsFace, "Sign", new Vector2(-48f, 0f), new Vector2(40f, 40f), SpriteShape.Ring, Color.White, Color.White);
         sign.Sprite.Thickness = 0.05f;

@@ -21,6 +21,8 @@ public class GDPRWindowController : Component
     public Image CompanyLogo;
     public Image SecondLogo;
     public Label LanguageCodeLabel;
+    /// <summary>The tag the code sits on; it goes with the code.</summary>
+    public GameObject LanguageChip;
 
     [NotCloned] private Action _accept;
     [NotCloned] private readonly List<Action> _extra = new();
@@ -90,6 +92,7 @@ public class GDPRWindowController : Component
         {
             LanguageCodeLabel.Text = languageCode ?? "";
             if (Device.IsDevelopmentBuild) LanguageCodeLabel.GameObject.SetActive(false);
+            if (LanguageChip) LanguageChip.SetActive(LanguageCodeLabel.GameObject.ActiveSelf && LanguageCodeLabel.Text.Length > 0);
         }
     }
 
