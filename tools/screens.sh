@@ -34,18 +34,17 @@ shot() {
 
 for lang in en ru; do
     case $lang in en) loc=en_US.UTF-8 ;; ru) loc=ru_RU.UTF-8 ;; esac
-    shot "$lang-01-entry"           $loc Entry      8
+    shot "$lang-01-entry"           $loc Entry      3
     shot "$lang-02-consent"         $loc Entry      90
     shot "$lang-03-privacy"         $loc Entry      160 accept-consent.txt
     shot "$lang-04-logo"            $loc QSplash    60
     shot "$lang-05-agreement"       $loc Agreement  2
-    shot "$lang-06-splash"          $loc Splash     40
+    shot "$lang-06-splash"          $loc Splash     1
     shot "$lang-07-intro"           $loc Intro      200
     shot "$lang-08-intro-skip"      $loc Intro      120 intro-skip.txt
     shot "$lang-09-initialize"      $loc Initialize 4
     shot "$lang-10-home"            $loc Home       90
     shot "$lang-11-home-noads"      $loc Home       120 home-noads.txt
-    shot "$lang-12-home-noads-buy"  $loc Home       160 home-noads-buy.txt
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
 done
 for loc in hi_IN.UTF-8 th_TH.UTF-8 ar_SA.UTF-8 he_IL.UTF-8; do

@@ -58,7 +58,7 @@ public sealed class SdkPanel
 
     internal void Layout(float w, float h)
     {
-        var bw = IsDialog ? 180f : 220f;
+        var bw = IsDialog ? 190f : 220f;
         var visible = 0;
         foreach (var b in _buttons) if (b.Visible) visible++;
         var y = IsDialog ? h / 2f - 150f : 150f;
@@ -66,7 +66,7 @@ public sealed class SdkPanel
         foreach (var b in _buttons)
         {
             if (!b.Visible) continue;
-            var x = visible == 1 ? w / 2f : w / 2f + (i - (visible - 1) / 2f) * (bw + 20f);
+            var x = visible == 1 ? w / 2f : w / 2f + (i - (visible - 1) / 2f) * (bw + 16f);
             if (visible > 2) { x = w / 2f; y -= 0; }
             b.Size = new Vector2(visible > 2 ? 360f : bw, 64f);
             b.Center = visible > 2 ? new Vector2(x, y + (visible - 1 - i) * 80f) : new Vector2(x, y);

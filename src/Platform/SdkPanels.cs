@@ -92,7 +92,7 @@ public sealed class SdkPanels : IEngineSystem
                 Rect(list, layer, new Vector2(w / 2, h / 2), new Vector2(w, h), new Color(0, 0, 0, 0.55f), default, GradientKind.None, 0);
                 Rect(list, layer + 1, new Vector2(w / 2, h / 2), new Vector2(440, 420), new Color(1, 0.98f, 0.96f), new Color(1, 0.9f, 0.93f), GradientKind.Vertical, 28);
                 Text(list, layer + 2, p.Title, new Vector2(w / 2, h / 2 + 170), 30, true, new Color(0.3f, 0.16f, 0.28f), 400);
-                Text(list, layer + 2, p.Body, new Vector2(w / 2, h / 2 + 100), 20, false, new Color(0.35f, 0.3f, 0.35f), 380);
+                Text(list, layer + 2, p.Body, new Vector2(w / 2, h / 2 + 110), 22, false, new Color(0.35f, 0.3f, 0.35f), 380);
                 if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - 60), 18, false, new Color(0.5f, 0.45f, 0.5f), 380);
             }
             else
@@ -109,13 +109,16 @@ public sealed class SdkPanels : IEngineSystem
                     Text(list, layer + 2, p.Footer, new Vector2(w - 80, h - 36), 20, true, Color.White, 120);
                 }
             }
+            // One caption size for the panel's buttons, the size the longest caption fits at.
+            var caption = 24f;
+            foreach (var b in p.Buttons)
+                if (b.Visible) caption = MathF.Min(caption, CaptionSize(b.Label, b.Size.X - 44f));
             foreach (var b in p.Buttons)
             {
                 if (!b.Visible) continue;
                 Rect(list, layer + 3, b.Center + new Vector2(0, -4), b.Size, new Color(0, 0, 0, 0.2f), default, GradientKind.None, 30);
                 Rect(list, layer + 4, b.Center, b.Size, b.Color, b.Color * new Color(0.85f, 0.85f, 0.85f), GradientKind.Vertical, 30);
-                var size = CaptionSize(b.Label, b.Size.X - 44f);
-                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, size * 0.58f), size, true, Color.White, b.Size.X);
+                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, caption * 0.58f), caption, true, Color.White, b.Size.X);
             }
         }
     }

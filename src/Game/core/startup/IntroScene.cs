@@ -9,7 +9,7 @@ internal static class IntroScene
         var canvas = StartupArt.Screen("Intro", StartupArt.SkyTop);
         WindowArt.Fill(WindowArt.Stretched(canvas, "Sky"), new Color(0.62f, 0.56f, 0.95f), new Color(1f, 0.78f, 0.78f));
         StartupArt.Cloud(canvas, new Vector2(-160f, 330f), 190f, 0.7f);
-        StartupArt.Cloud(canvas, new Vector2(190f, 400f), 140f, 0.6f);
+        StartupArt.Cloud(canvas, new Vector2(200f, 300f), 140f, 0.6f);
         var hill = WindowArt.Rect(canvas, "Meadow", new Vector2(0f, -470f), new Vector2(1000f, 560f));
         WindowArt.Fill(hill, new Color(0.56f, 0.85f, 0.6f), new Color(0.32f, 0.62f, 0.44f), SpriteShape.Ellipse);
 
@@ -29,7 +29,7 @@ internal static class IntroScene
         story.Caption.Wrap = false;
 
         var master = new GameObject("LevelMaster").AddComponent<LevelMasterIntro>();
-        var skip = StartupArt.CandyButton(canvas, "Skip", "", new Vector2(175f, 430f), new Vector2(160f, 56f), StartupArt.Gold, StartupArt.GoldDeep, 24f);
+        var skip = StartupArt.CandyButton(canvas, "Skip", "", new Vector2(165f, 430f), new Vector2(190f, 56f), StartupArt.Gold, StartupArt.GoldDeep, 24f);
         StartupArt.Localize(skip.GetComponentInChildren<Label>(), "IntroSkip");
         skip.OnClick.AddListener(master.Skip);
         var confirm = WindowArt.Rect(canvas, "Skip confirm", new Vector2(0f, 60f), new Vector2(420f, 190f));
