@@ -6,7 +6,7 @@ namespace Brindlepom.Game.Tests.Screens;
 /// <summary>Home and the windows it opens: windows draw above every canvas of the scene, and no text spills out of its box in either complete language.</summary>
 public class HomeScreensTests : HomeTestBase
 {
-    private const string Scene = "scene:";
+    private const string SceneMark = "scene:";
 
     // A command names the object that drew it; marking each tree's objects tells whose a command is.
     private static void Mark(Transform root, string mark)
@@ -18,7 +18,7 @@ public class HomeScreensTests : HomeTestBase
     private static void MarkScene()
     {
         foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
-            if (canvas.IsRootCanvas && canvas.GetComponentInParent<WindowBase>() == null && !canvas.Name.StartsWith(Scene)) Mark(canvas.Transform, Scene);
+            if (canvas.IsRootCanvas && canvas.GetComponentInParent<WindowBase>() == null && !canvas.Name.StartsWith(SceneMark)) Mark(canvas.Transform, SceneMark);
     }
 
     private static bool Of(DrawCommand c, string mark) => c.Owner != null && c.Owner.StartsWith(mark, StringComparison.Ordinal);
@@ -33,7 +33,7 @@ public class HomeScreensTests : HomeTestBase
         Mark(offer.Transform, "offer:");
         Host.RunFrames(2);
         var commands = Host.DrawList.ToArray();
-        var lastOfScene = Array.FindLastIndex(commands, c => Of(c, Scene));
+        var lastOfScene = Array.FindLastIndex(commands, c => Of(c, SceneMark));
         var firstOfWindow = Array.FindIndex(commands, c => Of(c, "offer:"));
         Assert.True(lastOfScene >= 0 && firstOfWindow >= 0, "both the scene and the window are on screen");
         Assert.True(firstOfWindow > lastOfScene,
@@ -44,7 +44,7 @@ public class HomeScreensTests : HomeTestBase
         Host.RunFrames(2);
         commands = Host.DrawList.ToArray();
         Assert.True(Array.FindIndex(commands, c => Of(c, "wait:")) > Array.FindLastIndex(commands, c => Of(c, "offer:")), "the window shown last draws on top");
-        Assert.True(Array.FindIndex(commands, c => Of(c, "offer:")) > Array.FindLastIndex(commands, c => Of(c, Scene)), "both windows are above the scene");
+        Assert.True(Array.FindIndex(commands, c => Of(c, "offer:")) > Array.FindLastIndex(commands, c => Of(c, SceneMark)), "both windows are above the scene");
     }
 
     [Fact]

@@ -54,10 +54,12 @@ internal static class AgreementScene
         var body = StartupArt.Localize(WindowArt.Text(group, "Body", "", 24f, StartupArt.Ink, new Vector2(0f, 20f), new Vector2(390f, 150f)), BodyKey);
         body.Wrap = true;
         body.LineSpacing = 1.15f;
-        terms = StartupArt.Link(group, "Terms", "", new Vector2(-100f, -90f), new Vector2(180f, 50f), WindowArt.RoseDeep);
-        privacy = StartupArt.Link(group, "Privacy", "", new Vector2(100f, -90f), new Vector2(180f, 50f), WindowArt.RoseDeep);
+        terms = StartupArt.Link(group, "Terms", "", new Vector2(-112f, -92f), new Vector2(206f, 58f), WindowArt.RoseDeep);
+        privacy = StartupArt.Link(group, "Privacy", "", new Vector2(112f, -92f), new Vector2(206f, 58f), WindowArt.RoseDeep);
         StartupArt.Localize(terms.GetComponentInChildren<Label>(), "AgreementTerms");
         StartupArt.Localize(privacy.GetComponentInChildren<Label>(), "AgreementPrivacy");
+        var links = new[] { terms.GetComponentInChildren<Label>(), privacy.GetComponentInChildren<Label>() };
+        group.GameObject.AddComponent<MatchedCaptions>(m => m.Labels = links);
         ok = StartupArt.CandyButton(group, "Ok", "", new Vector2(0f, -205f), new Vector2(260f, 84f), StartupArt.Mint, StartupArt.MintDeep, 38f);
         StartupArt.Localize(ok.GetComponentInChildren<Label>(), "Ok");
         return group;

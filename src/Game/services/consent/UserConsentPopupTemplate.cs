@@ -61,8 +61,9 @@ internal static class UserConsentPopupTemplate
         hindi.LongLabel = HindiLabel(hindiGo.Transform, "Long", out hindi.LongBlock);
         hindiGo.SetActive(false);
 
-        var terms = StartupArt.Link(card, "Terms", "", new Vector2(-105f, -118f), new Vector2(190f, 64f), WindowArt.RoseDeep);
-        var privacy = StartupArt.Link(card, "Privacy", "", new Vector2(105f, -118f), new Vector2(190f, 64f), WindowArt.RoseDeep);
+        var terms = StartupArt.Link(card, "Terms", "", new Vector2(-113f, -118f), new Vector2(206f, 64f), WindowArt.RoseDeep);
+        var privacy = StartupArt.Link(card, "Privacy", "", new Vector2(113f, -118f), new Vector2(206f, 64f), WindowArt.RoseDeep);
+        card.GameObject.AddComponent<MatchedCaptions>(m => m.Labels = new[] { terms.GetComponentInChildren<Label>(), privacy.GetComponentInChildren<Label>() });
         var accept = StartupArt.CandyButton(card, "Accept", "", new Vector2(0f, -232f), new Vector2(300f, 84f), StartupArt.Mint, StartupArt.MintDeep, 34f);
         // The popup's language as a little cream tag on the band, part of the card's look.
         var chip = WindowArt.Rect(card, "Language chip", new Vector2(-168f, 314f), new Vector2(88f, 30f));
