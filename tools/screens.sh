@@ -17,12 +17,18 @@ dotnet build -v q src/Desktop >/dev/null
 exe=src/Desktop/bin/Debug/net10.0/Brindlepom
 inputs=tools/screens
 
-# shot NAME LOCALE SCENE FRAMES [INPUT]: one run in a fresh data folder, screenshot of its last frame.
+# shot NAME LOCALE SCENE FRAMES [INPUT] [STYLE]: one run in a fresh data folder, screenshot of its
+# last frame. POSITION ("STAGE LEVEL") saves the player at that level, whose style picks Home's backdrop.
 shot() {
-    local name=$1 locale=$2 scene=$3 frames=$4 input=${5:-}
+    local name=$1 locale=$2 scene=$3 frames=$4 input=${5:-} position=${6:-}
     if [ -n "$filter" ] && [[ "$name" != *$filter* ]]; then return 0; fi
     local data
     data="$(mktemp -d "${TMPDIR:-/tmp}/brindlepom-shot.XXXXXX")"
+    if [ -n "$position" ]; then
+        mkdir -p "$data/Saves"
+        set -- $position
+        printf '{"Stage":{"Number":%s,"Levels":[],"IsRandom":false,"Stars":0},"LastStages":3,"LastLevel":%s,"IsLevelCompleted":false,"CharactersOnLevel":{}}' "$1" "$2" >"$data/Saves/Progress"
+    fi
     local args=(--data-dir "$data" --scene "$scene" --frames "$frames" --seed 7 --screenshot "$out/$name.png")
     if [ -n "$input" ]; then args+=(--input "$inputs/$input"); fi
     if ! LANGUAGE= LC_ALL= LC_MESSAGES= LANG="$locale" timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" "${args[@]}" >"$out/$name.log" 2>&1; then
@@ -47,6 +53,8 @@ for lang in en ru; do
     shot "$lang-11-home-noads"      $loc Home       120 home-noads.txt
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
 done
+# A later stage's backdrop: the night garden with its translucent clouds.
+shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"
 for loc in hi_IN.UTF-8 th_TH.UTF-8 ar_SA.UTF-8 he_IL.UTF-8; do
     shot "consent-${loc%%_*}" $loc Entry 90
 done
