@@ -18,7 +18,8 @@ exe=src/Desktop/bin/Debug/net10.0/Brindlepom
 inputs=tools/screens
 
 # shot NAME LOCALE SCENE FRAMES [INPUT] [STYLE]: one run in a fresh data folder, screenshot of its
-# last frame. POSITION ("STAGE LEVEL") saves the player at that level, whose style picks Home's backdrop.
+# last frame. POSITION ("STAGE LEVEL") saves the player at that level, whose style picks Home's backdrop;
+# "returning" also records the agreement, the consent answers and the seen intro, as a later run has them.
 shot() {
     local name=$1 locale=$2 scene=$3 frames=$4 input=${5:-} position=${6:-}
     if [ -n "$filter" ] && [[ "$name" != *$filter* ]]; then return 0; fi
@@ -26,6 +27,10 @@ shot() {
     data="$(mktemp -d "${TMPDIR:-/tmp}/brindlepom-shot.XXXXXX")"
     if [ -n "$position" ]; then
         mkdir -p "$data/Saves"
+        if [ "$position" = returning ]; then
+            printf '{"Agreement":{"type":"string","value":"true"},"Intro":{"type":"string","value":"true"},"cons":{"type":"int","value":1},"cmpwas":{"type":"int","value":1},"sim.consent.status":{"type":"int","value":1}}' >"$data/prefs.json"
+            position="1 0"
+        fi
         set -- $position
         printf '{"Stage":{"Number":%s,"Levels":[],"IsRandom":false,"Stars":0},"LastStages":3,"LastLevel":%s,"IsLevelCompleted":false,"CharactersOnLevel":{}}' "$1" "$2" >"$data/Saves/Progress"
     fi
@@ -52,6 +57,9 @@ for lang in en ru; do
     shot "$lang-10-home"            $loc Home       90
     shot "$lang-11-home-noads"      $loc Home       120 home-noads.txt
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
+    shot "$lang-probe-600" $loc Entry 600 "" returning
+    shot "$lang-probe-900" $loc Entry 900 "" returning
+    shot "$lang-probe-700" $loc Entry 700 "" returning
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"

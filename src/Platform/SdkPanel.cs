@@ -56,12 +56,15 @@ public sealed class SdkPanel
     public void Open() => SdkPanels.Open(this);
     public void Close() => SdkPanels.Close(this);
 
+    /// <summary>How far below the view's middle a dialog's buttons sit, and the dialog card's height around them.</summary>
+    internal const float DialogButtonsDrop = 118f, DialogHeight = 376f;
+
     internal void Layout(float w, float h)
     {
         var bw = IsDialog ? 190f : 220f;
         var visible = 0;
         foreach (var b in _buttons) if (b.Visible) visible++;
-        var y = IsDialog ? h / 2f - 150f : 150f;
+        var y = IsDialog ? h / 2f - DialogButtonsDrop : 150f;
         var i = 0;
         foreach (var b in _buttons)
         {

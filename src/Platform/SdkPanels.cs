@@ -90,10 +90,12 @@ public sealed class SdkPanels : IEngineSystem
             if (p.IsDialog)
             {
                 Rect(list, layer, new Vector2(w / 2, h / 2), new Vector2(w, h), new Color(0, 0, 0, 0.55f), default, GradientKind.None, 0);
-                Rect(list, layer + 1, new Vector2(w / 2, h / 2), new Vector2(440, 420), new Color(1, 0.98f, 0.96f), new Color(1, 0.9f, 0.93f), GradientKind.Vertical, 28);
-                Text(list, layer + 2, p.Title, new Vector2(w / 2, h / 2 + 170), 30, true, new Color(0.3f, 0.16f, 0.28f), 400);
-                Text(list, layer + 2, p.Body, new Vector2(w / 2, h / 2 + 110), 22, false, new Color(0.35f, 0.3f, 0.35f), 380);
-                if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - 60), 18, false, new Color(0.5f, 0.45f, 0.5f), 380);
+                // A card fitted to a title, a few lines and the buttons: no empty band between text and buttons.
+                var top = h / 2 + SdkPanel.DialogHeight / 2;
+                Rect(list, layer + 1, new Vector2(w / 2, h / 2), new Vector2(440, SdkPanel.DialogHeight), new Color(1, 0.98f, 0.96f), new Color(1, 0.9f, 0.93f), GradientKind.Vertical, 28);
+                var bodyTop = Text(list, layer + 2, p.Title, new Vector2(w / 2, top - 28), 30, true, new Color(0.3f, 0.16f, 0.28f), 400) - 12f;
+                Text(list, layer + 2, p.Body, new Vector2(w / 2, bodyTop), 22, false, new Color(0.35f, 0.3f, 0.35f), 380);
+                if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - SdkPanel.DialogButtonsDrop + 70), 17, false, new Color(0.5f, 0.45f, 0.5f), 380);
             }
             else
             {
@@ -145,8 +147,8 @@ public sealed class SdkPanels : IEngineSystem
         list.Add(new DrawCommand { Shape = DrawShape.Circle, Pass = Pass, SortingOrder = layer, Position = c, Size = new Vector2(r), Color = color, Owner = "SdkPanel" });
     }
 
-    // Centred text: one command per wrapped line, placed by its top-left corner.
-    private static void Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
+    // Centred text: one command per wrapped line, placed by its top-left corner; gives back the y under the last line.
+    private static float Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
     {
         var y = topCenter.Y;
         foreach (var line in TextMetrics.Wrap(text, size, bold, width))
@@ -159,6 +161,7 @@ public sealed class SdkPanels : IEngineSystem
             });
             y -= size * 1.25f;
         }
+        return y;
     }
 
     public void Shutdown() => _open.Clear();

@@ -64,6 +64,28 @@ public class FirstScreensTests : StartupTestBase
     }
 
     [Fact]
+    public void The_logo_fades_out_and_a_later_run_reaches_home_with_no_cover_left_up()
+    {
+        Preferences.SetInt(UserConsentManager.ConsentKey, 1);
+        PlayerPrefsHelper.Save(PlayerPrefsHelper.PlayerPrefsType.Agreement, true);
+        PlayerPrefsHelper.Save(PlayerPrefsHelper.PlayerPrefsType.Intro, true);
+        NewRun();
+        Assert.True(Host.LoadScene(StartupScenes.Entry));
+        var levels = GameMaster.Instance.Data.LoadData<Levels>();
+        var stage = levels.Stages.First(st => st.Levels.Any(l => l.Type != LevelType.Tutorial));
+        GameMaster.Instance.Profile.Progress.StartStage(stage, null);
+        GameMaster.Instance.Profile.Progress.StartLevel(stage.Levels.First(l => l.Type != LevelType.Tutorial));
+        Assert.True(RunUntilScene(StartupScenes.Logo, 3000));
+        Host.RunSeconds(LevelMasterLogo.Delay - 0.05f);
+        var fade = WindowManager.Get<WindowFade>();
+        Assert.True(fade && fade.FadeImage.Color.A > 0.8f, "the logo is nearly faded to black just before it leaves");
+        Assert.True(RunUntilScene("Home", 3000), "a later run ends at Home");
+        Assert.True(Host.RunUntil(() => !SceneManager.Instance.IsLoading, 600), "the switch to Home ends");
+        Host.RunSeconds(1f);
+        Assert.Null(WindowManager.Get<WindowFade>());
+    }
+
+    [Fact]
     public void The_russian_start_up_screens_show_no_english_word()
     {
         NewRun(language: "ru_RU");

@@ -86,7 +86,8 @@ internal static class HomeArt
         WindowArt.Plain(lip, bottom * new Color(0.78f, 0.78f, 0.78f), radius);
         face = Rect(rt, "Face", Vector2.Zero, size);
         var faceImage = Fill(face, top, bottom, SpriteShape.Rect, radius);
-        var shine = Rect(face, "Shine", new Vector2(0f, size.Y * 0.24f), new Vector2(size.X - radius * 0.9f, size.Y * 0.2f));
+        // High on the face, clear of a caption in the middle.
+        var shine = Rect(face, "Shine", new Vector2(0f, size.Y * 0.28f), new Vector2(size.X - radius * 0.9f, size.Y * 0.15f));
         WindowArt.Plain(shine, new Color(1f, 1f, 1f, 0.38f), size.Y * 0.1f);
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;

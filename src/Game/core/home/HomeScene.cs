@@ -69,7 +69,7 @@ internal static class HomeScene
     {
         var play = HomeArt.Candy(canvas, "ButtonContinue", new Vector2(0f, -350f), new Vector2(360f, 118f),
             new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var playFace);
-        HomeArt.Localized(playFace, "Caption", PlayKey, 52f, Color.White, new Vector2(0f, 2f), new Vector2(300f, 90f)).ShadowColor = new Color(0.1f, 0.35f, 0.1f, 0.55f);
+        HomeArt.Localized(playFace, "Caption", PlayKey, 52f, Color.White, new Vector2(0f, -3f), new Vector2(300f, 84f)).ShadowColor = new Color(0.1f, 0.35f, 0.1f, 0.55f);
         playFace.GameObject.AddComponent<HomeBreathe>();
         handlers.Add((play, u => u.OnClickContinue()));
 

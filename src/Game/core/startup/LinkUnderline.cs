@@ -12,6 +12,8 @@ public class LinkUnderline : Component
     [NotCloned] private string _laidText;
     [NotCloned] private float _laidSize = -1f;
 
+    protected internal override void Start() => Place();
+
     protected internal override void LateUpdate() => Place();
 
     /// <summary>Lays the underlines out again when the caption's text or size changed.</summary>

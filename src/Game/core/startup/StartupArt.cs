@@ -40,10 +40,10 @@ internal static class StartupArt
         WindowArt.Plain(lip, bottom * new Color(0.78f, 0.78f, 0.78f), size.Y / 2f);
         var face = WindowArt.Rect(rt, "Face", Vector2.Zero, size);
         var faceImage = WindowArt.Fill(face, top, bottom, SpriteShape.RoundedRect, size.Y / 2f);
-        var shine = WindowArt.Rect(face, "Shine", new Vector2(0f, size.Y * 0.32f), new Vector2(size.X - size.Y * 0.8f, size.Y * 0.12f));
+        var shine = WindowArt.Rect(face, "Shine", new Vector2(0f, size.Y * 0.34f), new Vector2(size.X - size.Y * 0.8f, size.Y * 0.1f));
         WindowArt.Plain(shine, new Color(1f, 1f, 1f, 0.35f), size.Y * 0.1f);
         // Clear of the rounded ends; a long caption shrinks instead of touching them.
-        var label = WindowArt.Text(face, "Caption", caption, fontSize, Color.White, new Vector2(0f, 2f), size - new Vector2(size.Y * 0.7f, 8f), bold: true);
+        var label = WindowArt.Text(face, "Caption", caption, fontSize, Color.White, new Vector2(0f, -1f), size - new Vector2(size.Y * 0.7f, 10f), bold: true);
         label.Wrap = false;
         label.AutoSize = true;
         label.MinFontSize = fontSize * 0.55f;
