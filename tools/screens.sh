@@ -49,7 +49,6 @@ for lang in en ru; do
     shot "$lang-02-consent"         $loc Entry      90
     shot "$lang-03-privacy"         $loc Entry      160 accept-consent.txt
     shot "$lang-04-logo"            $loc QSplash    60
-    shot "$lang-05-agreement"       $loc Agreement  2
     shot "$lang-06-splash"          $loc Splash     1
     shot "$lang-07-intro"           $loc Intro      200
     shot "$lang-08-intro-skip"      $loc Intro      120 intro-skip.txt
@@ -57,9 +56,8 @@ for lang in en ru; do
     shot "$lang-10-home"            $loc Home       90
     shot "$lang-11-home-noads"      $loc Home       120 home-noads.txt
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
-    shot "$lang-probe-600" $loc Entry 600 "" returning
-    shot "$lang-probe-900" $loc Entry 900 "" returning
-    shot "$lang-probe-700" $loc Entry 700 "" returning
+    shot "$lang-12-switch-splash"   $loc Entry      180 "" returning
+    shot "$lang-15-later-run-home"  $loc Entry      600 "" returning
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"

@@ -89,7 +89,7 @@ internal static class WindowArt
         var rt = Rect(parent, name, pos, size);
         Plain(Rect(rt, "Foot", new Vector2(0f, -7f), size), new Color(0.6f, 0.1f, 0.3f, 0.6f), size.Y / 2f);
         Fill(Rect(rt, "Band", Vector2.Zero, size), new Color(1f, 0.52f, 0.64f), Rose, SpriteShape.RoundedRect, size.Y / 2f);
-        Plain(Rect(rt, "Shine", new Vector2(0f, size.Y * 0.28f), new Vector2(size.X - size.Y, size.Y * 0.16f)), new Color(1f, 1f, 1f, 0.35f), size.Y * 0.08f);
+        Plain(Rect(rt, "Shine", new Vector2(0f, size.Y * 0.34f), new Vector2(size.X - size.Y, size.Y * 0.11f)), new Color(1f, 1f, 1f, 0.35f), size.Y * 0.055f);
         return rt;
     }
 
