@@ -48,6 +48,13 @@ public class FirstScreensTests : StartupTestBase
         faults.AddRange(Overflowing("agreement window"));
         WindowManager.Close(agreement, true);
         faults.AddRange(Shown(StartupScenes.Initialize, 1));
+        // The switch's covers: the first load's splash and the fade with the city's loading picture.
+        WindowManager.Show<WindowSplash>();
+        WindowManager.Show<WindowFade>()!.Init(WindowFade.CitySceneName);
+        Host.RunFrames(2);
+        faults.AddRange(Overflowing("scene switch covers"));
+        WindowManager.Clear();
+        foreach (var cover in EngineObject.FindObjectsOfType<WindowFade>()) EngineObject.DestroyImmediate(cover.GameObject);
 
         Assert.True(Host.LoadScene(StartupScenes.Intro));
         // Every caption of the story, then the skip question.
