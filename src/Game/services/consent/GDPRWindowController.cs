@@ -81,6 +81,9 @@ public class GDPRWindowController : Component
         SetText(PrivacyLabel, privacy);
         SetText(AcceptLabel, acceptText);
 
+        // Underlined from the first frame the popup is on screen, not one frame later.
+        foreach (var underline in GetComponentsInChildren<LinkUnderline>()) underline.Place();
+
         _accept = accept;
         _termsLink = termsLink;
         _privacyLink = privacyLink;
