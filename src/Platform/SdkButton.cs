@@ -9,11 +9,14 @@ public sealed class SdkButton
     public SdkButton(string label, Action onClick, Color color)
     {
         Label = label;
+        Id = label;
         OnClick = onClick;
         Color = color;
     }
 
     public string Label { get; set; }
+    /// <summary>What scripts and tests press it by, whatever language its label is in; the label by default.</summary>
+    public string Id { get; set; }
     public Action OnClick { get; }
     public Color Color { get; set; }
     public bool Visible { get; set; } = true;

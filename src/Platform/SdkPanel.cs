@@ -42,7 +42,7 @@ public sealed class SdkPanel
         return b;
     }
 
-    public SdkButton? FindButton(string label) => _buttons.Find(b => b.Label == label);
+    public SdkButton? FindButton(string label) => _buttons.Find(b => b.Id == label) ?? _buttons.Find(b => b.Label == label);
 
     /// <summary>Presses a button as a player would (tests and scripted runs).</summary>
     public bool Press(string label)
@@ -56,17 +56,20 @@ public sealed class SdkPanel
     public void Open() => SdkPanels.Open(this);
     public void Close() => SdkPanels.Close(this);
 
+    /// <summary>How far below the view's middle a dialog's buttons sit, and the dialog card's height around them.</summary>
+    internal const float DialogButtonsDrop = 118f, DialogHeight = 376f;
+
     internal void Layout(float w, float h)
     {
-        var bw = IsDialog ? 180f : 220f;
+        var bw = IsDialog ? 190f : 220f;
         var visible = 0;
         foreach (var b in _buttons) if (b.Visible) visible++;
-        var y = IsDialog ? h / 2f - 150f : 150f;
+        var y = IsDialog ? h / 2f - DialogButtonsDrop : 150f;
         var i = 0;
         foreach (var b in _buttons)
         {
             if (!b.Visible) continue;
-            var x = visible == 1 ? w / 2f : w / 2f + (i - (visible - 1) / 2f) * (bw + 20f);
+            var x = visible == 1 ? w / 2f : w / 2f + (i - (visible - 1) / 2f) * (bw + 16f);
             if (visible > 2) { x = w / 2f; y -= 0; }
             b.Size = new Vector2(visible > 2 ? 360f : bw, 64f);
             b.Center = visible > 2 ? new Vector2(x, y + (visible - 1 - i) * 80f) : new Vector2(x, y);

@@ -90,10 +90,12 @@ public sealed class SdkPanels : IEngineSystem
             if (p.IsDialog)
             {
                 Rect(list, layer, new Vector2(w / 2, h / 2), new Vector2(w, h), new Color(0, 0, 0, 0.55f), default, GradientKind.None, 0);
-                Rect(list, layer + 1, new Vector2(w / 2, h / 2), new Vector2(440, 420), new Color(1, 0.98f, 0.96f), new Color(1, 0.9f, 0.93f), GradientKind.Vertical, 28);
-                Text(list, layer + 2, p.Title, new Vector2(w / 2, h / 2 + 170), 30, true, new Color(0.3f, 0.16f, 0.28f), 400);
-                Text(list, layer + 2, p.Body, new Vector2(w / 2, h / 2 + 100), 20, false, new Color(0.35f, 0.3f, 0.35f), 380);
-                if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - 60), 18, false, new Color(0.5f, 0.45f, 0.5f), 380);
+                // A card fitted to a title, a few lines and the buttons: no empty band between text and buttons.
+                var top = h / 2 + SdkPanel.DialogHeight / 2;
+                Rect(list, layer + 1, new Vector2(w / 2, h / 2), new Vector2(440, SdkPanel.DialogHeight), new Color(1, 0.98f, 0.96f), new Color(1, 0.9f, 0.93f), GradientKind.Vertical, 28);
+                var bodyTop = Text(list, layer + 2, p.Title, new Vector2(w / 2, top - 28), 30, true, new Color(0.3f, 0.16f, 0.28f), 400) - 12f;
+                Text(list, layer + 2, p.Body, new Vector2(w / 2, bodyTop), 22, false, new Color(0.35f, 0.3f, 0.35f), 380);
+                if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - SdkPanel.DialogButtonsDrop + 70), 17, false, new Color(0.5f, 0.45f, 0.5f), 380);
             }
             else
             {
@@ -109,14 +111,26 @@ public sealed class SdkPanels : IEngineSystem
                     Text(list, layer + 2, p.Footer, new Vector2(w - 80, h - 36), 20, true, Color.White, 120);
                 }
             }
+            // One caption size for the panel's buttons, the size the longest caption fits at.
+            var caption = 24f;
+            foreach (var b in p.Buttons)
+                if (b.Visible) caption = MathF.Min(caption, CaptionSize(b.Label, b.Size.X - 44f));
             foreach (var b in p.Buttons)
             {
                 if (!b.Visible) continue;
                 Rect(list, layer + 3, b.Center + new Vector2(0, -4), b.Size, new Color(0, 0, 0, 0.2f), default, GradientKind.None, 30);
                 Rect(list, layer + 4, b.Center, b.Size, b.Color, b.Color * new Color(0.85f, 0.85f, 0.85f), GradientKind.Vertical, 30);
-                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, 14), 24, true, Color.White, b.Size.X);
+                Text(list, layer + 5, b.Label, b.Center + new Vector2(0, caption * 0.58f), caption, true, Color.White, b.Size.X);
             }
         }
+    }
+
+    // A caption keeps clear of its button's rounded ends: it shrinks rather than touch them.
+    private static float CaptionSize(string label, float room)
+    {
+        var size = 24f;
+        while (size > 14f && TextMetrics.Measure(label, size, true).X > room) size -= 1f;
+        return size;
     }
 
     private static void Rect(DrawList list, int layer, Vector2 c, Vector2 size, Color a, Color b, GradientKind g, float radius)
@@ -133,8 +147,8 @@ public sealed class SdkPanels : IEngineSystem
         list.Add(new DrawCommand { Shape = DrawShape.Circle, Pass = Pass, SortingOrder = layer, Position = c, Size = new Vector2(r), Color = color, Owner = "SdkPanel" });
     }
 
-    // Centred text: one command per wrapped line, placed by its top-left corner.
-    private static void Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
+    // Centred text: one command per wrapped line, placed by its top-left corner; gives back the y under the last line.
+    private static float Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
     {
         var y = topCenter.Y;
         foreach (var line in TextMetrics.Wrap(text, size, bold, width))
@@ -147,6 +161,7 @@ public sealed class SdkPanels : IEngineSystem
             });
             y -= size * 1.25f;
         }
+        return y;
     }
 
     public void Shutdown() => _open.Clear();

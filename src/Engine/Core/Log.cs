@@ -85,12 +85,14 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var line = level switch
+        var prefix = level switch
         {
-            LogLevel.Warning => "[Warning] " + message,
-            LogLevel.Error => "[Error] " + message,
-            _ => "[Info] " + message,
+            LogLevel.Warning => "[Warning] ",
+            LogLevel.Error => "[Error] ",
+            _ => "[Info] ",
         };
+        // Every line of a message carries the level, so a later line never reads as a message of its own.
+        var line = prefix + (message.Contains('\n') ? message.Replace("\r\n", "\n").Replace("\n", "\n" + prefix) : message);
         lock (_gate)
         {
             if (ToConsole)
@@ -100,7 +102,8 @@ public static class Log
             }
             if (_file != null)
             {
-                _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line);
+                var stamp = DateTime.Now.ToString("HH:mm:ss.fff") + " ";
+                _file.WriteLine(stamp + (line.Contains('\n') ? line.Replace("\n", "\n" + stamp) : line));
                 _unflushed = true;
                 if (level == LogLevel.Error) FlushLocked();
             }

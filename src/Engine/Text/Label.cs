@@ -91,6 +91,17 @@ public class Label : Graphic, ILayoutElement
     /// <summary>True when a word is wider than the rect even at the smallest size and had to be split.</summary>
     public bool SplitsWords { get { EnsureLayout(); return _layout.SplitWords; } }
 
+    /// <summary>True when the laid-out text is wider or taller than its rect, or breaks a word between letters.</summary>
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            var size = Transform is RectTransform rt ? rt.Size : Vector2.Zero;
+            return _layout.Width > size.X + 0.5f || _layout.Height > size.Y + 0.5f || _layout.SplitWords;
+        }
+    }
+
     /// <summary>The text with the tags taken out, as shown (upper-cased when asked).</summary>
     public string DisplayedText
     {
@@ -172,7 +183,7 @@ public class Label : Graphic, ILayoutElement
         _layout.Build(_runs, _fitSize, _bold, size.X, _wrap, _spacing, _rtl);
     }
 
-    // A size that has to split a word does not fit: the text shrinks before it breaks inside a word.
+    // A size that breaks a word between letters does not fit: the text shrinks before it breaks inside a word.
     private bool Fits(float fontSize, Vector2 box)
     {
         _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing, _rtl);

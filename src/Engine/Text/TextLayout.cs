@@ -34,7 +34,6 @@ public sealed class TextLayout
     public readonly List<Line> Lines = new();
     public float Width { get; private set; }
     public float Height { get; private set; }
-
     /// <summary>True when a word had to be split because it is wider than the line.</summary>
     public bool SplitWords { get; private set; }
 
@@ -246,16 +245,29 @@ public sealed class TextLayout
         if (w > limit)
         {
             // A word longer than the line is split by letters.
+            if (!WrittenWithoutSpaces(_word[0].Text)) SplitWords = true;
             foreach (var s in _word) SplitLetters(s, limit);
         }
         else foreach (var s in _word) Append(s);
         _word.Clear();
     }
 
+    // Thai, Lao, Khmer, Myanmar and CJK put no spaces between words: a break between letters is how their lines end.
+    private static bool WrittenWithoutSpaces(string text)
+    {
+        foreach (var ch in text)
+        {
+            if (char.IsWhiteSpace(ch) || char.IsPunctuation(ch)) continue;
+            return (ch >= 0x0E00 && ch <= 0x0EFF) || (ch >= 0x1000 && ch <= 0x109F) || (ch >= 0x1780 && ch <= 0x17FF)
+                || (ch >= 0x2E80 && ch <= 0x9FFF) || (ch >= 0xAC00 && ch <= 0xD7AF) || (ch >= 0xF900 && ch <= 0xFAFF) || (ch >= 0xFF00 && ch <= 0xFFEF);
+        }
+        return false;
+    }
+
     // Splits between grapheme clusters, never between a letter and its marks.
     private void SplitLetters(Segment s, float limit)
     {
-        SplitWords = true;
+        if (!WrittenWithoutSpaces(s.Text)) SplitWords = true;
         var bounds = System.Globalization.StringInfo.ParseCombiningCharacters(s.Text);
         var start = 0;
         for (var b = 1; b <= bounds.Length; b++)

@@ -17,11 +17,12 @@ public static class ConsentForm
             PlatformClock.After(0f, () => onDone(null));
             return;
         }
-        Show("Your privacy", "We and our partners use data to show you ads that fit. You can change this any time in Settings.", onDone);
+        Show(SdkTexts.Get("ConsentFormTitle", "Your privacy"),
+            SdkTexts.Get("ConsentFormBody", "We and our partners use data to show you ads that fit. You can change this any time in Settings."), onDone);
     }
 
     public static void ShowPrivacyOptionsForm(Action<FormError?> onDone) =>
-        Show("Privacy options", "Choose whether personalised ads may be shown to you.", onDone);
+        Show(SdkTexts.Get("PrivacyOptionsTitle", "Privacy options"), SdkTexts.Get("PrivacyOptionsBody", "Choose whether personalised ads may be shown to you."), onDone);
 
     private static void Show(string title, string body, Action<FormError?> onDone)
     {
@@ -32,8 +33,8 @@ public static class ConsentForm
             return;
         }
         var panel = new SdkPanel("consent", title, body) { IsDialog = true, Accent = new Color(0.45f, 0.3f, 0.85f) };
-        panel.AddButton("Consent", () => { panel.Close(); ConsentInformation.Record(true); onDone(null); });
-        panel.AddButton("Do not consent", () => { panel.Close(); ConsentInformation.Record(false); onDone(null); }, new Color(0.55f, 0.5f, 0.6f));
+        panel.AddButton(SdkTexts.Get("ConsentFormConsent", "Consent"), () => { panel.Close(); ConsentInformation.Record(true); onDone(null); }).Id = "Consent";
+        panel.AddButton(SdkTexts.Get("ConsentFormDecline", "Do not consent"), () => { panel.Close(); ConsentInformation.Record(false); onDone(null); }, new Color(0.55f, 0.5f, 0.6f)).Id = "Do not consent";
         panel.Open();
     }
 }

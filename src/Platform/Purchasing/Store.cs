@@ -116,14 +116,15 @@ public sealed class Store : IStoreController
             PlatformClock.After(0.1f, () => Answer(product, yes));
             return;
         }
-        var panel = new SdkPanel("purchase", "Confirm purchase", product.Metadata.LocalizedTitle + "\n" + product.Metadata.LocalizedPriceString)
+        var title = SdkTexts.Get("Product_" + product.Id, product.Metadata.LocalizedTitle);
+        var panel = new SdkPanel("purchase", SdkTexts.Get("PurchaseConfirm", "Confirm purchase"), title + "\n" + product.Metadata.LocalizedPriceString)
         {
             IsDialog = true,
             Accent = new Color(0.2f, 0.7f, 0.45f),
-            Footer = "Test store: no money is charged.",
+            Footer = SdkTexts.Get("PurchaseTestStore", "Test store: no money is charged."),
         };
-        panel.AddButton("Buy", () => { panel.Close(); Answer(product, true); });
-        panel.AddButton("Cancel", () => { panel.Close(); Answer(product, false); }, new Color(0.55f, 0.5f, 0.6f));
+        panel.AddButton(SdkTexts.Get("PurchaseBuy", "Buy"), () => { panel.Close(); Answer(product, true); }).Id = "Buy";
+        panel.AddButton(SdkTexts.Get("PurchaseCancel", "Cancel"), () => { panel.Close(); Answer(product, false); }, new Color(0.55f, 0.5f, 0.6f)).Id = "Cancel";
         panel.Open();
     }
 

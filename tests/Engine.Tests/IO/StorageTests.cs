@@ -63,6 +63,20 @@ public class StorageTests
     }
 
     [Fact]
+    public void EveryLineOfAMessageCarriesTheLevelInTheLog()
+    {
+        using var data = new TempDataFolder(configure: false);
+        Storage.Configure(data.Path);
+        Log.Info("manager initialized!\nanswer was received: False.");
+        Log.Error("first\r\nsecond");
+        Log.CloseFile();
+        var lines = File.ReadAllLines(Path.Combine(Storage.DataPath, "log.txt")).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+        Assert.Contains("[Info] answer was received: False.", lines);
+        Assert.Contains("[Error] second", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("answer", StringComparison.Ordinal) || l == "second");
+    }
+
+    [Fact]
     public void RelativePathsNeedAConfiguredDataFolder()
     {
         using var data = new TempDataFolder(configure: false);

@@ -68,6 +68,22 @@ public class LabelTests : UiTestBase
     }
 
     [Theory]
+    [InlineData("Политика конфиденциальности", true)]
+    [InlineData("นโยบายความเป็นส่วนตัวของเรา", false)]
+    public void Auto_size_shrinks_before_it_breaks_a_word_between_letters(string text, bool spaced)
+    {
+        var l = MakeLabel(text, new Vector2(150, 400), 30f);
+        l.AutoSize = true;
+        l.MinFontSize = 6;
+        l.MaxFontSize = 30;
+        Assert.False(l.Overflows, "a size is found where no word is split");
+        // The lines fit at the largest size only by splitting a word; a spaced script shrinks instead.
+        Assert.Equal(spaced, l.ResolvedFontSize < 30f);
+        l.MinFontSize = 29;
+        Assert.Equal(spaced, l.Overflows);
+    }
+
+    [Theory]
     [InlineData(TextAnchor.UpperLeft, 170f, 500f)]
     [InlineData(TextAnchor.MiddleCenter, -1f, -1f)]
     [InlineData(TextAnchor.LowerRight, -2f, -2f)]

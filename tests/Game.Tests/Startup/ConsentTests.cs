@@ -56,6 +56,18 @@ public class ConsentTests : StartupTestBase
         Assert.Equal(iso, UserConsentManager.Instance.Localization.Current.languageIso);
     }
 
+    [Theory]
+    [InlineData("C")]
+    [InlineData("POSIX")]
+    [InlineData("C.UTF-8")]
+    public void A_locale_naming_no_language_is_english_without_an_error(string locale)
+    {
+        NewRun(language: locale);
+        Assert.Equal("en-US", UserConsentManager.Instance.Localization.Current.languageIso);
+        Assert.Equal(SystemLanguage.English, LocalizationManager.Instance.Language);
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void Offline_privacy_options_answer_false_at_once()
     {

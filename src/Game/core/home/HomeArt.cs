@@ -86,7 +86,8 @@ internal static class HomeArt
         WindowArt.Plain(lip, bottom * new Color(0.78f, 0.78f, 0.78f), radius);
         face = Rect(rt, "Face", Vector2.Zero, size);
         var faceImage = Fill(face, top, bottom, SpriteShape.Rect, radius);
-        var shine = Rect(face, "Shine", new Vector2(0f, size.Y * 0.24f), new Vector2(size.X - radius * 0.9f, size.Y * 0.2f));
+        // High on the face, clear of a caption in the middle.
+        var shine = Rect(face, "Shine", new Vector2(0f, size.Y * 0.28f), new Vector2(size.X - radius * 0.9f, size.Y * 0.15f));
         WindowArt.Plain(shine, new Color(1f, 1f, 1f, 0.38f), size.Y * 0.1f);
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -109,15 +110,13 @@ internal static class HomeArt
         return (rt.GameObject, label);
     }
 
-    /// <summary>A soft cloud of overlapping circles.</summary>
+    /// <summary>A soft cloud of round puffs, drawn as one outline so a translucent cloud shows no seams.</summary>
     public static RectTransform Cloud(Transform parent, string name, Vector2 pos, float width, Color color)
     {
         var rt = Rect(parent, name, pos, new Vector2(width, width * 0.5f));
         var shade = color * new Color(0.9f, 0.9f, 0.97f, 1f);
-        var puffs = new (float X, float Y, float R)[] { (-0.3f, -0.05f, 0.22f), (-0.08f, 0.08f, 0.3f), (0.2f, 0.02f, 0.24f), (0.36f, -0.08f, 0.15f), (-0.44f, -0.1f, 0.12f) };
-        foreach (var (x, y, r) in puffs)
-            Shape(rt, "Puff", new Vector2(x * width, y * width), new Vector2(r * 2f * width, r * 2f * width), SpriteShape.Circle, color, shade);
-        Shape(rt, "Base", new Vector2(0f, -0.12f * width), new Vector2(width * 0.9f, width * 0.2f), SpriteShape.Rect, shade, shade, width * 0.1f);
+        var puffs = new[] { new Vector3(-0.3f, -0.05f, 0.22f), new Vector3(-0.08f, 0.08f, 0.3f), new Vector3(0.2f, 0.02f, 0.24f), new Vector3(0.36f, -0.08f, 0.15f), new Vector3(-0.44f, -0.1f, 0.12f) };
+        CloudShape.Add(rt, "Puffs", width, puffs, new Vector4(-0.45f, -0.22f, 0.45f, -0.02f), color, shade);
         return rt;
     }
 }

@@ -69,7 +69,7 @@ internal static class HomeScene
     {
         var play = HomeArt.Candy(canvas, "ButtonContinue", new Vector2(0f, -350f), new Vector2(360f, 118f),
             new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var playFace);
-        HomeArt.Localized(playFace, "Caption", PlayKey, 52f, Color.White, new Vector2(0f, 2f), new Vector2(300f, 90f)).ShadowColor = new Color(0.1f, 0.35f, 0.1f, 0.55f);
+        HomeArt.Localized(playFace, "Caption", PlayKey, 52f, Color.White, new Vector2(0f, -3f), new Vector2(300f, 84f)).ShadowColor = new Color(0.1f, 0.35f, 0.1f, 0.55f);
         playFace.GameObject.AddComponent<HomeBreathe>();
         handlers.Add((play, u => u.OnClickContinue()));
 
@@ -130,11 +130,12 @@ internal static class HomeScene
         Gear(gearFace);
         handlers.Add((settings, u => u.OnClickSettings()));
 
-        var noAds = HomeArt.Candy(canvas, "ButtonNoAds", new Vector2(-170f, 420f), new Vector2(150f, 76f),
+        var noAds = HomeArt.Candy(canvas, "ButtonNoAds", new Vector2(-162f, 420f), new Vector2(168f, 76f),
             new Color(1f, 0.58f, 0.62f), new Color(0.86f, 0.22f, 0.34f), out var noAdsFace);
-        var caption = HomeArt.Localized(noAdsFace, "Caption", NoAdsKey, 24f, Color.White, new Vector2(14f, 1f), new Vector2(100f, 60f));
+        // Right of the sign, never under it: a longer caption takes two lines there, then shrinks.
+        var caption = HomeArt.Localized(noAdsFace, "Caption", NoAdsKey, 24f, Color.White, new Vector2(22f, 1f), new Vector2(104f, 64f));
         caption.ShadowColor = new Color(0.4f, 0f, 0.1f, 0.5f);
-        var sign = HomeArt.Shape(noAdsFace, "Sign", new Vector2(-48f, 0f), new Vector2(40f, 40f), SpriteShape.Ring, Color.White, Color.White);
+        var sign = HomeArt.Shape(noAdsFace, "Sign", new Vector2(-52f, 0f), new Vector2(40f, 40f), SpriteShape.Ring, Color.White, Color.White);
         sign.Sprite.Thickness = 0.05f;
         var slash = HomeArt.Shape(sign.Transform, "Slash", Vector2.Zero, new Vector2(36f, 5f), SpriteShape.Rect, Color.White, Color.White);
         slash.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);

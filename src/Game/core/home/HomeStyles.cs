@@ -129,10 +129,11 @@ internal static class HomeStyles
     private static void Flowers(Transform parent, float y)
     {
         var colours = new[] { new Color(1f, 0.95f, 0.55f), Color.White, new Color(1f, 0.7f, 0.8f) };
-        var xs = new[] { -240f, -170f, -95f, 80f, 150f, 235f, -30f };
-        for (var i = 0; i < xs.Length; i++)
+        // Only where the Play button never covers them: a squashed button would uncover them for a moment.
+        var spots = new[] { new Vector2(-240f, y), new Vector2(-222f, y - 76f), new Vector2(236f, y - 20f), new Vector2(226f, y - 110f), new Vector2(-150f, y - 162f), new Vector2(140f, y - 168f), new Vector2(-236f, y - 150f) };
+        for (var i = 0; i < spots.Length; i++)
         {
-            var p = new Vector2(xs[i], y - (i % 3) * 38f);
+            var p = spots[i];
             HomeArt.Shape(parent, "Petals", p, new Vector2(20f, 20f), SpriteShape.Circle, colours[i % 3], colours[i % 3] * new Color(0.9f, 0.9f, 0.9f));
             HomeArt.Shape(parent, "Heart of flower", p, new Vector2(8f, 8f), SpriteShape.Circle, HomeArt.GoldDeep, HomeArt.GoldDeep);
         }

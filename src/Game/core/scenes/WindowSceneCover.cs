@@ -16,9 +16,8 @@ public sealed class WindowSceneCover : ISceneCover
         // A switch dropped half-way leaves its cover up; the next one takes it over instead of stacking another.
         if (!Current || _cover.IsClosing)
         {
-            if (splash) WindowManager.Show<WindowSplash>();
-            else WindowManager.Show<WindowFade>();
-            _cover = WindowManager.Get<WindowFade>();
+            // The window just shown, never another fade still up (the logo's, fading out): lowering that one would leave the splash up for good.
+            _cover = splash ? WindowManager.Show<WindowSplash>() : WindowManager.Show<WindowFade>();
         }
         if (Current) _cover.Init(sceneName);
     }

@@ -4,8 +4,8 @@ using Brindlepom.Engine;
 /// <summary>The agreement screen: a card over the sky with the terms and privacy links and an OK button; also the agreement window's template.</summary>
 internal static class AgreementScene
 {
-    public const string Header = "Before we start";
-    public const string Body = "Brindlepom is free to play and shows ads. Please read our Terms of Use and Privacy Policy. Tap OK to agree and start matching hearts!";
+    public const string HeaderKey = "AgreementHeader";
+    public const string BodyKey = "AgreementBody";
 
     public static void Build(Scene scene)
     {
@@ -49,14 +49,19 @@ internal static class AgreementScene
         WindowArt.Plain(WindowArt.Rect(group, "Shadow", new Vector2(0f, -10f), new Vector2(466f, 604f)), StartupArt.Shadow, 40f);
         WindowArt.Fill(WindowArt.Rect(group, "Card", Vector2.Zero, new Vector2(460f, 600f)), WindowArt.Cream, new Color(1f, 0.93f, 0.90f), SpriteShape.RoundedRect, 36f);
         StartupArt.Cupid(group, new Vector2(0f, 250f), 170f);
-        var header = WindowArt.Text(group, "Header", Header, 38f, WindowArt.Plum, new Vector2(0f, 125f), new Vector2(420f, 56f), bold: true);
+        var header = StartupArt.Localize(WindowArt.Text(group, "Header", "", 38f, WindowArt.Plum, new Vector2(0f, 125f), new Vector2(420f, 56f), bold: true), HeaderKey);
         header.ShadowColor = new Color(1f, 0.8f, 0.85f, 0.8f);
-        var body = WindowArt.Text(group, "Body", Body, 24f, StartupArt.Ink, new Vector2(0f, 20f), new Vector2(390f, 150f));
+        var body = StartupArt.Localize(WindowArt.Text(group, "Body", "", 24f, StartupArt.Ink, new Vector2(0f, 20f), new Vector2(390f, 150f)), BodyKey);
         body.Wrap = true;
         body.LineSpacing = 1.15f;
-        terms = StartupArt.Link(group, "Terms", "Terms of Use", new Vector2(-100f, -90f), new Vector2(180f, 50f), WindowArt.RoseDeep);
-        privacy = StartupArt.Link(group, "Privacy", "Privacy Policy", new Vector2(100f, -90f), new Vector2(180f, 50f), WindowArt.RoseDeep);
-        ok = StartupArt.CandyButton(group, "Ok", "OK", new Vector2(0f, -205f), new Vector2(260f, 84f), StartupArt.Mint, StartupArt.MintDeep, 38f);
+        terms = StartupArt.Link(group, "Terms", "", new Vector2(-112f, -92f), new Vector2(206f, 58f), WindowArt.RoseDeep);
+        privacy = StartupArt.Link(group, "Privacy", "", new Vector2(112f, -92f), new Vector2(206f, 58f), WindowArt.RoseDeep);
+        StartupArt.Localize(terms.GetComponentInChildren<Label>(), "AgreementTerms");
+        StartupArt.Localize(privacy.GetComponentInChildren<Label>(), "AgreementPrivacy");
+        var links = new[] { terms.GetComponentInChildren<Label>(), privacy.GetComponentInChildren<Label>() };
+        group.GameObject.AddComponent<MatchedCaptions>(m => m.Labels = links);
+        ok = StartupArt.CandyButton(group, "Ok", "", new Vector2(0f, -205f), new Vector2(260f, 84f), StartupArt.Mint, StartupArt.MintDeep, 38f);
+        StartupArt.Localize(ok.GetComponentInChildren<Label>(), "Ok");
         return group;
     }
 }

@@ -8,12 +8,12 @@ internal static class EntryScene
     {
         var canvas = StartupArt.Screen("Entry", WindowArt.Lavender);
         WindowArt.Fill(WindowArt.Stretched(canvas, "Sky"), WindowArt.Lavender, WindowArt.Blush);
-        var glow = WindowArt.Rect(canvas, "Glow", new Vector2(0f, 60f), new Vector2(380f, 380f));
-        WindowArt.Fill(glow, new Color(1f, 1f, 1f, 0.25f), new Color(1f, 1f, 1f, 0.04f), SpriteShape.Circle);
+        // A glow with no edge: a rim would show through the consent dialog's dim as a ghost circle.
+        HomeArt.Radial(canvas, "Glow", new Vector2(0f, 60f), new Vector2(420f, 420f), SpriteShape.Circle, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f));
         var heart = WindowArt.Heart(canvas, "Heart", new Vector2(0f, 60f), 200f, new Color(1f, 0.56f, 0.68f), WindowArt.RoseDeep);
         WindowArt.Heart(heart.Transform, "Shine", new Vector2(-40f, 30f), 46f, new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.15f));
         heart.Transform.TweenScale(1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        var caption = WindowArt.Text(canvas, "Caption", "Warming up the bow…", 28f, WindowArt.Plum, new Vector2(0f, -140f), new Vector2(460f, 50f), bold: true);
+        var caption = StartupArt.Localize(WindowArt.Text(canvas, "Caption", "", 28f, WindowArt.Plum, new Vector2(0f, -140f), new Vector2(460f, 50f), bold: true), "StartupWarmingUp");
         caption.ShadowColor = new Color(1f, 1f, 1f, 0.5f);
         new GameObject("LevelMaster").AddComponent<LevelMasterEntity>();
     }

@@ -9,7 +9,7 @@ internal static class IntroScene
         var canvas = StartupArt.Screen("Intro", StartupArt.SkyTop);
         WindowArt.Fill(WindowArt.Stretched(canvas, "Sky"), new Color(0.62f, 0.56f, 0.95f), new Color(1f, 0.78f, 0.78f));
         StartupArt.Cloud(canvas, new Vector2(-160f, 330f), 190f, 0.7f);
-        StartupArt.Cloud(canvas, new Vector2(190f, 400f), 140f, 0.6f);
+        StartupArt.Cloud(canvas, new Vector2(200f, 300f), 140f, 0.6f);
         var hill = WindowArt.Rect(canvas, "Meadow", new Vector2(0f, -470f), new Vector2(1000f, 560f));
         WindowArt.Fill(hill, new Color(0.56f, 0.85f, 0.6f), new Color(0.32f, 0.62f, 0.44f), SpriteShape.Ellipse);
 
@@ -25,16 +25,24 @@ internal static class IntroScene
 
         var band = WindowArt.Rect(canvas, "Caption band", new Vector2(0f, 90f), new Vector2(500f, 70f));
         WindowArt.Plain(band, new Color(1f, 1f, 1f, 0.55f), 35f);
-        story.Caption = WindowArt.Text(band, "Caption", IntroStory.Captions[0], 28f, WindowArt.Plum, Vector2.Zero, new Vector2(480f, 60f), bold: true);
+        story.Caption = WindowArt.Text(band, "Caption", StartupCaption.Text(IntroStory.CaptionKeys[0]), 28f, WindowArt.Plum, Vector2.Zero, new Vector2(460f, 60f), bold: true);
+        story.Caption.Wrap = false;
 
         var master = new GameObject("LevelMaster").AddComponent<LevelMasterIntro>();
-        var skip = StartupArt.CandyButton(canvas, "Skip", "Skip ›", new Vector2(185f, 430f), new Vector2(140f, 56f), StartupArt.Gold, StartupArt.GoldDeep, 24f);
+        var skip = StartupArt.CandyButton(canvas, "Skip", "", new Vector2(165f, 430f), new Vector2(190f, 56f), StartupArt.Gold, StartupArt.GoldDeep, 24f);
+        StartupArt.Localize(skip.GetComponentInChildren<Label>(), "IntroSkip");
         skip.OnClick.AddListener(master.Skip);
-        var confirm = WindowArt.Rect(canvas, "Skip confirm", new Vector2(0f, 300f), new Vector2(420f, 170f));
-        WindowArt.Plain(confirm, new Color(1f, 0.97f, 0.93f, 0.96f), 30f);
-        WindowArt.Text(confirm, "Question", "Skip the intro?", 30f, WindowArt.Plum, new Vector2(0f, 45f), new Vector2(380f, 44f), bold: true);
-        var yes = StartupArt.CandyButton(confirm, "Yes", "Yes", new Vector2(-95f, -30f), new Vector2(160f, 62f), StartupArt.Mint, StartupArt.MintDeep, 28f);
-        var no = StartupArt.CandyButton(confirm, "No", "No", new Vector2(95f, -30f), new Vector2(160f, 62f), new Color(1f, 0.62f, 0.72f), WindowArt.Rose, 28f);
+        var confirm = WindowArt.Rect(canvas, "Skip confirm", new Vector2(0f, 60f), new Vector2(420f, 190f));
+        // The dim covers the whole view from inside the card, so it comes and goes with the card's look.
+        var dim = WindowArt.Plain(WindowArt.Rect(confirm, "Dim", new Vector2(0f, -60f), new Vector2(1600f, 2000f)), new Color(0.22f, 0.08f, 0.24f, 0.55f));
+        dim.RaycastTarget = true;
+        WindowArt.Plain(WindowArt.Rect(confirm, "Card shadow", new Vector2(0f, -8f), new Vector2(424f, 194f)), StartupArt.Shadow, 32f);
+        WindowArt.Fill(WindowArt.Rect(confirm, "Card", Vector2.Zero, new Vector2(420f, 190f)), WindowArt.Cream, new Color(1f, 0.92f, 0.90f), SpriteShape.RoundedRect, 30f);
+        StartupArt.Localize(WindowArt.Text(confirm, "Question", "", 30f, WindowArt.Plum, new Vector2(0f, 45f), new Vector2(380f, 44f), bold: true), "IntroSkipQuestion");
+        var yes = StartupArt.CandyButton(confirm, "Yes", "", new Vector2(-95f, -30f), new Vector2(160f, 62f), StartupArt.Mint, StartupArt.MintDeep, 28f);
+        var no = StartupArt.CandyButton(confirm, "No", "", new Vector2(95f, -30f), new Vector2(160f, 62f), new Color(1f, 0.62f, 0.72f), WindowArt.Rose, 28f);
+        StartupArt.Localize(yes.GetComponentInChildren<Label>(), "Yes");
+        StartupArt.Localize(no.GetComponentInChildren<Label>(), "No");
         yes.OnClick.AddListener(master.YesSkip);
         no.OnClick.AddListener(master.NoSkip);
         // The yes and no buttons share one card: it shows exactly while they do.

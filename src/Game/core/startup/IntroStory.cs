@@ -7,12 +7,8 @@ using Brindlepom.Engine;
 /// </summary>
 public class IntroStory : Component
 {
-    public static readonly string[] Captions =
-    {
-        "Two lonely hearts in Brindlepom…",
-        "…but the cupid has a bow!",
-        "One shot, and love is in the air.",
-    };
+    /// <summary>The captions' localization keys, in the order the story tells them.</summary>
+    public static readonly string[] CaptionKeys = { "IntroCaption1", "IntroCaption2", "IntroCaption3" };
 
     public RectTransform Cupid;
     public RectTransform Arrow;
@@ -24,10 +20,12 @@ public class IntroStory : Component
     public Label Caption;
 
     [NotCloned] private float _start;
+    [NotCloned] private string[] _captions;
 
     protected internal override void Start()
     {
         _start = Time.GameTime;
+        _captions = Array.ConvertAll(CaptionKeys, StartupCaption.Text);
         Apply(0f);
     }
 
@@ -57,7 +55,7 @@ public class IntroStory : Component
             BigHeart.LocalScale = new Vector3(rise * pulse);
             BigHeart.AnchoredPosition = new Vector2(0f, Lerp(-160f, -40f, rise));
         }
-        if (Caption) Caption.Text = Captions[t < 1.4f ? 0 : t < 3.4f ? 1 : 2];
+        if (Caption && _captions != null) Caption.Text = _captions[t < 1.4f ? 0 : t < 3.4f ? 1 : 2];
     }
 
     private static float Lerp(float a, float b, float k) => a + (b - a) * k;

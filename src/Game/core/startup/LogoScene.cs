@@ -27,7 +27,7 @@ internal static class LogoScene
 
         var name = WindowArt.Text(canvas, "Studio", StudioName, 46f, WindowArt.Plum, new Vector2(0f, -120f), new Vector2(500f, 70f), bold: true);
         name.ShadowColor = new Color(1f, 0.7f, 0.8f, 0.6f);
-        WindowArt.Text(canvas, "Tagline", "games made with love", 24f, WindowArt.Rose, new Vector2(0f, -170f), new Vector2(500f, 40f));
+        StartupArt.Localize(WindowArt.Text(canvas, "Tagline", "", 24f, WindowArt.Rose, new Vector2(0f, -170f), new Vector2(500f, 40f)), "LogoTagline");
         new GameObject("LevelMaster").AddComponent<LevelMasterLogo>();
     }
 }

@@ -20,8 +20,7 @@ internal static class SplashScene
     {
         var canvas = StartupArt.Screen(name, StartupArt.SkyTop);
         WindowArt.Fill(WindowArt.Stretched(canvas, "Sky"), new Color(0.50f, 0.66f, 1f), new Color(1f, 0.80f, 0.84f));
-        var sun = WindowArt.Rect(canvas, "Sun glow", new Vector2(0f, 120f), new Vector2(520f, 520f));
-        WindowArt.Fill(sun, new Color(1f, 0.95f, 0.8f, 0.35f), new Color(1f, 0.9f, 0.8f, 0f), SpriteShape.Circle);
+        HomeArt.Radial(canvas, "Sun glow", new Vector2(0f, 120f), new Vector2(560f, 560f), SpriteShape.Circle, new Color(1f, 0.95f, 0.8f, 0.45f), new Color(1f, 0.9f, 0.8f, 0f));
         var far = StartupArt.Cloud(canvas, new Vector2(-150f, 380f), 210f, 0.8f);
         far.TweenAnchorPosX(-120f, 3f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var near = StartupArt.Cloud(canvas, new Vector2(170f, 250f), 170f, 0.7f);
@@ -39,10 +38,12 @@ internal static class SplashScene
         var cupid = StartupArt.Cupid(canvas, new Vector2(0f, 140f), 230f);
         cupid.TweenAnchorPosY(165f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
-        var title = WindowArt.Text(canvas, "Title", "Brindlepom", 76f, WindowArt.Cream, new Vector2(0f, -40f), new Vector2(520f, 100f), bold: true);
-        title.ShadowColor = new Color(0.6f, 0.15f, 0.4f, 0.7f);
-        title.ShadowOffset = new Vector2(0f, -5f);
-        var sub = WindowArt.Text(canvas, "Subtitle", "a cupid's puzzle adventure", 26f, WindowArt.Plum, new Vector2(0f, -100f), new Vector2(500f, 40f), bold: true);
+        // Cream on a rose band, like every other title: cream on the pale sky alone hardly reads.
+        var band = WindowArt.TitleBand(canvas, "Title band", new Vector2(0f, -36f), new Vector2(460f, 104f));
+        var title = WindowArt.Text(band, "Title", "Brindlepom", 70f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(420f, 96f), bold: true);
+        title.ShadowColor = new Color(0.45f, 0.05f, 0.25f, 0.8f);
+        title.ShadowOffset = new Vector2(0f, -4f);
+        var sub = StartupArt.Localize(WindowArt.Text(canvas, "Subtitle", "", 26f, WindowArt.Plum, new Vector2(0f, -118f), new Vector2(500f, 40f), bold: true), "SplashSubtitle");
         sub.ShadowColor = new Color(1f, 1f, 1f, 0.5f);
 
         var track = WindowArt.Rect(canvas, "Loading track", new Vector2(0f, -390f), new Vector2(320f, 26f));
@@ -53,6 +54,6 @@ internal static class SplashScene
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = barFrom;
         Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, 1f, 1.2f).SetEase(Ease.OutQuad);
-        WindowArt.Text(canvas, "Loading", "Loading…", 22f, WindowArt.Plum, new Vector2(0f, -425f), new Vector2(300f, 34f), bold: true);
+        StartupArt.Localize(WindowArt.Text(canvas, "Loading", "", 22f, WindowArt.Plum, new Vector2(0f, -425f), new Vector2(300f, 34f), bold: true), "Loading");
     }
 }

@@ -24,6 +24,14 @@ internal static class StartupArt
         return WindowArt.Canvas(new GameObject(name, rect: true), order);
     }
 
+    /// <summary>Gives a label its text from the localization tables, now and at every change of language.</summary>
+    public static Label Localize(Label label, string key)
+    {
+        label.GameObject.AddComponent<StartupCaption>(c => c.Setup(key));
+        label.Text = StartupCaption.Text(key);
+        return label;
+    }
+
     /// <summary>A rounded button with a darker lip, a shine and a bold caption; the whole rect takes the press.</summary>
     public static Button CandyButton(Transform parent, string name, string caption, Vector2 pos, Vector2 size, Color top, Color bottom, float fontSize = 30f)
     {
@@ -32,9 +40,14 @@ internal static class StartupArt
         WindowArt.Plain(lip, bottom * new Color(0.78f, 0.78f, 0.78f), size.Y / 2f);
         var face = WindowArt.Rect(rt, "Face", Vector2.Zero, size);
         var faceImage = WindowArt.Fill(face, top, bottom, SpriteShape.RoundedRect, size.Y / 2f);
-        var shine = WindowArt.Rect(face, "Shine", new Vector2(0f, size.Y * 0.32f), new Vector2(size.X - size.Y * 0.8f, size.Y * 0.12f));
+        var shine = WindowArt.Rect(face, "Shine", new Vector2(0f, size.Y * 0.34f), new Vector2(size.X - size.Y * 0.8f, size.Y * 0.1f));
         WindowArt.Plain(shine, new Color(1f, 1f, 1f, 0.35f), size.Y * 0.1f);
-        var label = WindowArt.Text(face, "Caption", caption, fontSize, Color.White, new Vector2(0f, 2f), size - new Vector2(24f, 8f), bold: true);
+        // Clear of the rounded ends; a long caption shrinks instead of touching them.
+        var label = WindowArt.Text(face, "Caption", caption, fontSize, Color.White, new Vector2(0f, -1f), size - new Vector2(size.Y * 0.7f, 10f), bold: true);
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = fontSize * 0.55f;
+        label.MaxFontSize = fontSize;
         label.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
@@ -43,29 +56,33 @@ internal static class StartupArt
         return button;
     }
 
-    /// <summary>An underlined text link.</summary>
+    /// <summary>A text link, each of its lines underlined right under the letters and as wide as they are.</summary>
     public static Button Link(Transform parent, string name, string caption, Vector2 pos, Vector2 size, Color color, float fontSize = 22f)
     {
         var rt = WindowArt.Rect(parent, name, pos, size);
         var hit = rt.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var label = WindowArt.Text(rt, "Caption", caption, fontSize, color, Vector2.Zero, size, bold: true);
-        label.Wrap = true;
-        var line = WindowArt.Rect(rt, "Underline", new Vector2(0f, -size.Y / 2f + 4f), new Vector2(size.X * 0.6f, 2f));
-        WindowArt.Plain(line, color * new Color(1f, 1f, 1f, 0.6f));
+        // Lines break only where the caption says; a caption too wide for them shrinks.
+        label.Wrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 12f;
+        label.MaxFontSize = fontSize;
+        var lines = new Image[LinkUnderline.MaxLines];
+        for (var i = 0; i < lines.Length; i++)
+            lines[i] = WindowArt.Plain(WindowArt.Rect(rt, "Underline", Vector2.Zero, new Vector2(0f, 2f)), color * new Color(1f, 1f, 1f, 0.7f), 1f);
+        rt.GameObject.AddComponent<LinkUnderline>(u => { u.Label = label; u.Lines = lines; });
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = hit;
         return button;
     }
 
-    /// <summary>A soft cloud of three puffs.</summary>
+    /// <summary>A soft cloud of three puffs, drawn as one outline so a faded cloud shows no seams.</summary>
     public static RectTransform Cloud(Transform parent, Vector2 pos, float width, float alpha = 0.85f)
     {
         var rt = WindowArt.Rect(parent, "Cloud", pos, new Vector2(width, width * 0.5f));
-        var white = new Color(1f, 1f, 1f, alpha);
-        WindowArt.Plain(WindowArt.Rect(rt, "Base", new Vector2(0f, -width * 0.08f), new Vector2(width, width * 0.28f)), white, width * 0.14f);
-        WindowArt.Fill(WindowArt.Rect(rt, "Puff", new Vector2(-width * 0.18f, width * 0.04f), new Vector2(width * 0.42f, width * 0.38f)), white, white, SpriteShape.Circle);
-        WindowArt.Fill(WindowArt.Rect(rt, "Puff", new Vector2(width * 0.12f, width * 0.08f), new Vector2(width * 0.5f, width * 0.46f)), white, white, SpriteShape.Circle);
+        var puffs = new[] { new Vector3(-0.18f, 0.04f, 0.2f), new Vector3(0.12f, 0.08f, 0.24f) };
+        CloudShape.Add(rt, "Puffs", width, puffs, new Vector4(-0.5f, -0.22f, 0.5f, 0.06f), new Color(1f, 1f, 1f, alpha), new Color(0.94f, 0.93f, 1f, alpha));
         return rt;
     }
 

@@ -10,6 +10,12 @@ internal static class StartupContent
     {
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowAgreement)), AgreementScene.BuildWindow);
         UserConsentPopupTemplate.Register();
+        // The simulated SDK screens speak the game's language, so no start-up screen mixes two.
+        Brindlepom.Platform.SdkTexts.Lookup = key =>
+        {
+            var manager = LocalizationManager.Instance;
+            return manager && manager.IsLocaleExist(key) ? manager.GetLocale(key) : null;
+        };
     }
 #pragma warning restore CA2255
 }

@@ -155,7 +155,8 @@ internal sealed class LocalizationBook
         if (!label) return;
         var current = GetCurrent();
         if (current == null || string.IsNullOrEmpty(current.Font)) return;
-        label.Font = current.Font;
+        // Named, the default font pins its regular face; unnamed, a bold caption keeps the bold face it is measured in.
+        label.Font = current.Font == Fonts.Default ? null : current.Font;
         try
         {
             var preset = outline ? current.PresetOutline : current.PresetNormal;

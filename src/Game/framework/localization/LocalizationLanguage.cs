@@ -70,7 +70,8 @@ public sealed class LocalizationLanguage : DataAsset
         foreach (var entry in _values)
         {
             if (entry == null) continue;
-            _index.TryAdd(entry.Key, entry.Text);
+            // Lookups lower-case their key, so the index must too: a stored "HomePlay" is asked for as "homeplay".
+            if (entry.Key != null) _index.TryAdd(entry.Key.ToLowerInvariant(), entry.Text);
         }
     }
 }

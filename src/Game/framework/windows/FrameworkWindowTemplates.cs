@@ -30,15 +30,15 @@ internal static class FrameworkWindowTemplates
         var canvas = WindowArt.Canvas(root, FadeCanvasOrder);
         var sky = WindowArt.Stretched(canvas, "Backdrop");
         WindowArt.Fill(sky, WindowArt.Lavender, WindowArt.Blush);
-        var glow = WindowArt.Rect(canvas, "Glow", new Vector2(0f, 90f), new Vector2(420f, 420f));
-        WindowArt.Fill(glow, new Color(1f, 1f, 1f, 0.22f), new Color(1f, 1f, 1f, 0.05f), SpriteShape.Circle);
+        HomeArt.Radial(canvas, "Glow", new Vector2(0f, 90f), new Vector2(460f, 460f), SpriteShape.Circle, new Color(1f, 1f, 1f, 0.3f), new Color(1f, 1f, 1f, 0f));
         foreach (var (x, y, s) in new[] { (-180f, 330f, 46f), (190f, 260f, 32f), (-150f, -300f, 28f), (170f, -380f, 40f) })
             WindowArt.Heart(canvas, "Little heart", new Vector2(x, y), s, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 0.85f, 0.9f, 0.25f));
         WindowArt.Heart(canvas, "Heart shadow", new Vector2(4f, 82f), 250f, new Color(0.45f, 0.1f, 0.3f, 0.25f), new Color(0.45f, 0.1f, 0.3f, 0.1f));
         WindowArt.Heart(canvas, "Heart", new Vector2(0f, 92f), 240f, new Color(1f, 0.55f, 0.66f), WindowArt.RoseDeep);
         WindowArt.Heart(canvas, "Shine", new Vector2(-48f, 130f), 56f, new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.15f));
-        var title = WindowArt.Text(canvas, "Title", "Brindlepom", 64f, WindowArt.Cream, new Vector2(0f, -120f), new Vector2(500f, 90f), bold: true);
-        title.ShadowColor = new Color(0.45f, 0.12f, 0.32f, 0.55f);
+        var band = WindowArt.TitleBand(canvas, "Title band", new Vector2(0f, -120f), new Vector2(420f, 96f));
+        var title = WindowArt.Text(band, "Title", "Brindlepom", 62f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(390f, 90f), bold: true);
+        title.ShadowColor = new Color(0.45f, 0.05f, 0.25f, 0.8f);
         title.ShadowOffset = new Vector2(0f, -4f);
         var hidden = WindowArt.Plain(WindowArt.Stretched(canvas, "Fade"), new Color(0f, 0f, 0f, 0f));
         var city = LoadingCity(canvas);

@@ -76,7 +76,21 @@ internal static class WindowArt
         label.Bold = bold;
         label.Alignment = TextAnchor.MiddleCenter;
         label.RaycastTarget = false;
+        // A text longer in another language shrinks a little before it spills out of its box.
+        label.AutoSize = true;
+        label.MinFontSize = size * 0.6f;
+        label.MaxFontSize = size;
         return label;
+    }
+
+    /// <summary>A rosy band with a shine and a darker foot, the backing every title of the game stands on.</summary>
+    public static RectTransform TitleBand(Transform parent, string name, Vector2 pos, Vector2 size)
+    {
+        var rt = Rect(parent, name, pos, size);
+        Plain(Rect(rt, "Foot", new Vector2(0f, -7f), size), new Color(0.6f, 0.1f, 0.3f, 0.6f), size.Y / 2f);
+        Fill(Rect(rt, "Band", Vector2.Zero, size), new Color(1f, 0.52f, 0.64f), Rose, SpriteShape.RoundedRect, size.Y / 2f);
+        Plain(Rect(rt, "Shine", new Vector2(0f, size.Y * 0.34f), new Vector2(size.X - size.Y, size.Y * 0.11f)), new Color(1f, 1f, 1f, 0.35f), size.Y * 0.055f);
+        return rt;
     }
 
     // Scaled to about one unit across.

@@ -9,6 +9,17 @@ using Brindlepom.Engine;
 public abstract class WindowBase : Component
 {
     public const string UiCameraTag = "UiCamera";
+    /// <summary>The sorting layer of every window canvas: above the scene canvases whatever orders either side authors.</summary>
+    public const string WindowsLayer = "Windows";
+
+    static WindowBase() => SortingLayers.Define(WindowsLayer);
+
+    /// <summary>Puts a canvas that is not a window (an SDK popup) on the windows' layer; it then sorts among them by its order.</summary>
+    public static void PutOnWindowsLayer(Canvas canvas)
+    {
+        SortingLayers.Define(WindowsLayer);
+        canvas.SortingLayerName = WindowsLayer;
+    }
 
     [NotCloned] private int[] _canvasLayers = Array.Empty<int>();
 
@@ -42,7 +53,12 @@ public abstract class WindowBase : Component
     {
         Canvases = GetComponentsInChildren<Canvas>(includeInactive: true);
         _canvasLayers = new int[Canvases.Length];
-        for (var i = 0; i < Canvases.Length; i++) _canvasLayers[i] = Canvases[i].SortingOrder;
+        for (var i = 0; i < Canvases.Length; i++)
+        {
+            _canvasLayers[i] = Canvases[i].SortingOrder;
+            // The counter only stacks windows on each other; a scene's top bar at order 3 must not cover a window at 2.
+            Canvases[i].SortingLayerName = WindowsLayer;
+        }
     }
 
     public virtual void Ready()

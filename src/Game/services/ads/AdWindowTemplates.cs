@@ -22,8 +22,9 @@ internal static class AdWindowTemplates
         var canvas = WindowArt.Canvas(root, 0);
         var dim = WindowArt.Plain(WindowArt.Stretched(canvas, "Dim"), new Color(0.18f, 0.06f, 0.2f, 0.6f));
         dim.RaycastTarget = true;
+        // The shadow is the card's sibling, drawn before it: as its child it would cover the cream.
+        HomeArt.Shape(canvas, "Card shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         var card = HomeArt.Rect(canvas, "Card", Vector2.Zero, size);
-        HomeArt.Shape(card, "Shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         HomeArt.Fill(card, WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var head = HomeArt.Shape(card, "Header", new Vector2(0f, size.Y / 2f - 44f), new Vector2(size.X - 40f, 70f), SpriteShape.Rect, new Color(1f, 0.5f, 0.62f), WindowArt.Rose, 24f);
         HomeArt.Localized(head.Transform, "Title", titleKey, 36f, WindowArt.Cream, Vector2.Zero, new Vector2(size.X - 140f, 60f));
@@ -41,10 +42,11 @@ internal static class AdWindowTemplates
 
         var usualBuy = Offer(card, new Vector2(0f, 110f), "NoAdsUsual", null, new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f), out var usualPrice);
         var specialBuy = Offer(card, new Vector2(0f, -150f), "NoAdsSpecial", "NoAdsSpecialGoods", new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var specialPrice);
-        var sale = HomeArt.Rect(card, "Sale", new Vector2(150f, -40f), new Vector2(130f, 54f));
+        // On the special box's corner, clear of its name.
+        var sale = HomeArt.Rect(card, "Sale", new Vector2(168f, -34f), new Vector2(116f, 46f));
         HomeArt.Fill(sale, new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, SpriteShape.Rect, 16f);
         HomeArt.Turn(sale, 8f);
-        var salePrice = HomeArt.Text(sale, "Price", "", 22f, Color.White, new Vector2(0f, 0f), new Vector2(120f, 44f));
+        var salePrice = HomeArt.Text(sale, "Price", "", 22f, Color.White, new Vector2(0f, 0f), new Vector2(104f, 38f));
 
         var window = root.AddComponent<WindowNoAdsOffer>(w => w.SetParts(usual, special, usualPrice, specialPrice, salePrice));
         usualBuy.OnClick.AddListener(window.OnClickUsualNoAds);

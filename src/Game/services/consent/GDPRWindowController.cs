@@ -21,6 +21,8 @@ public class GDPRWindowController : Component
     public Image CompanyLogo;
     public Image SecondLogo;
     public Label LanguageCodeLabel;
+    /// <summary>The tag the code sits on; it goes with the code.</summary>
+    public GameObject LanguageChip;
 
     [NotCloned] private Action _accept;
     [NotCloned] private readonly List<Action> _extra = new();
@@ -80,6 +82,9 @@ public class GDPRWindowController : Component
         SetText(PrivacyLabel, privacy);
         SetText(AcceptLabel, acceptText);
 
+        // Underlined from the first frame the popup is on screen, not one frame later.
+        foreach (var underline in GetComponentsInChildren<LinkUnderline>()) underline.Place();
+
         _accept = accept;
         _termsLink = termsLink;
         _privacyLink = privacyLink;
@@ -91,6 +96,7 @@ public class GDPRWindowController : Component
         {
             LanguageCodeLabel.Text = languageCode ?? "";
             if (Device.IsDevelopmentBuild) LanguageCodeLabel.GameObject.SetActive(false);
+            if (LanguageChip) LanguageChip.SetActive(LanguageCodeLabel.GameObject.ActiveSelf && LanguageCodeLabel.Text.Length > 0);
         }
     }
 

@@ -39,7 +39,13 @@ public class UserConsentLocalization : DataAsset
     public void ChooseLanguage()
     {
         var index = Find(currentLanguage);
-        if (index < 0)
+        if (index < 0 && string.IsNullOrEmpty(currentLanguage))
+        {
+            // A C or POSIX locale names no language: no language chosen is English, not a fault.
+            currentLanguage = EnglishIso;
+            index = Math.Max(0, Find(EnglishIso.ToLowerInvariant()));
+        }
+        else if (index < 0)
         {
             Log.Error(UserConsentManager.LogPrefix + " Can't find language with iso " + currentLanguage + "!");
             currentLanguage = EnglishIso;

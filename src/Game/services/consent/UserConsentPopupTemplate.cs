@@ -24,6 +24,8 @@ internal static class UserConsentPopupTemplate
     private static void Build(GameObject root)
     {
         var canvas = WindowArt.Canvas(root, CanvasOrder);
+        // With the windows, above any that is open, and under the fade.
+        WindowBase.PutOnWindowsLayer(canvas.GameObject.GetComponent<Canvas>());
         var dim = WindowArt.Plain(WindowArt.Stretched(canvas, "Dim"), new Color(0.22f, 0.08f, 0.24f, 0.55f));
         dim.RaycastTarget = true; // the scene below takes no touches while the popup is up
 
@@ -59,10 +61,15 @@ internal static class UserConsentPopupTemplate
         hindi.LongLabel = HindiLabel(hindiGo.Transform, "Long", out hindi.LongBlock);
         hindiGo.SetActive(false);
 
-        var terms = StartupArt.Link(card, "Terms", "", new Vector2(-105f, -118f), new Vector2(190f, 64f), WindowArt.RoseDeep);
-        var privacy = StartupArt.Link(card, "Privacy", "", new Vector2(105f, -118f), new Vector2(190f, 64f), WindowArt.RoseDeep);
+        var terms = StartupArt.Link(card, "Terms", "", new Vector2(-113f, -118f), new Vector2(206f, 64f), WindowArt.RoseDeep);
+        var privacy = StartupArt.Link(card, "Privacy", "", new Vector2(113f, -118f), new Vector2(206f, 64f), WindowArt.RoseDeep);
+        card.GameObject.AddComponent<MatchedCaptions>(m => m.Labels = new[] { terms.GetComponentInChildren<Label>(), privacy.GetComponentInChildren<Label>() });
         var accept = StartupArt.CandyButton(card, "Accept", "", new Vector2(0f, -232f), new Vector2(300f, 84f), StartupArt.Mint, StartupArt.MintDeep, 34f);
-        var code = WindowArt.Text(card, "Language code", "", 14f, new Color(0.5f, 0.4f, 0.5f, 0.6f), new Vector2(190f, -325f), new Vector2(60f, 20f));
+        // The popup's language as a little cream tag on the band, part of the card's look.
+        var chip = WindowArt.Rect(card, "Language chip", new Vector2(-168f, 314f), new Vector2(88f, 30f));
+        WindowArt.Plain(chip, new Color(1f, 0.97f, 0.93f, 0.92f), 15f);
+        var code = WindowArt.Text(chip, "Language code", "", 15f, WindowArt.RoseDeep, new Vector2(0f, 0f), new Vector2(76f, 24f), bold: true);
+        code.UpperCase = true;
 
         root.AddComponent<GDPRWindowController>(c =>
         {
@@ -78,6 +85,7 @@ internal static class UserConsentPopupTemplate
             c.CompanyLogo = logo;
             c.SecondLogo = secondImage;
             c.LanguageCodeLabel = code;
+            c.LanguageChip = chip.GameObject;
         });
     }
 

@@ -31,6 +31,28 @@ public sealed class LocalizationTests : ManagersTestBase
         Assert.Equal("Island {0} is open!", LocalizationManager.Instance.GetLocale(key));
     }
 
+    [Theory]
+    [InlineData("HomePlay")]
+    [InlineData("homeplay")]
+    [InlineData("HOMEPLAY")]
+    public void A_key_stored_with_capitals_is_found_by_any_casing(string asked)
+    {
+        var manager = MakeManager(LocalizationData.Create(LocalizationLanguage.Create(SystemLanguage.English, ("HomePlay", "Play"))));
+        Assert.Equal("Play", manager.GetLocale(asked));
+        Assert.True(manager.IsLocaleExist(asked));
+    }
+
+    [Fact]
+    public void English_and_russian_tables_hold_the_same_keys()
+    {
+        var russian = LocalizationManager.Instance.GetItem(SystemLanguage.Russian);
+        var english = LocalizationManager.Instance.GetItem(SystemLanguage.English);
+        Assert.Equal(SystemLanguage.Russian, russian.Language);
+        var missing = english.Value.Select(v => v.Key).Except(russian.Value.Select(v => v.Key)).ToList();
+        Assert.True(missing.Count == 0, "a Russian screen would mix in English for: " + string.Join(", ", missing));
+        Assert.All(russian.Value, v => Assert.False(string.IsNullOrWhiteSpace(v.Text), v.Key + " has a Russian text"));
+    }
+
     [Fact]
     public void A_written_backslash_n_becomes_a_line_break()
     {
