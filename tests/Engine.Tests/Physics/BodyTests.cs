@@ -203,4 +203,28 @@ public class BodyTests : PhysicsTestBase
         Host.RunSeconds(3f);
         Assert.True(ball.Transform.Position.Y < 0f, "with the fan off the ball falls");
     }
+    [Theory]
+    [InlineData("discrete bodies", false)]
+    [InlineData("continuous bodies", true)]
+    public void Awake_bodies_resting_on_the_floor_step_without_allocating(string kind, bool continuous)
+    {
+        Box("floor", new Vector2(0f, -3f), new Vector2(12f, 1f));
+        for (var i = 0; i < 8; i++)
+        {
+            var body = i % 2 == 0
+                ? Ball("b" + i, new Vector2(i - 4f, -2f), 0.4f)
+                : Box("c" + i, new Vector2(i - 4f, -2f), new Vector2(0.6f, 0.6f), RigidbodyType2D.Dynamic);
+            var rb = body.GetComponent<Rigidbody2D>()!;
+            rb.IsBullet = continuous;
+            rb.SleepingAllowed = false;
+        }
+        Host.RunFrames(200);
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) world.FixedStep();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, kind + ": 100 steps allocated " + allocated + " bytes");
+        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody2D>())
+            Assert.True(rb.Position.Y > -2.8f, kind + ": every body stays on the floor");
+    }
 }
