@@ -38,7 +38,7 @@ public class Transform : Component, IEnumerable<Transform>
             ChildList.Add(c);
         }
         other.ChildList.Clear();
-        HierarchyVersion++;
+        Interlocked.Increment(ref HierarchyVersion);
         MarkDirty();
     }
 
@@ -117,7 +117,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (ParentInternal != null) ParentInternal.ChildList.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        HierarchyVersion++;
+        Interlocked.Increment(ref HierarchyVersion);
         if (parent != null)
         {
             parent.ChildList.Add(this);
@@ -148,7 +148,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        HierarchyVersion++;
+        Interlocked.Increment(ref HierarchyVersion);
         parent.ChildList.Add(this);
         SetSceneRecursive(GameObject, parent.GameObject.Scene);
         GameObject.IsTemplate = parent.GameObject.IsTemplate;
