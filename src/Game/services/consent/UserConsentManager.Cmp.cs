@@ -39,13 +39,13 @@ public sealed partial class UserConsentManager
         if (!IsCMPEnabled() || !CMPStatusIsRequired()) return;
         if (!await HasInternet()) return;
         _cmpHadError = false;
-        var finished = false;
+        var finished = Signal();
         ConsentInformation.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = _userConsentSettings.IsUnderAgeOfConsent }, updateError =>
         {
             if (updateError != null)
             {
                 LogCmpError(updateError);
-                finished = true;
+                finished.TrySetResult();
                 return;
             }
             ConsentForm.LoadAndShowConsentFormIfRequired(formError =>
@@ -56,10 +56,10 @@ public sealed partial class UserConsentManager
                     Preferences.SetInt(CmpKey, 1);
                     Preferences.Save();
                 }
-                finished = true;
+                finished.TrySetResult();
             });
         });
-        while (!finished) await NextFrame();
+        await finished.Task;
     }
 
     /// <summary>Shows the service's privacy options; the callback learns whether they were shown.</summary>
@@ -81,10 +81,10 @@ public sealed partial class UserConsentManager
                 Info(" Settings: CMP does not required!");
                 return;
             }
-            var finished = false;
+            var finished = Signal();
             ConsentForm.ShowPrivacyOptionsForm(error =>
             {
-                finished = true;
+                finished.TrySetResult();
                 if (error != null)
                 {
                     LogCmpError(error);
@@ -92,7 +92,7 @@ public sealed partial class UserConsentManager
                 }
                 else onDone?.Invoke(true);
             });
-            while (!finished) await NextFrame();
+            await finished.Task;
         }
         catch (Exception e)
         {
