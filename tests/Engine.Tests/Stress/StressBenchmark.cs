@@ -4,8 +4,9 @@ using Xunit.Abstractions;
 namespace Brindlepom.Engine.Tests.Stress;
 
 /// <summary>
-/// Frame cost of the stress scene, headless. Prints the figures; run it on its own with
-/// <c>dotnet test tests/Engine.Tests --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
+/// Frame cost of the stress scene, headless, against the goal of a p99 frame within 1 ms and no
+/// allocation after warm-up. Prints the figures; run it with
+/// <c>BRINDLEPOM_BENCHMARK=1 dotnet test tests/Engine.Tests -c Release --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public class StressBenchmark : EngineTestBase
 {
@@ -13,7 +14,7 @@ public class StressBenchmark : EngineTestBase
 
     public StressBenchmark(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [BenchmarkFact]
     [Trait("Category", "Benchmark")]
     public void Stress_scene_frame_time_and_allocations()
     {
@@ -33,11 +34,14 @@ public class StressBenchmark : EngineTestBase
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var mean = times.Average();
         Array.Sort(times);
+        var p99 = times[frames * 99 / 100];
         var line = $"stress frame, {Host.DrawList.Count} draw commands, {frames} frames: mean {mean:F3} ms, " +
-                   $"p50 {times[frames / 2]:F3} ms, p99 {times[frames * 99 / 100]:F3} ms, max {times[^1]:F3} ms, " +
-                   $"{(double)allocated / frames:F1} B allocated per frame";
+                   $"p50 {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms, " +
+                   $"{(double)allocated / frames:F1} B allocated per frame; goal (p99 <= 1 ms, 0 B) " +
+                   (p99 <= 1.0 && allocated == 0 ? "met" : "missed");
         _output.WriteLine(line);
         Console.WriteLine(line);
         Assert.Empty(Errors);
+        Assert.True(allocated == 0, "steady stress frames allocated " + allocated + " bytes");
     }
 }
