@@ -3,14 +3,14 @@ using System.Numerics;
 namespace Brindlepom.Engine.Tests.Stress;
 
 /// <summary>
-/// A scene as busy as a full level with its HUD: a canvas of 300 UI elements (150 panels laid out
-/// by a grid and a bar, each with a label, a few of them moving every frame), 100 spinning sprites,
-/// 50 dynamic bodies tumbling in a box, and a particle fountain.
+/// A scene as busy as a full level with its HUD: a canvas of 300 UI elements laid out by a grid and
+/// a bar, each with a label (a few of them moving every frame), 100 spinning sprites, 50 dynamic
+/// bodies tumbling in a box, and a particle fountain.
 /// </summary>
 public static class StressScene
 {
     public const string Name = "Stress";
-    public const int Panels = 150;
+    public const int Panels = 300;
     public const int Sprites = 100;
     public const int Bodies = 50;
 
@@ -83,10 +83,10 @@ public static class StressScene
         var grid = Rect(canvasGo.Transform, "grid", new Vector2(0f, -60f), new Vector2(520f, 720f));
         grid.GameObject.AddComponent<GridLayoutGroup>(g =>
         {
-            g.CellSize = new Vector2(46f, 46f);
-            g.Spacing = new Vector2(6f, 6f);
+            g.CellSize = new Vector2(32f, 24f);
+            g.Spacing = new Vector2(2f, 2f);
             g.Constraint = GridConstraint.FixedColumnCount;
-            g.ConstraintCount = 10;
+            g.ConstraintCount = 15;
         });
         var bar = Rect(canvasGo.Transform, "bar", new Vector2(0f, 420f), new Vector2(520f, 80f));
         bar.GameObject.AddComponent<HorizontalLayoutGroup>(h => { h.Spacing = 4f; h.ChildControlWidth = true; h.ChildControlHeight = true; });
@@ -102,7 +102,7 @@ public static class StressScene
             label.GameObject.AddComponent<Label>(l =>
             {
                 l.Text = i % 3 == 0 ? "<b>" + i + "</b>" : "No. " + i;
-                l.FontSize = 14f;
+                l.FontSize = 10f;
                 l.Alignment = TextAnchor.MiddleCenter;
                 l.Color = new Color(0.3f, 0.16f, 0.28f);
             });
