@@ -32,6 +32,7 @@ public sealed class UiDrawContext
         _pass = pass;
         _sub = 0;
         _clips.Clear();
+        _graphics.Clear();
     }
 
     internal void End()
@@ -87,6 +88,8 @@ public sealed class UiDrawContext
         for (var i = graphicsStart; i < graphicsEnd; i++)
         {
             var gr = _graphics[i];
+            // A graphic drawn before it may have switched this one off.
+            if (gr.Destroyed || !gr.Enabled) continue;
             try { gr.Populate(this, alpha); }
             catch (Exception e) { Log.Error(e, "Drawing " + gr.GetType().Name + " '" + go.Name + "'"); }
         }
