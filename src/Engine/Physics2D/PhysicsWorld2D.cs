@@ -577,19 +577,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
             if (rb.IsBullet)
             {
                 foreach (var c in rb.Colliders) c.SweepStart = body.GetWorldPoint(c.LocalCenter.ToAether()).ToNumerics();
-                body.IsBullet = NeedsSweep(body, dt);
+                body.IsBullet = BulletSweep.Needed(rb, body, dt);
             }
         }
         ApplyEffectors();
-    }
-
-    // A continuous body that is all but still cannot pass through anything in one step, and each
-    // sweep Aether makes allocates; so it is swept only while it moves.
-    private static bool NeedsSweep(Body body, float dt)
-    {
-        const float stillStep = 0.01f, stillTurn = 0.02f;
-        var v = body.LinearVelocity;
-        return (v.X * v.X + v.Y * v.Y) * dt * dt > stillStep * stillStep || MathF.Abs(body.AngularVelocity) * dt > stillTurn;
     }
 
     private void ApplyEffectors()

@@ -227,4 +227,30 @@ public class BodyTests : PhysicsTestBase
         foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody2D>())
             Assert.True(rb.Position.Y > -2.8f, kind + ": every body stays on the floor");
     }
+    // At the 0.02 s step: a shape moving less than half its thickness in a step needs no sweep.
+    [Theory]
+    [InlineData("a still ball", "ball", 0f, 0f, false)]
+    [InlineData("a rolling ball", "ball", 2f, 0f, false)]
+    [InlineData("a ball flying at 14 m/s", "ball", 14f, 0f, true)]
+    [InlineData("a thin arrow sliding at 2 m/s", "arrow", 2f, 0f, true)]
+    [InlineData("a crate turning slowly", "crate", 0f, 10f, false)]
+    [InlineData("a crate spinning fast", "crate", 0f, 40f, true)]
+    [InlineData("an edge drifting", "edge", 0.5f, 0f, true)]
+    public void A_continuous_body_is_swept_only_when_it_moves_far_for_its_size(string scenario, string shape, float speed, float spin, bool swept)
+    {
+        var go = new GameObject(shape);
+        var rb = go.AddComponent<Rigidbody2D>(r => { r.IsBullet = true; r.GravityScale = 0f; });
+        switch (shape)
+        {
+            case "ball": go.AddComponent<CircleCollider2D>(c => c.Radius = 0.2f); break;
+            case "arrow": go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.6f, 0.05f)); break;
+            case "crate": go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.5f, 0.5f)); break;
+            case "edge": go.AddComponent<EdgeCollider2D>(); break;
+        }
+        Host.Step();
+        var body = rb.Body!;
+        body.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(speed, 0f);
+        body.AngularVelocity = spin;
+        Assert.True(BulletSweep.Needed(rb, body, 0.02f) == swept, scenario + (swept ? " is swept" : " is not swept"));
+    }
 }
