@@ -7,6 +7,9 @@ namespace Brindlepom.Platform;
 public sealed class SdkPanels : IEngineSystem
 {
     private readonly List<SdkPanel> _open = new();
+    // Reused each frame: a tick may close panels, so it walks a copy of the open list.
+    private readonly List<SdkPanel> _ticking = new();
+    private readonly WrappedTexts _wrapped = new();
 
     /// <summary>Above every camera and canvas.</summary>
     public const int Pass = 1_000_000;
@@ -55,8 +58,9 @@ public sealed class SdkPanels : IEngineSystem
         {
             var p = input.MousePosition;
             SdkButton? hit = null;
-            foreach (var b in top.Buttons)
-                if (b.Contains(p)) hit = b;
+            var buttons = top.Buttons;
+            for (var i = 0; i < buttons.Count; i++)
+                if (buttons[i].Contains(p)) hit = buttons[i];
             try
             {
                 if (hit != null) hit.OnClick();
@@ -70,12 +74,16 @@ public sealed class SdkPanels : IEngineSystem
     public void AfterUpdate()
     {
         if (_open.Count == 0) return;
-        foreach (var p in _open.ToArray())
+        _ticking.Clear();
+        _ticking.AddRange(_open);
+        for (var i = 0; i < _ticking.Count; i++)
         {
+            var p = _ticking[i];
             p.OpenSeconds += Time.UnscaledDeltaTime;
             try { p.OnTick?.Invoke(p, p.OpenSeconds); }
             catch (Exception e) { Log.Error(e, "Sdk panel " + p.Kind); }
         }
+        _ticking.Clear();
     }
 
     public void Draw(DrawList list)
@@ -83,8 +91,10 @@ public sealed class SdkPanels : IEngineSystem
         if (_open.Count == 0) return;
         float w = Device.ScreenWidth, h = Device.ScreenHeight;
         var layer = 0;
-        foreach (var p in _open)
+        _wrapped.BeginFrame();
+        for (var pi = 0; pi < _open.Count; pi++)
         {
+            var p = _open[pi];
             p.Layout(w, h);
             layer += 10;
             if (p.IsDialog)
@@ -111,12 +121,14 @@ public sealed class SdkPanels : IEngineSystem
                     Text(list, layer + 2, p.Footer, new Vector2(w - 80, h - 36), 20, true, Color.White, 120);
                 }
             }
+            var buttons = p.Buttons;
             // One caption size for the panel's buttons, the size the longest caption fits at.
             var caption = 24f;
-            foreach (var b in p.Buttons)
-                if (b.Visible) caption = MathF.Min(caption, CaptionSize(b.Label, b.Size.X - 44f));
-            foreach (var b in p.Buttons)
+            for (var bi = 0; bi < buttons.Count; bi++)
+                if (buttons[bi].Visible) caption = MathF.Min(caption, CaptionSize(buttons[bi].Label, buttons[bi].Size.X - 44f));
+            for (var bi = 0; bi < buttons.Count; bi++)
             {
+                var b = buttons[bi];
                 if (!b.Visible) continue;
                 Rect(list, layer + 3, b.Center + new Vector2(0, -4), b.Size, new Color(0, 0, 0, 0.2f), default, GradientKind.None, 30);
                 Rect(list, layer + 4, b.Center, b.Size, b.Color, b.Color * new Color(0.85f, 0.85f, 0.85f), GradientKind.Vertical, 30);
@@ -148,12 +160,13 @@ public sealed class SdkPanels : IEngineSystem
     }
 
     // Centred text: one command per wrapped line, placed by its top-left corner; gives back the y under the last line.
-    private static float Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
+    private float Text(DrawList list, int layer, string text, Vector2 topCenter, float size, bool bold, Color color, float width)
     {
         var y = topCenter.Y;
-        foreach (var line in TextMetrics.Wrap(text, size, bold, width))
+        var lines = _wrapped.Get(text, size, bold, width);
+        for (var i = 0; i < lines.Length; i++)
         {
-            var w = TextMetrics.Measure(line, size, bold).X;
+            var (line, w) = lines[i];
             list.Add(new DrawCommand
             {
                 Shape = DrawShape.Text, Pass = Pass, SortingOrder = layer, Position = new Vector2(topCenter.X - w / 2f, y),
@@ -164,5 +177,9 @@ public sealed class SdkPanels : IEngineSystem
         return y;
     }
 
-    public void Shutdown() => _open.Clear();
+    public void Shutdown()
+    {
+        _open.Clear();
+        _wrapped.Clear();
+    }
 }

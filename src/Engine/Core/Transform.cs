@@ -13,7 +13,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
     private bool _dirty;
+    // The inverse is worked out on first use after the world matrix changed, not on every refresh.
+    private bool _inverseStale;
 
     /// <summary>Changes whenever any object gets a new parent, so caches of what lies above an object know to look again.</summary>
     internal static int HierarchyVersion;
@@ -35,6 +38,7 @@ public class Transform : Component, IEnumerable<Transform>
             ChildList.Add(c);
         }
         other.ChildList.Clear();
+        Interlocked.Increment(ref HierarchyVersion);
         MarkDirty();
     }
 
@@ -113,7 +117,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (ParentInternal != null) ParentInternal.ChildList.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        HierarchyVersion++;
+        Interlocked.Increment(ref HierarchyVersion);
         if (parent != null)
         {
             parent.ChildList.Add(this);
@@ -144,7 +148,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        HierarchyVersion++;
+        Interlocked.Increment(ref HierarchyVersion);
         parent.ChildList.Add(this);
         SetSceneRecursive(GameObject, parent.GameObject.Scene);
         GameObject.IsTemplate = parent.GameObject.IsTemplate;
@@ -230,7 +234,12 @@ public class Transform : Component, IEnumerable<Transform>
         get
         {
             Refresh();
-            return Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+            if (_inverseStale)
+            {
+                _inverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+            return _inverse;
         }
     }
 
@@ -309,6 +318,7 @@ public class Transform : Component, IEnumerable<Transform>
             _world = local;
             _worldRotation = _localRotation;
         }
+        _inverseStale = true;
         _dirty = false;
     }
 }

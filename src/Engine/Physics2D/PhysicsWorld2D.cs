@@ -53,6 +53,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         cm.BeginContact = Contacts.OnBeginContact;
         cm.ContactFilter = PassesPairFilter;
         _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        // Only continuous bodies are swept; Aether would otherwise sweep every body against every
+        // static one each step (and allocate for each sweep), which discrete bodies never ask for.
+        _ground.IgnoreCCD = true;
         for (var i = 0; i < 32; i++) _layerMasks[i] = -1;
         _sweepCallback = (fixture, _, _, _) =>
         {
@@ -338,6 +341,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             c.StaticPos = t.Position;
             c.StaticRot = t.Rotation;
             body = _world.CreateBody(c.StaticPos.ToAether2(), AetherConvert.AngleZ(c.StaticRot), BodyType.Static);
+            body.IgnoreCCD = true;
             _statics.Add(c);
         }
         c.Owner = owner;
@@ -571,7 +575,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 body.LinearVelocity = v;
             }
             if (rb.IsBullet)
+            {
                 foreach (var c in rb.Colliders) c.SweepStart = body.GetWorldPoint(c.LocalCenter.ToAether()).ToNumerics();
+                body.IsBullet = BulletSweep.Needed(rb, body, dt);
+            }
         }
         ApplyEffectors();
     }

@@ -48,6 +48,7 @@ public sealed class Rigidbody2D : Component
             _bodyType = value;
             if (Body == null) return;
             Body.BodyType = ToAether(value);
+            Body.IgnoreCCD = value != RigidbodyType2D.Dynamic;
             ApplyMass();
             Body.Awake = true;
         }
@@ -311,6 +312,7 @@ public sealed class Rigidbody2D : Component
         body.AngularDamping = _angularDrag;
         body.FixedRotation = FreezeRotation;
         body.IsBullet = IsBullet;
+        body.IgnoreCCD = _bodyType != RigidbodyType2D.Dynamic;
         body.SleepingAllowed = _sleepingAllowed;
         body.LinearVelocity = _stagedVelocity.ToAether();
         body.AngularVelocity = _stagedAngularVelocity * Mathf.Deg2Rad;

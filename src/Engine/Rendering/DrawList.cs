@@ -6,10 +6,11 @@ namespace Brindlepom.Engine;
 public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
+    // The sorted order is built here and swapped in, so each command is copied once per sort.
+    private DrawCommand[] _spare = new DrawCommand[256];
+    private SortKey[] _keys = new SortKey[256];
     private readonly List<Vector2> _points = new();
     private int _count;
-    // A cached delegate: sorting through an IComparer makes a new delegate on every call.
-    private static readonly Comparison<DrawCommand> _order = Compare;
 
     public int Count => _count;
     public ref DrawCommand this[int index] => ref _items[index];
@@ -26,7 +27,12 @@ public sealed class DrawList
 
     public void Add(in DrawCommand cmd)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            _spare = new DrawCommand[_items.Length];
+            _keys = new SortKey[_items.Length];
+        }
         _items[_count] = cmd;
         _items[_count].Sequence = _count;
         _count++;
@@ -42,18 +48,52 @@ public sealed class DrawList
 
     public void AddPoint(Vector2 p) => _points.Add(p);
 
-    internal void Sort() => _items.AsSpan(0, _count).Sort(_order);
-
-    private static int Compare(DrawCommand a, DrawCommand b)
+    // Commands are large (strings and colours); sorting small keys that point at them and then
+    // placing each command once costs a fraction of swapping the commands themselves.
+    internal void Sort()
     {
-        var c = a.Pass.CompareTo(b.Pass);
-        if (c != 0) return c;
-        c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        if (c != 0) return c;
-        c = a.SubOrder.CompareTo(b.SubOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        var n = _count;
+        if (n < 2) return;
+        if (_keys.Length < n) _keys = new SortKey[_items.Length];
+        if (_spare.Length < n) _spare = new DrawCommand[_items.Length];
+        var keys = _keys.AsSpan(0, n);
+        var sorted = true;
+        for (var i = 0; i < n; i++)
+        {
+            ref var c = ref _items[i];
+            keys[i] = new SortKey(c.Pass, c.SortingLayer, c.SortingOrder, c.SubOrder, c.Sequence, i);
+            if (sorted && i > 0 && keys[i].CompareTo(keys[i - 1]) < 0) sorted = false;
+        }
+        if (sorted) return;
+        keys.Sort();
+        for (var i = 0; i < n; i++) _spare[i] = _items[keys[i].Index];
+        (_items, _spare) = (_spare, _items);
+    }
+
+    /// <summary>Pass, layer, order and sub-order packed as unsigned numbers that sort like the signed ones, then submission.</summary>
+    private readonly struct SortKey : IComparable<SortKey>
+    {
+        private readonly ulong _high, _low;
+        private readonly uint _sequence;
+        public readonly int Index;
+
+        public SortKey(int pass, int layer, int order, int sub, int sequence, int index)
+        {
+            _high = (ulong)Flip(pass) << 32 | Flip(layer);
+            _low = (ulong)Flip(order) << 32 | Flip(sub);
+            _sequence = Flip(sequence);
+            Index = index;
+        }
+
+        private static uint Flip(int v) => (uint)v ^ 0x8000_0000u;
+
+        public int CompareTo(SortKey other)
+        {
+            if (_high != other._high) return _high < other._high ? -1 : 1;
+            if (_low != other._low) return _low < other._low ? -1 : 1;
+            if (_sequence != other._sequence) return _sequence < other._sequence ? -1 : 1;
+            return Index.CompareTo(other.Index);
+        }
     }
 
     // ---- queries for tests and tools ----

@@ -21,6 +21,15 @@ public class RectTransform : Transform
     private Vector2 _anchorRef;
     private Rect _laidOutRect;
     private bool _applying;
+    private Rect _rootRect = new(0, 0, 0, 0);
+    // Sizes are read many times a frame (drawing, labels, layout) and change rarely: each rect
+    // keeps its size until any rect's anchors, size, pivot or root rect, or any parent, changes.
+    private static int _layoutVersion;
+    private int _sizeVersion = -1, _sizeHierarchy = -1;
+    private Vector2 _size;
+
+    /// <summary>Forgets every cached size; called before anything a size depends on changes.</summary>
+    private static void SizesChanged() => Interlocked.Increment(ref _layoutVersion);
 
     public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin == value) return; _anchorMin = value; Apply(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax == value) return; _anchorMax = value; Apply(); } }
@@ -72,7 +81,11 @@ public class RectTransform : Transform
     public Rect ParentRect => ParentInternal is RectTransform p ? p.Rect : RootRect;
 
     /// <summary>The rectangle used when there is no rect parent.</summary>
-    public Rect RootRect { get; set; } = new(0, 0, 0, 0);
+    public Rect RootRect
+    {
+        get => _rootRect;
+        set { _rootRect = value; SizesChanged(); }
+    }
 
     /// <summary>The own rectangle in local space (the pivot at the origin).</summary>
     public Rect Rect
@@ -88,8 +101,14 @@ public class RectTransform : Transform
     {
         get
         {
+            var version = Volatile.Read(ref _layoutVersion);
+            var hierarchy = Volatile.Read(ref HierarchyVersion);
+            if (_sizeVersion == version && _sizeHierarchy == hierarchy) return _size;
             var pr = ParentRect;
-            return new Vector2((_anchorMax.X - _anchorMin.X) * pr.Width + _sizeDelta.X, (_anchorMax.Y - _anchorMin.Y) * pr.Height + _sizeDelta.Y);
+            _size = new Vector2((_anchorMax.X - _anchorMin.X) * pr.Width + _sizeDelta.X, (_anchorMax.Y - _anchorMin.Y) * pr.Height + _sizeDelta.Y);
+            _sizeVersion = version;
+            _sizeHierarchy = hierarchy;
+            return _size;
         }
     }
 
@@ -223,7 +242,7 @@ public class RectTransform : Transform
         _pivot = other._pivot;
         _sizeDelta = other._sizeDelta;
         _anchorRef = other._anchorRef;
-        RootRect = other.RootRect;
+        RootRect = other.RootRect; // forgets cached sizes too
         var p = other.LocalPosition;
         LocalPosition = p;
         Apply();
@@ -234,6 +253,8 @@ public class RectTransform : Transform
 
     private void Apply(bool keepAnchored)
     {
+        // Every change of the fields a size is made of ends here, before anything reads a size again.
+        SizesChanged();
         if (_applying) return;
         _applying = true;
         try

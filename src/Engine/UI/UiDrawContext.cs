@@ -9,7 +9,10 @@ namespace Brindlepom.Engine;
 public sealed class UiDrawContext
 {
     private readonly List<Rect> _clips = new();
+    private readonly List<Graphic> _graphics = new();
     private DrawList _list = null!;
+    // The canvas's camera, looked up once per canvas rather than for every point drawn.
+    private Camera? _camera;
     private int _pass;
     private int _sub;
 
@@ -25,9 +28,11 @@ public sealed class UiDrawContext
     {
         _list = list;
         Canvas = canvas;
+        _camera = canvas.EventCamera;
         _pass = pass;
         _sub = 0;
         _clips.Clear();
+        _graphics.Clear();
     }
 
     internal void End()
@@ -46,41 +51,57 @@ public sealed class UiDrawContext
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         var comps = go.ComponentList;
-        var mask = false;
+        // One pass sorts the components out; graphics wait in the shared stack until the
+        // object's groups (which may come after them) have set the alpha they draw with.
+        var graphicsStart = _graphics.Count;
+        RectMask? mask = null;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.Destroyed) continue;
-            if (c is Canvas nested && !isRoot)
+            switch (c)
             {
-                if (!nested.Enabled || nested.OverrideSorting) return;
-            }
-            else if (c is CanvasGroup g && g.Enabled)
-            {
-                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                case Graphic gr:
+                    if (gr.Enabled) _graphics.Add(gr);
+                    break;
+                case CanvasGroup g:
+                    if (g.Enabled) alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    break;
+                case Canvas nested:
+                    if (!isRoot && (!nested.Enabled || nested.OverrideSorting))
+                    {
+                        _graphics.RemoveRange(graphicsStart, _graphics.Count - graphicsStart);
+                        return;
+                    }
+                    break;
+                case RectMask m:
+                    if (mask == null && m.Enabled && t is RectTransform) mask = m;
+                    break;
             }
         }
-        if (alpha <= 0.001f) return;
-        for (var i = 0; i < comps.Count; i++)
+        if (alpha <= 0.001f)
         {
-            if (comps[i] is Graphic gr && !gr.Destroyed && gr.Enabled)
-            {
-                try { gr.Populate(this, alpha); }
-                catch (Exception e) { Log.Error(e, "Drawing " + gr.GetType().Name + " '" + go.Name + "'"); }
-            }
+            _graphics.RemoveRange(graphicsStart, _graphics.Count - graphicsStart);
+            return;
         }
-        for (var i = 0; i < comps.Count; i++)
+        var graphicsEnd = _graphics.Count;
+        for (var i = graphicsStart; i < graphicsEnd; i++)
         {
-            if (comps[i] is RectMask m && !m.Destroyed && m.Enabled && t is RectTransform mrt)
-            {
-                PushClip(ScreenRectOf(mrt, mrt.Rect));
-                mask = true;
-                break;
-            }
+            var gr = _graphics[i];
+            // A graphic drawn before it may have switched this one off.
+            if (gr.Destroyed || !gr.Enabled) continue;
+            try { gr.Populate(this, alpha); }
+            catch (Exception e) { Log.Error(e, "Drawing " + gr.GetType().Name + " '" + go.Name + "'"); }
+        }
+        _graphics.RemoveRange(graphicsStart, graphicsEnd - graphicsStart);
+        if (mask != null)
+        {
+            var mrt = (RectTransform)t;
+            PushClip(ScreenRectOf(mrt, mrt.Rect));
         }
         var children = t.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], alpha, false);
-        if (mask) PopClip();
+        if (mask != null) PopClip();
     }
 
     // ---- clipping ----
@@ -120,7 +141,13 @@ public sealed class UiDrawContext
     // ---- geometry ----
 
     /// <summary>Screen point of a local point of the rect.</summary>
-    public Vector2 ToScreen(Transform rt, Vector2 local) => Canvas.WorldToScreen(rt.TransformPoint(new Vector3(local, 0f)));
+    public Vector2 ToScreen(Transform rt, Vector2 local)
+    {
+        var world = rt.TransformPoint(new Vector3(local, 0f));
+        if (_camera == null) return new Vector2(world.X, world.Y);
+        var s = _camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
 
     /// <summary>The axis-aligned screen rectangle covering a local rectangle of the transform.</summary>
     public Rect ScreenRectOf(Transform rt, Rect local)

@@ -203,4 +203,54 @@ public class BodyTests : PhysicsTestBase
         Host.RunSeconds(3f);
         Assert.True(ball.Transform.Position.Y < 0f, "with the fan off the ball falls");
     }
+    [Theory]
+    [InlineData("discrete bodies", false)]
+    [InlineData("continuous bodies", true)]
+    public void Awake_bodies_resting_on_the_floor_step_without_allocating(string kind, bool continuous)
+    {
+        Box("floor", new Vector2(0f, -3f), new Vector2(12f, 1f));
+        for (var i = 0; i < 8; i++)
+        {
+            var body = i % 2 == 0
+                ? Ball("b" + i, new Vector2(i - 4f, -2f), 0.4f)
+                : Box("c" + i, new Vector2(i - 4f, -2f), new Vector2(0.6f, 0.6f), RigidbodyType2D.Dynamic);
+            var rb = body.GetComponent<Rigidbody2D>()!;
+            rb.IsBullet = continuous;
+            rb.SleepingAllowed = false;
+        }
+        Host.RunFrames(200);
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) world.FixedStep();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, kind + ": 100 steps allocated " + allocated + " bytes");
+        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody2D>())
+            Assert.True(rb.Position.Y > -2.8f, kind + ": every body stays on the floor");
+    }
+    // At the 0.02 s step: a shape moving less than half its thickness in a step needs no sweep.
+    [Theory]
+    [InlineData("a still ball", "ball", 0f, 0f, false)]
+    [InlineData("a rolling ball", "ball", 2f, 0f, false)]
+    [InlineData("a ball flying at 14 m/s", "ball", 14f, 0f, true)]
+    [InlineData("a thin arrow sliding at 2 m/s", "arrow", 2f, 0f, true)]
+    [InlineData("a crate turning slowly", "crate", 0f, 10f, false)]
+    [InlineData("a crate spinning fast", "crate", 0f, 40f, true)]
+    [InlineData("an edge drifting", "edge", 0.5f, 0f, true)]
+    public void A_continuous_body_is_swept_only_when_it_moves_far_for_its_size(string scenario, string shape, float speed, float spin, bool swept)
+    {
+        var go = new GameObject(shape);
+        var rb = go.AddComponent<Rigidbody2D>(r => { r.IsBullet = true; r.GravityScale = 0f; });
+        switch (shape)
+        {
+            case "ball": go.AddComponent<CircleCollider2D>(c => c.Radius = 0.2f); break;
+            case "arrow": go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.6f, 0.05f)); break;
+            case "crate": go.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.5f, 0.5f)); break;
+            case "edge": go.AddComponent<EdgeCollider2D>(); break;
+        }
+        Host.Step();
+        var body = rb.Body!;
+        body.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(speed, 0f);
+        body.AngularVelocity = spin;
+        Assert.True(BulletSweep.Needed(rb, body, 0.02f) == swept, scenario + (swept ? " is swept" : " is not swept"));
+    }
 }

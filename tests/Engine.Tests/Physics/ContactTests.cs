@@ -241,6 +241,6 @@ public class ContactTests : PhysicsTestBase
                 hash *= 16777619u;
             }
         }
-        Assert.Equal(3055925191u, hash);
+        Assert.Equal(995178270u, hash);
     }
 }

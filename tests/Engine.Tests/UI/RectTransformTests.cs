@@ -100,4 +100,59 @@ public class RectTransformTests : UiTestBase
             Device.ScreenHeight = 960;
         }
     }
+    // Sizes are cached; each row changes something a stretched grandchild's size depends on after it was read.
+    [Theory]
+    [InlineData("parent size", 200f, 100f)]
+    [InlineData("parent anchors stretched", 540f - 60f, 960f - 20f)]
+    [InlineData("parent offsets", 410f, 190f)]
+    [InlineData("moved under another parent", 50f, 60f)]
+    [InlineData("screen resized", 1080f - 60f, 960f - 20f)]
+    [InlineData("root rect of a loose rect", 300f, 100f)]
+    public void A_cached_size_follows_every_change_above_it(string change, float expectW, float expectH)
+    {
+        var canvas = MakeCanvas();
+        var parent = MakeRect(canvas, "parent", Vector2.Zero, new Vector2(400, 200));
+        var mid = MakeRect(parent, "mid", Vector2.Zero, Vector2.Zero);
+        mid.Stretch();
+        var leaf = MakeRect(mid, "leaf", Vector2.Zero, Vector2.Zero);
+        leaf.Stretch();
+        Host.Step();
+        Assert.Equal(new Vector2(400, 200), leaf.Size);
+        switch (change)
+        {
+            case "parent size": parent.SizeDelta = new Vector2(200, 100); break;
+            case "parent anchors stretched":
+                parent.AnchorMin = Vector2.Zero;
+                parent.AnchorMax = Vector2.One;
+                parent.SizeDelta = new Vector2(-60, -20);
+                break;
+            case "parent offsets":
+                parent.OffsetMax += new Vector2(10, -10);
+                break;
+            case "moved under another parent":
+                mid.SetParent(MakeRect(canvas, "other", Vector2.Zero, new Vector2(50, 60)), false);
+                break;
+            case "screen resized":
+                parent.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -20));
+                Host.Step();
+                Device.ScreenWidth = 1080;
+                canvas.GetComponent<CanvasScaler>()!.Enabled = false;
+                break;
+            case "root rect of a loose rect":
+                parent.SetParent(null, false);
+                parent.AnchorMin = Vector2.Zero;
+                parent.AnchorMax = Vector2.One;
+                parent.SizeDelta = Vector2.Zero;
+                Assert.Equal(Vector2.Zero, leaf.Size);
+                parent.RootRect = new Rect(0, 0, 300, 100);
+                break;
+        }
+        try
+        {
+            Host.Step();
+            Assert.True(Near(leaf.Size.X, expectW) && Near(leaf.Size.Y, expectH), change + ": the leaf is " + leaf.Size);
+            Assert.Equal(leaf.Size.X, leaf.Rect.Width);
+        }
+        finally { Device.ScreenWidth = 540; }
+    }
 }

@@ -46,6 +46,30 @@ public class SimulatedSdkTests : PlatformTestBase
         Assert.Null(SdkPanels.Find("rewarded"));
     }
 
+    [Theory]
+    [InlineData("dialog", true)]
+    [InlineData("full screen", false)]
+    public void An_open_panel_draws_its_wrapped_texts_without_allocating_a_frame(string kind, bool dialog)
+    {
+        var panel = new SdkPanel(kind, "A title", "A body long enough to wrap over several lines of the panel it is shown on") { IsDialog = dialog, Footer = "Footer" };
+        panel.AddButton("Yes", () => { });
+        panel.AddButton("No", () => { });
+        panel.OnTick = (_, _) => { };
+        panel.Open();
+        Host.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, kind + ": 50 frames allocated " + allocated + " bytes");
+        Assert.True(Host.DrawList.HasText("Yes") && Host.DrawList.HasText("A title"), kind + ": buttons and title are drawn");
+        var bodyLines = 0;
+        foreach (var t in Host.DrawList.Texts()) if (t.StartsWith("A body", StringComparison.Ordinal) || t.EndsWith("on", StringComparison.Ordinal)) bodyLines++;
+        Assert.True(bodyLines >= 2, kind + ": the body wraps over lines");
+        panel.Footer = "3 s";
+        Host.Step();
+        Assert.True(Host.DrawList.HasText("3 s") && !Host.DrawList.HasText("Footer"), kind + ": a changed text is drawn as it now is");
+    }
+
     [Fact]
     public void An_open_ad_takes_the_pointer_from_the_game()
     {

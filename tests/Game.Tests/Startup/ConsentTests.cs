@@ -27,6 +27,18 @@ public class ConsentTests : StartupTestBase
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void Waiting_for_the_answer_to_the_popup_allocates_nothing_a_frame()
+    {
+        UserConsentManager.Instance.HandleGdpr(() => { });
+        Host.RunFrames(30);
+        Assert.NotNull(EngineObject.FindObjectOfType<GDPRWindowController>());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(50);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "50 frames with the popup open allocated " + allocated + " bytes");
+    }
+
     [Theory]
     [InlineData(15, false)]
     [InlineData(16, true)]

@@ -39,7 +39,7 @@ public sealed partial class UserConsentManager
         if (!IsCMPEnabled() || !CMPStatusIsRequired()) return;
         if (!await HasInternet()) return;
         _cmpHadError = false;
-        var finished = new TaskCompletionSource();
+        var finished = Signal();
         ConsentInformation.Update(new ConsentRequestParameters { TagForUnderAgeOfConsent = _userConsentSettings.IsUnderAgeOfConsent }, updateError =>
         {
             if (updateError != null)
@@ -81,7 +81,7 @@ public sealed partial class UserConsentManager
                 Info(" Settings: CMP does not required!");
                 return;
             }
-            var finished = new TaskCompletionSource();
+            var finished = Signal();
             ConsentForm.ShowPrivacyOptionsForm(error =>
             {
                 finished.TrySetResult();

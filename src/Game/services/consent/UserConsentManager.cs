@@ -97,7 +97,7 @@ public sealed partial class UserConsentManager
             _hasUserConsent = Preferences.GetInt(ConsentKey, 0) > 0;
             if (_noAnsweredBefore)
             {
-                var accepted = new TaskCompletionSource();
+                var accepted = Signal();
                 ShowGdprScreen(() => accepted.TrySetResult(), false);
                 await accepted.Task;
             }
@@ -174,4 +174,8 @@ public sealed partial class UserConsentManager
         var context = EngineRuntime.Current.SyncContext;
         if (!ReferenceEquals(SynchronizationContext.Current, context)) SynchronizationContext.SetSynchronizationContext(context);
     }
+
+    // A wait for a player's answer resumes through the engine's queue in the frame the answer
+    // came (never inside the callback itself), without a poll and its allocations every frame.
+    private static TaskCompletionSource Signal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

@@ -1,0 +1,42 @@
+using Brindlepom.Engine;
+
+namespace Brindlepom.Platform;
+
+/// <summary>
+/// The wrapped lines of the texts the SDK screens show, with their widths, kept while the same
+/// texts are drawn, so an open screen does not wrap and measure its texts again every frame.
+/// </summary>
+internal sealed class WrappedTexts
+{
+    private readonly record struct Key(string Text, float Size, bool Bold, float Width);
+
+    private readonly Dictionary<Key, (string Line, float Width)[]> _lines = new();
+    private ITextMeasurer? _measurer;
+
+    /// <summary>Starts a frame: a new text measurer (the window's real font) makes every wrap stale.</summary>
+    public void BeginFrame()
+    {
+        if (ReferenceEquals(_measurer, TextMetrics.Measurer)) return;
+        _lines.Clear();
+        _measurer = TextMetrics.Measurer;
+    }
+
+    public (string Line, float Width)[] Get(string text, float size, bool bold, float width)
+    {
+        var key = new Key(text, size, bold, width);
+        if (_lines.TryGetValue(key, out var lines)) return lines;
+        // A count-down footer makes a new text every second; old ones are let go in bulk.
+        if (_lines.Count >= 64) _lines.Clear();
+        var wrapped = TextMetrics.Wrap(text, size, bold, width);
+        lines = new (string, float)[wrapped.Count];
+        for (var i = 0; i < lines.Length; i++) lines[i] = (wrapped[i], TextMetrics.Measure(wrapped[i], size, bold).X);
+        _lines[key] = lines;
+        return lines;
+    }
+
+    public void Clear()
+    {
+        _lines.Clear();
+        _measurer = null;
+    }
+}

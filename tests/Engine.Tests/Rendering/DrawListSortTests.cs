@@ -1,0 +1,32 @@
+namespace Brindlepom.Engine.Tests.Rendering;
+
+public class DrawListSortTests
+{
+    private static readonly int[] Edges = { int.MinValue, -1_000_000, -3, -1, 0, 1, 2, 1_000_000, int.MaxValue };
+
+    // Sorted by pass, layer, order, sub-order, then submission: the same order the fields give one by one.
+    [Theory]
+    [InlineData("few values, many ties", 4, 600)]
+    [InlineData("edge values", 9, 300)]
+    [InlineData("one command", 2, 1)]
+    [InlineData("more than the first capacity", 3, 1500)]
+    public void Commands_come_out_in_pass_layer_order_and_submission_order(string scenario, int spread, int count)
+    {
+        var random = new Random(5);
+        var list = new DrawList();
+        for (var frame = 0; frame < 2; frame++)
+        {
+            list.Clear();
+            for (var i = 0; i < count; i++)
+                list.Add(new DrawCommand
+                {
+                    Pass = Edges[random.Next(spread)], SortingLayer = Edges[random.Next(spread)],
+                    SortingOrder = Edges[random.Next(spread)], SubOrder = Edges[random.Next(spread)], Text = "c" + i,
+                });
+            var expected = list.ToArray().OrderBy(c => c.Pass).ThenBy(c => c.SortingLayer).ThenBy(c => c.SortingOrder)
+                .ThenBy(c => c.SubOrder).ThenBy(c => c.Sequence).Select(c => c.Text).ToArray();
+            list.Sort();
+            Assert.True(expected.SequenceEqual(list.ToArray().Select(c => c.Text)), scenario + ": frame " + frame + " sorts like the fields one by one");
+        }
+    }
+}
