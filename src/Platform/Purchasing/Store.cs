@@ -18,6 +18,7 @@ public sealed class Store : IStoreController
     private readonly List<Product> _ordered = new();
     private IStoreListener _listener = null!;
     private Product? _pending;
+    private readonly HashSet<string> _unfinished = new();
 
     /// <summary>Whether the services start-up succeeds (tests turn it off).</summary>
     public static bool ServicesAvailable { get; set; } = true;
@@ -166,8 +167,27 @@ public sealed class Store : IStoreController
     private void Completed(Product product)
     {
         Log.Info("[Store] bought " + product.Id);
-        _listener.ProcessPurchase(new PurchaseEventArgs(product));
+        Deliver(product);
     }
+
+    private void Deliver(Product product)
+    {
+        if (_listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Pending) _unfinished.Add(product.Id);
+        else Finished(product);
+    }
+
+    /// <summary>Ids of purchases handed over and not yet confirmed by the game.</summary>
+    public IReadOnlyCollection<string> Unfinished => _unfinished;
+
+    public void ConfirmPendingPurchase(Product product)
+    {
+        if (product == null) return;
+        _unfinished.Remove(product.Id);
+        Finished(product);
+    }
+
+    private static void Finished(Product product) =>
+        Log.Info("[Store] finished " + product.Id + (product.Type == ProductType.Consumable ? " (consumed)" : ""));
 
     public void RestoreTransactions(Action<bool, string?> onDone)
     {
@@ -175,7 +195,7 @@ public sealed class Store : IStoreController
         {
             if (!Device.InternetReachable) { onDone(false, "Store unreachable"); return; }
             foreach (var p in _ordered)
-                if (p.Type == ProductType.NonConsumable && p.HasReceipt) _listener.ProcessPurchase(new PurchaseEventArgs(p));
+                if (p.Type == ProductType.NonConsumable && p.HasReceipt) Deliver(p);
             onDone(true, null);
         });
     }
