@@ -94,6 +94,12 @@ public sealed class SdkPanels : IEngineSystem
                 Text(list, layer + 2, p.Title, new Vector2(w / 2, h / 2 + 170), 30, true, new Color(0.3f, 0.16f, 0.28f), 400);
                 Text(list, layer + 2, p.Body, new Vector2(w / 2, h / 2 + 100), 20, false, new Color(0.35f, 0.3f, 0.35f), 380);
                 if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - 60), 18, false, new Color(0.5f, 0.45f, 0.5f), 380);
+                if (p.Badge.Length > 0)
+                {
+                    // A soft tag rather than a button: the dialog's buttons are the only things to press.
+                    Rect(list, layer + 2, new Vector2(w / 2, h / 2), new Vector2(180, 60), p.Accent * new Color(1, 1, 1, 0.14f), default, GradientKind.None, 16);
+                    Text(list, layer + 3, p.Badge, new Vector2(w / 2, h / 2 + 19), 34, true, p.Accent * new Color(0.75f, 0.75f, 0.75f), 170);
+                }
             }
             else
             {

@@ -26,6 +26,8 @@ public sealed class Store : IStoreController
     public static bool? AutoConfirm { get; set; }
     /// <summary>Display prices by product id; unknown ids get a price from their name.</summary>
     public static Dictionary<string, decimal> Prices { get; } = new();
+    /// <summary>Titles by product id, as the store's console would hold them; unknown ids get a title from their name.</summary>
+    public static Dictionary<string, string> Titles { get; } = new();
 
     public static Store? Current => _current;
 
@@ -53,7 +55,7 @@ public sealed class Store : IStoreController
             {
                 LocalizedPrice = price,
                 LocalizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
-                LocalizedTitle = Title(id),
+                LocalizedTitle = Titles.TryGetValue(id, out var title) ? title : Title(id),
                 LocalizedDescription = "",
             });
             store._products[id] = product;
@@ -117,10 +119,12 @@ public sealed class Store : IStoreController
             PlatformClock.After(0.1f, () => Answer(product, yes));
             return;
         }
-        var panel = new SdkPanel("purchase", "Confirm purchase", product.Metadata.LocalizedTitle + "\n" + product.Metadata.LocalizedPriceString)
+        var kind = product.Type == ProductType.Consumable ? "Can be bought again" : "Yours for good, on every device";
+        var panel = new SdkPanel("purchase", "Confirm purchase", product.Metadata.LocalizedTitle + "\n" + kind)
         {
             IsDialog = true,
             Accent = new Color(0.2f, 0.7f, 0.45f),
+            Badge = product.Metadata.LocalizedPriceString,
             Footer = "Test store: no money is charged.",
         };
         panel.AddButton("Buy", () => { panel.Close(); Answer(product, true); });
@@ -221,5 +225,6 @@ public sealed class Store : IStoreController
         ServicesAvailable = true;
         AutoConfirm = null;
         Prices.Clear();
+        Titles.Clear();
     }
 }

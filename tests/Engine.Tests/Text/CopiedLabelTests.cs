@@ -8,7 +8,7 @@ public class CopiedLabelTests : EngineTestBase
     public void Copies_of_a_label_lay_out_their_own_text()
     {
         var template = new GameObject("Row", rect: true);
-        template.RectTransform.SizeDelta = new Vector2(300f, 40f);
+        template.RectTransform!.SizeDelta = new Vector2(300f, 40f);
         var label = template.AddComponent<Label>();
         label.Text = "template";
         Assert.Equal(1, label.LineCount);

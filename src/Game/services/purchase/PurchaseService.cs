@@ -63,6 +63,9 @@ public partial class PurchaseService : Component, IStoreListener
         if (!this) return;
         var catalogue = new List<(string, StoreProductType)>();
         foreach (var p in _purchaseConfig.Products) catalogue.Add((p.Id, p.Type));
+        if (shop != null)
+            foreach (var pack in shop.ShopPacks)
+                if (pack != null) Store.Titles.TryAdd(pack.GetPurchaseId(), StoreTitle(pack));
         Store.Initialize(this, catalogue);
         Log.Info("Purchase initialized: " + Time.GameTime.ToString(CultureInfo.InvariantCulture));
     }
@@ -200,6 +203,17 @@ public partial class PurchaseService : Component, IStoreListener
         var number = price == 0m || price == 0.01m ? "0.00" : price.ToString();
         return number + " " + (product?.Metadata.IsoCurrencyCode ?? "");
     }
+
+    // What the store's console calls each pack: the goods it brings.
+    private static string StoreTitle(ShopPack pack) => pack.GType switch
+    {
+        ShopPack.GoodType.NoAds => "No ads",
+        ShopPack.GoodType.Gold => pack.Count + " coins",
+        ShopPack.GoodType.Gems => pack.Count + " gems",
+        ShopPack.GoodType.Arrow => pack.Count + " arrows",
+        ShopPack.GoodType.NoAdsSpecial => "No ads + " + SpecialGems + " gems, " + SpecialCoins + " coins and a cupid skin",
+        _ => pack.Name,
+    };
 
     private Product ProductOf(ShopPack pack) => storeController?.WithId(pack.GetPurchaseId());
 
