@@ -13,23 +13,7 @@ public class BuyNoAdsScriptTests : IDisposable
     [Fact]
     public void Buying_the_no_ads_pack_from_home_through_the_confirm_dialog_saves_it_and_reports_one_payment()
     {
-        var root = RepositoryRoot();
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--frames", "200", "--seed", "3", "--scene", "Home",
-                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the headless run ends");
-        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
-
+        Run();
         var log = File.ReadAllLines(Path.Combine(_data, "log.txt"));
         int At(string text)
         {
@@ -46,6 +30,26 @@ public class BuyNoAdsScriptTests : IDisposable
         var analytics = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
         Assert.Single(analytics, l => l.Contains("\"payment_succeed\""));
         Assert.Single(analytics, l => l.Contains("\"af_purchase\""));
+    }
+
+    private void Run()
+    {
+        var root = RepositoryRoot();
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath(root));
+        foreach (var a in new[] { "--headless", "--frames", "200", "--seed", "3", "--scene", "Home",
+                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the headless run ends");
+        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
     }
 
     private static string RepositoryRoot()
