@@ -125,6 +125,39 @@ public class PurchaseServiceTests : RootTestBase
         Assert.Equal("shop_pack_gold_small", Assert.Single(Events("payment_succeed")).Params["inapp_id"]);
     }
 
+    [Theory]
+    [InlineData("shop_pack_gold_small")]
+    [InlineData("shop_pack_gems_small")]
+    public void A_second_tap_while_a_purchase_is_open_is_refused_and_the_open_one_still_grants(string second)
+    {
+        var purchases = Started();
+        purchases.Buy("shop_pack_gold_small");
+        purchases.Buy(second);
+        Host.RunFrames(60);
+        Assert.Contains(Logs, l => l.Text.EndsWith(" failed becuse of ExistingPurchasePending"));
+        Assert.Equal(500, Currency.Instance.GetCoins());
+        Assert.Equal(0, Currency.Instance.GetGems());
+        Assert.Equal("shop_pack_gold_small", Assert.Single(Events("payment_succeed")).Params["inapp_id"]);
+        Assert.False(purchases.purchaseCalled);
+    }
+
+    [Fact]
+    public void A_grant_that_cannot_be_saved_is_not_reported_as_done()
+    {
+        var purchases = Started();
+        var heard = 0;
+        purchases.OnPurchaseEvent += _ => heard++;
+        // A folder where the key's file belongs: every write of it fails.
+        Directory.CreateDirectory(Path.Combine(DataDir, "Saves", "Gems"));
+        purchases.Buy("shop_pack_gems_big");
+        Host.RunFrames(60);
+        Assert.Equal(0, heard);
+        Assert.Empty(Events("payment_succeed"));
+        Assert.Contains(Logs, l => l.Level == LogLevel.Error && l.Text == "Purchase shop_pack_gems_big is not saved yet; it is written again with the next save");
+        Assert.Contains("shop_pack_gems_big", Store.Current.Unfinished);
+        Assert.Equal(300, Currency.Instance.GetGems());
+    }
+
     [Fact]
     public void A_cancelled_purchase_grants_nothing_and_closes_the_purchase()
     {

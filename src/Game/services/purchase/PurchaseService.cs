@@ -149,8 +149,9 @@ public partial class PurchaseService : Component, IStoreListener
             if (storeController != null)
             {
                 // Remembered only once the store is asked: a purchase that never reached the store must not make
-                // the next delivery look paid for.
-                _pendingProductId = id;
+                // the next delivery look paid for. While one is open the store refuses another, and the open one
+                // keeps its claim.
+                _pendingProductId ??= id;
                 storeController.InitiatePurchase(id);
             }
         }
@@ -174,6 +175,8 @@ public partial class PurchaseService : Component, IStoreListener
     public void OnPurchaseFailed(Product product, PurchaseFailureReason reason)
     {
         Log.Info(product?.TransactionId + " failed becuse of " + reason);
+        // A refusal because another purchase is open says nothing about that one.
+        if (reason == PurchaseFailureReason.ExistingPurchasePending) return;
         if (product == null || product.Id == _pendingProductId) _pendingProductId = null;
     }
 
