@@ -33,7 +33,8 @@ public partial class DeveloperMaster
     private void Page()
     {
         Clear();
-        AddButton("Back", Main);
+        var back = AddButton("Back", Main);
+        if (back) back.SetColors(new Color(0.72f, 0.6f, 1f), new Color(0.42f, 0.28f, 0.78f));
     }
 
     private void Clear()
