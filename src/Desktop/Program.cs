@@ -11,6 +11,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The content tools are a command of their own: "Brindlepom tool NAME".
+        if (args.Length > 0 && args[0] == "tool") return ToolRun.Run(args);
         var cl = CommandLine.Parse(args);
         if (!cl.IsValid) return UsageError(cl.Error!);
         if (cl.Version)

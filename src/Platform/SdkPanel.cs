@@ -24,6 +24,8 @@ public sealed class SdkPanel
     public string Body { get; set; }
     /// <summary>Extra line under the body (a countdown), empty for none.</summary>
     public string Footer { get; set; } = "";
+    /// <summary>A dialog's round badge between its text and its footer (a price); none when empty.</summary>
+    public string Badge { get; set; } = "";
     public Color Accent { get; set; } = new(0.95f, 0.36f, 0.55f);
     /// <summary>Dims the game behind instead of covering it (dialogs rather than full-screen ads).</summary>
     public bool IsDialog { get; set; }

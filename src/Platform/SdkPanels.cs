@@ -106,6 +106,12 @@ public sealed class SdkPanels : IEngineSystem
                 var bodyTop = Text(list, layer + 2, p.Title, new Vector2(w / 2, top - 28), 30, true, new Color(0.3f, 0.16f, 0.28f), 400) - 12f;
                 Text(list, layer + 2, p.Body, new Vector2(w / 2, bodyTop), 22, false, new Color(0.35f, 0.3f, 0.35f), 380);
                 if (p.Footer.Length > 0) Text(list, layer + 2, p.Footer, new Vector2(w / 2, h / 2 - SdkPanel.DialogButtonsDrop + 70), 17, false, new Color(0.5f, 0.45f, 0.5f), 380);
+                if (p.Badge.Length > 0)
+                {
+                    // A soft tag rather than a button: the dialog's buttons are the only things to press.
+                    Rect(list, layer + 2, new Vector2(w / 2, h / 2 + 6), new Vector2(180, 56), p.Accent * new Color(1, 1, 1, 0.14f), default, GradientKind.None, 16);
+                    Text(list, layer + 3, p.Badge, new Vector2(w / 2, h / 2 + 23), 32, true, p.Accent * new Color(0.75f, 0.75f, 0.75f), 170);
+                }
             }
             else
             {

@@ -18,4 +18,6 @@ public interface IStoreController
     void InitiatePurchase(string productId);
     /// <summary>Re-delivers owned non-consumables (the store's restore button).</summary>
     void RestoreTransactions(Action<bool, string?> onDone);
+    /// <summary>Finishes a purchase the game answered <see cref="PurchaseProcessingResult.Pending"/> for, once its grant is kept.</summary>
+    void ConfirmPendingPurchase(Product product);
 }

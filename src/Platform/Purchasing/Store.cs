@@ -18,6 +18,7 @@ public sealed class Store : IStoreController
     private readonly List<Product> _ordered = new();
     private IStoreListener _listener = null!;
     private Product? _pending;
+    private readonly HashSet<string> _unfinished = new();
 
     /// <summary>Whether the services start-up succeeds (tests turn it off).</summary>
     public static bool ServicesAvailable { get; set; } = true;
@@ -25,6 +26,8 @@ public sealed class Store : IStoreController
     public static bool? AutoConfirm { get; set; }
     /// <summary>Display prices by product id; unknown ids get a price from their name.</summary>
     public static Dictionary<string, decimal> Prices { get; } = new();
+    /// <summary>Titles by product id, as the store's console would hold them; unknown ids get a title from their name.</summary>
+    public static Dictionary<string, string> Titles { get; } = new();
 
     public static Store? Current => _current;
 
@@ -52,7 +55,7 @@ public sealed class Store : IStoreController
             {
                 LocalizedPrice = price,
                 LocalizedPriceString = "$" + price.ToString("0.00", CultureInfo.InvariantCulture),
-                LocalizedTitle = Title(id),
+                LocalizedTitle = Titles.TryGetValue(id, out var title) ? title : Title(id),
                 LocalizedDescription = "",
             });
             store._products[id] = product;
@@ -117,10 +120,14 @@ public sealed class Store : IStoreController
             return;
         }
         var title = SdkTexts.Get("Product_" + product.Id, product.Metadata.LocalizedTitle);
-        var panel = new SdkPanel("purchase", SdkTexts.Get("PurchaseConfirm", "Confirm purchase"), title + "\n" + product.Metadata.LocalizedPriceString)
+        var kind = product.Type == ProductType.Consumable
+            ? SdkTexts.Get("PurchaseConsumable", "Can be bought again")
+            : SdkTexts.Get("PurchaseForGood", "Yours for good, on every device");
+        var panel = new SdkPanel("purchase", SdkTexts.Get("PurchaseConfirm", "Confirm purchase"), title + "\n" + kind)
         {
             IsDialog = true,
             Accent = new Color(0.2f, 0.7f, 0.45f),
+            Badge = product.Metadata.LocalizedPriceString,
             Footer = SdkTexts.Get("PurchaseTestStore", "Test store: no money is charged."),
         };
         panel.AddButton(SdkTexts.Get("PurchaseBuy", "Buy"), () => { panel.Close(); Answer(product, true); }).Id = "Buy";
@@ -167,8 +174,27 @@ public sealed class Store : IStoreController
     private void Completed(Product product)
     {
         Log.Info("[Store] bought " + product.Id);
-        _listener.ProcessPurchase(new PurchaseEventArgs(product));
+        Deliver(product);
     }
+
+    private void Deliver(Product product)
+    {
+        if (_listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Pending) _unfinished.Add(product.Id);
+        else Finished(product);
+    }
+
+    /// <summary>Ids of purchases handed over and not yet confirmed by the game.</summary>
+    public IReadOnlyCollection<string> Unfinished => _unfinished;
+
+    public void ConfirmPendingPurchase(Product product)
+    {
+        if (product == null) return;
+        _unfinished.Remove(product.Id);
+        Finished(product);
+    }
+
+    private static void Finished(Product product) =>
+        Log.Info("[Store] finished " + product.Id + (product.Type == ProductType.Consumable ? " (consumed)" : ""));
 
     public void RestoreTransactions(Action<bool, string?> onDone)
     {
@@ -176,7 +202,7 @@ public sealed class Store : IStoreController
         {
             if (!Device.InternetReachable) { onDone(false, "Store unreachable"); return; }
             foreach (var p in _ordered)
-                if (p.Type == ProductType.NonConsumable && p.HasReceipt) _listener.ProcessPurchase(new PurchaseEventArgs(p));
+                if (p.Type == ProductType.NonConsumable && p.HasReceipt) Deliver(p);
             onDone(true, null);
         });
     }
@@ -202,5 +228,6 @@ public sealed class Store : IStoreController
         ServicesAvailable = true;
         AutoConfirm = null;
         Prices.Clear();
+        Titles.Clear();
     }
 }

@@ -92,6 +92,19 @@ public class LevelControllerTests : LevelTestBase
         Assert.Equal(Result.Win, master.Result);
     }
 
+    [Theory]
+    [InlineData(true, Result.Win)]
+    [InlineData(false, Result.Loose)]
+    public void TheDeveloperMenuCompletesTheRunningLevelAtOnce(bool win, Result expected)
+    {
+        var master = Level();
+        Started();
+
+        DeveloperMaster.CompleteLevel(win);
+
+        Assert.Equal(expected, master.Result);
+    }
+
     [Fact]
     public void CompleteActsOnceAndCountsTheLevelOnce()
     {

@@ -38,7 +38,7 @@ public partial class GameMaster
         Controllers = new Controllers();
         Controllers.Initialize();
 
-        if ((settings != null && settings.IsDebug) || Device.IsEditor)
+        if ((settings != null && settings.IsDebug) || Device.IsEditor || Device.IsDevelopmentBuild)
         {
             var menu = DeveloperMaster.Instance;
             if (menu) menu.Touch();
