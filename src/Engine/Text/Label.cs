@@ -10,21 +10,22 @@ namespace Brindlepom.Engine;
 public class Label : Graphic, ILayoutElement
 {
     private readonly List<TextRun> _runs = new();
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    // A copy lays its text out in its own caches: shared ones would show the last-laid text on every copy.
+    [NotCloned] private readonly TextLayout _layout = new();
+    [NotCloned] private readonly TextLayout _measure = new();
     private string _text = "";
-    private string? _parsedFrom;
+    [NotCloned] private string? _parsedFrom;
     private string? _scriptFont;
     private bool _parsedRich, _parsedUpper, _parsedRtl;
     private float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSize, _fitSize;
     private bool _laidBold, _laidWrap, _laidAuto;
     private float _laidMin, _laidMax, _laidSpacing;
     private int _version;
-    private int _laidVersion = -1;
+    [NotCloned] private int _laidVersion = -1;
     private float _prefWidth = -1f;
-    private int _prefVersion = -1;
+    [NotCloned] private int _prefVersion = -1;
     private float _prefHeight, _prefHeightWidth = float.NaN;
-    private int _prefHeightVersion = -1;
+    [NotCloned] private int _prefHeightVersion = -1;
 
     /// <summary>Called whenever a label is enabled (a localisation service refreshes its text and font here).</summary>
     public static Action<Label>? EnabledHook { get; set; }
