@@ -28,7 +28,7 @@ internal static class CityPanel
         var wallet = Wallet(panelRoot);
 
         var handlers = new List<(Button Button, Action<CityUi> Click)>();
-        var home = CityUiArt.Round(panelRoot, "ButtonHome", new Vector2(-205f, 330f), 96f, CityUiArt.Sky, CityUiArt.SkyDeep, out var homeFace);
+        var home = CityUiArt.Round(panelRoot, "ButtonHome", new Vector2(-212f, 404f), 90f, CityUiArt.Sky, CityUiArt.SkyDeep, out var homeFace);
         HouseIcon(homeFace);
         handlers.Add((home, u => u.OnClickHome()));
         var close = CityUiArt.Round(panelRoot, "ButtonClose", new Vector2(205f, 330f), 84f, new Color(1f, 0.55f, 0.6f), WindowArt.RoseDeep, out var closeFace);
@@ -97,7 +97,7 @@ internal static class CityPanel
 
     private static CityHeartsProgressUi LevelBar(RectTransform parent)
     {
-        var root = CityUiArt.Rect(parent, "CityLevelBar", new Vector2(0f, 400f), new Vector2(330f, 90f));
+        var root = CityUiArt.Rect(parent, "CityLevelBar", new Vector2(40f, 404f), new Vector2(330f, 90f));
         var back = CityUiArt.Pill(root, "Back", new Vector2(14f, 0f), new Vector2(300f, 64f), new Color(0.98f, 0.6f, 0.72f), WindowArt.RoseDeep);
         var fill = CityUiArt.Bar(back, "Bar", new Vector2(14f, -2f), new Vector2(230f, 36f), new Color(1f, 0.84f, 0.9f), new Color(1f, 0.5f, 0.66f));
         var hearts = CityUiArt.Text(back, "Hearts", "0/0", 26f, new Vector2(14f, -2f), new Vector2(220f, 36f));
@@ -122,7 +122,7 @@ internal static class CityPanel
 
     private static CurrencyPanel Wallet(RectTransform parent)
     {
-        var root = CityUiArt.Rect(parent, "Currency", new Vector2(0f, 318f), new Vector2(300f, 50f));
+        var root = CityUiArt.Rect(parent, "Currency", new Vector2(40f, 322f), new Vector2(300f, 50f));
         var goldPill = CityUiArt.Pill(root, "Gold", new Vector2(-72f, 0f), new Vector2(136f, 44f), new Color(1f, 0.96f, 0.86f), new Color(1f, 0.86f, 0.7f));
         CityUiArt.Coin(goldPill, "Coin", new Vector2(-54f, 0f), 40f);
         var gold = CityUiArt.Text(goldPill, "Count", "0", 24f, new Vector2(14f, 0f), new Vector2(96f, 36f), WindowArt.Plum);

@@ -32,7 +32,7 @@ internal static class CityScene
         RenderSettings.Fog = false;
 
         var rig = new GameObject("CityCamera");
-        rig.Transform.EulerAngles = new Vector3(52f, 0f, 0f);
+        rig.Transform.EulerAngles = new Vector3(47f, 0f, 0f);
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
         camGo.Transform.SetParent(rig.Transform, false);
         camGo.Transform.LocalPosition = new Vector3(0f, 0f, -140f);

@@ -47,7 +47,7 @@ internal static class CityWindowTemplates
         dbl.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.06f);
         var spawnAds = CityUiArt.Rect(dbl.Transform, "Spawn", Vector2.Zero, new Vector2(10f, 10f));
         var gems = WindowArt.Stretched(canvas, "Gems");
-        var target = CityUiArt.Rect(canvas, "GemsTarget", new Vector2(72f - 54f, 318f + 40f), new Vector2(10f, 10f));
+        var target = CityUiArt.Rect(canvas, "GemsTarget", new Vector2(40f + 72f - 54f, 322f), new Vector2(10f, 10f));
         var window = root.AddComponent<WindowLevelCityLevelUp>(w =>
         {
             w._root = card;

@@ -88,7 +88,7 @@ public class Civilian : Component
         }
         var r = Rand.InsideUnitCircle;
         var a = Rand.Range(0f, MathF.PI * 2f);
-        var ring = 5.5f + Rand.Range(0f, 3f);
+        var ring = 8.5f + Rand.Range(0f, 3.5f);
         return home + new Vector3(MathF.Cos(a) * ring + r.X, 0f, MathF.Sin(a) * ring + r.Y);
     }
 

@@ -11,6 +11,9 @@ internal static class HouseModels
     public const string PuffPath = "Game/Prefabs/City/BuildPuff";
     public const string SparklePath = "Game/Prefabs/City/BuildSparkle";
 
+    // The houses are modelled in small units and stood up half as large again, so they read well from the zoomed-out camera.
+    private const float HouseScale = 1.5f;
+
     private delegate float Level(Transform root, int level);
 
     public static void Register()
@@ -37,8 +40,9 @@ internal static class HouseModels
             for (var level = 0; level < 3; level++)
             {
                 var v = CityArt.Node(root.Transform, "Variation" + level, Vector3.Zero).Transform;
-                var height = build(v, level);
-                offsets[level] = new Vector3(0f, height + 2.5f, 0f);
+                v.LocalScale = new Vector3(HouseScale);
+                var height = build(v, level) * HouseScale;
+                offsets[level] = new Vector3(0f, height + 5f, 0f);
             }
             root.AddComponent<City.Building>(b =>
             {

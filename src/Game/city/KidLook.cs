@@ -17,6 +17,7 @@ internal static class KidLook
     private static void Build(GameObject root)
     {
         var body = CityArt.Node(root.Transform, "Body", Vector3.Zero).Transform;
+        body.LocalScale = new Vector3(1.7f);
         CityArt.Prim(body, "Shadow", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(5.5f, 0.02f, 5.5f), new Color(0.2f, 0.3f, 0.15f, 0.35f), default, -1);
         CityArt.Ball(body, "Skin Foot L", new Vector3(-1.4f, 0.8f, -0.6f), 2.2f, Color.White);
         CityArt.Ball(body, "Skin Foot R", new Vector3(1.4f, 0.8f, -0.6f), 2.2f, Color.White);
