@@ -149,7 +149,7 @@ public class WindowLevelCityLevelUp : WindowBase
     }
 
     // The ad went away; when no completion follows shortly it was closed without its reward.
-    private void OnAdHidden(string unit, Brindlepom.Platform.Ads.AdInfo info)
+    internal void OnAdHidden(string unit, Brindlepom.Platform.Ads.AdInfo info)
     {
         if (!this || !_awaitingAd) return;
         Tweens.Sequence().AppendInterval(0.1f).AppendCallback(() =>
