@@ -59,6 +59,8 @@ public class LevelMasterCity : Component
     protected internal override void Awake()
     {
         _instance = this;
+        // The root sets up the run's save; everything below and every panel must subscribe to that save, not a stand-in.
+        GameMaster.Instance.Touch();
         DataServices.Registry.LoadData<Couples>();
         DataServices.Registry.LoadData<City>();
         Civilians = new List<Civilian>();
