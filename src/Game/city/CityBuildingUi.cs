@@ -89,15 +89,20 @@ public class CityBuildingUi : Component
         if (_heartButton && _heartsMax) _heartButton.Position = _heartsMax.Transform.Position;
     }
 
+    // Hearts already taken out of the house but not yet counted in still become experience, whatever ends the show.
+    private void PayPending()
+    {
+        if (_harvestPending <= 0) return;
+        var n = _harvestPending;
+        _harvestPending = 0;
+        Profile.AddCityExp(n);
+    }
+
+    protected internal override void OnApplicationQuit() => PayPending();
+
     protected internal override void OnDestroy()
     {
-        // Hearts already taken out of the house but not yet counted in still become experience.
-        if (_harvestPending > 0 && !GameMaster.IsApplicationQuit)
-        {
-            var n = _harvestPending;
-            _harvestPending = 0;
-            Profile.AddCityExp(n);
-        }
+        if (!GameMaster.IsApplicationQuit) PayPending();
         if (GameMaster.IsApplicationQuit) return;
         if (BuildPlace)
         {

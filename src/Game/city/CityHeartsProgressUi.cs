@@ -45,15 +45,20 @@ public class CityHeartsProgressUi : Component
         if (_expAds) _expAds.SetActive(CityUi.TutorialDone);
     }
 
+    // Experience bought with the gift ad but not yet counted in still belongs to the player, whatever ends the show.
+    private void PayPending()
+    {
+        if (_pendingGift <= 0) return;
+        var n = _pendingGift;
+        _pendingGift = 0;
+        Profile.AddCityExp(n);
+    }
+
+    protected internal override void OnApplicationQuit() => PayPending();
+
     protected internal override void OnDestroy()
     {
-        // Experience bought with the gift ad but not yet counted in still belongs to the player.
-        if (_pendingGift > 0 && !GameMaster.IsApplicationQuit)
-        {
-            var n = _pendingGift;
-            _pendingGift = 0;
-            Profile.AddCityExp(n);
-        }
+        if (!GameMaster.IsApplicationQuit) PayPending();
         if (GameMaster.IsApplicationQuit || _onChange == null) return;
         Profile.Unsubscribe(_onChange);
     }
@@ -160,6 +165,7 @@ public class CityHeartsProgressUi : Component
             yield return null;
         }
         yield return new WaitForSeconds(0.1f);
+        if (_pendingGift < n) yield break;
         _pendingGift -= n;
         Profile.AddCityExp(n);
     }

@@ -29,7 +29,7 @@ internal static class CityLabelTemplate
         var lockTitle = CityUiArt.Text(locked, "Text", "", 22f, new Vector2(16f, 1f), new Vector2(110f, 44f));
 
         var house = CityUiArt.Rect(rt, "Building", Vector2.Zero, new Vector2(150f, 70f));
-        var capacity = CityUiArt.Pill(house, "Settlers", new Vector2(0f, 34f), new Vector2(96f, 38f), new Color(0.9f, 0.76f, 1f), new Color(0.6f, 0.4f, 0.9f));
+        var capacity = CityUiArt.Pill(house, "Settlers", new Vector2(0f, 50f), new Vector2(96f, 38f), new Color(0.9f, 0.76f, 1f), new Color(0.6f, 0.4f, 0.9f));
         HomeArt.Shape(capacity, "Kid", new Vector2(-26f, 1f), new Vector2(26f, 26f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         var capacityTitle = CityUiArt.Text(capacity, "Text", "0/0", 22f, new Vector2(12f, 1f), new Vector2(60f, 32f));
 
@@ -37,10 +37,10 @@ internal static class CityLabelTemplate
         var fill = CityUiArt.Bar(heartsEmpty, "Bar", new Vector2(14f, 0f), new Vector2(86f, 22f), new Color(1f, 0.6f, 0.72f), WindowArt.Rose);
         WindowArt.Heart(heartsEmpty, "Heart", new Vector2(-46f, 1f), 34f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
 
-        var heartsMax = CityUiArt.Rect(house, "HeartsMax", new Vector2(0f, 4f), new Vector2(80f, 72f));
+        var heartsMax = CityUiArt.Rect(house, "HeartsMax", new Vector2(0f, -2f), new Vector2(80f, 72f));
         var pulse = CityUiArt.Rect(heartsMax, "Pulse", Vector2.Zero, new Vector2(80f, 72f));
-        WindowArt.Heart(pulse, "Glow", Vector2.Zero, 96f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.75f, 0.3f, 0.2f));
-        WindowArt.Heart(pulse, "Heart", Vector2.Zero, 74f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
+        WindowArt.Heart(pulse, "Glow", Vector2.Zero, 84f, new Color(1f, 0.9f, 0.5f, 0.9f), new Color(1f, 0.75f, 0.3f, 0.2f));
+        WindowArt.Heart(pulse, "Heart", Vector2.Zero, 64f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
         WindowArt.Heart(pulse, "Shine", new Vector2(-14f, 12f), 20f, new Color(1f, 1f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.2f));
 
         var heartTitle = CityUiArt.Text(house, "HeartsText", "0/0", 22f, new Vector2(0f, -36f), new Vector2(120f, 28f));

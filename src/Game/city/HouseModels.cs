@@ -42,7 +42,7 @@ internal static class HouseModels
                 var v = CityArt.Node(root.Transform, "Variation" + level, Vector3.Zero).Transform;
                 v.LocalScale = new Vector3(HouseScale);
                 var height = build(v, level) * HouseScale;
-                offsets[level] = new Vector3(0f, height + 5f, 0f);
+                offsets[level] = new Vector3(0f, height + 7f, 0f);
             }
             root.AddComponent<City.Building>(b =>
             {

@@ -36,6 +36,8 @@ public class WindowCityMap : WindowBase
         base.OnClose();
     }
 
+    protected internal override void OnApplicationQuit() => PayPending();
+
     protected internal override void OnDestroy()
     {
         if (!GameMaster.IsApplicationQuit) PayPending();

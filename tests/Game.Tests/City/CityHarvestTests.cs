@@ -102,3 +102,55 @@ public class CityHarvestTests : CityTestBase
         Assert.True(label.BuildPlace.IsOpen);
     }
 }
+
+public class CityGiftTests : CityTestBase
+{
+    [Fact]
+    public void The_gift_ad_fills_the_bar_to_the_next_level()
+    {
+        Profile.Set(K.CityLevel, 1, true);
+        Profile.Set(K.CityExp, 25, true);
+        OpenCity();
+        Ui.HeartsProgress.OnClickExp();
+        Assert.Equal(new[] { CityHeartsProgressUi.GiftPlacement }, Ads.Rewarded);
+        Assert.Equal(25, Profile.GetCityExp());
+        Host.RunSeconds(1.2f);
+        Assert.Equal((2, 0), (Profile.GetCityLevel(), Profile.GetCityExp()));
+    }
+
+    [Fact]
+    public void A_gift_cut_short_by_leaving_still_pays()
+    {
+        Profile.Set(K.CityLevel, 1, true);
+        Profile.Set(K.CityExp, 25, true);
+        OpenCity();
+        Ui.HeartsProgress.OnClickExp();
+        Host.RunFrames(3);
+        Host.LoadScene("Home");
+        Host.RunFrames(2);
+        Assert.Equal((2, 0), (Profile.GetCityLevel(), Profile.GetCityExp()));
+    }
+
+    [Fact]
+    public void A_declined_gift_gives_nothing()
+    {
+        Ads.Answer = false;
+        Profile.Set(K.CityExp, 5, true);
+        OpenCity();
+        Ui.HeartsProgress.OnClickExp();
+        Host.RunSeconds(1.2f);
+        Assert.Equal(5, Profile.GetCityExp());
+    }
+
+    [Fact]
+    public void Quitting_mid_harvest_still_pays_the_hearts()
+    {
+        SeedShowcase();
+        OpenCity();
+        Label(1).OnClickHarvest();
+        Host.RunFrames(2);
+        Host.Quit();
+        Assert.Equal((2, 2), (Profile.GetCityLevel(), Profile.GetCityExp()));
+        Assert.Equal("2", File.ReadAllText(Path.Combine(DataDir, "Saves", "CityExp")).Trim());
+    }
+}
