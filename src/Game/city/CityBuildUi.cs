@@ -12,6 +12,8 @@ public class CityBuildUi : Component
     [SerializeField] internal GameObject _root;
     [SerializeField] internal Label _title;
     [SerializeField] internal Label _price;
+    [SerializeField] internal GameObject _priceGem;
+    [SerializeField] internal GameObject _priceCoin;
 
     [NotCloned] private CityUi _ui;
     [NotCloned] private BuildPlace _place;
@@ -43,6 +45,8 @@ public class CityBuildUi : Component
             Scriptable.Building.BuildCost.Ads => "Watch ad",
             _ => _offer.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
+        if (_priceGem) _priceGem.SetActive(_offer.CostType == Scriptable.Building.BuildCost.Gems);
+        if (_priceCoin) _priceCoin.SetActive(_offer.CostType == Scriptable.Building.BuildCost.Gold);
         if (_root) _root.SetActive(true);
         if (_ui && _ui.Master) _ui.Master.SelectBuildPlace(place.Data.Place, null, true);
         if (_ui) _ui.ShowHideButtons(false);

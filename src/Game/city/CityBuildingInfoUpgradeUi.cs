@@ -9,6 +9,8 @@ public class CityBuildingInfoUpgradeUi : Component
     [SerializeField] internal GameObject _unlock;
     [SerializeField] internal Label _unlockLevel;
     [SerializeField] internal Label _price;
+    [SerializeField] internal GameObject _priceGem;
+    [SerializeField] internal GameObject _priceCoin;
     [SerializeField] internal Label _capacityWas;
     [SerializeField] internal Label _capacityBecome;
 
@@ -38,6 +40,8 @@ public class CityBuildingInfoUpgradeUi : Component
         var locked = ProfileServices.Profile.GetCityLevel() < next.RequireLevel;
         if (locked && _unlockLevel) _unlockLevel.Text = CityUi.Locale("Localization198") + " " + (next.RequireLevel + 1);
         else if (_price) _price.Text = next.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_priceGem) _priceGem.SetActive(next.CostType == Scriptable.Building.BuildCost.Gems);
+        if (_priceCoin) _priceCoin.SetActive(next.CostType == Scriptable.Building.BuildCost.Gold);
         if (_lock) _lock.SetActive(locked);
         if (_unlock) _unlock.SetActive(!locked);
     }

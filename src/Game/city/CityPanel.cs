@@ -148,12 +148,18 @@ internal static class CityPanel
         title.ShadowColor = Color.Clear;
         var build = CityUiArt.Candy(sheet, "ButtonBuild", new Vector2(0f, -30f), new Vector2(260f, 96f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 40f);
         var price = build.GetComponentInChildren<Label>(true);
+        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
+        var buildFace = build.Transform.Find("Face");
+        var gem = CityUiArt.Gem(buildFace, "Gem", new Vector2(-70f, 2f), 40f).GameObject;
+        var coin = CityUiArt.Coin(buildFace, "Coin", new Vector2(-70f, 2f), 40f).GameObject;
         sheet.GameObject.SetActive(false);
         var ui = sheet.GameObject.AddComponent<CityBuildUi>(b =>
         {
             b._root = sheet.GameObject;
             b._title = title;
             b._price = price;
+            b._priceGem = gem;
+            b._priceCoin = coin;
         });
         build.OnClick.AddListener(() => ui.OnClickBuild());
         return ui;
@@ -168,11 +174,19 @@ internal static class CityPanel
         var info = CityUiArt.Text(sheet, "Info", "", 24f, new Vector2(0f, 48f), new Vector2(460f, 36f), WindowArt.Plum);
         info.ShadowColor = Color.Clear;
         var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
-        var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, 0f), new Vector2(60f, 50f), WindowArt.Plum);
-        CityUiArt.Text(upRoot, "Arrow", ">", 34f, new Vector2(-130f, 0f), new Vector2(40f, 50f), CityUiArt.MintDeep);
-        var become = CityUiArt.Text(upRoot, "Become", "0", 34f, new Vector2(-80f, 0f), new Vector2(60f, 50f), CityUiArt.MintDeep);
+        var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
+        caption.ShadowColor = Color.Clear;
+        var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, -8f), new Vector2(60f, 50f), WindowArt.Plum);
+        HomeArt.Poly(upRoot, "Arrow", new Vector2(-130f, -8f), new Vector2(30f, 28f),
+            new[] { new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.2f), new Vector2(-0.5f, 0.2f), new Vector2(-0.5f, -0.2f), new Vector2(0f, -0.2f), new Vector2(0f, -0.5f) },
+            CityUiArt.Mint, CityUiArt.MintDeep);
+        var become = CityUiArt.Text(upRoot, "Become", "0", 34f, new Vector2(-80f, -8f), new Vector2(60f, 50f), CityUiArt.MintDeep);
         var unlock = CityUiArt.Candy(upRoot, "ButtonUpgrade", new Vector2(90f, 0f), new Vector2(220f, 90f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 36f);
         var price = unlock.GetComponentInChildren<Label>(true);
+        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
+        var unlockFace = unlock.Transform.Find("Face");
+        var upGem = CityUiArt.Gem(unlockFace, "Gem", new Vector2(-60f, 2f), 38f).GameObject;
+        var upCoin = CityUiArt.Coin(unlockFace, "Coin", new Vector2(-60f, 2f), 38f).GameObject;
         var lockRoot = CityUiArt.Rect(upRoot, "Lock", new Vector2(90f, 0f), new Vector2(240f, 90f));
         CityUiArt.Pill(lockRoot, "Pill", Vector2.Zero, new Vector2(240f, 80f), new Color(0.85f, 0.85f, 0.9f), new Color(0.62f, 0.62f, 0.72f));
         var lockText = CityUiArt.Text(lockRoot, "Text", "", 22f, new Vector2(16f, 0f), new Vector2(200f, 60f));
@@ -187,6 +201,8 @@ internal static class CityPanel
             u._unlock = unlock.GameObject;
             u._unlockLevel = lockText;
             u._price = price;
+            u._priceGem = upGem;
+            u._priceCoin = upCoin;
             u._capacityWas = was;
             u._capacityBecome = become;
         });

@@ -99,15 +99,20 @@ internal static class HouseModels
         var h = 4.5f + level * 0.8f;
         Base(t, w, w);
         CityArt.Box(t, "Walls", new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w * 0.8f), new Color(1f, 0.95f, 0.84f));
-        CityArt.Box(t, "Roof", new Vector3(0f, h + 0.4f, 0f), new Vector3(w + 0.8f, 0.8f, w * 0.8f + 0.8f), new Color(0.70f, 0.44f, 0.28f));
+        CityArt.Box(t, "Roof", new Vector3(0f, h + 0.4f, 0f), new Vector3(w + 0.8f, 0.8f, w * 0.8f + 0.8f), new Color(0.74f, 0.48f, 0.32f));
+        CityArt.Box(t, "Roof trim", new Vector3(0f, h + 0.9f, 0f), new Vector3(w - 0.6f, 0.3f, w * 0.8f - 0.6f), new Color(1f, 0.86f, 0.62f));
         for (var i = 0; i < 5; i++)
             CityArt.Box(t, "Awning", new Vector3(-w / 2f + w * (i + 0.5f) / 5f, h * 0.72f, -w * 0.4f - 0.7f), new Vector3(w / 5f, 0.4f, 1.6f),
                 i % 2 == 0 ? new Color(1f, 0.45f, 0.5f) : CityArt.White, new Vector3(-20f, 0f, 0f));
         Door(t, -w * 0.4f, new Color(0.9f, 0.55f, 0.35f));
-        CityArt.Ball(t, "Bun", new Vector3(0f, h + 1.8f + level * 0.3f, 0f), 2.6f + level * 0.5f, new Color(0.95f, 0.70f, 0.38f));
-        CityArt.Ball(t, "Icing", new Vector3(0f, h + 2.6f + level * 0.5f, -0.2f), 1.6f + level * 0.3f, new Color(1f, 0.92f, 0.96f));
-        if (level >= 2) CityArt.Ball(t, "Cherry", new Vector3(0f, h + 3.7f + level * 0.3f, 0f), 0.9f, new Color(0.95f, 0.15f, 0.3f));
-        return h + 3.6f + level * 0.5f;
+        // A cupcake on the roof, bigger with each level.
+        var k = 1f + level * 0.25f;
+        var sign = new Vector3(0f, h + 1f, 0f);
+        CityArt.Column(t, "Cup", sign, 1.6f * k, 1.2f * k, new Color(1f, 0.55f, 0.65f));
+        CityArt.Ball(t, "Frosting", sign + new Vector3(0f, 1.5f * k, 0f), 2.1f * k, new Color(1f, 0.94f, 0.97f));
+        CityArt.Ball(t, "Cherry", sign + new Vector3(0f, 2.7f * k, 0f), 0.8f * k, new Color(0.95f, 0.15f, 0.3f));
+        if (level >= 1) CityArt.Column(t, "Chimney", new Vector3(w * 0.3f, h + 0.5f, w * 0.15f), 1f, 2.6f, new Color(0.8f, 0.42f, 0.38f));
+        return h + w * 0.45f + level * 0.5f;
     }
 
     private static float Treehouse(Transform t, int level)

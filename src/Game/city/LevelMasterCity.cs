@@ -316,10 +316,38 @@ public class LevelMasterCity : Component
             {
                 var fx = Instantiate(_toyAppearEffectPrefab);
                 fx.Transform.Position = go.Transform.Position;
+                fx.SetActive(true);
                 Destroy(fx, 2f);
             }
             Toys.Add(go);
             OnCreateToyEvent?.Invoke(go);
+        }
+    }
+
+    /// <summary>A toy bought in the shop lands in front of the camera, on the island's walking height.</summary>
+    public void SpawnToyCameraFront(Scriptable.Toy data, Dto.Toy dto, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var template = data.GetPrefab();
+            if (!template) continue;
+            var go = Instantiate(template);
+            go.SetActive(true);
+            var cam = _camera ? _camera.Rig.Transform.Position : Vector3.Zero;
+            var r = Rand.InsideUnitCircle;
+            var points = CurrentIsland ? CurrentIsland.WayPoints : null;
+            var height = points != null && points.Count > 0 ? points[0].Y : 0f;
+            go.Transform.Position = new Vector3(cam.X + 3f * r.X, height, cam.Z + 3f * r.Y);
+            if (_toyAppearEffectPrefab)
+            {
+                var fx = Instantiate(_toyAppearEffectPrefab);
+                fx.Transform.Position = go.Transform.Position;
+                fx.SetActive(true);
+                Destroy(fx, 2f);
+            }
+            Toys.Add(go);
+            OnCreateToyEvent?.Invoke(go);
+            GameMaster.PlaySound("toy_Appear");
         }
     }
 
