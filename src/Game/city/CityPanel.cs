@@ -51,8 +51,8 @@ internal static class CityPanel
         collectionDotText.Text = "!";
         handlers.Add((collection, u => u.OnClickCollection()));
 
-        var buildUi = BuildPanel(panelRoot, handlers);
-        var infoUi = HousePanel(panelRoot, handlers);
+        var buildUi = BuildPanel(panelRoot);
+        var infoUi = HousePanel(panelRoot);
 
         var clouds = WindowArt.Stretched(canvasRt, "NewIslandClouds");
         var cloudGroup = clouds.GameObject.AddComponent<CanvasGroup>();
@@ -140,7 +140,7 @@ internal static class CityPanel
         });
     }
 
-    private static CityBuildUi BuildPanel(RectTransform parent, List<(Button, Action<CityUi>)> handlers)
+    private static CityBuildUi BuildPanel(RectTransform parent)
     {
         var sheet = CityUiArt.Rect(parent, "BuildPanel", new Vector2(0f, -360f), new Vector2(500f, 200f));
         HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 200f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
@@ -165,7 +165,7 @@ internal static class CityPanel
         return ui;
     }
 
-    private static CityBuildingInfoUi HousePanel(RectTransform parent, List<(Button, Action<CityUi>)> handlers)
+    private static CityBuildingInfoUi HousePanel(RectTransform parent)
     {
         var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -340f), new Vector2(500f, 250f));
         HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
@@ -193,7 +193,6 @@ internal static class CityPanel
         lockText.Wrap = true;
         CityUiArt.Padlock(lockRoot, "Padlock", new Vector2(-96f, 0f), 40f);
         sheet.GameObject.SetActive(false);
-        CityBuildingInfoUi info2 = null;
         var upgrade = upRoot.GameObject.AddComponent<CityBuildingInfoUpgradeUi>(u =>
         {
             u._root = upRoot.GameObject;
@@ -206,7 +205,7 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
+        var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
             b._root = sheet.GameObject;
             b._title = title;

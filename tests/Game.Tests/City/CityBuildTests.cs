@@ -141,3 +141,23 @@ public class CityBuildTests : CityTestBase
         Assert.DoesNotContain("cloud_transition", Sounds);
     }
 }
+
+public class CityTutorialGateTests : CityTestBase
+{
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void Exits_show_only_after_the_tutorial_and_by_whether_the_visit_was_forced(bool tutorialDone, bool forced, bool home)
+    {
+        CityUi.HasTutorial = true;
+        Profile.Set(K.CityTutorial3, tutorialDone, true);
+        Profile.Set(K.StageBuilding, forced, true);
+        OpenCity();
+        bool Shown(string name) => EngineObject.FindObjectsOfType<Button>(true).Single(b => b.GameObject.Name == name).GameObject.ActiveSelf;
+        Assert.Equal(home, Shown("ButtonHome"));
+        Assert.Equal(forced && tutorialDone, Shown("ButtonContinue"));
+        Assert.Equal(forced && tutorialDone, Shown("ButtonClose"));
+    }
+}
