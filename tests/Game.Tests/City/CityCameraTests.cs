@@ -92,3 +92,58 @@ public class CityCameraTests : CityTestBase
 
     private static Vector2 RectTransformUtility(CityBuildingUi label) => ((RectTransform)label.Transform).LocalPointToScreenPoint(new Vector2(0f, 20f));
 }
+
+public class CityPlaceTests : CityTestBase
+{
+    [Fact]
+    public void Selecting_a_place_flies_the_camera_there_and_reports_the_arrival_once()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var arrived = 0;
+        master.SelectBuildPlace(2, () => arrived++, true);
+        Assert.True(master.Camera.IsDisabled);
+        Assert.True(master.Camera.IsZoomed);
+        Host.RunSeconds(3f);
+        Assert.Equal(1, arrived);
+        var place = master.GetBuildPlace(2).Transform.Position;
+        Assert.Equal(master.Camera.LimitMovement(place + master._selectBuildingOffset), master.Camera.Rig.Transform.Position);
+        master.DeSelectBuildPlace();
+        Assert.False(master.Camera.IsDisabled);
+        Assert.False(master.Camera.IsZoomed);
+    }
+
+    [Fact]
+    public void A_preview_keeps_the_platform_and_clearing_it_leaves_the_place_empty()
+    {
+        var master = OpenCity();
+        var place = master.GetBuildPlace(1);
+        master.BuildFake(Data("Cottage1"));
+        Assert.True(place.IsFake);
+        Assert.True(place.Platform.ActiveSelf, "a preview does not hide the platform");
+        place.DeSelect();
+        Assert.True(place.Platform.ActiveSelf);
+        master.ClearFakes();
+        Host.RunFrames(1);
+        Assert.False(place.Building);
+        Assert.Null(Profile.GetBuilding("Cottage1"));
+    }
+
+    [Fact]
+    public void A_level_rise_bounces_the_places_and_opens_those_it_reaches()
+    {
+        Profile.Set(K.CityLevel, 1, true);
+        var master = OpenCity();
+        master.LoadIsland(2);
+        Host.RunFrames(2);
+        var castle = master.GetBuildPlace(8);
+        Color Pad() => castle.Platform.GetComponentsInChildren<PrimitiveRenderer>(true).First(r => r.GameObject.Name == "Pad").Color;
+        Assert.Equal(BuildPlace.LockedPlatform, Pad());
+        Profile.Set(K.CityLevel, 2, true);
+        WindowManager.Get<WindowLevelCityLevelUp>().Take();
+        Assert.True(Host.RunUntil(() => castle.Transform.LocalScale.X > 1.05f, 300), "the place bounces once game time runs again");
+        Host.RunSeconds(1f);
+        Assert.Equal(1f, castle.Transform.LocalScale.X, 2);
+        Assert.Equal(BuildPlace.OpenPlatform, Pad());
+    }
+}
