@@ -10,6 +10,7 @@ public class CityBuildingInfoUi : Component
     [SerializeField] internal Label _title;
     [SerializeField] internal Label _info;
     [SerializeField] internal CityBuildingInfoUpgradeUi _upgrade;
+    [SerializeField] internal GameObject _settleButton;
 
     [NotCloned] private CityUi _ui;
     [NotCloned] private City.Building _house;
@@ -42,9 +43,33 @@ public class CityBuildingInfoUi : Component
             _upgrade.Show(next != null);
             if (next != null) _upgrade.Init(next);
         }
+        if (_settleButton) _settleButton.SetActive(kids < house.Data.Capacity && NextWaitingKid() != null);
         if (_root) _root.SetActive(true);
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
         if (_ui) _ui.ShowHideButtons(false);
+    }
+
+    private static Dto.Child NextWaitingKid()
+    {
+        var children = DataServices.Registry.LoadData<Children>();
+        return ProfileServices.Profile.GetKids().FirstOrDefault(k => k != null && k.Place == -1 && children?.GetChild(k.Id) != null);
+    }
+
+    /// <summary>Moves the first kid still waiting for a home into this house; it starts making hearts from now.</summary>
+    public void OnClickSettle()
+    {
+        if (!_house || _house.Data == null) return;
+        var profile = ProfileServices.Profile;
+        var living = profile.GetKids().Count(k => k != null && k.Place == _house.Data.Place);
+        var kid = NextWaitingKid();
+        if (kid == null || living >= _house.Data.Capacity) return;
+        GameMaster.PlaySound("ButtonClick");
+        kid.Place = _house.Data.Place;
+        kid.HarvestTime = ProfileServices.Now();
+        profile.SaveKid(kid);
+        _house.Settle(kid, true);
+        GameMaster.Instance.EventManager.Publish(new GamePlayEventSettleChildrenInBuildingsEvent());
+        Show(_house, false);
     }
 
     public void Close()

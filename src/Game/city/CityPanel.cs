@@ -205,13 +205,18 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(200f, 90f), 70f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
+        CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
             b._root = sheet.GameObject;
             b._title = title;
             b._info = info;
             b._upgrade = upgrade;
+            b._settleButton = settle.GameObject;
         });
+        settle.OnClick.AddListener(() => info2.OnClickSettle());
         upgrade._ui = info2;
         unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
         return info2;

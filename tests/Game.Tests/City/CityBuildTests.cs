@@ -161,3 +161,22 @@ public class CityTutorialGateTests : CityTestBase
         Assert.Equal(forced && tutorialDone, Shown("ButtonClose"));
     }
 }
+
+public class CitySettleTests : CityTestBase
+{
+    [Fact]
+    public void The_house_panel_settles_a_waiting_kid_who_walks_out_and_adds_to_the_capacity()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        Ui.SelectBuildByPlace(2);
+        Ui.BuildInfoUi.OnClickSettle();
+        Host.RunFrames(2);
+        Assert.Equal(2, Profile.GetKid("DolphinSplash").Place);
+        Assert.Contains(master.Civilians, c => c.Kind.Id == "DolphinSplash" && c.House == master.GetBuildPlace(2).Building);
+        // DogFluffy 3 + Penguin 3 + a rare dolphin 6.
+        Assert.Equal(12, master.GetBuildPlace(2).Building.MaxCapacity);
+        Ui.BuildInfoUi.OnClickSettle();
+        Assert.Equal(7, master.Civilians.Count);
+    }
+}
