@@ -168,3 +168,25 @@ public class LabelTests : UiTestBase
         return Path.Combine(dir ?? ".", "assets");
     }
 }
+
+public class LabelCopyTests : UiTestBase
+{
+    [Fact]
+    public void Copies_of_a_label_lay_out_their_own_text()
+    {
+        var canvas = MakeCanvas();
+        var template = MakeRect(canvas, "row", Vector2.Zero, new Vector2(90f, 400f)).GameObject;
+        var original = template.AddComponent<Label>();
+        original.Wrap = true;
+        original.Text = "first";
+        Assert.Equal(1, original.LineCount);
+        var a = EngineObject.Instantiate(template, canvas.Transform).GetComponent<Label>()!;
+        var b = EngineObject.Instantiate(template, canvas.Transform).GetComponent<Label>()!;
+        a.Text = "0/6";
+        b.Text = "many words that will surely wrap over several lines";
+        Assert.Equal(1, a.LineCount);
+        Assert.True(b.LineCount > 1, "the long text wraps");
+        Assert.Equal(1, a.LineCount);
+        Assert.Equal(1, original.LineCount);
+    }
+}

@@ -79,8 +79,11 @@ public class CityTests : DataTestBase
         var city = NewRegistry().LoadData<City>();
         Resources.RegisterTemplate(Scriptable.Building.Folder + "Build01Island01", _ => { });
         Resources.RegisterTemplate(Scriptable.Toy.Folder + "Toy0", _ => { });
-        Assert.Equal("Build01Island01", city.GetBuilding("Castle2")!.GetModel().Name);
-        Assert.Contains("not exist Build08Island02Up1", Errors);
+        var castle = city.GetBuilding("Castle2")!;
+        // Every shipped house has its template; a house naming one that is gone shows the default.
+        AssetJson.Populate("{\"_prefabId\": \"Build99Nowhere\"}", castle);
+        Assert.Equal("Build01Island01", castle.GetModel().Name);
+        Assert.Contains("not exist Build99Nowhere", Errors);
         var toys = NewRegistry().LoadData<Toys>();
         Assert.Equal("Toy0", toys.GetById("ToyKite")!.GetPrefab().Name);
         Assert.Contains("Skin not exits ToyKite", Errors);

@@ -1,7 +1,7 @@
 using Brindlepom.Engine;
 
 /// <summary>The city: islands, every building, the city levels and the numbers that turn settled kids into hearts.</summary>
-public class City : Data
+public partial class City : Data
 {
     /// <summary>A city level: the experience needed to leave it and what reaching the next one gives.</summary>
     [Serializable]

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// One build place of an island: the platform shown while it is empty, the house (or a preview of one)
+/// standing on it, the swap to another level of house, and the bounce when the city level rises.
+/// </summary>
+public class BuildPlace : Component
+{
+    public static readonly Color LockedPlatform = new(0.70f, 0.68f, 0.74f);
+    public static readonly Color OpenPlatform = new(1f, 0.86f, 0.55f);
+
+    [SerializeField] internal BuildingPlace _data;
+    [SerializeField] internal Color _disabledPlatformMat = LockedPlatform;
+    [SerializeField] internal Color _enabledPlatformMat = OpenPlatform;
+    [SerializeField] internal GameObject _buildEffectPrefab;
+    [SerializeField] internal GameObject _buildEffectSecondPrefab;
+    [SerializeField] internal Transform _container;
+    [SerializeField] internal GameObject _selectEffect;
+    [SerializeField] internal GameObject _platform;
+
+    [NotCloned] public Action OnBuildEvent;
+    [NotCloned] public Action OnUpdateEvent;
+
+    [NotCloned] private LevelMasterCity _master;
+    [NotCloned] private Action<Profile.ValueChange> _onValueChange;
+
+    public City.Building Building { get; private set; }
+    public bool IsFake { get; private set; }
+    public bool IsNewBuild { get; private set; }
+    public BuildingPlace Data => _data;
+    public GameObject Platform => _platform;
+
+    /// <summary>City levels count from 0: a place opens one level before its required level.</summary>
+    public bool IsOpen => Profile.GetCityLevel() >= (_data?.RequireLevel ?? 0) - 1;
+
+    private static Profile Profile => ProfileServices.Profile;
+
+    protected internal override void Awake()
+    {
+        if (_selectEffect) _selectEffect.SetActive(false);
+        if (_platform)
+        {
+            _platform.Transform.SetParent(Transform, true);
+            _platform.SetActive(_data == null || !_data.Hided);
+        }
+        _onValueChange = OnValueChanged;
+        Profile.Subscribe(_onValueChange);
+    }
+
+    protected internal override void Start() => UpdateVisual();
+
+    protected internal override void OnDestroy()
+    {
+        if (GameMaster.IsApplicationQuit || _onValueChange == null) return;
+        ProfileServices.Profile.Unsubscribe(_onValueChange);
+    }
+
+    public void Init(LevelMasterCity master) => _master = master;
+
+    public void Build(Scriptable.Building b, bool fake, bool noEffect)
+    {
+        if (b == null) return;
+        var moving = new List<Civilian>();
+        var master = _master ? _master : LevelMasterCity.Instance;
+        if (master)
+            foreach (var c in master.Civilians)
+                if (c && (Building ? c.House == Building : c.House == null)) moving.Add(c);
+        if (Building) Destroy(Building.GameObject);
+        Building = null;
+        IsFake = fake;
+        var template = b.GetModel();
+        if (template)
+        {
+            var go = Instantiate(template, _container ? _container : Transform);
+            go.Transform.LocalPosition = Vector3.Zero;
+            go.Transform.LocalEulerAngles = Vector3.Zero;
+            go.Transform.LocalScale = Vector3.One;
+            go.SetActive(true);
+            Building = go.GetComponent<City.Building>() ?? go.AddComponent<City.Building>();
+            Building.Init(master, b);
+            Building.Settle(moving);
+        }
+        if (!noEffect)
+        {
+            if (Building) Effect(_buildEffectPrefab, Building.Center.Position);
+            Tweens.Kill(Transform);
+            var s = Transform.LocalScale;
+            if (fake)
+            {
+                Transform.LocalScale = new Vector3(s.X, 0.7f, s.Z);
+                Tweens.Sequence().Append(Transform.TweenScaleY(1.1f, 0.15f)).Append(Transform.TweenScaleY(1f, 0.15f)).SetTarget(Transform);
+                if (b.CostType != Scriptable.Building.BuildCost.Free && Building) Effect(_buildEffectSecondPrefab, Building.Center.Position);
+                return;
+            }
+            Transform.LocalScale = new Vector3(s.X, 0.1f, s.Z);
+            Transform.TweenScaleY(1f, 0.5f).SetEase(Ease.OutBack).SetTarget(Transform);
+            if (Building) Effect(_buildEffectSecondPrefab, Building.Center.Position);
+        }
+        else if (fake) return;
+        ShowPlatform(false);
+        OnBuildEvent?.Invoke();
+    }
+
+    public void ClearFake()
+    {
+        if (!IsFake || !Building) return;
+        var parent = _container ? _container : Transform;
+        foreach (var child in parent.Cast<Transform>().ToList()) Destroy(child.GameObject);
+        Building = null;
+    }
+
+    public void Select()
+    {
+        if (!_platform) return;
+        foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
+        {
+            Tweens.Kill(r);
+            var renderer = r;
+            Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 0f, 1f).SetTarget(r);
+        }
+        if (_selectEffect) _selectEffect.SetActive(true);
+    }
+
+    public void DeSelect()
+    {
+        if (_selectEffect) _selectEffect.SetActive(false);
+        var show = !Building || IsFake;
+        ShowPlatform(show);
+        if (show && _platform)
+            foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
+            {
+                Tweens.Kill(r);
+                var renderer = r;
+                Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 1f, 1f).SetTarget(r);
+            }
+        if (_data != null && _data.Hided) ShowPlatform(false);
+    }
+
+    public void SetNewBuild(bool value) => IsNewBuild = value;
+
+    public void ShowBuildEffect()
+    {
+        if (Building) Effect(_buildEffectPrefab, Building.Center.Position);
+    }
+
+    public void Hide(bool hide)
+    {
+        ShowPlatform(!hide);
+        _data?.SetHide(hide);
+        OnUpdateEvent?.Invoke();
+    }
+
+    public void FireUpdate() => OnUpdateEvent?.Invoke();
+
+    public void ShowPlatform(bool show)
+    {
+        if (_platform) _platform.SetActive(show);
+    }
+
+    public void UpdateVisual()
+    {
+        if (_data != null && _data.Hided)
+        {
+            ShowPlatform(false);
+            return;
+        }
+        if (!_platform) return;
+        var locked = Profile.GetCityLevel() < (_data?.RequireLevel ?? 0) - 1;
+        foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>(true))
+            if (r.GameObject.Name == "Pad") r.Color = (locked ? _disabledPlatformMat : _enabledPlatformMat).WithAlpha(r.Color.A);
+        var lockMark = _platform.Transform.Find("Lock");
+        if (lockMark) lockMark.GameObject.SetActive(locked);
+    }
+
+    /// <summary>The bounce every place makes when the city level rises; the visual swap waits for it.</summary>
+    public void UnLock() => StartCoroutine(Bounce());
+
+    private System.Collections.IEnumerator Bounce()
+    {
+        yield return new WaitForSeconds(1f);
+        Tweens.Kill(Transform);
+        Tweens.Sequence().Append(Transform.TweenScale(1.2f, 0.15f)).Append(Transform.TweenScale(1f, 0.15f)).SetTarget(Transform);
+        yield return new WaitForSeconds(0.3f);
+        UpdateVisual();
+    }
+
+    private void OnValueChanged(Profile.ValueChange change)
+    {
+        if (change.ValueType != Profile.ProfileVariableType.CityLevel) return;
+        if (change.Become is int now && now > (change.Was is int was ? was : 0)) UnLock();
+    }
+
+    private void Effect(GameObject prefab, Vector3 at)
+    {
+        if (!prefab) return;
+        var fx = Instantiate(prefab);
+        fx.Transform.Position = at;
+        fx.SetActive(true);
+        Destroy(fx, 3f);
+    }
+}

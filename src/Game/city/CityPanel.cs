@@ -1,0 +1,239 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>Lays out the city panel's canvas: map input at the back, labels, flying hearts, the level bar and wallet on top, the buttons and the two small panels.</summary>
+internal static class CityPanel
+{
+    public static CityUi Build(CityCameraController controller)
+    {
+        var root = new GameObject("CityUi");
+        var canvasRt = WindowArt.Canvas(root, 5);
+        var canvas = root.GetComponent<Canvas>();
+
+        var mapInput = WindowArt.Stretched(canvasRt, "MapInput");
+        var catcher = mapInput.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        catcher.RaycastTarget = true;
+        var drag = mapInput.GameObject.AddComponent<MapDragHandler>(d =>
+        {
+            d._canvas = canvas;
+            d._camera = controller;
+        });
+
+        var labels = WindowArt.Stretched(canvasRt, "Labels");
+        var hearts = WindowArt.Stretched(canvasRt, "HeartButtons");
+        var panelRoot = WindowArt.Stretched(canvasRt, "Panel");
+
+        var bar = LevelBar(panelRoot);
+        var wallet = Wallet(panelRoot);
+
+        var handlers = new List<(Button Button, Action<CityUi> Click)>();
+        var home = CityUiArt.Round(panelRoot, "ButtonHome", new Vector2(-212f, 404f), 90f, CityUiArt.Sky, CityUiArt.SkyDeep, out var homeFace);
+        HouseIcon(homeFace);
+        handlers.Add((home, u => u.OnClickHome()));
+        var close = CityUiArt.Round(panelRoot, "ButtonClose", new Vector2(205f, 330f), 84f, new Color(1f, 0.55f, 0.6f), WindowArt.RoseDeep, out var closeFace);
+        CityUiArt.Text(closeFace, "X", "X", 44f, new Vector2(0f, 2f), new Vector2(80f, 80f));
+        handlers.Add((close, u => u.OnClickClose()));
+        var cont = CityUiArt.Candy(panelRoot, "ButtonContinue", new Vector2(0f, -400f), new Vector2(300f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Continue", 44f);
+        handlers.Add((cont, u => u.OnClickClose()));
+
+        var mapHolder = CityUiArt.Rect(panelRoot, "MapButtonHolder", new Vector2(-200f, -400f), new Vector2(110f, 110f));
+        var map = CityUiArt.Round(mapHolder, "ButtonMap", Vector2.Zero, 106f, new Color(1f, 0.88f, 0.5f), new Color(0.95f, 0.6f, 0.2f), out var mapFace);
+        MapIcon(mapFace);
+        var (mapDot, mapDotText) = HomeArt.Badge(map.Transform, new Vector2(38f, 38f));
+        mapDotText.Text = "!";
+        handlers.Add((map, u => u.OnClickMap()));
+
+        var collection = CityUiArt.Round(panelRoot, "ButtonCollection", new Vector2(200f, -400f), 106f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var collectionFace);
+        WindowArt.Heart(collectionFace, "Heart", new Vector2(0f, 8f), 50f, new Color(1f, 0.75f, 0.85f), WindowArt.Rose);
+        var count = CityUiArt.Text(collectionFace, "Count", "0", 26f, new Vector2(0f, -30f), new Vector2(90f, 30f));
+        var (collectionDot, collectionDotText) = HomeArt.Badge(collection.Transform, new Vector2(38f, 38f));
+        collectionDotText.Text = "!";
+        handlers.Add((collection, u => u.OnClickCollection()));
+
+        var buildUi = BuildPanel(panelRoot);
+        var infoUi = HousePanel(panelRoot);
+
+        var clouds = WindowArt.Stretched(canvasRt, "NewIslandClouds");
+        var cloudGroup = clouds.GameObject.AddComponent<CanvasGroup>();
+        foreach (var (x, y, w) in new[] { (-160f, 260f, 420f), (170f, 120f, 460f), (-120f, -60f, 500f), (150f, -240f, 440f), (-170f, -380f, 420f), (40f, 400f, 380f) })
+            HomeArt.Cloud(clouds, "Cloud", new Vector2(x, y), w, Color.White);
+        clouds.GameObject.SetActive(false);
+
+        var flies = WindowArt.Stretched(canvasRt, "Flying");
+
+        var fade = WindowArt.Stretched(canvasRt, "Fade");
+        var fadeImage = WindowArt.Fill(fade, new Color(0.99f, 0.78f, 0.80f), new Color(0.62f, 0.52f, 0.90f));
+        fadeImage.RaycastTarget = false;
+        fade.GameObject.AddComponent<CityFadeUi>(f => f._image = fadeImage);
+
+        var ui = root.AddComponent<CityUi>(u =>
+        {
+            u._root = panelRoot.GameObject;
+            u._mainCanvas = canvas;
+            u._buildingContainer = labels;
+            u._buildingHeartContainer = hearts;
+            u._flyContainer = flies;
+            u._buildingPrefab = Resources.TryLoad<GameObject>(CityScene.LabelPath);
+            u._heartsProgress = bar;
+            u._buildUi = buildUi;
+            u._buildInfoUi = infoUi;
+            u._currencyPanel = wallet;
+            u._dragHandler = drag;
+            u._newIsalndEffectUi = cloudGroup;
+            u._collectionButton = collection.GameObject;
+            u._collectionButtonTitle = count;
+            u._collectionButtonDot = collectionDot;
+            u._mapButton = mapHolder;
+            u._mapButtonDot = mapDot;
+            u._closeButton = close.GameObject;
+            u._continueButton = cont.GameObject;
+            u._homeButton = home.GameObject;
+        });
+        infoUi.Bind(ui);
+        foreach (var (button, click) in handlers) button.OnClick.AddListener(() => click(ui));
+        return ui;
+    }
+
+    private static CityHeartsProgressUi LevelBar(RectTransform parent)
+    {
+        var root = CityUiArt.Rect(parent, "CityLevelBar", new Vector2(40f, 404f), new Vector2(330f, 90f));
+        var back = CityUiArt.Pill(root, "Back", new Vector2(14f, 0f), new Vector2(300f, 64f), new Color(0.98f, 0.6f, 0.72f), WindowArt.RoseDeep);
+        var fill = CityUiArt.Bar(back, "Bar", new Vector2(14f, -2f), new Vector2(230f, 36f), new Color(1f, 0.84f, 0.9f), new Color(1f, 0.5f, 0.66f));
+        var hearts = CityUiArt.Text(back, "Hearts", "0/0", 26f, new Vector2(14f, -2f), new Vector2(220f, 36f));
+        var level = CityUiArt.Text(root, "Level", "1 Level", 24f, new Vector2(14f, -46f), new Vector2(240f, 30f), WindowArt.Plum);
+        level.ShadowColor = new Color(1f, 1f, 1f, 0.6f);
+        var heart = WindowArt.Heart(root, "Heart", new Vector2(-150f, 2f), 84f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep).RectTransform;
+        WindowArt.Heart(heart, "Shine", new Vector2(-14f, 12f), 22f, new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.2f));
+        var ad = CityUiArt.Round(root, "ButtonExpAds", new Vector2(186f, 0f), 64f, CityUiArt.Mint, CityUiArt.MintDeep, out var adFace);
+        CityUiArt.Text(adFace, "Plus", "+", 40f, new Vector2(0f, 3f), new Vector2(60f, 60f));
+        var bar = root.GameObject.AddComponent<CityHeartsProgressUi>(b =>
+        {
+            b._root = root;
+            b._bar = fill;
+            b._titleHearts = hearts;
+            b._titleLevel = level;
+            b._heart = heart;
+            b._expAds = ad.GameObject;
+        });
+        ad.OnClick.AddListener(() => bar.OnClickExp());
+        return bar;
+    }
+
+    private static CurrencyPanel Wallet(RectTransform parent)
+    {
+        var root = CityUiArt.Rect(parent, "Currency", new Vector2(40f, 322f), new Vector2(300f, 50f));
+        var goldPill = CityUiArt.Pill(root, "Gold", new Vector2(-72f, 0f), new Vector2(136f, 44f), new Color(1f, 0.96f, 0.86f), new Color(1f, 0.86f, 0.7f));
+        CityUiArt.Coin(goldPill, "Coin", new Vector2(-54f, 0f), 40f);
+        var gold = CityUiArt.Text(goldPill, "Count", "0", 24f, new Vector2(14f, 0f), new Vector2(96f, 36f), WindowArt.Plum);
+        gold.ShadowColor = Color.Clear;
+        var gemsPill = CityUiArt.Pill(root, "Gems", new Vector2(72f, 0f), new Vector2(136f, 44f), new Color(0.9f, 0.98f, 1f), new Color(0.74f, 0.88f, 1f));
+        var gemIcon = CityUiArt.Gem(gemsPill, "Gem", new Vector2(-54f, 0f), 40f);
+        var gems = CityUiArt.Text(gemsPill, "Count", "0", 24f, new Vector2(14f, 0f), new Vector2(96f, 36f), WindowArt.Plum);
+        gems.ShadowColor = Color.Clear;
+        return root.GameObject.AddComponent<CurrencyPanel>(c =>
+        {
+            c._gold = gold;
+            c._gems = gems;
+            c._gemsRoot = gemsPill.GameObject;
+            c._gemsTarget = gemIcon;
+        });
+    }
+
+    private static CityBuildUi BuildPanel(RectTransform parent)
+    {
+        var sheet = CityUiArt.Rect(parent, "BuildPanel", new Vector2(0f, -360f), new Vector2(500f, 200f));
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 200f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
+        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 60f), new Vector2(460f, 50f), WindowArt.Plum);
+        title.ShadowColor = Color.Clear;
+        var build = CityUiArt.Candy(sheet, "ButtonBuild", new Vector2(0f, -30f), new Vector2(260f, 96f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 40f);
+        var price = build.GetComponentInChildren<Label>(true);
+        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
+        var buildFace = build.Transform.Find("Face");
+        var gem = CityUiArt.Gem(buildFace, "Gem", new Vector2(-70f, 2f), 40f).GameObject;
+        var coin = CityUiArt.Coin(buildFace, "Coin", new Vector2(-70f, 2f), 40f).GameObject;
+        sheet.GameObject.SetActive(false);
+        var ui = sheet.GameObject.AddComponent<CityBuildUi>(b =>
+        {
+            b._root = sheet.GameObject;
+            b._title = title;
+            b._price = price;
+            b._priceGem = gem;
+            b._priceCoin = coin;
+        });
+        build.OnClick.AddListener(() => ui.OnClickBuild());
+        return ui;
+    }
+
+    private static CityBuildingInfoUi HousePanel(RectTransform parent)
+    {
+        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -340f), new Vector2(500f, 250f));
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
+        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 90f), new Vector2(460f, 50f), WindowArt.Plum);
+        title.ShadowColor = Color.Clear;
+        var info = CityUiArt.Text(sheet, "Info", "", 24f, new Vector2(0f, 48f), new Vector2(460f, 36f), WindowArt.Plum);
+        info.ShadowColor = Color.Clear;
+        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
+        var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
+        caption.ShadowColor = Color.Clear;
+        var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, -8f), new Vector2(60f, 50f), WindowArt.Plum);
+        HomeArt.Poly(upRoot, "Arrow", new Vector2(-130f, -8f), new Vector2(30f, 28f),
+            new[] { new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.2f), new Vector2(-0.5f, 0.2f), new Vector2(-0.5f, -0.2f), new Vector2(0f, -0.2f), new Vector2(0f, -0.5f) },
+            CityUiArt.Mint, CityUiArt.MintDeep);
+        var become = CityUiArt.Text(upRoot, "Become", "0", 34f, new Vector2(-80f, -8f), new Vector2(60f, 50f), CityUiArt.MintDeep);
+        var unlock = CityUiArt.Candy(upRoot, "ButtonUpgrade", new Vector2(90f, 0f), new Vector2(220f, 90f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 36f);
+        var price = unlock.GetComponentInChildren<Label>(true);
+        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
+        var unlockFace = unlock.Transform.Find("Face");
+        var upGem = CityUiArt.Gem(unlockFace, "Gem", new Vector2(-60f, 2f), 38f).GameObject;
+        var upCoin = CityUiArt.Coin(unlockFace, "Coin", new Vector2(-60f, 2f), 38f).GameObject;
+        var lockRoot = CityUiArt.Rect(upRoot, "Lock", new Vector2(90f, 0f), new Vector2(240f, 90f));
+        CityUiArt.Pill(lockRoot, "Pill", Vector2.Zero, new Vector2(240f, 80f), new Color(0.85f, 0.85f, 0.9f), new Color(0.62f, 0.62f, 0.72f));
+        var lockText = CityUiArt.Text(lockRoot, "Text", "", 22f, new Vector2(16f, 0f), new Vector2(200f, 60f));
+        lockText.Wrap = true;
+        CityUiArt.Padlock(lockRoot, "Padlock", new Vector2(-96f, 0f), 40f);
+        sheet.GameObject.SetActive(false);
+        var upgrade = upRoot.GameObject.AddComponent<CityBuildingInfoUpgradeUi>(u =>
+        {
+            u._root = upRoot.GameObject;
+            u._lock = lockRoot.GameObject;
+            u._unlock = unlock.GameObject;
+            u._unlockLevel = lockText;
+            u._price = price;
+            u._priceGem = upGem;
+            u._priceCoin = upCoin;
+            u._capacityWas = was;
+            u._capacityBecome = become;
+        });
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(200f, 90f), 70f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
+        CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
+        var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
+        {
+            b._root = sheet.GameObject;
+            b._title = title;
+            b._info = info;
+            b._upgrade = upgrade;
+            b._settleButton = settle.GameObject;
+        });
+        settle.OnClick.AddListener(() => info2.OnClickSettle());
+        upgrade._ui = info2;
+        unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
+        return info2;
+    }
+
+    private static void HouseIcon(RectTransform face)
+    {
+        HomeArt.Poly(face, "Roof", new Vector2(0f, 12f), new Vector2(60f, 30f), new[] { new Vector2(-0.5f, -0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, -0.5f) }, new Color(1f, 0.5f, 0.55f), WindowArt.RoseDeep);
+        HomeArt.Shape(face, "Walls", new Vector2(0f, -14f), new Vector2(42f, 30f), SpriteShape.Rect, WindowArt.Cream, new Color(1f, 0.9f, 0.85f));
+        HomeArt.Shape(face, "Door", new Vector2(0f, -20f), new Vector2(12f, 18f), SpriteShape.Rect, new Color(0.7f, 0.45f, 0.3f), new Color(0.55f, 0.35f, 0.22f));
+    }
+
+    private static void MapIcon(RectTransform face)
+    {
+        HomeArt.Shape(face, "Sea", Vector2.Zero, new Vector2(70f, 70f), SpriteShape.Circle, new Color(0.6f, 0.88f, 1f), new Color(0.3f, 0.6f, 0.95f));
+        HomeArt.Shape(face, "Isle", new Vector2(-6f, -4f), new Vector2(40f, 26f), SpriteShape.Ellipse, new Color(0.62f, 0.9f, 0.48f), new Color(0.98f, 0.84f, 0.56f));
+        HomeArt.Shape(face, "Isle2", new Vector2(16f, 16f), new Vector2(20f, 12f), SpriteShape.Ellipse, new Color(0.62f, 0.9f, 0.48f), new Color(0.98f, 0.84f, 0.56f));
+        WindowArt.Heart(face, "Pin", new Vector2(-6f, 10f), 18f, new Color(1f, 0.5f, 0.6f), WindowArt.RoseDeep);
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Published when kids were settled in a house.</summary>
+public class GamePlayEventSettleChildrenInBuildingsEvent : GamePlayEvent
+{
+}
