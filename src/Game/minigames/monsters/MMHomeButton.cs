@@ -15,7 +15,7 @@ internal static class MMHomeButton
         var plate = HomeArt.Rect(open.Transform, "CaptionPlate", new Vector2(0f, -68f), new Vector2(124f, 34f));
         WindowArt.Plain(plate, new Color(0.36f, 0.16f, 0.36f, 0.55f), 17f);
         HomeArt.Text(plate, "Caption", "Monsters", 22f, Color.White, Vector2.Zero, new Vector2(116f, 30f));
-        var lockIcon = HomeArt.Rect(face, "Lock", Vector2.Zero, new Vector2(90f, 90f));
+        var lockIcon = HomeArt.Rect(face, "MonstersLock", Vector2.Zero, new Vector2(90f, 90f));
         WindowArt.Plain(HomeArt.Rect(lockIcon, "Dim", Vector2.Zero, new Vector2(112f, 112f)), new Color(0.3f, 0.25f, 0.35f, 0.55f), 56f);
         var shackle = HomeArt.Shape(lockIcon, "Shackle", new Vector2(0f, 12f), new Vector2(34f, 34f), SpriteShape.Ring, new Color(0.9f, 0.9f, 0.95f), new Color(0.7f, 0.7f, 0.8f));
         shackle.Sprite.Thickness = 0.07f;

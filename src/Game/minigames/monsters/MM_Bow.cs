@@ -144,17 +144,7 @@ public class MM_Bow : Component
     {
         var tutorial = MM_Tutorial.Instance;
         if (!tutorial || !tutorial.CanUseBow || MM_Pause.IsActive) return;
-        if (Input.GetMouseButtonUp(0))
-        {
-            if (_clicked)
-            {
-                if (tutorial.Step <= 5) tutorial.ShowHints();
-                _clicked = false;
-                _startTapPos = Vector3.Zero;
-                _currentTapPos = Vector3.Zero;
-                if (Tension > ReleaseTension) Release();
-            }
-        }
+        if (Input.GetMouseButtonUp(0)) PointerUp(tutorial);
         else if (Input.GetMouseButton(0))
         {
             var camera = Camera.Main;
@@ -175,6 +165,17 @@ public class MM_Bow : Component
             _currentTapPos = Vector3.Zero;
         }
         Steer();
+    }
+
+    /// <summary>The finger left the shooting area: a pull above 0.1 shoots, a lighter one springs back on the string.</summary>
+    internal void PointerUp(MM_Tutorial tutorial)
+    {
+        if (!_clicked) return;
+        if (tutorial && tutorial.Step <= 5) tutorial.ShowHints();
+        _clicked = false;
+        _startTapPos = Vector3.Zero;
+        _currentTapPos = Vector3.Zero;
+        if (Tension > ReleaseTension) Release();
     }
 
     /// <summary>Sets the pull: the arrow slides back along the string and the bow bends with it.</summary>
