@@ -188,6 +188,7 @@ public class MM_Camera : Component
             t -= RealStep;
             yield return null;
         }
+        _camera.FieldOfView = RestFieldOfView;
         _shotEffect = null;
     }
 
