@@ -43,7 +43,7 @@ internal static class MMGameScene
         StartMeadow(earth.Transform);
         var chunks = MMArt.Node(earth.Transform, "Chunks", Vector3.Zero);
 
-        var sky = MMArt.Flat(null, "Background", new Vector3(4200f, 900f, 0f), new Vector2(9000f, 5200f), SpriteShape.Rect, SkyTop, SkyLow, fog: false);
+        var sky = MMArt.Flat(null, "Background", new Vector3(4200f, 450f, 0f), new Vector2(9000f, 2700f), SpriteShape.Rect, SkyTop, SkyLow, fog: false);
         var background = sky.GameObject.AddComponent<MM_Background>();
 
         var space = new GameObject("Space");

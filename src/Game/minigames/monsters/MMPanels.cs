@@ -19,8 +19,8 @@ internal static class MMPanels
         panel = root.GameObject;
         var dim = WindowArt.Plain(WindowArt.Stretched(root, "Dim"), new Color(0.18f, 0.06f, 0.2f, 0.45f));
         dim.RaycastTarget = true;
+        HomeArt.Shape(root, "CardShadow", new Vector2(0f, 10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         var card = HomeArt.Rect(root, "Card", new Vector2(0f, 20f), size);
-        HomeArt.Shape(card, "Shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         HomeArt.Fill(card, WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var head = HomeArt.Shape(card, "Header", new Vector2(0f, size.Y / 2f - 44f), new Vector2(size.X - 40f, 70f), SpriteShape.Rect, new Color(1f, 0.5f, 0.62f), WindowArt.Rose, 24f);
         HomeArt.Text(head.Transform, "Title", title, 36f, WindowArt.Cream, Vector2.Zero, new Vector2(size.X - 80f, 60f));
@@ -40,10 +40,10 @@ internal static class MMPanels
         var card = Card(canvas, "Results", new Vector2(460f, 520f), "What a shot!", out var panel);
         var distance = HomeArt.Text(card, "Distance", "0 m", 76f, WindowArt.RoseDeep, new Vector2(0f, 110f), new Vector2(420f, 100f), shadow: new Color(1f, 1f, 1f, 0.9f));
         var best = HomeArt.Text(card, "Best", "Best 0 m", 28f, WindowArt.Plum, new Vector2(0f, 40f), new Vector2(420f, 40f), shadow: new Color(1f, 1f, 1f, 0.6f));
-        var record = HomeArt.Rect(card, "Record", new Vector2(150f, 170f), new Vector2(150f, 50f));
+        var record = HomeArt.Rect(card, "Record", new Vector2(150f, 170f), new Vector2(170f, 50f));
         HomeArt.Fill(record, new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, SpriteShape.Rect, 20f);
         HomeArt.Turn(record, 12f);
-        HomeArt.Text(record, "Text", "New best!", 24f, Color.White, Vector2.Zero, new Vector2(140f, 44f));
+        HomeArt.Text(record, "Text", "New best!", 22f, Color.White, Vector2.Zero, new Vector2(164f, 44f));
         var found = HomeArt.Text(card, "Found", "", 26f, new Color(0.5f, 0.3f, 0.5f), new Vector2(0f, -30f), new Vector2(420f, 40f), shadow: new Color(1f, 1f, 1f, 0.5f));
         var again = Action(card, "ButtonAgain", "Again", new Vector2(100f, -170f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f));
         var home = Action(card, "ButtonHome", "Home", new Vector2(-100f, -170f), new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f));

@@ -89,11 +89,11 @@ internal static class MMTemplates
         MMArt.Ball(mound.Transform, "Crumb", new Vector3(-0.4f, 0f, -0.7f), 0.35f, new Color(0.5f, 0.34f, 0.2f));
         mound.SetActive(false);
 
-        var baseTail = Trail(root.Transform, "BaseTrail", 0.12f, 0.22f, new Color(1f, 1f, 1f, 0.75f), new Color(1f, 0.8f, 0.9f, 0f));
-        var diving = Trail(root.Transform, "DivingTrail", 0.3f, 0.5f, new Color(1f, 0.72f, 0.3f, 0.9f), new Color(1f, 0.4f, 0.3f, 0f));
-        var spaceFire = Trail(root.Transform, "SpaceFireTrail", 0.4f, 0.7f, new Color(1f, 0.5f, 0.2f, 0.95f), new Color(1f, 0.9f, 0.3f, 0f));
-        var monsterFire = Trail(root.Transform, "MonsterFireTrail", 0.35f, 0.6f, new Color(1f, 0.3f, 0.55f, 0.95f), new Color(1f, 0.7f, 0.85f, 0f));
-        var wind = Trail(root.Transform, "WindTrail", 0.35f, 1.1f, new Color(0.75f, 0.92f, 1f, 0.55f), new Color(0.9f, 0.97f, 1f, 0f));
+        var baseTail = Trail(root.Transform, "BaseTrail", 0.04f, 0.2f, new Color(1f, 1f, 1f, 0.75f), new Color(1f, 0.8f, 0.9f, 0f));
+        var diving = Trail(root.Transform, "DivingTrail", 0.05f, 0.35f, new Color(1f, 0.72f, 0.3f, 0.9f), new Color(1f, 0.4f, 0.3f, 0f));
+        var spaceFire = Trail(root.Transform, "SpaceFireTrail", 0.06f, 0.5f, new Color(1f, 0.5f, 0.2f, 0.95f), new Color(1f, 0.9f, 0.3f, 0f));
+        var monsterFire = Trail(root.Transform, "MonsterFireTrail", 0.05f, 0.45f, new Color(1f, 0.3f, 0.55f, 0.95f), new Color(1f, 0.7f, 0.85f, 0f));
+        var wind = Trail(root.Transform, "WindTrail", 0.07f, 0.9f, new Color(0.75f, 0.92f, 1f, 0.55f), new Color(0.9f, 0.97f, 1f, 0f));
         var trails = root.AddComponent<MM_ArrowTrails>(t => t.Bind(baseTail, diving, spaceFire, monsterFire, wind));
         root.AddComponent<MM_Arrow>(a => a.Bind(rb, model, spin, edge, mound.Transform, trails));
     }
@@ -157,7 +157,7 @@ internal static class MMTemplates
         for (var i = 0; i < 3; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
-            var c = new Vector3(MMArt.Hash(seed, i + 600, -250f, 250f), MMArt.Hash(seed, i + 610, 90f, 560f), side * MMArt.Hash(seed, i + 620, 45f, 380f));
+            var c = new Vector3(MMArt.Hash(seed, i + 600, -250f, 250f), MMArt.Hash(seed, i + 610, 90f, 560f), side * MMArt.Hash(seed, i + 620, 130f, 420f));
             Cloud(root.Transform, c, MMArt.Hash(seed, i + 630, 0.8f, 1.6f));
         }
         root.AddComponent<MM_ObjectsOnChunkSpawner>(sp =>
@@ -182,8 +182,8 @@ internal static class MMTemplates
         if (pine)
         {
             for (var j = 0; j < 3; j++)
-                MMArt.Shape(tree, "Layer", PrimitiveKind.Box, new Vector3(0f, 16f + j * 9f, 0f), new Vector3(18f - j * 4.5f, 18f - j * 4.5f, 6f),
-                    j == 2 ? Color.White : crown, new Vector3(0f, 0f, 45f));
+                MMArt.Shape(tree, "Layer", PrimitiveKind.Box, new Vector3(-j * 0.5f, 16f + j * 9f, 0f), new Vector3(6f, 18f - j * 4.5f, 18f - j * 4.5f),
+                    j == 2 ? Color.White : crown, new Vector3(45f, 0f, 0f));
             return;
         }
         MMArt.Ball(tree, "Crown", new Vector3(0f, 22f, 0f), 22f, crown);
@@ -191,13 +191,14 @@ internal static class MMTemplates
         MMArt.Ball(tree, "Crown", new Vector3(6f, 19f, -2f), 15f, MMArt.Shade(crown, 0.94f));
     }
 
+    // Clouds are soft and self-lit: a shaded ball reads as a stone, not as a puff.
     private static void Cloud(Transform parent, Vector3 centre, float k)
     {
         var cloud = MMArt.Node(parent, "Cloud", centre, default, k).Transform;
-        MMArt.Ball(cloud, "Puff", new Vector3(0f, 4f, 0f), 34f, Color.White);
-        MMArt.Ball(cloud, "Puff", new Vector3(-1f, -2f, -22f), 24f, new Color(0.97f, 0.97f, 1f));
-        MMArt.Ball(cloud, "Puff", new Vector3(-1f, -3f, 22f), 26f, new Color(0.95f, 0.96f, 1f));
-        MMArt.Ball(cloud, "Puff", new Vector3(-2f, -8f, 8f), 22f, Color.White);
+        MMArt.Ball(cloud, "Puff", new Vector3(0f, 4f, 0f), 34f, Color.White).Lit = false;
+        MMArt.Ball(cloud, "Puff", new Vector3(-1f, -2f, -22f), 24f, new Color(0.95f, 0.96f, 1f)).Lit = false;
+        MMArt.Ball(cloud, "Puff", new Vector3(-1f, -3f, 22f), 26f, new Color(0.93f, 0.95f, 1f)).Lit = false;
+        MMArt.Ball(cloud, "Puff", new Vector3(-2f, -8f, 8f), 22f, Color.White).Lit = false;
     }
 
     private static readonly Color[] BalloonColors =
