@@ -116,4 +116,35 @@ public class MonsterEntryTests : MonsterTestBase
         Assert.True(Host.RunUntil(() => Host.ActiveSceneName == "Home", 400));
         Assert.NotNull(arrow);
     }
+
+    private sealed class AnsweringAds : Component, IAdsService
+    {
+        public bool Completes;
+        public readonly List<string> Rewarded = new();
+        public void Init() { }
+        public bool ShowReward(string from, Action<bool> a) { Rewarded.Add(from); a?.Invoke(Completes); return Completes; }
+        public bool ShowInter(string from, Action<bool> a) { a?.Invoke(false); return false; }
+        public void ShowDelayInter(string from, float time, Action<bool> a) => a?.Invoke(false);
+        public bool IsCanShowReward => true;
+        public bool ShowBanner() => false;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_arrows_ad_gives_five_arrows_only_for_a_completed_view(bool completes)
+    {
+        var ads = new GameObject("Ads").AddComponent<AnsweringAds>();
+        ads.Completes = completes;
+        GameMaster.Instance.AdsService = ads;
+        SetStage(4, false);
+        Assert.True(Host.LoadScene("Home"));
+        Host.Step();
+        Assert.True(Find("ButtonArrowsAd").ActiveSelf, "the ad badge shows once the game is open");
+        Find("ButtonArrowsAd").GetComponent<Button>().Click();
+        Assert.Equal(new[] { MM_OpenGameInHubUI.ArrowsAdPlacement }, ads.Rewarded);
+        Assert.Equal(completes ? 10 : 5, Currency.Instance.GetArrows());
+        Assert.Equal(completes ? 5 : 0, Profile.LoadDefault(K.MM_ArrowsByTimer, 0));
+        Assert.Equal(completes ? 1 : 0, Events("MM_reward_get_arrows").Count);
+    }
 }

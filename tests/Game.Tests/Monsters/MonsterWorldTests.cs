@@ -136,3 +136,50 @@ public class MonsterWorldTests : MonsterTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 }
+
+public class MonsterChunkContentTests : MonsterTestBase
+{
+    [Fact]
+    public void Chunks_laid_before_the_shot_get_small_slimes_at_the_release_and_only_later_chunks_get_arrow_pickups()
+    {
+        var bow = LoadGame();
+        MM_ObjectsOnChunkSpawner.ArrowsProbabilityOfSpawn = 1f;
+        MM_ObjectsOnChunkSpawner.SmallSlimesMinPerChunk = 0;
+        MM_ObjectsOnChunkSpawner.SmallSlimesMaxPerChunk = 2;
+        var world = EngineObject.FindObjectOfType<MM_EndlessWorld>();
+        var firstChunks = world.ActiveChunks.ToArray();
+        Assert.Empty(EngineObject.FindObjectsOfType<MM_ArrowResourceInEarth>());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<MM_Slime>(), s => !s.IsBig);
+
+        var arrow = Shoot(bow);
+        Host.Step();
+        var small = EngineObject.FindObjectsOfType<MM_Slime>().Where(s => !s.IsBig).ToList();
+        Assert.NotEmpty(small);
+        Assert.All(firstChunks, c => Assert.True(c.GetComponent<MM_ObjectsOnChunkSpawner>().FreePlaces >= 0));
+        Assert.All(firstChunks, c => Assert.InRange(c.GetComponentsInChildren<MM_Slime>(true).Length, 0, 5));
+        Assert.Empty(EngineObject.FindObjectsOfType<MM_ArrowResourceInEarth>());
+
+        Assert.True(Host.RunUntil(() => world.ActiveChunks.Any(c => !firstChunks.Contains(c)) || !arrow.IsActive, 3000));
+        Host.Step();
+        var laidLater = world.ActiveChunks.First(c => !firstChunks.Contains(c));
+        Assert.NotNull(laidLater.GetComponentInChildren<MM_ArrowResourceInEarth>());
+    }
+
+    // Bounce below the spawner count ends the chunk after its first batch; else the counter steps, and every third one raises the count.
+    [Theory]
+    [InlineData(0f, 0, 0, 0, 1)]
+    [InlineData(0f, 0, 2, 1, 0)]
+    [InlineData(0f, 1, 0, 1, 0)]
+    [InlineData(1f, 1, 1, 1, 2)]
+    public void The_second_batch_goes_to_three_chunks_per_bounce_step(float bounce, int spawners, int counter, int spawnersAfter, int counterAfter)
+    {
+        var bow = LoadGame();
+        bow.Bounce = bounce;
+        MM_ObjectsOnChunkSpawner.QuantitySpawners = spawners;
+        MM_ObjectsOnChunkSpawner.Counter = counter;
+        MM_ObjectsOnChunkSpawner.SmallSlimesMinPerChunk = 0;
+        var spawner = EngineObject.FindObjectOfType<MM_EndlessWorld>().ActiveChunks[0].GetComponent<MM_ObjectsOnChunkSpawner>();
+        spawner.SpawnSmallSlimes();
+        Assert.Equal((spawnersAfter, counterAfter), (MM_ObjectsOnChunkSpawner.QuantitySpawners, MM_ObjectsOnChunkSpawner.Counter));
+    }
+}

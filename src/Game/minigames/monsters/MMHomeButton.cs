@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 internal static class MMHomeButton
 {
     public const string ButtonName = "ButtonMonsters";
-    public static readonly Vector2 Place = new(-200f, 130f);
+    public static readonly Vector2 Place = new(-200f, 190f);
 
     public static MM_OpenGameInHubUI Attach(RectTransform canvas)
     {
@@ -44,9 +44,16 @@ internal static class MMHomeButton
         panel.GameObject.SetActive(false);
         panelCanvas.GetComponent<Canvas>().Enabled = false;
 
+        // A rewarded ad tops the quiver up; the badge rides on the button and shows once the game is open.
+        var ad = HomeArt.Candy(root, "ButtonArrowsAd", new Vector2(48f, 48f), new Vector2(58f, 58f), new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, out var adFace);
+        HomeArt.Text(adFace, "Caption", "+5", 24f, Color.White, new Vector2(-6f, 2f), new Vector2(44f, 40f));
+        var play = HomeArt.Shape(adFace, "Play", new Vector2(16f, 0f), new Vector2(14f, 14f), SpriteShape.Triangle, Color.White, Color.White);
+        HomeArt.Turn(play, -90f);
         var ui = root.GameObject.AddComponent<MM_OpenGameInHubUI>(u => u.Bind(open, lockIcon.GameObject, panel.GameObject, tutorial.GameObject, circle, ok.Transform));
         open.OnClick.AddListener(ui.OpenMMButtonClick);
         ok.OnClick.AddListener(ui.ShowTutorial);
+        ad.OnClick.AddListener(ui.ShowAds);
+        ui.BindAdButton(ad.GameObject);
         return ui;
     }
 

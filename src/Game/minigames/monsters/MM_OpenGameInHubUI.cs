@@ -19,6 +19,7 @@ public class MM_OpenGameInHubUI : Component
     [SerializeField] private GameObject _tutorial;
     [SerializeField] private Transform _tutorialCircle;
     [SerializeField] private Transform _okButton;
+    [SerializeField] private GameObject _adButton;
     [NotCloned] private Canvas _canvas;
     [NotCloned] private bool _unlock;
     [NotCloned] private bool _started;
@@ -34,6 +35,8 @@ public class MM_OpenGameInHubUI : Component
         _tutorialCircle = tutorialCircle;
         _okButton = okButton;
     }
+
+    internal void BindAdButton(GameObject ad) => _adButton = ad;
 
     private static Profile Profile => ProfileServices.Profile;
 
@@ -60,6 +63,7 @@ public class MM_OpenGameInHubUI : Component
     {
         if (_openMMButton) _openMMButton.Interactable = _unlock;
         if (_openMMButtonLock) _openMMButtonLock.SetActive(!_unlock);
+        if (_adButton) _adButton.SetActive(_unlock);
     }
 
     private void Unlock()
