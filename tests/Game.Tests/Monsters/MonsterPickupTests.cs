@@ -156,7 +156,7 @@ public class MonsterPickupTests : MonsterTestBase
         Assert.Equal(counts, MM_SpaceContainer.SameLane(value, posIndex));
 
     [Fact]
-    public void The_falling_slimes_gravity_is_put_back_at_the_shot_and_never_builds_up_across_loads()
+    public void The_falling_slimes_gravity_and_the_fog_are_put_back_and_never_build_up_across_loads()
     {
         var normal = new Vector3(0f, -9.81f, 0f);
         LoadGame();
@@ -166,10 +166,12 @@ public class MonsterPickupTests : MonsterTestBase
         MM_LevelMaster.Instance.ReloadMMGame();
         Host.RunFrames(3);
         Assert.Equal(normal.Y * MM_FallingSlimeEffect.GravityFactor, Physics.Gravity.Y, 2);
+        Assert.True(RenderSettings.Fog, "a reload keeps the game's fog");
         Shoot(MM_Bow.Instance);
         Assert.Equal(normal.Y, Physics.Gravity.Y, 3);
         Assert.True(Host.LoadScene("Home"));
         Host.Step();
         Assert.Equal(normal.Y, Physics.Gravity.Y, 3);
+        Assert.False(RenderSettings.Fog, "the fog stays behind with the game");
     }
 }

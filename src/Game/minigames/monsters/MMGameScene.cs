@@ -16,8 +16,12 @@ internal static class MMGameScene
     public static readonly Color SkyTop = new(0.36f, 0.62f, 0.98f);
     public static readonly Color SkyLow = new(0.82f, 0.92f, 1f);
 
+    private static (bool Fog, Color Color, float Start, float End, Vector3 Light, float Ambient)? _look;
+
     public static void Build(Scene scene)
     {
+        _look ??= (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance,
+            RenderSettings.LightDirection, RenderSettings.AmbientIntensity);
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = 150f;
         RenderSettings.FogEndDistance = 2600f;
@@ -73,6 +77,19 @@ internal static class MMGameScene
         new GameObject("MM_LevelMaster").AddComponent<MM_LevelMaster>(m => m.Bind(mmCamera, world));
         _ = location;
         _ = bow;
+    }
+
+    /// <summary>Puts back the fog and light the scene found when it was first built.</summary>
+    public static void RestoreLook()
+    {
+        if (_look is not { } l) return;
+        _look = null;
+        RenderSettings.Fog = l.Fog;
+        RenderSettings.FogColor = l.Color;
+        RenderSettings.FogStartDistance = l.Start;
+        RenderSettings.FogEndDistance = l.End;
+        RenderSettings.LightDirection = l.Light;
+        RenderSettings.AmbientIntensity = l.Ambient;
     }
 
     /// <summary>The scene's tuning; the flight is long and floaty, and a shot never reaches space until the space phase is in.</summary>

@@ -92,8 +92,9 @@ public class MM_LevelMaster : Component
             audio.StopMusic();
             audio.SetFolder("");
         }
-        // A scene left mid-flight must not hand its fast clock to the next scene.
+        // A scene left mid-flight must not hand its fast clock, nor its fog and light, to the next scene.
         MM_Arrow.Speed = 1f;
+        MMGameScene.RestoreLook();
     }
 
     private void OnLoad(MM_Arrow arrow) { }
