@@ -36,6 +36,7 @@ public class MonsterEntryTests : MonsterTestBase
         Assert.True(Profile.LoadDefault(K.MM_Unlock, false), "the unlock is saved at once");
         Assert.Equal(5, Currency.Instance.GetArrows());
         Assert.True(Find("UnlockPanel").ActiveSelf, "the unlock panel pops up");
+        Assert.True(Find("MM_UnlockCanvas").GetComponent<Canvas>().Enabled, "on a canvas that is switched on");
         Assert.Contains("WinConfetti", Sounds);
         Assert.True(Find(MMHomeButton.ButtonName).GetComponent<Button>().Interactable);
 

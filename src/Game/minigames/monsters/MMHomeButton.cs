@@ -54,6 +54,7 @@ internal static class MMHomeButton
         ok.OnClick.AddListener(ui.ShowTutorial);
         ad.OnClick.AddListener(ui.ShowAds);
         ui.BindAdButton(ad.GameObject);
+        ui.BindCanvas(panelCanvas.GetComponent<Canvas>());
         return ui;
     }
 

@@ -38,9 +38,15 @@ public class MM_OpenGameInHubUI : Component
 
     internal void BindAdButton(GameObject ad) => _adButton = ad;
 
+    /// <summary>The canvas the unlock panel lies on, when it is not one of this object's parents.</summary>
+    internal void BindCanvas(Canvas canvas) => _canvas = canvas;
+
     private static Profile Profile => ProfileServices.Profile;
 
-    protected internal override void Awake() => _canvas = GetComponentInParent<Canvas>(true);
+    protected internal override void Awake()
+    {
+        if (!_canvas) _canvas = GetComponentInParent<Canvas>(true);
+    }
 
     protected internal override void OnEnable()
     {
