@@ -310,15 +310,15 @@ public class MM_Arrow : Component
         Transform.SetParent(_arrowEdge, true);
         var cam = Camera.Main;
         if (cam && cam.Transform.Parent) cam.Transform.Parent.SetParent(null, true);
-        var x0 = _arrowEdge.LocalEulerAngles.X;
-        if (x0 < 0f) x0 += 360f;
-        float a = 30f, s = 1f, t = 0f;
         var e = _arrowEdge.LocalEulerAngles;
+        var x0 = e.X < 0f ? e.X + 360f : e.X;
+        float a = 30f, s = 1f, t = 0f;
+        // A fast sideways buzz about the flight axis that dies out in two seconds; it swings about the landing
+        // angle itself, so the shaft ends where it struck.
         while (a > 0f)
         {
             t += 2.5f * Time.UnscaledDeltaTime;
-            // The swing is a small rock of the shaft about the buried tip, fading out.
-            _arrowEdge.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + (t * s * (a / -0.15f) + a) * 0.1f);
+            _arrowEdge.LocalEulerAngles = new Vector3(x0 + t * s * (a / -0.15f), e.Y, e.Z);
             if (t >= 0.15f)
             {
                 s = -s;
@@ -327,7 +327,7 @@ public class MM_Arrow : Component
             a -= 15f * Time.UnscaledDeltaTime;
             yield return null;
         }
-        _arrowEdge.LocalEulerAngles = e;
+        _arrowEdge.LocalEulerAngles = new Vector3(x0, e.Y, e.Z);
     }
 
     protected internal override void OnDestroy()
