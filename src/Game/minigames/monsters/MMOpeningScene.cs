@@ -24,13 +24,14 @@ internal static class MMOpeningScene
             HomeArt.Shape(slime, "Eye", new Vector2(side * 26f, 14f), new Vector2(30f, 30f), SpriteShape.Circle, Color.White, new Color(0.9f, 0.9f, 0.95f));
             HomeArt.Shape(slime, "Pupil", new Vector2(side * 26f + 4f, 10f), new Vector2(14f, 14f), SpriteShape.Circle, WindowArt.Plum, WindowArt.Plum);
         }
-        var balloon = HomeArt.Rect(canvas, "Balloon", new Vector2(150f, 40f), new Vector2(110f, 130f));
+        var balloon = HomeArt.Rect(canvas, "Balloon", new Vector2(160f, -90f), new Vector2(110f, 130f));
         HomeArt.Fill(balloon, new Color(1f, 0.6f, 0.7f), WindowArt.RoseDeep, SpriteShape.Ellipse);
-        HomeArt.Shape(canvas, "String", new Vector2(150f, -60f), new Vector2(3f, 80f), SpriteShape.Rect, Color.White, Color.White);
+        HomeArt.Shape(canvas, "String", new Vector2(160f, -195f), new Vector2(3f, 80f), SpriteShape.Rect, Color.White, Color.White);
+        HomeArt.Shape(balloon, "Shine", new Vector2(-22f, 28f), new Vector2(22f, 30f), SpriteShape.Ellipse, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.2f));
         var ribbon = HomeArt.Rect(canvas, "Title", new Vector2(0f, 170f), new Vector2(440f, 110f));
         HomeArt.Fill(ribbon, new Color(1f, 0.5f, 0.62f), WindowArt.Rose, SpriteShape.Rect, 30f);
         HomeArt.Text(ribbon, "Text", "Monster Hunt", 54f, WindowArt.Cream, new Vector2(0f, 4f), new Vector2(420f, 90f));
-        HomeArt.Text(canvas, "Lead", "One long shot. Fly far, pop balloons,\nbounce on slimes!", 28f, WindowArt.Plum, new Vector2(0f, 60f), new Vector2(480f, 90f), shadow: new Color(1f, 1f, 1f, 0.6f));
+        HomeArt.Text(canvas, "Lead", "One long shot: fly far,\npop balloons, bounce on slimes!", 26f, WindowArt.Plum, new Vector2(0f, 75f), new Vector2(510f, 90f), shadow: new Color(1f, 1f, 1f, 0.6f));
         var go = HomeArt.Candy(canvas, "ButtonPlay", new Vector2(0f, -380f), new Vector2(320f, 110f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var face);
         HomeArt.Text(face, "Caption", "Let's go!", 46f, Color.White, new Vector2(0f, 2f), new Vector2(280f, 90f));
         go.OnClick.AddListener(opening.LoadGame);
