@@ -57,15 +57,15 @@ public sealed class PrimitiveRenderer : Renderer
             int start = mesh.FaceStart[f], size = mesh.FaceSize[f];
             var centre = Vector3.Zero;
             var depth = 0f;
-            var clipped = false;
+            var clipped = 0;
             for (var k = 0; k < size; k++)
             {
                 var v = mesh.Indices[start + k];
                 centre += _world[v];
                 depth += _screen[v].Z;
-                if (_screen[v].Z < near) clipped = true;
+                if (_screen[v].Z < near) clipped++;
             }
-            if (clipped) continue;
+            if (clipped == size) continue;
             centre /= size;
             depth /= size;
             var normal = Vector3.TransformNormal(mesh.Normals[f], m);
@@ -82,18 +82,47 @@ public sealed class PrimitiveRenderer : Renderer
             cmd.Color = RenderSettings.Shade(color, normal, depth, Lit, ReceiveFog);
             if (depthSorted) cmd.SubOrder = DepthSort.Key(depth);
             cmd.PointStart = list.Points.Count;
-            cmd.PointCount = size;
             var centroid = Vector2.Zero;
-            for (var k = 0; k < size; k++)
+            if (clipped == 0)
             {
-                var s = _screen[mesh.Indices[start + k]];
-                var p = new Vector2(s.X, s.Y);
-                centroid += p;
-                list.AddPoint(p);
+                cmd.PointCount = size;
+                for (var k = 0; k < size; k++)
+                {
+                    var s = _screen[mesh.Indices[start + k]];
+                    var p = new Vector2(s.X, s.Y);
+                    centroid += p;
+                    list.AddPoint(p);
+                }
+            }
+            else
+            {
+                // A face crossing the near plane keeps the part in front of it: a ground the camera stands over still shows.
+                var count = 0;
+                for (var k = 0; k < size; k++)
+                {
+                    int a = mesh.Indices[start + k], b = mesh.Indices[start + (k + 1) % size];
+                    float za = _screen[a].Z, zb = _screen[b].Z;
+                    if (za >= near) { AddClipped(list, _screen[a], ref centroid); count++; }
+                    if ((za >= near) != (zb >= near))
+                    {
+                        var t = (near - za) / (zb - za);
+                        AddClipped(list, camera.WorldToScreenPoint(Vector3.Lerp(_world[a], _world[b], t)), ref centroid);
+                        count++;
+                    }
+                }
+                cmd.PointCount = count;
+                size = count;
             }
             cmd.Position = centroid / size;
             list.Add(cmd);
         }
+    }
+
+    private static void AddClipped(DrawList list, Vector3 screen, ref Vector2 centroid)
+    {
+        var p = new Vector2(screen.X, screen.Y);
+        centroid += p;
+        list.AddPoint(p);
     }
 
     private void DrawSphere(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted)

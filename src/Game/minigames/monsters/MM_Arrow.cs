@@ -1,0 +1,337 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The monster game's arrow: pushed once by the bow (and again by balloons and slimes), it rises, falls
+/// with a capped speed and dives at a fixed velocity while the player holds on. Flights that stay out of
+/// space run the whole game faster. The first collision ends the flight: a monster is shot, anything
+/// else is the ground. The flown distance is measured and the best one kept in the save.
+/// </summary>
+public class MM_Arrow : Component
+{
+    public enum FlyingStep { Static = 0, Ascent = 1, Slump = 2, Diving = 3 }
+
+    public const float BaseStep = 0.02f;
+
+    public event Action<Collision> OnHitEvent;
+
+    public bool IsActive;
+    public Vector3 Direction;
+    public FlyingStep Step;
+    public bool IsSlimeTriggerd;
+    public float DivingTime;
+    public Transform Model;
+    public bool AutoRotateModel = true;
+    [NotCloned] public MM_Bow Bow;
+    public MM_ArrowTrails ArrowTrails;
+
+    [SerializeField] private Rigidbody _rigid;
+    [SerializeField] private Transform _arrowEdge;
+    [SerializeField] private Transform _rotationModel;
+    [SerializeField] private Transform _tipBuried;
+    [NotCloned] private MM_Camera _camera;
+    [NotCloned] private Vector3 _lastVelocity;
+    [NotCloned] private bool _isFirstPush = true;
+    [NotCloned] private float _startX;
+    [NotCloned] private float _arrowRotationSpeed;
+    [NotCloned] private Transform _diveInfo;
+    [NotCloned] private Sequence _diveInfoSequence;
+    [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowFlightFastTrack;
+    [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowTowardsTargetTrack;
+    [NotCloned] private Coroutine _wobble;
+
+    /// <summary>Reading gives the game's time scale; setting it scales the game and its physics step together.</summary>
+    public static float Speed
+    {
+        get => Time.TimeScale;
+        set
+        {
+            var tm = Tamsfold.TimeManager.Instance;
+            if (tm) tm.SetTimeScale(value);
+            Time.TimeScale = value;
+            Time.FixedDeltaTime = BaseStep * value;
+        }
+    }
+
+    public Rigidbody Rigid => _rigid;
+    public float StartX => _startX;
+    public Vector3 LastVelocity => _lastVelocity;
+    public float ArrowRotationSpeed => _arrowRotationSpeed;
+    public Transform RotationModel => _rotationModel;
+
+    /// <summary>Flown distance: x since the first push plus what a high shot skipped.</summary>
+    public float Distance => Transform.Position.X - _startX + MM_EndlessWorld.SkipDistance;
+
+    internal void Bind(Rigidbody rigid, Transform model, Transform spin, Transform edge, Transform tipBuried, MM_ArrowTrails trails)
+    {
+        _rigid = rigid;
+        Model = model;
+        _rotationModel = spin;
+        _arrowEdge = edge;
+        _tipBuried = tipBuried;
+        ArrowTrails = trails;
+    }
+
+    protected internal override void Awake()
+    {
+        _camera = MM_Camera.Instance;
+        if (!_rigid) _rigid = GetComponent<Rigidbody>();
+        if (!ArrowTrails) ArrowTrails = GetComponent<MM_ArrowTrails>();
+        SetStatic(true);
+    }
+
+    /// <summary>Turns the model along a flight direction before the arrow flies (the loaded arrow points where it will go).</summary>
+    public void AimModel(Vector3 direction)
+    {
+        if (!Model || direction.LengthSquared() < 1e-10f) return;
+        Model.LookAt(Model.Position - Vector3.Normalize(direction));
+    }
+
+    public void SetStatic(bool value)
+    {
+        if (_rigid)
+        {
+            if (value) _rigid.Velocity = Vector3.Zero;
+            _rigid.UseGravity = !value;
+        }
+        Step = FlyingStep.Static;
+    }
+
+    public void Push(Vector3 velocity, float power, float loadPercent)
+    {
+        if (Bow) Bow.CanControllArrow = true;
+        ArrowTrails?.ShowTrail(this);
+        StopAllCoroutines();
+        _wobble = null;
+        _rigid.Velocity = Vector3.Zero;
+        IsActive = true;
+        _rigid.AddForce(velocity * power * loadPercent, ForceMode.Impulse);
+        Step = FlyingStep.Ascent;
+        _arrowRotationSpeed = 1000f;
+        if (_isFirstPush)
+        {
+            _isFirstPush = false;
+            _startX = Transform.Position.X;
+        }
+        StartCoroutine(Spin());
+        Bow?.RaiseFire(this);
+        if (Bow && !Bow.PowerIsHigh) Speed = MM_GameSettings.Instance.SpeedOutOfSpace;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (Step == FlyingStep.Ascent && _rigid.Velocity.Y < 0f)
+        {
+            StopAllCoroutines();
+            StartCoroutine(Spin());
+            StartCoroutine(Falling(_rigid.Velocity));
+        }
+    }
+
+    private IEnumerator Falling(Vector3 velocity)
+    {
+        ArrowTrails?.HideTrails();
+        Step = FlyingStep.Slump;
+        _rigid.Velocity = velocity;
+        ShowDiveInfo();
+        while (Step == FlyingStep.Slump)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            if (Step != FlyingStep.Slump) yield break;
+            var v = _rigid.Velocity;
+            var floor = Bow ? Bow.FixYvelocityAscent : -20f;
+            if (v.Y < floor)
+            {
+                v.Y = floor;
+                _arrowRotationSpeed = 500f;
+            }
+            _rigid.Velocity = v;
+            _lastVelocity = v;
+        }
+    }
+
+    public void StartDiving()
+    {
+        if (Step != FlyingStep.Slump) return;
+        HideDiveInfo();
+        _arrowRotationSpeed = 1000f;
+        Step = FlyingStep.Diving;
+        _camera?.ChangeCameraOffsetSmoothly(new Vector3(20f, 0f, 0f), 1f);
+        ArrowTrails?.ShowDivingTrail();
+        StopAllCoroutines();
+        StartCoroutine(Spin());
+        StartCoroutine(Diving());
+        _arrowFlightFastTrack = MMSound.Track("arrow_flight_Fast");
+    }
+
+    private IEnumerator Diving()
+    {
+        while (Step == FlyingStep.Diving)
+        {
+            DivingTime += Time.FixedUnscaledDeltaTime;
+            if (DivingTime >= 1f) ArrowTrails?.ShowWindDivingTrail();
+            var dive = Bow ? Bow.FixVelocityDiving : Vector2.Zero;
+            _rigid.Velocity = new Vector3(dive.X, dive.Y, 0f);
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    public void StopDiving()
+    {
+        if (Step != FlyingStep.Diving) return;
+        _arrowRotationSpeed = 500f;
+        _camera?.ChangeCameraOffsetSmoothly(Vector3.Zero, 1f);
+        DivingTime = 0f;
+        ArrowTrails?.HideTrails();
+        StopAllCoroutines();
+        StartCoroutine(Spin());
+        StartCoroutine(Falling(_lastVelocity));
+        MMSound.StopTrack(_arrowFlightFastTrack);
+    }
+
+    private IEnumerator Spin()
+    {
+        while (true)
+        {
+            if (!MM_Pause.IsActive && _rotationModel)
+                _rotationModel.LocalRotation *= VectorMath.Euler(0f, 0f, _arrowRotationSpeed * Time.UnscaledDeltaTime);
+            yield return null;
+        }
+    }
+
+    /// <summary>Flies straight at a target in real time, 200 units a second, until the collision stops it.</summary>
+    public void MoveByDirection(Vector3 direction) => StartCoroutine(MoveRoutine(direction));
+
+    private IEnumerator MoveRoutine(Vector3 direction)
+    {
+        MMSound.StopTrack(_arrowFlightFastTrack);
+        MMSound.StopMusic();
+        _arrowTowardsTargetTrack = MMSound.Track("arrow_TowardsTarget");
+        while (true)
+        {
+            if (!MM_Pause.IsActive) _rigid.Position += direction * 200f * Time.UnscaledDeltaTime;
+            yield return null;
+        }
+    }
+
+    public void ShowDiveInfo()
+    {
+        _diveInfo ??= WindowMMGame.DiveInfo;
+        if (!_diveInfo) return;
+        _diveInfoSequence?.Kill();
+        _diveInfo.GameObject.SetActive(true);
+        _diveInfo.LocalScale = Vector3.One;
+        var half = Math.Max(Time.TimeScale, 0.01f);
+        _diveInfoSequence = Tweens.Sequence();
+        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One * 1.15f, half));
+        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One, half));
+        _diveInfoSequence.SetLoops(-1);
+    }
+
+    public void HideDiveInfo()
+    {
+        _diveInfoSequence?.Kill();
+        _diveInfoSequence = null;
+        _diveInfo ??= WindowMMGame.DiveInfo;
+        if (_diveInfo) _diveInfo.GameObject.SetActive(false);
+    }
+
+    public void HideArrow() { if (Model) Model.GameObject.SetActive(false); }
+    public void ShowArrow() { if (Model) Model.GameObject.SetActive(true); }
+
+    /// <summary>Buries the tip: the point sinks into the ground and a tuft of earth shows around it.</summary>
+    public void HideTip()
+    {
+        if (_tipBuried) _tipBuried.GameObject.SetActive(true);
+    }
+
+    public void StopFlySounds()
+    {
+        MMSound.StopTrack(_arrowFlightFastTrack);
+        MMSound.StopTrack(_arrowTowardsTargetTrack);
+        MMSound.StopMusic();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var v = _rigid ? _rigid.Velocity : Vector3.Zero;
+        var speed = v.Length();
+        Direction = speed <= 0.00001f ? Vector3.Zero : v / speed;
+        if (speed > 0.1f && IsActive && AutoRotateModel && Model) Model.LookAt(Model.Position - Direction);
+    }
+
+    protected internal override void OnTriggerEnter(Collider other) => MMSound.StopTrack(_arrowFlightFastTrack);
+
+    protected internal override void OnCollisionEnter(Collision collision)
+    {
+        if (IsSlimeTriggerd || !IsActive || collision.GameObject == GameObject || collision.Transform.IsChildOf(Transform)) return;
+        ArrowTrails?.HideAllTrail();
+        OnHitEvent?.Invoke(collision);
+        SaveBest(Distance);
+        _arrowRotationSpeed = 0f;
+        StopAllCoroutines();
+        HideDiveInfo();
+        Speed = 1f;
+        StopFlySounds();
+        SetStatic(true);
+        IsActive = false;
+        var monster = collision.Collider.GetComponentInParent<MM_Monster>();
+        if (monster)
+        {
+            monster.Shoot();
+            HideArrow();
+            return;
+        }
+        MMSound.Play("arrow_HitDirt");
+        MM_CompletedGameView.Show(false);
+        HideTip();
+        _camera?.ChangeCameraOffsetSmoothly(new Vector3(125f, 0f, 0f), 2f);
+        _camera?.RotateCameraSmoothly(VectorMath.Euler(0f, 0f, -15f), 2f);
+        _wobble = StartCoroutine(Wobble());
+        foreach (var c in GetComponentsInChildren<Collider>(true)) c.Enabled = false;
+    }
+
+    /// <summary>Saves the distance's whole part when it beats the saved best; an infinite distance never counts.</summary>
+    public static bool SaveBest(float distance)
+    {
+        if (!float.IsFinite(distance)) return false;
+        var whole = (int)MathF.Floor(distance);
+        var profile = ProfileServices.Profile;
+        if (whole <= profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0)) return false;
+        profile.Set(Profile.ProfileVariableType.MM_MaxArrowDistance, whole, true);
+        return true;
+    }
+
+    private IEnumerator Wobble()
+    {
+        if (!_arrowEdge) yield break;
+        _arrowEdge.SetParent(null, true);
+        Transform.SetParent(_arrowEdge, true);
+        var cam = Camera.Main;
+        if (cam && cam.Transform.Parent) cam.Transform.Parent.SetParent(null, true);
+        var e = _arrowEdge.LocalEulerAngles;
+        var x0 = e.X < 0f ? e.X + 360f : e.X;
+        float a = 30f, s = 1f, t = 0f;
+        // A fast sideways buzz about the flight axis that dies out in two seconds; it swings about the landing
+        // angle itself, so the shaft ends where it struck.
+        while (a > 0f)
+        {
+            t += 2.5f * Time.UnscaledDeltaTime;
+            _arrowEdge.LocalEulerAngles = new Vector3(x0 + t * s * (a / -0.15f), e.Y, e.Z);
+            if (t >= 0.15f)
+            {
+                s = -s;
+                t = 0f;
+            }
+            a -= 15f * Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        _arrowEdge.LocalEulerAngles = new Vector3(x0, e.Y, e.Z);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Tamsfold.AudioManager.Instance) MMSound.StopTrack(_arrowFlightFastTrack);
+    }
+}

@@ -1,0 +1,19 @@
+using Brindlepom.Engine;
+
+/// <summary>An arrow pickup in a space holder: one arrow when the arrow passes in its lane.</summary>
+public class MM_ArrowResourceInSpace : Component
+{
+    public GameObject _effect;
+    [NotCloned] private MM_SpaceContainer _coinContainer;
+
+    protected internal override void Awake() => _coinContainer = GetComponentInParent<MM_SpaceContainer>();
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GetComponentInParent<MM_Arrow>() || !_coinContainer) return;
+        if (!MM_SpaceContainer.SameLane(_coinContainer.Value, MM_ArrowSwipeController.PosIndex)) return;
+        MMPickupPay.Arrow();
+        MMSpaceEffect.Show(_effect, _coinContainer, Transform.LocalRotation);
+        Destroy(GameObject);
+    }
+}

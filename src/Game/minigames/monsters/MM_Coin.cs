@@ -1,0 +1,20 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>A coin in a space holder: one coin when the arrow passes in its lane.</summary>
+public class MM_Coin : Component
+{
+    public GameObject _effect;
+    [NotCloned] private MM_SpaceContainer _coinContainer;
+
+    protected internal override void Awake() => _coinContainer = GetComponentInParent<MM_SpaceContainer>();
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GetComponentInParent<MM_Arrow>() || !_coinContainer) return;
+        if (!MM_SpaceContainer.SameLane(_coinContainer.Value, MM_ArrowSwipeController.PosIndex)) return;
+        MMSpaceEffect.Show(_effect, _coinContainer, Transform.LocalRotation);
+        MMPickupPay.Coins(1);
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The ground of the flight: a row of biome chunks laid along x from the world's sequence. Chunks far
+/// behind the arrow are switched off and a new one is laid at the far end; a high shot skips chunks
+/// at once and hands the skipped distance to the monsters and the boss.
+/// </summary>
+public class MM_EndlessWorld : Component
+{
+    public const float StartX = 300f;
+    public const float SkipChunkLength = 550f;
+    public const float RecycleBehind = 2200f;
+    public const float FogFadeTime = 3f;
+
+    /// <summary>The distance a high shot skipped in this scene.</summary>
+    public static float SkipDistance { get; private set; }
+    public static Color CurrentFogColor;
+
+    [SerializeField] private MM_WorldData _world;
+    [SerializeField] private float _chunkSize = 550f;
+    [SerializeField] private float _startChunks = 10f;
+    [SerializeField] private Transform _chunksContainer;
+    [NotCloned] private MM_Bow _bow;
+    [NotCloned] private GameObject _arrow;
+    [NotCloned] private float _lastPositionX;
+    [NotCloned] private readonly List<MM_Chunk> _activeChunks = new();
+    [NotCloned] private int _k, _c, _q;
+    [NotCloned] private MM_LocationManager _locationManager;
+    [NotCloned] private MM_MonsterSpawner _monsterSpawner;
+    [NotCloned] private Coroutine _fog;
+    [NotCloned] private bool _fogStarted;
+
+    public IReadOnlyList<MM_Chunk> ActiveChunks => _activeChunks;
+    public GameObject TrackedArrow => _arrow;
+    public (int K, int C, int Q) Cursor => (_k, _c, _q);
+    public float LastPositionX => _lastPositionX;
+
+    internal void Bind(MM_WorldData world, Transform container, float chunkSize, float startChunks)
+    {
+        _world = world;
+        _chunksContainer = container;
+        _chunkSize = chunkSize;
+        _startChunks = startChunks;
+    }
+
+    protected internal override void Awake()
+    {
+        _locationManager = FindObjectOfType<MM_LocationManager>();
+        _monsterSpawner = FindObjectOfType<MM_MonsterSpawner>();
+        _bow = MM_Bow.Instance;
+        if (!_chunksContainer) _chunksContainer = Transform;
+        if (_world == null || _world.Biomes.Count == 0) _world = MM_WorldData.LoadChecked();
+        _lastPositionX = _chunkSize * _activeChunks.Count + StartX;
+        for (var i = _activeChunks.Count; i < _startChunks; i++) CreateChunk();
+        SkipDistance = 0f;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_fogStarted) return;
+        _fogStarted = true;
+        CurrentFogColor = _world.Biomes[0].FogColor;
+        ChangeFogFast(CurrentFogColor);
+    }
+
+    /// <summary>Advances the cursor by one placement; returns the entry to place and whether a biome step happened.</summary>
+    private MM_BiomeData.ChunkData Advance(out bool biomeStep)
+    {
+        biomeStep = false;
+        var biomes = _world.Biomes;
+        var entry = biomes[_q].Chunks[_c];
+        _k++;
+        if (_k > entry.QuantityRepetitions)
+        {
+            _k = 0;
+            _c++;
+            if (_c >= biomes[_q].Chunks.Count)
+            {
+                _q++;
+                _c = 0;
+                if (_q >= biomes.Count)
+                {
+                    _q = biomes.Count - 1;
+                    _c = biomes[_q].Chunks.Count - 1;
+                }
+                else biomeStep = true;
+            }
+        }
+        return entry;
+    }
+
+    public MM_Chunk CreateChunk()
+    {
+        var entry = Advance(out var biomeStep);
+        if (biomeStep) ChangeFog(_world.Biomes[_q].FogColor);
+        var go = Instantiate(entry.Prefab, _chunksContainer);
+        go.Transform.LocalPosition = new Vector3(_lastPositionX, 0f, 0f);
+        _lastPositionX += _chunkSize;
+        var chunk = go.GetComponent<MM_Chunk>();
+        _activeChunks.Add(chunk);
+        return chunk;
+    }
+
+    public void SkipChunk()
+    {
+        Advance(out var biomeStep);
+        if (biomeStep) CurrentFogColor = _world.Biomes[_q].FogColor;
+        SkipDistance += SkipChunkLength;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!_arrow) return;
+        var x = _chunksContainer.InverseTransformPoint(_arrow.Transform.Position).X;
+        for (var i = 0; i < _activeChunks.Count; i++)
+        {
+            var chunk = _activeChunks[i];
+            if (chunk.Transform.LocalPosition.X < x - RecycleBehind)
+            {
+                chunk.GameObject.SetActive(false);
+                _activeChunks.RemoveAt(i);
+                CreateChunk();
+            }
+        }
+    }
+
+    public void TrackArrow(GameObject arrow) => StartCoroutine(TrackArrowRoutine(arrow));
+
+    private IEnumerator TrackArrowRoutine(GameObject arrow)
+    {
+        if (_arrow) yield break;
+        _arrow = arrow;
+        if (!_bow || !_bow.PowerIsHigh) yield break;
+        var settings = MM_GameSettings.Instance;
+        var n = settings.ChunksSkipDistance + settings.ChunksSkipStep * (_bow.PowerStep - MM_Bow.PowerStepLimit);
+        // A non-positive count skips nothing, and then hands on nothing: a negative hand-over would hold the monsters back.
+        var d = Math.Max(0, n) * (int)SkipChunkLength;
+        for (var i = 0; i < n; i++) SkipChunk();
+        yield return new WaitForSeconds(3f);
+        if (_monsterSpawner) _monsterSpawner.SkipDistance(d);
+        var boss = MM_Boss.Current;
+        if (boss) boss.SkipDistance(d);
+    }
+
+    public void StopTrackArrow() => _arrow = null;
+
+    public void ChangeFog(Color color)
+    {
+        if (SameColor(color, CurrentFogColor)) return;
+        CurrentFogColor = color;
+        if (_locationManager && _locationManager.Location == MM_LocationManager.Locations.Space) return;
+        StopAllCoroutines();
+        _fog = StartCoroutine(FogFade(color, FogFadeTime));
+    }
+
+    public static bool SameColor(Color a, Color b)
+    {
+        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
+        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
+    }
+
+    private IEnumerator FogFade(Color color, float time)
+    {
+        var boss = MM_Boss.Current;
+        var bossStart = boss ? boss.FogColor : color;
+        var monsters = FindObjectsOfType<MM_Monster>();
+        var monsterStart = new Color[monsters.Count];
+        for (var i = 0; i < monsters.Count; i++) monsterStart[i] = monsters[i].FogColor;
+        var fogStart = RenderSettings.FogColor;
+        var remaining = time;
+        while (remaining >= 0f)
+        {
+            var a = Mathf.Clamp01(MMEase.InOut(remaining / time));
+            RenderSettings.FogColor = Mix(color, fogStart, a);
+            if (boss) boss.FogColor = Mix(color, bossStart, a);
+            for (var i = 0; i < monsters.Count; i++)
+                if (monsters[i]) monsters[i].FogColor = Mix(color, monsterStart[i], a);
+            if (!MM_Pause.IsActive) remaining -= Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        _fog = null;
+    }
+
+    private static Color Mix(Color to, Color from, float a) =>
+        new(to.R + a * (from.R - to.R), to.G + a * (from.G - to.G), to.B + a * (from.B - to.B), to.A + a * (from.A - to.A));
+
+    public void ChangeFogFast(Color color)
+    {
+        RenderSettings.FogColor = color;
+        var boss = MM_Boss.Current;
+        if (boss) boss.FogColor = color;
+        foreach (var m in FindObjectsOfType<MM_Monster>()) m.FogColor = color;
+    }
+}

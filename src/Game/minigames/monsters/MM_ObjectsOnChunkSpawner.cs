@@ -1,0 +1,120 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// Places a chunk's pickups and obstacles when the chunk is laid: maybe a balloon, maybe a big slime,
+/// small slimes (at the release for chunks laid before the shot) and, only on chunks laid during the
+/// flight, maybe an arrow pickup. A chunk never carries more than five slimes.
+/// </summary>
+public class MM_ObjectsOnChunkSpawner : Component
+{
+    public static float BalloonsProbabilityOfSpawn;
+    public static float ArrowsProbabilityOfSpawn;
+    public static float BigSlimesProbabilityOfSpawn;
+    public static int SmallSlimesMinPerChunk;
+    public static int SmallSlimesMaxPerChunk;
+    public static int QuantitySpawners;
+    private static int _counter;
+
+    public GameObject _balloonAcceleratorPrefab;
+    public float _balloonMinX = -200f, _balloonMaxX = 200f;
+    public float _balloonMinY = 75f, _balloonMaxY = 800f;
+    public float _balloonMinZ = -50f, _balloonMaxZ = 50f;
+    public GameObject _slimeBigPrefab;
+    public GameObject _slimeSmallPrefab;
+    public GameObject _arrowResourcePrefab;
+    public float _arrowMinX = -200f, _arrowMaxX = 200f;
+    public float _arrowMinY = 75f, _arrowMaxY = 800f;
+    [NotCloned] private List<float> _localHorizonPoints;
+    [NotCloned] private MM_Bow _bow;
+    [NotCloned] private bool _waitingForFire;
+
+    /// <summary>How many horizon places are still free (five at the start).</summary>
+    public int FreePlaces => _localHorizonPoints?.Count ?? 5;
+
+    /// <summary>The run-wide counter of second batches; tests set it to start from a known value.</summary>
+    internal static int Counter
+    {
+        get => _counter;
+        set => _counter = value;
+    }
+
+    protected internal override void Awake()
+    {
+        _localHorizonPoints = new List<float> { -220f, -110f, 0f, 110f, 220f };
+        _bow = MM_Bow.Instance;
+    }
+
+    protected internal override void Start()
+    {
+        if (Rand.Value < BalloonsProbabilityOfSpawn) SpawnBallon();
+        if (Rand.Value < BigSlimesProbabilityOfSpawn && _localHorizonPoints.Count > 0) SpawnSlime(_slimeBigPrefab);
+        if (_bow && _bow.CurrentArrowReleased)
+        {
+            SpawnSmallSlimes();
+            if (Rand.Value < ArrowsProbabilityOfSpawn) SpawnArrow();
+        }
+        else if (_bow)
+        {
+            _waitingForFire = true;
+            _bow.OnFireEvent += OnFire;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_waitingForFire && _bow) _bow.OnFireEvent -= OnFire;
+    }
+
+    private void OnFire(MM_Arrow arrow)
+    {
+        if (!_bow.IsFirstFire) return;
+        _bow.OnFireEvent -= OnFire;
+        _waitingForFire = false;
+        SpawnSmallSlimes();
+    }
+
+    public void SpawnBallon()
+    {
+        if (!_balloonAcceleratorPrefab) return;
+        var go = Instantiate(_balloonAcceleratorPrefab, Transform);
+        go.Transform.LocalPosition = new Vector3(Rand.Range(_balloonMinX, _balloonMaxX), Rand.Range(_balloonMinY, _balloonMaxY), Rand.Range(_balloonMinZ, _balloonMaxZ));
+        go.Transform.Rotation = VectorMath.Euler(0f, 90f, 0f);
+    }
+
+    public MM_Slime SpawnSlime(GameObject template)
+    {
+        if (!template || _localHorizonPoints.Count == 0) return null;
+        var go = Instantiate(template, Transform);
+        var i = Rand.Range(0, _localHorizonPoints.Count);
+        var x = _localHorizonPoints[i];
+        _localHorizonPoints.RemoveAt(i);
+        go.Transform.LocalPosition = new Vector3(x, 4f, 0f);
+        return go.GetComponent<MM_Slime>();
+    }
+
+    public void SpawnSmallSlimes()
+    {
+        var placed = 0;
+        while (placed < Rand.Range(0, SmallSlimesMinPerChunk + 1) && _localHorizonPoints.Count > 0)
+        {
+            SpawnSlime(_slimeSmallPrefab);
+            placed++;
+        }
+        if (_bow && _bow.Bounce < QuantitySpawners) return;
+        _counter++;
+        if (_counter >= 3)
+        {
+            QuantitySpawners++;
+            _counter = 0;
+        }
+        for (var i = 0; i < SmallSlimesMaxPerChunk && _localHorizonPoints.Count > 0; i++) SpawnSlime(_slimeSmallPrefab);
+    }
+
+    public void SpawnArrow()
+    {
+        if (!_arrowResourcePrefab) return;
+        var go = Instantiate(_arrowResourcePrefab, Transform);
+        go.Transform.LocalPosition = new Vector3(Rand.Range(_arrowMinX, _arrowMaxX), Rand.Range(_arrowMinY, _arrowMaxY), 0f);
+    }
+}

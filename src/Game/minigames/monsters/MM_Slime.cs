@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A slime on a chunk's horizon place: it squashes in a slow loop, grows into view at the release when
+/// it was laid before the shot, and bounces the arrow onwards for coins. Small slimes kick a little
+/// weaker with every bounce of the shot.
+/// </summary>
+public class MM_Slime : Component
+{
+    public const int BigCoins = 20;
+    public const int SmallCoins = 5;
+
+    public static Vector2 SmallSlimeShotDirection;
+    public static Vector2 SmallSlimeMinShotDirection;
+    public static float PercentagePowerReduction;
+    public static Vector2 BigSlimeShotDirection;
+
+    public Transform[] _models = Array.Empty<Transform>();
+    public bool _isBigSlime;
+    [NotCloned] private float _scale = 1f;
+    [NotCloned] private Transform _modelTransform;
+    [NotCloned] private MM_Bow _bow;
+    [NotCloned] private bool _subscribed;
+
+    public bool IsBig => _isBigSlime;
+    public Transform ModelTransform => _modelTransform;
+
+    protected internal override void Awake() => _bow = MM_Bow.Instance;
+
+    protected internal override void Start()
+    {
+        Transform.Rotation = VectorMath.Euler(0f, Rand.Value < 0.5f ? 60f : 120f, 0f);
+        if (_models.Length > 0)
+        {
+            _models[0].GameObject.SetActive(false);
+            _modelTransform = _models[Rand.Range(0, _models.Length)];
+            _modelTransform.GameObject.SetActive(true);
+            StartSquash();
+        }
+        if (_bow && !_bow.CurrentArrowReleased)
+        {
+            _scale = Transform.LocalScale.X;
+            Transform.LocalScale = Vector3.Zero;
+        }
+        if (_bow)
+        {
+            _bow.OnFireEvent += ShowSlime;
+            _subscribed = true;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_subscribed && _bow) _bow.OnFireEvent -= ShowSlime;
+        _subscribed = false;
+    }
+
+    private void StartSquash()
+    {
+        var d = MM_GameSettings.Instance.SpeedOutOfSpace;
+        var s = _isBigSlime ? 0.95f : Rand.Range(0.75f, 0.95f);
+        var m = _modelTransform.LocalScale;
+        _modelTransform.LocalScale = new Vector3(m.X, s * m.Y, m.Z);
+        var seq = Tweens.Sequence();
+        seq.Append(_modelTransform.TweenScale(new Vector3(s * m.X, m.Y, s * m.Z), d));
+        seq.Append(_modelTransform.TweenScale(new Vector3(m.X, s * m.Y, m.Z), d));
+        seq.SetLoops(-1);
+        seq.SetTarget(_modelTransform);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_modelTransform) Tweens.Kill(_modelTransform);
+    }
+
+    public void ShowSlime(MM_Arrow arrow)
+    {
+        if (_bow && _bow.IsFirstFire && Transform.LocalScale.X == 0f) StartCoroutine(Grow());
+    }
+
+    private IEnumerator Grow()
+    {
+        var t = 0f;
+        while (t < 1f)
+        {
+            if (!MM_Pause.IsActive) t += Time.UnscaledDeltaTime;
+            Transform.LocalScale = Vector3.One * (_scale * MMEase.InOut(Mathf.Clamp01(t)));
+            yield return null;
+        }
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var arrow = other.GetComponentInParent<MM_Arrow>();
+        if (!arrow || arrow.Step == MM_Arrow.FlyingStep.Static || arrow.IsSlimeTriggerd) return;
+        Bounce(arrow);
+    }
+
+    /// <summary>Pays, holds the arrow's collisions off while inside, and kicks it onwards.</summary>
+    public void Bounce(MM_Arrow arrow)
+    {
+        MMPickupPay.Coins(_isBigSlime ? BigCoins : SmallCoins);
+        arrow.IsSlimeTriggerd = true;
+        if (_isBigSlime) arrow.Push(new Vector3(BigSlimeShotDirection.X, BigSlimeShotDirection.Y, 0f), 1f, 1f);
+        else arrow.Push(new Vector3(SmallSlimeShotDirection.X, SmallSlimeShotDirection.Y, 0f), Mathf.Clamp(arrow.DivingTime, 1f, 2f), 1f);
+        WeakenSmallKick();
+        MMSound.Play("slime_bounce_" + Rand.Range(1, 4));
+    }
+
+    /// <summary>Each bounce takes its share off the small slimes' kick, never below the floor in either component.</summary>
+    public static void WeakenSmallKick()
+    {
+        SmallSlimeShotDirection *= 1f - PercentagePowerReduction;
+        if (SmallSlimeShotDirection.X < SmallSlimeMinShotDirection.X || SmallSlimeShotDirection.Y < SmallSlimeMinShotDirection.Y)
+            SmallSlimeShotDirection = SmallSlimeMinShotDirection;
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        var arrow = other.GetComponentInParent<MM_Arrow>();
+        if (arrow) arrow.IsSlimeTriggerd = false;
+    }
+}

@@ -1,0 +1,124 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Monsters;
+
+public class MonsterFlightTests : MonsterTestBase
+{
+    [Fact]
+    public void A_low_shot_runs_fast_from_the_push_and_at_normal_speed_after_landing_and_records_the_best()
+    {
+        var bow = LoadGame();
+        // No balloon or slime in the way: the flight is the bow's alone.
+        var arrow = Shoot(bow);
+        Assert.False(bow.PowerIsHigh);
+        Assert.Equal(MM_GameSettings.Instance.SpeedOutOfSpace, Time.TimeScale);
+        Assert.Equal(0.02f * MM_GameSettings.Instance.SpeedOutOfSpace, Time.FixedDeltaTime, 4);
+        Assert.Equal(MM_Arrow.FlyingStep.Ascent, arrow.Step);
+
+        Assert.True(FlyUntilLanded(arrow), "the arrow comes down");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 4);
+        Assert.Equal(MM_Arrow.FlyingStep.Static, arrow.Step);
+        var best = Profile.LoadDefault(K.MM_MaxArrowDistance, 0);
+        Assert.Equal((int)MathF.Floor(arrow.Distance), best);
+        Assert.True(best > 1000, "a full pull flies over several chunks: " + best);
+        Assert.Contains("arrow_HitDirt", Sounds);
+        Host.RunSeconds(1.5f);
+        Assert.True(EngineObject.FindObjectOfType<MM_CompletedGameView>(true).IsShown, "the results show after the landing");
+    }
+
+    [Theory]
+    [InlineData(0, 99.9f, true, 99)]
+    [InlineData(99, 99.9f, false, 99)]
+    [InlineData(99, 100.2f, true, 100)]
+    [InlineData(50, float.PositiveInfinity, false, 50)]
+    [InlineData(50, float.NaN, false, 50)]
+    public void The_best_distance_is_saved_only_when_its_whole_part_grows(int saved, float distance, bool replaced, int after)
+    {
+        Profile.Set(K.MM_MaxArrowDistance, saved, true);
+        Assert.Equal(replaced, MM_Arrow.SaveBest(distance));
+        Assert.Equal(after, Profile.LoadDefault(K.MM_MaxArrowDistance, 0));
+    }
+
+    [Fact]
+    public void The_flight_climbs_falls_with_a_capped_speed_and_a_relaunch_keeps_the_start()
+    {
+        var bow = LoadGame();
+        var arrow = Shoot(bow);
+        var startX = arrow.StartX;
+        Assert.True(Host.RunUntil(() => arrow.Step == MM_Arrow.FlyingStep.Slump, 3000));
+        Host.RunFrames(80);
+        Assert.Equal(bow.FixYvelocityAscent, arrow.Rigid.Velocity.Y, 3);
+        Assert.True(WindowMMGame.DiveInfo.GameObject.ActiveSelf, "the dive hint shows while falling");
+
+        arrow.Push(new Vector3(1f, 0.5f, 0f), 1f, 1f);
+        Assert.Equal(startX, arrow.StartX);
+        Assert.Equal(MM_Arrow.FlyingStep.Ascent, arrow.Step);
+    }
+
+    [Fact]
+    public void A_dive_over_a_second_adds_the_wind_and_letting_go_resumes_the_last_fall()
+    {
+        var bow = LoadGame();
+        var arrow = Shoot(bow);
+        Assert.True(Host.RunUntil(() => arrow.Step == MM_Arrow.FlyingStep.Slump, 3000));
+        Host.RunFrames(40);
+        var falling = arrow.LastVelocity;
+        Host.Input.PointerDown(new Vector2(270f, 480f));
+        Host.Step();
+        Assert.Equal(MM_Arrow.FlyingStep.Diving, arrow.Step);
+        Host.RunFrames(3);
+        Assert.Equal(bow.FixVelocityDiving.X, arrow.Rigid.Velocity.X, 3);
+        Assert.Equal(bow.FixVelocityDiving.Y, arrow.Rigid.Velocity.Y, 3);
+        Assert.True(arrow.ArrowTrails.IsOn("diving"));
+        Assert.False(arrow.ArrowTrails.IsOn("wind"));
+        Assert.True(Host.RunUntil(() => arrow.DivingTime >= 1.05f || !arrow.IsActive, 400));
+        Host.Step();
+        Assert.True(arrow.ArrowTrails.IsOn("wind"), "a dive of a second adds the wind trail");
+
+        Host.Input.PointerUp(new Vector2(270f, 480f));
+        Host.Step();
+        Assert.Equal(MM_Arrow.FlyingStep.Slump, arrow.Step);
+        Assert.Equal(0f, arrow.DivingTime);
+        Assert.Equal(falling.X, arrow.Rigid.Velocity.X, 2);
+    }
+
+    [Fact]
+    public void Pause_freezes_the_spin_and_the_lock_on_flight()
+    {
+        var bow = LoadGame();
+        var arrow = Shoot(bow);
+        Host.RunFrames(3);
+        MM_Pause.IsActive = true;
+        var spin = arrow.RotationModel.LocalRotation;
+        arrow.SetStatic(true);
+        arrow.MoveByDirection(Vector3.UnitX);
+        var at = arrow.Transform.Position;
+        Host.RunFrames(10);
+        Assert.Equal(spin, arrow.RotationModel.LocalRotation);
+        Assert.Equal(at.X, arrow.Transform.Position.X, 3);
+        MM_Pause.IsActive = false;
+        Host.RunFrames(10);
+        Assert.NotEqual(spin, arrow.RotationModel.LocalRotation);
+        Assert.True(arrow.Transform.Position.X > at.X + 20f, "the lock-on flies 200 units a real second");
+    }
+
+    [Fact]
+    public void The_same_seed_flies_the_same_flight()
+    {
+        float Fly(int seed)
+        {
+            Rand.Seed(seed);
+            var bow = LoadGame();
+            var arrow = Shoot(bow);
+            FlyUntilLanded(arrow);
+            return arrow.Transform.Position.X;
+        }
+        var first = Fly(5);
+        var second = Fly(5);
+        Assert.Equal(first, second);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Brindlepom.Game.Tests.Monsters;
+
+/// <summary>
+/// The built program replays tests/input/monster-flight.txt headless in a development build: it takes
+/// arrows from the empty-quiver card, shoots, dives and lands. Two runs with one seed fly the same flight.
+/// </summary>
+public class MonsterReplayTests : IDisposable
+{
+    private const int Frames = 900;
+    private static readonly Regex Stamp = new(@"^\d\d:\d\d:\d\d\.\d{3} ", RegexOptions.Compiled);
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "brindlepom-mm-replay-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void The_scripted_shot_lands_and_two_runs_with_one_seed_fly_the_same_distance()
+    {
+        var first = Run();
+        var second = Run();
+        Assert.Contains("[Info] Scene loaded: MM_Game", first.Log);
+        Assert.True(first.Best > 500, "the scripted full pull flies far: " + first.Best);
+        Assert.Equal(first.Best, second.Best);
+        Assert.Equal(first.Log, second.Log);
+    }
+
+    private (List<string> Log, int Best) Run()
+    {
+        var data = Path.Combine(_work, "data");
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        var root = RepositoryRoot();
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath(root));
+        foreach (var a in new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", Frames.ToString(), "--seed", "11",
+                     "--input", Path.Combine(root, "tests", "input", "monster-flight.txt"), "--data-dir", data })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(90_000), "the headless run ends");
+        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
+        var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
+        var bestFile = Directory.GetFiles(Path.Combine(data, "Saves"), "*MM_MaxArrowDistance*").FirstOrDefault();
+        Assert.True(bestFile != null, "the landing saved a best distance");
+        return (log, int.Parse(Regex.Match(File.ReadAllText(bestFile!), @"-?\d+").Value));
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
+        Assert.True(dir != null, "the tests run inside the repository");
+        return dir!.FullName;
+    }
+
+    private static string ProgramPath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!.Name;
+        var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
+        Assert.True(File.Exists(path), "the program is built at " + path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        GC.SuppressFinalize(this);
+    }
+}
