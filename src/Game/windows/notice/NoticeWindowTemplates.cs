@@ -89,7 +89,7 @@ internal static class NoticeWindowTemplates
         var card = PopupArt.Card(root, new Vector2(480f, 760f), "CollectionTitle", out var close, out _);
         var countPlate = HomeArt.Rect(card, "CountPlate", new Vector2(0f, 300f), new Vector2(170f, 50f));
         WindowArt.Plain(countPlate, new Color(1f, 1f, 1f, 0.9f), 25f);
-        var count = HomeArt.Text(countPlate, "Count", "", 30f, Color.White, new Vector2(0f, 1f), new Vector2(160f, 46f), shadow: Color.Clear);
+        var count = HomeArt.Text(countPlate, "Count", "", 30f, new Color(0.42f, 0.42f, 0.63f), new Vector2(0f, 1f), new Vector2(160f, 46f), shadow: Color.Clear);
         count.RichText = true;
 
         var view = HomeArt.Rect(card, "Scroll", new Vector2(0f, -50f), new Vector2(448f, 620f));

@@ -88,6 +88,6 @@ internal static class RateUsWindowTemplates
             HomeArt.Shape(body, "Glint", new Vector2(side * 34f + 3f, 27f), new Vector2(6f, 6f), SpriteShape.Circle, Color.White, Color.White);
             HomeArt.Shape(body, "Cheek", new Vector2(side * 56f, -6f), new Vector2(26f, 16f), SpriteShape.Ellipse, new Color(1f, 0.5f, 0.6f, 0.6f), new Color(1f, 0.5f, 0.6f, 0.6f));
         }
-        HomeArt.Heart(body, "Heart", new Vector2(64f, 70f), 34f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
+        HomeArt.Heart(body, "Heart", new Vector2(96f, 40f), 30f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
     }
 }
