@@ -223,7 +223,8 @@ public class CurrencyPanel : Component
         var t = view.Transform;
         Tweens.Kill(t);
         t.LocalScale = scale;
-        t.TweenScale(scale * PulseScale, PulseHalf).OnComplete(() => { if (t) t.TweenScale(scale, PulseHalf); });
+        // On real time like the polls: a paused game must not freeze a counter grown.
+        t.TweenScale(scale * PulseScale, PulseHalf).SetUpdate(true).OnComplete(() => { if (t) t.TweenScale(scale, PulseHalf).SetUpdate(true); });
     }
 
     private static Label LabelOf(GameObject view) => view ? view.GetComponentInChildren<Label>(true) : null;
