@@ -126,11 +126,12 @@ internal static class NoticeWindowTemplates
             HomeArt.Shape(found, "Cheek", new Vector2(side * 22f, 2f), new Vector2(12f, 8f), SpriteShape.Ellipse, new Color(1f, 0.6f, 0.65f, 0.7f), new Color(1f, 0.6f, 0.65f, 0.7f));
         }
         HomeArt.Shape(found, "Mouth", new Vector2(0f, 2f), new Vector2(12f, 7f), SpriteShape.Ellipse, new Color(0.85f, 0.35f, 0.45f), new Color(0.85f, 0.35f, 0.45f));
-        var name = HomeArt.Text(found, "Name", "", 14f, WindowArt.Plum, new Vector2(0f, -46f), new Vector2(98f, 24f), shadow: Color.Clear);
+        // Three little hearts under every found kid; the rarity shows in the ring's colour.
+        for (var i = -1; i <= 1; i++) HomeArt.Heart(found, "Heart", new Vector2(i * 20f, -44f), 16f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
         var unknown = HomeArt.Rect(rt, "Unknown", Vector2.Zero, size);
         HomeArt.Shape(unknown, "Shadow", new Vector2(0f, 8f), new Vector2(70f, 70f), SpriteShape.Circle, new Color(0.82f, 0.76f, 0.88f), new Color(0.7f, 0.62f, 0.8f));
         HomeArt.Text(unknown, "Mark", "?", 46f, Color.White, new Vector2(0f, 8f), new Vector2(70f, 70f));
-        var slot = rt.GameObject.AddComponent<WindowChildrenCollectionSlot>(s => s.SetParts(found.GameObject, unknown.GameObject, face, rarity, name));
+        var slot = rt.GameObject.AddComponent<WindowChildrenCollectionSlot>(s => s.SetParts(found.GameObject, unknown.GameObject, face, rarity, null));
         rt.GameObject.SetActive(false);
         return slot;
     }

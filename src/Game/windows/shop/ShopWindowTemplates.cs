@@ -34,7 +34,7 @@ internal static class ShopWindowTemplates
         ring.Sprite.Thickness = 0.08f;
         HomeArt.Turn(HomeArt.Shape(sign, "Slash", Vector2.Zero, new Vector2(64f, 7f), SpriteShape.Rect, Color.White, Color.White), 45f);
         HomeArt.Localized(offer, "Caption", "ShopNoAds", 28f, WindowArt.Plum, new Vector2(-20f, 18f), new Vector2(200f, 44f), outlined: false);
-        HomeArt.Localized(offer, "Hint", "ShopNoAdsHint", 18f, new Color(0.5f, 0.3f, 0.5f), new Vector2(-20f, -20f), new Vector2(200f, 36f), outlined: false);
+        HomeArt.Localized(offer, "Hint", "ShopNoAdsHint", 18f, new Color(0.5f, 0.3f, 0.5f), new Vector2(-26f, -20f), new Vector2(180f, 36f), outlined: false);
         var offerBuy = HomeArt.Candy(offer, "Buy", new Vector2(150f, 0f), new Vector2(140f, 64f), PopupArt.Mint, PopupArt.MintDeep, out var offerFace);
         var offerPrice = HomeArt.Text(offerFace, "Price", "", 22f, Color.White, new Vector2(0f, 2f), new Vector2(128f, 50f));
         var offerItem = offer.GameObject.AddComponent<WindowShopItem>(i => i.SetParts(shop?.GetShopPackById(NoAdsPack), null, null, offerPrice, 0.5f));
