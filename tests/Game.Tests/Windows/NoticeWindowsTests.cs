@@ -150,4 +150,23 @@ public class NoticeWindowsTests : WindowsTestBase
         window.OnClickClose();
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_testers_window_page_opens_windows_only_in_a_development_build(bool development, bool leaves)
+    {
+        Device.Configure(development, false);
+        Assert.True(Host.LoadScene(WindowGalleryScene.SceneName));
+        Host.RunFrames(5);
+        var button = EngineObject.FindObjectsOfType<WindowGalleryButton>().FirstOrDefault(b => b.WindowName == nameof(WindowNewIsland));
+        Assert.Equal(leaves, button == null);
+        if (leaves)
+        {
+            Assert.True(Host.RunUntil(() => EngineObject.FindObjectOfType<LevelHomeUi>() != null, 300), "it goes on to Home");
+            return;
+        }
+        button.Open();
+        Assert.True(WindowManager.IsOpen<WindowNewIsland>());
+    }
 }
