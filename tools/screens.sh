@@ -21,7 +21,7 @@ inputs=tools/screens
 # last frame. POSITION ("STAGE LEVEL") saves the player at that level, whose style picks Home's backdrop;
 # "returning" also records the agreement, the consent answers and the seen intro, as a later run has them.
 shot() {
-    local name=$1 locale=$2 scene=$3 frames=$4 input=${5:-} position=${6:-}
+    local name=$1 locale=$2 scene=$3 frames=$4 input=${5:-} position=${6:-} extra=${7:-}
     if [ -n "$filter" ] && [[ "$name" != *$filter* ]]; then return 0; fi
     local data
     data="$(mktemp -d "${TMPDIR:-/tmp}/brindlepom-shot.XXXXXX")"
@@ -36,6 +36,7 @@ shot() {
     fi
     local args=(--data-dir "$data" --scene "$scene" --frames "$frames" --seed 7 --screenshot "$out/$name.png")
     if [ -n "$input" ]; then args+=(--input "$inputs/$input"); fi
+    if [ -n "$extra" ]; then args+=($extra); fi
     if ! LANGUAGE= LC_ALL= LC_MESSAGES= LANG="$locale" timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" "${args[@]}" >"$out/$name.log" 2>&1; then
         echo "screens: $name failed, see $out/$name.log" >&2
     fi
@@ -58,6 +59,16 @@ for lang in en ru; do
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
     shot "$lang-12-switch-splash"   $loc Entry      180 "" returning
     shot "$lang-15-later-run-home"  $loc Entry      600 "" returning
+    shot "$lang-16-settings"        $loc Home       110 home-settings.txt
+    shot "$lang-17-skin-shop"       $loc Home       150 home-skins.txt
+    shot "$lang-18-shop"            $loc Home       110 home-shop.txt
+    # The testers' window page (a development build) opens the windows met only deep in play.
+    shot "$lang-19-rate-us"         $loc WindowGallery 100 gallery-rate-us.txt    "" --debug
+    shot "$lang-20-collection"      $loc WindowGallery 100 gallery-collection.txt "" --debug
+    shot "$lang-21-no-internet"     $loc WindowGallery 100 gallery-no-internet.txt "" "--debug --offline"
+    shot "$lang-22-new-island"      $loc WindowGallery 100 gallery-new-island.txt "" --debug
+    shot "$lang-23-not-enough-gems" $loc WindowGallery 100 gallery-not-enough-gems.txt "" --debug
+    shot "$lang-24-not-enough-gold" $loc WindowGallery 100 gallery-not-enough-gold.txt "" --debug
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"

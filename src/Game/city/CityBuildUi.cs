@@ -74,8 +74,7 @@ public class CityBuildUi : Component
 
     private void SetNotEnough(WindowBase w)
     {
-        if (w is WindowNotEnoughGold gold) gold._ui = _ui;
-        if (w is WindowNotEnoughGems gems) gems._ui = _ui;
+        if (w is WindowNotEnough notEnough) notEnough.Init(_ui ? _ui.CurrencyPanel : null);
     }
 
     private void Finish(Scriptable.Building offer)

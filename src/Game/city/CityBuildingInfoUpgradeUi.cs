@@ -53,14 +53,14 @@ public class CityBuildingInfoUpgradeUi : Component
         if (_data.CostType == Scriptable.Building.BuildCost.Gems && Currency.Instance.GetGems() < _data.Cost)
         {
             var w = WindowManager.Show<WindowNotEnoughGems>();
-            if (w) w._ui = cityUi;
+            if (w) w.Init(cityUi ? cityUi.CurrencyPanel : null);
             return;
         }
         // Build spends without asking and never takes coins below 0, so a gold upgrade is checked here too.
         if (_data.CostType == Scriptable.Building.BuildCost.Gold && Currency.Instance.GetCoins() < _data.Cost)
         {
             var w = WindowManager.Show<WindowNotEnoughGold>();
-            if (w) w._ui = cityUi;
+            if (w) w.Init(cityUi ? cityUi.CurrencyPanel : null);
             return;
         }
         GameMaster.PlaySound("Build");

@@ -292,7 +292,7 @@ public class CityBuildingUi : Component
         }
         NotEnoughAnimation();
         var window = WindowManager.Show<WindowNotEnoughGems>();
-        if (window) window._ui = _ui;
+        if (window) window.Init(_ui ? _ui.CurrencyPanel : null);
     }
 
     private void NotEnoughAnimation()

@@ -120,25 +120,7 @@ internal static class CityPanel
         return bar;
     }
 
-    private static CurrencyPanel Wallet(RectTransform parent)
-    {
-        var root = CityUiArt.Rect(parent, "Currency", new Vector2(40f, 322f), new Vector2(300f, 50f));
-        var goldPill = CityUiArt.Pill(root, "Gold", new Vector2(-72f, 0f), new Vector2(136f, 44f), new Color(1f, 0.96f, 0.86f), new Color(1f, 0.86f, 0.7f));
-        CityUiArt.Coin(goldPill, "Coin", new Vector2(-54f, 0f), 40f);
-        var gold = CityUiArt.Text(goldPill, "Count", "0", 24f, new Vector2(14f, 0f), new Vector2(96f, 36f), WindowArt.Plum);
-        gold.ShadowColor = Color.Clear;
-        var gemsPill = CityUiArt.Pill(root, "Gems", new Vector2(72f, 0f), new Vector2(136f, 44f), new Color(0.9f, 0.98f, 1f), new Color(0.74f, 0.88f, 1f));
-        var gemIcon = CityUiArt.Gem(gemsPill, "Gem", new Vector2(-54f, 0f), 40f);
-        var gems = CityUiArt.Text(gemsPill, "Count", "0", 24f, new Vector2(14f, 0f), new Vector2(96f, 36f), WindowArt.Plum);
-        gems.ShadowColor = Color.Clear;
-        return root.GameObject.AddComponent<CurrencyPanel>(c =>
-        {
-            c._gold = gold;
-            c._gems = gems;
-            c._gemsRoot = gemsPill.GameObject;
-            c._gemsTarget = gemIcon;
-        });
-    }
+    private static CurrencyPanel Wallet(RectTransform parent) => CurrencyPanelArt.Build(parent, new Vector2(0f, 322f));
 
     private static CityBuildUi BuildPanel(RectTransform parent)
     {

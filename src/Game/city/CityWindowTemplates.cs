@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-/// <summary>The templates of the city's windows: the level-up window, the island map and its row, the new-island window and the not-enough notes.</summary>
+/// <summary>The templates of the city's windows: the level-up window, the island map and its row.</summary>
 internal static class CityWindowTemplates
 {
     public const string MapItemPath = "Game/Prefabs/City/WindowCityMapItem";
@@ -11,9 +11,6 @@ internal static class CityWindowTemplates
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowLevelCityLevelUp)), LevelUp);
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowCityMap)), Map);
         Resources.RegisterTemplate(MapItemPath, MapItem);
-        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowNewIsland)), NewIsland);
-        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowNotEnoughGems)), root => NotEnough<WindowNotEnoughGems>(root, "Not enough gems", true));
-        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowNotEnoughGold)), root => NotEnough<WindowNotEnoughGold>(root, "Not enough coins", false));
     }
 
     private static void LevelUp(GameObject root)
@@ -150,36 +147,5 @@ internal static class CityWindowTemplates
         });
         button.OnClick.AddListener(item.OnClick);
         collect.OnClick.AddListener(item.OnClickCollect);
-    }
-
-    private static void NewIsland(GameObject root)
-    {
-        var canvas = WindowArt.Canvas(root, 12);
-        CityUiArt.Dim(canvas);
-        var card = CityUiArt.Card(canvas, "Card", new Vector2(0f, 0f), new Vector2(440f, 460f), "New island!", out _);
-        var picture = HomeArt.Fill(CityUiArt.Rect(card, "Picture", new Vector2(0f, 60f), new Vector2(280f, 150f)), CityUiArt.Mint, CityUiArt.MintDeep, SpriteShape.Ellipse);
-        WindowArt.Heart(picture.RectTransform, "Heart", new Vector2(0f, 20f), 60f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
-        var title = CityUiArt.Text(card, "Title", "", 32f, new Vector2(0f, -60f), new Vector2(400f, 50f), WindowArt.Plum);
-        title.ShadowColor = Color.Clear;
-        var ok = CityUiArt.Candy(card, "ButtonOk", new Vector2(0f, -150f), new Vector2(220f, 86f), CityUiArt.Mint, CityUiArt.MintDeep, "OK", 38f);
-        var window = root.AddComponent<WindowNewIsland>(w =>
-        {
-            w._title = title;
-            w._picture = picture;
-        });
-        ok.OnClick.AddListener(window.OnClickClose);
-    }
-
-    private static void NotEnough<T>(GameObject root, string text, bool gems) where T : WindowBase, new()
-    {
-        var canvas = WindowArt.Canvas(root, 12);
-        CityUiArt.Dim(canvas);
-        var card = CityUiArt.Card(canvas, "Card", Vector2.Zero, new Vector2(420f, 360f), text, out _);
-        if (gems) CityUiArt.Gem(card, "Icon", new Vector2(0f, 30f), 110f);
-        else CityUiArt.Coin(card, "Icon", new Vector2(0f, 30f), 110f);
-        var ok = CityUiArt.Candy(card, "ButtonOk", new Vector2(0f, -110f), new Vector2(200f, 80f), CityUiArt.Sky, CityUiArt.SkyDeep, "OK", 36f);
-        var window = root.AddComponent<T>();
-        if (window is WindowNotEnoughGems g) ok.OnClick.AddListener(g.OnClickClose);
-        if (window is WindowNotEnoughGold c) ok.OnClick.AddListener(c.OnClickClose);
     }
 }

@@ -244,7 +244,8 @@ public class LevelHomeUi : Component
     private void OpenSkinShop()
     {
         var shop = OptionalWindows.Show("WindowSkinShop");
-        OptionalWindows.Set(shop, "onClose", (Action)BackHome);
+        if (shop is WindowSkinShop skins) skins.Init(BackHome);
+        else OptionalWindows.Set(shop, "onClose", (Action)BackHome);
         Hide();
         if (_cupidon)
         {

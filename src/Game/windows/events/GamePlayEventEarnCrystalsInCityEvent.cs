@@ -1,4 +1,4 @@
-/// <summary>Published when gems were earned by an ad in the city.</summary>
+/// <summary>Published when the player earns gems in the city by watching an ad.</summary>
 public class GamePlayEventEarnCrystalsInCityEvent : GamePlayEvent
 {
 }

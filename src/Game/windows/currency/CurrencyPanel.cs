@@ -1,0 +1,231 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using K = Profile.ProfileVariableType;
+
+/// <summary>
+/// The wallet bar: coins, gems and arrows read from the save every 0.3 s of real time, the count-down to
+/// the next free arrow, the shop button, and the icons that fly gained currency to their counter. It only
+/// reads the wallet; whoever grants changes it.
+/// </summary>
+public class CurrencyPanel : Component
+{
+    public const float PollSeconds = 0.3f;
+    public const float PulseScale = 1.1f;
+    public const float PulseHalf = 0.15f;
+    public const int ThousandsFrom = 100000;
+
+    [SerializeField] private GameObject _arrowPrefab;
+    [SerializeField] private GameObject _coinPrefab;
+    [SerializeField] private GameObject _gemPrefab;
+    [SerializeField] private bool _showReceivingCurrency = true;
+    [SerializeField] private GameObject _arrowsView;
+    [SerializeField] private GameObject _coinsView;
+    [SerializeField] private GameObject _gemsView;
+    [SerializeField] private Label _timerView;
+    [NotCloned] private Label _arrowsViewText;
+    [NotCloned] private Label _coinsViewText;
+    [NotCloned] private Label _gemsViewText;
+    [NotCloned] private Prandle.Timer _timer;
+    [NotCloned] private bool _dontShowReceivingGems;
+    [NotCloned] private bool _dontShowReceivingGemsSwitched;
+    // Each pulse starts from the scale the counter had when the panel was made, so overlapping pulses never ratchet it up.
+    [NotCloned] private readonly Dictionary<GameObject, Vector3> _baseScales = new();
+
+    internal void SetParts(GameObject coins, GameObject gems, GameObject arrows, Label timer, GameObject coin, GameObject gem, GameObject arrow)
+    {
+        _coinsView = coins;
+        _gemsView = gems;
+        _arrowsView = arrows;
+        _timerView = timer;
+        _coinPrefab = coin;
+        _gemPrefab = gem;
+        _arrowPrefab = arrow;
+    }
+
+    public bool ShowReceivingCurrency { get => _showReceivingCurrency; set => _showReceivingCurrency = value; }
+
+    public Transform GemsTarget => _gemsViewText ? _gemsViewText.Transform : null;
+
+    public Transform CoinTarget => _coinsViewText ? _coinsViewText.Transform : null;
+
+    public Transform ArrowsTarget => _arrowsViewText ? _arrowsViewText.Transform : null;
+
+    public GameObject CoinsView => _coinsView;
+    public GameObject GemsView => _gemsView;
+    public GameObject ArrowsView => _arrowsView;
+    public Label CoinsText => _coinsViewText;
+    public Label GemsText => _gemsViewText;
+    public Label ArrowsText => _arrowsViewText;
+    public Label TimerView => _timerView;
+
+    private static Profile Profile => ProfileServices.Profile;
+
+    /// <summary>Coins from 100000 on read in thousands ("123k"); below, the plain number.</summary>
+    public static string FormatCoins(int count) => count >= ThousandsFrom ? count / 1000 + "k" : count.ToString();
+
+    /// <summary>Arrows always out of the five the timer refills to.</summary>
+    public static string FormatArrows(int count) => FormatCoins(count) + "/5";
+
+    public static string FormatGems(int count) => count.ToString();
+
+    protected internal override void Awake()
+    {
+        _arrowsViewText = LabelOf(_arrowsView);
+        _coinsViewText = LabelOf(_coinsView);
+        _gemsViewText = LabelOf(_gemsView);
+        foreach (var view in new[] { _coinsView, _gemsView, _arrowsView })
+            if (view) _baseScales[view] = view.Transform.LocalScale;
+        Refresh();
+    }
+
+    protected internal override void OnEnable()
+    {
+        StartCoroutine(CoinLoop());
+        StartCoroutine(GemLoop());
+        StartCoroutine(ArrowLoop());
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A pulse cut short by hiding must not leave the counter grown for the next showing.
+        foreach (var (view, scale) in _baseScales)
+        {
+            if (!view) continue;
+            Tweens.Kill(view.Transform);
+            view.Transform.LocalScale = scale;
+        }
+    }
+
+    /// <summary>Gems once the city was entered, arrows once the monster game was; coins always.</summary>
+    public void Refresh()
+    {
+        if (_gemsView) _gemsView.SetActive(Profile.LoadDefault(K.EnteredCity, false));
+        if (_arrowsView) _arrowsView.SetActive(Profile.LoadDefault(K.EnterMM, false));
+    }
+
+    public void DontShowReceivingGems(bool a)
+    {
+        _dontShowReceivingGems = a;
+        _dontShowReceivingGemsSwitched = true;
+    }
+
+    public void OpenShop()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        WindowManager.Show<WindowShop>();
+    }
+
+    protected internal override void Update()
+    {
+        if (!Profile.LoadDefault(K.MM_Unlock, false)) return;
+        if (_timer == null)
+        {
+            var timers = ProfileServices.TimerService();
+            if (timers == null) return;
+            _timer = timers.GetTimer(Currency.ArrowsTimerName)
+                ?? timers.AddGetTimer(Currency.ArrowsTimerName, Currency.ArrowsTimerPeriod, Currency.ArrowsTimerCapacity, 0);
+        }
+        if (!_timerView) return;
+        _timerView.Text = Prandle.TimerCounter.FormatTimeLeftNumber(_timer.TimeLeft(), false, false);
+        var badge = _timerView.Transform.Parent;
+        if (badge) badge.GameObject.SetActive(!_timer.IsFull());
+    }
+
+    /// <summary>Flies count icons of the currency to its counter; only the look, the caller changes the wallet.</summary>
+    public void SpawnFlyCurrency(Enums.CurrencyType type, Vector3 spawnPlace, int count)
+    {
+        GameObject template;
+        Label target;
+        switch (type)
+        {
+            case Enums.CurrencyType.Gold: template = _coinPrefab; target = _coinsViewText; break;
+            case Enums.CurrencyType.Gems: template = _gemPrefab; target = _gemsViewText; break;
+            case Enums.CurrencyType.Arrows: template = _arrowPrefab; target = _arrowsViewText; break;
+            default: return;
+        }
+        GameMaster.PlaySound("Money");
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var copy = Instantiate(template, Transform);
+                copy.SetActive(true);
+                copy.Transform.Position = spawnPlace;
+                copy.Transform.LocalRotation = Quaternion.Identity;
+                if (type != Enums.CurrencyType.Gold) copy.Transform.LocalPosition = Vector3.Zero;
+                var p = Rand.InsideUnitCircle;
+                copy.Transform.TweenLocalMove(new Vector3(150f * p.X, 150f * p.Y, 0f), 0.5f);
+                var icon = copy.Transform;
+                copy.Transform.TweenMove(target.Transform.Position, 0.3f).SetDelay(0.7f + 0.02f * i).OnComplete(() => { if (icon) Destroy(icon.GameObject); });
+            }
+        }
+        catch (Exception)
+        {
+            // The effect is decoration: a missing icon or counter must never break the grant that asked for it.
+        }
+    }
+
+    private IEnumerator CoinLoop()
+    {
+        var last = Profile.LoadDefault(K.Gold, 0);
+        while (true)
+        {
+            var current = Profile.LoadDefault(K.Gold, 0);
+            if (_showReceivingCurrency && current != last)
+            {
+                Pulse(_coinsView);
+                last = current;
+            }
+            if (_coinsViewText) _coinsViewText.Text = FormatCoins(current);
+            yield return new WaitForSecondsRealtime(PollSeconds);
+        }
+    }
+
+    private IEnumerator ArrowLoop()
+    {
+        var last = Arrows();
+        while (true)
+        {
+            var current = Arrows();
+            if (_showReceivingCurrency && current != last)
+            {
+                Pulse(_arrowsView);
+                last = current;
+            }
+            if (_arrowsViewText) _arrowsViewText.Text = FormatArrows(current);
+            yield return new WaitForSecondsRealtime(PollSeconds);
+        }
+    }
+
+    private IEnumerator GemLoop()
+    {
+        var last = Profile.LoadDefault(K.Gems, 0);
+        while (true)
+        {
+            var current = Profile.LoadDefault(K.Gems, 0);
+            if (_showReceivingCurrency && current != last)
+            {
+                if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(_gemsView);
+                _dontShowReceivingGemsSwitched = false;
+                last = current;
+            }
+            if (_gemsViewText) _gemsViewText.Text = FormatGems(current);
+            yield return new WaitForSecondsRealtime(PollSeconds);
+        }
+    }
+
+    private static int Arrows() => Profile.LoadDefault(K.MM_Arrows, 0) + Currency.Instance.ArrowsByTimer;
+
+    private void Pulse(GameObject view)
+    {
+        if (!view || !_baseScales.TryGetValue(view, out var scale)) return;
+        var t = view.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = scale;
+        // On real time like the polls: a paused game must not freeze a counter grown.
+        t.TweenScale(scale * PulseScale, PulseHalf).SetUpdate(true).OnComplete(() => { if (t) t.TweenScale(scale, PulseHalf).SetUpdate(true); });
+    }
+
+    private static Label LabelOf(GameObject view) => view ? view.GetComponentInChildren<Label>(true) : null;
+}

@@ -1,0 +1,27 @@
+using Brindlepom.Engine;
+
+/// <summary>The testers' window page: opens each window as the game would, with the page's wallet bar as the city's.</summary>
+public class WindowGallery : Component
+{
+    public bool LeaveForHome;
+    public CurrencyPanel Panel;
+
+    public static WindowGallery Current => FindObjectOfType<WindowGallery>();
+
+    protected internal override void Start()
+    {
+        if (LeaveForHome) SceneManager.Instance.LoadScene(HomeScene.SceneName);
+    }
+
+    public void Open(string name)
+    {
+        switch (name)
+        {
+            case nameof(WindowNotEnoughGems): WindowManager.Show<WindowNotEnoughGems>()?.Init(Panel); break;
+            case nameof(WindowNotEnoughGold): WindowManager.Show<WindowNotEnoughGold>()?.Init(Panel); break;
+            case nameof(WindowNewIsland): WindowManager.Show<WindowNewIsland>()?.Init(2, null); break;
+            case nameof(WindowSkinShop): WindowManager.Show<WindowSkinShop>(); break;
+            default: OptionalWindows.Show(name); break;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A testers' page of the popup windows that the running game opens only deep in play (the city's offers,
+/// the rate-us ask, the collection): one button each over the home backdrop. Outside a development build it
+/// goes straight on to "Home".
+/// </summary>
+internal static class WindowGalleryScene
+{
+    public const string SceneName = "WindowGallery";
+
+    private static readonly string[] Windows =
+    {
+        nameof(WindowShop), nameof(WindowSkinShop), nameof(WindowSettings), nameof(WindowRateUs), nameof(WindowChildrenCollection),
+        nameof(WindowNoInternet), nameof(WindowNewIsland), nameof(WindowNotEnoughGems), nameof(WindowNotEnoughGold),
+    };
+
+#pragma warning disable CA2255 // content is registered once, before any scene can ask for it
+    [ModuleInitializer]
+    internal static void Register() => SceneLoader.Register(SceneName, Build);
+#pragma warning restore CA2255
+
+    private static void Build(Scene scene)
+    {
+        var cameraGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cameraGo.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraGo.AddComponent<Camera>(c => c.OrthographicSize = 4.8f);
+        var canvas = WindowArt.Canvas(new GameObject("Gallery"), 0);
+        WindowArt.Fill(WindowArt.Stretched(canvas, "Backdrop"), WindowArt.Lavender, WindowArt.Blush);
+        if (!Device.IsDevelopmentBuild && !Device.IsEditor)
+        {
+            canvas.GameObject.AddComponent<WindowGallery>(g => g.LeaveForHome = true);
+            return;
+        }
+        var gallery = canvas.GameObject.AddComponent<WindowGallery>();
+        var panel = CurrencyPanelArt.Build(canvas, new Vector2(0f, 420f));
+        gallery.Panel = panel;
+        for (var i = 0; i < Windows.Length; i++)
+        {
+            var button = PopupArt.Button(canvas, Windows[i], new Vector2(0f, 320f - i * 78f), new Vector2(380f, 64f), PopupArt.Lilac, PopupArt.LilacDeep, null, 24f, out var face);
+            HomeArt.Text(face, "Caption", Windows[i], 24f, Color.White, new Vector2(0f, -2f), new Vector2(360f, 50f));
+            var opener = button.GameObject.AddComponent<WindowGalleryButton>(o => o.WindowName = Windows[i]);
+            button.OnClick.AddListener(opener.Open);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+#nullable disable
+using System.Diagnostics;
+using System.Numerics;
+using Brindlepom.Engine;
+using Brindlepom.Platform.Purchasing;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Windows;
+
+public class CurrencyAndShopTests : WindowsTestBase
+{
+    [Theory]
+    [InlineData(0, "0", "0/5", "0")]
+    [InlineData(3, "3", "3/5", "3")]
+    [InlineData(99999, "99999", "99999/5", "99999")]
+    [InlineData(100000, "100k", "100k/5", "100000")]
+    [InlineData(123456, "123k", "123k/5", "123456")]
+    public void Counters_read_in_thousands_from_100000_except_gems(int count, string coins, string arrows, string gems)
+    {
+        Assert.Equal(coins, CurrencyPanel.FormatCoins(count));
+        Assert.Equal(arrows, CurrencyPanel.FormatArrows(count));
+        Assert.Equal(gems, CurrencyPanel.FormatGems(count));
+    }
+
+    [Fact]
+    public void The_panel_shows_the_counters_the_player_has_reached_and_follows_the_wallet()
+    {
+        Profile.Set(K.Gold, 100000, true);
+        Profile.Set(K.MM_Arrows, 2, true);
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        Host.Step();
+        Assert.True(panel.CoinsView.ActiveSelf);
+        Assert.False(panel.GemsView.ActiveSelf, "no gems before the city");
+        Assert.False(panel.ArrowsView.ActiveSelf, "no arrows before the monster game");
+        Assert.Equal("100k", panel.CoinsText.Text);
+        Assert.Equal("2/5", panel.ArrowsText.Text);
+
+        Profile.Set(K.EnteredCity, true, true);
+        Assert.False(panel.GemsView.ActiveSelf, "only a refresh shows the gems");
+        panel.Refresh();
+        Assert.True(panel.GemsView.ActiveSelf);
+    }
+
+    [Fact]
+    public void Overlapping_pulses_never_grow_a_counter_beyond_its_pulse()
+    {
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        var scale = panel.CoinsView.Transform.LocalScale;
+        var largest = 0f;
+        Tamsfold.TimeManager.Instance.SetPause(true);
+        for (var i = 1; i <= 12; i++)
+        {
+            Profile.Set(K.Gold, i * 10, true);
+            for (var f = 0; f < 8; f++)
+            {
+                Host.Step();
+                largest = MathF.Max(largest, panel.CoinsView.Transform.LocalScale.X);
+            }
+        }
+        Tamsfold.TimeManager.Instance.SetPause(false);
+        Host.RunSeconds(1f);
+        Assert.InRange(largest, scale.X * 1.05f, scale.X * CurrencyPanel.PulseScale + 0.001f);
+        Assert.Equal(scale.X, panel.CoinsView.Transform.LocalScale.X, 3);
+        Assert.Equal("120", panel.CoinsText.Text);
+    }
+
+    [Fact]
+    public void Gem_pulses_wait_out_one_change_after_each_switch()
+    {
+        Profile.Set(K.EnteredCity, true, true);
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        var gems = panel.GemsView.Transform;
+        bool PulsesOn(int value)
+        {
+            Profile.Set(K.Gems, value, true);
+            var grew = false;
+            for (var f = 0; f < 25; f++)
+            {
+                Host.Step();
+                grew |= gems.LocalScale.X > 1.01f;
+            }
+            return grew;
+        }
+        panel.DontShowReceivingGems(false);
+        Assert.False(PulsesOn(1), "the change right after a switch does not pulse");
+        Assert.True(PulsesOn(2));
+        panel.DontShowReceivingGems(true);
+        Assert.False(PulsesOn(3));
+        Assert.False(PulsesOn(4));
+    }
+
+    [Fact]
+    public void Flying_currency_starts_coins_at_the_place_and_makes_nothing_for_other_kinds()
+    {
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        int Flying() => panel.Transform.Cast<Transform>().Count(t => t.GameObject.Name.StartsWith("FlyCoin") && t.GameObject.ActiveSelf);
+        panel.SpawnFlyCurrency(Enums.CurrencyType.Gold, new Vector3(5f, 5f, 0f), 10);
+        Assert.Equal(10, Flying());
+        Assert.Single(Sounds, "Money");
+        panel.SpawnFlyCurrency(Enums.CurrencyType.EventCurrency, Vector3.Zero, 10);
+        panel.SpawnFlyCurrency(Enums.CurrencyType.Gold, Vector3.Zero, 0);
+        Assert.Equal(2, Sounds.Count(s => s == "Money"));
+        Host.RunSeconds(1.5f);
+        Assert.Equal(0, Flying());
+    }
+
+    private sealed class StoreCatcher : IStoreListener
+    {
+        public IStoreController Controller;
+        public void OnInitialized(IStoreController controller) => Controller = controller;
+        public void OnInitializeFailed(InitializationFailureReason reason, string message) { }
+        public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs purchase) => PurchaseProcessingResult.Complete;
+        public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) { }
+    }
+
+    [Fact]
+    public void The_shop_shows_a_card_per_pack_priced_by_the_pack_the_service_knows_and_hides_no_ads_once_bought()
+    {
+        Store.Prices["shop_pack_gold_small"] = 1.99m;
+        var catcher = new StoreCatcher();
+        Store.Initialize(catcher, new[] { ("shop_pack_gold_small", ProductType.Consumable), ("shop_pack_gems_big", ProductType.Consumable) });
+        Assert.True(Host.RunUntil(() => catcher.Controller != null, 200), "the store starts");
+        GameMaster.Instance.PurchaseService.storeController = catcher.Controller;
+
+        var shop = WindowManager.Show<WindowShop>();
+        Host.Step();
+        var cards = shop.GetComponentsInChildren<WindowShopItem>(true);
+        Assert.Equal(7, cards.Length);
+        Assert.Equal("1.99 USD", cards.Single(c => c.Pack.Id == "shop_pack_gold_small").Price.Text);
+        Assert.StartsWith("0", cards.Single(c => c.Pack.Id == "shop_pack_arrows_big").Price.Text);
+        Assert.Contains(cards, c => c.Title && c.Title.Text == c.Pack.Count.ToString() && c.Pack.Count > 0);
+        Assert.True(shop.NoAdsOffer.ActiveSelf);
+
+        shop.OnPurchase("shop_pack_gold_small");
+        Assert.False(shop.NoAdsOffer.ActiveSelf);
+        Assert.Contains("Build", Sounds);
+    }
+
+    [Fact]
+    public void With_no_ads_bought_the_offer_is_hidden_and_closing_over_home_refreshes_its_badges()
+    {
+        Profile.Set(K.NoAds, true, true);
+        var home = LoadHome();
+        var shop = WindowManager.Show<WindowShop>();
+        Assert.False(shop.NoAdsOffer.ActiveSelf);
+        SetGold(100);
+        shop.OnClickClose();
+        Assert.True(Find("Dot").ActiveSelf, "the skins badge counts the coins again");
+        Assert.NotNull(home);
+    }
+
+    [Fact]
+    public void The_home_buttons_open_the_real_shop_settings_and_skin_shop()
+    {
+        LoadHome();
+        ButtonNamed("ButtonSettings").OnClick.Invoke();
+        Assert.True(WindowManager.IsOpen<WindowSettings>());
+        ButtonNamed("ButtonShop").OnClick.Invoke();
+        Assert.True(WindowManager.IsOpen<WindowShop>());
+        ButtonNamed("ButtonSkins").OnClick.Invoke();
+        Host.RunSeconds(1.2f);
+        var skins = WindowManager.Get<WindowSkinShop>();
+        Assert.NotNull(skins);
+        Assert.False(Find("HomeUi").ActiveSelf, "the home panel makes way for the skin shop");
+        skins.OnClickClose();
+        Assert.True(Find("HomeUi").ActiveSelf, "closing the skin shop brings home back");
+    }
+
+    [Fact]
+    public void The_settings_script_opens_the_settings_from_home_and_turns_the_sound_off()
+    {
+        var data = Path.Combine(DataDir, "replay");
+        RunHeadless(data, "settings-sound.txt", 140);
+        Assert.Equal("false", File.ReadAllText(Path.Combine(data, "Saves", "SoundOn")).Trim());
+    }
+
+    private static void RunHeadless(string data, string script, int frames)
+    {
+        var root = RepositoryRoot();
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath(root));
+        foreach (var a in new[] { "--headless", "--scene", "Home", "--frames", frames.ToString(), "--seed", "7",
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
+            info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the headless run ends");
+        Assert.True(process.ExitCode == 0, "the run ends normally: " + stderr.Result + stdout.Result);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
+        Assert.True(dir != null, "the tests run inside the repository");
+        return dir!.FullName;
+    }
+
+    private static string ProgramPath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var path = Path.Combine(root, "src", "Desktop", "bin", framework.Parent!.Name, framework.Name, "Brindlepom.dll");
+        Assert.True(File.Exists(path), "the program is built at " + path);
+        return path;
+    }
+}
