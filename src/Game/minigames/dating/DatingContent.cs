@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+/// <summary>Registers the dating story's templates (models, eyes, outfit pieces, rides, presents) and its scene.</summary>
+internal static class DatingContent
+{
+    public const string Folder = "Game/Prefabs/MiniGame/";
+    public const string TobbickSpecial = Folder + "Characters/ModelTobbickSpecial";
+    public const string ZelmorSpecial = Folder + "Characters/ModelZelmorSpecial";
+
+    public static string ModelPath(CharacterType type, SexType sex) => Folder + "Characters/Model" + type + sex;
+
+#pragma warning disable CA2255 // content is registered once, before any scene can ask for it
+    [ModuleInitializer]
+    internal static void Register()
+    {
+        foreach (var type in Enum.GetValues<CharacterType>())
+            foreach (var sex in Enum.GetValues<SexType>())
+            {
+                var (t, s) = (type, sex);
+                Resources.RegisterTemplate(ModelPath(t, s), root => DatingArt.BuildCharacter(root, t, s, false));
+            }
+        Resources.RegisterTemplate(TobbickSpecial, root => DatingArt.BuildCharacter(root, CharacterType.Tobbick, SexType.Male, true));
+        Resources.RegisterTemplate(ZelmorSpecial, root => DatingArt.BuildCharacter(root, CharacterType.Zelmor, SexType.Male, true));
+        foreach (var kind in Enum.GetValues<CharacterMiniGame.CharacterEyeType>())
+        {
+            var k = kind;
+            Resources.RegisterTemplate(Folder + "Eyes/Eye" + k, root => DatingArt.BuildEye(root, k));
+        }
+        foreach (var look in new[] { "Casual", "Fancy", "Wedding" })
+            foreach (var sex in Enum.GetValues<SexType>())
+            {
+                var (l, s) = (look, sex);
+                Resources.RegisterTemplate(Folder + "Outfits/Piece" + l + s, root => DatingArt.BuildOutfit(root, l, s));
+            }
+        for (var i = 1; i <= 3; i++)
+        {
+            var id = "CharacterVehicle" + i;
+            Resources.RegisterTemplate(Folder + "Vehicles/Ride" + i, root => DatingArt.BuildVehicle(root, id));
+        }
+        foreach (var id in new[] { "PresentRose", "PresentChocolate", "PresentRing" })
+        {
+            var p = id;
+            Resources.RegisterTemplate(Folder + "Presents/Gift" + p.Substring(7), root => DatingArt.BuildPresent(root, p));
+        }
+        MiniGameScene.Register();
+        DatingWindows.Register();
+    }
+#pragma warning restore CA2255
+}
