@@ -54,9 +54,8 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
             model.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
             model.DoAnimation("Wave");
         }
-        var texts = LocalizationManager.Instance;
-        _title1.Text = texts != null ? texts.GetLocale(card.Title1) : card.Title1;
-        _title2.Text = texts != null ? texts.GetLocale(card.Title2) : card.Title2;
+        _title1.Text = DatingText.Get(card.Title1);
+        _title2.Text = DatingText.Get(card.Title2);
         _age.Text = card.Age;
     }
 

@@ -18,9 +18,9 @@ public class MiniGame2HeartPanel : Component
     {
         for (var i = 0; i < Slots; i++)
         {
-            var slot = DatingArt.Rect(_heartTransform, "Heart", new Vector2((i - 1) * 84f, 0f), new Vector2(70f, 64f));
-            DatingArt.Heart(slot, "Empty", Vector2.Zero, 70f, new Color(1f, 1f, 1f, 0.6f), new Color(0.9f, 0.8f, 0.9f, 0.6f));
-            var full = DatingArt.Heart(slot, "Full", Vector2.Zero, 70f, new Color(1f, 0.55f, 0.68f), new Color(0.88f, 0.14f, 0.38f));
+            var slot = DatingArt.Rect(_heartTransform, "Heart", new Vector2((i - 1) * 66f, 0f), new Vector2(58f, 54f));
+            DatingArt.Heart(slot, "Empty", Vector2.Zero, 56f, new Color(1f, 1f, 1f, 0.6f), new Color(0.9f, 0.8f, 0.9f, 0.6f));
+            var full = DatingArt.Heart(slot, "Full", Vector2.Zero, 56f, new Color(1f, 0.55f, 0.68f), new Color(0.88f, 0.14f, 0.38f));
             full.GameObject.SetActive(false);
             _slots.Add(slot);
         }

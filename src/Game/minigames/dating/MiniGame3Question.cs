@@ -23,8 +23,7 @@ public class MiniGame3Question : Component
         _selectedNo.SetActive(false);
         if (answer.Icon != null) _picture.Sprite = answer.Icon;
         _picture.Enabled = answer.Icon != null;
-        var texts = LocalizationManager.Instance;
-        _title.Text = texts != null ? texts.GetLocale(answer.Text) : answer.Text;
+        _title.Text = DatingText.Get(answer.Text);
         GameObject.Name = "Answer " + answer.Text;
     }
 

@@ -165,8 +165,7 @@ public partial class MiniGame3Ui : Component
         _p.CloudPrePicture.Enabled = question.Icon2 != null;
         _p.CloudAfterPicture.Sprite = question.Icon1;
         _p.CloudAfterPicture.Enabled = question.Icon1 != null;
-        var texts = LocalizationManager.Instance;
-        _p.CloudText.Text = texts != null ? texts.GetLocale(question.Text) : question.Text;
+        _p.CloudText.Text = DatingText.Get(question.Text);
         _p.ScrollChooseQuestions.LocalScale = Vector3.Zero;
         var cloud = _p.CloudWindow.Transform;
         cloud.LocalScale = Vector3.Zero;

@@ -16,7 +16,7 @@ internal static partial class MiniGameScene
         DatingArt.Heart(appBar.Transform, "Logo", new Vector2(-200f, 0f), 64f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
         var logo = DatingArt.Text(appBar.Transform, "Name", "LoveSwipe", 36f, WindowArt.RoseDeep, new Vector2(-70f, 0f), new Vector2(200f, 60f));
         logo.ShadowColor = Color.Clear;
-        var heartsRow = DatingArt.Rect(appBar.Transform, "Hearts", new Vector2(150f, 0f), new Vector2(260f, 80f));
+        var heartsRow = DatingArt.Rect(appBar.Transform, "Hearts", new Vector2(140f, 0f), new Vector2(200f, 70f));
         var hearts = heartsRow.GameObject.AddComponent<MiniGame2HeartPanel>(h => h.SetParts(heartsRow));
         var content = DatingArt.Rect(phase1, "Content", Vector2.Zero, new Vector2(540f, 960f));
         var cards = DatingArt.Rect(content, "ScrollCharacters", new Vector2(0f, 30f), new Vector2(380f, 520f));
