@@ -9,6 +9,17 @@ internal static class DatingContent
     public const string TobbickSpecial = Folder + "Characters/ModelTobbickSpecial";
     public const string ZelmorSpecial = Folder + "Characters/ModelZelmorSpecial";
 
+    /// <summary>Character data that gives a model made without a cast member (a kid, a bath picture) its four eye sets.</summary>
+    public static CharacterMiniGame EyesOnly()
+    {
+        var data = DataAsset.Create<CharacterMiniGame>("EyesOnly");
+        var eyes = new List<string>();
+        foreach (var kind in Enum.GetNames<CharacterMiniGame.CharacterEyeType>())
+            eyes.Add("{\"Count\": 2, \"Type\": \"" + kind + "\", \"Prefab\": \"" + Folder + "Eyes/Eye" + kind + "\"}");
+        AssetJson.Populate("{\"_eyes\": [" + string.Join(",", eyes) + "]}", data);
+        return data;
+    }
+
     public static string ModelPath(CharacterType type, SexType sex) => Folder + "Characters/Model" + type + sex;
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it

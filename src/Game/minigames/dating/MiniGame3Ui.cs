@@ -10,7 +10,7 @@ using EyeType = CharacterMiniGame.CharacterEyeType;
 /// </summary>
 public partial class MiniGame3Ui : Component
 {
-    public const int RightToChoose = 3;
+    public const int RightToChoose = Scriptable.MiniGame.RightAnswersToChoose;
 
     [SerializeField] private MiniGame3Parts _p = new();
     [NotCloned] private CharacterMiniGame _character;
@@ -156,6 +156,7 @@ public partial class MiniGame3Ui : Component
         }
         Prandle.Utils.ClearChildObjectsNow(_p.ScrollChooseQuestions);
         var question = _questions[_questionIndex];
+        Log.Info("Date question " + (_questionIndex + 1) + " of " + _questions.Count + ": " + question.Text);
         for (var i = 0; i < question.Variants.Count; i++)
         {
             var button = MiniGame3Question.Build(_p.ScrollChooseQuestions, new Vector2(0f, -i * 92f));

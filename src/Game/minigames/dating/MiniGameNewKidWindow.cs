@@ -24,7 +24,10 @@ public class MiniGameNewKidWindow : WindowBase
         baby.Transform.SetParent(_kidHolder, false);
         DatingArt.BuildCharacter(baby, type.Type, type.Sex, false);
         baby.Transform.LocalScale = new Vector3(110f);
-        baby.GetComponent<CharacterModelBase>().DoAnimation("Wave");
+        var model = baby.GetComponent<CharacterModelBase>();
+        model.Init(DatingContent.EyesOnly());
+        model.SetEye(CharacterMiniGame.CharacterEyeType.Love);
+        model.DoAnimation("Wave");
         if (rare && !noSound) GameMaster.PlaySound(kid.Rarity == Scriptable.Child.RarityType.Rare ? "rare_child" : "epic_child");
         if (!rare || owned) GameMaster.PlaySound("toy_baby_laugh" + Rand.Range(1, 7));
         _group.KillTweens();

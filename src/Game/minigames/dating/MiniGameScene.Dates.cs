@@ -82,15 +82,15 @@ internal static partial class MiniGameScene
 
         var stage = WindowArt.Stretched(canvas, "Stage");
         p.VehicleContainer = DatingArt.Rect(stage, "VehicleContainer", new Vector2(-520f, -40f), new Vector2(10f, 10f));
-        p.VehicleContainer.LocalScale = new Vector3(0.55f);
+        p.VehicleContainer.LocalScale = new Vector3(0.42f);
         p.CharacterContainer = DatingArt.Rect(stage, "CharacterContainer", new Vector2(-520f, -40f), new Vector2(10f, 10f));
-        p.CharacterContainer.LocalScale = new Vector3(0.55f);
+        p.CharacterContainer.LocalScale = new Vector3(0.42f);
         p.CharacterContainer.GameObject.AddComponent<SortingGroup>();
-        p.PartnerContainer = DatingArt.Rect(stage, "PartnerContainer", new Vector2(520f, -60f), new Vector2(10f, 10f));
-        p.PartnerContainer.LocalScale = new Vector3(0.55f);
-        p.CharacterVehMovePlace = DatingArt.Rect(stage, "CharacterVehMovePlace", new Vector2(-170f, -40f), Vector2.One);
-        p.CharacterMovePlace = DatingArt.Rect(stage, "CharacterMovePlace", new Vector2(-95f, -60f), Vector2.One);
-        p.PartnerMovePlace = DatingArt.Rect(stage, "PartnerMovePlace", new Vector2(130f, -60f), Vector2.One);
+        p.PartnerContainer = DatingArt.Rect(stage, "PartnerContainer", new Vector2(520f, -40f), new Vector2(10f, 10f));
+        p.PartnerContainer.LocalScale = new Vector3(0.42f);
+        p.CharacterVehMovePlace = DatingArt.Rect(stage, "CharacterVehMovePlace", new Vector2(-215f, -50f), Vector2.One);
+        p.CharacterMovePlace = DatingArt.Rect(stage, "CharacterMovePlace", new Vector2(-85f, -40f), Vector2.One);
+        p.PartnerMovePlace = DatingArt.Rect(stage, "PartnerMovePlace", new Vector2(115f, -40f), Vector2.One);
         p.ForeverAlonePointerFrom = DatingArt.Rect(stage, "ForeverAloneFrom", new Vector2(0f, -60f), Vector2.One);
         p.ForeverAlonePointerTo = DatingArt.Rect(stage, "ForeverAloneTo", new Vector2(0f, 120f), Vector2.One);
         p.Effects = WindowArt.Stretched(canvas, "Effects");
@@ -108,12 +108,12 @@ internal static partial class MiniGameScene
         p.Heart = DatingArt.Heart(canvas, "Heart", new Vector2(-190f, 420f), 86f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
 
         p.QuestionPhase = WindowArt.Stretched(canvas, "QuestionPhase").GameObject;
-        var cloud = DatingArt.Rect(p.QuestionPhase.Transform, "CloudWindow", new Vector2(30f, 260f), new Vector2(440f, 150f));
-        HomeArt.Cloud(cloud, "Puff", Vector2.Zero, 460f, Color.White);
-        DatingArt.Shape(cloud, "Tail", new Vector2(110f, -86f), new Vector2(50f, 40f), SpriteShape.Triangle, new Color(0.92f, 0.92f, 0.98f), new Color(0.92f, 0.92f, 0.98f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        p.CloudPrePicture = DatingArt.Shape(cloud, "PrePicture", new Vector2(-170f, 0f), new Vector2(60f, 60f), SpriteShape.RoundedRect, Color.White, Color.White, 10f);
-        p.CloudAfterPicture = DatingArt.Shape(cloud, "AfterPicture", new Vector2(170f, 0f), new Vector2(60f, 60f), SpriteShape.RoundedRect, Color.White, Color.White, 10f);
-        p.CloudText = DatingArt.Text(cloud, "Text", "", 30f, DatingArt.Ink, new Vector2(0f, 4f), new Vector2(340f, 110f));
+        var cloud = DatingArt.Rect(p.QuestionPhase.Transform, "CloudWindow", new Vector2(20f, 220f), new Vector2(380f, 130f));
+        HomeArt.Cloud(cloud, "Puff", new Vector2(0f, 10f), 360f, Color.White);
+        DatingArt.Shape(cloud, "Tail", new Vector2(90f, -62f), new Vector2(50f, 40f), SpriteShape.Triangle, new Color(0.92f, 0.92f, 0.98f), new Color(0.92f, 0.92f, 0.98f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        p.CloudPrePicture = DatingArt.Shape(cloud, "PrePicture", new Vector2(-150f, 10f), new Vector2(60f, 60f), SpriteShape.RoundedRect, Color.White, Color.White, 10f);
+        p.CloudAfterPicture = DatingArt.Shape(cloud, "AfterPicture", new Vector2(150f, 10f), new Vector2(60f, 60f), SpriteShape.RoundedRect, Color.White, Color.White, 10f);
+        p.CloudText = DatingArt.Text(cloud, "Text", "", 28f, DatingArt.Ink, new Vector2(0f, 8f), new Vector2(290f, 90f));
         p.CloudText.ShadowColor = Color.Clear;
         p.CloudText.AutoSize = true;
         p.CloudText.MaxFontSize = 30f;

@@ -166,7 +166,7 @@ internal static partial class MiniGameScene
     private static GameObject WashModel(Transform parent, string template, string name, float x)
     {
         var holder = DatingArt.Rect(parent, name, new Vector2(x, 0f), new Vector2(10f, 10f));
-        var model = MiniGameModels.Create(Resources.Load<GameObject>(template), holder, null);
+        var model = MiniGameModels.Create(Resources.Load<GameObject>(template), holder, DatingContent.EyesOnly());
         if (model) model.Transform.LocalScale = new Vector3(120f);
         holder.GameObject.SetActive(false);
         return holder.GameObject;

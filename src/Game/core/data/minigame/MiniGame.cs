@@ -5,6 +5,9 @@ namespace Scriptable
     /// <summary>Everything the dating story's episodes can use, to test whether saved content ids still exist.</summary>
     public class MiniGame : Data
     {
+        /// <summary>Right answers of a date that open the choice between marrying and running.</summary>
+        public const int RightAnswersToChoose = 3;
+
         [SerializeField] private List<CharacterMiniGameVehicle> _vehicles = new();
         [SerializeField] private List<CharacterMiniGamePresent> _presents = new();
         [SerializeField] private List<CharacterMiniGame> _characters = new();
@@ -61,6 +64,8 @@ namespace Scriptable
                 var set = _questions[i];
                 if (set == null) continue;
                 if (set.Questions == null || set.Questions.Length == 0) { check.Add("_questions[" + i + "]", set.Name + " holds no questions"); continue; }
+                // The third right answer must come before the last question for the wedding to be offered.
+                if (set.Questions.Length <= RightAnswersToChoose) check.Add("_questions[" + i + "]", set.Name + " has " + set.Questions.Length + " questions; a date needs more than " + RightAnswersToChoose + " to ever reach the choice");
                 for (var q = 0; q < set.Questions.Length; q++)
                 {
                     var question = set.Questions[q];
