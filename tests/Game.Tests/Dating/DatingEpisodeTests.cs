@@ -92,7 +92,7 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
 
         // Next, then the reward card's Next: the phase cycle takes over.
-        for (var i = 0; i < 60; i++) Host.Step();
+        GoOn(120);
         Assert.Equal(3 * MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
     }
 }

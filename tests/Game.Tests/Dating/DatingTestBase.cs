@@ -51,13 +51,23 @@ public abstract class DatingTestBase : RootTestBase
         Rand.Seed(seed);
         var script = InputScript.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "tests", "input", file)));
         Assert.True(Host.LoadScene("MiniGame"), "the MiniGame scene is registered");
-        var start = Host.FrameCount;
+        _script = script;
+        _start = Host.FrameCount;
+        GoOn(frames);
+    }
+
+    /// <summary>Plays on the script last started for that many more frames.</summary>
+    protected void GoOn(int frames)
+    {
         for (var i = 0; i < frames; i++)
         {
-            script.Feed(Host.FrameCount - start, Host.Input);
+            _script.Feed(Host.FrameCount - _start, Host.Input);
             Host.Step();
         }
     }
+
+    private InputScript _script;
+    private int _start;
 
     protected static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(true);
 
