@@ -29,7 +29,7 @@ public class MiniGameNewKidWindow : WindowBase
         model.SetEye(CharacterMiniGame.CharacterEyeType.Love);
         model.DoAnimation("Wave");
         if (rare && !noSound) GameMaster.PlaySound(kid.Rarity == Scriptable.Child.RarityType.Rare ? "rare_child" : "epic_child");
-        if (!rare || owned) GameMaster.PlaySound("toy_baby_laugh" + Rand.Range(1, 7));
+        if (!rare || owned) GameMaster.PlaySound("toy_baby_laugh");
         _group.KillTweens();
         Tweens.To(() => _group.Alpha, a => _group.Alpha = a, 0f, 0.5f).SetDelay(2.5f).SetTarget(_group).OnComplete(Close);
     }
