@@ -66,7 +66,8 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
         if (_lock) return;
         _onDragStart?.Invoke();
         StopBack();
-        _start = eventData.Position;
+        // Counted from where the finger went down: the drag threshold must not eat into the swipe.
+        _start = eventData.PressPosition;
     }
 
     public void OnDrag(PointerEventData eventData)
