@@ -13,13 +13,13 @@ public class DatingEpisodeTests : DatingTestBase
     private void EpisodeOne()
     {
         InMiniGamePhase();
-        PlayScript("dating-episode1.txt", 1000, Seed);
+        PlayScript("dating-episode1.txt", 1250, Seed);
     }
 
     private void EpisodeTwo()
     {
         InMiniGamePhase();
-        PlayScript("dating-episode2.txt", 800, Seed);
+        PlayScript("dating-episode2.txt", 1000, Seed);
     }
 
     [Fact]
@@ -59,8 +59,8 @@ public class DatingEpisodeTests : DatingTestBase
     }
 
     [Theory]
-    [InlineData("dating-episode3-marry.txt", 1480)]
-    [InlineData("dating-episode3-run.txt", 1530)]
+    [InlineData("dating-episode3-marry.txt", 1850)]
+    [InlineData("dating-episode3-run.txt", 1910)]
     public void Episode_three_ends_in_a_kid_clears_the_record_and_marks_the_special_partner_done(string script, int frames)
     {
         EpisodeOne();
@@ -72,7 +72,7 @@ public class DatingEpisodeTests : DatingTestBase
         var kidsBefore = Profile.GetKids().Count;
 
         var marry = script.Contains("marry");
-        PlayScript(script, frames - 60, Seed);
+        PlayScript(script, frames - 75, Seed);
         var window = Find<MiniGameNewKidWindow>();
         Assert.True(window != null, string.Join("\n", Logs.Select(l => l.Level + " " + l.Text).Where(t => !t.Contains("[A"))));
         Assert.NotNull(window);
@@ -92,7 +92,7 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
 
         // Next, then the reward card's Next: the phase cycle takes over.
-        GoOn(120);
+        GoOn(150);
         Assert.Equal(3 * MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
     }
 }

@@ -86,11 +86,11 @@ internal static partial class MiniGameScene
             DatingArt.Rect(noLove, "Spot", new Vector2(x, y), Vector2.One).LocalScale = new Vector3(1.5f);
         var p1 = DatingArt.Rect(view, "CameraPoint1", new Vector2(0f, -2f), Vector2.One);
         var p2 = DatingArt.Rect(view, "CameraPoint2", new Vector2(0f, -1.2f), Vector2.One);
-        var vehicleHolder = DatingArt.Rect(view, "ToBeContinueVehicle", new Vector2(-1.5f, -7.4f), Vector2.One);
-        var riderHolder = DatingArt.Rect(view, "ToBeContinueCharacter", new Vector2(-1.5f, -7.4f), Vector2.One);
+        var vehicleHolder = DatingArt.Rect(view, "ToBeContinueVehicle", new Vector2(1.5f, -7.4f), Vector2.One);
+        var riderHolder = DatingArt.Rect(view, "ToBeContinueCharacter", new Vector2(1.5f, -7.4f), Vector2.One);
         riderHolder.GameObject.AddComponent<SortingGroup>();
-        var riderPlace = DatingArt.Rect(view, "CharacterMovePlace", new Vector2(11f, -7.4f), Vector2.One);
-        var ridePlace = DatingArt.Rect(view, "VehicleMovePlace", new Vector2(11f, -7.4f), Vector2.One);
+        var riderPlace = DatingArt.Rect(view, "CharacterMovePlace", new Vector2(-12f, -7.4f), Vector2.One);
+        var ridePlace = DatingArt.Rect(view, "VehicleMovePlace", new Vector2(-12f, -7.4f), Vector2.One);
 
         var start = DatingArt.Button(world, "ButtonStart", "Find love!", new Vector2(0f, -370f), new Vector2(210f, 70f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 26f);
         var startGroup = start.GameObject.AddComponent<CanvasGroup>();
