@@ -72,7 +72,16 @@ public class DatingEpisodeTests : DatingTestBase
         var kidsBefore = Profile.GetKids().Count;
 
         var marry = script.Contains("marry");
-        PlayScript(script, frames - 75, Seed);
+        PlayScript(script, 0, Seed);
+        var played = 0;
+        while (Profile.GetKids().Count == kidsBefore && played < frames)
+        {
+            GoOn(1);
+            played++;
+        }
+        Assert.False(Find<MiniGameResultWindow>().IsShown, "the kid comes before the ending");
+        Assert.False(File.Exists(Path.Combine(Profile.Folder, "MiniGame")), "the story is over once its kid is saved, so leaving now replays nothing");
+        GoOn(frames - 75 - played);
         var window = Find<MiniGameNewKidWindow>();
         Assert.True(window != null, string.Join("\n", Logs.Select(l => l.Level + " " + l.Text).Where(t => !t.Contains("[A"))));
         Assert.NotNull(window);

@@ -118,6 +118,7 @@ public partial class MiniGame3Ui
             {
                 DatingWindows.ShowNewKid(kid, false, true);
                 profile.SaveKid(kid.Id);
+                StoryPaid();
             }
         }
         yield return new WaitForSeconds(2f);
@@ -156,8 +157,12 @@ public partial class MiniGame3Ui
         var quiet = _character.Type == Scriptable.Character.CharacterType.Zelmor || (_character.Type == Scriptable.Character.CharacterType.Tobbick && Style);
         if (!quiet) GameMaster.PlaySound(ForeverAloneCry);
         ProfileServices.Profile.SaveKid(kid.Id);
+        StoryPaid();
         DatingWindows.ShowNewKid(kid, false, false);
     }
+
+    // The kid is the story's prize: once it is saved, leaving before the ending must not replay the date for another.
+    private static void StoryPaid() => Dto.MiniGame.Clear();
 
     private static void ShowText(Label label)
     {
