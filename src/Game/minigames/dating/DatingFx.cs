@@ -16,7 +16,7 @@ internal static class DatingFx
         return root.GameObject;
     }
 
-    /// <summary>A heart that floats and throbs above an in-love model.</summary>
+    /// <summary>A heart that floats and throbs above an in-love model; tiny, because the crowd gives it a scale of 100.</summary>
     public static GameObject LoveHeart(Transform model)
     {
         var root = DatingArt.Rect(model, "Love", new Vector2(0f, 0f), new Vector2(0.01f, 0.01f));

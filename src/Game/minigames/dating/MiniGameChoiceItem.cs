@@ -171,7 +171,10 @@ public class MiniGame2Present : MiniGameChoiceItem<CharacterMiniGamePresent>
 /// <summary>A backdrop of the date.</summary>
 public class MiniGame2Background : MiniGameChoiceItem<CharacterMiniGameBackground>
 {
+    // Set on the template and never read: the backdrop is drawn from the data's id.
     [SerializeField] private GameObject _model;
+
+    public GameObject Model => _model;
 
     protected override bool IsAds => _data.Cost == CharacterMiniGameBackground.CostType.Ads;
     protected override Sprite Icon => null;
@@ -183,6 +186,5 @@ public class MiniGame2Background : MiniGameChoiceItem<CharacterMiniGameBackgroun
         var mini = DatingArt.Rect(container, "Scenery", Vector2.Zero, new Vector2(540f, 960f));
         DatingArt.Scenery(mini, _data.Id);
         mini.LocalScale = new Vector3(0.2f);
-        _ = _model;
     }
 }

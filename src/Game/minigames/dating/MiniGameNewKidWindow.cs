@@ -49,7 +49,7 @@ public class MiniGameNewKidWindow : WindowBase
         var dim = WindowArt.Plain(WindowArt.Stretched(canvas, "Dim"), new Color(0.2f, 0.06f, 0.22f, 0.55f));
         dim.RaycastTarget = true;
         var card = DatingArt.Panel(canvas, "Card", new Vector2(0f, 20f), new Vector2(420f, 500f));
-        var glow = DatingArt.Shape(card, "Glow", new Vector2(0f, 10f), new Vector2(330f, 330f), SpriteShape.Circle, new Color(1f, 1f, 0.9f, 0.9f), new Color(1f, 0.8f, 0.86f, 0.3f));
+        DatingArt.Shape(card, "Glow", new Vector2(0f, 10f), new Vector2(330f, 330f), SpriteShape.Circle, new Color(1f, 1f, 0.9f, 0.9f), new Color(1f, 0.8f, 0.86f, 0.3f));
         var frame = DatingArt.Shape(card, "Frame", new Vector2(0f, 10f), new Vector2(300f, 300f), SpriteShape.Ring, Color.White, Color.White);
         frame.Sprite.Thickness = 0.05f;
         var holder = DatingArt.Rect(card, "KidHolder", new Vector2(0f, 0f), new Vector2(200f, 200f));
@@ -64,6 +64,5 @@ public class MiniGameNewKidWindow : WindowBase
             w._frame = frame;
             w._group = group;
         });
-        _ = glow;
     }
 }

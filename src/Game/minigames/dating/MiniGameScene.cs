@@ -74,8 +74,7 @@ internal static partial class MiniGameScene
         HomeArt.Cloud(view, "Cloud", new Vector2(3.6f, 5f), 2.6f, Color.White);
         DatingArt.Shape(view, "FarHill", new Vector2(-3f, -3f), new Vector2(14f, 8f), SpriteShape.Ellipse, new Color(0.7f, 0.92f, 0.6f), new Color(0.5f, 0.8f, 0.46f));
         DatingArt.Shape(view, "Hill", new Vector2(1f, -8.6f), new Vector2(22f, 14f), SpriteShape.Ellipse, new Color(0.62f, 0.9f, 0.5f), new Color(0.38f, 0.72f, 0.38f));
-        var arch = DatingArt.Heart(view, "Arch", new Vector2(0f, 2.6f), 4.2f, new Color(1f, 0.78f, 0.86f, 0.8f), new Color(1f, 0.5f, 0.66f, 0.7f));
-        _ = arch;
+        DatingArt.Heart(view, "Arch", new Vector2(0f, 2.6f), 4.2f, new Color(1f, 0.78f, 0.86f, 0.8f), new Color(1f, 0.5f, 0.66f, 0.7f));
         for (var i = 0; i < 14; i++)
             DatingArt.Heart(view, "Flower", new Vector2(-5f + i * 0.8f, -5.2f - (i % 3) * 0.5f), 0.3f, new Color(1f, 0.9f, 0.5f), new Color(1f, 0.6f, 0.4f));
         var love = DatingArt.Rect(view, "LovePeople", Vector2.Zero, Vector2.One);
