@@ -28,8 +28,8 @@ public class MiniGameDataTests : DataTestBase
     {
         var registry = NewRegistry();
         var miniGame = registry.LoadData<Scriptable.MiniGame>();
-        Assert.True(miniGame.HasVehicle("VehicleBalloon"));
-        Assert.False(miniGame.HasVehicle("vehicleballoon"));
+        Assert.True(miniGame.HasVehicle("CharacterVehicle2"));
+        Assert.False(miniGame.HasVehicle("charactervehicle2"));
         Assert.True(miniGame.HasCard("CardMila"));
         Assert.True(miniGame.HasBackground("BackgroundBeach"));
         Assert.True(miniGame.HasPresent("PresentRing"));

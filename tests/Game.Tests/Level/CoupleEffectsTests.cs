@@ -101,6 +101,10 @@ public class CoupleEffectsTests : LevelTestBase
         var (master, a, b) = Couple();
         var single = Spawn(CharacterType.Afr, SexType.Male, 2f);
         var untagged = Spawn(CharacterType.Dog, SexType.Male, 2.5f);
+        // A new record starts with lonely ids of its own; this level's single must be the only one.
+        var fresh = Dto.MiniGame.Load();
+        fresh.CharactersNoLove.Clear();
+        fresh.Save();
         Started();
         HitInTurn(a, b);
         Assert.True(Host.RunUntil(() => master.IsEnd, 300));

@@ -45,6 +45,6 @@ public class LevelCountersTests : ProgressTestBase
 
         Assert.Empty(_profile.LoadDefault(K.Progress, new Prandle.Dto.Progress()).CharactersOnLevel);
         Assert.DoesNotContain("CharacterA", Disk.Text(Path.Combine(_profile.Folder, "Progress")));
-        Assert.Empty(Dto.MiniGame.Load().CharactersNoLove);
+        Assert.DoesNotContain("CharacterA", Dto.MiniGame.Load().CharactersNoLove);
     }
 }

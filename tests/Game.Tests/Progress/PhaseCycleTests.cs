@@ -56,7 +56,9 @@ public class PhaseCycleTests : ProgressTestBase
 
     private void Waiting(bool waiting)
     {
+        // A new record already holds the three default lonely ids, so "nobody waits" is an emptied list.
         var record = new Dto.MiniGame();
+        record.CharactersNoLove.Clear();
         if (waiting) record.CharactersNoLove.Add("CharacterX");
         _profile.Set(K.MiniGame, record, true);
     }
@@ -171,6 +173,7 @@ public class PhaseCycleTests : ProgressTestBase
     {
         At(1, 14, true);
         Phase(PhaseType.MiniGame, PhaseType.Level);
+        Waiting(false);
         _freePlace = true;
 
         _p.ContinuePhase();

@@ -43,6 +43,7 @@ internal static class GameSoundRecipes
         ("devil_NO", Family.Sad), ("You_Lose", Family.Sad), ("rudizi_quiz_bad", Family.Sad), ("rudizi_ForeverAlone1", Family.Sad),
         ("failed", Family.Sad),
         ("14feb_kiss", Family.Kiss), ("Accordion_sex", Family.Kiss),
+        ("Build", Family.Thud), ("DateHello", Family.Laugh), ("DateLaugh", Family.Laugh),
         ("Steps", Family.Ambience), ("MM_ambientBG", Family.Ambience), ("MM_intro", Family.Ambience),
     };
 

@@ -70,6 +70,8 @@ public static class ContentAudit
             if (!children.ChildrenList.Exists(k => k != null && k.Original == c.ChildId))
                 problems.Add(ContentCheck.FileOf(c) + ": _childId: no kid has the family '" + c.ChildId + "'");
         }
+        // The forever-alone kid comes from the dating story's lonely ending, never from a couple.
+        families.Add(nameof(Scriptable.Character.CharacterType.ForeverAlone));
         foreach (var kid in children.ChildrenList)
             if (kid != null && !string.IsNullOrEmpty(kid.Original) && !families.Contains(kid.Original))
                 problems.Add(ContentCheck.FileOf(kid) + ": _original: no couple gives the family '" + kid.Original + "'");

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A posable dating-story character: plays named pose animations, puts outfit pieces into its part
+/// slots and holds a set of eyes that is swapped by kind. Slots of kinds 4 and 5 hold the eyes, 3 the
+/// crown, 50 the present.
+/// </summary>
+public class CharacterModelBase : Component
+{
+    public const int EyeSlotFirst = 4;
+    public const int CrownSlot = 3;
+    public const int PresentSlot = 50;
+
+    [Serializable]
+    public class Animation
+    {
+        [Serializable]
+        public class StorePositions
+        {
+            public Transform Obj;
+            public Vector3 Scale;
+            public Vector3 Rotation;
+            public Vector3 Position;
+        }
+
+        public string Name;
+        public Transform[] Targets = Array.Empty<Transform>();
+        public ScriptableAnimationData Data;
+        public List<StorePositions> Store = new();
+    }
+
+    [Serializable]
+    public class Part
+    {
+        public GameObject Obj;
+        public GameObject Wear;
+        public int Type;
+    }
+
+    public List<Animation> Animations = new();
+    public List<Part> Parts = new();
+    [NotCloned] public List<CharacterEye> Eyes = new();
+    public CharacterMiniGame Data;
+    [SerializeField] private Transform _center;
+
+    public Transform Center => _center;
+
+    protected internal override void Awake()
+    {
+        if (!_center) _center = Transform;
+    }
+
+    public void Init(CharacterMiniGame data) => Data = data;
+
+    public bool HasPart(int kind) => FindPart(kind) != null;
+
+    public Transform GetPart(int kind) => FindPart(kind)?.Obj?.Transform;
+
+    private Part FindPart(int kind)
+    {
+        foreach (var p in Parts)
+            if (p != null && p.Type == kind && p.Obj) return p;
+        return null;
+    }
+
+    public void Wear(CharacterSkin skin)
+    {
+        if (skin?.Parts == null) return;
+        foreach (var entry in skin.Parts)
+            if (entry != null && HasPart(entry.Type)) Wear(entry.Obj, entry.Type, entry.HideOriginal);
+    }
+
+    /// <summary>Replaces the piece worn in the first slot of that kind; the hide flag switches the slot's own picture off.</summary>
+    public bool Wear(GameObject obj, int kind, bool hide)
+    {
+        var part = FindPart(kind);
+        if (part == null) return false;
+        if (part.Wear) DestroyImmediate(part.Wear);
+        part.Wear = obj ? Instantiate(obj, part.Obj.Transform) : null;
+        if (hide) SetOwnPicture(part.Obj, false);
+        return true;
+    }
+
+    public bool UnWear(CharacterSkin skin)
+    {
+        if (skin?.Parts == null) return true;
+        foreach (var entry in skin.Parts)
+            if (entry != null && HasPart(entry.Type)) UnWear(null, entry.Type);
+        return true;
+    }
+
+    /// <summary>Takes the slot's piece off and shows its own picture again; true in every case.</summary>
+    public bool UnWear(GameObject obj, int kind)
+    {
+        var part = FindPart(kind);
+        if (part == null) return true;
+        if (part.Wear) DestroyImmediate(part.Wear);
+        part.Wear = null;
+        SetOwnPicture(part.Obj, true);
+        return true;
+    }
+
+    // The slot's own picture is the one on its object; the sprite renderer and the image stand for each other.
+    private static void SetOwnPicture(GameObject obj, bool on)
+    {
+        var image = obj.GetComponent<Image>();
+        if (image) image.Enabled = on;
+        var sprite = obj.GetComponent<SpriteRenderer>();
+        if (sprite) sprite.Enabled = on;
+    }
+
+    public void DoAnimation(string name)
+    {
+        foreach (var a in Animations)
+        {
+            if (a == null || a.Name != name) continue;
+            if (a.Targets == null || a.Targets.Length == 0) continue;
+            if (a.Data == null)
+            {
+                Log.Error(a.Name + "IS NULL");
+                continue;
+            }
+            foreach (var t in a.Targets)
+                if (t) a.Data.Enter(t, 1f);
+        }
+    }
+
+    public void StopAnimation(string name)
+    {
+        foreach (var a in Animations)
+        {
+            if (a == null || a.Name != name) continue;
+            foreach (var s in a.Store)
+            {
+                if (s?.Obj == null) continue;
+                s.Obj.LocalScale = s.Scale;
+                s.Obj.LocalPosition = s.Position;
+                s.Obj.LocalEulerAngles = s.Rotation;
+            }
+            if (a.Data == null || a.Targets == null) continue;
+            foreach (var t in a.Targets)
+                if (t) a.Data.End(t, 1f);
+        }
+    }
+
+    /// <summary>Swaps the eyes for the character's set of that kind; the same kind again changes nothing.</summary>
+    public void SetEye(CharacterMiniGame.CharacterEyeType kind)
+    {
+        if (Eyes.Count > 0 && Eyes[0] && Eyes[0].Type == kind) return;
+        foreach (var e in Eyes)
+            if (e) DestroyImmediate(e.GameObject);
+        Eyes = new List<CharacterEye>();
+        CharacterMiniGame.Eye entry = null;
+        if (Data?.Eyes != null)
+            foreach (var e in Data.Eyes)
+                if (e != null && e.Type == kind) { entry = e; break; }
+        if (entry == null || !entry.Prefab) return;
+        for (var k = 0; k < entry.Count; k++)
+        {
+            var slot = GetPart(EyeSlotFirst + k);
+            if (!slot) continue;
+            var eye = Instantiate(entry.Prefab, slot).GetComponent<CharacterEye>();
+            if (eye) Eyes.Add(eye);
+        }
+    }
+
+    public void ClearEyesContainer()
+    {
+        for (var kind = EyeSlotFirst; kind <= EyeSlotFirst + 1; kind++)
+        {
+            var slot = GetPart(kind);
+            if (slot) Prandle.Utils.ClearChildObjects(slot);
+        }
+        Eyes = new List<CharacterEye>();
+    }
+}

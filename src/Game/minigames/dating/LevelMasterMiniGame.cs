@@ -1,0 +1,183 @@
+using Brindlepom.Engine;
+using PhaseType = GameMaster.GamePhase.PhaseType;
+
+/// <summary>
+/// The "MiniGame" scene's master: decides the special-partner style, plays the one episode the record's
+/// stage names, falls back to an earlier episode when the saved choices no longer fit the content,
+/// completes the MiniGame phase and slides in the result panel.
+/// </summary>
+public class LevelMasterMiniGame : Component
+{
+    public const string TobbickId = "CharacterTobbickMale";
+    public const string ZelmorId = "CharacterZelmorMale";
+    public const string Music = "rudizi_start_BG";
+    public const string SkipEvent = "skip_miniGame";
+
+    private static LevelMasterMiniGame _instance;
+
+    [SerializeField] private MiniGame1Controller _miniGame1Controller;
+    [SerializeField] private MiniGame2Controller _miniGame2Controller;
+    [SerializeField] private MiniGame3Controller _miniGame3Controller;
+    [SerializeField] private MiniGameResultWindow _windowResult;
+
+    public static LevelMasterMiniGame Instance
+    {
+        get
+        {
+            if (GameMaster.IsApplicationQuit) return null;
+            if (!_instance) _instance = FindObjectOfType<LevelMasterMiniGame>();
+            return _instance;
+        }
+    }
+
+    public bool TobbickZelmorStyle { get; private set; }
+
+    public Scriptable.MiniGame Data { get; private set; }
+
+    public MiniGameResultWindow Result => _windowResult;
+
+    internal void SetParts(MiniGame1Controller one, MiniGame2Controller two, MiniGame3Controller three, MiniGameResultWindow result)
+    {
+        _miniGame1Controller = one;
+        _miniGame2Controller = two;
+        _miniGame3Controller = three;
+        _windowResult = result;
+    }
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        GameMaster.Instance.Touch();
+        Data = DataServices.Registry?.LoadData<Scriptable.MiniGame>();
+        CheckTobbickZelmorStyle();
+        DefConfig();
+    }
+
+    protected internal override void Start()
+    {
+        Play();
+        SceneManager.Instance.StartPhase(PhaseType.MiniGame);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (!GameMaster.IsApplicationQuit) Tamsfold.AudioManager.Instance?.StopMusic();
+    }
+
+    // A developer shortcut: skipping an episode must never be a player's way round the story.
+    protected internal override void Update()
+    {
+        if (!Device.IsDevelopmentBuild || !Input.GetKeyUp(KeyCode.Q)) return;
+        var record = Dto.MiniGame.Load();
+        record.Stage++;
+        if (record.Stage >= 3) Dto.MiniGame.Clear();
+        Skip();
+    }
+
+    /// <summary>Until both special partners have ended a story, only the missing ones are offered.</summary>
+    public void CheckTobbickZelmorStyle()
+    {
+        var done = Profile.LoadDefault(Profile.ProfileVariableType.MiniGameTobbickZelmorList, new List<string>()) ?? new List<string>();
+        var missing = new List<string>();
+        foreach (var id in new[] { TobbickId, ZelmorId })
+            if (!done.Contains(id)) missing.Add(id);
+        TobbickZelmorStyle = missing.Count > 0;
+        if (!TobbickZelmorStyle) return;
+        var record = Dto.MiniGame.Load();
+        record.CharactersNoLove = missing;
+        record.Save();
+    }
+
+    public void Play()
+    {
+        var record = Dto.MiniGame.Load();
+        switch (record.Stage)
+        {
+            case 0:
+                if (_miniGame1Controller.IsCanPlay())
+                {
+                    _miniGame1Controller.Init(Complete);
+                    Tamsfold.AudioManager.Instance.PlayMusic(Music);
+                }
+                else
+                {
+                    Clear();
+                    Complete();
+                }
+                break;
+            case 1:
+                if (_miniGame2Controller.IsCanPlay()) _miniGame2Controller.Init(Complete);
+                else DownGrade();
+                break;
+            case 2:
+                if (_miniGame3Controller.IsCanPlay())
+                {
+                    Tamsfold.AudioManager.Instance.PlayMusic(Music);
+                    _miniGame3Controller.Init(() =>
+                    {
+                        Clear();
+                        Complete();
+                    });
+                }
+                else DownGrade();
+                break;
+            default:
+                Log.Warning("MiniGame stage " + record.Stage + " names no episode");
+                break;
+        }
+    }
+
+    public void DownGrade()
+    {
+        var record = Dto.MiniGame.Load();
+        record.Stage--;
+        record.Save();
+        Play();
+    }
+
+    public void Clear() => Dto.MiniGame.Clear();
+
+    public void Complete()
+    {
+        Progress?.CompletePhase(PhaseType.MiniGame, false);
+        _windowResult.Show(true);
+    }
+
+    public void Continue() => Progress?.ContinuePhase();
+
+    /// <summary>Leaves without a result or reward; the same episode comes again next time.</summary>
+    public void Skip()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        Progress?.CompletePhase(PhaseType.MiniGame, false);
+        Progress?.ContinuePhase();
+        GameMaster.SendEvent(SkipEvent, new Dictionary<string, object>());
+    }
+
+    /// <summary>A developer fill that only the engine's editor runs; a player's save never gets these ids.</summary>
+    public void DefConfig()
+    {
+        if (!Device.IsEditor) return;
+        var record = Dto.MiniGame.Load();
+        record.AddCharacterInLove("CharacterCowFemale");
+        record.AddCharacterInLove("CharacterCowFemale");
+        record.AddCharacterInLove("CharacterEurFemale");
+        record.AddCharacterNoLove("CharacterEurFemale");
+        record.AddCharacterNoLove(ZelmorId);
+        record.AddCharacterNoLove("CharacterHorseMale");
+        record.Save();
+    }
+
+    private static Profile Profile => ProfileServices.Profile;
+
+    private static Prandle.Progress Progress
+    {
+        get
+        {
+            var progress = ProfileServices.Profile?.Progress;
+            if (progress == null) Log.Error("LevelMasterMiniGame: no level position to go on from");
+            return progress;
+        }
+    }
+}

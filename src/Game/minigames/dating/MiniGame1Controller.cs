@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using EyeType = CharacterMiniGame.CharacterEyeType;
+
+/// <summary>
+/// Episode 1's crowd scene and ride: the lonely cry among happy couples while the camera pulls back;
+/// after the dress-up the chosen one leaves the crowd and rides off while the others stare.
+/// </summary>
+public class MiniGame1Controller : Component
+{
+    [SerializeField] private MiniGame1Ui _ui;
+    [SerializeField] private GameObject _world;
+    [SerializeField] private Camera _camera;
+    [SerializeField] private Transform _cameraPoint1;
+    [SerializeField] private Transform _cameraPoint2;
+    [SerializeField] private Transform _noLovePeople;
+    [SerializeField] private Transform _lovePeople;
+    [SerializeField] private GameObject _zelmor;
+    [SerializeField] private GameObject _tobbick;
+    [SerializeField] private RectTransform _continueButton;
+    [SerializeField] private CanvasGroup _continueCanvasGroupButton;
+    [SerializeField] private RectTransform _continueButtonExit;
+    [SerializeField] private GameObject _toBeContinueFade;
+    [SerializeField] private Transform _toBeContinueCharacterTransform;
+    [SerializeField] private Transform _toBeContinueVehicleTransform;
+    [SerializeField] private Transform _toBeContinueCharacterMovePlace;
+    [SerializeField] private Transform _toBeContinueVehicleMovePlace;
+    [NotCloned] private Action _onComplete;
+
+    internal void SetParts(MiniGame1Ui ui, GameObject world, Camera camera, Transform point1, Transform point2, Transform noLove, Transform love,
+        RectTransform continueButton, CanvasGroup continueGroup, RectTransform exit, GameObject fade,
+        Transform rider, Transform ride, Transform riderPlace, Transform ridePlace)
+    {
+        (_ui, _world, _camera, _cameraPoint1, _cameraPoint2, _noLovePeople, _lovePeople) = (ui, world, camera, point1, point2, noLove, love);
+        (_continueButton, _continueCanvasGroupButton, _continueButtonExit, _toBeContinueFade) = (continueButton, continueGroup, exit, fade);
+        (_toBeContinueCharacterTransform, _toBeContinueVehicleTransform, _toBeContinueCharacterMovePlace, _toBeContinueVehicleMovePlace) = (rider, ride, riderPlace, ridePlace);
+        _tobbick = Resources.Load<GameObject>(DatingContent.TobbickSpecial);
+        _zelmor = Resources.Load<GameObject>(DatingContent.ZelmorSpecial);
+    }
+
+    public bool TobbickZelmorStyle => LevelMasterMiniGame.Instance && LevelMasterMiniGame.Instance.TobbickZelmorStyle;
+
+    public Transform NoLovePeople => _noLovePeople;
+    public Transform LovePeople => _lovePeople;
+
+    public bool IsCanPlay()
+    {
+        var record = Dto.MiniGame.Load();
+        var data = DataServices.Registry?.LoadData<Scriptable.MiniGame>();
+        if (data != null && record.CharactersNoLove != null)
+            foreach (var id in record.CharactersNoLove)
+                if (data.HasCharacter(id)) return true;
+        Log.Info("lonely characters: " + (record.CharactersNoLove?.Count ?? 0));
+        Log.Error("cant play " + nameof(MiniGame1Controller));
+        return false;
+    }
+
+    public void Init(Action onComplete)
+    {
+        _onComplete = onComplete;
+        GameObject.SetActive(true);
+        _world.SetActive(true);
+        _ui.GameObject.SetActive(false);
+        StartCoroutine(Opening());
+    }
+
+    private IEnumerator Opening()
+    {
+        BuildCrowd();
+        // The crowd's world is the view panel's own space, so the camera points are read there.
+        var p1 = _cameraPoint1.LocalPosition;
+        _camera.Transform.Position = new Vector3(p1.X, p1.Y, -1f);
+        _camera.OrthographicSize = 5f;
+        yield return new WaitForSeconds(1f);
+        var p2 = _cameraPoint2.LocalPosition;
+        _camera.Transform.TweenMove(new Vector3(p2.X, p2.Y, -1f), 1f).SetEase(Ease.InOutCubic);
+        _camera.TweenOrthoSize(9.4f, 1f).SetEase(Ease.InOutCubic);
+        yield return new WaitForSeconds(2f);
+        _continueButton.GameObject.SetActive(true);
+        _continueCanvasGroupButton.Alpha = 0f;
+        Tweens.To(() => _continueCanvasGroupButton.Alpha, a => _continueCanvasGroupButton.Alpha = a, 1f, 0.5f).SetTarget(_continueCanvasGroupButton);
+        var seq = Tweens.Sequence();
+        seq.Append(_continueButton.TweenScale(1.6f, 0.3f));
+        seq.Append(_continueButton.TweenScale(1.5f, 0.3f));
+    }
+
+    private void BuildCrowd()
+    {
+        var record = Dto.MiniGame.Load();
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        foreach (var id in record.CharactersNoLove)
+        {
+            var character = Find(data.Characters, id);
+            var spot = FreeSpot(_noLovePeople);
+            if (character == null || spot == null) continue;
+            var template = TobbickZelmorStyle && character.Type == Scriptable.Character.CharacterType.Tobbick ? _tobbick
+                : TobbickZelmorStyle && character.Type == Scriptable.Character.CharacterType.Zelmor ? _zelmor
+                : character.Model3D;
+            var model = MiniGameModels.Create(template, spot, character);
+            if (!model) continue;
+            model.GameObject.Name = character.Id;
+            model.SetEye(EyeType.Usual);
+            model.DoAnimation("Wave");
+            var left = model.GetPart(CharacterModelBase.EyeSlotFirst);
+            if (left) DatingFx.Tears(left).Transform.LocalEulerAngles = new Vector3(0f, 0f, -20f);
+            var right = model.GetPart(CharacterModelBase.EyeSlotFirst + 1);
+            if (right) DatingFx.Tears(right).Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
+        }
+        var cast = DataServices.Registry.LoadData<CharactersMiniGame>();
+        foreach (var id in record.CharactersInLove)
+        {
+            var character = cast?.GetCharacter(id);
+            var spot = FreeSpot(_lovePeople);
+            if (character == null || spot == null) continue;
+            var model = MiniGameModels.Create(character.Model3D, spot, character);
+            if (!model) continue;
+            model.SetEye(EyeType.Love);
+            var love = DatingFx.LoveHeart(model.Transform);
+            love.Transform.LocalScale = new Vector3(100f);
+            love.Transform.LocalPosition += new Vector3(0f, 3f, 0f);
+            MiniGameModels.Later(model, Rand.Range(0f, 1f), () => model.DoAnimation("InLove"));
+        }
+    }
+
+    private static CharacterMiniGame Find(List<CharacterMiniGame> list, string id)
+    {
+        foreach (var c in list)
+            if (c != null && string.Equals(c.Id, id, StringComparison.Ordinal)) return c;
+        return null;
+    }
+
+    private static Transform FreeSpot(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).ChildCount == 0) return parent.GetChild(i);
+        return null;
+    }
+
+    public void OnClickContinueStart()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        _continueButton.GameObject.SetActive(false);
+        _world.SetActive(false);
+        _ui.GameObject.SetActive(true);
+        _ui.Init(OnContinue);
+    }
+
+    public void OnContinue(GameObject vehicle, GameObject character)
+    {
+        _world.SetActive(true);
+        _ui.GameObject.SetActive(false);
+        StartCoroutine(Ride(vehicle, character));
+    }
+
+    private IEnumerator Ride(GameObject vehicle, GameObject character)
+    {
+        var gone = false;
+        for (var i = 0; i < _noLovePeople.ChildCount; i++)
+        {
+            var spot = _noLovePeople.GetChild(i);
+            if (spot.ChildCount == 0) continue;
+            var model = spot.GetChild(0).GetComponent<CharacterModelBase>();
+            if (!model) continue;
+            if (!gone && model.GameObject.Name == character.Name)
+            {
+                gone = true;
+                Destroy(spot.GameObject);
+                continue;
+            }
+            model.ClearEyesContainer();
+            model.SetEye(EyeType.Wonder);
+            foreach (var eye in model.Eyes) eye.LookAt(_toBeContinueCharacterTransform, 999f);
+        }
+        vehicle.Transform.SetParent(_toBeContinueVehicleTransform, false);
+        vehicle.Transform.LocalPosition = Vector3.Zero;
+        vehicle.Transform.LocalScale = new Vector3(2f);
+        vehicle.Transform.LocalEulerAngles = new Vector3(0f, -180f, 0f);
+        character.Transform.SetParent(vehicle.Transform, false);
+        character.Transform.LocalScale = new Vector3(2f);
+        var seat = Dto.MiniGame.GetSeat(character.Name, vehicle.Name);
+        if (seat != null)
+        {
+            var group = _toBeContinueCharacterTransform.GetComponent<SortingGroup>();
+            if (group) group.SortingOrder = seat.Layer;
+            character.Transform.LocalPosition = seat.Offset;
+            MiniGameModels.ApplyLayer(_toBeContinueCharacterTransform, _toBeContinueVehicleTransform, seat.Layer);
+        }
+        character.Transform.SetParent(_toBeContinueCharacterTransform, true);
+        character.Transform.LocalEulerAngles = new Vector3(0f, -180f, 0f);
+        character.Transform.LocalScale = new Vector3(2f);
+        yield return new WaitForSeconds(1f);
+        character.Transform.TweenMoveX(_toBeContinueCharacterMovePlace.Position.X, 2f);
+        vehicle.Transform.TweenMoveX(_toBeContinueVehicleMovePlace.Position.X, 2f);
+        yield return new WaitForSeconds(1f);
+        _toBeContinueFade.SetActive(true);
+        _continueButtonExit.GameObject.SetActive(true);
+        _continueButtonExit.TweenAnchorPosX(15f, 1f);
+        yield return new WaitForSeconds(2f);
+        _continueButtonExit.GameObject.SetActive(false);
+        _onComplete?.Invoke();
+    }
+}

@@ -1,0 +1,319 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>Episode 2's panels: swipe the dating cards until three likes (or the deck runs out), pick a present, pick a backdrop.</summary>
+public class MiniGame2Ui : Component
+{
+    [SerializeField] private GameObject _phase1;
+    [SerializeField] private GameObject _phase2;
+    [SerializeField] private GameObject _phase3;
+    [SerializeField] private RectTransform _content;
+    [SerializeField] private Image _phase1Cover;
+    [SerializeField] private RectTransform _likeButton;
+    [SerializeField] private RectTransform _dislikeButton;
+    [SerializeField] private RectTransform _likeButtonScaleAble;
+    [SerializeField] private RectTransform _dislikeButtonScaleAble;
+    [SerializeField] private MiniGame2HeartPanel _heartsPanel;
+    [SerializeField] private RectTransform _scrollCharacters;
+    [SerializeField] private RectTransform _scrollPresents;
+    [SerializeField] private RectTransform _scrollBackgrounds;
+    [SerializeField] private GameObject _phase1Confetti;
+    [SerializeField] private GameObject _phase3Confetti;
+    [SerializeField] private RectTransform _phase2CharacterContainer;
+    [SerializeField] private RectTransform _phase3CharacterContainer;
+    [SerializeField] private RectTransform _phase3VehicleContainer;
+    [SerializeField] private RectTransform _phase3Background;
+    [SerializeField] private CanvasGroup _phase3ContinueCanvasGroupButton;
+    [SerializeField] private float _swipeDistance = 300f;
+    [NotCloned] private CharacterMiniGame _character;
+    [NotCloned] private CharacterSkin _skin;
+    [NotCloned] private CharacterMiniGameVehicle _vehicle;
+    [NotCloned] private List<CharacterMiniGameCard> _phase1RandomCardList = new();
+    [NotCloned] private int _phase1RandomIndex;
+    [NotCloned] private List<CharacterMiniGameCard> _selectedPartner = new();
+    [NotCloned] private int _selectedCount;
+    [NotCloned] private CharacterMiniGamePresent _selectedPresent;
+    [NotCloned] private CharacterMiniGameBackground _selectedBackground;
+    [NotCloned] private CharacterModelBase _phase2Character;
+    [NotCloned] private CharacterModelBase _phase3Character;
+    [NotCloned] private Transform _phase2PresentContainer;
+    [NotCloned] private Transform _phase3PresentContainer;
+    [NotCloned] private bool _buttonLock;
+    [NotCloned] private Action _onComplete;
+
+    internal void SetParts(GameObject p1, GameObject p2, GameObject p3, RectTransform content, Image cover, RectTransform like, RectTransform dislike, RectTransform likeScale, RectTransform dislikeScale,
+        MiniGame2HeartPanel hearts, RectTransform cards, RectTransform presents, RectTransform backgrounds, GameObject confetti1, GameObject confetti3,
+        RectTransform p2Character, RectTransform p3Character, RectTransform p3Vehicle, RectTransform p3Background, CanvasGroup continueGroup)
+    {
+        (_phase1, _phase2, _phase3, _content, _phase1Cover) = (p1, p2, p3, content, cover);
+        (_likeButton, _dislikeButton, _likeButtonScaleAble, _dislikeButtonScaleAble, _heartsPanel) = (like, dislike, likeScale, dislikeScale, hearts);
+        (_scrollCharacters, _scrollPresents, _scrollBackgrounds, _phase1Confetti, _phase3Confetti) = (cards, presents, backgrounds, confetti1, confetti3);
+        (_phase2CharacterContainer, _phase3CharacterContainer, _phase3VehicleContainer, _phase3Background, _phase3ContinueCanvasGroupButton) = (p2Character, p3Character, p3Vehicle, p3Background, continueGroup);
+    }
+
+    public IReadOnlyList<CharacterMiniGameCard> Deck => _phase1RandomCardList;
+    public int DeckIndex => _phase1RandomIndex;
+    public IReadOnlyList<CharacterMiniGameCard> Liked => _selectedPartner;
+    public RectTransform Stack => _scrollCharacters;
+    public MiniGame2HeartPanel Hearts => _heartsPanel;
+
+    /// <summary>The top card of the stack, or none.</summary>
+    public MiniGame2CharacterCard TopCard => _scrollCharacters.ChildCount > 0 ? _scrollCharacters.GetChild(_scrollCharacters.ChildCount - 1).GetComponent<MiniGame2CharacterCard>() : null;
+
+    public void Init(Action onComplete)
+    {
+        _selectedPartner = new List<CharacterMiniGameCard>();
+        var record = Dto.MiniGame.Load();
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        _character = MiniGameModels.FindById(data.Characters, record.Character);
+        _vehicle = MiniGameModels.FindById(data.Vehicles, record.Vehicle);
+        _skin = MiniGameModels.FindSkin(_character, record.Skin);
+        _phase1RandomCardList = new List<CharacterMiniGameCard>(data.Cards);
+        AddNewACharacter();
+        AddNewACharacter();
+        _phase3ContinueCanvasGroupButton.GameObject.SetActive(false);
+        foreach (var b in new[] { _likeButton, _dislikeButton })
+            b.TweenScale(1.05f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        var presents = new List<Transform>();
+        foreach (var present in data.Presents)
+        {
+            var item = MiniGameChoiceItem<CharacterMiniGamePresent>.Build<MiniGame2Present>(_scrollPresents, Vector2.Zero);
+            item.Init(present, OnClickSelect, Phase2Complete);
+            presents.Add(item.Transform);
+        }
+        MiniGame1Ui.Row(presents, 160f);
+        var backgrounds = new List<Transform>();
+        foreach (var background in data.Backgrounds)
+        {
+            var item = MiniGameChoiceItem<CharacterMiniGameBackground>.Build<MiniGame2Background>(_scrollBackgrounds, Vector2.Zero);
+            item.Init(background, OnClickSelect, Phase3Complete);
+            backgrounds.Add(item.Transform);
+        }
+        MiniGame1Ui.Row(backgrounds, 160f);
+        MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
+        _phase3Background.GameObject.SetActive(false);
+        var seq = Tweens.Sequence().SetTarget(_content);
+        seq.Append(_content.TweenAnchorPosY(150f, 0.5f).SetEase(Ease.OutSine));
+        seq.Append(_content.TweenAnchorPosY(-35f, 0.25f).SetEase(Ease.InSine));
+        seq.Append(_content.TweenAnchorPosY(0f, 0.25f).SetEase(Ease.InOutSine));
+        MiniGameModels.FadeGraphic(_phase1Cover, 0f, 1f);
+        _onComplete = onComplete;
+    }
+
+    /// <summary>Deals the card at the deck position under the stack, never the same asset twice from neighbouring places.</summary>
+    public void AddNewACharacter()
+    {
+        if (_phase1RandomCardList.Count == 0) return;
+        var i = _phase1RandomIndex;
+        if (i >= _phase1RandomCardList.Count) i = 0;
+        else if (i > 0 && ReferenceEquals(_phase1RandomCardList[i - 1], _phase1RandomCardList[i]))
+        {
+            for (var j = i + 1; j < _phase1RandomCardList.Count; j++)
+                if (!ReferenceEquals(_phase1RandomCardList[j], _phase1RandomCardList[i])) { i = j; break; }
+        }
+        var card = MiniGame2CharacterCard.Build(_scrollCharacters, _swipeDistance);
+        card.Transform.SetAsFirstSibling();
+        card.Init(_phase1RandomCardList[i], OnDragStart, OnDrag, OnDragEnd, OnSwipe, OnSwipeEnd);
+        _phase1RandomIndex = i + 1;
+    }
+
+    public void OnClickLike() => ButtonSwipe(true);
+
+    public void OnClickDisLike() => ButtonSwipe(false);
+
+    private void ButtonSwipe(bool like)
+    {
+        if (_buttonLock) return;
+        if (like) _heartsPanel.CreateHeart(_likeButton.Position);
+        var top = TopCard;
+        if (top) top.StartButtonSwipe(like);
+        _buttonLock = true;
+    }
+
+    public void OnDragStart()
+    {
+        _likeButton.GameObject.SetActive(false);
+        _dislikeButton.GameObject.SetActive(false);
+        _likeButtonScaleAble.GameObject.SetActive(true);
+        _dislikeButtonScaleAble.GameObject.SetActive(true);
+    }
+
+    public void OnDrag(float percent)
+    {
+        _likeButtonScaleAble.LocalScale = Vector3.One;
+        _dislikeButtonScaleAble.LocalScale = Vector3.One;
+        if (percent > 0f) _likeButtonScaleAble.LocalScale = new Vector3(Math.Clamp(1f + percent, 1f, 1.5f));
+        else _dislikeButtonScaleAble.LocalScale = new Vector3(Math.Clamp(1f + MathF.Abs(percent), 1f, 1.5f));
+    }
+
+    public void OnDragEnd()
+    {
+        _likeButton.GameObject.SetActive(true);
+        _dislikeButton.GameObject.SetActive(true);
+        _likeButtonScaleAble.GameObject.SetActive(false);
+        _dislikeButtonScaleAble.GameObject.SetActive(false);
+    }
+
+    public void OnSwipe(bool right)
+    {
+        if (right) _heartsPanel.CreateHeart(_likeButton.Position);
+    }
+
+    public void OnSwipeEnd(MiniGame2CharacterCard card, bool right)
+    {
+        Log.Info("On Swipe End");
+        OnDragEnd();
+        if (right)
+        {
+            GameMaster.PlaySound("rudizi_swipe_yes");
+            _selectedPartner.Add(card.Card);
+            _selectedCount++;
+            _phase1RandomCardList.Remove(card.Card);
+            if (_selectedCount > 2 || _phase1RandomCardList.Count == 0)
+            {
+                var bottom = _scrollCharacters.ChildCount > 0 ? _scrollCharacters.GetChild(0).GetComponent<MiniGame2CharacterCard>() : null;
+                if (bottom && bottom != card) bottom.Lock();
+                StartCoroutine(Match());
+                return;
+            }
+        }
+        else GameMaster.PlaySound("rudizi_swipe");
+        AddNewACharacter();
+        _buttonLock = false;
+    }
+
+    private IEnumerator Match()
+    {
+        _likeButton.GameObject.SetActive(false);
+        _dislikeButton.GameObject.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        _phase1Confetti.SetActive(true);
+        GameMaster.PlaySound("WinConfetti");
+        yield return new WaitForSeconds(1.5f);
+        Phase1Complete();
+    }
+
+    public void Phase1Complete()
+    {
+        var partner = Prandle.Utils.RandomElement(_selectedPartner);
+        var record = Dto.MiniGame.Load();
+        record.PartnerCard = partner?.Id;
+        record.Save();
+        MiniGameModels.SetActiveOnly(_phase2, _phase1, _phase2, _phase3);
+        _phase2Character = DressedModel(_phase2CharacterContainer);
+        _phase2PresentContainer = Holder(_phase2Character);
+    }
+
+    private CharacterModelBase DressedModel(RectTransform container)
+    {
+        var model = MiniGameModels.Create(_character.Model3D, container, _character);
+        if (!model) return null;
+        model.Transform.LocalScale = new Vector3(200f);
+        model.Wear(_skin);
+        model.DoAnimation("Wave");
+        return model;
+    }
+
+    // Slot 50 holds the present; a model without one gets a "Catch" holder of its own.
+    private static Transform Holder(CharacterModelBase model)
+    {
+        if (!model) return null;
+        var slot = model.GetPart(CharacterModelBase.PresentSlot);
+        if (slot) return slot;
+        var holder = new GameObject("Catch", rect: true);
+        holder.Transform.SetParent(model.Transform, false);
+        holder.Transform.LocalScale = Vector3.One;
+        return holder.Transform;
+    }
+
+    private static void Hold(Transform holder, CharacterMiniGamePresent present)
+    {
+        if (!holder || present?.Model == null) return;
+        Prandle.Utils.ClearChildObjectsNow(holder);
+        var gift = Instantiate(present.Model, holder);
+        gift.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        gift.Transform.LocalScale = new Vector3(0.3f);
+    }
+
+    public void OnClickSelect(CharacterMiniGamePresent present, MiniGameChoiceItem<CharacterMiniGamePresent> item)
+    {
+        GameMaster.PlaySound("BuildAppear");
+        _selectedPresent = present;
+        foreach (var i in _scrollPresents.GetComponentsInChildren<MiniGame2Present>()) i.DeSelect();
+        if (_phase2Character) DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Transform.Position, 360f, new Color(1f, 0.85f, 0.4f));
+        Hold(_phase2PresentContainer, present);
+        item.Select();
+    }
+
+    public void Phase2Complete()
+    {
+        if (_selectedPresent == null) return;
+        GameMaster.PlaySound("ButtonClick");
+        GameMaster.PlaySound("Build");
+        StartCoroutine(Phase2Routine());
+    }
+
+    private IEnumerator Phase2Routine()
+    {
+        _scrollPresents.GameObject.SetActive(false);
+        if (_phase2Character)
+        {
+            _phase2Character.DoAnimation("InLove");
+            DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Center.Position, 480f, new Color(1f, 0.5f, 0.7f));
+        }
+        GameMaster.PlaySound("BuildAppear");
+        yield return new WaitForSeconds(1f);
+        var record = Dto.MiniGame.Load();
+        record.Present = _selectedPresent.Id;
+        record.Save();
+        MiniGameModels.SetActiveOnly(_phase3, _phase1, _phase2, _phase3);
+        Prandle.Utils.ClearChildObjectsNow(_phase2CharacterContainer);
+        _phase3Character = DressedModel(_phase3CharacterContainer);
+        _phase3PresentContainer = _phase3Character ? (_phase3Character.GetPart(CharacterModelBase.PresentSlot) ?? _phase3Character.Transform) : null;
+        Hold(_phase3PresentContainer, _selectedPresent);
+        if (_vehicle?.Model != null) Instantiate(_vehicle.Model, _phase3VehicleContainer).Transform.LocalScale = new Vector3(100f);
+    }
+
+    public void OnClickSelect(CharacterMiniGameBackground background, MiniGameChoiceItem<CharacterMiniGameBackground> item)
+    {
+        _selectedBackground = background;
+        foreach (var i in _scrollBackgrounds.GetComponentsInChildren<MiniGame2Background>()) i.DeSelect();
+        _phase3Background.GameObject.SetActive(true);
+        var image = _phase3Background.GetComponent<Image>();
+        if (image && background.Picture != null) image.Sprite = background.Picture;
+        DatingArt.Scenery(_phase3Background.GetChild(0) as RectTransform, background.Id);
+        item.Select();
+    }
+
+    public void Phase3Complete()
+    {
+        if (_selectedBackground == null) return;
+        GameMaster.PlaySound("ButtonClick");
+        var record = Dto.MiniGame.Load();
+        record.Background = _selectedBackground.Id;
+        record.Stage = 2;
+        record.Save();
+        StartCoroutine(Phase3Routine());
+    }
+
+    private IEnumerator Phase3Routine()
+    {
+        _scrollBackgrounds.GameObject.SetActive(false);
+        if (_phase3Character) _phase3Character.DoAnimation("InLove");
+        _phase3Confetti.SetActive(true);
+        GameMaster.PlaySound("WinConfetti");
+        yield return new WaitForSeconds(1f);
+        var button = _phase3ContinueCanvasGroupButton;
+        button.GameObject.SetActive(true);
+        button.Alpha = 0f;
+        MiniGameModels.FadeGroup(button, 1f, 0.5f);
+        var seq = Tweens.Sequence().SetTarget(button.Transform);
+        seq.Append(button.Transform.TweenScale(1.07f, 0.3f));
+        seq.Append(button.Transform.TweenScale(1f, 0.3f));
+    }
+
+    public void OnClickContinue() => _onComplete?.Invoke();
+
+    protected internal override void OnDestroy() => StopAllCoroutines();
+}

@@ -1,0 +1,178 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using EyeType = CharacterMiniGame.CharacterEyeType;
+
+public partial class MiniGame3Ui
+{
+    public const string ForeverAloneCry = "cry_baby_4";
+
+    public void ActionPhase()
+    {
+        Tamsfold.AudioManager.Instance.StopMusic();
+        _p.Heart.GameObject.SetActive(true);
+        MiniGameModels.SetActiveOnly(_p.ActionPhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
+        StartCoroutine(Ticking());
+    }
+
+    private IEnumerator Ticking()
+    {
+        _audioTrack = Tamsfold.AudioManager.Instance.PlayTrack("rudizi_quiz_tiktak", false);
+        _characterModel.SetEye(EyeType.Wonder);
+        var right = true;
+        while (_characterModel && _characterModel.Eyes.Count > 0 && _characterModel.Eyes[0] && _characterModel.Eyes[0].Type == EyeType.Wonder)
+        {
+            foreach (var eye in _characterModel.Eyes)
+                if (eye) eye.LookAt(eye.Transform.Position + new Vector3(right ? 100f : -100f, 0f, 0f), 1f, false);
+            right = !right;
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    public void Marry()
+    {
+        StopTrack();
+        _characterModel.SetEye(EyeType.Usual);
+        StartCoroutine(MarryRoutine());
+    }
+
+    private IEnumerator MarryRoutine()
+    {
+        GameMaster.PlaySound("WinVoices");
+        _p.ScrollChooseActions.SetActive(false);
+        foreach (var m in new[] { _characterModel, _partnerModel })
+        {
+            m.DoAnimation("InLove");
+            m.SetEye(EyeType.Love);
+        }
+        yield return new WaitForSeconds(2f);
+        FadeIn(Color.White, 1f);
+        yield return new WaitForSeconds(1f);
+        FadeOut(Color.White, 1f);
+        MarriagePhase();
+    }
+
+    public void Run()
+    {
+        _p.ActionPhase.SetActive(false);
+        StartCoroutine(RunRoutine());
+    }
+
+    private IEnumerator RunRoutine()
+    {
+        GameMaster.PlaySound("Steps");
+        // Off to the left at the partner's height, so both walk-offs leave along the same line.
+        var p = _p.PartnerContainer.LocalPosition;
+        _characterModel.Transform.TweenLocalMove(new Vector3(-1000f, p.Y, p.Z), 2f);
+        yield return new WaitForSeconds(2f);
+        FadeIn(Color.Black, 1f);
+        yield return new WaitForSeconds(1f);
+        FadeOut(Color.Black, 1f);
+        ForeverPhase();
+    }
+
+    /// <summary>Marks the played special partner as done; the list is written back changed or not.</summary>
+    private void SpecialPartnerDone()
+    {
+        var profile = ProfileServices.Profile;
+        var list = profile.LoadDefault(Profile.ProfileVariableType.MiniGameTobbickZelmorList, new List<string>()) ?? new List<string>();
+        if (_character.Type == Scriptable.Character.CharacterType.Tobbick && !list.Contains(LevelMasterMiniGame.TobbickId)) list.Add(LevelMasterMiniGame.TobbickId);
+        else if (_character.Type == Scriptable.Character.CharacterType.Zelmor && !list.Contains(LevelMasterMiniGame.ZelmorId)) list.Add(LevelMasterMiniGame.ZelmorId);
+        profile.Set(Profile.ProfileVariableType.MiniGameTobbickZelmorList, list, true);
+    }
+
+    public void MarriagePhase()
+    {
+        SpecialPartnerDone();
+        GameMaster.PlaySound("rudizi_wedding");
+        GameMaster.PlaySound("WinConfetti");
+        MiniGameModels.SetActiveOnly(_p.MarriagePhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
+        if (_p.Confetti) _p.Confetti.SetActive(true);
+        foreach (var skin in _character.Skins)
+            if (skin != null && skin.Category == CharacterSkin.CategoryType.Merry)
+            {
+                _characterModel.Wear(skin);
+                break;
+            }
+        var crownSlot = _partnerModel.GetPart(CharacterModelBase.CrownSlot);
+        if (crownSlot)
+        {
+            _p.MarriageCrown.SetActive(true);
+            _p.MarriageCrown.Transform.SetParent(crownSlot, false);
+            _p.MarriageCrown.Transform.LocalScale = new Vector3(0.3f);
+            _p.MarriageCrown.Transform.LocalPosition = Vector3.Zero;
+        }
+        StartCoroutine(WeddingKid());
+    }
+
+    private IEnumerator WeddingKid()
+    {
+        yield return new WaitForSeconds(2f);
+        var couples = DataServices.Registry?.LoadData<Couples>();
+        var couple = couples?.GetCouple(_character.Type, _partnerCharacter.Type);
+        if (couple != null)
+        {
+            var profile = ProfileServices.Profile;
+            var kid = profile.GetNextChildByPriorityByCouple(couple);
+            if (kid != null)
+            {
+                DatingWindows.ShowNewKid(kid, false, true);
+                profile.SaveKid(kid.Id);
+                StoryPaid();
+            }
+        }
+        yield return new WaitForSeconds(2f);
+        LateEnd(0f);
+    }
+
+    public void ForeverPhase()
+    {
+        StopTrack();
+        Prandle.Utils.ClearChildObjects(_p.PartnerContainer);
+        _characterModel.SetEye(EyeType.Usual);
+        var t = _characterModel.Transform;
+        t.Position = _p.ForeverAlonePointerFrom.Position;
+        t.TweenMove(_p.ForeverAlonePointerTo.Position, 4f).SetEase(Ease.OutSine);
+        t.TweenScale(0f, 4f).SetEase(Ease.Linear);
+        t.LocalEulerAngles = new Vector3(0f, 0f, 15f);
+        t.TweenLocalRotate(new Vector3(0f, 0f, -15f), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        MiniGameModels.SetActiveOnly(_p.ForeverAlonePhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
+        _p.ScrollChooseQuestions.GameObject.SetActive(false);
+        t.TweenScale(0f, 5f);
+        if (_presentModel) Destroy(_presentModel);
+        StartCoroutine(ForeverAlone());
+        LateEnd(5f);
+        SpecialPartnerDone();
+    }
+
+    private IEnumerator ForeverAlone()
+    {
+        GameMaster.PlaySound("rudizi_ForeverAlone1");
+        yield return new WaitForSeconds(1f);
+        ShowText(_p.ForeverAlonePhaseText1);
+        yield return new WaitForSeconds(1f);
+        ShowText(_p.ForeverAlonePhaseText2);
+        var kid = ForeverAloneKid;
+        if (kid == null) yield break;
+        var quiet = _character.Type == Scriptable.Character.CharacterType.Zelmor || (_character.Type == Scriptable.Character.CharacterType.Tobbick && Style);
+        if (!quiet) GameMaster.PlaySound(ForeverAloneCry);
+        ProfileServices.Profile.SaveKid(kid.Id);
+        StoryPaid();
+        DatingWindows.ShowNewKid(kid, false, false);
+    }
+
+    // The kid is the story's prize: once it is saved, leaving before the ending must not replay the date for another.
+    private static void StoryPaid() => Dto.MiniGame.Clear();
+
+    private static void ShowText(Label label)
+    {
+        label.GameObject.SetActive(true);
+        label.Alpha = 0f;
+        MiniGameModels.FadeGraphic(label, 1f, 1f).SetDelay(0.1f);
+    }
+
+    private void StopTrack()
+    {
+        if (_audioTrack != null) Tamsfold.AudioManager.Instance.StopTrack(_audioTrack);
+    }
+}

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using EyeType = CharacterMiniGame.CharacterEyeType;
+
+/// <summary>
+/// The date: the character rides in, the partner walks in and asks its card's questions in random
+/// order; three right answers before the last question open the choice of marrying or running. The
+/// wedding gives the couple's kid, running (or running out of questions) the forever-alone kid.
+/// </summary>
+public partial class MiniGame3Ui : Component
+{
+    public const int RightToChoose = Scriptable.MiniGame.RightAnswersToChoose;
+
+    [SerializeField] private MiniGame3Parts _p = new();
+    [NotCloned] private CharacterMiniGame _character;
+    [NotCloned] private CharacterMiniGameVehicle _vehicle;
+    [NotCloned] private CharacterMiniGamePresent _present;
+    [NotCloned] private CharacterSkin _skin;
+    [NotCloned] private CharacterMiniGameCard _partnerCard;
+    [NotCloned] private CharacterMiniGame _partnerCharacter;
+    [NotCloned] private string _background;
+    [NotCloned] private CharacterModelBase _characterModel;
+    [NotCloned] private CharacterModelBase _partnerModel;
+    [NotCloned] private GameObject _vehicleModel;
+    [NotCloned] private GameObject _presentModel;
+    [NotCloned] private List<CharacterMiniGameQuestion.Question> _questions = new();
+    [NotCloned] private int _questionIndex = -1;
+    [NotCloned] private int _rightCount;
+    [NotCloned] private Tamsfold.AudioManager.AudioTrack _audioTrack;
+    [NotCloned] private Action _onComplete;
+
+    internal void SetParts(MiniGame3Parts parts) => _p = parts;
+
+    public IReadOnlyList<CharacterMiniGameQuestion.Question> Questions => _questions;
+    public int QuestionIndex => _questionIndex;
+    public int RightCount => _rightCount;
+    public CharacterModelBase CharacterModel => _characterModel;
+    public CharacterModelBase PartnerModel => _partnerModel;
+    public MiniGame3Parts Parts => _p;
+
+    private static bool Style => LevelMasterMiniGame.Instance && LevelMasterMiniGame.Instance.TobbickZelmorStyle;
+
+    public static Scriptable.Child ForeverAloneKid =>
+        DataServices.Registry?.LoadData<Children>()?.GetChild(Scriptable.Character.CharacterType.ForeverAlone, Scriptable.Character.CharacterType.ForeverAlone);
+
+    public void Init(Action onComplete)
+    {
+        var record = Dto.MiniGame.Load();
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        var cast = DataServices.Registry.LoadData<CharactersMiniGame>();
+        _character = MiniGameModels.FindById(data.Characters, record.Character);
+        _vehicle = MiniGameModels.FindById(data.Vehicles, record.Vehicle);
+        _present = MiniGameModels.FindById(data.Presents, record.Present);
+        _skin = MiniGameModels.FindSkin(_character, record.Skin);
+        _partnerCard = MiniGameModels.FindById(data.Cards, record.PartnerCard);
+        _partnerCharacter = cast.GetCharacter(_partnerCard.Type, _partnerCard.Sex);
+        _background = record.Background;
+
+        _characterModel = MiniGameModels.Create(_character.Model3D, _p.CharacterContainer, _character);
+        _characterModel.Transform.LocalScale = new Vector3(250f);
+        _characterModel.Wear(_skin);
+        _characterModel.DoAnimation("Wave");
+        _characterModel.Transform.LocalPosition = Vector3.Zero;
+        _characterModel.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+
+        _vehicleModel = Instantiate(_vehicle.Model, _p.VehicleContainer);
+        _vehicleModel.Transform.LocalPosition = Vector3.Zero;
+        _vehicleModel.Transform.LocalEulerAngles = new Vector3(0f, -180f, 0f);
+        _vehicleModel.Transform.LocalScale = new Vector3(250f);
+
+        var seat = Dto.MiniGame.GetSeat(_character.Id, _vehicle.Id);
+        if (seat != null)
+        {
+            var group = _p.CharacterContainer.GetComponent<SortingGroup>();
+            if (group) group.SortingOrder = seat.Layer;
+            MiniGameModels.ApplyLayer(_p.CharacterContainer, _p.VehicleContainer, seat.Layer);
+            _characterModel.Transform.SetParent(_vehicleModel.Transform, true);
+            _characterModel.Transform.LocalPosition = seat.Offset;
+            _characterModel.Transform.SetParent(_p.CharacterContainer, true);
+        }
+
+        _partnerModel = MiniGameModels.Create(_partnerCharacter.Model3D, _p.PartnerContainer, _partnerCharacter);
+        _partnerModel.Transform.LocalScale = new Vector3(250f);
+        _partnerModel.Transform.LocalPosition = Vector3.Zero;
+
+        if (_present?.Model != null)
+        {
+            var holder = _characterModel.GetPart(CharacterModelBase.PresentSlot) ?? _characterModel.Transform;
+            _presentModel = Instantiate(_present.Model, holder);
+            _presentModel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+            _presentModel.Transform.LocalScale = new Vector3(0.3f);
+        }
+
+        var background = MiniGameModels.FindById(data.Backgrounds, _background);
+        if (background != null)
+        {
+            if (background.Picture != null) _p.BackgroundPicture.Sprite = background.Picture;
+            DatingArt.Scenery((RectTransform)_p.BackgroundPicture.Transform.GetChild(0), background.Id);
+        }
+
+        MiniGameModels.SetActiveOnly(_p.QuestionPhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
+        _p.CloudWindow.SetActive(false);
+        _onComplete = onComplete;
+        Entrance();
+        _characterModel.DoAnimation("Wave");
+        _partnerModel.DoAnimation("Wave");
+        _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
+        Shuffle(_questions);
+    }
+
+    // The engine's seeded source, so a recorded run asks its questions in the same order again.
+    private static void Shuffle<T>(IList<T> list)
+    {
+        for (var n = list.Count - 1; n > 0; n--)
+        {
+            var k = Rand.Range(0, n + 1);
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    private void Entrance()
+    {
+        var c = _p.CharacterContainer;
+        c.TweenMove(_p.CharacterVehMovePlace.Position, 2f).SetDelay(2f);
+        var sound = MiniGame1Ui.RideSound(_vehicle.Id);
+        _p.VehicleContainer.TweenMove(_p.CharacterVehMovePlace.Position, 2f).SetDelay(2f)
+            .OnStart(() => { if (sound != null) GameMaster.PlaySound(sound); })
+            .OnComplete(() =>
+            {
+                if (_characterModel) _characterModel.Transform.LocalPosition = Vector3.Zero;
+                c.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            });
+        _p.PartnerContainer.TweenMove(_p.PartnerMovePlace.Position, 2f);
+        if (_partnerCharacter.Audio is { Count: > 0 })
+            Tamsfold.AudioManager.Instance.PlayOneShotDelay(_partnerCharacter.Audio[Rand.Range(0, _partnerCharacter.Audio.Count)], 1f);
+        c.TweenMove(_p.CharacterMovePlace.Position, 2f).SetDelay(4f)
+            .OnStart(() =>
+            {
+                if (_character.Audio is { Count: > 0 }) GameMaster.PlaySound(_character.Audio[Rand.Range(0, _character.Audio.Count)]);
+            })
+            .OnComplete(() =>
+            {
+                _p.CloudWindow.SetActive(true);
+                CreateNextQuestions(true);
+            });
+    }
+
+    public void CreateNextQuestions(bool noDelay)
+    {
+        _questionIndex++;
+        if (_questionIndex >= _questions.Count)
+        {
+            _questionIndex = 0;
+            return;
+        }
+        Prandle.Utils.ClearChildObjectsNow(_p.ScrollChooseQuestions);
+        var question = _questions[_questionIndex];
+        Log.Info("Date question " + (_questionIndex + 1) + " of " + _questions.Count + ": " + question.Text);
+        for (var i = 0; i < question.Variants.Count; i++)
+        {
+            var button = MiniGame3Question.Build(_p.ScrollChooseQuestions, new Vector2(0f, -i * 92f));
+            button.Init(question.Variants[i], OnClickSelect);
+        }
+        _p.CloudPrePicture.Sprite = question.IsOk ? null : question.Icon2;
+        _p.CloudPrePicture.Enabled = question.Icon2 != null;
+        _p.CloudAfterPicture.Sprite = question.Icon1;
+        _p.CloudAfterPicture.Enabled = question.Icon1 != null;
+        _p.CloudText.Text = DatingText.Get(question.Text);
+        _p.ScrollChooseQuestions.LocalScale = Vector3.Zero;
+        var cloud = _p.CloudWindow.Transform;
+        cloud.LocalScale = Vector3.Zero;
+        cloud.KillTweens();
+        var seq = Tweens.Sequence().SetTarget(cloud);
+        if (!noDelay) seq.AppendInterval(2f);
+        seq.Append(cloud.TweenScale(1.07f, 0.2f));
+        seq.Append(cloud.TweenScale(1f, 0.3f));
+        seq.Append(_p.ScrollChooseQuestions.TweenScale(1f, 0.5f));
+    }
+
+    public void OnClickSelect(MiniGame3Question button, CharacterMiniGameQuestion.QuestionAnswer answer)
+    {
+        button.Select();
+        GameMaster.PlaySound("ButtonClick");
+        foreach (var b in _p.ScrollChooseQuestions.GetComponentsInChildren<MiniGame3Question>()) b.Block();
+        if (answer.IsRight)
+        {
+            Pick(_p.Likes)?.Play();
+            _rightCount++;
+            SendHeart();
+            var target = Math.Min(_rightCount / (float)RightToChoose, 1f);
+            Tweens.To(() => _p.FillBar.FillAmount, v => _p.FillBar.FillAmount = v, target, 0.5f).SetTarget(_p.FillBar);
+            GameMaster.PlaySound("rudizi_quiz_good");
+            _partnerModel.StopAnimation("Wave");
+            _partnerModel.SetEye(EyeType.Love);
+            _partnerModel.DoAnimation("InLove");
+            MiniGameModels.Later(_partnerModel, 2f, () =>
+            {
+                _partnerModel.SetEye(EyeType.Usual);
+                _partnerModel.StopAnimation("InLove");
+                _partnerModel.DoAnimation("Wave");
+            });
+        }
+        else
+        {
+            Pick(_p.Dislikes)?.Play();
+            GameMaster.PlaySound("rudizi_quiz_bad");
+            _partnerModel.StopAnimation("Wave");
+            var holder = _p.PartnerContainer;
+            var rest = holder.LocalPosition;
+            var shake = holder.TweenShakePosition(1f, 30f, 10, 90f, true);
+            _partnerModel.SetEye(EyeType.Wonder);
+            MiniGameModels.Later(_partnerModel, 2f, () =>
+            {
+                _partnerModel.SetEye(EyeType.Usual);
+                shake.Kill();
+                holder.LocalPosition = rest;
+            });
+        }
+        _p.CloudWindow.Transform.LocalScale = Vector3.Zero;
+        StartCoroutine(CreateNext());
+    }
+
+    private static MiniGameBurst Pick(List<MiniGameBurst> list) => list is { Count: > 0 } ? list[Rand.Range(0, list.Count)] : null;
+
+    private void SendHeart()
+    {
+        var from = _partnerModel.Transform.Position;
+        var to = _p.Heart.Transform.Position;
+        DatingFx.FlyHeart(_p.Effects, from, new Vector3(to.X, to.Y, 0f), 2f * 100f, 0.1f, null);
+    }
+
+    private IEnumerator CreateNext()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (_questionIndex + 1 >= _questions.Count)
+        {
+            var p = _p.PartnerContainer.LocalPosition;
+            _p.PartnerContainer.TweenLocalMove(new Vector3(1000f, p.Y, p.Z), 2f);
+            yield return new WaitForSeconds(2f);
+            FadeIn(Color.Black, 1f);
+            yield return new WaitForSeconds(1f);
+            FadeOut(Color.Black, 1f);
+            ForeverPhase();
+        }
+        else if (_rightCount >= RightToChoose)
+        {
+            _p.ScrollChooseQuestions.GameObject.SetActive(false);
+            yield return new WaitForSeconds(1f);
+            ActionPhase();
+        }
+        else CreateNextQuestions(false);
+    }
+
+    public void FadeIn(Color color, float seconds) => Fade(color, 1f, seconds);
+
+    public void FadeOut(Color color, float seconds) => Fade(color, 0f, seconds);
+
+    private void Fade(Color color, float alpha, float seconds)
+    {
+        var fade = _p.Fade;
+        fade.GameObject.SetActive(true);
+        fade.Color = new Color(color.R, color.G, color.B, fade.Color.A);
+        fade.KillTweens();
+        MiniGameModels.FadeGraphic(fade, alpha, seconds);
+    }
+
+    public void LateEnd(float seconds)
+    {
+        CancelInvoke(nameof(Complete));
+        Invoke(nameof(Complete), seconds);
+    }
+
+    public void Complete() => _onComplete?.Invoke();
+
+    protected internal override void OnDestroy()
+    {
+        if (_audioTrack != null && !GameMaster.IsApplicationQuit) Tamsfold.AudioManager.Instance?.StopTrack(_audioTrack);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>Shared steps of the episodes: making a model from a template, delayed calls on it, the rider's draw order.</summary>
+internal static class MiniGameModels
+{
+    /// <summary>A model of the character made from the template under the parent, its data set; none without a template.</summary>
+    public static CharacterModelBase Create(GameObject template, Transform parent, CharacterMiniGame data)
+    {
+        if (!template)
+        {
+            Log.Warning("No model for " + (data?.Id ?? "a character"));
+            return null;
+        }
+        var copy = EngineObject.Instantiate(template, parent);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        var model = copy.GetComponent<CharacterModelBase>();
+        if (!model) return null;
+        model.Init(data);
+        model.SetEye(CharacterMiniGame.CharacterEyeType.Usual);
+        return model;
+    }
+
+    /// <summary>Runs the action after that many seconds of scaled time while the owner lives.</summary>
+    public static void Later(EngineObject owner, float seconds, Action action) =>
+        Tweens.Sequence().AppendInterval(seconds).AppendCallback(() => { if (owner) action(); }).SetTarget(owner);
+
+    /// <summary>A seat below the front layer puts the rider behind the vehicle's front (in a basket or a coach), else in front of it.</summary>
+    public static void ApplyLayer(Transform riderHolder, Transform vehicleHolder, int layer)
+    {
+        if (riderHolder.Parent != vehicleHolder.Parent) return;
+        var vehicleIndex = vehicleHolder.GetSiblingIndex();
+        var riderIndex = riderHolder.GetSiblingIndex();
+        if (layer < Dto.MiniGame.DefaultLayer && riderIndex > vehicleIndex) riderHolder.SetSiblingIndex(vehicleIndex);
+        else if (layer >= Dto.MiniGame.DefaultLayer && riderIndex < vehicleIndex) riderHolder.SetSiblingIndex(vehicleIndex);
+    }
+
+    public static void Hop(Transform t, float height)
+    {
+        t.KillTweens();
+        t.LocalPosition += new Vector3(0f, height, 0f);
+        var seq = Tweens.Sequence().SetTarget(t);
+        seq.Append(t.TweenLocalMoveY(0f, 0.2f).SetEase(Ease.InSine));
+        seq.Append(t.TweenLocalMoveY(height / 2f, 0.15f).SetEase(Ease.OutSine));
+        seq.Append(t.TweenLocalMoveY(0f, 0.15f).SetEase(Ease.InSine));
+        seq.Append(t.TweenLocalMoveY(height / 4f, 0.1f).SetEase(Ease.OutSine));
+        seq.Append(t.TweenLocalMoveY(0f, 0.1f).SetEase(Ease.InSine));
+    }
+
+    public static Tween FadeGroup(CanvasGroup group, float alpha, float seconds) =>
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, seconds).SetTarget(group);
+
+    public static Tween FadeGraphic(Graphic graphic, float alpha, float seconds) =>
+        Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, seconds).SetTarget(graphic);
+
+    public static void SetActiveOnly(GameObject shown, params GameObject[] all)
+    {
+        foreach (var go in all)
+            if (go) go.SetActive(ReferenceEquals(go, shown));
+    }
+
+    public static CharacterSkin FindSkin(CharacterMiniGame character, string id)
+    {
+        if (character?.Skins == null) return null;
+        foreach (var s in character.Skins)
+            if (s != null && string.Equals(s.Id, id, StringComparison.Ordinal)) return s;
+        return null;
+    }
+
+    public static T FindById<T>(List<T> list, string id) where T : Data
+    {
+        if (list == null) return null;
+        foreach (var x in list)
+            if (x != null && string.Equals(x.Name, id, StringComparison.Ordinal)) return x;
+        return null;
+    }
+}

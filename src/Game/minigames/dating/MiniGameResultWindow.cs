@@ -1,0 +1,64 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The panel that slides in when an episode is over; Next leads through the episode reward to the next phase.</summary>
+public class MiniGameResultWindow : Component
+{
+    [SerializeField] private GameObject _root;
+    [SerializeField] private RectTransform _rect;
+    [SerializeField] private Label _kidsCount;
+    [SerializeField] private GameObject _cityButton;
+    [SerializeField] private GameObject _cityButtonLock;
+    [NotCloned] private LevelMasterMiniGame _master;
+
+    internal void SetParts(GameObject root, RectTransform rect, Label kids, GameObject city, GameObject cityLock)
+    {
+        _root = root;
+        _rect = rect;
+        _kidsCount = kids;
+        _cityButton = city;
+        _cityButtonLock = cityLock;
+    }
+
+    public bool IsShown => _root && _root.ActiveSelf;
+
+    protected internal override void Awake() => _master = FindObjectOfType<LevelMasterMiniGame>();
+
+    public void Show(bool visible)
+    {
+        _root.SetActive(visible);
+        if (!visible) return;
+        _rect.KillTweens();
+        _rect.TweenAnchorPos(new Vector2(_rect.AnchoredPosition.X, 0f), 0.5f).SetTarget(_rect);
+    }
+
+    public void OnClickNext()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        Show(false);
+        var master = _master ? _master : LevelMasterMiniGame.Instance;
+        DatingWindows.ShowCompleted(master ? master.Continue : null);
+    }
+
+    public void OnClickSettings()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        OptionalWindows.Show("WindowSettings");
+    }
+
+    public void OnClickCity() => GameMaster.PlaySound("ButtonClick");
+
+    /// <summary>Nothing calls it; kept for a panel that counts the unseen kids.</summary>
+    public void OnGameComplete(bool done)
+    {
+        if (!done) return;
+        var unseen = 0;
+        foreach (var kid in ProfileServices.Profile.GetKids())
+            if (kid != null && !kid.Seen) unseen++;
+        _kidsCount.Text = unseen.ToString();
+        var entered = ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
+        _cityButton.SetActive(entered);
+        _cityButtonLock.SetActive(!entered);
+        Show(true);
+    }
+}

@@ -1,0 +1,117 @@
+#nullable disable
+using Brindlepom.Engine;
+using PhaseType = GameMaster.GamePhase.PhaseType;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Dating;
+
+public class DatingFlowTests : DatingTestBase
+{
+    [Theory]
+    [InlineData(new string[0], new[] { "CharacterTobbickMale", "CharacterZelmorMale" }, true)]
+    [InlineData(new[] { "CharacterTobbickMale" }, new[] { "CharacterZelmorMale" }, true)]
+    [InlineData(new[] { "CharacterZelmorMale", "CharacterTobbickMale" }, new[] { "CharacterEurMale", "CharacterCatMale", "CharacterHorseMale" }, false)]
+    public void Until_both_special_partners_are_done_only_the_missing_ones_are_offered(string[] done, string[] lonely, bool style)
+    {
+        Profile.Set(K.MiniGameTobbickZelmorList, new List<string>(done), true);
+        var master = LoadMiniGame();
+        Assert.Equal(style, master.TobbickZelmorStyle);
+        Assert.Equal(lonely, Record.CharactersNoLove);
+        Assert.True(FindObject("MiniGame1Controller").ActiveSelf, "episode 1 plays");
+    }
+
+    [Fact]
+    public void A_lonely_list_without_any_content_character_is_cleared_and_completed_with_the_reward_path()
+    {
+        SpecialPartnersDone();
+        InMiniGamePhase();
+        var record = Record;
+        record.CharactersNoLove = new List<string> { "CharacterCowFemale" };
+        record.Save();
+
+        var master = LoadMiniGame();
+
+        Assert.True(Logged(LogLevel.Error, "cant play MiniGame1Controller"));
+        Assert.False(Disk.Exists(Path.Combine(Profile.Folder, "MiniGame")), "the record is cleared");
+        Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
+        Assert.True(master.Result.IsShown, "the result panel still leads to the reward");
+        master.Result.OnClickNext();
+        var reward = Find<MiniGameCompletedWindow>();
+        Assert.NotNull(reward);
+        reward.OnClickNext();
+        Assert.Equal(MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
+    }
+
+    [Fact]
+    public void A_date_whose_card_is_gone_falls_back_to_the_swiping_with_stage_one_saved()
+    {
+        SpecialPartnersDone();
+        var record = Record;
+        (record.Character, record.Skin, record.Vehicle, record.PartnerCard, record.Present, record.Background, record.Stage) =
+            ("CharacterEurMale", "OutfitEurMaleCasual", "CharacterVehicle1", "CardGone", "PresentRose", "BackgroundPark", 2);
+        record.Save();
+
+        LoadMiniGame();
+
+        Assert.True(Logged(LogLevel.Error, "cant play MiniGame3Controller"));
+        Assert.Equal(1, Record.Stage);
+        Assert.Contains("\"Stage\":1", Disk.Text(Path.Combine(Profile.Folder, "MiniGame")));
+        Assert.True(FindObject("MiniGame2Controller").ActiveSelf, "episode 2 plays instead");
+        Assert.False(FindObject("MiniGame3Controller").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stage_outside_the_story_starts_nothing()
+    {
+        var record = Record;
+        record.Stage = 7;
+        record.Save();
+        var master = LoadMiniGame();
+        foreach (var name in new[] { "MiniGame1Controller", "MiniGame2Controller", "MiniGame3Controller" })
+            Assert.False(FindObject(name).ActiveSelf);
+        Assert.False(master.Result.IsShown);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_debug_key_skips_an_episode_only_in_a_development_build(bool development, int stageAfter)
+    {
+        Device.Configure(development, false);
+        try
+        {
+            InMiniGamePhase();
+            LoadMiniGame();
+            Host.PressKey(KeyCode.Q);
+            Host.RunFrames(2);
+            Assert.Equal(stageAfter, Record.Stage);
+            Assert.Equal(development, Events("skip_miniGame").Count == 1);
+        }
+        finally
+        {
+            Device.Configure(false, false);
+        }
+    }
+
+    [Fact]
+    public void Skip_completes_the_phase_and_leaves_the_record_alone()
+    {
+        InMiniGamePhase();
+        var master = LoadMiniGame();
+        var before = Disk.Text(Path.Combine(Profile.Folder, "MiniGame"));
+        master.Skip();
+        Assert.Equal(before, Disk.Text(Path.Combine(Profile.Folder, "MiniGame")));
+        Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
+        Assert.Single(Events("skip_miniGame"));
+        Assert.Contains("ButtonClick", Sounds);
+    }
+
+    [Fact]
+    public void The_editor_fill_never_writes_into_a_players_save()
+    {
+        SpecialPartnersDone();
+        LoadMiniGame().DefConfig();
+        Assert.DoesNotContain("CharacterCowFemale", Record.CharactersInLove);
+        Assert.DoesNotContain("CharacterEurFemale", Record.CharactersNoLove);
+    }
+}
