@@ -31,6 +31,7 @@ internal static class LevelScene
         LayoutSceneBuilder.RegisterSetup(SetupName, Build);
         LevelCharacterArt.Register();
         LevelEffectsArt.Register();
+        CupidArt.Register();
     }
 #pragma warning restore CA2255
 
@@ -64,11 +65,8 @@ internal static class LevelScene
             (bool?)s["autoNext"] ?? true, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
         _ = master;
 
-        var cupidGo = new GameObject("Cupidon");
-        cupidGo.Transform.Position = new Vector3(0f, -3.9f, 0f);
-        var bow = LevelArt.Child(cupidGo.Transform, "Bow", new Vector2(0.3f, 0.1f)).AddComponent<Bow>();
-        cupidGo.AddComponent<Cupidon>(c => c.Bind(bow, Resources.Load<GameObject>(LevelEffectsArt.BrokeLove)));
-
+        CupidArt.SetCollisions();
+        LevelShot.Build(camera, style);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         var placed = PlaceCharacters(s["characters"] as JArray, id);
@@ -118,6 +116,7 @@ internal static class LevelScene
         var character = go.GetComponent<Characters.Character>();
         character.SetFlags(data.IsAds, false);
         var water = data.Move == MoveType.Water;
+        if (water) character.SetMovement(MoveType.Water);
         character.Movement?.SetVals(water ? WaterSpeed : GroundSpeed, false, water ? 0f : GroundJump);
         if (water && character.Rigid) character.Rigid.GravityScale = 0f;
         // Swimmers float: no shadow on a floor they do not stand on.
