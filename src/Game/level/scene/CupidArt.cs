@@ -37,6 +37,8 @@ internal static class CupidArt
         Physics2D.IgnoreLayerCollision(ArrowLayer, ArrowLayer);
         Physics2D.IgnoreLayerCollision(ArrowLayer, ArrowTipLayer);
         Physics2D.IgnoreLayerCollision(ArrowTipLayer, ArrowTipLayer);
+        Physics2D.IgnoreLayerCollision(ArrowLayer, LevelBackdrop.GroundLayer);
+        Physics2D.IgnoreLayerCollision(ArrowTipLayer, LevelBackdrop.GroundLayer);
     }
 
     public static Cupidon Build(Vector3 at)

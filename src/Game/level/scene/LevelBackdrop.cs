@@ -8,7 +8,8 @@ using static Scriptable.Character;
 /// </summary>
 internal static class LevelBackdrop
 {
-    public const int GroundLayer = 13;
+    // Walkers stand on it; arrows fly through, so a shelf never shields the characters above it.
+    public const int GroundLayer = 18;
     public const float LedgeMargin = 0.75f;
     public const float LedgeHeight = 0.36f;
 

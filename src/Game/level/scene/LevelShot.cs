@@ -17,7 +17,7 @@ internal static class LevelShot
         camera.GameObject.AddComponent<CameraController>(c => c.Bind(camera, LevelScene.CameraSize));
         var cupid = CupidArt.Build(CupidPosition);
 
-        var ignore = (1 << CupidArt.ArrowLayer) | (1 << CupidArt.ArrowTipLayer) | (1 << LevelCharacterArt.CharacterLayer) | (1 << Layers.UI);
+        var ignore = (1 << CupidArt.ArrowLayer) | (1 << CupidArt.ArrowTipLayer) | (1 << LevelCharacterArt.CharacterLayer) | (1 << Layers.UI) | (1 << LevelBackdrop.GroundLayer);
         var dot = CupidArt.Dot();
         new GameObject("BowTrajectory").AddComponent<BowTrajectory>(t => t.Bind(cupid.Bow, cupid, dot, ignore, CupidArt.DotColours()));
 
