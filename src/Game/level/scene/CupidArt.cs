@@ -14,7 +14,7 @@ internal static class CupidArt
     public const float MinPower = 0.3f;
     public const float MaxPower = 1.6f;
     public const float TeasDistance = 3f;
-    public static readonly Vector2 BowOffset = new(0.28f, 0.02f);
+    public static readonly Vector2 BowOffset = new(0.5f, 0f);
     public static readonly Vector2 RestPoint = new(0.12f, 0f);
     public static readonly Vector2 PullPoint = new(-0.14f, 0f);
 
@@ -47,7 +47,8 @@ internal static class CupidArt
         root.Transform.Position = at;
         var t = root.Transform;
         var model = LevelArt.Child(t, "Model", Vector2.Zero).Transform;
-        Body(model);
+        var figure = LevelArt.Child(model, "Figure", new Vector2(0.4f, -0.05f)).Transform;
+        Body(figure);
 
         var bowGo = LevelArt.Child(t, "Bow", BowOffset);
         var b = bowGo.Transform;
