@@ -98,4 +98,87 @@ public sealed class SpawnerAndFlightTests : LevelTestBase
         else if (after > 0f) Assert.Equal(after, arrow.Rigid.Velocity.Length(), 1);
         if (layer != 13) Assert.True(arrow.Rigid.Velocity.X <= 0.01f, "it came back off the wall");
     }
+
+    private (Cupidon Cupid, BowTrajectory Preview) Aimed(float load)
+    {
+        LoadLevel("{}");
+        Started();
+        var cupid = Master.Cupidon;
+        cupid.Transform.Rotation = Quaternion.Identity;
+        Physics2D.Gravity = Vector2.Zero;
+        cupid.Bow.Press(load);
+        return (cupid, EngineObject.FindObjectOfType<BowTrajectory>());
+    }
+
+    private static List<SpriteRenderer> ShownDots(BowTrajectory p) => p.Points.Where(d => d.GameObject.ActiveSelf).ToList();
+
+    [Fact]
+    public void No_load_shows_no_dots_and_the_row_fades_along()
+    {
+        var (cupid, preview) = Aimed(0f);
+        Host.RunFrames(1);
+        Assert.Empty(ShownDots(preview));
+        cupid.Bow.Press(0.01f);
+        Host.RunFrames(1);
+        var dots = ShownDots(preview);
+        Assert.True(dots.Count >= 51);
+        Assert.Equal(1f, dots[0].Color.A, 3);
+        Assert.Equal(0.5f, dots[50].Color.A, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wall_ahead_cuts_the_row_unless_it_is_marked(bool marked)
+    {
+        var (cupid, preview) = Aimed(0.5f);
+        var bowX = cupid.Bow.Transform.Position.X;
+        var wall = new GameObject("Wall") { Layer = Arrow.StickLayer };
+        wall.Transform.Position = new Vector3(bowX + 3f, cupid.Bow.Transform.Position.Y, 0f);
+        wall.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 2f);
+        if (marked) wall.AddComponent<BowTrajectoryIgnore>();
+        Host.RunFrames(1);
+        var last = ShownDots(preview).Max(d => d.Transform.Position.X);
+        if (marked) Assert.True(last > bowX + 3.2f, "the marked wall lets the row through");
+        else Assert.True(last < bowX + 2.9f && last > bowX + 1.5f, "the row ends before the wall, at " + (last - bowX));
+    }
+
+    [Fact]
+    public void A_restart_brings_back_the_same_characters_and_an_oversized_record_chooses_again()
+    {
+        Profile.Progress.CurrentLevel ??= UsualLevel();
+        Rand.Seed(5);
+        var ids = Fill(3, 2f);
+        Rand.Seed(99);
+        Assert.Equal(ids, Fill(3, 2f));
+        var saved = Profile.Progress.GetCharactersInLevel();
+        Assert.Equal(ids, saved.Take(3).ToList());
+        // A slot that no longer fits its record makes the whole level choose anew.
+        var grown = DataServices.Registry.LoadData<Characters>().GetCharacter(ids[0]);
+        var size = grown.Size;
+        grown.Size = 2.5f;
+        try
+        {
+            Rand.Seed(5);
+            var again = Fill(3, 2f);
+            Assert.DoesNotContain(grown.Id, again);
+            Assert.All(again, Assert.NotNull);
+        }
+        finally { grown.Size = size; }
+    }
+
+    private List<string> Fill(int slots, float size)
+    {
+        var spawners = new List<RandomCharacterSpawner>();
+        var name = "Fill" + Guid.NewGuid().ToString("N");
+        Scene(name, _ =>
+        {
+            for (var i = 0; i < slots; i++)
+                spawners.Add(new GameObject("Spawner" + i).AddComponent<RandomCharacterSpawner>(s => s.Setup(size, MoveType.Ground)));
+        });
+        Assert.True(Host.LoadScene(name));
+        Host.RunFrames(2);
+        return spawners.OrderBy(s => s.Slot).Select(s => s.Spawned?.Id).ToList();
+    }
 }
