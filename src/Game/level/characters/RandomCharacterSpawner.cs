@@ -29,8 +29,11 @@ public partial class RandomCharacterSpawner : Component
     public int Slot => _spawners.IndexOf(this);
     public float Size => _size;
 
-    internal void Setup(float size, MoveType move, string selected = "")
+    [NotCloned] private int _order = -1;
+
+    internal void Setup(float size, MoveType move, string selected = "", int order = -1)
     {
+        _order = order;
         _size = size;
         _moveType = move;
         _selectedCharacter = selected ?? "";
@@ -99,7 +102,8 @@ public partial class RandomCharacterSpawner : Component
         var slot = Slot;
         if (list == null || slot < 0 || slot >= list.Count) return null;
         var r = Db?.GetCharacter(list[slot]);
-        return r != null && r.Size <= _size ? r : null;
+        // A record that swims cannot stand in a walker's slot (nor the other way round), whatever fits by size.
+        return r != null && r.Size <= _size && r.Move == _moveType ? r : null;
     }
 
     private bool Fits(Scriptable.Character r) => r.Size <= _size && r.Move == _moveType && !r.HasTag(HomophobeTag);
@@ -140,41 +144,33 @@ public partial class RandomCharacterSpawner : Component
         var steps = remaining.Count / 2;
         for (var step = 0; step < steps && remaining.Count >= 2; step++)
         {
-            var first = remaining[0];
-            var second = remaining[1];
-            var third = remaining.Count > 2 ? remaining[2] : null;
             var last = step == steps - 1 && remaining.Count == 3;
-            // Each slot's candidates are its own, so what it receives fits it and a restart finds it saved.
-            var males = first.ByKids(1, SexType.Male);
-            Shuffle(males);
-            var partners = second.Partners();
-            var sets = new List<List<Scriptable.Character>>();
-            foreach (var c in males)
-            {
-                var set = new List<Scriptable.Character> { c };
-                var pool = new List<Scriptable.Character>(partners);
-                Shuffle(pool);
-                var p = pool.Find(x => HasKidsWith(c, x));
-                set.Add(p);
-                if (last && p != null)
+            var sets = BuildSets(remaining[0], remaining[1], remaining.Count > 2 ? remaining[2] : null, last, out var males);
+            // When the shuffled order's first two slots cannot pair (a swimmer's slot beside a walker's,
+            // say), the first two that can go first, so that the level can still be won.
+            var found = HasComplete(sets);
+            for (var i = 0; i < remaining.Count && !found; i++)
+                for (var j = 0; j < remaining.Count && !found; j++)
                 {
-                    Scriptable.Character extra;
-                    if (Rand.Range(0, 100) == 0)
-                    {
-                        var more = second.Partners();
-                        extra = more.Find(x => x != p && HasKidsWith(c, x));
-                    }
-                    else
-                    {
-                        var more = third.ByKids(1, SexType.Male);
-                        Shuffle(more);
-                        extra = more.Find(x => x != c && HasKidsWith(p, x));
-                    }
-                    set.Add(extra ?? c);
+                    if (i == j || (i == 0 && j == 1)) continue;
+                    var order = new List<RandomCharacterSpawner>(remaining);
+                    var f = order[i];
+                    var sec = order[j];
+                    order.Remove(f);
+                    order.Remove(sec);
+                    order.Insert(0, sec);
+                    order.Insert(0, f);
+                    var tried = BuildSets(order[0], order[1], order.Count > 2 ? order[2] : null, last, out var m);
+                    if (!HasComplete(tried)) continue;
+                    found = true;
+                    sets = tried;
+                    males = m;
+                    remaining = order;
                 }
-                sets.Add(set);
-            }
             if (sets.Count == 0) break;
+            // Sets with a partner come first: a set without one leaves its pair unable to have kids.
+            var complete = sets.FindAll(x => x.Count > 1 && x[1] != null);
+            if (complete.Count > 0) sets = complete;
             var pick = sets[Rand.Range(0, sets.Count)];
             for (var i = 0; i < pick.Count && i < remaining.Count; i++)
             {
@@ -183,6 +179,54 @@ public partial class RandomCharacterSpawner : Component
             }
             remaining.RemoveRange(0, Math.Min(pick.Count, remaining.Count));
         }
+        // A slot the pairing left out (an odd last step without a partner, or no male at all) still
+        // gets a character of its own: otherwise the slot that ran the pass could stay empty for good.
+        foreach (var s in remaining)
+        {
+            if (s._isRandomized) continue;
+            var r = s.AnyByKids(1, false);
+            if (r != null) s.SetRandomized(r.Id);
+        }
+    }
+
+    private static bool HasComplete(List<List<Scriptable.Character>> sets) => sets.Exists(x => x.Count > 1 && x[1] != null);
+
+    private static List<List<Scriptable.Character>> BuildSets(RandomCharacterSpawner first, RandomCharacterSpawner second, RandomCharacterSpawner third, bool last,
+        out List<Scriptable.Character> males)
+    {
+        // Each slot's candidates are its own, so what it receives fits it and a restart finds it saved.
+        males = first.ByKids(1, SexType.Male);
+        Shuffle(males);
+        var partners = second.Partners();
+        var sets = new List<List<Scriptable.Character>>();
+        foreach (var c in males)
+        {
+            var set = new List<Scriptable.Character> { c };
+            var pool = new List<Scriptable.Character>(partners);
+            Shuffle(pool);
+            var p = pool.Find(x => HasKidsWith(c, x));
+            set.Add(p);
+            if (last && p != null)
+            {
+                Scriptable.Character extra;
+                if (Rand.Range(0, 100) == 0)
+                {
+                    var more = second.Partners();
+                    extra = more.Find(x => x != p && HasKidsWith(c, x));
+                }
+                else
+                {
+                    var more = third.ByKids(1, SexType.Male);
+                    Shuffle(more);
+                    extra = more.Find(x => x != c && HasKidsWith(p, x));
+                }
+                // Nobody found: the first male again, unless he cannot move the way this slot does;
+                // then the slot gets a character of its own kind of move.
+                set.Add(extra ?? (third != null && third._moveType == first._moveType && c.Size <= third._size ? c : null));
+            }
+            sets.Add(set);
+        }
+        return sets;
     }
 
     private List<Scriptable.Character> Partners()
@@ -229,7 +273,7 @@ public partial class RandomCharacterSpawner : Component
         var filtered = all.FindAll(r => r.Size <= 2f && r.Move == _moveType && !r.HasTag(HomophobeTag) && !r.IsAds);
         if (filtered.Count > 0)
         {
-            Log.Error("Minor random problem " + types + ":" + _size);
+            Log.Warning("Minor random problem " + types + ":" + _size);
             return filtered;
         }
         Log.Error("Critical random problem " + types + ":" + _size);
@@ -241,7 +285,8 @@ public partial class RandomCharacterSpawner : Component
         if (_saved == null) { Log.Error("WAHT "); return; }
         var template = _saved.LevelPrefab;
         if (!template) { Log.Error("Not prefab "); return; }
-        var go = Instantiate(template, Transform.Position, Quaternion.Identity);
+        var p = Transform.Position;
+        var go = LevelScene.Place(template, _saved, new Vector2(p.X, p.Y), false, _order >= 0 ? _order : Math.Max(0, Slot));
         var c = go.GetComponent<Characters.Character>();
         if (c)
         {
@@ -250,13 +295,6 @@ public partial class RandomCharacterSpawner : Component
                 c.SetMovement(_moveType);
                 c.Movement.SetVals(_moveSpeed, _rotate, _jumpPower);
                 if (c.Rigid) c.Rigid.GravityScale = _gravityMult;
-            }
-            if (!_overrideSettings && c.Movement)
-            {
-                var water = _saved.Move == MoveType.Water;
-                if (water && c.MoveType != MoveType.Water) c.SetMovement(MoveType.Water);
-                c.Movement.SetVals(water ? 6f : 100f, c.Movement.Rotat, water ? 0f : 300f);
-                if (c.Rigid) c.Rigid.GravityScale = water ? 0f : 1f;
             }
         }
         // Written at this slot's index, so the list reads back in slot order whichever spawner starts first.

@@ -62,7 +62,7 @@ internal static class LevelBackdrop
         var rows = new SortedDictionary<float, List<LevelScene.Placed>>();
         foreach (var c in placed)
         {
-            if (c.Character == null) continue;
+            if (c.Character == null && !c.Random) continue;
             var key = MathF.Round(c.Position.Y, 1);
             if (!rows.TryGetValue(key, out var row)) rows[key] = row = new List<LevelScene.Placed>();
             row.Add(c);
