@@ -272,7 +272,9 @@ public partial class LevelMaster : Component
     private void OnDestroyCharacter(Characters.Character c)
     {
         Characters.Remove(c);
-        if (GameMaster.IsApplicationQuit) return;
+        // Characters made after the goals (by spawn slots) outlive them when the scene closes: a
+        // check then would find no goal left and win a level that is being left.
+        if (GameMaster.IsApplicationQuit || !this) return;
         c.OnDeadEvent -= OnCharacterDead;
         c.OnDestroyEvent -= OnDestroyCharacter;
         Check();

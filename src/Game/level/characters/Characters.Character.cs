@@ -23,7 +23,7 @@ public partial class Characters
         internal static Func<bool> InEditor = () => Device.IsEditor;
 
         /// <summary>The movement component a character made at run time gets for its move type.</summary>
-        internal static Func<MoveType, Type> MovementFor = _ => typeof(CharacterMovement);
+        internal static Func<MoveType, Type> MovementFor = t => t == MoveType.Water ? typeof(CharacterMovementWater) : typeof(CharacterMovementGround);
 
         [SerializeField] private bool _noOutline;
         [SerializeField] private List<string> _hitSounds = new();

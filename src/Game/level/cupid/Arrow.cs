@@ -1,19 +1,75 @@
+using System.Collections;
+using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
-/// A fired arrow. The level only needs to know whether one is still in flight: while any arrow is
-/// active a spent level keeps waiting for what it may hit.
+/// A fired arrow: it flies with a trail for at most five seconds, keeps its nose along its flight,
+/// and reacts to what its tip touches by the touched object's layer (sticks in 13, dies on 14,
+/// bounces keeping speed on 15); whatever implements <see cref="IArrowEdgeColliderReceiver"/> hears of the hit.
 /// </summary>
 public class Arrow : Component
 {
+    public const int StickLayer = 13;
+    public const int DieLayer = 14;
+    public const int BounceLayer = 15;
+    public const float LifeTime = 5f;
+    public const float StuckDepth = 0.3f;
+    public const string RespawnTag = "Respawn";
+
     [NotCloned] public Action<Collision2D> OnHitEvent;
     [NotCloned] public Action OnDeactivateEvent;
     [NotCloned] public Action<Collider2D> OnHitTriggerEvent;
 
+    [SerializeField] private GameObject _trail;
+    [SerializeField] private Transform _catchTransform;
+    [SerializeField] private Transform _model;
+    [SerializeField] private GameObject _trigger;
+    [SerializeField] private Rigidbody2D _rigid;
+    [SerializeField] private Transform _edge;
+    [SerializeField] private Collider2D _collider;
+    [SerializeField] public float minVelocity = 10f;
+    [SerializeField] private string _bowShotSound = "BowShot";
+
+    [NotCloned] private Vector3 _lastFrameVelocity;
+    [NotCloned] private Vector3 _lastRotation;
+    [NotCloned] private Vector3 _lastPosition;
+    [NotCloned] private float _lifeTime;
+    [NotCloned] private bool _fired;
+    [NotCloned] private bool _ended;
+
     /// <summary>In flight and able to hit.</summary>
     public bool IsActive { get; set; }
 
+    /// <summary>Unit flight direction, kept while flying.</summary>
+    public Vector3 Direction { get; set; }
+
+    public Transform CatchTransform => _catchTransform ? _catchTransform : Transform;
+    public Rigidbody2D Rigid => _rigid ? _rigid : _rigid = GetComponent<Rigidbody2D>();
+    public Transform Edge => _edge ? _edge : Transform;
+    public bool Fired => _fired;
+
+    internal void Bind(Rigidbody2D rigid, Collider2D collider, GameObject trigger, Transform edge, Transform model, Transform catchPoint, GameObject trail)
+    {
+        _rigid = rigid;
+        _collider = collider;
+        _trigger = trigger;
+        _edge = edge;
+        _model = model;
+        _catchTransform = catchPoint;
+        _trail = trail;
+    }
+
     public void SetEnable(bool active) => IsActive = active;
+
+    public void SetType(RigidbodyType2D type) { if (Rigid) Rigid.BodyType = type; }
+
+    public void SetSimulate(bool simulate) { if (Rigid) Rigid.Simulated = simulate; }
+
+    public void SetOrder(int order)
+    {
+        var group = GetComponent<SortingGroup>();
+        if (group) group.SortingOrder = order;
+    }
 
     /// <summary>Whether an arrow of the open scenes is still in flight.</summary>
     public static bool AnyActive()
@@ -21,5 +77,209 @@ public class Arrow : Component
         foreach (var arrow in FindObjectsOfType<Arrow>())
             if (arrow && arrow.IsActive) return true;
         return false;
+    }
+
+    protected internal override void Awake()
+    {
+        if (Rigid) Rigid.FreezeRotation = true;
+        ShowTrail(false);
+    }
+
+    /// <summary>Launches the arrow: the velocity given is added as an impulse, so a body of mass 0.1 leaves at ten times it.</summary>
+    public void Push(Vector3 velocity)
+    {
+        ShowTrail(true);
+        IsActive = true;
+        _ended = false;
+        if (Rigid) Rigid.AddForce(new Vector2(velocity.X, velocity.Y), ForceMode2D.Impulse);
+        _lifeTime = LifeTime;
+        GameMaster.PlaySound(_bowShotSound);
+        _fired = true;
+        var v = Rigid ? Rigid.Velocity : Vector2.Zero;
+        if (v.LengthSquared() > 0f) Direction = new Vector3(Vector2.Normalize(v), 0f);
+        Record();
+    }
+
+    /// <summary>Turns the flight to the direction given, keeping the speed.</summary>
+    public void Rotate(Vector3 dir)
+    {
+        if (!Rigid) return;
+        Rigid.Velocity = new Vector2(dir.X, dir.Y) * Rigid.Velocity.Length();
+    }
+
+    protected internal override void FixedUpdate() => Record();
+
+    private void Record()
+    {
+        var v = Rigid ? Rigid.Velocity : Vector2.Zero;
+        _lastFrameVelocity = new Vector3(v, 0f);
+        _lastRotation = Transform.EulerAngles;
+        _lastPosition = Transform.Position;
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsActive) return;
+        if (_lifeTime <= 0f)
+        {
+            ShowTrail(false);
+            IsActive = false;
+            RaiseDeactivate();
+        }
+        else _lifeTime -= Time.DeltaTime;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var v = Rigid ? Rigid.Velocity : Vector2.Zero;
+        if (IsActive && v.Length() > 0.1f)
+        {
+            var u = Vector2.Normalize(v);
+            Direction = new Vector3(u, 0f);
+            Face(u);
+            if (_model) _model.LocalEulerAngles = Direction.X < 0f ? new Vector3(180f, 0f, 0f) : Vector3.Zero;
+        }
+        else if (!_fired && _model)
+        {
+            _model.LocalEulerAngles = Transform.Right.X < 0f ? new Vector3(180f, 0f, 0f) : Vector3.Zero;
+        }
+    }
+
+    private void Face(Vector2 u)
+    {
+        var angle = MathF.Atan2(u.Y, u.X) * Mathf.Rad2Deg;
+        if (Rigid && Rigid.Simulated) Rigid.Rotation = angle;
+        else Transform.EulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>A trigger touched by the tip.</summary>
+    public void OnTipTrigger(Collider2D col)
+    {
+        if (!col) return;
+        if (col.CompareTag(RespawnTag))
+        {
+            // Gone without a hit: the level must still hear that this arrow's flight is over,
+            // or a level whose last arrow left the screen would wait for it for ever.
+            var wasActive = IsActive;
+            IsActive = false;
+            if (wasActive) RaiseDeactivate();
+            Destroy(GameObject);
+            return;
+        }
+        if (col.GameObject == GameObject || col.AttachedRigidbody == Rigid || !IsActive) return;
+        if (!col.IsTrigger) return;
+        var receiver = col.GameObject.GetComponent<IArrowEdgeColliderReceiver>();
+        if (receiver == null) return;
+        receiver.Hit(this);
+        OnHitTriggerEvent?.Invoke(col);
+    }
+
+    /// <summary>A solid contact of the tip.</summary>
+    public void OnTipCollision(Collision2D collision)
+    {
+        var other = collision.GameObject;
+        if (other == GameObject || collision.Rigidbody == Rigid || !IsActive) return;
+        var receiver = other.GetComponent<IArrowEdgeColliderReceiver>();
+        receiver?.Hit(this);
+        var normal = collision.ContactCount > 0 ? collision.GetContact(0).Normal : -new Vector2(Direction.X, Direction.Y);
+        switch (other.Layer)
+        {
+            case BounceLayer: Bounce(normal); break;
+            case DieLayer: BounceNoSaveVelocity(normal); break;
+            case StickLayer: Stuck(other.Transform); break;
+        }
+        OnHitEvent?.Invoke(collision);
+    }
+
+    private static Vector2 Reflect(Vector3 last, Vector2 n, out float speed)
+    {
+        var v = new Vector2(last.X, last.Y);
+        speed = v.Length();
+        var u = speed <= 0.00001f ? Vector2.Zero : v / speed;
+        return u - 2f * Vector2.Dot(n, u) * n;
+    }
+
+    /// <summary>Springs off keeping at least the minimum speed; still alive.</summary>
+    public void Bounce(Vector2 n)
+    {
+        var r = Reflect(_lastFrameVelocity, n, out var s);
+        if (!Rigid) return;
+        Rigid.Velocity = r * MathF.Max(s, minVelocity);
+        Rigid.AngularVelocity = 0f;
+        if (r.LengthSquared() > 0f) Face(Vector2.Normalize(r));
+    }
+
+    /// <summary>Glances off with what speed the contact left it, and tumbles down dead.</summary>
+    public void BounceNoSaveVelocity(Vector2 n)
+    {
+        var r = Reflect(_lastFrameVelocity, n, out _);
+        if (Rigid)
+        {
+            Rigid.Velocity = r * Rigid.Velocity.Length();
+            Rigid.FreezeRotation = false;
+        }
+        ShowTrail(false);
+        IsActive = false;
+    }
+
+    /// <summary>Sinks a little deeper than the contact found it and rides along with its host until the host is gone.</summary>
+    public void Stuck(Transform into)
+    {
+        if (Rigid)
+        {
+            Rigid.Velocity = Vector2.Zero;
+            Rigid.AngularVelocity = 0f;
+            Rigid.BodyType = RigidbodyType2D.Static;
+            Rigid.Simulated = false;
+        }
+        IsActive = false;
+        ShowTrail(false);
+        StartCoroutine(Sink(into));
+    }
+
+    private IEnumerator Sink(Transform into)
+    {
+        var depth = Vector3.Distance(_lastPosition, Transform.Position) + StuckDepth;
+        Transform.Position = _lastPosition + Direction * depth;
+        Transform.EulerAngles = _lastRotation;
+        StartCoroutine(Follow(into));
+        yield return null;
+    }
+
+    private IEnumerator Follow(Transform into)
+    {
+        if (!into) { Destroy(GameObject); yield break; }
+        var local = into.InverseTransformPoint(Transform.Position);
+        var turn = Transform.EulerAngles - into.EulerAngles;
+        while (true)
+        {
+            if (!into || !into.GameObject)
+            {
+                Destroy(GameObject);
+                yield break;
+            }
+            Transform.Position = into.TransformPoint(local);
+            Transform.EulerAngles = into.EulerAngles + turn;
+            yield return null;
+        }
+    }
+
+    private void RaiseDeactivate()
+    {
+        if (_ended) return;
+        _ended = true;
+        OnDeactivateEvent?.Invoke();
+    }
+
+    private void ShowTrail(bool show)
+    {
+        if (!_trail) return;
+        var trail = _trail.GetComponent<TrailRenderer>();
+        if (trail)
+        {
+            trail.Emitting = show;
+            if (show) trail.Clear();
+        }
+        _trail.SetActive(show);
     }
 }

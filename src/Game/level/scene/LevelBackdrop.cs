@@ -8,7 +8,8 @@ using static Scriptable.Character;
 /// </summary>
 internal static class LevelBackdrop
 {
-    public const int GroundLayer = 13;
+    // Walkers stand on it; arrows fly through, so a shelf never shields the characters above it.
+    public const int GroundLayer = 18;
     public const float LedgeMargin = 0.75f;
     public const float LedgeHeight = 0.36f;
 
@@ -61,7 +62,7 @@ internal static class LevelBackdrop
         var rows = new SortedDictionary<float, List<LevelScene.Placed>>();
         foreach (var c in placed)
         {
-            if (c.Character == null) continue;
+            if (c.Character == null && !c.Random) continue;
             var key = MathF.Round(c.Position.Y, 1);
             if (!rows.TryGetValue(key, out var row)) rows[key] = row = new List<LevelScene.Placed>();
             row.Add(c);

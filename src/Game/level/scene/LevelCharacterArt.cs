@@ -76,6 +76,10 @@ internal static class LevelCharacterArt
         rigid.FreezeRotation = true;
         var solid = root.AddComponent<CapsuleCollider2D>();
         solid.Size = Capsule;
+        // Arrows pass through the solid body; their tips feel this trigger instead.
+        var feel = root.AddComponent<CircleCollider2D>();
+        feel.Radius = BodyRadius + 0.04f;
+        feel.IsTrigger = true;
         var lower = LevelArt.Child(root.Transform, "Lower", new Vector2(0f, -Capsule.Y / 2f)).Transform;
         var shadow = LevelArt.Shape(root.Transform, "Shadow", new Vector2(0f, -0.46f), new Vector2(0.72f, 0.14f), SpriteShape.Ellipse, new Color(0.2f, 0.1f, 0.2f, 0.22f), 0);
 
@@ -113,7 +117,7 @@ internal static class LevelCharacterArt
         symbol.Color = LevelArt.White;
         symbol.SortingOrder = 10;
 
-        var movement = root.AddComponent<CharacterMovement>();
+        var movement = root.AddComponent<CharacterMovementGround>();
         root.AddComponent<Characters.Character>(c =>
         {
             c.Bind(type, sex, MoveType.Ground, rigid, solid, model, marker, look, steps, lower, movement, new List<string>());

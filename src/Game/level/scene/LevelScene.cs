@@ -11,7 +11,8 @@ using static Scriptable.Character;
 /// </summary>
 /// <remarks>
 /// Layout settings: "id", "style", "characters" (each "character" id, "position", "flipX"), and
-/// optionally "couples" (couples to make; half the characters when absent) or "targets" (pairs of
+/// optionally "random" on a character (a spawn slot that chooses its character when the level starts,
+/// of the named character's way of moving, with an optional "size"), "couples" (couples to make; half the characters when absent) or "targets" (pairs of
 /// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
 /// "checkJamming" (report lovers still apart 20 s after their pairing).
 /// </remarks>
@@ -31,6 +32,7 @@ internal static class LevelScene
         LayoutSceneBuilder.RegisterSetup(SetupName, Build);
         LevelCharacterArt.Register();
         LevelEffectsArt.Register();
+        CupidArt.Register();
     }
 #pragma warning restore CA2255
 
@@ -40,6 +42,7 @@ internal static class LevelScene
         public Characters.Character Character;
         public Scriptable.Character Data;
         public Vector2 Position;
+        public bool Random;
     }
 
     internal static void Build(Scene scene, LevelLayout layout)
@@ -64,16 +67,13 @@ internal static class LevelScene
             (bool?)s["autoNext"] ?? true, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
         _ = master;
 
-        var cupidGo = new GameObject("Cupidon");
-        cupidGo.Transform.Position = new Vector3(0f, -3.9f, 0f);
-        var bow = LevelArt.Child(cupidGo.Transform, "Bow", new Vector2(0.3f, 0.1f)).AddComponent<Bow>();
-        cupidGo.AddComponent<Cupidon>(c => c.Bind(bow, Resources.Load<GameObject>(LevelEffectsArt.BrokeLove)));
-
+        CupidArt.SetCollisions();
+        LevelShot.Build(camera, style);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         var placed = PlaceCharacters(s["characters"] as JArray, id);
         LevelBackdrop.Ledges(style, placed);
-        Goal(s, placed, id);
+        Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
     }
 
     private static List<Placed> PlaceCharacters(JArray list, string id)
@@ -94,6 +94,15 @@ internal static class LevelScene
             var template = data.LevelPrefab;
             if (!template) continue;
             var pos = entry["position"] is JArray p && p.Count >= 2 ? new Vector2((float)p[0], (float)p[1]) : Vector2.Zero;
+            if ((bool?)entry["random"] == true)
+            {
+                // A random slot: the named character only says how it moves and where its ledge goes.
+                var slot = new GameObject("RandomCharacterSpawner");
+                slot.Transform.Position = new Vector3(pos, 0f);
+                slot.AddComponent<RandomCharacterSpawner>(r => r.Setup((float?)entry["size"] ?? 2f, data.Move, "", i));
+                placed.Add(new Placed { Data = data, Position = pos, Random = true });
+                continue;
+            }
             var go = Place(template, data, pos, (bool?)entry["flipX"] ?? false, i);
             placed.Add(new Placed { Character = go.GetComponent<Characters.Character>(), Data = data, Position = pos });
         }
@@ -101,7 +110,7 @@ internal static class LevelScene
     }
 
     // Made asleep and woken once its record's flags are in, as a saved scene object would be.
-    private static GameObject Place(GameObject template, Scriptable.Character data, Vector2 pos, bool faceLeft, int index)
+    internal static GameObject Place(GameObject template, Scriptable.Character data, Vector2 pos, bool faceLeft, int index)
     {
         var wasActive = template.ActiveSelf;
         template.SetActiveQuiet(false);
@@ -118,6 +127,7 @@ internal static class LevelScene
         var character = go.GetComponent<Characters.Character>();
         character.SetFlags(data.IsAds, false);
         var water = data.Move == MoveType.Water;
+        if (water) character.SetMovement(MoveType.Water);
         character.Movement?.SetVals(water ? WaterSpeed : GroundSpeed, false, water ? 0f : GroundJump);
         if (water && character.Rigid) character.Rigid.GravityScale = 0f;
         // Swimmers float: no shadow on a floor they do not stand on.
@@ -132,7 +142,7 @@ internal static class LevelScene
         return go;
     }
 
-    private static void Goal(JObject s, List<Placed> placed, string id)
+    private static void Goal(JObject s, List<Placed> placed, string id, int characters)
     {
         var goalGo = new GameObject("Goal");
         if (s["targets"] is JArray targets && targets.Count > 0)
@@ -151,7 +161,7 @@ internal static class LevelScene
             }
             return;
         }
-        var couples = (int?)s["couples"] ?? Math.Max(1, placed.Count / 2);
+        var couples = (int?)s["couples"] ?? Math.Max(1, characters / 2);
         goalGo.AddComponent<LevelGoalControllerLove>(g => g.EditorSetRequireCouple(couples));
     }
 }

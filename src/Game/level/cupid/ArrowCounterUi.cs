@@ -1,0 +1,67 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The row of shots left on a level with a shot limit: one icon per allowed shot, one shrinking away per shot.</summary>
+public class ArrowCounterUi : Component
+{
+    public const float ShrinkTime = 0.5f;
+
+    [SerializeField] private Transform _arrowTransform;
+    [SerializeField] private GameObject _arrowPrefab;
+    [SerializeField] private float _spacing = 0.42f;
+
+    [NotCloned] private LevelMaster _master;
+    [NotCloned] private Bow _bow;
+    [NotCloned] private List<Transform> _arrows = new();
+
+    public int Left => _arrows.Count;
+
+    internal void Bind(Transform row, GameObject icon)
+    {
+        _arrowTransform = row;
+        _arrowPrefab = icon;
+    }
+
+    protected internal override void Start()
+    {
+        _master = LevelMaster.Instance;
+        _arrows = new List<Transform>();
+        if (_master) _master.OnStartGameEvent += OnLevelStart;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_bow) _bow.OnFireEvent -= OnFire;
+        if (_master) _master.OnStartGameEvent -= OnLevelStart;
+    }
+
+    private void OnLevelStart()
+    {
+        var settings = DataServices.Registry?.LoadData<Settings>();
+        var cupid = _master ? _master.Cupidon : null;
+        if (settings == null || !settings.EnableArrowLimit || !cupid || cupid.ArrowLimit == -1 || !_arrowPrefab)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var parent = _arrowTransform ? _arrowTransform : Transform;
+        var n = cupid.ArrowLimit;
+        for (var i = 0; i < n; i++)
+        {
+            var icon = Instantiate(_arrowPrefab, parent);
+            icon.SetActive(true);
+            icon.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * _spacing, 0f, 0f);
+            _arrows.Add(icon.Transform);
+        }
+        _bow = cupid.Bow;
+        if (_bow) _bow.OnFireEvent += OnFire;
+    }
+
+    private void OnFire()
+    {
+        if (_arrows.Count == 0) return;
+        var icon = _arrows[0];
+        _arrows.RemoveAt(0);
+        if (icon && icon.ChildCount > 0) icon.GetChild(0).TweenScale(0f, ShrinkTime);
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Published when an arrow hits a character.</summary>
+public class GamePlayEventHitArrowSpicesEvent : GamePlayEvent
+{
+}
