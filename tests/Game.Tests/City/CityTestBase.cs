@@ -41,15 +41,7 @@ public abstract class CityTestBase : RootTestBase
         }
     }
 
-    protected static string RepoRoot
-    {
-        get
-        {
-            var dir = new DirectoryInfo(AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-            return dir?.FullName ?? Directory.GetCurrentDirectory();
-        }
-    }
+    protected static string RepoRoot => Repository.Root;
 
     protected static void Kid(string id, int place) =>
         Profile.SaveKid(new Dto.Child(id) { Place = place });

@@ -74,13 +74,7 @@ public abstract class DatingTestBase : RootTestBase
     protected static GameObject FindObject(string name) =>
         EngineObject.FindObjectsOfType<Transform>(true).First(t => t.GameObject.Name == name).GameObject;
 
-    protected static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run inside the repository");
-        return dir.FullName;
-    }
+    protected static string RepositoryRoot() => Repository.Root;
 
     public override void Dispose()
     {

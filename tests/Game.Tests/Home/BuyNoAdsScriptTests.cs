@@ -34,14 +34,14 @@ public class BuyNoAdsScriptTests : IDisposable
 
     private void Run()
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath(root));
+        info.ArgumentList.Add(Repository.ProgramPath(root));
         foreach (var a in new[] { "--headless", "--frames", "200", "--seed", "3", "--scene", "Home",
                      "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data })
             info.ArgumentList.Add(a);
@@ -50,22 +50,6 @@ public class BuyNoAdsScriptTests : IDisposable
         var stderr = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(60_000), "the headless run ends");
         Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run inside the repository");
-        return dir!.FullName;
-    }
-
-    private static string ProgramPath(string root)
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var path = Path.Combine(root, "src", "Desktop", "bin", framework.Parent!.Name, framework.Name, "Brindlepom.dll");
-        Assert.True(File.Exists(path), "the program is built at " + path);
-        return path;
     }
 
     public void Dispose()

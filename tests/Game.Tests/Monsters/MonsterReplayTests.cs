@@ -28,14 +28,14 @@ public class MonsterReplayTests : IDisposable
     {
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath(root));
+        info.ArgumentList.Add(Repository.ProgramPath(root));
         foreach (var a in new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", Frames.ToString(), "--seed", "11",
                      "--input", Path.Combine(root, "tests", "input", "monster-flight.txt"), "--data-dir", data })
             info.ArgumentList.Add(a);
@@ -48,23 +48,6 @@ public class MonsterReplayTests : IDisposable
         var bestFile = Directory.GetFiles(Path.Combine(data, "Saves"), "*MM_MaxArrowDistance*").FirstOrDefault();
         Assert.True(bestFile != null, "the landing saved a best distance");
         return (log, int.Parse(Regex.Match(File.ReadAllText(bestFile!), @"-?\d+").Value));
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run inside the repository");
-        return dir!.FullName;
-    }
-
-    private static string ProgramPath(string root)
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var configuration = framework.Parent!.Name;
-        var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
-        Assert.True(File.Exists(path), "the program is built at " + path);
-        return path;
     }
 
     public void Dispose()

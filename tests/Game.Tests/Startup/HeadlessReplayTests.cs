@@ -40,14 +40,14 @@ public class HeadlessReplayTests : IDisposable
         // The same folder both times: its path is in the log.
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath(root));
+        info.ArgumentList.Add(Repository.ProgramPath(root));
         foreach (var a in new[] { "--headless", "--frames", Frames.ToString(), "--seed", "7",
                      "--input", Path.Combine(root, "tests", "input", "first-run.txt"), "--data-dir", data })
             info.ArgumentList.Add(a);
@@ -62,24 +62,6 @@ public class HeadlessReplayTests : IDisposable
         var analyticsPath = Path.Combine(data, "analytics.jsonl");
         var analytics = File.Exists(analyticsPath) ? File.ReadAllLines(analyticsPath) : Array.Empty<string>();
         return (log, analytics);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run inside the repository");
-        return dir!.FullName;
-    }
-
-    // The program is built with the tests, in the same configuration (bin/<configuration>/<framework>).
-    private static string ProgramPath(string root)
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var configuration = framework.Parent!.Name;
-        var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
-        Assert.True(File.Exists(path), "the program is built at " + path);
-        return path;
     }
 
     public void Dispose()

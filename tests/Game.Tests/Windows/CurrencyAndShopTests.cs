@@ -176,14 +176,14 @@ public class CurrencyAndShopTests : WindowsTestBase
 
     private static void RunHeadless(string data, string script, int frames)
     {
-        var root = RepositoryRoot();
+        var root = Repository.Root;
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath(root));
+        info.ArgumentList.Add(Repository.ProgramPath(root));
         foreach (var a in new[] { "--headless", "--scene", "Home", "--frames", frames.ToString(), "--seed", "7",
                      "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
             info.ArgumentList.Add(a);
@@ -194,19 +194,4 @@ public class CurrencyAndShopTests : WindowsTestBase
         Assert.True(process.ExitCode == 0, "the run ends normally: " + stderr.Result + stdout.Result);
     }
 
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
-        Assert.True(dir != null, "the tests run inside the repository");
-        return dir!.FullName;
-    }
-
-    private static string ProgramPath(string root)
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var path = Path.Combine(root, "src", "Desktop", "bin", framework.Parent!.Name, framework.Name, "Brindlepom.dll");
-        Assert.True(File.Exists(path), "the program is built at " + path);
-        return path;
-    }
 }

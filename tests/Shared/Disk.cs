@@ -1,6 +1,6 @@
 using Brindlepom.Engine;
 
-namespace Brindlepom.Game.Tests;
+namespace Brindlepom.TestSupport;
 
 /// <summary>The data folder as the disk holds it: every read first lets the background writer land what is queued.</summary>
 internal static class Disk

@@ -1,0 +1,27 @@
+namespace Brindlepom.Game.Tests;
+
+/// <summary>Where the tests find the repository's own files and the program built beside them.</summary>
+internal static class Repository
+{
+    /// <summary>The folder holding Brindlepom.sln, found upwards from the test binaries.</summary>
+    public static string Root
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
+            Assert.True(dir != null, "the tests run inside the repository");
+            return dir!.FullName;
+        }
+    }
+
+    /// <summary>The program, built with the tests in the same configuration (bin/&lt;configuration&gt;/&lt;framework&gt;).</summary>
+    public static string ProgramPath(string root)
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var configuration = framework.Parent!.Name;
+        var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
+        Assert.True(File.Exists(path), "the program is built at " + path);
+        return path;
+    }
+}
