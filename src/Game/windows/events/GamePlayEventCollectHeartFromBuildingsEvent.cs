@@ -1,0 +1,4 @@
+/// <summary>Published when a building's hearts are harvested.</summary>
+public class GamePlayEventCollectHeartFromBuildingsEvent : GamePlayEvent
+{
+}

@@ -1,0 +1,4 @@
+/// <summary>Published when a rewarded ad for gems pays out.</summary>
+public class GamePlayEventEarnCrystalsInCityEvent : GamePlayEvent
+{
+}

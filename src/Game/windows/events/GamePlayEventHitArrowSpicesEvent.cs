@@ -1,0 +1,4 @@
+/// <summary>Published for every arrow hit accepted on a lovable character.</summary>
+public class GamePlayEventHitArrowSpicesEvent : GamePlayEvent
+{
+}
