@@ -102,6 +102,7 @@ public static class Program
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
+        EndWindowsDemo.Register();
     }
 
     /// <summary>

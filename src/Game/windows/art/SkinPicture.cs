@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 internal static class SkinPicture
 {
     public const int UiLayer = 5;
-    public const float ItemSize = 150f;
+    public const float ItemSize = 110f;
 
     /// <summary>An object named "Item" with the icon at its native size, at the given scale.</summary>
     public static GameObject Item(Transform parent, Sprite icon, float scale)

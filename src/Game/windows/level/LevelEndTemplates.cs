@@ -36,7 +36,9 @@ internal static class LevelEndTemplates
             backs[i] = back;
         }
 
-        var panel = EndArt.Card(canvas, "Kids panel", new Vector2(0f, -200f), new Vector2(470f, 380f));
+        // The panel settles at -200 in its holder, which lifts it clear of the buttons.
+        var holder = HomeArt.Rect(canvas, "Kids holder", new Vector2(0f, 50f), new Vector2(470f, 380f));
+        var panel = EndArt.Card(holder, "Kids panel", new Vector2(0f, -200f), new Vector2(470f, 380f));
         var panelImage = panel.Find("Body").GetComponent<Image>();
         var header = HomeArt.Shape(panel, "Header", new Vector2(0f, 160f), new Vector2(300f, 46f), SpriteShape.Rect, new Color(1f, 0.72f, 0.8f), new Color(0.95f, 0.5f, 0.64f), 23f);
         HomeArt.Localized(header.Transform, "Caption", "WinKids", 26f, Color.White, new Vector2(-26f, 1f), new Vector2(220f, 40f));

@@ -36,10 +36,11 @@ internal static class RewardTemplates
     }
 
     /// <summary>One counter of the wallet strip at the window's top: where the flying icons land.</summary>
-    private static RectTransform Counter(Transform parent, string name, Vector2 pos, Func<RectTransform, RectTransform> icon)
+    private static RectTransform Counter(Transform parent, string name, Vector2 pos, Func<RectTransform, RectTransform> icon, out Label count)
     {
         var rt = HomeArt.Rect(parent, name, pos, new Vector2(150f, 54f));
         HomeArt.Shape(rt, "Pill", new Vector2(14f, 0f), new Vector2(124f, 44f), SpriteShape.Rect, new Color(0.3f, 0.1f, 0.35f, 0.55f), new Color(0.3f, 0.1f, 0.35f, 0.45f), 22f);
+        count = HomeArt.Text(rt, "Count", "0", 26f, Color.White, new Vector2(24f, 1f), new Vector2(90f, 40f));
         return icon(rt);
     }
 
@@ -72,11 +73,11 @@ internal static class RewardTemplates
     {
         EndArt.Backdrop(root, out var canvas, new Color(0.2f, 0.06f, 0.26f, 0.75f));
         var strip = HomeArt.Rect(canvas, "Wallet", new Vector2(0f, 430f), new Vector2(520f, 60f));
-        var coinPanel = Counter(strip, "Coins", new Vector2(-170f, 0f), rt => EndArt.Coin(rt, "Icon", new Vector2(-50f, 0f), 50f));
-        var gemPanel = Counter(strip, "Gems", new Vector2(0f, 0f), rt => EndArt.Gem(rt, "Icon", new Vector2(-50f, 0f), 50f));
+        var coinPanel = Counter(strip, "Coins", new Vector2(-170f, 0f), rt => EndArt.Coin(rt, "Icon", new Vector2(-50f, 0f), 50f), out var coinCount);
+        var gemPanel = Counter(strip, "Gems", new Vector2(0f, 0f), rt => EndArt.Gem(rt, "Icon", new Vector2(-50f, 0f), 50f), out var gemCount);
         var arrowBlock = HomeArt.Rect(strip, "Arrows block", new Vector2(170f, 0f), new Vector2(150f, 54f));
         var arrowHolder = HomeArt.Rect(arrowBlock, "Holder", Vector2.Zero, new Vector2(150f, 54f));
-        var arrowPanel = Counter(arrowHolder, "Arrows", Vector2.Zero, rt => EndArt.Arrow(rt, "Icon", new Vector2(-50f, 0f), 54f));
+        var arrowPanel = Counter(arrowHolder, "Arrows", Vector2.Zero, rt => EndArt.Arrow(rt, "Icon", new Vector2(-50f, 0f), 54f), out var arrowCount);
 
         var card = EndArt.Card(canvas, "Card", new Vector2(0f, 10f), new Vector2(480f, 560f));
         EndArt.Title(card, new Vector2(0f, 262f), 400f, "CompletedTitle");
@@ -97,6 +98,7 @@ internal static class RewardTemplates
         var window = root.AddComponent<WindowLevelCompleted>(w => w.SetParts(arrows.Block, coins.Block, gems.Block, coins.Icon, arrows.Icon, stars, backs,
             EndArt.Group(ad), EndArt.Group(noThanks), coins.Amount, gems.Amount, arrows.Amount, coinPanel, gemPanel, arrowPanel, arrowBlock.GameObject,
             flights, coin, gem, arrow, new[] { confetti }));
+        window.SetWallet(coinCount, gemCount, arrowCount);
         ad.OnClick.AddListener(window.Ads);
         noThanks.OnClick.AddListener(window.NoThanks);
     }
@@ -112,8 +114,10 @@ internal static class RewardTemplates
         EndArt.Backdrop(root, out var canvas, new Color(0.06f, 0.2f, 0.14f, 0.72f));
         var strip = HomeArt.Rect(canvas, "Wallet", new Vector2(0f, 430f), new Vector2(520f, 60f));
         var panel = HomeArt.Rect(strip, "Coins", new Vector2(-170f, 0f), new Vector2(150f, 54f));
+        // The coin is the first child: the flying coins land on it.
         EndArt.Coin(panel, "Icon", new Vector2(-50f, 0f), 50f);
-        HomeArt.Shape(panel, "Pill", new Vector2(14f, 0f), new Vector2(124f, 44f), SpriteShape.Rect, new Color(0.1f, 0.3f, 0.2f, 0.55f), new Color(0.1f, 0.3f, 0.2f, 0.45f), 22f);
+        HomeArt.Shape(panel, "Pill", new Vector2(26f, 0f), new Vector2(108f, 44f), SpriteShape.Rect, new Color(0.1f, 0.3f, 0.2f, 0.55f), new Color(0.1f, 0.3f, 0.2f, 0.45f), 22f);
+        var wallet = HomeArt.Text(panel, "Count", "0", 26f, Color.White, new Vector2(26f, 1f), new Vector2(90f, 40f));
 
         var card = EndArt.Card(canvas, "Card", new Vector2(0f, 10f), new Vector2(480f, 560f), new Color(0.94f, 1f, 0.92f), new Color(0.78f, 0.95f, 0.78f));
         var band = WindowArt.Rect(card, "Title band", new Vector2(0f, 262f), new Vector2(400f, 84f));
@@ -130,6 +134,7 @@ internal static class RewardTemplates
 
         var window = root.AddComponent<WindowLevelCompletedGreen>(w => w.SetParts(reward.Icon, stars, backs, EndArt.Group(ad), EndArt.Group(noThanks), reward.Amount,
             panel, flights, coin, new[] { confetti }));
+        window.SetWallet(wallet);
         ad.OnClick.AddListener(window.Ads);
         noThanks.OnClick.AddListener(window.NoThanks);
     }

@@ -78,6 +78,28 @@ public class WindowLevelCompleted : WindowBase
         _particles = particles;
     }
 
+    [SerializeField] private Label _coinCount;
+    [SerializeField] private Label _gemCount;
+    [SerializeField] private Label _arrowCount;
+
+    internal void SetWallet(Label coins, Label gems, Label arrows)
+    {
+        _coinCount = coins;
+        _gemCount = gems;
+        _arrowCount = arrows;
+    }
+
+    // The wallet strip shows what the player holds; it is read again once the icons have landed.
+    private void ShowWallet()
+    {
+        var currency = Currency.Instance;
+        if (!currency) return;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        if (_coinCount) _coinCount.Text = currency.GetCoins().ToString(culture);
+        if (_gemCount) _gemCount.Text = currency.GetGems().ToString(culture);
+        if (_arrowCount) _arrowCount.Text = currency.GetArrows().ToString(culture);
+    }
+
     public bool AddsGems => _addGems;
     public bool AddsArrows => _addArrows;
     public int GemsCount => _addGemsCount;
@@ -105,6 +127,7 @@ public class WindowLevelCompleted : WindowBase
         if (_addendumGemPanel) _addendumGemPanel.SetActive(_addGems);
         if (_addendumCoinsPanel) _addendumCoinsPanel.SetActive(_addMoney);
         ShowAmounts(1);
+        ShowWallet();
         ArrangeBlocks();
         _clicked = false;
         _granted = false;
@@ -212,7 +235,9 @@ public class WindowLevelCompleted : WindowBase
         if (_addMoney) RewardMotions.Fly(_coin, _coinContainer, _coinPanel, coins, "Money");
         if (_addGems && _addGemsCount > 0) RewardMotions.Fly(_gem, _gemsContainer, _gemPanel, gems, "Money");
         if (_addArrows) RewardMotions.Fly(_arrow, _arrowContainer, _arrowPanel, arrows, null);
-        yield return new WaitForSeconds(NextStepWait);
+        yield return new WaitForSeconds(1f);
+        ShowWallet();
+        yield return new WaitForSeconds(NextStepWait - 1f);
         NextStep(Continue);
     }
 

@@ -39,6 +39,15 @@ public class WindowLevelCompletedGreen : WindowBase
         _particles = particles;
     }
 
+    [SerializeField] private Label _walletCount;
+
+    internal void SetWallet(Label count) => _walletCount = count;
+
+    private void ShowWallet()
+    {
+        if (_walletCount) _walletCount.Text = GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.Gold, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public bool IsGranted => _granted;
     public CanvasGroup AdButton => _buttonNext;
     public CanvasGroup NoThanksButton => _buttonNoThanks;
@@ -55,6 +64,7 @@ public class WindowLevelCompletedGreen : WindowBase
         RewardMotions.Hide(_buttonNoThanks);
         RewardMotions.Hide(_buttonNext);
         if (_coinTitle) _coinTitle.Text = "+" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowWallet();
         StartCoroutine(Appear());
         foreach (var p in _particles)
             if (p) p.Play();
@@ -125,7 +135,9 @@ public class WindowLevelCompletedGreen : WindowBase
         RewardMotions.Hide(_buttonNext);
         var target = _panel && _panel.ChildCount > 0 ? _panel.GetChild(0) : _panel;
         RewardMotions.Fly(_coin, _coinContainer, target, coins, "Money");
-        yield return new WaitForSeconds(WindowLevelCompleted.NextStepWait);
+        yield return new WaitForSeconds(1f);
+        ShowWallet();
+        yield return new WaitForSeconds(WindowLevelCompleted.NextStepWait - 1f);
         WindowLevelCompleted.NextStep(Continue);
     }
 

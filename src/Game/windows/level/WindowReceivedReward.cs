@@ -123,7 +123,7 @@ public class WindowReceivedReward : WindowBase
             case GoodContainer.GoodType.Arrows: EndArt.Arrow(rt, "Icon", new Vector2(0f, 16f), 80f); break;
             default: EndArt.Coin(rt, "Icon", new Vector2(0f, 16f), 70f); break;
         }
-        HomeArt.Text(rt, "Count", "+" + c.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, WindowArt.Cream, new Vector2(0f, -44f), new Vector2(140f, 40f));
+        HomeArt.Text(rt, "Count", "+" + c.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, WindowArt.Plum, new Vector2(0f, -44f), new Vector2(140f, 40f), shadow: new Color(1f, 1f, 1f, 0.9f));
     }
 
     // The new slots sit side by side, centred; the old ones are still there until the end of the frame.
