@@ -153,7 +153,7 @@ public class WindowLevelWin : WindowBase
         if (_cityButton)
         {
             _cityButton.GameObject.SetActive(entered);
-            FadeIn(_cityButton);
+            if (entered) FadeIn(_cityButton);
         }
         yield return new WaitForSeconds(0.3f);
     }
