@@ -103,6 +103,7 @@ public static class Program
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
         EndWindowsDemo.Register();
+        EndRunDemo.Register();
     }
 
     /// <summary>

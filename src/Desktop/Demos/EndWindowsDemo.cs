@@ -90,3 +90,66 @@ public static class EndWindowsDemo
         }
     }
 }
+
+/// <summary>
+/// The main road played by itself from the first level: each level is won as soon as it starts, the win
+/// window's Next is pressed, and at the end of the group the rewards are taken and the chest opened.
+/// The log tells each step with its frame, so a screenshot can be timed on it.
+/// </summary>
+public static class EndRunDemo
+{
+    public const string SceneName = "EndRun";
+
+    public static void Register() => SceneLoader.Register(SceneName, scene =>
+    {
+        var driver = new GameObject("End run driver");
+        EngineObject.DontDestroyOnLoad(driver);
+        driver.AddComponent<Driver>();
+    });
+
+    private sealed class Driver : Component
+    {
+        protected internal override IEnumerator? StartRoutine() => Run();
+
+        private static void Step(string what) => Log.Info("EndRun: " + what + " at frame " + Time.FrameCount);
+
+        private IEnumerator Run()
+        {
+            yield return null;
+            var progress = GameMaster.Instance.Profile.Progress;
+            SceneManager.Instance.LoadLevel(progress.CurrentLevel);
+            for (var round = 0; round < 6; round++)
+            {
+                while (!LevelMaster.Instance || LevelMaster.Instance.IsEnd) yield return null;
+                var master = LevelMaster.Instance;
+                yield return new WaitForSeconds(1.5f);
+                Step("winning " + progress.CurrentLevel?.Id);
+                var kids = DataServices.Registry?.LoadData<Children>()?.ChildrenList;
+                if (kids != null && kids.Count > round) master.AddKid(kids[round]);
+                master.Complete(LevelMaster.ResultType.Win, false);
+                while (!WindowManager.IsOpen<WindowLevelWin>()) yield return null;
+                Step("win window");
+                yield return new WaitForSeconds(5f);
+                WindowManager.Get<WindowLevelWin>()?.OnClickNext();
+                yield return null;
+                var completed = WindowManager.Get<WindowLevelCompleted>();
+                if (!completed) continue;
+                Step("completed window");
+                yield return new WaitForSeconds(6f);
+                completed.NoThanks();
+                Step("reward taken");
+                yield return new WaitForSeconds(1.6f);
+                var chest = WindowManager.Get<WindowLevelChest>();
+                if (!chest) continue;
+                Step("chest window");
+                yield return new WaitForSeconds(4f);
+                chest.OnClickFree();
+                yield return new WaitForSeconds(3f);
+                Step("chest open");
+                yield return new WaitForSeconds(4f);
+                chest.OnClickEquip();
+                Step("next group");
+            }
+        }
+    }
+}

@@ -14,15 +14,11 @@ public abstract class EndWindowsTestBase : LevelTestBase
     private readonly Levels.Level _savedLevel;
     private readonly Stage _savedStage;
     protected readonly List<GamePlayEvent> Messages = new();
-    protected readonly List<string> Sounds = new();
-    private readonly Action<string> _sound;
 
     protected EndWindowsTestBase()
     {
         _savedLevel = Profile.Progress.CurrentLevel;
         _savedStage = Profile.Progress.CurrentStage;
-        _sound = GameMaster.PlaySound;
-        GameMaster.PlaySound = Sounds.Add;
     }
 
     /// <summary>Makes the current stage two groups of two levels and plays the given one.</summary>
@@ -67,7 +63,6 @@ public abstract class EndWindowsTestBase : LevelTestBase
     {
         Profile.Progress.CurrentLevel = _savedLevel;
         Profile.Progress.CurrentStage = _savedStage;
-        GameMaster.PlaySound = _sound;
         base.Dispose();
     }
 }

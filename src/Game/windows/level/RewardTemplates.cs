@@ -141,7 +141,8 @@ internal static class RewardTemplates
 
     private static void BuildChest(GameObject root)
     {
-        EndArt.Backdrop(root, out var canvas, new Color(0.16f, 0.06f, 0.26f, 0.78f));
+        // Nearly opaque: the reward window it follows stays open beneath it.
+        EndArt.Backdrop(root, out var canvas, new Color(0.16f, 0.06f, 0.26f, 0.94f));
         var fade = WindowArt.Plain(WindowArt.Stretched(canvas, "Flash"), new Color(1f, 1f, 1f, 0f));
         HomeArt.Radial(canvas, "Rays", new Vector2(0f, 60f), new Vector2(620f, 620f), SpriteShape.Circle, new Color(1f, 0.9f, 0.6f, 0.55f), new Color(1f, 0.7f, 0.8f, 0f));
         var title = EndArt.Title(canvas, new Vector2(0f, 360f), 400f, "ChestTitle");
