@@ -269,4 +269,25 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         w.OnClickClose();
         Assert.Equal(new[] { true }, hiddenWhenRun);
     }
+
+    [Fact]
+    public void SkinsWithoutTheFirstChestsGiftAreReportedWhenTheyLoadAndTheChestHoldsOtherSkins()
+    {
+        var config = DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        var gift = config.ArrowSkins.First(s => s.Id == "CupidonArrowSkin2");
+        Assert.DoesNotContain(ContentCheck.Check(config), p => p.Contains("first chest"));
+        var at = config.ArrowSkins.IndexOf(gift);
+        config.ArrowSkins.Remove(gift);
+        try
+        {
+            Assert.Contains(ContentCheck.Check(config), p => p.Contains("_arrowsSkins") && p.Contains("CupidonArrowSkin2"));
+            var reward = WindowLevelChest.GetRandomReward();
+            Assert.NotEqual("CupidonArrowSkin2", reward.Id);
+            Assert.False(Open<WindowLevelChest>().IsFree);
+        }
+        finally
+        {
+            config.ArrowSkins.Insert(at, gift);
+        }
+    }
 }

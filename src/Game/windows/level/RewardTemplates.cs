@@ -123,7 +123,7 @@ internal static class RewardTemplates
         var band = WindowArt.Rect(card, "Title band", new Vector2(0f, 262f), new Vector2(400f, 84f));
         WindowArt.Plain(WindowArt.Rect(band, "Foot", new Vector2(0f, -7f), new Vector2(400f, 84f)), new Color(0.1f, 0.45f, 0.2f, 0.6f), 42f);
         HomeArt.Fill(WindowArt.Rect(band, "Band", Vector2.Zero, new Vector2(400f, 84f)), EndArt.GreenTop, EndArt.GreenDeep, SpriteShape.Rect, 42f);
-        HomeArt.Localized(band, "Title", "CompletedTitle", 40f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 70f));
+        HomeArt.Localized(band, "Title", "StoryCompleteTitle", 40f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 70f));
         var (stars, backs) = Stars(card, new Vector2(0f, 150f));
         var reward = Reward(card, "Coins reward", new Vector2(0f, -70f), rt => EndArt.Coin(rt, "Icon", new Vector2(0f, 20f), 110f));
         var confetti = HomeArt.Rect(card, "Confetti", new Vector2(0f, 150f), new Vector2(10f, 10f)).GameObject.AddComponent<UiConfetti>();
