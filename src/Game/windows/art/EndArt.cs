@@ -95,8 +95,7 @@ internal static class EndArt
     {
         var rt = HomeArt.Rect(parent, name, pos, new Vector2(size, size));
         var shaft = HomeArt.Shape(rt, "Shaft", Vector2.Zero, new Vector2(size * 0.9f, size * 0.09f), SpriteShape.Rect, new Color(0.95f, 0.78f, 0.5f), new Color(0.75f, 0.5f, 0.3f), size * 0.04f);
-        var head = HomeArt.Poly(shaft.Transform, "Head", new Vector2(size * 0.45f, 0f), new Vector2(size * 0.26f, size * 0.26f), ArrowHeadPoints(), WindowArt.Rose, WindowArt.RoseDeep);
-        _ = head;
+        HomeArt.Poly(shaft.Transform, "Head", new Vector2(size * 0.45f, 0f), new Vector2(size * 0.26f, size * 0.26f), ArrowHeadPoints(), WindowArt.Rose, WindowArt.RoseDeep);
         HomeArt.Shape(shaft.Transform, "Feather top", new Vector2(-size * 0.4f, size * 0.06f), new Vector2(size * 0.18f, size * 0.12f), SpriteShape.Ellipse, Color.White, HomeArt.FeatherShade);
         HomeArt.Shape(shaft.Transform, "Feather bottom", new Vector2(-size * 0.4f, -size * 0.06f), new Vector2(size * 0.18f, size * 0.12f), SpriteShape.Ellipse, Color.White, HomeArt.FeatherShade);
         HomeArt.Turn(rt, 35f);

@@ -145,8 +145,7 @@ internal static class RewardTemplates
         EndArt.Backdrop(root, out var canvas, new Color(0.16f, 0.06f, 0.26f, 0.94f));
         var fade = WindowArt.Plain(WindowArt.Stretched(canvas, "Flash"), new Color(1f, 1f, 1f, 0f));
         HomeArt.Radial(canvas, "Rays", new Vector2(0f, 60f), new Vector2(620f, 620f), SpriteShape.Circle, new Color(1f, 0.9f, 0.6f, 0.55f), new Color(1f, 0.7f, 0.8f, 0f));
-        var title = EndArt.Title(canvas, new Vector2(0f, 360f), 400f, "ChestTitle");
-        _ = title;
+        EndArt.Title(canvas, new Vector2(0f, 360f), 400f, "ChestTitle");
 
         var chest = HomeArt.Rect(canvas, "Chest", new Vector2(0f, 40f), new Vector2(240f, 200f));
         HomeArt.Radial(chest, "Shadow", new Vector2(0f, -104f), new Vector2(240f, 40f), SpriteShape.Ellipse, new Color(0.1f, 0f, 0.1f, 0.4f), new Color(0.1f, 0f, 0.1f, 0f));
