@@ -104,6 +104,8 @@ public static class Program
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
         AdsDemoScene.Register();
+        EndWindowsDemo.Register();
+        EndRunDemo.Register();
     }
 
     /// <summary>

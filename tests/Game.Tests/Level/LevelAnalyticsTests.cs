@@ -87,6 +87,7 @@ public class LevelAnalyticsTests : LevelTestBase
     public void NextCountsTheLevelNumberAndHandsOverToThePhaseCycle()
     {
         var master = LoadLevel("{\"couples\": 1}");
+        WithoutWinWindow();
         var loads = 0;
         master.OnStartGameLoadEvent += () => loads++;
         Started();

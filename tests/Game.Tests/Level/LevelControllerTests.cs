@@ -162,6 +162,7 @@ public class LevelControllerTests : LevelTestBase
     public void AutoNextMovesOnAtOnceOnATutorialAndAfterTwoSecondsElsewhere(LevelType type, float delay)
     {
         var master = Level("{\"couples\": 1, \"autoNext\": true}");
+        WithoutWinWindow();
         Started();
         CurrentLevelIs(type, 1);
         var number = LevelStatistics.LevelNumber;

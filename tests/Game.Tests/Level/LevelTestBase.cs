@@ -48,6 +48,13 @@ public abstract class LevelTestBase : RootTestBase
         return LevelMaster.Instance;
     }
 
+    /// <summary>Takes the win window out of the level, for tests of the controller on its own.</summary>
+    protected static void WithoutWinWindow()
+    {
+        var opener = EngineObject.FindObjectOfType<LevelWinWindowOpener>();
+        if (opener) EngineObject.DestroyImmediate(opener.GameObject);
+    }
+
     /// <summary>A level character of that kind and sex, standing on nothing, that does not fall.</summary>
     protected static Characters.Character Spawn(CharacterType type, SexType sex, float x, float y = 0f)
     {

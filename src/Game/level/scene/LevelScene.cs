@@ -63,9 +63,10 @@ internal static class LevelScene
             registry?.LoadData<LevelSettingsCharacter>(), registry?.LoadData<LevelSettingsCharacterEvil>(),
             Resources.Load<GameObject>(LevelEffectsArt.LoveEffect), Resources.Load<GameObject>(LevelEffectsArt.NoKidsLabel),
             Resources.Load<GameObject>(LevelEffectsArt.Confetti), LevelEffectsArt.NoKidsSounds,
-            // Until a win window takes the player on, a won level moves on by itself.
-            (bool?)s["autoNext"] ?? true, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
+            // The win window takes the player on; a layout may still ask to move on by itself.
+            (bool?)s["autoNext"] ?? false, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
         _ = master;
+        new GameObject("LevelWinOpener").AddComponent<LevelWinWindowOpener>();
 
         CupidArt.SetCollisions();
         LevelShot.Build(camera, style);

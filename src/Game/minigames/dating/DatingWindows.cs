@@ -10,6 +10,9 @@ internal static class DatingWindows
     public const string NewKid = "WindowNewKid";
     public const string CompletedGreen = "WindowLevelCompletedGreen";
 
+    // The story's scripts and tests still press its own cards; they move to the shared windows next.
+    private const bool UseSharedWindows = false;
+
     public static void Register()
     {
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(MiniGameNewKidWindow)), MiniGameNewKidWindow.Build);
@@ -19,7 +22,7 @@ internal static class DatingWindows
     /// <summary>Shows a kid just got: <paramref name="owned"/> when the player had it, <paramref name="noSound"/> to mute the rarity fanfare.</summary>
     public static WindowBase ShowNewKid(Scriptable.Child kid, bool owned, bool noSound)
     {
-        if (OptionalWindows.Exists(NewKid))
+        if (UseSharedWindows && OptionalWindows.Exists(NewKid))
         {
             var window = OptionalWindows.Show(NewKid);
             var init = window?.GetType().GetMethod("Init", new[] { typeof(Scriptable.Child), typeof(bool), typeof(bool) });
@@ -38,7 +41,7 @@ internal static class DatingWindows
     /// <summary>Shows the episode reward; <paramref name="onNext"/> runs once the player goes on.</summary>
     public static WindowBase ShowCompleted(Action onNext)
     {
-        if (OptionalWindows.Exists(CompletedGreen))
+        if (UseSharedWindows && OptionalWindows.Exists(CompletedGreen))
         {
             var window = OptionalWindows.Show(CompletedGreen);
             if (window)

@@ -1,4 +1,4 @@
-/// <summary>Published when a house is built from the build panel or an upgrade.</summary>
+/// <summary>Published when a building is built from the city screen.</summary>
 public class GamePlayEventBuildHouseEvent : GamePlayEvent
 {
 }

@@ -1,4 +1,4 @@
-/// <summary>Published when the player buys a new cupid skin in the skin shop.</summary>
+/// <summary>Published when a cupid skin the player does not own is worn, just before it is bought.</summary>
 public class GamePlayEventBuyCupidonSkinEvent : GamePlayEvent
 {
 }

@@ -1,4 +1,4 @@
-/// <summary>Published when hearts were harvested from a house.</summary>
+/// <summary>Published when a building's hearts are harvested.</summary>
 public class GamePlayEventCollectHeartFromBuildingsEvent : GamePlayEvent
 {
 }

@@ -1,4 +1,4 @@
-/// <summary>Published when the player earns gems in the city by watching an ad.</summary>
+/// <summary>Published when a rewarded ad for gems pays out.</summary>
 public class GamePlayEventEarnCrystalsInCityEvent : GamePlayEvent
 {
 }

@@ -1,4 +1,4 @@
-/// <summary>Published when a house built cost an ad.</summary>
+/// <summary>Published right after the build message when the building was paid for with an ad.</summary>
 public class GamePlayEventGetAdsBuildingInCityEvent : GamePlayEvent
 {
 }

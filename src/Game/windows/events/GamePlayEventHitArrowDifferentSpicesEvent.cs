@@ -1,4 +1,4 @@
-/// <summary>Published when a second arrow hits a character of another kind than the one waiting.</summary>
+/// <summary>Published after the hit message when an arrow joins two characters of different kinds.</summary>
 public class GamePlayEventHitArrowDifferentSpicesEvent : GamePlayEvent
 {
 }

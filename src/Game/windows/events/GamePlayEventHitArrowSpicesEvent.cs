@@ -1,4 +1,4 @@
-/// <summary>Published when an arrow hits a character.</summary>
+/// <summary>Published for every arrow hit accepted on a lovable character.</summary>
 public class GamePlayEventHitArrowSpicesEvent : GamePlayEvent
 {
 }

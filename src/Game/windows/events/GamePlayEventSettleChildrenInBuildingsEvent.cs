@@ -1,4 +1,4 @@
-/// <summary>Published when kids were settled in a house.</summary>
+/// <summary>Published once for every kid settled into a building.</summary>
 public class GamePlayEventSettleChildrenInBuildingsEvent : GamePlayEvent
 {
 }

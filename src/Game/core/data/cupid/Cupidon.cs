@@ -54,6 +54,9 @@ namespace Scriptable
             Check(check, _skins, "_skins");
             Check(check, _arrowsSkins, "_arrowsSkins");
             Check(check, _bowSkins, "_bowSkins");
+            // Without it every level chest would be free, empty and offered again and again.
+            if (_arrowsSkins != null && !_arrowsSkins.Exists(s => s != null && s.Name == WindowLevelChest._firstGift))
+                check.Add("_arrowsSkins", "the first chest's gift " + WindowLevelChest._firstGift + " is missing");
         }
 
         private static void Check<T>(ContentCheck check, List<T> list, string field) where T : Data, ICupidonSkin

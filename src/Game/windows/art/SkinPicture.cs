@@ -1,0 +1,57 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>How a reward window shows a skin: an "Item" picture of an arrow or bow icon, or a dressed cupid for a cupid skin.</summary>
+internal static class SkinPicture
+{
+    public const int UiLayer = 5;
+    public const float ItemSize = 110f;
+
+    /// <summary>An object named "Item" with the icon at its native size, at the given scale.</summary>
+    public static GameObject Item(Transform parent, Sprite icon, float scale)
+    {
+        // The shape icons have no pixel size of their own: the box is chosen so every item shows about the same size whatever its scale.
+        var box = ItemSize / MathF.Max(0.1f, scale);
+        var rt = WindowArt.Rect(parent, "Item", Vector2.Zero, new Vector2(box, box));
+        rt.LocalScale = new Vector3(scale);
+        rt.LocalPosition = new Vector3(1f, 1f, 1f);
+        HomeArt.Radial(rt, "Glow", Vector2.Zero, new Vector2(box * 1.7f, box * 1.7f), SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
+        var image = WindowArt.Rect(rt, "Icon", Vector2.Zero, new Vector2(box, box)).GameObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return rt.GameObject;
+    }
+
+    /// <summary>The cupid model of the configuration when there is one, else the home screen's cupid with the skin's colours as a badge; on the UI layer.</summary>
+    public static GameObject Cupid(Transform parent, CupidonSkin skin, float scale)
+    {
+        var config = DataServices.Registry?.LoadData<Scriptable.Cupidon>();
+        var template = config?.CupidonModel;
+        GameObject go;
+        if (template)
+        {
+            go = EngineObject.Instantiate(template, parent);
+            go.Transform.LocalScale = new Vector3(scale);
+            go.Transform.LocalPosition = Vector3.Zero;
+        }
+        else
+        {
+            var holder = WindowArt.Rect(parent, "Cupid", Vector2.Zero, new Vector2(200f, 200f));
+            holder.LocalScale = new Vector3(scale / 100f * 0.55f);
+            HomeArt.Radial(holder, "Glow", Vector2.Zero, new Vector2(300f, 300f), SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
+            HomeCupid.Build(holder);
+            if (skin?.Icon != null)
+            {
+                var badge = WindowArt.Rect(holder, "Skin", new Vector2(80f, -80f), new Vector2(70f, 70f));
+                WindowArt.Plain(badge, Color.White, 35f);
+                var icon = WindowArt.Rect(badge, "Icon", Vector2.Zero, new Vector2(56f, 56f)).GameObject.AddComponent<Image>();
+                icon.Sprite = skin.Icon;
+                icon.RaycastTarget = false;
+            }
+            go = holder.GameObject;
+        }
+        Prandle.Utils.SetLayerToAll(go, UiLayer);
+        return go;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The motions the reward windows share: stars popping in, buttons fading and pulsing, icons bursting out and flying to a counter.</summary>
+internal static class RewardMotions
+{
+    public const float BurstRadius = 150f;
+
+    /// <summary>Hides every star and star back, the backs faded out, ready to appear.</summary>
+    public static void HideStars(GameObject[] stars, CanvasGroup[] backs)
+    {
+        foreach (var back in backs)
+        {
+            if (!back) continue;
+            Tweens.Kill(back);
+            back.Alpha = 0f;
+            back.GameObject.SetActive(false);
+        }
+        foreach (var star in stars)
+            if (star) star.SetActive(false);
+    }
+
+    /// <summary>Every back fades in and every star (at most 99) pops in turn.</summary>
+    public static void ShowStars(GameObject[] stars, CanvasGroup[] backs)
+    {
+        foreach (var back in backs)
+        {
+            if (!back) continue;
+            back.GameObject.SetActive(true);
+            Tweens.To(() => back.Alpha, v => back.Alpha = v, 1f, 0.15f).SetTarget(back);
+        }
+        for (var i = 0; i < stars.Length && i < 99; i++)
+            if (stars[i]) WindowLevelWin.StarPop(stars[i].Transform, i);
+    }
+
+    /// <summary>An icon's pop from nothing to its size, then a slow breathing without end.</summary>
+    public static void PopAndBreathe(Transform icon, Action popped = null)
+    {
+        if (!icon) return;
+        var s = icon.LocalScale.X;
+        Tweens.Kill(icon);
+        icon.LocalScale = Vector3.Zero;
+        icon.TweenScale(s, 0.35f).SetTarget(icon).OnComplete(() =>
+        {
+            if (icon) icon.TweenScale(1.05f * s, 1f).SetLoops(-1, LoopType.Yoyo).SetTarget(icon);
+            popped?.Invoke();
+        });
+    }
+
+    public static void FadeIn(CanvasGroup group, float time)
+    {
+        if (!group) return;
+        group.GameObject.SetActive(true);
+        group.Alpha = 0f;
+        Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, time).SetTarget(group);
+    }
+
+    public static void Hide(CanvasGroup group)
+    {
+        if (!group) return;
+        Tweens.Kill(group);
+        group.GameObject.SetActive(false);
+    }
+
+    /// <summary>The call-to-action wiggle: a little up, down, up and back, once.</summary>
+    public static void Pulse(Transform t)
+    {
+        if (!t) return;
+        var s = Tweens.Sequence();
+        s.Append(t.TweenScale(1.05f, 0.3f).SetEase(Ease.InOutSine));
+        s.Append(t.TweenScale(0.9f, 0.3f).SetEase(Ease.InOutSine));
+        s.Append(t.TweenScale(1.05f, 0.65f).SetEase(Ease.InOutSine));
+        s.Append(t.TweenScale(1f, 0.35f).SetEase(Ease.InOutSine));
+        s.SetTarget(t);
+    }
+
+    /// <summary>
+    /// n copies of the icon burst out of the container and, one after another, fly to the counter, each
+    /// destroyed when it lands; with a sound, it plays once for the whole flight.
+    /// </summary>
+    public static void Fly(GameObject icon, Transform container, Transform target, int n, string sound)
+    {
+        if (!icon || !container || n <= 0) return;
+        if (sound != null) GameMaster.PlaySound(sound);
+        var end = target ? target.Position : container.Position;
+        for (var i = 0; i < n; i++)
+        {
+            var copy = EngineObject.Instantiate(icon, container);
+            copy.SetActive(true);
+            var t = copy.Transform;
+            t.LocalPosition = Vector3.Zero;
+            var u = Rand.InsideUnitCircle;
+            t.TweenLocalMove(new Vector3(BurstRadius * u.X, BurstRadius * u.Y, 0f), 0.5f).SetTarget(t);
+            t.TweenMove(end, 0.3f).SetDelay(0.7f + 0.02f * i).SetTarget(t).OnComplete(() =>
+            {
+                if (copy) EngineObject.Destroy(copy);
+            });
+        }
+    }
+}

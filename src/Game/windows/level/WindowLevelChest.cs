@@ -1,0 +1,355 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The skin chest after a reward window. While the player lacks the first gift the chest is free and
+/// holds it; afterwards it costs a rewarded ad and holds a random skin the player does not own. The
+/// window never closes itself: every way out runs the close action its opener gave, once.
+/// </summary>
+public class WindowLevelChest : WindowBase
+{
+    public const string AdPlacement = "level_chest";
+    public const string JumpState = "ChestJumpingLoop";
+    public const float RevealWait = 1f;
+    public static readonly string _firstGift = "CupidonArrowSkin2";
+
+    [SerializeField] private GameObject _chest;
+    [SerializeField] private GameObject _particle;
+    [SerializeField] private GameObject _takeContainer;
+    [SerializeField] private GameObject _receivedContainer;
+    [SerializeField] private GameObject _rewardContainer;
+    [SerializeField] private GameObject _equipButton;
+    [SerializeField] private GameObject _lateButton;
+    [SerializeField] private CanvasGroup _noThanks;
+    [SerializeField] private GameObject _freeButton;
+    [SerializeField] private GameObject _payButton;
+    [SerializeField] private Image _fade;
+    [SerializeField] private UiConfetti _confety;
+    [NotCloned] private bool _get;
+    [NotCloned] private bool _isFree;
+    [NotCloned] private bool _closed;
+    [NotCloned] private bool _shaking;
+    [NotCloned] private Action _onClose;
+    [NotCloned] private (int Kind, string Id) _receivedReward;
+
+    private static bool _checkedFirstGift;
+
+    internal void SetParts(GameObject chest, GameObject particle, GameObject take, GameObject received, GameObject reward, GameObject equip, GameObject later,
+        CanvasGroup noThanks, GameObject free, GameObject pay, Image fade, UiConfetti confetti)
+    {
+        _chest = chest;
+        _particle = particle;
+        _takeContainer = take;
+        _receivedContainer = received;
+        _rewardContainer = reward;
+        _equipButton = equip;
+        _lateButton = later;
+        _noThanks = noThanks;
+        _freeButton = free;
+        _payButton = pay;
+        _fade = fade;
+        _confety = confetti;
+    }
+
+    public bool IsFree => _isFree;
+    public (int Kind, string Id) ReceivedReward => _receivedReward;
+    public CanvasGroup NoThanksButton => _noThanks;
+    public GameObject RewardContainer => _rewardContainer;
+    public GameObject EquipButton => _equipButton;
+
+    private static Profile Profile => GameMaster.Instance.Profile;
+    private static Scriptable.Cupidon Config => DataServices.Registry?.LoadData<Scriptable.Cupidon>();
+
+    /// <summary>Whether a chest has anything to give now.</summary>
+    public static bool HasReward() => !string.IsNullOrEmpty(GetRandomReward().Id);
+
+    /// <summary>
+    /// The first gift while it is not owned; otherwise a kind chosen evenly among those with a skin not
+    /// owned (0 cupid, 1 bow, 2 arrow), then one of its unowned skins. (0, none) when all are owned.
+    /// </summary>
+    public static (int Kind, string Id) GetRandomReward()
+    {
+        var config = Config;
+        var arrows = Profile.LoadDefault(Profile.ProfileVariableType.ArrowSkins, new List<string>());
+        // A first gift the content lacks would make every chest free, empty and offered forever.
+        if (!arrows.Contains(_firstGift) && FirstGiftExists(config)) return (2, _firstGift);
+        if (config == null) return (0, null);
+        var candidates = new List<(int Kind, List<string> Ids)>();
+        Add(candidates, 0, config.Skins, Profile.ProfileVariableType.CupidonSkins);
+        Add(candidates, 1, config.BowSkins, Profile.ProfileVariableType.BowSkins);
+        Add(candidates, 2, config.ArrowSkins, Profile.ProfileVariableType.ArrowSkins);
+        if (candidates.Count == 0) return (0, null);
+        var (kind, ids) = candidates[Rand.Range(0, candidates.Count)];
+        return (kind, Prandle.Utils.RandomElement(ids));
+    }
+
+    private static bool FirstGiftExists(Scriptable.Cupidon config)
+    {
+        var found = false;
+        if (config != null)
+            foreach (var s in config.ArrowSkins)
+                if (s != null && s.Id == _firstGift) found = true;
+        if (!found && !_checkedFirstGift)
+        {
+            _checkedFirstGift = true;
+            Log.Error("Cupidon: the first chest's arrow skin " + _firstGift + " is not among the arrow skins; chests hold other skins");
+        }
+        return found;
+    }
+
+    private static void Add<T>(List<(int, List<string>)> candidates, int kind, List<T> skins, Profile.ProfileVariableType ownedKey) where T : Data
+    {
+        var owned = Profile.LoadDefault(ownedKey, new List<string>());
+        var ids = new List<string>();
+        if (skins != null)
+            foreach (var s in skins)
+                if (s != null && !owned.Contains(s.Name)) ids.Add(s.Name);
+        if (ids.Count > 0) candidates.Add((kind, ids));
+    }
+
+    public void Init(Action a) => _onClose = a;
+
+    public override void OnShow(WindowManager.WindowSettings settings)
+    {
+        base.OnShow(settings);
+        foreach (var b in new[] { _equipButton, _lateButton })
+        {
+            if (!b) continue;
+            b.Transform.LocalScale = new Vector3(0.5f);
+            b.SetActive(false);
+        }
+        if (_takeContainer) _takeContainer.SetActive(true);
+        if (_receivedContainer) _receivedContainer.SetActive(false);
+        if (_rewardContainer) Prandle.Utils.ClearChildObjects(_rewardContainer.Transform);
+        if (_noThanks) _noThanks.GameObject.SetActive(false);
+        if (_fade) _fade.Color = new Color(_fade.Color.R, _fade.Color.G, _fade.Color.B, 0f);
+        if (_particle) _particle.SetActive(false);
+        _get = false;
+        _closed = false;
+        _receivedReward = (0, null);
+        StopAllCoroutines();
+        CancelInvoke();
+        _isFree = !Profile.LoadDefault(Profile.ProfileVariableType.ArrowSkins, new List<string>()).Contains(_firstGift) && FirstGiftExists(Config);
+        if (!_isFree) Invoke(nameof(ShowNoThanks), 1f);
+        if (_freeButton) _freeButton.SetActive(_isFree);
+        if (_payButton) _payButton.SetActive(!_isFree);
+        if (_chest)
+        {
+            _chest.SetActive(true);
+            var t = _chest.Transform;
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.Zero;
+            t.TweenScale(1f, 0.35f).SetTarget(t).OnComplete(Jump);
+        }
+    }
+
+    // The chest's idle animation: a hop with a squash, over and over, until it opens.
+    private void Jump()
+    {
+        if (!_chest || _get) return;
+        var t = _chest.Transform;
+        var s = Tweens.Sequence();
+        s.Append(t.TweenScale(new Vector3(1.08f, 0.9f, 1f), 0.15f).SetEase(Ease.OutSine));
+        s.Append(t.TweenScale(new Vector3(0.95f, 1.08f, 1f), 0.2f).SetEase(Ease.OutSine));
+        s.Join(t.TweenLocalMoveY(t.LocalPosition.Y + 26f, 0.2f).SetEase(Ease.OutSine));
+        s.Append(t.TweenScale(Vector3.One, 0.2f).SetEase(Ease.InSine));
+        s.Join(t.TweenLocalMoveY(t.LocalPosition.Y, 0.2f).SetEase(Ease.InSine));
+        s.AppendInterval(0.45f);
+        s.SetLoops(-1).SetId(JumpState).SetTarget(t);
+    }
+
+    public void ShowNoThanks() => RewardMotions.FadeIn(_noThanks, 0.35f);
+
+    public void OnClickFree()
+    {
+        if (_get) return;
+        _get = true;
+        CancelInvoke(nameof(ShowNoThanks));
+        Receive();
+    }
+
+    public void OnClickPay()
+    {
+        if (_get) return;
+        GameMaster.PlaySound("ButtonClick");
+        var ads = GameMaster.Instance.AdsService;
+        if (ads == null) return;
+        ads.ShowReward(AdPlacement, OnAd);
+    }
+
+    // Only the first answer decides. A failed ad leaves the chest closed and the window as it was; the player may try again or leave.
+    private void OnAd(bool success)
+    {
+        if (!this || _get || _closed) return;
+        if (!success)
+        {
+            CancelInvoke(nameof(ShowNoThanks));
+            ShowNoThanksNow();
+            return;
+        }
+        _get = true;
+        CancelInvoke(nameof(ShowNoThanks));
+        RewardMotions.Hide(_noThanks);
+        Receive();
+    }
+
+    private void ShowNoThanksNow()
+    {
+        if (!_noThanks) return;
+        Tweens.Kill(_noThanks);
+        _noThanks.GameObject.SetActive(true);
+        _noThanks.Alpha = 1f;
+    }
+
+    private void Receive()
+    {
+        GameMaster.Instance.EventManager.Publish(new GamePlayEventOpenAdsChestInLevelEndEvent());
+        StartCoroutine(Reveal());
+    }
+
+    private IEnumerator Reveal()
+    {
+        GameMaster.PlaySound("ChestOpen");
+        if (_chest)
+        {
+            var t = _chest.Transform;
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.One;
+            _shaking = true;
+            ShakeMove(t.LocalPosition);
+        }
+        yield return new WaitForSeconds(RevealWait);
+        _shaking = false;
+        if (_chest)
+        {
+            Tweens.Kill(_chest.Transform);
+            _chest.SetActive(false);
+        }
+        if (_particle) _particle.SetActive(true);
+        _receivedReward = GetRandomReward();
+        Grant(_receivedReward);
+        if (_takeContainer) _takeContainer.SetActive(false);
+        GameMaster.PlaySound("WinConfetti");
+        if (_confety) _confety.Play();
+        if (!_receivedContainer) yield break;
+        _receivedContainer.SetActive(true);
+        var r = _receivedContainer.Transform;
+        var s = Tweens.Sequence();
+        s.Append(r.TweenScale(1.1f, 0.3f));
+        s.Append(r.TweenScale(1f, 0.3f));
+        s.AppendCallback(() => PopButton(_equipButton, () => PopButton(_lateButton, null)));
+        s.SetTarget(r);
+    }
+
+    private static void PopButton(GameObject b, Action then)
+    {
+        if (!b)
+        {
+            then?.Invoke();
+            return;
+        }
+        b.SetActive(true);
+        var t = b.Transform;
+        var s = Tweens.Sequence();
+        s.Append(t.TweenScale(1.1f, 0.15f));
+        s.Append(t.TweenScale(1f, 0.15f));
+        if (then != null) s.AppendCallback(then);
+        s.SetTarget(t);
+    }
+
+    private void Grant((int Kind, string Id) reward)
+    {
+        var config = Config;
+        if (config == null || string.IsNullOrEmpty(reward.Id)) return;
+        var parent = _rewardContainer ? _rewardContainer.Transform : Transform;
+        switch (reward.Kind)
+        {
+            case 2:
+                var arrow = config.ArrowSkins.Find(s => s != null && s.Id == reward.Id);
+                if (arrow == null) return;
+                Item(parent, arrow.Icon, 3f);
+                Own(Profile.ProfileVariableType.ArrowSkins, reward.Id, "arrow");
+                break;
+            case 1:
+                var bow = config.BowSkins.Find(s => s != null && s.Id == reward.Id);
+                if (bow == null) return;
+                Item(parent, bow.Icon, 1f);
+                Own(Profile.ProfileVariableType.BowSkins, reward.Id, "bow");
+                break;
+            case 0:
+                var skin = config.Skins.Find(s => s != null && s.Id == reward.Id);
+                if (skin == null) return;
+                SkinPicture.Cupid(parent, skin, 100f);
+                Own(Profile.ProfileVariableType.CupidonSkins, reward.Id, "cupidon");
+                break;
+        }
+    }
+
+    /// <summary>An "Item" picture of a skin's icon under the parent.</summary>
+    internal static GameObject Item(Transform parent, Sprite icon, float scale) => SkinPicture.Item(parent, icon, scale);
+
+    // Owned, not worn: only Equip changes what the cupid wears.
+    private static void Own(Profile.ProfileVariableType key, string id, string type)
+    {
+        var owned = Profile.LoadDefault(key, new List<string>());
+        if (owned.Contains(id)) return;
+        owned.Add(id);
+        Profile.Set(key, owned, true);
+        GameMaster.SendEvent("skin_unlock", new Dictionary<string, object> { ["skin_name"] = id, ["skin_type"] = type });
+    }
+
+    public void OnClickEquip()
+    {
+        if (_closed) return;
+        var config = Config;
+        var (kind, id) = _receivedReward;
+        if (config != null && !string.IsNullOrEmpty(id))
+        {
+            if (kind == 2 && config.ArrowSkins.Exists(s => s != null && s.Id == id)) Profile.Set(Profile.ProfileVariableType.ArrowSkin, id, true);
+            else if (kind == 1 && config.BowSkins.Exists(s => s != null && s.Id == id)) Profile.Set(Profile.ProfileVariableType.BowSkin, id, true);
+            else if (kind == 0 && config.Skins.Exists(s => s != null && s.Id == id)) Profile.Set(Profile.ProfileVariableType.CupidonSkin, id, true);
+        }
+        RunClose();
+    }
+
+    public void OnClickExit()
+    {
+        if (_closed) return;
+        GameMaster.PlaySound("ButtonClick");
+        RunClose();
+    }
+
+    private void RunClose()
+    {
+        if (_onClose == null) return;
+        _closed = true;
+        _onClose();
+    }
+
+    // The chest trembles around where it stands in its panel until it is hidden.
+    private void ShakeMove(Vector3 p)
+    {
+        if (!_chest || !_shaking) return;
+        var d = Rand.InsideUnitCircle;
+        d = d.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(d);
+        var target = new Vector3(p.X + 10f * d.X, p.Y + 10f * d.Y, p.Z);
+        // A zero step would finish in the frame it starts and spin the shake without end.
+        var t = MathF.Max(0.005f, Vector3.Distance(p, target) / Rand.Range(1000f, 2000f));
+        var tr = _chest.Transform;
+        tr.TweenLocalMove(target, t).SetEase(Ease.InOutSine).SetTarget(tr).OnComplete(() =>
+        {
+            if (!tr || !_shaking) return;
+            tr.TweenLocalMove(p, t).SetEase(Ease.Linear).SetTarget(tr).OnComplete(() => ShakeMove(p));
+        });
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        _shaking = false;
+        StopAllCoroutines();
+        CancelInvoke();
+        if (_chest) Tweens.Kill(_chest.Transform);
+    }
+}

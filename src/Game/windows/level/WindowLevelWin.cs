@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The first window after a won level: the stage's title and stars, the kids not yet seen, every kid of
+/// the stage in lines of four (this level's kids pop in last), and Next, Restart and City, of which only
+/// the first press counts.
+/// </summary>
+public class WindowLevelWin : WindowBase
+{
+    public const string TitleKey = "Localization74";
+    public const string EventTitleKey = "Localization254";
+    public const int SlotsPerLine = 4;
+    public const int MinLines = 3;
+    public const float LineGap = 102f;
+
+    [SerializeField] private RectTransform _rect;
+    [SerializeField] private Label _kidsCount;
+    [SerializeField] private Image _cityButton;
+    [SerializeField] private Label _amazingText;
+    [SerializeField] private Label _stageText;
+    [SerializeField] private Image _restartButton;
+    [SerializeField] private Transform _nextButtonTransform;
+    [SerializeField] private Image _fade;
+    [SerializeField] private GameObject[] _objectForDisable = Array.Empty<GameObject>();
+    [SerializeField] private GameObject _slotsPrefab;
+    [SerializeField] private Transform _containerForSlots;
+    [SerializeField] private GameObject[] _stars = Array.Empty<GameObject>();
+    [SerializeField] private CanvasGroup[] _starsBack = Array.Empty<CanvasGroup>();
+    [SerializeField] private GameObject[] _hideObjects = Array.Empty<GameObject>();
+    [SerializeField] private Image _panel;
+    [NotCloned] private List<SlotsLineForWinWindow> _slotsLineForWinWindowList = new();
+    [NotCloned] private LevelMaster _master;
+    [NotCloned] private bool _clicked;
+
+    internal void SetParts(RectTransform rect, Label kidsCount, Image city, Label amazing, Label stage, Image restart, Transform next, Image fade,
+        GameObject[] forDisable, GameObject slotsPrefab, Transform container, GameObject[] stars, CanvasGroup[] starsBack, GameObject[] hide, Image panel)
+    {
+        _rect = rect;
+        _kidsCount = kidsCount;
+        _cityButton = city;
+        _amazingText = amazing;
+        _stageText = stage;
+        _restartButton = restart;
+        _nextButtonTransform = next;
+        _fade = fade;
+        _objectForDisable = forDisable;
+        _slotsPrefab = slotsPrefab;
+        _containerForSlots = container;
+        _stars = stars;
+        _starsBack = starsBack;
+        _hideObjects = hide;
+        _panel = panel;
+    }
+
+    /// <summary>The kid lines made by this showing, in creation order.</summary>
+    public IReadOnlyList<SlotsLineForWinWindow> Lines => _slotsLineForWinWindowList;
+    public Label StageText => _stageText;
+    public Label KidsCount => _kidsCount;
+    public IReadOnlyList<GameObject> Stars => _stars;
+    public bool IsClicked => _clicked;
+
+    private static Prandle.Progress Progress => GameMaster.Instance.Profile?.Progress;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _master = LevelMaster.Instance;
+        foreach (var back in _starsBack)
+        {
+            if (!back) continue;
+            back.Alpha = 0f;
+            back.GameObject.SetActive(false);
+        }
+        foreach (var star in _stars)
+            if (star) star.SetActive(false);
+    }
+
+    public void Init(bool a, List<Scriptable.Child> newChildren, bool instant)
+    {
+        _master = LevelMaster.Instance;
+        // A reused window starts its showing afresh: a press of the last showing must not lock this one.
+        _clicked = false;
+        foreach (var old in _slotsLineForWinWindowList)
+            if (old) Destroy(old.GameObject);
+        _slotsLineForWinWindowList.Clear();
+        if (instant)
+        {
+            OnClickNext();
+            return;
+        }
+        // The list belongs to the level controller; the show takes kids off its own copy.
+        newChildren = newChildren == null ? new List<Scriptable.Child>() : new List<Scriptable.Child>(newChildren);
+        try
+        {
+            var unseen = 0;
+            foreach (var kid in GameMaster.Instance.Profile.GetKids())
+                if (kid != null && !kid.Seen) unseen++;
+            if (_kidsCount) _kidsCount.Text = unseen.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception)
+        {
+            Log.Info((_kidsCount ? _kidsCount.Text : "") + ":" + GameMaster.Instance.Profile?.GetType().Name);
+        }
+        StartCoroutine(Show(newChildren));
+    }
+
+    private IEnumerator Show(List<Scriptable.Child> newChildren)
+    {
+        var profile = GameMaster.Instance.Profile;
+        var showKidsPanel = profile.GetKidsInStage().Count > 0 || newChildren.Count > 0;
+        if (_stageText) _stageText.Text = Title();
+        foreach (var o in _objectForDisable)
+            if (o) o.SetActive(false);
+        yield return new WaitForSeconds(0.3f);
+        yield return ShowStep1();
+        StartCoroutine(ShowStep2());
+        if (!showKidsPanel)
+            foreach (var o in _hideObjects)
+            {
+                if (o) o.SetActive(false);
+                if (_panel) _panel.Enabled = false;
+            }
+        yield return ShowStep3(newChildren);
+        yield return ShowStep4(newChildren);
+        ShowStep5();
+    }
+
+    private static string Title()
+    {
+        var level = Progress?.CurrentLevel;
+        var locale = LocalizationManager.Instance;
+        if (level?.Type == LevelType.GameEvent) return locale.GetLocale(EventTitleKey);
+        var format = locale.GetLocale(TitleKey);
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level?.Stage ?? 0);
+        }
+        catch (FormatException)
+        {
+            Log.Warning("The text of " + TitleKey + " has no room for the stage number: " + format);
+            return format;
+        }
+    }
+
+    private IEnumerator ShowStep1()
+    {
+        var entered = GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
+        FadeIn(_fade);
+        FadeIn(_amazingText);
+        FadeIn(_restartButton);
+        if (_cityButton)
+        {
+            _cityButton.GameObject.SetActive(entered);
+            if (entered) FadeIn(_cityButton);
+        }
+        yield return new WaitForSeconds(0.3f);
+    }
+
+    // A button fades as a whole through its group; a plain image through its colour.
+    private static void FadeIn(Graphic g)
+    {
+        if (!g) return;
+        g.GameObject.SetActive(true);
+        var group = g.GameObject.GetComponent<CanvasGroup>();
+        if (group)
+        {
+            group.Alpha = 0f;
+            Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.3f).SetTarget(group);
+            return;
+        }
+        var colour = g.Color;
+        g.Color = new Color(colour.R, colour.G, colour.B, 0f);
+        Tweens.To(() => g.Color, c => g.Color = c, colour, 0.3f).SetTarget(g);
+    }
+
+    private IEnumerator ShowStep2()
+    {
+        yield return new WaitForSeconds(0.1f);
+        var n = Math.Max(0, Progress?.CurrentStage?.Stars ?? 0);
+        for (var i = 0; i < n && i < _starsBack.Length; i++)
+        {
+            var back = _starsBack[i];
+            if (!back) continue;
+            back.GameObject.SetActive(true);
+            Tweens.To(() => back.Alpha, v => back.Alpha = v, 1f, 0.15f).SetTarget(back);
+        }
+        for (var i = 0; i < n && i < _stars.Length; i++)
+        {
+            var star = _stars[i];
+            if (!star) continue;
+            StarPop(star.Transform, i);
+        }
+        yield return new WaitForSeconds(0.55f);
+    }
+
+    /// <summary>A star's pop: up past its size after a stagger, then settling.</summary>
+    internal static void StarPop(Transform star, int i)
+    {
+        star.GameObject.SetActive(true);
+        star.LocalScale = Vector3.Zero;
+        star.TweenScale(1.2f, 0.2f).SetDelay(0.15f + 0.1f * i).OnComplete(() =>
+        {
+            if (star) star.TweenScale(1f, 0.2f);
+        });
+    }
+
+    private IEnumerator ShowStep3(List<Scriptable.Child> newChildren)
+    {
+        var children = DataServices.Registry?.LoadData<Children>();
+        var earlier = new List<Scriptable.Child>();
+        foreach (var kid in GameMaster.Instance.Profile.GetKidsInStage())
+        {
+            if (kid == null) continue;
+            var isNew = false;
+            foreach (var c in newChildren)
+                if (c != null && c.Id == kid.Id) isNew = true;
+            if (isNew) continue;
+            var data = children?.GetChild(kid.Id);
+            if (data != null) earlier.Add(data);
+        }
+        var lines = LineCount(earlier.Count + newChildren.Count);
+        for (var i = 0; i < lines; i++)
+        {
+            if (!_slotsPrefab || !_containerForSlots) break;
+            var line = Instantiate(_slotsPrefab, _containerForSlots).GetComponent<SlotsLineForWinWindow>();
+            line.GameObject.SetActive(true);
+            line.Transform.LocalPosition = new Vector3(0f, ((lines - 1) / 2f - i) * LineGap, 0f);
+            _slotsLineForWinWindowList.Add(line);
+        }
+        // A fourth line and more fit the same panel a little smaller.
+        if (_containerForSlots) _containerForSlots.LocalScale = new Vector3(MathF.Min(1f, (float)MinLines / lines));
+        for (var i = _slotsLineForWinWindowList.Count - 1; i >= 0; i--)
+        {
+            var take = Math.Min(SlotsPerLine, earlier.Count);
+            var batch = earlier.GetRange(0, take);
+            earlier.RemoveRange(0, take);
+            _slotsLineForWinWindowList[i].FillSlots(batch);
+        }
+        yield return new WaitForSeconds(0.4f);
+        if (_rect)
+        {
+            var s = Tweens.Sequence();
+            s.Append(_rect.TweenAnchorPosY(-195f, 0.2f));
+            s.Append(_rect.TweenAnchorPosY(-205f, 0.1f));
+            s.Append(_rect.TweenAnchorPosY(-200f, 0.1f));
+            s.SetTarget(_rect);
+        }
+        yield return new WaitForSeconds(0.4f);
+    }
+
+    /// <summary>How many kid lines a stage of that many kids gets: rows of four, never fewer than three.</summary>
+    public static int LineCount(int total) => Math.Max(MinLines, (total + SlotsPerLine - 1) / SlotsPerLine);
+
+    private IEnumerator ShowStep4(List<Scriptable.Child> newChildren)
+    {
+        while (newChildren.Count > 0)
+        {
+            var kid = newChildren[0];
+            newChildren.RemoveAt(0);
+            for (var i = _slotsLineForWinWindowList.Count - 1; i >= 0; i--)
+            {
+                var line = _slotsLineForWinWindowList[i];
+                if (!line || !line.HasEmptySlot()) continue;
+                yield return line.FillEmptySlot(kid);
+                break;
+            }
+        }
+        yield return new WaitForSeconds(0.4f);
+    }
+
+    private void ShowStep5()
+    {
+        if (!_nextButtonTransform) return;
+        var rest = _nextButtonTransform.LocalScale;
+        var s = Tweens.Sequence();
+        s.Append(_nextButtonTransform.TweenScale(rest * 1.05f, 0.5f).SetEase(Ease.InOutSine));
+        s.Append(_nextButtonTransform.TweenScale(rest, 0.5f).SetEase(Ease.InOutSine));
+        s.SetLoops(-1).SetTarget(_nextButtonTransform);
+    }
+
+    public void OnClickNext()
+    {
+        if (_clicked) return;
+        _clicked = true;
+        GameMaster.PlaySound("ButtonClick");
+        var progress = Progress;
+        if (progress?.CurrentLevel?.Type == LevelType.GameEvent || progress?.IsLastLevelInGroup() != true)
+        {
+            if (_master) _master.Next();
+            return;
+        }
+        var completed = WindowManager.Show<WindowLevelCompleted>();
+        if (completed) completed.Init(false);
+        Close();
+    }
+
+    public void OnClickRestart()
+    {
+        if (_clicked) return;
+        _clicked = true;
+        GameMaster.PlaySound("ButtonClick");
+        if (_master) _master.Restart();
+    }
+
+    public void OnClickCity()
+    {
+        if (_clicked) return;
+        _clicked = true;
+        GameMaster.PlaySound("ButtonClick");
+        ProgressServices.LoadScene("City");
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        StopAllCoroutines();
+        if (_nextButtonTransform) _nextButtonTransform.KillTweens();
+    }
+}

@@ -1,0 +1,153 @@
+#nullable disable
+using Brindlepom.Engine;
+using Result = LevelMaster.ResultType;
+
+namespace Brindlepom.Game.Tests.Windows;
+
+public sealed class LevelWinWindowTests : EndWindowsTestBase
+{
+    /// <summary>Wins the loaded level the usual way and waits until the win window's show is over.</summary>
+    private WindowLevelWin Win(LevelMaster master, float seconds = 10f)
+    {
+        master.Complete(Result.Win, false);
+        Host.RunSeconds(seconds);
+        var win = WindowManager.Get<WindowLevelWin>();
+        Assert.NotNull(win);
+        return win;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 3)]
+    [InlineData(10, 2, 3)]
+    [InlineData(11, 2, 4)]
+    public void AWonLevelOpensTheWinWindowWithTheStageTitleStarsAndKidLines(int earlier, int fresh, int lines)
+    {
+        PlayStage(2, 0, 0, stars: 2);
+        var master = LoadLevel();
+        Started();
+        var kids = Kids(earlier + fresh);
+        foreach (var k in kids.Take(earlier)) Profile.SaveKidInCurrentStage(k);
+        foreach (var k in kids.Skip(earlier)) master.AddKid(k);
+
+        master.Complete(Result.Win, false);
+        Host.RunSeconds(2.9f);
+        Assert.Null(WindowManager.Get<WindowLevelWin>());
+        var win = Win(master, 9f);
+
+        Assert.Equal("Stage 2", win.StageText.Text);
+        Assert.Equal(lines, win.Lines.Count);
+        Assert.Equal(2, win.Stars.Count(s => s.ActiveSelf));
+        var shown = win.Lines.SelectMany(l => l.Kids()).Select(k => k.Id).ToList();
+        Assert.Equal(kids.Select(k => k.Id).OrderBy(x => x), shown.OrderBy(x => x));
+        if (fresh > 0)
+        {
+            // Earlier kids fill the last line first; this level's kids pop into the first free slots after them.
+            var last = win.Lines[^1].Kids();
+            Assert.Equal(kids.Take(Math.Min(4, earlier)).Select(k => k.Id), last.Select(k => k.Id));
+            Assert.Contains(win.Lines.SelectMany(l => l.Kids()), k => k.Id == kids[^1].Id);
+        }
+        Assert.False(master.IsInvoking(nameof(LevelMaster.Next)), "the level waits for the win window");
+    }
+
+    [Fact]
+    public void AKidOfThisLevelAlsoInTheStageListIsShownOnceAsNew()
+    {
+        PlayStage(1, 0, 0);
+        var master = LoadLevel();
+        Started();
+        var kid = Kids(1)[0];
+        Profile.SaveKidInCurrentStage(kid);
+        master.AddKid(kid);
+        var win = Win(master);
+        Assert.Single(win.Lines.SelectMany(l => l.Kids()));
+    }
+
+    [Fact]
+    public void AnEventLevelHasTheEventTitleAndNextAlwaysGoesToTheNextLevel()
+    {
+        PlayStage(1, 0, 1, type: LevelType.GameEvent);
+        var master = LoadLevel();
+        Started();
+        var win = Win(master);
+        Assert.Equal("Event level", win.StageText.Text);
+        var number = LevelStatistics.LevelNumber;
+        win.OnClickNext();
+        Assert.Equal(number + 1, LevelStatistics.LevelNumber);
+        Assert.Null(WindowManager.Get<WindowLevelCompleted>());
+    }
+
+    [Theory]
+    [InlineData("Next")]
+    [InlineData("Restart")]
+    [InlineData("City")]
+    public void EachButtonActsOnceAndLocksTheOthers(string button)
+    {
+        PlayStage(1, 0, 0);
+        Profile.Set(Profile.ProfileVariableType.EnteredCity, true, true);
+        var master = LoadLevel();
+        Started();
+        var win = Win(master);
+        var number = LevelStatistics.LevelNumber;
+        var press = Find(win, button);
+        Assert.True(press.GameObject.ActiveInHierarchy, button + " is on screen");
+
+        press.Click();
+        press.Click();
+        Find(win, "Next").Click();
+        Find(win, "Restart").Click();
+        Find(win, "City").Click();
+
+        Assert.Equal(button == "Next" ? number + 1 : number, LevelStatistics.LevelNumber);
+        Assert.Equal(button == "City" ? 1 : 0, Loads.Count(l => l == "City"));
+        Assert.Equal(button == "Restart" ? 1 : 0, Loads.Count(l => l == "TestLevel"));
+    }
+
+    private static Button Find(WindowLevelWin win, string name) =>
+        win.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == name);
+
+    [Fact]
+    public void TheCityButtonShowsOnlyOnceTheCityWasEntered()
+    {
+        PlayStage(1, 0, 0);
+        var master = LoadLevel();
+        Started();
+        var win = Win(master);
+        Assert.False(Find(win, "City").GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextAfterTheGroupsLastLevelOpensTheCompletedWindowAndClosesTheWin()
+    {
+        PlayStage(1, 0, 1);
+        var master = LoadLevel();
+        Started();
+        var win = Win(master);
+        var number = LevelStatistics.LevelNumber;
+        win.OnClickNext();
+        Assert.NotNull(WindowManager.Get<WindowLevelCompleted>());
+        Assert.Null(WindowManager.Get<WindowLevelWin>());
+        Assert.Equal(number, LevelStatistics.LevelNumber);
+    }
+
+    [Fact]
+    public void AnInstantWinActsAsNextAtOnceAndOpensTheCompletedWindowAfterAGroupsLastLevel()
+    {
+        PlayStage(1, 0, 1);
+        var master = LoadLevel();
+        Started();
+        master.Complete(Result.Win, true);
+        Assert.NotNull(WindowManager.Get<WindowLevelCompleted>());
+        Assert.Null(WindowManager.Get<WindowLevelWin>());
+    }
+
+    [Theory]
+    [InlineData(3, 1, 0f)]
+    [InlineData(3, 2, 35f)]
+    [InlineData(2, 2, -35f)]
+    [InlineData(3, 3, 70f)]
+    [InlineData(1, 3, -70f)]
+    [InlineData(3, 4, 105f)]
+    [InlineData(0, 4, -105f)]
+    public void SlotsInUseSitSeventyApartAroundTheMiddle(int slot, int inUse, float x) =>
+        Assert.Equal(x, SlotsLineForWinWindow.X(slot, inUse));
+}

@@ -1,0 +1,293 @@
+#nullable disable
+using Brindlepom.Engine;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Windows;
+
+public sealed class RewardWindowTests : EndWindowsTestBase
+{
+    [Theory]
+    // stage, group (1 is the last), stage type, ad, coins, gems min..max, arrows
+    [InlineData(1, 1, LevelType.Usual, false, 420, 0, 0, 0)]
+    [InlineData(1, 1, LevelType.Usual, true, 840, 0, 0, 0)]
+    [InlineData(2, 1, LevelType.Usual, false, 420, 28, 36, 0)]
+    [InlineData(2, 1, LevelType.Usual, true, 840, 56, 72, 0)]
+    [InlineData(3, 0, LevelType.Usual, false, 420, 28, 36, 0)]
+    [InlineData(3, 1, LevelType.Usual, false, 420, 28, 36, 5)]
+    [InlineData(3, 1, LevelType.Usual, true, 840, 56, 72, 10)]
+    [InlineData(4, 1, LevelType.Random, true, 840, 56, 72, 10)]
+    public void TheCompletedRewardFollowsTheStageTableAndTheAdDoublesIt(int stage, int group, LevelType type, bool ad, int coins, int gemsMin, int gemsMax, int arrows)
+    {
+        PlayStage(stage, group, 1, type: type);
+        Ads.Ready = true;
+        Listen<GamePlayEventGetTripleEarnInLevelCompletedEvent>();
+        var (c, g, a) = (Coins, Gems, Arrows);
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(2f);
+        Assert.True(w.AdButton.GameObject.ActiveSelf && w.NoThanksButton.GameObject.ActiveSelf, "both buttons are offered after 1.9 s");
+
+        if (ad) w.Ads();
+        else w.NoThanks();
+        // A second press of either, or a late ad success, adds nothing.
+        w.Ads();
+        w.NoThanks();
+
+        Assert.Equal(coins, Coins - c);
+        Assert.InRange(Gems - g, gemsMin, gemsMax);
+        if (ad) Assert.Equal(0, (Gems - g) % 2);
+        Assert.Equal(arrows, Arrows - a);
+        Assert.Equal(ad ? 1 : 0, Messages.Count);
+    }
+
+    [Fact]
+    public void AFailedAdGrantsNothingAndShowsNoThanksAtOnceWhileAPendingAdPaysNothingAfterNoThanks()
+    {
+        PlayStage(2, 1, 1);
+        var c = Coins;
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(1.2f);
+        Ads.Ready = false;
+        w.Ads();
+        Assert.Equal(c, Coins);
+        Assert.True(w.NoThanksButton.GameObject.ActiveSelf && w.NoThanksButton.Alpha == 1f, "a failed ad shows no thanks at once");
+        Assert.False(w.IsGranted);
+
+        Ads.Ready = true;
+        Ads.Watch = null;
+        w.Ads();
+        w.NoThanks();
+        Ads.Pending(true);
+        Ads.Pending(true);
+        Assert.Equal(c + 420, Coins);
+    }
+
+    [Fact]
+    public void AnAdPressedBeforeNoThanksShowsKeepsNoThanksHidden()
+    {
+        PlayStage(1, 1, 1);
+        Ads.Ready = true;
+        Ads.Watch = false;
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(1.1f);
+        w.Ads();
+        Host.RunSeconds(1.5f);
+        Assert.False(w.NoThanksButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AfterTheGrantTheFirstChestOpensAndItsCloseActionGoesOnOnce()
+    {
+        PlayStage(1, 1, 1);
+        var master = LoadLevel();
+        Started();
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(2f);
+        w.NoThanks();
+        Host.RunSeconds(1.4f);
+        Assert.Null(WindowManager.Get<WindowLevelChest>());
+        Host.RunSeconds(0.2f);
+        var chest = WindowManager.Get<WindowLevelChest>();
+        Assert.NotNull(chest);
+        Assert.True(chest.IsFree);
+        var number = LevelStatistics.LevelNumber;
+
+        chest.OnClickFree();
+        Host.RunSeconds(2f);
+        chest.OnClickEquip();
+        chest.OnClickEquip();
+        chest.OnClickExit();
+
+        Assert.Equal(number + 1, LevelStatistics.LevelNumber);
+        Assert.Equal("CupidonArrowSkin2", Profile.LoadDefault(K.ArrowSkin, ""));
+        _ = master;
+    }
+
+    [Fact]
+    public void WithEverySkinOwnedTheWindowGoesOnWithoutAChestAndHomeWithoutALevel()
+    {
+        PlayStage(1, 1, 1);
+        OwnAllSkins();
+        Assert.False(WindowLevelChest.HasReward());
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(2f);
+        w.NoThanks();
+        Host.RunSeconds(1.6f);
+        Assert.Null(WindowManager.Get<WindowLevelChest>());
+        Assert.Contains("Home", Loads);
+        Assert.Null(WindowManager.Get<WindowLevelCompleted>());
+    }
+
+    [Fact]
+    public void WithNoGemsOnlyTheCoinsPlayMoney()
+    {
+        PlayStage(1, 1, 1);
+        var w = Open<WindowLevelCompleted>();
+        w.Init(false);
+        Host.RunSeconds(2f);
+        Sounds.Clear();
+        w.NoThanks();
+        Assert.Single(Sounds, s => s == "Money");
+    }
+
+    [Theory]
+    [InlineData(false, 1260)]
+    [InlineData(true, 2520)]
+    public void TheDatingRewardIsOneGrantAndTheNextActionRunsOnce(bool ad, int coins)
+    {
+        OwnAllSkins();
+        Ads.Ready = true;
+        var c = Coins;
+        var next = 0;
+        var w = Open<WindowLevelCompletedGreen>();
+        w.Init(() => next++);
+        Host.RunSeconds(2f);
+        Assert.True(w.NoThanksButton.GameObject.ActiveSelf);
+        if (ad) w.Ads();
+        else w.NoThanks();
+        w.Ads();
+        w.NoThanks();
+        Assert.Equal(coins, Coins - c);
+        Host.RunSeconds(1.6f);
+        Assert.Equal(1, next);
+        Assert.Null(WindowManager.Get<WindowLevelCompletedGreen>());
+    }
+
+    [Fact]
+    public void TheDatingRewardShowsNoThanksEvenAfterTheAdWasPressedAndAFailedAdGrantsNothing()
+    {
+        Ads.Ready = true;
+        Ads.Watch = null;
+        var c = Coins;
+        var w = Open<WindowLevelCompletedGreen>();
+        Host.RunSeconds(1.1f);
+        w.Ads();
+        Host.RunSeconds(0.9f);
+        Assert.True(w.NoThanksButton.GameObject.ActiveSelf);
+        Ads.Pending(false);
+        Assert.Equal(c, Coins);
+    }
+
+    [Fact]
+    public void TheFirstChestIsFreeGivesTheFirstGiftOwnedNotWornAndTellsOfIt()
+    {
+        Listen<GamePlayEventOpenAdsChestInLevelEndEvent>();
+        // Loading the skins gives the starting skin of each kind.
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        var worn = Profile.LoadDefault(K.ArrowSkin, "");
+        Assert.NotEqual("CupidonArrowSkin2", worn);
+        var closes = 0;
+        var chest = Open<WindowLevelChest>();
+        chest.Init(() => closes++);
+        Host.RunSeconds(1.5f);
+        Assert.True(chest.IsFree);
+        Assert.False(chest.NoThanksButton.GameObject.ActiveSelf, "a free chest offers no no-thanks");
+
+        chest.OnClickFree();
+        chest.OnClickFree();
+        Assert.Single(Messages);
+        Host.RunSeconds(1.1f);
+
+        Assert.Equal((2, "CupidonArrowSkin2"), chest.ReceivedReward);
+        Assert.Single(Owned(K.ArrowSkins), s => s == "CupidonArrowSkin2");
+        Assert.Equal(worn, Profile.LoadDefault(K.ArrowSkin, ""));
+        Assert.NotNull(chest.RewardContainer.Transform.Find("Item"));
+        chest.OnClickExit();
+        chest.OnClickExit();
+        chest.OnClickEquip();
+        Assert.Equal(1, closes);
+        Assert.Equal(worn, Profile.LoadDefault(K.ArrowSkin, ""));
+    }
+
+    [Fact]
+    public void APaidChestNeverGivesAnOwnedSkinAndAFailedAdLeavesItClosed()
+    {
+        var config = DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        Profile.Set(K.ArrowSkins, config.ArrowSkins.Select(s => s.Id).ToList(), true);
+        Profile.Set(K.BowSkins, config.BowSkins.Select(s => s.Id).ToList(), true);
+        var cupids = config.Skins.Select(s => s.Id).ToList();
+        var left = cupids[^1];
+        cupids.RemoveAt(cupids.Count - 1);
+        Profile.Set(K.CupidonSkins, cupids, true);
+        for (var i = 0; i < 20; i++) Assert.Equal((0, left), WindowLevelChest.GetRandomReward());
+
+        Ads.Ready = false;
+        var closes = 0;
+        var chest = Open<WindowLevelChest>();
+        chest.Init(() => closes++);
+        Assert.False(chest.IsFree);
+        Host.RunSeconds(1.1f);
+        Assert.True(chest.NoThanksButton.GameObject.ActiveSelf, "a paid chest offers no thanks after 1 s");
+        chest.OnClickPay();
+        Assert.Equal(0, closes);
+        Assert.Equal(cupids.Count, Owned(K.CupidonSkins).Count);
+
+        Ads.Ready = true;
+        chest.OnClickPay();
+        chest.OnClickPay();
+        Host.RunSeconds(1.1f);
+        Assert.Contains(left, Owned(K.CupidonSkins));
+        chest.OnClickEquip();
+        Assert.Equal(left, Profile.LoadDefault(K.CupidonSkin, ""));
+        Assert.Equal(1, closes);
+    }
+
+    [Fact]
+    public void KindsWithSkinsLeftAreDrawnEvenlyWhateverTheirCount()
+    {
+        var config = DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        Profile.Set(K.ArrowSkins, new List<string> { "CupidonArrowSkin0", "CupidonArrowSkin2" }, true);
+        Profile.Set(K.BowSkins, config.BowSkins.Take(config.BowSkins.Count - 1).Select(s => s.Id).ToList(), true);
+        Profile.Set(K.CupidonSkins, config.Skins.Select(s => s.Id).ToList(), true);
+        Rand.Seed(7);
+        var draws = Enumerable.Range(0, 2000).Select(_ => WindowLevelChest.GetRandomReward()).ToList();
+        Assert.DoesNotContain(draws, d => d.Kind == 0);
+        Assert.InRange(draws.Count(d => d.Kind == 1), 880, 1120);
+        Assert.DoesNotContain(draws, d => d.Kind == 2 && (d.Id == "CupidonArrowSkin0" || d.Id == "CupidonArrowSkin2"));
+    }
+
+    [Fact]
+    public void TheReceivedWindowShowsOneSlotPerRewardAndRunsItsActionOnceAfterHiding()
+    {
+        Profile.Set(K.BowSkin, "NoSuchBow", true);
+        var w = Open<WindowReceivedReward>();
+        var hiddenWhenRun = new List<bool>();
+        w.Init(new List<GoodContainer>
+        {
+            new() { Type = GoodContainer.GoodType.CupidonSkin, Id = "CupidonSkin3" },
+            new() { Type = GoodContainer.GoodType.Coins, Count = 300 },
+        }, () => hiddenWhenRun.Add(!w.GameObject.ActiveSelf));
+        var slots = Enumerable.Range(0, w.RewardContainer.ChildCount).Select(i => w.RewardContainer.GetChild(i)).ToList();
+        Assert.Equal(2, slots.Count);
+        Assert.All(slots, s => Assert.Equal("slot", s.GameObject.Name));
+        Assert.Null(slots[1].Find("Item"));
+        w.OnClickClose();
+        w.OnClickClose();
+        Assert.Equal(new[] { true }, hiddenWhenRun);
+    }
+
+    [Fact]
+    public void SkinsWithoutTheFirstChestsGiftAreReportedWhenTheyLoadAndTheChestHoldsOtherSkins()
+    {
+        var config = DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        var gift = config.ArrowSkins.First(s => s.Id == "CupidonArrowSkin2");
+        Assert.DoesNotContain(ContentCheck.Check(config), p => p.Contains("first chest"));
+        var at = config.ArrowSkins.IndexOf(gift);
+        config.ArrowSkins.Remove(gift);
+        try
+        {
+            Assert.Contains(ContentCheck.Check(config), p => p.Contains("_arrowsSkins") && p.Contains("CupidonArrowSkin2"));
+            var reward = WindowLevelChest.GetRandomReward();
+            Assert.NotEqual("CupidonArrowSkin2", reward.Id);
+            Assert.False(Open<WindowLevelChest>().IsFree);
+        }
+        finally
+        {
+            config.ArrowSkins.Insert(at, gift);
+        }
+    }
+}

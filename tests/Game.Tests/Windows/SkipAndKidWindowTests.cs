@@ -1,0 +1,201 @@
+#nullable disable
+using Brindlepom.Engine;
+using static Scriptable.Character;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Windows;
+
+public sealed class SkipAndKidWindowTests : EndWindowsTestBase
+{
+    private WindowLevelSkip Skip(params (CharacterType Type, SexType Sex)[] cast)
+    {
+        PlayStage(1, 0, 0);
+        var master = LoadLevel("{\"couples\": 3}");
+        for (var i = 0; i < cast.Length; i++) Spawn(cast[i].Type, cast[i].Sex, -3f + i);
+        Started();
+        Assert.Equal(cast.Length, master.Characters.Count);
+        var w = Open<WindowLevelSkip>();
+        w.Init(master.Characters);
+        return w;
+    }
+
+    private static void Pick(WindowLevelSkip w, params int[] cards)
+    {
+        foreach (var i in cards) w.Cards[i].OnClick();
+    }
+
+    [Theory]
+    [InlineData(6, 3, "0/6")]
+    [InlineData(5, 2, "0/4")]
+    public void TheWindowMakesOneRowPerTwoCharactersAndCountsTheUsableSlots(int n, int rows, string title)
+    {
+        var cast = Enumerable.Range(0, n).Select(i => (CharacterType.Eur, i % 2 == 0 ? SexType.Male : SexType.Female)).ToArray();
+        var w = Skip(cast);
+        Assert.Equal(rows, w.Rows.Count);
+        Assert.Equal(n, w.Cards.Count);
+        Assert.Equal(title, w.Title.Text);
+        Assert.False(w.ContinueButton.ActiveSelf);
+        Assert.True(w.Rows[0].IsArrowShown(0), "the arrow points at the first empty slot");
+
+        Pick(w, Enumerable.Range(0, rows * 2).ToArray());
+        Assert.True(w.ContinueButton.ActiveSelf, "every usable slot is filled");
+        Assert.Equal(rows * 2 + "/" + rows * 2, w.Title.Text);
+    }
+
+    [Fact]
+    public void ACardPickedWithEverySlotFullTakesTheLastRowsSecondSlotAndASlotPressEmptiesIt()
+    {
+        var w = Skip((CharacterType.Eur, SexType.Male), (CharacterType.Eur, SexType.Female), (CharacterType.Afr, SexType.Male));
+        Pick(w, 0, 1);
+        Assert.False(w.Cards[1].GameObject.ActiveSelf);
+        Pick(w, 2);
+        Assert.Same(w.Cards[2].Data, w.Rows[0].GetSlot(1));
+        Assert.True(w.Cards[1].GameObject.ActiveSelf, "the character it replaced is back in the list");
+
+        w.Rows[0].OnClick(0);
+        Assert.Null(w.Rows[0].GetSlot(0));
+        Assert.True(w.Cards[0].GameObject.ActiveSelf);
+        Assert.Equal("1/2", w.Title.Text);
+    }
+
+    [Fact]
+    public void AfterTheAdEachKnownCoupleGivesOneKidOneAndAHalfSecondsApartThenTheLevelIsSkipped()
+    {
+        Ads.Ready = true;
+        var w = Skip((CharacterType.Eur, SexType.Male), (CharacterType.Eur, SexType.Female), (CharacterType.Afr, SexType.Male),
+            (CharacterType.Afr, SexType.Female), (CharacterType.Pig, SexType.Male), (CharacterType.Eur, SexType.Female));
+        Pick(w, 0, 1, 2, 3, 4, 5);
+        var owned = Profile.GetKids().Count;
+
+        w.OnClickNext();
+        w.OnClickNext();
+        Assert.Single(Ads.Shown, s => s == WindowLevelSkip.AdPlacement);
+        Assert.Equal(owned + 1, Profile.GetKids().Count);
+        Host.RunSeconds(1.4f);
+        Assert.Equal(owned + 1, Profile.GetKids().Count);
+        Host.RunSeconds(0.2f);
+        Assert.Equal(owned + 2, Profile.GetKids().Count);
+        Assert.Equal(2, StageKids().Count);
+        Assert.Equal(2, Master.CreatedChildren.Count);
+        Assert.False(Master.IsEnd, "the skip waits for the last kid");
+        Host.RunSeconds(1.5f);
+        Assert.True(Master.IsEnd && Master.Result == LevelMaster.ResultType.Skip);
+        Assert.Null(WindowManager.Get<WindowLevelSkip>());
+    }
+
+    [Fact]
+    public void TwoOfOneSexMakeNoKidAndAFailedAdLeavesTheWindowAsItWas()
+    {
+        var w = Skip((CharacterType.Eur, SexType.Male), (CharacterType.Eur, SexType.Male));
+        Pick(w, 0, 1);
+        Ads.Ready = false;
+        w.OnClickNext();
+        Assert.NotNull(WindowManager.Get<WindowLevelSkip>());
+        Assert.Equal("2/2", w.Title.Text);
+
+        Ads.Ready = true;
+        var owned = Profile.GetKids().Count;
+        w.OnClickNext();
+        Assert.Equal(owned, Profile.GetKids().Count);
+        Assert.True(Master.IsEnd && Master.Result == LevelMaster.ResultType.Skip);
+    }
+
+    [Fact]
+    public void ALoneCharacterGoesStraightToTheAdAndAFamilyOwnedWholeSavesNothing()
+    {
+        Ads.Ready = true;
+        var w = Skip((CharacterType.Pig, SexType.Male));
+        Assert.Contains(WindowLevelSkip.AdPlacement, Ads.Shown);
+        Assert.True(Master.IsEnd && Master.Result == LevelMaster.ResultType.Skip);
+        _ = w;
+    }
+
+    [Fact]
+    public void AWholeFamilyOwnedIsShownAsHadAndSavesNothing()
+    {
+        var eur = DataServices.Registry.LoadData<Children>().ChildrenList.Where(c => c.Original == "Eur").ToList();
+        foreach (var k in eur) Profile.SaveKidByChild(k);
+        Ads.Ready = true;
+        var w = Skip((CharacterType.Eur, SexType.Male), (CharacterType.Eur, SexType.Female));
+        Pick(w, 0, 1);
+        var owned = Profile.GetKids().Count;
+        w.OnClickNext();
+        Assert.Equal(owned, Profile.GetKids().Count);
+        Assert.Empty(StageKids());
+        Assert.NotNull(WindowManager.Get<WindowNewKid>());
+    }
+
+    [Fact]
+    public void ReopeningShowsFreshRows()
+    {
+        var w = Skip((CharacterType.Eur, SexType.Male), (CharacterType.Eur, SexType.Female));
+        Pick(w, 0, 1);
+        w.OnClickExit();
+        var again = Open<WindowLevelSkip>();
+        again.Init(Master.Characters);
+        Assert.Same(w, again);
+        Assert.Single(again.Rows);
+        Assert.Equal("0/2", again.Title.Text);
+    }
+
+    private static Scriptable.Child Kid(Scriptable.Child.RarityType rarity) =>
+        DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.Rarity == rarity);
+
+    [Fact]
+    public void KidCopiesAreDestroyedWhenTheirShrinkEndsAndTwoShowingsCloseThreeSecondsAfterTheSecond()
+    {
+        var w = Open<WindowNewKid>();
+        w.Init(Kid(Scriptable.Child.RarityType.Usual), false, false);
+        Host.RunSeconds(1f);
+        w.Init(Kid(Scriptable.Child.RarityType.Cool), false, false);
+        Assert.Equal(2, w.KidContainer.ChildCount);
+        Host.RunSeconds(2.45f);
+        Assert.Equal(1f, w.Group.Alpha);
+        Assert.True(w.GameObject.ActiveSelf);
+        Host.RunSeconds(0.6f);
+        Assert.False(w.GameObject.ActiveSelf, "the window closed 3 s after the second showing");
+        Assert.Equal(0, w.KidContainer.ChildCount);
+    }
+
+    [Theory]
+    [InlineData(Scriptable.Child.RarityType.Super, true, "", true)]
+    [InlineData(Scriptable.Child.RarityType.Epic, true, "epic_child", false)]
+    [InlineData(Scriptable.Child.RarityType.Rare, false, "rare_child", false)]
+    public void AnOwnedKidBelowRareStillLaughsAndARareOrEpicOneGetsItsJingle(Scriptable.Child.RarityType rarity, bool has, string jingle, bool laughsAtOnce)
+    {
+        var w = Open<WindowNewKid>();
+        w.Init(Kid(rarity), has, false);
+        Assert.Equal(laughsAtOnce, Sounds.Any(s => s.StartsWith(WindowNewKid.LaughPrefix)));
+        if (jingle != "") Assert.Contains(jingle, Sounds);
+    }
+
+    [Theory]
+    [InlineData(Scriptable.Child.RarityType.Rare, 1f, 2.9f)]
+    [InlineData(Scriptable.Child.RarityType.Cool, 0f, 1.7f)]
+    public void AKidBornInTheLevelSetsTheEndDelayAndClosesOnTime(Scriptable.Child.RarityType rarity, float delay, float closes)
+    {
+        var master = LoadLevel();
+        Started();
+        var baby = new GameObject("Baby");
+        var w = Open<WindowNewKid>();
+        w.Init(Kid(rarity), baby, true);
+        Assert.Equal(delay, master.EndDelay);
+        Host.RunSeconds(closes - 0.05f);
+        Assert.True(w.GameObject.ActiveSelf);
+        Host.RunSeconds(0.1f);
+        Assert.False(w.GameObject.ActiveSelf);
+        Assert.Equal(rarity == Scriptable.Child.RarityType.Rare, !baby);
+    }
+
+    [Fact]
+    public void TheGameplayMessagesAreNineteenKindsAndPublishingOneWithoutListenersChangesNothing()
+    {
+        var kinds = typeof(GamePlayEvent).Assembly.GetTypes().Where(t => t.BaseType == typeof(GamePlayEvent)).ToList();
+        Assert.Equal(19, kinds.Count);
+        Assert.NotNull(typeof(GamePlayEventGetChildrenWithRarityEvent).GetField("Rarity"));
+        Assert.NotNull(typeof(GamePlayEventPlayGamesWithSkinEvent).GetField("SkinNumber"));
+        var before = Profile.LoadDefault(K.Gold, 0);
+        foreach (var kind in kinds) GameMaster.Instance.EventManager.Publish((GamePlayEvent)Activator.CreateInstance(kind));
+        Assert.Equal(before, Profile.LoadDefault(K.Gold, 0));
+    }
+}
