@@ -94,6 +94,8 @@ internal static class HomeScene
         parts.CityHeartFull = full.GameObject;
         handlers.Add((city, u => u.OnClickCity()));
 
+        HomeEventButtons.Build(canvas);
+
         // The hint cloud floats above its place, which sits under the skins button's top-left.
         var cloudPlace = HomeArt.Rect(canvas, "SkinCloudPlace", new Vector2(-140f, -370f), new Vector2(10f, 10f));
         var cloud = HomeArt.Rect(cloudPlace, "SkinCloud", new Vector2(0f, 300f), new Vector2(200f, 96f));
