@@ -49,10 +49,15 @@ internal static class EventRewardArt
                 HomeArt.Shape(parent, "Feather", HomeArt.Rotate(new Vector2(-s * 0.5f, 0f), 35f), new Vector2(s * 0.26f, s * 0.26f), SpriteShape.Triangle, Color.White, HomeArt.FeatherShade);
                 break;
             case GoodContainer.GoodType.CupidonBowSkin:
-                var bow = HomeArt.Shape(parent, "Bow", new Vector2(-s * 0.1f, 0f), new Vector2(s, s), SpriteShape.Ring, Gold, HomeArt.GoldDeep);
-                bow.Sprite.Thickness = 0.09f;
-                HomeArt.Shape(parent, "String", new Vector2(s * 0.2f, 0f), new Vector2(s * 0.04f, s * 0.9f), SpriteShape.Rect, Color.White, HomeArt.FeatherShade);
-                HomeArt.Shape(parent, "Cover", new Vector2(s * 0.42f, 0f), new Vector2(s * 0.42f, s * 1.1f), SpriteShape.Rect, Color.White, new Color(1f, 0.88f, 0.92f));
+                // The bow's limb as short segments along an arc, the string across its ends.
+                for (var i = 0; i < 7; i++)
+                {
+                    var a = -72f + i * 24f;
+                    var seg = HomeArt.Shape(parent, "Limb", HomeArt.Rotate(new Vector2(-s * 0.42f, 0f), a) + new Vector2(s * 0.16f, 0f), new Vector2(s * 0.12f, s * 0.2f), SpriteShape.Rect, Gold, HomeArt.GoldDeep, s * 0.05f);
+                    HomeArt.Turn(seg, a);
+                }
+                HomeArt.Shape(parent, "String", new Vector2(s * 0.28f, 0f), new Vector2(s * 0.04f, s * 0.8f), SpriteShape.Rect, Color.White, HomeArt.FeatherShade);
+                HomeArt.Heart(parent, "Grip", new Vector2(-s * 0.26f, 0f), s * 0.22f, WindowArt.Rose, WindowArt.RoseDeep);
                 break;
             case GoodContainer.GoodType.CupidonSkin:
                 foreach (var side in new[] { -1f, 1f })

@@ -10,7 +10,7 @@ internal static class EventWindowTemplates
 {
     public const string DefaultContentPath = "Game/Prefabs/Events/SweetheartFestivalWindow";
     public const float CardWidth = 500f;
-    public const float CardHeight = 820f;
+    public const float CardHeight = 790f;
 
     private static readonly Color Mint = new(0.62f, 0.92f, 0.46f);
     private static readonly Color MintDeep = new(0.24f, 0.70f, 0.34f);
@@ -65,14 +65,14 @@ internal static class EventWindowTemplates
         var group = Card(rt, new Vector2(0f, -10f), new Vector2(CardWidth, CardHeight));
         var top = CardHeight / 2f;
         var band = WindowArt.TitleBand(group, "TitleBand", new Vector2(0f, top - 10f), new Vector2(CardWidth - 30f, 96f));
-        var title = HomeArt.Text(band, "Title", "", 40f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(CardWidth - 120f, 80f), shadow: new Color(0.4f, 0.05f, 0.2f, 0.6f));
+        var title = HomeArt.Text(band, "Title", "", 40f, WindowArt.Cream, new Vector2(-14f, 2f), new Vector2(CardWidth - 170f, 76f), shadow: new Color(0.4f, 0.05f, 0.2f, 0.6f));
         HomeArt.Heart(band, "Heart L", new Vector2(-CardWidth / 2f + 40f, 36f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
-        HomeArt.Heart(band, "Heart R", new Vector2(CardWidth / 2f - 60f, -34f), 28f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
+        HomeArt.Heart(band, "Heart R", new Vector2(CardWidth / 2f - 90f, -38f), 28f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         var timePlate = HomeArt.Rect(group, "TimePlate", new Vector2(0f, top - 92f), new Vector2(300f, 44f));
         WindowArt.Plain(timePlate, new Color(0.36f, 0.16f, 0.36f, 0.75f), 22f);
         var time = HomeArt.Text(timePlate, "Time", "", 24f, Color.White, Vector2.Zero, new Vector2(280f, 40f), shadow: Color.Clear);
-        var items = HomeArt.Rect(group, "Days", new Vector2(0f, -40f), new Vector2(CardWidth - 40f, CardHeight - 200f));
-        var close = CloseButton(group, new Vector2(CardWidth / 2f - 30f, top - 4f));
+        var items = HomeArt.Rect(group, "Days", new Vector2(0f, -52f), new Vector2(CardWidth - 40f, CardHeight - 200f));
+        var close = CloseButton(group, new Vector2(CardWidth / 2f - 34f, top + 28f));
         var contain = root.AddComponent<WindowGameEventShortContain>(c => c.SetParts(group, title, time, items));
         close.OnClick.AddListener(contain.OnClickClose);
     }

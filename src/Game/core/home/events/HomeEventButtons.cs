@@ -8,7 +8,7 @@ internal static class HomeEventButtons
 
     public static LevelHomeUiGameEvent Build(RectTransform canvas)
     {
-        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-196f, 40f), new Vector2(118f, 150f));
+        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-196f, 130f), new Vector2(118f, 150f));
         var groupRt = HomeArt.Rect(root, "Group", new Vector2(0f, 12f), new Vector2(118f, 118f));
         var group = groupRt.GameObject.AddComponent<CanvasGroup>();
         var button = HomeArt.Candy(groupRt, "ButtonGameEvent", Vector2.Zero, new Vector2(118f, 118f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, out var face);
