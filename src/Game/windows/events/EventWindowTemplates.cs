@@ -66,6 +66,8 @@ internal static class EventWindowTemplates
         var top = CardHeight / 2f;
         var band = WindowArt.TitleBand(group, "TitleBand", new Vector2(0f, top - 10f), new Vector2(CardWidth - 30f, 96f));
         var title = HomeArt.Text(band, "Title", "", 40f, WindowArt.Cream, new Vector2(-14f, 2f), new Vector2(CardWidth - 170f, 76f), shadow: new Color(0.4f, 0.05f, 0.2f, 0.6f));
+        // A longer title in another language shrinks on its one line rather than wrapping out of the band.
+        title.Wrap = false;
         HomeArt.Heart(band, "Heart L", new Vector2(-CardWidth / 2f + 40f, 36f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         HomeArt.Heart(band, "Heart R", new Vector2(CardWidth / 2f - 90f, -38f), 28f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         var timePlate = HomeArt.Rect(group, "TimePlate", new Vector2(0f, top - 92f), new Vector2(300f, 44f));
@@ -179,6 +181,15 @@ internal static class EventWindowTemplates
         particle.GameObject.AddComponent<HomeSpin>();
         particle.GameObject.SetActive(false);
 
+        var confetti = HomeArt.Rect(group, "Confetti", new Vector2(0f, 150f), new Vector2(460f, 200f));
+        var colors = new[] { WindowArt.Rose, EventRewardArt.Gold, EventRewardArt.Sky, Mint, Lilac };
+        for (var i = 0; i < 14; i++)
+        {
+            var bit = HomeArt.Shape(confetti, "Bit", new Vector2(-210f + i * 32f, (i * 37 % 5) * 30f - 60f), new Vector2(12f, 20f), SpriteShape.Rect, colors[i % colors.Length], colors[(i + 2) % colors.Length], 3f);
+            HomeArt.Turn(bit, i * 29f);
+        }
+        confetti.GameObject.SetActive(false);
+
         var received = HomeArt.Rect(group, "ReceivedContainer", new Vector2(0f, -10f), new Vector2(440f, 520f));
         var slots = new Transform[2];
         slots[0] = HomeArt.Rect(received, "Slot0", new Vector2(-100f, 100f), new Vector2(150f, 150f));
@@ -189,14 +200,6 @@ internal static class EventWindowTemplates
         var takeFirst = Choice(received, "TakeFirst", new Vector2(0f, -175f), "EventRewardTakeFirst", false, Lilac, LilacDeep);
         received.GameObject.SetActive(false);
 
-        var confetti = HomeArt.Rect(group, "Confetti", new Vector2(0f, 150f), new Vector2(460f, 200f));
-        var colors = new[] { WindowArt.Rose, EventRewardArt.Gold, EventRewardArt.Sky, Mint, Lilac };
-        for (var i = 0; i < 14; i++)
-        {
-            var bit = HomeArt.Shape(confetti, "Bit", new Vector2(-210f + i * 32f, (i * 37 % 5) * 30f - 60f), new Vector2(12f, 20f), SpriteShape.Rect, colors[i % colors.Length], colors[(i + 2) % colors.Length], 3f);
-            HomeArt.Turn(bit, i * 29f);
-        }
-        confetti.GameObject.SetActive(false);
 
         var window = root.AddComponent<WindowLevelGameEventReward>(w => w.SetParts(chest.GameObject, particle.GameObject, takeContainer.GameObject,
             received.GameObject, looseOne.GameObject, takeAll.GameObject, takeFirst.GameObject, takeSecond.GameObject, slots, fade, confetti.GameObject));
