@@ -58,6 +58,7 @@ for lang in en ru; do
     shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
     shot "$lang-12-switch-splash"   $loc Entry      180 "" returning
     shot "$lang-15-later-run-home"  $loc Entry      600 "" returning
+    shot "$lang-16-home-event"      $loc Home       200 home-event.txt "2 0"
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"

@@ -25,6 +25,7 @@ internal static class EventWindowTemplates
         Resources.RegisterTemplate(DefaultContentPath, BuildLadderContent);
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowLevelGameEventReward)), BuildReward);
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowGameEventNeedTutorial)), BuildNeedTutorial);
+        Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowZombieEventWelcome)), BuildZombieWelcome);
     }
 #pragma warning restore CA2255
 
@@ -237,5 +238,35 @@ internal static class EventWindowTemplates
         HomeArt.Localized(face, "Caption", "Ok", 30f, Color.White, new Vector2(0f, -2f), new Vector2(180f, 56f));
         var window = root.AddComponent<WindowGameEventNeedTutorial>(w => w.SetParts(pic));
         ok.OnClick.AddListener(window.OnClickClose);
+    }
+
+    private static void BuildZombieWelcome(GameObject root)
+    {
+        var canvas = Dimmed(root);
+        var group = Card(canvas, Vector2.Zero, new Vector2(460f, 560f));
+        var band = WindowArt.TitleBand(group, "TitleBand", new Vector2(0f, 250f), new Vector2(400f, 80f));
+        HomeArt.Localized(band, "Title", "ZombieEventWelcomeTitle", 34f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 64f));
+        ZombieFace(group, new Vector2(0f, 80f), 190f);
+        HomeArt.Localized(group, "Text", "ZombieEventWelcomeText", 24f, WindowArt.Plum, new Vector2(0f, -90f), new Vector2(400f, 110f), outlined: false).Wrap = true;
+        var ok = HomeArt.Candy(group, "Ok", new Vector2(0f, -210f), new Vector2(220f, 72f), Mint, MintDeep, out var face);
+        HomeArt.Localized(face, "Caption", "Ok", 30f, Color.White, new Vector2(0f, -2f), new Vector2(180f, 56f));
+        var window = root.AddComponent<WindowZombieEventWelcome>();
+        ok.OnClick.AddListener(window.OnClickClose);
+    }
+
+    /// <summary>A friendly lovesick zombie: a green round face with a stitch, one droopy eye and a heart eye.</summary>
+    public static RectTransform ZombieFace(Transform parent, Vector2 pos, float size)
+    {
+        var rt = HomeArt.Rect(parent, "Zombie", pos, new Vector2(size, size));
+        HomeArt.Radial(rt, "Glow", Vector2.Zero, new Vector2(size * 1.2f, size * 1.2f), SpriteShape.Circle, new Color(0.8f, 1f, 0.7f, 0.7f), new Color(0.8f, 1f, 0.7f, 0f));
+        HomeArt.Shape(rt, "Head", Vector2.Zero, new Vector2(size * 0.8f, size * 0.8f), SpriteShape.Circle, new Color(0.66f, 0.88f, 0.5f), new Color(0.42f, 0.68f, 0.36f));
+        HomeArt.Shape(rt, "Eye", new Vector2(-size * 0.16f, size * 0.08f), new Vector2(size * 0.2f, size * 0.2f), SpriteShape.Circle, Color.White, new Color(0.9f, 0.9f, 0.9f));
+        HomeArt.Shape(rt, "Pupil", new Vector2(-size * 0.15f, size * 0.05f), new Vector2(size * 0.08f, size * 0.08f), SpriteShape.Circle, WindowArt.Plum, WindowArt.Plum);
+        HomeArt.Heart(rt, "HeartEye", new Vector2(size * 0.16f, size * 0.08f), size * 0.2f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
+        HomeArt.Shape(rt, "Mouth", new Vector2(0f, -size * 0.17f), new Vector2(size * 0.34f, size * 0.06f), SpriteShape.Rect, new Color(0.3f, 0.4f, 0.25f), new Color(0.3f, 0.4f, 0.25f), size * 0.03f);
+        for (var i = 0; i < 4; i++)
+            HomeArt.Shape(rt, "Stitch", new Vector2(-size * 0.12f + i * size * 0.08f, -size * 0.17f), new Vector2(size * 0.02f, size * 0.1f), SpriteShape.Rect, new Color(0.3f, 0.4f, 0.25f), new Color(0.3f, 0.4f, 0.25f));
+        HomeArt.Shape(rt, "Blush", new Vector2(size * 0.22f, -size * 0.08f), new Vector2(size * 0.1f, size * 0.06f), SpriteShape.Ellipse, new Color(1f, 0.6f, 0.7f, 0.6f), new Color(1f, 0.6f, 0.7f, 0.6f));
+        return rt;
     }
 }

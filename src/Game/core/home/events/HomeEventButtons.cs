@@ -45,4 +45,25 @@ internal static class HomeEventButtons
         _ = ribbon;
         return component;
     }
+
+    /// <summary>The zombie-event button at the right: the zombie's face, "Play" when it may be played, else the wait.</summary>
+    public static LevelHomeZombieEvent BuildZombie(RectTransform canvas)
+    {
+        var root = HomeArt.Rect(canvas, "ZombieEvent", new Vector2(196f, 130f), new Vector2(118f, 150f));
+        var button = HomeArt.Candy(root, "ButtonZombieEvent", new Vector2(0f, 12f), new Vector2(118f, 118f), new Color(0.72f, 0.92f, 0.6f), new Color(0.3f, 0.6f, 0.36f), out var face);
+        EventWindowTemplates.ZombieFace(face, Vector2.Zero, 100f);
+        var plate = HomeArt.Rect(root, "CaptionPlate", new Vector2(0f, 74f), new Vector2(124f, 30f));
+        WindowArt.Plain(plate, new Color(0.24f, 0.5f, 0.3f, 0.85f), 15f);
+        HomeArt.Localized(plate, "Caption", "HomeZombie", 20f, Color.White, Vector2.Zero, new Vector2(116f, 28f));
+        var available = HomeArt.Rect(root, "Avaliable", new Vector2(0f, -60f), new Vector2(110f, 36f));
+        WindowArt.Plain(available, new Color(0.24f, 0.7f, 0.34f, 0.9f), 18f);
+        HomeArt.Localized(available, "Caption", "ZombieEventPlay", 22f, Color.White, Vector2.Zero, new Vector2(100f, 32f));
+        var header = HomeArt.Rect(root, "TimerHeader", new Vector2(0f, -60f), new Vector2(128f, 36f));
+        WindowArt.Plain(header, new Color(0.36f, 0.16f, 0.36f, 0.7f), 18f);
+        var timer = HomeArt.Text(header, "Timer", "", 22f, new Color(0.97f, 0.82f, 0.27f), Vector2.Zero, new Vector2(120f, 32f));
+        header.GameObject.SetActive(false);
+        var component = root.GameObject.AddComponent<LevelHomeZombieEvent>(c => c.SetParts(root.GameObject, timer, header.GameObject, available.GameObject));
+        button.OnClick.AddListener(component.OnClick);
+        return component;
+    }
 }
