@@ -124,7 +124,7 @@ public class LevelHomeUiGameEvent : Component
         SetActive(_locker, false);
         SetActive(_open, true);
         if (_timer && _gameEvent != null)
-            _timer.Text = Prandle.TimerCounter.FormatTimeLeftLabelAndValue(_gameEvent.Timer - ProfileServices.Now(), true, true, false, false);
+            _timer.Text = EventTimeLabels.DaysHours(_gameEvent.Timer - ProfileServices.Now());
     }
 
     public void OnClick()

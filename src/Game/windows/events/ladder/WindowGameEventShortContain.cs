@@ -73,7 +73,7 @@ public class WindowGameEventShortContain : Component
         if (_time)
         {
             var left = _gameEvent.Timer - ProfileServices.Now();
-            _time.Text = LocalizationManager.Instance.GetLocale(EndInKey) + " <color=#F8D246>" + Prandle.TimerCounter.FormatTimeLeftLabelAndValue(left, true, true, false, false) + "</color>";
+            _time.Text = LocalizationManager.Instance.GetLocale(EndInKey) + " <color=#F8D246>" + EventTimeLabels.DaysHours(left) + "</color>";
         }
         if (!_gameEvent.PrizeReadyToTake) return;
         if (_gameEvent.IsPreLastPrice && !ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial3, false))
