@@ -195,6 +195,7 @@ internal static class EventWindowTemplates
         var slots = new Transform[2];
         slots[0] = HomeArt.Rect(received, "Slot0", new Vector2(-100f, 100f), new Vector2(150f, 150f));
         slots[1] = HomeArt.Rect(received, "Slot1", new Vector2(100f, 100f), new Vector2(150f, 150f));
+        var join = HomeArt.Text(received, "Join", "", 30f, WindowArt.RoseDeep, new Vector2(0f, 100f), new Vector2(60f, 40f), shadow: Color.Clear);
         var takeAll = Choice(received, "TakeAll", new Vector2(0f, -80f), "EventRewardTakeAll", true, Mint, MintDeep);
         var looseOne = Choice(received, "LooseOne", new Vector2(0f, -175f), "EventRewardLooseOne", false, Lilac, LilacDeep);
         var takeSecond = Choice(received, "TakeSecond", new Vector2(0f, -80f), "EventRewardTakeSecond", true, Mint, MintDeep);
@@ -203,7 +204,7 @@ internal static class EventWindowTemplates
 
 
         var window = root.AddComponent<WindowLevelGameEventReward>(w => w.SetParts(chest.GameObject, particle.GameObject, takeContainer.GameObject,
-            received.GameObject, looseOne.GameObject, takeAll.GameObject, takeFirst.GameObject, takeSecond.GameObject, slots, fade, confetti.GameObject));
+            received.GameObject, looseOne.GameObject, takeAll.GameObject, takeFirst.GameObject, takeSecond.GameObject, slots, fade, confetti.GameObject, join));
         takeAll.OnClick.AddListener(window.OnClickGetAll);
         takeSecond.OnClick.AddListener(window.OnClickGetAll);
         looseOne.OnClick.AddListener(window.OnClickLooseOne);

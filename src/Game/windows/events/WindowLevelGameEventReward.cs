@@ -26,6 +26,7 @@ public class WindowLevelGameEventReward : WindowBase
     [SerializeField] private Transform[] _rewardsContainer = Array.Empty<Transform>();
     [SerializeField] private Image _fade;
     [SerializeField] private GameObject _confety;
+    [SerializeField] private Label _join;
 
     [NotCloned] private bool _get;
     [NotCloned] private bool _adPending;
@@ -35,8 +36,9 @@ public class WindowLevelGameEventReward : WindowBase
     [NotCloned] private bool _selectOne;
 
     internal void SetParts(GameObject chest, GameObject particle, GameObject takeContainer, GameObject receivedContainer,
-        GameObject looseOne, GameObject takeAll, GameObject takeFirst, GameObject takeSecond, Transform[] slots, Image fade, GameObject confetti)
+        GameObject looseOne, GameObject takeAll, GameObject takeFirst, GameObject takeSecond, Transform[] slots, Image fade, GameObject confetti, Label join = null)
     {
+        _join = join;
         _chest = chest;
         _particle = particle;
         _takeContainer = takeContainer;
@@ -142,6 +144,8 @@ public class WindowLevelGameEventReward : WindowBase
         }
         CreateReward(_receivedReward[0], 0);
         if (_receivedReward.Count >= 2) CreateReward(_receivedReward[1], 1);
+        // Between the two pictures: "or" when only one of them can be had, "+" when both can.
+        if (_join) _join.Text = _receivedReward.Count >= 2 ? LocalizationManager.Instance.GetLocale(_selectOne ? "EventOr" : "EventAnd") : "";
 
         SetActive(_takeContainer, false);
         SetActive(_receivedContainer, true);
