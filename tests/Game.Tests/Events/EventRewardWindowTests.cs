@@ -95,3 +95,52 @@ public class EventRewardWindowTests : EventTestBase
         Assert.Single(Events("GameEventReward"));
     }
 }
+
+/// <summary>Prize days the shipped festival does not have: one reward to choose from, and three rewards on one day.</summary>
+public class EventRewardWindowOddDaysTests : EventTestBase
+{
+    public EventRewardWindowOddDaysTests()
+    {
+        var ev = DataAsset.Create<DefaultEvent>("OddEvent");
+        AssetJson.Populate("{\"_name\": \"Odd\", \"_levels\": [\"EventLevel1\"], \"_rewards\": ["
+            + "{\"Rewards\": [{\"Type\": \"Coins\", \"Count\": 7}], \"SelectOne\": true},"
+            + "{\"Rewards\": [{\"Type\": \"Coins\", \"Count\": 1}, {\"Type\": \"Gems\", \"Count\": 2}, {\"Type\": \"Arrows\", \"Count\": 3}]},"
+            + "{\"Rewards\": [{\"Type\": \"Coins\", \"Count\": 9}]}]}", ev);
+        GameMaster.Instance.CurrentEvent = ev;
+    }
+
+    private WindowLevelGameEventReward Reveal(int day)
+    {
+        LoadHome();
+        ReadyDay(day);
+        Record.ShowReward(null);
+        var window = WindowManager.Get<WindowLevelGameEventReward>();
+        Steps(160);
+        Assert.True(window.IsRevealed);
+        return window;
+    }
+
+    [Fact]
+    public void A_watched_ad_on_a_select_one_day_with_one_reward_grants_nothing_but_takes_the_prize()
+    {
+        var window = Reveal(0);
+        var grants = window.TakeReward;
+        Answers.Watched = true;
+        window.OnClickGetAll();
+        Assert.Empty(grants);
+        Assert.Equal(0, Record.LastReceivedPresent);
+    }
+
+    [Fact]
+    public void A_day_of_three_rewards_shows_and_grants_only_the_first_two()
+    {
+        var window = Reveal(1);
+        Assert.Equal(2, Find("Slot0").Transform.ChildCount + Find("Slot1").Transform.ChildCount);
+        var grants = window.TakeReward;
+        Answers.Watched = true;
+        window.OnClickGetAll();
+        Assert.Equal(new[] { GoodContainer.GoodType.Coins, GoodContainer.GoodType.Gems }, grants.Select(g => g.Type));
+        Assert.Equal(1, Record.LastReceivedPresent);
+    }
+}
+
