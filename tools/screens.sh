@@ -69,6 +69,7 @@ for lang in en ru; do
     shot "$lang-22-new-island"      $loc WindowGallery 100 gallery-new-island.txt "" --debug
     shot "$lang-23-not-enough-gems" $loc WindowGallery 100 gallery-not-enough-gems.txt "" --debug
     shot "$lang-24-not-enough-gold" $loc WindowGallery 100 gallery-not-enough-gold.txt "" --debug
+    shot "$lang-16-home-event"      $loc Home       200 home-event.txt "2 0"
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"

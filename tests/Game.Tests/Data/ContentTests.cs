@@ -121,7 +121,10 @@ public class ContentTests : DataTestBase
             Assert.Contains(shop.ShopPacks, p => p.GType == g);
 
         var ev = Resources.Load<DefaultEvent>(ContentAudit.DefaultEventPath)!;
-        Assert.Equal(7, ev.Reward.Count);
+        // One prize per played day (one level group each) and a last prize that needs no day.
+        var groups = registry.LoadData<Levels>().GetStageByType(LevelType.GameEvent).Levels.Select(l => l.Group).Distinct().Count();
+        Assert.Equal(groups + 1, ev.Reward.Count);
+        Assert.Equal(GoodContainer.GoodType.Building, ev.Reward[^1].Rewards[^1].Type);
         Assert.NotEmpty(ev.TitleColors);
         Assert.NotEmpty(ev.OpenAudio);
 

@@ -215,7 +215,7 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     }
 
     [Fact]
-    public void A_prize_taken_out_of_turn_is_refused_and_ends_the_event()
+    public void A_prize_taken_out_of_turn_is_refused_and_logged_and_the_event_goes_on()
     {
         var spring = Event("Spring", 5);
         ProfileServices.CurrentEvent = () => spring;
@@ -224,7 +224,7 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
         record.TakePrize(false);
 
         Assert.Equal(-1, record.LastReceivedPresent);
-        Assert.True(record.IsEnded);
+        Assert.False(record.IsEnded, "one stray take must not end an event the player is still playing");
         Assert.True(Logged(LogLevel.Error, "Error"));
         Assert.Equal(1, LogCount(LogLevel.Info, "-1:False:5"));
         Assert.DoesNotContain(Sent, s => s.Name == "Spring_day_opened");

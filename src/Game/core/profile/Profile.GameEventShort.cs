@@ -78,7 +78,28 @@ public partial class Profile
             Save();
         }
 
-        /// <summary>Takes the next prize; a take out of turn ends the event instead. The rewards are granted by the caller.</summary>
+        /// <summary>
+        /// Whether <see cref="TakePrize"/> would take the next prize now: a played day waits, or the prize left is
+        /// the last one, which needs no played day.
+        /// </summary>
+        [JsonIgnore] public bool CanTakePrize
+        {
+            get
+            {
+                var last = LastReceivedPresent;
+                var count = PrizeCount;
+                return !IsEnded && last < count && (last == count - 2 || PrizeReadyToTake);
+            }
+        }
+
+        /// <summary>
+        /// Takes the next prize; the rewards are granted by the caller. After prize 2 the next day opens at once (no
+        /// 12-hour wait), which on a four-day ladder makes the last prize follow its day's one at once.
+        /// </summary>
+        /// <remarks>
+        /// A take out of turn (a second press, a day not yet played) is logged and changes nothing: one stray press
+        /// must not end an event the player is still playing.
+        /// </remarks>
         public void TakePrize(bool force)
         {
             var last = LastReceivedPresent;
@@ -97,9 +118,51 @@ public partial class Profile
             {
                 Log.Error("Error");
                 Log.Info(last + ":" + (PrizeReadyToTake ? "True" : "False") + ":" + count);
-                EndEvent();
             }
             Save();
+        }
+
+        /// <summary>Starts the day: the tower game for a tower event, else the first level of the day's group of the event stage.</summary>
+        public void StartLevel()
+        {
+            if (Data != null && Data.IsDovrek)
+            {
+                ProgressServices.LoadScene("DovrekGame");
+                return;
+            }
+            var levels = DataServices.Registry?.LoadData<global::Levels>();
+            var stage = levels?.GetStageByType(LevelType.GameEvent);
+            if (stage == null || stage.Levels.Count == 0)
+            {
+                Log.Error("The live event has no event stage to play");
+                return;
+            }
+            var first = FirstOfGroup(stage, DayPlayedNumber);
+            if (first == null)
+            {
+                Log.Error("Some wrong !");
+                var highest = int.MinValue;
+                foreach (var l in stage.Levels)
+                    if (l != null && l.Group > highest) highest = l.Group;
+                first = FirstOfGroup(stage, highest);
+            }
+            if (first == null) return;
+            (Owner ?? ProfileServices.Profile).Progress.LoadLevel(stage, first);
+        }
+
+        private static global::Levels.Level FirstOfGroup(Stage stage, int group)
+        {
+            foreach (var l in stage.Levels)
+                if (l != null && l.Group == group) return l;
+            return null;
+        }
+
+        /// <summary>Opens the event reward window over whatever is showing; its close runs onClose.</summary>
+        public void ShowReward(Action onClose)
+        {
+            var window = WindowManager.Show<WindowLevelGameEventReward>();
+            if (window) window.OnCloseAction = onClose;
+            else onClose?.Invoke();
         }
 
         public void ShowLastPrize()

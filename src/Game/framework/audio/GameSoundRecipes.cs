@@ -14,7 +14,7 @@ internal static class GameSoundRecipes
         ("BuildClick", Family.Click), ("BuildClickAfter", Family.Click), ("toy_Tabs", Family.Click), ("cycle_click", Family.Click),
         ("ball_click", Family.Click), ("watergun_click", Family.Click), ("watergun_cock", Family.Click), ("button_Power", Family.Click),
         ("button_Bounce", Family.Click), ("rudizi_swipe", Family.Whoosh), ("select_character", Family.Click),
-        ("GetGift", Family.Chime), ("ChestOpen", Family.Chime), ("LG_GiftChest", Family.Chime), ("Money", Family.Chime),
+        ("GetGift", Family.Chime), ("ChestOpen", Family.Chime), ("EventOpenChime", Family.Chime), ("EventOpenHarp", Family.Chime), ("LG_GiftChest", Family.Chime), ("Money", Family.Chime),
         ("take_coin", Family.Chime), ("take_item", Family.Chime), ("diamonds_collect", Family.Chime), ("NY_currency", Family.Chime),
         ("NY_bells", Family.Chime), ("NY_bells-santa", Family.Chime), ("NY_taskComplete", Family.Chime), ("toy_Appear", Family.Chime),
         ("toy_Buy", Family.Chime), ("BuyToy", Family.Chime), ("toy_Fix", Family.Chime), ("FixToy", Family.Chime), ("toy_Market", Family.Chime),
