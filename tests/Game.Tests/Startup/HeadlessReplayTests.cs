@@ -35,7 +35,16 @@ public class HeadlessReplayTests : IDisposable
         Assert.Equal(first.Analytics, second.Analytics);
     }
 
-    private (List<string> Log, string[] Analytics) Run(bool offline)
+    [Fact]
+    public void A_first_run_wins_the_first_tutorial_level_and_goes_on_from_its_win_window()
+    {
+        var run = Run(false, "first-level.txt", 1200);
+
+        Assert.Contains(run.Log, l => l.Contains("analytics level_finish") && l.Contains("\"level_name\":\"TutorialLevel1\"") && l.Contains("\"result\":\"win\""));
+        Assert.Contains("[Info] Scene loaded: TutorialLevel2", run.Log);
+    }
+
+    private (List<string> Log, string[] Analytics) Run(bool offline, string script = "first-run.txt", int frames = Frames)
     {
         // The same folder both times: its path is in the log.
         var data = Path.Combine(_work, "data");
@@ -48,8 +57,8 @@ public class HeadlessReplayTests : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--frames", Frames.ToString(), "--seed", "7",
-                     "--input", Path.Combine(root, "tests", "input", "first-run.txt"), "--data-dir", data })
+        foreach (var a in new[] { "--headless", "--frames", frames.ToString(), "--seed", "7",
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
             info.ArgumentList.Add(a);
         if (offline) info.ArgumentList.Add("--offline");
         using var process = Process.Start(info)!;

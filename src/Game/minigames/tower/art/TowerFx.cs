@@ -1,0 +1,41 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>A short burst: its pieces fly out from the centre and fade over the effect's life.</summary>
+public class TowerFx : Component
+{
+    public float Life = 0.8f;
+    public float Spread = 1f;
+    public float Gravity;
+    /// <summary>How far the whole burst travels over its life (a side cannon's confetti flies in over the level).</summary>
+    public Vector3 Drift;
+    [NotCloned] private float _t;
+    [NotCloned] private readonly List<(Transform T, Vector3 From, Vector3 Velocity)> _pieces = new();
+    [NotCloned] private readonly List<(SpriteRenderer R, Color C)> _renderers = new();
+
+    protected internal override void Start()
+    {
+        foreach (var t in Transform)
+        {
+            var from = t.LocalPosition;
+            var dir = from.Length() > 0.001f ? Vector3.Normalize(from) : new Vector3(Rand.Range(-1f, 1f), Rand.Range(0.2f, 1f), 0f);
+            _pieces.Add((t, from, dir * Spread * Rand.Range(0.6f, 1.2f)));
+        }
+        foreach (var r in GetComponentsInChildren<SpriteRenderer>(true)) _renderers.Add((r, r.Color));
+    }
+
+    protected internal override void Update()
+    {
+        _t += Time.DeltaTime;
+        var k = Math.Clamp(_t / Life, 0f, 1f);
+        foreach (var p in _pieces)
+            if (p.T) p.T.LocalPosition = p.From + p.Velocity * k + Drift * MathF.Sqrt(k) + new Vector3(0f, -Gravity * k * k, 0f);
+        foreach (var (r, c) in _renderers)
+        {
+            if (!r) continue;
+            var faded = c;
+            faded.A *= 1f - k * k;
+            r.Color = faded;
+        }
+    }
+}

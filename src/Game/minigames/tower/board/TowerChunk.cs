@@ -1,0 +1,147 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>One floor of a tower: the units standing on it, their places, its roof and its drag modes.</summary>
+public class TowerChunk : Component
+{
+    public enum Mode { Usual = 0, HighLight = 1, Select = 2 }
+
+    public GameObject _roof;
+    public GameObject _usual;
+    public GameObject _select;
+    public GameObject _highLight;
+    public int _maxPlace = 3;
+    public Transform _place;
+    public float _spacingPlayer = 0.5f;
+    public float _spacingAi = 0.5f;
+    public float _startAiPlace;
+    public float _startPlayerPlace;
+    [NotCloned] public List<TowerChunkUnit> Units = new();
+    [NotCloned] public int FloorIndex;
+    [NotCloned] public int TowerIndex;
+    [NotCloned] public Mode CurrentMode;
+
+    private Transform Place => _place ? _place : Transform;
+
+    public void Init(int towerIndex)
+    {
+        TowerIndex = towerIndex;
+        FloorIndex = Transform.GetSiblingIndex();
+    }
+
+    public void SetMode(Mode mode)
+    {
+        CurrentMode = mode;
+        if (mode == Mode.Usual && _usual) _usual.SetActive(true);
+        if (_highLight) _highLight.SetActive(mode == Mode.HighLight);
+        if (_select) _select.SetActive(mode == Mode.Select);
+    }
+
+    public bool HasFreePlace => Units.Count < _maxPlace;
+
+    public void ShowRoof(bool flag)
+    {
+        if (_roof) _roof.SetActive(flag);
+    }
+
+    public bool Enter(TowerChunkUnit unit, bool force = false)
+    {
+        if (!unit) return false;
+        if (!force && Units.Count >= _maxPlace) return false;
+        var others = Units.Count(u => u && !(u is TowerChunkCharacterPlayer));
+        Units.Add(unit);
+        unit.Transform.SetParent(Place, true);
+        if (unit is TowerChunkCharacterPlayer)
+            unit.Transform.LocalPosition = new Vector3(others == 0 ? 0f : _startPlayerPlace + _spacingPlayer * (others - 1), 0f, 0f);
+        else
+        {
+            var p = Place.Position;
+            unit.Transform.Position = new Vector3(p.X, p.Y, 0f);
+        }
+        RefreshPlaces(false);
+        return true;
+    }
+
+    /// <summary>Takes the unit off the floor; pickups then stand before characters, since the hero takes the first unit.</summary>
+    public bool Leave(TowerChunkUnit unit)
+    {
+        if (unit && Units.Remove(unit))
+        {
+            unit.Transform.SetParent(null, true);
+            var items = Units.FindAll(u => u is TowerChunkItem);
+            var rest = Units.FindAll(u => !(u is TowerChunkItem));
+            Units = items;
+            Units.AddRange(rest);
+            RefreshPlaces(false);
+        }
+        return false;
+    }
+
+    public void RefreshPlaces(bool instant)
+    {
+        var units = new List<TowerChunkUnit>();
+        TowerChunkCharacterPlayer hero = null;
+        foreach (var child in Place)
+        {
+            var u = child.GetComponent<TowerChunkUnit>();
+            if (!u) continue;
+            if (u is TowerChunkCharacterPlayer p) hero = p;
+            else units.Add(u);
+        }
+        var c = units.Count;
+        if (hero)
+        {
+            var x = c == 0 ? 0f : _startPlayerPlace + _spacingPlayer * (c - 1);
+            Move(hero.Transform, new Vector3(x, 0f, 0f), instant);
+            return;
+        }
+        if (c == 1 && units[0] is TowerChunkItem)
+        {
+            units[0].Transform.LocalPosition = Vector3.Zero;
+            units[0].HightLight(true);
+            return;
+        }
+        for (var i = 0; i < c; i++)
+        {
+            var u = units[i];
+            u.RotateDir(false);
+            var order = c - i + 7;
+            var group = u.SortingGroup ?? u.GetComponentInChildren<SortingGroup>(true);
+            if (group) group.SortingOrder = order;
+            u.GameObject.Name = order.ToString();
+            Move(u.Transform, new Vector3(_startAiPlace + _spacingAi * i, 0f, 0f), instant || c == 1);
+        }
+    }
+
+    private static void Move(Transform t, Vector3 local, bool instant)
+    {
+        if (instant)
+        {
+            t.LocalPosition = local;
+            return;
+        }
+        t.KillTweens();
+        t.TweenLocalMove(local, 0.2f);
+    }
+
+    public void MoveUnit(Transform t, Vector3 local) => Move(t, local, false);
+
+    /// <summary>Collects the units placed under the floor in the template.</summary>
+    public void GetAllUnits()
+    {
+        Units = new List<TowerChunkUnit>();
+        var placed = new List<TowerChunkUnit>();
+        foreach (var child in Place)
+        {
+            var u = child.GetComponent<TowerChunkUnit>();
+            if (u) placed.Add(u);
+        }
+        foreach (var u in placed) Enter(u, true);
+    }
+
+    public void SetSort(int order)
+    {
+        var group = GetComponent<SortingGroup>();
+        if (group) group.SortingOrder = order;
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>One tower: its floors bottom first, and the random floors it can build with opponents that grow by floor.</summary>
+public class TowerSpawner : Component
+{
+    public float _spacing = 2f;
+    public float _spacingTower = 5f;
+    public bool _useRandom;
+    public int _sizeMin;
+    public int _sizeMax;
+    public Transform _container;
+    public TowerChunk _chunk;
+    public List<TowerChunkUnit> _units = new();
+    [NotCloned] public List<TowerChunk> _chunks = new();
+    [NotCloned] public int Index;
+
+    public IReadOnlyList<TowerChunk> Chunks => _chunks;
+
+    private Transform Container => _container ? _container : Transform;
+
+    private bool RandomRangeEmpty => _sizeMax <= 0 || _sizeMin >= _sizeMax;
+
+    protected internal override void Start() => CollectPlaced();
+
+    /// <summary>Takes the floors placed in the template, once; a tower that built random floors already has them.</summary>
+    public void CollectPlaced()
+    {
+        if (_chunks.Count > 0) return;
+        var children = new List<Transform>();
+        foreach (var c in Container) children.Add(c);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var floor = children[i].GetComponent<TowerChunk>();
+            if (!floor) continue;
+            _chunks.Add(floor);
+            floor.ShowRoof(i == children.Count - 1 && _sizeMax <= 0);
+            floor.GetAllUnits();
+            floor.Init(Index);
+        }
+    }
+
+    /// <summary>Builds the random floors; floor i carries one unit of level (i + 1) × (m − 1), halved for pickups.</summary>
+    public List<TowerChunk> Spawn(int minLevel, int towerIndex)
+    {
+        var made = new List<TowerChunk>();
+        if (!_useRandom || !_chunk) return made;
+        _chunks = new List<TowerChunk>();
+        var n = Rand.Range(_sizeMin, _sizeMax);
+        for (var i = 0; i < n; i++)
+        {
+            var floor = Instantiate(_chunk.GameObject, Container).GetComponent<TowerChunk>();
+            floor.Transform.LocalPosition = new Vector3(0f, _spacing * (i + 0.5f), 0f);
+            floor.ShowRoof(i == n - 1);
+            floor.SetMode(TowerChunk.Mode.Usual);
+            _chunks.Add(floor);
+            made.Add(floor);
+            if ((towerIndex == 0 && i == 0) || !floor.HasFreePlace) continue;
+            if (_units.Count == 0)
+            {
+                Log.Error("Tower " + towerIndex + " has no unit templates for its random floors");
+                continue;
+            }
+            var template = _units[Rand.Range(0, _units.Count)];
+            var unit = Instantiate(template.GameObject).GetComponent<TowerChunkUnit>();
+            var level = (i + 1) * (minLevel - 1);
+            if (unit is TowerChunkItem) level /= 2;
+            unit.SetLevel(level, true);
+            if (!floor.Enter(unit)) Log.Error("cant enter");
+        }
+        return made;
+    }
+
+    public void Init(int index)
+    {
+        Index = index;
+        foreach (var floor in _chunks)
+            if (floor) floor.Init(index);
+    }
+
+    /// <summary>A new empty floor at the bottom; the floors above rise to their places.</summary>
+    public TowerChunk AddChunk()
+    {
+        if (!_chunk) return null;
+        var floor = Instantiate(_chunk.GameObject, Container).GetComponent<TowerChunk>();
+        floor.ShowRoof(false);
+        floor.Transform.SetAsFirstSibling();
+        floor.Transform.LocalPosition = new Vector3(0f, -_spacing * 0.5f, 0f);
+        _chunks.Insert(0, floor);
+        RefreshPositions(false);
+        floor.Init(Index);
+        foreach (var f in _chunks) if (f) f.Init(Index);
+        return floor;
+    }
+
+    public void RemoveChunk(TowerChunk floor)
+    {
+        if (!floor) return;
+        _chunks.Remove(floor);
+        floor.Transform.SetParent(null, true);
+        Destroy(floor.GameObject);
+        RefreshRoof();
+        RefreshPositions(false);
+    }
+
+    public void RefreshRoof()
+    {
+        var children = new List<TowerChunk>();
+        foreach (var c in Container)
+        {
+            var f = c.GetComponent<TowerChunk>();
+            if (f) children.Add(f);
+        }
+        for (var i = 0; i < children.Count; i++) children[i].ShowRoof(i == children.Count - 1 && RandomRangeEmpty);
+    }
+
+    /// <summary>Every floor to its place: a floor above falls and bounces, a floor below rises.</summary>
+    public void RefreshPositions(bool instant)
+    {
+        for (var i = 0; i < _chunks.Count; i++)
+        {
+            var t = _chunks[i] ? _chunks[i].Transform : null;
+            if (t == null) continue;
+            var y = _spacing * (i + 0.5f);
+            var at = t.LocalPosition.Y;
+            if (instant)
+            {
+                t.LocalPosition = new Vector3(0f, y, 0f);
+                continue;
+            }
+            if (MathF.Abs(at - y) < 0.001f) continue;
+            t.KillTweens();
+            if (at > y)
+            {
+                var s = Tweens.Sequence().SetTarget(t);
+                s.Append(t.TweenLocalMoveY(y, 0.2f).SetEase(Ease.InSine));
+                s.Append(t.TweenLocalMoveY(y + 1f, 0.15f).SetEase(Ease.OutSine));
+                s.Append(t.TweenLocalMoveY(y, 0.15f).SetEase(Ease.InSine));
+                s.Append(t.TweenLocalMoveY(y + 0.5f, 0.1f).SetEase(Ease.OutSine));
+                s.Append(t.TweenLocalMoveY(y, 0.1f).SetEase(Ease.InSine));
+            }
+            else t.TweenLocalMoveY(y, 0.5f);
+        }
+    }
+
+    public void Refresh()
+    {
+        RefreshRoof();
+        RefreshPositions(true);
+    }
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Dovrek
+{
+    /// <summary>
+    /// The tower level flow: the day's stage, the level template and scenery, analytics and interstitials, and the
+    /// endings (win, loss, restart) with the move on to the next level or, after the stage's last, the zombie game.
+    /// </summary>
+    public class LevelMaster : Component
+    {
+        public const string LevelFolder = "Dovrek/Prefabs/Levels/Release/";
+        public const string FallbackLevel = "Level 1.1";
+
+        private static LevelMaster _instance;
+
+        public GameObject Confetti;
+        public GameObject HitEffect;
+        public GameObject ItemEffect;
+        public GameObject WallEffect;
+        public GameObject SkinEffect;
+        public GameObject BadEffect;
+        [NotCloned] public bool IsStarted;
+        [NotCloned] public bool IsEnd;
+        [NotCloned] public bool IsNext;
+        [NotCloned] public World CurrentWorld;
+        [NotCloned] public Levels.Level Level;
+        [NotCloned] private bool _confettyShotted;
+        [NotCloned] private bool _previewSound;
+        [NotCloned] private bool _subscribed;
+        [NotCloned] public (Scriptable.Character Hero, Scriptable.Character Partner, Scriptable.Child Kid) LastLove;
+
+        public event Action OnLevelLoadedEvent;
+
+        public static LevelMaster Instance => _instance ? _instance : _instance = FindObjectOfType<LevelMaster>();
+
+        private static Progress Progress => GameMaster.Instance?.Profile?.Progress;
+
+        protected internal override void Awake()
+        {
+            _instance = this;
+            GameMaster.Instance?.Touch();
+        }
+
+        protected internal override void Start() => StartCoroutine(Begin());
+
+        private System.Collections.IEnumerator Begin()
+        {
+            yield return null;
+            var progress = Progress;
+            if (progress == null) yield break;
+            progress.OnLoadLevelEvent += OnLoadLevel;
+            _subscribed = true;
+            var placed = FindObjectOfType<World>();
+            if (placed)
+            {
+                CurrentWorld = placed;
+                var levels = GameMaster.Instance.Data.LoadData<TowerLevels>();
+                ApplyLevel(levels?.GetLevelById(placed.Transform.Parent?.GameObject.Name ?? placed.GameObject.Name));
+                yield break;
+            }
+            progress.LoadLevel(LastStage() + 1, 0);
+        }
+
+        /// <summary>The last live-event day recorded, -1 when none (or when no short live event runs).</summary>
+        public static int LastStage()
+        {
+            try
+            {
+                var main = global::GameMaster.Instance.Profile;
+                if (main?.GetGameEvent() is global::Profile.GameEventShort ev) return ev.LastStage;
+            }
+            catch (Exception e)
+            {
+                Log.Warning("The live event's day could not be read: " + e.Message);
+            }
+            Log.Info("No short live event is running: the tower plays its first stage");
+            return -1;
+        }
+
+        public void OnLoadLevel(Levels.Level level)
+        {
+            if (level == null)
+            {
+                var all = GameMaster.Instance.Data.LoadData<TowerLevels>()?.GetAllLevels(null);
+                level = all != null && all.Count > 0 ? all[0] : null;
+            }
+            if (CurrentWorld)
+            {
+                var old = CurrentWorld.Transform.Parent ? CurrentWorld.Transform.Parent.GameObject : CurrentWorld.GameObject;
+                DestroyImmediate(old);
+                CurrentWorld = null;
+            }
+            var id = level?.Id ?? FallbackLevel;
+            var template = Resources.TryLoad<GameObject>(LevelFolder + id);
+            if (!template)
+            {
+                Log.Error("cant load level " + id);
+                template = Resources.TryLoad<GameObject>(LevelFolder + FallbackLevel);
+            }
+            if (template)
+            {
+                var copy = Instantiate(template);
+                copy.Name = id;
+                CurrentWorld = copy.GetComponentInChildren<World>(true);
+            }
+            ApplyLevel(level);
+            if (level != null && level.Number != 0) global::GameMaster.Instance.AdsService?.ShowInter("game_event", null);
+            StartLevel();
+            if (!_previewSound && level != null)
+            {
+                _previewSound = true;
+                StartCoroutine(After(0.5f, () => StageVoice(level)));
+            }
+        }
+
+        private void ApplyLevel(Levels.Level level)
+        {
+            if (level == null)
+            {
+                var all = GameMaster.Instance.Data.LoadData<TowerLevels>()?.GetAllLevels(null);
+                Log.Error("Level is null try take fist " + LastStage());
+                level = all != null && all.Count > 0 ? all[0] : null;
+                if (level == null)
+                {
+                    Log.Error("All levels not exist ! " + (all?.Count ?? 0));
+                    TowerHooks.LoadScene("Home");
+                    return;
+                }
+            }
+            Level = level;
+            if (CurrentWorld) CurrentWorld.SetStyle(level.Style);
+            OnLevelLoadedEvent?.Invoke();
+        }
+
+        private void StartLevel()
+        {
+            IsStarted = false;
+            _confettyShotted = false;
+            IsStarted = true;
+            IsEnd = false;
+            GameMaster.SendEvent("start_event_level", new Dictionary<string, object> { ["level"] = Level?.Number ?? 0 });
+        }
+
+        private static void StageVoice(Levels.Level level) =>
+            GameMaster.PlaySound(level.Stage switch { 0 => "14feb_FlowerBoy", 1 => "elf_FEM", _ => "phoenix" });
+
+        private System.Collections.IEnumerator After(float seconds, Action action)
+        {
+            yield return new WaitForSeconds(seconds);
+            action();
+        }
+
+        private void EndEvent(bool win, bool leave) =>
+            GameMaster.SendEvent("end_event_level", new Dictionary<string, object>
+            {
+                ["level"] = Level?.Number ?? 0, ["win"] = win ? "True" : "False", ["leave"] = leave ? "True" : "False",
+            });
+
+        public void Win(float delay)
+        {
+            if (IsEnd) return;
+            StopAllCoroutines();
+            IsEnd = true;
+            EndEvent(true, false);
+            StartCoroutine(WinRoutine(delay));
+            GameMaster.PlaySound("WinSound");
+            if (Level != null && Level.Number != 2) StageVoice(Level);
+        }
+
+        private System.Collections.IEnumerator WinRoutine(float delay)
+        {
+            if (!_confettyShotted)
+            {
+                ShotWinConfetty();
+                yield return new WaitForSeconds(1f);
+            }
+            yield return new WaitForSeconds(delay);
+            Next();
+        }
+
+        public void ShotWinConfetty()
+        {
+            if (_confettyShotted) return;
+            _confettyShotted = true;
+            GameMaster.PlaySound("WinConfetti");
+            var camera = Camera.Main;
+            if (!Confetti || !camera) return;
+            var p = camera.Transform.Position;
+            // The two cannons stand just outside the view; in this flat view their bursts fly in over the level
+            // instead of being turned edge-on, which would draw them as slivers.
+            var left = Instantiate(Confetti, new Vector3(p.X - 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            var right = Instantiate(Confetti, new Vector3(p.X + 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            if (left.GetComponent<TowerFx>() is { } l) l.Drift = new Vector3(7f, 7f, 0f);
+            if (right.GetComponent<TowerFx>() is { } r) r.Drift = new Vector3(-7f, 7f, 0f);
+            Destroy(left, 3f);
+            Destroy(right, 3f);
+        }
+
+        public void Next()
+        {
+            if (!IsEnd || IsNext) return;
+            var progress = Progress;
+            if (progress == null) return;
+            progress.IsCurrentLevelComplete = true;
+            progress.Save();
+            if (!progress.IsLastLevelInStage(progress.CurrentLevel))
+            {
+                progress.LoadNextLevel();
+                return;
+            }
+            ZombieShootingGameManager.GameEventTry = true;
+            IsNext = true;
+            TowerHooks.LoadScene(TowerHooks.ZombieScene);
+        }
+
+        public void Loose()
+        {
+            if (IsEnd) return;
+            StopAllCoroutines();
+            IsEnd = true;
+            EndEvent(false, false);
+            var stage = Progress?.CurrentStage?.Number ?? 0;
+            WindowLevelFailed.Open(stage, Retry);
+        }
+
+        private void Retry()
+        {
+            var progress = Progress;
+            if (progress == null) return;
+            progress.IsCurrentLevelComplete = false;
+            progress.Save();
+            progress.RestartLevel();
+        }
+
+        public void Restart()
+        {
+            IsEnd = true;
+            StopAllCoroutines();
+            Retry();
+        }
+
+        public void Leave()
+        {
+            if (IsEnd) return;
+            IsEnd = true;
+            EndEvent(false, true);
+        }
+
+        public void Love(Scriptable.Character hero, Scriptable.Character partner, Scriptable.Child kid) => LastLove = (hero, partner, kid);
+
+        protected internal override void Update()
+        {
+            // A developer's shortcut through the levels; never in a player's build.
+            if (Device.IsDevelopmentBuild && Input.GetKeyUp(KeyCode.Q))
+            {
+                Win(0f);
+                Next();
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (!IsEnd && IsStarted) EndEvent(false, true);
+            IsEnd = true;
+            if (_subscribed && GameMaster.IsExist && GameMaster.Instance?.Profile != null) GameMaster.Instance.Profile.Progress.OnLoadLevelEvent -= OnLoadLevel;
+            if (ReferenceEquals(_instance, this)) _instance = null;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The tower camera: sized to the screen's shape, following the hero up and down, gliding between towers, panning the opening.</summary>
+public class LevelCamera : Component
+{
+    private static LevelCamera _instance;
+
+    public float _yLimit = float.MaxValue;
+    public Camera _camera;
+    public float _speed = 1f;
+    public Transform _target;
+    public Vector3 _offset;
+    [NotCloned] public float _movePlaceX;
+    [NotCloned] public bool _busy;
+    [NotCloned] public float _lastSet;
+
+    public static LevelCamera Instance => _instance ? _instance : _instance = FindObjectOfType<LevelCamera>();
+
+    public bool IsBusy => _busy;
+
+    protected internal override void Start() => RefreshResolution();
+
+    public void RefreshResolution()
+    {
+        var camera = _camera ? _camera : GetComponentInChildren<Camera>();
+        if (!camera) return;
+        var ratio = Device.ScreenHeight / (float)Math.Max(1, Device.ScreenWidth);
+        if (MathF.Abs(ratio - _lastSet) < 0.1f) return;
+        _lastSet = ratio;
+        camera.OrthographicSize = SizeFor(ratio);
+    }
+
+    public static float SizeFor(float ratio) => ratio / 1.77f * 9.4f;
+
+    protected internal override void Update()
+    {
+        RefreshResolution();
+        if (_busy || !_target) return;
+        var goal = new Vector3(_movePlaceX + _offset.X, MathF.Min(MathF.Max(_target.Position.Y, 0f), _yLimit) + _offset.Y, Transform.Position.Z + _offset.Z);
+        Transform.Position = Vector3.Lerp(Transform.Position, goal, Math.Clamp(Time.DeltaTime * _speed, 0f, 1f));
+    }
+
+    public void SetTarget(Transform target) => _target = target;
+
+    public void SetUpperLimit(float y) => _yLimit = y;
+
+    public void Shake() { }
+
+    public void MovePlaceX(float x, bool instant)
+    {
+        _movePlaceX = x;
+        var p = Transform.Position;
+        var to = new Vector3(_offset.X + x, p.Y + _offset.Y, p.Z + _offset.Z);
+        if (instant)
+        {
+            Transform.Position = to;
+            return;
+        }
+        _busy = true;
+        Transform.KillTweens();
+        Transform.TweenMove(to, 1f).SetEase(Ease.Linear).OnComplete(() => _busy = false);
+    }
+
+    public void Zoom(float amount)
+    {
+        var camera = _camera ? _camera : GetComponentInChildren<Camera>();
+        if (!camera) return;
+        Tweens.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, camera.OrthographicSize + amount, _speed).SetEase(Ease.Linear).SetTarget(camera);
+    }
+
+    /// <summary>The opening pan: out to the far tower and back to the hero.</summary>
+    public void ShowIntro(Vector3 from, Vector3 to, Action onEnd)
+    {
+        Transform.KillTweens();
+        var p = Transform.Position;
+        Transform.Position = new Vector3(from.X + _offset.X, p.Y + _offset.Y, p.Z + _offset.Z);
+        if (Vector3.Distance(from, to) < 0.1f)
+        {
+            Tamsfold.TimeManager.Instance.ScaledTweenDelay(0.1f, () =>
+            {
+                _busy = false;
+                onEnd?.Invoke();
+            });
+            return;
+        }
+        _busy = true;
+        var duration = Vector3.Distance(from, to) * 0.125f;
+        var y = Transform.Position.Y;
+        var z = Transform.Position.Z;
+        // The far point is "to − offset", as the pan was first tuned; the way back adds it again.
+        var far = new Vector3(to.X - _offset.X, y - _offset.Y, z - _offset.Z);
+        var back = new Vector3(from.X + _offset.X, y + _offset.Y, z + _offset.Z);
+        var s = Tweens.Sequence().SetTarget(Transform);
+        s.AppendInterval(0.5f);
+        s.Append(Transform.TweenMove(far, duration).SetEase(Ease.Linear));
+        s.AppendInterval(0.5f);
+        s.Append(Transform.TweenMove(back, duration).SetEase(Ease.Linear));
+        s.OnComplete(() =>
+        {
+            _busy = false;
+            onEnd?.Invoke();
+        });
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A tower character's animated model: keyed animations that report their action point, an equip point for a
+/// worn picture that follows the skin's hand, a living and a dead look, and an outline added once.
+/// </summary>
+public class CharacterRiggedModel : CharacterModel
+{
+    /// <summary>Animation states played for one key, and when the action of them happens.</summary>
+    [Serializable]
+    public class AnimationContainer
+    {
+        public string Key;
+        public List<string> Animations = new();
+        public float ActionTime;
+    }
+
+    public static readonly Vector3 WearPoint = new(0.4f, 0.2f, 0f);
+
+    public List<string> _audio = new();
+    public Transform _equip;
+    public GameObject _live;
+    public GameObject _death;
+    public string _startAnim = "Idle";
+    public bool _usualOutline;
+    public List<AnimationContainer> _animations = new();
+
+    [NotCloned] public SkinRig Skin;
+    [NotCloned] private bool _outlined;
+    [NotCloned] private List<Animator> _animators = new();
+
+    public event Action<string> OnAnimAnimationEvent;
+    public event Action OnAnimResetEvent;
+
+    protected internal override void Awake()
+    {
+        _animators = new List<Animator>(GetComponentsInChildren<Animator>(true));
+        PlayAnim(_startAnim, null);
+    }
+
+    protected override void OnStart()
+    {
+        if (_death) _death.SetActive(false);
+        if (_live) _live.SetActive(true);
+        if (!_equip)
+        {
+            var equip = new GameObject("Equip");
+            equip.Transform.SetParent(Transform, false);
+            _equip = equip.Transform;
+        }
+    }
+
+    /// <summary>The first animator under the model that is active in the scene, else the first one.</summary>
+    public Animator ActiveAnimator
+    {
+        get
+        {
+            Animator first = null;
+            foreach (var a in _animators)
+            {
+                if (!a) continue;
+                first ??= a;
+                if (a.GameObject.ActiveInHierarchy) return a;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Plays one of the key's animations and calls back at its action point (at once without one).</summary>
+    public void PlayAnim(string key, Action callback)
+    {
+        var options = _animations.FindAll(c => c != null && c.Key == key);
+        var container = options.Count > 0 ? options[Rand.Range(0, options.Count)] : null;
+        if (container == null || container.Animations.Count == 0)
+        {
+            callback?.Invoke();
+            return;
+        }
+        var state = container.Animations[Rand.Range(0, container.Animations.Count)];
+        ActiveAnimator?.Play(state, -1, 0f);
+        OnAnimAnimationEvent?.Invoke(state);
+        if (callback == null) return;
+        if (container.ActionTime <= 0f) callback();
+        else Tamsfold.TimeManager.Instance.ScaledTweenDelay(container.ActionTime, callback);
+    }
+
+    public void ResetAnim()
+    {
+        var a = ActiveAnimator;
+        if (a) a.Rebind();
+        OnAnimResetEvent?.Invoke();
+    }
+
+    public bool HasAnimation(string key) => _animations.Exists(c => c != null && c.Key == key);
+
+    public bool HasEquip => _equip && _equip.ChildCount > 0;
+
+    public Transform EquipPoint => _equip;
+
+    public void Death()
+    {
+        if (!_death) return;
+        if (_live) _live.SetActive(false);
+        _death.SetActive(true);
+    }
+
+    public void AddOutline()
+    {
+        if (_outlined) return;
+        _outlined = true;
+        if (_death) _death.AddComponent<Outline>().Init(_usualOutline);
+        if (_live) _live.AddComponent<Outline>().Init(_usualOutline);
+    }
+
+    /// <summary>Shows a copy of the picture on the equip point, replacing whatever was worn.</summary>
+    public void Equip(SpriteRenderer s)
+    {
+        if (!s) return;
+        var parent = _equip ? _equip : Transform;
+        if (_equip)
+            foreach (var child in _equip) Destroy(child.GameObject);
+        var go = new GameObject(s.GameObject.Name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalScale = new Vector3(0.3f);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = s.Sprite;
+        r.Color = s.Color;
+        r.SortingOrder = 3;
+        if (_equip)
+        {
+            var old = _equip.GetComponent<Outline>();
+            if (old) DestroyImmediate(old);
+            _equip.GameObject.AddComponent<Outline>().Init(true);
+        }
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (!Skin) Skin = GetComponentInChildren<SkinRig>(true);
+        if (!_equip) return;
+        var wear = Skin ? Skin.CurrentSkin?.Wear : null;
+        if (wear)
+        {
+            _equip.Position = wear.Transform.TransformPoint(WearPoint);
+            _equip.Rotation = wear.Transform.Rotation;
+        }
+        else
+        {
+            _equip.LocalPosition = Vector3.Zero;
+            _equip.Rotation = Quaternion.Identity;
+        }
+    }
+}

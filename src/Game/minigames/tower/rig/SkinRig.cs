@@ -1,0 +1,67 @@
+using Brindlepom.Engine;
+
+/// <summary>Switches a rig between its skins; a locked rig changes only when forced.</summary>
+public class SkinRig : Component
+{
+    /// <summary>One skin: its visuals and the object that carries the equip point, if any.</summary>
+    [Serializable]
+    public class SkinObject
+    {
+        public string Name;
+        public GameObject Object;
+        public GameObject Wear;
+    }
+
+    public List<SkinObject> _skins = new();
+    public bool _disabled;
+    [NotCloned] public SkinObject CurrentSkin;
+    [NotCloned] private Action<Profile.ValueChange> _onValueChange;
+    [NotCloned] private Profile _subscribed;
+
+    public IReadOnlyList<SkinObject> Skins => _skins;
+
+    public bool IsDisabled => _disabled;
+
+    public void SetSkin(string name, bool force = false)
+    {
+        if (_disabled && !force) return;
+        if (_skins.Count == 0) return;
+        CurrentSkin = _skins.Find(s => s != null && s.Name == name) ?? _skins[0];
+        foreach (var s in _skins)
+            if (s?.Object) s.Object.SetActive(false);
+        if (CurrentSkin.Object) CurrentSkin.Object.SetActive(true);
+    }
+
+    public void Disable() => _disabled = true;
+
+    public int ForceRandom()
+    {
+        if (_skins.Count == 0) return -1;
+        var i = Rand.Range(0, _skins.Count);
+        SetSkin(_skins[i].Name, true);
+        return i;
+    }
+
+    public void Set(int index)
+    {
+        if (index >= 0 && index < _skins.Count) SetSkin(_skins[index].Name, true);
+    }
+
+    public int IndexOf(SkinObject skin) => _skins.IndexOf(skin);
+
+    protected internal override void Start()
+    {
+        // Kept as in the main game's rigs: a hook on the main save's changes that does nothing yet.
+        if (!GameMaster.IsInitialized) return;
+        var profile = GameMaster.Instance.Profile;
+        if (profile == null) return;
+        _onValueChange = _ => { };
+        profile.OnValueChangeEvent.Add(_onValueChange);
+        _subscribed = profile;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_subscribed != null && _onValueChange != null && !GameMaster.IsApplicationQuit) _subscribed.OnValueChangeEvent.Remove(_onValueChange);
+    }
+}

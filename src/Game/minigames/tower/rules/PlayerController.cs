@@ -1,0 +1,293 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+/// <summary>
+/// The rules of one tower level: the hero is dragged onto any floor and deals with the units there one after
+/// another — fights (the stronger wins, a tie goes to the opponent), pickups and skins — until the level's goal
+/// is met (won, with a love scene and a kid when a boss stands in the level) or the hero dies (lost).
+/// </summary>
+public partial class PlayerController : Component
+{
+    public bool _preventMovingIfHorizontalNotClear;
+    public TowerChunk _startChunk;
+    public World _world;
+    public TowerController _towerController;
+    [NotCloned] public TowerChunk CurrentChunk;
+    public TowerChunkCharacterPlayer _character;
+    public GameObject _sexEffect;
+    [NotCloned] public bool _isIntro;
+    [NotCloned] public bool _isBusy;
+    [NotCloned] public bool _isDragged;
+    [NotCloned] private LevelCamera _camera;
+    [NotCloned] private TowerChunk _hightLighTowerChunk;
+    [NotCloned] private int _indexPosition;
+    [NotCloned] private Coroutine _intro;
+    [NotCloned] private bool _subscribed;
+
+    public bool IsDead { get; private set; }
+    public bool IsBusy => _isBusy;
+    public bool IsIntro => _isIntro;
+    public TowerChunkCharacterPlayer Hero => _character;
+    public TowerController Board => _towerController;
+
+    private static Dovrek.LevelMaster Master => Dovrek.LevelMaster.Instance;
+
+    protected internal override void Start()
+    {
+        global::GameMaster.Instance.Touch();
+        _isBusy = true;
+        _camera = Camera.Main ? Camera.Main.GetComponentInParent<LevelCamera>() : LevelCamera.Instance;
+        if (_character && _character.DragHandler && !_subscribed)
+        {
+            _character.DragHandler.OnDragStartEvent += OnDragStart;
+            _character.DragHandler.OnDragEvent += OnDrag;
+            _character.DragHandler.OnDragEndEvent += OnDragEnd;
+            _subscribed = true;
+        }
+        if (_towerController) _towerController.Spawn(_character ? _character.Level : 0);
+        var start = _startChunk ? _startChunk : _towerController ? _towerController.GetFirst() : null;
+        if (start) MoveTo(start);
+        if (_camera && _character)
+        {
+            _camera.SetTarget(_character.Transform);
+            if (CurrentChunk) _camera.MovePlaceX(CurrentChunk.Transform.Position.X, true);
+            _camera.SetUpperLimit(5f);
+        }
+        ShowIntro();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_subscribed || !_character || !_character.DragHandler) return;
+        _character.DragHandler.OnDragStartEvent -= OnDragStart;
+        _character.DragHandler.OnDragEvent -= OnDrag;
+        _character.DragHandler.OnDragEndEvent -= OnDragEnd;
+    }
+
+    public void SelectCharacter(CharacterType type, SexType sex)
+    {
+        if (!_character) return;
+        _character.SetCharacter(type, sex);
+        var data = Dovrek.GameMaster.Characters?.GetCharacter(type, sex);
+        var level = Master ? Master.Level : null;
+        if (level != null)
+            Dovrek.GameMaster.SendEvent("select_character", new Dictionary<string, object>
+            {
+                ["Character"] = data?.Id ?? "", ["Name"] = level.Id, ["Number"] = level.Number,
+            });
+        ShowIntro();
+    }
+
+    public void SetBusy(bool flag) => _isBusy = flag;
+
+    public void ShowIntro()
+    {
+        _isIntro = true;
+        if (_intro != null) StopCoroutine(_intro);
+        _intro = StartCoroutine(Intro());
+    }
+
+    private IEnumerator Intro()
+    {
+        yield return null;
+        yield return null;
+        if (_camera) _camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var target = CurrentChunk;
+        var boss = IsHasBoss();
+        if (_towerController && CurrentChunk)
+        {
+            TowerSpawner far = null;
+            foreach (var s in _towerController.Spawners)
+                if (s && (far == null || s.Index > far.Index)) far = s;
+            var first = far != null && far.Chunks.Count > 0 ? far.Chunks[0] : null;
+            if (first) target = first;
+            if (far == null || far.Index - CurrentChunk.TowerIndex <= 1 && !boss) target = CurrentChunk;
+        }
+        if (!_camera || !CurrentChunk || !target)
+        {
+            _isIntro = false;
+            yield break;
+        }
+        var to = target.Transform.Position + (boss ? Vector3.UnitX * 5f : Vector3.Zero);
+        var done = false;
+        _camera.ShowIntro(CurrentChunk.Transform.Position, to, () => done = true);
+        while (!done) yield return null;
+        _isIntro = false;
+        _intro = null;
+    }
+
+    // ---- the move ----
+
+    public void MoveTo(TowerChunk floor)
+    {
+        if (!floor || !_character) return;
+        _hightLighTowerChunk = floor;
+        var old = CurrentChunk;
+        if (old) old.Leave(_character);
+        if (floor.Enter(_character))
+        {
+            CurrentChunk = floor;
+            if (floor.Units.Count == 1) OwnedChunk();
+            if (old && old != floor && IsCanReplaceChunk(old)) StartCoroutine(ReplaceLater(old));
+        }
+        // A full floor turns the hero back to the floor it came from, so it always stands somewhere.
+        else if (old && old.Enter(_character, true)) CurrentChunk = old;
+        StartCoroutine(ConsumeChunk(floor));
+    }
+
+    private IEnumerator ReplaceLater(TowerChunk old)
+    {
+        yield return new WaitForSeconds(0.5f);
+        ReplaceChuck(old);
+    }
+
+    public bool IsCanReplaceChunk(TowerChunk floor) =>
+        _towerController && CurrentChunk && _towerController.IsCanReplaceChunk(floor, CurrentChunk.TowerIndex - 1);
+
+    public void ReplaceChuck(TowerChunk floor)
+    {
+        if (_towerController && CurrentChunk) _towerController.ReplaceChuck(floor, CurrentChunk.TowerIndex - 1);
+    }
+
+    // ---- consumption ----
+
+    public IEnumerator ConsumeChunk(TowerChunk floor)
+    {
+        _isBusy = true;
+        yield return null;
+        var unit = CurrentChunk ? CurrentChunk.Units.Find(u => u && u != _character) : null;
+        if (unit is TowerChunkCharacter opponent)
+        {
+            var ended = false;
+            StartCoroutine(FightAsync(opponent, () => ended = true));
+            while (!ended) yield return null;
+            if (IsDead) yield break;
+            if (CurrentChunk && CurrentChunk.Units.Count == 1) OwnedChunk();
+            if (!IsFinish() && !IsHasBoss())
+            {
+                yield return FollowUp();
+                yield break;
+            }
+        }
+        else if (unit is TowerChunkItem item)
+        {
+            var ended = false;
+            GetItem(item, () => ended = true);
+            while (!ended) yield return null;
+            if (IsDead) yield break;
+            OwnedChunk();
+        }
+        if (IsFinish())
+        {
+            if (IsHasBoss())
+            {
+                StartCoroutine(LoveBossRoutine());
+                yield break;
+            }
+            _isBusy = false;
+            if (Master) Master.Win(0f);
+            yield break;
+        }
+        yield return FollowUp();
+    }
+
+    private IEnumerator FollowUp()
+    {
+        var tower = _towerController && CurrentChunk ? _towerController.GetTowerByIndex(CurrentChunk.TowerIndex) : null;
+        if (tower && IsVerticalClear(CurrentChunk) && CurrentChunk.Units.Count >= 2)
+        {
+            yield return new WaitForSeconds(0.5f);
+            StartCoroutine(ConsumeChunk(CurrentChunk));
+            yield break;
+        }
+        _isBusy = false;
+    }
+
+    public void Death()
+    {
+        if (IsDead) return;
+        IsDead = true;
+        if (Master) Master.Loose();
+    }
+
+    public void HeroScream() => Dovrek.GameMaster.PlaySound("hero_scream");
+
+    public void EnemyCry(Scriptable.Character data)
+    {
+        var size = data?.Size ?? 1f;
+        Dovrek.GameMaster.PlaySound("scream_" + (size <= 1.5f ? 1 : size <= 2.5f ? 2 : 3));
+    }
+
+    public void HeroLove() { }
+
+    public void EnemyLove() { }
+
+    // ---- tests of the board ----
+
+    /// <summary>No floor of the hero's tower holds more than one unit, and only the current floor (or the skipped one) holds one.</summary>
+    public bool IsVerticalClear(TowerChunk skip = null)
+    {
+        if (!CurrentChunk || !_towerController) return false;
+        foreach (var f in _towerController.GetChunksInLane(CurrentChunk.TowerIndex))
+        {
+            if (f == skip) continue;
+            if (f.Units.Count > 1) return false;
+            if (f.Units.Count == 1 && f != CurrentChunk) return false;
+        }
+        return true;
+    }
+
+    public bool IsFinish()
+    {
+        var goal = _world ? _world.Goal : World.GoalType.CleanAllTowersCharacters;
+        return goal switch
+        {
+            World.GoalType.MakeAllCouples => IsNoCouplesLeft(),
+            World.GoalType.CleanAllTowersCharacters => IsAllCharactersInTowersClear(),
+            World.GoalType.CleanLastTower => IsLastTowerClear(),
+            World.GoalType.ClearAllTowers => IsAllInTowersClear(),
+            _ => true,
+        };
+    }
+
+    private IEnumerable<TowerChunkUnit> OthersOnFloors()
+    {
+        if (!_towerController) yield break;
+        foreach (var f in _towerController.TowerChunks)
+        {
+            if (!f) continue;
+            foreach (var u in f.Units)
+                if (u && u != _character) yield return u;
+        }
+    }
+
+    public bool IsNoCouplesLeft() => !OthersOnFloors().Any(u => u is TowerChunkCharacter c && _character && c.Sex != _character.Sex);
+
+    public bool IsAllCharactersInTowersClear() => !OthersOnFloors().Any(u => u is TowerChunkCharacter);
+
+    // Walks every tower, as the goal always has; its name promises only the last one.
+    public bool IsLastTowerClear()
+    {
+        if (!_towerController) return true;
+        foreach (var f in _towerController.TowerChunks.Where(f => f).OrderBy(f => f.TowerIndex))
+            foreach (var u in f.Units)
+                if (u && u != _character && u is TowerChunkCharacter) return false;
+        return true;
+    }
+
+    public bool IsAllInTowersClear() => !OthersOnFloors().Any();
+
+    public bool IsHasBoss() => FindObjectOfType<Boss>();
+
+    private void OwnedChunk()
+    {
+        if (!CurrentChunk || !_camera) return;
+        if (_indexPosition != CurrentChunk.TowerIndex + 1 && IsVerticalClear())
+        {
+            _indexPosition = CurrentChunk.TowerIndex;
+            _camera.MovePlaceX(CurrentChunk.Transform.Position.X, false);
+        }
+    }
+}

@@ -1,0 +1,2 @@
+/// <summary>The couples the tower game's boss scenes can form.</summary>
+public class TowerCouples : Couples { }

@@ -1,0 +1,30 @@
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+/// <summary>An opponent: a random, locked look with matching skins on every rig, its sex sign, and often a worn item.</summary>
+public class TowerChunkCharacterAi : TowerChunkCharacter
+{
+    public List<TowerChunkItem> _wearItems = new();
+    public List<Sprite> _sexSp = new();
+    public SpriteRenderer _sex;
+
+    public override void CreateCharacter()
+    {
+        base.CreateCharacter();
+        if (_sex && (int)Sex < _sexSp.Count) _sex.Sprite = _sexSp[(int)Sex];
+        var rigs = GetComponentsInChildren<SkinRig>(true);
+        foreach (var rig in rigs) rig.Disable();
+        var index = -1;
+        foreach (var rig in rigs)
+        {
+            if (index < 0) index = rig.ForceRandom();
+            else rig.Set(index);
+        }
+        if (Sex == SexType.Male && (Type == CharacterType.Eur || Type == CharacterType.Afr) && Rand.Range(0, 100) >= 1 && _wearItems.Count > 0)
+        {
+            var item = _wearItems[Rand.Range(0, _wearItems.Count)];
+            var picture = item ? item.GetComponentInChildren<SpriteRenderer>(true) : null;
+            if (picture) Equip(picture);
+        }
+    }
+}

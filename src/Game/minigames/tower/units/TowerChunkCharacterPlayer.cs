@@ -1,0 +1,54 @@
+using System.Numerics;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+/// <summary>The hero: dragged by the player, hanging from its stabilizer while dragged.</summary>
+public class TowerChunkCharacterPlayer : TowerChunkCharacter
+{
+    public GameObject stabilizer;
+    public Transform stabilizerPivot;
+    public DragHandler _dragHandler;
+    public float LoveScale = 4f;
+
+    public DragHandler DragHandler => _dragHandler;
+
+    protected override void OnFirstActive()
+    {
+        base.OnFirstActive();
+        SetLevel(Level);
+    }
+
+    // The hero's label stays where the template puts it.
+    public override void SetHeightForLabel() { }
+
+    public void StartDrag(bool flag)
+    {
+        if (!_container) return;
+        if (stabilizerPivot) _container.SetParent(stabilizerPivot, true);
+        if (stabilizer) stabilizer.SetActive(flag);
+        if (flag) return;
+        _container.SetParent(_root ? _root.Transform : Transform, false);
+        _container.LocalPosition = Vector3.Zero;
+        _container.LocalRotation = Quaternion.Identity;
+    }
+
+    public void SetCharacter(CharacterType type, SexType sex)
+    {
+        Type = type;
+        Sex = sex;
+        Data = Dovrek.GameMaster.Characters?.GetCharacter(type, sex);
+        CreateCharacter();
+        CreateOutline();
+    }
+
+    public void ShowLabel(bool flag)
+    {
+        if (_label) _label.SetActive(flag);
+    }
+
+    public void DisableOutline()
+    {
+        var shadow = GetComponentInChildren<OutlineAnimatorShadow>(true);
+        if (shadow) shadow.Show(false);
+    }
+}

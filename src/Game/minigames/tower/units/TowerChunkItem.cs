@@ -1,0 +1,41 @@
+using Brindlepom.Engine;
+
+/// <summary>A pickup whose operation changes the hero's level: plus, minus or times.</summary>
+public class TowerChunkItem : TowerChunkUnit
+{
+    public enum OperationType { Plus = 0, Minus = 1, Multiply = 2 }
+
+    public GameObject _afterEffect;
+    public string _audioTake = "";
+    public Material _minusFont;
+    public Material _plusFont;
+    public OperationType _operation;
+
+    public GameObject AfterEffect => _afterEffect;
+    public string AudioTake => _audioTake;
+    public OperationType Operation => _operation;
+
+    public override void CreateOutline()
+    {
+        if (!_container) return;
+        var outline = _container.GetComponent<Outline>() ?? _container.GameObject.AddComponent<Outline>();
+        outline.Init(true);
+    }
+
+    // A pickup's label stays where the template puts it.
+    public override void SetHeightForLabel() { }
+
+    protected override string Sign => _operation switch
+    {
+        OperationType.Plus => "+",
+        OperationType.Minus => "-",
+        OperationType.Multiply => "x",
+        _ => "",
+    };
+
+    public override void SetLevel(int level)
+    {
+        if (_title) _title.SharedMaterial = _operation == OperationType.Minus ? _minusFont : _plusFont;
+        base.SetLevel(level);
+    }
+}

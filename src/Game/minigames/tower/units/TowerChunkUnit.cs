@@ -1,0 +1,156 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// Anything that stands on a tower floor, with its level number on a label. A change of level counts on the
+/// label over a second of game time; the label is red while the level is below zero.
+/// </summary>
+public class TowerChunkUnit : Component
+{
+    public static readonly Color Negative = new(1f, 0f, 0f, 1f);
+    public const float CountTime = 1f;
+
+    public SortingGroup _sortingGroup;
+    public Transform _container;
+    public GameObject _root;
+    public GameObject _highlight;
+    public GameObject _label;
+    public TextRenderer _title;
+    public int Level;
+    [NotCloned] public int TempLevelMinus;
+    [NotCloned] private Coroutine _count;
+    [NotCloned] private Color _color = Color.White;
+
+    public SortingGroup SortingGroup => _sortingGroup;
+
+    public Transform Container => _container;
+
+    protected internal override void Awake()
+    {
+        if (_title) _color = _title.Color;
+        SetHeightForLabel();
+    }
+
+    protected internal override void Start() => OnFirstActive();
+
+    /// <summary>The first activation: outline, then the label.</summary>
+    protected virtual void OnFirstActive()
+    {
+        CreateOutline();
+        SetLevel(Level);
+    }
+
+    public virtual void CreateOutline() { }
+
+    /// <summary>Puts the label just above the highest sprite of the unit.</summary>
+    public virtual void SetHeightForLabel()
+    {
+        if (!_label) return;
+        var top = float.NegativeInfinity;
+        foreach (var r in GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            if (!r || r.Sprite == null || r.Transform.IsChildOf(_label.Transform)) continue;
+            var y = r.Transform.Position.Y + r.Bounds.Size.Y / 2f;
+            if (y > top) top = y;
+        }
+        if (float.IsNegativeInfinity(top)) return;
+        _label.Transform.Position = new Vector3(Transform.Position.X, top + 0.3f, 0f);
+    }
+
+    /// <summary>Sets the level, counting the label towards it unless instant.</summary>
+    public void SetLevel(int level, bool instant)
+    {
+        StopCount();
+        var change = level - Level;
+        if (!instant && change != 0) TempLevelMinus = change;
+        SetLevel(level);
+        if (!instant && change != 0) StartCount(change);
+    }
+
+    public void AddLevel(int amount, bool instant = false) => SetLevel(Level + amount, instant);
+
+    /// <summary>Stores the level and redraws the label.</summary>
+    public virtual void SetLevel(int level)
+    {
+        Level = level;
+        Redraw();
+    }
+
+    protected virtual string Sign => "";
+
+    /// <summary>The number the label shows right now.</summary>
+    public int ShownLevel => Level - TempLevelMinus;
+
+    public string LabelText => _title ? _title.Text : Sign + ShownLevel;
+
+    protected void Redraw()
+    {
+        if (!_title) return;
+        _title.Text = Sign + ShownLevel;
+        _title.Color = Level < 0 ? Negative : _color;
+    }
+
+    private void StopCount()
+    {
+        if (_count != null) StopCoroutine(_count);
+        _count = null;
+        TempLevelMinus = 0;
+    }
+
+    private void StartCount(int change)
+    {
+        var shown = 0;
+        void Step(float t)
+        {
+            t = Math.Clamp(t / CountTime, 0f, 1f);
+            var part = (int)MathF.Abs(t * change);
+            var d = part - shown;
+            shown = part;
+            TempLevelMinus -= Math.Sign(change) * d;
+            Redraw();
+        }
+        Step(0f);
+        _count = StartCoroutine(Count(Step));
+    }
+
+    private System.Collections.IEnumerator Count(Action<float> step)
+    {
+        var t = 0f;
+        while (t < CountTime)
+        {
+            yield return null;
+            t += Time.DeltaTime;
+            step(t);
+        }
+        TempLevelMinus = 0;
+        Redraw();
+        _count = null;
+    }
+
+    public void HideLevel()
+    {
+        if (_title) _title.Enabled = false;
+    }
+
+    public void Show(bool flag)
+    {
+        if (_root) _root.SetActive(flag);
+    }
+
+    public void HightLight(bool flag)
+    {
+        if (_highlight) _highlight.SetActive(flag);
+    }
+
+    /// <summary>Faces right (y rotation 0) or left (180); the label keeps reading the right way round.</summary>
+    public void RotateDir(bool right)
+    {
+        var y = right ? 0f : 180f;
+        if (_root) _root.Transform.LocalEulerAngles = new Vector3(0f, y, 0f);
+        if (_label) _label.Transform.LocalEulerAngles = Vector3.Zero;
+    }
+
+    public virtual void EditorRemove() { }
+
+    public virtual void EditorShow() { }
+}

@@ -1,0 +1,113 @@
+#nullable disable
+using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Core;
+using K = Dovrek.Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Tower;
+
+/// <summary>The tower game's own save: restore, stage choice with its wrap, moves by index and the shown level number.</summary>
+public sealed class TowerSaveTests : RootTestBase
+{
+    private static DataBase Registry()
+    {
+        var db = (DataBase)Resources.Load<DataBase>(Dovrek.GameMaster.DataPath)!.CloneAsset();
+        db.Init();
+        return db;
+    }
+
+    private static Dovrek.Profile Fresh(Dovrek.Dto.Progress saved = null)
+    {
+        var first = new Dovrek.Profile(Registry());
+        if (saved != null) first.Set(K.Progress, saved, true);
+        Storage.Flush();
+        var profile = new Dovrek.Profile(Registry());
+        profile.Init();
+        return profile;
+    }
+
+    private static Dovrek.Dto.Progress Saved(int stage, int lastLevel, params string[] ids)
+    {
+        var p = new Dovrek.Dto.Progress { LastLevel = lastLevel, LastStages = 3, LevelNumber = 4 };
+        p.Stage.Number = stage;
+        foreach (var id in ids) p.Stage.Levels.Add(new Prandle.Dto.Level { Id = id });
+        return p;
+    }
+
+    [Theory]
+    [InlineData(1, 2, new[] { "Level 2.1", "Level 2.2", "Level 2.3" }, 1, "Level 2.3")]
+    [InlineData(1, 1, new[] { "Level 2.1", "Gone", "Level 2.3" }, 0, "Level 1.1")]
+    [InlineData(1, 9, new[] { "Level 2.1", "Level 2.2", "Level 2.3" }, 1, "Level 2.1")]
+    [InlineData(1, -1, new[] { "Level 2.1", "Level 2.2" }, 1, "Level 2.1")]
+    public void RestoreKeepsKnownLevelsAndAlwaysHasACurrentLevel(int stage, int lastLevel, string[] ids, int expectedStage, string expectedLevel)
+    {
+        var p = Fresh(Saved(stage, lastLevel, ids)).Progress;
+        Assert.Equal(expectedStage, p.CurrentStage.Number);
+        Assert.Equal(expectedLevel, p.CurrentLevel.Id);
+        Assert.True(p.CurrentStage.HasLevel(p.CurrentLevel), "the current level belongs to the current stage");
+        Assert.Equal(4, p.LevelNumber);
+    }
+
+    [Fact]
+    public void StartingTheLastStageWrapsOnceToStageZero()
+    {
+        var profile = Fresh();
+        var p = profile.Progress;
+        p.LoadLevel(2, 0);
+        Assert.Equal(0, p.NextStage.Number);
+        Assert.Equal(1, profile.LoadDefault(K.Loop, 0));
+        p.LoadLevel(2, 1);
+        Assert.Equal(1, profile.LoadDefault(K.Loop, 0));
+        Storage.Flush();
+        Assert.Equal("1", File.ReadAllText(Path.Combine(DataDir, "Saves", "Dovrek", "Loop")).Trim());
+    }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(1, 7)]
+    [InlineData(-1, 0)]
+    public void OutOfRangeIndexesLoadTheFirstLevel(int stage, int level)
+    {
+        var p = Fresh().Progress;
+        Levels.Level loaded = null;
+        p.OnLoadLevelEvent += l => loaded = l;
+        p.LoadLevel(stage, level);
+        Assert.Equal("Level 1.1", loaded?.Id);
+        Assert.Equal(0, p.CurrentStage.Number);
+    }
+
+    [Fact]
+    public void FirstVisitKeepsLevelNumberZeroAndLaterLevelsCountThreeAStage()
+    {
+        var p = Fresh().Progress;
+        p.LoadLevel(0, 0);
+        Assert.Equal(0, p.LevelNumber);
+        p.LoadLevel(1, 2);
+        Assert.Equal(5, p.LevelNumber);
+    }
+
+    [Fact]
+    public void TheSavedRecordIsWrittenAtOnceWithItsMembersInOrder()
+    {
+        var p = Fresh().Progress;
+        p.SetCharacterSkin("Skin2");
+        Storage.Flush();
+        var text = File.ReadAllText(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
+        var o = Newtonsoft.Json.Linq.JObject.Parse(text);
+        Assert.Equal(new[] { "Stage", "LastStages", "LastLevel", "IsLevelCompleted", "CharacterId", "LevelNumber", "CharacterSkinId" }, o.Properties().Select(x => x.Name));
+        Assert.Equal("Skin2", (string)o["CharacterSkinId"]);
+        Assert.Equal(3, (int)o["LastStages"]);
+    }
+
+    [Fact]
+    public void ATypeNameInTheSaveIsRefused()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "Saves", "Dovrek"));
+        var profile0 = new Dovrek.Profile(Registry());
+        Storage.Flush();
+        File.WriteAllText(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"), "{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"x\"}");
+        var profile = new Dovrek.Profile(Registry());
+        profile.Init();
+        Assert.Equal("Level 1.1", profile.Progress.CurrentLevel.Id);
+        _ = profile0;
+    }
+}

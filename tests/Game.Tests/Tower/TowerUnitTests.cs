@@ -1,0 +1,114 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using Plan = TowerLevelArt.Plan;
+
+namespace Brindlepom.Game.Tests.Tower;
+
+/// <summary>Unit labels that count, pickup signs, skins and the rigged model's keys, equip point and drag handler.</summary>
+public sealed class TowerUnitTests : TowerTestBase
+{
+    private TowerChunkItem Pickup(string code)
+    {
+        OpenTower();
+        Play(new Plan(5, new[] { new[] { "", code } }, World.GoalType.ClearAllTowers));
+        return (TowerChunkItem)Floor(0, 1).Units[0];
+    }
+
+    [Theory]
+    [InlineData(7, new[] { 3, 6, 10 })]
+    [InlineData(-7, new[] { 3, 0, -4 })]
+    public void ALevelChangeCountsOnTheLabelOverASecond(int change, int[] shown)
+    {
+        OpenTower();
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(change);
+        Assert.Equal(shown[0].ToString(), Hero.LabelText);
+        Assert.Equal(change < 0, Hero._title.Color.Equals(TowerChunkUnit.Negative));
+        Host.RunSeconds(0.5f);
+        Assert.InRange(int.Parse(Hero.LabelText), Math.Min(shown[1], shown[0]) - 1, Math.Max(shown[1], shown[0]) + 1);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(shown[2].ToString(), Hero.LabelText);
+    }
+
+    [Fact]
+    public void ASecondChangeMidCountJumpsToTheFirstTarget()
+    {
+        OpenTower();
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(7);
+        Host.RunSeconds(0.3f);
+        Hero.AddLevel(5);
+        Assert.Equal("10", Hero.LabelText);
+        Host.RunSeconds(1.1f);
+        Assert.Equal("15", Hero.LabelText);
+        Hero.SetLevel(2, true);
+        Assert.Equal("2", Hero.LabelText);
+    }
+
+    [Theory]
+    [InlineData("-5", "-5")]
+    [InlineData("x2", "x2")]
+    [InlineData("+-3", "+-3")]
+    public void PickupsShowTheirSign(string code, string label)
+    {
+        var item = Pickup(code);
+        Assert.Equal(label, item.LabelText);
+        Assert.Equal(item.Level < 0, item._title.Color.Equals(TowerChunkUnit.Negative));
+    }
+
+    [Fact]
+    public void TheRiggedModelKeysSkinsAndEquipPoint()
+    {
+        OpenTower();
+        var model = Hero.Model;
+        var called = false;
+        model.PlayAnim("NoSuchKey", () => called = true);
+        Assert.True(called, "an unknown key calls back at once");
+
+        var rig = Hero.GetComponentInChildren<SkinRig>(true);
+        rig.SetSkin("NoSuchSkin");
+        Assert.Same(rig.Skins[0], rig.CurrentSkin);
+        rig.Disable();
+        rig.SetSkin("Skin2");
+        Assert.Same(rig.Skins[0], rig.CurrentSkin);
+        rig.SetSkin("Skin2", true);
+        Assert.Equal("Skin2", rig.CurrentSkin.Name);
+
+        var first = new GameObject("First").AddComponent<SpriteRenderer>();
+        first.Sprite = Sprite.Make(SpriteShape.Circle, Vector2.One, Color.White);
+        var second = new GameObject("Second").AddComponent<SpriteRenderer>();
+        second.Sprite = Sprite.Make(SpriteShape.Rect, Vector2.One, Color.White);
+        model.Equip(first);
+        Host.RunFrames(1);
+        model.Equip(second);
+        Host.RunFrames(1);
+        Assert.Equal(new[] { "Second" }, model.EquipPoint.Cast<Transform>().Select(t => t.GameObject.Name));
+    }
+
+    [Fact]
+    public void ASecondPressDoesNotRestartADrag()
+    {
+        OpenTower();
+        var handler = Hero.DragHandler;
+        var starts = 0;
+        handler.OnDragStartEvent += () => starts++;
+        var at = Screen(handler.Transform.Position);
+        handler.DragStart(at);
+        handler.DragStart(at + new Vector2(40f, 0f));
+        Assert.Equal(1, starts);
+        handler.DragEnd();
+        Assert.False(handler.IsDrag);
+    }
+
+    [Fact]
+    public void OpponentsOnOneFloorFaceTheHeroInOrder()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "", "m1,+1,f2" } }, World.GoalType.ClearAllTowers));
+        var floor = Floor(0, 1);
+        floor.Leave(floor.Units[0]);
+        Assert.IsAssignableFrom<TowerChunkItem>(floor.Units[0]);
+        Assert.IsType<TowerChunkCharacterAi>(floor.Units[1]);
+    }
+}
