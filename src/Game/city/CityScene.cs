@@ -19,6 +19,7 @@ internal static class CityScene
         HouseModels.Register();
         KidLook.Register();
         ToyModels.Register();
+        CityToysPanel.Register();
         CityIslandTemplates.Register();
         CityLabelTemplate.Register();
         CityWindowTemplates.Register();
