@@ -34,7 +34,7 @@ public class Civilian : Component
     [SerializeField] internal Transform _model;
     [SerializeField] internal Interaction _interaction;
 
-    [NotCloned] private float _unhappyTimer;
+    [NotCloned] internal float _unhappyTimer;
     [NotCloned] private WayPointMoving _moveController;
     [NotCloned] private int _heartCollectCount;
     [NotCloned] private City _city;

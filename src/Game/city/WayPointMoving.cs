@@ -122,7 +122,8 @@ public class WayPointMoving : Component
     {
         if (Civilian && Civilian.IsBusy) return;
         if (_stopTimer > Time.GameTime) return;
-        if (_path.Count > 0 && _targetIndex <= _path.Count && !IsMoving)
+        // Only a path with points left starts: a finished one would otherwise start, stop and report again every frame.
+        if (_path.Count > 0 && _targetIndex < _path.Count && !IsMoving)
         {
             IsMoving = true;
             OnStartMoveEvent?.Invoke();
