@@ -88,7 +88,9 @@ internal static class CityToysPanel
                 WindowArt.Plain(CityUiArt.Rect(face.RectTransform, "Mouth", new Vector2(0f, -10f), new Vector2(16f, 4f)), ink, 2f);
                 break;
             default:
-                HomeArt.Shape(face.RectTransform, "Mouth", new Vector2(0f, -9f), new Vector2(20f, 12f), SpriteShape.Ellipse, new Color(0.85f, 0.3f, 0.4f), new Color(0.7f, 0.2f, 0.3f));
+                HomeArt.Shape(face.RectTransform, "Mouth", new Vector2(0f, -9f), new Vector2(22f, 14f), SpriteShape.Ellipse, new Color(0.85f, 0.3f, 0.4f), new Color(0.7f, 0.2f, 0.3f));
+                // The face's own colour over the mouth's top half leaves a smile.
+                HomeArt.Shape(face.RectTransform, "Smile", new Vector2(0f, -4f), new Vector2(26f, 10f), SpriteShape.Ellipse, CityArt.Shade(colour, 0.95f), CityArt.Shade(colour, 0.93f));
                 HomeArt.Shape(face.RectTransform, "Cheek L", new Vector2(-15f, -5f), new Vector2(9f, 6f), SpriteShape.Ellipse, new Color(1f, 0.5f, 0.55f, 0.7f), new Color(1f, 0.5f, 0.55f, 0.7f));
                 HomeArt.Shape(face.RectTransform, "Cheek R", new Vector2(15f, -5f), new Vector2(9f, 6f), SpriteShape.Ellipse, new Color(1f, 0.5f, 0.55f, 0.7f), new Color(1f, 0.5f, 0.55f, 0.7f));
                 break;

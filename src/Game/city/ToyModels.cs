@@ -24,6 +24,8 @@ internal static class ToyModels
 
     private static (Transform Model, Transform Graphic, Transform Shadow) Frame(GameObject root, float radius)
     {
+        // Toys are drawn a little larger than life beside the kids, so they read from the map's height.
+        root.Transform.LocalScale = new Vector3(1.5f);
         var shadow = CityArt.Prim(root.Transform, "Shadow", PrimitiveKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(radius * 2f, 0.2f, radius * 2f),
             new Color(0.15f, 0.25f, 0.12f, 0.32f), default, -1).Transform;
         var model = CityArt.Node(root.Transform, "Model", Vector3.Zero).Transform;
