@@ -174,6 +174,59 @@ public class CityToyTests : CityTestBase
     }
 
     [Fact]
+    public void The_player_drags_a_free_toy_over_the_ground_and_it_bounces_where_it_is_let_go()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        foreach (var c in master.Civilians) EngineObject.Destroy(c.GameObject);
+        var data = ToyData.GetById("ToyBeachBall");
+        master.SpawnToy(data, new Dto.Toy { DataId = data.Id, Id = Guid.NewGuid().ToString(), Durability = 100f }, 1, false);
+        Host.RunFrames(30);
+        var ball = master.Toys[0].GetComponent<CivilianToy>();
+        var from = OnScreen(ball.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var rig = master.Camera.Rig.Transform.Position;
+        var x = ball.Transform.Position.X;
+        Host.Drag(from, from + new Vector2(60f, 0f), 10);
+        Host.RunFrames(2);
+        Assert.False(Ui.ToysUi.DragToy, "the drag ended on release");
+        Assert.False(ball.IsDrag);
+        Assert.True(ball.Transform.Position.X > x + 1f, "the ball slid right with the pointer");
+        Assert.True(Vector3.Distance(rig, master.Camera.Rig.Transform.Position) < 0.5f, "the drag moved the toy, not the map");
+        Assert.Contains("ball_click", Sounds);
+        Assert.Contains("ball_bounce_full", Sounds);
+    }
+
+    [Fact]
+    public void A_ball_is_dribbled_five_seconds_then_passed_to_a_walker_close_by()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var kid = master.Civilians[0];
+        var mate = master.Civilians[1];
+        var data = ToyData.GetById("ToyBall");
+        master.SpawnToy(data, new Dto.Toy { DataId = data.Id, Id = Guid.NewGuid().ToString(), Durability = 100f }, 1, false);
+        var ball = master.Toys[0].GetComponent<CivilianToyFootball>();
+        for (var i = 0; i < 200 && kid.CurrentBehaviour is not CivilianBehaviurFootball; i++)
+        {
+            ball.Transform.Position = kid.Transform.Position;
+            Host.Step();
+        }
+        Assert.IsType<CivilianBehaviurFootball>(kid.CurrentBehaviour);
+        var passed = false;
+        for (var i = 0; i < 300 && !passed; i++)
+        {
+            if (mate.CurrentBehaviour is CivilianBehaviurWalk) mate.Transform.Position = kid.Transform.Position + new Vector3(8f, 0f, 0f);
+            Host.Step();
+            passed = ball.PassTween != null;
+        }
+        Assert.True(passed, "the ball flew to the mate");
+        Assert.IsType<CivilianBehaviurWalk>(kid.CurrentBehaviour);
+        // About 6.5 units from the dribbling kid's side to the mate, at 20 units a second.
+        Assert.InRange(ball.PassTween.Duration, 0.25f, 0.45f);
+        Assert.Contains("ball_whoosh", Sounds);
+    }
+
+    [Fact]
     public void The_toy_script_repairs_the_broken_toys_and_buys_a_ball()
     {
         SeedShowcase();
