@@ -227,6 +227,39 @@ public class CityToyTests : CityTestBase
     }
 
     [Fact]
+    public void A_water_gun_sprays_a_kid_in_range_and_lets_go_of_one_that_leaves()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var kid = master.Civilians[0];
+        var target = master.Civilians[1];
+        foreach (var c in master.Civilians.Skip(2)) EngineObject.Destroy(c.GameObject);
+        target.Mover.SetWait(1000f);
+        target.Transform.Position = kid.Transform.Position + new Vector3(60f, 0f, 0f);
+        var data = ToyData.GetById("ToyWaterGun");
+        master.SpawnToy(data, new Dto.Toy { DataId = data.Id, Id = Guid.NewGuid().ToString(), Durability = 100f }, 1, false);
+        var gun = master.Toys[0].GetComponent<CivilianToyGun>();
+        for (var i = 0; i < 200 && kid.CurrentBehaviour is not CivilianBehaviurCarry; i++)
+        {
+            gun.Transform.Position = kid.Transform.Position;
+            Host.Step();
+        }
+        Assert.IsType<CivilianBehaviurCarry>(kid.CurrentBehaviour);
+        kid.Mover.SetWait(1000f);
+        Assert.Null(gun.Target);
+        target.Transform.Position = kid.Transform.Position + new Vector3(4f, 0f, 0f);
+        Host.RunFrames(3);
+        Assert.Same(target, gun.Target);
+        Assert.Equal(Civilian.Emotion.Bad, target.ShownEmotion);
+        Assert.Equal(Civilian.Emotion.Happy, kid.ShownEmotion);
+        Assert.True(gun._particle.ActiveSelf, "the spray shows while it has a target");
+        target.Transform.Position = kid.Transform.Position + new Vector3(60f, 0f, 0f);
+        Host.RunFrames(3);
+        Assert.Null(gun.Target);
+        Assert.False(gun._particle.ActiveSelf);
+    }
+
+    [Fact]
     public void The_toy_script_repairs_the_broken_toys_and_buys_a_ball()
     {
         SeedShowcase();
