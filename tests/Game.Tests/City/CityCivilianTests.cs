@@ -114,6 +114,25 @@ public class CityCivilianTests : CityTestBase
     }
 
     [Fact]
+    public void A_kid_held_in_the_tutorial_pose_stays_put_and_walks_again_three_seconds_after_release()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var kid = master.Civilians[0];
+        var place = kid.Transform.Position + new Vector3(1f, 0f, 1f);
+        kid.PlayTutorialBehaviour(place);
+        kid.Mover.SetWait(0f);
+        Host.RunFrames(100);
+        Assert.Equal(place, kid.Transform.Position);
+        kid.StopTutorialBehaviour();
+        Assert.Equal("IdleJump", kid.Pose);
+        Host.RunFrames(140);
+        Assert.True(kid.IsBusy);
+        Host.RunFrames(20);
+        Assert.False(kid.IsBusy);
+    }
+
+    [Fact]
     public void Two_kids_meeting_each_get_one_contact_and_switching_one_off_ends_it_for_the_other()
     {
         SeedShowcase();
