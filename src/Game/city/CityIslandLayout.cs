@@ -17,6 +17,10 @@ public class CityIslandLayout : DataAsset
         public float Size = 1f;
         public int Place;
         public int Kind;
+        /// <summary>Way points only: the indices of the points one may walk on to from here.</summary>
+        public List<int> Links = new();
+        /// <summary>Way points only: a walker that reaches it rests here.</summary>
+        public bool Wait;
 
         public Vector3 Position => new(X, 0f, Z);
     }
@@ -33,6 +37,15 @@ public class CityIslandLayout : DataAsset
     public List<Spot> Flowers = new();
     public List<Spot> Ponds = new();
     public List<string> Audio = new();
+
+    // A link to a point that is not there would strand walkers at run time; name it when the layout loads.
+    protected internal override void OnLoaded()
+    {
+        for (var i = 0; i < WayPoints.Count; i++)
+            foreach (var link in WayPoints[i].Links)
+                if (link < 0 || link >= WayPoints.Count || link == i)
+                    Log.Error(Folder + Number + ".json: WayPoints[" + i + "].Links: " + link + " names no other way point");
+    }
 
     public static CityIslandLayout Load(int number) =>
         Resources.TryLoad<CityIslandLayout>(Folder + number.ToString(System.Globalization.CultureInfo.InvariantCulture));

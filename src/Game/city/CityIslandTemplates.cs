@@ -56,6 +56,8 @@ internal static class CityIslandTemplates
             }
         }
         var civilians = CityArt.Node(t, "Civilians", Vector3.Zero).Transform;
+        WayPoints(t, layout);
+        root.AddComponent<WayPointController>();
         root.AddComponent<CityIsland>(island =>
         {
             island._number = number;
@@ -63,6 +65,27 @@ internal static class CityIslandTemplates
             island._wayPoints = layout.WayPoints.Select(p => p.Position).ToList();
             island._audio = layout.Audio.ToArray();
         });
+    }
+
+    private static void WayPoints(Transform parent, CityIslandLayout layout)
+    {
+        var node = CityArt.Node(parent, "WayPoints", Vector3.Zero).Transform;
+        var points = new List<WayPoint>();
+        for (var i = 0; i < layout.WayPoints.Count; i++)
+        {
+            var s = layout.WayPoints[i];
+            var go = CityArt.Node(node, "WayPoint" + i, s.Position);
+            points.Add(go.AddComponent<WayPoint>(w => w.WaitPoint = s.Wait));
+            if (s.Wait)
+            {
+                // A resting spot: a little round bench of stones kids gather at.
+                CityArt.Prim(go.Transform, "Rest", PrimitiveKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.2f, 0.04f, 4.2f), new Color(0.96f, 0.90f, 0.78f), default, CityArt.GroundOrder + 3);
+                CityArt.Prim(go.Transform, "Rest ring", PrimitiveKind.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(3f, 0.04f, 3f), new Color(1f, 0.80f, 0.62f), default, CityArt.GroundOrder + 4);
+            }
+        }
+        for (var i = 0; i < points.Count; i++)
+            foreach (var link in layout.WayPoints[i].Links)
+                if (link >= 0 && link < points.Count && link != i) points[i].Neighborhoods.Add(points[link]);
     }
 
     private static void Place(Transform parent, CityIslandLayout.Spot spot)

@@ -20,6 +20,7 @@ internal static class CityPanel
             d._camera = controller;
         });
 
+        var kidLabels = WindowArt.Stretched(canvasRt, "CivilianLabels");
         var labels = WindowArt.Stretched(canvasRt, "Labels");
         var hearts = WindowArt.Stretched(canvasRt, "HeartButtons");
         var panelRoot = WindowArt.Stretched(canvasRt, "Panel");
@@ -73,6 +74,7 @@ internal static class CityPanel
             u._mainCanvas = canvas;
             u._buildingContainer = labels;
             u._buildingHeartContainer = hearts;
+            u._civilianContainer = kidLabels;
             u._flyContainer = flies;
             u._buildingPrefab = Resources.TryLoad<GameObject>(CityScene.LabelPath);
             u._heartsProgress = bar;
@@ -91,6 +93,7 @@ internal static class CityPanel
             u._homeButton = home.GameObject;
         });
         infoUi.Bind(ui);
+        ui._toysUi = CityToysPanel.Build(panelRoot, drag, ui);
         foreach (var (button, click) in handlers) button.OnClick.AddListener(() => click(ui));
         return ui;
     }

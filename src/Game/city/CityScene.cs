@@ -18,6 +18,8 @@ internal static class CityScene
     {
         HouseModels.Register();
         KidLook.Register();
+        ToyModels.Register();
+        CityToysPanel.Register();
         CityIslandTemplates.Register();
         CityLabelTemplate.Register();
         CityWindowTemplates.Register();
@@ -56,6 +58,12 @@ internal static class CityScene
             m._toyAppearEffectPrefab = Resources.TryLoad<GameObject>(HouseModels.PuffPath);
             m._citizenPrefab = Resources.TryLoad<GameObject>(KidLook.TemplatePath);
         });
+
+        var behaviours = new GameObject("CivilianBehaviourSystem");
+        var walk = behaviours.AddComponent<CivilianBehaviourWalkController>();
+        var carry = behaviours.AddComponent<CivilianBehaviourCarryController>();
+        var football = behaviours.AddComponent<CivilianBehaviourFootballController>();
+        behaviours.AddComponent<CivilianBehaviourSystem>(s => s._controllers = new List<CivilianBehaviourController> { walk, carry, football });
 
         CityPanel.Build(controller);
     }

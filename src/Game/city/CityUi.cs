@@ -30,6 +30,8 @@ public class CityUi : Component
     [SerializeField] internal GameObject _closeButton;
     [SerializeField] internal GameObject _continueButton;
     [SerializeField] internal GameObject _homeButton;
+    [NotCloned] internal CityToysUi _toysUi;
+    [NotCloned] private readonly Dictionary<Civilian, CityCivilianUi> _civilianLabels = new();
 
     /// <summary>
     /// Whether the city tutorial exists in this build. Until it does nothing could ever finish it, so its
@@ -166,6 +168,7 @@ public class CityUi : Component
             foreach (var child in _buildingContainer.Cast<Transform>().ToList()) DestroyImmediate(child.GameObject);
         if (_buildingHeartContainer)
             foreach (var child in _buildingHeartContainer.Cast<Transform>().ToList()) DestroyImmediate(child.GameObject);
+        _civilianLabels.Clear();
         if (_civilianContainer)
             foreach (var child in _civilianContainer.Cast<Transform>().ToList()) DestroyImmediate(child.GameObject);
         var island = Master ? Master.CurrentIsland : null;
@@ -232,8 +235,23 @@ public class CityUi : Component
         if (_newIsalndEffectUi) _newIsalndEffectUi.GameObject.SetActive(false);
     }
 
-    /// <summary>Civilian name tags arrive with the civilians' own panel; nothing is labelled yet.</summary>
-    public void OnCreateCivilian(Civilian civilian) { }
+    public CityToysUi ToysUi => _toysUi;
+
+    /// <summary>A kid gets one label, however often the island load and the settling report it.</summary>
+    public void OnCreateCivilian(Civilian civilian)
+    {
+        if (!civilian || !_civilianContainer) return;
+        if (_civilianLabels.TryGetValue(civilian, out var had) && had) return;
+        var template = Resources.TryLoad<GameObject>(CityToysPanel.CivilianLabelPath);
+        if (!template) return;
+        var go = Instantiate(template, _civilianContainer);
+        go.SetActive(true);
+        var label = go.GetComponent<CityCivilianUi>();
+        label.Init(civilian, this);
+        _civilianLabels[civilian] = label;
+    }
+
+    public CityCivilianUi CivilianLabel(Civilian c) => c && _civilianLabels.TryGetValue(c, out var l) && l ? l : null;
 
     public void SelectBuildByPlace(BuildPlace place)
     {

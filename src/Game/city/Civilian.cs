@@ -1,104 +1,283 @@
+using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
-/// A settled kid walking about its house: it strolls between the island's way points near home, bobs as it
-/// goes, and every fill period makes its rarity's hearts for the house it lives in.
+/// A settled kid walking about the loaded island: it owns the kid's mood (falling slowly, crying at 0, cheered
+/// by a tap, a toy or a greeting), makes its house's hearts once per fill period while the city is open,
+/// shows short marks above its head, plays its poses and takes part in one behaviour at a time.
 /// </summary>
 public class Civilian : Component
 {
-    private const float WalkSpeed = 4f;
-    private const float HomeRadius = 16f;
-
-    [NotCloned] private LevelMasterCity _master;
-    [NotCloned] private float _produceAt;
-    [NotCloned] private Vector3 _target;
-    [NotCloned] private float _restUntil;
-    [NotCloned] private Transform _body;
-    [NotCloned] private float _phase;
-
-    public Scriptable.Child Kind { get; private set; }
-    public Dto.Child Kid { get; private set; }
-    public City.Building House { get; private set; }
-
-    public void Init(LevelMasterCity master, Scriptable.Child kind, Dto.Child kid)
+    public enum Emotion
     {
-        _master = master;
-        Kind = kind;
-        Kid = kid;
-        KidLook.Paint(GameObject, kind);
-        _body = Transform.Find("Body") ?? Transform;
-        _phase = Rand.Range(0f, 6f);
-        _target = Transform.Position;
-        _restUntil = Time.GameTime + Rand.Range(0.2f, 2f);
-        var period = PeriodSeconds;
-        // Each civilian starts part of the way into a period, so a street of kids does not fill in lockstep.
-        _produceAt = Time.GameTime + Rand.Range(0.3f, 1f) * period;
+        Happy = 0,
+        Good = 1,
+        Bad = 2,
+        Cry = 3,
     }
 
-    public void SetHouse(City.Building house) => House = house;
+    public const float MoodFall = 0.2f;
 
-    private static float PeriodSeconds => Math.Max(1, DataServices.Registry.LoadData<City>()?.KidsHeartsFillTimer ?? 60);
+    [NotCloned] public Action<Civilian, Interaction> OnInteractEvent;
+    [NotCloned] public Action<Civilian, Interaction> OnInteractEndEvent;
+    [NotCloned] public Action<Emotion> OnPlayEmotionEvent;
+    [NotCloned] public Action<int> OnGenerateHeartsEvent;
+    [NotCloned] public Action OnBecomeHappyEvent;
+
+    [SerializeField] internal ParticleSystem _loveParticle;
+    [SerializeField] internal GameObject _cry;
+    [SerializeField] internal GameObject _happy;
+    [SerializeField] internal GameObject _bad;
+    [SerializeField] internal GameObject _good;
+    [SerializeField] internal Transform _container;
+    [SerializeField] internal Transform _model;
+    [SerializeField] internal Interaction _interaction;
+
+    [NotCloned] internal float _unhappyTimer;
+    [NotCloned] private WayPointMoving _moveController;
+    [NotCloned] private int _heartCollectCount;
+    [NotCloned] private City _city;
+    [NotCloned] private string _pose = "Idle";
+    [NotCloned] private float _poseSpeed = 1f;
+    [NotCloned] private float _poseTime;
+    [NotCloned] private float _phase;
+    [NotCloned] private Action<Interaction> _onInteract;
+    [NotCloned] private Action<Interaction> _onInteractEnd;
+
+    public bool IsBusy { get; private set; }
+    public float MoodPercent { get; set; }
+    public CivilianBehaviour CurrentBehaviour { get; private set; }
+    public City.Building CurrentBuilding { get; private set; }
+    public LevelMasterCity Master { get; private set; }
+    public Scriptable.Child Data { get; private set; }
+    public Dto.Child Dto { get; private set; }
+    public Transform Container => _container ? _container : Transform;
+    public Interaction Interaction => _interaction;
+    public WayPointMoving Mover => _moveController ? _moveController : _moveController = GetComponent<WayPointMoving>();
+    public string Pose => _pose;
+    public float PoseSpeed => _poseSpeed;
+    public bool IsCrying => MoodPercent <= 0f;
+
+    // The names the rest of the city already reads.
+    public Scriptable.Child Kind => Data;
+    public Dto.Child Kid => Dto;
+    public City.Building House => CurrentBuilding;
+
+    private static Profile Profile => ProfileServices.Profile;
+
+    public void Init(LevelMasterCity master, Scriptable.Child data, Dto.Child kid)
+    {
+        _city = DataServices.Registry.LoadData<City>();
+        Dto = kid;
+        Data = data;
+        Master = master;
+        MoodPercent = kid.Mood;
+        _moveController = GetComponent<WayPointMoving>();
+        _phase = Rand.Range(0f, 6f);
+        KidLook.Paint(GameObject, data);
+        if (!_interaction) _interaction = GetComponent<Interaction>();
+        if (CivilianBehaviourSystem.Instance) CivilianBehaviourSystem.Instance.Add(this);
+        if (_interaction)
+        {
+            _onInteract = OnInteract;
+            _onInteractEnd = OnInteractEnd;
+            _interaction.OnInteractEvent += _onInteract;
+            _interaction.OnStopInteractEvent += _onInteractEnd;
+        }
+        PlayAnimation(MoodPercent <= 0f ? "IdleCry" : "Idle");
+        var speed = Rand.Range(1f, 1.5f);
+        SetSpeed(speed);
+        if (_moveController) _moveController.SpeedMultiply = speed;
+        _heartCollectCount = _city != null ? _city.GetKidsHeartFillCountByChild(data) : 0;
+        _unhappyTimer = Time.GameTime + Rand.Range(0, 180);
+        if (kid.HarvestTime == 0)
+        {
+            kid.HarvestTime = Now - (long)(Rand.Range(0f, 0.5f) * FillTimer);
+            Profile.SaveKid(kid);
+        }
+    }
+
+    private static long Now => ProfileServices.Now();
+    private int FillTimer => _city != null ? _city.KidsHeartsFillTimer : 0;
 
     protected internal override void Update()
     {
-        Walk();
-        if (Time.GameTime >= _produceAt)
+        MoodPercent = Math.Clamp(MoodPercent - MoodFall * Time.DeltaTime, 0f, 100f);
+        GenerateHearts();
+        if (MoodPercent <= 0f && _unhappyTimer < Time.GameTime)
         {
-            _produceAt = Time.GameTime + PeriodSeconds;
-            Produce();
+            PlayEmotion(Emotion.Cry);
+            _unhappyTimer = Time.GameTime + Rand.Range(60, 180);
+            GameMaster.PlaySound("cry_baby_" + Rand.Range(1, 5));
+        }
+        Animate();
+    }
+
+    /// <summary>Counts the fill periods strictly passed since the last production and sends their hearts home.</summary>
+    public void GenerateHearts()
+    {
+        if (Dto == null) return;
+        long t = FillTimer;
+        if (t <= 0) return;
+        var now = Now;
+        var elapsed = now - Dto.HarvestTime;
+        var n = elapsed > t ? (int)Math.Min(int.MaxValue, (elapsed - 1) / t) : 0;
+        if (n == 0) return;
+        // The setback spreads the kids' productions apart; what is left over beyond the periods is dropped.
+        Dto.HarvestTime = now - (long)(Rand.Range(0f, 0.5f) * t);
+        var hearts = n * _heartCollectCount;
+        if (CurrentBuilding) CurrentBuilding.GenerateHeart(hearts);
+        OnGenerateHeartsEvent?.Invoke(hearts);
+        Profile.SaveKid(Dto);
+    }
+
+    public void Click()
+    {
+        var wasCrying = MoodPercent <= 0f;
+        MoodPercent = 100f;
+        PlayEmotion(Emotion.Happy);
+        GameMaster.PlaySound("cry_baby_laugh");
+        if (!wasCrying) return;
+        OnBecomeHappyEvent?.Invoke();
+        if (_loveParticle) _loveParticle.Play();
+        if (CurrentBehaviour is CivilianBehaviurWalk walk) walk.MoveRandom();
+        else if (CivilianBehaviourSystem.Instance) CivilianBehaviourSystem.Instance.SelectBehaviour<CivilianBehaviourWalkController>(this);
+    }
+
+    public void PlayEmotion(Emotion e)
+    {
+        ShowMark(_happy, e == Emotion.Happy);
+        ShowMark(_good, e == Emotion.Good);
+        ShowMark(_bad, e == Emotion.Bad);
+        ShowMark(_cry, e == Emotion.Cry);
+        if (e != Emotion.Cry) Invoke(nameof(StopEmotion), 2f);
+        OnPlayEmotionEvent?.Invoke(e);
+    }
+
+    /// <summary>A mark stays until the next emotion replaces it.</summary>
+    public void StopEmotion() { }
+
+    public Emotion? ShownEmotion =>
+        _happy && _happy.ActiveSelf ? Emotion.Happy : _good && _good.ActiveSelf ? Emotion.Good
+        : _bad && _bad.ActiveSelf ? Emotion.Bad : _cry && _cry.ActiveSelf ? Emotion.Cry : null;
+
+    private static void ShowMark(GameObject mark, bool on)
+    {
+        if (!mark) return;
+        mark.SetActive(on);
+        if (on) mark.Transform.LocalScale = new Vector3(0.2f);
+        if (on) mark.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(mark.Transform);
+    }
+
+    public void AddMode(float rate) => MoodPercent = Math.Clamp(MoodPercent + rate * Time.DeltaTime, 0f, 100f);
+
+    public void SubstructMode() => MoodPercent = Math.Clamp(MoodPercent - MoodFall * Time.DeltaTime, 0f, 100f);
+
+    public void PlayAnimation(string pose)
+    {
+        if (_pose != pose) _poseTime = 0f;
+        _pose = pose;
+    }
+
+    public void SetSpeed(float speed) => _poseSpeed = speed;
+
+    public void StartBehaviour(CivilianBehaviour behaviour) => CurrentBehaviour = behaviour;
+
+    public void StopBehaviour()
+    {
+        if (CurrentBehaviour == null) return;
+        var b = CurrentBehaviour;
+        CurrentBehaviour = null;
+        if (b)
+        {
+            b.Leave();
+            DestroyImmediate(b);
         }
     }
 
-    private void Walk()
+    /// <summary>Turns the kid to its walking side; it keeps facing the camera three-quarters so its face stays seen.</summary>
+    public void Rotate(float direction)
     {
-        var pos = Transform.Position;
-        var to = _target - pos;
-        to.Y = 0f;
-        var d = to.Length();
-        var walking = false;
-        if (d > 0.2f && Time.GameTime >= _restUntil)
-        {
-            var step = MathF.Min(d, WalkSpeed * Time.DeltaTime);
-            Transform.Position = pos + to / d * step;
-            Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(-to.X, -to.Z) * Mathf.Rad2Deg + 180f, 0f);
-            walking = true;
-        }
-        else if (d <= 0.2f && Time.GameTime >= _restUntil)
-        {
-            _restUntil = Time.GameTime + Rand.Range(1f, 4f);
-            _target = NextSpot();
-        }
-        if (_body && _body != Transform)
-        {
-            var t = Time.GameTime * (walking ? 9f : 3f) + _phase;
-            var hop = walking ? MathF.Abs(MathF.Sin(t)) * 1.6f : (MathF.Sin(t) + 1f) * 0.25f;
-            _body.LocalPosition = new Vector3(0f, hop, 0f);
-        }
+        if (Transform.ChildCount == 0) return;
+        var first = Transform.GetChild(0);
+        var e = first.LocalEulerAngles;
+        first.LocalEulerAngles = new Vector3(e.X, direction > 0f ? -35f : 35f, e.Z);
     }
 
-    private Vector3 NextSpot()
+    public void SetHouse(City.Building house) => CurrentBuilding = house;
+
+    public void PlayTutorialBehaviour(Vector3 place)
     {
-        var home = House ? House.Transform.Position : Transform.Position;
-        var island = _master ? _master.CurrentIsland : null;
-        if (island && island.WayPoints.Count > 0 && Rand.Value < 0.35f)
-        {
-            var wp = island.WayPoints[Rand.Range(0, island.WayPoints.Count)];
-            if ((wp - home).Length() < HomeRadius) return wp;
-        }
-        var r = Rand.InsideUnitCircle;
-        var a = Rand.Range(0f, MathF.PI * 2f);
-        var ring = 8.5f + Rand.Range(0f, 3.5f);
-        return home + new Vector3(MathF.Cos(a) * ring + r.X, 0f, MathF.Sin(a) * ring + r.Y);
+        IsBusy = true;
+        Transform.Position = place;
     }
 
-    private void Produce()
+    public void StopTutorialBehaviour() => StartCoroutine(TutorialRelease());
+
+    private IEnumerator TutorialRelease()
     {
-        if (!House || Kid == null || Kind == null) return;
-        var city = DataServices.Registry.LoadData<City>();
-        if (city == null) return;
-        House.GenerateHeart(city.GetKidsHeartFillCountByChild(Kind));
-        Kid.HarvestTime = ProfileServices.Now();
-        ProfileServices.Profile.SaveKid(Kid);
+        PlayAnimation("IdleJump");
+        yield return new WaitForSeconds(3f);
+        IsBusy = false;
+    }
+
+    private void OnInteract(Interaction other) => OnInteractEvent?.Invoke(this, other);
+
+    private void OnInteractEnd(Interaction other) => OnInteractEndEvent?.Invoke(this, other);
+
+    // The poses are drawn by moving the model: a bouncy walk, a soft breath, a sob that slumps and shakes, a jump for joy.
+    private void Animate()
+    {
+        if (!_model) return;
+        _poseTime += Time.DeltaTime * _poseSpeed;
+        var t = _poseTime + _phase;
+        Vector3 offset;
+        float roll;
+        var squash = 1f;
+        switch (_pose)
+        {
+            case "Walk":
+                offset = new Vector3(0f, MathF.Abs(MathF.Sin(t * 9f)) * 1.6f, 0f);
+                roll = MathF.Sin(t * 9f) * 6f;
+                break;
+            case "IdleCry":
+                offset = new Vector3(MathF.Sin(t * 40f) * 0.12f, 0f, 0f);
+                roll = MathF.Sin(t * 3f) * 4f;
+                squash = 0.93f;
+                break;
+            case "IdleJump":
+                offset = new Vector3(0f, MathF.Abs(MathF.Sin(t * 6f)) * 3.5f, 0f);
+                roll = 0f;
+                squash = 1f + MathF.Sin(t * 12f) * 0.05f;
+                break;
+            default:
+                offset = Vector3.Zero;
+                roll = 0f;
+                squash = 1f + MathF.Sin(t * 3f) * 0.03f;
+                break;
+        }
+        _model.LocalPosition = offset;
+        var e = _model.LocalEulerAngles;
+        _model.LocalEulerAngles = new Vector3(0f, e.Y, roll);
+        _model.LocalScale = new Vector3(1.7f * (2f - squash), 1.7f * squash, 1.7f * (2f - squash));
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (GameMaster.IsApplicationQuit || Data == null) return;
+        if (_interaction && !_interaction.Destroyed)
+        {
+            _interaction.OnInteractEvent -= _onInteract;
+            _interaction.OnStopInteractEvent -= _onInteractEnd;
+        }
+        var kid = Profile.GetKid(Data.Id);
+        if (kid == null)
+        {
+            Log.Error("cant find kid");
+            return;
+        }
+        kid.Mood = MoodPercent;
+        Profile.SaveKid(kid);
     }
 }

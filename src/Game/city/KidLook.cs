@@ -33,7 +33,58 @@ internal static class KidLook
         CityArt.Ball(head, "Cheek L", new Vector3(-1.8f, -0.6f, -2.2f), 0.9f, Cheek);
         CityArt.Ball(head, "Cheek R", new Vector3(1.8f, -0.6f, -2.2f), 0.9f, Cheek);
         CityArt.Ball(head, "Mouth", new Vector3(0f, -0.9f, -2.7f), 0.55f, new Color(0.8f, 0.25f, 0.35f));
-        root.AddComponent<Civilian>();
+        Rig(root, body);
+    }
+
+    // The walking kid around the model: its marks above the head, its touch area, its mover and its hands.
+    private static void Rig(GameObject root, Transform body)
+    {
+        var marks = CityArt.Node(body, "Marks", new Vector3(0f, 13.2f, 0f)).Transform;
+        var happy = CityArt.Heart(marks, "Happy", Vector3.Zero, 2.6f, new Color(1f, 0.38f, 0.55f));
+        var good = CityArt.Node(marks, "Good", Vector3.Zero);
+        CityArt.Box(good.Transform, "Star A", Vector3.Zero, new Vector3(2.2f, 2.2f, 0.5f), new Color(1f, 0.85f, 0.25f), new Vector3(0f, 0f, 45f));
+        CityArt.Box(good.Transform, "Star B", Vector3.Zero, new Vector3(2.2f, 2.2f, 0.5f), new Color(1f, 0.92f, 0.45f));
+        CityArt.Ball(good.Transform, "Star C", new Vector3(0f, 0f, -0.3f), 1.1f, new Color(1f, 0.98f, 0.8f));
+        var bad = CityArt.Node(marks, "Bad", Vector3.Zero);
+        CityArt.Ball(bad.Transform, "Drop", Vector3.Zero, 1.8f, new Color(0.45f, 0.70f, 1f));
+        CityArt.Ball(bad.Transform, "Drop tip", new Vector3(0f, 1.0f, 0f), 0.9f, new Color(0.45f, 0.70f, 1f));
+        CityArt.Ball(bad.Transform, "Drop 2", new Vector3(1.6f, -0.4f, 0f), 1f, new Color(0.62f, 0.82f, 1f));
+        var cry = CityArt.Node(body, "Cry", new Vector3(0f, 7.6f, 0f));
+        CityArt.Ball(cry.Transform, "Tear L", new Vector3(-1.3f, -0.5f, -2.7f), 0.7f, new Color(0.45f, 0.75f, 1f));
+        CityArt.Ball(cry.Transform, "Tear R", new Vector3(1.3f, -0.5f, -2.7f), 0.7f, new Color(0.45f, 0.75f, 1f));
+        CityArt.Ball(cry.Transform, "Tear L2", new Vector3(-1.5f, -1.6f, -2.5f), 0.5f, new Color(0.6f, 0.85f, 1f));
+        CityArt.Ball(cry.Transform, "Tear R2", new Vector3(1.5f, -1.6f, -2.5f), 0.5f, new Color(0.6f, 0.85f, 1f));
+        foreach (var m in new[] { happy, good, bad, cry }) m.SetActive(false);
+        var hands = CityArt.Node(root.Transform, "Hands", new Vector3(0f, 4f, -2f)).Transform;
+        var collider = root.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 6.5f;
+            c.Center = new Vector3(0f, 6f, 0f);
+            c.IsTrigger = true;
+        });
+        var rigid = root.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.UseGravity = false;
+            r.Constraints = RigidbodyConstraints.FreezeAll;
+        });
+        var interaction = root.AddComponent<Interaction>(i =>
+        {
+            i._collider = collider;
+            i._rigid = rigid;
+            i._owner = root;
+        });
+        root.AddComponent<WayPointMoving>();
+        root.AddComponent<Civilian>(c =>
+        {
+            c._model = body;
+            c._container = hands;
+            c._interaction = interaction;
+            c._happy = happy;
+            c._good = good;
+            c._bad = bad;
+            c._cry = cry;
+        });
     }
 
     /// <summary>Colours and family features: the kind's family (its original) picks the look, its rarity the clothes.</summary>

@@ -47,6 +47,8 @@ public class LevelMasterCity : Component
     }
 
     public CityIsland CurrentIsland { get; private set; }
+    /// <summary>Where free toys stand: on the loaded island.</summary>
+    public Transform ToyParent => CurrentIsland ? CurrentIsland.Transform : Transform;
     public CityCameraController Camera => _camera;
     public List<Civilian> Civilians { get; private set; } = new();
     public List<GameObject> Toys { get; private set; } = new();
@@ -152,6 +154,8 @@ public class LevelMasterCity : Component
         go.SetActive(true);
         CurrentIsland = go.GetComponent<CityIsland>();
         foreach (var p in CurrentIsland.BuildPlaces) p.Init(this);
+        var ways = go.GetComponent<WayPointController>();
+        if (ways) ways.Init(this);
 
         var toys = DataServices.Registry.LoadData<global::Toys>();
         foreach (var saved in Profile.GetToys())
@@ -301,54 +305,62 @@ public class LevelMasterCity : Component
         Destroy(c.GameObject);
     }
 
-    /// <summary>Toys stand on random way points; the toy shop and its toys' behaviour come with the toy panel.</summary>
+    /// <summary>Saved toys come back on random way points of the island.</summary>
     public void SpawnToy(Scriptable.Toy data, Dto.Toy dto, int count, bool effect)
     {
+        var points = CurrentIsland ? CurrentIsland.WayPoints : null;
         for (var i = 0; i < count; i++)
         {
-            var template = data.GetPrefab();
-            if (!template) continue;
-            var go = Instantiate(template, CurrentIsland ? CurrentIsland.Transform : Transform);
-            go.SetActive(true);
-            var points = CurrentIsland ? CurrentIsland.WayPoints : null;
-            if (points != null && points.Count > 0) go.Transform.Position = points[Rand.Range(0, points.Count)];
-            if (effect && _toyAppearEffectPrefab)
-            {
-                var fx = Instantiate(_toyAppearEffectPrefab);
-                fx.Transform.Position = go.Transform.Position;
-                fx.SetActive(true);
-                Destroy(fx, 2f);
-            }
-            Toys.Add(go);
-            OnCreateToyEvent?.Invoke(go);
+            var place = points != null && points.Count > 0 ? points[Rand.Range(0, points.Count)] : Vector3.Zero;
+            var r = Rand.InsideUnitCircle;
+            MakeToy(data, dto, place + new Vector3(r.X, 0f, r.Y), effect);
         }
     }
 
-    /// <summary>A toy bought in the shop lands in front of the camera, on the island's walking height.</summary>
+    /// <summary>A bought toy lands where the player looks: on the walk nearest the middle of the view, so kids pass by it.</summary>
     public void SpawnToyCameraFront(Scriptable.Toy data, Dto.Toy dto, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            var template = data.GetPrefab();
-            if (!template) continue;
-            var go = Instantiate(template);
-            go.SetActive(true);
-            var cam = _camera ? _camera.Rig.Transform.Position : Vector3.Zero;
+            var focus = _camera ? _camera.Rig.Transform.Position : Vector3.Zero;
+            var ways = CurrentIsland ? CurrentIsland.GetComponent<WayPointController>() : null;
+            var near = ways ? ways.GetClosesWayPoint(new Vector3(focus.X, 0f, focus.Z)) : null;
             var r = Rand.InsideUnitCircle;
-            var points = CurrentIsland ? CurrentIsland.WayPoints : null;
-            var height = points != null && points.Count > 0 ? points[0].Y : 0f;
-            go.Transform.Position = new Vector3(cam.X + 3f * r.X, height, cam.Z + 3f * r.Y);
-            if (_toyAppearEffectPrefab)
-            {
-                var fx = Instantiate(_toyAppearEffectPrefab);
-                fx.Transform.Position = go.Transform.Position;
-                fx.SetActive(true);
-                Destroy(fx, 2f);
-            }
-            Toys.Add(go);
-            OnCreateToyEvent?.Invoke(go);
-            GameMaster.PlaySound("toy_Appear");
+            var place = (near ? near.Transform.Position : new Vector3(focus.X, 0f, focus.Z)) + new Vector3(2.2f * r.X, 0f, 2.2f * r.Y);
+            if (MakeToy(data, dto, place, true)) GameMaster.PlaySound("toy_Appear");
         }
+    }
+
+    private CivilianToy MakeToy(Scriptable.Toy data, Dto.Toy dto, Vector3 place, bool effect)
+    {
+        var template = data?.GetPrefab();
+        if (!template) return null;
+        var go = Instantiate(template, ToyParent);
+        go.Transform.Position = place;
+        var toy = go.GetComponent<CivilianToy>();
+        if (toy) toy.SetData(data, dto);
+        go.SetActive(true);
+        if (effect && _toyAppearEffectPrefab)
+        {
+            var fx = Instantiate(_toyAppearEffectPrefab);
+            fx.Transform.Position = place;
+            fx.SetActive(true);
+            Destroy(fx, 2f);
+        }
+        Toys.Add(go);
+        OnCreateToyEvent?.Invoke(go);
+        return toy;
+    }
+
+    /// <summary>The toy object of a saved toy standing on the island, or none.</summary>
+    public CivilianToy FindToy(string id)
+    {
+        foreach (var t in Toys)
+        {
+            var toy = t ? t.GetComponent<CivilianToy>() : null;
+            if (toy && toy.Id == id) return toy;
+        }
+        return null;
     }
 
     public BuildPlace GetBuildPlace(int place) => CurrentIsland ? CurrentIsland.GetBuildPlace(place) : null;

@@ -85,8 +85,10 @@ public class CityTests : DataTestBase
         Assert.Equal("Build01Island01", castle.GetModel().Name);
         Assert.Contains("not exist Build99Nowhere", Errors);
         var toys = NewRegistry().LoadData<Toys>();
-        Assert.Equal("Toy0", toys.GetById("ToyKite")!.GetPrefab().Name);
+        // A toy whose template is gone shows the default one.
+        var kite = new Scriptable.Toy { Name = "ToyKite" };
+        Assert.Equal("Toy0", kite.GetPrefab().Name);
         Assert.Contains("Skin not exits ToyKite", Errors);
-        Assert.Null(toys.GetById("toykite"));
+        Assert.Null(toys.GetById("toyball"));
     }
 }
