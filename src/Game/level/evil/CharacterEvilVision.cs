@@ -13,6 +13,7 @@ public class CharacterEvilVision : Component
     [SerializeField] private Vector2 _rad = new(10f, 2f);
     [NotCloned] private readonly List<ILoveSubject> _closeButNotSeeIt = new();
     [NotCloned] private float _coolDown;
+    [NotCloned] private Rigidbody2D _body;
 
     public IReadOnlyList<ILoveSubject> Candidates => _closeButNotSeeIt;
 
@@ -26,6 +27,14 @@ public class CharacterEvilVision : Component
     {
         var box = GetComponent<BoxCollider2D>();
         if (box) box.Size = _rad;
+        _body = GetComponent<Rigidbody2D>();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!_body) return;
+        var p = Transform.Position;
+        _body.Position = new Vector2(p.X, p.Y);
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other)

@@ -130,6 +130,8 @@ internal static class EvilArt
         // It looks ahead: the box reaches a unit behind its back and the rest in front of it.
         var sight = LevelArt.Child(go.Transform, "Vision", new Vector2(EvilSight.X / 2f - 1f, 0f));
         sight.Layer = LevelCharacterArt.CharacterLayer;
+        // A body of its own, so the box turns with the character instead of staying on its first side.
+        sight.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         sight.AddComponent<BoxCollider2D>(b => { b.IsTrigger = true; b.Size = EvilSight; });
         sight.AddComponent<CharacterEvilVision>(v => v.Bind(evil, EvilSight));
         return evil;
