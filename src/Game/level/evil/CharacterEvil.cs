@@ -160,6 +160,8 @@ public class CharacterEvil : Characters.Character
             body.BodyType = RigidbodyType2D.Dynamic;
             body.Simulated = true;
             victim.Object.Transform.SetParent(null, true);
+            // A couple routine cut short by the bite may have reset the face; the spat body stays dead.
+            if (victim is Characters.Character dead && dead.Model) dead.Model.SetMode(2);
             var up = head.Up;
             victim.PushOutBounds(new Vector2(up.X, up.Y) * SpitPush, SpitSpin);
         }
