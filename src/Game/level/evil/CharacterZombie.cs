@@ -220,7 +220,12 @@ public class CharacterZombie : Component
         Sound(_deathSounds);
         IsActive = false;
         if (_animator) _animator.Enabled = false;
-        if (_ragDoll) _ragDoll.Free();
+        if (_ragDoll)
+        {
+            _ragDoll.Free();
+            // Limp limbs fall with the body instead of floating where the pose held them.
+            foreach (var r in _ragDoll.Rigids) if (r) r.GravityScale = 1f;
+        }
         StopAllCoroutines();
         if (_animatorScript) _animatorScript.StopAll();
         Pose = "Dead";

@@ -11,6 +11,8 @@ internal static class ZombieArt
     public const float JumpPower = 300f;
     public const float EatDistance = 0.9f;
     public static readonly Vector2 Sight = new(12f, 3f);
+    public const float LimbMass = 0.1f;
+    public const float LimbPush = 0.8f;
 
     private static readonly Color Skin = new(0.56f, 0.78f, 0.46f);
     private static readonly Color Rags = new(0.42f, 0.36f, 0.5f);
@@ -64,7 +66,8 @@ internal static class ZombieArt
         puff.AddComponent<BurstOut>();
         puff.SetActive(false);
 
-        var doll = root.AddComponent<RagDoll>();
+        // Limbs are light, so a push that flings a limb at a few units a second is a small one.
+        var doll = root.AddComponent<RagDoll>(d => d.PushForce = LimbPush);
         root.AddComponent<RagDollPart>(p => p.Bind(doll));
         foreach (var part in root.GetComponentsInChildren<Rigidbody2D>())
             if (part.GameObject != root) part.GameObject.AddComponent<RagDollPart>(p => p.Bind(doll));
@@ -88,7 +91,7 @@ internal static class ZombieArt
         if (round) r.DrawSize = size;
         var body = go.AddComponent<Rigidbody2D>();
         body.GravityScale = 0f;
-        body.Mass = 0.1f;
+        body.Mass = LimbMass;
         var box = go.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = size;
