@@ -14,7 +14,9 @@ using static Scriptable.Character;
 /// optionally "random" on a character (a spawn slot that chooses its character when the level starts,
 /// of the named character's way of moving, with an optional "size"), "couples" (couples to make; half the characters when absent) or "targets" (pairs of
 /// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
-/// "checkJamming" (report lovers still apart 20 s after their pairing).
+/// "checkJamming" (report lovers still apart 20 s after their pairing). A character's "kind" makes it
+/// an "evil", "devil", "succubus" or "prude"; "devilPoints" lists where a devil may show up, and "zombies"
+/// (each "position", "flipX") the zombies, which stand on the ledge of the characters' row.
 /// </remarks>
 internal static class LevelScene
 {
@@ -72,8 +74,13 @@ internal static class LevelScene
         LevelShot.Build(camera, style);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
+        EvilArt.DevilPoints(s);
         var placed = PlaceCharacters(s["characters"] as JArray, id);
-        LevelBackdrop.Ledges(style, placed);
+        // Zombies stand on the ledges too, as spawn slots do, but are nobody's partner.
+        var standing = new List<Placed>(placed);
+        foreach (var z in ZombieArt.Zombies(s["zombies"] as JArray))
+            standing.Add(new Placed { Data = ZombieArt.Walker, Position = new Vector2(z.Transform.Position.X, z.Transform.Position.Y), Random = true });
+        LevelBackdrop.Ledges(style, standing);
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
     }
 
@@ -95,6 +102,7 @@ internal static class LevelScene
             var template = data.LevelPrefab;
             if (!template) continue;
             var pos = entry["position"] is JArray p && p.Count >= 2 ? new Vector2((float)p[0], (float)p[1]) : Vector2.Zero;
+            var kind = (string)entry["kind"];
             if ((bool?)entry["random"] == true)
             {
                 // A random slot: the named character only says how it moves and where its ledge goes.
@@ -104,14 +112,14 @@ internal static class LevelScene
                 placed.Add(new Placed { Data = data, Position = pos, Random = true });
                 continue;
             }
-            var go = Place(template, data, pos, (bool?)entry["flipX"] ?? false, i);
+            var go = Place(template, data, pos, (bool?)entry["flipX"] ?? false, i, kind);
             placed.Add(new Placed { Character = go.GetComponent<Characters.Character>(), Data = data, Position = pos });
         }
         return placed;
     }
 
     // Made asleep and woken once its record's flags are in, as a saved scene object would be.
-    internal static GameObject Place(GameObject template, Scriptable.Character data, Vector2 pos, bool faceLeft, int index)
+    internal static GameObject Place(GameObject template, Scriptable.Character data, Vector2 pos, bool faceLeft, int index, string kind = null)
     {
         var wasActive = template.ActiveSelf;
         template.SetActiveQuiet(false);
@@ -125,7 +133,7 @@ internal static class LevelScene
         if (faceLeft) go.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var group = go.GetComponent<SortingGroup>();
         if (group) group.SortingOrder = index;
-        var character = go.GetComponent<Characters.Character>();
+        var character = EvilArt.Apply(go, go.GetComponent<Characters.Character>(), kind);
         character.SetFlags(data.IsAds, false);
         var water = data.Move == MoveType.Water;
         if (water) character.SetMovement(MoveType.Water);

@@ -5,6 +5,8 @@ public class CharacterModelDevil : CharacterModelDefault
 {
     [SerializeField] protected Transform _evil;
 
+    internal void BindEvil(Transform evil) => _evil = evil;
+
     public void Evil()
     {
         HideStates();

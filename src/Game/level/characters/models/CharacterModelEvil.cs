@@ -9,6 +9,13 @@ public class CharacterModelEvil : CharacterModelDefault
 
     public bool IsEvil { get; private set; }
 
+    internal void BindEvil(Transform noLove, Transform inLove, Transform death)
+    {
+        _evilNolLove = noLove;
+        _evilLove = inLove;
+        _evilDeath = death;
+    }
+
     public void SetEvil(bool flag)
     {
         IsEvil = flag;

@@ -7,6 +7,12 @@ public class CharacterModelHomophobe : CharacterModelDefault
     [SerializeField] protected GameObject _walk;
     [SerializeField] protected Animator _walkAnimator;
 
+    internal void BindWalk(GameObject walk, Animator animator)
+    {
+        _walk = walk;
+        _walkAnimator = animator;
+    }
+
     public void ShowWalk()
     {
         HideStates();

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The base of the behaviours a level character can carry.</summary>
+public class CharacterBehaviour : Component
+{
+}
+
+/// <summary>
+/// A prude's protest: it chases the nearer partner of every pair the cupid joins, knocks it away once
+/// close, breaks that pair's love and leaves the victim staring. Falling in love ends the protest.
+/// </summary>
+public class CharacterBehaviourHomophobe : CharacterBehaviour
+{
+    public const string ActiveSound = "male_prude_active";
+    public const string AttackSound = "male_prude_attack";
+    public const float Reach = 2f;
+    public const float KnockDelay = 0.2f;
+    public const float JumpDelay = 1f;
+    public const float Knock = 15f;
+
+    [SerializeField] private GameObject _poster;
+    [SerializeField] public Characters.Character Character;
+    [SerializeField] public Scriptable.Character.CharacterType Type1;
+    [SerializeField] public Scriptable.Character.CharacterType Type2;
+    [NotCloned] private LevelMaster _master;
+    [NotCloned] private bool _busy;
+    [NotCloned] private Characters.Character _target;
+    [NotCloned] private CharacterModelHomophobe _model;
+
+    public Characters.Character Target => _target;
+    public GameObject Poster => _poster;
+    /// <summary>When the last knock landed (game time), for whoever watches the prude.</summary>
+    public float LastKnock { get; private set; } = -1f;
+    public float LastJump { get; private set; } = -1f;
+
+    internal void Bind(Characters.Character character, GameObject poster)
+    {
+        Character = character;
+        _poster = poster;
+    }
+
+    protected internal override void Start()
+    {
+        _master = LevelMaster.Instance;
+        if (_master && _master.Cupidon) _master.Cupidon.OnLoveCoupleEvent += OnLoveEvent;
+        if (Character) Character.OnLoveEvent += OnLove;
+        _model = Character ? Character.GetComponentInChildren<CharacterModelHomophobe>() : null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_master) return;
+        if (_master.Cupidon) _master.Cupidon.OnLoveCoupleEvent -= OnLoveEvent;
+        if (Character) Character.OnLoveEvent -= OnLove;
+    }
+
+    public void OnLoveEvent(ILoveSubject a, ILoveSubject b)
+    {
+        if (!Character || Character.InLove || a == null || b == null || a.Object == GameObject || _target) return;
+        var ca = a.Object ? a.Object.GetComponent<Characters.Character>() : null;
+        var cb = b.Object ? b.Object.GetComponent<Characters.Character>() : null;
+        if (ca && cb)
+        {
+            var here = Transform.Position;
+            _target = Vector3.Distance(ca.Transform.Position, here) < Vector3.Distance(cb.Transform.Position, here) ? ca : cb;
+        }
+        if (_target) GameMaster.PlaySound(ActiveSound);
+    }
+
+    protected internal override void Update()
+    {
+        if (!Character || Character.InLove || !_target) return;
+        var movement = Character.Movement;
+        if (movement) movement.Move(_target.Transform.Position.X > Transform.Position.X ? 1 : -1);
+        if (_model) _model.ShowWalk();
+        if (Vector3.Distance(_target.Transform.Position, Transform.Position) >= Reach) return;
+        var victim = _target;
+        if (movement) movement.Rotate(victim.Transform.Position);
+        if (_model) _model.PlayAnimation("Attack");
+        GameMaster.PlaySound(AttackSound);
+        _busy = true;
+        Tamsfold.TimeManager.Instance.ScaledTweenDelay(KnockDelay, () => KnockAway(victim));
+        _target = null;
+    }
+
+    private void KnockAway(Characters.Character victim)
+    {
+        _busy = false;
+        LastKnock = Time.GameTime;
+        var prude = Character;
+        if (prude)
+        {
+            var body = prude.Transform;
+            var y = body.Position.Y;
+            Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(() => LastJump = Time.GameTime)
+                .Append(TweenCalls.Float(y, y + 1f, 0.2f, v => Lift(body, v)).SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo));
+        }
+        if (!victim) return;
+        victim.BreakLoveBothWay();
+        if (victim.Rigid && this)
+        {
+            var d = victim.Transform.Position - Transform.Position;
+            var d2 = new Vector2(d.X, d.Y);
+            if (d2.Length() > 0.00001f) victim.Rigid.AddForce(Vector2.Normalize(d2) * Knock, ForceMode2D.Impulse);
+        }
+        if (_model) _model.ResetMode();
+        if (this) victim.LookAt(Transform);
+    }
+
+    private static void Lift(Transform t, float y)
+    {
+        if (!t) return;
+        var p = t.Position;
+        t.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    public void OnLove()
+    {
+        var board = _poster && _poster.Transform.ChildCount > 0 && _poster.Transform.GetChild(0).ChildCount > 0
+            ? _poster.Transform.GetChild(0).GetChild(0) : null;
+        var p = Transform.Position.Y;
+        Destroy(GameObject);
+        if (!board) return;
+        board.SetParent(null, true);
+        TweenCalls.Float(0f, 360f, 0.5f, v => { if (board) board.EulerAngles = new Vector3(0f, 0f, v); }).SetEase(Ease.Linear).SetLoops(-1).SetTarget(board);
+        var x = board.Position.X;
+        var startY = board.Position.Y;
+        Tweens.Sequence().SetTarget(board)
+            .Append(TweenCalls.Float(startY, p + 5f, 0.5f, v => { if (board) board.Position = new Vector3(x, v, 0f); }))
+            .Append(TweenCalls.Float(p + 5f, p - 15f, 2f, v => { if (board) board.Position = new Vector3(x, v, 0f); }).SetEase(Ease.InSine))
+            .AppendCallback(() => { if (board) Destroy(board.GameObject); });
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// What an evil character sees: subjects inside its box are looked at five times a second, and one
+/// counts as seen once nothing but characters stands between it and the evil character.
+/// </summary>
+public class CharacterEvilVision : Component
+{
+    public const float ScanEvery = 0.2f;
+
+    [SerializeField] private CharacterEvil _character;
+    [SerializeField] private Vector2 _rad = new(10f, 2f);
+    [NotCloned] private readonly List<ILoveSubject> _closeButNotSeeIt = new();
+    [NotCloned] private float _coolDown;
+    [NotCloned] private Rigidbody2D _body;
+
+    public IReadOnlyList<ILoveSubject> Candidates => _closeButNotSeeIt;
+
+    internal void Bind(CharacterEvil character, Vector2 rad)
+    {
+        _character = character;
+        _rad = rad;
+    }
+
+    protected internal override void Start()
+    {
+        var box = GetComponent<BoxCollider2D>();
+        if (box) box.Size = _rad;
+        _body = GetComponent<Rigidbody2D>();
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!_body) return;
+        var p = Transform.Position;
+        _body.Position = new Vector2(p.X, p.Y);
+    }
+
+    protected internal override void OnTriggerEnter2D(Collider2D other)
+    {
+        var subject = Subject(other);
+        if (subject != null && subject.Object && !_closeButNotSeeIt.Contains(subject)) _closeButNotSeeIt.Add(subject);
+    }
+
+    protected internal override void OnTriggerExit2D(Collider2D other)
+    {
+        var subject = Subject(other);
+        if (subject == null) return;
+        if (_character) _character.RemoveTargets(subject);
+        // Left unseen, it must not stay a candidate that the next scan could "see" from anywhere.
+        _closeButNotSeeIt.Remove(subject);
+    }
+
+    private static ILoveSubject Subject(Collider2D other)
+    {
+        if (!other) return null;
+        foreach (var c in other.GetComponents<Component>())
+            if (c is ILoveSubject s) return s;
+        return null;
+    }
+
+    protected internal override void Update()
+    {
+        if (Time.GameTime < _coolDown || !_character) return;
+        _coolDown = Time.GameTime + ScanEvery;
+        for (var i = 0; i < _closeButNotSeeIt.Count; i++)
+        {
+            var entry = _closeButNotSeeIt[i];
+            if (entry == null || !entry.Object)
+            {
+                _closeButNotSeeIt.RemoveAt(i--);
+                continue;
+            }
+            if (!Seen(entry)) continue;
+            _character.SetTargets(entry);
+            _closeButNotSeeIt.RemoveAt(i--);
+        }
+    }
+
+    private bool Seen(ILoveSubject entry)
+    {
+        var from = _character.Center;
+        var to = entry.Center;
+        foreach (var hit in Physics2D.LinecastAll(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)))
+            if (hit.Collider && hit.Collider.GameObject.Layer != LevelCharacterArt.CharacterLayer) return false;
+        return true;
+    }
+}

@@ -1,0 +1,127 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+namespace Brindlepom.Game.Tests.Level.Evil;
+
+public class DevilTests : EvilTestBase
+{
+    private CharacterDevil Devil(float x = 0f, float y = -2f) => Still(SpawnKind<CharacterDevil>(CharacterType.Vampire, SexType.Male, x, "devil", y));
+
+    private static void Point(float x, float y)
+    {
+        var go = new GameObject("CharacterDevilPoint");
+        go.Transform.Position = new Vector3(x, y, 0f);
+        go.AddComponent<CharacterDevilPoint>();
+    }
+
+    [Fact]
+    public void ALoveIsBrokenAtTheNearestPointAndTheDevilIsReachableOnlyAfterSayingNo()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Point(-3f, 2f);
+        Point(3f, 2f);
+        var devil = Devil();
+        var lover = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        Started();
+
+        Shoot(lover);
+        Assert.False(lover.InLove);
+        Assert.True(devil.IsBusy && devil.NotLoveAble);
+        Assert.Null(Master.Cupidon.Hit is { Object: not null } h && h.InLove ? h : null);
+        Host.RunSeconds(0.55f);
+        Assert.Equal(new Vector3(3f, 2f, 0f), devil.Transform.Position);
+        Assert.True(devil.NotLoveAble);
+        Host.RunSeconds(0.2f);
+        Assert.Contains(CharacterDevil.NoSound, Sounds);
+        Assert.False(devil.NotLoveAble);
+        Host.RunSeconds(2.9f);
+        Assert.False(devil.NotLoveAble);
+        Host.RunSeconds(0.2f);
+        Assert.True(devil.NotLoveAble);
+        Host.RunSeconds(0.5f);
+
+        Assert.False(devil.IsBusy);
+        Assert.False(devil.NotLoveAble);
+        Assert.Equal(new Vector3(0f, -2f, 0f), devil.Transform.Position);
+    }
+
+    [Fact]
+    public void WithNoDevilPointTheDevilShowsUpAtItsOwnPlace()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var devil = Devil();
+        var lover = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        Started();
+
+        Shoot(lover);
+        Host.RunSeconds(1f);
+
+        Assert.True(devil.IsBusy);
+        Assert.Equal(new Vector3(0f, -2f, 0f), devil.Transform.Position);
+    }
+
+    [Fact]
+    public void ASecondLoveRestartsTheVisitAtTheSecondLover()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Point(-3f, 2f);
+        Point(3f, 2f);
+        var devil = Devil();
+        var a = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        var b = Spawn(CharacterType.Eur, SexType.Female, -2.5f, 2f);
+        Started();
+
+        Shoot(a);
+        Host.RunSeconds(0.3f);
+        Shoot(b);
+        Assert.Same(b, devil.Target);
+        Host.RunSeconds(0.55f);
+
+        Assert.Equal(new Vector3(-3f, 2f, 0f), devil.Transform.Position);
+        Assert.False(b.InLove);
+        Host.RunSeconds(4f);
+        Assert.Equal(new Vector3(0f, -2f, 0f), devil.Transform.Position);
+    }
+
+    [Fact]
+    public void TheDevilLeavesItsIgnoredCharactersAndItsOwnLoveAlone()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var devil = Devil();
+        var friend = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        devil.Ignore.Add(friend);
+        var other = Spawn(CharacterType.Eur, SexType.Female, -2.5f, 2f);
+        Started();
+
+        Shoot(friend);
+        Assert.False(devil.IsBusy);
+        Assert.True(friend.InLove);
+        Shoot(devil);
+        Assert.True(devil.InLove);
+        Assert.False(devil.IsBusy);
+        _ = other;
+    }
+
+    [Fact]
+    public void ADevilHitWhileSayingNoStaysWhereItWasHitAndLovesInstead()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Point(3f, 2f);
+        var devil = Devil();
+        var lover = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        Started();
+
+        Shoot(lover);
+        Host.RunSeconds(1f);
+        Shoot(devil);
+        Host.RunSeconds(5f);
+
+        Assert.True(devil.InLove);
+        Assert.False(devil.IsBusy);
+        Assert.InRange(devil.Transform.Position.X, 2.6f, 3.4f);
+        Shoot(lover);
+        Assert.True(lover.InLove);
+    }
+}

@@ -1,0 +1,167 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using static Scriptable.Character;
+
+namespace Brindlepom.Game.Tests.Level.Evil;
+
+public class SuccubusAndPrudeTests : EvilTestBase
+{
+    private CharacterSuccube Succubus(float x = 0f) => Still(SpawnKind<CharacterSuccube>(CharacterType.Witch, SexType.Female, x, "succubus"));
+
+    [Fact]
+    public void AFirstHitIsCharmedAndLeavesNoWaitingHit()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var succubus = Succubus();
+        var dog = Spawn(CharacterType.Dog, SexType.Male, 3f);
+        Started();
+
+        Shoot(dog);
+
+        Assert.Same(succubus, dog.LoveSubject);
+        Assert.Null(Master.Cupidon.Hit);
+        Assert.Same(dog, succubus.Sub);
+        Assert.True(dog.IsHaveLoveHearts());
+        Assert.False(succubus.InLove);
+        // The heart line turns its up axis to the succubus.
+        Host.RunFrames(2);
+        var line = succubus.Hearts.Single();
+        var up = line.Transform.Up;
+        var to = Vector3.Normalize(succubus.Transform.Position - line.Transform.Position);
+        Assert.True(Vector3.Dot(up, to) > 0.99f);
+    }
+
+    [Fact]
+    public void ASecondHitTurnsTheOneJustHitToTheSuccubusAndTheWaitingOneWalksToIt()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var succubus = Succubus();
+        var a = Spawn(CharacterType.Dog, SexType.Male, 3f);
+        var b = Spawn(CharacterType.Dog, SexType.Female, -3f);
+        Started();
+        // The cupid's waiting hit, as a first hit leaves it when no succubus charms it.
+        Master.Cupidon.Hit = a;
+        a.Love(null);
+
+        Shoot(b);
+
+        Assert.Same(succubus, b.LoveSubject);
+        Assert.Same(b, a.LoveSubject);
+    }
+
+    [Fact]
+    public void AHitSuccubusWalksToItsLastVictimAndACharmAloneMakesNoCouple()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var succubus = Succubus();
+        var first = Spawn(CharacterType.Dog, SexType.Male, 3f);
+        var last = Spawn(CharacterType.Dog, SexType.Female, -3f);
+        Walker(first);
+        Walker(last);
+        Started();
+
+        Shoot(first);
+        Shoot(last);
+        Assert.Same(last, succubus.Sub);
+        Host.RunSeconds(4f);
+        // Charmed lovers reach an unloving succubus and their hearts break: no couple.
+        Assert.Equal(0, Master.Goals.OfType<LevelGoalControllerLove>().Single().CurrentCouple);
+        Assert.False(first.InLove);
+
+        Shoot(succubus);
+        Assert.True(succubus.InLove);
+        Assert.Same(last, succubus.LoveSubject);
+    }
+
+    [Fact]
+    public void ASuccubusHitBeforeCharmingJustWaitsInLove()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var succubus = Succubus();
+        var dog = Spawn(CharacterType.Dog, SexType.Male, 1.5f);
+        Walker(dog);
+        Started();
+
+        Shoot(succubus);
+        Assert.True(succubus.InLove);
+        Assert.Null(succubus.LoveSubject);
+        Shoot(dog);
+        Host.RunSeconds(2.5f);
+
+        Assert.Equal(1, Master.Goals.OfType<LevelGoalControllerLove>().Single().CurrentCouple);
+    }
+
+    private (Characters.Character Prude, CharacterBehaviourHomophobe Behaviour) Prude(float x)
+    {
+        var prude = Still(SpawnKind<Characters.Character>(CharacterType.Knight, SexType.Male, x, "prude"));
+        return (prude, prude.GetComponentInChildren<CharacterBehaviourHomophobe>());
+    }
+
+    [Fact]
+    public void ThePrudeKnocksTheNearerLover02sAfterReachingItAndJumpsOneSecondLater()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var (_, prude) = Prude(0f);
+        var near = Spawn(CharacterType.Pig, SexType.Female, 1.5f);
+        var far = Spawn(CharacterType.Pig, SexType.Male, -4f);
+        Started();
+
+        Shoot(far);
+        Shoot(near);
+        Assert.Contains(CharacterBehaviourHomophobe.ActiveSound, Sounds);
+        var reached = Time.GameTime;
+        Host.RunFrames(2);
+        Assert.Null(prude.Target);
+        Assert.Contains(CharacterBehaviourHomophobe.AttackSound, Sounds);
+        Host.RunSeconds(0.1f);
+        Assert.True(near.InLove);
+        Host.RunSeconds(0.2f);
+
+        Assert.False(near.InLove);
+        Assert.False(far.InLove);
+        Assert.InRange(prude.LastKnock - reached, 0.18f, 0.3f);
+        Host.RunSeconds(1.2f);
+        Assert.InRange(prude.LastJump - prude.LastKnock, 0.98f, 1.05f);
+    }
+
+    [Fact]
+    public void APairFormedWhileThePrudeChasesIsIgnored()
+    {
+        LoadLevel("{\"couples\": 2}");
+        var (_, prude) = Prude(0f);
+        var a = Spawn(CharacterType.Pig, SexType.Female, 6f);
+        var b = Spawn(CharacterType.Pig, SexType.Male, 9f);
+        var c = Spawn(CharacterType.Cat, SexType.Female, -3f);
+        var d = Spawn(CharacterType.Cat, SexType.Male, -4f);
+        Started();
+
+        Shoot(a);
+        Shoot(b);
+        Assert.Same(a, prude.Target);
+        Shoot(c);
+        Shoot(d);
+
+        Assert.Same(a, prude.Target);
+    }
+
+    [Fact]
+    public void APrudeInLoveThrowsItsBoardAndTheProtestEnds()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var (prudeCharacter, prude) = Prude(0f);
+        var board = prude.Poster.Transform.GetChild(0).GetChild(0);
+        var a = Spawn(CharacterType.Pig, SexType.Female, 1.5f);
+        Started();
+
+        Shoot(prudeCharacter);
+        Host.RunFrames(2);
+        Assert.False(prude);
+        Assert.Null(board.Parent);
+        var y0 = board.Position.Y;
+        Host.RunSeconds(0.45f);
+        Assert.True(board.Position.Y > y0 + 3f);
+        Shoot(a);
+        Assert.True(a.InLove);
+    }
+}
