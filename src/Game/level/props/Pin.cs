@@ -26,9 +26,8 @@ public sealed class Pin : Component
             if (!body) continue;
             var hinge = body.GameObject.AddComponent<HingeJoint2D>();
             hinge.ConnectedBody = _rigid;
-            hinge.Anchor = body.GetPoint(at);
-            hinge.AutoConfigureConnectedAnchor = false;
-            hinge.ConnectedAnchor = Vector2.Zero;
+            hinge.Anchor = Rope.LocalOf(body, at);
+            hinge.AutoConfigureConnectedAnchor = true;
             Joints.Add(hinge);
         }
     }

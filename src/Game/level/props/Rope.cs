@@ -44,7 +44,7 @@ public sealed class Rope : Component
             var seg = go.AddComponent<RopeSegment>();
             seg.Rope = this;
             seg.Prev = prev;
-            seg.Hinge = Hinge(go, prev ? prev.Rigid : anchor, new Vector2(0f, SegmentLength / 2f), prev ? new Vector2(0f, -SegmentLength / 2f) : anchor.GetPoint(top));
+            seg.Hinge = Hinge(go, prev ? prev.Rigid : anchor, new Vector2(0f, SegmentLength / 2f), prev ? new Vector2(0f, -SegmentLength / 2f) : LocalOf(anchor, top));
             if (prev) prev.Next = seg;
             Segments.Add(seg);
             prev = seg;
@@ -62,6 +62,10 @@ public sealed class Rope : Component
         return h;
     }
 
+    // Joint anchors are in the object's own (scaled) space, which a body's point conversion ignores.
+    internal static Vector2 LocalOf(Rigidbody2D body, Vector2 world) =>
+        body ? body.Transform.InverseTransformPoint(new Vector3(world, 0f)).XY() : world;
+
     /// <summary>Hangs a body on the rope's last link, holding it where it touches.</summary>
     public void Attach(Rigidbody2D load)
     {
@@ -70,7 +74,7 @@ public sealed class Rope : Component
         var end = last.Transform.Position.XY() - new Vector2(0f, SegmentLength / 2f);
         var h = load.GameObject.AddComponent<HingeJoint2D>();
         h.ConnectedBody = last.Rigid;
-        h.Anchor = load.GetPoint(end);
+        h.Anchor = LocalOf(load, end);
         h.AutoConfigureConnectedAnchor = false;
         h.ConnectedAnchor = new Vector2(0f, -SegmentLength / 2f);
         h.BreakForce = _breakForce > 0f ? _breakForce : float.PositiveInfinity;

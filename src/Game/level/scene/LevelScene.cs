@@ -14,7 +14,7 @@ using static Scriptable.Character;
 /// optionally "random" on a character (a spawn slot that chooses its character when the level starts,
 /// of the named character's way of moving, with an optional "size"), "couples" (couples to make; half the characters when absent) or "targets" (pairs of
 /// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
-/// "checkJamming" (report lovers still apart 20 s after their pairing).
+/// "checkJamming" (report lovers still apart 20 s after their pairing) and "props" (ropes, bombs, glass, fans, boards and pins, portals, lucky boxes, buttons, platforms and decoys).
 /// </remarks>
 internal static class LevelScene
 {
@@ -74,6 +74,7 @@ internal static class LevelScene
         var placed = PlaceCharacters(s["characters"] as JArray, id);
         LevelBackdrop.Ledges(style, placed);
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
+        PropBuilder.Build(s["props"] as JArray, id, placed);
     }
 
     private static List<Placed> PlaceCharacters(JArray list, string id)
