@@ -35,7 +35,7 @@ public sealed class ArrowGhost : Component
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
         if (!Flying) return;
-        switch (collision.OtherCollider.GameObject.Layer)
+        switch (collision.GameObject.Layer)
         {
             // Where a real arrow would stick the ghost just stops: it does not sink in.
             case Arrow.StickLayer:

@@ -33,7 +33,7 @@ public abstract class BombBase : Component, IArrowEdgeColliderReceiver
     {
         if (_ignoreHits) return;
         if (PropImpact.Of(collision, _rigidbody2D) >= _breakForce) { Hit(null); return; }
-        if (GoesOffOnCharacterTouch && PropImpact.CharacterOf(collision.OtherCollider.GameObject)) Hit(null);
+        if (GoesOffOnCharacterTouch && PropImpact.CharacterOf(collision.GameObject)) Hit(null);
     }
 
     public void Hit(Arrow a)

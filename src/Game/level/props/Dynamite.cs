@@ -38,7 +38,7 @@ public class Dynamite : Component
     {
         if (Exploded) return;
         if (PropImpact.Of(collision, _rigid) >= _breakForce) { Activate(); return; }
-        if (PropImpact.CharacterOf(collision.OtherCollider.GameObject)) OnCharacterTouch();
+        if (PropImpact.CharacterOf(collision.GameObject)) OnCharacterTouch();
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other)

@@ -36,7 +36,7 @@ public sealed class GameSceneButton : Component, IArrowEdgeColliderReceiver
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.OtherCollider.GameObject.GetComponentInParent<Arrow>() != null) return;
+        if (collision.GameObject.GetComponentInParent<Arrow>() != null) return;
         if (PropImpact.Of(collision, _rigid) >= BreakForce) Toggle();
     }
 

@@ -77,7 +77,7 @@ public sealed class LuckyBox : Component, IArrowEdgeColliderReceiver
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
         if (_ignoreHits) return;
-        if (PropImpact.Of(collision, _rigid) >= _breakForce) Hit(collision.OtherCollider.GameObject.GetComponentInParent<Arrow>());
+        if (PropImpact.Of(collision, _rigid) >= _breakForce) Hit(collision.GameObject.GetComponentInParent<Arrow>());
     }
 
     protected internal override void FixedUpdate()
