@@ -221,7 +221,7 @@ public sealed class PropTests : LevelTestBase
     public void A_button_switches_on_a_fan_that_starts_off_and_drives_a_platform()
     {
         Props("{\"type\":\"fan\",\"name\":\"fan\",\"position\":[-2,0],\"on\":false,\"force\":20}," +
-              "{\"type\":\"platform\",\"name\":\"lift\",\"position\":[0,-3],\"to\":[0,-2],\"time\":0.5}," +
+              "{\"type\":\"platform\",\"name\":\"lift\",\"position\":[0,-3],\"to\":[0,-2],\"time\":0.5,\"on\":false}," +
               "{\"type\":\"button\",\"position\":[2.5,0],\"drives\":[\"fan\",\"lift\"]}");
         Started();
         var leaf = Box(new Vector2(-1f, 0f), 0.5f, Vector2.Zero, 0.2f);
@@ -232,16 +232,16 @@ public sealed class PropTests : LevelTestBase
         Host.RunFrames(30);
         Assert.True(Find<Fan>().IsOn);
         Assert.True(leaf.Transform.Position.X > -0.5f, "switched on, the fan pushes what is in its stream");
-        Assert.Equal(1f, Find<GameScenePlatformMoving>().Progress);
+        Assert.True(Find<GameScenePlatformMoving>().IsActivate);
         Assert.True(MathF.Abs(Find<GameScenePlatformMoving>().Transform.Position.Y + 2f) < 0.05f, "the platform reached its second point");
     }
 
     [Theory]
-    [InlineData(false, new[] { false, true })]
-    [InlineData(true, new[] { true, true })]
-    public void A_button_locks_for_a_second_after_each_switch_and_a_single_sided_one_stays_on(bool singleSided, bool[] states)
+    [InlineData(true, new[] { false, true })]
+    [InlineData(false, new[] { true, true })]
+    public void A_button_locks_for_a_second_after_each_switch_and_a_single_sided_one_stays_on(bool doubleSided, bool[] states)
     {
-        Props("{\"type\":\"button\",\"position\":[0,0],\"singleSided\":" + (singleSided ? "true" : "false") + "}");
+        Props("{\"type\":\"button\",\"position\":[0,0],\"doubleSided\":" + (doubleSided ? "true" : "false") + "}");
         Started();
         var b = Find<GameSceneButton>();
         b.Hit(null);
@@ -256,20 +256,38 @@ public sealed class PropTests : LevelTestBase
     }
 
     [Fact]
-    public void A_platform_switched_off_mid_way_turns_back()
+    public void A_platform_switched_off_mid_way_turns_back_and_its_gear_makes_full_turns()
     {
-        Props("{\"type\":\"platform\",\"name\":\"lift\",\"position\":[0,-3],\"to\":[2,-3],\"time\":1}");
+        Props("{\"type\":\"platform\",\"name\":\"lift\",\"position\":[0,-3],\"to\":[2,-3],\"time\":1,\"on\":false}");
         Started();
         var p = Find<GameScenePlatformMoving>();
-        p.Execute(true);
-        Host.RunFrames(25);
-        var mid = p.Progress;
-        Assert.InRange(mid, 0.2f, 0.8f);
-        p.Execute(false);
+        p.Activate(true);
+        Host.RunFrames(30);
+        var mid = p.Transform.Position.X;
+        Assert.InRange(mid, 0.4f, 1.6f);
+        p.Activate(false);
         Host.RunFrames(10);
-        Assert.True(p.Progress < mid, "it heads back the moment it is switched off");
-        Host.RunFrames(60);
-        Assert.Equal(0f, p.Progress);
+        Assert.True(p.Transform.Position.X < mid, "it heads back the moment it is switched off");
+        Host.RunFrames(150);
+        Assert.True(MathF.Abs(p.Transform.Position.X) < 0.01f, "and arrives at its off point");
+        var turned = p.GearTurned;
+        p.Activate(true);
+        Host.RunFrames(150);
+        Assert.True(MathF.Abs(p.Transform.Position.X - 2f) < 0.01f);
+        Assert.InRange(p.GearTurned - turned, 359f, 361f);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(99f, false)]
+    public void A_blow_of_999_toggles_a_button_either_way(float speed, bool toggles)
+    {
+        Props("{\"type\":\"button\",\"position\":[0,0]}");
+        Started();
+        var b = Find<GameSceneButton>();
+        var box = Box(new Vector2(3f, 3f), 9.99f, Vector2.Zero);
+        b.Activate(box, new Vector2(0f, -speed));
+        Assert.Equal(toggles, b.IsOn);
     }
 
     // Pins and portals

@@ -2,57 +2,79 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
-/// A wall button that an arrow or a crushing blow toggles, switching what it drives. A single-sided
-/// button, once on, ignores arrows; every switch is followed by a short lock.
+/// A wall button that an arrow or a crushing blow toggles, running one executor as it goes on and
+/// another as it goes off. A single-sided button, once on, ignores arrows (a blow still toggles it);
+/// every switch is followed by a second's lock.
 /// </summary>
 public sealed class GameSceneButton : Component, IArrowEdgeColliderReceiver
 {
     public const float LockTime = 1f;
-    public const float BreakForce = 999f;
+    public const float DefaultBreakForce = 999f;
     public const string PressBack = "ButtonPressingAnimationBack";
     public const string Press = "ButtonPressingAnimation";
     public const string Unpress = "ButtonUnpressIdleAnimation";
     public const string ClickSound = "ButtonClick";
 
-    [SerializeField] private bool _singleSided;
-    [SerializeField] private bool _isOn;
+    [SerializeField] private Executor _executorOn;
+    [SerializeField] private Executor _executorOff;
+    [SerializeField] private ExecutableBool _executable;
+    [SerializeField] private int _ignoreLayer;
+    [SerializeField] private bool _isDoubleSided;
+    [SerializeField] private bool _backMoveWhenHit = true;
+    [SerializeField] private float _breakForce = DefaultBreakForce;
+    [NotCloned] private float _coolDown;
+    [NotCloned] private bool _isOn;
     [NotCloned] public Transform Cap;
     [NotCloned] public SpriteRenderer Lamp;
-    [NotCloned] private float _lockUntil = -1f;
-    [NotCloned] private Rigidbody2D _rigid;
 
     public bool IsOn => _isOn;
     public string State { get; private set; } = Unpress;
 
-    internal void Setup(bool singleSided) => _singleSided = singleSided;
-
-    protected internal override void Awake() => _rigid = GetComponent<Rigidbody2D>();
-
-    public void Hit(Arrow a)
+    internal void Setup(bool doubleSided, bool backMoveWhenHit, Executor on, Executor off, ExecutableBool input)
     {
-        if (_singleSided && _isOn) return;
-        Toggle();
+        _isDoubleSided = doubleSided;
+        _backMoveWhenHit = backMoveWhenHit;
+        _executorOn = on;
+        _executorOff = off;
+        _executable = input;
+    }
+
+    protected internal override void Awake()
+    {
+        if (_executable) _executable.OnExecuteBool.AddListener(Switch);
+    }
+
+    public void Switch(bool a)
+    {
+        if (a == _isOn || Time.GameTime < _coolDown) return;
+        _isOn = a;
+        State = _backMoveWhenHit ? PressBack : a ? Press : Unpress;
+        var anim = GetComponent<Animator>();
+        if (anim) anim.Play(State);
+        _coolDown = Time.GameTime + LockTime;
+        var executor = a ? _executorOn : _executorOff;
+        if (executor) executor.Execute();
+        GameMaster.PlaySound(ClickSound);
+        if (Cap) Cap.LocalPosition = new Vector3(a ? 0.08f : 0f, 0f, 0f);
+        if (Lamp) Lamp.Color = a ? new Color(0.4f, 1f, 0.5f) : new Color(1f, 0.35f, 0.35f);
+    }
+
+    public void Hit(Arrow a) => TryCkick();
+
+    public void TryCkick()
+    {
+        if (!_isOn || _isDoubleSided) Switch(!_isOn);
     }
 
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.GameObject.GetComponentInParent<Arrow>() != null) return;
-        if (PropImpact.Of(collision, _rigid) >= BreakForce) Toggle();
+        if ((_ignoreLayer & (1 << collision.GameObject.Layer)) != 0) return;
+        var body = collision.GameObject.GetComponentInParent<Rigidbody2D>();
+        if (body) Activate(body, collision.RelativeVelocity);
     }
 
-    public bool Toggle()
+    public void Activate(Rigidbody2D vel, Vector2 v)
     {
-        if (Time.GameTime < _lockUntil) return false;
-        _lockUntil = Time.GameTime + LockTime;
-        _isOn = !_isOn;
-        State = _isOn ? Press : PressBack;
-        var anim = GetComponent<Animator>();
-        if (anim) anim.Play(State);
-        var executor = GetComponent<Executor>();
-        if (executor) executor.Execute(_isOn);
-        GameMaster.PlaySound(ClickSound);
-        if (Cap) Cap.LocalPosition = new Vector3(_isOn ? -0.08f : 0f, 0f, 0f);
-        if (Lamp) Lamp.Color = _isOn ? new Color(0.4f, 1f, 0.5f) : new Color(1f, 0.35f, 0.35f);
-        return true;
+        if (vel && v.Length() * vel.Mass >= _breakForce) Switch(!_isOn);
     }
 }

@@ -244,13 +244,15 @@ internal static class PropBuilder
         go.Layer = Arrow.DieLayer;
         PropArt.Body(go, RigidbodyType2D.Static);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.6f);
-        go.AddComponent<Executor>();
         var t = go.Transform;
+        var on = LevelArt.Child(t, "ExecutorOn", Vector2.Zero).AddComponent<Executor>();
+        var off = LevelArt.Child(t, "ExecutorOff", Vector2.Zero).AddComponent<Executor>();
+        var input = go.AddComponent<ExecutableBool>();
         LevelArt.Gradient(t, "Plate", Vector2.Zero, new Vector2(0.16f, 0.7f), SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder).Sprite.Radius = 0.05f;
         var cap = LevelArt.Child(t, "Cap", Vector2.Zero).Transform;
         LevelArt.Gradient(cap, "Push", new Vector2(-0.1f, 0f), new Vector2(0.14f, 0.4f), SpriteShape.RoundedRect, new Color(1f, 0.5f, 0.5f), new Color(0.8f, 0.2f, 0.25f), PropArt.PropOrder + 1).Sprite.Radius = 0.06f;
         var b = go.AddComponent<GameSceneButton>();
-        b.Setup((bool?)e["singleSided"] ?? false);
+        b.Setup((bool?)e["doubleSided"] ?? false, (bool?)e["backMove"] ?? true, on, off, input);
         b.Cap = cap;
         b.Lamp = LevelArt.Shape(t, "Lamp", new Vector2(0.02f, 0.27f), new Vector2(0.07f), SpriteShape.Circle, new Color(1f, 0.35f, 0.35f), PropArt.PropOrder + 2);
         PropArt.ArrowSensor(t, new Vector2(0.4f, 0.7f), b);
@@ -264,11 +266,16 @@ internal static class PropBuilder
         go.Layer = LevelBackdrop.GroundLayer;
         PropArt.Body(go, RigidbodyType2D.Kinematic);
         go.AddComponent<BoxCollider2D>().Size = size;
-        go.AddComponent<ExecutableBool>();
+        var input = go.AddComponent<ExecutableBool>();
         var t = go.Transform;
         LevelArt.Gradient(t, "Deck", Vector2.Zero, size, SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder).Sprite.Radius = 0.08f;
         LevelArt.Shape(t, "Stripe", new Vector2(0f, size.Y * 0.25f), new Vector2(size.X - 0.2f, 0.04f), SpriteShape.RoundedRect, PropArt.Spark, PropArt.PropOrder + 1);
-        go.AddComponent<GameScenePlatformMoving>().Setup(pos, V(e["to"], pos), (float?)e["time"] ?? 1.5f);
+        var gear = LevelArt.Child(t, "Gear", new Vector2(0f, -size.Y / 2f)).Transform;
+        for (var i = 0; i < 4; i++)
+            LevelArt.Rotate(LevelArt.Shape(gear, "Tooth", Vector2.Zero, new Vector2(0.4f, 0.08f), SpriteShape.Rect, PropArt.MetalDark, PropArt.PropOrder - 2), i * 45f);
+        LevelArt.Gradient(gear, "Wheel", Vector2.Zero, new Vector2(0.3f), SpriteShape.Circle, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder - 1, GradientKind.Radial);
+        var to = V(e["to"], pos);
+        go.AddComponent<GameScenePlatformMoving>().Setup(t, gear, new Vector3(pos, 0f), new Vector3(to, 0f), (float?)e["time"] ?? 1f, (bool?)e["on"] ?? true, input);
         return go;
     }
 
@@ -317,9 +324,16 @@ internal static class PropBuilder
                     if (Find((string)n) is GameObject b && b.GetComponent<Rigidbody2D>() is Rigidbody2D rb) bodies.Add(rb);
             pin.Setup((bool?)e["static"] ?? true, bodies);
         }
-        if (go.GetComponent<Executor>() is Executor executor && e["drives"] is JArray drives)
+        if (go.GetComponent<GameSceneButton>() && e["drives"] is JArray drives)
+        {
+            var on = go.Transform.Find("ExecutorOn").GameObject.GetComponent<Executor>();
+            var off = go.Transform.Find("ExecutorOff").GameObject.GetComponent<Executor>();
             foreach (var n in drives)
                 if (Find((string)n) is GameObject target && target.GetComponent<ExecutableBool>() is ExecutableBool item)
-                    executor.ExecutablePassBoolList.Add(new Executor.ExecuteItemPassParameter { Item = item });
+                {
+                    on.ExecutableBoolList.Add(new Executor.ExecuteItemBool { Item = item, State = true });
+                    off.ExecutableBoolList.Add(new Executor.ExecuteItemBool { Item = item, State = false });
+                }
+        }
     }
 }
