@@ -208,12 +208,28 @@ public sealed class PropTests : LevelTestBase
         Props("{\"type\":\"glass\",\"position\":[0,0]}");
         Started();
         var glass = Find<Glass>();
-        glass.Hit(LooseArrow());
+        var arrow = LooseArrow();
+        Host.RunFrames(1);
+        arrow.Rigid.Velocity = new Vector2(0.1f, 0f);
+        Assert.Equal(new Vector2(0.1f, 0f), arrow.Rigid.Velocity);
+        glass.Hit(arrow);
         Host.RunFrames(5);
-        Assert.False(glass, "the pane is gone");
+        Assert.False(glass, "the pane is gone, even to a slow arrow");
         Assert.Equal(8, glass.Shards.Count);
-        Assert.All(glass.Shards, s => Assert.True(s.GetComponent<Rigidbody2D>().Velocity.Length() > 0.1f));
+        foreach (var s in glass.Shards)
+        {
+            var v = s.GetComponent<Rigidbody2D>().Velocity;
+            Assert.True(v.X > 0.1f, "shards fly on along the arrow's flight: " + v);
+        }
     }
+
+    [Theory]
+    [InlineData(13, 5.1f, true)]
+    [InlineData(15, 5.1f, true)]
+    [InlineData(14, 5f, false)]
+    [InlineData(11, 9f, false)]
+    public void Stone_and_wood_sound_a_fall_of_a_prop_faster_than_five(int layer, float speed, bool loud) =>
+        Assert.Equal(loud, MaterialFall.Loud(layer, speed));
 
     // Fans, buttons and platforms
 

@@ -8,6 +8,9 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
     public const string BreakSound = "GlassBreaking";
 
     [SerializeField] private float _breakForce = BreakForce;
+    [SerializeField] private float _pushForce = 2f;
+    // Spin in the physics' own units: a small shard given a hundred would whirl thousands of turns a second.
+    [SerializeField] private float _torqueForce = 0.02f;
     [SerializeField] private Vector2 _size = new(0.3f, 2f);
     [NotCloned] private Rigidbody2D _rigid;
 
@@ -22,22 +25,28 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
 
     protected internal override void Awake() => _rigid = GetComponent<Rigidbody2D>();
 
+    private static Vector2 Unit(Vector2 v) => v.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(v);
+
     protected internal override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (PropImpact.Of(collision, _rigid) >= _breakForce) Break();
+        var body = collision.GameObject.GetComponentInParent<Rigidbody2D>();
+        if (body && collision.RelativeVelocity.Length() * body.Mass >= _breakForce) Crack(Unit(body.Velocity));
     }
 
     /// <summary>Something moving inside the pane's reach: its speed times its mass is the blow.</summary>
     public void Pressure(Rigidbody2D body)
     {
-        if (body && body.Velocity.Length() * body.Mass >= _breakForce) Break();
+        if (body && body.Velocity.Length() * body.Mass >= _breakForce) Crack(Unit(body.Velocity));
     }
 
-    protected internal override void OnTriggerStay2D(Collider2D other) => Pressure(other.AttachedRigidbody);
+    protected internal override void OnTriggerStay2D(Collider2D other) => Pressure(other.GameObject.GetComponentInParent<Rigidbody2D>());
 
-    public void Hit(Arrow a) => Break();
+    /// <summary>An arrow shatters the pane whatever its speed, the shards flying on along its flight.</summary>
+    public void Hit(Arrow a) => Crack(a && a.Rigid ? Unit(a.Rigid.Velocity) : Vector2.Zero);
 
-    public void Break()
+    public void Break() => Crack(Vector2.Zero);
+
+    public void Crack(Vector2 dir)
     {
         if (Broken) return;
         Broken = true;
@@ -56,15 +65,38 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
             var pts = new[] { new Vector2(-w / 2f, -h / 2f), new Vector2(w / 2f, -h / 3f), new Vector2(w / 3f, h / 2f) };
             go.AddComponent<PolygonCollider2D>().Points = pts;
             LevelArt.Polygon(go.Transform, "Pane", Vector2.Zero, pts, PropArt.Glass, PropArt.PropOrder + 1);
-            // Shards fly within thirty degrees either side of straight out from the pane.
-            var side = local.X < 0f ? MathF.PI : 0f;
-            var a = side + Rand.Range(-30f, 30f) * Mathf.Deg2Rad;
-            rb.AddForce(new Vector2(MathF.Cos(a), MathF.Sin(a)) * Rand.Range(0.5f, 1.5f), ForceMode2D.Impulse);
-            rb.AddTorque(Rand.Range(-0.05f, 0.05f), ForceMode2D.Impulse);
+            // Shards fly on within thirty degrees of the blow; with no blow they just drop.
+            var turn = Rand.Range(-30, 30) * Mathf.Deg2Rad;
+            var d = new Vector2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+            var spin = Rand.Range(_torqueForce * 0.5f, _torqueForce);
+            var kick = go.AddComponent<ShardKick>();
+            kick.Velocity = d * Rand.Range(_pushForce * 0.5f, _pushForce) * 0.1f / rb.Mass;
+            kick.Spin = (Rand.Range(0, 2) == 1 ? -spin : spin) * 1000f;
             Destroy(go, 3f);
             Shards.Add(go);
         }
         GameMaster.PlaySound(BreakSound);
         Destroy(GameObject);
+    }
+}
+
+
+/// <summary>A shard's throw, given once its body is in the world: a body made this frame would lose it.</summary>
+public sealed class ShardKick : Component
+{
+    [NotCloned] public Vector2 Velocity;
+    [NotCloned] public float Spin;
+    [NotCloned] private int _frames;
+
+    protected internal override void LateUpdate()
+    {
+        if (_frames++ == 0) return;
+        var rb = GetComponent<Rigidbody2D>();
+        if (rb)
+        {
+            rb.Velocity += Velocity;
+            rb.AngularVelocity = Spin;
+        }
+        Destroy(this);
     }
 }
