@@ -82,6 +82,32 @@ public sealed class PropTests : LevelTestBase
         Assert.True(bomb.Transform.Position.Y < hanging - 1f, "the cut rope lets its load fall");
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2 + 9 + 2)]
+    [InlineData(3, 3 + 18 + 2)]
+    public void A_rope_line_puts_points_between_its_links_and_reaches_past_its_ends(int links, int count)
+    {
+        var p = new List<Vector3>();
+        for (var i = 0; i < links; i++) p.Add(new Vector3(0f, -i, 0f));
+        var line = RopeLine.SmoothLine(p, 0.1f, 0.3f, 100);
+        Assert.Equal(count, line.Count);
+        if (links >= 2)
+        {
+            Assert.Equal(new Vector3(0f, 0.15f, 0f), line[0]);
+            Assert.True(Vector3.Distance(new Vector3(0f, -(links - 1) - 0.15f, 0f), line[^1]) < 1e-5f);
+        }
+    }
+
+    [Fact]
+    public void A_rope_line_caps_the_points_of_a_long_span_and_leaves_the_rest_straight()
+    {
+        var line = RopeLine.SmoothLine(new[] { Vector3.Zero, new Vector3(20f, 0f, 0f) }, 0.1f, 0f, 100);
+        Assert.Equal(2 + 99 + 2, line.Count);
+        Assert.True(MathF.Abs(line[^3].X - 20f * 99f / 200f) < 0.01f, "the last sub-point sits at 99/200 of the span");
+    }
+
     // Bombs and mines
 
     [Fact]

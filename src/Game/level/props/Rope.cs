@@ -11,7 +11,12 @@ public sealed class Rope : Component
     public const float SegmentLength = 0.3f;
 
     [SerializeField] private float _breakForce;
+    public const float Smooth = 0.05f;
+
     [NotCloned] public readonly List<RopeSegment> Segments = new();
+    [NotCloned] private readonly List<Vector3> _points = new();
+    [NotCloned] private readonly List<Vector3> _drawn = new();
+    [NotCloned] private LineRenderer _line;
 
     /// <summary>What the rope hangs from; none for a rope cut free.</summary>
     [NotCloned] public Rigidbody2D Anchor;
@@ -38,8 +43,6 @@ public sealed class Rope : Component
             box.Size = new Vector2(0.16f, SegmentLength);
             // Links touch nothing but arrows: a rope should not shove the characters it passes.
             box.IsTrigger = true;
-            var strand = LevelArt.Gradient(go.Transform, "Strand", Vector2.Zero, new Vector2(0.09f, SegmentLength + 0.02f), SpriteShape.RoundedRect, PropArt.Rope, PropArt.RopeDark, PropArt.PropOrder, GradientKind.Horizontal);
-            strand.Sprite.Radius = 0.04f;
             LevelArt.Shape(go.Transform, "Knot", new Vector2(0f, SegmentLength / 2f), new Vector2(0.13f, 0.1f), SpriteShape.Ellipse, PropArt.RopeDark, PropArt.PropOrder + 1);
             var seg = go.AddComponent<RopeSegment>();
             seg.Rope = this;
@@ -49,6 +52,24 @@ public sealed class Rope : Component
             Segments.Add(seg);
             prev = seg;
         }
+    }
+
+    /// <summary>Draws the rope as one smooth cord through its links.</summary>
+    protected internal override void LateUpdate()
+    {
+        if (!_line)
+        {
+            _line = GameObject.AddComponent<LineRenderer>();
+            _line.StartWidth = _line.EndWidth = 0.09f;
+            _line.StartColor = PropArt.Rope;
+            _line.EndColor = PropArt.Rope;
+            _line.SortingOrder = PropArt.PropOrder;
+        }
+        _points.Clear();
+        foreach (var s in Segments) if (s) _points.Add(s.Transform.Position);
+        RopeLine.SmoothLine(_points, Smooth, SegmentLength, 100, _drawn);
+        _line.PositionCount = _drawn.Count;
+        for (var i = 0; i < _drawn.Count; i++) _line.SetPosition(i, _drawn[i]);
     }
 
     private HingeJoint2D Hinge(GameObject go, Rigidbody2D to, Vector2 anchor, Vector2 connected)
