@@ -67,6 +67,7 @@ internal static class PropBuilder
         LevelArt.Shape(hook.Transform, "Ring", Vector2.Zero, new Vector2(0.16f), SpriteShape.Ring, PropArt.MetalDark, PropArt.PropOrder + 3);
         var rope = Root("Rope", pos).AddComponent<Rope>();
         rope.Build(Math.Clamp((int?)e["segments"] ?? 8, 1, 60), (float?)e["breakForce"] ?? 0f, hookBody);
+        if ((bool?)e["swing"] == true) rope.GameObject.AddComponent<RopeWrapper>().Setup(rope);
         var load = (int?)e["character"];
         if (load is int k && placed != null && k >= 0 && k < placed.Count && placed[k].Character)
         {

@@ -54,6 +54,13 @@ public sealed class Rope : Component
         }
     }
 
+    /// <summary>The same one-off force on every link.</summary>
+    public void PushSegments(Vector2 force)
+    {
+        foreach (var s in Segments)
+            if (s && s.Rigid) s.Rigid.AddForce(force * Time.FixedDeltaTime, ForceMode2D.Impulse);
+    }
+
     /// <summary>Draws the rope as one smooth cord through its links.</summary>
     protected internal override void LateUpdate()
     {
