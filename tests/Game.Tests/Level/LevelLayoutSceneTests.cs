@@ -19,6 +19,8 @@ public class LevelLayoutSceneTests : LevelTestBase
         Assert.NotEmpty(ids);
         foreach (var id in ids)
         {
+            // Each level starts from its own choices, as in play, where the saved choice belongs to the current level.
+            RandomCharacterSpawner.ClearSave();
             Assert.True(Load(id), id);
             // Long enough for a character with nothing under it to fall well over a unit.
             Host.RunFrames(30);

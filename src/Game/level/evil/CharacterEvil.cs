@@ -6,7 +6,7 @@ using Brindlepom.Engine;
 /// A character that preys on lovers: whatever its vision sees it hunts, walking to the earliest prey
 /// still about, biting whatever comes within reach, chewing it for a while and spitting it out of the level.
 /// </summary>
-public class CharacterEvil : Characters.Character
+public class CharacterEvil : Characters.Character, IBecomesGood
 {
     public const float KillReach = 1f;
     public const float HoldTime = 2f;

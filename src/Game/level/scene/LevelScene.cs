@@ -14,7 +14,8 @@ using static Scriptable.Character;
 /// optionally "random" on a character (a spawn slot that chooses its character when the level starts,
 /// of the named character's way of moving, with an optional "size"), "couples" (couples to make; half the characters when absent) or "targets" (pairs of
 /// character indexes that must couple with each other), "startDelay", "endDelay", "autoNext" and
-/// "checkJamming" (report lovers still apart 20 s after their pairing). A character's "kind" makes it
+/// "checkJamming" (report lovers still apart 20 s after their pairing) and "props" (ropes, bombs, glass, fans,
+/// boards and pins, portals, lucky boxes, buttons, platforms and decoys). A character's "kind" makes it
 /// an "evil", "devil", "succubus" or "prude"; "devilPoints" lists where a devil may show up, and "zombies"
 /// (each "position", "flipX") the zombies, which stand on the ledge of the characters' row.
 /// </remarks>
@@ -82,6 +83,7 @@ internal static class LevelScene
             standing.Add(new Placed { Data = ZombieArt.Walker, Position = new Vector2(z.Transform.Position.X, z.Transform.Position.Y), Random = true });
         LevelBackdrop.Ledges(style, standing);
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
+        PropBuilder.Build(s["props"] as JArray, id, placed);
     }
 
     private static List<Placed> PlaceCharacters(JArray list, string id)
