@@ -75,6 +75,7 @@ internal static class LevelScene
         var placed = PlaceCharacters(s["characters"] as JArray, id);
         LevelBackdrop.Ledges(style, placed);
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
+        LevelTutorials.Build(id, LevelShot.CupidPosition, placed.ConvertAll(x => x.Position));
     }
 
     private static List<Placed> PlaceCharacters(JArray list, string id)
