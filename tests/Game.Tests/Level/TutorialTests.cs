@@ -83,3 +83,26 @@ public sealed class TutorialTests : LevelTestBase
         Assert.Equal(lesson != 0, EngineObject.FindObjectOfType<TutorialControlSaver>() != null);
     }
 }
+
+public sealed class LevelStyleTests : LevelTestBase
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(7, 1)]
+    [InlineData(-1, 1)]
+    public void AStyleGetsItsOwnSkyOrTheFirst(int style, int number) => Assert.Equal(number, LevelStyle.SkyNumber(style));
+
+    [Fact]
+    public void AStyleWithoutTilesIsReportedByNumberAndKeepsTheFirstTiles()
+    {
+        Assert.Equal(3, LevelStyle.TileNumber(2));
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, LevelStyle.TileNumber(7));
+        Assert.EndsWith("8", Assert.Single(Logs, l => l.Level == LogLevel.Error).Text);
+    }
+
+    [Fact]
+    public void ASkyFitsTheView() =>
+        Assert.Equal(new System.Numerics.Vector3(2.25f, 2f, 0f), LevelStyle.SkyScale(10f, 1080f, 1920f, new System.Numerics.Vector2(2.5f, 5f)));
+}

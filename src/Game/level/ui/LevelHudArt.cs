@@ -9,7 +9,7 @@ using Brindlepom.Engine;
 internal static class LevelHudArt
 {
     public const int CanvasOrder = -40;
-    public const float TopRow = 420f;
+    public const float TopRow = 430f;
     public const float SkipShownX = 205f;
     public const float SkipHiddenX = 360f;
     public const float HeartsRight = 236f;
@@ -20,14 +20,14 @@ internal static class LevelHudArt
         var root = new GameObject("GameUi");
         var canvas = WindowArt.Canvas(root, CanvasOrder);
 
-        var pause = Round(canvas, "PauseButton", new Vector2(-228f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
-        foreach (var x in new[] { -8f, 8f }) WindowArt.Plain(WindowArt.Rect(pauseFace, "Bar", new Vector2(x, 0f), new Vector2(9f, 28f)), Color.White, 4f);
-        var restart = Round(canvas, "RestartButton", new Vector2(-164f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
-        HomeArt.Text(restartFace, "Icon", "\u21bb", 40f, Color.White, new Vector2(0f, 2f), new Vector2(60f, 60f));
+        var pause = Round(canvas, "PauseButton", new Vector2(-232f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
+        foreach (var x in new[] { -7f, 7f }) WindowArt.Plain(WindowArt.Rect(pauseFace, "Bar", new Vector2(x, 0f), new Vector2(8f, 24f)), Color.White, 4f);
+        var restart = Round(canvas, "RestartButton", new Vector2(-174f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
+        HomeArt.Text(restartFace, "Icon", "\u21bb", 34f, Color.White, new Vector2(0f, 2f), new Vector2(60f, 60f));
 
-        var ads = Round(canvas, "NoAdsButton", new Vector2(-100f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
-        HomeArt.Text(adsFace, "Ads", "AD", 22f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
-        WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(46f, 6f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
+        var ads = Round(canvas, "NoAdsButton", new Vector2(-116f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
+        HomeArt.Text(adsFace, "Ads", "AD", 19f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
+        WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(40f, 5f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
 
         var skip = HomeArt.Candy(canvas, "SkipButton", new Vector2(SkipHiddenX, TopRow - 72f), new Vector2(120f, 56f), PopupArt.Mint, PopupArt.MintDeep, out var skipFace);
         HomeArt.Localized(skipFace, "Caption", "LevelSkip", 22f, Color.White, new Vector2(-10f, 0f), new Vector2(84f, 44f));
@@ -51,7 +51,7 @@ internal static class LevelHudArt
     }
 
     private static Button Round(Transform parent, string name, Vector2 pos, Color top, Color bottom, out RectTransform face) =>
-        HomeArt.Candy(parent, name, pos, new Vector2(60f, 60f), top, bottom, out face);
+        HomeArt.Candy(parent, name, pos, new Vector2(52f, 52f), top, bottom, out face);
 
     private static HeartsPanelUi Hearts(RectTransform canvas)
     {
