@@ -106,3 +106,32 @@ public sealed class LevelStyleTests : LevelTestBase
     public void ASkyFitsTheView() =>
         Assert.Equal(new System.Numerics.Vector3(2.25f, 2f, 0f), LevelStyle.SkyScale(10f, 1080f, 1920f, new System.Numerics.Vector2(2.5f, 5f)));
 }
+
+public sealed class OutlineTests : LevelTestBase
+{
+    [Fact]
+    public void APictureGrowsByItsBorderOnEverySide() =>
+        Assert.Equal(new System.Numerics.Vector2(140f, 100f), OutlineController.ExpandSpriteSize(new System.Numerics.Vector2(100f, 60f), OutlineController.PictureBorder));
+
+    [Fact]
+    public void EveryCharacterDrawingHiddenOnesIncludedGetsOneRimBehindAndTheDeveloperSwitchTogglesThem()
+    {
+        LoadLevel("{\"characters\":[{\"character\":\"CharacterEurMale\",\"position\":[-1.8,3.0]}]}");
+        Host.RunFrames(2);
+        var controller = EngineObject.FindObjectOfType<OutlineController>();
+        var character = Master.Characters[0];
+        var drawings = character.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.GameObject.Name != OutlineController.OutlineName && r.Sprite != null && r.Size.X > 0f && r.GameObject.Name != "SexMarker").ToList();
+        // The sign over the head gets its picture once the character starts: a badge, not part of the figure.
+        Assert.Contains(drawings, d => !d.GameObject.ActiveInHierarchy);
+        Assert.All(drawings, d => Assert.True(d.Transform.Count(c => c.Name == OutlineController.OutlineName) == 1, d.GameObject.Name + " under " + d.Transform.Parent?.Name));
+        controller.AddOutline(character.GameObject);
+        Assert.All(drawings, d => Assert.Single(d.Transform, c => c.Name == OutlineController.OutlineName));
+        Assert.All(controller.Outlines, o => Assert.Equal(OutlineController.OutlineOrder, o.GetComponent<SpriteRenderer>().SortingOrder));
+
+        var sw = DeveloperMaster.FindOutline();
+        Assert.Same(controller.GameObject, sw);
+        sw.SetActive(false);
+        Assert.All(controller.Outlines, o => Assert.False(o.ActiveSelf));
+        Assert.Same(sw, DeveloperMaster.FindOutline());
+    }
+}

@@ -74,6 +74,7 @@ internal static class LevelScene
 
         var placed = PlaceCharacters(s["characters"] as JArray, id);
         LevelBackdrop.Ledges(style, placed);
+        OutlineController.Build(placed.FindAll(x => x.Character).ConvertAll(x => x.Character));
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
         LevelTutorials.Build(id, LevelShot.CupidPosition, placed.ConvertAll(x => x.Position));
     }
