@@ -141,3 +141,29 @@ public class LevelHudTests : LevelTestBase
         Assert.NotEmpty(Loads);
     }
 }
+
+public sealed class LevelHudKidTests : LevelTestBase
+{
+    [Fact]
+    public void ANewKidFliesToTheMiddleAndGoesAfterThreeSecondsWhileAnUnknownOneOnlyLogs()
+    {
+        LoadLevel("{\"couples\":2}");
+        Host.RunFrames(4);
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        var shown = new List<GameObject>();
+        hud.OnCreateChildEvent += shown.Add;
+
+        hud.OnCreateKid("NoSuchKid", Vector3.Zero, true);
+        Assert.Empty(shown);
+        Assert.Contains(Logs, l => l.Text == "a");
+
+        var id = DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.GetChild3D()).Id;
+        hud.OnCreateKid(id, new Vector3(-2f, 3f, 0f), true);
+        var kid = Assert.Single(shown);
+        Host.RunFrames((int)(1f / Host.FrameDelta));
+        Assert.InRange(kid.Transform.Position.X, -0.01f, 0.01f);
+        Assert.Equal(GameUi.KidEndScale, kid.Transform.LocalScale.X, 2);
+        Host.RunFrames((int)(2.2f / Host.FrameDelta));
+        Assert.False(kid);
+    }
+}

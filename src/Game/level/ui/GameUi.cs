@@ -25,8 +25,18 @@ public class GameUi : Component
     [SerializeField] private HeartsPanelUi _hearts;
     [SerializeField] private GameObject[] _winDisableObjects = Array.Empty<GameObject>();
 
+    public const float KidLife = 3f;
+    public const float KidFlyTime = 0.6f;
+    // The rigged kid is modelled ten units tall: over the level it stands a little over one unit.
+    public const float KidStartScale = 0.05f;
+    public const float KidEndScale = 0.12f;
+    public const string KidSound = "screen_MakeKid";
+
     [NotCloned] private LevelMaster _master;
     [NotCloned] private bool _skipMoved;
+
+    /// <summary>The kid just shown over the level, as it flies to the middle.</summary>
+    [NotCloned] public Action<GameObject> OnCreateChildEvent;
 
     public RectTransform SkipButton => _skipButton;
     public bool SkipMoved => _skipMoved;
@@ -49,6 +59,7 @@ public class GameUi : Component
         _master.OnGameCompleteEvent += OnGameComplete;
         _master.OnShowAdsEvent += OnShowAds;
         _master.OnFailedEvent += HideSkip;
+        _master.OnCreateKidEvent += OnCreateKid;
         if (_adsButton) _adsButton.GameObject.SetActive(GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.NoAds, false) != true);
     }
 
@@ -59,6 +70,50 @@ public class GameUi : Component
         _master.OnGameCompleteEvent -= OnGameComplete;
         _master.OnShowAdsEvent -= OnShowAds;
         _master.OnFailedEvent -= HideSkip;
+        _master.OnCreateKidEvent -= OnCreateKid;
+    }
+
+    /// <summary>The new kid pops up where its parents met and floats to the middle of the screen, bobbing, for a few seconds.</summary>
+    internal void OnCreateKid(string id, Vector3 at, bool has)
+    {
+        var kid = DataServices.Registry?.LoadData<Children>()?.GetChild(id);
+        var template = kid?.GetChild3D();
+        if (kid == null || !template)
+        {
+            Log.Info("a");
+            return;
+        }
+        GameMaster.PlaySound(KidSound);
+        var go = Instantiate(template);
+        go.SetActive(true);
+        foreach (var sin in go.GetComponentsInChildren<AnimationSinMove>(true)) Destroy(sin);
+        var walker = go.GetComponent<Civilian>();
+        if (walker) Destroy(walker);
+        KidLook.Paint(go, kid);
+        go.Transform.Position = new Vector3(at.X, at.Y, -2f);
+        go.Transform.LocalScale = new Vector3(KidStartScale);
+        var camera = Camera.Main;
+        var centre = camera ? new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y - 0.6f, -2f) : new Vector3(0f, -0.6f, -2f);
+        go.Transform.TweenScale(KidEndScale, KidFlyTime).SetEase(Ease.OutBack);
+        go.Transform.TweenMove(centre, KidFlyTime).SetEase(Ease.OutSine).OnComplete(() =>
+        {
+            if (go) go.Transform.TweenMoveY(centre.Y + 0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
+        OnCreateChildEvent?.Invoke(go);
+        go.AddComponent<DestroyTimer>(t => t.Init(KidLife));
+        NewBaby(kid, go, has);
+    }
+
+    // A kid the player does not own yet is shown in its own window; one they have laughs instead.
+    private static void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
+    {
+        if (!has)
+        {
+            var window = OpenWindow("WindowNewKid");
+            if (window) CallInit(window, kid, figure, true);
+            return;
+        }
+        GameMaster.PlaySound("toy_baby_laugh");
     }
 
     private void OnStartGame()
