@@ -167,3 +167,45 @@ public sealed class LevelHudKidTests : LevelTestBase
         Assert.False(kid);
     }
 }
+
+public sealed class StageCardTests : LevelTestBase
+{
+    private static StageCompleteUi Card => EngineObject.FindObjectOfType<StageCompleteUi>();
+
+    private void Enter(int number, LevelType type = LevelType.Usual)
+    {
+        var level = UsualLevel(1);
+        level.Type = type;
+        var stage = new Stage { Number = number, Levels = new List<Levels.Level> { level } };
+        Profile.Progress.CurrentStage = stage;
+        Profile.Progress.CurrentLevel = level;
+        LoadLevel("{\"couples\":2}", "Stage" + number + type);
+        Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void AStagesCardShowsOnceHoldsTheStartAndGoesAfterTwoSeconds()
+    {
+        Enter(3);
+        Assert.True(Card.IsShown, "the first level of the stage opens with its card");
+        Assert.Equal(2, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
+        Assert.Equal(StageCompleteUi.ShowTime, Master.StartDelay);
+        Host.RunFrames((int)((StageCompleteUi.ShowTime + StageCompleteUi.FadeTime + 0.2f) / Host.FrameDelta));
+        Assert.False(Card.IsShown);
+
+        Enter(3);
+        Card.Show();
+        Assert.False(Card.IsShown, "a restart of the stage shows no card again");
+    }
+
+    [Theory]
+    [InlineData(0, LevelType.Usual)]
+    [InlineData(4, LevelType.GameEvent)]
+    public void StageZeroAndLiveEventStagesShowNoCard(int number, LevelType type)
+    {
+        Enter(number, type);
+        Card.Show();
+        Assert.False(Card.IsShown);
+        Assert.Equal(-1, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
+    }
+}

@@ -69,7 +69,7 @@ internal static class LevelScene
 
         CupidArt.SetCollisions();
         LevelShot.Build(camera, style);
-        LevelHudArt.Build();
+        LevelHudArt.Build(style);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         var placed = PlaceCharacters(s["characters"] as JArray, id);

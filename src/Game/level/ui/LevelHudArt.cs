@@ -15,7 +15,7 @@ internal static class LevelHudArt
     public const float HeartsRight = 236f;
     private static readonly Color EmptyHeart = new(1f, 1f, 1f, 0.55f);
 
-    public static GameUi Build()
+    public static GameUi Build(int style = 0)
     {
         var root = new GameObject("GameUi");
         var canvas = WindowArt.Canvas(root, CanvasOrder);
@@ -37,6 +37,7 @@ internal static class LevelHudArt
         var hearts = Hearts(canvas);
 
         var failed = Failed(canvas);
+        StageCard(canvas, style);
 
         var ui = root.AddComponent<GameUi>(g => g.Bind(skip.RectTransform, SkipShownX, ads.RectTransform, hearts,
             new[] { pause.GameObject, restart.GameObject, ads.GameObject }));
@@ -71,6 +72,30 @@ internal static class LevelHudArt
         flying.SetActive(false);
 
         return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying));
+    }
+
+    // The stage's own sky behind its name: the look the stage's levels are drawn in.
+    private static readonly (Color Top, Color Bottom)[] StageSkies =
+    {
+        (new Color(0.55f, 0.8f, 1f), new Color(0.92f, 0.97f, 1f)),
+        (new Color(0.98f, 0.62f, 0.55f), new Color(1f, 0.88f, 0.66f)),
+        (new Color(0.16f, 0.16f, 0.38f), new Color(0.46f, 0.32f, 0.62f)),
+    };
+
+    private static StageCompleteUi StageCard(RectTransform canvas, int style)
+    {
+        var root = WindowArt.Stretched(canvas, "StageCard");
+        var fade = root.GameObject.AddComponent<CanvasGroup>();
+        var sky = StageSkies[LevelStyle.SkyNumber(style) - 1];
+        WindowArt.Fill(WindowArt.Stretched(root, "Sky"), sky.Top, sky.Bottom).RaycastTarget = true;
+        HomeArt.Radial(root, "Glow", new Vector2(120f, 250f), new Vector2(320f, 320f), SpriteShape.Circle, new Color(1f, 0.95f, 0.7f, 0.7f), new Color(1f, 0.95f, 0.7f, 0f));
+        HomeArt.Cloud(root, "Cloud", new Vector2(-150f, 300f), 150f, new Color(1f, 1f, 1f, 0.85f));
+        HomeArt.Cloud(root, "Cloud", new Vector2(170f, -260f), 120f, new Color(1f, 1f, 1f, 0.75f));
+        var upper = WindowArt.Rect(root, "Upper", Vector2.Zero, new Vector2(440f, 200f));
+        WindowArt.Heart(upper, "Heart", new Vector2(0f, 70f), 90f, LevelArt.HeartPink, LevelArt.HeartRed);
+        var band = WindowArt.TitleBand(upper, "Band", new Vector2(0f, -30f), new Vector2(380f, 96f));
+        var title = HomeArt.Text(band, "Title", "", 48f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 80f));
+        return canvas.GameObject.AddComponent<StageCompleteUi>(c => c.Bind(root.GameObject, upper, title, fade));
     }
 
     private static FailedPanelUi Failed(RectTransform canvas)
