@@ -51,8 +51,9 @@ public abstract class LevelTestBase : RootTestBase
     /// <summary>Takes the win window out of the level, for tests of the controller on its own.</summary>
     protected static void WithoutWinWindow()
     {
-        var opener = EngineObject.FindObjectOfType<LevelWinWindowOpener>();
-        if (opener) EngineObject.DestroyImmediate(opener.GameObject);
+        // The level HUD opens the win window; the controller's tests do without it.
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        if (hud) EngineObject.DestroyImmediate(hud);
     }
 
     /// <summary>A level character of that kind and sex, standing on nothing, that does not fall.</summary>

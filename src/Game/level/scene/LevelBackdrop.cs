@@ -22,6 +22,7 @@ internal static class LevelBackdrop
 
     public static void Sky(int style, Camera camera)
     {
+        style = LevelStyle.SkyNumber(style) - 1;
         var p = Palette(style);
         camera.BackgroundColor = p.Bottom;
         var sky = new GameObject("Sky").Transform;
@@ -58,6 +59,7 @@ internal static class LevelBackdrop
     /// <summary>One ledge per row of characters, spanning the row with a margin; swimmers get water instead.</summary>
     public static void Ledges(int style, List<LevelScene.Placed> placed)
     {
+        style = LevelStyle.TileNumber(style) - 1;
         var p = Palette(style);
         var rows = new SortedDictionary<float, List<LevelScene.Placed>>();
         foreach (var c in placed)

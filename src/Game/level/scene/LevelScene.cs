@@ -69,10 +69,10 @@ internal static class LevelScene
             // The win window takes the player on; a layout may still ask to move on by itself.
             (bool?)s["autoNext"] ?? false, (float?)s["startDelay"] ?? 0f, (float?)s["endDelay"] ?? 0f));
         _ = master;
-        new GameObject("LevelWinOpener").AddComponent<LevelWinWindowOpener>();
 
         CupidArt.SetCollisions();
         LevelShot.Build(camera, style);
+        LevelHudArt.Build(style);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         EvilArt.DevilPoints(s);
@@ -82,8 +82,10 @@ internal static class LevelScene
         foreach (var z in ZombieArt.Zombies(s["zombies"] as JArray))
             standing.Add(new Placed { Data = ZombieArt.Walker, Position = new Vector2(z.Transform.Position.X, z.Transform.Position.Y), Random = true });
         LevelBackdrop.Ledges(style, standing);
+        OutlineController.Build(placed.FindAll(x => x.Character).ConvertAll(x => x.Character));
         Goal(s, placed.FindAll(x => !x.Random), id, placed.Count);
         PropBuilder.Build(s["props"] as JArray, id, placed);
+        LevelTutorials.Build(id, LevelShot.CupidPosition, placed.ConvertAll(x => x.Position));
     }
 
     private static List<Placed> PlaceCharacters(JArray list, string id)

@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Reflection;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The level's own controls over the shot: pause, restart, a skip that slides in when a level drags on,
+/// and the no-ads offer; it starts the hearts panel when play starts and opens the win window at the end.
+/// </summary>
+public class GameUi : Component
+{
+    public const float SkipShowDelay = 20f;
+    public const float SkipSlideTime = 0.5f;
+    public const float AdsShift = 160f;
+    public const float AdsShiftDelay = 6f;
+    public const string NoAdsProduct = "shop_pack_ads_v2";
+    public const string WinWindow = "WindowLevelWin";
+    public const string SkipWindow = "WindowLevelSkip";
+
+    /// <summary>Opens a window built elsewhere by its type name; replaced by tests.</summary>
+    internal static Func<string, WindowBase> OpenWindow { get; set; } = OptionalWindows.Show;
+
+    [SerializeField] private RectTransform _skipButton;
+    [SerializeField] private float _skipShownX;
+    [SerializeField] private RectTransform _adsButton;
+    [SerializeField] private HeartsPanelUi _hearts;
+    [SerializeField] private GameObject[] _winDisableObjects = Array.Empty<GameObject>();
+
+    public const float KidLife = 3f;
+    public const float KidFlyTime = 0.6f;
+    // The rigged kid is modelled ten units tall: over the level it stands a little over one unit.
+    public const float KidStartScale = 0.05f;
+    public const float KidEndScale = 0.12f;
+    public const string KidSound = "screen_MakeKid";
+
+    [NotCloned] private LevelMaster _master;
+    [NotCloned] private bool _skipMoved;
+
+    /// <summary>The kid just shown over the level, as it flies to the middle.</summary>
+    [NotCloned] public Action<GameObject> OnCreateChildEvent;
+
+    public RectTransform SkipButton => _skipButton;
+    public bool SkipMoved => _skipMoved;
+    public HeartsPanelUi Hearts => _hearts;
+
+    internal void Bind(RectTransform skip, float skipShownX, RectTransform ads, HeartsPanelUi hearts, GameObject[] winDisable)
+    {
+        _skipButton = skip;
+        _skipShownX = skipShownX;
+        _adsButton = ads;
+        _hearts = hearts;
+        _winDisableObjects = winDisable ?? Array.Empty<GameObject>();
+    }
+
+    protected internal override void Start()
+    {
+        _master = LevelMaster.Instance;
+        if (!_master) return;
+        _master.OnStartGameEvent += OnStartGame;
+        _master.OnGameCompleteEvent += OnGameComplete;
+        _master.OnShowAdsEvent += OnShowAds;
+        _master.OnFailedEvent += HideSkip;
+        _master.OnCreateKidEvent += OnCreateKid;
+        if (_adsButton) _adsButton.GameObject.SetActive(GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.NoAds, false) != true);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_master) return;
+        _master.OnStartGameEvent -= OnStartGame;
+        _master.OnGameCompleteEvent -= OnGameComplete;
+        _master.OnShowAdsEvent -= OnShowAds;
+        _master.OnFailedEvent -= HideSkip;
+        _master.OnCreateKidEvent -= OnCreateKid;
+    }
+
+    /// <summary>The new kid pops up where its parents met and floats to the middle of the screen, bobbing, for a few seconds.</summary>
+    internal void OnCreateKid(string id, Vector3 at, bool has)
+    {
+        var kid = DataServices.Registry?.LoadData<Children>()?.GetChild(id);
+        var template = kid?.GetChild3D();
+        if (kid == null || !template)
+        {
+            Log.Info("a");
+            return;
+        }
+        GameMaster.PlaySound(KidSound);
+        var go = Instantiate(template);
+        go.SetActive(true);
+        foreach (var sin in go.GetComponentsInChildren<AnimationSinMove>(true)) Destroy(sin);
+        var walker = go.GetComponent<Civilian>();
+        if (walker) Destroy(walker);
+        KidLook.Paint(go, kid);
+        go.Transform.Position = new Vector3(at.X, at.Y, -2f);
+        go.Transform.LocalScale = new Vector3(KidStartScale);
+        var camera = Camera.Main;
+        var centre = camera ? new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y - 0.6f, -2f) : new Vector3(0f, -0.6f, -2f);
+        go.Transform.TweenScale(KidEndScale, KidFlyTime).SetEase(Ease.OutBack);
+        go.Transform.TweenMove(centre, KidFlyTime).SetEase(Ease.OutSine).OnComplete(() =>
+        {
+            if (go) go.Transform.TweenMoveY(centre.Y + 0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
+        OnCreateChildEvent?.Invoke(go);
+        go.AddComponent<DestroyTimer>(t => t.Init(KidLife));
+        NewBaby(kid, go, has);
+    }
+
+    // A kid the player does not own yet is shown in its own window; one they have laughs instead.
+    private static void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
+    {
+        if (!has)
+        {
+            var window = OpenWindow("WindowNewKid");
+            if (window) CallInit(window, kid, figure, true);
+            return;
+        }
+        GameMaster.PlaySound("toy_baby_laugh");
+    }
+
+    private void OnStartGame()
+    {
+        if (_hearts) _hearts.Init(_master);
+        if (_skipButton) _skipButton.GameObject.SetActive(true);
+        Invoke(nameof(ShowSkip), SkipShowDelay);
+    }
+
+    private void ShowSkip()
+    {
+        if (!_skipButton || !_master || _master.IsEnd) return;
+        _skipMoved = true;
+        _skipButton.TweenAnchorPosX(_skipShownX, SkipSlideTime).SetEase(Ease.OutBack);
+    }
+
+    private void HideSkip()
+    {
+        CancelInvoke(nameof(ShowSkip));
+        if (!_skipButton) return;
+        _skipButton.KillTweens();
+        _skipButton.GameObject.SetActive(false);
+    }
+
+    private void OnGameComplete(bool won, List<Scriptable.Child> kids, bool instant)
+    {
+        HideSkip();
+        foreach (var go in _winDisableObjects)
+            if (go) go.SetActive(false);
+        var window = OpenWindow(WinWindow);
+        if (window) CallInit(window, true, kids, instant);
+    }
+
+    private void OnShowAds()
+    {
+        if (!_adsButton) return;
+        StartCoroutine(ShiftAds());
+    }
+
+    // The offer steps aside for the banner an interstitial leaves behind.
+    private System.Collections.IEnumerator ShiftAds()
+    {
+        yield return new WaitForSeconds(AdsShiftDelay);
+        if (_adsButton) _adsButton.TweenAnchorPosX(_adsButton.AnchoredPosition.X - AdsShift, 0.3f);
+    }
+
+    public void OnClickPause()
+    {
+        GameMaster.PlaySound(LevelHomeUi.ClickSound);
+        WindowManager.Show<WindowSettings>();
+    }
+
+    public void OnClickRestart()
+    {
+        GameMaster.PlaySound(LevelHomeUi.ClickSound);
+        if (_master) _master.Restart();
+    }
+
+    /// <summary>The skip window asks the player what a skip costs; without it, a skip is bought with a rewarded ad.</summary>
+    public void OnClickSkip()
+    {
+        GameMaster.PlaySound(LevelHomeUi.ClickSound);
+        if (!_master || _master.IsEnd) return;
+        var window = OpenWindow(SkipWindow);
+        if (window) CallInit(window, _master.Characters);
+        else _master.SkipB();
+    }
+
+    public void OnClickNoAds()
+    {
+        GameMaster.PlaySound(LevelHomeUi.ClickSound);
+        var settings = DataServices.Registry?.LoadData<Settings>();
+        if (settings?.ShowAdsAdvertisment == true)
+        {
+            var offer = WindowManager.Show<WindowNoAdsOffer>();
+            if (offer) offer.Init();
+            return;
+        }
+        GameMaster.Instance.PurchaseService?.Buy(NoAdsProduct);
+    }
+
+    // The windows this calls are built apart from the level; an Init they lack is reported, not thrown.
+    internal static void CallInit(WindowBase window, params object[] args)
+    {
+        foreach (var m in window.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (m.Name != "Init" || m.GetParameters().Length != args.Length) continue;
+            var ps = m.GetParameters();
+            var fits = true;
+            for (var i = 0; i < ps.Length && fits; i++)
+                fits = args[i] == null ? !ps[i].ParameterType.IsValueType : ps[i].ParameterType.IsInstanceOfType(args[i]);
+            if (!fits) continue;
+            m.Invoke(window, args);
+            return;
+        }
+        Log.Warning(window.GetType().Name + " has no Init for " + args.Length + " values");
+    }
+}

@@ -1,0 +1,211 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Level;
+
+public class LevelHudTests : LevelTestBase
+{
+    public sealed class FakeWindow : WindowBase
+    {
+        public object[] Args;
+        public void Init(bool won, List<Scriptable.Child> kids, bool instant) => Args = new object[] { won, kids, instant };
+        public void Init(List<Characters.Character> characters) => Args = new object[] { characters };
+    }
+
+    private readonly Func<string, WindowBase> _open = GameUi.OpenWindow;
+    private readonly List<string> _opened = new();
+    private FakeWindow _window;
+
+    public LevelHudTests()
+    {
+        GameUi.OpenWindow = name =>
+        {
+            _opened.Add(name);
+            return _window = new GameObject(name).AddComponent<FakeWindow>();
+        };
+    }
+
+    public override void Dispose()
+    {
+        GameUi.OpenWindow = _open;
+        base.Dispose();
+    }
+
+    private void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s / Host.FrameDelta));
+
+    private static GameUi Hud => EngineObject.FindObjectOfType<GameUi>();
+    private static FailedPanelUi Failed => EngineObject.FindObjectOfType<FailedPanelUi>();
+
+    [Fact]
+    public void ALoveGoalOfThreeDrawsThreeEmptyHeartsAndEachCoupleFillsTheNextAfterItsFlight()
+    {
+        LoadLevel("{\"couples\":3}");
+        Started();
+        var hearts = Hud.Hearts;
+        Assert.Equal(3, hearts.Items.Count);
+        Assert.Equal(0, hearts.Filled);
+
+        Master.OnMakeCoupleEvent(null, null, new Vector3(1f, 0f, 0f));
+        Master.OnMakeCoupleEvent(null, null, new Vector3(-1f, 0f, 0f));
+        Host.RunFrames(20);
+        Assert.Equal(0, hearts.Filled);
+        var flying = EngineObject.FindObjectsOfType<SpriteRenderer>().Count(r => r.GameObject.Name == "Heart" && r.Transform.Parent?.Name.StartsWith("FlyingHeart") == true);
+        Assert.Equal(2, flying);
+        Host.RunFrames(60);
+        Assert.True(hearts.Items[0].IsFilled && hearts.Items[1].IsFilled && !hearts.Items[2].IsFilled, "two quick couples fill two places, in order");
+    }
+
+    [Fact]
+    public void WithNoCameraTheHeartFillsWhereItIs()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        EngineObject.Destroy(Camera.Main.GameObject);
+        Host.Step();
+        Master.OnMakeCoupleEvent(null, null, Vector3.Zero);
+        Assert.Equal(1, Hud.Hearts.Filled);
+    }
+
+    [Fact]
+    public void TheSkipButtonSlidesInAfterTwentySecondsButAWinBeforeThenNeverMovesIt()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        var skip = Hud.SkipButton;
+        var hidden = skip.AnchoredPosition.X;
+        Assert.True(skip.GameObject.ActiveSelf);
+        Seconds(19f);
+        Assert.Equal(hidden, skip.AnchoredPosition.X);
+        Seconds(2f);
+        Assert.Equal(LevelHudArt.SkipShownX, skip.AnchoredPosition.X, 1);
+
+        LoadLevel("{\"couples\":2}", "Second");
+        Started();
+        Master.Complete(LevelMaster.ResultType.Win, true);
+        Seconds(22f);
+        Assert.False(Hud.SkipMoved);
+        Assert.False(Hud.SkipButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWinOpensTheWinWindowWithTheKidsAndInstantAndHidesTheButtons()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Master.Complete(LevelMaster.ResultType.Win, true);
+        Host.RunFrames(3);
+        Assert.Contains(GameUi.WinWindow, _opened);
+        Assert.Equal(true, _window.Args[0]);
+        Assert.Same(Master.CreatedChildren, _window.Args[1]);
+        Assert.Equal(true, _window.Args[2]);
+        Assert.False(Hud.Transform.Find("PauseButton").GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSkipButtonOpensTheSkipWindowWithTheCharactersOrFallsBackToARewardedSkip()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Hud.OnClickSkip();
+        Assert.Equal(GameUi.SkipWindow, _opened.Single());
+        Assert.Same(Master.Characters, _window.Args[0]);
+
+        GameUi.OpenWindow = _ => null;
+        Ads.Ready = true;
+        Hud.OnClickSkip();
+        Assert.Contains(LevelMaster.SkipPlacement, Ads.Shown);
+    }
+
+    [Fact]
+    public void ALossSlidesInTheFailedPanelWhoseSkipTakesItAwayAndWhoseRestartReloads()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Assert.False(Failed.Panel.GameObject.ActiveSelf);
+        Master.Complete(LevelMaster.ResultType.Loose, false);
+        Host.RunFrames(45);
+        Assert.True(Failed.IsShown);
+        Assert.Equal(0f, Failed.Panel.AnchoredPosition.Y, 1);
+        Assert.False(Hud.SkipButton.GameObject.ActiveSelf, "a lost level offers its skip on the card");
+
+        Failed.OnClickSkip();
+        Assert.False(Failed.IsShown);
+        Assert.Equal(LevelMaster.ResultType.Skip, Master.Result);
+
+        LoadLevel("{\"couples\":2}", "Again");
+        Started();
+        Master.Complete(LevelMaster.ResultType.Loose, false);
+        Loads.Clear();
+        Failed.OnClickRestart();
+        Assert.NotEmpty(Loads);
+    }
+}
+
+public sealed class LevelHudKidTests : LevelTestBase
+{
+    [Fact]
+    public void ANewKidFliesToTheMiddleAndGoesAfterThreeSecondsWhileAnUnknownOneOnlyLogs()
+    {
+        LoadLevel("{\"couples\":2}");
+        Host.RunFrames(4);
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        var shown = new List<GameObject>();
+        hud.OnCreateChildEvent += shown.Add;
+
+        hud.OnCreateKid("NoSuchKid", Vector3.Zero, true);
+        Assert.Empty(shown);
+        Assert.Contains(Logs, l => l.Text == "a");
+
+        var id = DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.GetChild3D()).Id;
+        hud.OnCreateKid(id, new Vector3(-2f, 3f, 0f), true);
+        var kid = Assert.Single(shown);
+        Host.RunFrames((int)(1f / Host.FrameDelta));
+        Assert.InRange(kid.Transform.Position.X, -0.01f, 0.01f);
+        Assert.Equal(GameUi.KidEndScale, kid.Transform.LocalScale.X, 2);
+        Host.RunFrames((int)(2.2f / Host.FrameDelta));
+        Assert.False(kid);
+    }
+}
+
+public sealed class StageCardTests : LevelTestBase
+{
+    private static StageCompleteUi Card => EngineObject.FindObjectOfType<StageCompleteUi>();
+
+    private void Enter(int number, LevelType type = LevelType.Usual)
+    {
+        var level = UsualLevel(1);
+        level.Type = type;
+        var stage = new Stage { Number = number, Levels = new List<Levels.Level> { level } };
+        Profile.Progress.CurrentStage = stage;
+        Profile.Progress.CurrentLevel = level;
+        LoadLevel("{\"couples\":2}", "Stage" + number + type);
+        Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void AStagesCardShowsOnceHoldsTheStartAndGoesAfterTwoSeconds()
+    {
+        Enter(3);
+        Assert.True(Card.IsShown, "the first level of the stage opens with its card");
+        Assert.Equal(2, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
+        Assert.Equal(StageCompleteUi.ShowTime, Master.StartDelay);
+        Host.RunFrames((int)((StageCompleteUi.ShowTime + StageCompleteUi.FadeTime + 0.2f) / Host.FrameDelta));
+        Assert.False(Card.IsShown);
+
+        Enter(3);
+        Card.Show();
+        Assert.False(Card.IsShown, "a restart of the stage shows no card again");
+    }
+
+    [Theory]
+    [InlineData(0, LevelType.Usual)]
+    [InlineData(4, LevelType.GameEvent)]
+    public void StageZeroAndLiveEventStagesShowNoCard(int number, LevelType type)
+    {
+        Enter(number, type);
+        Card.Show();
+        Assert.False(Card.IsShown);
+        Assert.Equal(-1, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
+    }
+}
