@@ -16,7 +16,7 @@ internal static class WindowGalleryScene
         nameof(WindowShop), nameof(WindowSkinShop), nameof(WindowSettings), nameof(WindowRateUs), nameof(WindowChildrenCollection),
         nameof(WindowNoInternet), nameof(WindowNewIsland), nameof(WindowNotEnoughGems), nameof(WindowNotEnoughGold),
         nameof(WindowSummerSaleWelcome), nameof(WindowWelcomeSeaEvent), nameof(WindowHalloween), nameof(WindowValentinesDay),
-        nameof(WindowGameEventPreview),
+        nameof(WindowGameEventPreview), nameof(WindowGameEvent), nameof(WindowGameEventDailyNotification),
     };
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it
