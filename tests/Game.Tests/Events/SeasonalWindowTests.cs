@@ -45,8 +45,8 @@ public class SeasonalWindowTests : EventTestBase
         Host.LoadScene("Home");
         Host.Step();
         Assert.Equal(_now - 1000 + LevelHomeSummerSaleEvent.Length, Profile.LoadDefault(K.SummerSaleEventTime, 0L));
-        Assert.True(Banner().IsShown);
         Assert.False(Banner().IsPrizeOffered);
+        Assert.False(Banner().IsShown, "with the skin given the banner has nothing to count down to");
     }
 
     [Fact]

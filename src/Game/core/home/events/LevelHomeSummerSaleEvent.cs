@@ -41,9 +41,11 @@ public class LevelHomeSummerSaleEvent : Component
     {
         if (Profile.LoadDefault(Profile.ProfileVariableType.SummerSaleEventTime, 0L) == 0)
             Profile.Set(Profile.ProfileVariableType.SummerSaleEventTime, ProfileServices.Now() + Length, true);
+        var offered = !Profile.HasCupidonSkin(PrizeSkinId);
         SetActive(_header, true);
-        SetActive(_prize, !Profile.HasCupidonSkin(PrizeSkinId));
-        if (Left() <= 0)
+        SetActive(_prize, offered);
+        // With the skin given there is nothing left to count down to: a bare clock on Home would puzzle the player.
+        if (Left() <= 0 || !offered)
         {
             SetActive(_header, false);
             SetActive(_timerHeader, false);
