@@ -131,6 +131,70 @@ public class DailyTargetEventTests : ProfileTestBase
         Assert.Equal(1, back.EventsDaily[0].Count[0]);
     }
 
+    public static TheoryData<GamePlayEvent, TargetType> Messages => new()
+    {
+        { new GamePlayEventBuyCupidonSkinEvent(), TargetType.BuyCupidonSkin },
+        { new GamePlayEventBuildHouseEvent(), TargetType.BuildHouse },
+        { new GamePlayEventCollectHeartFromBuildingsEvent(), TargetType.CollectHeartFromBuildings },
+        { new GamePlayEventCompleteLevelsEvent(), TargetType.CompleteLevels },
+        { new GamePlayEventCompleteStageEvent(), TargetType.CompleteStage },
+        { new GamePlayEventEarnCrystalsInCityEvent(), TargetType.EarnCrystalsInCity },
+        { new GamePlayEventGetAdsBuildingInCityEvent(), TargetType.GetAdsBuildingInCity },
+        { new GamePlayEventGetChildFromAdsCharacterEvent(), TargetType.GetChildFromAdsCharacter },
+        { new GamePlayEventGetChildrenEvent(), TargetType.GetChildren },
+        { new GamePlayEventGetChildrenWithRarityEvent { Rarity = Scriptable.Child.RarityType.Rare }, TargetType.GetChildrenWithRarity },
+        { new GamePlayEventGetLevelUpInCityEvent(), TargetType.GetLevelUpInCity },
+        { new GamePlayEventGetTripleEarnInLevelCompletedEvent(), TargetType.GetTripleEarnInLevelCompleted },
+        { new GamePlayEventHitArrowDifferentSpicesEvent(), TargetType.HitArrowToDifferentSpices },
+        { new GamePlayEventHitArrowSpicesEvent(), TargetType.HitArrowSpices },
+        { new GamePlayEventHitMegaMonsterEvent(), TargetType.HitMegaMonster },
+        { new GamePlayEventMakeCoupleEvent(), TargetType.MakeCouple },
+        { new GamePlayEventOpenAdsChestInLevelEndEvent(), TargetType.OpenAdsChestInLevelEnd },
+        { new GamePlayEventPlayGamesWithSkinEvent { SkinNumber = 3 }, TargetType.PlayGamesWithSkin },
+        { new GamePlayEventSettleChildrenInBuildingsEvent(), TargetType.SettleChildrenInBuildings },
+    };
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void Every_gameplay_message_counts_for_its_own_kind_of_target_once_the_window_was_seen(GamePlayEvent message, TargetType type)
+    {
+        var config = Config(1);
+        var target = Target(type, 5);
+        // The two parameterised kinds count only the rarity or skin their target names.
+        target.Count = new[] { 5L, type == TargetType.GetChildrenWithRarity ? (long)Scriptable.Child.RarityType.Rare : 3L };
+        var other = Target(type == TargetType.MakeCouple ? TargetType.BuildHouse : TargetType.MakeCouple, 5);
+        config.Daily[0].Targets = new List<EventsDaily.DailyTarget> { target, other };
+        var r = Record(config);
+
+        Publish(message);
+        Assert.Equal(0, r.EventsDaily[0].Count[0]);
+
+        r.Activate();
+        Publish(message);
+        Assert.Equal(new long[] { 1, 0 }, r.EventsDaily.Select(t => t.Count[0]));
+    }
+
+    [Fact]
+    public void The_rarity_and_skin_targets_ignore_other_rarities_and_skins()
+    {
+        var config = Config(1);
+        var rare = Target(TargetType.GetChildrenWithRarity, 5);
+        rare.Count = new[] { 5L, (long)Scriptable.Child.RarityType.Epic };
+        var skin = Target(TargetType.PlayGamesWithSkin, 5);
+        skin.Count = new[] { 5L, 2L };
+        config.Daily[0].Targets = new List<EventsDaily.DailyTarget> { rare, skin };
+        var r = Record(config);
+        r.Activate();
+        Publish(new GamePlayEventGetChildrenWithRarityEvent { Rarity = Scriptable.Child.RarityType.Rare });
+        Publish(new GamePlayEventPlayGamesWithSkinEvent { SkinNumber = 1 });
+        Assert.Equal(new long[] { 0, 0 }, r.EventsDaily.Select(t => t.Count[0]));
+        Publish(new GamePlayEventGetChildrenWithRarityEvent { Rarity = Scriptable.Child.RarityType.Epic });
+        Publish(new GamePlayEventPlayGamesWithSkinEvent { SkinNumber = 2 });
+        Assert.Equal(new long[] { 1, 1 }, r.EventsDaily.Select(t => t.Count[0]));
+    }
+
+    private static void Publish<T>(T message) where T : GamePlayEvent => ProfileServices.EventManager.Publish(message);
+
     public override void Dispose()
     {
         Profile.GameEventWithDaily.OnTargetReady = null;

@@ -97,6 +97,7 @@ internal static class HomeScene
         MMHomeButton.Attach(canvas);
         HomeEventButtons.Build(canvas);
         HomeEventButtons.BuildZombie(canvas);
+        SeasonalArt.BuildBanner(canvas);
 
         // The hint cloud floats above its place, which sits under the skins button's top-left.
         var cloudPlace = HomeArt.Rect(canvas, "SkinCloudPlace", new Vector2(-140f, -370f), new Vector2(10f, 10f));

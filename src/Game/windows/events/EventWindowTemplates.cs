@@ -29,14 +29,14 @@ internal static class EventWindowTemplates
     }
 #pragma warning restore CA2255
 
-    private static RectTransform Dimmed(GameObject root)
+    internal static RectTransform Dimmed(GameObject root)
     {
         var canvas = WindowArt.Canvas(root, 0);
         WindowArt.Plain(WindowArt.Stretched(canvas, "Dim"), new Color(0.18f, 0.06f, 0.2f, 0.6f)).RaycastTarget = true;
         return canvas;
     }
 
-    private static RectTransform Card(Transform parent, Vector2 pos, Vector2 size)
+    internal static RectTransform Card(Transform parent, Vector2 pos, Vector2 size)
     {
         var group = HomeArt.Rect(parent, "Root", pos, size);
         HomeArt.Shape(group, "Card shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
@@ -45,7 +45,7 @@ internal static class EventWindowTemplates
         return group;
     }
 
-    private static Button CloseButton(Transform card, Vector2 pos)
+    internal static Button CloseButton(Transform card, Vector2 pos)
     {
         var close = HomeArt.Candy(card, "Close", pos, new Vector2(62f, 62f), new Color(1f, 0.6f, 0.6f), new Color(0.85f, 0.2f, 0.3f), out var face);
         HomeArt.Text(face, "X", "\u00d7", 44f, Color.White, new Vector2(0f, 3f), new Vector2(60f, 60f));

@@ -71,6 +71,15 @@ public class WindowLevelGameEventReward : WindowBase
 
     public void Init(Action a) => _onClose = a;
 
+    [NotCloned] private Profile.GameEventWithDaily _daily;
+
+    /// <summary>Hands out the daily event's present the event window has just opened (its last received one).</summary>
+    public void InitDaily(Profile.GameEventWithDaily record, Action a)
+    {
+        _daily = record;
+        _onClose = a;
+    }
+
     public override void OnShow(WindowManager.WindowSettings settings)
     {
         _receivedReward = new List<GoodContainer>();
@@ -113,6 +122,14 @@ public class WindowLevelGameEventReward : WindowBase
     public List<GoodContainer> GetRewards()
     {
         _selectOne = false;
+        if (_daily != null)
+        {
+            var present = _daily.Data?.GetReward(_daily.LastReceivedPresent);
+            // A present already handed out hands out nothing again.
+            if (present?.Reward == null || _daily.PresentReceived) return new List<GoodContainer>();
+            _selectOne = present.SelectOneReward;
+            return new List<GoodContainer>(present.Reward);
+        }
         if (ProfileServices.Profile.GetGameEvent() is not Profile.GameEventShort record) return new List<GoodContainer>();
         // A day that was not played (or a prize already taken) has nothing to hand out.
         if (!record.CanTakePrize) return new List<GoodContainer>();
@@ -188,7 +205,7 @@ public class WindowLevelGameEventReward : WindowBase
         if (_get || _adPending || !IsRevealed) return;
         _get = true;
         if (_receivedReward.Count > 0) Grant(_receivedReward[0]);
-        if (ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
+        if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
         GameMaster.PlaySound("ButtonClick");
         OnClickExit();
     }
@@ -220,7 +237,7 @@ public class WindowLevelGameEventReward : WindowBase
         }
         _get = true;
         if (!_selectOne && _receivedReward.Count > 0) Grant(_receivedReward[0]);
-        if (ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
+        if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
         if (_receivedReward.Count >= 2) Grant(_receivedReward[1]);
         OnClickExit();
     }
@@ -238,6 +255,8 @@ public class WindowLevelGameEventReward : WindowBase
         foreach (var r in _takeReward)
             if (r != null && !string.IsNullOrEmpty(r.Id)) name += r.Id;
         DataServices.SendEvent(name, new Dictionary<string, object>());
+        _daily?.ReceivePresentEnd();
+        _daily = null;
         ClearSlots();
         var onClose = _onClose;
         var taken = new List<GoodContainer>(_takeReward);

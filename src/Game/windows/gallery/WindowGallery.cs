@@ -21,6 +21,8 @@ public class WindowGallery : Component
             case nameof(WindowNotEnoughGold): WindowManager.Show<WindowNotEnoughGold>()?.Init(Panel); break;
             case nameof(WindowNewIsland): WindowManager.Show<WindowNewIsland>()?.Init(2, null); break;
             case nameof(WindowSkinShop): WindowManager.Show<WindowSkinShop>(); break;
+            case nameof(WindowGameEvent): WindowManager.Show<WindowGameEvent>()?.Init(DailyEventDemo.Record(), null); break;
+            case nameof(WindowGameEventDailyNotification): WindowGameEventDailyNotification.Announce(DailyEventDemo.Record().EventsDaily[1]); break;
             default: OptionalWindows.Show(name); break;
         }
     }

@@ -15,6 +15,8 @@ internal static class WindowGalleryScene
     {
         nameof(WindowShop), nameof(WindowSkinShop), nameof(WindowSettings), nameof(WindowRateUs), nameof(WindowChildrenCollection),
         nameof(WindowNoInternet), nameof(WindowNewIsland), nameof(WindowNotEnoughGems), nameof(WindowNotEnoughGold),
+        nameof(WindowSummerSaleWelcome), nameof(WindowWelcomeSeaEvent), nameof(WindowHalloween), nameof(WindowValentinesDay),
+        nameof(WindowGameEventPreview), nameof(WindowGameEvent), nameof(WindowGameEventDailyNotification),
     };
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it
@@ -37,10 +39,15 @@ internal static class WindowGalleryScene
         var gallery = canvas.GameObject.AddComponent<WindowGallery>();
         var panel = CurrencyPanelArt.Build(canvas, new Vector2(0f, 420f));
         gallery.Panel = panel;
+        // Two columns once the list outgrows one, so every button stays on the page.
+        var columns = Windows.Length > 10 ? 2 : 1;
+        var rows = (Windows.Length + columns - 1) / columns;
+        var width = columns == 1 ? 380f : 250f;
         for (var i = 0; i < Windows.Length; i++)
         {
-            var button = PopupArt.Button(canvas, Windows[i], new Vector2(0f, 320f - i * 78f), new Vector2(380f, 64f), PopupArt.Lilac, PopupArt.LilacDeep, null, 24f, out var face);
-            HomeArt.Text(face, "Caption", Windows[i], 24f, Color.White, new Vector2(0f, -2f), new Vector2(360f, 50f));
+            var x = columns == 1 ? 0f : (i / rows == 0 ? -132f : 132f);
+            var button = PopupArt.Button(canvas, Windows[i], new Vector2(x, 320f - i % rows * 78f), new Vector2(width, 64f), PopupArt.Lilac, PopupArt.LilacDeep, null, 24f, out var face);
+            HomeArt.Text(face, "Caption", Windows[i], columns == 1 ? 24f : 17f, Color.White, new Vector2(0f, -2f), new Vector2(width - 16f, 50f));
             var opener = button.GameObject.AddComponent<WindowGalleryButton>(o => o.WindowName = Windows[i]);
             button.OnClick.AddListener(opener.Open);
         }

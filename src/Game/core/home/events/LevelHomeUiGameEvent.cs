@@ -132,6 +132,11 @@ public class LevelHomeUiGameEvent : Component
         if (!_unlocked || _gameEvent == null) return;
         GameMaster.PlaySound("ButtonClick");
         SetActive(_hand, false);
+        if (_gameEvent is Profile.GameEventWithDaily daily)
+        {
+            WindowManager.Show<WindowGameEvent>()?.Init(daily, CheckIsEnd);
+            return;
+        }
         var window = WindowManager.Show<WindowGameEventShort>();
         if (window) window.Init(CheckIsEnd);
     }
