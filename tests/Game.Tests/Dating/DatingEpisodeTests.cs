@@ -10,22 +10,36 @@ public class DatingEpisodeTests : DatingTestBase
 {
     private const int Seed = 5;
 
+    private const int EpisodeOneFrames = 1620;
+    private const int EpisodeTwoFrames = 1260;
+
     private void EpisodeOne()
     {
         InMiniGamePhase();
-        PlayScript("dating-episode1.txt", 1250, Seed);
+        PlayScript("dating-episode1.txt", EpisodeOneFrames, Seed);
     }
 
     private void EpisodeTwo()
     {
         InMiniGamePhase();
-        PlayScript("dating-episode2.txt", 1000, Seed);
+        PlayScript("dating-episode2.txt", EpisodeTwoFrames, Seed);
     }
+
+    private static List<string> ArrowSkins => Profile.LoadDefault(K.ArrowSkins, new List<string>());
 
     [Fact]
     public void Episode_one_dresses_the_special_partner_saves_its_choices_and_completes_the_phase()
     {
-        EpisodeOne();
+        InMiniGamePhase();
+        PlayScript("dating-episode1.txt", 1300, Seed);
+        var reward = Find<WindowLevelCompletedGreen>();
+        Assert.True(reward && reward.GameObject.ActiveSelf, "the result panel's Next opens the shared story reward");
+        Assert.True(reward.IsGranted, "its No thanks was pressed once it had faded in");
+        Assert.Equal(WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
+        GoOn(100);
+        var chest = Find<WindowLevelChest>();
+        Assert.True(chest && chest.GameObject.ActiveSelf && chest.IsFree, "a fresh save's first chest follows the reward, free");
+        GoOn(EpisodeOneFrames - 1400);
 
         var record = Record;
         Assert.Equal(1, record.Stage);
@@ -37,15 +51,22 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.Contains("rudizi_Tobbick", Sounds);
         Assert.Contains("rudizi_shower", Sounds);
         Assert.Contains("rudizi_bycicle", Sounds);
-        Assert.True(Logged(LogLevel.Info, "WindowLevelCompletedGreen is not in this build; the dating story shows its own reward card"));
-        Assert.Equal(MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
+        Assert.Equal(WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
+        Assert.Contains(WindowLevelChest._firstGift, ArrowSkins);
+        Assert.Empty(Ads.Shown);
     }
 
     [Fact]
     public void Episode_two_swipes_to_a_match_picks_a_present_and_a_backdrop()
     {
         EpisodeOne();
-        EpisodeTwo();
+        var skins = ArrowSkins;
+        InMiniGamePhase();
+        PlayScript("dating-episode2.txt", 1150, Seed);
+        var chest = Find<WindowLevelChest>();
+        Assert.True(chest && chest.GameObject.ActiveSelf, "the reward leads to the chest");
+        Assert.False(chest.IsFree, "the first gift is owned, so this chest wants an ad");
+        GoOn(EpisodeTwoFrames - 1150);
 
         var record = Record;
         Assert.Equal(2, record.Stage);
@@ -55,7 +76,10 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.Equal(4, Logs.Count(l => l.Text == "On Swipe End")); // three likes and a pass
         Assert.Contains("rudizi_swipe_yes", Sounds);
         Assert.Contains("rudizi_swipe", Sounds);
-        Assert.Equal(2 * MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
+        Assert.Equal(2 * WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
+        Assert.Equal(skins, ArrowSkins);
+        Assert.Empty(Ads.Shown);
+        Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
     }
 
     [Theory]
@@ -81,14 +105,16 @@ public class DatingEpisodeTests : DatingTestBase
         }
         Assert.False(Find<MiniGameResultWindow>().IsShown, "the kid comes before the ending");
         Assert.False(Disk.Exists(Path.Combine(Profile.Folder, "MiniGame")), "the story is over once its kid is saved, so leaving now replays nothing");
-        GoOn(frames - 75 - played);
-        var window = Find<MiniGameNewKidWindow>();
-        Assert.True(window != null, string.Join("\n", Logs.Select(l => l.Level + " " + l.Text).Where(t => !t.Contains("[A"))));
-        Assert.NotNull(window);
         var kids = Profile.GetKids();
         Assert.Equal(kidsBefore + 1, kids.Count);
         Assert.Equal(marry ? "Eur" : "ForeverAlone", kids[^1].Id);
-        Assert.Equal(kids[^1].Id, window.Kid.Id);
+        var window = Find<WindowNewKid>();
+        Assert.True(window && window.GameObject.ActiveSelf, "the shared new-kid window celebrates the kid");
+        Assert.Equal(1, window.KidContainer.ChildCount);
+        Assert.Equal("Kid " + kids[^1].Id, window.KidContainer.GetChild(0).GameObject.Name);
+        GoOn(200);
+        Assert.False(window.GameObject.ActiveSelf, "it fades and closes by itself");
+        GoOn(frames - 75 - played - 200);
         Assert.Equal(marry, Sounds.Contains("rudizi_wedding"));
         Assert.Equal(!marry, Sounds.Contains("rudizi_ForeverAlone1"));
         Assert.DoesNotContain(MiniGame3Ui.ForeverAloneCry, Sounds);
@@ -100,8 +126,14 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.Null(Record.Character);
         Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
 
-        // Next, then the reward card's Next: the phase cycle takes over.
-        GoOn(150);
-        Assert.Equal(3 * MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
+        // Next, the story reward's No thanks, then the chest's: the phase cycle takes over.
+        GoOn(150 + 75);
+        Assert.True(Find<WindowLevelCompletedGreen>().IsGranted);
+        Assert.Equal(3 * WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
+        GoOn(100);
+        Assert.True(Find<WindowLevelChest>() && Find<WindowLevelChest>().GameObject.ActiveSelf, "the chest follows the reward");
+        GoOn(100);
+        Assert.Null(Find<WindowLevelChest>());
+        Assert.Empty(Ads.Shown);
     }
 }

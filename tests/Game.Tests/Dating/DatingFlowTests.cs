@@ -20,8 +20,10 @@ public class DatingFlowTests : DatingTestBase
         Assert.True(FindObject("MiniGame1Controller").ActiveSelf, "episode 1 plays");
     }
 
-    [Fact]
-    public void A_lonely_list_without_any_content_character_is_cleared_and_completed_with_the_reward_path()
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void A_lonely_list_without_any_content_character_is_cleared_and_completed_with_the_reward_path(bool ad, int factor)
     {
         SpecialPartnersDone();
         InMiniGamePhase();
@@ -36,10 +38,22 @@ public class DatingFlowTests : DatingTestBase
         Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
         Assert.True(master.Result.IsShown, "the result panel still leads to the reward");
         master.Result.OnClickNext();
-        var reward = Find<MiniGameCompletedWindow>();
-        Assert.NotNull(reward);
-        reward.OnClickNext();
-        Assert.Equal(MiniGameCompletedWindow.Reward, Profile.LoadDefault(K.Gold, 0));
+        var reward = Find<WindowLevelCompletedGreen>();
+        Assert.True(reward && reward.GameObject.ActiveSelf);
+        if (ad) reward.Ads();
+        else reward.NoThanks();
+        reward.NoThanks();
+        Assert.Equal(factor * WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
+        Assert.Equal(ad ? new[] { WindowLevelCompletedGreen.AdPlacement } : new string[0], Ads.Shown);
+
+        // The fresh save's free chest comes next; leaving it hands over to the phase cycle.
+        Host.RunSeconds(WindowLevelCompleted.NextStepWait + 0.1f);
+        var chest = Find<WindowLevelChest>();
+        Assert.True(chest && chest.GameObject.ActiveSelf && chest.IsFree);
+        Assert.Equal("MiniGame", Host.ActiveSceneName);
+        chest.OnClickExit();
+        Host.RunSeconds(1f);
+        Assert.NotEqual("MiniGame", Host.ActiveSceneName);
     }
 
     [Fact]

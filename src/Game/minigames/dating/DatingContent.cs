@@ -56,7 +56,6 @@ internal static class DatingContent
             Resources.RegisterTemplate(Folder + "Presents/Gift" + p.Substring(7), root => DatingArt.BuildPresent(root, p));
         }
         MiniGameScene.Register();
-        DatingWindows.Register();
     }
 #pragma warning restore CA2255
 }
