@@ -1,23 +1,18 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
-using Brindlepom.Game.Tests.Core;
+using Brindlepom.Game.Tests.Events;
 
 namespace Brindlepom.Game.Tests.Zombie;
 
-/// <summary>A headless run with "ZSGame" registered and the zombie game's shared statics put back to their start.</summary>
-public abstract class ZombieTestBase : RootTestBase
+/// <summary>A headless run with the festival running, "ZSGame" registered and the zombie game's shared statics put back to their start.</summary>
+public abstract class ZombieTestBase : EventTestBase
 {
     protected ZombieTestBase()
     {
         ZSGameScene.RegisterScene();
-        HomeScene.Register();
         ResetStatics();
-        ProfileServices.Reset();
-        _ = GameMaster.Instance;
     }
-
-    protected static Profile Profile => ProfileServices.Profile;
 
     protected static int Gold => Profile.LoadDefault(Profile.ProfileVariableType.Gold, 0);
 

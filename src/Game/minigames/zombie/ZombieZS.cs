@@ -11,6 +11,8 @@ public class ZombieZS : Component
     [SerializeField] protected int _randomGoldMin = 3;
     [SerializeField] protected int _randomGoldMax = 10;
     [SerializeField] protected float _rarityShowInscriptionEffect = 0.3f;
+    [SerializeField] protected string[] _splatSounds = { "slime_bounce_1", "slime_bounce_2", "slime_bounce_3" };
+    [SerializeField] protected string[] _whooshSounds = { "sideways_whoosh_1", "sideways_whoosh_2", "sideways_whoosh_3" };
     [SerializeField] public Rigidbody2D BodyRigid;
     [SerializeField] protected Transform _head;
     [SerializeField] protected GameObject _face;
@@ -44,7 +46,12 @@ public class ZombieZS : Component
         _started = true;
         _life = CustomSettingsZS.Lives(IsBig);
         yield return new WaitForSeconds(0.25f);
-        GameMaster.PlaySound("whoosh");
+        PlayRandom(_whooshSounds);
+    }
+
+    private static void PlayRandom(string[] sounds)
+    {
+        if (sounds.Length > 0) GameMaster.PlaySound(sounds[Rand.Range(0, sounds.Length)]);
     }
 
     public void Push(Vector2 force)
@@ -89,7 +96,7 @@ public class ZombieZS : Component
         ShowDropMoneyEffect();
         TearIntoPieces();
         if (!IsBig && Rand.Value <= _rarityShowInscriptionEffect) ZSArt.Caption(BodyPosition, false);
-        GameMaster.PlaySound("splat");
+        PlayRandom(_splatSounds);
         Destroy(GameObject, 5f);
     }
 
