@@ -16,7 +16,10 @@ internal static class ZSPanel
         HomeArt.Fill(card, WindowArt.Cream, new Color(0.86f, 1f, 0.84f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var head = HomeArt.Shape(card, "Header", new Vector2(0f, size.Y / 2f - 44f), new Vector2(size.X - 40f, 70f), SpriteShape.Rect, new Color(0.6f, 0.88f, 0.45f), new Color(0.3f, 0.62f, 0.32f), 24f);
         Localized(HomeArt.Text(head.Transform, "Title", "Zombies defeated!", 34f, WindowArt.Cream, Vector2.Zero, new Vector2(size.X - 80f, 60f)), "ZombieEndTitle");
-        HomeArt.Text(card, "Gold", "+" + EndGamePanelZS.Gold, 76f, HomeArt.GoldDeep, new Vector2(0f, 80f), new Vector2(400f, 100f), shadow: new Color(1f, 1f, 1f, 0.9f));
+        HomeArt.Text(card, "Gold", "+" + EndGamePanelZS.Gold, 76f, HomeArt.GoldDeep, new Vector2(30f, 80f), new Vector2(300f, 100f), shadow: new Color(1f, 1f, 1f, 0.9f));
+        var coin = HomeArt.Shape(card, "Coin", new Vector2(-120f, 84f), new Vector2(74f, 74f), SpriteShape.Circle, new Color(1f, 0.9f, 0.45f), HomeArt.GoldDeep, 37f);
+        HomeArt.Shape(coin.Transform, "Rim", Vector2.Zero, new Vector2(46f, 46f), SpriteShape.Circle, new Color(1f, 0.8f, 0.3f), new Color(1f, 0.94f, 0.6f), 23f);
+        Localized(HomeArt.Text(card, "Lead", "The graveyard is quiet again", 26f, WindowArt.Plum, new Vector2(0f, -10f), new Vector2(400f, 40f), shadow: new Color(1f, 1f, 1f, 0.6f)), "ZombieEndLead");
         var take = Button(card, "ButtonTake", "ZombieEndTake", "Take", new Vector2(-100f, -120f), new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f));
         var twice = Button(card, "ButtonDouble", "ZombieEndDouble", "x2 Gold", new Vector2(100f, -120f), new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep);
         var panel = canvasGo.AddComponent<EndGamePanelZS>(p => p.Bind(root.GameObject));
