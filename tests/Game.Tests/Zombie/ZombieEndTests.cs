@@ -114,6 +114,30 @@ public class ZombieEndTests : ZombieTestBase
         Assert.True(One<EndGamePanelZS>().IsShown);
     }
 
+    [Fact]
+    public void The_event_swaps_in_its_own_zombies_with_the_last_as_the_big_one_and_an_empty_list_keeps_the_usual_ones()
+    {
+        LoadGame();
+        var spawner = One<SpawnerZS>();
+        var usual = spawner.Templates.ToArray();
+        Host.RunSeconds(0.2f);
+        Assert.Equal(usual, spawner.Templates);
+        Assert.True(Logged(LogLevel.Info, "ZombieExchangerZSEvent: the live event brings no zombies; the usual ones stay"));
+
+        var small = Resources.Load<GameObject>(ZSArt.ZombieTiePath);
+        var big = Resources.Load<GameObject>(ZSArt.ZombiePath);
+        ProfileServices.CurrentEvent()!.Zombies.AddRange(new[] { small, big });
+        try
+        {
+            LoadGame();
+            Host.RunSeconds(0.2f);
+            spawner = One<SpawnerZS>();
+            Assert.Equal(new[] { small }, spawner.Templates);
+            Assert.Same(big, spawner.BigTemplate);
+        }
+        finally { ProfileServices.CurrentEvent()!.Zombies.Clear(); }
+    }
+
     [Theory]
     [InlineData(null, new[] { -1, 0, 1, 2, -1, 0 })]
     [InlineData(7, new[] { -1, 0 })]

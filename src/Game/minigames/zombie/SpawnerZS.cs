@@ -19,6 +19,8 @@ public class SpawnerZS : Component
     [NotCloned] private int _thrown;
 
     public int Thrown => _thrown;
+    public IReadOnlyList<GameObject> Templates => _zombiePrefabs;
+    public GameObject BigTemplate => _zombieBigPrefab;
     public bool IsStopped => _spawnStoped;
 
     internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity)

@@ -53,6 +53,7 @@ internal static class ZSGameScene
         var spawner = new GameObject("SpawnerZS").AddComponent<SpawnerZS>(s => s.Bind(
             new[] { Resources.Load<GameObject>(ZSArt.ZombiePath), Resources.Load<GameObject>(ZSArt.ZombieTiePath) },
             Resources.Load<GameObject>(ZSArt.BigZombiePath), Resources.Load<GameObject>(ZSArt.BarrelPath), BarrelRarity));
+        spawner.GameObject.AddComponent<ZombieExchangerZSEvent>(x => x.Bind(spawner));
         var shooter = Shooter();
 
         var clock = new GameObject("Countdown");
