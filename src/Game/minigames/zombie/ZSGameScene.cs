@@ -70,6 +70,20 @@ internal static class ZSGameScene
         var countdown = clock.AddComponent<CountdownZS>(c => c.Bind(view, RoundSeconds));
         countdown.Enabled = false;
 
+        var banner = new GameObject("BonusLevelImage");
+        banner.Transform.Position = new Vector3(0f, 2.5f, 0f);
+        LevelArt.Gradient(banner.Transform, "Band", Vector2.Zero, new Vector2(7.4f, 1.3f), SpriteShape.RoundedRect, new Color(0.66f, 0.92f, 0.5f), new Color(0.3f, 0.62f, 0.32f), 92).Sprite.Radius = 0.6f;
+        var bannerText = new GameObject("Text");
+        bannerText.Transform.SetParent(banner.Transform, false);
+        var words = bannerText.AddComponent<TextRenderer>();
+        words.Text = ZSArt.Text("ZombieBonus", "Bonus level!");
+        words.FontSize = 0.58f;
+        words.Bold = true;
+        words.Color = LevelArt.White;
+        words.Shadow = new Color(0.15f, 0.35f, 0.15f, 0.9f);
+        words.SortingOrder = 93;
+        banner.AddComponent<BonusLevelImageZS>();
+
         var confetti = Confetti();
         var panel = ZSPanel.Build();
         var ending = new GameObject("EndGameManagerZS").AddComponent<EndGameManagerZS>(e => e.Bind(new[] { confetti }, panel));
