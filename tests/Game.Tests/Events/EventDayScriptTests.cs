@@ -5,7 +5,7 @@ namespace Brindlepom.Game.Tests.Events;
 /// <summary>
 /// The built program, headless with --debug and the player on stage 2, replays tests/input/event-day.txt: Home's
 /// festival button, the ladder's day 1, its three event levels (won from the developer menu) and the way on to
-/// the zombie game, whose scene this build does not hold yet.
+/// the zombie game, whose round the script plays with a held finger.
 /// </summary>
 public class EventDayScriptTests : IDisposable
 {
@@ -21,7 +21,7 @@ public class EventDayScriptTests : IDisposable
         var log = File.ReadAllLines(Path.Combine(_data, "log.txt"));
         var at = -1;
         foreach (var text in new[] { "Scene loaded: Home", "Scene loaded: EventLevel1", "Scene loaded: EventLevel2", "Scene loaded: EventLevel3",
-                     "Load Scene ZSGame", "Scene ZSGame is not in this build; staying on EventLevel3" })
+                     "Load Scene ZSGame", "Scene loaded: ZSGame" })
         {
             var i = Array.FindIndex(log, at + 1, l => l.EndsWith(text, StringComparison.Ordinal));
             Assert.True(i > at, "the log has '" + text + "' after the step before it");
@@ -33,6 +33,8 @@ public class EventDayScriptTests : IDisposable
         Assert.Contains("\"DayPlayedNumber\":1", record);
         Assert.Contains("\"LastReceivedPresent\":-1", record);
         Assert.Contains("\"IsEnded\":false", record);
+        // The zombie round was played by the script's held finger: its kills paid gold straight into the save.
+        Assert.True(int.Parse(File.ReadAllText(Path.Combine(_data, "Saves", "Gold")).Trim()) > 50, "the round's kills paid gold");
         // The day's levels never move the player's own place in the stages.
         Assert.DoesNotContain("EventLevel", File.ReadAllText(Path.Combine(_data, "Saves", "Progress")));
     }
@@ -47,7 +49,7 @@ public class EventDayScriptTests : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--debug", "--frames", "1000", "--seed", "3", "--scene", "Home",
+        foreach (var a in new[] { "--headless", "--debug", "--frames", "3200", "--seed", "3", "--scene", "Home",
                      "--input", Path.Combine(root, "tests", "input", "event-day.txt"), "--data-dir", _data })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

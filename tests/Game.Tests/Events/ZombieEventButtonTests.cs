@@ -58,7 +58,7 @@ public class ZombieEventButtonTests : EventTestBase
     [Fact]
     public void Without_the_zombie_game_in_the_build_the_button_is_hidden_and_greets_nobody()
     {
-        LevelHomeZombieEvent.IsGameInBuild = _inBuild;
+        LevelHomeZombieEvent.IsGameInBuild = () => false;
         LoadHome();
         Assert.False(Button().IsShown);
         Assert.Null(WindowManager.Get<WindowZombieEventWelcome>());

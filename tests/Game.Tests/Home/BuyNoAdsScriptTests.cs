@@ -42,7 +42,7 @@ public class BuyNoAdsScriptTests : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--frames", "200", "--seed", "3", "--scene", "Home",
+        foreach (var a in new[] { "--headless", "--frames", "240", "--seed", "3", "--scene", "Home",
                      "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;

@@ -83,7 +83,12 @@ public class LevelHomeUiTests : HomeTestBase
     public void A_window_the_build_lacks_opens_nothing_and_says_so()
     {
         ProvideWindows();
-        var ui = LoadHome();
+        // The zombie event's first greeting is not one of the windows under test.
+        var inBuild = LevelHomeZombieEvent.IsGameInBuild;
+        LevelHomeZombieEvent.IsGameInBuild = () => false;
+        LevelHomeUi ui;
+        try { ui = LoadHome(); }
+        finally { LevelHomeZombieEvent.IsGameInBuild = inBuild; }
 
         ButtonNamed("ButtonShop").Click();
         ButtonNamed("ButtonSkins").Click();

@@ -170,7 +170,7 @@ public class CurrencyAndShopTests : WindowsTestBase
     public void The_settings_script_opens_the_settings_from_home_and_turns_the_sound_off()
     {
         var data = Path.Combine(DataDir, "replay");
-        RunHeadless(data, "settings-sound.txt", 140);
+        RunHeadless(data, "settings-sound.txt", 180);
         Assert.Equal("false", File.ReadAllText(Path.Combine(data, "Saves", "SoundOn")).Trim());
     }
 

@@ -33,7 +33,7 @@ internal static class GameSoundRecipes
         ("arrow_impact", Family.Thud), ("arrow_HitDirt", Family.Thud), ("screen_HitDirt", Family.Thud), ("headshot2", Family.Thud),
         ("jelly_crackBlock", Family.Thud), ("attack_1", Family.Thud), ("attack_2", Family.Thud), ("attack_3", Family.Thud),
         ("male_prude_attack", Family.Thud), ("satellite_explosion_1", Family.Thud), ("satellite_explosion_2", Family.Thud),
-        ("satellite_explosion_3", Family.Thud),
+        ("satellite_explosion_3", Family.Thud), ("barrel_explosion", Family.Thud),
         ("Pop_1", Family.Pop), ("Pop_2", Family.Pop), ("Pop_3", Family.Pop), ("balloon_explode_1", Family.Pop),
         ("balloon_explode_2", Family.Pop), ("balloon_explode_3", Family.Pop), ("slime_bounce_1", Family.Pop), ("slime_bounce_2", Family.Pop),
         ("slime_bounce_3", Family.Pop), ("ball_bounce_full", Family.Pop), ("watergun_bubbles", Family.Splash), ("rudizi_shower", Family.Splash),

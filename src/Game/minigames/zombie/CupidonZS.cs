@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>The shooter: turns toward the finger and, while it is down, fires a half-size love arrow every <see cref="CustomSettingsZS.Cooldown"/>.</summary>
+public class CupidonZS : Component
+{
+    [SerializeField] private GameObject _arrowPrefab;
+    [SerializeField] private float _rotationSpeed = 14f;
+    [SerializeField] private float _throwForce = 24f;
+    [SerializeField] private Transform _aim;
+    [SerializeField] private Transform _turn;
+    [SerializeField] private FireshotZS _fireshot;
+    [NotCloned] private bool _active;
+    [NotCloned] private int _shots;
+
+    public int Shots => _shots;
+
+    internal void Bind(GameObject arrow, Transform turn, Transform aim, FireshotZS fireshot)
+    {
+        _arrowPrefab = arrow;
+        _turn = turn;
+        _aim = aim;
+        _fireshot = fireshot;
+    }
+
+    public void ActivateControl()
+    {
+        if (_active) return;
+        _active = true;
+        StartCoroutine(Fire());
+    }
+
+    private static bool TouchPoint(out Vector3 world)
+    {
+        world = default;
+        Vector2 screen;
+        if (Input.TouchCount > 0) screen = Input.GetTouch(0).Position;
+        else if (Input.GetMouseButton(0)) screen = Input.MousePosition;
+        else return false;
+        var cam = Camera.Main;
+        if (!cam) return false;
+        var p = cam.ScreenToWorldPoint(screen);
+        world = new Vector3(p.X, p.Y, 0f);
+        return true;
+    }
+
+    protected internal override void Update()
+    {
+        if (!_active || CustomSettingsZS.Pause) return;
+        var down = TouchPoint(out var point);
+        if (_aim) _aim.GameObject.SetActive(down);
+        if (!down) return;
+        if (_aim) _aim.Position = point;
+        var d = point - Transform.Position;
+        if (d.LengthSquared() < 1e-6f || !_turn) return;
+        var target = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg - 90f;
+        var current = _turn.EulerAngles.Z;
+        var z = Mathf.LerpAngle(current, target, Math.Clamp(Time.DeltaTime * _rotationSpeed, 0f, 1f));
+        _turn.EulerAngles = new Vector3(0f, 0f, z);
+    }
+
+    private IEnumerator Fire()
+    {
+        while (true)
+        {
+            if (CustomSettingsZS.Pause || !TouchPoint(out var point))
+            {
+                yield return null;
+                continue;
+            }
+            var d = new Vector2(point.X - Transform.Position.X, point.Y - Transform.Position.Y);
+            // A touch right on the shooter has no direction: aim straight up rather than fire a still arrow.
+            var dir = d.LengthSquared() < 1e-6f ? Vector2.UnitY : Vector2.Normalize(d);
+            if (_fireshot) _fireshot.Show();
+            Shoot(dir);
+            yield return new WaitForSeconds(CustomSettingsZS.Cooldown);
+        }
+    }
+
+    public Arrow Shoot(Vector2 dir)
+    {
+        if (!_arrowPrefab) return null;
+        var from = Transform.Position + new Vector3(dir * 0.6f, 0f);
+        var go = Instantiate(_arrowPrefab, from, Quaternion.Identity);
+        go.Transform.LocalScale = _arrowPrefab.Transform.LocalScale * 0.5f;
+        go.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg);
+        var arrow = go.GetComponent<Arrow>();
+        arrow.Push(new Vector3(dir * _throwForce, 0f));
+        _shots++;
+        return arrow;
+    }
+}

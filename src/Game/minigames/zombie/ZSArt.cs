@@ -1,0 +1,230 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// The zombie game's look and its templates: round green zombies with a stitched grin and mismatched eyes,
+/// a plump big zombie, red barrels with a hazard band, coins, captions and bursts, all from shapes.
+/// </summary>
+internal static class ZSArt
+{
+    public const string Folder = "Game/ZombieShooting/";
+    public const string ZombiePath = Folder + "Zombie";
+    public const string ZombieTiePath = Folder + "ZombieTie";
+    public const string BigZombiePath = Folder + "ZombieBig";
+    public const string BarrelPath = Folder + "Barrel";
+    public const int ZombieLayer = 20;
+    public const int PartLayer = 21;
+    public const int WallLayer = 22;
+    public const int CoinLayer = 23;
+    public const int GroundLayer = 24;
+
+    public static readonly Color ZombieGreen = new(0.55f, 0.82f, 0.42f);
+    public static readonly Color ZombieDeep = new(0.3f, 0.6f, 0.3f);
+    public static readonly Color Ink = new(0.2f, 0.14f, 0.2f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.28f);
+
+    public static void Register()
+    {
+        Resources.RegisterTemplate(ZombiePath, go => BuildZombie(go, 1f, new Color(0.6f, 0.45f, 0.78f), false));
+        Resources.RegisterTemplate(ZombieTiePath, go => BuildZombie(go, 0.9f, new Color(0.95f, 0.55f, 0.3f), false));
+        Resources.RegisterTemplate(BigZombiePath, go => BuildZombie(go, 1.8f, new Color(0.4f, 0.35f, 0.6f), true));
+        Resources.RegisterTemplate(BarrelPath, BuildBarrel);
+    }
+
+    /// <summary>Arrows pass the zombies' solid bodies (their tips feel the parts); zombies pass each other.</summary>
+    public static void SetCollisions()
+    {
+        Physics2D.IgnoreLayerCollision(CupidArt.ArrowLayer, ZombieLayer);
+        Physics2D.IgnoreLayerCollision(CupidArt.ArrowLayer, GroundLayer);
+        Physics2D.IgnoreLayerCollision(CupidArt.ArrowLayer, CoinLayer);
+        Physics2D.IgnoreLayerCollision(ZombieLayer, ZombieLayer);
+        Physics2D.IgnoreLayerCollision(CoinLayer, CoinLayer);
+        Physics2D.IgnoreLayerCollision(CoinLayer, ZombieLayer);
+        // The field is open below: thrown bodies arc through it and leave through the bottom wall.
+        Physics2D.IgnoreLayerCollision(ZombieLayer, GroundLayer);
+    }
+
+    private static void BuildZombie(GameObject root, float s, Color shirt, bool big)
+    {
+        root.Layer = ZombieLayer;
+        var body = root.AddComponent<Rigidbody2D>();
+        body.GravityScale = 1f;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.8f, 1f) * s;
+        box.Offset = new Vector2(0f, -0.2f) * s;
+        var t = root.Transform;
+        var limbs = LevelArt.Child(t, "Limbs", Vector2.Zero).Transform;
+        for (var i = -1; i <= 1; i += 2)
+        {
+            var leg = LevelArt.Shape(limbs, "Leg", new Vector2(0.2f * i, -0.75f) * s, new Vector2(0.22f, 0.36f) * s, SpriteShape.RoundedRect, ZombieDeep, 1);
+            leg.Sprite.Radius = 0.08f * s;
+            var arm = LevelArt.Gradient(limbs, "Arm", new Vector2(0.5f * i, 0.02f) * s, new Vector2(0.5f, 0.18f) * s, SpriteShape.RoundedRect, ZombieGreen, ZombieDeep, 2);
+            arm.Sprite.Radius = 0.08f * s;
+            LevelArt.Rotate(arm, i * 12f);
+            LevelArt.Shape(limbs, "Hand", new Vector2(0.76f * i, 0.08f) * s, new Vector2(0.18f) * s, SpriteShape.Circle, ZombieGreen, 3);
+        }
+        var torso = LevelArt.Gradient(t, "Torso", new Vector2(0f, -0.25f) * s, new Vector2(0.84f, 0.9f) * s, SpriteShape.RoundedRect, shirt, LevelArt.Shade(shirt, 0.7f), 4);
+        torso.Sprite.Radius = 0.3f * s;
+        LevelArt.Shape(t, "Patch", new Vector2(0.18f, -0.4f) * s, new Vector2(0.2f, 0.18f) * s, SpriteShape.RoundedRect, LevelArt.Shade(shirt, 1.25f), 5);
+        LevelArt.Shape(t, "Heart", new Vector2(-0.18f, -0.18f) * s, new Vector2(0.16f) * s, SpriteShape.Circle, LevelArt.HeartPink, 5);
+        var part = Part(t, "Body", new Vector2(0f, -0.25f) * s, new Vector2(0.8f, 0.9f) * s, false);
+
+        var head = LevelArt.Child(t, "Head", new Vector2(0f, 0.5f) * s);
+        var h = head.Transform;
+        LevelArt.Gradient(h, "Skull", Vector2.Zero, new Vector2(0.9f, 0.82f) * s, SpriteShape.Ellipse, LevelArt.Mix(ZombieGreen, LevelArt.White, 0.2f), ZombieGreen, 6);
+        LevelArt.Shape(h, "Hair", new Vector2(0.05f, 0.4f) * s, new Vector2(0.14f, 0.18f) * s, SpriteShape.Ellipse, ZombieDeep, 6);
+        var face = LevelArt.Child(h, "Face", Vector2.Zero);
+        var f = face.Transform;
+        LevelArt.Shape(f, "EyeWhite", new Vector2(-0.18f, 0.06f) * s, new Vector2(0.26f) * s, SpriteShape.Circle, LevelArt.White, 7);
+        LevelArt.Shape(f, "EyeWhite", new Vector2(0.2f, 0.04f) * s, new Vector2(0.2f) * s, SpriteShape.Circle, LevelArt.White, 7);
+        LevelArt.Shape(f, "Pupil", new Vector2(-0.15f, 0.04f) * s, new Vector2(0.1f) * s, SpriteShape.Circle, Ink, 8);
+        LevelArt.Shape(f, "Pupil", new Vector2(0.17f, 0.06f) * s, new Vector2(0.07f) * s, SpriteShape.Circle, Ink, 8);
+        LevelArt.Shape(f, "Glint", new Vector2(-0.13f, 0.07f) * s, new Vector2(0.035f) * s, SpriteShape.Circle, LevelArt.White, 9);
+        LevelArt.Shape(f, "Cheek", new Vector2(-0.27f, -0.14f) * s, new Vector2(0.12f, 0.07f) * s, SpriteShape.Ellipse, LevelArt.Blush, 7);
+        LevelArt.Shape(f, "Cheek", new Vector2(0.27f, -0.14f) * s, new Vector2(0.12f, 0.07f) * s, SpriteShape.Ellipse, LevelArt.Blush, 7);
+        LevelArt.Smile(f, "Grin", new Vector2(0f, -0.16f) * s, 0.24f * s, 0.08f * s, Ink, 8);
+        for (var i = -1; i <= 1; i++)
+            LevelArt.Shape(f, "Stitch", new Vector2(0.08f * i, -0.2f) * s, new Vector2(0.02f, 0.08f) * s, SpriteShape.Rect, Ink, 9);
+        var dead = LevelArt.Child(h, "DeadFace", Vector2.Zero);
+        for (var e = -1; e <= 1; e += 2)
+            for (var k = -1; k <= 1; k += 2)
+            {
+                var x = LevelArt.Shape(dead.Transform, "X", new Vector2(0.18f * e, 0.05f) * s, new Vector2(0.2f, 0.04f) * s, SpriteShape.Rect, Ink, 8);
+                LevelArt.Rotate(x, 45f * k);
+            }
+        dead.SetActive(false);
+        Part(h, "Head", Vector2.Zero, new Vector2(0.8f, 0.76f) * s, true);
+        var headBox = root.AddComponent<CircleCollider2D>();
+        headBox.Radius = 0.4f * s;
+        headBox.Offset = new Vector2(0f, 0.5f) * s;
+
+        ZombieZS zombie = big ? root.AddComponent<ZombieBigZS>() : root.AddComponent<ZombieZS>();
+        zombie.Bind(body, big ? null : h, face, dead);
+        foreach (var r in root.GetComponentsInChildren<ZombieZSArrowReceiver>(true)) r.Zombie = zombie;
+        root.AddComponent<ZombieShambleZS>(x => x.Bind(limbs, h));
+        _ = part;
+    }
+
+    /// <summary>A part arrows can hit: a trigger with a receiver, named so a head shot is known by its name.</summary>
+    private static GameObject Part(Transform parent, string name, Vector2 pos, Vector2 size, bool round)
+    {
+        var go = LevelArt.Child(parent, name, pos);
+        go.Layer = PartLayer;
+        if (name != "Head") go.Name = name;
+        Collider2D c;
+        if (round)
+        {
+            var circle = go.AddComponent<CircleCollider2D>();
+            circle.Radius = size.X / 2f;
+            c = circle;
+        }
+        else
+        {
+            var b = go.AddComponent<BoxCollider2D>();
+            b.Size = size;
+            c = b;
+        }
+        c.IsTrigger = true;
+        go.AddComponent<ZombieZSArrowReceiver>();
+        return go;
+    }
+
+    private static void BuildBarrel(GameObject root)
+    {
+        root.Layer = ZombieLayer;
+        root.AddComponent<Rigidbody2D>().GravityScale = 1f;
+        var solid = root.AddComponent<BoxCollider2D>();
+        solid.Size = new Vector2(0.8f, 1f);
+        var t = root.Transform;
+        var red = new Color(0.92f, 0.3f, 0.28f);
+        var b = LevelArt.Gradient(t, "Drum", Vector2.Zero, new Vector2(0.8f, 1f), SpriteShape.RoundedRect, LevelArt.Mix(red, LevelArt.White, 0.15f), LevelArt.Shade(red, 0.7f), 4, GradientKind.Horizontal);
+        b.Sprite.Radius = 0.14f;
+        for (var i = -1; i <= 1; i += 2)
+            LevelArt.Shape(t, "Hoop", new Vector2(0f, 0.32f * i), new Vector2(0.84f, 0.08f), SpriteShape.RoundedRect, LevelArt.Shade(red, 0.55f), 5);
+        LevelArt.Shape(t, "Band", Vector2.Zero, new Vector2(0.8f, 0.26f), SpriteShape.Rect, Gold, 5);
+        LevelArt.Triangle(t, "Warn", Vector2.Zero, 0.26f, 0.22f, 0f, Ink, 6);
+        LevelArt.Shape(t, "Bang", new Vector2(0f, -0.01f), new Vector2(0.03f, 0.09f), SpriteShape.Rect, Gold, 7);
+        LevelArt.Shape(t, "Shine", new Vector2(-0.24f, 0.1f), new Vector2(0.08f, 0.5f), SpriteShape.RoundedRect, new Color(1f, 1f, 1f, 0.35f), 6);
+        var hit = LevelArt.Child(t, "Hit", Vector2.Zero);
+        hit.Layer = PartLayer;
+        var trigger = hit.AddComponent<BoxCollider2D>();
+        trigger.Size = new Vector2(0.8f, 1f);
+        trigger.IsTrigger = true;
+        var receiver = hit.AddComponent<ArrowEdgeReceiverZS>();
+        root.AddComponent<BarrelZS>(x => x.Bind(receiver));
+    }
+
+    public static string Text(string key, string fallback)
+    {
+        var m = LocalizationManager.Instance;
+        if (!m || !m.IsLocaleExist(key)) return fallback;
+        return m.GetLocaleWithoutFont(key);
+    }
+
+    /// <summary>A kill caption that rises, swells and shrinks away.</summary>
+    public static void Caption(Vector3 at, bool headShot, string key = null)
+    {
+        var keys = headShot ? new[] { "ZombieHeadshot" } : new[] { "ZombieSplat", "ZombieNice", "ZombieBoom" };
+        key ??= keys[Rand.Range(0, keys.Length)];
+        var go = new GameObject("Inscription");
+        go.Transform.Position = at + new Vector3(0f, 0.6f, 0f);
+        var text = go.AddComponent<TextRenderer>();
+        text.Text = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
+        text.FontSize = headShot ? 0.8f : 0.65f;
+        text.Bold = true;
+        text.Color = headShot ? new Color(1f, 0.35f, 0.45f) : Gold;
+        text.Shadow = new Color(0.25f, 0.05f, 0.2f, 0.9f);
+        text.SortingOrder = 80;
+        go.AddComponent<InscriptionZS>(i => i.IsHaedShot = headShot);
+    }
+
+    public static void GoldLabel(Vector3 at, int gold)
+    {
+        var go = new GameObject("CoinsText");
+        go.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+        var text = go.AddComponent<TextRenderer>();
+        text.Text = "+" + gold;
+        text.FontSize = 0.55f;
+        text.Bold = true;
+        text.Color = Gold;
+        text.Shadow = new Color(0.4f, 0.25f, 0f, 0.9f);
+        text.SortingOrder = 81;
+        go.Transform.LocalScale = Vector3.Zero;
+        var seq = new Sequence();
+        seq.Append(go.Transform.TweenScale(Vector3.One * 1.1f, 0.25f));
+        seq.Append(go.Transform.TweenScale(Vector3.One, 0.1f));
+        seq.AppendInterval(0.1f);
+        seq.Append(go.Transform.TweenScale(Vector3.Zero, 0.25f));
+        EngineObject.Destroy(go, 0.7f);
+    }
+
+    public static void Coin(Vector3 at)
+    {
+        var go = new GameObject("Coin") { Layer = CoinLayer };
+        go.Transform.Position = at;
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Velocity = new Vector2(Rand.Range(-2f, 2f), Rand.Range(2f, 5f));
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 0.16f;
+        LevelArt.Gradient(go.Transform, "Face", Vector2.Zero, new Vector2(0.32f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f), new Color(0.9f, 0.6f, 0.15f), 60);
+        LevelArt.Shape(go.Transform, "Rim", Vector2.Zero, new Vector2(0.18f), SpriteShape.Circle, new Color(0.95f, 0.72f, 0.2f), 61);
+        go.AddComponent<CoinZS>(x => x.Bind(c));
+        EngineObject.Destroy(go, 4f);
+    }
+
+    /// <summary>A ring of dots that fly out and fade: the pop of a kill or a barrel.</summary>
+    public static void Burst(Vector3 at, Color color, int count, float reach)
+    {
+        var root = new GameObject("Burst");
+        root.Transform.Position = at;
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * MathF.Tau / count + Rand.Range(-0.2f, 0.2f);
+            var dot = LevelArt.Shape(root.Transform, "Dot", Vector2.Zero, new Vector2(Rand.Range(0.12f, 0.3f)), SpriteShape.Circle, LevelArt.Mix(color, LevelArt.White, Rand.Range(0f, 0.4f)), 70);
+            var to = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * reach * Rand.Range(0.6f, 1f);
+            dot.Transform.TweenLocalMove(to, 0.45f).SetEase(Ease.OutQuad);
+            dot.Transform.TweenScale(Vector3.Zero, 0.3f).SetDelay(0.3f);
+        }
+        EngineObject.Destroy(root, 0.8f);
+    }
+}

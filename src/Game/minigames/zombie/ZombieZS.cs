@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A thrown zombie: lives <see cref="CustomSettingsZS.ZombieHealth"/> + 1 body hits, or one hit on its "Head";
+/// its death tears it apart and pays gold straight into the save.
+/// </summary>
+public class ZombieZS : Component
+{
+    [SerializeField] protected int _randomGoldMin = 3;
+    [SerializeField] protected int _randomGoldMax = 10;
+    [SerializeField] protected float _rarityShowInscriptionEffect = 0.3f;
+    [SerializeField] protected string[] _splatSounds = { "slime_bounce_1", "slime_bounce_2", "slime_bounce_3" };
+    [SerializeField] protected string[] _whooshSounds = { "sideways_whoosh_1", "sideways_whoosh_2", "sideways_whoosh_3" };
+    [SerializeField] public Rigidbody2D BodyRigid;
+    [SerializeField] protected Transform _head;
+    [SerializeField] protected GameObject _face;
+    [SerializeField] protected GameObject _deadFace;
+
+    [NotCloned] public SpawnerZS Spawner;
+    [NotCloned] protected int _life;
+    [NotCloned] protected readonly List<Arrow> _arrows = new();
+    [NotCloned] protected bool _isDeath;
+    [NotCloned] private bool _started;
+
+    public int Life => _life;
+    public bool IsDeath => _isDeath;
+    public virtual bool IsBig => false;
+    public IReadOnlyList<Arrow> Arrows => _arrows;
+
+    internal void Bind(Rigidbody2D body, Transform head, GameObject face, GameObject deadFace)
+    {
+        BodyRigid = body;
+        _head = head;
+        _face = face;
+        _deadFace = deadFace;
+    }
+
+    protected internal override void Awake() => _life = CustomSettingsZS.Lives(IsBig);
+
+    protected internal override void Start() => StartCoroutine(StartRun());
+
+    protected virtual IEnumerator StartRun()
+    {
+        _started = true;
+        _life = CustomSettingsZS.Lives(IsBig);
+        yield return new WaitForSeconds(0.25f);
+        PlayRandom(_whooshSounds);
+    }
+
+    private static void PlayRandom(string[] sounds)
+    {
+        if (sounds.Length > 0) GameMaster.PlaySound(sounds[Rand.Range(0, sounds.Length)]);
+    }
+
+    public void Push(Vector2 force)
+    {
+        if (BodyRigid && !_isDeath) BodyRigid.AddForce(force);
+    }
+
+    public void Hit(Arrow arrow, Transform part) => OnHit(arrow, part);
+
+    protected virtual void OnHit(Arrow arrow, Transform part)
+    {
+        GameMaster.PlaySound("arrow_impact");
+        if (arrow) _arrows.Add(arrow);
+        if (_isDeath) return;
+        if (!_started) _life = CustomSettingsZS.Lives(IsBig);
+        if (arrow) StickArrow(arrow, part ? part : Transform);
+        if (part && part.GameObject.Name == "Head")
+        {
+            GameMaster.PlaySound("headshot2");
+            ZSArt.Caption(BodyPosition, true);
+            Death();
+            return;
+        }
+        _life--;
+        if (_life <= 0) Death();
+    }
+
+    private static void StickArrow(Arrow arrow, Transform into)
+    {
+        var trail = arrow.GetComponentInChildren<TrailRenderer>();
+        if (trail) trail.Enabled = false;
+        arrow.Stuck(into);
+    }
+
+    public Vector3 BodyPosition => BodyRigid ? BodyRigid.Transform.Position : Transform.Position;
+
+    public void Death()
+    {
+        if (_isDeath) return;
+        _isDeath = true;
+        foreach (var c in GetComponentsInChildren<Collider2D>(true)) c.Enabled = false;
+        ShowDropMoneyEffect();
+        TearIntoPieces();
+        if (!IsBig && Rand.Value <= _rarityShowInscriptionEffect) ZSArt.Caption(BodyPosition, false);
+        PlayRandom(_splatSounds);
+        Destroy(GameObject, 5f);
+    }
+
+    /// <summary>The head flies off and the body tumbles down through the ground.</summary>
+    protected virtual void TearIntoPieces()
+    {
+        if (_face) _face.SetActive(false);
+        if (_deadFace) _deadFace.SetActive(true);
+        if (BodyRigid)
+        {
+            BodyRigid.AngularVelocity = Rand.Range(-400f, 400f);
+            BodyRigid.Velocity = new Vector2(BodyRigid.Velocity.X * 0.3f, 4f);
+        }
+        if (_head)
+        {
+            var pos = _head.Position;
+            _head.SetParent(null, true);
+            _head.Position = pos;
+            _head.TweenMove(pos + new Vector3(Rand.Range(-1.5f, 1.5f), 2.2f, 0f), 0.45f).SetEase(Ease.OutQuad);
+            _head.TweenRotate(new Vector3(0f, 0f, Rand.Range(-540f, 540f)), 1.2f, RotateMode.FastBeyond360);
+            _head.TweenScale(Vector3.Zero, 0.5f).SetDelay(0.9f);
+            Destroy(_head.GameObject, 1.5f);
+            _head = null;
+        }
+    }
+
+    /// <summary>Pays the gold at once: the coins that fly out only show it.</summary>
+    protected virtual void ShowDropMoneyEffect()
+    {
+        if (!BodyRigid) return;
+        GameMaster.PlaySound("money_explosion");
+        DropMoney(BodyPosition, 1f);
+    }
+
+    protected int DropMoney(Vector3 at, float spread)
+    {
+        var gold = Rand.Range(_randomGoldMin, _randomGoldMax);
+        ProfileServices.Profile.AddGold(gold);
+        ZSArt.GoldLabel(at, gold);
+        var dropped = 0;
+        do
+        {
+            ZSArt.Coin(at + new Vector3(Rand.Range(-spread, spread), Rand.Range(-spread, spread), 0f));
+            dropped++;
+        } while (dropped < Rand.Range(1, 4));
+        return gold;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var a in _arrows)
+            if (a) Destroy(a.GameObject);
+        _arrows.Clear();
+        if (_head) Destroy(_head.GameObject);
+    }
+}

@@ -1,0 +1,158 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Zombie;
+
+/// <summary>The zombie game's rules: lives, head shots, the barrel's blast, the spawn period, the clock and the pause.</summary>
+public class ZombieRulesTests : ZombieTestBase
+{
+    [Theory]
+    [InlineData(6, 7, 21)]
+    [InlineData(0, 1, 3)]
+    [InlineData(2, 3, 9)]
+    public void A_zombie_lives_health_plus_one_hits_and_the_big_zombie_three_times_as_many_plus_three(int health, int lives, int bigLives)
+    {
+        LoadGame();
+        CustomSettingsZS.ZombieHealth = health;
+        var spawner = One<SpawnerZS>();
+        var zombie = spawner.SpawnZombie(new Vector3(-6f, 0f, 0f));
+        var big = EngineObject.Instantiate(Resources.Load<GameObject>(ZSArt.BigZombiePath), Vector3.Zero, Quaternion.Identity).GetComponent<ZombieZS>();
+        Host.Step();
+        Assert.Equal(lives, zombie.Life);
+        Assert.Equal(bigLives, big.Life);
+        for (var i = 0; i < lives - 1; i++) zombie.Hit(null, zombie.Transform);
+        Assert.False(zombie.IsDeath, "one body hit short of its lives it still stands");
+        zombie.Hit(null, zombie.Transform);
+        Assert.True(zombie.IsDeath, "the last life's hit kills");
+        var head = big.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "Head");
+        for (var i = 0; i < bigLives - 1; i++) big.Hit(null, head);
+        Assert.False(big.IsDeath, "the big zombie has no head shot");
+        big.Hit(null, head);
+        Assert.True(big.IsDeath);
+    }
+
+    [Fact]
+    public void A_head_shot_kills_at_once_pays_gold_and_a_dead_zombie_only_keeps_the_arrow()
+    {
+        LoadGame();
+        var zombie = One<SpawnerZS>().SpawnZombie(new Vector3(0f, 2f, 0f));
+        Host.Step();
+        var gold = Gold;
+        var head = zombie.GetComponentsInChildren<ZombieZSArrowReceiver>(true).First(r => r.GameObject.Name == "Head");
+        head.Hit(null);
+        Assert.True(zombie.IsDeath, "a hit on the head kills a zombie of seven lives");
+        Assert.Contains("headshot2", Sounds);
+        Assert.InRange(Gold - gold, 3, 9);
+        Assert.Contains(EngineObject.FindObjectsOfType<InscriptionZS>(), i => i.IsHaedShot);
+
+        var arrow = One<CupidonZS>().Shoot(Vector2.UnitY);
+        Sounds.Clear();
+        var paid = Gold;
+        zombie.Hit(arrow, zombie.Transform);
+        Assert.Equal(new[] { "arrow_impact" }, Sounds);
+        Assert.Contains(arrow, zombie.Arrows);
+        Assert.Equal(paid, Gold);
+        Host.RunSeconds(5.2f);
+        Assert.False(zombie, "a dead zombie goes 5 s after its death");
+        Assert.False(arrow, "its arrows go with it");
+    }
+
+    [Fact]
+    public void A_barrel_kills_only_ordinary_zombies_closer_than_four_and_pays_each()
+    {
+        LoadGame();
+        var spawner = One<SpawnerZS>();
+        var barrel = spawner.SpawnBarrel(new Vector3(0f, 0f, 0f));
+        var near = spawner.SpawnZombie(new Vector3(0f, 0f, 0f));
+        var far = spawner.SpawnZombie(new Vector3(0f, 0f, 0f));
+        var big = EngineObject.Instantiate(Resources.Load<GameObject>(ZSArt.BigZombiePath), Vector3.Zero, Quaternion.Identity).GetComponent<ZombieZS>();
+        Host.Step();
+        foreach (var z in new[] { near, far, big }) z.BodyRigid.BodyType = RigidbodyType2D.Static;
+        barrel.GetComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Static;
+        barrel.Transform.Position = Vector3.Zero;
+        near.Transform.Position = new Vector3(3.9f, 0f, 0f);
+        far.Transform.Position = new Vector3(4.1f, 0f, 0f);
+        big.Transform.Position = new Vector3(1f, 0f, 0f);
+        Host.Step();
+        var gold = Gold;
+        var arrow = One<CupidonZS>().Shoot(Vector2.UnitY);
+        barrel.GetComponentInChildren<ArrowEdgeReceiverZS>().Hit(arrow);
+        Assert.True(near.IsDeath, "3.9 from the barrel is inside the blast");
+        Assert.False(far.IsDeath, "4.1 from the barrel is outside it");
+        Assert.False(big.IsDeath, "the blast never harms the big zombie");
+        Assert.InRange(Gold - gold, 3, 9);
+        Assert.Contains("barrel_explosion", Sounds);
+        barrel.GetComponentInChildren<ArrowEdgeReceiverZS>().Hit(null);
+        Assert.True(Logged(LogLevel.Info, "No collider"));
+    }
+
+    [Theory]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 1f / 3f)]
+    public void Throws_come_every_one_over_quantity_plus_one_seconds(int quantity, float period)
+    {
+        LoadGame();
+        CustomSettingsZS.QuantityPerSecondZombie = quantity;
+        Assert.Equal(period, CustomSettingsZS.SpawnPeriod, 4);
+        var spawner = One<SpawnerZS>();
+        Host.RunSeconds(ZSStarter.Delay + 0.1f);
+        var before = spawner.Thrown;
+        Host.RunSeconds(6f);
+        Assert.InRange(spawner.Thrown - before, (int)(6f / period) - 1, (int)(6f / period) + 1);
+    }
+
+    [Fact]
+    public void While_paused_the_clock_spawning_and_firing_stand_but_thrown_bodies_keep_falling()
+    {
+        LoadGame();
+        Host.RunSeconds(ZSStarter.Delay + 0.5f);
+        var spawner = One<SpawnerZS>();
+        var clock = One<CountdownZS>();
+        var cupid = One<CupidonZS>();
+        var zombie = spawner.SpawnZombie(new Vector3(0f, 3f, 0f));
+        Host.Step();
+        CustomSettingsZS.Pause = true;
+        var (thrown, left, y) = (spawner.Thrown, clock.timeInSec, zombie.BodyPosition.Y);
+        Host.Input.PointerDown(new Vector2(270f, 700f));
+        Host.RunSeconds(2f);
+        Host.Input.PointerUp(new Vector2(270f, 700f));
+        Assert.Equal(thrown, spawner.Thrown);
+        Assert.Equal(left, clock.timeInSec);
+        Assert.Equal(0, cupid.Shots);
+        Assert.True(zombie.BodyPosition.Y < y - 1f, "physics runs on while paused");
+    }
+
+    [Fact]
+    public void A_game_left_paused_does_not_start_the_next_one_paused()
+    {
+        CustomSettingsZS.Pause = true;
+        LoadGame();
+        Assert.False(CustomSettingsZS.Pause);
+    }
+
+    [Theory]
+    [InlineData(30f, "00:30")]
+    [InlineData(9.4f, "00:09")]
+    [InlineData(75f, "01:15")]
+    [InlineData(0f, "00:00")]
+    public void The_clock_reads_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, CountdownZS.Format(seconds));
+
+    [Fact]
+    public void Holding_the_finger_fires_one_arrow_every_cooldown_and_a_touch_on_the_shooter_still_aims_up()
+    {
+        LoadGame();
+        Host.RunSeconds(ZSStarter.Delay + 0.1f);
+        var cupid = One<CupidonZS>();
+        var at = ScreenOf(cupid.Transform.Position);
+        Host.Input.PointerDown(at);
+        Host.RunSeconds(0.8f);
+        Host.Input.PointerUp(at);
+        Host.Step();
+        Assert.InRange(cupid.Shots, 9, 11);
+        foreach (var a in EngineObject.FindObjectsOfType<Arrow>())
+            Assert.True(a.Rigid.Velocity.Y > 1f || !a.IsActive, "an arrow fired from a touch on the shooter flies up");
+        Assert.Equal(0.5f, EngineObject.FindObjectsOfType<Arrow>().First().Transform.LocalScale.X, 3);
+    }
+}
