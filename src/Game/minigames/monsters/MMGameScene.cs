@@ -50,13 +50,10 @@ internal static class MMGameScene
         var sky = MMArt.Flat(null, "Background", new Vector3(4200f, 450f, 0f), new Vector2(9000f, 2700f), SpriteShape.Rect, SkyTop, SkyLow, fog: false);
         var background = sky.GameObject.AddComponent<MM_Background>();
 
-        var space = new GameObject("Space");
-        var spaceLocation = MMArt.Node(space.Transform, "Location", Vector3.Zero);
-        space.AddComponent<MM_Space>(s => s.Bind(spaceLocation));
-        spaceLocation.SetActive(false);
-        space.SetActive(false);
+        var space = MMSpaceScene.Build(background, out var spaceComponent, null);
 
         var location = new GameObject("MM_LocationManager").AddComponent<MM_LocationManager>(l => l.Bind(earth, space, background, true));
+        spaceComponent.BindActivator(location);
         MMMonsterScene.Build();
 
         var bow = BuildBow();
