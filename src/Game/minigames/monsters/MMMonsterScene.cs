@@ -8,10 +8,18 @@ using Brindlepom.Engine;
 internal static class MMMonsterScene
 {
     /// <summary>The list's order: entries 0 and 1 stand for the scene's own monster, the last closes the list.</summary>
-    public static readonly (int Id, float Stop, float Lead)[] Order =
+    public static readonly (int Id, float Stop, float Lead)[] Order = MakeOrder();
+
+    /// <summary>The list's order: entries 0 and 1 stand for the scene's own monster, the last closes the list; the
+    /// monsters between come round three times, 800 apart, so every landing has one standing near.</summary>
+    private static (int, float, float)[] MakeOrder()
     {
-        (0, 0f, 0f), (1, 0f, 0f), (1, 800f, 1200f), (2, 800f, 1200f), (7, 800f, 1200f), (3, 800f, 1200f), (10, 800f, 1200f), (4, 800f, 1200f), (0, 0f, 0f),
-    };
+        var list = new List<(int, float, float)> { (0, 0f, 0f), (1, 0f, 0f) };
+        for (var round = 0; round < 3; round++)
+            foreach (var id in new[] { 1, 2, 7, 3, 10, 4, 0 }) list.Add((id, 800f, 1200f));
+        list.Add((0, 0f, 0f));
+        return list.ToArray();
+    }
 
     public static readonly Vector3 MonsterView = new(-230f, 75f, 0f);
     public static readonly Vector3 BossPlace = new(1200f, 900f, 0f);

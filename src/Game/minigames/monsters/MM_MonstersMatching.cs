@@ -212,7 +212,8 @@ public class MM_MonstersMatching : Component
             var show = false;
             if (b.MonsterId != -1 && b.MonsterId != _coupleMonsterId && _monstersIds.Contains(b.MonsterId))
             {
-                var kid = Profile.GetNextChildByPriorityByCouple(CoupleOf(_newMonsterId, b.MonsterId));
+                var couple = CoupleOf(_newMonsterId, b.MonsterId);
+                var kid = couple == null ? null : Profile.GetNextChildByPriorityByCouple(couple);
                 show = kid != null && Profile.HasSpecificKid(kid.Id);
             }
             b.SetOwned(show);
