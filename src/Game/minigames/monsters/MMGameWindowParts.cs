@@ -44,7 +44,7 @@ internal static class MMGameWindowParts
         var pause = HomeArt.Candy(canvas, "ButtonPause", new Vector2(-222f, 350f), new Vector2(70f, 70f), new Color(0.8f, 0.7f, 1f), WindowArt.Lavender, out var pface);
         foreach (var x in new[] { -9f, 9f })
             HomeArt.Shape(pface, "Bar", new Vector2(x, 0f), new Vector2(10f, 30f), SpriteShape.Rect, Color.White, new Color(0.95f, 0.92f, 1f), 4f);
-        pause.OnClick.AddListener(() => EngineObject.FindObjectOfType<MM_Pause>()?.SetPause(true));
+        pause.GameObject.AddComponent<MMWindowButton>(w => w.Action = MMWindowButton.Kind.Pause);
         parts.PauseButton = pause.GameObject;
 
         MMRoadBar.Build(root, canvas);
@@ -54,14 +54,16 @@ internal static class MMGameWindowParts
         parts.Hints = new[]
         {
             Hint(canvas, "Hint1", new[] { ("MM_tut_pull", new Vector2(0f, 230f)) }),
-            Hint(canvas, "Hint2", new[] { ("MM_tut_match", new Vector2(0f, 230f)) }),
+            // The first matching is led by the matching screen's own pointers.
+            Hint(canvas, "Hint2", Array.Empty<(string, Vector2)>()),
             Hint(canvas, "Hint3", new[] { ("MM_tut_upgrade", new Vector2(0f, -200f)) }),
             Guide(canvas, "Hint4", "MM_tut_dive", "MM_tut_dive_ok"),
             Guide(canvas, "Hint5", "MM_tut_space", "MM_tut_space_ok"),
         };
         foreach (var h in parts.Hints) h.SetActive(false);
         parts.GameUi = new[] { buttons.GameObject, reminder.GameObject, power.GameObject, bounce.GameObject, space.GameObject };
-        root.AddComponent<MM_Tutorial>(t => t.Bind(parts.Hints, new[] { distance.Transform.Parent.GameObject, pause.GameObject, power.GameObject, bounce.GameObject, reminder.GameObject }));
+        // Step 1 hides all five; the upgrade lesson (step 3) keeps the first two, the upgrade buttons.
+        root.AddComponent<MM_Tutorial>(t => t.Bind(parts.Hints, new[] { power.GameObject, bounce.GameObject, distance.Transform.Parent.GameObject, pause.GameObject, reminder.GameObject }));
 
         // The first visit's offer to skip the game and go on with the levels.
         var skip = HomeArt.Rect(canvas, "SkipPanel", new Vector2(190f, 260f), new Vector2(150f, 130f));
@@ -96,9 +98,9 @@ internal static class MMGameWindowParts
         HomeArt.Fill(line, new Color(0.36f, 0.16f, 0.36f, 0.4f), new Color(0.36f, 0.16f, 0.36f, 0.3f), SpriteShape.Rect, 6f);
         var fill = HomeArt.Fill(HomeArt.Rect(line, "Fill", Vector2.Zero, new Vector2(106f, 8f)), new Color(1f, 0.92f, 0.5f), HomeArt.GoldDeep, SpriteShape.Rect, 4f);
         fill.Type = ImageType.Filled;
-        var button = gift.GameObject.AddComponent<Button>();
-        var timer = gift.GameObject.AddComponent<MM_RewardWithTimer>(t => t.Bind(icon, fill, coin, arrow, quantity));
-        button.OnClick.AddListener(timer.AdsButtonClick);
+        gift.GameObject.AddComponent<Button>();
+        gift.GameObject.AddComponent<MM_RewardWithTimer>(t => t.Bind(icon, fill, coin, arrow, quantity));
+        gift.GameObject.AddComponent<MMWindowButton>(w => w.Action = MMWindowButton.Kind.Gift);
     }
 
     private static MMUpgradeButton Upgrade(RectTransform parent, string name, Vector2 pos, Color top, Color bottom, bool power)
@@ -177,15 +179,45 @@ internal static class MMGameWindowParts
         var confirm = WindowArt.Stretched(root, "Confirm");
         var b = HomeArt.Candy(confirm, "ButtonOk", new Vector2(0f, -90f), new Vector2(200f, 84f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var face);
         HomeArt.Localized(face, "Caption", ok, 32f, Color.White, Vector2.Zero, new Vector2(180f, 70f));
-        // The guide ends only when the step moves on, so its button is what moves it.
-        b.OnClick.AddListener(() =>
-        {
-            var tutorial = MM_Tutorial.Instance;
-            if (!tutorial) return;
-            tutorial.PlayOkButtonSound();
-            tutorial.NextStep();
-        });
+        b.GameObject.AddComponent<MMWindowButton>(w => w.Action = MMWindowButton.Kind.GuideOk);
         confirm.GameObject.SetActive(false);
         return root.GameObject;
+    }
+}
+
+/// <summary>
+/// Wires a game-window button when the window is made from its template (listeners added to the template
+/// itself do not come along with the copy).
+/// </summary>
+public class MMWindowButton : Component
+{
+    public enum Kind { GuideOk, Pause, Gift }
+
+    public Kind Action;
+
+    protected internal override void Awake()
+    {
+        var button = GetComponent<Button>();
+        if (button) button.OnClick.AddListener(Run);
+    }
+
+    private void Run()
+    {
+        switch (Action)
+        {
+            case Kind.GuideOk:
+                // The guides end only when the step moves on, so their button is what moves it.
+                var tutorial = MM_Tutorial.Instance;
+                if (!tutorial) return;
+                tutorial.PlayOkButtonSound();
+                tutorial.NextStep();
+                break;
+            case Kind.Pause:
+                FindObjectOfType<MM_Pause>()?.SetPause(true);
+                break;
+            case Kind.Gift:
+                GetComponent<MM_RewardWithTimer>()?.AdsButtonClick();
+                break;
+        }
     }
 }

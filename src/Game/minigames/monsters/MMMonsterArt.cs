@@ -57,18 +57,11 @@ public static class MMMonsterArt
         return root;
     }
 
-    /// <summary>The kid's own 3D template when the game has one, else a round baby monster in the couple's colours.</summary>
+    /// <summary>The celebrated kid: a round baby monster with big eyes, rocking gently.</summary>
     public static GameObject KidModel(Scriptable.Child kid, Transform camera)
     {
-        var template = kid?.GetChild3D();
+        // The kid is shown as a round baby monster: the kids' own 3D models are sized for the main game's rooms.
         GameObject go;
-        if (template)
-        {
-            go = EngineObject.Instantiate(template, camera);
-            go.Transform.LocalScale = Vector3.One * 6f;
-            go.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-            return go;
-        }
         go = MMArt.Node(camera, "Kid", Vector3.Zero);
         var body = new Color(1f, 0.7f, 0.82f);
         MMArt.Shape(go.Transform, "Body", PrimitiveKind.Sphere, new Vector3(0f, 0f, 0f), new Vector3(9f, 8.5f, 8f), body);

@@ -8,12 +8,20 @@ internal static class MMPanels
 
     public static void Build()
     {
-        MMMatchingView.Build(WindowArt.Canvas(new GameObject("MM_Matching"), Order - 2));
-        var canvas = WindowArt.Canvas(new GameObject("MM_Panels"), Order);
+        MMMatchingView.Build(Layer(WindowArt.Canvas(new GameObject("MM_Matching"), Order - 2)));
+        var canvas = Layer(WindowArt.Canvas(new GameObject("MM_Panels"), Order));
         Results(canvas);
         AddArrows(canvas);
         RewardAds(canvas);
-        PauseMenu(WindowArt.Canvas(new GameObject("MM_PauseMenu"), Order + 5));
+        PauseMenu(Layer(WindowArt.Canvas(new GameObject("MM_PauseMenu"), Order + 5)));
+    }
+
+    /// <summary>The cards stand over the game window, so they share its sorting layer.</summary>
+    public static RectTransform Layer(RectTransform canvas)
+    {
+        var c = canvas.GetComponent<Canvas>();
+        if (c) WindowBase.PutOnWindowsLayer(c);
+        return canvas;
     }
 
     private static RectTransform Card(RectTransform canvas, string name, Vector2 size, string titleKey, out GameObject panel)

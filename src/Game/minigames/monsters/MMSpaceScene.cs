@@ -68,7 +68,7 @@ internal static class MMSpaceScene
 
     private static MMClouds Clouds()
     {
-        var canvas = WindowArt.Canvas(new GameObject("MM_Clouds"), MMPanels.Order - 5);
+        var canvas = MMPanels.Layer(WindowArt.Canvas(new GameObject("MM_Clouds"), MMPanels.Order - 5));
         var root = WindowArt.Stretched(canvas, "Clouds");
         WindowArt.Plain(root, new Color(1f, 1f, 1f, 0.7f)).RaycastTarget = false;
         for (var i = 0; i < 22; i++)

@@ -51,11 +51,7 @@ public class MM_Tutorial : Component
             if (_step == 1) SetUi(0, false);
             else if (_step == 3) SetUi(2, false);
             CanUseBow = _step != 3;
-            if (_pauseManager)
-            {
-                if (_step <= 3) _pauseManager.HideButton();
-                else if (_step >= 6) _pauseManager.ShowButton();
-            }
+            RefreshPauseButton();
             OnStepChanged?.Invoke(_step);
         }
     }
@@ -93,6 +89,14 @@ public class MM_Tutorial : Component
     {
         for (var i = from; i <= 4 && i < _gameUIElements.Length; i++)
             if (_gameUIElements[i]) _gameUIElements[i].SetActive(on);
+    }
+
+    /// <summary>No pause during the first three lessons; from the end of the tutorial on it is always offered.</summary>
+    public void RefreshPauseButton()
+    {
+        if (!_pauseManager) return;
+        if (_step <= 3) _pauseManager.HideButton();
+        else if (_step >= 6) _pauseManager.ShowButton();
     }
 
     public void NextStep() => Step = _step + 1;

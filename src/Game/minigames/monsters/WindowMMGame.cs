@@ -78,7 +78,11 @@ public class WindowMMGame : WindowBase
         }
         MM_ResourceFlyToUISpawner.CoinEffect += OnCoins;
         FindObjectOfType<MM_Pause>()?.BindButton(_pauseButton);
-        MM_Tutorial.Instance?.ShowStepElements();
+        var tutorial = MM_Tutorial.Instance;
+        tutorial?.ShowStepElements();
+        tutorial?.RefreshPauseButton();
+        // During the lessons the tutorial's own hints say what to do.
+        if (_pullHint) _pullHint.SetActive(!tutorial || tutorial.Step >= MM_Tutorial.LastStep);
         var best = ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0);
         if (_best) _best.Text = MMText.Format("MM_best_m", best);
         if (_skipPanel) _skipPanel.SetActive(ShowSkipPanel(MM_LevelMaster.IsFirstOpen, MM_Bow.ShotQuantity));
@@ -146,12 +150,14 @@ public class WindowMMGame : WindowBase
         var t = 0f;
         var a = _buttonsGroup ? _buttonsGroup.Alpha : 0f;
         var b = _reminderGroup ? _reminderGroup.Alpha : 0f;
+        var c = _poweLineViewGroup ? _poweLineViewGroup.Alpha : 0f;
         while (t < 2f)
         {
             t += Time.DeltaTime;
             var k = 1f - Mathf.Clamp01(t / 2f);
             if (_buttonsGroup) _buttonsGroup.Alpha = a * k;
             if (_reminderGroup) _reminderGroup.Alpha = b * k;
+            if (_poweLineViewGroup && _powerFade == null) _poweLineViewGroup.Alpha = c * k;
             yield return null;
         }
     }
