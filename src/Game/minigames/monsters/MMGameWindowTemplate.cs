@@ -20,7 +20,7 @@ internal static class MMGameWindowTemplate
         var banner = HomeArt.Rect(canvas, "DistanceBanner", new Vector2(0f, 340f), new Vector2(260f, 96f));
         HomeArt.Fill(banner, new Color(1f, 1f, 1f, 0.78f), new Color(1f, 0.9f, 0.94f, 0.7f), SpriteShape.Rect, 30f);
         var distance = HomeArt.Text(banner, "Distance", "0 m", 44f, WindowArt.RoseDeep, new Vector2(0f, 12f), new Vector2(240f, 56f), shadow: new Color(1f, 1f, 1f, 0.8f));
-        var best = HomeArt.Text(banner, "Best", "Best 0 m", 22f, WindowArt.Plum, new Vector2(0f, -28f), new Vector2(240f, 30f), shadow: new Color(1f, 1f, 1f, 0.5f));
+        var best = HomeArt.Text(banner, "Best", "", 22f, WindowArt.Plum, new Vector2(0f, -28f), new Vector2(240f, 30f), shadow: new Color(1f, 1f, 1f, 0.5f));
 
         var line = HomeArt.Rect(canvas, "PowerLine", new Vector2(-236f, -40f), new Vector2(34f, 380f));
         HomeArt.Fill(line, new Color(1f, 1f, 1f, 0.6f), new Color(1f, 0.9f, 0.95f, 0.5f), SpriteShape.Rect, 17f);
