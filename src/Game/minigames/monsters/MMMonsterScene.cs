@@ -21,7 +21,7 @@ internal static class MMMonsterScene
         return list.ToArray();
     }
 
-    public static readonly Vector3 MonsterView = new(-230f, 75f, 0f);
+    public static readonly Vector3 MonsterView = new(-420f, 110f, 0f);
     public static readonly Vector3 BossPlace = new(1200f, 900f, 0f);
     public const float FirstStop = 700f;
     public const float FirstLead = 1200f;

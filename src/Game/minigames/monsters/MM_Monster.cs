@@ -13,7 +13,7 @@ public class MM_Monster : Component
     public string _monsterVoice = "monster_voice";
     public float StopMovingDistance = 600f;
     public float StopCameraDistance = 250f;
-    public Vector3 CameraPosAfterShotShift = new(-230f, 75f, 0f);
+    public Vector3 CameraPosAfterShotShift = new(-420f, 110f, 0f);
     public float OffsetXArrow = 3250f;
     [SerializeField] private Transform _fogTransform;
     [SerializeField] private PrimitiveRenderer _fog;
