@@ -66,7 +66,7 @@ internal static class MMPanels
         var card = Card(canvas, "Results", new Vector2(460f, 540f), "MM_results_title", out var panel);
         var distance = HomeArt.Text(card, "Distance", "0 m", 76f, WindowArt.RoseDeep, new Vector2(0f, 120f), new Vector2(420f, 100f), shadow: new Color(1f, 1f, 1f, 0.9f));
         var best = HomeArt.Text(card, "Best", "", 28f, WindowArt.Plum, new Vector2(0f, 50f), new Vector2(420f, 40f), shadow: new Color(1f, 1f, 1f, 0.6f));
-        var record = HomeArt.Rect(card, "Record", new Vector2(0f, 190f), new Vector2(220f, 50f));
+        var record = HomeArt.Rect(card, "Record", new Vector2(0f, 170f), new Vector2(200f, 38f));
         HomeArt.Fill(record, new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, SpriteShape.Rect, 20f);
         HomeArt.Turn(record, 0f);
         HomeArt.Localized(record, "Text", "MM_new_record", 22f, Color.White, Vector2.Zero, new Vector2(180f, 44f));
