@@ -11,6 +11,7 @@ public class MonsterFlightTests : MonsterTestBase
     public void A_low_shot_runs_fast_from_the_push_and_at_normal_speed_after_landing_and_records_the_best()
     {
         var bow = LoadGame();
+        ClearMonsters();
         // No balloon or slime in the way: the flight is the bow's alone.
         var arrow = Shoot(bow);
         Assert.False(bow.PowerIsHigh);

@@ -24,7 +24,18 @@ public class MonsterReplayTests : IDisposable
         Assert.Equal(first.Log, second.Log);
     }
 
-    private (List<string> Log, int Best) Run()
+    [Fact]
+    public void The_scripted_shot_lands_on_a_monster_and_the_matching_screen_saves_its_kid()
+    {
+        Run("monster-match.txt", 2300, "3");
+        var saves = Path.Combine(_work, "data", "Saves");
+        var kinds = File.ReadAllText(Directory.GetFiles(saves, "*Kinds*").Single());
+        Assert.Contains("\"Id\":\"Dog\"", kinds);
+        Assert.Equal("[0,2]", Regex.Replace(File.ReadAllText(Directory.GetFiles(saves, "*MM_HitMonsters*").Single()), @"\s", ""));
+        Assert.Equal("3", File.ReadAllText(Directory.GetFiles(saves, "*MM_TutorialStep*").Single()).Trim());
+    }
+
+    private (List<string> Log, int Best) Run(string script = "monster-flight.txt", int frames = Frames, string seed = "11")
     {
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
@@ -36,8 +47,8 @@ public class MonsterReplayTests : IDisposable
             UseShellExecute = false,
         };
         info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", Frames.ToString(), "--seed", "11",
-                     "--input", Path.Combine(root, "tests", "input", "monster-flight.txt"), "--data-dir", data })
+        foreach (var a in new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", frames.ToString(), "--seed", seed,
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

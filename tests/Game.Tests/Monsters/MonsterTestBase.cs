@@ -32,12 +32,16 @@ public abstract class MonsterTestBase : RootTestBase
         MM_BalloonAccelerator.CanMove = true;
         MM_ObjectsOnChunkSpawner.QuantitySpawners = 0;
         MM_ObjectsOnChunkSpawner.Counter = 0;
+        MM_ImprovementReminder._shotButCanImprove = false;
+        MM_RewardWithTimer._waitTime = 0f;
+        foreach (var key in new[] { "7_Shoot", "10_Shoot", MM_ArrowFlyImprovement.PowerKey, MM_ArrowFlyImprovement.BounceKey }) Preferences.DeleteKey(key);
     }
 
-    /// <summary>Loads "MM_Game" with the given arrows in the quiver and runs its first frames.</summary>
-    protected MM_Bow LoadGame(int arrows = 3)
+    /// <summary>Loads "MM_Game" with the given arrows in the quiver (past the tutorial unless a step is given) and runs its first frames.</summary>
+    protected MM_Bow LoadGame(int arrows = 3, int tutorialStep = 6)
     {
         Profile.Set(K.MM_Arrows, arrows, true);
+        Profile.Set(K.MM_TutorialStep, tutorialStep, true);
         Assert.True(Host.LoadScene(MM_LevelMaster.SceneName), "MM_Game is registered");
         Host.RunFrames(2);
         return MM_Bow.Instance;
@@ -54,6 +58,13 @@ public abstract class MonsterTestBase : RootTestBase
 
     /// <summary>Runs until the flight ends on the ground (or the frames run out).</summary>
     protected bool FlyUntilLanded(MM_Arrow arrow, int frames = 4000) => Host.RunUntil(() => !arrow.IsActive, frames);
+
+    /// <summary>Takes the monsters and bosses out of the scene, for flights that must end on the ground.</summary>
+    protected static void ClearMonsters()
+    {
+        foreach (var m in EngineObject.FindObjectsOfType<MM_Monster>(true)) EngineObject.DestroyImmediate(m.GameObject);
+        foreach (var b in EngineObject.FindObjectsOfType<MM_Boss>(true)) EngineObject.DestroyImmediate(b.GameObject);
+    }
 
     protected static GameObject Find(string name) =>
         EngineObject.FindObjectsOfType<Transform>(true).First(t => t.GameObject.Name == name).GameObject;

@@ -89,7 +89,7 @@ public class MonsterWorldTests : MonsterTestBase
         Preferences.SetInt(MM_ArrowFlyImprovement.PowerKey, powerStep);
         Preferences.SetInt(MM_Bow.BossSevenShotKey, 1);
         var bow = LoadGame();
-        var boss = new GameObject("Boss").AddComponent<MM_Boss>();
+        var boss = MM_Boss.Current;
         var settings = MM_GameSettings.Instance;
         settings.ChunksSkipDistance = skip;
         settings.ChunksSkipStep = perStep;

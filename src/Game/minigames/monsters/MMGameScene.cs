@@ -50,22 +50,17 @@ internal static class MMGameScene
         var sky = MMArt.Flat(null, "Background", new Vector3(4200f, 450f, 0f), new Vector2(9000f, 2700f), SpriteShape.Rect, SkyTop, SkyLow, fog: false);
         var background = sky.GameObject.AddComponent<MM_Background>();
 
-        var space = new GameObject("Space");
-        var spaceLocation = MMArt.Node(space.Transform, "Location", Vector3.Zero);
-        space.AddComponent<MM_Space>(s => s.Bind(spaceLocation));
-        spaceLocation.SetActive(false);
-        space.SetActive(false);
+        var space = MMSpaceScene.Build(background, out var spaceComponent, null);
 
         var location = new GameObject("MM_LocationManager").AddComponent<MM_LocationManager>(l => l.Bind(earth, space, background, true));
-        new GameObject("MM_MonsterSpawner").AddComponent<MM_MonsterSpawner>();
+        spaceComponent.BindActivator(location);
+        MMMonsterScene.Build();
 
         var bow = BuildBow();
         var world = new GameObject("MM_EndlessWorld").AddComponent<MM_EndlessWorld>(w => w.Bind(MM_WorldData.LoadChecked(), chunks.Transform, 550f, 10f));
         world.Transform.SetParent(earth.Transform, false);
 
         new GameObject("MM_GameSettings").AddComponent<MM_GameSettings>(Tune);
-        new GameObject("MM_Tutorial").AddComponent<MM_Tutorial>();
-        new GameObject("MM_Pause").AddComponent<MM_Pause>();
         new GameObject("MM_FallingSlimeEffect").AddComponent<MM_FallingSlimeEffect>(f =>
         {
             f._slimesPrefabs = new[] { Resources.Load<GameObject>(MMTemplates.FallingSlimePath) };
@@ -92,11 +87,11 @@ internal static class MMGameScene
         RenderSettings.AmbientIntensity = l.Ambient;
     }
 
-    /// <summary>The scene's tuning; the flight is long and floaty, and a shot never reaches space until the space phase is in.</summary>
+    /// <summary>The scene's tuning; the flight is long and floaty, and a full pull reaches space only once the power step passes 35.</summary>
     private static void Tune(MM_GameSettings s)
     {
         s.ShotDirectionOnStart = new Vector2(1f, 0.75f);
-        s.ThresholdPowerIsHigh = 10f;
+        s.ThresholdPowerIsHigh = 1.399f;
         s.ThresholdPowerIsMiddle = 1.3f;
         s.FixYvelocityAscent = -20f;
         s.FixVelocityDiving = new Vector2(120f, -70f);
@@ -116,7 +111,20 @@ internal static class MMGameScene
         s.ArrowsProbabilityOfSpawnInEarth = 0.25f;
         s.ChunksSkipDistance = 6;
         s.ChunksSkipStep = 1;
-        s.ShowTutorial = false;
+        s.ShowTutorial = true;
+        s.StartCostUpgradePower = 60;
+        s.MultiplierCostUpgradePower = 1.12f;
+        s.StartCostUpgradeBounce = 50;
+        s.MultiplierCostUpgradeBounce = 1.1f;
+        s.MinTimeBetwenSatelliteSpawn = 0.8f;
+        s.MaxTimeBetwenSatelliteSpawn = 2f;
+        s.CoinDropsQuantitySatellite = 3;
+        s.ArrowsProbabilityOfSpawnInSpace = 0.6f;
+        s.RewardWithTimerCooldownMin = 30f;
+        s.RewardWithTimerCooldownMax = 90f;
+        s.RewardWithTimerShowDuration = 8f;
+        s.RewardWithTimerArrowsQuantityMin = 2;
+        s.RewardWithTimerArrowsQuantityMax = 5;
     }
 
     // The meadow under the bow, up to where the chunk row begins.

@@ -20,7 +20,7 @@ internal static class MMGameWindowTemplate
         var banner = HomeArt.Rect(canvas, "DistanceBanner", new Vector2(0f, 340f), new Vector2(260f, 96f));
         HomeArt.Fill(banner, new Color(1f, 1f, 1f, 0.78f), new Color(1f, 0.9f, 0.94f, 0.7f), SpriteShape.Rect, 30f);
         var distance = HomeArt.Text(banner, "Distance", "0 m", 44f, WindowArt.RoseDeep, new Vector2(0f, 12f), new Vector2(240f, 56f), shadow: new Color(1f, 1f, 1f, 0.8f));
-        var best = HomeArt.Text(banner, "Best", "Best 0 m", 22f, WindowArt.Plum, new Vector2(0f, -28f), new Vector2(240f, 30f), shadow: new Color(1f, 1f, 1f, 0.5f));
+        var best = HomeArt.Text(banner, "Best", "", 22f, WindowArt.Plum, new Vector2(0f, -28f), new Vector2(240f, 30f), shadow: new Color(1f, 1f, 1f, 0.5f));
 
         var line = HomeArt.Rect(canvas, "PowerLine", new Vector2(-236f, -40f), new Vector2(34f, 380f));
         HomeArt.Fill(line, new Color(1f, 1f, 1f, 0.6f), new Color(1f, 0.9f, 0.95f, 0.5f), SpriteShape.Rect, 17f);
@@ -33,17 +33,19 @@ internal static class MMGameWindowTemplate
 
         var pull = HomeArt.Rect(canvas, "PullHint", new Vector2(0f, 200f), new Vector2(380f, 70f));
         HomeArt.Fill(pull, new Color(0.36f, 0.16f, 0.36f, 0.55f), new Color(0.36f, 0.16f, 0.36f, 0.45f), SpriteShape.Rect, 35f);
-        HomeArt.Text(pull, "Text", "Pull down and let go!", 30f, Color.White, Vector2.Zero, new Vector2(360f, 60f));
+        HomeArt.Localized(pull, "Text", "MM_pull_hint", 30f, Color.White, Vector2.Zero, new Vector2(360f, 60f));
         pull.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.05f);
 
         var dive = HomeArt.Rect(canvas, "DiveInfo", new Vector2(0f, -300f), new Vector2(330f, 78f));
         HomeArt.Fill(dive, new Color(1f, 0.62f, 0.3f), new Color(0.95f, 0.36f, 0.3f), SpriteShape.Rect, 39f);
-        HomeArt.Text(dive, "Text", "Hold to dive!", 34f, Color.White, Vector2.Zero, new Vector2(310f, 64f));
+        HomeArt.Localized(dive, "Text", "MM_dive_hint", 34f, Color.White, Vector2.Zero, new Vector2(310f, 64f));
 
         var gain = HomeArt.Text(canvas, "Gain", "", 40f, HomeArt.Gold, new Vector2(-150f, 370f), new Vector2(160f, 50f), shadow: new Color(0.5f, 0.25f, 0f, 0.6f));
         gain.GameObject.SetActive(false);
 
-        root.AddComponent<WindowMMGame>(w => w.Bind(coins, arrows, distance, best, fill, line.GameObject, pull.GameObject, dive, gain));
+        var parts = MMGameWindowParts.Build(root, canvas, line, pull, dive, distance);
+        distance.GameObject.AddComponent<MM_DistanceCounter>(c => c.Bind(distance));
+        root.AddComponent<WindowMMGame>(w => w.Bind(coins, arrows, best, fill, pull.GameObject, dive, gain, parts));
     }
 
     private static Label Pill(RectTransform canvas, string name, Vector2 pos, out RectTransform icon)

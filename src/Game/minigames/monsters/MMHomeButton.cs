@@ -14,7 +14,7 @@ internal static class MMHomeButton
         SlimeIcon(face);
         var plate = HomeArt.Rect(open.Transform, "CaptionPlate", new Vector2(0f, -68f), new Vector2(124f, 34f));
         WindowArt.Plain(plate, new Color(0.36f, 0.16f, 0.36f, 0.55f), 17f);
-        HomeArt.Text(plate, "Caption", "Monsters", 22f, Color.White, Vector2.Zero, new Vector2(116f, 30f));
+        HomeArt.Localized(plate, "Caption", "MM_home_button", 22f, Color.White, Vector2.Zero, new Vector2(116f, 30f));
         var lockIcon = HomeArt.Rect(face, "MonstersLock", Vector2.Zero, new Vector2(90f, 90f));
         WindowArt.Plain(HomeArt.Rect(lockIcon, "Dim", Vector2.Zero, new Vector2(112f, 112f)), new Color(0.3f, 0.25f, 0.35f, 0.55f), 56f);
         var shackle = HomeArt.Shape(lockIcon, "Shackle", new Vector2(0f, 12f), new Vector2(34f, 34f), SpriteShape.Ring, new Color(0.9f, 0.9f, 0.95f), new Color(0.7f, 0.7f, 0.8f));
@@ -35,12 +35,12 @@ internal static class MMHomeButton
         WindowArt.Plain(WindowArt.Stretched(panel, "Dim"), new Color(0.18f, 0.06f, 0.2f, 0.5f)).RaycastTarget = true;
         pop.SetAsLastSibling();
         HomeArt.Fill(pop, WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
-        HomeArt.Text(pop, "UnlockTitle", "Monster Hunt!", 44f, WindowArt.RoseDeep, new Vector2(0f, 150f), new Vector2(420f, 60f), shadow: new Color(1f, 1f, 1f, 0.9f));
+        HomeArt.Localized(pop, "UnlockTitle", "MM_unlock_title", 44f, WindowArt.RoseDeep, new Vector2(0f, 150f), new Vector2(420f, 60f), false);
         var big = HomeArt.Rect(pop, "Slime", new Vector2(0f, 30f), new Vector2(150f, 120f));
         SlimeIcon(big, 1.6f);
-        HomeArt.Text(pop, "Lead", "A new game is open: shoot far!", 26f, WindowArt.Plum, new Vector2(0f, -70f), new Vector2(420f, 40f), shadow: new Color(1f, 1f, 1f, 0.6f));
+        HomeArt.Localized(pop, "Lead", "MM_unlock_lead", 26f, WindowArt.Plum, new Vector2(0f, -70f), new Vector2(420f, 40f), false);
         var ok = HomeArt.Candy(pop, "ButtonOk", new Vector2(0f, -150f), new Vector2(200f, 84f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var okFace);
-        HomeArt.Text(okFace, "Caption", "OK", 40f, Color.White, new Vector2(0f, 2f), new Vector2(160f, 70f));
+        HomeArt.Localized(okFace, "Caption", "MM_ok_short", 40f, Color.White, new Vector2(0f, 2f), new Vector2(160f, 70f));
         panel.GameObject.SetActive(false);
         panelCanvas.GetComponent<Canvas>().Enabled = false;
 

@@ -30,10 +30,10 @@ internal static class MMOpeningScene
         HomeArt.Shape(balloon, "Shine", new Vector2(-22f, 28f), new Vector2(22f, 30f), SpriteShape.Ellipse, new Color(1f, 1f, 1f, 0.55f), new Color(1f, 1f, 1f, 0.2f));
         var ribbon = HomeArt.Rect(canvas, "Title", new Vector2(0f, 170f), new Vector2(440f, 110f));
         HomeArt.Fill(ribbon, new Color(1f, 0.5f, 0.62f), WindowArt.Rose, SpriteShape.Rect, 30f);
-        HomeArt.Text(ribbon, "Text", "Monster Hunt", 54f, WindowArt.Cream, new Vector2(0f, 4f), new Vector2(420f, 90f));
-        HomeArt.Text(canvas, "Lead", "One long shot: fly far,\npop balloons, bounce on slimes!", 26f, WindowArt.Plum, new Vector2(0f, 75f), new Vector2(510f, 90f), shadow: new Color(1f, 1f, 1f, 0.6f));
+        HomeArt.Localized(ribbon, "Text", "MM_title", 54f, WindowArt.Cream, new Vector2(0f, 4f), new Vector2(420f, 90f));
+        HomeArt.Localized(canvas, "Lead", "MM_opening_lead", 26f, WindowArt.Plum, new Vector2(0f, 75f), new Vector2(510f, 90f), false);
         var go = HomeArt.Candy(canvas, "ButtonPlay", new Vector2(0f, -380f), new Vector2(320f, 110f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), out var face);
-        HomeArt.Text(face, "Caption", "Let's go!", 46f, Color.White, new Vector2(0f, 2f), new Vector2(280f, 90f));
+        HomeArt.Localized(face, "Caption", "MM_lets_go", 46f, Color.White, new Vector2(0f, 2f), new Vector2(280f, 90f));
         go.OnClick.AddListener(opening.LoadGame);
     }
 }

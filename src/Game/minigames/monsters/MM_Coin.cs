@@ -11,10 +11,17 @@ public class MM_Coin : Component
 
     protected internal override void OnTriggerEnter(Collider other)
     {
-        if (!other.GetComponentInParent<MM_Arrow>() || !_coinContainer) return;
+        if (other.GetComponentInParent<MM_Arrow>()) TryCollect();
+    }
+
+    /// <summary>Caught only in the arrow's lane; once.</summary>
+    public void TryCollect()
+    {
+        if (!_coinContainer || !GameObject.ActiveSelf) return;
         if (!MM_SpaceContainer.SameLane(_coinContainer.Value, MM_ArrowSwipeController.PosIndex)) return;
         MMSpaceEffect.Show(_effect, _coinContainer, Transform.LocalRotation);
         MMPickupPay.Coins(1);
+        GameObject.SetActive(false);
         Destroy(GameObject);
     }
 }

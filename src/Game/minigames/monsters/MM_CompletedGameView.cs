@@ -1,57 +1,206 @@
+using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 using K = Profile.ProfileVariableType;
 
-/// <summary>The results after the arrow lands: the distance, the best, what was found, and the ways on.</summary>
+/// <summary>The results after a flight: the distance, what was found, and a new record's 100 coins and fanfare.</summary>
 public class MM_CompletedGameView : Component
 {
+    public const int RecordCoins = 100;
+    public float _showDuration = 0.4f;
+
     [SerializeField] private GameObject _panel;
     [SerializeField] private Label _distance;
     [SerializeField] private Label _best;
-    [SerializeField] private Label _found;
+    [SerializeField] private Label[] _coinsView = Array.Empty<Label>();
+    [SerializeField] private Label _arrowsView;
+    [SerializeField] private GameObject[] _layouts = Array.Empty<GameObject>();
     [SerializeField] private GameObject _record;
+    [SerializeField] private GameObject[] _recordEffects = Array.Empty<GameObject>();
+    [NotCloned] private CanvasGroup _group;
+    [NotCloned] private ClickHandler _clickHandler;
+    [NotCloned] private bool _skipShow;
+    [NotCloned] private int _maxArrowDistance;
+    [NotCloned] private bool _isNewRecord;
+    [NotCloned] private bool _shown;
 
     public static event Action<bool> Shown;
 
-    internal void Bind(GameObject panel, Label distance, Label best, Label found, GameObject record)
+    internal void Bind(GameObject panel, Label distance, Label best, Label[] coins, Label arrows, GameObject[] layouts, GameObject record, GameObject[] effects)
     {
         _panel = panel;
         _distance = distance;
         _best = best;
-        _found = found;
+        _coinsView = coins;
+        _arrowsView = arrows;
+        _layouts = layouts;
         _record = record;
+        _recordEffects = effects;
     }
 
     public bool IsShown => _panel && _panel.ActiveSelf;
+    public bool IsNewRecord => _isNewRecord;
+    public float Alpha => _group ? _group.Alpha : 0f;
 
-    /// <summary>Shows the scene's results view (after a short beat, so the landing is seen first).</summary>
+    protected internal override void Awake()
+    {
+        _maxArrowDistance = ProfileServices.Profile.LoadDefault(K.MM_MaxArrowDistance, 0);
+        _group = _panel ? _panel.GetComponent<CanvasGroup>() ?? _panel.AddComponent<CanvasGroup>() : null;
+    }
+
+    protected internal override void Start()
+    {
+        _clickHandler = FindObjectOfType<ClickHandler>();
+        if (_clickHandler) _clickHandler.OnClickEvent += OnPress;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_clickHandler) _clickHandler.OnClickEvent -= OnPress;
+    }
+
+    private void OnPress() => _skipShow = true;
+
+    /// <summary>Shows the scene's results view, once per scene.</summary>
     public static void Show(bool muteHitDirt)
     {
         var view = FindObjectOfType<MM_CompletedGameView>(true);
-        if (view) view.Invoke(nameof(Open), 1.2f);
+        if (view) view.Open(muteHitDirt);
         Shown?.Invoke(muteHitDirt);
     }
 
-    private void Open()
+    private void Open(bool muteHitDirt)
     {
+        if (_shown) return;
+        _shown = true;
         var bow = MM_Bow.Instance;
         var arrow = bow ? bow.CurrentArrowReleased : null;
-        var d = arrow ? Math.Max(0, (int)MathF.Floor(arrow.Distance)) : 0;
-        var best = ProfileServices.Profile.LoadDefault(K.MM_MaxArrowDistance, 0);
-        if (_distance) _distance.Text = d + " m";
-        if (_best) _best.Text = "Best " + best + " m";
+        var whole = arrow && float.IsFinite(arrow.Distance) ? (int)MathF.Floor(arrow.Distance) : 0;
         var wallet = Currency.Instance;
-        if (_found) _found.Text = "+" + wallet.FoundCoins + "  coins     +" + wallet.FoundArrows + "  arrows";
-        if (_record) _record.SetActive(d > 0 && d >= best);
+        _isNewRecord = whole > _maxArrowDistance;
+        if (_isNewRecord) wallet.AddCoins(RecordCoins, true);
+        if (_record) _record.SetActive(_isNewRecord);
+        var withArrows = wallet.FoundArrows > 0;
+        if (_layouts.Length >= 2)
+        {
+            if (_layouts[0]) _layouts[0].SetActive(withArrows);
+            if (_layouts[1]) _layouts[1].SetActive(!withArrows);
+        }
+        var counter = MM_DistanceCounter.Instance;
+        var shown = counter ? counter.CompletedGameDistance : whole;
+        if (_distance) _distance.Text = MMText.Format("MM_distance_m", shown.ToString("0"));
+        if (_best) _best.Text = MMText.Format("MM_best_m", Math.Max(_maxArrowDistance, whole));
+        if (_arrowsView) _arrowsView.Text = "+" + wallet.FoundArrows;
+        foreach (var c in _coinsView) if (c) c.Text = "+" + wallet.FoundCoins;
+        StartCoroutine(Appear(muteHitDirt));
+    }
+
+    private IEnumerator Appear(bool muted)
+    {
+        _skipShow = false;
+        if (_group)
+        {
+            _group.Alpha = 0f;
+            _group.Interactable = false;
+        }
+        yield return MMRoutines.RealWait(0.5f, () => _skipShow);
+        if (_isNewRecord)
+        {
+            foreach (var fx in _recordEffects)
+                if (fx) MMRecordBurst.Play(fx);
+            MMSound.Play("screen_NewRecord");
+            MMSound.PlayRoot("WinVoices");
+        }
         if (_panel)
         {
             _panel.SetActive(true);
-            _panel.Transform.LocalScale = Vector3.One * 0.6f;
+            _panel.Transform.LocalScale = Vector3.One * 0.8f;
             _panel.Transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+        if (!muted) TweenCalls.DelayedCall(0.25f, () => MMSound.Play("screen_HitDirt"));
+        var t = 0f;
+        while (t < _showDuration && !_skipShow)
+        {
+            if (!MM_Pause.IsActive) t += Time.UnscaledDeltaTime;
+            if (_group) _group.Alpha = t / _showDuration;
+            yield return null;
+        }
+        if (_group)
+        {
+            _group.Alpha = 1f;
+            _group.Interactable = true;
         }
     }
 
-    public void Restart() => MM_LevelMaster.Instance?.ReloadMMGame();
+    public void RestartButtonClick()
+    {
+        MMSound.PlayRoot("ButtonClick");
+        MM_LevelMaster.Instance?.ReloadMMGame();
+    }
+
+    public void Restart() => RestartButtonClick();
 
     public void Home() => MM_LevelMaster.Instance?.CloseMMGameOpenMenu();
+}
+
+/// <summary>A ring of stars bursting from a point of the results card.</summary>
+internal static class MMRecordBurst
+{
+    public static void Play(GameObject at)
+    {
+        at.SetActive(true);
+        var rt = at.Transform;
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i * MathF.PI * 2f / 10f;
+            var c = i % 2 == 0 ? new Color(1f, 0.86f, 0.42f) : new Color(1f, 0.6f, 0.75f);
+            var star = HomeArt.Shape(rt, "Star", Vector2.Zero, new Vector2(18f, 18f), SpriteShape.Circle, c, MMArt.Shade(c, 0.8f));
+            ((RectTransform)star.Transform).TweenAnchorPos(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, 0.8f).SetEase(Ease.OutQuad).SetUpdate(true);
+            star.Transform.TweenScale(Vector3.Zero, 1f).SetDelay(0.3f).SetUpdate(true);
+        }
+    }
+}
+
+/// <summary>The live distance of the flying arrow, kept for the results view.</summary>
+public class MM_DistanceCounter : Component
+{
+    [SerializeField] private Label _view;
+    [NotCloned] private MM_Arrow _arrow;
+    [NotCloned] private MM_Bow _bow;
+
+    public int CompletedGameDistance;
+
+    private static MM_DistanceCounter _instance;
+    public static MM_DistanceCounter Instance => _instance ? _instance : _instance = FindObjectOfType<MM_DistanceCounter>();
+
+    internal void Bind(Label view) => _view = view;
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        _bow = MM_Bow.Instance;
+        if (_bow) _bow.OnFireEvent += OnFire;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_bow) _bow.OnFireEvent -= OnFire;
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    private void OnFire(MM_Arrow arrow)
+    {
+        if (_arrow == arrow) return;
+        _arrow = arrow;
+        arrow.OnHitEvent += _ => { if (_arrow == arrow) { Measure(); _arrow = null; } };
+    }
+
+    protected internal override void Update() { if (_arrow) Measure(); }
+
+    private void Measure()
+    {
+        var d = _arrow.Distance;
+        CompletedGameDistance = float.IsFinite(d) ? Math.Max(0, (int)MathF.Floor(d)) : CompletedGameDistance;
+        if (_view) _view.Text = MMText.Format("MM_distance_m", CompletedGameDistance);
+    }
 }

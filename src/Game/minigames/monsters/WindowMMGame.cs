@@ -1,46 +1,74 @@
+using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
 /// The monster game's screen over the flight: wallet, live distance and best, the power line fed by the
-/// bow's aiming, the pull hint before the shot and the hold-to-dive hint during the fall.
+/// bow's aiming, the upgrade buttons that fade once the shot flies, the hints, and the first visit's skip offer.
 /// </summary>
 public class WindowMMGame : WindowBase
 {
     /// <summary>The hold-to-dive hint the arrow shows while it falls.</summary>
     public static Transform DiveInfo;
+    /// <summary>The swipe hint of the space phase.</summary>
     public static Transform SpaceInfo;
 
     [SerializeField] private Label _coins;
     [SerializeField] private Label _arrows;
-    [SerializeField] private Label _distance;
     [SerializeField] private Label _best;
-    [SerializeField] private Image _powerFill;
-    [SerializeField] private GameObject _powerLine;
+    [SerializeField] private Image _poweLineView;
     [SerializeField] private GameObject _pullHint;
     [SerializeField] private Label _gain;
     [SerializeField] private Transform _diveInfo;
+    [SerializeField] private Transform _spaceInfo;
+    [SerializeField] private CanvasGroup _buttonsGroup;
+    [SerializeField] private CanvasGroup _reminderGroup;
+    [SerializeField] private CanvasGroup _poweLineViewGroup;
+    [SerializeField] private GameObject _skipPanel, _skipButton, _skipButtonYes, _skipButtonNo, _pauseButton;
     [NotCloned] private MM_Bow _bow;
-    [NotCloned] private int _shownCoins = -1, _shownArrows = -1, _shownDistance = -1;
+    [NotCloned] private int _shownCoins = -1, _shownArrows = -1;
     [NotCloned] private float _gainLeft;
+    [NotCloned] private Coroutine _powerFade;
 
-    internal void Bind(Label coins, Label arrows, Label distance, Label best, Image powerFill, GameObject powerLine, GameObject pullHint, Transform diveInfo, Label gain)
+    public bool SkipPanelShown => _skipPanel && _skipPanel.ActiveSelf;
+    public float PowerLineAlpha => _poweLineViewGroup ? _poweLineViewGroup.Alpha : 0f;
+    public float ButtonsAlpha => _buttonsGroup ? _buttonsGroup.Alpha : 0f;
+
+    internal void Bind(Label coins, Label arrows, Label best, Image powerFill, GameObject pullHint, Transform diveInfo, Label gain, MMGameWindowParts.Parts parts)
     {
         _coins = coins;
         _arrows = arrows;
-        _distance = distance;
         _best = best;
-        _powerFill = powerFill;
-        _powerLine = powerLine;
+        _poweLineView = powerFill;
         _pullHint = pullHint;
         _gain = gain;
         _diveInfo = diveInfo;
+        _spaceInfo = parts.SpaceInfo;
+        _buttonsGroup = parts.Buttons;
+        _reminderGroup = parts.Reminder;
+        _poweLineViewGroup = parts.PowerLineGroup;
+        _skipPanel = parts.SkipPanel;
+        _skipButton = parts.SkipButton;
+        _skipButtonYes = parts.SkipYes;
+        _skipButtonNo = parts.SkipNo;
+        _pauseButton = parts.PauseButton;
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        DiveInfo = _diveInfo;
+        SpaceInfo = _spaceInfo;
+        _skipButton?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonClick);
+        _skipButtonYes?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonYesClick);
+        _skipButtonNo?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonNoClick);
     }
 
     public override void OnShow(WindowManager.WindowSettings settings)
     {
         base.OnShow(settings);
         DiveInfo = _diveInfo;
+        SpaceInfo = _spaceInfo;
         if (DiveInfo) DiveInfo.GameObject.SetActive(false);
         _bow = MM_Bow.Instance;
         if (_bow)
@@ -49,11 +77,21 @@ public class WindowMMGame : WindowBase
             _bow.OnFireEvent += OnFire;
         }
         MM_ResourceFlyToUISpawner.CoinEffect += OnCoins;
+        FindObjectOfType<MM_Pause>()?.BindButton(_pauseButton);
+        var tutorial = MM_Tutorial.Instance;
+        tutorial?.ShowStepElements();
+        tutorial?.RefreshPauseButton();
+        // During the lessons the tutorial's own hints say what to do.
+        if (_pullHint) _pullHint.SetActive(!tutorial || tutorial.Step >= MM_Tutorial.LastStep);
         var best = ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0);
-        if (_best) _best.Text = "Best " + best + " m";
-        if (_powerLine) _powerLine.SetActive(true);
+        if (_best) _best.Text = MMText.Format("MM_best_m", best);
+        if (_skipPanel) _skipPanel.SetActive(ShowSkipPanel(MM_LevelMaster.IsFirstOpen, MM_Bow.ShotQuantity));
+        if (_poweLineViewGroup) _poweLineViewGroup.Alpha = 0f;
         OnAiming(0f);
     }
+
+    /// <summary>The first visit offers to skip the game from its third scene on.</summary>
+    public static bool ShowSkipPanel(bool isFirstOpen, int shotQuantity) => isFirstOpen && shotQuantity > 1;
 
     protected internal override void OnDestroy()
     {
@@ -64,17 +102,64 @@ public class WindowMMGame : WindowBase
         }
         MM_ResourceFlyToUISpawner.CoinEffect -= OnCoins;
         if (DiveInfo == _diveInfo) DiveInfo = null;
+        if (SpaceInfo == _spaceInfo) SpaceInfo = null;
     }
 
-    private void OnAiming(float tension)
+    private void OnAiming(float v)
     {
-        if (_powerFill) _powerFill.FillAmount = tension;
+        if (_poweLineViewGroup)
+        {
+            if (v > 0.1f)
+            {
+                if (_powerFade != null) StopCoroutine(_powerFade);
+                _powerFade = null;
+                _poweLineViewGroup.Alpha = 1f;
+            }
+            else if (_powerFade == null && _poweLineViewGroup.Alpha > 0f && GameObject.ActiveInHierarchy)
+                _powerFade = StartCoroutine(FadePowerLine());
+        }
+        if (_poweLineView) _poweLineView.FillAmount = v;
+    }
+
+    private IEnumerator FadePowerLine()
+    {
+        var start = _poweLineViewGroup.Alpha;
+        var t = 0f;
+        while (t < 0.2f)
+        {
+            if (!MM_Pause.IsActive) t += Time.UnscaledDeltaTime;
+            _poweLineViewGroup.Alpha = start * (1f - Mathf.Clamp01(t / 0.2f));
+            yield return null;
+        }
+        _powerFade = null;
     }
 
     private void OnFire(MM_Arrow arrow)
     {
         if (_pullHint) _pullHint.SetActive(false);
-        if (_powerLine) _powerLine.SetActive(false);
+        if (_buttonsGroup)
+        {
+            _buttonsGroup.Interactable = false;
+            _buttonsGroup.BlocksRaycasts = false;
+        }
+        if (GameObject.ActiveInHierarchy) StartCoroutine(FadeGroups());
+    }
+
+    private IEnumerator FadeGroups()
+    {
+        var t = 0f;
+        var a = _buttonsGroup ? _buttonsGroup.Alpha : 0f;
+        var b = _reminderGroup ? _reminderGroup.Alpha : 0f;
+        var c = _poweLineViewGroup ? _poweLineViewGroup.Alpha : 0f;
+        while (t < 2f)
+        {
+            t += Time.DeltaTime;
+            var k = 1f - Mathf.Clamp01(t / 2f);
+            if (_buttonsGroup) _buttonsGroup.Alpha = a * k;
+            if (_reminderGroup) _reminderGroup.Alpha = b * k;
+            if (_poweLineViewGroup && _powerFade == null) _poweLineViewGroup.Alpha = c * k;
+            yield return null;
+        }
     }
 
     private void OnCoins(int amount)
@@ -86,6 +171,22 @@ public class WindowMMGame : WindowBase
         _gainLeft = 0.8f;
     }
 
+    public void SkipButtonClick()
+    {
+        if (_skipButton) _skipButton.SetActive(false);
+        if (_skipButtonYes) _skipButtonYes.SetActive(true);
+        if (_skipButtonNo) _skipButtonNo.SetActive(true);
+    }
+
+    public void SkipButtonNoClick()
+    {
+        if (_skipButton) _skipButton.SetActive(true);
+        if (_skipButtonYes) _skipButtonYes.SetActive(false);
+        if (_skipButtonNo) _skipButtonNo.SetActive(false);
+    }
+
+    public void SkipButtonYesClick() => MM_LevelMaster.Instance?.CloseMMGameOpenNextLevel();
+
     protected internal override void Update()
     {
         var wallet = Currency.Instance;
@@ -93,9 +194,6 @@ public class WindowMMGame : WindowBase
         if (coins != _shownCoins && _coins) _coins.Text = (_shownCoins = coins).ToString();
         var arrows = wallet.GetArrows();
         if (arrows != _shownArrows && _arrows) _arrows.Text = (_shownArrows = arrows).ToString();
-        var flying = _bow ? _bow.CurrentArrowReleased : null;
-        var d = flying ? Math.Max(0, (int)MathF.Floor(flying.Distance)) : 0;
-        if (d != _shownDistance && _distance) _distance.Text = (_shownDistance = d) + " m";
         if (_gainLeft > 0f && _gain)
         {
             _gainLeft -= Time.UnscaledDeltaTime;
