@@ -193,6 +193,9 @@ internal static class CityPanel
         var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(200f, 90f), 70f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
         HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
+        // The commit sits beside the plus and shows only once the choice is whole.
+        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(-200f, 90f), 70f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
+        CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
             b._root = sheet.GameObject;
@@ -200,8 +203,10 @@ internal static class CityPanel
             b._info = info;
             b._upgrade = upgrade;
             b._settleButton = settle.GameObject;
+            b._commitButton = commit.GameObject;
         });
-        settle.OnClick.AddListener(() => info2.OnClickSettle());
+        settle.OnClick.AddListener(() => info2.OnClickAddNext());
+        commit.OnClick.AddListener(() => info2.OnClickSettle());
         upgrade._ui = info2;
         unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
         return info2;
