@@ -52,6 +52,7 @@ internal static class CityPanel
         collectionDotText.Text = "!";
         handlers.Add((collection, u => u.OnClickCollection()));
 
+        var gifts = GiftChest(panelRoot, wallet);
         var buildUi = BuildPanel(panelRoot);
         var infoUi = HousePanel(panelRoot);
 
@@ -210,6 +211,33 @@ internal static class CityPanel
         upgrade._ui = info2;
         unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
         return info2;
+    }
+
+    /// <summary>The gift chest under the close button: a wooden box with a gold band, a gem count and a draining bar.</summary>
+    private static CityUiGifts GiftChest(RectTransform parent, CurrencyPanel wallet)
+    {
+        var holder = CityUiArt.Rect(parent, "GiftChestHolder", Vector2.Zero, new Vector2(10f, 10f));
+        var root = CityUiArt.Rect(holder.Transform.Parent, "GiftChest", new Vector2(200f, 200f), new Vector2(130f, 150f));
+        var button = CityUiArt.Round(root, "ButtonChest", new Vector2(0f, 10f), 120f, new Color(1f, 0.93f, 0.6f), new Color(1f, 0.7f, 0.3f), out var face);
+        var chest = CityUiArt.Rect(face, "Chest", Vector2.Zero, new Vector2(90f, 80f));
+        HomeArt.Shape(chest, "Body", new Vector2(0f, -12f), new Vector2(72f, 40f), SpriteShape.Rect, new Color(0.82f, 0.52f, 0.3f), new Color(0.6f, 0.34f, 0.18f), 6f);
+        HomeArt.Shape(chest, "Lid", new Vector2(0f, 14f), new Vector2(76f, 22f), SpriteShape.Rect, new Color(0.9f, 0.6f, 0.36f), new Color(0.7f, 0.42f, 0.22f), 10f);
+        HomeArt.Shape(chest, "Band", new Vector2(0f, 0f), new Vector2(76f, 8f), SpriteShape.Rect, new Color(1f, 0.88f, 0.4f), new Color(0.95f, 0.7f, 0.2f));
+        HomeArt.Shape(chest, "Lock", new Vector2(0f, -2f), new Vector2(16f, 18f), SpriteShape.Rect, new Color(1f, 0.9f, 0.45f), new Color(0.9f, 0.65f, 0.2f), 4f);
+        CityUiArt.Gem(chest, "Gem", new Vector2(0f, 34f), 30f);
+        var title = CityUiArt.Text(root, "Gems", "0", 28f, new Vector2(0f, -40f), new Vector2(120f, 34f));
+        var fill = CityUiArt.Bar(root, "Time", new Vector2(0f, -66f), new Vector2(110f, 20f), CityUiArt.GemTop, CityUiArt.GemBottom);
+        root.GameObject.SetActive(false);
+        var gifts = holder.GameObject.AddComponent<CityUiGifts>(g =>
+        {
+            g._root = root.GameObject;
+            g._chestRoot = chest;
+            g._fill = fill;
+            g._title = title;
+            g._flyTarget = (RectTransform)wallet.Transform;
+        });
+        button.OnClick.AddListener(() => gifts.OnClick());
+        return gifts;
     }
 
     private static void HouseIcon(RectTransform face)
