@@ -49,7 +49,11 @@ public class CityBuildUi : Component
         if (_priceCoin) _priceCoin.SetActive(_offer.CostType == Scriptable.Building.BuildCost.Gold);
         if (_root) _root.SetActive(true);
         if (_ui && _ui.Master) _ui.Master.SelectBuildPlace(place.Data.Place, null, true);
-        if (_ui) _ui.ShowHideButtons(false);
+        if (_ui)
+        {
+            _ui.ShowHideButtons(false);
+            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(false);
+        }
     }
 
     public void OnClickBuild()
@@ -92,6 +96,7 @@ public class CityBuildUi : Component
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
+            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(true);
         }
     }
 

@@ -66,7 +66,11 @@ public class CityBuildingInfoUi : Component
         UpdateCloud();
         if (_root) _root.SetActive(true);
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
-        if (_ui) _ui.ShowHideButtons(false);
+        if (_ui)
+        {
+            _ui.ShowHideButtons(false);
+            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(false);
+        }
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
@@ -195,6 +199,7 @@ public class CityBuildingInfoUi : Component
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
+            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(true);
         }
     }
 }
