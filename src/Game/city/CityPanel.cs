@@ -157,7 +157,7 @@ internal static class CityPanel
         HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
         var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 90f), new Vector2(460f, 50f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
-        var info = CityUiArt.Text(sheet, "Info", "", 24f, new Vector2(0f, 48f), new Vector2(460f, 36f), WindowArt.Plum);
+        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 44f), new Vector2(330f, 36f), WindowArt.Plum);
         info.ShadowColor = Color.Clear;
         var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
         var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
@@ -191,11 +191,11 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(200f, 90f), 70f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 44f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
         HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
         // The commit sits beside the plus and shows only once the choice is whole.
-        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(-200f, 90f), 70f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
+        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 44f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
         CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
