@@ -52,7 +52,12 @@ public class CityBuildUi : Component
         if (_ui)
         {
             _ui.ShowHideButtons(false);
-            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(false);
+            // The toys' mood bar and hint sit where the panel opens.
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.ShowHideButtons(false);
+                _ui.ToysUi.Show(false);
+            }
         }
     }
 
@@ -96,7 +101,11 @@ public class CityBuildUi : Component
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
-            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(true);
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.Show(true);
+                _ui.ToysUi.ShowHideButtons(true);
+            }
         }
     }
 

@@ -69,7 +69,12 @@ public class CityBuildingInfoUi : Component
         if (_ui)
         {
             _ui.ShowHideButtons(false);
-            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(false);
+            // The toys' mood bar and hint sit where the panel opens.
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.ShowHideButtons(false);
+                _ui.ToysUi.Show(false);
+            }
         }
     }
 
@@ -199,7 +204,11 @@ public class CityBuildingInfoUi : Component
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
-            if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(true);
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.Show(true);
+                _ui.ToysUi.ShowHideButtons(true);
+            }
         }
     }
 }
