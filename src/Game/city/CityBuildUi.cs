@@ -49,7 +49,16 @@ public class CityBuildUi : Component
         if (_priceCoin) _priceCoin.SetActive(_offer.CostType == Scriptable.Building.BuildCost.Gold);
         if (_root) _root.SetActive(true);
         if (_ui && _ui.Master) _ui.Master.SelectBuildPlace(place.Data.Place, null, true);
-        if (_ui) _ui.ShowHideButtons(false);
+        if (_ui)
+        {
+            _ui.ShowHideButtons(false);
+            // The toys' mood bar and hint sit where the panel opens.
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.ShowHideButtons(false);
+                _ui.ToysUi.Show(false);
+            }
+        }
     }
 
     public void OnClickBuild()
@@ -92,6 +101,11 @@ public class CityBuildUi : Component
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.Show(true);
+                _ui.ToysUi.ShowHideButtons(true);
+            }
         }
     }
 

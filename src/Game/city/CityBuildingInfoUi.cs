@@ -1,8 +1,8 @@
 using Brindlepom.Engine;
 
 /// <summary>
-/// The house panel in its least form: the house's name, its kids and hearts, and the upgrade view; settling
-/// kids comes with the full house panel. A map tap closes it.
+/// The house panel: the house's seats (one per place in it), the kids who may take them, and the upgrade
+/// view. Seats show the current choice only; the commit and a seat's remove button are what write the save.
 /// </summary>
 public class CityBuildingInfoUi : Component
 {
@@ -11,75 +11,204 @@ public class CityBuildingInfoUi : Component
     [SerializeField] internal Label _info;
     [SerializeField] internal CityBuildingInfoUpgradeUi _upgrade;
     [SerializeField] internal GameObject _settleButton;
+    [SerializeField] internal GameObject _commitButton;
 
     [NotCloned] private CityUi _ui;
     [NotCloned] private City.Building _house;
     [NotCloned] private bool _bound;
+    [NotCloned] private readonly List<Dto.Child> _seats = new();
 
     public CityUi Ui => _ui;
     public bool IsShown => _root && _root.ActiveSelf;
     public CityBuildingInfoUpgradeUi Upgrade => _upgrade;
+    public City.Building House => _house;
+    /// <summary>The seats left to right; null is an empty seat.</summary>
+    public IReadOnlyList<Dto.Child> Seats => _seats;
+    /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
+    public bool IsReady { get; private set; }
 
     public void Bind(CityUi ui)
     {
         _ui = ui;
         if (_bound || !ui.DragHandler) return;
         _bound = true;
-        ui.DragHandler.OnClickEvent += () => { if (IsShown) Close(); };
+        ui.DragHandler.OnClickEvent += () => { if (IsShown && CityUi.TutorialDone) Close(); };
     }
 
     public void Show(City.Building house, bool select)
     {
         if (!house || house.Data == null) return;
+        var profile = ProfileServices.Profile;
+        var next = NextLevel(house);
+        var ownsKids = profile.GetKids().Any(k => k != null);
+        if (!ownsKids && next == null)
+        {
+            Close();
+            return;
+        }
+        var fresh = _house != house || !IsShown;
         _house = house;
-        house.GetComponentInParent<BuildPlace>()?.SetNewBuild(false);
+        var place = house.GetComponentInParent<BuildPlace>();
+        if (place) place.SetNewBuild(false);
         if (_title) _title.Text = CityBuildUi.Nice(house.Data.Id);
-        var kids = ProfileServices.Profile.GetKids().Count(k => k != null && k.Place == house.Data.Place);
-        var record = ProfileServices.Profile.GetBuilding(house.Data.Id);
-        if (_info) _info.Text = kids + "/" + house.Data.Capacity + " kids   " + (record?.Hearts ?? 0) + "/" + house.MaxCapacity + " hearts";
-        var next = DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
+        if (fresh)
+        {
+            _seats.Clear();
+            foreach (var k in profile.GetKids())
+                if (k != null && k.Place == house.Data.Place && _seats.Count < house.Data.Capacity) _seats.Add(k);
+            while (_seats.Count < house.Data.Capacity) _seats.Add(null);
+        }
         if (_upgrade)
         {
             _upgrade.Show(next != null);
             if (next != null) _upgrade.Init(next);
         }
-        if (_settleButton) _settleButton.SetActive(kids < house.Data.Capacity && NextWaitingKid() != null);
+        UpdateCloud();
         if (_root) _root.SetActive(true);
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
-        if (_ui) _ui.ShowHideButtons(false);
+        if (_ui)
+        {
+            _ui.ShowHideButtons(false);
+            // The toys' mood bar and hint sit where the panel opens.
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.ShowHideButtons(false);
+                _ui.ToysUi.Show(false);
+            }
+        }
     }
 
-    private static Dto.Child NextWaitingKid()
+    private static Scriptable.Building NextLevel(City.Building house) =>
+        DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
+
+    /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here.</summary>
+    public List<Dto.Child> Candidates()
     {
         var children = DataServices.Registry.LoadData<Children>();
-        return ProfileServices.Profile.GetKids().FirstOrDefault(k => k != null && k.Place == -1 && children?.GetChild(k.Id) != null);
+        var list = new List<Dto.Child>();
+        if (!_house || _house.Data == null) return list;
+        foreach (var k in ProfileServices.Profile.GetKids())
+            if (k != null && children?.GetChild(k.Id) != null && (k.Place == -1 || k.Place == _house.Data.Place)) list.Add(k);
+        return list;
     }
 
-    /// <summary>Moves the first kid still waiting for a home into this house; it starts making hearts from now.</summary>
-    public void OnClickSettle()
+    /// <summary>Toggles a kid into the first empty seat; with every seat taken the last one gives way.</summary>
+    public void PlaceKidOn(string id)
+    {
+        if (!_house || _house.Data == null || _house.Data.Place == -1 || _seats.Count == 0) return;
+        var kind = DataServices.Registry.LoadData<Children>()?.GetChild(id);
+        var kid = ProfileServices.Profile.GetKid(id);
+        if (kind == null || kid == null) return;
+        var at = _seats.FindIndex(s => s != null && s.Id == id);
+        if (at >= 0) _seats[at] = null;
+        else
+        {
+            if (!_seats.Contains(null)) _seats[^1] = null;
+            _seats[_seats.IndexOf(null)] = kid;
+        }
+        UpdateCloud();
+    }
+
+    public void OnClickSettleKid(Dto.Child kid)
+    {
+        if (kid == null) return;
+        GameMaster.PlaySound("ButtonClick");
+        PlaceKidOn(kid.Id);
+    }
+
+    /// <summary>The plus: seats the next candidate not yet chosen.</summary>
+    public void OnClickAddNext()
+    {
+        var next = Candidates().FirstOrDefault(k => !_seats.Any(s => s != null && s.Id == k.Id));
+        if (next != null) OnClickSettleKid(next);
+    }
+
+    /// <summary>A seat's remove button: the kid is written as unsettled at once and stops walking for the house.</summary>
+    public void RemoveKid(string id)
+    {
+        var profile = ProfileServices.Profile;
+        var kid = profile.GetKid(id);
+        if (kid == null) return;
+        kid.Place = -1;
+        profile.SaveKid(kid);
+        var at = _seats.FindIndex(s => s != null && s.Id == id);
+        if (at >= 0) _seats[at] = null;
+        var master = _ui ? _ui.Master : LevelMasterCity.Instance;
+        if (master) master.DestroyKid(id);
+        if (_house) _house.RaiseUpdate();
+        UpdateCloud();
+    }
+
+    public void UpdateCloud()
     {
         if (!_house || _house.Data == null) return;
+        var filled = _seats.Count(s => s != null);
+        var free = ProfileServices.Profile.GetKids().Count(k => k != null && k.Place == -1);
+        IsReady = filled >= _house.Data.Capacity || filled >= free;
+        var city = DataServices.Registry.LoadData<City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        var hearts = 0;
+        foreach (var s in _seats)
+            if (s != null && city != null) hearts += city.GetKidCapacityByRarity(children?.GetChild(s.Id));
+        var room = CityUi.Locale("Localization94");
+        room = string.IsNullOrEmpty(room) || room == "Localization94" ? "" : room.Replace("{0}", _house.Data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
+        if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
+        if (_settleButton) _settleButton.SetActive(filled < _house.Data.Capacity && Candidates().Any(k => !_seats.Any(s => s != null && s.Id == k.Id)));
+        if (_commitButton) _commitButton.SetActive(IsReady && filled > 0);
+    }
+
+    /// <summary>
+    /// Commits the seats: the house keeps exactly the seated kids. Kids who lost their seat leave the house's
+    /// walk at once, and one settle message goes out for each kid seated, so daily tasks count real moves.
+    /// </summary>
+    public void OnClickSettle()
+    {
+        if (!_house || _house.Data == null || !IsReady) return;
+        GameMaster.PlaySound("BuildClick");
         var profile = ProfileServices.Profile;
-        var living = profile.GetKids().Count(k => k != null && k.Place == _house.Data.Place);
-        var kid = NextWaitingKid();
-        if (kid == null || living >= _house.Data.Capacity) return;
-        GameMaster.PlaySound("ButtonClick");
-        kid.Place = _house.Data.Place;
-        kid.HarvestTime = ProfileServices.Now();
-        profile.SaveKid(kid);
-        _house.Settle(kid, true);
-        GameMaster.Instance.EventManager.Publish(new GamePlayEventSettleChildrenInBuildingsEvent());
-        Show(_house, false);
+        var place = _house.Data.Place;
+        var kids = profile.GetKids();
+        var was = new HashSet<string>();
+        foreach (var k in kids)
+            if (k != null && k.Place == place) { k.Place = -1; was.Add(k.Id); }
+        var seated = new List<Dto.Child>();
+        foreach (var s in _seats)
+        {
+            if (s == null) continue;
+            var k = kids.FirstOrDefault(x => x != null && x.Id == s.Id);
+            if (k == null) continue;
+            if (!was.Contains(k.Id)) k.HarvestTime = ProfileServices.Now();
+            k.Place = place;
+            seated.Add(k);
+        }
+        foreach (var _ in seated)
+            GameMaster.Instance.EventManager.Publish(new GamePlayEventSettleChildrenInBuildingsEvent());
+        profile.SaveKids(kids);
+        var master = _ui ? _ui.Master : LevelMasterCity.Instance;
+        if (master)
+            foreach (var id in was)
+                if (!seated.Any(k => k.Id == id)) master.DestroyKid(id);
+        foreach (var k in seated) _house.Settle(k, true);
+        _seats.Clear();
+        GameMaster.PlaySound("Build");
+        Close();
     }
 
     public void Close()
     {
+        _seats.Clear();
+        _house = null;
         if (!IsShown) return;
         _root.SetActive(false);
         if (_ui)
         {
             _ui.DeSelectBuilding();
             _ui.ShowHideButtons(true);
+            if (_ui.ToysUi)
+            {
+                _ui.ToysUi.Show(true);
+                _ui.ToysUi.ShowHideButtons(true);
+            }
         }
     }
 }

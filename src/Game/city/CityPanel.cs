@@ -52,6 +52,7 @@ internal static class CityPanel
         collectionDotText.Text = "!";
         handlers.Add((collection, u => u.OnClickCollection()));
 
+        var gifts = GiftChest(panelRoot, wallet);
         var buildUi = BuildPanel(panelRoot);
         var infoUi = HousePanel(panelRoot);
 
@@ -156,7 +157,7 @@ internal static class CityPanel
         HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
         var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 90f), new Vector2(460f, 50f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
-        var info = CityUiArt.Text(sheet, "Info", "", 24f, new Vector2(0f, 48f), new Vector2(460f, 36f), WindowArt.Plum);
+        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 44f), new Vector2(330f, 36f), WindowArt.Plum);
         info.ShadowColor = Color.Clear;
         var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
         var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
@@ -190,9 +191,12 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(200f, 90f), 70f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 44f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
         HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
+        // The commit sits beside the plus and shows only once the choice is whole.
+        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 44f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
+        CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
             b._root = sheet.GameObject;
@@ -200,11 +204,40 @@ internal static class CityPanel
             b._info = info;
             b._upgrade = upgrade;
             b._settleButton = settle.GameObject;
+            b._commitButton = commit.GameObject;
         });
-        settle.OnClick.AddListener(() => info2.OnClickSettle());
+        settle.OnClick.AddListener(() => info2.OnClickAddNext());
+        commit.OnClick.AddListener(() => info2.OnClickSettle());
         upgrade._ui = info2;
         unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
         return info2;
+    }
+
+    /// <summary>The gift chest under the close button: a wooden box with a gold band, a gem count and a draining bar.</summary>
+    private static CityUiGifts GiftChest(RectTransform parent, CurrencyPanel wallet)
+    {
+        var holder = CityUiArt.Rect(parent, "GiftChestHolder", Vector2.Zero, new Vector2(10f, 10f));
+        var root = CityUiArt.Rect(holder.Transform.Parent, "GiftChest", new Vector2(200f, 200f), new Vector2(130f, 150f));
+        var button = CityUiArt.Round(root, "ButtonChest", new Vector2(0f, 10f), 120f, new Color(1f, 0.93f, 0.6f), new Color(1f, 0.7f, 0.3f), out var face);
+        var chest = CityUiArt.Rect(face, "Chest", Vector2.Zero, new Vector2(90f, 80f));
+        HomeArt.Shape(chest, "Body", new Vector2(0f, -12f), new Vector2(72f, 40f), SpriteShape.Rect, new Color(0.82f, 0.52f, 0.3f), new Color(0.6f, 0.34f, 0.18f), 6f);
+        HomeArt.Shape(chest, "Lid", new Vector2(0f, 14f), new Vector2(76f, 22f), SpriteShape.Rect, new Color(0.9f, 0.6f, 0.36f), new Color(0.7f, 0.42f, 0.22f), 10f);
+        HomeArt.Shape(chest, "Band", new Vector2(0f, 0f), new Vector2(76f, 8f), SpriteShape.Rect, new Color(1f, 0.88f, 0.4f), new Color(0.95f, 0.7f, 0.2f));
+        HomeArt.Shape(chest, "Lock", new Vector2(0f, -2f), new Vector2(16f, 18f), SpriteShape.Rect, new Color(1f, 0.9f, 0.45f), new Color(0.9f, 0.65f, 0.2f), 4f);
+        CityUiArt.Gem(chest, "Gem", new Vector2(0f, 34f), 30f);
+        var title = CityUiArt.Text(root, "Gems", "0", 28f, new Vector2(0f, -40f), new Vector2(120f, 34f));
+        var fill = CityUiArt.Bar(root, "Time", new Vector2(0f, -66f), new Vector2(110f, 20f), CityUiArt.GemTop, CityUiArt.GemBottom);
+        root.GameObject.SetActive(false);
+        var gifts = holder.GameObject.AddComponent<CityUiGifts>(g =>
+        {
+            g._root = root.GameObject;
+            g._chestRoot = chest;
+            g._fill = fill;
+            g._title = title;
+            g._flyTarget = (RectTransform)wallet.Transform;
+        });
+        button.OnClick.AddListener(() => gifts.OnClick());
+        return gifts;
     }
 
     private static void HouseIcon(RectTransform face)

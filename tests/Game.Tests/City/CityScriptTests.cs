@@ -71,4 +71,19 @@ public class CityScriptTests : CityTestBase
         Assert.Equal(10, window.GemsRewardCount);
         Assert.Equal(0f, Time.TimeScale);
     }
+
+    [Fact]
+    public void The_settle_script_seats_the_dolphin_in_the_bakery_and_commits()
+    {
+        Open();
+        var script = Script("city-settle.txt");
+        PlayTo(script, 110);
+        Assert.True(Ui.BuildInfoUi.IsShown);
+        Assert.Contains(Ui.BuildInfoUi.Seats, s => s?.Id == "DolphinSplash");
+        Assert.Equal(-1, Profile.GetKid("DolphinSplash").Place);
+        PlayTo(script, 200);
+        Assert.False(Ui.BuildInfoUi.IsShown, "the tick closed the panel");
+        Assert.Equal(2, Profile.GetKid("DolphinSplash").Place);
+        Assert.Contains(LevelMasterCity.Instance.Civilians, c => c.Kind.Id == "DolphinSplash");
+    }
 }
