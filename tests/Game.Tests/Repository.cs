@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Brindlepom.Game.Tests;
 
 /// <summary>Where the tests find the repository's own files and the program built beside them.</summary>
@@ -23,5 +25,23 @@ internal static class Repository
         var path = Path.Combine(root, "src", "Desktop", "bin", configuration, framework.Name, "Brindlepom.dll");
         Assert.True(File.Exists(path), "the program is built at " + path);
         return path;
+    }
+
+    /// <summary>Runs the built program with the arguments given and waits for it to end normally.</summary>
+    public static void RunProgram(IEnumerable<string> args, int timeoutMs = 60_000)
+    {
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath(Root));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(timeoutMs), "the run ends");
+        Assert.True(process.ExitCode == 0, "the run ends normally: " + stderr.Result + stdout.Result);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Brindlepom.Game.Tests.Home;
 
@@ -35,21 +34,8 @@ public class BuyNoAdsScriptTests : IDisposable
     private void Run()
     {
         var root = Repository.Root;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--frames", "240", "--seed", "3", "--scene", "Home",
-                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the headless run ends");
-        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
+        Repository.RunProgram(new[] { "--headless", "--frames", "240", "--seed", "3", "--scene", "Home",
+                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data }, 60_000);
     }
 
     public void Dispose()

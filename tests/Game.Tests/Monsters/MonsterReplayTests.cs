@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Brindlepom.Game.Tests.Monsters;
@@ -40,21 +39,8 @@ public class MonsterReplayTests : IDisposable
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
         var root = Repository.Root;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", frames.ToString(), "--seed", seed,
-                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(90_000), "the headless run ends");
-        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
+        Repository.RunProgram(new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", frames.ToString(), "--seed", seed,
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data }, 90_000);
         var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
         var bestFile = Directory.GetFiles(Path.Combine(data, "Saves"), "*MM_MaxArrowDistance*").FirstOrDefault();
         Assert.True(bestFile != null, "the landing saved a best distance");

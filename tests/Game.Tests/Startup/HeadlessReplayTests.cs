@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Brindlepom.Game.Tests.Startup;
@@ -50,22 +49,10 @@ public class HeadlessReplayTests : IDisposable
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
         var root = Repository.Root;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--frames", frames.ToString(), "--seed", "7",
-                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
-            info.ArgumentList.Add(a);
-        if (offline) info.ArgumentList.Add("--offline");
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the headless run ends");
-        Assert.True(process.ExitCode == 0, "the headless run ends normally: " + stderr.Result + stdout.Result);
+        var args = new List<string> { "--headless", "--frames", frames.ToString(), "--seed", "7",
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data };
+        if (offline) args.Add("--offline");
+        Repository.RunProgram(args, 60_000);
 
         var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
         var analyticsPath = Path.Combine(data, "analytics.jsonl");

@@ -177,21 +177,8 @@ public class CurrencyAndShopTests : WindowsTestBase
     private static void RunHeadless(string data, string script, int frames)
     {
         var root = Repository.Root;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Repository.ProgramPath(root));
-        foreach (var a in new[] { "--headless", "--scene", "Home", "--frames", frames.ToString(), "--seed", "7",
-                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the headless run ends");
-        Assert.True(process.ExitCode == 0, "the run ends normally: " + stderr.Result + stdout.Result);
+        Repository.RunProgram(new[] { "--headless", "--scene", "Home", "--frames", frames.ToString(), "--seed", "7",
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data }, 60_000);
     }
 
 }
