@@ -78,6 +78,7 @@ public sealed class TowerRulesTests : TowerTestBase
         Assert.True(Host.RunUntil(() => Master.IsEnd, 1500), "the boss scene ends in a win");
         Assert.Equal(new[] { kid }, MainKids());
         Assert.Empty(TowerSave.GetKids());
+        Assert.True(WindowManager.Get<WindowNewKid>(), "the main game's new-kid window shows the boss's kid");
     }
 
     [Fact]

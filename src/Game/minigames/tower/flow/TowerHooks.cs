@@ -3,16 +3,19 @@ using Brindlepom.Engine;
 namespace Dovrek
 {
     /// <summary>
-    /// Where the tower game opens the main game's windows. Each defaults to a clear log line, so a build that
-    /// lacks a window still plays on; the window's own code sets the hook when it is part of the build.
+    /// Where the tower game opens the main game's windows; tests swap a hook to watch what is opened.
     /// </summary>
     public static class TowerHooks
     {
         public const string ZombieScene = "ZSGame";
 
-        public static Action<Scriptable.Child> ShowNewKid = child => Log.Info("New kid " + (child?.Id ?? "<none>") + ": the new-kid window is not in this build");
-        public static Action OpenSettings = () => Log.Info("The settings window is not in this build");
-        public static Action OpenCollection = () => Log.Info("The kid collection window is not in this build");
+        public static Action<Scriptable.Child> ShowNewKid = child =>
+        {
+            var window = WindowManager.Show<WindowNewKid>();
+            if (window && child != null) window.Init(child, false, false);
+        };
+        public static Action OpenSettings = () => WindowManager.Show<WindowSettings>();
+        public static Action OpenCollection = () => WindowManager.Show<WindowChildrenCollection>();
 
         /// <summary>Loads a scene through the game's scene switcher, which refuses (with a log line) a scene not in the build.</summary>
         public static void LoadScene(string name)
