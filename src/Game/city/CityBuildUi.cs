@@ -49,16 +49,7 @@ public class CityBuildUi : Component
         if (_priceCoin) _priceCoin.SetActive(_offer.CostType == Scriptable.Building.BuildCost.Gold);
         if (_root) _root.SetActive(true);
         if (_ui && _ui.Master) _ui.Master.SelectBuildPlace(place.Data.Place, null, true);
-        if (_ui)
-        {
-            _ui.ShowHideButtons(false);
-            // The toys' mood bar and hint sit where the panel opens.
-            if (_ui.ToysUi)
-            {
-                _ui.ToysUi.ShowHideButtons(false);
-                _ui.ToysUi.Show(false);
-            }
-        }
+        if (_ui) _ui.ShowPanelHud(false);
     }
 
     public void OnClickBuild()
@@ -100,12 +91,7 @@ public class CityBuildUi : Component
         if (_ui)
         {
             _ui.DeSelectBuilding();
-            _ui.ShowHideButtons(true);
-            if (_ui.ToysUi)
-            {
-                _ui.ToysUi.Show(true);
-                _ui.ToysUi.ShowHideButtons(true);
-            }
+            _ui.ShowPanelHud(true);
         }
     }
 

@@ -66,16 +66,7 @@ public class CityBuildingInfoUi : Component
         UpdateCloud();
         if (_root) _root.SetActive(true);
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
-        if (_ui)
-        {
-            _ui.ShowHideButtons(false);
-            // The toys' mood bar and hint sit where the panel opens.
-            if (_ui.ToysUi)
-            {
-                _ui.ToysUi.ShowHideButtons(false);
-                _ui.ToysUi.Show(false);
-            }
-        }
+        if (_ui) _ui.ShowPanelHud(false);
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
@@ -203,12 +194,7 @@ public class CityBuildingInfoUi : Component
         if (_ui)
         {
             _ui.DeSelectBuilding();
-            _ui.ShowHideButtons(true);
-            if (_ui.ToysUi)
-            {
-                _ui.ToysUi.Show(true);
-                _ui.ToysUi.ShowHideButtons(true);
-            }
+            _ui.ShowPanelHud(true);
         }
     }
 }

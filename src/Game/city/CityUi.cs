@@ -125,6 +125,26 @@ public class CityUi : Component
         _mapTween = _mapButton.TweenAnchorPosX(0f, 0.3f).SetDelay(delay).SetTarget(_mapButton);
     }
 
+    /// <summary>
+    /// Clears the buttons and the toys' mood bar and hint away while a build or house panel is open, since they sit
+    /// where the panel opens, and brings them back when it closes.
+    /// </summary>
+    public void ShowPanelHud(bool shown)
+    {
+        ShowHideButtons(shown);
+        if (!ToysUi) return;
+        if (shown)
+        {
+            ToysUi.Show(true);
+            ToysUi.ShowHideButtons(true);
+        }
+        else
+        {
+            ToysUi.ShowHideButtons(false);
+            ToysUi.Show(false);
+        }
+    }
+
     public void ShowHideButtons(bool b)
     {
         if (!TutorialDone)

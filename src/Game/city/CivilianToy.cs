@@ -80,16 +80,27 @@ public class CivilianToy : Component, ICityToyDragger
         foreach (var (y, d, e) in legs) seq.Append(m.TweenLocalMoveY(y, d).SetEase(e));
     }
 
-    public virtual void StartDrag(Vector3 point)
+    /// <summary>The sound of picking the toy up, or none.</summary>
+    protected virtual string PickSound => null;
+
+    /// <summary>The sound of letting the toy go, heard also when a kid takes it straight from the finger; or none.</summary>
+    protected virtual string PutSound => null;
+
+    public void StartDrag(Vector3 point)
     {
         if (IsDrag) return;
+        if (PickSound != null) GameMaster.PlaySound(PickSound);
         IsDrag = true;
         _offset = Transform.Position - point;
     }
 
     public void Drag(Vector3 point) => Transform.Position = new Vector3(point.X + _offset.X, Transform.Position.Y, point.Z + _offset.Z);
 
-    public virtual void EndDrag() => IsDrag = false;
+    public void EndDrag()
+    {
+        if (PutSound != null) GameMaster.PlaySound(PutSound);
+        IsDrag = false;
+    }
 
     public virtual void Bind(CivilianBehaviour behaviour)
     {

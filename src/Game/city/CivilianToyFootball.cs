@@ -10,17 +10,8 @@ public class CivilianToyFootball : CivilianToy
 
     public Tween PassTween { get; private set; }
 
-    public override void StartDrag(Vector3 point)
-    {
-        if (!IsDrag) GameMaster.PlaySound("ball_click");
-        base.StartDrag(point);
-    }
-
-    public override void EndDrag()
-    {
-        GameMaster.PlaySound("ball_bounce_full");
-        base.EndDrag();
-    }
+    protected override string PickSound => "ball_click";
+    protected override string PutSound => "ball_bounce_full";
 
     public override void Bind(CivilianBehaviour behaviour)
     {

@@ -30,17 +30,8 @@ public class CivilianToyGun : CivilianToy
         _spray.OnStopInteractEvent += _onEnd;
     }
 
-    public override void StartDrag(Vector3 point)
-    {
-        if (!IsDrag) GameMaster.PlaySound("watergun_click");
-        base.StartDrag(point);
-    }
-
-    public override void EndDrag()
-    {
-        GameMaster.PlaySound("watergun_cock");
-        base.EndDrag();
-    }
+    protected override string PickSound => "watergun_click";
+    protected override string PutSound => "watergun_cock";
 
     public override void Bind(CivilianBehaviour behaviour)
     {

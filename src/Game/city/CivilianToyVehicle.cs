@@ -9,17 +9,8 @@ public class CivilianToyVehicle : CivilianToy
     [NotCloned] private float _happyEmotion;
     [NotCloned] private Vector3 _lastPlace;
 
-    public override void StartDrag(Vector3 point)
-    {
-        if (!IsDrag) GameMaster.PlaySound("cycle_click");
-        base.StartDrag(point);
-    }
-
-    public override void EndDrag()
-    {
-        GameMaster.PlaySound("cycler_horn_full");
-        base.EndDrag();
-    }
+    protected override string PickSound => "cycle_click";
+    protected override string PutSound => "cycler_horn_full";
 
     public override void Bind(CivilianBehaviour behaviour)
     {
