@@ -9,27 +9,35 @@ public class LevelHudTests : LevelTestBase
     public sealed class FakeWindow : WindowBase
     {
         public object[] Args;
-        public void Init(bool won, List<Scriptable.Child> kids, bool instant) => Args = new object[] { won, kids, instant };
-        public void Init(List<Characters.Character> characters) => Args = new object[] { characters };
+        public FakeWindow Init(params object[] args)
+        {
+            Args = args;
+            return this;
+        }
     }
 
-    private readonly Func<string, WindowBase> _open = GameUi.OpenWindow;
+    private readonly Func<bool, List<Scriptable.Child>, bool, WindowBase> _openWin = GameUi.OpenWin;
+    private readonly Func<List<Characters.Character>, WindowBase> _openSkip = GameUi.OpenSkip;
     private readonly List<string> _opened = new();
     private FakeWindow _window;
 
     public LevelHudTests()
     {
-        GameUi.OpenWindow = name =>
-        {
-            _opened.Add(name);
-            return _window = new GameObject(name).AddComponent<FakeWindow>();
-        };
+        GameUi.OpenWin = (won, kids, instant) => Stand(GameUi.WinWindow).Init(won, kids, instant);
+        GameUi.OpenSkip = characters => Stand(GameUi.SkipWindow).Init(characters);
     }
 
     public override void Dispose()
     {
-        GameUi.OpenWindow = _open;
+        GameUi.OpenWin = _openWin;
+        GameUi.OpenSkip = _openSkip;
         base.Dispose();
+    }
+
+    private FakeWindow Stand(string name)
+    {
+        _opened.Add(name);
+        return _window = new GameObject(name).AddComponent<FakeWindow>();
     }
 
     private void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s / Host.FrameDelta));
@@ -111,7 +119,7 @@ public class LevelHudTests : LevelTestBase
         Assert.Equal(GameUi.SkipWindow, _opened.Single());
         Assert.Same(Master.Characters, _window.Args[0]);
 
-        GameUi.OpenWindow = _ => null;
+        GameUi.OpenSkip = _ => null;
         Ads.Ready = true;
         Hud.OnClickSkip();
         Assert.Contains(LevelMaster.SkipPlacement, Ads.Shown);

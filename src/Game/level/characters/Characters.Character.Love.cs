@@ -55,7 +55,7 @@ public partial class Characters
             if (!_isADSCharacter || InEditor()) return true;
             if (!Device.InternetReachable)
             {
-                OptionalWindows.Show("WindowNoInternet");
+                WindowManager.Show<WindowNoInternet>();
                 return false;
             }
             var ads = GameMaster.Instance.AdsService;

@@ -101,8 +101,10 @@ public class CharacterEvil : Characters.Character, IBecomesGood
     {
         base.Update();
         if (!IsActive || _isKilling || InLove || _targets == null) return;
-        foreach (var t in _targets.ToArray())
+        // Kill may change the list, but the loop stops right after it, so no copy is needed each frame.
+        for (var i = 0; i < _targets.Count; i++)
         {
+            var t = _targets[i];
             if (t == null || !t.Object) continue;
             if (Vector3.Distance(t.Center, Center) < KillReach)
             {

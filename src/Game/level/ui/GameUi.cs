@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Brindlepom.Engine;
 
 /// <summary>
@@ -16,8 +15,20 @@ public class GameUi : Component
     public const string WinWindow = "WindowLevelWin";
     public const string SkipWindow = "WindowLevelSkip";
 
-    /// <summary>Opens a window built elsewhere by its type name; replaced by tests.</summary>
-    internal static Func<string, WindowBase> OpenWindow { get; set; } = OptionalWindows.Show;
+    // Tests swap these for stand-ins to see what each window was given.
+    internal static Func<bool, List<Scriptable.Child>, bool, WindowBase> OpenWin { get; set; } = (won, kids, instant) =>
+    {
+        var window = WindowManager.Show<WindowLevelWin>();
+        if (window) window.Init(won, kids, instant);
+        return window;
+    };
+
+    internal static Func<List<Characters.Character>, WindowBase> OpenSkip { get; set; } = characters =>
+    {
+        var window = WindowManager.Show<WindowLevelSkip>();
+        if (window) window.Init(characters);
+        return window;
+    };
 
     [SerializeField] private RectTransform _skipButton;
     [SerializeField] private float _skipShownX;
@@ -109,8 +120,8 @@ public class GameUi : Component
     {
         if (!has)
         {
-            var window = OpenWindow("WindowNewKid");
-            if (window) CallInit(window, kid, figure, true);
+            var window = WindowManager.Show<WindowNewKid>();
+            if (window) window.Init(kid, figure, true);
             return;
         }
         GameMaster.PlaySound("toy_baby_laugh");
@@ -143,8 +154,7 @@ public class GameUi : Component
         HideSkip();
         foreach (var go in _winDisableObjects)
             if (go) go.SetActive(false);
-        var window = OpenWindow(WinWindow);
-        if (window) CallInit(window, true, kids, instant);
+        OpenWin(true, kids, instant);
     }
 
     private void OnShowAds()
@@ -177,9 +187,7 @@ public class GameUi : Component
     {
         GameMaster.PlaySound(LevelHomeUi.ClickSound);
         if (!_master || _master.IsEnd) return;
-        var window = OpenWindow(SkipWindow);
-        if (window) CallInit(window, _master.Characters);
-        else _master.SkipB();
+        if (!OpenSkip(_master.Characters)) _master.SkipB();
     }
 
     public void OnClickNoAds()
@@ -193,22 +201,5 @@ public class GameUi : Component
             return;
         }
         GameMaster.Instance.PurchaseService?.Buy(NoAdsProduct);
-    }
-
-    // The windows this calls are built apart from the level; an Init they lack is reported, not thrown.
-    internal static void CallInit(WindowBase window, params object[] args)
-    {
-        foreach (var m in window.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            if (m.Name != "Init" || m.GetParameters().Length != args.Length) continue;
-            var ps = m.GetParameters();
-            var fits = true;
-            for (var i = 0; i < ps.Length && fits; i++)
-                fits = args[i] == null ? !ps[i].ParameterType.IsValueType : ps[i].ParameterType.IsInstanceOfType(args[i]);
-            if (!fits) continue;
-            m.Invoke(window, args);
-            return;
-        }
-        Log.Warning(window.GetType().Name + " has no Init for " + args.Length + " values");
     }
 }
