@@ -62,6 +62,4 @@ internal static class MMArt
     public static float Hash(int seed, int i, float min, float max) => min + Hash(seed, i) * (max - min);
 
     public static Color Shade(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
-
-    public static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

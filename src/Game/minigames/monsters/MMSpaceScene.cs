@@ -30,7 +30,7 @@ internal static class MMSpaceScene
         for (var i = 0; i < 90; i++)
         {
             var p = new Vector3(MMArt.Hash(21, i, 150f, 900f), MMArt.Hash(22, i, -260f, 300f), MMArt.Hash(23, i, -380f, 380f));
-            var c = MMArt.Mix(Color.White, i % 3 == 0 ? new Color(1f, 0.85f, 0.95f) : new Color(0.8f, 0.9f, 1f), 0.5f);
+            var c = Color.Lerp(Color.White, i % 3 == 0 ? new Color(1f, 0.85f, 0.95f) : new Color(0.8f, 0.9f, 1f), 0.5f);
             var star = MMArt.Flat(location.Transform, "Star", p, Vector2.One * MMArt.Hash(24, i, 2f, 5.5f), SpriteShape.Circle, c, c.WithAlpha(0.6f), false);
             star.Color = Color.White.WithAlpha(0f);
             stars.Add(star);
@@ -74,7 +74,7 @@ internal static class MMSpaceScene
         for (var i = 0; i < 22; i++)
         {
             var size = MMArt.Hash(51, i, 180f, 360f);
-            var c = MMArt.Mix(Color.White, new Color(0.86f, 0.92f, 1f), MMArt.Hash(52, i));
+            var c = Color.Lerp(Color.White, new Color(0.86f, 0.92f, 1f), MMArt.Hash(52, i));
             HomeArt.Shape(root, "Puff", new Vector2(MMArt.Hash(53, i, -320f, 320f), MMArt.Hash(54, i, -520f, 520f)), new Vector2(size, size * 0.7f), SpriteShape.Ellipse, Color.White, c)
                 .RaycastTarget = false;
         }

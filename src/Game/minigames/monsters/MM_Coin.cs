@@ -1,27 +1,5 @@
-using System.Numerics;
-using Brindlepom.Engine;
-
 /// <summary>A coin in a space holder: one coin when the arrow passes in its lane.</summary>
-public class MM_Coin : Component
+public class MM_Coin : MM_SpacePickup
 {
-    public GameObject _effect;
-    [NotCloned] private MM_SpaceContainer _coinContainer;
-
-    protected internal override void Awake() => _coinContainer = GetComponentInParent<MM_SpaceContainer>();
-
-    protected internal override void OnTriggerEnter(Collider other)
-    {
-        if (other.GetComponentInParent<MM_Arrow>()) TryCollect();
-    }
-
-    /// <summary>Caught only in the arrow's lane; once.</summary>
-    public void TryCollect()
-    {
-        if (!_coinContainer || !GameObject.ActiveSelf) return;
-        if (!MM_SpaceContainer.SameLane(_coinContainer.Value, MM_ArrowSwipeController.PosIndex)) return;
-        MMSpaceEffect.Show(_effect, _coinContainer, Transform.LocalRotation);
-        MMPickupPay.Coins(1);
-        GameObject.SetActive(false);
-        Destroy(GameObject);
-    }
+    protected override void Pay() => MMPickupPay.Coins(1);
 }

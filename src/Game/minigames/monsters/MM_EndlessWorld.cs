@@ -173,18 +173,15 @@ public class MM_EndlessWorld : Component
         while (remaining >= 0f)
         {
             var a = Mathf.Clamp01(MMEase.InOut(remaining / time));
-            RenderSettings.FogColor = Mix(color, fogStart, a);
-            if (boss) boss.FogColor = Mix(color, bossStart, a);
+            RenderSettings.FogColor = Color.Lerp(color, fogStart, a);
+            if (boss) boss.FogColor = Color.Lerp(color, bossStart, a);
             for (var i = 0; i < monsters.Count; i++)
-                if (monsters[i]) monsters[i].FogColor = Mix(color, monsterStart[i], a);
+                if (monsters[i]) monsters[i].FogColor = Color.Lerp(color, monsterStart[i], a);
             if (!MM_Pause.IsActive) remaining -= Time.UnscaledDeltaTime;
             yield return null;
         }
         _fog = null;
     }
-
-    private static Color Mix(Color to, Color from, float a) =>
-        new(to.R + a * (from.R - to.R), to.G + a * (from.G - to.G), to.B + a * (from.B - to.B), to.A + a * (from.A - to.A));
 
     public void ChangeFogFast(Color color)
     {

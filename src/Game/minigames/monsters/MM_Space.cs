@@ -156,7 +156,7 @@ public class MM_Space : Component
         while (remaining >= 0f)
         {
             var a = Mathf.Clamp01(MMEase.InOut(remaining / time));
-            if (cam) cam.BackgroundColor = MMArt.Mix(black, start, a);
+            if (cam) cam.BackgroundColor = Color.Lerp(black, start, a);
             foreach (var s in _stars)
                 if (s) s.Color = s.Color.WithAlpha(1f - a);
             remaining -= Time.DeltaTime;

@@ -127,17 +127,24 @@ public class MM_Tutorial : Component
         StartCoroutine(DiveGuide());
     }
 
-    private IEnumerator DiveGuide()
+    /// <summary>Hides the pause button, pauses quietly and shows the step's hint with only its first half lit.</summary>
+    private GameObject OpenPausedGuide(int step)
     {
         _pauseManager?.HideButton();
         _pauseManager?.SetPauseQuietly(true);
-        var group = Hint(4);
+        var group = Hint(step);
         if (group)
         {
             group.SetActive(true);
             Child(group, 0, true);
             Child(group, 1, false);
         }
+        return group;
+    }
+
+    private IEnumerator DiveGuide()
+    {
+        var group = OpenPausedGuide(4);
         yield return new WaitForSecondsRealtime(GuideDelay);
         if (group) Child(group, 1, true);
         while (_step == 4) yield return null;
@@ -150,15 +157,7 @@ public class MM_Tutorial : Component
     {
         SpaceGuideRunning = true;
         var remembered = _step;
-        _pauseManager?.HideButton();
-        _pauseManager?.SetPauseQuietly(true);
-        var group = Hint(5);
-        if (group)
-        {
-            group.SetActive(true);
-            Child(group, 0, true);
-            Child(group, 1, false);
-        }
+        var group = OpenPausedGuide(5);
         yield return new WaitForSecondsRealtime(GuideDelay);
         if (group) Child(group, 1, true);
         while (_step == 5) yield return null;

@@ -6,28 +6,36 @@ public class CountdownZS : Component
     [NotCloned] public Action TimesUped;
     [SerializeField] public float timeInSec = 30f;
     [SerializeField] private TextRenderer _view;
+    // The whole second on show, so the label is rebuilt once a second rather than every frame.
+    [NotCloned] private int _shown = -1;
 
     internal void Bind(TextRenderer view, float seconds)
     {
         _view = view;
         timeInSec = seconds;
+        _shown = -1;
     }
 
     /// <summary>Minutes and seconds, so a round of a minute or more never reads "00:75".</summary>
-    public static string Format(float seconds)
+    public static string Format(float seconds) => Format(Whole(seconds));
+
+    private static int Whole(float seconds) => Math.Max(0, (int)MathF.Round(seconds));
+
+    private static string Format(int s)
     {
-        var s = Math.Max(0, (int)MathF.Round(seconds));
         return (s / 60).ToString("00") + ":" + (s % 60).ToString("00");
     }
 
     protected internal override void Update()
     {
         if (CustomSettingsZS.Pause) return;
-        if (_view) _view.Text = Format(timeInSec);
+        var whole = Whole(timeInSec);
+        if (_view && whole != _shown) _view.Text = Format(_shown = whole);
         timeInSec -= Time.DeltaTime;
         if (timeInSec > 0f) return;
         timeInSec = 0f;
         if (_view) _view.Text = "00:00";
+        _shown = 0;
         Enabled = false;
         TimesUped?.Invoke();
     }

@@ -66,6 +66,4 @@ internal static class TowerArt
         tip.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         return t;
     }
-
-    public static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

@@ -104,7 +104,7 @@ internal static class TowerBoardArt
             for (var i = 0; i < 14; i++)
                 TowerArt.Shape(deco, "Star", new Vector2(-4.5f + i * 0.7f, 3f + MathF.Abs(MathF.Sin(i * 2.1f)) * 5.5f), new Vector2(0.1f + i % 3 * 0.04f), SpriteShape.Circle, new Color(1f, 1f, 0.9f, 0.9f), new Color(1f, 1f, 0.9f, 0.9f), -99);
         TowerArt.Shape(deco, "SunGlow", new Vector2(2.6f, 5.6f), new Vector2(3.4f), SpriteShape.Circle, new Color(sun.R, sun.G, sun.B, 0.5f), new Color(sun.R, sun.G, sun.B, 0f), -99, 0.1f, null, GradientKind.Radial);
-        TowerArt.Shape(deco, "Sun", new Vector2(2.6f, 5.6f), new Vector2(1.5f), SpriteShape.Circle, sun, TowerArt.Mix(sun, new Color(1f, 0.6f, 0.4f), 0.3f), -98);
+        TowerArt.Shape(deco, "Sun", new Vector2(2.6f, 5.6f), new Vector2(1.5f), SpriteShape.Circle, sun, Color.Lerp(sun, new Color(1f, 0.6f, 0.4f), 0.3f), -98);
         root.AddComponent<SkyPreset>(p =>
         {
             p._colorRoof1 = roof1;
@@ -122,7 +122,7 @@ internal static class TowerBoardArt
             var c = TowerArt.Node(root.Transform, "Cloud", new Vector2(-5f + i * 4.3f, 2.5f + (i * 37 % 5) * 1.1f));
             var s = 0.7f + i % 3 * 0.25f;
             c.LocalScale = new Vector3(s, s, 1f);
-            var shade = TowerArt.Mix(tint, new Color(0.8f, 0.8f, 0.95f, tint.A), 0.5f);
+            var shade = Color.Lerp(tint, new Color(0.8f, 0.8f, 0.95f, tint.A), 0.5f);
             TowerArt.Shape(c, "A", new Vector2(-0.8f, 0f), new Vector2(1.4f, 1f), SpriteShape.Ellipse, tint, shade, -60);
             TowerArt.Shape(c, "B", new Vector2(0f, 0.3f), new Vector2(1.7f, 1.4f), SpriteShape.Ellipse, tint, shade, -60);
             TowerArt.Shape(c, "C", new Vector2(0.85f, 0f), new Vector2(1.3f, 0.9f), SpriteShape.Ellipse, tint, shade, -60);

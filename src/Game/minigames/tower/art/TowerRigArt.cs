@@ -101,12 +101,12 @@ internal static class TowerRigArt
     private static Transform Figure(Transform parent, Look look, bool dead)
     {
         var rig = TowerArt.Node(parent, "Rig", Vector2.Zero);
-        var skinShade = TowerArt.Mix(look.Skin, TowerArt.Ink, 0.18f);
+        var skinShade = Color.Lerp(look.Skin, TowerArt.Ink, 0.18f);
         var pants = look.Female ? skinShade : new Color(0.28f, 0.3f, 0.5f);
         foreach (var (name, x) in new[] { ("LegL", -0.13f), ("LegR", 0.13f) })
         {
             var leg = TowerArt.Node(rig, name, new Vector2(x, 0.62f));
-            TowerArt.Shape(leg, "Leg", Vector2.Zero, new Vector2(0.17f, 0.6f), SpriteShape.RoundedRect, pants, TowerArt.Mix(pants, TowerArt.Ink, 0.2f), 1, 0.08f, new Vector2(0.5f, 1f));
+            TowerArt.Shape(leg, "Leg", Vector2.Zero, new Vector2(0.17f, 0.6f), SpriteShape.RoundedRect, pants, Color.Lerp(pants, TowerArt.Ink, 0.2f), 1, 0.08f, new Vector2(0.5f, 1f));
             TowerArt.Shape(leg, "Shoe", new Vector2(0.04f, -0.6f), new Vector2(0.26f, 0.13f), SpriteShape.RoundedRect, new Color(0.35f, 0.2f, 0.16f), new Color(0.2f, 0.1f, 0.08f), 2, 0.06f);
         }
         var armBack = TowerArt.Node(rig, "ArmL", new Vector2(-0.24f, 1.12f));
@@ -121,18 +121,18 @@ internal static class TowerRigArt
         {
             var outfit = TowerArt.Node(rig, SkinNames[i], Vector2.Zero);
             var c = look.Outfits[i];
-            var deep = TowerArt.Mix(c, TowerArt.Ink, 0.25f);
+            var deep = Color.Lerp(c, TowerArt.Ink, 0.25f);
             if (look.Female)
                 TowerArt.Poly(outfit, "Dress", new Vector2(0f, 0.86f), new[] { new Vector2(-0.2f, 0.34f), new Vector2(0.2f, 0.34f), new Vector2(0.38f, -0.36f), new Vector2(-0.38f, -0.36f) }, c, deep, 4);
             else
             {
                 TowerArt.Shape(outfit, "Shirt", new Vector2(0f, 0.92f), new Vector2(0.54f, 0.56f), SpriteShape.RoundedRect, c, deep, 4, 0.16f);
-                TowerArt.Shape(outfit, "Belt", new Vector2(0f, 0.66f), new Vector2(0.52f, 0.08f), SpriteShape.Rect, TowerArt.Mix(deep, TowerArt.Ink, 0.3f), deep, 5, 0.02f);
+                TowerArt.Shape(outfit, "Belt", new Vector2(0f, 0.66f), new Vector2(0.52f, 0.08f), SpriteShape.Rect, Color.Lerp(deep, TowerArt.Ink, 0.3f), deep, 5, 0.02f);
             }
             if (i == 1) TowerArt.Heart(outfit, "Badge", new Vector2(0.08f, 0.98f), 0.16f, new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.85f, 0.9f, 0.9f), 6);
             if (i == 2) TowerArt.Shape(outfit, "Stripe", new Vector2(0f, 0.96f), new Vector2(0.5f, 0.07f), SpriteShape.Rect, new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0.6f), 6, 0.02f);
             if (look.Extra == "Cape")
-                TowerArt.Poly(outfit, "Cape", new Vector2(-0.08f, 0.8f), new[] { new Vector2(-0.22f, 0.42f), new Vector2(0.2f, 0.42f), new Vector2(0.1f, -0.5f), new Vector2(-0.42f, -0.46f) }, deep, TowerArt.Mix(deep, TowerArt.Ink, 0.4f), -1);
+                TowerArt.Poly(outfit, "Cape", new Vector2(-0.08f, 0.8f), new[] { new Vector2(-0.22f, 0.42f), new Vector2(0.2f, 0.42f), new Vector2(0.1f, -0.5f), new Vector2(-0.42f, -0.46f) }, deep, Color.Lerp(deep, TowerArt.Ink, 0.4f), -1);
             skins.Add(new SkinRig.SkinObject { Name = SkinNames[i], Object = outfit.GameObject, Wear = hand.GameObject });
             outfit.GameObject.SetActive(i == 0);
         }
@@ -140,10 +140,10 @@ internal static class TowerRigArt
         TowerArt.Shape(head, "Face", Vector2.Zero, new Vector2(0.56f, 0.54f), SpriteShape.Circle, look.Skin, skinShade, 7);
         if (look.Female)
         {
-            TowerArt.Shape(head, "HairBack", new Vector2(0f, -0.06f), new Vector2(0.7f, 0.72f), SpriteShape.Ellipse, look.Hair, TowerArt.Mix(look.Hair, TowerArt.Ink, 0.25f), 6);
+            TowerArt.Shape(head, "HairBack", new Vector2(0f, -0.06f), new Vector2(0.7f, 0.72f), SpriteShape.Ellipse, look.Hair, Color.Lerp(look.Hair, TowerArt.Ink, 0.25f), 6);
             TowerArt.Shape(head, "Bun", new Vector2(0.24f, 0.24f), new Vector2(0.2f, 0.2f), SpriteShape.Circle, look.Hair, look.Hair, 8);
         }
-        TowerArt.Shape(head, "Hair", new Vector2(0f, 0.17f), new Vector2(0.58f, 0.26f), SpriteShape.Ellipse, look.Hair, TowerArt.Mix(look.Hair, TowerArt.Ink, 0.2f), 8);
+        TowerArt.Shape(head, "Hair", new Vector2(0f, 0.17f), new Vector2(0.58f, 0.26f), SpriteShape.Ellipse, look.Hair, Color.Lerp(look.Hair, TowerArt.Ink, 0.2f), 8);
         if (dead)
         {
             foreach (var x in new[] { -0.11f, 0.11f })
