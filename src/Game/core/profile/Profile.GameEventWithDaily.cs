@@ -197,26 +197,29 @@ public partial class Profile
             if (_subscribed) return;
             _subscribed = true;
             var bus = ProfileServices.EventManager;
-            bus.Subscribe<GamePlayEventBuyCupidonSkinEvent>(_ => AddCountByType(TargetType.BuyCupidonSkin, 1));
-            bus.Subscribe<GamePlayEventBuildHouseEvent>(_ => AddCountByType(TargetType.BuildHouse, 1));
-            bus.Subscribe<GamePlayEventCollectHeartFromBuildingsEvent>(_ => AddCountByType(TargetType.CollectHeartFromBuildings, 1));
-            bus.Subscribe<GamePlayEventCompleteLevelsEvent>(_ => AddCountByType(TargetType.CompleteLevels, 1));
-            bus.Subscribe<GamePlayEventCompleteStageEvent>(_ => AddCountByType(TargetType.CompleteStage, 1));
-            bus.Subscribe<GamePlayEventEarnCrystalsInCityEvent>(_ => AddCountByType(TargetType.EarnCrystalsInCity, 1));
-            bus.Subscribe<GamePlayEventGetAdsBuildingInCityEvent>(_ => AddCountByType(TargetType.GetAdsBuildingInCity, 1));
-            bus.Subscribe<GamePlayEventGetChildFromAdsCharacterEvent>(_ => AddCountByType(TargetType.GetChildFromAdsCharacter, 1));
-            bus.Subscribe<GamePlayEventGetChildrenEvent>(_ => AddCountByType(TargetType.GetChildren, 1));
+            Count<GamePlayEventBuyCupidonSkinEvent>(bus, TargetType.BuyCupidonSkin);
+            Count<GamePlayEventBuildHouseEvent>(bus, TargetType.BuildHouse);
+            Count<GamePlayEventCollectHeartFromBuildingsEvent>(bus, TargetType.CollectHeartFromBuildings);
+            Count<GamePlayEventCompleteLevelsEvent>(bus, TargetType.CompleteLevels);
+            Count<GamePlayEventCompleteStageEvent>(bus, TargetType.CompleteStage);
+            Count<GamePlayEventEarnCrystalsInCityEvent>(bus, TargetType.EarnCrystalsInCity);
+            Count<GamePlayEventGetAdsBuildingInCityEvent>(bus, TargetType.GetAdsBuildingInCity);
+            Count<GamePlayEventGetChildFromAdsCharacterEvent>(bus, TargetType.GetChildFromAdsCharacter);
+            Count<GamePlayEventGetChildrenEvent>(bus, TargetType.GetChildren);
             bus.Subscribe<GamePlayEventGetChildrenWithRarityEvent>(m => AddByParameter(TargetType.GetChildrenWithRarity, (long)m.Rarity));
-            bus.Subscribe<GamePlayEventGetLevelUpInCityEvent>(_ => AddCountByType(TargetType.GetLevelUpInCity, 1));
-            bus.Subscribe<GamePlayEventGetTripleEarnInLevelCompletedEvent>(_ => AddCountByType(TargetType.GetTripleEarnInLevelCompleted, 1));
-            bus.Subscribe<GamePlayEventHitArrowDifferentSpicesEvent>(_ => AddCountByType(TargetType.HitArrowToDifferentSpices, 1));
-            bus.Subscribe<GamePlayEventHitArrowSpicesEvent>(_ => AddCountByType(TargetType.HitArrowSpices, 1));
-            bus.Subscribe<GamePlayEventHitMegaMonsterEvent>(_ => AddCountByType(TargetType.HitMegaMonster, 1));
-            bus.Subscribe<GamePlayEventMakeCoupleEvent>(_ => AddCountByType(TargetType.MakeCouple, 1));
-            bus.Subscribe<GamePlayEventOpenAdsChestInLevelEndEvent>(_ => AddCountByType(TargetType.OpenAdsChestInLevelEnd, 1));
+            Count<GamePlayEventGetLevelUpInCityEvent>(bus, TargetType.GetLevelUpInCity);
+            Count<GamePlayEventGetTripleEarnInLevelCompletedEvent>(bus, TargetType.GetTripleEarnInLevelCompleted);
+            Count<GamePlayEventHitArrowDifferentSpicesEvent>(bus, TargetType.HitArrowToDifferentSpices);
+            Count<GamePlayEventHitArrowSpicesEvent>(bus, TargetType.HitArrowSpices);
+            Count<GamePlayEventHitMegaMonsterEvent>(bus, TargetType.HitMegaMonster);
+            Count<GamePlayEventMakeCoupleEvent>(bus, TargetType.MakeCouple);
+            Count<GamePlayEventOpenAdsChestInLevelEndEvent>(bus, TargetType.OpenAdsChestInLevelEnd);
             bus.Subscribe<GamePlayEventPlayGamesWithSkinEvent>(m => AddByParameter(TargetType.PlayGamesWithSkin, m.SkinNumber));
-            bus.Subscribe<GamePlayEventSettleChildrenInBuildingsEvent>(_ => AddCountByType(TargetType.SettleChildrenInBuildings, 1));
+            Count<GamePlayEventSettleChildrenInBuildingsEvent>(bus, TargetType.SettleChildrenInBuildings);
         }
+
+        private void Count<M>(EventManagerLocal<GamePlayEvent> bus, TargetType type) where M : GamePlayEvent =>
+            bus.Subscribe<M>(_ => AddCountByType(type, 1));
 
         private void AddByParameter(TargetType type, long parameter)
         {

@@ -116,6 +116,8 @@ public class CurrencyPanel : Component
         WindowManager.Show<WindowShop>();
     }
 
+    private long _shownTimeLeft = long.MinValue;
+
     protected internal override void Update()
     {
         if (!Profile.LoadDefault(K.MM_Unlock, false)) return;
@@ -127,7 +129,13 @@ public class CurrencyPanel : Component
                 ?? timers.AddGetTimer(Currency.ArrowsTimerName, Currency.ArrowsTimerPeriod, Currency.ArrowsTimerCapacity, 0);
         }
         if (!_timerView) return;
-        _timerView.Text = Prandle.TimerCounter.FormatTimeLeftNumber(_timer.TimeLeft(), false, false);
+        // The count-down moves once a second: formatting it every frame would only make garbage.
+        var left = _timer.TimeLeft();
+        if (left != _shownTimeLeft)
+        {
+            _shownTimeLeft = left;
+            _timerView.Text = Prandle.TimerCounter.FormatTimeLeftNumber(left, false, false);
+        }
         var badge = _timerView.Transform.Parent;
         if (badge) badge.GameObject.SetActive(!_timer.IsFull());
     }

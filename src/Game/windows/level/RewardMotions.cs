@@ -55,6 +55,15 @@ internal static class RewardMotions
         Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, time).SetTarget(group);
     }
 
+    /// <summary>Shows the group fully at once, cutting short any fade still running on it.</summary>
+    public static void Show(CanvasGroup group)
+    {
+        if (!group) return;
+        Tweens.Kill(group);
+        group.GameObject.SetActive(true);
+        group.Alpha = 1f;
+    }
+
     public static void Hide(CanvasGroup group)
     {
         if (!group) return;

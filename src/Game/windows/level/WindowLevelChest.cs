@@ -185,21 +185,13 @@ public class WindowLevelChest : WindowBase
         if (!success)
         {
             CancelInvoke(nameof(ShowNoThanks));
-            ShowNoThanksNow();
+            RewardMotions.Show(_noThanks);
             return;
         }
         _get = true;
         CancelInvoke(nameof(ShowNoThanks));
         RewardMotions.Hide(_noThanks);
         Receive();
-    }
-
-    private void ShowNoThanksNow()
-    {
-        if (!_noThanks) return;
-        Tweens.Kill(_noThanks);
-        _noThanks.GameObject.SetActive(true);
-        _noThanks.Alpha = 1f;
     }
 
     private void Receive()

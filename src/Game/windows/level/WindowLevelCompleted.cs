@@ -183,7 +183,7 @@ public class WindowLevelCompleted : WindowBase
         var ads = GameMaster.Instance.AdsService;
         if (ads == null)
         {
-            ShowNoThanksAtOnce();
+            RewardMotions.Show(_buttonNoThanks);
             return;
         }
         ads.ShowReward(AdPlacement, OnAd);
@@ -195,7 +195,7 @@ public class WindowLevelCompleted : WindowBase
         if (!this || _granted) return;
         if (!success)
         {
-            ShowNoThanksAtOnce();
+            RewardMotions.Show(_buttonNoThanks);
             return;
         }
         _granted = true;
@@ -206,14 +206,6 @@ public class WindowLevelCompleted : WindowBase
         if (_addArrows) currency.AddArrows(2 * _addArrowsQuantity, false);
         ShowAmounts(2);
         StartCoroutine(AfterGrant(20, 15, 2 * _addArrowsQuantity));
-    }
-
-    private void ShowNoThanksAtOnce()
-    {
-        if (!_buttonNoThanks) return;
-        Tweens.Kill(_buttonNoThanks);
-        _buttonNoThanks.GameObject.SetActive(true);
-        _buttonNoThanks.Alpha = 1f;
     }
 
     public void NoThanks()

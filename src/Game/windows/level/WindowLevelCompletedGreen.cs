@@ -87,7 +87,7 @@ public class WindowLevelCompletedGreen : WindowBase
         if (_granted) return;
         GameMaster.PlaySound("ButtonClick");
         var ads = GameMaster.Instance.AdsService;
-        if (ads == null) ShowNoThanksAtOnce();
+        if (ads == null) RewardMotions.Show(_buttonNoThanks);
         else ads.ShowReward(AdPlacement, OnAd);
     }
 
@@ -97,19 +97,11 @@ public class WindowLevelCompletedGreen : WindowBase
         if (!this || _granted) return;
         if (!success)
         {
-            ShowNoThanksAtOnce();
+            RewardMotions.Show(_buttonNoThanks);
             return;
         }
         AddGold(2 * Coins);
         StartCoroutine(AfterGrant(20));
-    }
-
-    private void ShowNoThanksAtOnce()
-    {
-        if (!_buttonNoThanks) return;
-        Tweens.Kill(_buttonNoThanks);
-        _buttonNoThanks.GameObject.SetActive(true);
-        _buttonNoThanks.Alpha = 1f;
     }
 
     public void NoThanks()

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brindlepom.Engine;
 using K = Profile.ProfileVariableType;
 
@@ -147,10 +146,8 @@ public class WindowSettings : WindowBase
     {
         var level = LevelMaster.Instance;
         if (!level || IsOpen("WindowLevelSkip")) return;
-        var skip = OptionalWindows.Show("WindowLevelSkip");
-        if (!skip) return;
-        var init = skip.GetType().GetMethod("Init", BindingFlags.Instance | BindingFlags.Public, new[] { typeof(List<Characters.Character>) });
-        init?.Invoke(skip, new object[] { level.Characters });
+        var skip = WindowManager.Show<WindowLevelSkip>();
+        if (skip) skip.Init(level.Characters);
     }
 
     private void RefreshFlag()

@@ -71,8 +71,17 @@ public class LevelHomeSummerSaleEvent : Component
 
     private void ShowTime()
     {
-        if (_timer) _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(Left(), true, true, true, false);
+        if (!_timer) return;
+        // Runs every frame while the header shows; the text only changes when the seconds left do.
+        var left = Left();
+        if (left == _shownLeft && _timer == _shownOn) return;
+        _shownLeft = left;
+        _shownOn = _timer;
+        _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(left, true, true, true, false);
     }
+
+    private long _shownLeft;
+    private Label _shownOn;
 
     public void OnClickPrize()
     {

@@ -50,6 +50,7 @@ public class LevelHomeZombieEvent : Component
         }
         SetActive(_timerheader, a != 0 && a >= now);
         if (_timer) _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(a - now, true, true, true, false);
+        _shownOn = null;
         SetActive(_avaliable, !IsWaiting);
     }
 
@@ -57,8 +58,15 @@ public class LevelHomeZombieEvent : Component
     {
         if (!IsWaiting || !_timer) return;
         var left = Profile.LoadDefault(Profile.ProfileVariableType.ZombieEvent, 0L) - ProfileServices.Now();
+        // The text only changes when the seconds left do; formatting it every frame would only make garbage.
+        if (left == _shownLeft && _timer == _shownOn) return;
+        _shownLeft = left;
+        _shownOn = _timer;
         _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(left, true, false, true, false);
     }
+
+    private long _shownLeft;
+    private Label _shownOn;
 
     public void OnClick()
     {
