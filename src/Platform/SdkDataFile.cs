@@ -58,11 +58,7 @@ internal sealed class SdkDataFile
     public bool Write(string text)
     {
         if (!Storage.IsConfigured) return false;
-        if (_blockedPath != null && _blockedPath == Storage.FullPath(_fileName))
-        {
-            Log.Error("The " + _what + " file " + _blockedPath + " is not overwritten: it is damaged and no copy of it could be kept");
-            return false;
-        }
+        if (RefusesWrite()) return false;
         Storage.WriteAllText(_fileName, text);
         return true;
     }
@@ -78,13 +74,20 @@ internal sealed class SdkDataFile
             landed(new IOException("There is no data folder"));
             return;
         }
-        if (_blockedPath != null && _blockedPath == Storage.FullPath(_fileName))
+        if (RefusesWrite())
         {
-            Log.Error("The " + _what + " file " + _blockedPath + " is not overwritten: it is damaged and no copy of it could be kept");
             landed(new IOException("The damaged " + _what + " file could not be kept aside"));
             return;
         }
         Storage.WriteAllTextConfirmed(_fileName, text, landed);
+    }
+
+    // A damaged file that could not be kept aside in this data folder is never written over; each refusal is logged.
+    private bool RefusesWrite()
+    {
+        if (_blockedPath == null || _blockedPath != Storage.FullPath(_fileName)) return false;
+        Log.Error("The " + _what + " file " + _blockedPath + " is not overwritten: it is damaged and no copy of it could be kept");
+        return true;
     }
 
     /// <summary>Forgets a refusal, for a fresh run.</summary>

@@ -131,7 +131,7 @@ public sealed class SdkPanels : IEngineSystem
             // One caption size for the panel's buttons, the size the longest caption fits at.
             var caption = 24f;
             for (var bi = 0; bi < buttons.Count; bi++)
-                if (buttons[bi].Visible) caption = MathF.Min(caption, CaptionSize(buttons[bi].Label, buttons[bi].Size.X - 44f));
+                if (buttons[bi].Visible) caption = MathF.Min(caption, _wrapped.CaptionSize(buttons[bi].Label, buttons[bi].Size.X - 44f));
             for (var bi = 0; bi < buttons.Count; bi++)
             {
                 var b = buttons[bi];
@@ -141,14 +141,6 @@ public sealed class SdkPanels : IEngineSystem
                 Text(list, layer + 5, b.Label, b.Center + new Vector2(0, caption * 0.58f), caption, true, Color.White, b.Size.X);
             }
         }
-    }
-
-    // A caption keeps clear of its button's rounded ends: it shrinks rather than touch them.
-    private static float CaptionSize(string label, float room)
-    {
-        var size = 24f;
-        while (size > 14f && TextMetrics.Measure(label, size, true).X > room) size -= 1f;
-        return size;
     }
 
     private static void Rect(DrawList list, int layer, Vector2 c, Vector2 size, Color a, Color b, GradientKind g, float radius)

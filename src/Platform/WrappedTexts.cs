@@ -11,6 +11,7 @@ internal sealed class WrappedTexts
     private readonly record struct Key(string Text, float Size, bool Bold, float Width);
 
     private readonly Dictionary<Key, (string Line, float Width)[]> _lines = new();
+    private readonly Dictionary<(string Label, float Room), float> _captions = new();
     private ITextMeasurer? _measurer;
 
     /// <summary>Starts a frame: a new text measurer (the window's real font) makes every wrap stale.</summary>
@@ -18,6 +19,7 @@ internal sealed class WrappedTexts
     {
         if (ReferenceEquals(_measurer, TextMetrics.Measurer)) return;
         _lines.Clear();
+        _captions.Clear();
         _measurer = TextMetrics.Measurer;
     }
 
@@ -34,9 +36,21 @@ internal sealed class WrappedTexts
         return lines;
     }
 
+    /// <summary>The bold caption size, from 24 down to 14, at which the label fits the room; a caption keeps clear of its button's rounded ends.</summary>
+    public float CaptionSize(string label, float room)
+    {
+        if (_captions.TryGetValue((label, room), out var size)) return size;
+        if (_captions.Count >= 64) _captions.Clear();
+        size = 24f;
+        while (size > 14f && TextMetrics.Measure(label, size, true).X > room) size -= 1f;
+        _captions[(label, room)] = size;
+        return size;
+    }
+
     public void Clear()
     {
         _lines.Clear();
+        _captions.Clear();
         _measurer = null;
     }
 }

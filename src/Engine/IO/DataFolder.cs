@@ -68,7 +68,7 @@ public static class DataFolder
     private static string? WhyUnwritable(string dir)
     {
         // Named like a write's temporary file, so one left by a crash here is cleared like theirs.
-        var probe = Path.Combine(dir, ".write-check.~" + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var probe = Storage.TemporaryPath(dir, "write-check");
         try
         {
             using (var s = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) s.WriteByte(1);

@@ -187,6 +187,10 @@ public static class Storage
         return dirs;
     }
 
+    /// <summary>A fresh temporary file name in the folder, of the form <see cref="IsTemporaryFile"/> knows.</summary>
+    internal static string TemporaryPath(string dir, string fileName) =>
+        Path.Combine(dir, "." + fileName + ".~" + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
+
     /// <summary>Whether a file name is one of the temporary files a write makes (left behind only by a crash).</summary>
     public static bool IsTemporaryFile(string path)
     {
@@ -231,7 +235,7 @@ public static class Storage
         var dir = Path.GetDirectoryName(fullPath);
         if (string.IsNullOrEmpty(dir)) throw new ArgumentException("Not a file path: " + fullPath, nameof(fullPath));
         // Same folder as the target: a rename across file systems would not be atomic.
-        var temp = Path.Combine(dir, "." + Path.GetFileName(fullPath) + ".~" + Guid.NewGuid().ToString("N")[..8] + TempSuffix);
+        var temp = TemporaryPath(dir, Path.GetFileName(fullPath));
         try
         {
             try { layer.WriteNewFileDurably(temp, bytes); }

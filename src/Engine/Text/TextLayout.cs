@@ -244,8 +244,7 @@ public sealed class TextLayout
         }
         if (w > limit)
         {
-            // A word longer than the line is split by letters.
-            if (!WrittenWithoutSpaces(_word[0].Text)) SplitWords = true;
+            // A word longer than the line is split by letters (SplitLetters marks SplitWords).
             foreach (var s in _word) SplitLetters(s, limit);
         }
         else foreach (var s in _word) Append(s);
