@@ -188,6 +188,31 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_daily_target_event_is_the_record_only_without_a_prize_ladder_and_each_kind_replaces_the_other()
+    {
+        var daily = Make<NewYearEvent>("{\"_name\": \"NewYear\"}", "NewYearEvent");
+        ProfileServices.CurrentDailyEvent = () => daily;
+        var profile = NewRun();
+
+        var record = Assert.IsType<Profile.GameEventWithDaily>(profile.GetGameEvent());
+        Assert.Equal("NewYear", record.Name);
+        Assert.Same(record, profile.GetGameEvent());
+        Assert.Contains("\"Name\":\"NewYear\"", Text(K.GameEvent));
+
+        // A ladder configured later in the same run wins, though the run still holds the daily record.
+        var spring = Event("Spring", 3);
+        ProfileServices.CurrentEvent = () => spring;
+        Assert.Equal("Spring", Assert.IsType<Profile.GameEventShort>(profile.GetGameEvent()).Name);
+        Assert.Contains("\"LastStage\":-1", Text(K.GameEvent));
+
+        // The next run reads the ladder's file for a daily event and starts that event afresh.
+        ProfileServices.CurrentEvent = () => null;
+        var again = Assert.IsType<Profile.GameEventWithDaily>(NewRun().GetGameEvent());
+        Assert.Equal(("NewYear", 0, false), (again.Name, again.Day, again.DayPlayed));
+        Assert.DoesNotContain("Spring", Text(K.GameEvent));
+    }
+
+    [Fact]
     public void The_prize_ladder_opens_a_day_per_played_stage_and_ends_after_the_last_prize()
     {
         var spring = Event("Spring", 3);

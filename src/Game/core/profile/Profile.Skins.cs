@@ -58,20 +58,34 @@ public partial class Profile
 
     /// <summary>
     /// The saved record of the configured live event, bound to it; a record of another event (or none) is replaced
-    /// by a new one. With no event configured the key is set to null and none is returned.
+    /// by a new one. The prize ladder is the run's event when it is configured, else a configured daily-target
+    /// event; with neither the key is set to null and none is returned.
     /// </summary>
     public IGameEvent GetGameEvent()
     {
-        var current = ProfileServices.CurrentEvent();
-        if (current == null)
+        var ladder = ProfileServices.CurrentEvent();
+        if (ladder != null) return Bound<GameEventShort, DefaultEvent>(ladder);
+        var daily = ProfileServices.CurrentDailyEvent();
+        if (daily != null) return Bound<GameEventWithDaily, NewYearEvent>(daily);
+        Set(ProfileVariableType.GameEvent, null, true);
+        return null;
+    }
+
+    private TR Bound<TR, TD>(TD current) where TR : GameEvent<TD>, new() where TD : global::GameEvent
+    {
+        TR record;
+        try
         {
-            Set(ProfileVariableType.GameEvent, null, true);
-            return null;
+            record = LoadDefault(ProfileVariableType.GameEvent, new TR());
         }
-        var record = LoadDefault<GameEventShort>(ProfileVariableType.GameEvent, new GameEventShort());
+        catch (InvalidCastException)
+        {
+            // This run already holds a record of the other kind: it belongs to another event.
+            record = null;
+        }
         if (record == null || record.Name != current.Name)
         {
-            record = new GameEventShort();
+            record = new TR();
             Set(ProfileVariableType.GameEvent, record, true);
         }
         record.Owner = this;

@@ -27,6 +27,9 @@ public static class ProfileServices
     /// <summary>The live event configured for the run, or none.</summary>
     public static Func<DefaultEvent> CurrentEvent { get; set; } = NoEvent;
 
+    /// <summary>The daily-target event configured for the run, or none; it runs only when no prize ladder is configured.</summary>
+    public static Func<NewYearEvent> CurrentDailyEvent { get; set; } = NoDailyEvent;
+
     /// <summary>The run's capacity timers, or none while they are not made.</summary>
     public static Func<Prandle.TimerCounter> TimerService { get; set; } = NoTimers;
 
@@ -42,12 +45,15 @@ public static class ProfileServices
         _profile = null;
         _eventManager = null;
         CurrentEvent = NoEvent;
+        CurrentDailyEvent = NoDailyEvent;
         TimerService = NoTimers;
         CurrentStageNumber = null;
         Now = GameClock;
     }
 
     private static DefaultEvent NoEvent() => null;
+
+    private static NewYearEvent NoDailyEvent() => null;
 
     private static Prandle.TimerCounter NoTimers() => null;
 

@@ -6,8 +6,8 @@ namespace Prandle
 {
     /// <summary>
     /// The phase cycle: after a level, the dating story or a city visit it decides whether the next scene
-    /// is a level, "Home", "MiniGame", "City", or at the end of a live-event day "ZSGame". A phase other
-    /// than Level starts only after the last group of a stage.
+    /// is a level, "Home", "MiniGame", "City", or at the end of a live-event day "ZSGame" (once the day is
+    /// recorded as played). A phase other than Level starts only after the last group of a stage.
     /// </summary>
     public partial class Progress
     {
@@ -179,10 +179,15 @@ namespace Prandle
                 return;
             }
 
-            if (gameEvent != null)
+            switch (gameEvent)
             {
-                gameEvent.SetStage(CurrentLevel.Group);
-                ProgressServices.SendEvent("GameEventPlayerStage" + gameEvent.LastStage, new Dictionary<string, object>());
+                case Profile.GameEventShort ladder:
+                    ladder.SetStage(CurrentLevel.Group);
+                    ProgressServices.SendEvent("GameEventPlayerStage" + ladder.LastStage, new Dictionary<string, object>());
+                    break;
+                case Profile.GameEventWithDaily daily:
+                    daily.SetDayPlayed();
+                    break;
             }
             ZombieShootingGameManager.GameEventTry = true;
             ProgressServices.LoadScene("ZSGame");

@@ -23,7 +23,7 @@ public static class ProgressServices
     public static Func<int> NextBuildQueue { get; set; } = DefaultNextBuildQueue;
 
     /// <summary>The saved record of the running live event, or none when no event runs.</summary>
-    public static Func<Profile.GameEventShort> CurrentGameEvent { get; set; } = DefaultGameEvent;
+    public static Func<Profile.IGameEvent> CurrentGameEvent { get; set; } = DefaultGameEvent;
 
     /// <summary>Back to the defaults (a fresh run in tests).</summary>
     public static void Reset()
@@ -49,5 +49,5 @@ public static class ProgressServices
 
     private static int DefaultNextBuildQueue() => GameMaster.GetNextBuildQueue();
 
-    private static Profile.GameEventShort DefaultGameEvent() => ProfileServices.Profile.GetGameEvent() as Profile.GameEventShort;
+    private static Profile.IGameEvent DefaultGameEvent() => ProfileServices.Profile.GetGameEvent();
 }

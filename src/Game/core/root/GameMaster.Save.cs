@@ -76,6 +76,7 @@ public partial class GameMaster
         ProfileServices.Profile = Profile;
         ProfileServices.EventManager = EventManager;
         ProfileServices.CurrentEvent = () => _instance ? _instance.CurrentEvent : null;
+        ProfileServices.CurrentDailyEvent = () => _instance ? _instance.CurrentDailyEvent : null;
         ProfileServices.TimerService = () => _instance ? _instance.TimerService : null;
         ProfileServices.CurrentStageNumber = () => Profile.Progress?.CurrentStage?.Number ?? 0;
         DataServices.Save = new ProfileDataSave(Profile);

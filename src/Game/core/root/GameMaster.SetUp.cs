@@ -50,6 +50,7 @@ public partial class GameMaster
 
         // A run without a live event is a valid run.
         if (CurrentEvent != null) CurrentEvent.Init();
+        else if (CurrentDailyEvent != null) CurrentDailyEvent.Init();
         else Log.Info("GameMaster: no live event is set");
     }
 

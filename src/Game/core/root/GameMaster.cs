@@ -17,6 +17,8 @@ public partial class GameMaster : Component
 
     /// <summary>The current live event's data; set on the template, may be none.</summary>
     public DefaultEvent CurrentEvent;
+    /// <summary>A daily-target event's data, or none; it is the run's live event only when <see cref="CurrentEvent"/> is none.</summary>
+    public NewYearEvent CurrentDailyEvent;
     [NotCloned] public IAdsService AdsService;
     [NotCloned] public Prandle.TimerCounter TimerService;
     [NotCloned] public PurchaseService PurchaseService;

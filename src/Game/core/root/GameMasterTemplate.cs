@@ -5,6 +5,9 @@ internal static class GameMasterTemplate
 {
     public const string CurrentEventPath = "Data/Events/DefaultEvent";
 
+    /// <summary>A daily-target event's asset; the run plays it only when no prize ladder is configured.</summary>
+    public const string CurrentDailyEventPath = "Data/Events/NewYearEvent";
+
     public static void Register() =>
         Resources.RegisterTemplate(GameMaster.TemplatePath, root => root.AddComponent<GameMaster>(Fill));
 
@@ -13,5 +16,6 @@ internal static class GameMasterTemplate
         master.SetTemplateContent(
             Resources.TryLoad<DataBase>(GameMaster.RegistryPath),
             Resources.TryLoad<DefaultEvent>(CurrentEventPath));
+        master.CurrentDailyEvent = Resources.TryLoad<NewYearEvent>(CurrentDailyEventPath);
     }
 }
