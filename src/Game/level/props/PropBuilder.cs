@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 
 /// <summary>
 /// Builds a layout's "props" list: each entry has a "type", a "position" and the type's own settings;
-/// a "name" lets buttons, pins, ropes and portals name the props they work on.
+/// a "name" lets buttons, pins, ropes, portals, lanterns and pinwheels name the props they work on.
 /// </summary>
 internal static class PropBuilder
 {
@@ -34,6 +34,9 @@ internal static class PropBuilder
                 "button" => ButtonAt(e, pos),
                 "platform" => PlatformAt(e, pos),
                 "dummy" => DummyAt(e, pos),
+                "lantern" => LanternAt(pos),
+                "pinwheel" => PinwheelAt(e, pos),
+                "ropepin" => RopePinAt(pos),
                 _ => null,
             };
             if (!go)
@@ -299,6 +302,55 @@ internal static class PropBuilder
         return go;
     }
 
+    // A hanging lantern: it lags behind what it hangs from and swings back upright, without physics.
+    private static GameObject LanternAt(Vector2 pos)
+    {
+        var go = Root("Lantern", pos);
+        var t = go.Transform;
+        LevelArt.Shape(t, "Cord", new Vector2(0f, -0.2f), new Vector2(0.03f, 0.4f), SpriteShape.Rect, PropArt.RopeDark, PropArt.PropOrder);
+        LevelArt.Shape(t, "Glow", new Vector2(0f, -0.66f), new Vector2(0.8f), SpriteShape.Circle, new Color(1f, 0.85f, 0.4f, 0.22f), PropArt.PropOrder - 1);
+        LevelArt.Gradient(t, "Cap", new Vector2(0f, -0.44f), new Vector2(0.3f, 0.1f), SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 2).Sprite.Radius = 0.04f;
+        LevelArt.Gradient(t, "Lamp", new Vector2(0f, -0.66f), new Vector2(0.26f, 0.36f), SpriteShape.RoundedRect, new Color(1f, 0.95f, 0.7f), PropArt.Spark, PropArt.PropOrder + 1, GradientKind.Radial).Sprite.Radius = 0.1f;
+        LevelArt.Shape(t, "Flame", new Vector2(0f, -0.68f), new Vector2(0.07f, 0.12f), SpriteShape.Ellipse, new Color(1f, 0.55f, 0.2f), PropArt.PropOrder + 2);
+        LevelArt.Gradient(t, "Base", new Vector2(0f, -0.87f), new Vector2(0.22f, 0.07f), SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 2).Sprite.Radius = 0.03f;
+        go.AddComponent<NoPhysicJoint>();
+        return go;
+    }
+
+    // The swing grows with the square of each move and its frame time, so it takes a large gain to be seen.
+    private const float PinwheelGain = 20000f;
+
+    // A pinwheel on a stick: each push to the right of what it stands on sets its wheel spinning, and the spin dies away.
+    private static GameObject PinwheelAt(JObject e, Vector2 pos)
+    {
+        var go = Root("Pinwheel", pos);
+        LevelArt.Shape(go.Transform, "Stick", new Vector2(0f, -0.35f), new Vector2(0.05f, 0.7f), SpriteShape.RoundedRect, PropArt.WoodDark, PropArt.PropOrder);
+        var wheel = LevelArt.Child(go.Transform, "Wheel", Vector2.Zero).Transform;
+        Color[] petals = { LevelArt.HeartRed, PropArt.Spark, PropArt.Good, PropArt.Portal };
+        for (var i = 0; i < 4; i++)
+        {
+            var at = new Vector2(MathF.Cos(i * MathF.PI / 2f), MathF.Sin(i * MathF.PI / 2f)) * 0.16f;
+            LevelArt.Rotate(LevelArt.Gradient(wheel, "Petal", at, new Vector2(0.32f, 0.16f), SpriteShape.Ellipse, LevelArt.Mix(petals[i], LevelArt.White, 0.35f), petals[i], PropArt.PropOrder + 1), i * 90f + 20f);
+        }
+        LevelArt.Gradient(wheel, "Hub", Vector2.Zero, new Vector2(0.09f), SpriteShape.Circle, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 2, GradientKind.Radial);
+        var spin = wheel.GameObject.AddComponent<NoPhysicJointRemake>();
+        spin.Mass = (float?)e["mass"] ?? PinwheelGain;
+        spin.VelocityChangeSpeed = (float?)e["damping"] ?? 1f;
+        return go;
+    }
+
+    private static GameObject RopePinAt(Vector2 pos)
+    {
+        var go = Root("RopePin", pos);
+        var t = go.Transform;
+        LevelArt.Gradient(t, "Peg", new Vector2(0.12f, 0f), new Vector2(0.3f, 0.08f), SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 4).Sprite.Radius = 0.04f;
+        LevelArt.Gradient(t, "Head", Vector2.Zero, new Vector2(0.2f), SpriteShape.Circle, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 5, GradientKind.Radial);
+        // Only 3D bodies lean on it; the level's own bodies are 2D and pass it by.
+        go.AddComponent<SphereCollider>().Radius = 0.15f;
+        go.AddComponent<RopePin>();
+        return go;
+    }
+
     private static void Link(JObject e, GameObject go, Dictionary<string, GameObject> named, string id)
     {
         GameObject Find(string key)
@@ -324,6 +376,17 @@ internal static class PropBuilder
                 foreach (var n in list)
                     if (Find((string)n) is GameObject b && b.GetComponent<Rigidbody2D>() is Rigidbody2D rb) bodies.Add(rb);
             pin.Setup((bool?)e["static"] ?? true, bodies);
+        }
+        if ((go.GetComponent<NoPhysicJoint>() || go.GetComponentInChildren<NoPhysicJointRemake>()) && Find((string)e["on"]) is GameObject holder)
+        {
+            // The decoration rides on what it hangs from or stands on, and answers its moves.
+            go.Transform.SetParent(holder.Transform, true);
+            if (go.GetComponent<NoPhysicJoint>() is NoPhysicJoint lag) lag.Connected = holder.Transform;
+            if (go.GetComponentInChildren<NoPhysicJointRemake>() is NoPhysicJointRemake spin)
+            {
+                spin.Connected = holder.Transform;
+                spin.Pivot = spin.Transform.Position - holder.Transform.Position;
+            }
         }
         if (go.GetComponent<GameSceneButton>() && e["drives"] is JArray drives)
         {

@@ -7,6 +7,13 @@ public sealed class RigidbodyCombiner : Component
     [SerializeField] private GameObject _pinGraphic;
     [SerializeField] private Transform _container;
 
+    internal void Setup(bool showPin, GameObject pinGraphic, Transform container)
+    {
+        _showPin = showPin;
+        _pinGraphic = pinGraphic;
+        _container = container;
+    }
+
     protected internal override void Start()
     {
         if (_pinGraphic) _pinGraphic.SetActive(_showPin);

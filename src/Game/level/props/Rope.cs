@@ -128,6 +128,26 @@ public sealed class Rope : Component
     public Rope Cut(RopeSegment at)
     {
         if (Uncuttable || Segments.Count < MinSegmentsToCut || !at) return null;
+        var tail = Split(at);
+        if (!tail) return null;
+        foreach (var r in at.GetComponentsInChildren<SpriteRenderer>())
+            if (r.Name == "Knot") r.Color = PropArt.Spark;
+        GameMaster.PlaySound("RopeCut");
+        return tail;
+    }
+
+    /// <summary>
+    /// A link's hinge gave way under load: the links from it down go their own way as a rope of their own, so the
+    /// cord is no longer drawn across the gap. Returns the part that fell, or none when the rope hung by that link.
+    /// </summary>
+    internal Rope Snapped(RopeSegment at)
+    {
+        at.Hinge = null;
+        return Segments.IndexOf(at) > 0 ? Split(at) : null;
+    }
+
+    private Rope Split(RopeSegment at)
+    {
         var index = Segments.IndexOf(at);
         if (index < 0) return null;
         var tail = new GameObject("Rope" + Rand.Range(0, 9999)).AddComponent<Rope>();
@@ -143,9 +163,6 @@ public sealed class Rope : Component
         at.Hinge = null;
         if (at.Prev) at.Prev.Next = null;
         at.Prev = null;
-        foreach (var r in at.GetComponentsInChildren<SpriteRenderer>())
-            if (r.Name == "Knot") r.Color = PropArt.Spark;
-        GameMaster.PlaySound("RopeCut");
         return tail;
     }
 }

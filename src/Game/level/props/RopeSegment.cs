@@ -14,4 +14,9 @@ public sealed class RopeSegment : Component, IArrowEdgeColliderReceiver
     {
         if (Rope) Rope.Cut(this);
     }
+
+    protected internal override void OnJointBreak2D(Joint2D joint)
+    {
+        if (Rope && joint == Hinge) Rope.Snapped(this);
+    }
 }
