@@ -308,7 +308,7 @@ internal static class PropBuilder
         var go = Root("Lantern", pos);
         var t = go.Transform;
         LevelArt.Shape(t, "Cord", new Vector2(0f, -0.2f), new Vector2(0.03f, 0.4f), SpriteShape.Rect, PropArt.RopeDark, PropArt.PropOrder);
-        LevelArt.Shape(t, "Glow", new Vector2(0f, -0.66f), new Vector2(0.8f), SpriteShape.Circle, new Color(1f, 0.85f, 0.4f, 0.22f), PropArt.PropOrder - 1);
+        LevelArt.Gradient(t, "Glow", new Vector2(0f, -0.66f), new Vector2(0.9f), SpriteShape.Circle, new Color(1f, 0.85f, 0.4f, 0.4f), new Color(1f, 0.85f, 0.4f, 0f), PropArt.PropOrder - 1, GradientKind.Radial);
         LevelArt.Gradient(t, "Cap", new Vector2(0f, -0.44f), new Vector2(0.3f, 0.1f), SpriteShape.RoundedRect, PropArt.Metal, PropArt.MetalDark, PropArt.PropOrder + 2).Sprite.Radius = 0.04f;
         LevelArt.Gradient(t, "Lamp", new Vector2(0f, -0.66f), new Vector2(0.26f, 0.36f), SpriteShape.RoundedRect, new Color(1f, 0.95f, 0.7f), PropArt.Spark, PropArt.PropOrder + 1, GradientKind.Radial).Sprite.Radius = 0.1f;
         LevelArt.Shape(t, "Flame", new Vector2(0f, -0.68f), new Vector2(0.07f, 0.12f), SpriteShape.Ellipse, new Color(1f, 0.55f, 0.2f), PropArt.PropOrder + 2);
