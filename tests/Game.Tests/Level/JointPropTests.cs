@@ -46,6 +46,22 @@ public sealed class JointPropTests : LevelTestBase
             }
     }
 
+    // Pins
+
+    [Fact]
+    public void A_free_pin_falls_with_the_board_it_holds_as_one_jointed_pair()
+    {
+        Props("{\"type\":\"board\",\"name\":\"b\",\"position\":[0.5,2],\"size\":[2,0.2]},{\"type\":\"pin\",\"position\":[-0.3,2],\"static\":false,\"bodies\":[\"b\"]}");
+        var pin = Find<Pin>();
+        Started();
+        var board = pin.Joints[0].AttachedRigidbody;
+        Host.RunFrames(25);
+        Assert.Equal(RigidbodyType2D.Dynamic, pin.GetComponent<Rigidbody2D>().BodyType);
+        Assert.True(pin.Transform.Position.Y < 1.5f, "a free pin falls");
+        var pinned = board.Transform.TransformPoint(new Vector3(-0.8f, 0f, 0f));
+        Assert.True(Vector2.Distance(pinned.XY(), pin.Transform.Position.XY()) < 0.05f, "and the board stays on it");
+    }
+
     // Combined bodies
 
     [Fact]

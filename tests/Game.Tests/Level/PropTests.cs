@@ -228,6 +228,19 @@ public sealed class PropTests : LevelTestBase
         Assert.Equal(breaks, glass.Broken);
     }
 
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(1f, false)]
+    public void Glass_shatters_under_a_thrown_box_that_lands_a_blow_of_four(float speed, bool breaks)
+    {
+        Props("{\"type\":\"glass\",\"position\":[0,0]}");
+        Started();
+        var glass = Find<Glass>();
+        Box(new Vector2(-1.5f, 0f), 2f, new Vector2(speed, 0f));
+        Host.RunFrames(60);
+        Assert.Equal(breaks, !glass || glass.Broken);
+    }
+
     [Fact]
     public void An_arrow_shatters_glass_into_shards_that_fly()
     {
