@@ -217,3 +217,105 @@ public sealed class StageCardTests : LevelTestBase
         Assert.Equal(-1, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
     }
 }
+
+public sealed class LevelHudRateUsTests : LevelTestBase
+{
+    private readonly Func<WindowBase> _openRateUs = GameUi.OpenRateUs;
+    private int _asked;
+
+    public LevelHudRateUsTests() => GameUi.OpenRateUs = () => { _asked++; return null; };
+
+    public override void Dispose()
+    {
+        GameUi.OpenRateUs = _openRateUs;
+        SetRateUs(true);
+        base.Dispose();
+    }
+
+    private void SetRateUs(bool on) =>
+        typeof(Settings).GetField("_enableRateUs", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(GameSettings, on);
+
+    // The level's number is given against the setting's: -1 is the level just before it.
+    [Theory]
+    [InlineData(-1, true, false, false)]
+    [InlineData(0, true, false, true)]
+    [InlineData(3, true, false, true)]
+    [InlineData(0, false, false, false)]
+    [InlineData(0, true, true, false)]
+    public void TheRatingAskOpensAtTheStartOfTheFirstLevelFarEnoughIn(int fromSetting, bool enabled, bool showed, bool expected)
+    {
+        Profile.Progress.CurrentLevel = UsualLevel(GameSettings.RateUsShowLevelNumber + fromSetting);
+        Profile.Set(Profile.ProfileVariableType.RateUsShowed, showed, true);
+        SetRateUs(enabled);
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Assert.Equal(expected ? 1 : 0, _asked);
+    }
+
+    [Fact]
+    public void LeavingAFinishedLevelCoversItInBlack()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        Assert.False(hud.Fade.GameObject.ActiveSelf);
+        Master.Complete(LevelMaster.ResultType.Win, true);
+        Master.Next();
+        Assert.True(hud.Fade.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), hud.Fade.Color);
+        Assert.True(hud.Fade.RaycastTarget, "the cover takes the presses meant for the level being left");
+    }
+}
+
+public sealed class LevelProgressPanelTests : LevelTestBase
+{
+    private static LevelProgressUiPanel Panel => EngineObject.FindObjectOfType<LevelProgressUiPanel>(true);
+
+    private static bool On(Transform point, int child) => point.GetChild(child).GameObject.ActiveSelf;
+
+    private void Enter(int stageNumber, int index, int groupSize = 5)
+    {
+        var stage = new Stage { Number = stageNumber };
+        for (var i = 0; i < groupSize + 2; i++) stage.Levels.Add(new Levels.Level { Id = "L" + i, Number = 10 + i, Group = i < groupSize ? 0 : 1, Type = LevelType.Usual });
+        Profile.Progress.CurrentStage = stage;
+        Profile.Progress.CurrentLevel = stage.Levels[index];
+        Profile.Set(Profile.ProfileVariableType.StageShowed, 999, true);
+        LoadLevel("{\"couples\":2}", "Progress" + stageNumber + "_" + index);
+        Started();
+    }
+
+    [Fact]
+    public void AtTheFirstLevelOfFiveItsPointIsMarkedOverTheDoneStateAndTheOthersLieAhead()
+    {
+        Enter(2, 0);
+        var points = Panel.Points;
+        Assert.Equal(5, points.Count);
+        Assert.True(On(points[0], LevelProgressUiPanel.CurrentChild) && On(points[0], LevelProgressUiPanel.DoneChild));
+        Assert.False(On(points[0], LevelProgressUiPanel.AheadChild));
+        foreach (var p in points.Skip(1))
+            Assert.True(On(p, LevelProgressUiPanel.AheadChild) && !On(p, LevelProgressUiPanel.DoneChild) && !On(p, LevelProgressUiPanel.CurrentChild));
+        Assert.Equal(new[] { true, true, true, true, false }, points.Select(p => On(p, LevelProgressUiPanel.ConnectorChild)).ToArray());
+        Assert.Equal("2", Panel.TitleFrom);
+        Assert.Equal("3", Panel.TitleTo);
+    }
+
+    [Fact]
+    public void PlayedLevelsShowDoneAndTheLastStageNamesTheFirstAsNext()
+    {
+        Enter(999, 3);
+        var done = Panel.Points.Select(p => On(p, LevelProgressUiPanel.DoneChild)).ToArray();
+        Assert.Equal(new[] { true, true, true, true, false }, done);
+        Assert.True(On(Panel.Points[3], LevelProgressUiPanel.CurrentChild));
+        Assert.Equal("999", Panel.TitleFrom);
+        Assert.Equal("1", Panel.TitleTo);
+    }
+
+    [Fact]
+    public void ALevelOutsideTheStagesShowsNoRow()
+    {
+        Profile.Progress.CurrentStage = null;
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Assert.False(Panel.GameObject.ActiveSelf);
+    }
+}

@@ -35,12 +35,17 @@ internal static class LevelHudArt
         skip.GameObject.SetActive(false);
 
         var hearts = Hearts(canvas);
+        LevelProgress(canvas);
 
         var failed = Failed(canvas);
         StageCard(canvas, style);
 
+        var fade = WindowArt.Plain(WindowArt.Stretched(canvas, "Fade"), Color.Clear);
+        fade.RaycastTarget = true;
+        fade.GameObject.SetActive(false);
+
         var ui = root.AddComponent<GameUi>(g => g.Bind(skip.RectTransform, SkipShownX, ads.RectTransform, hearts,
-            new[] { pause.GameObject, restart.GameObject, ads.GameObject }));
+            new[] { pause.GameObject, restart.GameObject, ads.GameObject }, fade));
         pause.OnClick.AddListener(ui.OnClickPause);
         restart.OnClick.AddListener(ui.OnClickRestart);
         ads.OnClick.AddListener(ui.OnClickNoAds);
@@ -72,6 +77,38 @@ internal static class LevelHudArt
         flying.SetActive(false);
 
         return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying));
+    }
+
+    public const float ProgressY = TopRow - 62f;
+    public const float ProgressSpacing = 30f;
+
+    private static LevelProgressUiPanel LevelProgress(RectTransform canvas)
+    {
+        var panel = WindowArt.Rect(canvas, "LevelProgress", new Vector2(0f, ProgressY), new Vector2(200f, 36f));
+        var container = WindowArt.Rect(panel, "Points", Vector2.Zero, new Vector2(10f, 10f));
+
+        var point = WindowArt.Rect(panel, "Point", Vector2.Zero, new Vector2(28f, 28f));
+        WindowArt.Plain(WindowArt.Rect(point, "Connector", new Vector2(ProgressSpacing / 2f, 0f), new Vector2(ProgressSpacing, 6f)), new Color(1f, 1f, 1f, 0.7f), 3f);
+        WindowArt.Heart(point, "Ahead", Vector2.Zero, 20f, new Color(1f, 1f, 1f, 0.95f), new Color(0.9f, 0.8f, 0.92f, 0.95f));
+        HomeArt.Radial(point, "Current", Vector2.Zero, new Vector2(40f, 40f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f, 0.95f), new Color(1f, 0.85f, 0.4f, 0f));
+        WindowArt.Heart(point, "Done", Vector2.Zero, 22f, LevelArt.HeartPink, LevelArt.HeartRed);
+        point.GameObject.SetActive(false);
+
+        var from = Badge(panel, "From", WindowArt.Rose, WindowArt.RoseDeep);
+        var to = Badge(panel, "To", PopupArt.Lilac, PopupArt.LilacDeep);
+        return panel.GameObject.AddComponent<LevelProgressUiPanel>(p => p.Bind(point.GameObject, container, from, to, ProgressSpacing));
+    }
+
+    private static Label Badge(RectTransform panel, string name, Color top, Color bottom)
+    {
+        var badge = WindowArt.Rect(panel, name, Vector2.Zero, new Vector2(40f, 30f));
+        HomeArt.Shape(badge, "Shadow", new Vector2(0f, -3f), new Vector2(40f, 30f), SpriteShape.Rect, new Color(0.3f, 0.06f, 0.25f, 0.35f), new Color(0.3f, 0.06f, 0.25f, 0.35f), 15f);
+        HomeArt.Fill(WindowArt.Rect(badge, "Face", Vector2.Zero, new Vector2(40f, 30f)), top, bottom, SpriteShape.Rect, 15f);
+        var label = HomeArt.Text(badge, "Number", "", 20f, Color.White, new Vector2(0f, 1f), new Vector2(36f, 26f));
+        label.AutoSize = true;
+        label.MaxFontSize = 20f;
+        label.MinFontSize = 11f;
+        return label;
     }
 
     // The stage's own sky behind its name: the look the stage's levels are drawn in.
