@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using static Scriptable.Character;
 
 namespace Brindlepom.Game.Tests.Level;
 
@@ -317,5 +318,59 @@ public sealed class LevelProgressPanelTests : LevelTestBase
         LoadLevel("{\"couples\":2}");
         Started();
         Assert.False(Panel.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class FailedPanelReasonTests : LevelTestBase
+{
+    private const string TwoPairs = "\"characters\": [" +
+        "{\"character\": \"CharacterEurMale\", \"position\": [-2.1, 0]}, {\"character\": \"CharacterEurFemale\", \"position\": [-0.7, 0]}," +
+        "{\"character\": \"CharacterAfrMale\", \"position\": [0.7, 0]}, {\"character\": \"CharacterAfrFemale\", \"position\": [2.1, 0]}]";
+
+    public enum Loss { ShotsSpent, LoverKilled, TargetKilled, ShotsSpentAfterAHarmlessDeath, Tester }
+
+    [Theory]
+    [InlineData(Loss.ShotsSpent, FailedPanelUi.FailReason.Arrows, "Out of arrows!")]
+    [InlineData(Loss.LoverKilled, FailedPanelUi.FailReason.TooFewLovers, "Too few lovers left!")]
+    [InlineData(Loss.TargetKilled, FailedPanelUi.FailReason.PairLost, "One of the pair is gone!")]
+    [InlineData(Loss.ShotsSpentAfterAHarmlessDeath, FailedPanelUi.FailReason.Arrows, "Out of arrows!")]
+    [InlineData(Loss.Tester, FailedPanelUi.FailReason.Other, "No love this time!")]
+    public void TheFailedCardSaysWhyTheLevelWasLost(Loss loss, FailedPanelUi.FailReason reason, string title)
+    {
+        var targets = loss == Loss.TargetKilled;
+        var master = LoadLevel(targets ? "{" + TwoPairs + ", \"targets\": [[0, 1], [2, 3]]}" : "{\"couples\": 1}");
+        var spawned = new List<Characters.Character>();
+        if (!targets)
+            for (var i = 0; i < 3; i++) spawned.Add(Spawn(CharacterType.Cat, i % 2 == 0 ? SexType.Male : SexType.Female, -2f + 2f * i));
+        Started();
+        master.Cupidon.SetArrowLimit(2);
+        switch (loss)
+        {
+            case Loss.ShotsSpent:
+            case Loss.ShotsSpentAfterAHarmlessDeath:
+                if (loss == Loss.ShotsSpentAfterAHarmlessDeath) spawned[0].Death(true);
+                Assert.False(master.IsEnd, "two are still left to make the couple");
+                master.Cupidon.Bow.Fired();
+                master.Cupidon.Bow.Fired();
+                master.OnDeactivate();
+                break;
+            case Loss.LoverKilled:
+                spawned[0].Death(false);
+                spawned[1].Death(true);
+                break;
+            case Loss.TargetKilled:
+                master.Characters[2].Death(false);
+                break;
+            case Loss.Tester:
+                master.Complete(LevelMaster.ResultType.Loose, false);
+                break;
+        }
+        Assert.Equal(LevelMaster.ResultType.Loose, master.Result);
+        Host.RunFrames(30);
+        var failed = EngineObject.FindObjectOfType<FailedPanelUi>();
+        Assert.True(failed.IsShown);
+        Assert.Equal(reason, failed.Reason);
+        Assert.Equal(title, failed.Panel.Find("Header/Title").GetComponent<Label>().Text);
+        Assert.NotEqual("", failed.Panel.Find("Hint").GetComponent<Label>().Text);
     }
 }

@@ -144,7 +144,7 @@ internal static class LevelHudArt
         HomeArt.Shape(panel, "Shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         HomeArt.Fill(WindowArt.Rect(panel, "Card", Vector2.Zero, size), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var band = WindowArt.TitleBand(panel, "Header", new Vector2(0f, size.Y / 2f - 4f), new Vector2(380f, 76f));
-        HomeArt.Localized(band, "Title", "LevelFailed", 34f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 64f));
+        var title = HomeArt.Localized(band, "Title", "LevelFailed", 34f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 64f));
 
         // A pale heart with a crack down its middle.
         var broken = WindowArt.Rect(panel, "BrokenHeart", new Vector2(0f, 60f), new Vector2(150f, 140f));
@@ -152,12 +152,13 @@ internal static class LevelHudArt
         var crack = new[] { (new Vector2(-2f, 34f), 28f, -30f), (new Vector2(4f, 10f), 28f, 32f), (new Vector2(-2f, -14f), 28f, -30f), (new Vector2(3f, -36f), 24f, 28f) };
         foreach (var (at, length, angle) in crack)
             WindowArt.Plain(WindowArt.Rect(broken, "Crack", at, new Vector2(7f, length)), WindowArt.Cream, 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        HomeArt.Localized(panel, "Hint", "LevelFailedHint", 24f, WindowArt.Plum, new Vector2(0f, -40f), new Vector2(380f, 40f), outlined: false);
+        var hint = HomeArt.Localized(panel, "Hint", "LevelFailedHint", 24f, WindowArt.Plum, new Vector2(0f, -40f), new Vector2(380f, 40f), outlined: false);
 
         var restart = PopupArt.Button(panel, "RestartButton", new Vector2(0f, -110f), new Vector2(300f, 76f), new Color(1f, 0.52f, 0.64f), WindowArt.Rose, "LevelRestart", 32f, out _);
         var skip = PopupArt.Button(panel, "SkipButton", new Vector2(0f, -192f), new Vector2(240f, 60f), PopupArt.Mint, PopupArt.MintDeep, "LevelSkip", 26f, out _);
 
-        var ui = canvas.GameObject.AddComponent<FailedPanelUi>(f => f.Bind(panel, dim.GameObject));
+        var ui = canvas.GameObject.AddComponent<FailedPanelUi>(f => f.Bind(panel, dim.GameObject,
+            title.GetComponent<LocalizationTextUiLocalizer>(), hint.GetComponent<LocalizationTextUiLocalizer>()));
         restart.OnClick.AddListener(ui.OnClickRestart);
         skip.OnClick.AddListener(ui.OnClickSkip);
         return ui;
