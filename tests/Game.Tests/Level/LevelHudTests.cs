@@ -374,3 +374,72 @@ public sealed class FailedPanelReasonTests : LevelTestBase
         Assert.NotEqual("", failed.Panel.Find("Hint").GetComponent<Label>().Text);
     }
 }
+
+public sealed class HeartsPanelTargetTests : LevelTestBase
+{
+    private const string TwoPairs = "{\"characters\": [" +
+        "{\"character\": \"CharacterEurMale\", \"position\": [-2.1, 0]}, {\"character\": \"CharacterEurFemale\", \"position\": [-0.7, 0]}," +
+        "{\"character\": \"CharacterCatMale\", \"position\": [0.7, 0]}, {\"character\": \"CharacterPigFemale\", \"position\": [2.1, 0]}]," +
+        "\"targets\": [[0, 1], [2, 3]]}";
+
+    private static HeartsPanelUi Hearts => EngineObject.FindObjectOfType<GameUi>().Hearts;
+
+    private static HeartsPanelUiAnimation Announcement => EngineObject.FindObjectOfType<HeartsPanelUiAnimation>(true);
+
+    private void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s / Host.FrameDelta));
+
+    private static string IconName(Transform slot) => slot.ChildCount > 0 ? slot.GetChild(0).GameObject.Name : null;
+
+    [Fact]
+    public void ATargetLevelShowsACardPerPairAndHidesThePanelWhileThePairsAreAnnounced()
+    {
+        var master = LoadLevel(TwoPairs);
+        Started();
+        var c = master.Characters.ToArray();
+        var cards = Hearts.Items.Cast<HeartsPanelTargetCard>().ToArray();
+        Assert.Equal(2, cards.Length);
+        Assert.Equal("Icon " + c[0].Data.Id, IconName(cards[0].Target1));
+        Assert.Equal("Icon " + c[1].Data.Id, IconName(cards[0].Target2));
+        Assert.Equal("Icon " + c[3].Data.Id, IconName(cards[1].Target2));
+        Assert.True(cards[0].Target1.GetComponentsInChildren<Image>().Length > 3, "the face is drawn from the character's own shapes");
+        Assert.True(cards[1].GameObject.RectTransform.AnchoredPosition.X > cards[0].GameObject.RectTransform.AnchoredPosition.X + 90f, "cards sit side by side");
+
+        Assert.Equal(0f, Hearts.Group.Alpha);
+        var shown = Announcement;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal("Icon " + c[2].Data.Id, IconName(shown.Transform.Find("Body/Icon1")));
+        Seconds(1.3f);
+        Assert.Equal(0f, Hearts.Group.Alpha);
+        Seconds(0.4f);
+        Assert.False(shown);
+        Assert.Equal(1f, Hearts.Group.Alpha);
+    }
+
+    [Fact]
+    public void APairsHeartFillsItsOwnCardAndTheTwoFacesSlideTogetherAndGo()
+    {
+        var master = LoadLevel(TwoPairs);
+        Started();
+        var c = master.Characters.ToArray();
+        var cards = Hearts.Items.Cast<HeartsPanelTargetCard>().ToArray();
+
+        master.OnMakeCoupleEvent(c[0], c[2], Vector3.Zero);
+        master.OnMakeCoupleEvent(c[3], c[2], Vector3.Zero);
+        Seconds(1.2f);
+        Assert.False(cards[0].IsFilled, "a couple outside the pairs fills no card");
+        Assert.True(cards[1].IsFilled, "a pair fills its card whichever partner came first");
+        Assert.True(cards[1].HeartTarget.ActiveSelf);
+        Assert.False(cards[0].HeartTarget.ActiveSelf);
+
+        var left = cards[1].Target1;
+        Seconds(0.3f);
+        Assert.Equal(-28f, left.LocalPosition.X, 1);
+        Seconds(0.45f);
+        Assert.True(left, "the faces slide once the heart's pulse is over");
+        Assert.InRange(left.LocalPosition.X, -27.5f, -0.5f);
+        Seconds(0.4f);
+        Assert.False(left);
+        Assert.False(cards[1].Target2);
+        Assert.True(cards[0].Target1 && cards[0].Target2);
+    }
+}

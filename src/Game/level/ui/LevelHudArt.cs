@@ -71,12 +71,48 @@ internal static class LevelHudArt
         var full = WindowArt.Heart(item, "Full", new Vector2(0f, -1f), 36f, LevelArt.HeartPink, LevelArt.HeartRed);
         item.GameObject.AddComponent<HeartsPanelItem>(h => h.Bind(empty.GameObject, full.GameObject));
         item.GameObject.SetActive(false);
+        var card = TargetCard(row);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var announcement = Announcement(canvas);
 
         var flying = new GameObject("FlyingHeart");
         LevelArt.Heart(flying.Transform, "Heart", Vector2.Zero, 0.5f, LevelArt.HeartPink, LevelArt.HeartRed, 200);
         flying.SetActive(false);
 
-        return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying));
+        return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying, card, announcement, group));
+    }
+
+    // A pair's card: two faces on a cream pill with the heart they must share between them.
+    private static GameObject TargetCard(RectTransform row)
+    {
+        var size = new Vector2(104f, 52f);
+        var card = WindowArt.Rect(row, "TargetCard", Vector2.Zero, size);
+        WindowArt.Plain(WindowArt.Rect(card, "Socket", new Vector2(0f, -1f), size), new Color(0.35f, 0.12f, 0.35f, 0.25f), 26f);
+        HomeArt.Fill(WindowArt.Rect(card, "Face", Vector2.Zero, size - new Vector2(6f, 6f)), new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.9f, 0.94f, 0.9f), SpriteShape.Rect, 23f);
+        var left = WindowArt.Rect(card, "Target1", new Vector2(-28f, 0f), new Vector2(HeartsPanelTargetCard.IconSize, HeartsPanelTargetCard.IconSize));
+        var right = WindowArt.Rect(card, "Target2", new Vector2(28f, 0f), new Vector2(HeartsPanelTargetCard.IconSize, HeartsPanelTargetCard.IconSize));
+        WindowArt.Heart(card, "Empty", new Vector2(0f, -1f), 22f, EmptyHeart, new Color(0.9f, 0.7f, 0.8f, 0.8f));
+        var full = WindowArt.Heart(card, "Full", new Vector2(0f, -1f), 34f, LevelArt.HeartPink, LevelArt.HeartRed);
+        card.GameObject.AddComponent<HeartsPanelTargetCard>(c => c.Bind(left, right, full.GameObject));
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+
+    private static HeartsPanelUiAnimation Announcement(RectTransform canvas)
+    {
+        var root = WindowArt.Rect(canvas, "PairAnnouncement", new Vector2(0f, 60f), new Vector2(460f, 300f));
+        var body = WindowArt.Rect(root, "Body", Vector2.Zero, new Vector2(460f, 300f));
+        HomeArt.Shape(body, "Shadow", new Vector2(0f, -10f), new Vector2(440f, 280f), SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 40f);
+        HomeArt.Fill(WindowArt.Rect(body, "Card", Vector2.Zero, new Vector2(440f, 280f)), WindowArt.Cream, new Color(1f, 0.88f, 0.92f), SpriteShape.Rect, 40f);
+        HomeArt.Radial(body, "Glow", new Vector2(0f, -10f), new Vector2(260f, 200f), SpriteShape.Circle, new Color(1f, 0.75f, 0.85f, 0.7f), new Color(1f, 0.75f, 0.85f, 0f));
+        var band = WindowArt.TitleBand(body, "Header", new Vector2(0f, 136f), new Vector2(400f, 68f));
+        HomeArt.Localized(band, "Title", "LevelTargetAnnounce", 28f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(360f, 56f));
+        var one = WindowArt.Rect(body, "Icon1", new Vector2(-110f, -20f), new Vector2(HeartsPanelUiAnimation.IconSize, HeartsPanelUiAnimation.IconSize));
+        var two = WindowArt.Rect(body, "Icon2", new Vector2(110f, -20f), new Vector2(HeartsPanelUiAnimation.IconSize, HeartsPanelUiAnimation.IconSize));
+        var heart = WindowArt.Heart(body, "Heart", new Vector2(0f, -20f), 70f, LevelArt.HeartPink, LevelArt.HeartRed);
+        heart.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.12f);
+        root.GameObject.SetActive(false);
+        return root.GameObject.AddComponent<HeartsPanelUiAnimation>(a => a.Bind(one, two, body));
     }
 
     public const float ProgressY = TopRow - 62f;
