@@ -312,10 +312,13 @@ public sealed class LevelProgressPanelTests : LevelTestBase
     }
 
     [Fact]
-    public void ALevelOutsideTheStagesShowsNoRow()
+    public void TheTutorialsBeforeTheFirstStageAndLevelsOutsideTheStagesShowNoRow()
     {
+        Enter(0, 1);
+        Assert.False(Panel.GameObject.ActiveSelf);
+
         Profile.Progress.CurrentStage = null;
-        LoadLevel("{\"couples\":2}");
+        LoadLevel("{\"couples\":2}", "Outside");
         Started();
         Assert.False(Panel.GameObject.ActiveSelf);
     }

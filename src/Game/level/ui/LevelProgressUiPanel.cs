@@ -39,9 +39,9 @@ public class LevelProgressUiPanel : Component
         var progress = GameMaster.Instance.Profile?.Progress;
         var stage = progress?.CurrentStage;
         var count = progress?.GetLevelsCountInGroup() ?? 0;
-        if (stage == null || count <= 0 || !_point || !_container)
+        if (stage == null || stage.Number < 1 || count <= 0 || !_point || !_container)
         {
-            // A level played outside the stages (a test scene, a live event level not in the stage) has no row to show.
+            // The tutorials before the first stage and levels played outside the stages have no row to show.
             GameObject.SetActive(false);
             return;
         }
