@@ -177,6 +177,35 @@ public sealed class LevelHudKidTests : LevelTestBase
     }
 }
 
+public sealed class LevelHudLaughTests : LevelTestBase
+{
+    [Theory]
+    [InlineData(Scriptable.Child.RarityType.Usual, 0f)]
+    [InlineData(Scriptable.Child.RarityType.Cool, 0f)]
+    [InlineData(Scriptable.Child.RarityType.Rare, 2f)]
+    [InlineData(Scriptable.Child.RarityType.Epic, 2f)]
+    public void AnOwnedKidLaughsAtOnceOrAfterTheFanfareOfARareOne(Scriptable.Child.RarityType rarity, float delay)
+    {
+        LoadLevel("{\"couples\":2}");
+        Host.RunFrames(4);
+        var kid = DataServices.Registry.LoadData<Children>().ChildrenList.FirstOrDefault(c => c.Rarity == rarity && c.GetChild3D());
+        Assert.NotNull(kid);
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        Sounds.Clear();
+        hud.OnCreateKid(kid.Id, Vector3.Zero, true);
+        bool Laughed() => Sounds.Any(s => s.StartsWith(GameUi.LaughPrefix) && s.Length == GameUi.LaughPrefix.Length + 1 && s[^1] is >= '1' and <= '6');
+        if (delay > 0f)
+        {
+            Assert.False(Laughed());
+            Host.RunFrames((int)((delay - 0.2f) / Host.FrameDelta));
+            Assert.False(Laughed());
+            Host.RunFrames((int)(0.4f / Host.FrameDelta));
+        }
+        Assert.True(Laughed());
+        Assert.Null(WindowManager.Get<WindowNewKid>());
+    }
+}
+
 public sealed class StageCardTests : LevelTestBase
 {
     private static StageCompleteUi Card => EngineObject.FindObjectOfType<StageCompleteUi>();

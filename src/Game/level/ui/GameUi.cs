@@ -142,8 +142,12 @@ public class GameUi : Component
         NewBaby(kid, go, has);
     }
 
-    // A kid the player does not own yet is shown in its own window; one they have laughs instead.
-    private static void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
+    public const string LaughPrefix = "toy_baby_laugh";
+    public const float RareLaughDelay = 2f;
+
+    // A kid the player does not own yet is shown in its own window; one they have laughs instead, a rare
+    // or epic one after its own fanfare has had its moment.
+    private void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
     {
         if (!has)
         {
@@ -151,7 +155,10 @@ public class GameUi : Component
             if (window) window.Init(kid, figure, true);
             return;
         }
-        GameMaster.PlaySound("toy_baby_laugh");
+        var laugh = LaughPrefix + Rand.Range(1, 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kid.Rarity is Scriptable.Child.RarityType.Rare or Scriptable.Child.RarityType.Epic)
+            TweenCalls.DelayedCall(RareLaughDelay, () => GameMaster.PlaySound(laugh), true).SetTarget(this);
+        else GameMaster.PlaySound(laugh);
     }
 
     private void OnStartGame()
