@@ -8,9 +8,9 @@ namespace Brindlepom.Game.Tests.Home;
 public class StageProgressUiTests : HomeTestBase
 {
     // Three groups of five, the player at the first level of the given group; the next stage is drawn in style 2.
-    private void At(int group, int nextStyle = 2)
+    private void At(int group, int nextStyle = 2, int number = 2)
     {
-        var stage = new Stage { Number = 2 };
+        var stage = new Stage { Number = number };
         for (var i = 0; i < 15; i++) stage.Levels.Add(new Levels.Level { Id = "S" + i, Number = 6 + i, Group = i / 5, Type = LevelType.Usual });
         var next = new Stage { Number = 3 };
         next.Levels.Add(new Levels.Level { Id = "N0", Number = 21, Style = nextStyle, Type = LevelType.Usual });
@@ -87,6 +87,14 @@ public class StageProgressUiTests : HomeTestBase
         Host.RunSeconds(2f);
         Assert.Equal(new[] { S.Done, S.Done, S.Done }, States(strip));
         Assert.Equal(0, Confetti(strip).Played);
+    }
+
+    [Fact]
+    public void The_tutorials_before_the_first_stage_show_no_strip()
+    {
+        At(0, number: 0);
+        LoadHome();
+        Assert.False(EngineObject.FindObjectOfType<StageProgressUi>(true).GameObject.ActiveSelf);
     }
 
     [Theory]

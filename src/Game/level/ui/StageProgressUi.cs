@@ -69,9 +69,9 @@ public class StageProgressUi : Component
     protected internal override void Start()
     {
         var progress = Profile?.Progress;
-        if (progress?.CurrentStage == null || !_point || !_container)
+        if (progress?.CurrentStage == null || progress.CurrentStage.Number < 1 || !_point || !_container)
         {
-            // Nothing to draw the stage from: an empty strip would only look broken.
+            // No stage yet (the tutorials come before the first): an empty strip would only look broken.
             GameObject.SetActive(false);
             return;
         }
