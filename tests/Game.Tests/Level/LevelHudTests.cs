@@ -65,6 +65,22 @@ public class LevelHudTests : LevelTestBase
         Assert.True(hearts.Items[0].IsFilled && hearts.Items[1].IsFilled && !hearts.Items[2].IsFilled, "two quick couples fill two places, in order");
     }
 
+    [Theory]
+    [InlineData(3, 1f)]
+    [InlineData(6, 0.506f)]
+    public void ARowTooLongForItsCornerIsDrawnSmallerAndKeepsItsRightEdge(int couples, float scale)
+    {
+        LoadLevel("{\"couples\":" + couples + "}");
+        Started();
+        var items = Hud.Hearts.Items;
+        var row = (RectTransform)items[0].Transform.Parent;
+        Assert.Equal(scale, row.LocalScale.X, 2);
+        float Right(int i) => row.AnchoredPosition.X + (items[i].GameObject.RectTransform.AnchoredPosition.X + 24f) * row.LocalScale.X;
+        float Left(int i) => row.AnchoredPosition.X + (items[i].GameObject.RectTransform.AnchoredPosition.X - 24f) * row.LocalScale.X;
+        Assert.Equal(24f, Right(couples - 1), 1);
+        Assert.True(Right(couples - 1) - Left(0) <= HeartsPanelUi.MaxWidth + 0.5f);
+    }
+
     [Fact]
     public void WithNoCameraTheHeartFillsWhereItIs()
     {

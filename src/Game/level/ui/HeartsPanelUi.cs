@@ -77,18 +77,29 @@ public class HeartsPanelUi : Component
         return go.GetComponent<HeartsPanelItem>();
     }
 
+    /// <summary>How wide the row may grow leftwards before it would run into the shot counter in the middle.</summary>
+    public const float MaxWidth = 156f;
+
     // Right-aligned on the panel's edge, each place as wide as it is drawn: cards take more room than hearts.
+    // A row too long for its corner is drawn smaller rather than over the counter.
     private void Arrange()
     {
         // The rightmost heart stays where the panel stands.
         var right = (Spacing - Gap) / 2f;
+        var total = 0f;
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var rt = _items[i].GameObject.RectTransform;
             var w = rt.SizeDelta.X;
             rt.AnchoredPosition = new Vector2(right - w / 2f, 0f);
             right -= w + Gap;
+            total += w + (i > 0 ? Gap : 0f);
         }
+        var fit = total > MaxWidth ? MaxWidth / total : 1f;
+        _row.LocalScale = new Vector3(fit, fit, 1f);
+        // Scaled about the rightmost place, so the row keeps its right edge.
+        var edge = (Spacing - Gap) / 2f;
+        _row.AnchoredPosition = new Vector2(edge * (1f - fit), 0f);
     }
 
     // The panel keeps out of sight while the pairs are announced, and comes back when the card goes.
@@ -158,6 +169,7 @@ public class HeartsPanelUi : Component
     /// <summary>Where a point of the overlay canvas lies in the world: through the view's proportions, so any window size maps alike.</summary>
     internal static Vector3 CanvasToWorld(Camera camera, RectTransform rt)
     {
+        // The item's middle carried up to the canvas, through each parent's place and scale.
         var local = Vector2.Zero;
         Transform t = rt;
         RectTransform root = null;
@@ -168,7 +180,7 @@ public class HeartsPanelUi : Component
                 root = t as RectTransform;
                 break;
             }
-            local += new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+            local = new Vector2(t.LocalPosition.X, t.LocalPosition.Y) + new Vector2(t.LocalScale.X, t.LocalScale.Y) * local;
             t = t.Parent;
         }
         var size = root ? root.Rect.Size : new Vector2(540f, 960f);

@@ -20,12 +20,12 @@ internal static class LevelHudArt
         var root = new GameObject("GameUi");
         var canvas = WindowArt.Canvas(root, CanvasOrder);
 
-        var pause = Round(canvas, "PauseButton", new Vector2(-232f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
+        var pause = Round(canvas, "PauseButton", new Vector2(-238f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
         foreach (var x in new[] { -7f, 7f }) WindowArt.Plain(WindowArt.Rect(pauseFace, "Bar", new Vector2(x, 0f), new Vector2(8f, 24f)), Color.White, 4f);
-        var restart = Round(canvas, "RestartButton", new Vector2(-174f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
+        var restart = Round(canvas, "RestartButton", new Vector2(-184f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
         HomeArt.Text(restartFace, "Icon", "\u21bb", 34f, Color.White, new Vector2(0f, 2f), new Vector2(60f, 60f));
 
-        var ads = Round(canvas, "NoAdsButton", new Vector2(-116f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
+        var ads = Round(canvas, "NoAdsButton", new Vector2(-130f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
         HomeArt.Text(adsFace, "Ads", "AD", 19f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
         WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(40f, 5f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
 
