@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using static Scriptable.Character;
 
 namespace Brindlepom.Game.Tests.Level;
 
@@ -62,6 +63,22 @@ public class LevelHudTests : LevelTestBase
         Assert.Equal(2, flying);
         Host.RunFrames(60);
         Assert.True(hearts.Items[0].IsFilled && hearts.Items[1].IsFilled && !hearts.Items[2].IsFilled, "two quick couples fill two places, in order");
+    }
+
+    [Theory]
+    [InlineData(3, 1f)]
+    [InlineData(6, 0.506f)]
+    public void ARowTooLongForItsCornerIsDrawnSmallerAndKeepsItsRightEdge(int couples, float scale)
+    {
+        LoadLevel("{\"couples\":" + couples + "}");
+        Started();
+        var items = Hud.Hearts.Items;
+        var row = (RectTransform)items[0].Transform.Parent;
+        Assert.Equal(scale, row.LocalScale.X, 2);
+        float Right(int i) => row.AnchoredPosition.X + (items[i].GameObject.RectTransform.AnchoredPosition.X + 24f) * row.LocalScale.X;
+        float Left(int i) => row.AnchoredPosition.X + (items[i].GameObject.RectTransform.AnchoredPosition.X - 24f) * row.LocalScale.X;
+        Assert.Equal(24f, Right(couples - 1), 1);
+        Assert.True(Right(couples - 1) - Left(0) <= HeartsPanelUi.MaxWidth + 0.5f);
     }
 
     [Fact]
@@ -176,6 +193,35 @@ public sealed class LevelHudKidTests : LevelTestBase
     }
 }
 
+public sealed class LevelHudLaughTests : LevelTestBase
+{
+    [Theory]
+    [InlineData(Scriptable.Child.RarityType.Usual, 0f)]
+    [InlineData(Scriptable.Child.RarityType.Cool, 0f)]
+    [InlineData(Scriptable.Child.RarityType.Rare, 2f)]
+    [InlineData(Scriptable.Child.RarityType.Epic, 2f)]
+    public void AnOwnedKidLaughsAtOnceOrAfterTheFanfareOfARareOne(Scriptable.Child.RarityType rarity, float delay)
+    {
+        LoadLevel("{\"couples\":2}");
+        Host.RunFrames(4);
+        var kid = DataServices.Registry.LoadData<Children>().ChildrenList.FirstOrDefault(c => c.Rarity == rarity && c.GetChild3D());
+        Assert.NotNull(kid);
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        Sounds.Clear();
+        hud.OnCreateKid(kid.Id, Vector3.Zero, true);
+        bool Laughed() => Sounds.Any(s => s.StartsWith(GameUi.LaughPrefix) && s.Length == GameUi.LaughPrefix.Length + 1 && s[^1] is >= '1' and <= '6');
+        if (delay > 0f)
+        {
+            Assert.False(Laughed());
+            Host.RunFrames((int)((delay - 0.2f) / Host.FrameDelta));
+            Assert.False(Laughed());
+            Host.RunFrames((int)(0.4f / Host.FrameDelta));
+        }
+        Assert.True(Laughed());
+        Assert.Null(WindowManager.Get<WindowNewKid>());
+    }
+}
+
 public sealed class StageCardTests : LevelTestBase
 {
     private static StageCompleteUi Card => EngineObject.FindObjectOfType<StageCompleteUi>();
@@ -215,5 +261,233 @@ public sealed class StageCardTests : LevelTestBase
         Card.Show();
         Assert.False(Card.IsShown);
         Assert.Equal(-1, Profile.LoadDefault(Profile.ProfileVariableType.StageShowed, -1));
+    }
+}
+
+public sealed class LevelHudRateUsTests : LevelTestBase
+{
+    private readonly Func<WindowBase> _openRateUs = GameUi.OpenRateUs;
+    private int _asked;
+
+    public LevelHudRateUsTests() => GameUi.OpenRateUs = () => { _asked++; return null; };
+
+    public override void Dispose()
+    {
+        GameUi.OpenRateUs = _openRateUs;
+        SetRateUs(true);
+        base.Dispose();
+    }
+
+    private void SetRateUs(bool on) =>
+        typeof(Settings).GetField("_enableRateUs", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(GameSettings, on);
+
+    // The level's number is given against the setting's: -1 is the level just before it.
+    [Theory]
+    [InlineData(-1, true, false, false)]
+    [InlineData(0, true, false, true)]
+    [InlineData(3, true, false, true)]
+    [InlineData(0, false, false, false)]
+    [InlineData(0, true, true, false)]
+    public void TheRatingAskOpensAtTheStartOfTheFirstLevelFarEnoughIn(int fromSetting, bool enabled, bool showed, bool expected)
+    {
+        Profile.Progress.CurrentLevel = UsualLevel(GameSettings.RateUsShowLevelNumber + fromSetting);
+        Profile.Set(Profile.ProfileVariableType.RateUsShowed, showed, true);
+        SetRateUs(enabled);
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Assert.Equal(expected ? 1 : 0, _asked);
+    }
+
+    [Fact]
+    public void LeavingAFinishedLevelCoversItInBlack()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        Assert.False(hud.Fade.GameObject.ActiveSelf);
+        Master.Complete(LevelMaster.ResultType.Win, true);
+        Master.Next();
+        Assert.True(hud.Fade.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), hud.Fade.Color);
+        Assert.True(hud.Fade.RaycastTarget, "the cover takes the presses meant for the level being left");
+    }
+}
+
+public sealed class LevelProgressPanelTests : LevelTestBase
+{
+    private static LevelProgressUiPanel Panel => EngineObject.FindObjectOfType<LevelProgressUiPanel>(true);
+
+    private static bool On(Transform point, int child) => point.GetChild(child).GameObject.ActiveSelf;
+
+    private void Enter(int stageNumber, int index, int groupSize = 5)
+    {
+        var stage = new Stage { Number = stageNumber };
+        for (var i = 0; i < groupSize + 2; i++) stage.Levels.Add(new Levels.Level { Id = "L" + i, Number = 10 + i, Group = i < groupSize ? 0 : 1, Type = LevelType.Usual });
+        Profile.Progress.CurrentStage = stage;
+        Profile.Progress.CurrentLevel = stage.Levels[index];
+        Profile.Set(Profile.ProfileVariableType.StageShowed, 999, true);
+        LoadLevel("{\"couples\":2}", "Progress" + stageNumber + "_" + index);
+        Started();
+    }
+
+    [Fact]
+    public void AtTheFirstLevelOfFiveItsPointIsMarkedOverTheDoneStateAndTheOthersLieAhead()
+    {
+        Enter(2, 0);
+        var points = Panel.Points;
+        Assert.Equal(5, points.Count);
+        Assert.True(On(points[0], LevelProgressUiPanel.CurrentChild) && On(points[0], LevelProgressUiPanel.DoneChild));
+        Assert.False(On(points[0], LevelProgressUiPanel.AheadChild));
+        foreach (var p in points.Skip(1))
+            Assert.True(On(p, LevelProgressUiPanel.AheadChild) && !On(p, LevelProgressUiPanel.DoneChild) && !On(p, LevelProgressUiPanel.CurrentChild));
+        Assert.Equal(new[] { true, true, true, true, false }, points.Select(p => On(p, LevelProgressUiPanel.ConnectorChild)).ToArray());
+        Assert.Equal("2", Panel.TitleFrom);
+        Assert.Equal("3", Panel.TitleTo);
+    }
+
+    [Fact]
+    public void PlayedLevelsShowDoneAndTheLastStageNamesTheFirstAsNext()
+    {
+        Enter(999, 3);
+        var done = Panel.Points.Select(p => On(p, LevelProgressUiPanel.DoneChild)).ToArray();
+        Assert.Equal(new[] { true, true, true, true, false }, done);
+        Assert.True(On(Panel.Points[3], LevelProgressUiPanel.CurrentChild));
+        Assert.Equal("999", Panel.TitleFrom);
+        Assert.Equal("1", Panel.TitleTo);
+    }
+
+    [Fact]
+    public void TheTutorialsBeforeTheFirstStageAndLevelsOutsideTheStagesShowNoRow()
+    {
+        Enter(0, 1);
+        Assert.False(Panel.GameObject.ActiveSelf);
+
+        Profile.Progress.CurrentStage = null;
+        LoadLevel("{\"couples\":2}", "Outside");
+        Started();
+        Assert.False(Panel.GameObject.ActiveSelf);
+    }
+}
+
+public sealed class FailedPanelReasonTests : LevelTestBase
+{
+    private const string TwoPairs = "\"characters\": [" +
+        "{\"character\": \"CharacterEurMale\", \"position\": [-2.1, 0]}, {\"character\": \"CharacterEurFemale\", \"position\": [-0.7, 0]}," +
+        "{\"character\": \"CharacterAfrMale\", \"position\": [0.7, 0]}, {\"character\": \"CharacterAfrFemale\", \"position\": [2.1, 0]}]";
+
+    public enum Loss { ShotsSpent, LoverKilled, TargetKilled, ShotsSpentAfterAHarmlessDeath, Tester }
+
+    [Theory]
+    [InlineData(Loss.ShotsSpent, FailedPanelUi.FailReason.Arrows, "Out of arrows!")]
+    [InlineData(Loss.LoverKilled, FailedPanelUi.FailReason.TooFewLovers, "Too few lovers left!")]
+    [InlineData(Loss.TargetKilled, FailedPanelUi.FailReason.PairLost, "One of the pair is gone!")]
+    [InlineData(Loss.ShotsSpentAfterAHarmlessDeath, FailedPanelUi.FailReason.Arrows, "Out of arrows!")]
+    [InlineData(Loss.Tester, FailedPanelUi.FailReason.Other, "No love this time!")]
+    public void TheFailedCardSaysWhyTheLevelWasLost(Loss loss, FailedPanelUi.FailReason reason, string title)
+    {
+        var targets = loss == Loss.TargetKilled;
+        var master = LoadLevel(targets ? "{" + TwoPairs + ", \"targets\": [[0, 1], [2, 3]]}" : "{\"couples\": 1}");
+        var spawned = new List<Characters.Character>();
+        if (!targets)
+            for (var i = 0; i < 3; i++) spawned.Add(Spawn(CharacterType.Cat, i % 2 == 0 ? SexType.Male : SexType.Female, -2f + 2f * i));
+        Started();
+        master.Cupidon.SetArrowLimit(2);
+        switch (loss)
+        {
+            case Loss.ShotsSpent:
+            case Loss.ShotsSpentAfterAHarmlessDeath:
+                if (loss == Loss.ShotsSpentAfterAHarmlessDeath) spawned[0].Death(true);
+                Assert.False(master.IsEnd, "two are still left to make the couple");
+                master.Cupidon.Bow.Fired();
+                master.Cupidon.Bow.Fired();
+                master.OnDeactivate();
+                break;
+            case Loss.LoverKilled:
+                spawned[0].Death(false);
+                spawned[1].Death(true);
+                break;
+            case Loss.TargetKilled:
+                master.Characters[2].Death(false);
+                break;
+            case Loss.Tester:
+                master.Complete(LevelMaster.ResultType.Loose, false);
+                break;
+        }
+        Assert.Equal(LevelMaster.ResultType.Loose, master.Result);
+        Host.RunFrames(30);
+        var failed = EngineObject.FindObjectOfType<FailedPanelUi>();
+        Assert.True(failed.IsShown);
+        Assert.Equal(reason, failed.Reason);
+        Assert.Equal(title, failed.Panel.Find("Header/Title").GetComponent<Label>().Text);
+        Assert.NotEqual("", failed.Panel.Find("Hint").GetComponent<Label>().Text);
+    }
+}
+
+public sealed class HeartsPanelTargetTests : LevelTestBase
+{
+    private const string TwoPairs = "{\"characters\": [" +
+        "{\"character\": \"CharacterEurMale\", \"position\": [-2.1, 0]}, {\"character\": \"CharacterEurFemale\", \"position\": [-0.7, 0]}," +
+        "{\"character\": \"CharacterCatMale\", \"position\": [0.7, 0]}, {\"character\": \"CharacterPigFemale\", \"position\": [2.1, 0]}]," +
+        "\"targets\": [[0, 1], [2, 3]]}";
+
+    private static HeartsPanelUi Hearts => EngineObject.FindObjectOfType<GameUi>().Hearts;
+
+    private static HeartsPanelUiAnimation Announcement => EngineObject.FindObjectOfType<HeartsPanelUiAnimation>(true);
+
+    private void Seconds(float s) => Host.RunFrames((int)MathF.Ceiling(s / Host.FrameDelta));
+
+    private static string IconName(Transform slot) => slot.ChildCount > 0 ? slot.GetChild(0).GameObject.Name : null;
+
+    [Fact]
+    public void ATargetLevelShowsACardPerPairAndHidesThePanelWhileThePairsAreAnnounced()
+    {
+        var master = LoadLevel(TwoPairs);
+        Started();
+        var c = master.Characters.ToArray();
+        var cards = Hearts.Items.Cast<HeartsPanelTargetCard>().ToArray();
+        Assert.Equal(2, cards.Length);
+        Assert.Equal("Icon " + c[0].Data.Id, IconName(cards[0].Target1));
+        Assert.Equal("Icon " + c[1].Data.Id, IconName(cards[0].Target2));
+        Assert.Equal("Icon " + c[3].Data.Id, IconName(cards[1].Target2));
+        Assert.True(cards[0].Target1.GetComponentsInChildren<Image>().Length > 3, "the face is drawn from the character's own shapes");
+        Assert.True(cards[1].GameObject.RectTransform.AnchoredPosition.X > cards[0].GameObject.RectTransform.AnchoredPosition.X + 90f, "cards sit side by side");
+
+        Assert.Equal(0f, Hearts.Group.Alpha);
+        var shown = Announcement;
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Equal("Icon " + c[2].Data.Id, IconName(shown.Transform.Find("Body/Icon1")));
+        Seconds(1.3f);
+        Assert.Equal(0f, Hearts.Group.Alpha);
+        Seconds(0.4f);
+        Assert.False(shown);
+        Assert.Equal(1f, Hearts.Group.Alpha);
+    }
+
+    [Fact]
+    public void APairsHeartFillsItsOwnCardAndTheTwoFacesSlideTogetherAndGo()
+    {
+        var master = LoadLevel(TwoPairs);
+        Started();
+        var c = master.Characters.ToArray();
+        var cards = Hearts.Items.Cast<HeartsPanelTargetCard>().ToArray();
+
+        master.OnMakeCoupleEvent(c[0], c[2], Vector3.Zero);
+        master.OnMakeCoupleEvent(c[3], c[2], Vector3.Zero);
+        Seconds(1.2f);
+        Assert.False(cards[0].IsFilled, "a couple outside the pairs fills no card");
+        Assert.True(cards[1].IsFilled, "a pair fills its card whichever partner came first");
+        Assert.True(cards[1].HeartTarget.ActiveSelf);
+        Assert.False(cards[0].HeartTarget.ActiveSelf);
+
+        var left = cards[1].Target1;
+        Seconds(0.3f);
+        Assert.Equal(-28f, left.LocalPosition.X, 1);
+        Seconds(0.45f);
+        Assert.True(left, "the faces slide once the heart's pulse is over");
+        Assert.InRange(left.LocalPosition.X, -27.5f, -0.5f);
+        Seconds(0.4f);
+        Assert.False(left);
+        Assert.False(cards[1].Target2);
+        Assert.True(cards[0].Target1 && cards[0].Target2);
     }
 }

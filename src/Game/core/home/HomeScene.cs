@@ -129,6 +129,7 @@ internal static class HomeScene
         // The stage strip belongs to the level flow; the home screen only gives it its place.
         var progress = HomeArt.Rect(canvas, "ProgressUi", new Vector2(0f, 240f), new Vector2(400f, 40f));
         parts.ProgressUi = progress.GameObject;
+        StageProgressArt.Build(progress);
 
         var settings = HomeArt.Candy(canvas, "ButtonSettings", new Vector2(200f, 420f), new Vector2(84f, 84f),
             new Color(0.84f, 0.80f, 1f), new Color(0.54f, 0.48f, 0.86f), out var gearFace);

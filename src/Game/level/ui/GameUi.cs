@@ -23,6 +23,8 @@ public class GameUi : Component
         return window;
     };
 
+    internal static Func<WindowBase> OpenRateUs { get; set; } = () => WindowManager.Show<WindowRateUs>();
+
     internal static Func<List<Characters.Character>, WindowBase> OpenSkip { get; set; } = characters =>
     {
         var window = WindowManager.Show<WindowLevelSkip>();
@@ -35,6 +37,7 @@ public class GameUi : Component
     [SerializeField] private RectTransform _adsButton;
     [SerializeField] private HeartsPanelUi _hearts;
     [SerializeField] private GameObject[] _winDisableObjects = Array.Empty<GameObject>();
+    [SerializeField] private Image _fade;
 
     public const float KidLife = 3f;
     public const float KidFlyTime = 0.6f;
@@ -52,9 +55,11 @@ public class GameUi : Component
     public RectTransform SkipButton => _skipButton;
     public bool SkipMoved => _skipMoved;
     public HeartsPanelUi Hearts => _hearts;
+    public Image Fade => _fade;
 
-    internal void Bind(RectTransform skip, float skipShownX, RectTransform ads, HeartsPanelUi hearts, GameObject[] winDisable)
+    internal void Bind(RectTransform skip, float skipShownX, RectTransform ads, HeartsPanelUi hearts, GameObject[] winDisable, Image fade = null)
     {
+        _fade = fade;
         _skipButton = skip;
         _skipShownX = skipShownX;
         _adsButton = ads;
@@ -71,7 +76,28 @@ public class GameUi : Component
         _master.OnShowAdsEvent += OnShowAds;
         _master.OnFailedEvent += HideSkip;
         _master.OnCreateKidEvent += OnCreateKid;
+        _master.OnStartGameLoadEvent += OnStartGameLoad;
         if (_adsButton) _adsButton.GameObject.SetActive(GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.NoAds, false) != true);
+        if (IsRateUsDue()) OpenRateUs();
+    }
+
+    /// <summary>The rating ask comes once, at the start of the first level far enough into the game; the level's interstitial gives way to it.</summary>
+    internal static bool IsRateUsDue()
+    {
+        var settings = DataServices.Registry?.LoadData<Settings>();
+        var profile = GameMaster.Instance.Profile;
+        var level = profile?.Progress?.CurrentLevel;
+        if (settings == null || level == null || !settings.EnableRateUs) return false;
+        return level.Number >= settings.RateUsShowLevelNumber && !profile.LoadDefault(Profile.ProfileVariableType.RateUsShowed, false);
+    }
+
+    // The level going away is covered at once, so nothing of it shows while the next scene loads.
+    private void OnStartGameLoad()
+    {
+        if (!_fade) return;
+        _fade.GameObject.SetActive(true);
+        _fade.Transform.SetAsLastSibling();
+        _fade.Color = new Color(0f, 0f, 0f, 1f);
     }
 
     protected internal override void OnDestroy()
@@ -82,6 +108,7 @@ public class GameUi : Component
         _master.OnShowAdsEvent -= OnShowAds;
         _master.OnFailedEvent -= HideSkip;
         _master.OnCreateKidEvent -= OnCreateKid;
+        _master.OnStartGameLoadEvent -= OnStartGameLoad;
     }
 
     /// <summary>The new kid pops up where its parents met and floats to the middle of the screen, bobbing, for a few seconds.</summary>
@@ -115,8 +142,12 @@ public class GameUi : Component
         NewBaby(kid, go, has);
     }
 
-    // A kid the player does not own yet is shown in its own window; one they have laughs instead.
-    private static void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
+    public const string LaughPrefix = "toy_baby_laugh";
+    public const float RareLaughDelay = 2f;
+
+    // A kid the player does not own yet is shown in its own window; one they have laughs instead, a rare
+    // or epic one after its own fanfare has had its moment.
+    private void NewBaby(Scriptable.Child kid, GameObject figure, bool has)
     {
         if (!has)
         {
@@ -124,7 +155,10 @@ public class GameUi : Component
             if (window) window.Init(kid, figure, true);
             return;
         }
-        GameMaster.PlaySound("toy_baby_laugh");
+        var laugh = LaughPrefix + Rand.Range(1, 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kid.Rarity is Scriptable.Child.RarityType.Rare or Scriptable.Child.RarityType.Epic)
+            TweenCalls.DelayedCall(RareLaughDelay, () => GameMaster.PlaySound(laugh), true).SetTarget(this);
+        else GameMaster.PlaySound(laugh);
     }
 
     private void OnStartGame()

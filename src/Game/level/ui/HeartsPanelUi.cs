@@ -2,8 +2,9 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
-/// The row of hearts at the top of a level: one empty heart per couple the level asks for (or per named
-/// pair), filled by a heart that flies up from each new couple and lands in the next free place.
+/// The row of hearts at the top of a level: one empty heart per couple the level asks for and one card per
+/// named pair showing the two who must pair, each filled by a heart that flies up from the new couple and
+/// lands in its place. A level of named pairs first announces them in the middle of the screen.
 /// </summary>
 public class HeartsPanelUi : Component
 {
@@ -13,24 +14,31 @@ public class HeartsPanelUi : Component
     public const float Pulse = 1.5f;
     public const float PulseTime = 0.25f;
     public const float Spacing = 52f;
+    public const float Gap = 4f;
 
     [SerializeField] private RectTransform _row;
     [SerializeField] private GameObject _itemTemplate;
+    [SerializeField] private GameObject _cardTemplate;
     [SerializeField] private GameObject _flyingHeart;
+    [SerializeField] private HeartsPanelUiAnimation _announcement;
+    [SerializeField] private CanvasGroup _group;
 
     [NotCloned] private readonly List<HeartsPanelItem> _items = new();
     [NotCloned] private LevelMaster _master;
     [NotCloned] private int _reserved;
-    [NotCloned] private LevelGoalControllerLoveTarget _targets;
 
     public IReadOnlyList<HeartsPanelItem> Items => _items;
     public int Filled { get { var n = 0; foreach (var i in _items) if (i.IsFilled) n++; return n; } }
+    public CanvasGroup Group => _group;
 
-    internal void Bind(RectTransform row, GameObject item, GameObject flying)
+    internal void Bind(RectTransform row, GameObject item, GameObject flying, GameObject card = null, HeartsPanelUiAnimation announcement = null, CanvasGroup group = null)
     {
         _row = row;
         _itemTemplate = item;
         _flyingHeart = flying;
+        _cardTemplate = card;
+        _announcement = announcement;
+        _group = group;
     }
 
     /// <summary>Builds the panel for the level's goals and starts listening for couples.</summary>
@@ -41,26 +49,69 @@ public class HeartsPanelUi : Component
         foreach (var i in _items) if (i) Destroy(i.GameObject);
         _items.Clear();
         _reserved = 0;
-        var count = 0;
         foreach (var goal in master.Goals)
         {
-            if (goal is LevelGoalControllerLove love) count += love.RequireCouples;
+            if (goal is LevelGoalControllerLove love)
+                for (var i = 0; i < love.RequireCouples; i++) _items.Add(Make(_itemTemplate));
             else if (goal is LevelGoalControllerLoveTarget target)
-            {
-                _targets = target;
-                count += target.Pairs.Count;
-            }
+                foreach (var pair in target.Pairs)
+                {
+                    if (!_cardTemplate) break;
+                    var card = Make(_cardTemplate) as HeartsPanelTargetCard;
+                    if (card) card.Init(pair.Target1, pair.Target2);
+                    _items.Add(card);
+                    Announce(pair);
+                }
         }
-        for (var i = 0; i < count; i++)
-        {
-            var go = Instantiate(_itemTemplate, _row);
-            go.SetActive(true);
-            go.RectTransform.AnchoredPosition = new Vector2(-(count - 1 - i) * Spacing, 0f);
-            _items.Add(go.GetComponent<HeartsPanelItem>());
-        }
-        GameObject.SetActive(count > 0);
+        _items.RemoveAll(i => !i);
+        Arrange();
+        GameObject.SetActive(_items.Count > 0);
         master.OnMakeCoupleEvent -= OnCouple;
         master.OnMakeCoupleEvent += OnCouple;
+    }
+
+    private HeartsPanelItem Make(GameObject template)
+    {
+        var go = Instantiate(template, _row);
+        go.SetActive(true);
+        return go.GetComponent<HeartsPanelItem>();
+    }
+
+    /// <summary>How wide the row may grow leftwards before it would run into the shot counter in the middle.</summary>
+    public const float MaxWidth = 156f;
+
+    // Right-aligned on the panel's edge, each place as wide as it is drawn: cards take more room than hearts.
+    // A row too long for its corner is drawn smaller rather than over the counter.
+    private void Arrange()
+    {
+        // The rightmost heart stays where the panel stands.
+        var right = (Spacing - Gap) / 2f;
+        var total = 0f;
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var rt = _items[i].GameObject.RectTransform;
+            var w = rt.SizeDelta.X;
+            rt.AnchoredPosition = new Vector2(right - w / 2f, 0f);
+            right -= w + Gap;
+            total += w + (i > 0 ? Gap : 0f);
+        }
+        var fit = total > MaxWidth ? MaxWidth / total : 1f;
+        _row.LocalScale = new Vector3(fit, fit, 1f);
+        // Scaled about the rightmost place, so the row keeps its right edge.
+        var edge = (Spacing - Gap) / 2f;
+        _row.AnchoredPosition = new Vector2(edge * (1f - fit), 0f);
+    }
+
+    // The panel keeps out of sight while the pairs are announced, and comes back when the card goes.
+    private void Announce(LevelGoalControllerLoveTarget.Pair pair)
+    {
+        if (!_announcement) return;
+        if (_group) _group.Alpha = 0f;
+        _announcement.GameObject.SetActive(true);
+        _announcement.Init(pair.Target1, pair.Target2, () =>
+        {
+            if (_group) _group.Alpha = 1f;
+        });
     }
 
     protected internal override void OnDestroy()
@@ -96,20 +147,17 @@ public class HeartsPanelUi : Component
         });
     }
 
-    // A named pair fills its own card; a couple that is not one of the pairs fills nothing.
+    // A named pair fills its own card; any other couple fills the next free heart, if the level counts couples.
     private int NextIndex(Characters.Character a, Characters.Character b)
     {
-        if (_targets)
+        for (var i = 0; i < _items.Count; i++)
+            if (_items[i] is HeartsPanelTargetCard card && card.Is(a, b)) return card.IsReserved ? -1 : Reserve(i);
+        while (_reserved < _items.Count)
         {
-            var pairs = _targets.Pairs;
-            for (var i = 0; i < pairs.Count && i < _items.Count; i++)
-            {
-                var p = pairs[i];
-                if ((p.Target1 == a && p.Target2 == b) || (p.Target1 == b && p.Target2 == a)) return _items[i].IsReserved ? -1 : Reserve(i);
-            }
-            return -1;
+            var i = _reserved++;
+            if (_items[i] is not HeartsPanelTargetCard && !_items[i].IsReserved) return Reserve(i);
         }
-        return _reserved < _items.Count ? Reserve(_reserved++) : -1;
+        return -1;
     }
 
     private int Reserve(int i)
@@ -121,6 +169,7 @@ public class HeartsPanelUi : Component
     /// <summary>Where a point of the overlay canvas lies in the world: through the view's proportions, so any window size maps alike.</summary>
     internal static Vector3 CanvasToWorld(Camera camera, RectTransform rt)
     {
+        // The item's middle carried up to the canvas, through each parent's place and scale.
         var local = Vector2.Zero;
         Transform t = rt;
         RectTransform root = null;
@@ -131,7 +180,7 @@ public class HeartsPanelUi : Component
                 root = t as RectTransform;
                 break;
             }
-            local += new Vector2(t.LocalPosition.X, t.LocalPosition.Y);
+            local = new Vector2(t.LocalPosition.X, t.LocalPosition.Y) + new Vector2(t.LocalScale.X, t.LocalScale.Y) * local;
             t = t.Parent;
         }
         var size = root ? root.Rect.Size : new Vector2(540f, 960f);
@@ -167,6 +216,11 @@ public class HeartsPanelItem : Component
         if (IsFilled) return;
         IsFilled = true;
         IsReserved = true;
+        OnFilled();
+    }
+
+    protected virtual void OnFilled()
+    {
         if (_full) _full.SetActive(true);
         if (_empty) _empty.SetActive(false);
         Transform.KillTweens();

@@ -20,12 +20,12 @@ internal static class LevelHudArt
         var root = new GameObject("GameUi");
         var canvas = WindowArt.Canvas(root, CanvasOrder);
 
-        var pause = Round(canvas, "PauseButton", new Vector2(-232f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
+        var pause = Round(canvas, "PauseButton", new Vector2(-238f, TopRow), WindowArt.Lavender, new Color(0.42f, 0.30f, 0.78f), out var pauseFace);
         foreach (var x in new[] { -7f, 7f }) WindowArt.Plain(WindowArt.Rect(pauseFace, "Bar", new Vector2(x, 0f), new Vector2(8f, 24f)), Color.White, 4f);
-        var restart = Round(canvas, "RestartButton", new Vector2(-174f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
+        var restart = Round(canvas, "RestartButton", new Vector2(-184f, TopRow), PopupArt.Sky, PopupArt.SkyDeep, out var restartFace);
         HomeArt.Text(restartFace, "Icon", "\u21bb", 34f, Color.White, new Vector2(0f, 2f), new Vector2(60f, 60f));
 
-        var ads = Round(canvas, "NoAdsButton", new Vector2(-116f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
+        var ads = Round(canvas, "NoAdsButton", new Vector2(-130f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
         HomeArt.Text(adsFace, "Ads", "AD", 19f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
         WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(40f, 5f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
 
@@ -35,12 +35,17 @@ internal static class LevelHudArt
         skip.GameObject.SetActive(false);
 
         var hearts = Hearts(canvas);
+        LevelProgress(canvas);
 
         var failed = Failed(canvas);
         StageCard(canvas, style);
 
+        var fade = WindowArt.Plain(WindowArt.Stretched(canvas, "Fade"), Color.Clear);
+        fade.RaycastTarget = true;
+        fade.GameObject.SetActive(false);
+
         var ui = root.AddComponent<GameUi>(g => g.Bind(skip.RectTransform, SkipShownX, ads.RectTransform, hearts,
-            new[] { pause.GameObject, restart.GameObject, ads.GameObject }));
+            new[] { pause.GameObject, restart.GameObject, ads.GameObject }, fade));
         pause.OnClick.AddListener(ui.OnClickPause);
         restart.OnClick.AddListener(ui.OnClickRestart);
         ads.OnClick.AddListener(ui.OnClickNoAds);
@@ -66,12 +71,80 @@ internal static class LevelHudArt
         var full = WindowArt.Heart(item, "Full", new Vector2(0f, -1f), 36f, LevelArt.HeartPink, LevelArt.HeartRed);
         item.GameObject.AddComponent<HeartsPanelItem>(h => h.Bind(empty.GameObject, full.GameObject));
         item.GameObject.SetActive(false);
+        var card = TargetCard(row);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var announcement = Announcement(canvas);
 
         var flying = new GameObject("FlyingHeart");
         LevelArt.Heart(flying.Transform, "Heart", Vector2.Zero, 0.5f, LevelArt.HeartPink, LevelArt.HeartRed, 200);
         flying.SetActive(false);
 
-        return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying));
+        return panel.GameObject.AddComponent<HeartsPanelUi>(h => h.Bind(row, item.GameObject, flying, card, announcement, group));
+    }
+
+    // A pair's card: two faces on a cream pill with the heart they must share between them.
+    private static GameObject TargetCard(RectTransform row)
+    {
+        var size = new Vector2(104f, 52f);
+        var card = WindowArt.Rect(row, "TargetCard", Vector2.Zero, size);
+        WindowArt.Plain(WindowArt.Rect(card, "Socket", new Vector2(0f, -1f), size), new Color(0.35f, 0.12f, 0.35f, 0.25f), 26f);
+        HomeArt.Fill(WindowArt.Rect(card, "Face", Vector2.Zero, size - new Vector2(6f, 6f)), new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.9f, 0.94f, 0.9f), SpriteShape.Rect, 23f);
+        var left = WindowArt.Rect(card, "Target1", new Vector2(-28f, 0f), new Vector2(HeartsPanelTargetCard.IconSize, HeartsPanelTargetCard.IconSize));
+        var right = WindowArt.Rect(card, "Target2", new Vector2(28f, 0f), new Vector2(HeartsPanelTargetCard.IconSize, HeartsPanelTargetCard.IconSize));
+        WindowArt.Heart(card, "Empty", new Vector2(0f, -1f), 22f, EmptyHeart, new Color(0.9f, 0.7f, 0.8f, 0.8f));
+        var full = WindowArt.Heart(card, "Full", new Vector2(0f, -1f), 34f, LevelArt.HeartPink, LevelArt.HeartRed);
+        card.GameObject.AddComponent<HeartsPanelTargetCard>(c => c.Bind(left, right, full.GameObject));
+        card.GameObject.SetActive(false);
+        return card.GameObject;
+    }
+
+    private static HeartsPanelUiAnimation Announcement(RectTransform canvas)
+    {
+        var root = WindowArt.Rect(canvas, "PairAnnouncement", new Vector2(0f, 60f), new Vector2(460f, 300f));
+        var body = WindowArt.Rect(root, "Body", Vector2.Zero, new Vector2(460f, 300f));
+        HomeArt.Shape(body, "Shadow", new Vector2(0f, -10f), new Vector2(440f, 280f), SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 40f);
+        HomeArt.Fill(WindowArt.Rect(body, "Card", Vector2.Zero, new Vector2(440f, 280f)), WindowArt.Cream, new Color(1f, 0.88f, 0.92f), SpriteShape.Rect, 40f);
+        HomeArt.Radial(body, "Glow", new Vector2(0f, -10f), new Vector2(260f, 200f), SpriteShape.Circle, new Color(1f, 0.75f, 0.85f, 0.7f), new Color(1f, 0.75f, 0.85f, 0f));
+        var band = WindowArt.TitleBand(body, "Header", new Vector2(0f, 136f), new Vector2(400f, 68f));
+        HomeArt.Localized(band, "Title", "LevelTargetAnnounce", 28f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(360f, 56f));
+        var one = WindowArt.Rect(body, "Icon1", new Vector2(-110f, -20f), new Vector2(HeartsPanelUiAnimation.IconSize, HeartsPanelUiAnimation.IconSize));
+        var two = WindowArt.Rect(body, "Icon2", new Vector2(110f, -20f), new Vector2(HeartsPanelUiAnimation.IconSize, HeartsPanelUiAnimation.IconSize));
+        var heart = WindowArt.Heart(body, "Heart", new Vector2(0f, -20f), 70f, LevelArt.HeartPink, LevelArt.HeartRed);
+        heart.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.12f);
+        root.GameObject.SetActive(false);
+        return root.GameObject.AddComponent<HeartsPanelUiAnimation>(a => a.Bind(one, two, body));
+    }
+
+    public const float ProgressY = TopRow - 62f;
+    public const float ProgressSpacing = 30f;
+
+    private static LevelProgressUiPanel LevelProgress(RectTransform canvas)
+    {
+        var panel = WindowArt.Rect(canvas, "LevelProgress", new Vector2(0f, ProgressY), new Vector2(200f, 36f));
+        var container = WindowArt.Rect(panel, "Points", Vector2.Zero, new Vector2(10f, 10f));
+
+        var point = WindowArt.Rect(panel, "Point", Vector2.Zero, new Vector2(28f, 28f));
+        WindowArt.Plain(WindowArt.Rect(point, "Connector", new Vector2(ProgressSpacing / 2f, 0f), new Vector2(ProgressSpacing, 6f)), new Color(1f, 1f, 1f, 0.7f), 3f);
+        WindowArt.Heart(point, "Ahead", Vector2.Zero, 20f, new Color(1f, 1f, 1f, 0.95f), new Color(0.9f, 0.8f, 0.92f, 0.95f));
+        HomeArt.Radial(point, "Current", Vector2.Zero, new Vector2(40f, 40f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f, 0.95f), new Color(1f, 0.85f, 0.4f, 0f));
+        WindowArt.Heart(point, "Done", Vector2.Zero, 22f, LevelArt.HeartPink, LevelArt.HeartRed);
+        point.GameObject.SetActive(false);
+
+        var from = Badge(panel, "From", WindowArt.Rose, WindowArt.RoseDeep);
+        var to = Badge(panel, "To", PopupArt.Lilac, PopupArt.LilacDeep);
+        return panel.GameObject.AddComponent<LevelProgressUiPanel>(p => p.Bind(point.GameObject, container, from, to, ProgressSpacing));
+    }
+
+    private static Label Badge(RectTransform panel, string name, Color top, Color bottom)
+    {
+        var badge = WindowArt.Rect(panel, name, Vector2.Zero, new Vector2(40f, 30f));
+        HomeArt.Shape(badge, "Shadow", new Vector2(0f, -3f), new Vector2(40f, 30f), SpriteShape.Rect, new Color(0.3f, 0.06f, 0.25f, 0.35f), new Color(0.3f, 0.06f, 0.25f, 0.35f), 15f);
+        HomeArt.Fill(WindowArt.Rect(badge, "Face", Vector2.Zero, new Vector2(40f, 30f)), top, bottom, SpriteShape.Rect, 15f);
+        var label = HomeArt.Text(badge, "Number", "", 20f, Color.White, new Vector2(0f, 1f), new Vector2(36f, 26f));
+        label.AutoSize = true;
+        label.MaxFontSize = 20f;
+        label.MinFontSize = 11f;
+        return label;
     }
 
     // The stage's own sky behind its name: the look the stage's levels are drawn in.
@@ -107,7 +180,7 @@ internal static class LevelHudArt
         HomeArt.Shape(panel, "Shadow", new Vector2(0f, -10f), size, SpriteShape.Rect, new Color(0.2f, 0.04f, 0.2f, 0.35f), new Color(0.2f, 0.04f, 0.2f, 0.35f), 34f);
         HomeArt.Fill(WindowArt.Rect(panel, "Card", Vector2.Zero, size), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var band = WindowArt.TitleBand(panel, "Header", new Vector2(0f, size.Y / 2f - 4f), new Vector2(380f, 76f));
-        HomeArt.Localized(band, "Title", "LevelFailed", 34f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 64f));
+        var title = HomeArt.Localized(band, "Title", "LevelFailed", 34f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(340f, 64f));
 
         // A pale heart with a crack down its middle.
         var broken = WindowArt.Rect(panel, "BrokenHeart", new Vector2(0f, 60f), new Vector2(150f, 140f));
@@ -115,12 +188,13 @@ internal static class LevelHudArt
         var crack = new[] { (new Vector2(-2f, 34f), 28f, -30f), (new Vector2(4f, 10f), 28f, 32f), (new Vector2(-2f, -14f), 28f, -30f), (new Vector2(3f, -36f), 24f, 28f) };
         foreach (var (at, length, angle) in crack)
             WindowArt.Plain(WindowArt.Rect(broken, "Crack", at, new Vector2(7f, length)), WindowArt.Cream, 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-        HomeArt.Localized(panel, "Hint", "LevelFailedHint", 24f, WindowArt.Plum, new Vector2(0f, -40f), new Vector2(380f, 40f), outlined: false);
+        var hint = HomeArt.Localized(panel, "Hint", "LevelFailedHint", 24f, WindowArt.Plum, new Vector2(0f, -40f), new Vector2(380f, 40f), outlined: false);
 
         var restart = PopupArt.Button(panel, "RestartButton", new Vector2(0f, -110f), new Vector2(300f, 76f), new Color(1f, 0.52f, 0.64f), WindowArt.Rose, "LevelRestart", 32f, out _);
         var skip = PopupArt.Button(panel, "SkipButton", new Vector2(0f, -192f), new Vector2(240f, 60f), PopupArt.Mint, PopupArt.MintDeep, "LevelSkip", 26f, out _);
 
-        var ui = canvas.GameObject.AddComponent<FailedPanelUi>(f => f.Bind(panel, dim.GameObject));
+        var ui = canvas.GameObject.AddComponent<FailedPanelUi>(f => f.Bind(panel, dim.GameObject,
+            title.GetComponent<LocalizationTextUiLocalizer>(), hint.GetComponent<LocalizationTextUiLocalizer>()));
         restart.OnClick.AddListener(ui.OnClickRestart);
         skip.OnClick.AddListener(ui.OnClickSkip);
         return ui;
