@@ -81,9 +81,11 @@ internal static class TileArt
                 tile.Add(Sprite.Make(SpriteShape.Ellipse, new Vector2(0.5f, 0.1f), LevelArt.Mix(top, LevelArt.White, 0.45f), "Ripple"), new Vector2(x, 0.36f), 2);
                 break;
             case 2:
-                // Stone blocks: a seam on the right of every block and one across the middle.
-                if (kind != Right) tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(0.05f, BodyH - 0.1f), LevelArt.Shade(body, 0.8f), "Seam"), new Vector2(0.5f, BodyY - 0.05f), 2);
-                tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(kind == Middle || kind == Decor ? 1.04f : 0.8f, 0.05f), LevelArt.Shade(body, 0.8f), "Seam"), new Vector2(x * 0.5f, -0.2f), 2);
+                // Stone blocks laid like bricks: the upper row's joints between cells, the lower row's halfway along.
+                var seam = LevelArt.Shade(body, 0.8f);
+                if (kind != Right) tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(0.05f, 0.32f), seam, "Seam"), new Vector2(0.5f, -0.04f), 2);
+                if (kind == Middle || kind == Decor) tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(0.05f, 0.24f), seam, "Seam"), new Vector2(0f, -0.32f), 2);
+                tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(kind == Middle || kind == Decor ? 1.04f : 0.8f, 0.05f), seam, "Seam"), new Vector2(x * 0.5f, -0.2f), 2);
                 tile.Add(Sprite.Make(SpriteShape.Ellipse, new Vector2(0.36f, 0.2f), LevelArt.Shade(top, 0.92f), "Moss"), new Vector2(x + 0.15f, 0.1f), 2);
                 break;
             default:
@@ -117,11 +119,12 @@ internal static class TileArt
                 tile.Add(Sprite.Make(SpriteShape.Circle, new Vector2(0.05f), LevelArt.White, "Spot"), new Vector2(0.09f, 0.76f), 5);
                 break;
             default:
-                tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(0.035f, 0.3f), new Color(0.38f, 0.66f, 0.3f), "Stem"), new Vector2(0.1f, 0.6f), 3);
-                var petal = new Color(1f, 0.72f, 0.82f);
-                foreach (var d in new[] { new Vector2(0.09f, 0f), new Vector2(-0.09f, 0f), new Vector2(0f, 0.085f), new Vector2(0f, -0.085f) })
-                    tile.Add(Sprite.Make(SpriteShape.Circle, new Vector2(0.14f), petal, "Petal"), new Vector2(0.1f, 0.8f) + d, 4);
-                tile.Add(Sprite.Make(SpriteShape.Circle, new Vector2(0.1f), new Color(1f, 0.86f, 0.3f), "Heart"), new Vector2(0.1f, 0.8f), 5);
+                tile.Add(Sprite.Make(SpriteShape.Rect, new Vector2(0.05f, 0.42f), new Color(0.38f, 0.66f, 0.3f), "Stem"), new Vector2(0.1f, 0.62f), 3);
+                tile.Add(Sprite.Make(SpriteShape.Ellipse, new Vector2(0.26f, 0.12f), new Color(0.42f, 0.72f, 0.34f), "Leaf"), new Vector2(0.22f, 0.6f), 3, 25f);
+                var petal = new Color(1f, 0.7f, 0.8f);
+                foreach (var d in new[] { new Vector2(0.13f, 0f), new Vector2(-0.13f, 0f), new Vector2(0f, 0.11f), new Vector2(0f, -0.11f) })
+                    tile.Add(Sprite.Make(SpriteShape.Circle, new Vector2(0.22f), petal, "Petal"), new Vector2(0.1f, 0.86f) + d, 4);
+                tile.Add(Sprite.Make(SpriteShape.Circle, new Vector2(0.15f), new Color(1f, 0.86f, 0.3f), "Heart"), new Vector2(0.1f, 0.86f), 5);
                 break;
         }
     }
