@@ -73,6 +73,10 @@ for lang in en ru; do
 done
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"
+# A level of each style, each with a pool whose water scrolls: the meadow, the sunset beach, the starry night.
+shot "en-30-level-meadow" en_US.UTF-8 Level012 90
+shot "en-31-level-beach"  en_US.UTF-8 Level027 90
+shot "en-32-level-night"  en_US.UTF-8 Level042 90
 for loc in hi_IN.UTF-8 th_TH.UTF-8 ar_SA.UTF-8 he_IL.UTF-8; do
     shot "consent-${loc%%_*}" $loc Entry 90
 done

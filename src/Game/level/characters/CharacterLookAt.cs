@@ -1,54 +1,73 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-/// <summary>Eyes whose pupils turn toward a target for a while and then drift back to the middle.</summary>
+/// <summary>Two eyes that pop up over the face and turn their pupils toward what the character stares at.</summary>
 public class CharacterLookAt : CharacterLookAtBase
 {
-    [SerializeField] private Transform[] _pupils = Array.Empty<Transform>();
-    [SerializeField] private float _reach = 0.045f;
+    [SerializeField] private Transform _eye1;
+    [SerializeField] private Transform _eye2;
 
-    [NotCloned] private Vector3[] _rest;
-    [NotCloned] private Transform _target;
-    [NotCloned] private Vector3 _point;
-    [NotCloned] private float _until;
+    internal void Bind(Transform eye1, Transform eye2)
+    {
+        _eye1 = eye1;
+        _eye2 = eye2;
+    }
 
-    internal void Bind(Transform[] pupils) => _pupils = pupils ?? Array.Empty<Transform>();
+    /// <summary>Whether the eyes are out, staring.</summary>
+    public bool IsLooking => (_eye1 && _eye1.GameObject.ActiveSelf) || (_eye2 && _eye2.GameObject.ActiveSelf);
 
-    /// <summary>Whether the eyes are still on their target, or on where it was when it left.</summary>
-    public bool IsLooking => Time.GameTime < _until;
+    protected internal override void Awake() => Hide();
+
+    public override void LookAt(Vector3 place, float time, bool scaleUp)
+    {
+        _lookAtPlace = place;
+        Show(_eye2, scaleUp);
+        Show(_eye1, scaleUp);
+        Reschedule(time);
+    }
 
     public override void LookAt(Transform target, float time)
     {
-        if (!target) return;
-        _target = target;
-        _point = target.Position;
-        _until = Time.GameTime + time;
+        Show(_eye2, true);
+        Show(_eye1, true);
+        if (_eye1) _lookAt = target;
+        Reschedule(time);
     }
 
-    protected internal override void Awake()
+    public override void Stop()
     {
-        _rest = new Vector3[_pupils.Length];
-        for (var i = 0; i < _pupils.Length; i++)
-            if (_pupils[i]) _rest[i] = _pupils[i].LocalPosition;
+        _lookAt = null;
+        Hide();
     }
 
-    protected internal override void LateUpdate()
+    public override void StopLook()
     {
-        var looking = IsLooking;
-        if (looking && _target) _point = _target.Position;
-        for (var i = 0; i < _pupils.Length; i++)
-        {
-            var p = _pupils[i];
-            if (!p) continue;
-            var goal = _rest[i];
-            if (looking)
-            {
-                // Worked out in the eye's own space, so a character facing left still looks the right way.
-                var local = p.Transform.Parent ? p.Transform.Parent.InverseTransformPoint(_point) - _rest[i] : Vector3.Zero;
-                var dir = new Vector2(local.X, local.Y);
-                if (dir.LengthSquared() > 0.0001f) goal += new Vector3(Vector2.Normalize(dir) * _reach, 0f);
-            }
-            p.LocalPosition = Vector3.Lerp(p.LocalPosition, goal, MathF.Min(1f, Time.DeltaTime * 12f));
-        }
+        CancelInvoke(nameof(Stop));
+        _lookAt = null;
+        _lookAtPlace = Vector3.Zero;
+        GameObject.SetActive(false);
+    }
+
+    protected internal override void Update()
+    {
+        var point = Point;
+        // Nothing to stare at: the eyes keep the way they last turned.
+        if (point == Vector3.Zero) return;
+        if (_eye1) Turn(_eye1, point);
+        if (_eye2) Turn(_eye2, point);
+    }
+
+    private static void Show(Transform eye, bool pop)
+    {
+        if (!eye) return;
+        eye.KillTweens();
+        eye.GameObject.SetActive(true);
+        if (pop) Pop(eye);
+    }
+
+    private void Hide()
+    {
+        if (_eye1) _eye1.GameObject.SetActive(false);
+        if (_eye2) _eye2.GameObject.SetActive(false);
     }
 }

@@ -100,11 +100,11 @@ internal static class LevelCharacterArt
         OnBody(m, feature, accent, body, sex);
         SexAccent(m, sex);
 
-        var idle = Face(m, "NoLove", FaceKind.Idle, out var pupils);
+        var idle = Face(m, "NoLove", FaceKind.Idle, out _);
         var love = Face(m, "InLove", FaceKind.Love, out _);
         var dead = Face(m, "Death", FaceKind.Dead, out _);
         var model = modelGo.AddComponent<CharacterModelDefault>(x => x.Bind(idle, love, dead));
-        var look = idle.GameObject.AddComponent<CharacterLookAt>(x => x.Bind(pupils));
+        var look = PopEyes(idle);
 
         var marker = LevelArt.Child(root.Transform, "SexMarker", new Vector2(0f, 0.78f)).AddComponent<SpriteRenderer>();
         marker.SortingOrder = 9;
@@ -284,6 +284,25 @@ internal static class LevelCharacterArt
         LevelArt.Rotate(LevelArt.Polygon(m, "Bow", at + new Vector2(-0.07f, 0f), new[] { new Vector2(-0.08f, 0.06f), new Vector2(0.08f, 0f), new Vector2(-0.08f, -0.06f) }, bow, 8), 20f);
         LevelArt.Rotate(LevelArt.Polygon(m, "Bow", at + new Vector2(0.07f, 0.02f), new[] { new Vector2(0.08f, 0.06f), new Vector2(-0.08f, 0f), new Vector2(0.08f, -0.06f) }, bow, 8), 20f);
         LevelArt.Shape(m, "Knot", at + new Vector2(0f, 0.01f), new Vector2(0.06f), SpriteShape.Circle, LevelArt.Shade(bow, 0.8f), 9);
+    }
+
+    // Big round eyes that pop out over the face while the character stares; the pupil sits on the eye's
+    // up side, so turning the eye toward the target turns the pupil to it. Hidden with the calm face.
+    private static CharacterLookAt PopEyes(Transform face)
+    {
+        var eyes = LevelArt.Child(face, "Eyes", Vector2.Zero);
+        var pair = new Transform[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var eye = LevelArt.Child(eyes.Transform, "Eye" + (i + 1), new Vector2(i == 0 ? -0.15f : 0.15f, 0.09f)).Transform;
+            LevelArt.Shape(eye, "Rim", Vector2.Zero, new Vector2(0.2f), SpriteShape.Circle, LevelArt.Ink, 13);
+            LevelArt.Gradient(eye, "White", Vector2.Zero, new Vector2(0.175f), SpriteShape.Circle, LevelArt.White, new Color(0.88f, 0.9f, 0.96f), 14);
+            var pupil = LevelArt.Shape(eye, "Pupil", new Vector2(0f, 0.035f), new Vector2(0.085f), SpriteShape.Circle, LevelArt.Ink, 15);
+            LevelArt.Shape(pupil.Transform, "Glint", new Vector2(0.016f, 0.018f), new Vector2(0.03f), SpriteShape.Circle, LevelArt.White, 16);
+            eye.GameObject.SetActive(false);
+            pair[i] = eye;
+        }
+        return eyes.AddComponent<CharacterLookAt>(x => x.Bind(pair[0], pair[1]));
     }
 
     private enum FaceKind { Idle, Love, Dead }

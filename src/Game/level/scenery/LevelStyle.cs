@@ -8,6 +8,23 @@ using Brindlepom.Engine;
 public static class LevelStyle
 {
     public const int Count = 3;
+    public const string SkyFolder = "Game/Prefabs/Sky/Sky";
+    public const string CloudFolder = "Game/Prefabs/Cloud/Cloud";
+    public const string TileFolder = "Game/Prefabs/Tile/Tile";
+
+    /// <summary>
+    /// The style the running level is dressed in: the current level's when it is the level on screen,
+    /// else the style the scene was laid out in (a level opened outside the level sequence).
+    /// </summary>
+    public static int Current(int sceneStyle)
+    {
+        var level = ProfileServices.Profile?.Progress?.CurrentLevel;
+        if (level != null && string.Equals(level.Id, EngineRuntime.Current.Scenes.ActiveSceneName, StringComparison.Ordinal)) return level.Style;
+        return sceneStyle;
+    }
+
+    /// <summary>The template of a style's look, by its number (the style plus one) in the folder.</summary>
+    public static GameObject Template(string folder, int style) => Resources.TryLoad<GameObject>(folder + (style + 1));
 
     /// <summary>The sky and cloud look for a style; a style with no look of its own falls back to the first.</summary>
     public static int SkyNumber(int style) => style >= 0 && style < Count ? style + 1 : 1;

@@ -21,6 +21,12 @@ public class CharacterModelRigged : CharacterModel
 
     public string CurrentAnim { get; private set; }
 
+    internal void Bind(Animator animator, List<AnimationInfo> animations)
+    {
+        _animator = animator;
+        _animations = animations ?? new List<AnimationInfo>();
+    }
+
     public void PlayAnim(string key, bool force)
     {
         if (CurrentAnim == key && !force) return;

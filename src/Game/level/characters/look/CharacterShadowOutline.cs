@@ -1,0 +1,118 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+/// <summary>
+/// A black outline without a special material: four black copies of each part of the character,
+/// nudged left, right, up and down and drawn under it, that play what the rigged model plays.
+/// </summary>
+public class CharacterShadowOutline : Component
+{
+    public const float Offset = 0.03f;
+    public const int PartOrder = 1;
+    public const int CopyOrder = 0;
+    public static readonly Color Black = new(0f, 0f, 0f, 1f);
+
+    /// <summary>One copy: how it is scaled and shifted from its part.</summary>
+    public class Outline
+    {
+        public Vector3 Size = Vector3.One;
+        public Vector3 Offset;
+        public GameObject Obj;
+    }
+
+    /// <summary>One part and the container holding its copies.</summary>
+    public class CurrentView
+    {
+        public GameObject Original;
+        public GameObject Obj;
+        public List<Outline> Outlines = new();
+    }
+
+    [SerializeField] private CharacterModelRigged _riggedCharacter;
+    [NotCloned] private List<CurrentView> _views = new();
+    [NotCloned] private List<Outline> _outlines = new();
+
+    internal void Bind(CharacterModelRigged rigged) => _riggedCharacter = rigged;
+
+    public IReadOnlyList<CurrentView> Views => _views;
+
+    protected internal override void Awake()
+    {
+        _outlines = new List<Outline>
+        {
+            new() { Offset = new Vector3(-Offset, 0f, 0f) },
+            new() { Offset = new Vector3(Offset, 0f, 0f) },
+            new() { Offset = new Vector3(0f, Offset, 0f) },
+            new() { Offset = new Vector3(0f, -Offset, 0f) },
+        };
+        if (_riggedCharacter)
+        {
+            _riggedCharacter.OnPlayAnimationEvent += OnPlayAnimation;
+            _riggedCharacter.OnAnimationResetEvent += OnResetAnimation;
+        }
+        // Taken before the containers are added, which are children too.
+        var parts = new List<Transform>();
+        for (var i = 0; i < Transform.ChildCount; i++) parts.Add(Transform.GetChild(i));
+        foreach (var part in parts) Group(part.GameObject).SortingOrder = PartOrder;
+        foreach (var part in parts)
+        {
+            var container = new GameObject("Container");
+            container.Transform.SetParent(Transform, false);
+            container.Name = "Outline";
+            container.Transform.LocalScale = Vector3.One;
+            container.Transform.LocalRotation = Quaternion.Identity;
+            container.Transform.LocalPosition = Vector3.Zero;
+            var view = new CurrentView { Obj = container, Original = part.GameObject };
+            foreach (var template in _outlines)
+            {
+                var copy = Instantiate(part.GameObject, container.Transform);
+                copy.Transform.LocalScale = template.Size;
+                copy.Transform.Position = part.Position;
+                copy.Transform.LocalPosition += template.Offset;
+                view.Outlines.Add(new Outline { Obj = copy, Offset = template.Offset, Size = template.Size });
+                Group(copy).SortingOrder = CopyOrder;
+                // Parts switched off keep their colours: they only show once something switches them on.
+                foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true))
+                    if (r.GameObject.ActiveInHierarchy) r.Color = Black;
+            }
+            _views.Add(view);
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_riggedCharacter) return;
+        _riggedCharacter.OnPlayAnimationEvent -= OnPlayAnimation;
+        _riggedCharacter.OnAnimationResetEvent -= OnResetAnimation;
+    }
+
+    /// <summary>Shows or hides every copy.</summary>
+    public void Show(bool flag)
+    {
+        foreach (var v in _views)
+            if (v.Obj) v.Obj.SetActive(flag);
+    }
+
+    public void OnPlayAnimation(string state)
+    {
+        foreach (var animator in Animators())
+            animator.PlayInFixedTime(state, 0, CharacterModelRigged.StartOffset);
+    }
+
+    public void OnResetAnimation()
+    {
+        foreach (var animator in Animators())
+            animator.Rebind();
+    }
+
+    private List<Animator> Animators()
+    {
+        var list = new List<Animator>();
+        foreach (var v in _views)
+            foreach (var o in v.Outlines)
+                if (o.Obj) list.AddRange(o.Obj.GetComponentsInChildren<Animator>(true));
+        return list;
+    }
+
+    private static SortingGroup Group(GameObject go) => go.GetComponent<SortingGroup>() ?? go.AddComponent<SortingGroup>();
+}
