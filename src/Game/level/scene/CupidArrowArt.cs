@@ -97,7 +97,7 @@ internal static class CupidArrowArt
             var fin = CupidShapes.Gem(m, "Fin", new Vector2(0.07f, side * 0.05f), 0.22f, 0.09f, CupidShapes.Light(teal, 0.4f), teal, 2);
             LevelArt.Rotate(fin, side * 28f);
         }
-        CupidShapes.Star(m, "Shell", new Vector2(0.8f, 0f), 0.1f, new Color(1f, 0.85f, 0.85f), new Color(0.95f, 0.6f, 0.65f), 2, 7);
+        CupidShapes.Ring(m, "Setting", new Vector2(0.84f, 0f), new Vector2(0.17f), 0.025f, teal, 2);
         LevelArt.Gradient(m, "Head", new Vector2(0.84f, 0f), new Vector2(0.14f), SpriteShape.Circle, LevelArt.White, new Color(0.8f, 0.92f, 0.96f), 3, GradientKind.Radial);
         LevelArt.Shape(m, "Glint", new Vector2(0.82f, 0.03f), new Vector2(0.035f), SpriteShape.Circle, LevelArt.White, 4);
     }

@@ -144,6 +144,8 @@ internal static class CupidSkinArt
             CupidShapes.Ring(w.Transform, "Edge", Vector2.Zero, new Vector2(0.42f, 0.24f), 0.015f, new Color(0.5f, 0.7f, 0.95f, 0.8f), order);
             LevelArt.Shape(w.Transform, "Vein", new Vector2(-0.02f, 0f), new Vector2(0.3f, 0.012f), SpriteShape.Rect, new Color(0.5f, 0.7f, 0.95f, 0.6f), order);
         }
+        // Antennae and a halo would crowd the head: the halo goes.
+        skin.Add(Slot.Halo, null);
         Piece(skin, Slot.Back, LevelArt.Triangle(t, "Stinger", new Vector2(-0.68f, -0.28f), 0.1f, -0.14f, -0.06f, Ink, 4));
     }
 
