@@ -152,6 +152,42 @@ public sealed class CupidSkinTests : LevelTestBase
     }
 
     [Fact]
+    public void Copies_of_the_window_model_each_wear_their_own_skin()
+    {
+        var template = Resources.Load<GameObject>(CupidUiPicture.ModelTemplate);
+        var first = EngineObject.Instantiate(template).GetComponent<CupidonBase>();
+        var second = EngineObject.Instantiate(template).GetComponent<CupidonBase>();
+        first.SetSkin(Data.Skins[1]);
+        second.SetSkin(Data.Skins[5]);
+        foreach (var model in new[] { first, second })
+            Assert.All(model.Parts, p =>
+            {
+                Assert.Same(model.Transform, p.Obj.Transform.Parent.Parent);
+                if (p.SkinObj) Assert.Same(p.Obj.Transform, p.SkinObj.Transform.Parent);
+            });
+        Assert.Contains(first.Parts, p => p.SkinObj);
+        Assert.Equal(0, template.GetComponentsInChildren<SpriteRenderer>(true).Count(r => r.GameObject.Name.EndsWith("(Clone)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_windows_picture_of_a_skin_draws_what_the_dressed_model_draws()
+    {
+        var canvas = new GameObject("Canvas", rect: true).AddComponent<Canvas>();
+        var template = Resources.Load<GameObject>(CupidUiPicture.ModelTemplate);
+        var model = EngineObject.Instantiate(template).GetComponent<CupidonBase>();
+        model.SetSkin(Data.Skins[4]);
+        model.SetBow(Data.BowSkins[0]);
+        Host.Step();
+        var shown = model.GetComponentsInChildren<SpriteRenderer>(false).Where(r => r.Enabled).Select(r => r.Sprite).ToHashSet();
+        var picture = CupidUiPicture.Cupid(canvas.Transform, Data.Skins[4], Data.BowSkins[0], new Vector2(100f, 100f));
+        var images = picture.GetComponentsInChildren<Image>(true).Select(i => i.Sprite).ToList();
+        Assert.Equal(shown.Count, images.Count);
+        Assert.True(shown.SetEquals(images), "one image per sprite the dressed model shows, and none of the hidden drawings");
+        // The model the picture was taken from is gone at once: a window never leaves a cupid in the scene.
+        Assert.Single(EngineObject.FindObjectsOfType<CupidonBase>());
+    }
+
+    [Fact]
     public void Every_listed_skin_has_a_look_of_its_own()
     {
         // A skin that fell back to the first one's look would cost the player for nothing new.

@@ -12,6 +12,7 @@ public class CupidonBase : Component
     public const int ArrowPictureOrder = 9;
 
     /// <summary>One body slot: where a piece goes, the piece made for it, and the model's own drawing there.</summary>
+    [Serializable]
     public class Part
     {
         public int Type;

@@ -4,6 +4,7 @@ using Brindlepom.Engine;
 public class CupidonModelSkin : Component
 {
     /// <summary>One piece of a skin: what it dresses, what it adds, and whether the slot's own drawing goes.</summary>
+    [Serializable]
     public class Part
     {
         public int Type;

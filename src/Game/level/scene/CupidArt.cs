@@ -27,6 +27,7 @@ internal static class CupidArt
         CupidSkinArt.Register();
         CupidBowArt.Register();
         CupidArrowArt.Register();
+        Resources.RegisterTemplate(CupidUiPicture.ModelTemplate, BuildModel);
         Resources.RegisterTemplate(HitBurst, BuildHitBurst);
         Resources.RegisterTemplate(LoveHearts, BuildLoveHearts);
     }
@@ -86,6 +87,24 @@ internal static class CupidArt
         });
         root.AddComponent<CupidHover>(h => h.Bind(model));
         return cupid;
+    }
+
+    /// <summary>
+    /// The cupid as windows show it: the same figure and slots as the level's, holding the bow skin's
+    /// model with its string, and an arrow skin's picture nocked on it.
+    /// </summary>
+    private static void BuildModel(GameObject root)
+    {
+        var t = root.Transform;
+        var slots = Body(LevelArt.Child(t, "Figure", new Vector2(0.4f, -0.05f)).Transform);
+        var b = LevelArt.Child(t, "Bow", BowOffset).Transform;
+        var bowSkin = LevelArt.Child(b, "Skin", Vector2.Zero).Transform;
+        var top = CupidBowArt.TipTop;
+        var bottom = CupidBowArt.TipBottom;
+        LevelArt.Shape(b, "String", (top + bottom) / 2f, new Vector2(0.025f, top.Y - bottom.Y), SpriteShape.Rect, new Color(1f, 0.95f, 0.9f), 13);
+        var arrows = LevelArt.Child(b, "Arrow", RestPoint).Transform;
+        LevelArt.Shape(b, "FrontHand", new Vector2(0.33f, -0.06f), new Vector2(0.12f), SpriteShape.Circle, LevelArt.Shade(Skin, 0.96f), 17);
+        root.AddComponent<CupidonBase>(m => m.Bind(slots, bowSkin, arrows, true));
     }
 
     /// <summary>The base look, its halo, hair, clothes and wings each the own drawing of a slot that skins can dress.</summary>
