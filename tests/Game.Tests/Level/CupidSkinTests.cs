@@ -175,14 +175,15 @@ public sealed class CupidSkinTests : LevelTestBase
         var canvas = new GameObject("Canvas", rect: true).AddComponent<Canvas>();
         var template = Resources.Load<GameObject>(CupidUiPicture.ModelTemplate);
         var model = EngineObject.Instantiate(template).GetComponent<CupidonBase>();
+        model.AutoUpdate = false;
         model.SetSkin(Data.Skins[4]);
         model.SetBow(Data.BowSkins[0]);
         Host.Step();
-        var shown = model.GetComponentsInChildren<SpriteRenderer>(false).Where(r => r.Enabled).Select(r => r.Sprite).ToHashSet();
+        var shown = model.GetComponentsInChildren<SpriteRenderer>(false).Where(r => r.Enabled).Select(r => r.Sprite).ToList();
         var picture = CupidUiPicture.Cupid(canvas.Transform, Data.Skins[4], Data.BowSkins[0], new Vector2(100f, 100f));
         var images = picture.GetComponentsInChildren<Image>(true).Select(i => i.Sprite).ToList();
         Assert.Equal(shown.Count, images.Count);
-        Assert.True(shown.SetEquals(images), "one image per sprite the dressed model shows, and none of the hidden drawings");
+        Assert.True(shown.ToHashSet().SetEquals(images), "one image per sprite the dressed model shows, and none of the hidden drawings");
         // The model the picture was taken from is gone at once: a window never leaves a cupid in the scene.
         Assert.Single(EngineObject.FindObjectsOfType<CupidonBase>());
     }
