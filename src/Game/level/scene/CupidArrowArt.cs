@@ -131,8 +131,7 @@ internal static class CupidArrowArt
         Shaft(m, new Color(0.85f, 0.92f, 1f), new Color(0.55f, 0.68f, 0.85f));
         Feathers(m, new Color(0.95f, 0.97f, 1f), 0.2f, 2);
         LevelArt.Shape(m, "Feather", new Vector2(0.12f, 0f), new Vector2(0.22f, 0.06f), SpriteShape.Ellipse, new Color(0.7f, 0.85f, 1f), 2);
-        var point = LevelArt.Triangle(m, "Head", new Vector2(0.76f, 0f), 0.16f, 0.2f, 0f, blue, 3);
-        LevelArt.Rotate(point, -90f);
+        var point = CupidShapes.Triangle(m, "Head", new Vector2(0.76f, 0f), 0.16f, 0.2f, 0f, blue, 3, -90f);
         point.Sprite.Color2 = new Color(0.7f, 0.88f, 1f);
         point.Sprite.Gradient = GradientKind.Horizontal;
     }

@@ -4,14 +4,49 @@ using Brindlepom.Engine;
 /// <summary>The shapes the cupid's skins, bows and arrows are drawn from beyond the plain ones: stars, wings, gems and shaded polygons.</summary>
 internal static class CupidShapes
 {
-    /// <summary>A polygon shaded from top to bottom (or from its middle out, for radial).</summary>
-    public static SpriteRenderer Poly(Transform parent, string name, Vector2 pos, Vector2[] points, Color top, Color bottom, int order, GradientKind kind = GradientKind.Vertical)
+    /// <summary>
+    /// A polygon shaded from top to bottom (or from its middle out, for radial), turned by the degrees
+    /// given about pos. Its points are centred on the object, which is where a mirrored model reflects
+    /// a polygon about; children go under <see cref="Origin"/>, which sits at pos, turned the same.
+    /// </summary>
+    public static SpriteRenderer Poly(Transform parent, string name, Vector2 pos, Vector2[] points, Color top, Color bottom, int order, GradientKind kind = GradientKind.Vertical, float degrees = 0f)
     {
-        var r = LevelArt.Polygon(parent, name, pos, points, top, order);
+        var rad = degrees * Mathf.Deg2Rad;
+        var (cos, sin) = (MathF.Cos(rad), MathF.Sin(rad));
+        var turned = new Vector2[points.Length];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            turned[i] = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
+            min = Vector2.Min(min, turned[i]);
+            max = Vector2.Max(max, turned[i]);
+        }
+        var mid = (min + max) / 2f;
+        for (var i = 0; i < turned.Length; i++) turned[i] -= mid;
+        var r = LevelArt.Polygon(parent, name, pos + mid, turned, top, order);
         r.Sprite.Color2 = bottom;
         r.Sprite.Gradient = kind;
+        var origin = LevelArt.Child(r.Transform, OriginName, -mid);
+        LevelArt.Rotate(origin.Transform, degrees);
         return r;
     }
+
+    private const string OriginName = "Origin";
+
+    /// <summary>Where a polygon's points were given from, turned as they were: the place for its children.</summary>
+    public static Transform Origin(SpriteRenderer polygon)
+    {
+        var t = polygon.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.Name == OriginName) return t.GetChild(i);
+        return t;
+    }
+
+    /// <summary>A triangle pointing up from its base (down for a negative height), leaning its apex sideways.</summary>
+    public static SpriteRenderer Triangle(Transform parent, string name, Vector2 pos, float width, float height, float lean, Color color, int order, float degrees = 0f) =>
+        Poly(parent, name, pos, new[] { new Vector2(-width / 2f, 0f), new Vector2(width / 2f, 0f), new Vector2(lean, height) }, color, color, order, GradientKind.None, degrees);
 
     /// <summary>Star points around the middle: outer radius r, inner radius r·inner.</summary>
     public static Vector2[] StarPoints(int tips, float r, float inner = 0.45f)
@@ -67,12 +102,8 @@ internal static class CupidShapes
         return pts.ToArray();
     }
 
-    public static SpriteRenderer Wing(Transform parent, string name, Vector2 root, float degrees, float length, float height, Color top, Color bottom, int order, int feathers = 4, bool bat = false)
-    {
-        var r = Poly(parent, name, root, WingPoints(length, height, feathers, bat), top, bottom, order);
-        LevelArt.Rotate(r, degrees);
-        return r;
-    }
+    public static SpriteRenderer Wing(Transform parent, string name, Vector2 root, float degrees, float length, float height, Color top, Color bottom, int order, int feathers = 4, bool bat = false) =>
+        Poly(parent, name, root, WingPoints(length, height, feathers, bat), top, bottom, order, GradientKind.Vertical, degrees);
 
     /// <summary>An elliptical ring, drawn as an outline of the given width.</summary>
     public static SpriteRenderer Ring(Transform parent, string name, Vector2 pos, Vector2 size, float width, Color color, int order)

@@ -63,7 +63,7 @@ internal static class CupidSkinArt
         var suit = Piece(skin, Slot.Cloth, LevelArt.Gradient(t, "Suit", new Vector2(-0.46f, -0.26f), new Vector2(0.48f, 0.3f), SpriteShape.Ellipse, CupidShapes.Light(blue, 0.25f), blue, 10));
         for (var i = 0; i < 2; i++)
             LevelArt.Shape(suit.Transform, "Stripe", new Vector2(0f, -0.04f - i * 0.06f), new Vector2(0.44f - i * 0.08f, 0.025f), SpriteShape.RoundedRect, LevelArt.White, 11).Sprite.Radius = 0.012f;
-        LevelArt.Triangle(suit.Transform, "Collar", new Vector2(0.03f, 0.12f), 0.3f, -0.14f, 0f, LevelArt.White, 11);
+        CupidShapes.Triangle(suit.Transform, "Collar", new Vector2(0.03f, 0.12f), 0.3f, -0.14f, 0f, LevelArt.White, 11);
         var knot = LevelArt.Heart(suit.Transform, "Knot", new Vector2(0.03f, 0.06f), 0.1f, new Color(1f, 0.5f, 0.55f), new Color(0.9f, 0.2f, 0.3f), 12);
         LevelArt.Rotate(knot, 180f);
     }
@@ -92,10 +92,9 @@ internal static class CupidSkinArt
         var wingBottom = new Color(0.42f, 0.82f, 0.62f);
         foreach (var (slot, root, turn, order) in new[] { (Slot.WingBack, WingBackRoot, WingBackTurn + 8f, 5), (Slot.WingFront, WingFrontRoot, WingFrontTurn - 12f, 6) })
         {
-            var w = Piece(skin, slot, CupidShapes.Poly(t, "Butterfly", root, ButterflyPoints(), wingTop, wingBottom, order));
-            LevelArt.Rotate(w, turn);
-            LevelArt.Shape(w.Transform, "Spot", new Vector2(-0.3f, 0.1f), new Vector2(0.1f), SpriteShape.Circle, new Color(1f, 0.95f, 0.6f), order);
-            LevelArt.Shape(w.Transform, "Spot", new Vector2(-0.18f, -0.08f), new Vector2(0.07f), SpriteShape.Circle, new Color(1f, 0.62f, 0.78f), order);
+            var w = Piece(skin, slot, CupidShapes.Poly(t, "Butterfly", root, ButterflyPoints(), wingTop, wingBottom, order, GradientKind.Vertical, turn));
+            LevelArt.Shape(CupidShapes.Origin(w), "Spot", new Vector2(-0.3f, 0.1f), new Vector2(0.1f), SpriteShape.Circle, new Color(1f, 0.95f, 0.6f), order);
+            LevelArt.Shape(CupidShapes.Origin(w), "Spot", new Vector2(-0.18f, -0.08f), new Vector2(0.07f), SpriteShape.Circle, new Color(1f, 0.62f, 0.78f), order);
         }
     }
 
@@ -146,7 +145,7 @@ internal static class CupidSkinArt
         }
         // Antennae and a halo would crowd the head: the halo goes.
         skin.Add(Slot.Halo, null);
-        Piece(skin, Slot.Back, LevelArt.Triangle(t, "Stinger", new Vector2(-0.68f, -0.28f), 0.1f, -0.14f, -0.06f, Ink, 4));
+        Piece(skin, Slot.Back, CupidShapes.Triangle(t, "Stinger", new Vector2(-0.68f, -0.28f), 0.1f, -0.14f, -0.06f, Ink, 4));
     }
 
     /// <summary>A little wizard: a tall starry hat, a violet robe with a moon, and no halo under the hat.</summary>
@@ -157,9 +156,9 @@ internal static class CupidSkinArt
         var brim = Piece(skin, Slot.Hair, LevelArt.Gradient(t, "Brim", Head + new Vector2(-0.01f, 0.2f), new Vector2(0.58f, 0.12f), SpriteShape.Ellipse, CupidShapes.Light(violet, 0.2f), LevelArt.Shade(violet, 0.75f), 13));
         var hat = CupidShapes.Poly(brim.Transform, "Hat", new Vector2(0f, 0.02f), new[] { new Vector2(-0.2f, 0f), new Vector2(0.2f, 0f), new Vector2(0.04f, 0.3f), new Vector2(-0.14f, 0.44f), new Vector2(-0.06f, 0.26f) },
             CupidShapes.Light(violet, 0.25f), violet, 13);
-        CupidShapes.Star(hat.Transform, "Star", new Vector2(0.02f, 0.12f), 0.06f, new Color(1f, 0.98f, 0.8f), new Color(1f, 0.82f, 0.3f), 14);
-        CupidShapes.Star(hat.Transform, "Star", new Vector2(-0.1f, 0.24f), 0.035f, new Color(1f, 0.98f, 0.8f), new Color(1f, 0.82f, 0.3f), 14);
-        LevelArt.Shape(hat.Transform, "Pom", new Vector2(-0.14f, 0.44f), new Vector2(0.07f), SpriteShape.Circle, new Color(1f, 0.86f, 0.4f), 14);
+        CupidShapes.Star(CupidShapes.Origin(hat), "Star", new Vector2(0.02f, 0.12f), 0.06f, new Color(1f, 0.98f, 0.8f), new Color(1f, 0.82f, 0.3f), 14);
+        CupidShapes.Star(CupidShapes.Origin(hat), "Star", new Vector2(-0.1f, 0.24f), 0.035f, new Color(1f, 0.98f, 0.8f), new Color(1f, 0.82f, 0.3f), 14);
+        LevelArt.Shape(CupidShapes.Origin(hat), "Pom", new Vector2(-0.14f, 0.44f), new Vector2(0.07f), SpriteShape.Circle, new Color(1f, 0.86f, 0.4f), 14);
         // The hat stands where the halo floats: the halo goes, with nothing in its place.
         skin.Add(Slot.Halo, null);
 
@@ -178,14 +177,14 @@ internal static class CupidSkinArt
         var crown = Piece(skin, Slot.Halo, CupidShapes.Poly(t, "Crown", Head + new Vector2(0f, 0.27f),
             new[] { new Vector2(-0.16f, -0.06f), new Vector2(0.16f, -0.06f), new Vector2(0.18f, 0.1f), new Vector2(0.09f, 0.02f), new Vector2(0f, 0.13f), new Vector2(-0.09f, 0.02f), new Vector2(-0.18f, 0.1f) },
             new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.2f), 13));
-        CupidShapes.Gem(crown.Transform, "Ruby", new Vector2(0f, -0.02f), 0.07f, 0.08f, new Color(1f, 0.5f, 0.6f), new Color(0.8f, 0.1f, 0.25f), 14);
+        CupidShapes.Gem(CupidShapes.Origin(crown), "Ruby", new Vector2(0f, -0.02f), 0.07f, 0.08f, new Color(1f, 0.5f, 0.6f), new Color(0.8f, 0.1f, 0.25f), 14);
         foreach (var x in new[] { -0.18f, 0f, 0.18f })
-            LevelArt.Shape(crown.Transform, "Pearl", new Vector2(x, x == 0f ? 0.13f : 0.1f), new Vector2(0.045f), SpriteShape.Circle, LevelArt.White, 14);
+            LevelArt.Shape(CupidShapes.Origin(crown), "Pearl", new Vector2(x, x == 0f ? 0.13f : 0.1f), new Vector2(0.045f), SpriteShape.Circle, LevelArt.White, 14);
 
         var cape = Piece(skin, Slot.Back, CupidShapes.Poly(t, "Cape", new Vector2(-0.5f, -0.04f),
             new[] { new Vector2(-0.14f, 0.1f), new Vector2(0.12f, 0.1f), new Vector2(0.2f, -0.34f), new Vector2(0.02f, -0.4f), new Vector2(-0.18f, -0.42f), new Vector2(-0.34f, -0.36f) },
             CupidShapes.Light(rose, 0.15f), LevelArt.Shade(rose, 0.7f), 4));
-        var fur = LevelArt.Gradient(cape.Transform, "Fur", new Vector2(0.04f, 0.08f), new Vector2(0.4f, 0.1f), SpriteShape.Ellipse, LevelArt.White, new Color(0.92f, 0.9f, 0.95f), 10);
+        var fur = LevelArt.Gradient(CupidShapes.Origin(cape), "Fur", new Vector2(0.04f, 0.08f), new Vector2(0.4f, 0.1f), SpriteShape.Ellipse, LevelArt.White, new Color(0.92f, 0.9f, 0.95f), 10);
         for (var i = 0; i < 3; i++) LevelArt.Shape(fur.Transform, "Dot", new Vector2(-0.12f + i * 0.12f, 0f), new Vector2(0.025f, 0.035f), SpriteShape.Ellipse, Ink, 10);
 
         var shorts = Piece(skin, Slot.Cloth, LevelArt.Gradient(t, "Velvet", new Vector2(-0.46f, -0.3f), new Vector2(0.46f, 0.22f), SpriteShape.Ellipse, CupidShapes.Light(rose, 0.25f), rose, 10));
@@ -198,13 +197,13 @@ internal static class CupidSkinArt
     {
         var t = skin.Transform;
         var red = new Color(0.95f, 0.28f, 0.38f);
-        var horns = Piece(skin, Slot.Halo, LevelArt.Triangle(t, "Horn", Head + new Vector2(-0.11f, 0.18f), 0.1f, 0.16f, -0.04f, red, 12));
-        LevelArt.Triangle(horns.Transform, "Horn", new Vector2(0.2f, 0.02f), 0.1f, 0.16f, 0.04f, red, 12);
+        var horns = Piece(skin, Slot.Halo, CupidShapes.Triangle(t, "Horn", Head + new Vector2(-0.11f, 0.18f), 0.1f, 0.16f, -0.04f, red, 12));
+        CupidShapes.Triangle(CupidShapes.Origin(horns), "Horn", new Vector2(0.2f, 0.02f), 0.1f, 0.16f, 0.04f, red, 12);
 
         foreach (var (slot, root, turn, order, shade) in new[] { (Slot.WingBack, WingBackRoot, WingBackTurn, 5, 0.7f), (Slot.WingFront, WingFrontRoot, WingFrontTurn, 6, 0.9f) })
         {
             var w = Piece(skin, slot, CupidShapes.Wing(t, "BatWing", root, turn, 0.5f, 0.3f, LevelArt.Shade(new Color(0.85f, 0.22f, 0.35f), shade), LevelArt.Shade(new Color(0.45f, 0.1f, 0.22f), shade), order, 3, bat: true));
-            LevelArt.Shape(w.Transform, "Bone", new Vector2(-0.25f, 0.18f), new Vector2(0.48f, 0.025f), SpriteShape.RoundedRect, new Color(0.4f, 0.08f, 0.18f), order).Sprite.Radius = 0.012f;
+            LevelArt.Shape(CupidShapes.Origin(w), "Bone", new Vector2(-0.25f, 0.18f), new Vector2(0.48f, 0.025f), SpriteShape.RoundedRect, new Color(0.4f, 0.08f, 0.18f), order).Sprite.Radius = 0.012f;
         }
 
         var tail = Piece(skin, Slot.Back, LevelArt.Shape(t, "Tail", new Vector2(-0.72f, -0.26f), new Vector2(0.3f, 0.035f), SpriteShape.RoundedRect, red, 4));
