@@ -68,7 +68,7 @@ public class Bow : Component
     }
 
     /// <summary>The worn arrow skin's arrow; else the first arrow skin's, with an error naming the saved id.</summary>
-    internal static Arrow EquippedArrow()
+    private static Arrow EquippedArrow()
     {
         var id = GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.ArrowSkin, "") ?? "";
         var skins = DataServices.Registry?.LoadData<Scriptable.Cupidon>()?.ArrowSkins;
