@@ -14,14 +14,14 @@ public sealed class CupidSkinTests : LevelTestBase
 
     private static Scriptable.Cupidon Data => DataServices.Registry.LoadData<Scriptable.Cupidon>();
 
-    /// <summary>A skin of the test's own whose template holds the pieces given: (slot, order of the piece's root, hides the slot's drawing).</summary>
-    private static CupidonSkin TestSkin(string id, params (int Slot, int Order, bool Hide)[] pieces)
+    /// <summary>A skin of the test's own whose template holds the accessories given: (slot, order of the accessory's root, hides the slot's drawing).</summary>
+    private static CupidonSkin TestSkin(string id, params (int Slot, int Order, bool Hide)[] accessories)
     {
         Resources.RegisterTemplate(CupidonSkin.Folder + id, root =>
         {
             var skin = root.AddComponent<CupidonModelSkin>();
-            foreach (var (slot, order, hide) in pieces)
-                skin.Add(slot, LevelArt.Shape(root.Transform, "Piece" + slot, Vector2.Zero, Vector2.One, SpriteShape.Circle, Color.White, order).GameObject, hide);
+            foreach (var (slot, order, hide) in accessories)
+                skin.Add(slot, LevelArt.Shape(root.Transform, "Accessory" + slot, Vector2.Zero, Vector2.One, SpriteShape.Circle, Color.White, order).GameObject, hide);
         });
         return new CupidonSkin { Name = id };
     }
@@ -49,35 +49,35 @@ public sealed class CupidSkinTests : LevelTestBase
     private static CupidonBase.Part Slot(CupidonBase model, int type) => model.Parts.Single(p => p.Type == type);
 
     [Fact]
-    public void Recorded_orders_go_to_the_pieces_in_the_order_they_are_made()
+    public void Recorded_orders_go_to_the_accessories_in_the_order_they_are_made()
     {
         var model = Model(orders: new List<int> { 40, 41 });
-        // Pieces in the template's order C, A, B: the orders follow that order, not the slots'.
-        model.SetSkin(TestSkin("TestSkinThreePieces", (SlotC, 7, true), (SlotA, 8, false), (SlotB, 9, true)));
+        // Accessories in the template's order C, A, B: the orders follow that order, not the slots'.
+        model.SetSkin(TestSkin("TestSkinThreeAccessories", (SlotC, 7, true), (SlotA, 8, false), (SlotB, 9, true)));
         Assert.Equal(40, Slot(model, SlotC).SkinObj.GetComponent<SpriteRenderer>().SortingOrder);
         Assert.Equal(41, Slot(model, SlotA).SkinObj.GetComponent<SpriteRenderer>().SortingOrder);
         Assert.Equal(9, Slot(model, SlotB).SkinObj.GetComponent<SpriteRenderer>().SortingOrder);
-        Assert.False(Slot(model, SlotC).RenderOriginal.Enabled, "a piece that hides the slot's own drawing hides it");
-        Assert.True(Slot(model, SlotA).RenderOriginal.Enabled, "a piece that keeps the slot's own drawing is drawn together with it");
+        Assert.False(Slot(model, SlotC).RenderOriginal.Enabled, "an accessory that hides the slot's own drawing hides it");
+        Assert.True(Slot(model, SlotA).RenderOriginal.Enabled, "an accessory that keeps the slot's own drawing is drawn together with it");
         Assert.All(model.Parts, p => Assert.Same(p.Obj.Transform, p.SkinObj.Transform.Parent));
     }
 
     [Fact]
-    public void A_switch_takes_away_the_last_skins_pieces_and_gives_back_the_slots_own_drawing()
+    public void A_switch_takes_away_the_last_skins_accessories_and_gives_back_the_slots_own_drawing()
     {
         var model = Model();
         model.SetSkin(TestSkin("TestSkinAB", (SlotA, 1, true), (SlotB, 1, true)));
         var oldA = Slot(model, SlotA).SkinObj;
         var oldB = Slot(model, SlotB).SkinObj;
-        // A piece for a slot the model lacks is passed over.
+        // An accessory for a slot the model lacks is passed over.
         model.SetSkin(TestSkin("TestSkinA", (SlotA, 1, true), (99, 1, true)));
         Assert.Null(Slot(model, SlotB).SkinObj);
         Assert.True(Slot(model, SlotB).RenderOriginal.Enabled, "slot B shows its own drawing again");
         Assert.False(Slot(model, SlotA).RenderOriginal.Enabled);
         Assert.NotSame(oldA, Slot(model, SlotA).SkinObj);
-        Assert.False(oldA.ActiveSelf || oldB.ActiveSelf, "the old pieces never show beside the new ones");
+        Assert.False(oldA.ActiveSelf || oldB.ActiveSelf, "the old accessories never show beside the new ones");
         Host.Step();
-        Assert.True(!oldA && !oldB, "the old pieces are gone at the end of the frame");
+        Assert.True(!oldA && !oldB, "the old accessories are gone at the end of the frame");
         Assert.Equal(1, model.Parts.Count(p => p.SkinObj));
     }
 

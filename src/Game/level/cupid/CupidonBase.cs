@@ -2,7 +2,7 @@ using Brindlepom.Engine;
 using K = Profile.ProfileVariableType;
 
 /// <summary>
-/// The cupid's visible model: body slots that a cupid skin dresses with pieces, a holder for the bow
+/// The cupid's visible model: body slots that a cupid skin dresses with accessories, a holder for the bow
 /// skin's model and one for an arrow skin's still picture. With auto update on it follows the
 /// player's equipped skins by itself; windows that show a skin of their own leave it off.
 /// </summary>
@@ -11,7 +11,7 @@ public class CupidonBase : Component
     public const float AutoUpdatePeriod = 0.2f;
     public const int ArrowPictureOrder = 9;
 
-    /// <summary>One body slot: where a piece goes, the piece made for it, and the model's own drawing there.</summary>
+    /// <summary>One body slot: where an accessory goes, the accessory made for it, and the model's own drawing there.</summary>
     [Serializable]
     public class Part
     {
@@ -73,7 +73,7 @@ public class CupidonBase : Component
         UpdateArrow();
     }
 
-    /// <summary>Dresses the model in the skin: the last skin's pieces go, the slots' own drawings come back, then the new pieces are made.</summary>
+    /// <summary>Dresses the model in the skin: the last skin's accessories go, the slots' own drawings come back, then the new accessories are made.</summary>
     public void SetSkin(CupidonSkin skin)
     {
         _skin = skin;
@@ -81,7 +81,7 @@ public class CupidonBase : Component
         {
             if (slot.SkinObj)
             {
-                // Hidden at once: the destruction itself waits for the end of the frame, and the old piece must not show beside the new one.
+                // Hidden at once: the destruction itself waits for the end of the frame, and the old accessory must not show beside the new one.
                 slot.SkinObj.SetActive(false);
                 Destroy(slot.SkinObj);
             }
@@ -92,18 +92,18 @@ public class CupidonBase : Component
         var model = template ? template.GetComponent<CupidonModelSkin>() : null;
         if (!model)
         {
-            if (skin != null) Log.Warning("Cupid skin " + skin.Id + " has no pieces to wear");
+            if (skin != null) Log.Warning("Cupid skin " + skin.Id + " has no accessories to wear");
             return;
         }
-        // The recorded orders go to the pieces in the order they are made, not slot by slot.
+        // The recorded orders go to the accessories in the order they are made, not slot by slot.
         var i = 0;
-        foreach (var piece in model.Parts)
+        foreach (var accessory in model.Parts)
         {
-            var slot = FindSlot(piece.Type);
+            var slot = FindSlot(accessory.Type);
             if (slot == null) continue;
-            if (piece.Obj && slot.Obj)
+            if (accessory.Obj && slot.Obj)
             {
-                var copy = Instantiate(piece.Obj, slot.Obj.Transform);
+                var copy = Instantiate(accessory.Obj, slot.Obj.Transform);
                 var renderer = copy.GetComponent<SpriteRenderer>();
                 if (i < _sortingOrderList.Count && renderer) renderer.SortingOrder = _sortingOrderList[i];
                 copy.Layer = GameObject.Layer;
@@ -111,7 +111,7 @@ public class CupidonBase : Component
                 slot.SkinObj = copy;
                 i++;
             }
-            if (piece.HideOriginal && slot.RenderOriginal) slot.RenderOriginal.Enabled = false;
+            if (accessory.HideOriginal && slot.RenderOriginal) slot.RenderOriginal.Enabled = false;
         }
     }
 
@@ -204,7 +204,7 @@ public class CupidonBase : Component
         return _skin == null || skins == null ? -1 : skins.IndexOf(_skin);
     }
 
-    /// <summary>Records each slot's own drawing order, in slot order, for the pieces skins will add.</summary>
+    /// <summary>Records each slot's own drawing order, in slot order, for the accessories skins will add.</summary>
     public void SetToDefaultLayers()
     {
         foreach (var slot in _parts)

@@ -1,14 +1,14 @@
 using Brindlepom.Engine;
 
-/// <summary>The root of a cupid skin's template: the pieces the skin adds to the cupid's body slots.</summary>
+/// <summary>The root of a cupid skin's template: the accessories the skin adds to the cupid's body slots.</summary>
 public class CupidonModelSkin : Component
 {
-    /// <summary>One piece of a skin: what it dresses, what it adds, and whether the slot's own drawing goes.</summary>
+    /// <summary>One accessory of a skin: what it dresses, what it adds, and whether the slot's own drawing goes.</summary>
     [Serializable]
     public class Part
     {
         public int Type;
-        /// <summary>Template of the piece; absent for a piece that only hides the slot's own drawing.</summary>
+        /// <summary>Template of the accessory; absent for an accessory that only hides the slot's own drawing.</summary>
         public GameObject Obj;
         public bool HideOriginal = true;
     }

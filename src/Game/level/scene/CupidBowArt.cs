@@ -33,13 +33,13 @@ internal static class CupidBowArt
 
     private static Vector2 At(float degrees) => new(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
 
-    /// <summary>Lays n + 1 pieces along the limbs' arc, tip to tip; the middle one is i = n / 2.</summary>
-    private static void Along(int n, Action<int, Vector2, float> piece)
+    /// <summary>Lays n + 1 accessories along the limbs' arc, tip to tip; the middle one is i = n / 2.</summary>
+    private static void Along(int n, Action<int, Vector2, float> accessory)
     {
         for (var i = 0; i <= n; i++)
         {
             var a = -TipAngle + i * 2f * TipAngle / n;
-            piece(i, ArcCentre + At(a) * ArcRadius, a);
+            accessory(i, ArcCentre + At(a) * ArcRadius, a);
         }
     }
 
