@@ -40,8 +40,8 @@ internal static class SkinPicture
             var holder = WindowArt.Rect(parent, "Cupid", Vector2.Zero, new Vector2(200f, 200f));
             holder.LocalScale = new Vector3(scale / 100f * 0.55f);
             HomeArt.Radial(holder, "Glow", Vector2.Zero, new Vector2(300f, 300f), SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
-            var bows = config?.BowSkins;
-            var dressed = CupidUiPicture.Cupid(holder, skin, bows != null && bows.Count > 0 ? bows[0] : null, new Vector2(230f, 230f));
+            // The reward is the look: the cupid alone, as large as its place allows.
+            var dressed = CupidUiPicture.Cupid(holder, skin, null, new Vector2(250f, 250f));
             // Without the model (content missing) the home screen's cupid stands in, the skin's icon beside it.
             if (dressed.ChildCount == 0 || dressed.GetChild(0).ChildCount == 0)
             {
