@@ -57,11 +57,13 @@ public class CupidonTests : DataTestBase
     [Fact]
     public void SkinTemplatesFallBackToTheirKindsFirstSkin()
     {
-        Resources.RegisterTemplate(CupidonBowSkin.Folder + "CupidonBowSkin0", _ => { });
         var cupidon = NewRegistry().LoadData<Scriptable.Cupidon>();
-        Assert.Equal("CupidonBowSkin0", cupidon.BowSkins[2].GetSkin().Name);
-        Assert.Contains("Skin not exits CupidonBowSkin2", Errors);
-        Assert.Null(cupidon.Skins[1].GetSkin());
+        // Every listed skin has its look; one that has none (a skin dropped from the game) wears its kind's first.
+        Assert.Equal("CupidonBowSkin2", cupidon.BowSkins[2].GetSkin().Name);
+        Assert.Equal("CupidonBowSkin0", Make<CupidonBowSkin>("{}", "CupidonBowSkin9").GetSkin().Name);
+        Assert.Contains("Skin not exits CupidonBowSkin9", Errors);
+        Assert.Equal("CupidonSkin0", Make<CupidonSkin>("{}", "CupidonSkin9").GetSkin().Name);
+        Assert.Equal("CupidonArrowSkin0", Make<CupidonArrowSkin>("{}", "CupidonArrowSkin9").GetSkin().Name);
         Assert.True(cupidon.Skins.Single(s => s.Id == ContentAudit.PackSkinId).IsNoAvailableInShop);
     }
 }

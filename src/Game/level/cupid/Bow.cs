@@ -64,11 +64,28 @@ public class Bow : Component
     {
         _vibro = GameObject.GetComponent<Vibration>() ?? GameObject.AddComponent<Vibration>();
         if (_arrowPrefab) return;
-        // The arrow skin shop is not open yet: every saved choice falls back to the one arrow there is.
+        _arrowPrefab = EquippedArrow();
+    }
+
+    /// <summary>The worn arrow skin's arrow; else the first arrow skin's, with an error naming the saved id.</summary>
+    private static Arrow EquippedArrow()
+    {
         var id = GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.ArrowSkin, "") ?? "";
-        var template = Resources.Load<GameObject>(ArrowTemplate);
-        _arrowPrefab = template ? template.GetComponent<Arrow>() : null;
-        if (!string.IsNullOrEmpty(id)) Log.Error("Error not exist arrow " + id);
+        var skins = DataServices.Registry?.LoadData<Scriptable.Cupidon>()?.ArrowSkins;
+        if (skins != null)
+            foreach (var skin in skins)
+            {
+                if (skin == null || skin.Id != id) continue;
+                var template = skin.GetSkin();
+                var arrow = template ? template.GetComponent<Arrow>() : null;
+                if (arrow) return arrow;
+                break;
+            }
+        Log.Error("Error not exist arrow " + id);
+        var first = skins != null && skins.Count > 0 && skins[0] != null ? skins[0].GetSkin() : null;
+        // Without any arrow skin at all the bow still shoots the plain arrow.
+        if (!first || !first.GetComponent<Arrow>()) first = Resources.Load<GameObject>(ArrowTemplate);
+        return first ? first.GetComponent<Arrow>() : null;
     }
 
     /// <summary>Makes the next arrow in the bow when none is loaded.</summary>

@@ -17,6 +17,7 @@ public partial class Cupidon : Component
     /// <summary>A character started to love through a hit.</summary>
     [NotCloned] public Action<ILoveSubject> OnLoveEvent;
 
+    [SerializeField] private CupidonBase _base;
     [SerializeField] private GameObject _brokeLoveEffectPrefab;
     [SerializeField] private GameObject _loveEffectPrefab;
     [SerializeField] private GameObject _loveHitEffectPrefab;
@@ -63,6 +64,10 @@ public partial class Cupidon : Component
     public float TeasDistance => _teasDistance;
     public float MinRotateDistance => _minRotateDistance;
     public Transform Model => _model;
+    /// <summary>The cupid's look, dressed from the equipped skins.</summary>
+    public CupidonBase Base => _base;
+
+    internal void SetBase(CupidonBase model) => _base = model;
 
     internal void Bind(Bow bow, GameObject brokeLoveEffect) => Bind(bow, brokeLoveEffect, null, null, null, null, null, null, null);
 
@@ -112,6 +117,12 @@ public partial class Cupidon : Component
             var pick = _master.Characters[Rand.Range(0, _master.Characters.Count)];
             if (pick) RotateToInDepend(pick.Transform.Position);
         }
+        if (_base)
+        {
+            _base.UpdateBow();
+            _base.UpdateSkin();
+            _base.DressBareWithFirst();
+        }
         _clicked = true;
         if (Input.GetMouseButton(0))
         {
@@ -120,6 +131,8 @@ public partial class Cupidon : Component
             _press = true;
             _clickPos = PointerWorld();
         }
+        if (_base && !_base.IsBaseSkin())
+            GameMaster.Instance.EventManager?.Publish(new GamePlayEventPlayGamesWithSkinEvent { SkinNumber = _base.SkinNumber() });
     }
 
     protected internal override void OnDestroy()

@@ -20,12 +20,14 @@ internal static class CupidArt
 
     private static readonly Color Skin = new(1f, 0.86f, 0.76f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f);
-    private static readonly Color Wood = new(0.78f, 0.5f, 0.26f);
     private static readonly Color Wing = new(1f, 0.97f, 1f);
 
     public static void Register()
     {
-        Resources.RegisterTemplate(Bow.ArrowTemplate, BuildArrow);
+        CupidSkinArt.Register();
+        CupidBowArt.Register();
+        CupidArrowArt.Register();
+        Resources.RegisterTemplate(CupidUiPicture.ModelTemplate, BuildModel);
         Resources.RegisterTemplate(HitBurst, BuildHitBurst);
         Resources.RegisterTemplate(LoveHearts, BuildLoveHearts);
     }
@@ -48,25 +50,19 @@ internal static class CupidArt
         var t = root.Transform;
         var model = LevelArt.Child(t, "Model", Vector2.Zero).Transform;
         var figure = LevelArt.Child(model, "Figure", new Vector2(0.4f, -0.05f)).Transform;
-        Body(figure);
+        var slots = Body(figure);
 
         var bowGo = LevelArt.Child(t, "Bow", BowOffset);
         var b = bowGo.Transform;
-        for (var i = 0; i <= 8; i++)
-        {
-            var a = (-60f + i * 15f) * Mathf.Deg2Rad;
-            var seg = LevelArt.Shape(b, "Limb", new Vector2(-0.1f + MathF.Cos(a) * 0.45f, MathF.Sin(a) * 0.45f), new Vector2(0.075f, 0.13f), SpriteShape.RoundedRect,
-                i == 4 ? LevelArt.HeartRed : LevelArt.Mix(Wood, Gold, MathF.Abs(i - 4) / 6f), 14);
-            seg.Sprite.Radius = 0.035f;
-            LevelArt.Rotate(seg, a * Mathf.Rad2Deg);
-        }
-        LevelArt.Heart(b, "Grip", new Vector2(0.35f, 0f), 0.13f, LevelArt.HeartPink, LevelArt.HeartRed, 16);
+        // The limbs and grip are the worn bow skin's; the string and the arrow's places are every bow's.
+        var bowSkin = LevelArt.Child(b, "Skin", Vector2.Zero).Transform;
+        var looks = model.GameObject.AddComponent<CupidonBase>(m => m.Bind(slots, bowSkin, null, false));
         var container = LevelArt.Child(b, "Arrows", Vector2.Zero).Transform;
         var min = LevelArt.Child(b, "MinPos", RestPoint).Transform;
         var max = LevelArt.Child(b, "MaxPos", PullPoint).Transform;
         var teas = LevelArt.Child(b, "Teas", RestPoint).Transform;
-        var tipTop = LevelArt.Child(b, "TipTop", new Vector2(-0.1f + 0.225f, 0.39f)).Transform;
-        var tipBottom = LevelArt.Child(b, "TipBottom", new Vector2(-0.1f + 0.225f, -0.39f)).Transform;
+        var tipTop = LevelArt.Child(b, "TipTop", CupidBowArt.TipTop).Transform;
+        var tipBottom = LevelArt.Child(b, "TipBottom", CupidBowArt.TipBottom).Transform;
         var line = LevelArt.Child(b, "String", Vector2.Zero).AddComponent<LineRenderer>();
         line.StartWidth = line.EndWidth = 0.025f;
         line.StartColor = line.EndColor = new Color(1f, 0.95f, 0.9f);
@@ -84,6 +80,7 @@ internal static class CupidArt
 
         var cupid = root.AddComponent<Cupidon>(c =>
         {
+            c.SetBase(looks);
             c.Bind(bow, Resources.Load<GameObject>(LevelEffectsArt.BrokeLove), Resources.Load<GameObject>(LoveHearts), Resources.Load<GameObject>(HitBurst),
                 model, teas, hand, gauge, gaugeBar);
             c.SetControls(TeasDistance, false, true);
@@ -92,23 +89,43 @@ internal static class CupidArt
         return cupid;
     }
 
-    private static void Body(Transform m)
+    /// <summary>
+    /// The cupid as windows show it: the same figure and slots as the level's, holding the bow skin's
+    /// model with its string, and an arrow skin's picture nocked on it.
+    /// </summary>
+    private static void BuildModel(GameObject root)
     {
-        // Wings first, so the body sits in front of them.
-        for (var side = 0; side < 2; side++)
+        var t = root.Transform;
+        var slots = Body(LevelArt.Child(t, "Figure", new Vector2(0.4f, -0.05f)).Transform);
+        var b = LevelArt.Child(t, "Bow", BowOffset).Transform;
+        var bowSkin = LevelArt.Child(b, "Skin", Vector2.Zero).Transform;
+        var top = CupidBowArt.TipTop;
+        var bottom = CupidBowArt.TipBottom;
+        LevelArt.Shape(b, "String", (top + bottom) / 2f, new Vector2(0.025f, top.Y - bottom.Y), SpriteShape.Rect, new Color(1f, 0.95f, 0.9f), 13);
+        var arrows = LevelArt.Child(b, "Arrow", RestPoint).Transform;
+        LevelArt.Shape(b, "FrontHand", new Vector2(0.33f, -0.06f), new Vector2(0.12f), SpriteShape.Circle, LevelArt.Shade(Skin, 0.96f), 17);
+        root.AddComponent<CupidonBase>(m => m.Bind(slots, bowSkin, arrows, true));
+    }
+
+    /// <summary>The base look, its halo, hair, clothes and wings each the own drawing of a slot that skins can dress.</summary>
+    private static List<CupidonBase.Part> Body(Transform m)
+    {
+        var slots = new List<CupidonBase.Part>();
+        void Slot(int type, SpriteRenderer own)
         {
-            var y = side == 0 ? 0.2f : 0.02f;
-            var w = LevelArt.Gradient(m, "Wing", new Vector2(-0.78f, y + 0.08f), new Vector2(0.52f, 0.3f), SpriteShape.Ellipse, Wing, new Color(1f, 0.82f, 0.9f), 5 + side);
-            LevelArt.Rotate(w, side == 0 ? 28f : -8f);
-            var f = LevelArt.Shape(m, "Feather", new Vector2(-0.9f, y - 0.02f), new Vector2(0.3f, 0.16f), SpriteShape.Ellipse, new Color(1f, 0.9f, 0.95f), 5 + side);
-            LevelArt.Rotate(f, side == 0 ? 40f : 5f);
+            var holder = LevelArt.Child(m, "Slot" + type, Vector2.Zero);
+            slots.Add(new CupidonBase.Part { Type = type, Obj = holder, RenderOriginal = own });
         }
-        LevelArt.Shape(m, "Halo", new Vector2(-0.44f, 0.6f), new Vector2(0.36f, 0.1f), SpriteShape.Ellipse, Gold.WithAlpha(0.9f), 7);
-        LevelArt.Shape(m, "HaloIn", new Vector2(-0.44f, 0.6f), new Vector2(0.26f, 0.05f), SpriteShape.Ellipse, new Color(1f, 0.97f, 0.85f), 8);
+
+        // Wings first, so the body sits in front of them.
+        Slot(CupidSkinArt.Slot.WingBack, CupidShapes.Wing(m, "Wing", CupidSkinArt.WingBackRoot, CupidSkinArt.WingBackTurn, 0.52f, 0.32f, Wing, new Color(1f, 0.82f, 0.9f), 5));
+        Slot(CupidSkinArt.Slot.WingFront, CupidShapes.Wing(m, "Wing", CupidSkinArt.WingFrontRoot, CupidSkinArt.WingFrontTurn, 0.5f, 0.3f, Wing, new Color(1f, 0.86f, 0.93f), 6));
+        Slot(CupidSkinArt.Slot.Halo, CupidShapes.Ring(m, "Halo", new Vector2(-0.44f, 0.6f), new Vector2(0.36f, 0.1f), 0.035f, Gold.WithAlpha(0.95f), 7));
+        Slot(CupidSkinArt.Slot.Back, null);
         LevelArt.Gradient(m, "Body", new Vector2(-0.46f, -0.2f), new Vector2(0.46f, 0.4f), SpriteShape.Ellipse, Skin, LevelArt.Shade(Skin, 0.9f), 9);
-        LevelArt.Gradient(m, "Cloth", new Vector2(-0.46f, -0.3f), new Vector2(0.44f, 0.2f), SpriteShape.Ellipse, new Color(1f, 0.96f, 0.98f), new Color(0.96f, 0.78f, 0.86f), 10);
-        LevelArt.Gradient(m, "Head", new Vector2(-0.44f, 0.22f), new Vector2(0.5f), SpriteShape.Circle, LevelArt.Mix(Skin, LevelArt.White, 0.2f), Skin, 11);
-        LevelArt.Shape(m, "Curl", new Vector2(-0.5f, 0.45f), new Vector2(0.2f, 0.14f), SpriteShape.Ellipse, Gold, 12);
+        Slot(CupidSkinArt.Slot.Cloth, LevelArt.Gradient(m, "Cloth", new Vector2(-0.46f, -0.3f), new Vector2(0.44f, 0.2f), SpriteShape.Ellipse, new Color(1f, 0.96f, 0.98f), new Color(0.96f, 0.78f, 0.86f), 10));
+        LevelArt.Gradient(m, "Head", CupidSkinArt.Head, new Vector2(0.5f), SpriteShape.Circle, LevelArt.Mix(Skin, LevelArt.White, 0.2f), Skin, 11);
+        Slot(CupidSkinArt.Slot.Hair, LevelArt.Shape(m, "Curl", new Vector2(-0.5f, 0.45f), new Vector2(0.2f, 0.14f), SpriteShape.Ellipse, Gold, 12));
         LevelArt.Shape(m, "Curl", new Vector2(-0.36f, 0.46f), new Vector2(0.14f), SpriteShape.Circle, LevelArt.Shade(Gold, 1.05f), 12);
         LevelArt.Shape(m, "Curl", new Vector2(-0.62f, 0.38f), new Vector2(0.13f), SpriteShape.Circle, Gold, 12);
         LevelArt.Shape(m, "Eye", new Vector2(-0.36f, 0.24f), new Vector2(0.06f, 0.08f), SpriteShape.Ellipse, LevelArt.Ink, 12);
@@ -120,52 +137,8 @@ internal static class CupidArt
         LevelArt.Smile(m, "Smile", new Vector2(-0.29f, 0.15f), 0.09f, 0.045f, LevelArt.Ink, 12);
         LevelArt.Shape(m, "Foot", new Vector2(-0.56f, -0.4f), new Vector2(0.14f, 0.09f), SpriteShape.Ellipse, LevelArt.Shade(Skin, 0.92f), 8);
         LevelArt.Shape(m, "Foot", new Vector2(-0.38f, -0.42f), new Vector2(0.14f, 0.09f), SpriteShape.Ellipse, LevelArt.Shade(Skin, 0.92f), 8);
-    }
-
-    /// <summary>The arrow: its root is the tail (where the string sits), the tip a heart.</summary>
-    private static void BuildArrow(GameObject root)
-    {
-        root.Layer = ArrowLayer;
-        root.AddComponent<SortingGroup>().SortingOrder = 40;
-        var rigid = root.AddComponent<Rigidbody2D>();
-        rigid.FreezeRotation = true;
-        rigid.IsBullet = true;
-        var t = root.Transform;
-        var model = LevelArt.Child(t, "Model", Vector2.Zero).Transform;
-        var shaft = LevelArt.Gradient(model, "Shaft", new Vector2(0.42f, 0f), new Vector2(0.76f, 0.045f), SpriteShape.RoundedRect, Gold, Wood, 1);
-        shaft.Sprite.Radius = 0.02f;
-        for (var i = 0; i < 2; i++)
-        {
-            var f = LevelArt.Shape(model, "Feather", new Vector2(0.1f, i == 0 ? 0.045f : -0.045f), new Vector2(0.2f, 0.08f), SpriteShape.Ellipse, LevelArt.HeartPink, 2);
-            LevelArt.Rotate(f, i == 0 ? 22f : -22f);
-        }
-        LevelArt.Shape(model, "Nock", new Vector2(0.03f, 0f), new Vector2(0.05f), SpriteShape.Circle, LevelArt.HeartRed, 3);
-        var head = LevelArt.Heart(model, "Head", new Vector2(0.84f, 0f), 0.2f, LevelArt.HeartPink, LevelArt.HeartRed, 3);
-        LevelArt.Rotate(head, 90f);
-
-        var edge = LevelArt.Child(t, "Edge", new Vector2(0.86f, 0f));
-        edge.Layer = ArrowLayer;
-        var solid = edge.AddComponent<CircleCollider2D>();
-        solid.Radius = 0.05f;
-        var trigger = LevelArt.Child(t, "Trigger", new Vector2(0.8f, 0f));
-        trigger.Layer = ArrowTipLayer;
-        var sensor = trigger.AddComponent<CircleCollider2D>();
-        sensor.Radius = 0.13f;
-        sensor.IsTrigger = true;
-
-        var trailGo = LevelArt.Child(t, "Trail", new Vector2(0.4f, 0f));
-        var trail = trailGo.AddComponent<TrailRenderer>();
-        trail.Time = 0.35f;
-        trail.StartWidth = 0.09f;
-        trail.EndWidth = 0f;
-        trail.StartColor = new Color(1f, 0.6f, 0.75f, 0.75f);
-        trail.EndColor = new Color(1f, 0.85f, 0.9f, 0f);
-        trail.MinVertexDistance = 0.05f;
-        trail.SortingOrder = 39;
-
-        var arrow = root.AddComponent<Arrow>(a => a.Bind(rigid, solid, trigger, edge.Transform, model, t, trailGo));
-        edge.AddComponent<ArrowEdgeCollision>(x => x.Bind(arrow));
-        trigger.AddComponent<ArrowEdgeCollider>(x => x.Bind(arrow));
+        Slot(CupidSkinArt.Slot.Face, null);
+        return slots;
     }
 
     /// <summary>The dot of the predicted flight; made hidden, the preview shows the dots it needs.</summary>

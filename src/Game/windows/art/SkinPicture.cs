@@ -23,7 +23,7 @@ internal static class SkinPicture
         return rt.GameObject;
     }
 
-    /// <summary>The cupid model of the configuration when there is one, else the home screen's cupid with the skin's colours as a badge; on the UI layer.</summary>
+    /// <summary>The cupid model of the configuration when there is one, else the cupid dressed in the skin as the level draws it; on the UI layer.</summary>
     public static GameObject Cupid(Transform parent, CupidonSkin skin, float scale)
     {
         var config = DataServices.Registry?.LoadData<Scriptable.Cupidon>();
@@ -40,14 +40,21 @@ internal static class SkinPicture
             var holder = WindowArt.Rect(parent, "Cupid", Vector2.Zero, new Vector2(200f, 200f));
             holder.LocalScale = new Vector3(scale / 100f * 0.55f);
             HomeArt.Radial(holder, "Glow", Vector2.Zero, new Vector2(300f, 300f), SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
-            HomeCupid.Build(holder);
-            if (skin?.Icon != null)
+            // The reward is the look: the cupid alone, as large as its place allows.
+            var dressed = CupidUiPicture.Cupid(holder, skin, null, new Vector2(250f, 250f));
+            // Without the model (content missing) the home screen's cupid stands in, the skin's icon beside it.
+            if (dressed.ChildCount == 0 || dressed.GetChild(0).ChildCount == 0)
             {
-                var badge = WindowArt.Rect(holder, "Skin", new Vector2(80f, -80f), new Vector2(70f, 70f));
-                WindowArt.Plain(badge, Color.White, 35f);
-                var icon = WindowArt.Rect(badge, "Icon", Vector2.Zero, new Vector2(56f, 56f)).GameObject.AddComponent<Image>();
-                icon.Sprite = skin.Icon;
-                icon.RaycastTarget = false;
+                EngineObject.DestroyImmediate(dressed.GameObject);
+                HomeCupid.Build(holder);
+                if (skin?.Icon != null)
+                {
+                    var badge = WindowArt.Rect(holder, "Skin", new Vector2(80f, -80f), new Vector2(70f, 70f));
+                    WindowArt.Plain(badge, Color.White, 35f);
+                    var icon = WindowArt.Rect(badge, "Icon", Vector2.Zero, new Vector2(56f, 56f)).GameObject.AddComponent<Image>();
+                    icon.Sprite = skin.Icon;
+                    icon.RaycastTarget = false;
+                }
             }
             go = holder.GameObject;
         }

@@ -41,7 +41,8 @@ internal static class SkinShopWindowTemplates
             HomeArt.Fill(HomeArt.Rect(tab, "Off", Vector2.Zero, new Vector2(146f, 74f)), new Color(0.93f, 0.86f, 0.96f), new Color(0.84f, 0.74f, 0.9f), SpriteShape.Rect, 22f);
             var on = HomeArt.Rect(tab, "On", Vector2.Zero, new Vector2(146f, 74f));
             HomeArt.Fill(on, new Color(1f, 0.6f, 0.72f), WindowArt.Rose, SpriteShape.Rect, 22f);
-            Picture(HomeArt.Rect(tab, "Icon", new Vector2(-40f, 0f), new Vector2(60f, 60f)), kind, 0, 0.55f);
+            var first = SkinKinds.Skins(data, kind);
+            Picture(HomeArt.Rect(tab, "Icon", new Vector2(-40f, 0f), new Vector2(60f, 60f)), kind, first.Count > 0 ? first[0] : null, 0, 0.55f);
             HomeArt.Localized(tab, "Caption", "SkinTab" + kind, 20f, Color.White, new Vector2(26f, 0f), new Vector2(84f, 50f));
             var hit = tab.GameObject.AddComponent<Image>();
             hit.Color = Color.Clear;
@@ -93,7 +94,7 @@ internal static class SkinShopWindowTemplates
         var tick = HomeArt.Rect(selected, "Tick", new Vector2(50f, 60f), new Vector2(34f, 34f));
         HomeArt.Shape(tick, "Disc", Vector2.Zero, new Vector2(34f, 34f), SpriteShape.Circle, new Color(0.4f, 0.86f, 0.5f), new Color(0.2f, 0.66f, 0.36f));
         HomeArt.Text(tick, "Mark", "\u2713", 24f, Color.White, new Vector2(0f, 1f), new Vector2(32f, 32f));
-        Picture(HomeArt.Rect(box, "Picture", new Vector2(0f, 18f), new Vector2(110f, 110f)), kind, index, 1f);
+        Picture(HomeArt.Rect(box, "Picture", new Vector2(0f, 18f), new Vector2(110f, 110f)), kind, skin, index, 1f);
 
         var gold = HomeArt.Rect(box, "Gold", new Vector2(0f, -60f), new Vector2(120f, 40f));
         var goldGroup = gold.GameObject.AddComponent<CanvasGroup>();
@@ -116,8 +117,24 @@ internal static class SkinShopWindowTemplates
         return (item, button);
     }
 
-    /// <summary>A skin's picture, drawn in its colour: a cupid's head with its hair and wings, a beaded bow, or an arrow.</summary>
-    private static void Picture(RectTransform place, SkinKind kind, int index, float scale)
+    /// <summary>A skin's picture as the level draws it: the cupid wearing it, the bow, or the arrow.</summary>
+    private static void Picture(RectTransform place, SkinKind kind, ICupidonSkin skin, int index, float scale)
+    {
+        var box = new Vector2(100f * scale);
+        var picture = kind switch
+        {
+            SkinKind.Cupidon when skin is CupidonSkin cupid => CupidUiPicture.Cupid(place, cupid, null, box * 1.05f),
+            SkinKind.Bow when skin is CupidonBowSkin bow => CupidUiPicture.Bow(place, bow, box),
+            SkinKind.Arrow when skin is CupidonArrowSkin arrow => CupidUiPicture.Arrow(place, arrow, box),
+            _ => null,
+        };
+        if (picture && picture.ChildCount > 0 && picture.GetChild(0).ChildCount > 0) return;
+        if (picture) EngineObject.DestroyImmediate(picture.GameObject);
+        Drawn(place, kind, index, scale);
+    }
+
+    /// <summary>A skin drawn in a colour of its own, for a skin that has no model to show.</summary>
+    private static void Drawn(RectTransform place, SkinKind kind, int index, float scale)
     {
         var color = Palette[index % Palette.Length];
         var s = 100f * scale;
