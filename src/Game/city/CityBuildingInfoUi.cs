@@ -69,6 +69,12 @@ public class CityBuildingInfoUi : Component
         if (_ui) _ui.ShowPanelHud(false);
     }
 
+    /// <summary>The settle view: the seats alone, with the upgrade put away until the next opening.</summary>
+    public void ShowSettle()
+    {
+        if (IsShown && _upgrade) _upgrade.Show(false);
+    }
+
     private static Scriptable.Building NextLevel(City.Building house) =>
         DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
 

@@ -63,6 +63,7 @@ internal static class CityPanel
         clouds.GameObject.SetActive(false);
 
         var flies = WindowArt.Stretched(canvasRt, "Flying");
+        var tutorialHolder = WindowArt.Stretched(canvasRt, "Tutorial");
 
         var fade = WindowArt.Stretched(canvasRt, "Fade");
         var fadeImage = WindowArt.Fill(fade, new Color(0.99f, 0.78f, 0.80f), new Color(0.62f, 0.52f, 0.90f));
@@ -95,6 +96,7 @@ internal static class CityPanel
         });
         infoUi.Bind(ui);
         ui._toysUi = CityToysPanel.Build(panelRoot, drag, ui);
+        CityTutorialPanel.Build(tutorialHolder, canvas, ui);
         foreach (var (button, click) in handlers) button.OnClick.AddListener(() => click(ui));
         return ui;
     }
