@@ -206,7 +206,8 @@ public class CityBuildingUi : Component
         if (_heartTitle)
         {
             _heartTitle.GameObject.SetActive(true);
-            _heartTitle.Text = record.Hearts + "/" + cap;
+            // Only the tutorial's gift fills a house past its room; "20/2" would read as a fault, the count alone does not.
+            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : record.Hearts + "/" + cap;
         }
         if (_heartsFill) _heartsFill.FillAmount = cap <= 0 ? 0f : record.Hearts / (float)cap;
         var full = cap > 0 && record.Hearts >= cap;

@@ -104,6 +104,9 @@ internal static class CityPanel
     private static CityHeartsProgressUi LevelBar(RectTransform parent)
     {
         var root = CityUiArt.Rect(parent, "CityLevelBar", new Vector2(40f, 404f), new Vector2(330f, 90f));
+        // Held to the top edge: the tutorial parks it above the screen (185) and slides it down to its place (-60).
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, 1f);
+        root.AnchoredPosition = new Vector2(40f, -60f);
         var back = CityUiArt.Pill(root, "Back", new Vector2(14f, 0f), new Vector2(300f, 64f), new Color(0.98f, 0.6f, 0.72f), WindowArt.RoseDeep);
         var fill = CityUiArt.Bar(back, "Bar", new Vector2(14f, -2f), new Vector2(230f, 36f), new Color(1f, 0.84f, 0.9f), new Color(1f, 0.5f, 0.66f));
         var hearts = CityUiArt.Text(back, "Hearts", "0/0", 26f, new Vector2(14f, -2f), new Vector2(220f, 36f));

@@ -255,7 +255,7 @@ public class CityTutorial : Component
             _ui.SelectBuildByPlace(label.BuildPlace);
             Invoke(nameof(LateShowSettle), 0.01f);
         }
-        ShowHint("Tap + to seat a kid, then \u2713 to move in");
+        ShowHint("Tap + to seat a kid, then \u2713");
         _master.OnCreateCivilianEvent -= OnCreateCivilian;
         _master.OnCreateCivilianEvent += OnCreateCivilian;
     }
@@ -389,6 +389,8 @@ public class CityTutorial : Component
         _ui.ShowCloseButton(false);
         _ui.ShowCollectionButton(false);
         _ui.ShowHomeButton(false);
+        // Until the tour is over this keeps the map and collection away and the level bar up for the harvest.
+        _ui.ShowHideButtons(true);
         if (_ui.ToysUi) _ui.ToysUi.ShowHideButtons(false);
     }
 

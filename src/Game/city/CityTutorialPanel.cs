@@ -16,7 +16,7 @@ internal static class CityTutorialPanel
         var root = WindowArt.Stretched(canvas, "CityTutorial");
 
         var stage1 = CityUiArt.Rect(root, "Stage1", Vector2.Zero, new Vector2(240f, 200f));
-        var bubble = CityUiArt.Rect(stage1, "Bubble", new Vector2(0f, 96f), new Vector2(230f, 118f));
+        var bubble = CityUiArt.Rect(stage1, "Bubble", new Vector2(0f, 124f), new Vector2(230f, 118f));
         WindowArt.Plain(CityUiArt.Rect(bubble, "Shadow", new Vector2(0f, -5f), new Vector2(230f, 118f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 30f);
         HomeArt.Fill(CityUiArt.Rect(bubble, "Paper", Vector2.Zero, new Vector2(230f, 118f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 30f);
         HomeArt.Poly(bubble, "Tail", new Vector2(0f, -66f), new Vector2(34f, 20f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -0.5f) },
@@ -24,26 +24,27 @@ internal static class CityTutorialPanel
         var caption = CityUiArt.Text(bubble, "Caption", "Free house!", 24f, new Vector2(0f, 32f), new Vector2(210f, 32f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
         var build = CityUiArt.Candy(bubble, "ButtonTutorialBuild", new Vector2(0f, -14f), new Vector2(180f, 64f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Build", 32f);
-        var hand = Hand(stage1, new Vector2(86f, 40f));
+        var hand = Hand(stage1, new Vector2(88f, 70f));
         hand.AddComponent<HomeBob>(b => b.Height = 7f);
         stage1.GameObject.SetActive(false);
 
-        var hint = CityUiArt.Rect(root, "Hint", new Vector2(0f, 226f), new Vector2(470f, 74f));
+        var hint = CityUiArt.Rect(root, "Hint", new Vector2(0f, 400f), new Vector2(470f, 74f));
         CityUiArt.Pill(hint, "Ribbon", Vector2.Zero, new Vector2(470f, 70f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep);
         WindowArt.Heart(hint, "Heart", new Vector2(-206f, 2f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.7f, 0.8f));
         var hintText = CityUiArt.Text(hint, "Text", "", 24f, new Vector2(14f, 1f), new Vector2(400f, 60f), WindowArt.Cream);
         hintText.AutoSize = true;
         hintText.MaxFontSize = 24f;
         hintText.MinFontSize = 14f;
-        hintText.Wrap = true;
         hint.GameObject.SetActive(false);
 
-        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 150f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "Skip", 24f);
-        var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(150f, 150f), new Vector2(230f, 110f));
-        var askText = CityUiArt.Text(ask, "Question", "Leave the tour?", 22f, new Vector2(0f, 40f), new Vector2(230f, 30f), WindowArt.Plum);
-        askText.ShadowColor = new Color(1f, 1f, 1f, 0.8f);
-        var yes = CityUiArt.Candy(ask, "ButtonSkipYes", new Vector2(-56f, -10f), new Vector2(104f, 52f), new Color(1f, 0.62f, 0.66f), WindowArt.RoseDeep, "Leave", 22f);
-        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(206f, 140f), new Vector2(104f, 52f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Stay", 22f);
+        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 310f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "Skip", 24f);
+        var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(134f, 296f), new Vector2(250f, 110f));
+        WindowArt.Plain(CityUiArt.Rect(ask, "Shadow", new Vector2(0f, -5f), new Vector2(250f, 110f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 26f);
+        HomeArt.Fill(CityUiArt.Rect(ask, "Paper", Vector2.Zero, new Vector2(250f, 110f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 26f);
+        var askText = CityUiArt.Text(ask, "Question", "Leave the tour?", 22f, new Vector2(0f, 30f), new Vector2(230f, 30f), WindowArt.Plum);
+        askText.ShadowColor = Color.Clear;
+        var yes = CityUiArt.Candy(ask, "ButtonSkipYes", new Vector2(-60f, -18f), new Vector2(108f, 50f), new Color(1f, 0.62f, 0.66f), WindowArt.RoseDeep, "Leave", 22f);
+        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(194f, 278f), new Vector2(108f, 50f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Stay", 22f);
         ask.GameObject.SetActive(false);
         no.GameObject.SetActive(false);
 
