@@ -57,7 +57,7 @@ internal static class CityLabelTemplate
         heartHit.Color = Color.Clear;
         var heartButton = heartButtonRt.GameObject.AddComponent<Button>();
 
-        var hand = CityUiArt.Rect(rt, "TutorialHand", new Vector2(40f, -40f), new Vector2(50f, 50f));
+        var hand = CityUiArt.Rect(house, "TutorialHand", new Vector2(46f, -52f), new Vector2(50f, 50f));
         CityTutorialPanel.Hand(hand, Vector2.Zero).AddComponent<HomeBob>(b => b.Height = 7f);
         hand.GameObject.SetActive(false);
 

@@ -28,7 +28,7 @@ internal static class CityTutorialPanel
         hand.AddComponent<HomeBob>(b => b.Height = 7f);
         stage1.GameObject.SetActive(false);
 
-        var hint = CityUiArt.Rect(root, "Hint", new Vector2(0f, 400f), new Vector2(470f, 74f));
+        var hint = CityUiArt.Rect(root, "Hint", new Vector2(0f, 300f), new Vector2(470f, 74f));
         CityUiArt.Pill(hint, "Ribbon", Vector2.Zero, new Vector2(470f, 70f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep);
         WindowArt.Heart(hint, "Heart", new Vector2(-206f, 2f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.7f, 0.8f));
         var hintText = CityUiArt.Text(hint, "Text", "", 24f, new Vector2(14f, 1f), new Vector2(400f, 60f), WindowArt.Cream);
@@ -37,14 +37,14 @@ internal static class CityTutorialPanel
         hintText.MinFontSize = 14f;
         hint.GameObject.SetActive(false);
 
-        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 310f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "Skip", 24f);
-        var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(134f, 296f), new Vector2(250f, 110f));
+        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 220f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "Skip", 24f);
+        var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(134f, 206f), new Vector2(250f, 110f));
         WindowArt.Plain(CityUiArt.Rect(ask, "Shadow", new Vector2(0f, -5f), new Vector2(250f, 110f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 26f);
         HomeArt.Fill(CityUiArt.Rect(ask, "Paper", Vector2.Zero, new Vector2(250f, 110f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 26f);
         var askText = CityUiArt.Text(ask, "Question", "Leave the tour?", 22f, new Vector2(0f, 30f), new Vector2(230f, 30f), WindowArt.Plum);
         askText.ShadowColor = Color.Clear;
         var yes = CityUiArt.Candy(ask, "ButtonSkipYes", new Vector2(-60f, -18f), new Vector2(108f, 50f), new Color(1f, 0.62f, 0.66f), WindowArt.RoseDeep, "Leave", 22f);
-        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(194f, 278f), new Vector2(108f, 50f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Stay", 22f);
+        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(194f, 188f), new Vector2(108f, 50f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Stay", 22f);
         ask.GameObject.SetActive(false);
         no.GameObject.SetActive(false);
 
