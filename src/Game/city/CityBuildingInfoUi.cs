@@ -49,6 +49,8 @@ public class CityBuildingInfoUi : Component
         var fresh = _house != house || !IsShown;
         _house = house;
         var place = house.GetComponentInParent<BuildPlace>();
+        // A house just built opens on its seats: the upgrade can wait until it has kids.
+        var justBuilt = place && place.IsNewBuild;
         if (place) place.SetNewBuild(false);
         if (_title) _title.Text = CityBuildUi.Nice(house.Data.Id);
         if (fresh)
@@ -60,7 +62,7 @@ public class CityBuildingInfoUi : Component
         }
         if (_upgrade)
         {
-            _upgrade.Show(next != null);
+            _upgrade.Show(next != null && !justBuilt);
             if (next != null) _upgrade.Init(next);
         }
         UpdateCloud();

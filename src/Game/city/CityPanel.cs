@@ -53,7 +53,7 @@ internal static class CityPanel
         handlers.Add((collection, u => u.OnClickCollection()));
 
         var gifts = GiftChest(panelRoot, wallet);
-        var buildUi = BuildPanel(panelRoot);
+        var buildUi = CityBuildPanel.Build(panelRoot, drag);
         var infoUi = HousePanel(panelRoot);
 
         var clouds = WindowArt.Stretched(canvasRt, "NewIslandClouds");
@@ -95,6 +95,7 @@ internal static class CityPanel
             u._homeButton = home.GameObject;
         });
         infoUi.Bind(ui);
+        buildUi._ui = ui;
         ui._toysUi = CityToysPanel.Build(panelRoot, drag, ui);
         CityTutorialPanel.Build(tutorialHolder, canvas, ui);
         foreach (var (button, click) in handlers) button.OnClick.AddListener(() => click(ui));
@@ -130,31 +131,6 @@ internal static class CityPanel
     }
 
     private static CurrencyPanel Wallet(RectTransform parent) => CurrencyPanelArt.Build(parent, new Vector2(0f, 322f));
-
-    private static CityBuildUi BuildPanel(RectTransform parent)
-    {
-        var sheet = CityUiArt.Rect(parent, "BuildPanel", new Vector2(0f, -360f), new Vector2(500f, 200f));
-        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 200f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
-        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 60f), new Vector2(460f, 50f), WindowArt.Plum);
-        title.ShadowColor = Color.Clear;
-        var build = CityUiArt.Candy(sheet, "ButtonBuild", new Vector2(0f, -30f), new Vector2(260f, 96f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 40f);
-        var price = build.GetComponentInChildren<Label>(true);
-        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
-        var buildFace = build.Transform.Find("Face");
-        var gem = CityUiArt.Gem(buildFace, "Gem", new Vector2(-70f, 2f), 40f).GameObject;
-        var coin = CityUiArt.Coin(buildFace, "Coin", new Vector2(-70f, 2f), 40f).GameObject;
-        sheet.GameObject.SetActive(false);
-        var ui = sheet.GameObject.AddComponent<CityBuildUi>(b =>
-        {
-            b._root = sheet.GameObject;
-            b._title = title;
-            b._price = price;
-            b._priceGem = gem;
-            b._priceCoin = coin;
-        });
-        build.OnClick.AddListener(() => ui.OnClickBuild());
-        return ui;
-    }
 
     private static CityBuildingInfoUi HousePanel(RectTransform parent)
     {

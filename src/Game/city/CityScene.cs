@@ -22,6 +22,7 @@ internal static class CityScene
         CityToysPanel.Register();
         CityIslandTemplates.Register();
         CityLabelTemplate.Register();
+        CityBuildPanel.Register();
         CityWindowTemplates.Register();
         SceneLoader.Register(LevelMasterCity.SceneName, Build);
     }
