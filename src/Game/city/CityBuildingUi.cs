@@ -292,8 +292,9 @@ public class CityBuildingUi : Component
             return;
         }
         NotEnoughAnimation();
-        var window = WindowManager.Show<WindowNotEnoughGems>();
-        if (window) window.Init(_ui ? _ui.CurrencyPanel : null);
+        // Gold and gems are bought in different shops, so each shortage opens its own window.
+        WindowBase window = first.CostType == Scriptable.Building.BuildCost.Gold ? WindowManager.Show<WindowNotEnoughGold>() : WindowManager.Show<WindowNotEnoughGems>();
+        if (window is WindowNotEnough notEnough) notEnough.Init(_ui ? _ui.CurrencyPanel : null);
     }
 
     private void NotEnoughAnimation()
