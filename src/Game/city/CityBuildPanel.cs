@@ -32,23 +32,23 @@ internal static class CityBuildPanel
         title.MaxFontSize = 28f;
         title.MinFontSize = 16f;
 
-        var view = CityUiArt.Rect(window, "Scroll", new Vector2(0f, -24f), new Vector2(490f, 236f));
+        var view = CityUiArt.Rect(window, "Scroll", new Vector2(0f, -30f), new Vector2(490f, 262f));
         var viewHit = view.GameObject.AddComponent<Image>();
         viewHit.Color = Color.Clear;
         viewHit.RaycastTarget = true;
         view.GameObject.AddComponent<RectMask>();
-        var content = CityUiArt.Rect(view, "Content", Vector2.Zero, new Vector2(490f, 236f));
+        var content = CityUiArt.Rect(view, "Content", Vector2.Zero, new Vector2(490f, 262f));
         var left = new Vector2(0f, 0.5f);
-        content.Set(left, left, left, Vector2.Zero, new Vector2(490f, 236f));
+        content.Set(left, left, left, Vector2.Zero, new Vector2(490f, 262f));
         content.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
             h.Spacing = 14f;
-            h.Padding = new RectOffset(12f, 12f, 0f, 0f);
-            h.ChildAlignment = TextAnchor.MiddleLeft;
+            // Room above the cards for the chosen one to rise into.
+            h.Padding = new RectOffset(12f, 12f, 28f, 0f);
+            h.ChildAlignment = TextAnchor.MiddleCenter;
             h.ChildForceExpandWidth = false;
             h.ChildForceExpandHeight = false;
         });
-        content.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
         var scroll = view.GameObject.AddComponent<ScrollRect>(s =>
         {
             s.Content = content;

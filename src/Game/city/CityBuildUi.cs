@@ -118,7 +118,7 @@ public class CityBuildUi : Component
             card.Show(0f);
             _items.Add(card);
         }
-        if (_container) LayoutRebuilder.ForceRebuildLayoutImmediate(_container);
+        FitStrip();
         if (_scroll)
         {
             _scroll.HorizontalNormalizedPosition = 0f;
@@ -126,6 +126,18 @@ public class CityBuildUi : Component
         }
         for (var i = 0; i < _items.Count; i++) _items[i].Show(i * CardStagger);
         if (_items.Count > 0) _items[0].OnClickSelect();
+    }
+
+    // A strip shorter than the view is widened to it, so that one or two cards stand in the middle, not at the left edge.
+    private void FitStrip()
+    {
+        if (!_container) return;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_container);
+        var group = _container.GetComponent<HorizontalLayoutGroup>();
+        var view = _scroll ? _scroll.RectTransform.SizeDelta.X : 0f;
+        var width = MathF.Max(view, group ? group.PreferredWidth : _container.SizeDelta.X);
+        _container.SizeDelta = new Vector2(width, _container.SizeDelta.Y);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_container);
     }
 
     public void ShowBuildingWindow(bool instant)
