@@ -21,6 +21,10 @@ internal static class CityBuildPanel
         var window = CityUiArt.Rect(root, "BuildWindow", Vector2.Zero, new Vector2(540f, SheetHeight));
         var bottom = new Vector2(0.5f, 0f);
         window.Set(bottom, bottom, bottom, new Vector2(0f, -400f), new Vector2(540f, SheetHeight));
+        // The sheet takes its own taps, so a tap beside the cards does not reach the map and close the panel.
+        var windowHit = window.GameObject.AddComponent<Image>();
+        windowHit.Color = Color.Clear;
+        windowHit.RaycastTarget = true;
         WindowArt.Plain(CityUiArt.Rect(window, "Shadow", new Vector2(0f, -2f), new Vector2(524f, SheetHeight + 6f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 40f);
         HomeArt.Fill(CityUiArt.Rect(window, "Border", new Vector2(0f, -10f), new Vector2(524f, SheetHeight + 20f)), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, SpriteShape.Rect, 40f);
         HomeArt.Fill(CityUiArt.Rect(window, "Paper", new Vector2(0f, -14f), new Vector2(508f, SheetHeight + 4f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f);

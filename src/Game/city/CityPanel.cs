@@ -134,13 +134,25 @@ internal static class CityPanel
 
     private static CityBuildingInfoUi HousePanel(RectTransform parent)
     {
-        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -340f), new Vector2(500f, 250f));
-        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
-        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 90f), new Vector2(460f, 50f), WindowArt.Plum);
+        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -290f), new Vector2(500f, 360f));
+        // The sheet takes its own taps, so a tap between its buttons does not reach the map and close it.
+        var sheetHit = sheet.GameObject.AddComponent<Image>();
+        sheetHit.Color = Color.Clear;
+        sheetHit.RaycastTarget = true;
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 360f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
+        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 140f), new Vector2(460f, 50f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
-        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 44f), new Vector2(330f, 36f), WindowArt.Plum);
+        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 100f), new Vector2(330f, 36f), WindowArt.Plum);
         info.ShadowColor = Color.Clear;
-        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
+        var seats = CityUiArt.Rect(sheet, "Seats", new Vector2(0f, 14f), new Vector2(470f, 112f));
+        seats.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.Spacing = 8f;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+            h.ChildForceExpandWidth = false;
+            h.ChildForceExpandHeight = false;
+        });
+        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -110f), new Vector2(460f, 120f));
         var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
         var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, -8f), new Vector2(60f, 50f), WindowArt.Plum);
@@ -172,11 +184,11 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 44f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 100f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
         HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
         // The commit sits beside the plus and shows only once the choice is whole.
-        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 44f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
+        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 100f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
         CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
@@ -186,6 +198,8 @@ internal static class CityPanel
             b._upgrade = upgrade;
             b._settleButton = settle.GameObject;
             b._commitButton = commit.GameObject;
+            b._seatsContainer = seats;
+            b._slotPrefab = Resources.TryLoad<GameObject>(ChildSlotTemplate.Path);
         });
         settle.OnClick.AddListener(() => info2.OnClickAddNext());
         commit.OnClick.AddListener(() => info2.OnClickSettle());

@@ -23,6 +23,7 @@ internal static class CityScene
         CityIslandTemplates.Register();
         CityLabelTemplate.Register();
         CityBuildPanel.Register();
+        ChildSlotTemplate.Register();
         CityWindowTemplates.Register();
         SceneLoader.Register(LevelMasterCity.SceneName, Build);
     }
