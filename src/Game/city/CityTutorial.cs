@@ -149,7 +149,8 @@ public class CityTutorial : Component
         // The last flag closes the tour for good, whatever later moves of kids would say about the earlier steps.
         if (Profile.LoadDefault(K.CityTutorial3, false)) End();
         else if (CheckStage1()) Stage1();
-        else if (!Profile.GetKids().Any(k => k != null)) WaitForKid();
+        // Without a kid nothing can be settled nor harvested; a city already past level 0 has no need of the tour.
+        else if (!Profile.GetKids().Any(k => k != null) && Profile.GetCityLevel() <= 0) WaitForKid();
         else if (CheckStage2()) Stage2();
         else if (CheckStage3()) Stage3();
         else End();

@@ -133,6 +133,16 @@ public class CityTutorialTests : CityTestBase
     }
 
     [Fact]
+    public void A_city_past_level_zero_ends_the_tour_even_without_kids()
+    {
+        House("Cottage1", 0);
+        Profile.Set(K.CityLevel, 1, true);
+        OpenCity();
+        Assert.False(EngineObject.FindObjectsOfType<CityTutorial>(true).Any());
+        Assert.True(Flag(K.CityTutorial3));
+    }
+
+    [Fact]
     public void Leaving_through_skip_saves_no_step()
     {
         Kid("Cat", -1);
