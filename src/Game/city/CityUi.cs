@@ -299,6 +299,9 @@ public class CityUi : Component
         if (!place) return;
         var label = Buildings.FirstOrDefault(l => l && l.BuildPlace == place);
         if (!label) return;
+        // One panel at a time; the other goes first, as closing deselects the place.
+        if (place.Building) { if (_buildUi) _buildUi.Close(); }
+        else if (_buildInfoUi) _buildInfoUi.Close();
         label.Selected(true);
         foreach (var l in Buildings) l.HideHearts(true);
         if (place.Building) { if (_buildInfoUi) _buildInfoUi.Show(place.Building, true); }

@@ -51,6 +51,22 @@ public class CityBuildPanelTests : CityTestBase
         Assert.False(LevelMasterCity.Instance.Camera.IsDisabled, "the camera is the player's again");
     }
 
+    [Fact]
+    public void A_house_tapped_while_the_panel_is_open_takes_its_place_and_the_preview_goes()
+    {
+        SeedShowcase();
+        OpenCity();
+        Open(4);
+        Label(2).OnClick();
+        Assert.False(Panel.IsShown);
+        Assert.False(Place(4).Building, "no preview is left on the free place");
+        Assert.True(Ui.BuildInfoUi.IsShown && Ui.BuildInfoUi.House == Place(2).Building);
+        Assert.True(Label(2).IsSelected);
+        Label(4).OnClick();
+        Assert.True(Panel.IsShown);
+        Assert.False(Ui.BuildInfoUi.IsShown, "the house panel gives way to the build panel");
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
