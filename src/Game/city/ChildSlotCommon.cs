@@ -36,8 +36,12 @@ public class ChildSlotCommon : Component
     public bool IsSelected => _check && _check.ActiveSelf;
     public float Alpha => _canvasGroup ? _canvasGroup.Alpha : 1f;
 
+    [NotCloned] private bool _filled;
+
+    // Trap: a slot made under a hidden panel wakes only when the panel shows, after its first fill.
     protected internal override void Awake()
     {
+        if (_filled) return;
         if (_label) _label.GameObject.SetActive(false);
         if (_canvasGroup) _canvasGroup.Alpha = 0f;
     }
@@ -45,6 +49,7 @@ public class ChildSlotCommon : Component
     /// <summary>A slot to look at only: the kind, no kid, so a tap does nothing.</summary>
     public void Init(Scriptable.Child kind)
     {
+        _filled = true;
         SetAlpha(1f);
         _data = kind;
         Kid = null;
@@ -65,6 +70,7 @@ public class ChildSlotCommon : Component
     /// <summary>A slot of a list the player picks from; without a kid or its kind it shows the placeholder.</summary>
     public void Init(Dto.Child kid, Scriptable.Child kind, Action<Dto.Child> onClick)
     {
+        _filled = true;
         SetAlpha(1f);
         Kid = kid;
         _data = kind;

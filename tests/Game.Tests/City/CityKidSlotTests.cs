@@ -78,6 +78,7 @@ public class CityKidSlotTests : CityTestBase
         var info = Ui.BuildInfoUi;
         var slots = info.SeatSlots.Where(s => s.GameObject.ActiveSelf).ToList();
         Assert.Equal(new[] { "DogFluffy", "Penguin", null }, slots.Select(s => s.Kid?.Id));
+        Assert.All(slots, s => Assert.Equal(1f, s.Alpha));
         Assert.True(slots[2]._unknown.ActiveSelf, "the empty seat shows the placeholder");
         slots[0].OnClick();
         Assert.Equal(new[] { null, "Penguin", null }, info.Seats.Select(s => s?.Id));
