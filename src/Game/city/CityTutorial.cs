@@ -236,13 +236,6 @@ public partial class CityTutorial : Component
         if (_master) _master.Continue();
     }
 
-    public void OnClickContinue()
-    {
-        if (_ui) _ui.Exit();
-    }
-
-    public void DestroyTutor() { }
-
     private void ShowSkipAsk(bool ask)
     {
         if (_skipButton) _skipButton.SetActive(!ask);
