@@ -91,7 +91,7 @@ city_shot city-01-tutorial-build   85  Tutorial/Saves
 city_shot city-02-tutorial-settle  160 Tutorial/Saves city-tutorial.txt
 city_shot city-03-tutorial-harvest 290 Tutorial/Saves city-tutorial.txt
 city_shot city-04-build-panel      120 Saves city-build.txt
-city_shot city-05-new-house        200 Saves city-build.txt
+city_shot city-05-new-house        170 Saves city-build.txt
 city_shot city-06-house-panel      115 Saves city-settle.txt
 
 # A later stage's backdrop: the night garden with its translucent clouds.
