@@ -71,6 +71,29 @@ for lang in en ru; do
     shot "$lang-24-not-enough-gold" $loc WindowGallery 100 gallery-not-enough-gold.txt "" --debug
     shot "$lang-16-home-event"      $loc Home       200 home-event.txt "2 0"
 done
+# The city's panels, over the saves the city tests use (tests/Game.Tests/City/Seed): the showcase city, and a
+# new player's first visit with one kid won, which the city tutorial walks through.
+city_shot() {
+    local name=$1 frames=$2 seed=$3 script=${4:-}
+    if [ -n "$filter" ] && [[ "$name" != *$filter* ]]; then return 0; fi
+    local data
+    data="$(mktemp -d "${TMPDIR:-/tmp}/brindlepom-shot.XXXXXX")"
+    cp -r "tests/Game.Tests/City/Seed/$seed" "$data/Saves"
+    local args=(--data-dir "$data" --scene City --frames "$frames" --seed 7 --screenshot "$out/$name.png")
+    if [ -n "$script" ]; then args+=(--input "tests/Game.Tests/City/Scripts/$script"); fi
+    if ! LANGUAGE= LC_ALL= LC_MESSAGES= LANG=en_US.UTF-8 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$exe" "${args[@]}" >"$out/$name.log" 2>&1; then
+        echo "screens: $name failed, see $out/$name.log" >&2
+    fi
+    echo "screens: $out/$name.png"
+    rm -rf "$data"
+}
+city_shot city-01-tutorial-build   85  Tutorial/Saves
+city_shot city-02-tutorial-settle  160 Tutorial/Saves city-tutorial.txt
+city_shot city-03-tutorial-harvest 290 Tutorial/Saves city-tutorial.txt
+city_shot city-04-build-panel      120 Saves city-build.txt
+city_shot city-05-new-house        170 Saves city-build.txt
+city_shot city-06-house-panel      115 Saves city-settle.txt
+
 # A later stage's backdrop: the night garden with its translucent clouds.
 shot "en-14-home-night"  en_US.UTF-8 Home 90 "" "3 0"
 # A level of each style, each with a pool whose water scrolls: the meadow, the sunset beach, the starry night.

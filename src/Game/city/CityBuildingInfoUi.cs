@@ -12,11 +12,14 @@ public class CityBuildingInfoUi : Component
     [SerializeField] internal CityBuildingInfoUpgradeUi _upgrade;
     [SerializeField] internal GameObject _settleButton;
     [SerializeField] internal GameObject _commitButton;
+    [SerializeField] internal RectTransform _seatsContainer;
+    [SerializeField] internal GameObject _slotPrefab;
 
     [NotCloned] private CityUi _ui;
     [NotCloned] private City.Building _house;
     [NotCloned] private bool _bound;
     [NotCloned] private readonly List<Dto.Child> _seats = new();
+    [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
 
     public CityUi Ui => _ui;
     public bool IsShown => _root && _root.ActiveSelf;
@@ -24,6 +27,8 @@ public class CityBuildingInfoUi : Component
     public City.Building House => _house;
     /// <summary>The seats left to right; null is an empty seat.</summary>
     public IReadOnlyList<Dto.Child> Seats => _seats;
+    /// <summary>The seat slots left to right, as drawn.</summary>
+    public IReadOnlyList<ChildSlotCommon> SeatSlots => _seatSlots;
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
@@ -49,6 +54,8 @@ public class CityBuildingInfoUi : Component
         var fresh = _house != house || !IsShown;
         _house = house;
         var place = house.GetComponentInParent<BuildPlace>();
+        // A house just built opens on its seats: the upgrade can wait until it has kids.
+        var justBuilt = place && place.IsNewBuild;
         if (place) place.SetNewBuild(false);
         if (_title) _title.Text = CityBuildUi.Nice(house.Data.Id);
         if (fresh)
@@ -60,13 +67,19 @@ public class CityBuildingInfoUi : Component
         }
         if (_upgrade)
         {
-            _upgrade.Show(next != null);
+            _upgrade.Show(next != null && !justBuilt);
             if (next != null) _upgrade.Init(next);
         }
         UpdateCloud();
         if (_root) _root.SetActive(true);
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
         if (_ui) _ui.ShowPanelHud(false);
+    }
+
+    /// <summary>The settle view: the seats alone, with the upgrade put away until the next opening.</summary>
+    public void ShowSettle()
+    {
+        if (IsShown && _upgrade) _upgrade.Show(false);
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
@@ -146,6 +159,30 @@ public class CityBuildingInfoUi : Component
         if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
         if (_settleButton) _settleButton.SetActive(filled < _house.Data.Capacity && Candidates().Any(k => !_seats.Any(s => s != null && s.Id == k.Id)));
         if (_commitButton) _commitButton.SetActive(IsReady && filled > 0);
+        DrawSeats(children);
+    }
+
+    // One slot per seat: a seated kid's tap gives the seat back; an empty seat shows the placeholder and waits for the plus.
+    private void DrawSeats(Children children)
+    {
+        if (!_seatsContainer || !_slotPrefab) return;
+        while (_seatSlots.Count < _seats.Count)
+        {
+            var go = Instantiate(_slotPrefab, _seatsContainer);
+            go.SetActive(true);
+            _seatSlots.Add(go.GetComponent<ChildSlotCommon>());
+        }
+        for (var i = 0; i < _seatSlots.Count; i++)
+        {
+            var slot = _seatSlots[i];
+            if (!slot) continue;
+            slot.GameObject.SetActive(i < _seats.Count);
+            if (i >= _seats.Count) continue;
+            var kid = _seats[i];
+            slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), OnClickSettleKid);
+            slot.SetSelect(kid != null);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_seatsContainer);
     }
 
     /// <summary>

@@ -206,7 +206,8 @@ public class CityBuildingUi : Component
         if (_heartTitle)
         {
             _heartTitle.GameObject.SetActive(true);
-            _heartTitle.Text = record.Hearts + "/" + cap;
+            // Only the tutorial's gift fills a house past its room; "20/2" would read as a fault, the count alone does not.
+            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : record.Hearts + "/" + cap;
         }
         if (_heartsFill) _heartsFill.FillAmount = cap <= 0 ? 0f : record.Hearts / (float)cap;
         var full = cap > 0 && record.Hearts >= cap;
@@ -291,8 +292,9 @@ public class CityBuildingUi : Component
             return;
         }
         NotEnoughAnimation();
-        var window = WindowManager.Show<WindowNotEnoughGems>();
-        if (window) window.Init(_ui ? _ui.CurrencyPanel : null);
+        // Gold and gems are bought in different shops, so each shortage opens its own window.
+        WindowBase window = first.CostType == Scriptable.Building.BuildCost.Gold ? WindowManager.Show<WindowNotEnoughGold>() : WindowManager.Show<WindowNotEnoughGems>();
+        if (window is WindowNotEnough notEnough) notEnough.Init(_ui ? _ui.CurrencyPanel : null);
     }
 
     private void NotEnoughAnimation()

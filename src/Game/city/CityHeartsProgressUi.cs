@@ -36,7 +36,7 @@ public class CityHeartsProgressUi : Component
         _onChange = OnValueChanged;
         Profile.Subscribe(_onChange);
         UpdateLevelValue(Profile.GetCityLevel());
-        if (CityUi.HasTutorial && !Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial2, false) && _root)
+        if (!CityUi.TutorialDone && !Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial2, false) && _root)
             _root.AnchoredPosition = new Vector2(_root.AnchoredPosition.X, 185f);
     }
 

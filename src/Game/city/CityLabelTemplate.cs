@@ -57,8 +57,8 @@ internal static class CityLabelTemplate
         heartHit.Color = Color.Clear;
         var heartButton = heartButtonRt.GameObject.AddComponent<Button>();
 
-        var hand = CityUiArt.Rect(rt, "TutorialHand", new Vector2(40f, -40f), new Vector2(50f, 50f));
-        HomeArt.Shape(hand, "Hand", Vector2.Zero, new Vector2(44f, 50f), SpriteShape.Ellipse, HomeArt.Skin, HomeArt.SkinShade);
+        var hand = CityUiArt.Rect(house, "TutorialHand", new Vector2(46f, -52f), new Vector2(50f, 50f));
+        CityTutorialPanel.Hand(hand, Vector2.Zero).AddComponent<HomeBob>(b => b.Height = 7f);
         hand.GameObject.SetActive(false);
 
         var label = root.AddComponent<CityBuildingUi>(l =>

@@ -53,7 +53,7 @@ internal static class CityPanel
         handlers.Add((collection, u => u.OnClickCollection()));
 
         var gifts = GiftChest(panelRoot, wallet);
-        var buildUi = BuildPanel(panelRoot);
+        var buildUi = CityBuildPanel.Build(panelRoot, drag);
         var infoUi = HousePanel(panelRoot);
 
         var clouds = WindowArt.Stretched(canvasRt, "NewIslandClouds");
@@ -63,6 +63,7 @@ internal static class CityPanel
         clouds.GameObject.SetActive(false);
 
         var flies = WindowArt.Stretched(canvasRt, "Flying");
+        var tutorialHolder = WindowArt.Stretched(canvasRt, "Tutorial");
 
         var fade = WindowArt.Stretched(canvasRt, "Fade");
         var fadeImage = WindowArt.Fill(fade, new Color(0.99f, 0.78f, 0.80f), new Color(0.62f, 0.52f, 0.90f));
@@ -94,7 +95,9 @@ internal static class CityPanel
             u._homeButton = home.GameObject;
         });
         infoUi.Bind(ui);
+        buildUi._ui = ui;
         ui._toysUi = CityToysPanel.Build(panelRoot, drag, ui);
+        CityTutorialPanel.Build(tutorialHolder, canvas, ui);
         foreach (var (button, click) in handlers) button.OnClick.AddListener(() => click(ui));
         return ui;
     }
@@ -102,6 +105,9 @@ internal static class CityPanel
     private static CityHeartsProgressUi LevelBar(RectTransform parent)
     {
         var root = CityUiArt.Rect(parent, "CityLevelBar", new Vector2(40f, 404f), new Vector2(330f, 90f));
+        // Held to the top edge: the tutorial parks it above the screen (185) and slides it down to its place (-60).
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, 1f);
+        root.AnchoredPosition = new Vector2(40f, -60f);
         var back = CityUiArt.Pill(root, "Back", new Vector2(14f, 0f), new Vector2(300f, 64f), new Color(0.98f, 0.6f, 0.72f), WindowArt.RoseDeep);
         var fill = CityUiArt.Bar(back, "Bar", new Vector2(14f, -2f), new Vector2(230f, 36f), new Color(1f, 0.84f, 0.9f), new Color(1f, 0.5f, 0.66f));
         var hearts = CityUiArt.Text(back, "Hearts", "0/0", 26f, new Vector2(14f, -2f), new Vector2(220f, 36f));
@@ -126,40 +132,27 @@ internal static class CityPanel
 
     private static CurrencyPanel Wallet(RectTransform parent) => CurrencyPanelArt.Build(parent, new Vector2(0f, 322f));
 
-    private static CityBuildUi BuildPanel(RectTransform parent)
-    {
-        var sheet = CityUiArt.Rect(parent, "BuildPanel", new Vector2(0f, -360f), new Vector2(500f, 200f));
-        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 200f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
-        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 60f), new Vector2(460f, 50f), WindowArt.Plum);
-        title.ShadowColor = Color.Clear;
-        var build = CityUiArt.Candy(sheet, "ButtonBuild", new Vector2(0f, -30f), new Vector2(260f, 96f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 40f);
-        var price = build.GetComponentInChildren<Label>(true);
-        price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
-        var buildFace = build.Transform.Find("Face");
-        var gem = CityUiArt.Gem(buildFace, "Gem", new Vector2(-70f, 2f), 40f).GameObject;
-        var coin = CityUiArt.Coin(buildFace, "Coin", new Vector2(-70f, 2f), 40f).GameObject;
-        sheet.GameObject.SetActive(false);
-        var ui = sheet.GameObject.AddComponent<CityBuildUi>(b =>
-        {
-            b._root = sheet.GameObject;
-            b._title = title;
-            b._price = price;
-            b._priceGem = gem;
-            b._priceCoin = coin;
-        });
-        build.OnClick.AddListener(() => ui.OnClickBuild());
-        return ui;
-    }
-
     private static CityBuildingInfoUi HousePanel(RectTransform parent)
     {
-        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -340f), new Vector2(500f, 250f));
-        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 250f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
-        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 90f), new Vector2(460f, 50f), WindowArt.Plum);
+        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -290f), new Vector2(500f, 360f));
+        // The sheet takes its own taps, so a tap between its buttons does not reach the map and close it.
+        var sheetHit = sheet.GameObject.AddComponent<Image>();
+        sheetHit.Color = Color.Clear;
+        sheetHit.RaycastTarget = true;
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 360f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
+        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 140f), new Vector2(460f, 50f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
-        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 44f), new Vector2(330f, 36f), WindowArt.Plum);
+        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 100f), new Vector2(330f, 36f), WindowArt.Plum);
         info.ShadowColor = Color.Clear;
-        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -40f), new Vector2(460f, 120f));
+        var seats = CityUiArt.Rect(sheet, "Seats", new Vector2(0f, 14f), new Vector2(470f, 112f));
+        seats.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.Spacing = 8f;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+            h.ChildForceExpandWidth = false;
+            h.ChildForceExpandHeight = false;
+        });
+        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -110f), new Vector2(460f, 120f));
         var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
         var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, -8f), new Vector2(60f, 50f), WindowArt.Plum);
@@ -191,11 +184,11 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 44f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
+        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 100f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
         HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
         CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
         // The commit sits beside the plus and shows only once the choice is whole.
-        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 44f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
+        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 100f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
         CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
         var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
@@ -205,6 +198,8 @@ internal static class CityPanel
             b._upgrade = upgrade;
             b._settleButton = settle.GameObject;
             b._commitButton = commit.GameObject;
+            b._seatsContainer = seats;
+            b._slotPrefab = Resources.TryLoad<GameObject>(ChildSlotTemplate.Path);
         });
         settle.OnClick.AddListener(() => info2.OnClickAddNext());
         commit.OnClick.AddListener(() => info2.OnClickSettle());

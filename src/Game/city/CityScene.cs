@@ -22,6 +22,8 @@ internal static class CityScene
         CityToysPanel.Register();
         CityIslandTemplates.Register();
         CityLabelTemplate.Register();
+        CityBuildPanel.Register();
+        ChildSlotTemplate.Register();
         CityWindowTemplates.Register();
         SceneLoader.Register(LevelMasterCity.SceneName, Build);
     }

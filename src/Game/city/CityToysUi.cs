@@ -39,6 +39,8 @@ public class CityToysUi : Component
     {
         if (b && !CityUi.TutorialDone) return;
         if (_toyButton) _toyButton.SetActive(b);
+        // The tip names the button, so it goes and comes with it.
+        if (_toyTutor) _toyTutor.SetActive(b && !Profile.LoadDefault(Profile.ProfileVariableType.ToysSeen, false));
     }
 
     protected internal override void Start()
@@ -46,7 +48,7 @@ public class CityToysUi : Component
         var seen = Profile.LoadDefault(Profile.ProfileVariableType.ToysSeen, false);
         if (_toyDot) _toyDot.SetActive(!seen);
         if (_toyTutor) _toyTutor.SetActive(!seen);
-        if (_toyButton && !CityUi.TutorialDone) _toyButton.SetActive(false);
+        if (!CityUi.TutorialDone) ShowHideButtons(false);
         if (_mapDragHandler)
         {
             _onPress = OnClickInteraction;

@@ -34,12 +34,13 @@ public class CityUi : Component
     [NotCloned] private readonly Dictionary<Civilian, CityCivilianUi> _civilianLabels = new();
 
     /// <summary>
-    /// Whether the city tutorial exists in this build. Until it does nothing could ever finish it, so its
-    /// gates count as passed rather than leaving the player in a city without a way out.
+    /// Whether the city tutorial runs. Off, its gates count as passed: the headless checks of other city
+    /// behaviour turn it off so that a fresh save shows the whole screen.
     /// </summary>
-    public static bool HasTutorial;
+    public static bool HasTutorial = true;
 
     [NotCloned] private Tween _mapTween;
+    [NotCloned] private bool _tutorialExits;
     [NotCloned] private Action<Profile.ValueChange> _onChange;
 
     public LevelMasterCity Master { get; private set; }
@@ -103,11 +104,25 @@ public class CityUi : Component
         }
     }
 
-    public void ShowHomeButton(bool a) => Gate(_homeButton, a && !IsForced);
+    public void ShowHomeButton(bool a) => GateExit(_homeButton, a && !IsForced);
 
-    public void ShowCloseButton(bool b) => Gate(_closeButton, b && IsForced);
+    public void ShowCloseButton(bool b) => GateExit(_closeButton, b && IsForced);
 
-    public void ShowContinue(bool b) => Gate(_continueButton, b && IsForced);
+    public void ShowContinue(bool b) => GateExit(_continueButton, b && IsForced);
+
+    /// <summary>
+    /// Lets the player out of a tutorial that cannot go on (no kid to settle yet) without calling it done,
+    /// so the rest of the screen stays held back for when it resumes.
+    /// </summary>
+    public void OpenExitsDuringTutorial(bool open)
+    {
+        _tutorialExits = open;
+        ShowHomeButton(open);
+        ShowCloseButton(open);
+        ShowContinue(open);
+    }
+
+    public bool ExitsOpenDuringTutorial => _tutorialExits;
 
     public void ShowCollectionButton(bool b) => Gate(_collectionButton, b);
 
@@ -178,6 +193,12 @@ public class CityUi : Component
     {
         if (!go) return;
         go.SetActive(show && TutorialDone);
+    }
+
+    private void GateExit(GameObject go, bool show)
+    {
+        if (!go) return;
+        go.SetActive(show && (TutorialDone || _tutorialExits));
     }
 
     public void OnLoadIsland()
@@ -278,6 +299,9 @@ public class CityUi : Component
         if (!place) return;
         var label = Buildings.FirstOrDefault(l => l && l.BuildPlace == place);
         if (!label) return;
+        // One panel at a time; the other goes first, as closing deselects the place.
+        if (place.Building) { if (_buildUi) _buildUi.Close(); }
+        else if (_buildInfoUi) _buildInfoUi.Close();
         label.Selected(true);
         foreach (var l in Buildings) l.HideHearts(true);
         if (place.Building) { if (_buildInfoUi) _buildInfoUi.Show(place.Building, true); }

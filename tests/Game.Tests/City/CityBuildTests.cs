@@ -25,8 +25,12 @@ public class CityBuildTests : CityTestBase
         var e = Assert.Single(Events("city_build"));
         Assert.Equal("Nursery1", e.Params["Name"]?.ToString());
         Assert.Equal("Nursery1", LevelMasterCity.Instance.GetBuildPlace(4).Building.Data.Id);
-        Assert.True(LevelMasterCity.Instance.GetBuildPlace(4).IsNewBuild);
+        var info = Ui.BuildInfoUi;
+        Assert.True(info.IsShown && info.House == LevelMasterCity.Instance.GetBuildPlace(4).Building, "the new house's panel opens");
+        Assert.False(info.Upgrade.GameObject.ActiveSelf, "a house just built opens on its seats, not its upgrade");
+        Assert.False(Ui.BuildUi.IsShown);
         Assert.Contains("BuildAppear", Sounds);
+        Assert.Equal(2, Sounds.Count(s => s == "Build"));
     }
 
     [Fact]

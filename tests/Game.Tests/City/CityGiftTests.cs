@@ -68,6 +68,8 @@ public class CityGiftChestTests : CityTestBase
         SeedShowcase();
         CityUi.HasTutorial = true;
         Profile.Set(K.CityTutorial3, false, true);
+        // At city level 0 the tour is still on its harvest step; at level 1 it would end at the first look.
+        Profile.Set(K.CityLevel, 0, true);
         OpenCity();
         Wait(86);
         Assert.False(Gifts.IsUp);

@@ -86,4 +86,27 @@ public class CityScriptTests : CityTestBase
         Assert.Equal(2, Profile.GetKid("DolphinSplash").Place);
         Assert.Contains(LevelMasterCity.Instance.Civilians, c => c.Kind.Id == "DolphinSplash");
     }
+
+    [Fact]
+    public void The_build_script_buys_the_nursery_and_settles_two_waiting_kids_in_it()
+    {
+        Open();
+        Kid("Dog", -1);
+        var settled = 0;
+        GameMaster.Instance.EventManager.Subscribe<GamePlayEventSettleChildrenInBuildingsEvent>(_ => settled++);
+        var script = Script("city-build.txt");
+        PlayTo(script, 120);
+        Assert.True(Ui.BuildUi.IsShown);
+        Assert.Equal("Nursery1", Ui.BuildUi.Offer.Id);
+        PlayTo(script, 160);
+        Assert.NotNull(Profile.GetBuilding("Nursery1"));
+        Assert.Equal(650 - 400, Profile.LoadDefault(K.Gold, 0));
+        Assert.True(Ui.BuildInfoUi.IsShown, "the new house opens on its seats");
+        PlayTo(script, 260);
+        Assert.False(Ui.BuildInfoUi.IsShown, "the tick closed the panel");
+        Assert.Equal((4, 4), (Profile.GetKid("DolphinSplash").Place, Profile.GetKid("Dog").Place));
+        var nursery = LevelMasterCity.Instance.GetBuildPlace(4).Building;
+        Assert.Equal(2, LevelMasterCity.Instance.Civilians.Count(c => c.House == nursery));
+        Assert.Equal(2, settled);
+    }
 }

@@ -1,0 +1,135 @@
+using Brindlepom.Engine;
+
+/// <summary>
+/// The slot that shows one kid in a kid list: its picture on a background of its rarity, the rarity's badge, a
+/// check mark, and a placeholder when there is no kid to show. Invisible until filled; it can be dimmed, and a
+/// tap hands the bound kid to the list.
+/// </summary>
+public class ChildSlotCommon : Component
+{
+    public const float DimAlpha = 0.25f;
+
+    /// <summary>What a rarity looks like: the background's sprite and the badge's (none: no badge).</summary>
+    [Serializable]
+    public class RareType
+    {
+        public Scriptable.Child.RarityType Rarity;
+        public Sprite Label;
+        public Sprite Back;
+    }
+
+    [SerializeField] internal Image _background;
+    [SerializeField] internal Image _label;
+    [SerializeField] internal GameObject _check;
+    [SerializeField] internal GameObject _unknown;
+    [SerializeField] internal Transform _container;
+    [SerializeField] internal CanvasGroup _canvasGroup;
+    [SerializeField] internal List<RareType> _rareTypes = new();
+    [SerializeField] internal float _pictureSize = 80f;
+
+    [NotCloned] private Action<Dto.Child> _onClick;
+    [NotCloned] private Scriptable.Child _data;
+
+    public Dto.Child Kid { get; set; }
+    public Scriptable.Child Data => _data;
+    public List<RareType> RateTypes => _rareTypes;
+    public bool IsSelected => _check && _check.ActiveSelf;
+    public float Alpha => _canvasGroup ? _canvasGroup.Alpha : 1f;
+
+    [NotCloned] private bool _filled;
+
+    // Trap: a slot made under a hidden panel wakes only when the panel shows, after its first fill.
+    protected internal override void Awake()
+    {
+        if (_filled) return;
+        if (_label) _label.GameObject.SetActive(false);
+        if (_canvasGroup) _canvasGroup.Alpha = 0f;
+    }
+
+    /// <summary>A slot to look at only: the kind, no kid, so a tap does nothing.</summary>
+    public void Init(Scriptable.Child kind)
+    {
+        _filled = true;
+        SetAlpha(1f);
+        _data = kind;
+        Kid = null;
+        _onClick = null;
+        SetSelect(false);
+        ClearPicture();
+        if (kind == null)
+        {
+            if (_unknown) _unknown.SetActive(true);
+            if (_label) _label.GameObject.SetActive(false);
+            return;
+        }
+        if (_label) _label.GameObject.SetActive(true);
+        Picture(kind);
+        Rarity(kind);
+    }
+
+    /// <summary>A slot of a list the player picks from; without a kid or its kind it shows the placeholder.</summary>
+    public void Init(Dto.Child kid, Scriptable.Child kind, Action<Dto.Child> onClick)
+    {
+        _filled = true;
+        SetAlpha(1f);
+        Kid = kid;
+        _data = kind;
+        _onClick = onClick;
+        SetSelect(false);
+        ClearPicture();
+        if (kind == null || kid == null)
+        {
+            if (_unknown) _unknown.SetActive(true);
+            if (_background) _background.Enabled = false;
+            if (_label) _label.GameObject.SetActive(false);
+            return;
+        }
+        if (_background) _background.Enabled = true;
+        if (_label) _label.GameObject.SetActive(true);
+        Picture(kind);
+        Rarity(kind);
+    }
+
+    public void Refresh() => Init(Kid, _data, _onClick);
+
+    /// <summary>Hands the bound kid to the list; a placeholder (a kid of a kind the game does not know) stays still.</summary>
+    public void OnClick()
+    {
+        if (Kid != null && _data != null && _onClick != null) _onClick(Kid);
+    }
+
+    public void SetSelect(bool on)
+    {
+        if (_check) _check.SetActive(on);
+    }
+
+    public void SetUnAble(bool enabled) => SetAlpha(enabled ? 1f : DimAlpha);
+
+    private void SetAlpha(float a)
+    {
+        if (_canvasGroup) _canvasGroup.Alpha = a;
+    }
+
+    private void ClearPicture()
+    {
+        if (!_container) return;
+        for (var i = _container.ChildCount - 1; i >= 0; i--) DestroyImmediate(_container.GetChild(i).GameObject);
+    }
+
+    private void Picture(Scriptable.Child kind)
+    {
+        if (_container) EndArt.Kid(_container, kind, _pictureSize);
+    }
+
+    private void Rarity(Scriptable.Child kind)
+    {
+        var entry = _rareTypes.FirstOrDefault(r => r != null && r.Rarity == kind.Rarity);
+        if (entry == null) return;
+        if (_background) _background.Sprite = entry.Back;
+        if (_label)
+        {
+            _label.Sprite = entry.Label;
+            _label.GameObject.SetActive(entry.Label != null);
+        }
+    }
+}
