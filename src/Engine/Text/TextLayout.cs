@@ -263,27 +263,97 @@ public sealed class TextLayout
         return false;
     }
 
-    // Splits between grapheme clusters, never between a letter and its marks.
+    // Splits between grapheme clusters, never between a letter and its marks. A line takes the longest run
+    // of clusters that fits, at least one. Measuring every growing prefix to find it cost the square of a
+    // long word's length, so each cluster is measured alone once and their sum guesses the break; the guess
+    // is then checked on whole pieces, since shaping (joined letters, kerning) makes a piece's width differ
+    // from the sum of its clusters, and moved by doubling steps until the piece that fits is the longest.
     private void SplitLetters(Segment s, float limit)
     {
         if (!WrittenWithoutSpaces(s.Text)) SplitWords = true;
         var bounds = System.Globalization.StringInfo.ParseCombiningCharacters(s.Text);
-        var start = 0;
-        for (var b = 1; b <= bounds.Length; b++)
+        var count = bounds.Length;
+        var first = 0;
+        var sum = 0f;
+        for (var c = 0; c < count; c++)
         {
-            var end = b < bounds.Length ? bounds[b] : s.Text.Length;
-            var w = TextMetrics.Measure(s.Text.Substring(start, end - start), s.Size, s.Bold).X;
-            if (_lineWidth + w > limit && bounds[b - 1] > start)
+            var w = MeasureClusters(s, bounds, c, c + 1);
+            if (c == first || _lineWidth + sum + w <= limit)
             {
-                var fit = s.Text.Substring(start, bounds[b - 1] - start);
-                Append(new Segment { Text = fit, Width = TextMetrics.Measure(fit, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
-                EndLine(s.Size);
-                StartLine();
-                start = bounds[b - 1];
+                sum += w;
+                continue;
+            }
+            var cut = FindCut(s, bounds, first, c, limit);
+            if (cut == count) break;
+            AppendClusters(s, bounds, first, cut);
+            EndLine(s.Size);
+            StartLine();
+            first = cut;
+            if (cut == c) sum = w;
+            else
+            {
+                sum = 0f;
+                c = cut - 1;
             }
         }
-        var rest = s.Text.Substring(start);
-        if (rest.Length > 0) Append(new Segment { Text = rest, Width = TextMetrics.Measure(rest, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
+        if (first < count) AppendClusters(s, bounds, first, count);
+    }
+
+    // The first cluster after `first` whose piece, from `first` through it, overflows the line (count
+    // when none does), searched from the guess outwards and then halved down to one cluster.
+    private int FindCut(Segment s, int[] bounds, int first, int guess, float limit)
+    {
+        var count = bounds.Length;
+        bool Over(int j) => j >= count || _lineWidth + MeasureClusters(s, bounds, first, j + 1) > limit;
+        int fits, over;
+        if (Over(guess))
+        {
+            over = guess;
+            var step = 1;
+            fits = over - step;
+            while (fits > first && Over(fits))
+            {
+                over = fits;
+                step *= 2;
+                fits = over - step;
+            }
+            if (fits < first) fits = first;
+        }
+        else
+        {
+            fits = guess;
+            var step = 1;
+            over = fits + step;
+            while (over < count && !Over(over))
+            {
+                fits = over;
+                step *= 2;
+                over = fits + step;
+            }
+            if (over > count) over = count;
+        }
+        while (over - fits > 1)
+        {
+            var mid = (fits + over) / 2;
+            if (Over(mid)) over = mid;
+            else fits = mid;
+        }
+        return over;
+    }
+
+    private static float MeasureClusters(Segment s, int[] bounds, int from, int to)
+    {
+        var start = bounds[from];
+        var end = to < bounds.Length ? bounds[to] : s.Text.Length;
+        return TextMetrics.Measure(s.Text.Substring(start, end - start), s.Size, s.Bold).X;
+    }
+
+    private void AppendClusters(Segment s, int[] bounds, int from, int to)
+    {
+        var start = bounds[from];
+        var end = to < bounds.Length ? bounds[to] : s.Text.Length;
+        var text = start == 0 && end == s.Text.Length ? s.Text : s.Text.Substring(start, end - start);
+        Append(new Segment { Text = text, Width = TextMetrics.Measure(text, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
     }
 
     private void TrimTrailingSpace()

@@ -104,6 +104,37 @@ public class CurrencyAndShopTests : WindowsTestBase
         Assert.Equal(0, Flying());
     }
 
+    [Theory]
+    [InlineData(Enums.CurrencyType.Gold, "FlyCoin", true)]
+    [InlineData(Enums.CurrencyType.Gems, "FlyGem", false)]
+    [InlineData(Enums.CurrencyType.Arrows, "FlyArrow", false)]
+    public void Flying_icons_set_off_from_the_gain_for_coins_and_from_the_bar_otherwise_and_land_on_their_counter(Enums.CurrencyType type, string icon, bool fromPlace)
+    {
+        var panel = CurrencyPanelArt.Build(Canvas(), new Vector2(0f, 300f));
+        var place = new Vector3(40f, -200f, 0f);
+        var counter = type switch
+        {
+            Enums.CurrencyType.Gold => panel.CoinTarget,
+            Enums.CurrencyType.Gems => panel.GemsTarget,
+            _ => panel.ArrowsTarget,
+        };
+
+        panel.SpawnFlyCurrency(type, place, 3);
+
+        var icons = panel.Transform.Cast<Transform>().Where(t => t.GameObject.Name.StartsWith(icon) && t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(3, icons.Count);
+        var start = fromPlace ? place : panel.Transform.Position;
+        Assert.All(icons, t => Assert.True(Vector3.Distance(start, t.Position) < 0.01f, "set off from " + start + ", not " + t.Position));
+        var last = icons[0].Position;
+        for (var f = 0; f < 120 && icons[0]; f++)
+        {
+            last = icons[0].Position;
+            Host.Step();
+        }
+        Assert.False(icons[0], "an icon is gone once it lands");
+        Assert.True(Vector3.Distance(counter.Position, last) < 0.5f, "it lands on its counter, not at " + last);
+    }
+
     private sealed class StoreCatcher : IStoreListener
     {
         public IStoreController Controller;

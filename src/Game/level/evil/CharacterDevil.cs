@@ -12,7 +12,7 @@ public class CharacterDevilPoint : Component
 /// at the devil point nearest the lover, breaks both partners' love, says no, and goes back home.
 /// Arrows reach it only while it stands there after saying no.
 /// </summary>
-public class CharacterDevil : Characters.Character
+public class CharacterDevil : CharacterLoveWatcher
 {
     public const string NoSound = "devil_NO";
     public const float VanishTime = 0.5f;
@@ -24,7 +24,6 @@ public class CharacterDevil : Characters.Character
     [NotCloned] private Characters.Character _target;
     [NotCloned] private Vector3 _jumpPlace;
     [NotCloned] private RigidbodyConstraints2D _const;
-    [NotCloned] private LevelMaster _subscribed;
 
     public bool IsBusy { get; private set; }
     public Characters.Character Target => _target;
@@ -38,21 +37,9 @@ public class CharacterDevil : Characters.Character
         _evilModel = Model as CharacterModelDevil;
         _devilPoint = FindObjectsOfType<CharacterDevilPoint>();
         _jumpPlace = Transform.Position;
-        var master = Master ? Master : LevelMaster.Instance;
-        if (master && master.Cupidon)
-        {
-            master.Cupidon.OnLoveEvent += OnLove;
-            _subscribed = master;
-        }
     }
 
-    protected internal override void OnDestroy()
-    {
-        if (_subscribed && _subscribed.Cupidon) _subscribed.Cupidon.OnLoveEvent -= OnLove;
-        base.OnDestroy();
-    }
-
-    public void OnLove(ILoveSubject subject)
+    public override void OnLove(ILoveSubject subject)
     {
         if (InLove || subject == null || !subject.Object || subject.Object == GameObject) return;
         var lover = subject.Object.GetComponent<Characters.Character>();

@@ -5,14 +5,13 @@ using Brindlepom.Engine;
 /// A character that charms: while it loves nobody, everyone the cupid makes fall in love turns to love
 /// it instead and walks to it along a line of hearts. Once hit itself, it walks to the last one it charmed.
 /// </summary>
-public class CharacterSuccube : Characters.Character
+public class CharacterSuccube : CharacterLoveWatcher
 {
     [SerializeField] private GameObject _heartLinePrefab;
     [SerializeField] private List<Characters.Character> _ignore = new();
     [NotCloned] private CharacterModelSuccube _evilModel;
     [NotCloned] private ILoveSubject _sub;
     [NotCloned] private List<GameObject> _hearts;
-    [NotCloned] private LevelMaster _subscribed;
 
     public ILoveSubject Sub => _sub;
     public List<Characters.Character> Ignore => _ignore;
@@ -30,21 +29,9 @@ public class CharacterSuccube : Characters.Character
     {
         base.Start();
         _evilModel = Model as CharacterModelSuccube;
-        var master = Master ? Master : LevelMaster.Instance;
-        if (master && master.Cupidon)
-        {
-            master.Cupidon.OnLoveEvent += OnLove;
-            _subscribed = master;
-        }
     }
 
-    protected internal override void OnDestroy()
-    {
-        if (_subscribed && _subscribed.Cupidon) _subscribed.Cupidon.OnLoveEvent -= OnLove;
-        base.OnDestroy();
-    }
-
-    public void OnLove(ILoveSubject subject)
+    public override void OnLove(ILoveSubject subject)
     {
         if (subject == null) return;
         if (!InLove && subject.Object && subject.Object != GameObject)

@@ -21,6 +21,7 @@ public sealed class GameScenePlatformMoving : Component
     [NotCloned] private float _elapsed = float.MaxValue;
     [NotCloned] private float _gearTurn;
     [NotCloned] private float _gearLeft;
+    [NotCloned] private Rigidbody2D _moveBody;
 
     public bool IsActivate => _isActivate;
     public bool Moving => _elapsed < _moveTime;
@@ -45,6 +46,7 @@ public sealed class GameScenePlatformMoving : Component
             Log.Error("Scene " + EngineRuntime.Current.Scenes.ActiveSceneName + " Platform don't have move object ");
             return;
         }
+        _moveBody = _moveObject.GameObject.GetComponent<Rigidbody2D>();
         _moveObject.LocalPosition = _isActivateOnStart ? _activatePosition : _deactivatePosition;
         _isActivate = _isActivateOnStart;
         if (_executable) _executable.OnExecuteBool.AddListener(Activate);
@@ -71,10 +73,10 @@ public sealed class GameScenePlatformMoving : Component
             var t = _elapsed / _moveTime;
             var e = t * t * (3f - 2f * t);
             var local = Vector3.Lerp(_from, _isActivate ? _activatePosition : _deactivatePosition, e);
-            var rb = _moveObject.GameObject.GetComponent<Rigidbody2D>();
             var parent = _moveObject.Parent;
             var world = parent ? parent.TransformPoint(local) : local;
-            if (rb && rb.BodyType == RigidbodyType2D.Kinematic) rb.MovePosition(world.XY());
+            // A kinematic body is moved by the physics step so what rides on it is carried along.
+            if (_moveBody && _moveBody.BodyType == RigidbodyType2D.Kinematic) _moveBody.MovePosition(world.XY());
             else _moveObject.LocalPosition = local;
         }
         if (_rotateObject && _gearLeft > 0f)

@@ -153,25 +153,10 @@ public class CurrencyPanel : Component
             default: return;
         }
         GameMaster.PlaySound("Money");
-        try
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var copy = Instantiate(template, Transform);
-                copy.SetActive(true);
-                copy.Transform.Position = spawnPlace;
-                copy.Transform.LocalRotation = Quaternion.Identity;
-                if (type != Enums.CurrencyType.Gold) copy.Transform.LocalPosition = Vector3.Zero;
-                var p = Rand.InsideUnitCircle;
-                copy.Transform.TweenLocalMove(new Vector3(150f * p.X, 150f * p.Y, 0f), 0.5f);
-                var icon = copy.Transform;
-                copy.Transform.TweenMove(target.Transform.Position, 0.3f).SetDelay(0.7f + 0.02f * i).OnComplete(() => { if (icon) Destroy(icon.GameObject); });
-            }
-        }
-        catch (Exception)
-        {
-            // The effect is decoration: a missing icon or counter must never break the grant that asked for it.
-        }
+        // Coins set off from where they were won, gems and arrows from the bar itself; with no counter
+        // they land on the bar, since the look must never break the grant that asked for it.
+        RewardMotions.Fly(template, Transform, target ? target.Transform : null, count, null,
+            type == Enums.CurrencyType.Gold ? spawnPlace : null);
     }
 
     private IEnumerator CoinLoop()

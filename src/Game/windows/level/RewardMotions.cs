@@ -84,10 +84,10 @@ internal static class RewardMotions
     }
 
     /// <summary>
-    /// n copies of the icon burst out of the container and, one after another, fly to the counter, each
-    /// destroyed when it lands; with a sound, it plays once for the whole flight.
+    /// n copies of the icon burst out of the container (or out of a world place given) and, one after
+    /// another, fly to the counter, each destroyed when it lands; with a sound, it plays once for the whole flight.
     /// </summary>
-    public static void Fly(GameObject icon, Transform container, Transform target, int n, string sound)
+    public static void Fly(GameObject icon, Transform container, Transform target, int n, string sound, Vector3? from = null)
     {
         if (!icon || !container || n <= 0) return;
         if (sound != null) GameMaster.PlaySound(sound);
@@ -97,7 +97,8 @@ internal static class RewardMotions
             var copy = EngineObject.Instantiate(icon, container);
             copy.SetActive(true);
             var t = copy.Transform;
-            t.LocalPosition = Vector3.Zero;
+            if (from is { } place) t.Position = place;
+            else t.LocalPosition = Vector3.Zero;
             var u = Rand.InsideUnitCircle;
             t.TweenLocalMove(new Vector3(BurstRadius * u.X, BurstRadius * u.Y, 0f), 0.5f).SetTarget(t);
             t.TweenMove(end, 0.3f).SetDelay(0.7f + 0.02f * i).SetTarget(t).OnComplete(() =>

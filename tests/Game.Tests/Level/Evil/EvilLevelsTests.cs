@@ -137,4 +137,29 @@ public class EvilLevelsTests : EvilTestBase
         // One eaten lover leaves too few for the couple.
         if (!win) Assert.Equal(1, zombie.Bites);
     }
+
+    private static int Listeners(Cupidon cupid, object who)
+    {
+        var n = 0;
+        foreach (var d in cupid.OnLoveEvent?.GetInvocationList() ?? Array.Empty<Delegate>())
+            if (ReferenceEquals(d.Target, who)) n++;
+        return n;
+    }
+
+    [Theory]
+    [InlineData("DevilLevel1", "CharacterVampireMale")]
+    [InlineData("SuccubusLevel1", "CharacterWitchFemale")]
+    public void TheDevilAndTheSuccubusHearEachLoveOnceAndNotAfterTheyAreGone(string level, string name)
+    {
+        LoadLayout(level);
+        var watcher = (CharacterLoveWatcher)Named(name);
+        var cupid = Master.Cupidon;
+        Assert.True(Listeners(cupid, watcher) == 1, "one love is answered once, not once per subscription");
+        Host.RunSeconds(1f);
+        Assert.Equal(1, Listeners(cupid, watcher));
+
+        EngineObject.Destroy(watcher.GameObject);
+        Host.RunFrames(2);
+        Assert.True(Listeners(cupid, watcher) == 0, "a destroyed character no longer answers the cupid");
+    }
 }
