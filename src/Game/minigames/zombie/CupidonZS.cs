@@ -38,6 +38,9 @@ public class CupidonZS : Component
         if (Input.TouchCount > 0) screen = Input.GetTouch(0).Position;
         else if (Input.GetMouseButton(0)) screen = Input.MousePosition;
         else return false;
+        // A press on the designer's gear or card is for that control, not an order to shoot.
+        var hit = EventSystem.Current?.ObjectAt(screen);
+        if (hit && hit.GetComponentInParent<ZSDesignerView>()) return false;
         var cam = Camera.Main;
         if (!cam) return false;
         var p = cam.ScreenToWorldPoint(screen);
