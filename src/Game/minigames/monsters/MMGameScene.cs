@@ -57,7 +57,7 @@ internal static class MMGameScene
         MMMonsterScene.Build();
 
         var bow = BuildBow();
-        MMStartScenery.Build();
+        MMStartScenery.Build(earth.Transform);
         new GameObject("MM_ResourceFlyToUISpawner").AddComponent<MM_ResourceFlyToUISpawner>(f =>
             f.Bind(Resources.Load<GameObject>(MMFlyIcons.CoinPath), Resources.Load<GameObject>(MMFlyIcons.ArrowPath)));
         var world = new GameObject("MM_EndlessWorld").AddComponent<MM_EndlessWorld>(w => w.Bind(MM_WorldData.LoadChecked(), chunks.Transform, 550f, 10f));

@@ -15,11 +15,14 @@ internal static class MMStartScenery
     // Where a full pull flies in its first second and a half: the hoops wait there, with clouds around them.
     private static readonly Vector3[] Hoops = { new(1100f, 430f, 0f), new(1700f, 460f, 0f), new(2300f, 420f, 0f) };
 
-    public static MM_StartScene Build()
+    /// <summary>The hoops go under the earth scenery, which space puts away; the fade stays outside it, so a
+    /// trip to space cannot cut it short and leave the hoops unseen.</summary>
+    public static MM_StartScene Build(Transform earth)
     {
         var rainbow = new Material("Unlit") { Name = "MM_StartRainbow" };
         var clouds = new Material("Unlit") { Name = "MM_StartClouds" };
-        var root = MMArt.Node(null, "MM_StartScene", Vector3.Zero);
+        var fade = new GameObject("MM_StartScene");
+        var root = MMArt.Node(earth, "StartScenery", Vector3.Zero);
         for (var h = 0; h < Hoops.Length; h++)
         {
             var hoop = MMArt.Node(root.Transform, "Hoop", Hoops[h]).Transform;
@@ -47,6 +50,6 @@ internal static class MMStartScenery
                 }
             }
         }
-        return root.AddComponent<MM_StartScene>(s => s.Bind(new[] { rainbow, clouds }));
+        return fade.AddComponent<MM_StartScene>(s => s.Bind(new[] { rainbow, clouds }));
     }
 }
