@@ -46,6 +46,8 @@ public class MonsterSceneryTests : MonsterTestBase
         Assert.True(Host.RunUntil(() => Time.GameTime - from >= 4.8f, 2000));
         Assert.All(Alphas(), a => Assert.Equal(0f, a));
         Assert.True(Host.RunUntil(() => Alphas()[0] == 1f, 400), "it fades in once the wait is over");
+        Assert.Equal(MM_LocationManager.Locations.Space, EngineObject.FindObjectOfType<MM_LocationManager>().Location);
+        Assert.True(Find("Hoop").Transform.Position.Y < -5000f, "space has put the hoops away with the earth");
         Assert.True(Time.GameTime - from >= MM_StartScene.HighShotDelay);
     }
 

@@ -7,7 +7,8 @@ internal static class MMFlyIcons
 {
     public const string CoinPath = MMTemplates.Folder + "UiCoin";
     public const string ArrowPath = MMTemplates.Folder + "UiArrow";
-    // At the arrow an icon is this much larger than at the counter, where it ends at scale 1.
+    // At the arrow, about three times as far from the camera as the counters' targets, an icon is three times
+    // its size there, so it keeps the counter icon's look all the way.
     public const float StartScale = 3f;
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it
@@ -23,17 +24,17 @@ internal static class MMFlyIcons
     {
         root.Transform.LocalScale = Vector3.One * StartScale;
         // Faces the camera: the cylinder's axis along the view.
-        MMArt.Shape(root.Transform, "Face", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.24f, 0.03f, 0.24f), MMArt.Gold, new Vector3(90f, 0f, 0f), false);
-        MMArt.Shape(root.Transform, "Mark", PrimitiveKind.Cylinder, new Vector3(0f, 0f, -0.02f), new Vector3(0.12f, 0.01f, 0.12f), new Color(1f, 0.95f, 0.6f), new Vector3(90f, 0f, 0f), false);
+        MMArt.Shape(root.Transform, "Face", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.15f, 0.02f, 0.15f), MMArt.Gold, new Vector3(90f, 0f, 0f), false);
+        MMArt.Shape(root.Transform, "Mark", PrimitiveKind.Cylinder, new Vector3(0f, 0f, -0.012f), new Vector3(0.075f, 0.006f, 0.075f), new Color(1f, 0.95f, 0.6f), new Vector3(90f, 0f, 0f), false);
         root.AddComponent<MM_CoinFlyToUI>();
     }
 
     private static void BuildArrow(GameObject root)
     {
         root.Transform.LocalScale = Vector3.One * StartScale;
-        MMArt.Shape(root.Transform, "Shaft", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.3f, 0.035f, 0.035f), MMArt.Cream, new Vector3(0f, 0f, 45f), false);
-        MMArt.Shape(root.Transform, "Tip", PrimitiveKind.Box, new Vector3(0.11f, 0.11f, 0f), new Vector3(0.08f, 0.08f, 0.03f), MMArt.Gold, new Vector3(0f, 0f, 0f), false);
-        MMArt.Ball(root.Transform, "Feather", new Vector3(-0.11f, -0.11f, 0f), 0.1f, MMArt.Rose).Lit = false;
+        MMArt.Shape(root.Transform, "Shaft", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.19f, 0.022f, 0.022f), MMArt.Cream, new Vector3(0f, 0f, 45f), false);
+        MMArt.Shape(root.Transform, "Tip", PrimitiveKind.Box, new Vector3(0.07f, 0.07f, 0f), new Vector3(0.05f, 0.05f, 0.02f), MMArt.Gold, new Vector3(0f, 0f, 0f), false);
+        MMArt.Ball(root.Transform, "Feather", new Vector3(-0.07f, -0.07f, 0f), 0.065f, MMArt.Rose).Lit = false;
         root.AddComponent<MM_CoinFlyToUI>();
     }
 }
