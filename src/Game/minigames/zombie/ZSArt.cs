@@ -18,8 +18,8 @@ internal static class ZSArt
     public const int CoinLayer = 23;
     public const int GroundLayer = 24;
     public const float CaptionReach = 2f;
-    // A caption rises 3 as it shows; starting no higher than this it stays in view all the way.
-    public const float CaptionTop = 4.6f;
+    // A caption rises 3 as it shows; starting no higher than this it stays clear of the clock all the way.
+    public const float CaptionTop = 3.2f;
 
     public static readonly Color ZombieGreen = new(0.55f, 0.82f, 0.42f);
     public static readonly Color ZombieDeep = new(0.3f, 0.6f, 0.3f);
