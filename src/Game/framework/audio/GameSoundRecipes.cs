@@ -7,7 +7,7 @@ using Brindlepom.Engine;
 /// </summary>
 internal static class GameSoundRecipes
 {
-    private enum Family { Click, Chime, Fanfare, Whoosh, Thud, Pop, Cry, Laugh, Horn, Sad, Ambience, Splash, Kiss }
+    private enum Family { Click, Chime, Fanfare, Whoosh, Thud, Pop, Cry, Laugh, Horn, Sad, Ambience, Splash, Kiss, Growl }
 
     private static readonly (string Id, Family Family)[] _sounds =
     {
@@ -48,6 +48,7 @@ internal static class GameSoundRecipes
         ("14feb_kiss", Family.Kiss), ("Accordion_sex", Family.Kiss),
         ("Build", Family.Thud), ("DateHello", Family.Laugh), ("DateLaugh", Family.Laugh),
         ("Steps", Family.Ambience), ("MM_ambientBG", Family.Ambience), ("MM_intro", Family.Ambience),
+        ("monster_voice", Family.Growl), ("arrow_TowardsTarget", Family.Whoosh),
     };
 
     /// <summary>Every id this table knows, the engine's own included where it makes them.</summary>
@@ -108,6 +109,7 @@ internal static class GameSoundRecipes
                 .Tone(0f, 0.08f, 600f, 1300f, 0.3f, SynthWave.Sine, 0.003f, 0.03f)
                 .Chime(0.1f, 0.55f, SoundSynth.Note(84 + shift), 0.3f, 0.25f)
                 .Normalize(0.6f).ToClip(id),
+            Family.Growl => Growl(id, seed, shift),
             _ => Ambience(id, seed, 48 + shift),
         };
     }
@@ -153,6 +155,18 @@ internal static class GameSoundRecipes
             b.Tone(i * 0.14f, 0.11f, f * 1.05f, f, 0.4f, SynthWave.Triangle, 0.01f, 0.04f, 9f, 0.03f);
         }
         return b.Normalize(0.5f).ToClip(id);
+    }
+
+    // A friendly monster's "hrrm-wah": a buzzy low voice that rises, wobbles and falls, with a breath on top.
+    private static AudioClip Growl(string id, int seed, int shift)
+    {
+        var low = 95f + shift * 6f;
+        return new SynthBuffer(0.75f, seed: seed)
+            .Tone(0f, 0.3f, low, low * 1.6f, 0.5f, SynthWave.Saw, 0.03f, 0.05f, 22f, 0.06f)
+            .Tone(0.28f, 0.42f, low * 1.6f, low * 0.9f, 0.5f, SynthWave.Saw, 0.02f, 0.2f, 7f, 0.05f)
+            .Tone(0f, 0.7f, low * 2f, low * 1.7f, 0.12f, SynthWave.Sine, 0.05f, 0.25f, 5f, 0.03f)
+            .Noise(0f, 0.6f, 0.12f, 1400f, 250f, 0.05f, 0.2f)
+            .Normalize(0.55f).ToClip(id);
     }
 
     private static AudioClip Sad(string id, int seed, int root)

@@ -50,13 +50,16 @@ internal static class MMGameScene
         var sky = MMArt.Flat(null, "Background", new Vector3(4200f, 450f, 0f), new Vector2(9000f, 2700f), SpriteShape.Rect, SkyTop, SkyLow, fog: false);
         var background = sky.GameObject.AddComponent<MM_Background>();
 
-        var space = MMSpaceScene.Build(background, out var spaceComponent, null);
+        var space = MMSpaceScene.Build(background, out var spaceComponent, null, cameraGo.Transform);
 
         var location = new GameObject("MM_LocationManager").AddComponent<MM_LocationManager>(l => l.Bind(earth, space, background, true));
         spaceComponent.BindActivator(location);
         MMMonsterScene.Build();
 
         var bow = BuildBow();
+        MMStartScenery.Build(earth.Transform);
+        new GameObject("MM_ResourceFlyToUISpawner").AddComponent<MM_ResourceFlyToUISpawner>(f =>
+            f.Bind(Resources.Load<GameObject>(MMFlyIcons.CoinPath), Resources.Load<GameObject>(MMFlyIcons.ArrowPath)));
         var world = new GameObject("MM_EndlessWorld").AddComponent<MM_EndlessWorld>(w => w.Bind(MM_WorldData.LoadChecked(), chunks.Transform, 550f, 10f));
         world.Transform.SetParent(earth.Transform, false);
 

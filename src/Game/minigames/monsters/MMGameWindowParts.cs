@@ -181,6 +181,9 @@ internal static class MMGameWindowParts
         HomeArt.Localized(face, "Caption", ok, 32f, Color.White, Vector2.Zero, new Vector2(180f, 70f));
         b.GameObject.AddComponent<MMWindowButton>(w => w.Action = MMWindowButton.Kind.GuideOk);
         confirm.GameObject.SetActive(false);
+        // The step shows its group as soon as it begins; the dimmed lesson must wait for its guide, or it
+        // would cover the shooting area and the shot that leads to the guide could never be made.
+        lesson.GameObject.SetActive(false);
         return root.GameObject;
     }
 }

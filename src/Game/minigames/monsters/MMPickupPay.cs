@@ -4,12 +4,12 @@ public static class MMPickupPay
     public static void Coins(int amount)
     {
         Currency.Instance.AddCoins(amount, true);
-        MM_ResourceFlyToUISpawner.ShowCoinEffect(amount);
+        MM_ResourceFlyToUISpawner.Coins(amount);
     }
 
     public static void Arrow()
     {
         Currency.Instance.AddArrows(1, true);
-        MM_ResourceFlyToUISpawner.ShowArrowEffect(1);
+        MM_ResourceFlyToUISpawner.Arrows(1);
     }
 }

@@ -171,7 +171,7 @@ public class MM_Satellite : Component
         _collected = true;
         MMSound.Play("satellite_explosion_" + Rand.Range(1, 4));
         var n = MM_GameSettings.Instance.CoinDropsQuantitySatellite;
-        MM_ResourceFlyToUISpawner.ShowCoinEffect(n);
+        MM_ResourceFlyToUISpawner.Coins(Arrow, n);
         Currency.Instance.AddCoins(n, true);
         SpaceAccelerator?.Accelerate();
         var burst = Resources.Load<GameObject>(MMTemplates.SparklePath);
@@ -184,20 +184,24 @@ public class MM_Satellite : Component
 /// <summary>The speed burst of a caught satellite: the camera's shot effect and a rush of speed lines.</summary>
 public class MM_SpaceAccelerator : Component
 {
-    [SerializeField] private GameObject _lines;
+    [SerializeField] private MM_SpeedLineSpawner _speedLineSpawner;
+    [NotCloned] private MM_Camera _camera;
 
     public int Bursts { get; private set; }
 
-    internal void Bind(GameObject lines) => _lines = lines;
+    internal void Bind(MM_SpeedLineSpawner lines) => _speedLineSpawner = lines;
+
+    protected internal override void Awake()
+    {
+        if (_speedLineSpawner) _camera = _speedLineSpawner.GetComponentInParent<MM_Camera>(true);
+    }
 
     public void Accelerate()
     {
         Bursts++;
-        MM_Camera.Instance?.ShowShotEffect(10f, 1f);
-        if (!_lines) return;
-        _lines.SetActive(true);
-        _lines.Transform.KillTweens();
-        TweenCalls.DelayedCall(1f, () => { if (_lines) _lines.SetActive(false); });
+        var camera = _camera ? _camera : MM_Camera.Instance;
+        if (camera) camera.ShowShotEffect(10f, 1f);
+        if (_speedLineSpawner) _speedLineSpawner.Spawn(1f);
     }
 }
 

@@ -11,6 +11,7 @@ internal static class MMSpaceScene
     public const string SatellitePath = MMTemplates.Folder + "Satellite";
     public const string SpaceCoinsPath = MMTemplates.Folder + "SpaceCoins";
     public const string SpaceArrowPath = MMTemplates.Folder + "SpaceArrow";
+    public const string SpeedLinePath = MMTemplates.Folder + "SpeedLine";
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it
     [ModuleInitializer]
@@ -19,10 +20,11 @@ internal static class MMSpaceScene
         Resources.RegisterTemplate(SatellitePath, BuildSatellite);
         Resources.RegisterTemplate(SpaceCoinsPath, BuildCoins);
         Resources.RegisterTemplate(SpaceArrowPath, BuildArrowHolder);
+        Resources.RegisterTemplate(SpeedLinePath, BuildSpeedLine);
     }
 #pragma warning restore CA2255
 
-    public static GameObject Build(MM_Background background, out MM_Space spaceComponent, Func<MM_LocationManager> activator)
+    public static GameObject Build(MM_Background background, out MM_Space spaceComponent, Func<MM_LocationManager> activator, Transform camera = null)
     {
         var space = new GameObject("Space");
         var location = MMArt.Node(space.Transform, "Location", Vector3.Zero);
@@ -46,14 +48,8 @@ internal static class MMSpaceScene
             MMArt.Shape(earth.Transform, "Land", PrimitiveKind.Sphere, new Vector3(MMArt.Hash(31, i, -14f, 14f), MMArt.Hash(32, i, -16f, 16f), MMArt.Hash(33, i, -20f, 20f)),
                 new Vector3(22f, 16f, 20f), new Color(0.5f, 0.86f, 0.42f));
         earth.AddComponent<MM_EarthSpin>();
-        var lines = MMArt.Node(location.Transform, "SpeedLines", Vector3.Zero);
-        for (var i = 0; i < 24; i++)
-        {
-            var a = i * MathF.PI * 2f / 24f;
-            MMArt.Shape(lines.Transform, "Line", PrimitiveKind.Box, new Vector3(MMArt.Hash(41, i, -80f, 40f), MathF.Sin(a) * 12f, MathF.Cos(a) * 12f), new Vector3(30f, 0.12f, 0.12f),
-                new Color(0.85f, 0.9f, 1f), default, false);
-        }
-        lines.SetActive(false);
+        // Under the camera, so the lines stream past the view whichever way it looks.
+        var lines = MMArt.Node(camera, "MM_SpeedLineSpawner", Vector3.Zero).AddComponent<MM_SpeedLineSpawner>(l => l.Bind(Resources.Load<GameObject>(SpeedLinePath)));
         var accelerator = space.AddComponent<MM_SpaceAccelerator>(a => a.Bind(lines));
         var satellites = new GameObject("MM_SatelliteSpawner").AddComponent<MM_SatelliteSpawner>(s => s.Bind(Resources.Load<GameObject>(SatellitePath), accelerator));
         var coins = new GameObject("MM_CoinsSpawner").AddComponent<MM_CoinsSpawner>(c => c._coinsPrefabsC = new[] { Resources.Load<GameObject>(SpaceCoinsPath) });
@@ -79,6 +75,14 @@ internal static class MMSpaceScene
                 .RaycastTarget = false;
         }
         return root.GameObject.AddComponent<MMClouds>();
+    }
+
+    // A long thin streak along its own y, which the line turns to point along the view.
+    private static void BuildSpeedLine(GameObject root)
+    {
+        MMArt.Shape(root.Transform, "Streak", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.06f, 26f, 0.06f), new Color(0.88f, 0.92f, 1f), default, false);
+        MMArt.Shape(root.Transform, "Glow", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.16f, 18f, 0.16f), new Color(0.8f, 0.7f, 1f, 0.35f), default, false);
+        root.AddComponent<MM_SpeedLine>();
     }
 
     private static void BuildSatellite(GameObject root)

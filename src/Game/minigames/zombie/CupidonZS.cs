@@ -13,6 +13,7 @@ public class CupidonZS : Component
     [SerializeField] private FireshotZS _fireshot;
     [NotCloned] private bool _active;
     [NotCloned] private int _shots;
+    [NotCloned] private bool _pressed, _designerPress;
 
     public int Shots => _shots;
 
@@ -31,13 +32,34 @@ public class CupidonZS : Component
         StartCoroutine(Fire());
     }
 
-    private static bool TouchPoint(out Vector3 world)
+    private static bool TouchScreen(out Vector2 screen)
     {
-        world = default;
-        Vector2 screen;
+        screen = default;
         if (Input.TouchCount > 0) screen = Input.GetTouch(0).Position;
         else if (Input.GetMouseButton(0)) screen = Input.MousePosition;
         else return false;
+        return true;
+    }
+
+    // A press that began on the designer's gear or card is for that control, not an order to shoot, even
+    // after the card has closed under the finger; it is told apart when it begins, paused or not.
+    private void TrackPress()
+    {
+        if (!TouchScreen(out var screen))
+        {
+            _pressed = _designerPress = false;
+            return;
+        }
+        if (_pressed) return;
+        _pressed = true;
+        var hit = EventSystem.Current?.ObjectAt(screen);
+        _designerPress = hit && hit.GetComponentInParent<ZSDesignerView>();
+    }
+
+    private bool TouchPoint(out Vector3 world)
+    {
+        world = default;
+        if (_designerPress || !TouchScreen(out var screen)) return false;
         var cam = Camera.Main;
         if (!cam) return false;
         var p = cam.ScreenToWorldPoint(screen);
@@ -47,6 +69,7 @@ public class CupidonZS : Component
 
     protected internal override void Update()
     {
+        TrackPress();
         if (!_active || CustomSettingsZS.Pause) return;
         var down = TouchPoint(out var point);
         if (_aim) _aim.GameObject.SetActive(down);

@@ -14,6 +14,7 @@ public class SpawnerZS : Component
     [SerializeField] private GameObject _zombieBigPrefab;
     [SerializeField] private GameObject _barrelPrefab;
     [SerializeField] private float _raritySpawnBarrels = 0.1f;
+    [SerializeField] private OutlineController _outlineController;
     [NotCloned] private bool _spawnStoped;
     [NotCloned] private Coroutine _routine;
     [NotCloned] private int _thrown;
@@ -23,8 +24,9 @@ public class SpawnerZS : Component
     public GameObject BigTemplate => _zombieBigPrefab;
     public bool IsStopped => _spawnStoped;
 
-    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity)
+    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity, OutlineController outlines = null)
     {
+        _outlineController = outlines;
         _zombiePrefabs = zombies;
         _zombieBigPrefab = big;
         _barrelPrefab = barrel;
@@ -66,6 +68,7 @@ public class SpawnerZS : Component
         var go = Instantiate(_zombiePrefabs[Rand.Range(0, _zombiePrefabs.Length)], p, Quaternion.Identity);
         var zombie = go.GetComponent<ZombieZS>();
         zombie.Spawner = this;
+        Outline(go);
         var h = p.X < -3.5f ? Rand.Range(0.5f, 1f) : p.X > 3.5f ? Rand.Range(-1f, -0.5f) : 0f;
         var v = Rand.Range(1f, 2f);
         Throw(zombie.BodyRigid, new Vector2(h, v) * 250f * _pushPowerM, Rand.Range(-250, 250));
@@ -83,6 +86,12 @@ public class SpawnerZS : Component
         Throw(go.GetComponent<Rigidbody2D>(), new Vector2(h, v) * 250f, Rand.Range(-25, 25));
         _thrown++;
         return go.GetComponent<BarrelZS>();
+    }
+
+    // A soft rim keeps the zombies readable against every sky.
+    private void Outline(GameObject zombie)
+    {
+        if (_outlineController) _outlineController.AddOutline(zombie);
     }
 
     private static void Throw(Rigidbody2D body, Vector2 force, float torque)
@@ -104,6 +113,7 @@ public class SpawnerZS : Component
             var go = Instantiate(_zombieBigPrefab, new Vector3(x, 0f, 0f), Quaternion.Identity);
             var big = go.GetComponent<ZombieZS>();
             big.Spawner = this;
+            Outline(go);
             Throw(big.BodyRigid, new Vector2(x < 0f ? 200f : -200f, Rand.Range(1f, 2f) * 200f), Rand.Range(-150, 150));
         }
         StartCoroutine(RaiseStopped());

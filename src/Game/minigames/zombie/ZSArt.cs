@@ -17,6 +17,9 @@ internal static class ZSArt
     public const int WallLayer = 22;
     public const int CoinLayer = 23;
     public const int GroundLayer = 24;
+    public const float CaptionReach = 2f;
+    // A caption rises 3 as it shows; starting no higher than this it stays clear of the clock all the way.
+    public const float CaptionTop = 3.2f;
 
     public static readonly Color ZombieGreen = new(0.55f, 0.82f, 0.42f);
     public static readonly Color ZombieDeep = new(0.3f, 0.6f, 0.3f);
@@ -167,7 +170,8 @@ internal static class ZSArt
         var keys = headShot ? new[] { "ZombieHeadshot" } : new[] { "ZombieSplat", "ZombieNice", "ZombieBoom" };
         key ??= keys[Rand.Range(0, keys.Length)];
         var go = new GameObject("Inscription");
-        go.Transform.Position = at + new Vector3(0f, 0.6f, 0f);
+        // Kept inside the field, so a kill at the edge still shows its whole caption.
+        go.Transform.Position = new Vector3(Math.Clamp(at.X, -CaptionReach, CaptionReach), MathF.Min(at.Y + 0.6f, CaptionTop), at.Z);
         var text = go.AddComponent<TextRenderer>();
         text.Text = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
         text.FontSize = headShot ? 0.8f : 0.65f;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Brindlepom.Engine;
 
 /// <summary>
-/// Builds "ZSGame" where an editor would have laid it out: a moonlit graveyard, the ground and walls, the
+/// Builds "ZSGame" where an editor would have laid it out: a night sky over a graveyard, the ground and walls, the
 /// shooter, the spawner, the clock, the event decoration sets, confetti and the gold panel, and joins the
 /// pieces by their events.
 /// </summary>
@@ -23,6 +23,7 @@ internal static class ZSGameScene
     {
         CupidArt.Register();
         ZSArt.Register();
+        ZSSkyArt.Register();
         CupidArt.SetCollisions();
         ZSArt.SetCollisions();
 
@@ -35,7 +36,12 @@ internal static class ZSGameScene
             c.BackgroundColor = new Color(0.2f, 0.14f, 0.32f);
         });
 
-        var settings = new GameObject("CustomSettingsZS").AddComponent<CustomSettingsZS>();
+        var skyTemplate = Resources.Load<GameObject>(SkyZS.TemplatePath);
+        var sky = EngineObject.Instantiate(skyTemplate);
+        sky.Name = "Sky";
+        sky.GetComponent<SkyZS>().LoadStyle(0);
+        var settings = new GameObject("CustomSettingsZS").AddComponent<CustomSettingsZS>(s => s.Bind(skyTemplate));
+        if (Device.IsDevelopmentBuild) ZSDesignerPanel.Build(settings);
         Backdrop();
         var decor = Decorations();
         new GameObject("ZombieEventZSChanger").AddComponent<ZombieEventZSChanger>(c => c.Bind(decor));
@@ -50,9 +56,10 @@ internal static class ZSGameScene
         Wall("WallBottom", new Vector2(0f, -11f), new Vector2(30f, 1f));
         Wall("WallTop", new Vector2(0f, 16f), new Vector2(30f, 1f));
 
+        var outlines = new GameObject("OutlineController").AddComponent<OutlineController>();
         var spawner = new GameObject("SpawnerZS").AddComponent<SpawnerZS>(s => s.Bind(
             new[] { Resources.Load<GameObject>(ZSArt.ZombiePath), Resources.Load<GameObject>(ZSArt.ZombieTiePath) },
-            Resources.Load<GameObject>(ZSArt.BigZombiePath), Resources.Load<GameObject>(ZSArt.BarrelPath), BarrelRarity));
+            Resources.Load<GameObject>(ZSArt.BigZombiePath), Resources.Load<GameObject>(ZSArt.BarrelPath), BarrelRarity, outlines));
         spawner.GameObject.AddComponent<ZombieExchangerZSEvent>(x => x.Bind(spawner));
         var shooter = Shooter();
 
@@ -112,13 +119,6 @@ internal static class ZSGameScene
     private static void Backdrop()
     {
         var root = new GameObject("Backdrop").Transform;
-        LevelArt.Gradient(root, "Sky", new Vector2(0f, 0f), new Vector2(10f, 17f), SpriteShape.Rect, new Color(0.16f, 0.12f, 0.34f), new Color(0.56f, 0.36f, 0.6f), -20);
-        LevelArt.Gradient(root, "MoonGlow", new Vector2(2.2f, 5f), new Vector2(3.2f), SpriteShape.Circle, new Color(1f, 0.95f, 0.8f, 0.25f), new Color(1f, 0.95f, 0.8f, 0f), -19, GradientKind.Radial);
-        LevelArt.Gradient(root, "Moon", new Vector2(2.2f, 5f), new Vector2(1.6f), SpriteShape.Circle, new Color(1f, 0.98f, 0.86f), new Color(1f, 0.88f, 0.66f), -18);
-        LevelArt.Shape(root, "Crater", new Vector2(2.5f, 5.2f), new Vector2(0.3f), SpriteShape.Circle, new Color(0.95f, 0.85f, 0.66f), -17);
-        LevelArt.Shape(root, "Crater", new Vector2(1.9f, 4.7f), new Vector2(0.22f), SpriteShape.Circle, new Color(0.95f, 0.85f, 0.66f), -17);
-        var stars = new[] { (-3.6f, 6.8f), (-2.2f, 5.6f), (-1f, 7.1f), (0.6f, 6.2f), (3.8f, 6.9f), (-3.1f, 3.8f), (3.6f, 3.2f), (-0.4f, 4.3f) };
-        foreach (var (x, y) in stars) LevelArt.Shape(root, "Star", new Vector2(x, y), new Vector2(0.08f), SpriteShape.Circle, new Color(1f, 1f, 0.9f, 0.85f), -17);
         LevelArt.Gradient(root, "HillFar", new Vector2(-2.5f, -3.4f), new Vector2(8f, 3.6f), SpriteShape.Ellipse, new Color(0.36f, 0.28f, 0.5f), new Color(0.28f, 0.22f, 0.42f), -16);
         LevelArt.Gradient(root, "HillNear", new Vector2(3f, -3.8f), new Vector2(7f, 3f), SpriteShape.Ellipse, new Color(0.32f, 0.3f, 0.48f), new Color(0.24f, 0.22f, 0.38f), -15);
         for (var i = 0; i < 4; i++)
