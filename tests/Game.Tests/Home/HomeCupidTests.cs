@@ -67,7 +67,8 @@ public sealed class HomeCupidTests : HomeTestBase
         Assert.Contains("Crown", back);
         Assert.Contains("Shard", back);
         Assert.DoesNotContain("Antenna", back);
-        Assert.Single(EngineObject.FindObjectsOfType<HomeCupidLooks>(true).Select(l => l.Picture).Where(p => p));
+        var body = Looks.Transform;
+        Assert.Single(Enumerable.Range(0, body.ChildCount).Select(body.GetChild), t => t.GameObject.Name == "Cupid");
 
         Equip("CupidonSkin3", "CupidonBowSkin1");
         Host.RunSeconds(CupidonBase.AutoUpdatePeriod + 0.05f);
