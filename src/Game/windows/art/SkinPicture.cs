@@ -27,7 +27,8 @@ internal static class SkinPicture
     public static GameObject Arrow(Transform parent, CupidonArrowSkin arrow, float scale)
     {
         var rt = Frame(parent, scale, out var box);
-        Drawn(rt, CupidUiPicture.Arrow(rt, arrow, new Vector2(box, box)), arrow?.Icon, box);
+        // A thin arrow turned across the box still fills it: it is fitted a little larger than a bow.
+        Drawn(rt, CupidUiPicture.Arrow(rt, arrow, new Vector2(box, box) * 1.3f), arrow?.Icon, box);
         return rt.GameObject;
     }
 
