@@ -87,10 +87,14 @@ public class SpriteRenderer : Renderer
             case SpriteShape.Polygon:
                 cmd.Shape = DrawShape.Polygon;
                 cmd.PointStart = list.Points.Count;
+                // Each point goes through the whole world matrix: the lossy scale and the Z angle lose a
+                // parent's mirror (a half turn about Y, or a mirror taken before a turn) and would put
+                // points away from the object's origin on the wrong side.
+                var world = Transform.LocalToWorldMatrix;
                 foreach (var p in sprite.Points)
                 {
-                    var local = new Vector2((flipX ? -p.X : p.X) * MathF.Abs(scale.X) * k, (flipY ? -p.Y : p.Y) * MathF.Abs(scale.Y) * k);
-                    list.AddPoint(new Vector2(screen.X + local.X * cos - local.Y * sin, screen.Y + local.X * sin + local.Y * cos));
+                    var at = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(FlipX ? -p.X : p.X, FlipY ? -p.Y : p.Y, 0f), world));
+                    list.AddPoint(new Vector2(at.X, at.Y));
                 }
                 cmd.PointCount = sprite.Points.Length;
                 break;

@@ -196,6 +196,7 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         Assert.Single(Owned(K.ArrowSkins), s => s == "CupidonArrowSkin2");
         Assert.Equal(worn, Profile.LoadDefault(K.ArrowSkin, ""));
         Assert.NotNull(chest.RewardContainer.Transform.Find("Item"));
+        Assert.Contains("Head", Pieces(chest.RewardContainer.Transform.Find("Item/Arrow")));
         chest.OnClickExit();
         chest.OnClickExit();
         chest.OnClickEquip();
@@ -248,6 +249,32 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         Assert.DoesNotContain(draws, d => d.Kind == 0);
         Assert.InRange(draws.Count(d => d.Kind == 1), 880, 1120);
         Assert.DoesNotContain(draws, d => d.Kind == 2 && (d.Id == "CupidonArrowSkin0" || d.Id == "CupidonArrowSkin2"));
+    }
+
+    /// <summary>The names of the images a skin picture copied from the skin's model, the model's root without its clone mark.</summary>
+    private static List<string> Pieces(Transform picture)
+    {
+        Assert.NotNull(picture);
+        var root = picture.Find("Root");
+        return Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).GameObject.Name.Replace("(Clone)", "")).ToList();
+    }
+
+    [Theory]
+    [InlineData(GoodContainer.GoodType.CupidonBowSkin, "CupidonBowSkin1", "Bow", "Snowflake")]
+    [InlineData(GoodContainer.GoodType.CupidonBowSkin, "CupidonBowSkin4", "Bow", "Rose")]
+    [InlineData(GoodContainer.GoodType.CupidonArrowSkin, "CupidonArrowSkin1", "Arrow", "Fin")]
+    [InlineData(GoodContainer.GoodType.CupidonArrowSkin, "CupidonArrowSkin3", "Arrow", "Twinkle")]
+    public void ABowOrArrowRewardShowsTheSkinAsTheLevelDrawsItNotAnIcon(GoodContainer.GoodType type, string id, string picture, string piece)
+    {
+        var reward = new GoodContainer { Type = type, Id = id };
+        var w = Open<WindowReceivedReward>();
+        w.Init(new List<GoodContainer> { reward }, () => { });
+        var item = w.RewardContainer.GetChild(0).Find("Item");
+        Assert.Contains(piece, Pieces(item.Find(picture)));
+        Assert.Null(item.Find("Icon"));
+
+        var goods = EventRewardArt.Goods(w.RewardContainer, reward, 150f);
+        Assert.Contains(piece, Pieces(goods.Find(picture)));
     }
 
     [Fact]

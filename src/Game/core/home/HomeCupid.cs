@@ -4,14 +4,38 @@ using Brindlepom.Engine;
 /// <summary>The home cupid: a round little body with a face, golden curls, white wings and a bow with a heart-tipped arrow.</summary>
 internal static class HomeCupid
 {
-    /// <summary>Builds the figure under the parent, centred on it, about 330 units tall.</summary>
+    /// <summary>
+    /// The home screen's cupid: the level's figure in the player's equipped skin and bow, hovering over its
+    /// shadow; the drawn figure stands in while the cupid data or its model is missing.
+    /// </summary>
+    public static GameObject Dressed(Transform parent)
+    {
+        var root = Ground(parent);
+        var body = HomeArt.Rect(root, "Body", Vector2.Zero, new Vector2(320f, 340f));
+        body.GameObject.AddComponent<HomeBob>();
+        var drawn = Figure(body, "Drawn");
+        body.GameObject.AddComponent<HomeCupidLooks>(l => l.Bind(drawn.GameObject));
+        return root.GameObject;
+    }
+
+    /// <summary>Builds the drawn figure under the parent, centred on it, about 330 units tall.</summary>
     public static GameObject Build(Transform parent)
+    {
+        var root = Ground(parent);
+        Figure(root, "Body").GameObject.AddComponent<HomeBob>();
+        return root.GameObject;
+    }
+
+    private static RectTransform Ground(Transform parent)
     {
         var root = HomeArt.Rect(parent, "Cupidon", Vector2.Zero, new Vector2(320f, 340f));
         HomeArt.Radial(root, "Ground shadow", new Vector2(0f, -168f), new Vector2(210f, 36f), SpriteShape.Ellipse, new Color(0.2f, 0.05f, 0.2f, 0.28f), new Color(0.2f, 0.05f, 0.2f, 0f));
+        return root;
+    }
 
-        var body = HomeArt.Rect(root, "Body", Vector2.Zero, new Vector2(320f, 340f));
-        body.GameObject.AddComponent<HomeBob>();
+    private static RectTransform Figure(Transform parent, string name)
+    {
+        var body = HomeArt.Rect(parent, name, Vector2.Zero, new Vector2(320f, 340f));
         Wing(body, -1f);
         Wing(body, 1f);
 
@@ -28,7 +52,7 @@ internal static class HomeCupid
         HomeArt.Shape(body, "Arm back", new Vector2(-62f, -46f), new Vector2(40f, 40f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
 
         Head(body);
-        return root.GameObject;
+        return body;
     }
 
     private static void Wing(Transform body, float side)

@@ -44,7 +44,7 @@ internal static class HomeScene
         parts.StyleContainer = style;
         var cupidPlace = HomeArt.Rect(backdrop, "CupidonPlace", new Vector2(0f, 40f), new Vector2(320f, 340f));
         cupidPlace.LocalScale = new Vector3(0.9f);
-        parts.Cupidon = HomeCupid.Build(cupidPlace);
+        parts.Cupidon = HomeCupid.Dressed(cupidPlace);
 
         var rootUi = new GameObject("HomeUi");
         parts.RootUi = rootUi;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-/// <summary>How a reward window shows a skin: an "Item" picture of an arrow or bow icon, or a dressed cupid for a cupid skin.</summary>
+/// <summary>How a reward window shows a skin: an "Item" picture of the bow or arrow as a level draws it, or a dressed cupid for a cupid skin.</summary>
 internal static class SkinPicture
 {
     public const int UiLayer = 5;
@@ -10,17 +10,53 @@ internal static class SkinPicture
     /// <summary>An object named "Item" with the icon at its native size, at the given scale.</summary>
     public static GameObject Item(Transform parent, Sprite icon, float scale)
     {
+        var rt = Frame(parent, scale, out var box);
+        Icon(rt, icon, box);
+        return rt.GameObject;
+    }
+
+    /// <summary>An "Item" showing the bow skin as the cupid holds it in a level; its icon when the bow has no model.</summary>
+    public static GameObject Bow(Transform parent, CupidonBowSkin bow, float scale)
+    {
+        var rt = Frame(parent, scale, out var box);
+        Drawn(rt, CupidUiPicture.Bow(rt, bow, new Vector2(box, box)), bow?.Icon, box);
+        return rt.GameObject;
+    }
+
+    /// <summary>An "Item" showing the arrow skin as it flies in a level; its icon when the arrow has no model.</summary>
+    public static GameObject Arrow(Transform parent, CupidonArrowSkin arrow, float scale)
+    {
+        var rt = Frame(parent, scale, out var box);
+        // A thin arrow turned across the box still fills it: it is fitted a little larger than a bow.
+        Drawn(rt, CupidUiPicture.Arrow(rt, arrow, new Vector2(box, box) * 1.3f), arrow?.Icon, box);
+        return rt.GameObject;
+    }
+
+    private static RectTransform Frame(Transform parent, float scale, out float box)
+    {
         // The shape icons have no pixel size of their own: the box is chosen so every item shows about the same size whatever its scale.
-        var box = ItemSize / MathF.Max(0.1f, scale);
+        box = ItemSize / MathF.Max(0.1f, scale);
         var rt = WindowArt.Rect(parent, "Item", Vector2.Zero, new Vector2(box, box));
         rt.LocalScale = new Vector3(scale);
         rt.LocalPosition = new Vector3(1f, 1f, 1f);
         HomeArt.Radial(rt, "Glow", Vector2.Zero, new Vector2(box * 1.7f, box * 1.7f), SpriteShape.Circle, new Color(1f, 1f, 0.85f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
+        return rt;
+    }
+
+    private static void Icon(RectTransform rt, Sprite icon, float box)
+    {
         var image = WindowArt.Rect(rt, "Icon", Vector2.Zero, new Vector2(box, box)).GameObject.AddComponent<Image>();
         image.Sprite = icon;
         image.RaycastTarget = false;
         image.PreserveAspect = true;
-        return rt.GameObject;
+    }
+
+    // A picture without a single sprite (its model missing) gives way to the skin's icon.
+    private static void Drawn(RectTransform rt, RectTransform picture, Sprite icon, float box)
+    {
+        if (picture.ChildCount > 0 && picture.GetChild(0).ChildCount > 0) return;
+        EngineObject.DestroyImmediate(picture.GameObject);
+        Icon(rt, icon, box);
     }
 
     /// <summary>The cupid model of the configuration when there is one, else the cupid dressed in the skin as the level draws it; on the UI layer.</summary>

@@ -14,12 +14,28 @@ internal static class EventRewardArt
         var rt = HomeArt.Rect(slot, "Item", Vector2.Zero, new Vector2(size, size));
         HomeArt.Radial(rt, "Glow", Vector2.Zero, new Vector2(size * 1.25f, size * 1.25f), SpriteShape.Circle, new Color(1f, 0.95f, 0.7f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
         HomeArt.Shape(rt, "Plate", Vector2.Zero, new Vector2(size * 0.86f, size * 0.86f), SpriteShape.Circle, Color.White, new Color(1f, 0.88f, 0.92f));
-        Icon(rt, reward.Type, size * 0.5f);
+        if (!Skin(rt, reward, size * 0.62f)) Icon(rt, reward.Type, size * 0.5f);
         var count = reward.Type is GoodContainer.GoodType.Coins or GoodContainer.GoodType.Gems or GoodContainer.GoodType.EventCurrency or GoodContainer.GoodType.Arrows;
         if (count)
             HomeArt.Text(rt, "Count", "\u00d7" + reward.Count, size * 0.2f, Color.White, new Vector2(size * 0.22f, -size * 0.3f), new Vector2(size * 0.7f, size * 0.26f));
         HomeArt.Localized(rt, "Name", "EventGood" + reward.Type, size * 0.15f, WindowArt.Plum, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.3f, size * 0.24f), outlined: false);
         return rt;
+    }
+
+    /// <summary>A bow or arrow skin as a level draws it, about size across; false when the good is no such skin or it has no model.</summary>
+    private static bool Skin(Transform parent, GoodContainer reward, float size)
+    {
+        var config = DataServices.Registry?.LoadData<Scriptable.Cupidon>();
+        if (config == null) return false;
+        RectTransform picture;
+        if (reward.Type == GoodContainer.GoodType.CupidonBowSkin && config.BowSkins.Find(s => s != null && s.Id == reward.Id) is { } bow)
+            picture = CupidUiPicture.Bow(parent, bow, new Vector2(size, size));
+        else if (reward.Type == GoodContainer.GoodType.CupidonArrowSkin && config.ArrowSkins.Find(s => s != null && s.Id == reward.Id) is { } arrow)
+            picture = CupidUiPicture.Arrow(parent, arrow, new Vector2(size, size));
+        else return false;
+        if (picture.ChildCount > 0 && picture.GetChild(0).ChildCount > 0) return true;
+        EngineObject.DestroyImmediate(picture.GameObject);
+        return false;
     }
 
     /// <summary>The picture of a kind of good, about size across.</summary>

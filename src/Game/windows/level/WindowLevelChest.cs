@@ -260,13 +260,13 @@ public class WindowLevelChest : WindowBase
             case 2:
                 var arrow = config.ArrowSkins.Find(s => s != null && s.Id == reward.Id);
                 if (arrow == null) return;
-                Item(parent, arrow.Icon, 3f);
+                SkinPicture.Arrow(parent, arrow, 3f);
                 Own(Profile.ProfileVariableType.ArrowSkins, reward.Id, "arrow");
                 break;
             case 1:
                 var bow = config.BowSkins.Find(s => s != null && s.Id == reward.Id);
                 if (bow == null) return;
-                Item(parent, bow.Icon, 1f);
+                SkinPicture.Bow(parent, bow, 1f);
                 Own(Profile.ProfileVariableType.BowSkins, reward.Id, "bow");
                 break;
             case 0:

@@ -93,11 +93,11 @@ public class WindowReceivedReward : WindowBase
                 break;
             case GoodContainer.GoodType.CupidonArrowSkin:
                 var arrow = config?.ArrowSkins.Find(s => s != null && s.Id == c.Id);
-                if (arrow != null) SkinPicture.Item(slot, arrow.Icon, 2f);
+                if (arrow != null) SkinPicture.Arrow(slot, arrow, 2f);
                 break;
             case GoodContainer.GoodType.CupidonBowSkin:
                 var bow = config?.BowSkins.Find(s => s != null && s.Id == c.Id);
-                if (bow != null) SkinPicture.Item(slot, bow.Icon, 1f);
+                if (bow != null) SkinPicture.Bow(slot, bow, 1f);
                 break;
             case GoodContainer.GoodType.Building:
                 var building = DataServices.Registry?.LoadData<City>()?.GetBuilding(c.Id);
