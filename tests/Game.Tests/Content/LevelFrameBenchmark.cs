@@ -103,6 +103,8 @@ public sealed class LevelFrameBenchmark : LevelTestBase
                    $"{(double)total / frames:F1} B allocated per frame, {allocating} frames allocated (most {worst} B); goal (p99 <= 2 ms, 0 B) " +
                    (p99 <= 2.0 && total == 0 ? "met" : "missed");
         _output.WriteLine(line);
+        if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
+            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B");
         Console.WriteLine(line);
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
