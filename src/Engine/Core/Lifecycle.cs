@@ -48,27 +48,51 @@ internal sealed class Lifecycle
         else Disable(c);
     }
 
+    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off.
+    private readonly List<List<GameObject>> _activationObjects = new();
+    private readonly List<List<Component>> _activationComponents = new();
+    private int _activationDepth;
+
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
-        var objects = new List<GameObject>();
-        Collect(root, objects);
-        foreach (var go in objects)
+        var depth = _activationDepth++;
+        if (_activationObjects.Count <= depth)
         {
-            foreach (var c in go.ComponentList.ToArray())
+            _activationObjects.Add(new List<GameObject>());
+            _activationComponents.Add(new List<Component>());
+        }
+        var objects = _activationObjects[depth];
+        var components = _activationComponents[depth];
+        try
+        {
+            Collect(root, objects);
+            foreach (var go in objects)
             {
-                if (c.Destroyed) continue;
-                if (nowActive)
+                // A copy: components added or removed while they are told stay out of this round.
+                components.Clear();
+                components.AddRange(go.ComponentList);
+                foreach (var c in components)
                 {
-                    if (!go.ActiveInHierarchy) break;
-                    if (_batchDepth > 0 && !c.Awoken) _batched.Add(c);
-                    else Activate(c);
-                }
-                else
-                {
-                    Disable(c);
-                    _runtime.Routines.StopAll(c);
+                    if (c.Destroyed) continue;
+                    if (nowActive)
+                    {
+                        if (!go.ActiveInHierarchy) break;
+                        if (_batchDepth > 0 && !c.Awoken) _batched.Add(c);
+                        else Activate(c);
+                    }
+                    else
+                    {
+                        Disable(c);
+                        _runtime.Routines.StopAll(c);
+                    }
                 }
             }
+        }
+        finally
+        {
+            objects.Clear();
+            components.Clear();
+            _activationDepth--;
         }
     }
 

@@ -91,12 +91,30 @@ internal sealed class PhysicsQueries2D
             f.Body.GetTransform(out var bodyXf);
             for (var child = 0; child < f.Shape.ChildCount; child++)
             {
-                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(shape, 0, f.Shape, child, ref xf, ref bodyXf)) continue;
+                if (!Overlaps(shape, ref xf, f.Shape, child, ref bodyXf)) continue;
                 into.Add(c);
                 break;
             }
         }
         SortByDistance(into, start, from);
+    }
+
+    // Aether's general overlap test builds a distance proxy, with a vertex list, on every call; the
+    // manifold routines answer the same question for the shapes the queries meet without allocating.
+    private static bool Overlaps(Shape query, ref ATransform xf, Shape shape, int child, ref ATransform bodyXf)
+    {
+        var m = new Manifold();
+        switch (query, shape)
+        {
+            case (CircleShape q, CircleShape c): nkast.Aether.Physics2D.Collision.Collision.CollideCircles(ref m, c, ref bodyXf, q, ref xf); break;
+            case (CircleShape q, PolygonShape p): nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, p, ref bodyXf, q, ref xf); break;
+            case (CircleShape q, EdgeShape e): nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndCircle(ref m, e, ref bodyXf, q, ref xf); break;
+            case (PolygonShape q, CircleShape c): nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, q, ref xf, c, ref bodyXf); break;
+            case (PolygonShape q, PolygonShape p): nkast.Aether.Physics2D.Collision.Collision.CollidePolygons(ref m, q, ref xf, p, ref bodyXf); break;
+            case (PolygonShape q, EdgeShape e): nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndPolygon(ref m, e, ref bodyXf, q, ref xf); break;
+            default: return nkast.Aether.Physics2D.Collision.Collision.TestOverlap(query, 0, shape, child, ref xf, ref bodyXf);
+        }
+        return m.PointCount > 0;
     }
 
     /// <summary>Every collider along the segment, nearest first, one hit per collider.</summary>

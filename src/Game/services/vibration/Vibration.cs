@@ -7,6 +7,9 @@ public class Vibration : Component
     public const string VibrationAndroidMethod = "Vibrate";
 
     private AndroidJavaObject _javaObj;
+    // The plug-in's argument list, kept while the length stays the same: a couple's pulses call this every frame.
+    [NotCloned] private object[] _args;
+    [NotCloned] private int _argsFor = -1;
 
     protected internal override void Awake()
     {
@@ -27,7 +30,12 @@ public class Vibration : Component
         if (_javaObj == null) return;
         try
         {
-            _javaObj.Call(VibrationAndroidMethod, (long)milliseconds);
+            if (_argsFor != milliseconds || _args == null)
+            {
+                _args = new object[] { (long)milliseconds };
+                _argsFor = milliseconds;
+            }
+            _javaObj.Call(VibrationAndroidMethod, _args);
         }
         catch (Exception e)
         {
