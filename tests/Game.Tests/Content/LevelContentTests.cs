@@ -61,6 +61,8 @@ public sealed class LevelContentTests : LevelTestBase
         return () =>
         {
             Rand.Seed(Seed);
+            // The rate-us ask belongs to the player's first visit, not to the puzzle: it is answered already.
+            ProfileServices.Profile.Set(global::Profile.ProfileVariableType.RateUsShowed, true, true);
             Profile.Progress.CurrentLevel = level;
             Assert.True(host.LoadScene(level.Id), level.Id + " loads");
             host.RunFrames(4);
