@@ -58,7 +58,11 @@ public class MM_ResourceFlyToUISpawner : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected internal override void LateUpdate() => PlaceTargets();
+    // Only icons in flight read the targets, and each hangs by the arrow for frames before it sets off.
+    protected internal override void LateUpdate()
+    {
+        if (_flying.Count > 0) PlaceTargets();
+    }
 
     // The camera widens its view in a speed burst and the window may be resized: the targets stay on the counters.
     private void PlaceTargets()
