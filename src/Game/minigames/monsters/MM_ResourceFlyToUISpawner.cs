@@ -27,6 +27,7 @@ public class MM_ResourceFlyToUISpawner : Component
     [SerializeField] private Vector2 _coinCounter = new(52f, 910f);
     [SerializeField] private Vector2 _arrowCounter = new(352f, 910f);
     [NotCloned] private MM_Camera _camera;
+    [NotCloned] private Camera _view;
     [NotCloned] private readonly List<Transform> _flying = new();
 
     private static MM_ResourceFlyToUISpawner _instance;
@@ -57,15 +58,20 @@ public class MM_ResourceFlyToUISpawner : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected internal override void LateUpdate() => PlaceTargets();
+    // Only icons in flight read the targets, and each hangs by the arrow for frames before it sets off.
+    protected internal override void LateUpdate()
+    {
+        if (_flying.Count > 0) PlaceTargets();
+    }
 
     // The camera widens its view in a speed burst and the window may be resized: the targets stay on the counters.
     private void PlaceTargets()
     {
-        var cam = _camera ? _camera.GetComponent<Camera>() : null;
-        if (!cam) return;
-        Place(cam, _target, _coinCounter);
-        Place(cam, _arrowTarget, _arrowCounter);
+        // Looked up once rather than every frame; asked again only while the camera has none.
+        if (!_view && _camera) _view = _camera.GetComponent<Camera>();
+        if (!_view) return;
+        Place(_view, _target, _coinCounter);
+        Place(_view, _arrowTarget, _arrowCounter);
     }
 
     private static void Place(Camera cam, Transform target, Vector2 view)
@@ -76,7 +82,9 @@ public class MM_ResourceFlyToUISpawner : Component
     }
 
     /// <summary>Coins found: the "+n" label and the flying icons from the released arrow.</summary>
-    public static void Coins(int quantity) => Coins(MM_Bow.Instance ? MM_Bow.Instance.CurrentArrowReleased : null, quantity);
+    public static void Coins(int quantity) => Coins(ReleasedArrow, quantity);
+
+    private static MM_Arrow ReleasedArrow => MM_Bow.Instance ? MM_Bow.Instance.CurrentArrowReleased : null;
 
     public static void Coins(MM_Arrow arrow, int quantity)
     {
@@ -87,7 +95,7 @@ public class MM_ResourceFlyToUISpawner : Component
     public static void Arrows(int quantity)
     {
         if (quantity > 0) ArrowEffect?.Invoke(quantity);
-        Instance?.ShowArrowEffect(MM_Bow.Instance ? MM_Bow.Instance.CurrentArrowReleased : null, quantity);
+        Instance?.ShowArrowEffect(ReleasedArrow, quantity);
     }
 
     public int ShowCoinEffect(MM_Arrow arrow, int quantity) => Show(arrow, quantity, _uiCoinPrefab, _target, "take_coin");

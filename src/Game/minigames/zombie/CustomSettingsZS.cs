@@ -78,10 +78,7 @@ public class CustomSettingsZS : Component
         Style = Math.Max(0, _styleDropdown ? _styleDropdown.Value : index);
         Preferences.SetInt("Style", Style);
         if (_sky) Destroy(_sky.GameObject);
-        var made = _skyPrefab ? Instantiate(_skyPrefab) : new GameObject("Sky");
-        made.Name = "Sky";
-        _sky = made.GetComponent<SkyZS>() ?? made.AddComponent<SkyZS>();
-        _sky.LoadStyle(Style);
+        _sky = SkyZS.Make(_skyPrefab, Style);
     }
 
     public void SetZombieHealth(int index)

@@ -13,9 +13,20 @@ public class SkyZS : Component
 
     [NotCloned] private SpriteRenderer _picture;
     [NotCloned] private int _style = -1;
+    [NotCloned] private Camera _camera;
 
     public int Style => _style;
     public SpriteRenderer Picture => _picture;
+
+    /// <summary>A sky made from its template (a bare one without) in the given style.</summary>
+    public static SkyZS Make(GameObject template, int style)
+    {
+        var made = template ? Instantiate(template) : new GameObject("Sky");
+        made.Name = "Sky";
+        var sky = made.GetComponent<SkyZS>() ?? made.AddComponent<SkyZS>();
+        sky.LoadStyle(style);
+        return sky;
+    }
 
     public void LoadStyle(int style)
     {
@@ -36,17 +47,20 @@ public class SkyZS : Component
         foreach (var r in look.GetComponentsInChildren<SpriteRenderer>(true))
             if (r.GameObject.Name == PictureName) { _picture = r; break; }
         var tint = look.GetComponent<SkyTintZS>();
-        var cam = Camera.Main;
+        var cam = View;
         if (tint && cam) cam.BackgroundColor = tint.Background;
         Fit();
     }
+
+    // Kept rather than searched for every frame; looked for again once the camera it had is gone.
+    private Camera View => _camera ? _camera : _camera = Camera.Main;
 
     protected internal override void LateUpdate() => Fit();
 
     // The window may be resized at any time; the picture always covers the whole view, so no bare edge shows.
     private void Fit()
     {
-        var cam = Camera.Main;
+        var cam = View;
         if (!_picture || !cam) return;
         var s = LevelStyle.SkyScale(cam.OrthographicSize, Device.ScreenWidth, Device.ScreenHeight, new Vector2(0.5f));
         _picture.Transform.LocalScale = new Vector3(s.X, s.Y, 1f);

@@ -37,9 +37,7 @@ internal static class ZSGameScene
         });
 
         var skyTemplate = Resources.Load<GameObject>(SkyZS.TemplatePath);
-        var sky = EngineObject.Instantiate(skyTemplate);
-        sky.Name = "Sky";
-        sky.GetComponent<SkyZS>().LoadStyle(0);
+        SkyZS.Make(skyTemplate, 0);
         var settings = new GameObject("CustomSettingsZS").AddComponent<CustomSettingsZS>(s => s.Bind(skyTemplate));
         if (Device.IsDevelopmentBuild) ZSDesignerPanel.Build(settings);
         Backdrop();
