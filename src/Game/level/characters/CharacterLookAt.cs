@@ -16,7 +16,7 @@ public class CharacterLookAt : CharacterLookAtBase
     /// <summary>Whether the eyes are out, staring.</summary>
     public bool IsLooking => (_eye1 && _eye1.GameObject.ActiveSelf) || (_eye2 && _eye2.GameObject.ActiveSelf);
 
-    protected internal override void Awake() => Hide();
+    protected internal override void Awake() => HideEyes();
 
     public override void LookAt(Vector3 place, float time, bool scaleUp)
     {
@@ -32,20 +32,6 @@ public class CharacterLookAt : CharacterLookAtBase
         Show(_eye1, true);
         if (_eye1) _lookAt = target;
         Reschedule(time);
-    }
-
-    public override void Stop()
-    {
-        _lookAt = null;
-        Hide();
-    }
-
-    public override void StopLook()
-    {
-        CancelInvoke(nameof(Stop));
-        _lookAt = null;
-        _lookAtPlace = Vector3.Zero;
-        GameObject.SetActive(false);
     }
 
     protected internal override void Update()
@@ -65,7 +51,7 @@ public class CharacterLookAt : CharacterLookAtBase
         if (pop) Pop(eye);
     }
 
-    private void Hide()
+    protected override void HideEyes()
     {
         if (_eye1) _eye1.GameObject.SetActive(false);
         if (_eye2) _eye2.GameObject.SetActive(false);
