@@ -43,14 +43,6 @@ public class CharacterLookAt : CharacterLookAtBase
         if (_eye2) Turn(_eye2, point);
     }
 
-    private static void Show(Transform eye, bool pop)
-    {
-        if (!eye) return;
-        eye.KillTweens();
-        eye.GameObject.SetActive(true);
-        if (pop) Pop(eye);
-    }
-
     protected override void HideEyes()
     {
         if (_eye1) _eye1.GameObject.SetActive(false);

@@ -42,6 +42,15 @@ public abstract class CharacterLookAtBase : Component
         Invoke(nameof(Stop), time);
     }
 
+    // Brings an eye out, popping it when asked; a missing eye is passed over.
+    protected static void Show(Transform eye, bool pop)
+    {
+        if (!eye) return;
+        eye.KillTweens();
+        eye.GameObject.SetActive(true);
+        if (pop) Pop(eye);
+    }
+
     // Pops an eye: up from its own size to a third larger, once.
     protected static void Pop(Transform eye)
     {

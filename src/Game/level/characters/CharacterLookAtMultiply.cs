@@ -25,13 +25,7 @@ public class CharacterLookAtMultiply : CharacterLookAtBase
 
     public override void LookAt(Transform target, float time)
     {
-        foreach (var eye in _eyes)
-        {
-            if (!eye) continue;
-            eye.KillTweens();
-            eye.GameObject.SetActive(true);
-            Pop(eye);
-        }
+        foreach (var eye in _eyes) Show(eye, true);
         Reschedule(time);
     }
 
