@@ -341,18 +341,20 @@ public sealed class TextLayout
         return over;
     }
 
-    private static float MeasureClusters(Segment s, int[] bounds, int from, int to)
+    // The text of clusters from..to-1; the segment's own string when that is all of it.
+    private static string Clusters(Segment s, int[] bounds, int from, int to)
     {
         var start = bounds[from];
         var end = to < bounds.Length ? bounds[to] : s.Text.Length;
-        return TextMetrics.Measure(s.Text.Substring(start, end - start), s.Size, s.Bold).X;
+        return start == 0 && end == s.Text.Length ? s.Text : s.Text.Substring(start, end - start);
     }
+
+    private static float MeasureClusters(Segment s, int[] bounds, int from, int to) =>
+        TextMetrics.Measure(Clusters(s, bounds, from, to), s.Size, s.Bold).X;
 
     private void AppendClusters(Segment s, int[] bounds, int from, int to)
     {
-        var start = bounds[from];
-        var end = to < bounds.Length ? bounds[to] : s.Text.Length;
-        var text = start == 0 && end == s.Text.Length ? s.Text : s.Text.Substring(start, end - start);
+        var text = Clusters(s, bounds, from, to);
         Append(new Segment { Text = text, Width = TextMetrics.Measure(text, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
     }
 

@@ -16,7 +16,7 @@ public class CharacterLookAt : CharacterLookAtBase
     /// <summary>Whether the eyes are out, staring.</summary>
     public bool IsLooking => (_eye1 && _eye1.GameObject.ActiveSelf) || (_eye2 && _eye2.GameObject.ActiveSelf);
 
-    protected internal override void Awake() => Hide();
+    protected internal override void Awake() => HideEyes();
 
     public override void LookAt(Vector3 place, float time, bool scaleUp)
     {
@@ -34,20 +34,6 @@ public class CharacterLookAt : CharacterLookAtBase
         Reschedule(time);
     }
 
-    public override void Stop()
-    {
-        _lookAt = null;
-        Hide();
-    }
-
-    public override void StopLook()
-    {
-        CancelInvoke(nameof(Stop));
-        _lookAt = null;
-        _lookAtPlace = Vector3.Zero;
-        GameObject.SetActive(false);
-    }
-
     protected internal override void Update()
     {
         var point = Point;
@@ -57,15 +43,7 @@ public class CharacterLookAt : CharacterLookAtBase
         if (_eye2) Turn(_eye2, point);
     }
 
-    private static void Show(Transform eye, bool pop)
-    {
-        if (!eye) return;
-        eye.KillTweens();
-        eye.GameObject.SetActive(true);
-        if (pop) Pop(eye);
-    }
-
-    private void Hide()
+    protected override void HideEyes()
     {
         if (_eye1) _eye1.GameObject.SetActive(false);
         if (_eye2) _eye2.GameObject.SetActive(false);

@@ -15,10 +15,23 @@ public abstract class CharacterLookAtBase : Component
 
     public virtual void LookAt(Transform target, float time) { }
 
-    public virtual void Stop() { }
+    public virtual void Stop()
+    {
+        _lookAt = null;
+        HideEyes();
+    }
 
     /// <summary>Ends the looking for good: the eyes' object is switched off, and a character only looks through live eyes.</summary>
-    public virtual void StopLook() { }
+    public virtual void StopLook()
+    {
+        CancelInvoke(nameof(Stop));
+        _lookAt = null;
+        _lookAtPlace = Vector3.Zero;
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Puts every eye away.</summary>
+    protected abstract void HideEyes();
 
     /// <summary>The point stared at now: the object's position while it lives, else the place.</summary>
     protected Vector3 Point => _lookAt ? _lookAt.Position : _lookAtPlace;
@@ -27,6 +40,15 @@ public abstract class CharacterLookAtBase : Component
     {
         CancelInvoke(nameof(Stop));
         Invoke(nameof(Stop), time);
+    }
+
+    // Brings an eye out, popping it when asked; a missing eye is passed over.
+    protected static void Show(Transform eye, bool pop)
+    {
+        if (!eye) return;
+        eye.KillTweens();
+        eye.GameObject.SetActive(true);
+        if (pop) Pop(eye);
     }
 
     // Pops an eye: up from its own size to a third larger, once.

@@ -8,7 +8,7 @@ public class CharacterLookAtMultiply : CharacterLookAtBase
 
     internal void Bind(List<Transform> eyes) => _eyes = eyes ?? new List<Transform>();
 
-    protected internal override void Awake() => Hide();
+    protected internal override void Awake() => HideEyes();
 
     public override void LookAt(Vector3 place, float time, bool scaleUp)
     {
@@ -25,28 +25,8 @@ public class CharacterLookAtMultiply : CharacterLookAtBase
 
     public override void LookAt(Transform target, float time)
     {
-        foreach (var eye in _eyes)
-        {
-            if (!eye) continue;
-            eye.KillTweens();
-            eye.GameObject.SetActive(true);
-            Pop(eye);
-        }
+        foreach (var eye in _eyes) Show(eye, true);
         Reschedule(time);
-    }
-
-    public override void Stop()
-    {
-        _lookAt = null;
-        Hide();
-    }
-
-    public override void StopLook()
-    {
-        CancelInvoke(nameof(Stop));
-        _lookAt = null;
-        _lookAtPlace = Vector3.Zero;
-        GameObject.SetActive(false);
     }
 
     protected internal override void Update()
@@ -57,7 +37,7 @@ public class CharacterLookAtMultiply : CharacterLookAtBase
             if (eye) Turn(eye, point);
     }
 
-    private void Hide()
+    protected override void HideEyes()
     {
         foreach (var eye in _eyes)
             if (eye) eye.GameObject.SetActive(false);

@@ -377,12 +377,14 @@ internal static class PropBuilder
                     if (Find((string)n) is GameObject b && b.GetComponent<Rigidbody2D>() is Rigidbody2D rb) bodies.Add(rb);
             pin.Setup((bool?)e["static"] ?? true, bodies);
         }
-        if ((go.GetComponent<NoPhysicJoint>() || go.GetComponentInChildren<NoPhysicJointRemake>()) && Find((string)e["on"]) is GameObject holder)
+        var lag = go.GetComponent<NoPhysicJoint>();
+        var spin = go.GetComponentInChildren<NoPhysicJointRemake>();
+        if ((lag || spin) && Find((string)e["on"]) is GameObject holder)
         {
             // The decoration rides on what it hangs from or stands on, and answers its moves.
             go.Transform.SetParent(holder.Transform, true);
-            if (go.GetComponent<NoPhysicJoint>() is NoPhysicJoint lag) lag.Connected = holder.Transform;
-            if (go.GetComponentInChildren<NoPhysicJointRemake>() is NoPhysicJointRemake spin)
+            if (lag) lag.Connected = holder.Transform;
+            if (spin)
             {
                 spin.Connected = holder.Transform;
                 spin.Pivot = spin.Transform.Position - holder.Transform.Position;

@@ -100,9 +100,9 @@ internal static class LevelCharacterArt
         OnBody(m, feature, accent, body, sex);
         SexAccent(m, sex);
 
-        var idle = Face(m, "NoLove", FaceKind.Idle, out _);
-        var love = Face(m, "InLove", FaceKind.Love, out _);
-        var dead = Face(m, "Death", FaceKind.Dead, out _);
+        var idle = Face(m, "NoLove", FaceKind.Idle);
+        var love = Face(m, "InLove", FaceKind.Love);
+        var dead = Face(m, "Death", FaceKind.Dead);
         var model = modelGo.AddComponent<CharacterModelDefault>(x => x.Bind(idle, love, dead));
         var look = PopEyes(idle);
 
@@ -307,22 +307,19 @@ internal static class LevelCharacterArt
 
     private enum FaceKind { Idle, Love, Dead }
 
-    private static Transform Face(Transform m, string name, FaceKind kind, out Transform[] pupils)
+    private static Transform Face(Transform m, string name, FaceKind kind)
     {
         var face = LevelArt.Child(m, name, Vector2.Zero).Transform;
-        pupils = Array.Empty<Transform>();
         const float eyeX = 0.15f, eyeY = 0.08f;
         switch (kind)
         {
             case FaceKind.Idle:
-                pupils = new Transform[2];
                 for (var i = 0; i < 2; i++)
                 {
                     var x = i == 0 ? -eyeX : eyeX;
                     LevelArt.Shape(face, "Eye", new Vector2(x, eyeY), new Vector2(0.15f, 0.17f), SpriteShape.Ellipse, LevelArt.White, 10);
                     var pupil = LevelArt.Shape(face, "Pupil", new Vector2(x, eyeY - 0.01f), new Vector2(0.085f, 0.1f), SpriteShape.Ellipse, LevelArt.Ink, 11);
                     LevelArt.Shape(pupil.Transform, "Glint", new Vector2(0.018f, 0.025f), new Vector2(0.03f), SpriteShape.Circle, LevelArt.White, 12);
-                    pupils[i] = pupil.Transform;
                 }
                 LevelArt.Smile(face, "Mouth", new Vector2(0f, -0.13f), 0.16f, 0.06f, LevelArt.Ink, 10);
                 LevelArt.Shape(face, "Cheek", new Vector2(-0.26f, -0.06f), new Vector2(0.1f, 0.06f), SpriteShape.Ellipse, LevelArt.Blush.WithAlpha(0.35f), 10);

@@ -38,6 +38,14 @@ internal static class CharacterIcon
         return root;
     }
 
+    /// <summary>Empties a slot at once and builds the character's icon in it, for slots that are filled again.</summary>
+    public static void Refill(RectTransform slot, Characters.Character character, float size)
+    {
+        if (!slot) return;
+        Prandle.Utils.ClearChildObjectsNow(slot);
+        Build(slot, character, size);
+    }
+
     private static void Picture(RectTransform root, Sprite picture) =>
         root.GameObject.AddComponent<Image>(i =>
         {

@@ -37,20 +37,13 @@ public class HeartsPanelTargetCard : HeartsPanelItem
     {
         _a = c;
         _b = b;
-        Fill(_target1, c);
-        Fill(_target2, b);
+        CharacterIcon.Refill(_target1, c, IconSize);
+        CharacterIcon.Refill(_target2, b, IconSize);
     }
 
     /// <summary>Whether the couple is this card's pair, in either order.</summary>
     public bool Is(Characters.Character a, Characters.Character b) =>
         a && b && ((a == _a && b == _b) || (a == _b && b == _a));
-
-    private static void Fill(RectTransform slot, Characters.Character c)
-    {
-        if (!slot) return;
-        for (var i = slot.ChildCount - 1; i >= 0; i--) DestroyImmediate(slot.GetChild(i).GameObject);
-        CharacterIcon.Build(slot, c, IconSize);
-    }
 
     protected override void OnFilled()
     {

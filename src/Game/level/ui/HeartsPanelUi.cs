@@ -85,7 +85,8 @@ public class HeartsPanelUi : Component
     private void Arrange()
     {
         // The rightmost heart stays where the panel stands.
-        var right = (Spacing - Gap) / 2f;
+        var edge = (Spacing - Gap) / 2f;
+        var right = edge;
         var total = 0f;
         for (var i = _items.Count - 1; i >= 0; i--)
         {
@@ -98,7 +99,6 @@ public class HeartsPanelUi : Component
         var fit = total > MaxWidth ? MaxWidth / total : 1f;
         _row.LocalScale = new Vector3(fit, fit, 1f);
         // Scaled about the rightmost place, so the row keeps its right edge.
-        var edge = (Spacing - Gap) / 2f;
         _row.AnchoredPosition = new Vector2(edge * (1f - fit), 0f);
     }
 

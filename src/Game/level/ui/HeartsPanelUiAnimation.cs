@@ -28,8 +28,8 @@ public class HeartsPanelUiAnimation : Component
     public void Init(Characters.Character ch1, Characters.Character ch2, Action onDestroy)
     {
         _onDestroy = onDestroy;
-        Fill(_icon1, ch1);
-        Fill(_icon2, ch2);
+        CharacterIcon.Refill(_icon1, ch1, IconSize);
+        CharacterIcon.Refill(_icon2, ch2, IconSize);
         if (_scheduled) return;
         _scheduled = true;
         if (_body)
@@ -44,12 +44,5 @@ public class HeartsPanelUiAnimation : Component
     {
         Destroy(GameObject);
         _onDestroy?.Invoke();
-    }
-
-    private static void Fill(RectTransform slot, Characters.Character c)
-    {
-        if (!slot) return;
-        for (var i = slot.ChildCount - 1; i >= 0; i--) DestroyImmediate(slot.GetChild(i).GameObject);
-        CharacterIcon.Build(slot, c, IconSize);
     }
 }

@@ -147,8 +147,8 @@ internal static class LevelHudArt
         return label;
     }
 
-    // The stage's own sky behind its name: the look the stage's levels are drawn in.
-    private static readonly (Color Top, Color Bottom)[] StageSkies =
+    // The stage's own sky behind its name: the look the stage's levels are drawn in, top to bottom.
+    internal static readonly (Color Top, Color Bottom)[] StageSkies =
     {
         (new Color(0.55f, 0.8f, 1f), new Color(0.92f, 0.97f, 1f)),
         (new Color(0.98f, 0.62f, 0.55f), new Color(1f, 0.88f, 0.66f)),

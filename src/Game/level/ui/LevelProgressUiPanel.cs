@@ -51,19 +51,15 @@ public class LevelProgressUiPanel : Component
         var left = -(count - 1) * _spacing / 2f;
         for (var i = 0; i < count; i++)
         {
-            var go = Instantiate(_point, _container);
-            go.SetActive(true);
-            go.RectTransform.AnchoredPosition = new Vector2(left + i * _spacing, 0f);
-            var p = go.Transform;
-            for (var c = 0; c < p.ChildCount; c++) p.GetChild(c).GameObject.SetActive(false);
-            Child(p, ConnectorChild, i < count - 1);
-            if (i < index) Child(p, DoneChild, true);
+            var p = ProgressPoint.Make(_point, _container, left + i * _spacing);
+            ProgressPoint.Set(p, ConnectorChild, i < count - 1);
+            if (i < index) ProgressPoint.Set(p, DoneChild, true);
             else if (i == index)
             {
-                Child(p, CurrentChild, true);
-                Child(p, DoneChild, true);
+                ProgressPoint.Set(p, CurrentChild, true);
+                ProgressPoint.Set(p, DoneChild, true);
             }
-            else Child(p, AheadChild, true);
+            else ProgressPoint.Set(p, AheadChild, true);
             _points.Add(p);
         }
         // The stage numbers sit just outside the row, whatever its length.
@@ -75,10 +71,5 @@ public class LevelProgressUiPanel : Component
     private static void Place(RectTransform badge, float x)
     {
         if (badge) badge.AnchoredPosition = new Vector2(x, badge.AnchoredPosition.Y);
-    }
-
-    private static void Child(Transform p, int child, bool on)
-    {
-        if (p.ChildCount > child) p.GetChild(child).GameObject.SetActive(on);
     }
 }

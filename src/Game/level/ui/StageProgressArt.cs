@@ -13,14 +13,6 @@ internal static class StageProgressArt
     private static readonly Color SocketShade = new(0.93f, 0.82f, 0.9f);
     private static readonly Color Shadow = new(0.42f, 0.12f, 0.32f, 0.35f);
 
-    // The sky each style's levels are drawn under, top to bottom.
-    internal static readonly (Color Top, Color Bottom)[] StageSkies =
-    {
-        (new Color(0.55f, 0.8f, 1f), new Color(0.92f, 0.97f, 1f)),
-        (new Color(0.98f, 0.62f, 0.55f), new Color(1f, 0.88f, 0.66f)),
-        (new Color(0.16f, 0.16f, 0.38f), new Color(0.46f, 0.32f, 0.62f)),
-    };
-
     public static StageProgressUi Build(RectTransform place)
     {
         var track = WindowArt.Rect(place, "Track", Vector2.Zero, new Vector2(Spacing * 3f, 14f));
@@ -34,9 +26,11 @@ internal static class StageProgressArt
         var point = Point(place);
         var confetti = WindowArt.Rect(place, "Confetti", Vector2.Zero, new Vector2(10f, 10f)).GameObject.AddComponent<UiConfetti>(c => c.Spread = 150f);
 
-        var icons = new Sprite[StageSkies.Length];
+        // The next stage's icon is its sky, the same one its stage card is drawn on.
+        var skies = LevelHudArt.StageSkies;
+        var icons = new Sprite[skies.Length];
         for (var i = 0; i < icons.Length; i++)
-            icons[i] = Sprite.Gradiented(SpriteShape.Circle, Vector2.One, StageSkies[i].Top, StageSkies[i].Bottom, GradientKind.Vertical, "StageIcon" + (i + 1));
+            icons[i] = Sprite.Gradiented(SpriteShape.Circle, Vector2.One, skies[i].Top, skies[i].Bottom, GradientKind.Vertical, "StageIcon" + (i + 1));
         return place.GameObject.AddComponent<StageProgressUi>(s => s.Bind(icons, point, container, confetti, track, Spacing));
     }
 

@@ -83,14 +83,14 @@ public class StageProgressUi : Component
         var left = -(count - 1) * _spacing / 2f;
         for (var i = 0; i <= _groups; i++)
         {
-            var point = MakePoint(left + i * _spacing);
+            var point = ProgressPoint.Make(_point, _container, left + i * _spacing);
             _openGroupBubble.Add(point);
-            Child(point, BaseChild, true);
-            Child(point, i < currentGroup ? DoneChild : ClosedChild, true);
+            ProgressPoint.Set(point, BaseChild, true);
+            ProgressPoint.Set(point, i < currentGroup ? DoneChild : ClosedChild, true);
         }
-        _nextStage = MakePoint(left + (count - 1) * _spacing);
-        Child(_nextStage, BaseChild, false);
-        Child(_nextStage, IconChild, true);
+        _nextStage = ProgressPoint.Make(_point, _container, left + (count - 1) * _spacing);
+        ProgressPoint.Set(_nextStage, BaseChild, false);
+        ProgressPoint.Set(_nextStage, IconChild, true);
         var iconPoint = _nextStage.ChildCount > IconChild ? _nextStage.GetChild(IconChild) : null;
         var icon = iconPoint ? (iconPoint.Find(IconImage)?.GetComponent<Image>() ?? iconPoint.GetComponent<Image>()) : null;
         if (icon) icon.Sprite = GetIcon(next?.Style ?? 0);
@@ -98,23 +98,14 @@ public class StageProgressUi : Component
         StartCoroutine(Opening());
     }
 
-    private Transform MakePoint(float x)
-    {
-        var go = Instantiate(_point, _container);
-        go.SetActive(true);
-        go.RectTransform.AnchoredPosition = new Vector2(x, 0f);
-        for (var c = 0; c < go.Transform.ChildCount; c++) go.Transform.GetChild(c).GameObject.SetActive(false);
-        return go.Transform;
-    }
-
     /// <summary>What a group point shows now.</summary>
     public PointState StateOf(int group)
     {
         if (group < 0 || group >= _openGroupBubble.Count) return PointState.None;
         var p = _openGroupBubble[group];
-        if (On(p, DoneChild)) return PointState.Done;
-        if (On(p, CurrentChild)) return PointState.Current;
-        if (On(p, ClosedChild)) return PointState.Closed;
+        if (ProgressPoint.IsOn(p, DoneChild)) return PointState.Done;
+        if (ProgressPoint.IsOn(p, CurrentChild)) return PointState.Current;
+        if (ProgressPoint.IsOn(p, ClosedChild)) return PointState.Closed;
         return PointState.None;
     }
 
@@ -164,9 +155,9 @@ public class StageProgressUi : Component
 
     private static void Only(Transform p, int child)
     {
-        for (var c = 0; c < p.ChildCount; c++) p.GetChild(c).GameObject.SetActive(false);
-        Child(p, BaseChild, true);
-        Child(p, child, true);
+        ProgressPoint.AllOff(p);
+        ProgressPoint.Set(p, BaseChild, true);
+        ProgressPoint.Set(p, child, true);
     }
 
     private static void Closed(Transform p) => Only(p, ClosedChild);
@@ -210,12 +201,5 @@ public class StageProgressUi : Component
         s.Append(t.TweenScale(Pulse, PulseTime).SetEase(Ease.OutSine));
         s.Append(t.TweenScale(1f, PulseTime).SetEase(Ease.InSine));
         s.SetTarget(t);
-    }
-
-    private static bool On(Transform p, int child) => p.ChildCount > child && p.GetChild(child).GameObject.ActiveSelf;
-
-    private static void Child(Transform p, int child, bool on)
-    {
-        if (p.ChildCount > child) p.GetChild(child).GameObject.SetActive(on);
     }
 }

@@ -56,12 +56,8 @@ public class CharacterShadowOutline : Component
         foreach (var part in parts) Group(part.GameObject).SortingOrder = PartOrder;
         foreach (var part in parts)
         {
-            var container = new GameObject("Container");
+            var container = new GameObject("Outline");
             container.Transform.SetParent(Transform, false);
-            container.Name = "Outline";
-            container.Transform.LocalScale = Vector3.One;
-            container.Transform.LocalRotation = Quaternion.Identity;
-            container.Transform.LocalPosition = Vector3.Zero;
             var view = new CurrentView { Obj = container, Original = part.GameObject };
             foreach (var template in _outlines)
             {
