@@ -55,13 +55,13 @@ for lang in en ru; do
     shot "$lang-08-intro-skip"      $loc Intro      120 intro-skip.txt
     shot "$lang-09-initialize"      $loc Initialize 4
     shot "$lang-10-home"            $loc Home       90
-    shot "$lang-11-home-noads"      $loc Home       120 home-noads.txt
-    shot "$lang-13-home-play-down"  $loc Home       70  home-play-down.txt
+    shot "$lang-11-home-noads"      $loc Home       150 home-noads.txt
+    shot "$lang-13-home-play-down"  $loc Home       100 home-play-down.txt
     shot "$lang-12-switch-splash"   $loc Entry      180 "" returning
     shot "$lang-15-later-run-home"  $loc Entry      600 "" returning
-    shot "$lang-16-settings"        $loc Home       110 home-settings.txt
-    shot "$lang-17-skin-shop"       $loc Home       150 home-skins.txt
-    shot "$lang-18-shop"            $loc Home       110 home-shop.txt
+    shot "$lang-16-settings"        $loc Home       140 home-settings.txt
+    shot "$lang-17-skin-shop"       $loc Home       180 home-skins.txt
+    shot "$lang-18-shop"            $loc Home       150 home-shop.txt
     # The testers' window page (a development build) opens the windows met only deep in play.
     shot "$lang-19-rate-us"         $loc WindowGallery 100 gallery-rate-us.txt    "" --debug
     shot "$lang-20-collection"      $loc WindowGallery 100 gallery-collection.txt "" --debug

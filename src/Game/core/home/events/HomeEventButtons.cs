@@ -8,7 +8,10 @@ internal static class HomeEventButtons
 
     public static LevelHomeUiGameEvent Build(RectTransform canvas)
     {
-        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-196f, 130f), new Vector2(118f, 150f));
+        // Under the monster button, level with the sale gift across the cupid, and as small, so the left
+        // column's two buttons and captions never sit on one another.
+        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-200f, -34f), new Vector2(118f, 150f));
+        root.LocalScale = new Vector3(0.85f);
         var groupRt = HomeArt.Rect(root, "Group", new Vector2(0f, 12f), new Vector2(118f, 118f));
         var group = groupRt.GameObject.AddComponent<CanvasGroup>();
         var button = HomeArt.Candy(groupRt, "ButtonGameEvent", Vector2.Zero, new Vector2(118f, 118f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, out var face);
