@@ -66,6 +66,9 @@ internal static class EventWindowTemplates
         var group = Card(rt, new Vector2(0f, -10f), new Vector2(CardWidth, CardHeight));
         var top = CardHeight / 2f;
         var band = WindowArt.TitleBand(group, "TitleBand", new Vector2(0f, top - 10f), new Vector2(CardWidth - 30f, 96f));
+        // The title's letters come in the event's light colours, which the pink band would swallow: a plum
+        // inset behind them keeps every letter readable.
+        HomeArt.Shape(band, "TitlePlate", new Vector2(-14f, 0f), new Vector2(CardWidth - 150f, 62f), SpriteShape.Rect, new Color(0.46f, 0.18f, 0.42f, 0.92f), new Color(0.36f, 0.12f, 0.34f, 0.92f), 31f);
         var title = HomeArt.Text(band, "Title", "", 40f, WindowArt.Cream, new Vector2(-14f, 2f), new Vector2(CardWidth - 170f, 76f), shadow: new Color(0.4f, 0.05f, 0.2f, 0.6f));
         // A longer title in another language shrinks on its one line rather than wrapping out of the band.
         title.Wrap = false;
