@@ -12,6 +12,10 @@ internal static class HomeEventButtons
         // column's two buttons and captions never sit on one another.
         var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-200f, -34f), new Vector2(118f, 150f));
         root.LocalScale = new Vector3(0.85f);
+        // Solid backings under the group: while locked it is drawn half faded, and without them the hill and
+        // the signpost would show through the button and its caption.
+        HomeArt.Shape(root, "Backing", new Vector2(0f, 12f), new Vector2(118f, 118f), SpriteShape.Circle, new Color(0.93f, 0.84f, 0.9f), new Color(0.8f, 0.7f, 0.8f));
+        HomeArt.Shape(root, "CaptionBacking", new Vector2(0f, 74f), new Vector2(124f, 30f), SpriteShape.Rect, new Color(0.42f, 0.12f, 0.3f), new Color(0.42f, 0.12f, 0.3f), 15f);
         var groupRt = HomeArt.Rect(root, "Group", new Vector2(0f, 12f), new Vector2(118f, 118f));
         var group = groupRt.GameObject.AddComponent<CanvasGroup>();
         var button = HomeArt.Candy(groupRt, "ButtonGameEvent", Vector2.Zero, new Vector2(118f, 118f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, out var face);
