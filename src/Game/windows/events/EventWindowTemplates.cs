@@ -114,7 +114,15 @@ internal static class EventWindowTemplates
                 EventRewardArt.Icon(spot, prize.Rewards[i].Type, 44f);
                 var g = prize.Rewards[i];
                 if (g.Type is GoodContainer.GoodType.Coins or GoodContainer.GoodType.Gems or GoodContainer.GoodType.EventCurrency or GoodContainer.GoodType.Arrows)
-                    HomeArt.Text(spot, "Count", g.Count.ToString(), 18f, Color.White, new Vector2(16f, -28f), new Vector2(60f, 24f));
+                {
+                    // On its own plum tag under the disc: white figures on the pale disc did not read.
+                    var tag = HomeArt.Rect(spot, "CountTag", new Vector2(0f, -34f), new Vector2(56f, 24f));
+                    WindowArt.Plain(tag, new Color(0.36f, 0.16f, 0.36f, 0.85f), 12f);
+                    var figure = HomeArt.Text(tag, "Count", g.Count.ToString(), 18f, Color.White, new Vector2(0f, 0f), new Vector2(52f, 22f), shadow: Color.Clear);
+                    figure.AutoSize = true;
+                    figure.MinFontSize = 12f;
+                    figure.MaxFontSize = 18f;
+                }
             }
             if (shown == 2)
                 HomeArt.Localized(goods, "Or", prize.SelectOne ? "EventOr" : "EventAnd", 18f, WindowArt.Plum, new Vector2(0f, 6f), new Vector2(30f, 24f), outlined: false);
