@@ -41,7 +41,8 @@ internal static class HomeEventButtons
         HomeArt.Localized(plate, "Caption", CaptionKey, 20f, Color.White, Vector2.Zero, new Vector2(116f, 28f));
 
         var (dot, _) = HomeArt.Badge(groupRt, new Vector2(44f, 44f));
-        var hand = HomeArt.Rect(root, "Hand", new Vector2(46f, -30f), new Vector2(50f, 60f));
+        // Pointing up at the button from its lower right, its palm above the time left so neither hides the other.
+        var hand = HomeArt.Rect(root, "Hand", new Vector2(48f, -6f), new Vector2(50f, 60f));
         HomeArt.Shape(hand, "Palm", new Vector2(0f, -8f), new Vector2(38f, 40f), SpriteShape.Rect, HomeArt.Skin, HomeArt.SkinShade, 14f);
         HomeArt.Shape(hand, "Finger", new Vector2(-8f, 18f), new Vector2(14f, 34f), SpriteShape.Rect, HomeArt.Skin, HomeArt.SkinShade, 7f);
         hand.GameObject.AddComponent<HomeBob>();
