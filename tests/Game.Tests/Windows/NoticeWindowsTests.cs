@@ -169,4 +169,15 @@ public class NoticeWindowsTests : WindowsTestBase
         button.Open();
         Assert.True(WindowManager.IsOpen<WindowNewIsland>());
     }
+
+    [Theory]
+    [InlineData("WindowGameEventDailyNotification", "Game Event Daily Notification")]
+    [InlineData("WindowRateUs", "Rate Us")]
+    [InlineData("Window", "Window")]
+    [InlineData("WindowNoUI", "No UI")]
+    [InlineData("Shop", "Shop")]
+    public void The_testers_page_names_a_window_in_words(string typeName, string caption)
+    {
+        Assert.Equal(caption, WindowGalleryScene.Spaced(typeName));
+    }
 }

@@ -99,11 +99,12 @@ internal static class HomeScene
         HomeEventButtons.BuildZombie(canvas);
         SeasonalArt.BuildBanner(canvas);
 
-        // The hint cloud floats above its place, which sits under the skins button's top-left.
-        var cloudPlace = HomeArt.Rect(canvas, "SkinCloudPlace", new Vector2(-140f, -370f), new Vector2(10f, 10f));
+        // The hint cloud floats above its place, over the cupid's feet, clear of the festival button at the
+        // left edge; its tail leans down to the skins button.
+        var cloudPlace = HomeArt.Rect(canvas, "SkinCloudPlace", new Vector2(-36f, -370f), new Vector2(10f, 10f));
         var cloud = HomeArt.Rect(cloudPlace, "SkinCloud", new Vector2(0f, 300f), new Vector2(200f, 96f));
         var puff = HomeArt.Cloud(cloud, "Puff", Vector2.Zero, 200f, Color.White);
-        HomeArt.Shape(puff, "Tail", new Vector2(-30f, -52f), new Vector2(28f, 22f), SpriteShape.Triangle, new Color(0.92f, 0.92f, 0.98f), new Color(0.92f, 0.92f, 0.98f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        HomeArt.Shape(puff, "Tail", new Vector2(-62f, -48f), new Vector2(28f, 22f), SpriteShape.Triangle, new Color(0.92f, 0.92f, 0.98f), new Color(0.92f, 0.92f, 0.98f)).Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         var hint = HomeArt.Localized(cloud, "Text", NewSkinsKey, 24f, new Color(0.62f, 0.28f, 0.72f), new Vector2(0f, -2f), new Vector2(170f, 60f), outlined: false);
         cloud.GameObject.SetActive(false);
         parts.SkinCloud = cloud;

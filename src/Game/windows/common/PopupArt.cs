@@ -24,9 +24,17 @@ internal static class PopupArt
         var card = HomeArt.Rect(canvas, "Card", Vector2.Zero, size);
         HomeArt.Fill(card, WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 34f).RaycastTarget = true;
         var band = WindowArt.TitleBand(card, "Header", new Vector2(0f, size.Y / 2f - 4f), new Vector2(MathF.Min(size.X - 60f, 380f), 76f));
+        // The title keeps centred and stops short of the close button on either side; a longer one shrinks.
+        var titleBox = new Vector2(MathF.Min(330f, size.X - 160f), 64f);
         title = titleKey == null
-            ? HomeArt.Text(band, "Title", "", 36f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(330f, 64f))
-            : HomeArt.Localized(band, "Title", titleKey, 36f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(330f, 64f));
+            ? HomeArt.Text(band, "Title", "", 36f, WindowArt.Cream, new Vector2(0f, 2f), titleBox)
+            : HomeArt.Localized(band, "Title", titleKey, 36f, WindowArt.Cream, new Vector2(0f, 2f), titleBox);
+        if (titleKey == null)
+        {
+            title.AutoSize = true;
+            title.MinFontSize = 18f;
+            title.MaxFontSize = 36f;
+        }
         close = CloseButton(card, new Vector2(size.X / 2f - 26f, size.Y / 2f - 22f));
         return card;
     }

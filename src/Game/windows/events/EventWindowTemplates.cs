@@ -66,6 +66,9 @@ internal static class EventWindowTemplates
         var group = Card(rt, new Vector2(0f, -10f), new Vector2(CardWidth, CardHeight));
         var top = CardHeight / 2f;
         var band = WindowArt.TitleBand(group, "TitleBand", new Vector2(0f, top - 10f), new Vector2(CardWidth - 30f, 96f));
+        // The title's letters come in the event's light colours, which the pink band would swallow: a plum
+        // inset behind them keeps every letter readable.
+        HomeArt.Shape(band, "TitlePlate", new Vector2(-14f, 0f), new Vector2(CardWidth - 150f, 62f), SpriteShape.Rect, new Color(0.46f, 0.18f, 0.42f, 0.92f), new Color(0.36f, 0.12f, 0.34f, 0.92f), 31f);
         var title = HomeArt.Text(band, "Title", "", 40f, WindowArt.Cream, new Vector2(-14f, 2f), new Vector2(CardWidth - 170f, 76f), shadow: new Color(0.4f, 0.05f, 0.2f, 0.6f));
         // A longer title in another language shrinks on its one line rather than wrapping out of the band.
         title.Wrap = false;
@@ -111,7 +114,15 @@ internal static class EventWindowTemplates
                 EventRewardArt.Icon(spot, prize.Rewards[i].Type, 44f);
                 var g = prize.Rewards[i];
                 if (g.Type is GoodContainer.GoodType.Coins or GoodContainer.GoodType.Gems or GoodContainer.GoodType.EventCurrency or GoodContainer.GoodType.Arrows)
-                    HomeArt.Text(spot, "Count", g.Count.ToString(), 18f, Color.White, new Vector2(16f, -28f), new Vector2(60f, 24f));
+                {
+                    // On its own plum tag under the disc: white figures on the pale disc did not read.
+                    var tag = HomeArt.Rect(spot, "CountTag", new Vector2(0f, -34f), new Vector2(56f, 24f));
+                    WindowArt.Plain(tag, new Color(0.36f, 0.16f, 0.36f, 0.85f), 12f);
+                    var figure = HomeArt.Text(tag, "Count", g.Count.ToString(), 18f, Color.White, new Vector2(0f, 0f), new Vector2(52f, 22f), shadow: Color.Clear);
+                    figure.AutoSize = true;
+                    figure.MinFontSize = 12f;
+                    figure.MaxFontSize = 18f;
+                }
             }
             if (shown == 2)
                 HomeArt.Localized(goods, "Or", prize.SelectOne ? "EventOr" : "EventAnd", 18f, WindowArt.Plum, new Vector2(0f, 6f), new Vector2(30f, 24f), outlined: false);

@@ -47,9 +47,27 @@ internal static class WindowGalleryScene
         {
             var x = columns == 1 ? 0f : (i / rows == 0 ? -132f : 132f);
             var button = PopupArt.Button(canvas, Windows[i], new Vector2(x, 320f - i % rows * 78f), new Vector2(width, 64f), PopupArt.Lilac, PopupArt.LilacDeep, null, 24f, out var face);
-            HomeArt.Text(face, "Caption", Windows[i], columns == 1 ? 24f : 17f, Color.White, new Vector2(0f, -2f), new Vector2(width - 16f, 50f));
+            var caption = HomeArt.Text(face, "Caption", Spaced(Windows[i]), columns == 1 ? 24f : 20f, Color.White, new Vector2(0f, -2f), new Vector2(width - 24f, 52f));
+            // A long name takes a second line before it shrinks, so it stays readable at a glance.
+            caption.Wrap = true;
+            caption.AutoSize = true;
+            caption.MinFontSize = 14f;
+            caption.MaxFontSize = caption.FontSize;
             var opener = button.GameObject.AddComponent<WindowGalleryButton>(o => o.WindowName = Windows[i]);
             button.OnClick.AddListener(opener.Open);
         }
+    }
+
+    /// <summary>"WindowNotEnoughGems" as "Not Enough Gems": the type's words without the common prefix.</summary>
+    internal static string Spaced(string typeName)
+    {
+        var name = typeName.StartsWith("Window", StringComparison.Ordinal) && typeName.Length > 6 ? typeName[6..] : typeName;
+        var sb = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) sb.Append(' ');
+            sb.Append(name[i]);
+        }
+        return sb.ToString();
     }
 }

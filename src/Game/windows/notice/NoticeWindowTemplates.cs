@@ -19,17 +19,32 @@ internal static class NoticeWindowTemplates
 
     private static void BuildNoInternet(GameObject root)
     {
-        var card = PopupArt.Card(root, new Vector2(440f, 460f), "NoInternetTitle", out var close, out _);
-        var cloud = HomeArt.Cloud(card, "Cloud", new Vector2(0f, 70f), 220f, new Color(0.9f, 0.9f, 0.98f));
-        // Three wifi arcs, the outer ones faded: no signal reaches the cloud.
+        // Sized to its picture and its two lines, so no empty band is left under the text.
+        var card = PopupArt.Card(root, new Vector2(440f, 400f), "NoInternetTitle", out var close, out _);
+        var cloud = HomeArt.Cloud(card, "Cloud", new Vector2(0f, 56f), 220f, new Color(0.9f, 0.9f, 0.98f));
+        // The wifi sign: a dot under three arcs, the outer ones faded, each arc laid from short rounded
+        // dashes along a quarter turn; no signal reaches the cloud.
+        var sign = HomeArt.Rect(cloud, "Wifi", new Vector2(0f, -26f), new Vector2(10f, 10f));
+        var ink = new Color(0.56f, 0.52f, 0.8f);
+        HomeArt.Shape(sign, "Dot", Vector2.Zero, new Vector2(14f, 14f), SpriteShape.Circle, ink, ink);
         for (var i = 0; i < 3; i++)
         {
-            var arc = HomeArt.Shape(cloud, "Arc", new Vector2(0f, -4f), new Vector2(40f + i * 30f, 40f + i * 30f), SpriteShape.Ring, new Color(0.56f, 0.52f, 0.8f, 1f - i * 0.3f), new Color(0.56f, 0.52f, 0.8f, 1f - i * 0.3f));
-            arc.Sprite.Thickness = 0.1f;
+            var radius = 22f + i * 18f;
+            // Faded toward the cloud rather than made see-through, so the dashes' overlaps do not show as beads.
+            var t = i * 0.3f;
+            var shade = new Color(ink.R + (0.9f - ink.R) * t, ink.G + (0.9f - ink.G) * t, ink.B + (0.98f - ink.B) * t);
+            var dashes = 5 + i * 2;
+            for (var d = 0; d < dashes; d++)
+            {
+                var degrees = -45f + 90f * d / (dashes - 1);
+                var rad = degrees * MathF.PI / 180f;
+                var dash = HomeArt.Shape(sign, "Arc", new Vector2(MathF.Sin(rad) * radius, MathF.Cos(rad) * radius), new Vector2(radius * 1.7f / dashes + 4f, 9f), SpriteShape.Rect, shade, shade, 4.5f);
+                HomeArt.Turn(dash, -degrees);
+            }
         }
         var slash = HomeArt.Shape(cloud, "Slash", new Vector2(0f, -4f), new Vector2(120f, 9f), SpriteShape.Rect, WindowArt.Rose, WindowArt.RoseDeep, 4f);
         HomeArt.Turn(slash, 35f);
-        HomeArt.Localized(card, "Text", "NoInternetText", 26f, WindowArt.Plum, new Vector2(0f, -80f), new Vector2(380f, 110f), outlined: false).Wrap = true;
+        HomeArt.Localized(card, "Text", "NoInternetText", 26f, WindowArt.Plum, new Vector2(0f, -100f), new Vector2(380f, 110f), outlined: false).Wrap = true;
         var window = root.AddComponent<WindowNoInternet>();
         close.OnClick.AddListener(window.OnClickClose);
     }

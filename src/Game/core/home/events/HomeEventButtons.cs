@@ -8,7 +8,14 @@ internal static class HomeEventButtons
 
     public static LevelHomeUiGameEvent Build(RectTransform canvas)
     {
-        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-196f, 130f), new Vector2(118f, 150f));
+        // Under the monster button, level with the sale gift across the cupid, and as small, so the left
+        // column's two buttons and captions never sit on one another.
+        var root = HomeArt.Rect(canvas, "GameEvent", new Vector2(-200f, -34f), new Vector2(118f, 150f));
+        root.LocalScale = new Vector3(0.85f);
+        // Solid backings under the group: while locked it is drawn half faded, and without them the hill and
+        // the signpost would show through the button and its caption.
+        HomeArt.Shape(root, "Backing", new Vector2(0f, 12f), new Vector2(118f, 118f), SpriteShape.Circle, new Color(0.93f, 0.84f, 0.9f), new Color(0.8f, 0.7f, 0.8f));
+        HomeArt.Shape(root, "CaptionBacking", new Vector2(0f, 74f), new Vector2(124f, 30f), SpriteShape.Rect, new Color(0.42f, 0.12f, 0.3f), new Color(0.42f, 0.12f, 0.3f), 15f);
         var groupRt = HomeArt.Rect(root, "Group", new Vector2(0f, 12f), new Vector2(118f, 118f));
         var group = groupRt.GameObject.AddComponent<CanvasGroup>();
         var button = HomeArt.Candy(groupRt, "ButtonGameEvent", Vector2.Zero, new Vector2(118f, 118f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, out var face);
@@ -34,7 +41,8 @@ internal static class HomeEventButtons
         HomeArt.Localized(plate, "Caption", CaptionKey, 20f, Color.White, Vector2.Zero, new Vector2(116f, 28f));
 
         var (dot, _) = HomeArt.Badge(groupRt, new Vector2(44f, 44f));
-        var hand = HomeArt.Rect(root, "Hand", new Vector2(46f, -30f), new Vector2(50f, 60f));
+        // Pointing up at the button from its lower right, its palm above the time left so neither hides the other.
+        var hand = HomeArt.Rect(root, "Hand", new Vector2(48f, -6f), new Vector2(50f, 60f));
         HomeArt.Shape(hand, "Palm", new Vector2(0f, -8f), new Vector2(38f, 40f), SpriteShape.Rect, HomeArt.Skin, HomeArt.SkinShade, 14f);
         HomeArt.Shape(hand, "Finger", new Vector2(-8f, 18f), new Vector2(14f, 34f), SpriteShape.Rect, HomeArt.Skin, HomeArt.SkinShade, 7f);
         hand.GameObject.AddComponent<HomeBob>();

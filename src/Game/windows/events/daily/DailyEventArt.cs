@@ -89,9 +89,12 @@ internal static class DailyEventArt
 
         // The tabs under the card.
         var tabs = HomeArt.Rect(canvas, "Tabs", new Vector2(0f, 0f), new Vector2(500f, 960f));
+        // Drawn behind the card, so each tab reads as tucked under its lower edge rather than pasted across it.
+        tabs.SetSiblingIndex(group.GetSiblingIndex());
         var toggleMain = Tab(tabs, "ToggleMain", -110f, "DailyTabGifts");
         var toggleDaily = Tab(tabs, "ToggleDaily", 110f, "DailyTabTasks");
-        var (dot, dotText) = HomeArt.Badge(toggleDaily.Transform, new Vector2(80f, 30f));
+        // At the tab's right end rather than its top corner, which the card covers once the tab rises.
+        var (dot, dotText) = HomeArt.Badge(toggleDaily.Transform, new Vector2(92f, 6f));
         dotText.Text = "!";
         p.Dot = dot;
         p.ToggleMain = toggleMain.Transform;

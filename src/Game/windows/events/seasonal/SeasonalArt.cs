@@ -193,8 +193,8 @@ internal static class SeasonalArt
     /// <summary>The summer-sale banner at the home screen's top left: a sunny plate with its count-down and a rocking gift.</summary>
     public static LevelHomeSummerSaleEvent BuildBanner(RectTransform canvas)
     {
-        var header = HomeArt.Rect(canvas, "SummerSale", new Vector2(200f, -20f), new Vector2(118f, 150f));
-        // Right of the cupid, under the zombie button's place: the left column holds the festival and monster buttons.
+        var header = HomeArt.Rect(canvas, "SummerSale", new Vector2(200f, -34f), new Vector2(118f, 150f));
+        // Right of the cupid, under the zombie button's "Play" with a clear gap: the left column holds the festival and monster buttons.
         header.LocalScale = new System.Numerics.Vector3(0.85f);
         var prize = HomeArt.Rect(header, "Prize", new Vector2(0f, 12f), new Vector2(118f, 118f));
         var button = HomeArt.Candy(prize, "ButtonPrize", Vector2.Zero, new Vector2(118f, 118f), Sun, SunDeep, out var face);
