@@ -169,6 +169,23 @@ public class CityTutorialTests : CityTestBase
         Assert.Equal(1, tutorial.Step);
     }
 
+    [Theory]
+    // The tour's texts come from the language files, and follow a change of language while they show.
+    [InlineData(SystemLanguage.English, "Build your first house, it's free!", "Free house!", "Skip")]
+    [InlineData(SystemLanguage.Russian, "Построй свой первый домик — это бесплатно!", "Домик в подарок!", "Пропустить")]
+    public void The_tour_speaks_the_players_language(SystemLanguage language, string hint, string bubble, string skip)
+    {
+        OpenCity();
+        Assert.Equal(1, Tutorial.Step);
+        LocalizationManager.Instance.ChangeLanguage(language, true);
+        Host.RunFrames(2);
+        Assert.Equal(hint, Tutorial.HintText);
+        var texts = EngineObject.FindObjectsOfType<Label>(true).Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(bubble, texts);
+        Assert.Contains(skip, texts);
+        Assert.DoesNotContain(Logs, l => l.Text.Contains("No localization"));
+    }
+
     private static void SetCost(string id, Scriptable.Building.BuildCost cost) =>
         typeof(Scriptable.Building).GetField("_costType", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(Data(id), cost);
 }
