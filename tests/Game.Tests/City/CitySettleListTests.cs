@@ -41,29 +41,37 @@ public class CitySettleListTests : CityTestBase
             kind.SetOriginal("Eur");
             Kinds.Add(kind);
         }
-        OpenBakeryList();
-        var total = Candidates;
-        Assert.True(total > 30, "the fixture lists more than two pages");
-        Assert.Equal(CityBuildingInfoUi.FirstPage, Info.Items.Count);
-        Assert.Equal(Profile.GetKids().Where(k => k.Place == -1 || k.Place == 2).Select(k => k.Id).Take(20), Listed);
-
-        Host.RunFrames(10);
-        Assert.Equal(20, Info.Items.Count);
-
-        Info.SettleScroll.VerticalNormalizedPosition = 0f;
-        Host.RunFrames(1);
-        Assert.Equal(30, Info.Items.Count);
-        // Still at the bottom a frame later: the cooldown holds the next page back.
-        Info.SettleScroll.VerticalNormalizedPosition = 0f;
-        Host.RunFrames(1);
-        Assert.Equal(30, Info.Items.Count);
-        for (var i = 0; i < 6; i++)
+        try
         {
+            OpenBakeryList();
+            var total = Candidates;
+            Assert.True(total > 30, "the fixture lists more than two pages");
+            Assert.Equal(CityBuildingInfoUi.FirstPage, Info.Items.Count);
+            Assert.Equal(Profile.GetKids().Where(k => k.Place == -1 || k.Place == 2).Select(k => k.Id).Take(20), Listed);
+
+            Host.RunFrames(10);
+            Assert.Equal(20, Info.Items.Count);
+
             Info.SettleScroll.VerticalNormalizedPosition = 0f;
             Host.RunFrames(1);
+            Assert.Equal(30, Info.Items.Count);
+            // Still at the bottom a frame later: the cooldown holds the next page back.
+            Info.SettleScroll.VerticalNormalizedPosition = 0f;
+            Host.RunFrames(1);
+            Assert.Equal(30, Info.Items.Count);
+            for (var i = 0; i < 6; i++)
+            {
+                Info.SettleScroll.VerticalNormalizedPosition = 0f;
+                Host.RunFrames(1);
+            }
+            Assert.Equal(Math.Min(40, total), Info.Items.Count);
+            Assert.Equal(Info.Items.Count, Info.Items.Select(i => i.Kid.Id).Distinct().Count());
         }
-        Assert.Equal(Math.Min(40, total), Info.Items.Count);
-        Assert.Equal(Info.Items.Count, Info.Items.Select(i => i.Kid.Id).Distinct().Count());
+        finally
+        {
+            // The kinds belong to this run's registry; take them out so nothing else sees them.
+            Kinds.RemoveAll(k => k.Name.StartsWith("PageKid", StringComparison.Ordinal));
+        }
     }
 
     public static TheoryData<int[], R[]> Filters => new()
