@@ -134,7 +134,7 @@ internal static class CityPanel
 
     // Where the house panel's parts slide from and to: the seat row comes down from above the screen to sit under
     // the wallet, the kid list rises from below to fill the lower part, leaving the house in view between them.
-    public const float CloudStartY = 410f, CloudEndY = -196f, SettleStartY = -606f, SettleEndY = 404f;
+    public const float CloudStartY = 410f, CloudEndY = -226f, SettleStartY = -606f, SettleEndY = 404f;
     public static readonly Vector2 SheetSize = new(520f, 404f);
 
     private static CityBuildingInfoUi HousePanel(RectTransform parent)
