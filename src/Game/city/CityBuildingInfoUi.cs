@@ -37,6 +37,7 @@ public class CityBuildingInfoUi : Component
     [NotCloned] private readonly List<Dto.Child> _seats = new();
     [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
     [NotCloned] private readonly List<ChildSlotCommon> _items = new();
+    [NotCloned] private readonly List<GameObject> _seatRemoves = new();
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
     [NotCloned] private float _loadCooldonw;
@@ -363,6 +364,7 @@ public class CityBuildingInfoUi : Component
             var go = Instantiate(_slotPrefab, _seatsContainer);
             go.SetActive(true);
             _seatSlots.Add(go.GetComponent<ChildSlotCommon>());
+            _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
         }
         for (var i = 0; i < _seatSlots.Count; i++)
         {
@@ -373,8 +375,28 @@ public class CityBuildingInfoUi : Component
             var kid = _seats[i];
             slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), OnClickSettleKid);
             slot.SetSelect(kid != null);
+            if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(_seatsContainer);
+    }
+
+    /// <summary>The seats' remove buttons left to right; shown on a taken seat.</summary>
+    public IReadOnlyList<GameObject> SeatRemoves => _seatRemoves;
+
+    // A small rose button in the seat's corner that sends its kid out of the house for good.
+    private GameObject SeatRemoveButton(Transform seat, int index)
+    {
+        var button = CityUiArt.Round(seat, "ButtonRemove", new System.Numerics.Vector2(-38f, 44f), 34f, new Color(1f, 0.6f, 0.66f), WindowArt.RoseDeep, out var face);
+        CityUiArt.Text(face, "X", "\u00d7", 26f, new System.Numerics.Vector2(0f, 2f), new System.Numerics.Vector2(30f, 30f));
+        button.OnClick.AddListener(() =>
+        {
+            var kid = index < _seats.Count ? _seats[index] : null;
+            if (kid == null) return;
+            GameMaster.PlaySound("ButtonClick");
+            RemoveKid(kid.Id);
+        });
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     /// <summary>
