@@ -79,6 +79,7 @@ public class BuildPlace : Component
             go.SetActive(true);
             Building = go.GetComponent<City.Building>() ?? go.AddComponent<City.Building>();
             Building.Init(master, b);
+            if (fake) go.AddComponent<CityPreviewGhost>();
             Building.Settle(moving);
         }
         if (!noEffect)

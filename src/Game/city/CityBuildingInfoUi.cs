@@ -10,16 +10,41 @@ public class CityBuildingInfoUi : Component
     [SerializeField] internal Label _title;
     [SerializeField] internal Label _info;
     [SerializeField] internal CityBuildingInfoUpgradeUi _upgrade;
-    [SerializeField] internal GameObject _settleButton;
-    [SerializeField] internal GameObject _commitButton;
+    [SerializeField] internal GameObject _plusButton;
+    [SerializeField] internal CanvasGroup _settleButton;
+    [SerializeField] internal GameObject _settleTutorHand;
     [SerializeField] internal RectTransform _seatsContainer;
     [SerializeField] internal GameObject _slotPrefab;
+    [SerializeField] internal CityBuildingInfoSettleUi _settleUi;
+    [SerializeField] internal CityBuildingInfoCloudUi _settleCloudUi;
+    [SerializeField] internal ScrollRect _settleScroll;
+    [SerializeField] internal GameObject _settleNoFreeKids;
+    [SerializeField] internal GameObject _settleItem;
+    [SerializeField] internal GameObject _settleCloseButton;
+    [SerializeField] internal GameObject _sortsFilters;
+    [SerializeField] internal List<Button> _sorts = new();
+    [SerializeField] internal Color _colorSortTextEnable = Color.White;
+    [SerializeField] internal Color _colorSortTextDisable = Color.White;
+    [SerializeField] internal Color[] _colorSortBarEnable = Array.Empty<Color>();
+    [SerializeField] internal Color[] _colorSortBarDisable = Array.Empty<Color>();
+    [SerializeField] internal GameObject _tutorialHand;
+    [SerializeField] internal float _listYWithHand = 110f;
+    [SerializeField] internal float _listYWithFilters = 21.5f;
 
     [NotCloned] private CityUi _ui;
     [NotCloned] private City.Building _house;
     [NotCloned] private bool _bound;
     [NotCloned] private readonly List<Dto.Child> _seats = new();
     [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
+    [NotCloned] private readonly List<ChildSlotCommon> _items = new();
+    [NotCloned] private readonly List<GameObject> _seatRemoves = new();
+    [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
+    [NotCloned] private int _lastSettleIndex;
+    [NotCloned] private float _loadCooldonw;
+
+    public const int FirstPage = 20;
+    public const int NextPage = 10;
+    public const float LoadCooldown = 0.1f;
 
     public CityUi Ui => _ui;
     public bool IsShown => _root && _root.ActiveSelf;
@@ -29,6 +54,14 @@ public class CityBuildingInfoUi : Component
     public IReadOnlyList<Dto.Child> Seats => _seats;
     /// <summary>The seat slots left to right, as drawn.</summary>
     public IReadOnlyList<ChildSlotCommon> SeatSlots => _seatSlots;
+    /// <summary>The kid list's slots created so far, in list order.</summary>
+    public IReadOnlyList<ChildSlotCommon> Items => _items;
+    /// <summary>The rarity numbers the list shows.</summary>
+    public IReadOnlyList<int> SortRarities => _sort;
+    public CityBuildingInfoSettleUi SettleUi => _settleUi;
+    public CityBuildingInfoCloudUi CloudUi => _settleCloudUi;
+    public ScrollRect SettleScroll => _settleScroll;
+    public bool IsNoFreeKidsShown => _settleNoFreeKids && _settleNoFreeKids.ActiveSelf;
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
@@ -55,7 +88,7 @@ public class CityBuildingInfoUi : Component
         _house = house;
         var place = house.GetComponentInParent<BuildPlace>();
         // A house just built opens on its seats: the upgrade can wait until it has kids.
-        var justBuilt = place && place.IsNewBuild;
+        var justBuilt = ownsKids && place && place.IsNewBuild;
         if (place) place.SetNewBuild(false);
         if (_title) _title.Text = CityBuildUi.Nice(house.Data.Id);
         if (fresh)
@@ -65,34 +98,190 @@ public class CityBuildingInfoUi : Component
                 if (k != null && k.Place == house.Data.Place && _seats.Count < house.Data.Capacity) _seats.Add(k);
             while (_seats.Count < house.Data.Capacity) _seats.Add(null);
         }
-        if (_upgrade)
+        var tutorial = !CityUi.TutorialDone;
+        if (_sortsFilters) _sortsFilters.SetActive(!tutorial);
+        if (_tutorialHand) _tutorialHand.SetActive(tutorial);
+        if (_settleScroll)
         {
-            _upgrade.Show(next != null && !justBuilt);
-            if (next != null) _upgrade.Init(next);
+            var rt = (RectTransform)_settleScroll.Transform;
+            rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, tutorial ? _listYWithHand : _listYWithFilters);
         }
-        UpdateCloud();
         if (_root) _root.SetActive(true);
+        if (fresh)
+        {
+            if (_settleUi) _settleUi.Show(false);
+            if (_upgrade) _upgrade.Show(false);
+            if (_settleCloudUi) _settleCloudUi.Show(true);
+        }
+        if (_settleButton) _settleButton.Alpha = 0.5f;
         if (select && _ui && _ui.Master) _ui.Master.SelectBuildPlace(house.Data.Place, null, true);
-        if (_ui) _ui.ShowPanelHud(false);
+        if (_ui)
+        {
+            _ui.ShowPanelHud(false);
+            _ui.ShowCloseButton(false);
+            _ui.ShowCollectionButton(false);
+        }
+        if (justBuilt || next == null || !select) ShowSettle();
+        else ShowUpgrade();
     }
 
-    /// <summary>The settle view: the seats alone, with the upgrade put away until the next opening.</summary>
+    /// <summary>The settle view: the kid list under the seats, built again from its first page.</summary>
     public void ShowSettle()
     {
-        if (IsShown && _upgrade) _upgrade.Show(false);
+        if (!IsShown || !_house) return;
+        if (_upgrade) _upgrade.Show(false);
+        if (_ui)
+        {
+            _ui.ShowCurrency(false);
+            _ui.ShowHomeButton(false);
+        }
+        var wasShown = _settleUi && _settleUi.IsShow;
+        if (_settleUi && !wasShown) _settleUi.Show(true);
+        ShowSettleClose(true);
+        ClearItems();
+        FillNextSettle(FirstPage);
+    }
+
+    /// <summary>The upgrade view: the next level's card under the seats, whose plus leads back to the list.</summary>
+    public void ShowUpgrade()
+    {
+        if (!IsShown || !_house) return;
+        var next = NextLevel(_house);
+        if (_settleUi) _settleUi.Show(false);
+        ClearItems();
+        if (_ui)
+        {
+            _ui.ShowCurrency(true);
+            _ui.ShowHomeButton(false);
+        }
+        if (_upgrade && next != null)
+        {
+            _upgrade.Show(true);
+            _upgrade.Init(next);
+        }
+        UpdateCloud();
+    }
+
+    public bool IsSettleShown => _settleUi ? _settleUi.IsShow : IsShown;
+
+    /// <summary>The settle view's close button; the tour keeps it away until it ends.</summary>
+    public void ShowSettleClose(bool show)
+    {
+        if (_settleCloseButton) _settleCloseButton.SetActive(show && CityUi.TutorialDone);
+    }
+
+    public void OnClickCloseSettle()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        if (_house && NextLevel(_house) != null) ShowUpgrade();
+        else Close();
+    }
+
+    /// <summary>A seat's plus in the upgrade view: back to the kid list.</summary>
+    public void AddSettle()
+    {
+        GameMaster.PlaySound("ButtonClick");
+        ShowSettle();
+    }
+
+    /// <summary>
+    /// Adds up to <paramref name="count"/> slots after the ones already made; the sign shows when no kid is
+    /// listed at all under the current filter.
+    /// </summary>
+    public void FillNextSettle(int count)
+    {
+        if (!_house || _house.Data == null) return;
+        var children = DataServices.Registry.LoadData<Children>();
+        var list = Candidates();
+        if (_settleNoFreeKids) _settleNoFreeKids.SetActive(list.Count == 0);
+        if (_lastSettleIndex >= list.Count) return;
+        var content = _settleScroll ? _settleScroll.Content : null;
+        var made = 0;
+        for (var i = _lastSettleIndex; i < list.Count && made < count; i++, made++)
+        {
+            var kid = ProfileServices.Profile.GetKid(list[i].Id);
+            if (!_settleItem || !content) continue;
+            var go = Instantiate(_settleItem, content);
+            go.SetActive(true);
+            var slot = go.GetComponent<ChildSlotCommon>();
+            slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
+            slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
+            var t = slot.Transform;
+            t.LocalScale = new System.Numerics.Vector3(0.9f);
+            t.TweenScale(1.1f, 0.2f).SetTarget(t).OnComplete(() => { if (t) t.TweenScale(1f, 0.2f).SetTarget(t); });
+            _items.Add(slot);
+        }
+        _lastSettleIndex += made;
+        if (content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        UpdateCloud();
+    }
+
+    /// <summary>Turns a rarity on or off in the list; the list starts again from its first page, the seats stay.</summary>
+    public void Sort(int rarity)
+    {
+        GameMaster.PlaySound("ButtonClick");
+        if (!_sort.Remove(rarity)) _sort.Add(rarity);
+        for (var i = 0; i < _sorts.Count; i++)
+        {
+            var button = _sorts[i];
+            if (!button) continue;
+            var on = _sort.Contains(i);
+            var face = button.Transform.Find("Face");
+            var image = face ? face.GetComponent<Image>() : button.GetComponent<Image>();
+            if (image && i < _colorSortBarEnable.Length && i < _colorSortBarDisable.Length)
+            {
+                var target = on ? _colorSortBarEnable[i] : _colorSortBarDisable[i];
+                Tweens.To(() => image.Color, c => image.Color = c, target, 0.1f).SetTarget(image);
+            }
+            var text = button.GetComponentInChildren<Label>(true);
+            if (text)
+            {
+                var target = on ? _colorSortTextEnable : _colorSortTextDisable;
+                Tweens.To(() => text.Color, c => text.Color = c, target, 0.1f).SetTarget(text);
+            }
+        }
+        ClearItems();
+        if (_settleScroll) _settleScroll.VerticalNormalizedPosition = 1f;
+        FillNextSettle(FirstPage);
+    }
+
+    // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
+    protected internal override void Update()
+    {
+        if (!IsShown || !_settleUi || !_settleUi.IsShow || !_settleScroll) return;
+        if (Time.GameTime < _loadCooldonw) return;
+        if (_settleScroll.VerticalNormalizedPosition > 0f) return;
+        FillNextSettle(NextPage);
+        _loadCooldonw = Time.GameTime + LoadCooldown;
+    }
+
+    private void ClearItems()
+    {
+        foreach (var slot in _items)
+            if (slot)
+            {
+                slot.Transform.KillTweens();
+                Destroy(slot.GameObject);
+            }
+        _items.Clear();
+        _lastSettleIndex = 0;
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
         DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
 
-    /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here.</summary>
+    /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here, of the rarities shown.</summary>
     public List<Dto.Child> Candidates()
     {
         var children = DataServices.Registry.LoadData<Children>();
         var list = new List<Dto.Child>();
         if (!_house || _house.Data == null) return list;
         foreach (var k in ProfileServices.Profile.GetKids())
-            if (k != null && children?.GetChild(k.Id) != null && (k.Place == -1 || k.Place == _house.Data.Place)) list.Add(k);
+        {
+            if (k == null || (k.Place != -1 && k.Place != _house.Data.Place)) continue;
+            var kind = children?.GetChild(k.Id);
+            if (kind != null && _sort.Contains((int)kind.Rarity)) list.Add(k);
+        }
         return list;
     }
 
@@ -118,13 +307,6 @@ public class CityBuildingInfoUi : Component
         if (kid == null) return;
         GameMaster.PlaySound("ButtonClick");
         PlaceKidOn(kid.Id);
-    }
-
-    /// <summary>The plus: seats the next candidate not yet chosen.</summary>
-    public void OnClickAddNext()
-    {
-        var next = Candidates().FirstOrDefault(k => !_seats.Any(s => s != null && s.Id == k.Id));
-        if (next != null) OnClickSettleKid(next);
     }
 
     /// <summary>A seat's remove button: the kid is written as unsettled at once and stops walking for the house.</summary>
@@ -157,8 +339,19 @@ public class CityBuildingInfoUi : Component
         var room = CityUi.Locale("Localization94");
         room = string.IsNullOrEmpty(room) || room == "Localization94" ? "" : room.Replace("{0}", _house.Data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
         if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
-        if (_settleButton) _settleButton.SetActive(filled < _house.Data.Capacity && Candidates().Any(k => !_seats.Any(s => s != null && s.Id == k.Id)));
-        if (_commitButton) _commitButton.SetActive(IsReady && filled > 0);
+        if (_settleButton) _settleButton.Alpha = IsReady ? 1f : 0.5f;
+        var tutorial = !CityUi.TutorialDone;
+        if (_tutorialHand) _tutorialHand.SetActive(!IsReady && tutorial && IsSettleShown);
+        if (_settleTutorHand) _settleTutorHand.SetActive(IsReady && tutorial);
+        // Only the upgrade view offers the plus, on the first free seat; in the list the kids are the way in.
+        if (_plusButton) _plusButton.SetActive(!IsSettleShown && filled < _house.Data.Capacity);
+        foreach (var slot in _items)
+        {
+            if (!slot) continue;
+            var on = slot.Kid != null && _seats.Any(s => s != null && s.Id == slot.Kid.Id);
+            slot.SetSelect(on);
+            slot.SetUnAble(!IsReady || on);
+        }
         DrawSeats(children);
     }
 
@@ -171,6 +364,7 @@ public class CityBuildingInfoUi : Component
             var go = Instantiate(_slotPrefab, _seatsContainer);
             go.SetActive(true);
             _seatSlots.Add(go.GetComponent<ChildSlotCommon>());
+            _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
         }
         for (var i = 0; i < _seatSlots.Count; i++)
         {
@@ -181,8 +375,28 @@ public class CityBuildingInfoUi : Component
             var kid = _seats[i];
             slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), OnClickSettleKid);
             slot.SetSelect(kid != null);
+            if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(_seatsContainer);
+    }
+
+    /// <summary>The seats' remove buttons left to right; shown on a taken seat.</summary>
+    public IReadOnlyList<GameObject> SeatRemoves => _seatRemoves;
+
+    // A small rose button in the seat's corner that sends its kid out of the house for good.
+    private GameObject SeatRemoveButton(Transform seat, int index)
+    {
+        var button = CityUiArt.Round(seat, "ButtonRemove", new System.Numerics.Vector2(-38f, 44f), 34f, new Color(1f, 0.6f, 0.66f), WindowArt.RoseDeep, out var face);
+        CityUiArt.Text(face, "X", "\u00d7", 26f, new System.Numerics.Vector2(0f, 2f), new System.Numerics.Vector2(30f, 30f));
+        button.OnClick.AddListener(() =>
+        {
+            var kid = index < _seats.Count ? _seats[index] : null;
+            if (kid == null) return;
+            GameMaster.PlaySound("ButtonClick");
+            RemoveKid(kid.Id);
+        });
+        button.GameObject.SetActive(false);
+        return button.GameObject;
     }
 
     /// <summary>
@@ -224,14 +438,23 @@ public class CityBuildingInfoUi : Component
 
     public void Close()
     {
+        ClearItems();
         _seats.Clear();
         _house = null;
+        if (_settleUi) _settleUi.Show(false);
+        if (_settleCloudUi) _settleCloudUi.Show(false);
+        if (_upgrade) _upgrade.Show(false);
         if (!IsShown) return;
         _root.SetActive(false);
         if (_ui)
         {
             _ui.DeSelectBuilding();
             _ui.ShowPanelHud(true);
+            // The tour keeps the wallet away until its end; it brings it back itself.
+            if (CityUi.TutorialDone) _ui.ShowCurrency(true);
+            _ui.ShowHomeButton(true);
+            _ui.ShowCloseButton(true);
+            _ui.ShowCollectionButton(true);
         }
     }
 }

@@ -132,19 +132,27 @@ internal static class CityPanel
 
     private static CurrencyPanel Wallet(RectTransform parent) => CurrencyPanelArt.Build(parent, new Vector2(0f, 322f));
 
+    // Where the house panel's parts slide from and to: the seat row comes down from above the screen to sit under
+    // the wallet, the kid list rises from below to fill the lower part, leaving the house in view between them.
+    public const float CloudStartY = 410f, CloudEndY = -226f, SettleStartY = -606f, SettleEndY = 404f;
+    public static readonly Vector2 SheetSize = new(520f, 404f);
+
     private static CityBuildingInfoUi HousePanel(RectTransform parent)
     {
-        var sheet = CityUiArt.Rect(parent, "HousePanel", new Vector2(0f, -290f), new Vector2(500f, 360f));
-        // The sheet takes its own taps, so a tap between its buttons does not reach the map and close it.
-        var sheetHit = sheet.GameObject.AddComponent<Image>();
-        sheetHit.Color = Color.Clear;
-        sheetHit.RaycastTarget = true;
-        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", Vector2.Zero, new Vector2(500f, 360f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 36f);
-        var title = CityUiArt.Text(sheet, "Title", "", 36f, new Vector2(0f, 140f), new Vector2(460f, 50f), WindowArt.Plum);
+        var root = WindowArt.Stretched(parent, "HousePanel");
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+
+        // The seat row.
+        var cloud = CityUiArt.Rect(root, "SettleCloud", Vector2.Zero, new Vector2(510f, 190f));
+        cloud.Set(top, top, top, new Vector2(0f, CloudEndY), new Vector2(510f, 190f));
+        Blocker(cloud);
+        WindowArt.Plain(CityUiArt.Rect(cloud, "Shadow", new Vector2(0f, -5f), new Vector2(510f, 190f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 34f);
+        HomeArt.Fill(CityUiArt.Rect(cloud, "Border", Vector2.Zero, new Vector2(510f, 190f)), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, SpriteShape.Rect, 34f);
+        HomeArt.Fill(CityUiArt.Rect(cloud, "Paper", new Vector2(0f, -2f), new Vector2(496f, 174f)), WindowArt.Cream, new Color(1f, 0.88f, 0.9f), SpriteShape.Rect, 28f);
+        var title = CityUiArt.Text(cloud, "Title", "", 28f, new Vector2(-40f, 66f), new Vector2(380f, 36f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
-        var info = CityUiArt.Text(sheet, "Info", "", 22f, new Vector2(-60f, 100f), new Vector2(330f, 36f), WindowArt.Plum);
-        info.ShadowColor = Color.Clear;
-        var seats = CityUiArt.Rect(sheet, "Seats", new Vector2(0f, 14f), new Vector2(470f, 112f));
+        var seats = CityUiArt.Rect(cloud, "Seats", new Vector2(-40f, -2f), new Vector2(410f, 112f));
         seats.GameObject.AddComponent<HorizontalLayoutGroup>(h =>
         {
             h.Spacing = 8f;
@@ -152,26 +160,122 @@ internal static class CityPanel
             h.ChildForceExpandWidth = false;
             h.ChildForceExpandHeight = false;
         });
-        var upRoot = CityUiArt.Rect(sheet, "Upgrade", new Vector2(0f, -110f), new Vector2(460f, 120f));
-        var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 20f, new Vector2(-130f, 34f), new Vector2(180f, 30f), WindowArt.Plum);
+        var info = CityUiArt.Text(cloud, "Info", "", 20f, new Vector2(-40f, -70f), new Vector2(400f, 28f), WindowArt.Plum);
+        info.ShadowColor = Color.Clear;
+        var plus = CityUiArt.Round(cloud, "ButtonPlus", new Vector2(200f, 0f), 76f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var plusFace);
+        HomeArt.Shape(plusFace, "Kid", new Vector2(0f, 4f), new Vector2(38f, 38f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
+        CityUiArt.Text(plusFace, "Plus", "+", 32f, new Vector2(22f, -20f), new Vector2(30f, 30f));
+        var cloudUi = cloud.GameObject.AddComponent<CityBuildingInfoCloudUi>(c =>
+        {
+            c._root = cloud.GameObject;
+            c._startY = CloudStartY;
+            c._endY = CloudEndY;
+        });
+
+        // The kid list.
+        var sheet = CityUiArt.Rect(root, "SettleList", Vector2.Zero, SheetSize);
+        sheet.Set(bottom, bottom, top, new Vector2(0f, SettleEndY), SheetSize);
+        Blocker(sheet);
+        WindowArt.Plain(CityUiArt.Rect(sheet, "Shadow", new Vector2(0f, -4f), SheetSize + new Vector2(6f, 6f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 40f);
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Border", new Vector2(0f, -10f), SheetSize + new Vector2(0f, 20f)), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep, SpriteShape.Rect, 40f);
+        HomeArt.Fill(CityUiArt.Rect(sheet, "Paper", new Vector2(0f, -14f), SheetSize + new Vector2(-16f, 4f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 34f);
+
+        var filters = CityUiArt.Rect(sheet, "SortsFilters", new Vector2(-20f, 164f), new Vector2(440f, 46f));
+        var rarities = Enum.GetValues<Scriptable.Child.RarityType>();
+        var sorts = new List<Button>();
+        var barOn = new Color[rarities.Length];
+        var barOff = new Color[rarities.Length];
+        for (var i = 0; i < rarities.Length; i++)
+        {
+            var (rareTop, _) = EndArt.Rarity(rarities[i]);
+            barOn[i] = rareTop;
+            barOff[i] = new Color(0.86f, 0.84f, 0.9f);
+            // A white face tinted by the filter's colour, so turning it off fades it to grey.
+            var chip = HomeArt.Candy(filters, "Sort" + i, new Vector2(-176f + i * 88f, 0f), new Vector2(80f, 42f), Color.White, new Color(0.86f, 0.86f, 0.9f), out var chipFace);
+            chipFace.GetComponent<Image>().Color = rareTop;
+            var stars = CityUiArt.Text(chipFace, "Stars", new string('\u2605', i + 1), i < 3 ? 18f : 14f, new Vector2(0f, 1f), new Vector2(76f, 36f), Color.White);
+            stars.ShadowColor = new Color(0.3f, 0.1f, 0.3f, 0.35f);
+            sorts.Add(chip);
+        }
+
+        var view = CityUiArt.Rect(sheet, "Scroll", new Vector2(0f, -4f), new Vector2(490f, 252f));
+        var viewHit = view.GameObject.AddComponent<Image>();
+        viewHit.Color = Color.Clear;
+        viewHit.RaycastTarget = true;
+        view.GameObject.AddComponent<RectMask>();
+        var content = CityUiArt.Rect(view, "Content", Vector2.Zero, new Vector2(490f, 252f));
+        content.Set(top, top, top, Vector2.Zero, new Vector2(490f, 252f));
+        content.GameObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = ChildSlotTemplate.Size;
+            g.Spacing = new Vector2(18f, 12f);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = 4;
+            g.Padding = new RectOffset(15f, 15f, 10f, 10f);
+            g.ChildAlignment = TextAnchor.UpperLeft;
+        });
+        content.GameObject.AddComponent<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+        var scroll = view.GameObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = content;
+            s.Horizontal = false;
+            s.Vertical = true;
+            s.MovementType = MovementType.Clamped;
+        });
+
+        var none = CityUiArt.Rect(sheet, "NoFreeKids", new Vector2(0f, 0f), new Vector2(420f, 160f));
+        WindowArt.Heart(none, "Heart", new Vector2(0f, 34f), 70f, new Color(1f, 0.86f, 0.9f), new Color(1f, 0.66f, 0.76f));
+        HomeArt.Shape(none, "EyeL", new Vector2(-12f, 36f), new Vector2(10f, 4f), SpriteShape.Rect, HomeArt.Ink, HomeArt.Ink, 2f);
+        HomeArt.Shape(none, "EyeR", new Vector2(12f, 36f), new Vector2(10f, 4f), SpriteShape.Rect, HomeArt.Ink, HomeArt.Ink, 2f);
+        var noneText = HomeArt.Localized(none, "Text", "CityNoFreeKids", 22f, WindowArt.Plum, new Vector2(0f, -36f), new Vector2(400f, 60f), false);
+        noneText.Wrap = true;
+        none.GameObject.SetActive(false);
+
+        var settle = CityUiArt.Candy(sheet, "ButtonSettle", new Vector2(0f, -164f), new Vector2(230f, 66f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "\u2713", 40f);
+        var settleGroup = settle.GameObject.AddComponent<CanvasGroup>();
+        settleGroup.Alpha = 0.5f;
+        var closeSettle = CityUiArt.Round(sheet, "ButtonCloseSettle", new Vector2(226f, 166f), 54f, new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), out var closeFace);
+        CityUiArt.Text(closeFace, "X", "X", 28f, new Vector2(0f, 2f), new Vector2(50f, 50f));
+        var listHand = CityTutorialPanel.Hand(sheet, new Vector2(-150f, 40f));
+        listHand.SetActive(false);
+        var settleHand = CityTutorialPanel.Hand(sheet, new Vector2(90f, -150f));
+        settleHand.SetActive(false);
+        var settleUi = sheet.GameObject.AddComponent<CityBuildingInfoSettleUi>(c =>
+        {
+            c._root = sheet.GameObject;
+            c._startY = SettleStartY;
+            c._endY = SettleEndY;
+        });
+
+        // The upgrade view: a card at the bottom with the next level's room and price.
+        var upCard = CityUiArt.Rect(root, "UpgradeCard", Vector2.Zero, new Vector2(500f, 190f));
+        upCard.Set(bottom, bottom, bottom, new Vector2(0f, 70f), new Vector2(500f, 190f));
+        Blocker(upCard);
+        WindowArt.Plain(CityUiArt.Rect(upCard, "Shadow", new Vector2(0f, -5f), new Vector2(500f, 190f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 34f);
+        HomeArt.Fill(CityUiArt.Rect(upCard, "Border", Vector2.Zero, new Vector2(500f, 190f)), new Color(0.7f, 0.95f, 0.6f), CityUiArt.MintDeep, SpriteShape.Rect, 34f);
+        HomeArt.Fill(CityUiArt.Rect(upCard, "Paper", Vector2.Zero, new Vector2(486f, 176f)), WindowArt.Cream, new Color(0.94f, 1f, 0.92f), SpriteShape.Rect, 28f);
+        var upRoot = upCard;
+        var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 22f, new Vector2(-120f, 50f), new Vector2(220f, 30f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
-        var was = CityUiArt.Text(upRoot, "Was", "0", 34f, new Vector2(-180f, -8f), new Vector2(60f, 50f), WindowArt.Plum);
-        HomeArt.Poly(upRoot, "Arrow", new Vector2(-130f, -8f), new Vector2(30f, 28f),
+        var was = CityUiArt.Text(upRoot, "Was", "0", 40f, new Vector2(-180f, -10f), new Vector2(60f, 50f), WindowArt.Plum);
+        HomeArt.Poly(upRoot, "Arrow", new Vector2(-122f, -10f), new Vector2(34f, 30f),
             new[] { new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.2f), new Vector2(-0.5f, 0.2f), new Vector2(-0.5f, -0.2f), new Vector2(0f, -0.2f), new Vector2(0f, -0.5f) },
             CityUiArt.Mint, CityUiArt.MintDeep);
-        var become = CityUiArt.Text(upRoot, "Become", "0", 34f, new Vector2(-80f, -8f), new Vector2(60f, 50f), CityUiArt.MintDeep);
-        var unlock = CityUiArt.Candy(upRoot, "ButtonUpgrade", new Vector2(90f, 0f), new Vector2(220f, 90f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 36f);
+        var become = CityUiArt.Text(upRoot, "Become", "0", 40f, new Vector2(-64f, -10f), new Vector2(60f, 50f), CityUiArt.MintDeep);
+        var unlock = CityUiArt.Candy(upRoot, "ButtonUpgrade", new Vector2(100f, -10f), new Vector2(220f, 90f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 36f);
         var price = unlock.GetComponentInChildren<Label>(true);
         price.RectTransform.AnchoredPosition = new Vector2(18f, 2f);
         var unlockFace = unlock.Transform.Find("Face");
         var upGem = CityUiArt.Gem(unlockFace, "Gem", new Vector2(-60f, 2f), 38f).GameObject;
         var upCoin = CityUiArt.Coin(unlockFace, "Coin", new Vector2(-60f, 2f), 38f).GameObject;
-        var lockRoot = CityUiArt.Rect(upRoot, "Lock", new Vector2(90f, 0f), new Vector2(240f, 90f));
+        var lockRoot = CityUiArt.Rect(upRoot, "Lock", new Vector2(100f, -10f), new Vector2(240f, 90f));
         CityUiArt.Pill(lockRoot, "Pill", Vector2.Zero, new Vector2(240f, 80f), new Color(0.85f, 0.85f, 0.9f), new Color(0.62f, 0.62f, 0.72f));
         var lockText = CityUiArt.Text(lockRoot, "Text", "", 22f, new Vector2(16f, 0f), new Vector2(200f, 60f));
         lockText.Wrap = true;
         CityUiArt.Padlock(lockRoot, "Padlock", new Vector2(-96f, 0f), 40f);
-        sheet.GameObject.SetActive(false);
+        var closeUp = CityUiArt.Round(upCard, "ButtonCloseUpgrade", new Vector2(222f, 74f), 50f, new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), out var closeUpFace);
+        CityUiArt.Text(closeUpFace, "X", "X", 26f, new Vector2(0f, 2f), new Vector2(46f, 46f));
+        root.GameObject.SetActive(false);
         var upgrade = upRoot.GameObject.AddComponent<CityBuildingInfoUpgradeUi>(u =>
         {
             u._root = upRoot.GameObject;
@@ -184,28 +288,53 @@ internal static class CityPanel
             u._capacityWas = was;
             u._capacityBecome = become;
         });
-        var settle = CityUiArt.Round(sheet, "ButtonSettle", new Vector2(148f, 100f), 62f, new Color(0.86f, 0.64f, 1f), new Color(0.56f, 0.34f, 0.86f), out var settleFace);
-        HomeArt.Shape(settleFace, "Kid", new Vector2(0f, 4f), new Vector2(34f, 34f), SpriteShape.Circle, HomeArt.Skin, HomeArt.SkinShade);
-        CityUiArt.Text(settleFace, "Plus", "+", 30f, new Vector2(20f, -18f), new Vector2(30f, 30f));
-        // The commit sits beside the plus and shows only once the choice is whole.
-        var commit = CityUiArt.Round(sheet, "ButtonCommit", new Vector2(214f, 100f), 62f, new Color(0.6f, 0.92f, 0.55f), new Color(0.3f, 0.7f, 0.35f), out var commitFace);
-        CityUiArt.Text(commitFace, "Tick", "\u2713", 40f, new Vector2(0f, 2f), new Vector2(60f, 60f));
-        var info2 = sheet.GameObject.AddComponent<CityBuildingInfoUi>(b =>
+        var info2 = root.GameObject.AddComponent<CityBuildingInfoUi>(b =>
         {
-            b._root = sheet.GameObject;
+            b._root = root.GameObject;
             b._title = title;
             b._info = info;
             b._upgrade = upgrade;
-            b._settleButton = settle.GameObject;
-            b._commitButton = commit.GameObject;
+            b._plusButton = plus.GameObject;
+            b._settleButton = settleGroup;
+            b._settleTutorHand = settleHand;
             b._seatsContainer = seats;
             b._slotPrefab = Resources.TryLoad<GameObject>(ChildSlotTemplate.Path);
+            b._settleUi = settleUi;
+            b._settleCloudUi = cloudUi;
+            b._settleScroll = scroll;
+            b._settleNoFreeKids = none.GameObject;
+            b._settleItem = Resources.TryLoad<GameObject>(ChildSlotTemplate.Path);
+            b._settleCloseButton = closeSettle.GameObject;
+            b._sortsFilters = filters.GameObject;
+            b._sorts = sorts;
+            b._colorSortBarEnable = barOn;
+            b._colorSortBarDisable = barOff;
+            b._colorSortTextEnable = Color.White;
+            b._colorSortTextDisable = new Color(1f, 1f, 1f, 0.7f);
+            b._tutorialHand = listHand;
+            b._listYWithFilters = -4f;
+            b._listYWithHand = 14f;
         });
-        settle.OnClick.AddListener(() => info2.OnClickAddNext());
-        commit.OnClick.AddListener(() => info2.OnClickSettle());
+        for (var i = 0; i < sorts.Count; i++)
+        {
+            var rarity = i;
+            sorts[i].OnClick.AddListener(() => info2.Sort(rarity));
+        }
+        plus.OnClick.AddListener(() => info2.AddSettle());
+        settle.OnClick.AddListener(() => info2.OnClickSettle());
+        closeSettle.OnClick.AddListener(() => info2.OnClickCloseSettle());
+        closeUp.OnClick.AddListener(() => info2.Close());
         upgrade._ui = info2;
         unlock.OnClick.AddListener(() => upgrade.OnClickUpgrade());
         return info2;
+    }
+
+    // A panel part takes its own taps, so a tap beside its buttons does not reach the map and close the panel.
+    private static void Blocker(RectTransform rt)
+    {
+        var hit = rt.GameObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
     }
 
     /// <summary>The gift chest under the close button: a wooden box with a gold band, a gem count and a draining bar.</summary>

@@ -26,7 +26,7 @@ public partial class CityTutorial
         if (camera) camera.MoveMultiplierSpeed(10f);
         if (_stage1) _stage1.GameObject.SetActive(true);
         LateUpdate();
-        ShowHint("Build your first house, it's free!");
+        ShowHint("CityTutorialBuild");
         _master.OnCreateBuildingEvent -= OnCreateBuilding;
         _master.OnCreateBuildingEvent += OnCreateBuilding;
     }
@@ -70,7 +70,7 @@ public partial class CityTutorial
             _ui.SelectBuildByPlace(label.BuildPlace);
             Invoke(nameof(LateShowSettle), 0.01f);
         }
-        ShowHint("Tap + to seat a kid, then \u2713");
+        ShowHint("CityTutorialSettle");
         _master.OnCreateCivilianEvent -= OnCreateCivilian;
         _master.OnCreateCivilianEvent += OnCreateCivilian;
     }
@@ -101,7 +101,7 @@ public partial class CityTutorial
         if (_fill != null) StopCoroutine(_fill);
         _fill = StartCoroutine(FillHearts());
         _waitLevelUp = true;
-        ShowHint("Tap the hearts to raise your city!");
+        ShowHint("CityTutorialHarvest");
     }
 
     private CityBuildingUi FirstHouseLabel() =>
@@ -185,7 +185,7 @@ public partial class CityTutorial
             _ui.OpenExitsDuringTutorial(true);
             _ui.ShowCurrency(true);
         }
-        ShowHint("Win kids in the levels, then settle them here!");
+        ShowHint("CityTutorialNoKids");
     }
 
     public void CloseHousePanel()

@@ -243,9 +243,18 @@ public partial class CityTutorial : Component
         if (_skipButtonNo) _skipButtonNo.SetActive(ask);
     }
 
-    private void ShowHint(string text)
+    /// <summary>Shows the hint ribbon with the text of a localization key, or hides it for none.</summary>
+    private void ShowHint(string key)
     {
-        if (_hintText && text != null) _hintText.Text = text;
-        if (_hint) _hint.SetActive(text != null);
+        if (_hintText && key != null)
+        {
+            // Through the label's localizer, so a change of language rewrites the open hint too.
+            var localizer = _hintText.GetComponent<LocalizationTextUiLocalizer>();
+            if (localizer) localizer.SetText(key);
+            else _hintText.Text = CityUi.Locale(key);
+        }
+        if (_hint) _hint.SetActive(key != null);
     }
+
+    public string HintText => _hintText ? _hintText.Text : "";
 }

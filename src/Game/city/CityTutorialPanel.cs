@@ -21,9 +21,11 @@ internal static class CityTutorialPanel
         HomeArt.Fill(CityUiArt.Rect(bubble, "Paper", Vector2.Zero, new Vector2(230f, 118f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 30f);
         HomeArt.Poly(bubble, "Tail", new Vector2(0f, -66f), new Vector2(34f, 20f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -0.5f) },
             new Color(1f, 0.9f, 0.92f), new Color(1f, 0.88f, 0.9f));
-        var caption = CityUiArt.Text(bubble, "Caption", "Free house!", 24f, new Vector2(0f, 32f), new Vector2(210f, 32f), WindowArt.Plum);
+        var caption = CityUiArt.Text(bubble, "Caption", "", 24f, new Vector2(0f, 32f), new Vector2(210f, 32f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
-        var build = CityUiArt.Candy(bubble, "ButtonTutorialBuild", new Vector2(0f, -14f), new Vector2(180f, 64f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Build", 32f);
+        Localize(caption, "CityTutorialFreeHouse", false);
+        var build = CityUiArt.Candy(bubble, "ButtonTutorialBuild", new Vector2(0f, -14f), new Vector2(180f, 64f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 32f);
+        Localize(build.GetComponentInChildren<Label>(true), "CityTutorialBuildButton", true);
         var hand = Hand(stage1, new Vector2(88f, 70f));
         hand.AddComponent<HomeBob>(b => b.Height = 7f);
         stage1.GameObject.SetActive(false);
@@ -32,19 +34,22 @@ internal static class CityTutorialPanel
         CityUiArt.Pill(hint, "Ribbon", Vector2.Zero, new Vector2(470f, 70f), new Color(1f, 0.62f, 0.74f), WindowArt.RoseDeep);
         WindowArt.Heart(hint, "Heart", new Vector2(-206f, 2f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.7f, 0.8f));
         var hintText = CityUiArt.Text(hint, "Text", "", 24f, new Vector2(14f, 1f), new Vector2(400f, 60f), WindowArt.Cream);
-        hintText.AutoSize = true;
-        hintText.MaxFontSize = 24f;
+        Localize(hintText, "CityTutorialBuild", true);
         hintText.MinFontSize = 14f;
         hint.GameObject.SetActive(false);
 
-        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 220f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "Skip", 24f);
+        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 220f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "", 24f);
+        Localize(skip.GetComponentInChildren<Label>(true), "CityTutorialSkip", true);
         var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(134f, 206f), new Vector2(250f, 110f));
         WindowArt.Plain(CityUiArt.Rect(ask, "Shadow", new Vector2(0f, -5f), new Vector2(250f, 110f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 26f);
         HomeArt.Fill(CityUiArt.Rect(ask, "Paper", Vector2.Zero, new Vector2(250f, 110f)), WindowArt.Cream, new Color(1f, 0.9f, 0.92f), SpriteShape.Rect, 26f);
-        var askText = CityUiArt.Text(ask, "Question", "Leave the tour?", 22f, new Vector2(0f, 30f), new Vector2(230f, 30f), WindowArt.Plum);
+        var askText = CityUiArt.Text(ask, "Question", "", 22f, new Vector2(0f, 30f), new Vector2(230f, 30f), WindowArt.Plum);
         askText.ShadowColor = Color.Clear;
-        var yes = CityUiArt.Candy(ask, "ButtonSkipYes", new Vector2(-60f, -18f), new Vector2(108f, 50f), new Color(1f, 0.62f, 0.66f), WindowArt.RoseDeep, "Leave", 22f);
-        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(194f, 188f), new Vector2(108f, 50f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Stay", 22f);
+        Localize(askText, "CityTutorialLeaveAsk", false);
+        var yes = CityUiArt.Candy(ask, "ButtonSkipYes", new Vector2(-60f, -18f), new Vector2(108f, 50f), new Color(1f, 0.62f, 0.66f), WindowArt.RoseDeep, "", 22f);
+        Localize(yes.GetComponentInChildren<Label>(true), "CityTutorialLeave", true);
+        var no = CityUiArt.Candy(root, "ButtonSkipNo", new Vector2(194f, 188f), new Vector2(108f, 50f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 22f);
+        Localize(no.GetComponentInChildren<Label>(true), "CityTutorialStay", true);
         ask.GameObject.SetActive(false);
         no.GameObject.SetActive(false);
 
@@ -73,6 +78,16 @@ internal static class CityTutorialPanel
         yes.OnClick.AddListener(tutorial.YesSkip);
         no.OnClick.AddListener(tutorial.NoSkip);
         return tutorial;
+    }
+
+    // A label that follows the language: it shrinks to fit, since the Russian words run longer.
+    private static void Localize(Label label, string key, bool outlined)
+    {
+        if (!label) return;
+        label.AutoSize = true;
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = label.FontSize * 0.55f;
+        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, outlined: outlined));
     }
 
     /// <summary>A pointing hand: a round palm, a raised finger and a cuff, leaning toward what it points at.</summary>

@@ -38,6 +38,33 @@ public class CityBuildPanelTests : CityTestBase
     }
 
     [Fact]
+    public void The_preview_is_a_pale_breathing_ghost_and_the_built_house_is_solid()
+    {
+        Profile.Set(K.Gold, 300, true);
+        OpenCity();
+        var card = Open(2);
+        var ghost = Place(2).Building.GetComponent<CityPreviewGhost>();
+        Assert.True(ghost, "the preview wears the ghost look");
+        var parts = Place(2).Building.GetComponentsInChildren<PrimitiveRenderer>(true);
+        Assert.All(parts, p => Assert.True(p.Color.A <= CityPreviewGhost.MaxAlpha + 0.001f, "every part is see-through"));
+        var seen = new List<float>();
+        for (var i = 0; i < 80; i++)
+        {
+            Host.RunFrames(1);
+            seen.Add(ghost.Alpha);
+        }
+        Assert.InRange(seen.Min(), CityPreviewGhost.MinAlpha - 0.001f, CityPreviewGhost.MinAlpha + 0.05f);
+        Assert.InRange(seen.Max(), CityPreviewGhost.MaxAlpha - 0.05f, CityPreviewGhost.MaxAlpha + 0.001f);
+
+        card.OnClickFree();
+        Host.RunFrames(2);
+        var house = Place(2).Building;
+        Assert.False(Place(2).IsFake);
+        Assert.False(house.GetComponent<CityPreviewGhost>(), "the built house is not a ghost");
+        Assert.Contains(house.GetComponentsInChildren<PrimitiveRenderer>(true), p => p.Color.A > 0.99f);
+    }
+
+    [Fact]
     public void A_tap_on_the_map_closes_the_panel_and_takes_the_preview_away()
     {
         Profile.Set(K.Gold, 300, true);

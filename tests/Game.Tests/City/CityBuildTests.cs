@@ -174,14 +174,14 @@ public class CitySettleTests : CityTestBase
         SeedShowcase();
         var master = OpenCity();
         Ui.SelectBuildByPlace(2);
-        Ui.BuildInfoUi.OnClickAddNext();
+        TapFirstFreeKid();
         Ui.BuildInfoUi.OnClickSettle();
         Host.RunFrames(2);
         Assert.Equal(2, Profile.GetKid("DolphinSplash").Place);
         Assert.Contains(master.Civilians, c => c.Kind.Id == "DolphinSplash" && c.House == master.GetBuildPlace(2).Building);
         // DogFluffy 3 + Penguin 3 + a rare dolphin 6.
         Assert.Equal(12, master.GetBuildPlace(2).Building.MaxCapacity);
-        Ui.BuildInfoUi.OnClickAddNext();
+        TapFirstFreeKid();
         Ui.BuildInfoUi.OnClickSettle();
         Assert.Equal(7, master.Civilians.Count);
     }

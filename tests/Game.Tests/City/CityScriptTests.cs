@@ -77,11 +77,11 @@ public class CityScriptTests : CityTestBase
     {
         Open();
         var script = Script("city-settle.txt");
-        PlayTo(script, 110);
+        PlayTo(script, 225);
         Assert.True(Ui.BuildInfoUi.IsShown);
         Assert.Contains(Ui.BuildInfoUi.Seats, s => s?.Id == "DolphinSplash");
         Assert.Equal(-1, Profile.GetKid("DolphinSplash").Place);
-        PlayTo(script, 200);
+        PlayTo(script, 260);
         Assert.False(Ui.BuildInfoUi.IsShown, "the tick closed the panel");
         Assert.Equal(2, Profile.GetKid("DolphinSplash").Place);
         Assert.Contains(LevelMasterCity.Instance.Civilians, c => c.Kind.Id == "DolphinSplash");
@@ -102,7 +102,7 @@ public class CityScriptTests : CityTestBase
         Assert.NotNull(Profile.GetBuilding("Nursery1"));
         Assert.Equal(650 - 400, Profile.LoadDefault(K.Gold, 0));
         Assert.True(Ui.BuildInfoUi.IsShown, "the new house opens on its seats");
-        PlayTo(script, 260);
+        PlayTo(script, 270);
         Assert.False(Ui.BuildInfoUi.IsShown, "the tick closed the panel");
         Assert.Equal((4, 4), (Profile.GetKid("DolphinSplash").Place, Profile.GetKid("Dog").Place));
         var nursery = LevelMasterCity.Instance.GetBuildPlace(4).Building;

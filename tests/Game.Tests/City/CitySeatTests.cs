@@ -46,10 +46,12 @@ public class CitySeatTests : CityTestBase
     {
         var master = OpenBakery();
         Assert.Contains(master.Civilians, c => c.Kind.Id == "Penguin");
-        Ui.BuildInfoUi.RemoveKid("Penguin");
+        Assert.Equal(new[] { true, true, false }, Ui.BuildInfoUi.SeatRemoves.Select(r => r.ActiveSelf).ToArray());
+        Ui.BuildInfoUi.SeatRemoves[1].GetComponent<Button>().Click();
         Assert.Equal(-1, Profile.GetKid("Penguin").Place);
         Assert.DoesNotContain(master.Civilians, c => c.Kind.Id == "Penguin");
         Assert.Equal(new[] { "DogFluffy", null, null }, SeatIds);
+        Assert.False(Ui.BuildInfoUi.SeatRemoves[1].ActiveSelf, "an empty seat has nothing to remove");
         Assert.Equal(0, _messages);
     }
 

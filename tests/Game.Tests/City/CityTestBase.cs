@@ -65,6 +65,14 @@ public abstract class CityTestBase : RootTestBase
 
     protected static CityUi Ui => EngineObject.FindObjectOfType<CityUi>();
 
+    /// <summary>Taps the first kid of the house panel's list who has no seat yet, through the plus when the upgrade shows; nothing when the panel is closed.</summary>
+    protected static void TapFirstFreeKid()
+    {
+        var info = Ui.BuildInfoUi;
+        if (info.IsShown && !info.IsSettleShown) info.AddSettle();
+        info.Items.FirstOrDefault(i => i && !i.IsSelected)?.OnClick();
+    }
+
     protected static Scriptable.Building Data(string id) => DataServices.Registry.LoadData<global::City>().GetBuilding(id);
 
     protected static CityBuildingUi Label(int place) => Ui.Buildings.First(l => l.BuildPlace.Data.Place == place);

@@ -42,15 +42,15 @@ public class CityTutorialTests : CityTestBase
         Assert.Equal((true, 2), (Flag(K.CityTutorial1), Tutorial.Step));
         Assert.True(Ui.BuildInfoUi.IsShown, "the new house's panel opens for settling");
         Assert.False(Ui.BuildInfoUi.Upgrade.GameObject.ActiveSelf, "the settle view puts the upgrade away");
-        PlayTo(180);
+        PlayTo(200);
         Assert.Equal(1, Profile.GetKid("Cat").Place);
         Assert.Equal((true, 3), (Flag(K.CityTutorial2), Tutorial.Step));
         var cat = Assert.Single(LevelMasterCity.Instance.Civilians);
         Assert.Contains(cat, Tutorial.TutorialCivilians);
         Assert.True(cat.IsBusy, "the first kid stands on its tutorial spot");
-        PlayTo(290);
+        PlayTo(310);
         Assert.True(Profile.GetBuilding("Cottage1").Hearts >= 20, "the fill leaves enough hearts for city level 1");
-        PlayTo(420);
+        PlayTo(440);
 
         Assert.Equal(1, Profile.GetCityLevel());
         Assert.True(Flag(K.CityTutorial3));
@@ -106,7 +106,7 @@ public class CityTutorialTests : CityTestBase
         House("Cottage1", 0);
         OpenCity();
         Assert.Equal(2, Tutorial.Step);
-        Ui.BuildInfoUi.OnClickAddNext();
+        TapFirstFreeKid();
         Ui.BuildInfoUi.OnClickSettle();
         Assert.Equal(3, Tutorial.Step);
         Assert.True(Tutorial.IsWaitLevelUp);
@@ -167,6 +167,23 @@ public class CityTutorialTests : CityTestBase
         Assert.Equal(0, tutorial.ChecksLeft);
         Profile.Set(K.CityTutorial1, true, true);
         Assert.Equal(1, tutorial.Step);
+    }
+
+    [Theory]
+    // The tour's texts come from the language files, and follow a change of language while they show.
+    [InlineData(SystemLanguage.English, "Build your first house, it's free!", "Free house!", "Skip")]
+    [InlineData(SystemLanguage.Russian, "Построй свой первый домик — это бесплатно!", "Домик в подарок!", "Пропустить")]
+    public void The_tour_speaks_the_players_language(SystemLanguage language, string hint, string bubble, string skip)
+    {
+        OpenCity();
+        Assert.Equal(1, Tutorial.Step);
+        LocalizationManager.Instance.ChangeLanguage(language, true);
+        Host.RunFrames(2);
+        Assert.Equal(hint, Tutorial.HintText);
+        var texts = EngineObject.FindObjectsOfType<Label>(true).Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(bubble, texts);
+        Assert.Contains(skip, texts);
+        Assert.DoesNotContain(Logs, l => l.Text.Contains("No localization"));
     }
 
     private static void SetCost(string id, Scriptable.Building.BuildCost cost) =>

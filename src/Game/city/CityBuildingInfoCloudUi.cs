@@ -1,0 +1,2 @@
+/// <summary>The seat row's sliding card.</summary>
+public class CityBuildingInfoCloudUi : CityBuildingInfoSlideUi { }

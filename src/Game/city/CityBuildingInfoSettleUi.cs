@@ -1,0 +1,2 @@
+/// <summary>The kid list's sliding sheet.</summary>
+public class CityBuildingInfoSettleUi : CityBuildingInfoSlideUi { }
