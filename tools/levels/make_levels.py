@@ -113,7 +113,7 @@ L["Level006"] = level("Level006", 0, pair("OM", "OF", 0.4, -1.2, 1.2))
 L["Level007"] = level("Level007", 0, pair("SM", "QF", 1.6, -1.3, 1.3))
 L["Level008"] = level("Level008", 0, pair("GM", "GF", T, -CI, CI) + left("OM", "OF", 0.8, True) + right("DM", "DF", B))
 L["Level009"] = level("Level009", 0, right("GM", "GF", T) + left("OM", "QF", 0.6, True))
-L["Level010"] = level("Level010", 0, pair("OM", "OF", 2.7, -0.6, 0.6) + pair("CM", "CF", 0.8, -2.35, -1.35) + right("GM", "GF", B))
+L["Level010"] = level("Level010", 0, pair("OM", "OF", 2.7, -0.6, 0.6) + pair("CM", "CF", 0.8, -2.05, -1.3) + right("GM", "GF", B))
 # Group 2: the evil hunts the lovers it sees ahead of it: keep them behind its back or on another row.
 EVIL = "evil"
 L["Level011"] = level("Level011", 0, left("DM", "DF", M) + [c("VM", O, M, "r", EVIL)], couples=1)
