@@ -164,10 +164,10 @@ L["Level030"] = level("Level030", 1, pair("DM", "DF", T, -CI, CI) + [c("EF", -O,
 
 # ---- Stage 3: zombies and fans, portals and pins, lucky boxes and buttons ----------------------
 # Group 0: a zombie hunts everyone (an arrow in it puts it down); fans blow arrows aside.
-L["Level031"] = level("Level031", 2, left("EM", "EF", M), couples=1, zombies=[{"position": [1.8, B], "flipX": False}])
+L["Level031"] = level("Level031", 2, left("EM", "EF", M), couples=1, zombies=[{"position": [O, M], "flipX": False}])
 L["Level032"] = level("Level032", 2, left("CM", "CF", T) + right("PM", "PF", M), couples=2, props=[fan(-2.45, M, 0, 1.8)])
 L["Level033"] = level("Level033", 2, right("AM", "AF", T) + left("DM", "SF", M), couples=2,
-                      zombies=[{"position": [1.5, B], "flipX": True}], props=[fan(2.45, 2.0, 180, 1.4)])
+                      zombies=[{"position": [O, M], "flipX": False}], props=[fan(-2.45, 2.5, 0, 1.4)])
 L["Level034"] = level("Level034", 2, pair("KF", "HM", T, -CI, 0.65) + left("OM", "OF", 0.8, True) + right("GM", "GF", B), couples=3,
                       zombies=[{"position": [1.8, M], "flipX": False}], props=[fan(-2.45, 2.0, 0, 1.4)])
 L["Level035"] = level("Level035", 2, [c("EM", -O, T, "r"), c("VM", -I, T, "l", DEVIL)] + right("CM", "CF", M), couples=2,
@@ -197,7 +197,7 @@ L["Level043"] = level("Level043", 2, [c("GM", -O, T, "r"), c("VM", 1.6, T, "r", 
                       props=[box(-I, 2.9, ["GF", "KF", "SF"])])
 # The fan under the cats blows arrows away until the button on the left switches it off.
 L["Level044"] = level("Level044", 2, pair("DM", "DF", T, -CI, CI) + left("EM", "EF", M) + right("CM", "CF", B), couples=3,
-                      props=[fan(1.5, -1.75, 90, 0.7, 25, "fan"), {"type": "button", "position": [-2.45, -0.4], "drives": ["fan"]}])
+                      props=[fan(1.5, -2.05, 90, 0.6, 25, "fan"), {"type": "button", "position": [-2.45, -0.4], "drives": ["fan"]}])
 L["Level045"] = level("Level045", 2, pair("KF", "HM", T, -CI, 0.65) + [c("SF", -2.1, M, "r"), c("NM", -1.05, M, "r", PRUDE)]
                       + right("CM", "CF", B), couples=3,
                       props=[fan(2.45, 0.4, 180, 1.2, 12, "fan"), {"type": "button", "position": [-2.45, -0.6], "drives": ["fan"]}])
