@@ -1,0 +1,111 @@
+#nullable disable
+using System.Diagnostics;
+using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Level;
+using Newtonsoft.Json.Linq;
+using Xunit.Abstractions;
+
+namespace Brindlepom.Game.Tests.Content;
+
+/// <summary>
+/// Frame cost of the busiest level of the level database, played headless through the shots the solver
+/// finds, against the goal of a p99 frame (fixed steps, update, draw list) within 2 ms and no allocation
+/// after warm-up. Prints the figures; run it with
+/// <c>BRINDLEPOM_BENCHMARK=1 dotnet test tests/Game.Tests -c Release --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
+/// </summary>
+public sealed class LevelFrameBenchmark : LevelTestBase
+{
+    private readonly ITestOutputHelper _output;
+
+    public LevelFrameBenchmark(ITestOutputHelper output) => _output = output;
+
+    /// <summary>Times each frame and counts what it allocated, into arrays made once.</summary>
+    private sealed class FrameWatch : IFrameWatch
+    {
+        public readonly double[] Times;
+        public readonly long[] Bytes;
+        public int Count;
+        private long _start;
+        private long _bytes;
+
+        public FrameWatch(int capacity)
+        {
+            Times = new double[capacity];
+            Bytes = new long[capacity];
+        }
+
+        public void Begin()
+        {
+            _bytes = GC.GetAllocatedBytesForCurrentThread();
+            _start = Stopwatch.GetTimestamp();
+        }
+
+        public void End()
+        {
+            var ticks = Stopwatch.GetTimestamp() - _start;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
+            if (Count >= Times.Length) return;
+            Times[Count] = ticks * 1000.0 / Stopwatch.Frequency;
+            Bytes[Count] = bytes;
+            Count++;
+        }
+    }
+
+    /// <summary>The level of the database whose layout holds the most characters, zombies and props.</summary>
+    internal static string BusiestLevel()
+    {
+        string best = null;
+        var most = -1;
+        foreach (var id in LevelContentTests.Ids())
+        {
+            if (!LayoutSceneBuilder.LayoutExists(id)) continue;
+            var s = LayoutSceneBuilder.Read(id).Settings ?? new JObject();
+            var n = Count(s["characters"]) + Count(s["zombies"]) + Count(s["props"]);
+            if (n > most) (best, most) = (id, n);
+        }
+        return best;
+    }
+
+    private static int Count(JToken t) => t is JArray a ? a.Count : 0;
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void The_busiest_level_played_through_its_solution_frame_time_and_allocations()
+    {
+        var id = BusiestLevel();
+        var level = LevelContentTests.LevelData(id);
+        RandomCharacterSpawner.ClearSave();
+        var boot = LevelContentTests.Booter(Host, level, Ads);
+        boot();
+        var solver = new LevelSolver(Host, boot, level.Arrows);
+        var shots = solver.Solve();
+        Assert.True(shots != null, id + " has a solution to play");
+        // Warm-up: one whole play, so code paths are compiled and pools and caches are filled.
+        Assert.True(solver.Replay(shots), id + " is won by its solution");
+        var watch = new FrameWatch(20000);
+        solver.Watch = watch;
+        Assert.True(solver.Replay(shots), id + " is won again by its solution");
+        var frames = watch.Count;
+        var times = watch.Times.AsSpan(0, frames).ToArray();
+        var allocating = 0;
+        long total = 0, worst = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            total += watch.Bytes[i];
+            worst = Math.Max(worst, watch.Bytes[i]);
+            if (watch.Bytes[i] > 0) allocating++;
+        }
+        var mean = times.Average();
+        Array.Sort(times);
+        var p99 = times[frames * 99 / 100];
+        var line = $"{id} played through {shots.Count} shots, {Host.DrawList.Count} draw commands at the end, {frames} frames: mean {mean:F3} ms, " +
+                   $"p50 {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms; " +
+                   $"{(double)total / frames:F1} B allocated per frame, {allocating} frames allocated (most {worst} B); goal (p99 <= 2 ms, 0 B) " +
+                   (p99 <= 2.0 && total == 0 ? "met" : "missed");
+        _output.WriteLine(line);
+        if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
+            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B");
+        Console.WriteLine(line);
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+}
