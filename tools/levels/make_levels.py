@@ -107,7 +107,7 @@ L["Level001"] = level("Level001", 0, pair("CM", "CF", M, -1.0, 1.0))
 L["Level002"] = level("Level002", 0, pair("AM", "EF", T, -1.6, 1.6))
 L["Level003"] = level("Level003", 0, left("DM", "DF", T) + right("PM", "PF", M))
 L["Level004"] = level("Level004", 0, pair("CM", "CF", T, -CI, CI) + left("EM", "EF", M) + right("AM", "AF", B))
-L["Level005"] = level("Level005", 0, pair("KF", "HM", T, -CI, 0.65) + pair("PM", "UF", M, -2.15, -1.1) + right("EM", "EF", B))
+L["Level005"] = level("Level005", 0, pair("EM", "EF", T, -CI, CI) + pair("KF", "HM", M, -2.15, -1.1) + pair("UF", "PM", B, 1.1, 2.15))
 # Group 1: swimmers in their pools, then swimmers beside walkers.
 L["Level006"] = level("Level006", 0, pair("OM", "OF", 0.4, -1.2, 1.2))
 L["Level007"] = level("Level007", 0, pair("SM", "QF", 1.6, -1.3, 1.3))
@@ -143,13 +143,13 @@ L["Level020"] = level("Level020", 1, [c("DM", I, M, "r"), c("SF", O, M, "l"), c(
 SUCC = "succubus"
 L["Level021"] = level("Level021", 1, left("DM", "DF", M) + [c("WF", 1.5, M, "l", SUCC)], couples=1)
 L["Level022"] = level("Level022", 1, left("PM", "PF", M) + right("EM", "EF", M), couples=2, props=[bomb(0.0, 2.6, 2.6)])
-L["Level023"] = level("Level023", 1, pair("CM", "CF", T, -CI, CI) + [c("TM", -O, M, "r"), c("WF", -I, M, "l", SUCC)]
-                      + right("AM", "AF", B), couples=3)
+L["Level023"] = level("Level023", 1, pair("CM", "CF", T, -CI, CI) + right("AM", "AF", M)
+                      + [c("TM", -O, B, "r"), c("WF", -I, B, "l", SUCC)], couples=3)
 L["Level024"] = level("Level024", 1, [c("DM", -O, T, "r"), c("WF", -I, T, "l", SUCC)] + right("OM", "OF", 0.6, True), couples=2,
                       props=[bomb(1.65, 1.9, 1.6)])
-L["Level025"] = level("Level025", 1, pair("KF", "HM", T, -CI, 0.65) + [c("ZM", -O - 0.05, M, "r"), c("WF", -I - 0.05, M, "l", SUCC)]
-                      + right("PM", "PF", B), couples=3,
-                      props=[bomb(1.55, -1.75, 1.35)])
+L["Level025"] = level("Level025", 1, pair("KF", "HM", T, -CI, 0.65) + right("PM", "PF", M)
+                      + [c("ZM", -O - 0.05, B, "r"), c("WF", -I - 0.05, B, "l", SUCC)], couples=3,
+                      props=[bomb(1.55, 0.0, 1.35)])
 # Group 2: the prude breaks up every pair it sees made; glass stands in the arrows' way.
 PRUDE = "prude"
 L["Level026"] = level("Level026", 1, left("PM", "PF", M) + [c("NM", 1.6, M, "l", PRUDE)], couples=1)
@@ -158,9 +158,9 @@ L["Level027"] = level("Level027", 1, left("CM", "CF", T) + right("DM", "DF", 0.6
 L["Level028"] = level("Level028", 1, pair("EM", "EF", T, -CI, CI) + left("AM", "AF", M) + [c("NM", 1.6, M, "r", PRUDE)], couples=2)
 L["Level029"] = level("Level029", 1, [c("SF", -O, T, "r"), c("NM", -I, T, "r", PRUDE)] + pair("UF", "DF", M, 1.15, 2.2), couples=2,
                       props=[glass(1.65, 2.5, 1.8, 0.22)])
-L["Level030"] = level("Level030", 1, pair("DM", "DF", T, -CI, CI) + [c("EF", -O, M, "r"), c("NM", -I, M, "r", PRUDE)]
-                      + right("CM", "CF", B), couples=3,
-                      props=[bomb(1.8, -1.7, 1.3), glass(0.7, -0.55, 0.22, 1.0)])
+L["Level030"] = level("Level030", 1, pair("DM", "DF", T, -CI, CI) + right("CM", "CF", M)
+                      + [c("EF", -O, B, "r"), c("NM", -I, B, "r", PRUDE)], couples=3,
+                      props=[bomb(1.55, 0.0, 1.3), glass(0.7, 1.25, 0.22, 1.0)])
 
 # ---- Stage 3: zombies and fans, portals and pins, lucky boxes and buttons ----------------------
 # Group 0: a zombie hunts everyone (an arrow in it puts it down); fans blow arrows aside.
@@ -189,8 +189,9 @@ L["Level040"] = level("Level040", 2, [c("AM", -O, T, "r"), c("WF", -I, T, "l", S
                       + left("GM", "GF", B), couples=3,
                       props=[portal("in", 2.2, -0.4, 90, "out"), portal("out", 1.65, 3.9, -90)])
 # Group 2: lucky boxes hold a partner; buttons switch fans.
-L["Level041"] = level("Level041", 2, [c("EM", -O, M, "r")] + right("DM", "DF", M), couples=2,
-                      props=[box(-I, 1.1, ["EF", "AF", "SF"])])
+# The lone man's partner waits in the box beside him, or drops from the top ledge if the box stays shut.
+L["Level041"] = level("Level041", 2, [c("EM", -O, M, "r")] + right("DM", "DF", M) + [c("AF", 0.0, T, "l")], couples=2,
+                      props=[box(-I, 1.1, ["EF", "SF", "PF"])])
 L["Level042"] = level("Level042", 2, left("CM", "CF", T) + right("PM", "PF", M), couples=2,
                       props=[fan(-1.55, 1.7, -90, 1.2, 25, "fan"), {"type": "button", "position": [2.45, -0.4], "angle": 180, "drives": ["fan"]}])
 L["Level043"] = level("Level043", 2, [c("GM", -O, T, "r"), c("VM", 1.6, T, "r", EVIL)] + right("OM", "OF", 0.8, True), couples=2,
@@ -208,7 +209,7 @@ RI, RO = 1.0, 2.15
 
 
 def slots(y, side, code="EM"):
-    xs = {"l": [-RO, -RI], "r": [RI, RO], "c": [-1.0, 1.0], "t": [-0.6, 0.6]}[side]
+    xs = {"l": [-RO, -RI], "r": [RI, RO], "c": [-1.0, 1.0], "t": [-0.7, 0.7]}[side]
     if code == SWIM and side in "lr":
         xs = [-2.05, -0.95] if side == "l" else [0.95, 2.05]
     return [r(code, x, y) for x in xs]
@@ -219,13 +220,13 @@ RANDOM = [
     # (style, slots, props)
     (0, slots(M, "c"), []),
     (1, slots(T, "l") + slots(M, "r"), []),
-    (2, slots(T, "t") + slots(M, "l") + slots(B, "r"), []),
+    (2, slots(T, "t") + slots(0.8, "l", SWIM) + slots(B, "r"), []),
     (0, slots(0.6, "c", SWIM), []),
     (1, slots(T, "t") + slots(0.8, "l", SWIM) + slots(B, "r"), []),
-    (2, slots(T, "t") + slots(M, "r") + slots(B, "l"), []),
+    (2, slots(T, "t") + slots(0.8, "r", SWIM) + slots(B, "l"), []),
     (0, slots(T, "c"), [glass(-1.0, 1.9, 1.2, 0.22), glass(1.0, 1.9, 1.2, 0.22)]),
     (1, slots(T, "l") + slots(0.4, "r", SWIM), []),
-    (2, slots(T, "t") + slots(M, "l") + slots(B, "r"), [bomb(1.65, 0.6, 1.45)]),
+    (2, slots(T, "t") + slots(0.8, "l", SWIM) + slots(B, "r"), [bomb(1.6, 0.55, 1.45)]),
     (0, slots(T, "l") + [r("EM", 0.5, T)] + slots(M, "r"), []),
     (1, slots(T, "l") + slots(M, "r"), [fan(-2.45, M, 0, 1.6, 10)]),
     (2, slots(T, "t") + slots(0.8, "l", SWIM) + slots(B, "r"), []),
@@ -237,7 +238,7 @@ RANDOM = [
     (1, slots(T, "l") + slots(0.8, "r", SWIM),
      [{"type": "board", "name": "plank", "position": [-1.65, 1.85], "size": [1.6, 0.2]},
       {"type": "pin", "position": [-1.65, 1.85], "bodies": ["plank"]}]),
-    (2, slots(T, "t") + slots(M, "l") + slots(B, "r"), []),
+    (2, slots(T, "t") + slots(0.8, "r", SWIM) + slots(B, "l"), []),
 ]
 for i, (style, spawn, props) in enumerate(RANDOM, 1):
     id = "RandomLevel%02d" % i
