@@ -160,7 +160,7 @@ L["Level029"] = level("Level029", 1, [c("SF", -O, T, "r"), c("NM", -I, T, "r", P
                       props=[glass(1.65, 2.5, 1.8, 0.22)])
 L["Level030"] = level("Level030", 1, pair("DM", "DF", T, -CI, CI) + right("CM", "CF", M)
                       + [c("EF", -O, B, "r"), c("NM", -I, B, "r", PRUDE)], couples=3,
-                      props=[bomb(1.55, 0.0, 1.3), glass(0.7, 1.25, 0.22, 1.0)])
+                      props=[bomb(1.55, 0.0, 1.3)])
 
 # ---- Stage 3: zombies and fans, portals and pins, lucky boxes and buttons ----------------------
 # Group 0: a zombie hunts everyone (an arrow in it puts it down); fans blow arrows aside.
