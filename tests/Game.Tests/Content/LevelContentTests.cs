@@ -21,10 +21,8 @@ public sealed class LevelContentTests : LevelTestBase
     /// </summary>
     public static readonly HashSet<string> AwaitingLayout = new()
     {
-        "Level004", "Level005", "Level008", "Level013", "Level014", "Level015", "Level019", "Level020",
-        "Level023", "Level025", "Level028", "Level029", "Level030", "Level031", "Level032", "Level036",
-        "Level037", "Level038", "Level039", "Level040", "Level041", "Level043", "Level044", "RandomLevel02",
-        "RandomLevel03", "RandomLevel05", "RandomLevel06", "RandomLevel09", "RandomLevel11", "RandomLevel12", "RandomLevel15", "RandomLevel17",
+        // The lone penguin's partner waits in a lucky box, and the solver aims at characters only.
+        "Level043",
     };
 
     private readonly ITestOutputHelper _output;

@@ -29,8 +29,12 @@ public class LevelLayoutSceneTests : LevelTestBase
             var master = LevelMaster.Instance;
             Assert.Equal(placed.Count, master.Characters.Count);
             Assert.Single(master.Goals);
+            // A character hung on a rope hangs from its end, wherever the layout put it.
+            var hung = ((layout.Settings["props"] as Newtonsoft.Json.Linq.JArray) ?? new Newtonsoft.Json.Linq.JArray())
+                .Select(p => (int?)p["character"]).Where(k => k != null).ToHashSet();
             for (var i = 0; i < placed.Count; i++)
             {
+                if (hung.Contains(i)) continue;
                 var y = (float)placed[i]["position"][1];
                 Assert.True(MathF.Abs(master.Characters[i].Transform.Position.Y - y) < 0.5f, id + ": " + master.Characters[i].Name + " stands where it was placed");
             }
