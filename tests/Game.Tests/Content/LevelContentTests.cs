@@ -15,15 +15,6 @@ public sealed class LevelContentTests : LevelTestBase
     /// <summary>The seed random levels are solved for; a run with --seed picks the same characters.</summary>
     public const int Seed = 7;
 
-    /// <summary>
-    /// Layouts still being redesigned, which no shots win yet: reported, not solved. Remove an id once its
-    /// new layout lands, so the content test holds it to its shot limit.
-    /// </summary>
-    public static readonly HashSet<string> AwaitingLayout = new()
-    {
-        // The lone penguin's partner waits in a lucky box, and the solver aims at characters only.
-        "Level043",
-    };
 
     private readonly ITestOutputHelper _output;
 
@@ -73,11 +64,6 @@ public sealed class LevelContentTests : LevelTestBase
     {
         var level = LevelData(id);
         Assert.NotNull(level);
-        if (AwaitingLayout.Contains(id))
-        {
-            _output.WriteLine(id + ": awaiting its new layout; not solved");
-            return;
-        }
         Assert.True(LayoutSceneBuilder.LayoutExists(id), id + " has a layout");
         RandomCharacterSpawner.ClearSave();
         var boot = Booter(Host, level, Ads);

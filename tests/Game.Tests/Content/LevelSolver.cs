@@ -119,6 +119,8 @@ public sealed class LevelSolver
         sb.Append(" waiting ").Append(hit ? hit.Name + "#" + Master.Characters.IndexOf(hit) : "-").Append(" love");
         for (var i = 0; i < Master.Characters.Count; i++)
             if (Master.Characters[i] && Master.Characters[i].InLove) sb.Append(' ').Append(i);
+        foreach (var box in EngineObject.FindObjectsOfType<LuckyBox>())
+            sb.Append(box.Burst ? " burst" : " box");
         sb.Append(" dead");
         for (var i = 0; i < Master.Characters.Count; i++)
             if (Master.Characters[i] && Master.Characters[i].IsFailed) sb.Append(' ').Append(i);
@@ -173,7 +175,8 @@ public sealed class LevelSolver
         var p = 10 * Master.CurrentCouple;
         foreach (var c in Master.Characters)
             if (c && c.InLove) p++;
-        return p;
+        // A burst box sets a partner free, who joins the level's characters: a step on the way, as a heart is.
+        return p + Master.Characters.Count;
     }
 
     /// <summary>Hears each try, for tracing a search.</summary>
@@ -291,6 +294,9 @@ public sealed class LevelSolver
         if (waiting) open = open.OrderBy(c => Apart(c, waiting)).ToList();
         else open = open.OrderBy(c => open.Where(o => o != c).Select(o => Apart(c, o)).DefaultIfEmpty(float.MaxValue).Min()).ToList();
         foreach (var c in open) targets.Add(new Vector2(c.Transform.Position.X, c.Transform.Position.Y));
+        // A partner waiting in a lucky box is reached through the box.
+        foreach (var box in EngineObject.FindObjectsOfType<LuckyBox>())
+            if (!box.Burst) targets.Add(new Vector2(box.Transform.Position.X, box.Transform.Position.Y));
 
         // One arrow through two characters: the parabola from the bow through both points. Lovers on one
         // ledge walk together; lovers on two ledges may never meet, so those are tried last.
