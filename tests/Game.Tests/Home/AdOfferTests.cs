@@ -81,7 +81,7 @@ public class AdOfferTests : HomeTestBase
     }
 
     [Fact]
-    public void The_offer_shows_store_prices_with_the_sale_price_at_seventy_percent_and_buys_then_closes_at_once()
+    public void The_offer_shows_store_prices_with_the_price_before_a_thirty_percent_sale_and_buys_then_closes_at_once()
     {
         Store.Prices["shop_pack_ads_v2"] = 2.99m;
         Store.Prices["shop_pack_noads_special"] = 10m;
@@ -95,7 +95,8 @@ public class AdOfferTests : HomeTestBase
         offer.Init();
         Assert.Equal("2.99 USD", offer.PriceUsual.Text);
         Assert.Equal("10 USD", offer.PriceSpecial.Text);
-        Assert.Equal("7.0 USD", offer.PriceOldSpecial.Text);
+        // The "was" sticker shows the price before the 30 % sale: above the store price, to the cent.
+        Assert.Equal("14.29 USD", offer.PriceOldSpecial.Text);
 
         Store.AutoConfirm = false;
         offer.OnClickSpecialNoAds();

@@ -31,7 +31,7 @@ public class WindowNoAdsOffer : WindowBase
         if (!purchases) return;
         if (_titlePriceUsualNoAds) _titlePriceUsualNoAds.Text = purchases.GetProductPrice(IdOf(_packUsualNoAds));
         if (_titlePriceSpecialNoAds) _titlePriceSpecialNoAds.Text = purchases.GetProductPrice(IdOf(_packSpecialNoAds));
-        if (_titlePriceOldSpecialNoAds) _titlePriceOldSpecialNoAds.Text = purchases.GetProductPriceWithSale(IdOf(_packSpecialNoAds), SpecialSale);
+        if (_titlePriceOldSpecialNoAds) _titlePriceOldSpecialNoAds.Text = purchases.GetProductPriceBeforeSale(IdOf(_packSpecialNoAds), SpecialSale);
     }
 
     public void OnClickUsualNoAds() => BuyAndClose(_packUsualNoAds);

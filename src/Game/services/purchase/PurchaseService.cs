@@ -91,6 +91,13 @@ public partial class PurchaseService : Component, IStoreListener
     /// <summary>The display price of a pack less the given share of it.</summary>
     public string GetProductPriceWithSale(string shopPack, float sale) => PriceText(shopPack, (decimal)sale);
 
+    /// <summary>
+    /// The display price a pack had before a sale of the given share brought it to its store price, to the cent:
+    /// what a "was" sticker beside the store price shows.
+    /// </summary>
+    public string GetProductPriceBeforeSale(string shopPack, float sale) =>
+        sale is > 0f and < 1f ? PriceText(shopPack, 0m, 1m / (1m - (decimal)sale)) : GetProductPrice(shopPack);
+
     /// <summary>The store's price of a pack; 0 while the store cannot tell it.</summary>
     public decimal GetProductPriceNumber(string shopPack)
     {
@@ -192,7 +199,7 @@ public partial class PurchaseService : Component, IStoreListener
         }
     }
 
-    private string PriceText(string shopPack, decimal sale)
+    private string PriceText(string shopPack, decimal sale, decimal markup = 0m)
     {
         var pack = FindPack(shopPack);
         if (pack == null)
@@ -203,6 +210,7 @@ public partial class PurchaseService : Component, IStoreListener
         var product = ProductOf(pack);
         var price = product?.Metadata.LocalizedPrice ?? 0m;
         if (sale != 0m) price -= price * sale;
+        if (markup != 0m) price = Math.Round(price * markup, 2, MidpointRounding.AwayFromZero);
         var number = price == 0m || price == 0.01m ? "0.00" : price.ToString();
         return number + " " + (product?.Metadata.IsoCurrencyCode ?? "");
     }
