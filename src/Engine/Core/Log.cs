@@ -91,17 +91,21 @@ public static class Log
             LogLevel.Error => "[Error] ",
             _ => "[Info] ",
         };
-        // Every line of a message carries the level, so a later line never reads as a message of its own.
-        var line = prefix + (message.Contains('\n') ? message.Replace("\r\n", "\n").Replace("\n", "\n" + prefix) : message);
         lock (_gate)
         {
+            // Built only when something writes it: listeners get the bare message, and a log line every frame
+            // should cost nothing when neither the console nor a file is on.
+            // Every line of a message carries the level, so a later line never reads as a message of its own.
+            string? line = null;
             if (ToConsole)
             {
+                line ??= Line(prefix, message);
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
             if (_file != null)
             {
+                line ??= Line(prefix, message);
                 var stamp = DateTime.Now.ToString("HH:mm:ss.fff") + " ";
                 _file.WriteLine(stamp + (line.Contains('\n') ? line.Replace("\n", "\n" + stamp) : line));
                 _unflushed = true;
@@ -110,4 +114,7 @@ public static class Log
         }
         Written?.Invoke(level, message);
     }
+
+    private static string Line(string prefix, string message) =>
+        prefix + (message.Contains('\n') ? message.Replace("\r\n", "\n").Replace("\n", "\n" + prefix) : message);
 }

@@ -119,8 +119,21 @@ public static class Device
     public static void Vibrate(long milliseconds)
     {
         if (milliseconds <= 0) return;
-        Log.Info("Vibrate " + milliseconds + " ms");
+        Log.Info(VibrateText(milliseconds));
         Vibrated?.Invoke(milliseconds);
+    }
+
+    // A couple's pulse vibrates every frame with the same length; one text per length keeps that free of garbage.
+    // The pair is swapped whole, so a caller on another thread never sees a text of another length.
+    private static Tuple<long, string>? _vibrateText;
+
+    private static string VibrateText(long milliseconds)
+    {
+        var cached = _vibrateText;
+        if (cached != null && cached.Item1 == milliseconds) return cached.Item2;
+        var text = "Vibrate " + milliseconds + " ms";
+        _vibrateText = Tuple.Create(milliseconds, text);
+        return text;
     }
 
     /// <summary>Back to the start state: no flags, the environment's language, default screen, the real launcher.</summary>

@@ -682,7 +682,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                             g.Body.GetTransform(out var xfB);
                             for (var j = 0; j < g.Shape.ChildCount; j++)
                             {
-                                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, proxy.ChildIndex, g.Shape, j, ref xfA, ref xfB)) continue;
+                                if (!Overlaps(f.Shape, proxy.ChildIndex, g.Shape, j, ref xfA, ref xfB)) continue;
                                 Contacts.MarkSwept(c, other);
                                 break;
                             }
@@ -691,6 +691,38 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 }
             }
         }
+    }
+
+    // Aether's own overlap test builds both distance proxies (fresh vertex arrays) on every call; a kinematic
+    // trigger tests every frame, so each fixture shape keeps its proxies. Fixture shapes are made new on a rebuild,
+    // never changed in place, so a kept proxy stays true to its shape.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<nkast.Aether.Physics2D.Collision.Shapes.Shape, nkast.Aether.Physics2D.Collision.DistanceProxy[]> ShapeProxies = new();
+
+    private static nkast.Aether.Physics2D.Collision.DistanceProxy ProxyOf(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, int child)
+    {
+        if (!ShapeProxies.TryGetValue(shape, out var proxies))
+        {
+            proxies = new nkast.Aether.Physics2D.Collision.DistanceProxy[shape.ChildCount];
+            for (var i = 0; i < proxies.Length; i++) proxies[i] = new nkast.Aether.Physics2D.Collision.DistanceProxy(shape, i);
+            ShapeProxies.AddOrUpdate(shape, proxies);
+        }
+        return proxies[child];
+    }
+
+    // The same test as Aether's, on kept proxies.
+    private static bool Overlaps(nkast.Aether.Physics2D.Collision.Shapes.Shape a, int childA, nkast.Aether.Physics2D.Collision.Shapes.Shape b, int childB,
+        ref nkast.Aether.Physics2D.Common.Transform xfA, ref nkast.Aether.Physics2D.Common.Transform xfB)
+    {
+        var input = new nkast.Aether.Physics2D.Collision.DistanceInput
+        {
+            ProxyA = ProxyOf(a, childA),
+            ProxyB = ProxyOf(b, childB),
+            TransformA = xfA,
+            TransformB = xfB,
+            UseRadii = true,
+        };
+        nkast.Aether.Physics2D.Collision.Distance.ComputeDistance(out var output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
     }
 
     // Aether sweeps solid shapes, never sensors: a fast body follows its path with a ray so thin triggers still see it.

@@ -116,4 +116,15 @@ public class DeviceTests
         Assert.Equal(new long[] { 150 }, felt);
         Assert.True(data.Logged(LogLevel.Info, "Vibrate 150"));
     }
+
+    [Fact]
+    public void VibrationsOfChangingLengthEachLogTheirOwnLength()
+    {
+        using var data = new TempDataFolder();
+
+        foreach (var ms in new long[] { 30, 30, 50, 30 }) Device.Vibrate(ms);
+
+        var lines = data.Lines.Where(l => l.Message.StartsWith("Vibrate ")).Select(l => l.Message);
+        Assert.Equal(new[] { "Vibrate 30 ms", "Vibrate 30 ms", "Vibrate 50 ms", "Vibrate 30 ms" }, lines);
+    }
 }

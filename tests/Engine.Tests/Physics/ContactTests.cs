@@ -106,6 +106,25 @@ public class ContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_kinematic_body_grown_to_reach_a_trigger_enters_it_by_its_new_size()
+    {
+        var zone = Box("zone", new Vector2(3f, 0f), new Vector2(1f, 1f), trigger: true);
+        var mover = Box("mover", Vector2.Zero, new Vector2(0.5f, 0.5f), RigidbodyType2D.Kinematic);
+        var zoneLog = Watch(zone);
+
+        Host.RunSeconds(0.5f);
+        Assert.Equal(0, zoneLog.Count("TriggerEnter:mover"));
+
+        mover.GetComponent<BoxCollider2D>()!.Size = new Vector2(6f, 0.5f);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(1, zoneLog.Count("TriggerEnter:mover"));
+
+        mover.GetComponent<BoxCollider2D>()!.Size = new Vector2(0.5f, 0.5f);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(1, zoneLog.Count("TriggerExit:mover"));
+    }
+
+    [Fact]
     public void Callbacks_reach_the_rigidbody_object_of_a_child_collider()
     {
         var ground = Box("ground", Vector2.Zero, new Vector2(10f, 1f));
