@@ -47,6 +47,9 @@ internal static class AdWindowTemplates
         HomeArt.Fill(sale, new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, SpriteShape.Rect, 16f);
         HomeArt.Turn(sale, 8f);
         var salePrice = HomeArt.Text(sale, "Price", "", 22f, Color.White, new Vector2(0f, 0f), new Vector2(104f, 38f));
+        // Struck through: the sticker is the price the pack had before the sale, not a second price.
+        var strike = new Color(0.72f, 0.16f, 0.2f);
+        HomeArt.Shape(sale, "Strike", new Vector2(0f, 1f), new Vector2(96f, 3f), SpriteShape.Rect, strike, strike, 1.5f);
 
         var window = root.AddComponent<WindowNoAdsOffer>(w => w.SetParts(usual, special, usualPrice, specialPrice, salePrice));
         usualBuy.OnClick.AddListener(window.OnClickUsualNoAds);
