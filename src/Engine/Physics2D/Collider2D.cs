@@ -50,6 +50,8 @@ public abstract class Collider2D : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             foreach (var f in Fixtures) f.IsSensor = value;
+            // Aether keeps sensors out of its contacts: it drops or makes this collider's contacts on a refilter.
+            if (Registered) PhysicsWorld2D.Refilter(this);
             WakeTouching();
         }
     }

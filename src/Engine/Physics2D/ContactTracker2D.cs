@@ -13,10 +13,12 @@ namespace Brindlepom.Engine;
 internal sealed class ContactTracker2D
 {
     private readonly Dictionary<long, ContactPair2D> _pairs = new();
+    // The pairs in the order they began touching: rounds are delivered in this order. A dictionary's own order
+    // reuses freed slots, so it would depend on the pairs of earlier scenes and a level would not replay alike.
+    private readonly List<ContactPair2D> _order = new();
     private readonly Stack<ContactPair2D> _pool = new();
     private readonly List<ContactEvent2D> _events = new();
     private readonly List<ContactPair2D> _released = new();
-    private readonly List<long> _stale = new();
     private readonly List<Component> _targets = new();
     private readonly Collision2D _collision = new();
     private int _stamp;
@@ -41,6 +43,7 @@ internal sealed class ContactTracker2D
         pair.B = aFirst ? b : a;
         pair.Key = key;
         _pairs.Add(key, pair);
+        _order.Add(pair);
         return pair;
     }
 
@@ -63,10 +66,12 @@ internal sealed class ContactTracker2D
         return true;
     }
 
+    /// <summary>Opens the round of the step about to be taken: pairs marked from now on touch in it.</summary>
+    public void BeginStep() => _stamp++;
+
     /// <summary>Reads which pairs touch after the step just taken.</summary>
     public void Collect(World world)
     {
-        _stamp++;
         var head = world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
@@ -90,6 +95,9 @@ internal sealed class ContactTracker2D
     /// <summary>True when the pair already counts as touching in this step.</summary>
     public bool IsMarked(Collider2D a, Collider2D b) => _pairs.TryGetValue(KeyOf(a, b), out var p) && p.Stamp == _stamp;
 
+    /// <summary>True when the pair is already tracked (touching now or in the step before).</summary>
+    public bool Knows(Collider2D a, Collider2D b) => _pairs.ContainsKey(KeyOf(a, b));
+
     /// <summary>A fast body's sweep passed through a trigger this step, or a kinematic body overlaps one: it counts as touching.</summary>
     public void MarkSwept(Collider2D a, Collider2D b)
     {
@@ -109,11 +117,13 @@ internal sealed class ContactTracker2D
     /// <summary>Queues enter, stay and exit rounds from what Collect and the sweeps saw.</summary>
     public void BuildEvents()
     {
-        foreach (var kv in _pairs)
+        var kept = 0;
+        for (var i = 0; i < _order.Count; i++)
         {
-            var p = kv.Value;
+            var p = _order[i];
             if (p.Stamp == _stamp)
             {
+                _order[kept++] = p;
                 if (p.Entered && p.Trigger != p.NowTrigger)
                 {
                     // isTrigger was switched while touching: the old kind ends, the new one begins.
@@ -129,7 +139,7 @@ internal sealed class ContactTracker2D
                 else _events.Add(new ContactEvent2D(p, ContactPhase.Stay, p.Trigger));
                 continue;
             }
-            _stale.Add(kv.Key);
+            _pairs.Remove(p.Key);
             if (p.Entered)
             {
                 _events.Add(new ContactEvent2D(p, ContactPhase.Exit, p.Trigger));
@@ -137,19 +147,22 @@ internal sealed class ContactTracker2D
             }
             else Release(p);
         }
-        foreach (var key in _stale) _pairs.Remove(key);
-        _stale.Clear();
+        _order.RemoveRange(kept, _order.Count - kept);
     }
 
     /// <summary>Ends every pair of a collider leaving the simulation (exits are delivered with the next round).</summary>
     public void RemoveCollider(Collider2D c)
     {
-        foreach (var kv in _pairs)
-            if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _stale.Add(kv.Key);
-        foreach (var key in _stale)
+        var kept = 0;
+        for (var i = 0; i < _order.Count; i++)
         {
-            var p = _pairs[key];
-            _pairs.Remove(key);
+            var p = _order[i];
+            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c))
+            {
+                _order[kept++] = p;
+                continue;
+            }
+            _pairs.Remove(p.Key);
             if (p.Entered)
             {
                 p.PointCount = 0;
@@ -158,7 +171,7 @@ internal sealed class ContactTracker2D
             }
             else Release(p);
         }
-        _stale.Clear();
+        _order.RemoveRange(kept, _order.Count - kept);
     }
 
     private void Release(ContactPair2D p)
@@ -172,9 +185,8 @@ internal sealed class ContactTracker2D
 
     public bool IsTouchingLayers(Collider2D c, int mask)
     {
-        foreach (var kv in _pairs)
+        foreach (var p in _order)
         {
-            var p = kv.Value;
             if (!p.Entered) continue;
             Collider2D? other = ReferenceEquals(p.A, c) ? p.B : ReferenceEquals(p.B, c) ? p.A : null;
             if (other is not null && (mask & (1 << other.GameObject.Layer)) != 0) return true;
@@ -185,9 +197,8 @@ internal sealed class ContactTracker2D
     /// <summary>Adds the colliders touching c (entered pairs only).</summary>
     public void CollectTouching(Collider2D c, List<Collider2D> into)
     {
-        foreach (var kv in _pairs)
+        foreach (var p in _order)
         {
-            var p = kv.Value;
             if (!p.Entered) continue;
             if (ReferenceEquals(p.A, c)) into.Add(p.B);
             else if (ReferenceEquals(p.B, c)) into.Add(p.A);
@@ -284,6 +295,7 @@ internal sealed class ContactTracker2D
     public void Clear()
     {
         _pairs.Clear();
+        _order.Clear();
         _events.Clear();
         _released.Clear();
     }

@@ -138,7 +138,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b));
 
     // Aether re-checks a fixture's existing contacts only when its filter changes, so flip it and back.
-    private static void Refilter(Collider2D c)
+    internal static void Refilter(Collider2D c)
     {
         foreach (var f in c.Fixtures)
         {
@@ -148,8 +148,11 @@ public sealed class PhysicsWorld2D : IEngineSystem
         }
     }
 
+    // Sensor pairs never become Aether contacts: Aether would test each one every step on freshly built distance
+    // proxies; SenseTriggers finds them instead.
     private bool PassesPairFilter(Fixture fa, Fixture fb) =>
-        _ignoredPairs.Count == 0 || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !_ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b));
+        !fa.IsSensor && !fb.IsSensor &&
+        (_ignoredPairs.Count == 0 || fa.Tag is not Collider2D a || fb.Tag is not Collider2D b || !_ignoredPairs.Contains(ContactTracker2D.KeyOf(a, b)));
 
     internal bool ShouldCollide(Collider2D a, Collider2D b)
     {
@@ -451,6 +454,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var dt = Time.FixedDeltaTime;
         ApplyPending();
         BeforeStep(dt);
+        Contacts.BeginStep();
+        SenseTriggers();
         _world.Step(dt);
         AfterStep(dt);
         Contacts.Collect(_world);
@@ -651,6 +656,88 @@ public sealed class PhysicsWorld2D : IEngineSystem
             : VectorMath.Euler(rb.TiltX, rb.TiltY, body.Rotation * Mathf.Rad2Deg);
         rb.WrittenPos = t.Position;
         rb.WrittenRot = t.Rotation;
+    }
+
+    // Triggers overlapping a collider, where a dynamic body takes part: tested at the poses the step starts from,
+    // as Aether tests its own contacts, on kept proxies so a resting overlap costs no allocation. Pairs that
+    // begin touching in the same step are taken nearest first, so what a trigger reports first is what it
+    // meets first (a zombie's sight picks the closest lover, whatever order the colliders were made in).
+    private void SenseTriggers()
+    {
+        _newTriggerPairs.Clear();
+        for (var ci = 0; ci < _colliders.Count; ci++)
+        {
+            var c = _colliders[ci];
+            if (!c.IsTrigger) continue;
+            var fixtures = c.Fixtures;
+            for (var fi = 0; fi < fixtures.Count; fi++)
+            {
+                var f = fixtures[fi];
+                var body = f.Body;
+                if (body == null || !body.Enabled) continue;
+                body.GetTransform(out var xfA);
+                for (var i = 0; i < f.ProxyCount; i++)
+                {
+                    var child = f.Proxies[i].ChildIndex;
+                    f.Shape.ComputeAABB(out var box, ref xfA, child);
+                    _overlapHits.Clear();
+                    _world.QueryAABB(_overlapCallback, ref box);
+                    for (var hi = 0; hi < _overlapHits.Count; hi++)
+                    {
+                        var g = _overlapHits[hi];
+                        var other = g.Tag as Collider2D;
+                        var gb = g.Body;
+                        if (other == null || ReferenceEquals(gb, body) || !other.Registered) continue;
+                        if (body.BodyType != BodyType.Dynamic && gb.BodyType != BodyType.Dynamic) continue;
+                        if (Contacts.IsMarked(c, other) || !ShouldCollide(c, other) || JointForbids(body, gb)) continue;
+                        gb.GetTransform(out var xfB);
+                        for (var j = 0; j < g.Shape.ChildCount; j++)
+                        {
+                            if (!Overlaps(f.Shape, child, g.Shape, j, ref xfA, ref xfB)) continue;
+                            if (Contacts.Knows(c, other)) Contacts.MarkSwept(c, other);
+                            else
+                            {
+                                g.Shape.ComputeAABB(out var gBox, ref xfB, j);
+                                var d = (box.Center - gBox.Center).LengthSquared();
+                                _newTriggerPairs.Add(new TriggerPair(c, other, d));
+                            }
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        // Insertion sort: a handful of new pairs a step. Equal distances (a level laid out in mirror image) go by
+        // the order the colliders were made in; the order the broad phase finds them in depends on earlier scenes.
+        for (var i = 1; i < _newTriggerPairs.Count; i++)
+        {
+            var p = _newTriggerPairs[i];
+            var j = i - 1;
+            for (; j >= 0 && _newTriggerPairs[j].After(p); j--) _newTriggerPairs[j + 1] = _newTriggerPairs[j];
+            _newTriggerPairs[j + 1] = p;
+        }
+        foreach (var p in _newTriggerPairs) Contacts.MarkSwept(p.A, p.B);
+        _newTriggerPairs.Clear();
+    }
+
+    private readonly record struct TriggerPair(Collider2D A, Collider2D B, float Distance)
+    {
+        public bool After(TriggerPair o)
+        {
+            if (Distance != o.Distance) return Distance > o.Distance;
+            int lo = Math.Min(A.InstanceId, B.InstanceId), olo = Math.Min(o.A.InstanceId, o.B.InstanceId);
+            if (lo != olo) return lo > olo;
+            return Math.Max(A.InstanceId, B.InstanceId) > Math.Max(o.A.InstanceId, o.B.InstanceId);
+        }
+    }
+    private readonly List<TriggerPair> _newTriggerPairs = new();
+
+    // Bodies held by a joint that does not let them collide never touch, triggers included.
+    private static bool JointForbids(Body a, Body b)
+    {
+        for (var je = a.JointList; je != null; je = je.Next)
+            if (ReferenceEquals(je.Other, b) && !je.Joint.CollideConnected) return true;
+        return false;
     }
 
     // Aether makes contacts only where a dynamic body takes part, so a kinematic body meeting a trigger

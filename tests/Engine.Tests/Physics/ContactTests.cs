@@ -77,6 +77,66 @@ public class ContactTests : PhysicsTestBase
         Assert.Equal(0, zoneLog.Count("Collision"));
     }
 
+    /// <summary>Counts trigger stays without allocating, so a step's own cost can be measured.</summary>
+    private sealed class StayCounter : Component
+    {
+        public int Stays;
+        protected internal override void OnTriggerStay2D(Collider2D other) => Stays++;
+    }
+
+    [Fact]
+    public void Bodies_resting_in_triggers_report_every_step_without_allocating()
+    {
+        Box("floor", new Vector2(0f, -3f), new Vector2(12f, 1f));
+        var zone = Box("zone", new Vector2(0f, -2f), new Vector2(10f, 2f), trigger: true);
+        var counter = zone.AddComponent<StayCounter>();
+        for (var i = 0; i < 6; i++)
+        {
+            var ball = Ball("b" + i, new Vector2(i * 1.2f - 3f, -2f), 0.4f);
+            ball.GetComponent<Rigidbody2D>()!.SleepingAllowed = false;
+            // A trigger carried by a dynamic body as well: its pairs are found from its side.
+            if (i % 2 == 0) ball.AddComponent<CircleCollider2D>(c => { c.Radius = 0.6f; c.IsTrigger = true; });
+        }
+        Host.RunFrames(100);
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        counter.Stays = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) world.FixedStep();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "100 steps allocated " + allocated + " bytes");
+        // Six balls and three carried triggers are inside the zone on every step.
+        Assert.Equal(900, counter.Stays);
+    }
+
+    [Fact]
+    public void Bodies_entering_a_trigger_in_the_same_step_are_reported_nearest_first()
+    {
+        var sight = Box("sight", Vector2.Zero, new Vector2(12f, 2f), RigidbodyType2D.Kinematic, trigger: true);
+        // Made farthest first, so the order they were made in cannot pass for the answer.
+        foreach (var x in new[] { -5f, 4f, -1.5f, 2.5f })
+            Ball("at" + x, new Vector2(x, 0f), 0.3f).GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        var log = Watch(sight);
+        Host.RunFrames(3);
+        var enters = log.Calls.Where(c => c.StartsWith("TriggerEnter", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "TriggerEnter:at-1.5", "TriggerEnter:at2.5", "TriggerEnter:at4", "TriggerEnter:at-5" }, enters);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_joint_that_keeps_two_bodies_from_colliding_keeps_their_triggers_apart_too(bool jointForbids, int expected)
+    {
+        var anchor = Box("anchor", Vector2.Zero, new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic);
+        anchor.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        var sensor = Ball("sensor", new Vector2(0.3f, 0f), 0.5f, trigger: true);
+        sensor.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        if (jointForbids)
+            sensor.AddComponent<HingeJoint2D>(h => h.ConnectedBody = anchor.GetComponent<Rigidbody2D>());
+        var log = Watch(anchor);
+        Host.RunFrames(10);
+        Assert.Equal(expected, log.Count("TriggerEnter:sensor"));
+    }
+
     [Theory]
     [InlineData(null, true, false, false, 1)]
     [InlineData(RigidbodyType2D.Static, true, false, false, 1)]

@@ -175,8 +175,17 @@ public sealed class LevelSolver
         var p = 10 * Master.CurrentCouple;
         foreach (var c in Master.Characters)
             if (c && c.InLove) p++;
-        // A burst box sets a partner free, who joins the level's characters: a step on the way, as a heart is.
-        return p + Master.Characters.Count;
+        // A burst box sets a partner free, who joins the level's characters: a step on the way, as a heart is;
+        // so is a zombie put down before it reaches the lovers.
+        return p + Master.Characters.Count - Zombies().Count;
+    }
+
+    private static List<Vector2> Zombies()
+    {
+        var list = new List<Vector2>();
+        foreach (var z in EngineObject.FindObjectsOfType<CharacterZombie>())
+            if (z && !z.IsDead) list.Add(new Vector2(z.Transform.Position.X, z.Transform.Position.Y));
+        return list;
     }
 
     /// <summary>Hears each try, for tracing a search.</summary>
@@ -310,23 +319,33 @@ public sealed class LevelSolver
         // The nearest pairs first: once coupled they are out of the way of the arrows to the farther ones.
         list.AddRange(near.OrderBy(p => p.Height).Select(p => p.Shot));
         Trace?.Invoke($"arcs from {origin}: {near.Count} pierce two on a ledge, {far.Count} across ledges");
+        // A zombie on its way to the lovers is put down by an arrow, as a player learns in its first level.
+        var zombieDirect = new List<LevelShotPlan>();
+        var zombieLofted = new List<LevelShotPlan>();
+        foreach (var t in Zombies()) AimAt(t, zombieDirect, zombieLofted);
+        list.AddRange(zombieDirect);
         var direct = new List<LevelShotPlan>();
         var lofted = new List<LevelShotPlan>();
-        foreach (var t in targets)
-            foreach (var load in ArcLoads)
-            {
-                var speed = Mathf.Lerp(bow.MinPower, bow.MaxPower, load) / mass;
-                foreach (var high in new[] { false, true })
-                {
-                    var first = Aim(origin, t, speed, g, high) is { } a0 ? new LevelShotPlan(a0, load) : (LevelShotPlan?)null;
-                    var shot = Settle(s0 => Aim(Launch(s0), t, speed, g, high) is { } a ? new LevelShotPlan(a, load) : null, first);
-                    if (shot is { } s) (high ? lofted : direct).Add(s);
-                }
-            }
+        foreach (var t in targets) AimAt(t, direct, lofted);
         list.AddRange(direct);
+        list.AddRange(zombieLofted);
         list.AddRange(lofted);
         list.AddRange(far.Select(p => p.Shot));
         return list;
+
+        void AimAt(Vector2 t, List<LevelShotPlan> flat, List<LevelShotPlan> high)
+        {
+            foreach (var load in ArcLoads)
+            {
+                var speed = Mathf.Lerp(bow.MinPower, bow.MaxPower, load) / mass;
+                foreach (var lob in new[] { false, true })
+                {
+                    var first = Aim(origin, t, speed, g, lob) is { } a0 ? new LevelShotPlan(a0, load) : (LevelShotPlan?)null;
+                    var shot = Settle(s0 => Aim(Launch(s0), t, speed, g, lob) is { } a ? new LevelShotPlan(a, load) : null, first);
+                    if (shot is { } s) (lob ? high : flat).Add(s);
+                }
+            }
+        }
     }
 
     // The arrow leaves from where the drawn bow holds it, and the bow turns with the aim: a few rounds of aiming from there.
