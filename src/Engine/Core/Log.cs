@@ -105,14 +105,31 @@ public static class Log
             }
             if (_file != null)
             {
-                line ??= Line(prefix, message);
-                var stamp = DateTime.Now.ToString("HH:mm:ss.fff") + " ";
-                _file.WriteLine(stamp + (line.Contains('\n') ? line.Replace("\n", "\n" + stamp) : line));
+                WriteToFile(_file, prefix, message, line);
                 _unflushed = true;
                 if (level == LogLevel.Error) FlushLocked();
             }
         }
         Written?.Invoke(level, message);
+    }
+
+    // A one-line message goes out in pieces, its stamp formatted on the stack: a line every frame then costs no garbage.
+    private static void WriteToFile(StreamWriter file, string prefix, string message, string? line)
+    {
+        Span<char> stamp = stackalloc char[32];
+        if (!DateTime.Now.TryFormat(stamp, out var n, "HH:mm:ss.fff")) n = 0;
+        stamp[n++] = ' ';
+        var stamped = stamp[..n];
+        if (!message.Contains('\n'))
+        {
+            file.Write(stamped);
+            file.Write(prefix);
+            file.WriteLine(message);
+            return;
+        }
+        line ??= Line(prefix, message);
+        var text = new string(stamped);
+        file.WriteLine(text + line.Replace("\n", "\n" + text));
     }
 
     private static string Line(string prefix, string message) =>
