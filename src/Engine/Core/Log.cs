@@ -99,9 +99,13 @@ public static class Log
             string? line = null;
             if (ToConsole)
             {
-                line ??= Line(prefix, message);
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                var console = level == LogLevel.Error ? Console.Error : Console.Out;
+                if (message.Contains('\n'))
+                {
+                    line ??= Line(prefix, message);
+                    console.WriteLine(line);
+                }
+                else console.WriteLine(Joined(prefix, message));
             }
             if (_file != null)
             {
@@ -111,6 +115,19 @@ public static class Log
             }
         }
         Written?.Invoke(level, message);
+    }
+
+    // The console's copy of a one-line message, kept between lines (under the gate) so that a line every frame
+    // makes no new text; the line still goes out in one write.
+    private static char[] _consoleLine = new char[256];
+
+    private static ReadOnlySpan<char> Joined(string prefix, string message)
+    {
+        var n = prefix.Length + message.Length;
+        if (_consoleLine.Length < n) _consoleLine = new char[Math.Max(n, _consoleLine.Length * 2)];
+        prefix.CopyTo(_consoleLine);
+        message.CopyTo(0, _consoleLine, prefix.Length, message.Length);
+        return _consoleLine.AsSpan(0, n);
     }
 
     // A one-line message goes out in pieces, its stamp formatted on the stack: a line every frame then costs no garbage.
