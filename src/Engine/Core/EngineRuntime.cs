@@ -152,25 +152,54 @@ public sealed class EngineRuntime
         }
     }
 
+    // One pair of buffers per nesting level: an OnDisable or OnDestroy may destroy other objects at once.
+    private readonly List<List<GameObject>> _destroyObjects = new();
+    private readonly List<List<Component>> _destroyComponents = new();
+    private int _destroyDepth;
+
     private void DestroyTree(GameObject root)
     {
-        var all = new List<GameObject>();
-        Collect(root, all);
-        // OnDisable for every part first, then OnDestroy, so no part sees a half-destroyed neighbour while disabling.
-        foreach (var go in all)
-            foreach (var c in go.ComponentList.ToArray())
-                Lifecycle.Disable(c);
-        foreach (var go in all)
-            foreach (var c in go.ComponentList.ToArray())
-                Lifecycle.Destroying(c);
-        var parent = root.Transform.ParentInternal;
-        if (parent != null) parent.ChildList.Remove(root.Transform);
-        else root.Scene?.RemoveRoot(root);
-        foreach (var go in all)
+        var depth = _destroyDepth++;
+        if (_destroyObjects.Count <= depth)
         {
-            foreach (var c in go.ComponentList) c.Destroyed = true;
-            go.Destroyed = true;
-            if (go.Listed) _destroyedSinceCompact++; // templates were never in the object list
+            _destroyObjects.Add(new List<GameObject>());
+            _destroyComponents.Add(new List<Component>());
+        }
+        var all = _destroyObjects[depth];
+        var components = _destroyComponents[depth];
+        try
+        {
+            Collect(root, all);
+            // OnDisable for every part first, then OnDestroy, so no part sees a half-destroyed neighbour while disabling.
+            // Each object's components are copied as they are reached: one added or removed meanwhile stays out of the round.
+            foreach (var go in all)
+            {
+                components.Clear();
+                components.AddRange(go.ComponentList);
+                foreach (var c in components) Lifecycle.Disable(c);
+            }
+            foreach (var go in all)
+            {
+                components.Clear();
+                components.AddRange(go.ComponentList);
+                foreach (var c in components) Lifecycle.Destroying(c);
+            }
+            var parent = root.Transform.ParentInternal;
+            if (parent != null) parent.ChildList.Remove(root.Transform);
+            else root.Scene?.RemoveRoot(root);
+            foreach (var go in all)
+            {
+                foreach (var c in go.ComponentList) c.Destroyed = true;
+                go.Destroyed = true;
+                if (go.Listed) _destroyedSinceCompact++; // templates were never in the object list
+            }
+        }
+        finally
+        {
+            // Emptied so the kept buffers hold no destroyed object alive.
+            all.Clear();
+            components.Clear();
+            _destroyDepth--;
         }
         if (_destroyedSinceCompact > 256 && _destroyedSinceCompact > _objects.Count / 2)
         {

@@ -144,12 +144,34 @@ internal sealed class Lifecycle
     /// <summary>Calls Start on every enabled component that has not started yet, in the order they were enabled.</summary>
     public void RunPendingStarts()
     {
+        var depth = _startDepth++;
+        if (_startRounds.Count <= depth) _startRounds.Add(new List<Component>());
+        var round = _startRounds[depth];
+        try
+        {
+            RunStartRounds(round);
+        }
+        finally
+        {
+            round.Clear();
+            _startDepth--;
+        }
+    }
+
+    // One buffer per nesting level, in case a Start runs the pending starts again.
+    private readonly List<List<Component>> _startRounds = new();
+    private int _startDepth;
+
+    // Each round takes what is pending now; a component enabled by a Start waits for the next round.
+    private void RunStartRounds(List<Component> round)
+    {
         var guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
-            var list = _pendingStart.ToArray();
+            round.Clear();
+            round.AddRange(_pendingStart);
             _pendingStart.Clear();
-            foreach (var c in list)
+            foreach (var c in round)
             {
                 if (c.Destroyed) continue;
                 if (!c.EnableCalled)

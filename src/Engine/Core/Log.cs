@@ -99,20 +99,54 @@ public static class Log
             string? line = null;
             if (ToConsole)
             {
-                line ??= Line(prefix, message);
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                var console = level == LogLevel.Error ? Console.Error : Console.Out;
+                if (message.Contains('\n'))
+                {
+                    line ??= Line(prefix, message);
+                    console.WriteLine(line);
+                }
+                else console.WriteLine(Joined(prefix, message));
             }
             if (_file != null)
             {
-                line ??= Line(prefix, message);
-                var stamp = DateTime.Now.ToString("HH:mm:ss.fff") + " ";
-                _file.WriteLine(stamp + (line.Contains('\n') ? line.Replace("\n", "\n" + stamp) : line));
+                WriteToFile(_file, prefix, message, line);
                 _unflushed = true;
                 if (level == LogLevel.Error) FlushLocked();
             }
         }
         Written?.Invoke(level, message);
+    }
+
+    // The console's copy of a one-line message, kept between lines (under the gate) so that a line every frame
+    // makes no new text; the line still goes out in one write.
+    private static char[] _consoleLine = new char[256];
+
+    private static ReadOnlySpan<char> Joined(string prefix, string message)
+    {
+        var n = prefix.Length + message.Length;
+        if (_consoleLine.Length < n) _consoleLine = new char[Math.Max(n, _consoleLine.Length * 2)];
+        prefix.CopyTo(_consoleLine);
+        message.CopyTo(0, _consoleLine, prefix.Length, message.Length);
+        return _consoleLine.AsSpan(0, n);
+    }
+
+    // A one-line message goes out in pieces, its stamp formatted on the stack: a line every frame then costs no garbage.
+    private static void WriteToFile(StreamWriter file, string prefix, string message, string? line)
+    {
+        Span<char> stamp = stackalloc char[32];
+        if (!DateTime.Now.TryFormat(stamp, out var n, "HH:mm:ss.fff")) n = 0;
+        stamp[n++] = ' ';
+        var stamped = stamp[..n];
+        if (!message.Contains('\n'))
+        {
+            file.Write(stamped);
+            file.Write(prefix);
+            file.WriteLine(message);
+            return;
+        }
+        line ??= Line(prefix, message);
+        var text = new string(stamped);
+        file.WriteLine(text + line.Replace("\n", "\n" + text));
     }
 
     private static string Line(string prefix, string message) =>

@@ -91,7 +91,8 @@ public sealed class TrailRenderer : Renderer
         if (n < 2) return;
         if (_world == null || _world.Length < n)
         {
-            _world = new Vector3[Math.Max(n, 16)];
+            // Doubled, not fitted: a growing trail would otherwise need new buffers for every point it leaves.
+            _world = new Vector3[Math.Max(16, Math.Max(n, (_world?.Length ?? 0) * 2))];
             _along = new float[_world.Length];
         }
         // Newest first: 0 is at the object, 1 at the oldest point.

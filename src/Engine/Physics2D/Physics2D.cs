@@ -52,9 +52,11 @@ public static class Physics2D
 
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<Collider2D>();
-        W.Queries.OverlapPoint(point, layerMask, list);
-        return list.Count > 0 ? list[0] : null;
+        var q = W.Queries;
+        var list = q.FirstColliders;
+        list.Clear();
+        q.OverlapPoint(point, layerMask, list);
+        return TakeFirst(list);
     }
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
@@ -73,9 +75,11 @@ public static class Physics2D
 
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<Collider2D>();
-        W.Queries.OverlapCircle(point, radius, layerMask, list);
-        return list.Count > 0 ? list[0] : null;
+        var q = W.Queries;
+        var list = q.FirstColliders;
+        list.Clear();
+        q.OverlapCircle(point, radius, layerMask, list);
+        return TakeFirst(list);
     }
 
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
@@ -94,9 +98,11 @@ public static class Physics2D
 
     public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<Collider2D>();
-        W.Queries.OverlapBox(point, size, angle, layerMask, list);
-        return list.Count > 0 ? list[0] : null;
+        var q = W.Queries;
+        var list = q.FirstColliders;
+        list.Clear();
+        q.OverlapBox(point, size, angle, layerMask, list);
+        return TakeFirst(list);
     }
 
     public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
@@ -106,13 +112,22 @@ public static class Physics2D
         return list.ToArray();
     }
 
+    public static int OverlapBox(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
+    {
+        results.Clear();
+        W.Queries.OverlapBox(point, size, angle, layerMask, results);
+        return results.Count;
+    }
+
     // ---- casts ----
 
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<RaycastHit2D>();
-        W.Queries.Raycast(origin, direction, distance, layerMask, list);
-        return list.Count > 0 ? list[0] : default;
+        var q = W.Queries;
+        var list = q.FirstHits;
+        list.Clear();
+        q.Raycast(origin, direction, distance, layerMask, list);
+        return TakeFirst(list);
     }
 
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -131,9 +146,19 @@ public static class Physics2D
 
     public static RaycastHit2D Linecast(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers)
     {
-        var list = new List<RaycastHit2D>();
-        W.Queries.Raycast(start, end - start, Vector2.Distance(start, end), layerMask, list);
-        return list.Count > 0 ? list[0] : default;
+        var q = W.Queries;
+        var list = q.FirstHits;
+        list.Clear();
+        q.Raycast(start, end - start, Vector2.Distance(start, end), layerMask, list);
+        return TakeFirst(list);
+    }
+
+    /// <summary>Every collider along the segment, nearest first, into the caller's list (cleared first); returns the count.</summary>
+    public static int Linecast(Vector2 start, Vector2 end, List<RaycastHit2D> results, int layerMask = DefaultRaycastLayers)
+    {
+        results.Clear();
+        W.Queries.Raycast(start, end - start, Vector2.Distance(start, end), layerMask, results);
+        return results.Count;
     }
 
     public static RaycastHit2D[] LinecastAll(Vector2 start, Vector2 end, int layerMask = DefaultRaycastLayers)
@@ -141,5 +166,20 @@ public static class Physics2D
         var list = new List<RaycastHit2D>();
         W.Queries.Raycast(start, end - start, Vector2.Distance(start, end), layerMask, list);
         return list.ToArray();
+    }
+
+    // The single-answer queries fill the world's kept list; it is emptied again so it holds no collider alive.
+    private static Collider2D? TakeFirst(List<Collider2D> list)
+    {
+        var first = list.Count > 0 ? list[0] : null;
+        list.Clear();
+        return first;
+    }
+
+    private static RaycastHit2D TakeFirst(List<RaycastHit2D> list)
+    {
+        var first = list.Count > 0 ? list[0] : default;
+        list.Clear();
+        return first;
     }
 }

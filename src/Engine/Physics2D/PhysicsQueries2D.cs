@@ -20,6 +20,10 @@ internal sealed class PhysicsQueries2D
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly CircleShape _circle = new(1f, 1f);
+    // Kept for the queries that answer with one collider or hit: walkers ask them every frame.
+    // A query calls no game code (only the log, for a bad ray), so one list per world is never in use twice.
+    internal readonly List<Collider2D> FirstColliders = new();
+    internal readonly List<RaycastHit2D> FirstHits = new();
     private Vector2 _rayStart;
     private float _rayLength;
 

@@ -132,10 +132,21 @@ public partial class LevelMaster
         var children = DataServices.Registry?.LoadData<Children>();
         if (children == null) return null;
         var profile = GameMaster.Instance.Profile;
-        foreach (var kid in children.GetPriorityChildByOriginalId(couple.ChildId))
-            if (!profile.HasSpecificKid(kid.Id) && !profile.HasKidInCurrentStage(kid)) return kid;
-        return null;
+        var family = _family;
+        children.GetPriorityChildByOriginalId(couple.ChildId, family);
+        Scriptable.Child chosen = null;
+        foreach (var kid in family)
+            if (!profile.HasSpecificKid(kid.Id) && !profile.HasKidInCurrentStage(kid))
+            {
+                chosen = kid;
+                break;
+            }
+        family.Clear();
+        return chosen;
     }
+
+    // Kept between couples; only the frame thread chooses kids, and nothing it calls chooses again.
+    private static readonly List<Scriptable.Child> _family = new();
 
     // Saved at the moment of the couple: losing or leaving the level later does not take it back.
     private void SaveKid(Scriptable.Child kid)

@@ -203,10 +203,13 @@ public partial class LevelMaster : Component
     {
         if (a == null || Characters.Contains(a)) return;
         a.SetLevelMaster(this);
-        a.OnDeadEvent += OnCharacterDead;
-        a.OnDestroyEvent += OnDestroyCharacter;
+        a.OnDeadEvent += (_onCharacterDead ??= OnCharacterDead);
+        a.OnDestroyEvent += (_onDestroyCharacter ??= OnDestroyCharacter);
         Characters.Add(a);
     }
+
+    // Made once: a method group makes a new delegate each time, and each character's destruction unsubscribes.
+    [NotCloned] private Action<Characters.Character> _onCharacterDead, _onDestroyCharacter;
 
     public void GetLevel() => Level = Progress?.CurrentLevel;
 
@@ -275,8 +278,8 @@ public partial class LevelMaster : Component
         // Characters made after the goals (by spawn slots) outlive them when the scene closes: a
         // check then would find no goal left and win a level that is being left.
         if (GameMaster.IsApplicationQuit || !this) return;
-        c.OnDeadEvent -= OnCharacterDead;
-        c.OnDestroyEvent -= OnDestroyCharacter;
+        c.OnDeadEvent -= _onCharacterDead;
+        c.OnDestroyEvent -= _onDestroyCharacter;
         Check();
     }
 

@@ -11,6 +11,7 @@ public class LifecycleTests : EngineTestBase
         public string Id = "";
         public bool DestroySelfInAwake;
         public bool SpawnInUpdate;
+        public GameObject? DestroyOnDestroy;
 
         private void Note(string what) => Calls.Add(Id + ":" + what);
         protected internal override void Awake()
@@ -32,7 +33,11 @@ public class LifecycleTests : EngineTestBase
         }
         protected internal override void LateUpdate() => Note("LateUpdate");
         protected internal override void OnDisable() => Note("OnDisable");
-        protected internal override void OnDestroy() => Note("OnDestroy");
+        protected internal override void OnDestroy()
+        {
+            Note("OnDestroy");
+            if (DestroyOnDestroy != null) DestroyImmediate(DestroyOnDestroy);
+        }
     }
 
     public LifecycleTests() => Recorder.Calls.Clear();
@@ -75,6 +80,43 @@ public class LifecycleTests : EngineTestBase
     }
 
     private static string Phase(IEnumerable<string> calls) => calls.Any() ? string.Join(" ", calls) : "-";
+
+    [Fact]
+    public void A_tree_destroyed_from_inside_another_trees_destruction_runs_whole_before_the_outer_one_goes_on()
+    {
+        GameObject Tree(string root, string kid)
+        {
+            var go = new GameObject(root);
+            go.AddComponent<Recorder>(r => r.Id = root);
+            var child = new GameObject(kid);
+            child.Transform.SetParent(go.Transform, false);
+            child.AddComponent<Recorder>(r => r.Id = kid);
+            return go;
+        }
+        GameObject outer = null!, inner = null!;
+        LoadScene("nested destroy", _ =>
+        {
+            outer = Tree("a", "a1");
+            inner = Tree("b", "b1");
+            outer.GetComponent<Recorder>()!.DestroyOnDestroy = inner;
+        });
+        Host.Step();
+        Recorder.Calls.Clear();
+        EngineObject.Destroy(outer);
+        Host.Step();
+        Assert.Equal("a:OnDisable a1:OnDisable a:OnDestroy b:OnDisable b1:OnDisable b:OnDestroy b1:OnDestroy a1:OnDestroy",
+            string.Join(" ", Recorder.Calls.Where(c => !c.EndsWith("Update"))));
+        Assert.True(outer == null && inner == null, "both trees are destroyed");
+        Assert.Null(EngineObject.FindObjectOfType<Recorder>());
+
+        // The kept buffers are empty again: a later destroy tells only its own tree.
+        var later = Tree("c", "c1");
+        Host.Step();
+        Recorder.Calls.Clear();
+        EngineObject.Destroy(later);
+        Host.Step();
+        Assert.Equal("c:OnDisable c1:OnDisable c:OnDestroy c1:OnDestroy", string.Join(" ", Recorder.Calls.Where(c => !c.EndsWith("Update"))));
+    }
 
     [Fact]
     public void Instantiate_awakes_inside_the_call_even_if_deactivated_right_after()

@@ -29,6 +29,46 @@ public class FrameAllocationTests : EngineTestBase
         }
     }
 
+    private sealed class Starter : Component
+    {
+        public static int Starts, Destroys;
+        protected internal override void Start() => Starts++;
+        protected internal override void Update() { }
+        protected internal override void OnDestroy() => Destroys++;
+    }
+
+    [Fact]
+    public void A_frame_that_starts_new_components_and_destroys_trees_allocates_nothing()
+    {
+        LoadScene("churn", _ => new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>());
+        Starter.Starts = Starter.Destroys = 0;
+        long Round()
+        {
+            // Made and marked outside the measure: only the frame's starts and destruction are counted.
+            for (var i = 0; i < 8; i++)
+            {
+                var root = new GameObject("r" + i);
+                root.AddComponent<Starter>();
+                for (var k = 0; k < 3; k++)
+                {
+                    var child = new GameObject("c" + k);
+                    child.Transform.SetParent(root.Transform, false);
+                    child.AddComponent<Starter>();
+                    child.AddComponent<SpriteRenderer>();
+                }
+                EngineObject.Destroy(root);
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        var allocated = Round();
+        Assert.True(allocated == 0, "a frame of 64 starts and 8 destroyed trees allocated " + allocated + " bytes");
+        Assert.Equal(64, Starter.Starts);
+        Assert.Equal(64, Starter.Destroys);
+    }
+
     [Fact]
     public void A_frame_of_sprites_labels_updates_and_routines_allocates_nothing()
     {

@@ -122,6 +122,44 @@ public class JointAndQueryTests : PhysicsTestBase
     }
 
     [Fact]
+    public void The_list_forms_refill_the_callers_list_and_the_single_answer_queries_allocate_nothing()
+    {
+        const int enemies = 8;
+        Box("near", new Vector2(2f, 0f), Vector2.One, layer: enemies);
+        Box("far", new Vector2(6f, 0f), Vector2.One, layer: enemies);
+        var enemyMask = 1 << enemies;
+        Host.Step();
+
+        var hits = new List<RaycastHit2D> { default, default };
+        Assert.Equal(2, Physics2D.Linecast(Vector2.Zero, new Vector2(10f, 0f), hits, enemyMask));
+        Assert.Equal(new[] { "near", "far" }, Names(hits.ToArray()));
+        Assert.Equal(0, Physics2D.Linecast(new Vector2(0f, 5f), new Vector2(10f, 5f), hits, enemyMask));
+        var found = new List<Collider2D> { null! };
+        Assert.Equal(1, Physics2D.OverlapBox(new Vector2(6f, 0f), Vector2.One, 0f, found));
+        Assert.Equal("far", found[0].Name);
+
+        // The single answers share one kept list: each call must give its own answer, not the last one's.
+        var a = Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.3f);
+        var b = Physics2D.OverlapCircle(new Vector2(6f, 0f), 0.3f);
+        Assert.Equal("near", a!.Name);
+        Assert.Equal("far", b!.Name);
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(4f, 0f), 0.3f));
+        Assert.Equal("far", Physics2D.Linecast(new Vector2(4f, 0f), new Vector2(10f, 0f)).Collider!.Name);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            Physics2D.OverlapCircle(new Vector2(2f, 0f), 0.3f, enemyMask);
+            Physics2D.OverlapPoint(new Vector2(6f, 0f));
+            Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 10f);
+            Physics2D.Linecast(Vector2.Zero, new Vector2(10f, 0f), enemyMask);
+            Physics2D.Linecast(Vector2.Zero, new Vector2(10f, 0f), hits, enemyMask);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "warm overlap, ray and line queries allocated " + allocated + " bytes");
+    }
+
+    [Fact]
     public void Debug_drawing_outlines_colliders_and_joints_only_when_switched_on()
     {
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };

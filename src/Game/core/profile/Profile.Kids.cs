@@ -3,7 +3,7 @@ using Brindlepom.Engine;
 public partial class Profile
 {
     /// <summary>The owned kids, in the order gained: the cached list.</summary>
-    public List<Dto.Child> GetKids() => LoadDefault(ProfileVariableType.Kinds, new List<Dto.Child>());
+    public List<Dto.Child> GetKids() => LoadOrMake(ProfileVariableType.Kinds, static () => new List<Dto.Child>());
 
     /// <summary>The first owned kid of that kind, or null; null entries met on the way leave the cached list.</summary>
     public Dto.Child GetKid(string id)
@@ -141,7 +141,7 @@ public partial class Profile
                 return new List<Dto.Child>();
             }
         }
-        return LoadDefault(ProfileVariableType.KidsInStage, new List<Dto.Child>());
+        return LoadOrMake(ProfileVariableType.KidsInStage, static () => new List<Dto.Child>());
     }
 
     /// <summary>Adds a kid of the asset's kind to the stage list unless one is there; writes only when it adds.</summary>

@@ -32,6 +32,7 @@ public class CharacterMovementGround : CharacterMovement
     [NotCloned] private bool _stepsPlaying;
     [NotCloned] private Characters.Character _subscribed;
     [NotCloned] private readonly List<RaycastHit2D> _hits = new();
+    [NotCloned] private readonly List<Collider2D> _ground = new();
 
     public bool IsGrounded { get; private set; }
 
@@ -107,7 +108,8 @@ public class CharacterMovementGround : CharacterMovement
 
         var lower = _char.LowePosition;
         var was = IsGrounded;
-        IsGrounded = Physics2D.OverlapCircle(new Vector2(lower.X, lower.Y), GroundRadius, GroundMask);
+        IsGrounded = Physics2D.OverlapCircle(new Vector2(lower.X, lower.Y), GroundRadius, _ground, GroundMask) > 0 && _ground[0];
+        _ground.Clear();
         if (was && !IsGrounded) _moveInAir = now + AirDrive;
         if (target)
         {
@@ -137,7 +139,9 @@ public class CharacterMovementGround : CharacterMovement
         {
             var facing = Transform.Right.X >= 0f ? 1f : -1f;
             var from = new Vector2(lower.X, lower.Y);
-            if (Physics2D.Linecast(from, from + new Vector2(facing * JumpLine, 0f), GroundMask))
+            var step = Physics2D.Linecast(from, from + new Vector2(facing * JumpLine, 0f), _hits, GroundMask) > 0 && _hits[0];
+            _hits.Clear();
+            if (step)
             {
                 rigid.AddForce(new Vector2(0f, _jumpPower));
                 _jumpCoolDown = now + JumpCoolDown;

@@ -12,6 +12,7 @@ public class CharacterEvilVision : Component
     [SerializeField] private CharacterEvil _character;
     [SerializeField] private Vector2 _rad = new(10f, 2f);
     [NotCloned] private readonly List<ILoveSubject> _closeButNotSeeIt = new();
+    [NotCloned] private readonly List<RaycastHit2D> _sight = new();
     [NotCloned] private float _coolDown;
     [NotCloned] private Rigidbody2D _body;
 
@@ -82,8 +83,15 @@ public class CharacterEvilVision : Component
     {
         var from = _character.Center;
         var to = entry.Center;
-        foreach (var hit in Physics2D.LinecastAll(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y)))
-            if (hit.Collider && hit.Collider.GameObject.Layer != LevelCharacterArt.CharacterLayer) return false;
-        return true;
+        Physics2D.Linecast(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), _sight);
+        var seen = true;
+        foreach (var hit in _sight)
+            if (hit.Collider && hit.Collider.GameObject.Layer != LevelCharacterArt.CharacterLayer)
+            {
+                seen = false;
+                break;
+            }
+        _sight.Clear();
+        return seen;
     }
 }

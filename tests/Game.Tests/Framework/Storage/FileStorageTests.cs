@@ -306,6 +306,29 @@ public class FileStorageTests : StoreTestBase
     }
 
     [Fact]
+    public void Keys_of_any_width_find_their_own_file_and_a_cached_read_allocates_nothing()
+    {
+        var bytes = new ByteStore();
+        bytes.Set(ByteKey.C, 7);
+        Assert.Equal("7", Disk.Text(Path.Combine(DataDir, "Bytes", "C")));
+        Assert.Equal(7, new ByteStore().LoadDefault(ByteKey.C, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => bytes.LoadDefault((ByteKey)200, 0));
+
+        _store.Set(SaveKey.Flag, true);
+        _store.Set(SaveKey.Items, new List<Point>());
+        static List<Point> NoItems() => new();
+        _store.LoadOrMake(SaveKey.Items, NoItems);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            _store.LoadDefault(SaveKey.Flag, false);
+            _store.LoadOrMake(SaveKey.Items, NoItems);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "reads of cached keys allocated " + allocated + " bytes");
+    }
+
+    [Fact]
     public void Keys_must_be_numbered_without_gaps()
     {
         var e = Assert.Throws<TypeInitializationException>(() => new GappedStore());

@@ -29,3 +29,11 @@ public enum GappedKey { A = 0, B = 2 }
 public sealed class GappedStore : FileStorage<GappedKey>
 {
 }
+
+public enum ByteKey : byte { A, B, C }
+
+/// <summary>A store over keys of another width than int.</summary>
+public sealed class ByteStore : FileStorage<ByteKey>
+{
+    protected override string _path => Brindlepom.Engine.Storage.DataPath + "/Bytes/";
+}

@@ -54,15 +54,34 @@ public class Children : Data
     public List<Scriptable.Child> GetPriorityChildByOriginalId(string id)
     {
         var family = new List<Scriptable.Child>();
+        GetPriorityChildByOriginalId(id, family);
+        return family;
+    }
+
+    /// <summary>Fills the list (emptied first) with the family's kids by name ascending (equal names keep list order); an error when none.</summary>
+    public int GetPriorityChildByOriginalId(string id, List<Scriptable.Child> family)
+    {
+        family.Clear();
         foreach (var c in _childrenList)
             if (c != null && string.Equals(c.Original, id, StringComparison.Ordinal)) family.Add(c);
         if (family.Count == 0)
         {
             Log.Error("Error " + id);
-            return family;
+            return 0;
         }
-        // OrderBy is stable, which List.Sort is not.
-        return family.OrderBy(c => c.Name, StringComparer.Ordinal).ToList();
+        // An insertion sort is stable, as the order must be (List.Sort is not), and needs no buffer of its own.
+        for (var i = 1; i < family.Count; i++)
+        {
+            var kid = family[i];
+            var j = i - 1;
+            while (j >= 0 && string.CompareOrdinal(family[j].Name, kid.Name) > 0)
+            {
+                family[j + 1] = family[j];
+                j--;
+            }
+            family[j + 1] = kid;
+        }
+        return family.Count;
     }
 
     public GameObject GetRandomChild()

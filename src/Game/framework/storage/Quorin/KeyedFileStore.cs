@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brindlepom.Engine;
 
 namespace Quorin
@@ -185,6 +186,15 @@ namespace Quorin
             var value = _values[i]?.Value;
             Notify(was, value, key);
             return Cast<TU>(value);
+        }
+
+        /// <summary>As <see cref="LoadDefault{TU}"/>, with the default made only when the key has no cached value.</summary>
+        /// <remarks>For a default that is a new object: a read of a cached key then makes nothing.</remarks>
+        public TU LoadOrMake<TU>(T key, Func<TU> makeDefault)
+        {
+            var slot = _values[Index(key)];
+            if (slot is { Value: not null }) return Cast<TU>(slot.Value);
+            return LoadDefault(key, makeDefault());
         }
 
         /// <summary>Whether the key is cached (even empty) or has a file.</summary>
@@ -440,12 +450,27 @@ namespace Quorin
 
         private string FilePath(int i) => Path.Combine(_path, GetIndexName(i) + Prefix);
 
+        private static readonly TypeCode _keyCode = Type.GetTypeCode(Enum.GetUnderlyingType(typeof(T)));
+
         private static int Index(T key)
         {
-            var i = Convert.ToInt64(key);
+            var i = KeyNumber(key);
             if (i < 0 || i >= _names.Length) throw new ArgumentOutOfRangeException(nameof(key), key, "not a key of " + typeof(T).Name);
             return (int)i;
         }
+
+        // Read in place: converting through object would box the key, and a couple's pulse reads a key every frame.
+        private static long KeyNumber(T key) => _keyCode switch
+        {
+            TypeCode.Int32 => Unsafe.As<T, int>(ref key),
+            TypeCode.SByte => Unsafe.As<T, sbyte>(ref key),
+            TypeCode.Byte => Unsafe.As<T, byte>(ref key),
+            TypeCode.Int16 => Unsafe.As<T, short>(ref key),
+            TypeCode.UInt16 => Unsafe.As<T, ushort>(ref key),
+            TypeCode.UInt32 => Unsafe.As<T, uint>(ref key),
+            TypeCode.Int64 => Unsafe.As<T, long>(ref key),
+            _ => Convert.ToInt64(key),
+        };
 
         // Values change type only on the way from a file; the cache hands out exactly what it holds.
         private static TU Cast<TU>(object value) => value == null ? default : (TU)value;
