@@ -198,8 +198,14 @@ public static class Storage
         return name.StartsWith('.') && name.EndsWith(TempSuffix, StringComparison.Ordinal) && name.Contains(".~", StringComparison.Ordinal);
     }
 
+    /// <summary>Writes and appends handed to the background writer since start: a frame benchmark tells
+    /// frames that save (and so make the text they save) from frames that only play.</summary>
+    public static long QueuedWrites => Interlocked.Read(ref _queuedWrites);
+    private static long _queuedWrites;
+
     private static void Queue(DurableWriter.Kind kind, string path, string? text, bool startsLine, Action<Exception?>? landed, bool awaited)
     {
+        Interlocked.Increment(ref _queuedWrites);
         var full = FullPath(path);
         if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
         _writer.Enqueue(kind, full, _utf8.GetBytes(text ?? ""), startsLine, landed, awaited);

@@ -10,7 +10,9 @@ namespace Brindlepom.Game.Tests.Content;
 /// <summary>
 /// Frame cost of the busiest level of the level database, played headless through the shots the solver
 /// finds, against the goal of a p99 frame (fixed steps, update, draw list) within 2 ms and no allocation
-/// after warm-up. Prints the figures; run it with
+/// after warm-up. Frames that hand a save to the disk writer are counted apart (they make the text they save), and
+/// so are the frames after the level is decided, which open the result windows.
+/// Prints the figures; run it with
 /// <c>BRINDLEPOM_BENCHMARK=1 dotnet test tests/Game.Tests -c Release --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public sealed class LevelFrameBenchmark : LevelTestBase
@@ -24,18 +26,27 @@ public sealed class LevelFrameBenchmark : LevelTestBase
     {
         public readonly double[] Times;
         public readonly long[] Bytes;
+        public readonly bool[] Saved;
+        public readonly bool[] After;
         public int Count;
         private long _start;
         private long _bytes;
+        private long _writes;
 
         public FrameWatch(int capacity)
         {
             Times = new double[capacity];
             Bytes = new long[capacity];
+            Saved = new bool[capacity];
+            After = new bool[capacity];
         }
+
+        private bool _ended;
 
         public void Begin()
         {
+            _ended = LevelMaster.Instance && LevelMaster.Instance.IsEnd;
+            _writes = Storage.QueuedWrites;
             _bytes = GC.GetAllocatedBytesForCurrentThread();
             _start = Stopwatch.GetTimestamp();
         }
@@ -47,6 +58,9 @@ public sealed class LevelFrameBenchmark : LevelTestBase
             if (Count >= Times.Length) return;
             Times[Count] = ticks * 1000.0 / Stopwatch.Frequency;
             Bytes[Count] = bytes;
+            Saved[Count] = Storage.QueuedWrites != _writes;
+            // Frames that start with the level already decided belong to the result windows, not to play.
+            After[Count] = _ended;
             Count++;
         }
     }
@@ -87,10 +101,25 @@ public sealed class LevelFrameBenchmark : LevelTestBase
         Assert.True(solver.Replay(shots), id + " is won again by its solution");
         var frames = watch.Count;
         var times = watch.Times.AsSpan(0, frames).ToArray();
+        // A frame that saves (progress at a couple and at the end, the analytics log) makes the text it writes;
+        // every other frame of play is to make nothing at all.
         var allocating = 0;
-        long total = 0, worst = 0;
+        long total = 0, worst = 0, savedBytes = 0, afterBytes = 0;
+        int saving = 0, after = 0;
         for (var i = 0; i < frames; i++)
         {
+            if (watch.After[i])
+            {
+                after++;
+                afterBytes += watch.Bytes[i];
+                continue;
+            }
+            if (watch.Saved[i])
+            {
+                saving++;
+                savedBytes += watch.Bytes[i];
+                continue;
+            }
             total += watch.Bytes[i];
             worst = Math.Max(worst, watch.Bytes[i]);
             if (watch.Bytes[i] > 0) allocating++;
@@ -100,11 +129,12 @@ public sealed class LevelFrameBenchmark : LevelTestBase
         var p99 = times[frames * 99 / 100];
         var line = $"{id} played through {shots.Count} shots, {Host.DrawList.Count} draw commands at the end, {frames} frames: mean {mean:F3} ms, " +
                    $"p50 {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms; " +
-                   $"{(double)total / frames:F1} B allocated per frame, {allocating} frames allocated (most {worst} B); goal (p99 <= 2 ms, 0 B) " +
+                   $"{frames - saving - after} frames of play allocated {total} B ({allocating} frames allocated, most {worst} B), " +
+                   $"{saving} frames that saved allocated {savedBytes} B, {after} frames after the win (result windows) {afterBytes} B; goal (p99 <= 2 ms, 0 B in play) " +
                    (p99 <= 2.0 && total == 0 ? "met" : "missed");
         _output.WriteLine(line);
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
-            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B");
+            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B{(watch.Saved[i] ? " saved" : "")}");
         Console.WriteLine(line);
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
