@@ -39,6 +39,14 @@ public partial class LevelMaster
         return true;
     }
 
+    // Made while the level opens, so a couple copies nothing: as many couples as the characters can make.
+    private void PrewarmEffects()
+    {
+        var couples = Characters.Count / 2;
+        InstancePool.Prewarm(_loveEffect, couples);
+        InstancePool.Prewarm(_loveEffectNoKids, couples);
+    }
+
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;
 
     private IEnumerator MakeCoupleCoroutine(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2)
@@ -47,7 +55,7 @@ public partial class LevelMaster
         c1.PreSex();
         c2.PreSex();
         var center = (c1.Transform.Position + c2.Transform.Position) / 2f;
-        var effect = _loveEffect ? Instantiate(_loveEffect, center, Quaternion.Identity) : null;
+        var effect = _loveEffect ? InstancePool.Spawn(_loveEffect, center, Quaternion.Identity) : null;
         StartCoroutine(VibroTick(VibroStart, CoupleTime));
         GameMaster.PlaySound(CoupleSound);
         var elapsed = 0f;
@@ -56,7 +64,7 @@ public partial class LevelMaster
         {
             if (Gone(a) || Gone(b))
             {
-                if (effect) Destroy(effect);
+                if (effect) InstancePool.Release(effect);
                 if (a.Object) a.BreakLove();
                 if (b.Object) b.BreakLove();
                 yield break;
@@ -187,17 +195,17 @@ public partial class LevelMaster
         if (_vibro) _vibro.Vibrate(KidVibration);
         if (IsCheckEnd()) CompleteEffect(kidData, has);
         yield return new WaitForSeconds(time);
-        if (h) Destroy(h);
+        if (h) InstancePool.Release(h);
         Check();
     }
 
     private IEnumerator CreateHeart(Characters.Character c, Characters.Character b, GameObject loveEffect, Vector3 center, float time)
     {
         yield return new WaitForSeconds(time);
-        if (_loveEffectNoKids) NoKidLabel.Rise(Instantiate(_loveEffectNoKids, center, Quaternion.Identity));
+        if (_loveEffectNoKids) NoKidLabel.Rise(InstancePool.Spawn(_loveEffectNoKids, center, Quaternion.Identity));
         var sound = Prandle.Utils.RandomElement(_noKidsSound);
         if (!string.IsNullOrEmpty(sound)) GameMaster.PlaySound(sound);
-        if (loveEffect) Destroy(loveEffect);
+        if (loveEffect) InstancePool.Release(loveEffect);
         Check();
     }
 

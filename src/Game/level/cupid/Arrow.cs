@@ -163,7 +163,7 @@ public class Arrow : Component
             var wasActive = IsActive;
             IsActive = false;
             if (wasActive) RaiseDeactivate();
-            Destroy(GameObject);
+            InstancePool.Release(GameObject);
             return;
         }
         if (col.GameObject == GameObject || col.AttachedRigidbody == Rigid || !IsActive) return;

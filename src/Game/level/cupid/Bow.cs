@@ -88,12 +88,18 @@ public class Bow : Component
         return first ? first.GetComponent<Arrow>() : null;
     }
 
+    /// <summary>Makes the arrows of the shots to come ahead, so a shot copies nothing while the level plays.</summary>
+    public void PrewarmArrows(int shots)
+    {
+        if (_arrowPrefab) InstancePool.Prewarm(_arrowPrefab.GameObject, shots);
+    }
+
     /// <summary>Makes the next arrow in the bow when none is loaded.</summary>
     public void Load()
     {
         if (CurrentArrow || !_arrowPrefab) return;
         var parent = _arrowContainer ? _arrowContainer : Transform;
-        var go = Instantiate(_arrowPrefab.GameObject, parent);
+        var go = InstancePool.Spawn(_arrowPrefab.GameObject, parent);
         go.Transform.LocalPosition = _minPos ? parent.InverseTransformPoint(_minPos.Position) : Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
         CurrentArrow = go.GetComponent<Arrow>();

@@ -41,14 +41,14 @@ public partial class Cupidon
         var at = s.Object.Transform.Position;
         if (s is Characters.Character ch && !ch.IsHaveLoveHearts() && _loveEffectPrefab)
         {
-            var hearts = Instantiate(_loveEffectPrefab, at, Quaternion.Identity);
+            var hearts = InstancePool.Spawn(_loveEffectPrefab, at, Quaternion.Identity);
             hearts.Transform.SetParent(ch.Transform, true);
             ch.SetLoveHearts(hearts.Transform);
         }
         if (_loveHitEffectPrefab)
         {
-            var burst = Instantiate(_loveHitEffectPrefab, at, Quaternion.Identity);
-            Destroy(burst, LoveHitEffectTime);
+            var burst = InstancePool.Spawn(_loveHitEffectPrefab, at, Quaternion.Identity);
+            InstancePool.Release(burst, LoveHitEffectTime);
         }
     }
 

@@ -21,6 +21,6 @@ public static class NoKidLabel
             var text = r;
             Tweens.ToAlpha(() => text.Color, c => text.Color = c, 0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
         }
-        EngineObject.Destroy(label, Life);
+        InstancePool.Release(label, Life);
     }
 }
