@@ -67,9 +67,21 @@ internal sealed class InstancePoolSystem : IEngineSystem
             // Made under the switched-off root, the copy is neither awoken nor enabled: it waits as Instantiate left it.
             var copy = EngineObject.Instantiate(template, root);
             copy.SetActiveQuiet(false);
+            Prepare(copy);
             entry.Ready.Add(copy);
             _copies[copy] = CopyState.Ready;
         }
+    }
+
+    private static void Prepare(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (c is not IPoolPrepared p) continue;
+            try { p.Prepare(); }
+            catch (Exception e) { Log.Error(e, c.GetType().Name + ".Prepare"); }
+        }
+        foreach (var child in go.Transform.ChildList) Prepare(child.GameObject);
     }
 
     public int ReadyCount(GameObject? template)

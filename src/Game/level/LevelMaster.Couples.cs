@@ -45,6 +45,7 @@ public partial class LevelMaster
         var couples = Characters.Count / 2;
         InstancePool.Prewarm(_loveEffect, couples);
         InstancePool.Prewarm(_loveEffectNoKids, couples);
+        InstancePool.Prewarm(_confettiPrefab, 2);
     }
 
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;
@@ -237,7 +238,7 @@ public partial class LevelMaster
         GameMaster.PlaySound(ConfettiSound);
         if (!IsLastNoKids) GameMaster.PlaySound(VoicesSound);
         if (!_confettiPrefab) yield break;
-        Instantiate(_confettiPrefab, ConfettiLeft, VectorMath.Euler(-60f, 90f, 0f));
-        Instantiate(_confettiPrefab, ConfettiRight, VectorMath.Euler(-60f, -90f, 90f));
+        InstancePool.Spawn(_confettiPrefab, ConfettiLeft, VectorMath.Euler(-60f, 90f, 0f));
+        InstancePool.Spawn(_confettiPrefab, ConfettiRight, VectorMath.Euler(-60f, -90f, 90f));
     }
 }

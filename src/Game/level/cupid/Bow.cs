@@ -26,6 +26,10 @@ public class Bow : Component
     [SerializeField] private Arrow _arrowPrefab;
 
     [NotCloned] private Vibration _vibro;
+    // Made once: a shot hands the same handlers to each arrow instead of new ones.
+    [NotCloned] private Action<Collision2D> _onHit;
+    [NotCloned] private Action<Collider2D> _onHitTrigger;
+    [NotCloned] private Action _onDeactivate;
 
     public Arrow CurrentArrow { get; private set; }
     public float LoadPercent { get; set; }
@@ -156,9 +160,9 @@ public class Bow : Component
             rigid.Mass = _weight;
         }
         arrow.Push(new Vector3(impulse, 0f));
-        arrow.OnHitEvent += OnHit;
-        arrow.OnHitTriggerEvent += OnHitTrigger;
-        arrow.OnDeactivateEvent += OnDeactivate;
+        arrow.OnHitEvent += _onHit ??= OnHit;
+        arrow.OnHitTriggerEvent += _onHitTrigger ??= OnHitTrigger;
+        arrow.OnDeactivateEvent += _onDeactivate ??= OnDeactivate;
         CurrentArrow = null;
         LoadPercent = 0f;
         OnFireEvent?.Invoke();
