@@ -163,7 +163,9 @@ public class Arrow : Component
             var wasActive = IsActive;
             IsActive = false;
             if (wasActive) RaiseDeactivate();
-            InstancePool.Release(GameObject);
+            // Destroyed, not parked: the physics world numbers its shapes by the order they come and go,
+            // and that order steers every later contact, so a body leaves the way it always has.
+            Destroy(GameObject);
             return;
         }
         if (col.GameObject == GameObject || col.AttachedRigidbody == Rigid || !IsActive) return;

@@ -108,8 +108,6 @@ public partial class Cupidon : Component
         if (Bow)
         {
             Bow.OnHitTriggerEvent += OnHitTrigger;
-            // The first arrow comes from the pool too, so when it leaves the view it is parked, not destroyed.
-            Bow.PrewarmArrows(1);
             Bow.Load();
         }
         MoveHands();
