@@ -46,6 +46,28 @@ public partial class LevelMaster
         InstancePool.Prewarm(_loveEffect, couples);
         InstancePool.Prewarm(_loveEffectNoKids, couples);
         InstancePool.Prewarm(_confettiPrefab, 2);
+        PrewarmKids();
+    }
+
+    // The figure of the kid each pair of the level's characters would have now, one of each: a couple's kid
+    // then pops up without copying its figure in the middle of play.
+    private void PrewarmKids()
+    {
+        var couples = DataServices.Registry?.LoadData<Couples>();
+        var children = DataServices.Registry?.LoadData<Children>();
+        if (couples == null || children == null) return;
+        for (var i = 0; i < Characters.Count; i++)
+            for (var j = i + 1; j < Characters.Count; j++)
+            {
+                var c1 = Characters[i];
+                var c2 = Characters[j];
+                if (!c1 || !c2 || (c1.Sex == c2.Sex && c1.Sex != SexType.Hermaphrodite)) continue;
+                var couple = couples.GetCouple(c1.Type, c2.Type);
+                // A family without kids is an error for the couple that makes it, not for a level that merely could.
+                var kid = couple == null || !children.HasFamily(couple.ChildId) ? null : ChooseKid(couple);
+                var figure = kid?.GetChild3D();
+                if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
+            }
     }
 
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;

@@ -74,10 +74,20 @@ public class Arrow : Component
     /// <summary>Whether an arrow of the open scenes is still in flight.</summary>
     public static bool AnyActive()
     {
-        foreach (var arrow in FindObjectsOfType<Arrow>())
-            if (arrow && arrow.IsActive) return true;
-        return false;
+        FindObjectsOfType(Found);
+        var any = false;
+        foreach (var arrow in Found)
+            if (arrow && arrow.IsActive)
+            {
+                any = true;
+                break;
+            }
+        Found.Clear();
+        return any;
     }
+
+    // The level asks after every hit and every arrow that runs out; nothing is called while the list is walked.
+    private static readonly List<Arrow> Found = new();
 
     protected internal override void Awake()
     {
