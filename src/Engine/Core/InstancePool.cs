@@ -7,8 +7,8 @@ namespace Brindlepom.Engine;
 /// (an arrow, a burst of hearts) costs the frame no copying. A spawn takes a copy that was never
 /// used and wakes it exactly as Instantiate would have woken a fresh one; a released copy is switched
 /// off at the end of the frame (or after its delay, as Destroy would) and parked until its scene
-/// closes. With no ready copy, or for a source that is not a template, a spawn instantiates and a
-/// release destroys.
+/// closes. With no ready copy a spawn instantiates, and a release of anything the pool did not hand
+/// out destroys it.
 /// </summary>
 public static class InstancePool
 {
@@ -29,6 +29,8 @@ public static class InstancePool
         Pool.Spawn(template, parent, position, rotation);
 
     /// <summary>Takes a spawned copy out of play at the end of this frame, or after the delay in scaled seconds; anything else is destroyed.</summary>
+    /// <remarks>Warning: a copy with bodies or colliders should be destroyed instead; the physics world numbers its shapes
+    /// by the order they come and go, and a parked body leaves differently from a destroyed one.</remarks>
     public static void Release(GameObject? copy, float delay = 0f) => Pool.Release(copy, delay);
 
     /// <summary>True for a copy this pool handed out and has not taken back yet.</summary>
