@@ -81,6 +81,13 @@ public abstract class EngineObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => EngineRuntime.Current.FindFirst<T>(includeInactive);
 
+    /// <summary>Fills the caller's list (cleared first) instead of making one.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        EngineRuntime.Current.FindAll(into, includeInactive);
+    }
+
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

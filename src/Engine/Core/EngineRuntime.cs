@@ -288,11 +288,12 @@ public sealed class EngineRuntime
 
         Routines.Run(RoutineScheduler.Phase.EndOfFrame);
         ProcessDestroys();
+        RunSystems(SystemPhase.FrameEnd);
         c.FrameCount++;
         c.InFrame = false;
     }
 
-    private enum SystemPhase { SceneUnloading, FrameStart, FixedStep, BeforeUpdate, AfterUpdate, AfterLateUpdate, Draw }
+    private enum SystemPhase { SceneUnloading, FrameStart, FixedStep, BeforeUpdate, AfterUpdate, AfterLateUpdate, Draw, FrameEnd }
 
     // A system that throws (a UI listener, a tween callback, a contact handler) is logged and the
     // frame goes on, as a component callback that throws does; one fault must not end the run.
@@ -311,6 +312,7 @@ public sealed class EngineRuntime
                     case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
                     case SystemPhase.AfterLateUpdate: s.AfterLateUpdate(); break;
                     case SystemPhase.Draw: s.Draw(DrawList); break;
+                    case SystemPhase.FrameEnd: s.FrameEnd(); break;
                 }
             }
             catch (Exception e)

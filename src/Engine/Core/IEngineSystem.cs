@@ -20,6 +20,8 @@ public interface IEngineSystem
     void AfterLateUpdate() { }
     /// <summary>Adds draw commands for this frame.</summary>
     void Draw(DrawList list) { }
+    /// <summary>Last in the frame, after the end-of-frame routines and the frame's destructions.</summary>
+    void FrameEnd() { }
     /// <summary>Before a single scene load replaces the open scenes.</summary>
     void SceneUnloading() { }
     /// <summary>The runtime is being torn down.</summary>

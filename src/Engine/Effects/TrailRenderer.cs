@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Brindlepom.Engine;
 
 /// <summary>A ribbon left behind a moving object: points older than <see cref="Time"/> fade away; the newest end follows the object.</summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : Renderer, IPoolPrepared
 {
+    // Room a copy made ahead gets for its points: a fast arrow's short trail fits without growing mid-flight.
+    private const int PreparedPoints = 128;
+
     [NotCloned] private Vector3[] _points = Array.Empty<Vector3>();
     [NotCloned] private float[] _born = Array.Empty<float>();
     [NotCloned] private int _count;
@@ -35,6 +38,20 @@ public sealed class TrailRenderer : Renderer
     {
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index), "Trail has " + _count + " points");
         return _points[index];
+    }
+
+    void IPoolPrepared.Prepare()
+    {
+        if (_points.Length < PreparedPoints)
+        {
+            _points = new Vector3[PreparedPoints];
+            _born = new float[PreparedPoints];
+        }
+        if (_world == null || _world.Length < PreparedPoints + 1)
+        {
+            _world = new Vector3[PreparedPoints + 1];
+            _along = new float[_world.Length];
+        }
     }
 
     /// <summary>Forgets every point (after the object was moved to a new place).</summary>

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly ShapeBuilder2D _builder = new();
     private readonly List<Collider2D> _scratch = new();
     private readonly List<Collider2D> _scratchTouching = new();
+    private readonly List<Collider2D> _orphans = new();
     private readonly List<Component> _targets = new();
     private readonly List<Fixture> _sweepHits = new();
     private readonly RayCastReportFixtureDelegate _sweepCallback;
@@ -294,7 +295,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (body == null) return;
         foreach (var j in _joints)
             if (ReferenceEquals(j.NativeOwn, body) || ReferenceEquals(j.NativeOther, body)) DestroyNative(j);
-        var orphans = new List<Collider2D>(rb.Colliders);
+        // Nothing below unregisters another body, so one buffer serves every call.
+        var orphans = _orphans;
+        orphans.Clear();
+        orphans.AddRange(rb.Colliders);
         foreach (var c in orphans) Unbuild(c);
         rb.Colliders.Clear();
         _world.Remove(body);
@@ -303,6 +307,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         // Colliders still on (the body alone was switched off) stay in the world as static ones.
         foreach (var c in orphans)
             if (c.Registered && c.IsActiveAndEnabled) Build(c);
+        orphans.Clear();
     }
 
     private void DoRegister(Collider2D c)

@@ -39,6 +39,37 @@ public partial class LevelMaster
         return true;
     }
 
+    // Made while the level opens, so a couple copies nothing: as many couples as the characters can make.
+    private void PrewarmEffects()
+    {
+        var couples = Characters.Count / 2;
+        InstancePool.Prewarm(_loveEffect, couples);
+        InstancePool.Prewarm(_loveEffectNoKids, couples);
+        InstancePool.Prewarm(_confettiPrefab, 2);
+        PrewarmKids();
+    }
+
+    // The figure of the kid each pair of the level's characters would have now, one of each: a couple's kid
+    // then pops up without copying its figure in the middle of play.
+    private void PrewarmKids()
+    {
+        var couples = DataServices.Registry?.LoadData<Couples>();
+        var children = DataServices.Registry?.LoadData<Children>();
+        if (couples == null || children == null) return;
+        for (var i = 0; i < Characters.Count; i++)
+            for (var j = i + 1; j < Characters.Count; j++)
+            {
+                var c1 = Characters[i];
+                var c2 = Characters[j];
+                if (!c1 || !c2 || (c1.Sex == c2.Sex && c1.Sex != SexType.Hermaphrodite)) continue;
+                var couple = couples.GetCouple(c1.Type, c2.Type);
+                // A family without kids is an error for the couple that makes it, not for a level that merely could.
+                var kid = couple == null || !children.HasFamily(couple.ChildId) ? null : ChooseKid(couple);
+                var figure = kid?.GetChild3D();
+                if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
+            }
+    }
+
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;
 
     private IEnumerator MakeCoupleCoroutine(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2)
@@ -47,7 +78,7 @@ public partial class LevelMaster
         c1.PreSex();
         c2.PreSex();
         var center = (c1.Transform.Position + c2.Transform.Position) / 2f;
-        var effect = _loveEffect ? Instantiate(_loveEffect, center, Quaternion.Identity) : null;
+        var effect = _loveEffect ? InstancePool.Spawn(_loveEffect, center, Quaternion.Identity) : null;
         StartCoroutine(VibroTick(VibroStart, CoupleTime));
         GameMaster.PlaySound(CoupleSound);
         var elapsed = 0f;
@@ -56,7 +87,7 @@ public partial class LevelMaster
         {
             if (Gone(a) || Gone(b))
             {
-                if (effect) Destroy(effect);
+                if (effect) InstancePool.Release(effect);
                 if (a.Object) a.BreakLove();
                 if (b.Object) b.BreakLove();
                 yield break;
@@ -198,17 +229,17 @@ public partial class LevelMaster
         if (_vibro) _vibro.Vibrate(KidVibration);
         if (IsCheckEnd()) CompleteEffect(kidData, has);
         yield return new WaitForSeconds(time);
-        if (h) Destroy(h);
+        if (h) InstancePool.Release(h);
         Check();
     }
 
     private IEnumerator CreateHeart(Characters.Character c, Characters.Character b, GameObject loveEffect, Vector3 center, float time)
     {
         yield return new WaitForSeconds(time);
-        if (_loveEffectNoKids) NoKidLabel.Rise(Instantiate(_loveEffectNoKids, center, Quaternion.Identity));
+        if (_loveEffectNoKids) NoKidLabel.Rise(InstancePool.Spawn(_loveEffectNoKids, center, Quaternion.Identity));
         var sound = Prandle.Utils.RandomElement(_noKidsSound);
         if (!string.IsNullOrEmpty(sound)) GameMaster.PlaySound(sound);
-        if (loveEffect) Destroy(loveEffect);
+        if (loveEffect) InstancePool.Release(loveEffect);
         Check();
     }
 
@@ -240,7 +271,7 @@ public partial class LevelMaster
         GameMaster.PlaySound(ConfettiSound);
         if (!IsLastNoKids) GameMaster.PlaySound(VoicesSound);
         if (!_confettiPrefab) yield break;
-        Instantiate(_confettiPrefab, ConfettiLeft, VectorMath.Euler(-60f, 90f, 0f));
-        Instantiate(_confettiPrefab, ConfettiRight, VectorMath.Euler(-60f, -90f, 90f));
+        InstancePool.Spawn(_confettiPrefab, ConfettiLeft, VectorMath.Euler(-60f, 90f, 0f));
+        InstancePool.Spawn(_confettiPrefab, ConfettiRight, VectorMath.Euler(-60f, -90f, 90f));
     }
 }

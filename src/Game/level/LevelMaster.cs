@@ -151,6 +151,7 @@ public partial class LevelMaster : Component
         {
             Log.Error(e, "A listener of the level's awake failed");
         }
+        PrewarmEffects();
         yield return null;
         yield return new WaitForSeconds(_startDelay);
         OnStartGameEvent?.Invoke();

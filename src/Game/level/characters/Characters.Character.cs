@@ -230,7 +230,7 @@ public partial class Characters
 
         public void DestroyLoveHearts()
         {
-            if (_loveHearts) Destroy(_loveHearts);
+            if (_loveHearts) InstancePool.Release(_loveHearts);
             _loveHearts = null;
         }
 

@@ -74,10 +74,20 @@ public class Arrow : Component
     /// <summary>Whether an arrow of the open scenes is still in flight.</summary>
     public static bool AnyActive()
     {
-        foreach (var arrow in FindObjectsOfType<Arrow>())
-            if (arrow && arrow.IsActive) return true;
-        return false;
+        FindObjectsOfType(Found);
+        var any = false;
+        foreach (var arrow in Found)
+            if (arrow && arrow.IsActive)
+            {
+                any = true;
+                break;
+            }
+        Found.Clear();
+        return any;
     }
+
+    // The level asks after every hit and every arrow that runs out; nothing is called while the list is walked.
+    private static readonly List<Arrow> Found = new();
 
     protected internal override void Awake()
     {
@@ -163,6 +173,8 @@ public class Arrow : Component
             var wasActive = IsActive;
             IsActive = false;
             if (wasActive) RaiseDeactivate();
+            // Destroyed, not parked: the physics world numbers its shapes by the order they come and go,
+            // and that order steers every later contact, so a body leaves the way it always has.
             Destroy(GameObject);
             return;
         }

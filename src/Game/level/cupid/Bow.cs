@@ -26,6 +26,10 @@ public class Bow : Component
     [SerializeField] private Arrow _arrowPrefab;
 
     [NotCloned] private Vibration _vibro;
+    // Made once: a shot hands the same handlers to each arrow instead of new ones.
+    [NotCloned] private Action<Collision2D> _onHit;
+    [NotCloned] private Action<Collider2D> _onHitTrigger;
+    [NotCloned] private Action _onDeactivate;
 
     public Arrow CurrentArrow { get; private set; }
     public float LoadPercent { get; set; }
@@ -88,12 +92,18 @@ public class Bow : Component
         return first ? first.GetComponent<Arrow>() : null;
     }
 
+    /// <summary>Makes the arrows of the shots to come ahead, so a shot copies nothing while the level plays.</summary>
+    public void PrewarmArrows(int shots)
+    {
+        if (_arrowPrefab) InstancePool.Prewarm(_arrowPrefab.GameObject, shots);
+    }
+
     /// <summary>Makes the next arrow in the bow when none is loaded.</summary>
     public void Load()
     {
         if (CurrentArrow || !_arrowPrefab) return;
         var parent = _arrowContainer ? _arrowContainer : Transform;
-        var go = Instantiate(_arrowPrefab.GameObject, parent);
+        var go = InstancePool.Spawn(_arrowPrefab.GameObject, parent);
         go.Transform.LocalPosition = _minPos ? parent.InverseTransformPoint(_minPos.Position) : Vector3.Zero;
         go.Transform.LocalRotation = Quaternion.Identity;
         CurrentArrow = go.GetComponent<Arrow>();
@@ -150,9 +160,9 @@ public class Bow : Component
             rigid.Mass = _weight;
         }
         arrow.Push(new Vector3(impulse, 0f));
-        arrow.OnHitEvent += OnHit;
-        arrow.OnHitTriggerEvent += OnHitTrigger;
-        arrow.OnDeactivateEvent += OnDeactivate;
+        arrow.OnHitEvent += _onHit ??= OnHit;
+        arrow.OnHitTriggerEvent += _onHitTrigger ??= OnHitTrigger;
+        arrow.OnDeactivateEvent += _onDeactivate ??= OnDeactivate;
         CurrentArrow = null;
         LoadPercent = 0f;
         OnFireEvent?.Invoke();

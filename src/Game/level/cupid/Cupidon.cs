@@ -164,13 +164,25 @@ public partial class Cupidon : Component
     public void OnGameAwake()
     {
         var settings = DataServices.Registry?.LoadData<Settings>();
-        if (settings != null && !settings.EnableArrowLimit)
+        if (settings != null && !settings.EnableArrowLimit) _arrowLimit = -1;
+        else
         {
-            _arrowLimit = -1;
-            return;
+            var level = _master ? _master.Level : null;
+            if (level != null) _arrowLimit = level.Arrows;
         }
-        var level = _master ? _master.Level : null;
-        if (level != null) _arrowLimit = level.Arrows;
+        PrewarmEffects();
+    }
+
+    /// <summary>Arrows without a limit made ahead; more are made when they run out.</summary>
+    public const int UnlimitedArrowsAhead = 5;
+
+    // Made while the level opens: an arrow for every shot, hearts and a burst for every character that may be hit.
+    private void PrewarmEffects()
+    {
+        if (Bow) Bow.PrewarmArrows(_arrowLimit < 0 ? UnlimitedArrowsAhead : _arrowLimit);
+        var characters = _master ? _master.Characters.Count : 0;
+        InstancePool.Prewarm(_loveEffectPrefab, characters);
+        InstancePool.Prewarm(_loveHitEffectPrefab, characters);
     }
 
     protected internal override void Update()

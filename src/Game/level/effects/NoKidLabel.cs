@@ -14,13 +14,21 @@ public static class NoKidLabel
         if (!label) return;
         var t = label.Transform;
         t.TweenMove(t.Position + new Vector3(0f, RiseHeight, 0f), RiseTime).SetTarget(label);
-        foreach (var r in label.GetComponentsInChildren<SpriteRenderer>())
+        label.GetComponentsInChildren(Sprites);
+        foreach (var r in Sprites)
             r.TweenFade(0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
-        foreach (var r in label.GetComponentsInChildren<TextRenderer>())
+        Sprites.Clear();
+        label.GetComponentsInChildren(Texts);
+        foreach (var r in Texts)
         {
             var text = r;
             Tweens.ToAlpha(() => text.Color, c => text.Color = c, 0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
         }
-        EngineObject.Destroy(label, Life);
+        Texts.Clear();
+        InstancePool.Release(label, Life);
     }
+
+    // Filled and emptied within one call: making a tween never calls back into it.
+    private static readonly List<SpriteRenderer> Sprites = new();
+    private static readonly List<TextRenderer> Texts = new();
 }

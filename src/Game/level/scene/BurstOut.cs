@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>Little hearts that fly outward from a hit and shrink away.</summary>
-public class BurstOut : Component
+public class BurstOut : Component, IPoolPrepared
 {
     public float Duration = 0.7f;
 
@@ -10,11 +10,21 @@ public class BurstOut : Component
     [NotCloned] private Vector3[] _scale;
     [NotCloned] private float _start;
 
+    // A copy made ahead has its buffers made ahead too, so a hit makes nothing.
+    void IPoolPrepared.Prepare()
+    {
+        _from = new Vector3[Transform.ChildCount];
+        _scale = new Vector3[_from.Length];
+    }
+
     protected internal override void Start()
     {
         _start = Time.GameTime;
-        _from = new Vector3[Transform.ChildCount];
-        _scale = new Vector3[_from.Length];
+        if (_from == null || _from.Length != Transform.ChildCount)
+        {
+            _from = new Vector3[Transform.ChildCount];
+            _scale = new Vector3[_from.Length];
+        }
         for (var i = 0; i < _from.Length; i++)
         {
             _from[i] = Transform.GetChild(i).LocalPosition;

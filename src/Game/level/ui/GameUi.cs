@@ -122,7 +122,7 @@ public class GameUi : Component
             return;
         }
         GameMaster.PlaySound(KidSound);
-        var go = Instantiate(template);
+        var go = InstancePool.Spawn(template);
         go.SetActive(true);
         foreach (var sin in go.GetComponentsInChildren<AnimationSinMove>(true)) Destroy(sin);
         var walker = go.GetComponent<Civilian>();

@@ -64,6 +64,7 @@ public class HeartsPanelUi : Component
                 }
         }
         _items.RemoveAll(i => !i);
+        InstancePool.Prewarm(_flyingHeart, _items.Count);
         Arrange();
         GameObject.SetActive(_items.Count > 0);
         master.OnMakeCoupleEvent -= OnCouple;
@@ -131,7 +132,7 @@ public class HeartsPanelUi : Component
             item.Fill();
             return;
         }
-        var heart = Instantiate(_flyingHeart);
+        var heart = InstancePool.Spawn(_flyingHeart);
         heart.SetActive(true);
         heart.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
         var target = CanvasToWorld(camera, item.GameObject.RectTransform);
@@ -141,7 +142,7 @@ public class HeartsPanelUi : Component
             if (!heart) return;
             heart.Transform.TweenMove(target, FlyTime).SetEase(Ease.InSine).OnComplete(() =>
             {
-                if (heart) Destroy(heart);
+                if (heart) InstancePool.Release(heart);
                 if (item) item.Fill();
             });
         });

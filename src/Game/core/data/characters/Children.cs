@@ -50,6 +50,14 @@ public class Children : Data
         return null;
     }
 
+    /// <summary>Whether the family has any kid, asked without the error an empty family gives.</summary>
+    public bool HasFamily(string id)
+    {
+        foreach (var c in _childrenList)
+            if (c != null && string.Equals(c.Original, id, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>A new list of the family's kids by name ascending (equal names keep list order); an error when empty.</summary>
     public List<Scriptable.Child> GetPriorityChildByOriginalId(string id)
     {
