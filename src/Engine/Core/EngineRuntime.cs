@@ -170,6 +170,7 @@ public sealed class EngineRuntime
         try
         {
             Collect(root, all);
+            foreach (var go in all) go.Leaving = true;
             // OnDisable for every part first, then OnDestroy, so no part sees a half-destroyed neighbour while disabling.
             // Each object's components are copied as they are reached: one added or removed meanwhile stays out of the round.
             foreach (var go in all)
@@ -232,11 +233,7 @@ public sealed class EngineRuntime
     /// <summary>Runs one frame: fixed steps, Update, routines, LateUpdate, drawing, end-of-frame routines, destruction.</summary>
     internal void RunFrame(float unscaledDt)
     {
-        if (Scenes.HasPending)
-        {
-            RunSystems(SystemPhase.SceneUnloading);
-            Scenes.ApplyPending();
-        }
+        if (Scenes.HasPending) Scenes.ApplyPending();
         var c = Clock;
         c.InFrame = true;
         c.UnscaledDeltaTime = unscaledDt;
@@ -292,6 +289,9 @@ public sealed class EngineRuntime
         c.FrameCount++;
         c.InFrame = false;
     }
+
+    /// <summary>A single scene load is about to replace the open scenes (a load at a frame's start or a direct one).</summary>
+    internal void SceneUnloading() => RunSystems(SystemPhase.SceneUnloading);
 
     private enum SystemPhase { SceneUnloading, FrameStart, FixedStep, BeforeUpdate, AfterUpdate, AfterLateUpdate, Draw, FrameEnd }
 

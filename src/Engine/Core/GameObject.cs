@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
 
     /// <summary>True when the runtime's object list holds this object (templates are left out).</summary>
     internal bool Listed;
+    /// <summary>Set for a whole tree as its destruction begins, before any part is disabled.</summary>
+    internal bool Leaving;
 
     /// <summary>Makes an object in the active scene (or inside a template while one is built).</summary>
     public GameObject(string name = "New Game Object")

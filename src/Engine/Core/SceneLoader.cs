@@ -150,6 +150,7 @@ public sealed class SceneLoader
         }
         if (op.Mode == LoadSceneMode.Single)
         {
+            _runtime.SceneUnloading();
             foreach (var s in _open.ToArray()) Unload(s);
             _open.Clear();
         }

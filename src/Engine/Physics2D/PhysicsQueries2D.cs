@@ -13,7 +13,7 @@ namespace Brindlepom.Engine;
 internal sealed class PhysicsQueries2D
 {
     private readonly PhysicsWorld2D _owner;
-    private readonly World _world;
+    private World _world;
     private readonly List<Fixture> _candidates = new();
     private readonly List<RaycastHit2D> _rayHits = new();
     private readonly List<Collider2D> _inside = new();
@@ -26,6 +26,9 @@ internal sealed class PhysicsQueries2D
     internal readonly List<RaycastHit2D> FirstHits = new();
     private Vector2 _rayStart;
     private float _rayLength;
+
+    /// <summary>Points the queries at the world that replaced the old one.</summary>
+    internal void Rebind(World world) => _world = world;
 
     public PhysicsQueries2D(PhysicsWorld2D owner, World world)
     {

@@ -17,8 +17,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private readonly record struct PendingOp(OpKind Kind, Component Target);
 
-    private readonly World _world;
-    private readonly Body _ground;
+    private World _world;
+    private Body _ground;
+    private bool _renewWhenEmpty;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Collider2D> _statics = new();
@@ -45,18 +46,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     public PhysicsWorld2D()
     {
-        _world = new World(new AVec(0f, -9.81f));
-        var cm = _world.ContactManager;
-        // Parallel solving would make the order of contacts, and so the outcome, vary from run to run.
-        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
-        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
-        cm.CollideMultithreadThreshold = int.MaxValue;
-        cm.BeginContact = Contacts.OnBeginContact;
-        cm.ContactFilter = PassesPairFilter;
-        _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
-        // Only continuous bodies are swept; Aether would otherwise sweep every body against every
-        // static one each step (and allocate for each sweep), which discrete bodies never ask for.
-        _ground.IgnoreCCD = true;
         for (var i = 0; i < 32; i++) _layerMasks[i] = -1;
         _sweepCallback = (fixture, _, _, _) =>
         {
@@ -68,7 +57,42 @@ public sealed class PhysicsWorld2D : IEngineSystem
             _overlapHits.Add(fixture);
             return true;
         };
+        CreateWorld(new AVec(0f, -9.81f));
         Queries = new PhysicsQueries2D(this, _world);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_world), nameof(_ground))]
+    private void CreateWorld(AVec gravity)
+    {
+        _world = new World(gravity);
+        var cm = _world.ContactManager;
+        // Parallel solving would make the order of contacts, and so the outcome, vary from run to run.
+        cm.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+        cm.PositionConstraintsMultithreadThreshold = int.MaxValue;
+        cm.CollideMultithreadThreshold = int.MaxValue;
+        cm.BeginContact = Contacts.OnBeginContact;
+        cm.ContactFilter = PassesPairFilter;
+        _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
+        // Only continuous bodies are swept; Aether would otherwise sweep every body against every
+        // static one each step (and allocate for each sweep), which discrete bodies never ask for.
+        _ground.IgnoreCCD = true;
+    }
+
+    // Aether's broad phase and contact list keep the history of every body they held, and the order they hand
+    // out contacts in (so the order the solver meets them) follows it. A single scene load empties the world;
+    // the new scene then starts in a fresh Aether world, and a level plays the same whatever was opened before.
+    void IEngineSystem.SceneUnloading() => _renewWhenEmpty = true;
+
+    void IEngineSystem.FrameStart() => _renewWhenEmpty = false;
+
+    private void RenewIfEmpty()
+    {
+        if (!_renewWhenEmpty) return;
+        if (_bodies.Count > 0 || _colliders.Count > 0 || _joints.Count > 0) return;
+        _renewWhenEmpty = false;
+        Contacts.Clear();
+        CreateWorld(_world.Gravity);
+        Queries.Rebind(_world);
     }
 
     int IEngineSystem.Order => -100;
@@ -241,6 +265,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void DoRegister(Rigidbody2D rb)
     {
+        RenewIfEmpty();
         if (rb.Body != null || rb.Destroyed || !rb.IsActiveAndEnabled) return;
         var t = rb.Transform;
         var pos = t.Position;
@@ -304,14 +329,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         _world.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
-        // Colliders still on (the body alone was switched off) stay in the world as static ones.
+        // Colliders still on (the body alone was switched off) stay in the world as static ones; those of a tree
+        // being destroyed go with it a moment later, so building them again would only be thrown away.
         foreach (var c in orphans)
-            if (c.Registered && c.IsActiveAndEnabled) Build(c);
+            if (c.Registered && c.IsActiveAndEnabled && !c.GameObject.Leaving) Build(c);
         orphans.Clear();
     }
 
     private void DoRegister(Collider2D c)
     {
+        RenewIfEmpty();
         if (c.Registered || c.Destroyed || !c.IsActiveAndEnabled) return;
         c.Registered = true;
         _colliders.Add(c);
@@ -386,6 +413,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     private void DoRegister(Joint2D j)
     {
+        RenewIfEmpty();
         if (j.Registered || j.Destroyed) return;
         j.Registered = true;
         _joints.Add(j);

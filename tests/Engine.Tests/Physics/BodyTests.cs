@@ -160,6 +160,39 @@ public class BodyTests : PhysicsTestBase
         Assert.Same(box, Physics2D.OverlapPoint(at));
     }
 
+    // A tumbling pile is sensitive to the order the solver meets its contacts in.
+    private static void Pile(Scene _)
+    {
+        Box("floor", new Vector2(0f, -3f), new Vector2(12f, 1f));
+        for (var i = 0; i < 12; i++)
+            Box("crate" + i, new Vector2((i % 4) * 0.55f - 0.8f + (i / 4) * 0.13f, -2f + (i / 4) * 0.7f), new Vector2(0.5f, 0.5f), RigidbodyType2D.Dynamic)
+                .Transform.EulerAngles = new Vector3(0f, 0f, i * 7f);
+    }
+
+    private string PlayPile()
+    {
+        LoadScene("pile", Pile);
+        Host.RunSeconds(3f);
+        return string.Join(";", EngineObject.FindObjectsOfType<Rigidbody2D>().OrderBy(r => r.Name)
+            .Select(r => r.Name + "@" + r.Position.X.ToString("R") + "," + r.Position.Y.ToString("R")));
+    }
+
+    [Fact]
+    public void A_scene_plays_the_same_whatever_scenes_were_played_before_it()
+    {
+        var first = PlayPile();
+        // Another scene's bodies come and go, some destroyed before it closes.
+        LoadScene("busy", _ =>
+        {
+            for (var i = 0; i < 30; i++) Ball("b" + i, new Vector2(i * 0.3f - 4f, i * 0.2f), 0.2f);
+            Box("ground", new Vector2(0f, -3f), new Vector2(12f, 1f));
+        });
+        Host.RunSeconds(1f);
+        foreach (var rb in EngineObject.FindObjectsOfType<Rigidbody2D>().Where((_, i) => i % 3 == 0).ToList()) EngineObject.Destroy(rb.GameObject);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(first, PlayPile());
+    }
+
     [Fact]
     public void Switching_is_trigger_at_run_time_lets_the_ball_drop_through()
     {
