@@ -52,6 +52,8 @@ public class BowTrajectory : Component
                 dot.GameObject.SetActive(false);
                 _points.Add(dot);
             }
+        // The first aim of a level fills the whole row: room for every dot is made while the level opens.
+        _row.Capacity = Math.Max(_row.Capacity, _points.Count + 1);
         _disabled = true;
     }
 

@@ -6,10 +6,16 @@ namespace Brindlepom.Game.Tests.Framework.Storage;
 
 public class FileStorageTests : StoreTestBase
 {
-    private readonly SavesStore _store = new();
+    private readonly SavesStore _store;
     private readonly List<(object? Was, object? Become, SaveKey Key)> _changes = new();
 
-    public FileStorageTests() => _store.Subscribe(OnChange);
+    // Made in the body, once the base has set this test's data folder up: a field initializer would run first and
+    // open the store over the folder of the test before.
+    public FileStorageTests()
+    {
+        _store = new SavesStore();
+        _store.Subscribe(OnChange);
+    }
 
     private void OnChange(FileStorage<SaveKey>.ValueChange c) => _changes.Add((c.Was, c.Become, c.ValueType));
 
