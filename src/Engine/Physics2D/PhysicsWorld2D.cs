@@ -492,7 +492,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         _world.Step(dt);
         AfterStep(dt);
         Contacts.Collect(_world);
-        SenseKinematicTriggers();
         Sweep();
         Contacts.BuildEvents();
         CheckJointBreaks(dt);
@@ -691,8 +690,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         rb.WrittenRot = t.Rotation;
     }
 
-    // Triggers overlapping a collider, where a dynamic body takes part: tested at the poses the step starts from,
-    // as Aether tests its own contacts, on kept proxies so a resting overlap costs no allocation. Pairs that
+    // Triggers overlapping a collider, where a dynamic or kinematic body takes part (Aether itself would pair a
+    // kinematic body only with dynamic ones): tested at the poses the step starts from, as Aether tests its own
+    // contacts, on kept proxies so a resting overlap costs no allocation. Pairs that
     // begin touching in the same step are taken nearest first, so what a trigger reports first is what it
     // meets first (a zombie's sight picks the closest lover, whatever order the colliders were made in).
     private void SenseTriggers()
@@ -721,7 +721,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
                         var other = g.Tag as Collider2D;
                         var gb = g.Body;
                         if (other == null || ReferenceEquals(gb, body) || !other.Registered) continue;
-                        if (body.BodyType != BodyType.Dynamic && gb.BodyType != BodyType.Dynamic) continue;
+                        // Two static colliders never meet; a kinematic body counts, though Aether pairs it only with dynamic ones.
+                        if (body.BodyType == BodyType.Static && gb.BodyType == BodyType.Static) continue;
                         if (Contacts.IsMarked(c, other) || !ShouldCollide(c, other) || JointForbids(body, gb)) continue;
                         gb.GetTransform(out var xfB);
                         for (var j = 0; j < g.Shape.ChildCount; j++)
@@ -771,46 +772,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         for (var je = a.JointList; je != null; je = je.Next)
             if (ReferenceEquals(je.Other, b) && !je.Joint.CollideConnected) return true;
         return false;
-    }
-
-    // Aether makes contacts only where a dynamic body takes part, so a kinematic body meeting a trigger
-    // that is static or kinematic (or carrying one past such colliders) is found by overlap here.
-    private void SenseKinematicTriggers()
-    {
-        foreach (var rb in _bodies)
-        {
-            var body = rb.Body;
-            if (body == null || !body.Enabled || body.BodyType != BodyType.Kinematic) continue;
-            body.GetTransform(out var xfA);
-            foreach (var c in rb.Colliders)
-            {
-                foreach (var f in c.Fixtures)
-                {
-                    for (var i = 0; i < f.ProxyCount; i++)
-                    {
-                        var proxy = f.Proxies[i];
-                        _overlapHits.Clear();
-                        // The proxy's own box can lag a kinematic body; the shape's box at the body's pose does not.
-                        f.Shape.ComputeAABB(out var box, ref xfA, proxy.ChildIndex);
-                        _world.QueryAABB(_overlapCallback, ref box);
-                        foreach (var g in _overlapHits)
-                        {
-                            if (g.Tag is not Collider2D other || ReferenceEquals(g.Body, body) || !other.Registered) continue;
-                            if (g.Body.BodyType == BodyType.Dynamic || !g.Body.Enabled) continue;
-                            if (!c.IsTrigger && !other.IsTrigger) continue;
-                            if (Contacts.IsMarked(c, other) || !ShouldCollide(c, other)) continue;
-                            g.Body.GetTransform(out var xfB);
-                            for (var j = 0; j < g.Shape.ChildCount; j++)
-                            {
-                                if (!Overlaps(f.Shape, proxy.ChildIndex, g.Shape, j, ref xfA, ref xfB)) continue;
-                                Contacts.MarkSwept(c, other);
-                                break;
-                            }
-                        }
-                    }
-                }
-            }
-        }
     }
 
     // Aether's own overlap test builds both distance proxies (fresh vertex arrays) on every call; a kinematic
