@@ -5,14 +5,16 @@ namespace Brindlepom.Engine;
 /// <summary>A ribbon left behind a moving object: points older than <see cref="Time"/> fade away; the newest end follows the object.</summary>
 public sealed class TrailRenderer : Renderer, IPoolPrepared
 {
-    // Room a copy made ahead gets for its points: a fast arrow's short trail fits without growing mid-flight.
+    // Room every trail gets for its points as it is made: a fast arrow's short trail fits without growing mid-flight.
+    // Made with the component, not as it wakes: a trail under a switched-off object (a loaded arrow's) wakes only
+    // when it is fired, in the middle of play, and a copy made outside the pool is never prepared.
     private const int PreparedPoints = 128;
 
-    [NotCloned] private Vector3[] _points = Array.Empty<Vector3>();
-    [NotCloned] private float[] _born = Array.Empty<float>();
+    [NotCloned] private Vector3[] _points = new Vector3[PreparedPoints];
+    [NotCloned] private float[] _born = new float[PreparedPoints];
     [NotCloned] private int _count;
-    [NotCloned] private Vector3[]? _world;
-    [NotCloned] private float[]? _along;
+    [NotCloned] private Vector3[]? _world = new Vector3[PreparedPoints + 1];
+    [NotCloned] private float[]? _along = new float[PreparedPoints + 1];
     [NotCloned] private bool _hadPoints;
 
     /// <summary>Seconds a point of the trail lives.</summary>

@@ -123,16 +123,17 @@ public static class Device
         Vibrated?.Invoke(milliseconds);
     }
 
-    // A couple's pulse vibrates every frame with the same length; one text per length keeps that free of garbage.
-    // The pair is swapped whole, so a caller on another thread never sees a text of another length.
-    private static Tuple<long, string>? _vibrateText;
+    // A couple's pulse vibrates every frame with the same length, and a kid's longer one comes in between: one text per
+    // length, kept for the run, keeps both free of garbage. Safe for a caller on another thread; the few lengths the
+    // game uses are kept, any beyond them are made per call.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<long, string> VibrateTexts = new();
+    private const int MaxVibrateTexts = 16;
 
     private static string VibrateText(long milliseconds)
     {
-        var cached = _vibrateText;
-        if (cached != null && cached.Item1 == milliseconds) return cached.Item2;
-        var text = "Vibrate " + milliseconds + " ms";
-        _vibrateText = Tuple.Create(milliseconds, text);
+        if (VibrateTexts.TryGetValue(milliseconds, out var text)) return text;
+        text = "Vibrate " + milliseconds + " ms";
+        if (VibrateTexts.Count < MaxVibrateTexts) VibrateTexts.TryAdd(milliseconds, text);
         return text;
     }
 

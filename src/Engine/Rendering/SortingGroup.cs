@@ -16,6 +16,14 @@ public sealed class SortingGroup : Component
 
     protected internal override void OnEnable()
     {
-        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.ForgetGroup();
+        // Shared, as nothing a renderer forgets enables anything: a group waking in play (an arrow's) makes no list.
+        var renderers = Renderers;
+        renderers.Clear();
+        GameObject.GetComponentsInChildren(renderers, true);
+        foreach (var r in renderers) r.ForgetGroup();
+        renderers.Clear();
     }
+
+    [ThreadStatic] private static List<Renderer>? _renderers;
+    private static List<Renderer> Renderers => _renderers ??= new List<Renderer>();
 }

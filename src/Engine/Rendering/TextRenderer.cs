@@ -17,6 +17,9 @@ public sealed class TextRenderer : Renderer
     // The text split into lines, kept until the text changes, so drawing allocates nothing.
     [NotCloned] private string? _splitOf;
     [NotCloned] private string[] _lines = Array.Empty<string>();
+    // A one-line text's list, made with the component: a copy made ahead (a label that pops up in play) then
+    // draws its first frame without making one.
+    [NotCloned] private readonly string[] _oneLine = new string[1];
 
     protected internal override void Draw(DrawList list, Camera camera, int pass)
     {
@@ -42,7 +45,12 @@ public sealed class TextRenderer : Renderer
     {
         if (!ReferenceEquals(_splitOf, Text))
         {
-            _lines = Text.Contains('\n') ? Text.Split('\n') : new[] { Text };
+            if (Text.Contains('\n')) _lines = Text.Split('\n');
+            else
+            {
+                _oneLine[0] = Text;
+                _lines = _oneLine;
+            }
             _splitOf = Text;
         }
         return _lines;

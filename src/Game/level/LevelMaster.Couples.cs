@@ -43,6 +43,9 @@ public partial class LevelMaster
     private void PrewarmEffects()
     {
         var couples = Characters.Count / 2;
+        // Room for the statistics of every couple the characters can make, so a couple does not grow them.
+        _loveCharactersCouple.Capacity = Math.Max(_loveCharactersCouple.Capacity, couples);
+        _loveCharacters.Capacity = Math.Max(_loveCharacters.Capacity, Characters.Count);
         InstancePool.Prewarm(_loveEffect, couples);
         InstancePool.Prewarm(_loveEffectNoKids, couples);
         InstancePool.Prewarm(_confettiPrefab, 2);
@@ -74,7 +77,7 @@ public partial class LevelMaster
 
     private IEnumerator MakeCoupleCoroutine(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2)
     {
-        GameMaster.Instance.EventManager.Publish(new GamePlayEventMakeCoupleEvent());
+        GameMaster.Instance.EventManager.Publish(MakeCoupleMessage);
         c1.PreSex();
         c2.PreSex();
         var center = (c1.Transform.Position + c2.Transform.Position) / 2f;
@@ -103,9 +106,9 @@ public partial class LevelMaster
     {
         CurrentCouple++;
         var couple = DataServices.Registry?.LoadData<Couples>()?.GetCouple(c1.Type, c2.Type);
-        _loveCharactersCouple.Add(c1.Type + "_" + c2.Type);
-        _loveCharacters.Add(c1.Type.ToString());
-        _loveCharacters.Add(c2.Type.ToString());
+        _loveCharactersCouple.Add(CoupleText(c1.Type, c2.Type));
+        _loveCharacters.Add(TypeText(c1.Type));
+        _loveCharacters.Add(TypeText(c2.Type));
         if (c1.IsStarCharacter || c2.IsStarCharacter) Progress?.CurrentStage?.AddStar();
 
         if (couple == null)
@@ -148,10 +151,47 @@ public partial class LevelMaster
                 if (Characters[i]) Characters[i].LookAt(c1.Transform);
         if (Level != null && Level.Type != LevelType.Tutorial) AddKid(kid);
         var bus = GameMaster.Instance.EventManager;
-        bus.Publish(new GamePlayEventGetChildrenEvent());
-        bus.Publish(new GamePlayEventGetChildrenWithRarityEvent { Rarity = kid.Rarity });
-        if (c1.IsADSCharacter || c2.IsADSCharacter) bus.Publish(new GamePlayEventGetChildFromAdsCharacterEvent());
+        bus.Publish(GetChildrenMessage);
+        bus.Publish(RarityMessage(kid.Rarity));
+        if (c1.IsADSCharacter || c2.IsADSCharacter) bus.Publish(AdsChildMessage);
         StartCoroutine(CreateKid(kid, effect, center, false, 0f));
+    }
+
+    // Messages that carry nothing are sent as one each: a listener that keeps one has nothing that could change.
+    private static readonly GamePlayEventMakeCoupleEvent MakeCoupleMessage = new();
+    private static readonly GamePlayEventGetChildrenEvent GetChildrenMessage = new();
+    private static readonly GamePlayEventGetChildFromAdsCharacterEvent AdsChildMessage = new();
+
+    // One message per rarity, its rarity set again before each send: one kept by a listener keeps the rarity it was sent with.
+    private static readonly Scriptable.Child.RarityType[] Rarities = Enum.GetValues<Scriptable.Child.RarityType>();
+    private static readonly GamePlayEventGetChildrenWithRarityEvent[] RarityMessages =
+        Rarities.Select(static r => new GamePlayEventGetChildrenWithRarityEvent { Rarity = r }).ToArray();
+
+    private static GamePlayEventGetChildrenWithRarityEvent RarityMessage(Scriptable.Child.RarityType rarity)
+    {
+        for (var i = 0; i < Rarities.Length; i++)
+        {
+            if (Rarities[i] != rarity) continue;
+            RarityMessages[i].Rarity = rarity;
+            return RarityMessages[i];
+        }
+        return new GamePlayEventGetChildrenWithRarityEvent { Rarity = rarity };
+    }
+
+    // The statistics name the types of every couple: each text is made once, not at every couple. Only the frame thread makes couples.
+    private static readonly Dictionary<CharacterType, string> TypeTexts = new();
+    private static readonly Dictionary<(CharacterType, CharacterType), string> CoupleTexts = new();
+
+    private static string TypeText(CharacterType type)
+    {
+        if (!TypeTexts.TryGetValue(type, out var text)) TypeTexts[type] = text = type.ToString();
+        return text;
+    }
+
+    private static string CoupleText(CharacterType a, CharacterType b)
+    {
+        if (!CoupleTexts.TryGetValue((a, b), out var text)) CoupleTexts[(a, b)] = text = TypeText(a) + "_" + TypeText(b);
+        return text;
     }
 
     private static bool IsEurAfr(CharacterType a, CharacterType b) =>

@@ -328,8 +328,12 @@ public partial class LevelMaster : Component
         }
         OnGameCompleteEvent?.Invoke(won, _сreatedChildrenPrefabs, instant);
         if (_autoNext) Invoke(nameof(Next), level?.Type == LevelType.Tutorial ? 0f : AutoNextDelay);
-        GameMaster.Instance.EventManager.Publish(new GamePlayEventCompleteLevelsEvent());
+        GameMaster.Instance.EventManager.Publish(CompleteLevelMessage);
     }
+
+    // Messages that carry nothing are sent as one each: a listener that keeps one has nothing that could change.
+    private static readonly GamePlayEventCompleteLevelsEvent CompleteLevelMessage = new();
+    private static readonly GamePlayEventCompleteStageEvent CompleteStageMessage = new();
 
     // A stage counts once, the first time its last level is finished.
     private static void CountStage(Levels.Level level)
@@ -338,7 +342,7 @@ public partial class LevelMaster : Component
         var open = profile.LoadDefault(Profile.ProfileVariableType.LastOpenStage, 0);
         var saved = profile.LoadDefault(Profile.ProfileVariableType.LastSavedStage, -999);
         if (saved == level.Stage) return;
-        GameMaster.Instance.EventManager.Publish(new GamePlayEventCompleteStageEvent());
+        GameMaster.Instance.EventManager.Publish(CompleteStageMessage);
         profile.Set(Profile.ProfileVariableType.LastOpenStage, open + 1, true);
         profile.Set(Profile.ProfileVariableType.LastSavedStage, level.Stage, true);
     }

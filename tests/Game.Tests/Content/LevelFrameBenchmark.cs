@@ -96,8 +96,9 @@ public sealed class LevelFrameBenchmark : LevelTestBase
         Assert.True(shots != null, id + " has a solution to play");
         // Warm-up: one whole play, so code paths are compiled and pools and caches are filled.
         Assert.True(solver.Replay(shots), id + " is won by its solution");
-        // The test's own record of log lines must not grow inside a measured frame.
+        // The test's own records of log lines and sounds must not grow inside a measured frame.
         Logs.Capacity = Math.Max(Logs.Capacity, Logs.Count + 4096);
+        Sounds.Capacity = Math.Max(Sounds.Capacity, Sounds.Count + 4096);
         var watch = new FrameWatch(20000);
         solver.Watch = watch;
         Assert.True(solver.Replay(shots), id + " is won again by its solution");

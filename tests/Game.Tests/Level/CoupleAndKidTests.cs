@@ -73,6 +73,23 @@ public class CoupleAndKidTests : LevelTestBase
         Assert.False(master.IsLastNoKids);
     }
 
+    [Fact]
+    public void AKeptRarityMessageKeepsTheRarityOfItsOwnKid()
+    {
+        var kept = new List<GamePlayEventGetChildrenWithRarityEvent>();
+        GameMaster.Instance.EventManager.Subscribe<GamePlayEventGetChildrenWithRarityEvent>(kept.Add);
+        var master = Usual(couples: 2);
+        var (a, b) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 0f);
+        var (c, d) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 3f);
+        Started();
+        HitInTurn(a, b);
+        Assert.True(Host.RunUntil(() => master.CurrentCouple == 1, 300));
+        HitInTurn(c, d);
+        Assert.True(Host.RunUntil(() => master.CurrentCouple == 2, 300));
+
+        Assert.Equal(master.CreatedChildren.Select(k => k.Rarity), kept.Select(m => m.Rarity));
+    }
+
     [Theory]
     [InlineData(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Male, "same sex with a couple entry")]
     [InlineData(CharacterType.Pig, SexType.Female, CharacterType.Pig, SexType.Female, "two girls")]

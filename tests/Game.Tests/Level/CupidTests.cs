@@ -142,6 +142,38 @@ public sealed class CupidTests : LevelTestBase
     }
 
     [Fact]
+    public void Every_death_after_hits_reaches_the_level_once_and_the_cupid_once()
+    {
+        // The hit characters share one list of death handlers (the level's, then the cupid's): one character
+        // dying, and the cupid letting go of it, must leave the others' handlers as they were.
+        var cupid = Level();
+        var a = Spawn(CharacterType.Eur, SexType.Male, -2f);
+        var b = Spawn(CharacterType.Eur, SexType.Female, 0f);
+        var c = Spawn(CharacterType.Eur, SexType.Male, 2f);
+        Host.RunFrames(2);
+        var deaths = new List<Characters.Character>();
+        Master.OnCharacterDeadEvent += deaths.Add;
+        Characters.Character Feel(Characters.Character x)
+        {
+            cupid.OnHitTrigger(x.GetComponents<CircleCollider2D>().First(t => t.IsTrigger));
+            return x;
+        }
+        Feel(a);
+        Feel(b);
+        Feel(c);
+        Assert.Same(c, cupid.Hit);
+        Assert.Same(a.OnDeadEvent, b.OnDeadEvent);
+
+        c.Death(true);
+        Assert.Null(cupid.Hit);
+        b.Death(true);
+        a.Death(true);
+        Assert.Equal(new[] { c, b, a }, deaths);
+        foreach (var x in new[] { a, b, c })
+            Assert.Single(x.OnDeadEvent.GetInvocationList());
+    }
+
+    [Fact]
     public void An_arrow_taken_by_the_screens_edge_still_ends_a_spent_level()
     {
         var cupid = Level();

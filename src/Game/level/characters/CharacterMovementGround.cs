@@ -31,8 +31,11 @@ public class CharacterMovementGround : CharacterMovement
     [NotCloned] private Vector3 _stuckPosition;
     [NotCloned] private bool _stepsPlaying;
     [NotCloned] private Characters.Character _subscribed;
-    [NotCloned] private readonly List<RaycastHit2D> _hits = new();
-    [NotCloned] private readonly List<Collider2D> _ground = new();
+    // Made once: the unsubscribe when the walker goes must not make a delegate of its own.
+    [NotCloned] private Action _onLoveStart;
+    // Room made with the walker: its first steps in love must not grow the lists in the middle of play.
+    [NotCloned] private readonly List<RaycastHit2D> _hits = new(16);
+    [NotCloned] private readonly List<Collider2D> _ground = new(8);
 
     public bool IsGrounded { get; private set; }
 
@@ -48,13 +51,13 @@ public class CharacterMovementGround : CharacterMovement
         if (_char)
         {
             _subscribed = _char;
-            _char.OnLoveEvent += OnLoveStart;
+            _char.OnLoveEvent += _onLoveStart ??= OnLoveStart;
         }
     }
 
     protected internal override void OnDestroy()
     {
-        if (_subscribed) _subscribed.OnLoveEvent -= OnLoveStart;
+        if (_subscribed) _subscribed.OnLoveEvent -= _onLoveStart;
     }
 
     private void OnLoveStart()

@@ -10,29 +10,36 @@ public partial class Characters
             if (!IsSuite() || ReferenceEquals(_loveSubject, this) || (_loveSubject != null && !_loveSubject.Object)) return;
             if (_isADSCharacter && !_isAdsShowed)
             {
-                var ads = GameMaster.Instance.AdsService;
-                if (ads != null && ads.IsCanShowReward)
-                {
-                    ads.ShowReward(AdsPlacement, watched =>
-                    {
-                        if (!watched || !this) return;
-                        _isAdsShowed = true;
-                        StartLove(c);
-                    });
-                }
-                else if (InEditor())
-                {
-                    _isAdsShowed = true;
-                    Love(c);
-                }
-                else
-                {
-                    var wait = WindowManager.Show<WindowWaitAds>();
-                    if (wait) wait.InitReward(() => { if (this) Love(c); });
-                }
+                LoveAfterAd(c);
                 return;
             }
             StartLove(c);
+        }
+
+        // Apart from Love: the callbacks that wait for the ad hold the subject, and only a love that waits
+        // for an ad should make them (in Love itself they would be made at every hit).
+        private void LoveAfterAd(ILoveSubject c)
+        {
+            var ads = GameMaster.Instance.AdsService;
+            if (ads != null && ads.IsCanShowReward)
+            {
+                ads.ShowReward(AdsPlacement, watched =>
+                {
+                    if (!watched || !this) return;
+                    _isAdsShowed = true;
+                    StartLove(c);
+                });
+            }
+            else if (InEditor())
+            {
+                _isAdsShowed = true;
+                Love(c);
+            }
+            else
+            {
+                var wait = WindowManager.Show<WindowWaitAds>();
+                if (wait) wait.InitReward(() => { if (this) Love(c); });
+            }
         }
 
         private void StartLove(ILoveSubject c)

@@ -26,7 +26,7 @@ public class Bow : Component
     [SerializeField] private Arrow _arrowPrefab;
 
     [NotCloned] private Vibration _vibro;
-    // Made once: a shot hands the same handlers to each arrow instead of new ones.
+    // Made as the bow wakes: a shot hands the same handlers to each arrow instead of new ones.
     [NotCloned] private Action<Collision2D> _onHit;
     [NotCloned] private Action<Collider2D> _onHitTrigger;
     [NotCloned] private Action _onDeactivate;
@@ -67,6 +67,9 @@ public class Bow : Component
     protected internal override void Awake()
     {
         _vibro = GameObject.GetComponent<Vibration>() ?? GameObject.AddComponent<Vibration>();
+        _onHit = OnHit;
+        _onHitTrigger = OnHitTrigger;
+        _onDeactivate = OnDeactivate;
         if (_arrowPrefab) return;
         _arrowPrefab = EquippedArrow();
     }

@@ -12,18 +12,18 @@ public partial class Cupidon
         var waiting = Hit != null && Hit.Object ? Hit : null;
         if (waiting != null && (ReferenceEquals(s, waiting) || waiting.NotLoveAble)) return;
         var events = GameMaster.Instance.EventManager;
-        events.Publish(new GamePlayEventHitArrowSpicesEvent());
+        events.Publish(HitMessage);
         var retry = AsksForAnAd(s) || AsksForAnAd(waiting) ? RetryOf(c) : NoRetry;
         if (waiting != null)
         {
             if (s is Characters.Character a && waiting is Characters.Character b && a.Type != b.Type)
-                events.Publish(new GamePlayEventHitArrowDifferentSpicesEvent());
+                events.Publish(DifferentMessage);
             if (!waiting.IsCanLove(s, retry)) return;
             if (!s.IsCanLove(waiting, retry)) return;
             s.Love(waiting);
             if (_checkingCharactersJamming && s is Component sc && waiting is Component wc)
                 _checkingCharactersJamming.StartCheckCouple(sc.Transform, wc.Transform);
-            s.OnDeadEvent += _onDeadCharacter ??= OnDeadCharacter;
+            WatchDeath(s);
             OnLoveEvent?.Invoke(s);
             waiting.Love(s);
             OnLoveCoupleEvent?.Invoke(s, waiting);
@@ -34,7 +34,7 @@ public partial class Cupidon
             if (!s.IsCanLove(null, retry)) return;
             Hit = s;
             s.Love(null);
-            s.OnDeadEvent += _onDeadCharacter ??= OnDeadCharacter;
+            WatchDeath(s);
             OnLoveEvent?.Invoke(s);
         }
         if (!s.InLove) return;
@@ -52,6 +52,10 @@ public partial class Cupidon
         }
     }
 
+    // Messages that carry nothing are sent as one each: a listener that keeps one has nothing that could change.
+    private static readonly GamePlayEventHitArrowSpicesEvent HitMessage = new();
+    private static readonly GamePlayEventHitArrowDifferentSpicesEvent DifferentMessage = new();
+
     // Only a character that shows an ad before it loves keeps the hit, to try it again once the ad is watched;
     // every other hit is decided at once, so it needs no retry of its own.
     private static bool AsksForAnAd(ILoveSubject s) => s is Characters.Character { IsADSCharacter: true };
@@ -61,11 +65,36 @@ public partial class Cupidon
     private static readonly Action NoRetry = static () => { };
 
     [NotCloned] private Action<Characters.Character> _onDeadCharacter;
+    // A subject's death handlers followed by ours. A delegate never changes once made, so the one made for the
+    // handlers every character starts with (the level's) serves every hit: a hit in play combines nothing anew.
+    [NotCloned] private Action<Characters.Character> _deathBase, _deathWithOurs;
+
+    /// <summary>Appends our death handler to the subject's, as += would, reusing the combination made last.</summary>
+    private void WatchDeath(ILoveSubject s)
+    {
+        var ours = _onDeadCharacter ??= OnDeadCharacter;
+        var current = s.OnDeadEvent;
+        if (current == null)
+        {
+            s.OnDeadEvent = ours;
+            return;
+        }
+        PrepareDeathWatch(current);
+        s.OnDeadEvent = _deathWithOurs;
+    }
+
+    // Made while the level opens, from the handlers a character has then, so the first hit of play finds it ready.
+    private void PrepareDeathWatch(Action<Characters.Character> current)
+    {
+        if (current == null || ReferenceEquals(current, _deathBase)) return;
+        _deathBase = current;
+        _deathWithOurs = current + (_onDeadCharacter ??= OnDeadCharacter);
+    }
 
     public void OnDeadCharacter(Characters.Character c)
     {
         if (c == null) return;
-        c.OnDeadEvent -= OnDeadCharacter;
+        c.OnDeadEvent -= _onDeadCharacter ??= OnDeadCharacter;
         if (ReferenceEquals(Hit, c)) Hit = null;
     }
 }

@@ -99,7 +99,11 @@ public partial class Cupidon : Component
 
     public void SetMaster(LevelMaster m) { }
 
-    protected internal override void Awake() => _checkingCharactersJamming = FindObjectOfType<CheckingCharactersJamming>();
+    protected internal override void Awake()
+    {
+        _checkingCharactersJamming = FindObjectOfType<CheckingCharactersJamming>();
+        _onDeadCharacter = OnDeadCharacter;
+    }
 
     protected internal override void Start()
     {
@@ -183,6 +187,7 @@ public partial class Cupidon : Component
         var characters = _master ? _master.Characters.Count : 0;
         InstancePool.Prewarm(_loveEffectPrefab, characters);
         InstancePool.Prewarm(_loveHitEffectPrefab, characters);
+        if (characters > 0 && _master.Characters[0]) PrepareDeathWatch(_master.Characters[0].OnDeadEvent);
     }
 
     protected internal override void Update()

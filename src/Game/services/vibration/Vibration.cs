@@ -5,11 +5,13 @@ using Brindlepom.Platform.Android;
 public class Vibration : Component
 {
     public const string VibrationAndroidMethod = "Vibrate";
+    // The game vibrates with a handful of lengths; any beyond these are made per call rather than kept.
+    private const int MaxKeptLengths = 16;
 
     private AndroidJavaObject _javaObj;
-    // The plug-in's argument list, kept while the length stays the same: a couple's pulses call this every frame.
-    [NotCloned] private object[] _args;
-    [NotCloned] private int _argsFor = -1;
+    // The plug-in's argument list per length, kept for the run: a couple's pulses call this every frame, and a kid's
+    // longer one in between must not make the pulse's list anew. The plug-in only reads the list; the frame thread alone calls.
+    private static readonly Dictionary<int, object[]> Args = new();
 
     protected internal override void Awake()
     {
@@ -30,12 +32,12 @@ public class Vibration : Component
         if (_javaObj == null) return;
         try
         {
-            if (_argsFor != milliseconds || _args == null)
+            if (!Args.TryGetValue(milliseconds, out var args))
             {
-                _args = new object[] { (long)milliseconds };
-                _argsFor = milliseconds;
+                args = new object[] { (long)milliseconds };
+                if (Args.Count < MaxKeptLengths) Args[milliseconds] = args;
             }
-            _javaObj.Call(VibrationAndroidMethod, _args);
+            _javaObj.Call(VibrationAndroidMethod, args);
         }
         catch (Exception e)
         {
