@@ -90,6 +90,21 @@ public abstract partial class Component : EngineObject
         return EngineRuntime.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// As <see cref="StartCoroutine"/> for a routine never stopped or waited on by its handle, so none is given out:
+    /// the engine's record of it is reused once it ends, and a start in the middle of play makes none.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ThrowIfDestroyed();
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Log.Error("Coroutine couldn't be started because the game object '" + Name + "' is inactive");
+            return;
+        }
+        EngineRuntime.Current.Routines.StartUnheld(this, routine);
+    }
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null) EngineRuntime.Current.Routines.Stop(routine);

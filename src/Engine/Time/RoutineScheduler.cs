@@ -8,14 +8,34 @@ internal sealed class RoutineScheduler
     private readonly EngineRuntime _runtime;
     private readonly List<Coroutine> _running = new();
     private readonly List<Coroutine> _snapshot = new();
+    // Records of routines started without a handle, ready for the next such start. One that ends while the routines
+    // are being stepped waits in _ended until the pass is over: the pass's copy of the list may still hold it.
+    private readonly List<Coroutine> _free = new();
+    private readonly List<Coroutine> _ended = new();
+    private int _passes;
 
     public RoutineScheduler(EngineRuntime runtime) => _runtime = runtime;
 
     public int Count => _running.Count;
 
-    public Coroutine Start(Component owner, IEnumerator routine)
+    public Coroutine Start(Component owner, IEnumerator routine) => Begin(new Coroutine(owner, routine));
+
+    /// <summary>As <see cref="Start"/>, for a routine nobody holds a handle to: its record is reused once it ends.</summary>
+    public void StartUnheld(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine(owner, routine);
+        Coroutine co;
+        if (_free.Count > 0)
+        {
+            co = _free[^1];
+            _free.RemoveAt(_free.Count - 1);
+            co.Reuse(owner, routine);
+        }
+        else co = new Coroutine(owner, routine) { Pooled = true };
+        Begin(co);
+    }
+
+    private Coroutine Begin(Coroutine co)
+    {
         _running.Add(co);
         Advance(co);
         return co;
@@ -26,6 +46,15 @@ internal sealed class RoutineScheduler
         if (co.IsDone) return;
         co.IsDone = true;
         _running.Remove(co);
+        Ended(co);
+    }
+
+    private void Ended(Coroutine co)
+    {
+        if (!co.Pooled) return;
+        co.Forget();
+        if (_passes > 0) _ended.Add(co);
+        else _free.Add(co);
     }
 
     public void StopAll(Component owner)
@@ -36,6 +65,7 @@ internal sealed class RoutineScheduler
             if (!ReferenceEquals(co.Owner, owner)) continue;
             co.IsDone = true;
             _running.RemoveAt(i);
+            Ended(co);
         }
     }
 
@@ -43,12 +73,33 @@ internal sealed class RoutineScheduler
     {
         foreach (var co in _running) co.IsDone = true;
         _running.Clear();
+        _free.Clear();
+        _ended.Clear();
     }
 
     /// <summary>Resumes routines whose wait of the given kinds is over.</summary>
     public void Run(Phase phase)
     {
         if (_running.Count == 0) return;
+        _passes++;
+        try
+        {
+            Step(phase);
+        }
+        finally
+        {
+            if (--_passes == 0)
+            {
+                // Emptied so the pass's copy holds no ended routine alive; ended records are free again from here on.
+                _snapshot.Clear();
+                _free.AddRange(_ended);
+                _ended.Clear();
+            }
+        }
+    }
+
+    private void Step(Phase phase)
+    {
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         var clock = _runtime.Clock;
@@ -80,22 +131,23 @@ internal sealed class RoutineScheduler
 
     private void Advance(Coroutine co)
     {
+        // Kept: a routine that stops itself and then throws has already let go of its owner.
+        var owner = co.Owner;
         while (!co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error(e, "Routine of " + co.Owner.GetType().Name);
+                Log.Error(e, "Routine of " + owner.GetType().Name);
                 Stop(co);
                 return;
             }
             if (co.IsDone) return; // stopped from inside its own step
             if (!more)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) { Stop(co); return; }
+                if (!co.Pop()) { Stop(co); return; }
                 continue;
             }
             if (SetWait(co, top.Current)) return;
@@ -140,7 +192,7 @@ internal sealed class RoutineScheduler
                 co.Awaited = c;
                 return true;
             case IEnumerator nested:
-                co.Stack.Push(nested);
+                co.Push(nested);
                 return false;
             case Coroutine other:
                 co.Kind = Coroutine.WaitKind.Routine;

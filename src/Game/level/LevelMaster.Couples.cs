@@ -35,7 +35,7 @@ public partial class LevelMaster
         c1.SetInSex(true);
         c2.Stop();
         c1.Stop();
-        StartCoroutine(MakeCoupleCoroutine(a, b, c1, c2));
+        RunCoroutine(Free(_coupleWalks).Start(this, a, b, c1, c2));
         return true;
     }
 
@@ -46,6 +46,7 @@ public partial class LevelMaster
         // Room for the statistics of every couple the characters can make, so a couple does not grow them.
         _loveCharactersCouple.Capacity = Math.Max(_loveCharactersCouple.Capacity, couples);
         _loveCharacters.Capacity = Math.Max(_loveCharacters.Capacity, Characters.Count);
+        PrewarmCoupleRoutines(Math.Max(1, couples));
         InstancePool.Prewarm(_loveEffect, couples);
         InstancePool.Prewarm(_loveEffectNoKids, couples);
         InstancePool.Prewarm(_confettiPrefab, 2);
@@ -75,33 +76,6 @@ public partial class LevelMaster
 
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;
 
-    private IEnumerator MakeCoupleCoroutine(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2)
-    {
-        GameMaster.Instance.EventManager.Publish(MakeCoupleMessage);
-        c1.PreSex();
-        c2.PreSex();
-        var center = (c1.Transform.Position + c2.Transform.Position) / 2f;
-        var effect = _loveEffect ? InstancePool.Spawn(_loveEffect, center, Quaternion.Identity) : null;
-        StartCoroutine(VibroTick(VibroStart, CoupleTime));
-        GameMaster.PlaySound(CoupleSound);
-        var elapsed = 0f;
-        yield return null;
-        while (true)
-        {
-            if (Gone(a) || Gone(b))
-            {
-                if (effect) InstancePool.Release(effect);
-                if (a.Object) a.BreakLove();
-                if (b.Object) b.BreakLove();
-                yield break;
-            }
-            if (elapsed >= CoupleTime) break;
-            elapsed += Time.DeltaTime;
-            yield return null;
-        }
-        CompleteCouple(a, b, c1, c2, center, effect);
-    }
-
     private void CompleteCouple(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2, Vector3 center, GameObject effect)
     {
         CurrentCouple++;
@@ -118,7 +92,7 @@ public partial class LevelMaster
             a.MakeCouple(NoCoupleEntryTime);
             b.MakeCouple(NoCoupleEntryTime);
             OnMakeCoupleEvent?.Invoke(c1, c2, center);
-            StartCoroutine(CreateHeart(c1, c2, effect, center, NoCoupleEntryTime));
+            RunCoroutine(Free(_heartShows).Start(this, effect, center, NoCoupleEntryTime));
             return;
         }
 
@@ -132,7 +106,7 @@ public partial class LevelMaster
         if (c1.Sex == c2.Sex && c1.Sex != SexType.Hermaphrodite)
         {
             IsLastNoKids = true;
-            StartCoroutine(CreateHeart(c1, c2, effect, center, 0f));
+            RunCoroutine(Free(_heartShows).Start(this, effect, center, 0f));
             return;
         }
 
@@ -142,7 +116,7 @@ public partial class LevelMaster
         {
             // Every kid of the family is had: the couple still shows its heart and the level checks.
             IsLastNoKids = true;
-            StartCoroutine(CreateHeart(c1, c2, effect, center, 0f));
+            RunCoroutine(Free(_heartShows).Start(this, effect, center, 0f));
             return;
         }
         SaveKid(kid);
@@ -154,7 +128,7 @@ public partial class LevelMaster
         bus.Publish(GetChildrenMessage);
         bus.Publish(RarityMessage(kid.Rarity));
         if (c1.IsADSCharacter || c2.IsADSCharacter) bus.Publish(AdsChildMessage);
-        StartCoroutine(CreateKid(kid, effect, center, false, 0f));
+        RunCoroutine(Free(_kidShows).Start(this, kid, effect, center, false, 0f));
     }
 
     // Messages that carry nothing are sent as one each: a listener that keeps one has nothing that could change.
@@ -245,42 +219,6 @@ public partial class LevelMaster
         var record = Dto.MiniGame.Load();
         record.AddCharacterNoLove(c.Data.Id);
         record.Save();
-    }
-
-    private IEnumerator VibroTick(float tick, float totalTime)
-    {
-        var end = Time.GameTime + totalTime;
-        var accumulated = 0f;
-        while (end > Time.GameTime)
-        {
-            accumulated += Time.DeltaTime;
-            if (accumulated >= tick)
-            {
-                accumulated = tick;
-                if (_vibro) _vibro.Vibrate(VibroPulse);
-            }
-            yield return null;
-        }
-    }
-
-    private IEnumerator CreateKid(Scriptable.Child kidData, GameObject h, Vector3 place, bool has, float time)
-    {
-        OnCreateKidEvent?.Invoke(kidData.Id, place, has);
-        if (_vibro) _vibro.Vibrate(KidVibration);
-        if (IsCheckEnd()) CompleteEffect(kidData, has);
-        yield return new WaitForSeconds(time);
-        if (h) InstancePool.Release(h);
-        Check();
-    }
-
-    private IEnumerator CreateHeart(Characters.Character c, Characters.Character b, GameObject loveEffect, Vector3 center, float time)
-    {
-        yield return new WaitForSeconds(time);
-        if (_loveEffectNoKids) NoKidLabel.Rise(InstancePool.Spawn(_loveEffectNoKids, center, Quaternion.Identity));
-        var sound = Prandle.Utils.RandomElement(_noKidsSound);
-        if (!string.IsNullOrEmpty(sound)) GameMaster.PlaySound(sound);
-        if (loveEffect) InstancePool.Release(loveEffect);
-        Check();
     }
 
     /// <summary>Whether the level is over or cannot go on; with the shots spent and nothing left moving it ends the level.</summary>

@@ -162,6 +162,84 @@ public class RoutineTests : EngineTestBase
         Assert.True(frames.SequenceEqual(new[] { 0, 1 }), kind + " resumed at frames " + string.Join(",", frames));
     }
 
+    [Fact]
+    public void A_record_ended_during_a_pass_is_not_reused_by_a_routine_started_in_that_pass()
+    {
+        // The fixed pass walks a copy of the running routines: had the stopped routine's record been handed at
+        // once to the new one, the copy would step the new one a second time in the same fixed step.
+        var log = new List<string>();
+        var first = Make();
+        var second = Make();
+        IEnumerator Waiter() { while (true) yield return WaitForFixedUpdate.Instance; }
+        IEnumerator Started() { log.Add("started"); yield return WaitForFixedUpdate.Instance; log.Add("stepped"); }
+        IEnumerator Stopper()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            second.StopAllCoroutines();
+            first.RunCoroutine(Started());
+        }
+        second.RunCoroutine(Waiter());
+        second.StopAllCoroutines(); // a free record now, so the next start outside a pass takes it
+        first.StartCoroutine(Stopper());
+        second.RunCoroutine(Waiter());
+        Host.Step();
+        Assert.Equal(new[] { "started" }, log);
+        Host.Step();
+        Assert.Equal(new[] { "started", "stepped" }, log);
+    }
+
+    [Fact]
+    public void A_reused_record_runs_its_new_routine_from_the_start_for_its_new_owner()
+    {
+        var gone = Make();
+        var live = Make();
+        IEnumerator Long() { yield return new WaitForSeconds(100f); live.Log.Add("never"); }
+        IEnumerator Short(Runner r) { r.Log.Add("a"); yield return null; r.Log.Add("b"); yield return new WaitForFrames(2); r.Log.Add("c"); }
+        gone.RunCoroutine(Long());
+        EngineObject.Destroy(gone.GameObject);
+        Host.RunFrames(2);
+        live.RunCoroutine(Short(live));
+        Host.Step();
+        Assert.Equal(new[] { "a", "b" }, live.Log);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "a", "b", "c" }, live.Log);
+        Assert.Equal(0, EngineRuntime.Current.Routines.Count);
+    }
+
+    // A routine object stepped again from its start each time: what a game keeps to restart its own routines.
+    private sealed class Countdown : IEnumerator
+    {
+        private int _left;
+        public void Restart(int frames) => _left = frames;
+        public bool MoveNext() => _left-- > 0;
+        public object? Current => null;
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void Starting_a_kept_routine_object_without_a_handle_allocates_nothing_once_warm()
+    {
+        var r = Make();
+        var routines = new[] { new Countdown(), new Countdown(), new Countdown() };
+        void Round()
+        {
+            foreach (var c in routines)
+            {
+                c.Restart(3);
+                r.RunCoroutine(c);
+            }
+            for (var i = 0; i < 5; i++) EngineRuntime.Current.Routines.Run(RoutineScheduler.Phase.Update);
+        }
+        Host.Step();
+        Round();
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, "unheld routine starts allocated " + allocated + " bytes");
+        Assert.Equal(0, EngineRuntime.Current.Routines.Count);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;
