@@ -44,6 +44,9 @@ internal sealed class DurableWriter
     // The newest job of each file until it lands: reads see what is on its way to the disk.
     private readonly Dictionary<string, Job> _latest = new(StringComparer.Ordinal);
     private readonly List<Job> _finished = new();
+    // The list a delivery walks, handed back after it (under the gate): a write landing then costs the frame no list.
+    // A delivery that starts while another walks it (a callback that flushes, another thread) makes one of its own.
+    private List<Job>? _spare = new();
     private readonly Perform _perform;
     private Job? _running;
     private int _awaited;
@@ -117,15 +120,30 @@ internal sealed class DurableWriter
     /// </summary>
     public void Deliver(bool waitForAwaited)
     {
-        Job[] done;
+        List<Job> done;
         lock (_gate)
         {
             if (waitForAwaited)
                 while (_awaited > 0) Monitor.Wait(_gate);
             if (_finished.Count == 0) return;
-            done = _finished.ToArray();
+            done = _spare ?? new List<Job>();
+            _spare = null;
+            done.AddRange(_finished);
             _finished.Clear();
         }
+        try
+        {
+            DeliverAll(done);
+        }
+        finally
+        {
+            done.Clear();
+            lock (_gate) _spare ??= done;
+        }
+    }
+
+    private static void DeliverAll(List<Job> done)
+    {
         foreach (var job in done)
         {
             if (job.Landed == null)
