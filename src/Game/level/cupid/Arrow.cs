@@ -246,33 +246,101 @@ public class Arrow : Component
         }
         IsActive = false;
         ShowTrail(false);
-        StartCoroutine(Sink(into));
+        if (_sinking.Busy) _sinking = new Sinking();
+        RunCoroutine(_sinking.Start(this, into));
     }
 
-    private IEnumerator Sink(Transform into)
-    {
-        var depth = Vector3.Distance(_lastPosition, Transform.Position) + StuckDepth;
-        Transform.Position = _lastPosition + Direction * depth;
-        Transform.EulerAngles = _lastRotation;
-        StartCoroutine(Follow(into));
-        yield return null;
-    }
+    // The sinking and the ride, kept by the arrow and started again if it ever sticks again: a stuck arrow in the
+    // middle of play makes no routine. Each steps as the iterator it stands for would (sink, then a frame; ride until
+    // the host is gone). One stopped from outside stays busy, and a fresh one is made instead.
+    [NotCloned] private Sinking _sinking = new();
+    [NotCloned] private Riding _riding = new();
 
-    private IEnumerator Follow(Transform into)
+    private abstract class ArrowRoutine : IEnumerator
     {
-        if (!into) { Destroy(GameObject); yield break; }
-        var local = into.InverseTransformPoint(Transform.Position);
-        var turn = Transform.EulerAngles - into.EulerAngles;
-        while (true)
+        protected Arrow Owner;
+        protected Transform Into;
+        protected int State;
+
+        public bool Busy { get; private set; }
+        public object Current => null;
+
+        public ArrowRoutine Start(Arrow owner, Transform into)
         {
-            if (!into || !into.GameObject)
+            (Owner, Into, State, Busy) = (owner, into, 0, true);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            try
             {
-                Destroy(GameObject);
-                yield break;
+                if (Step()) return true;
             }
-            Transform.Position = into.TransformPoint(local);
-            Transform.EulerAngles = into.EulerAngles + turn;
-            yield return null;
+            catch
+            {
+                End();
+                throw;
+            }
+            End();
+            return false;
+        }
+
+        protected abstract bool Step();
+
+        private void End()
+        {
+            (Owner, Into, Busy) = (null, null, false);
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    /// <summary>Sinks a little deeper along the flight, takes the last rotation, starts the ride, and ends a frame later.</summary>
+    private sealed class Sinking : ArrowRoutine
+    {
+        protected override bool Step()
+        {
+            if (State == 1) return false;
+            State = 1;
+            var arrow = Owner;
+            var t = arrow.Transform;
+            var depth = Vector3.Distance(arrow._lastPosition, t.Position) + StuckDepth;
+            t.Position = arrow._lastPosition + arrow.Direction * depth;
+            t.EulerAngles = arrow._lastRotation;
+            if (arrow._riding.Busy) arrow._riding = new Riding();
+            arrow.RunCoroutine(arrow._riding.Start(arrow, Into));
+            return true;
+        }
+    }
+
+    /// <summary>Keeps the arrow where it sank into its host, turning with it; the arrow goes with the host.</summary>
+    private sealed class Riding : ArrowRoutine
+    {
+        private Vector3 _local, _turn;
+
+        protected override bool Step()
+        {
+            var t = Owner.Transform;
+            if (State == 0)
+            {
+                State = 1;
+                if (!Into)
+                {
+                    Destroy(Owner.GameObject);
+                    return false;
+                }
+                _local = Into.InverseTransformPoint(t.Position);
+                _turn = t.EulerAngles - Into.EulerAngles;
+            }
+            if (!Into || !Into.GameObject)
+            {
+                Destroy(Owner.GameObject);
+                return false;
+            }
+            t.Position = Into.TransformPoint(_local);
+            t.EulerAngles = Into.EulerAngles + _turn;
+            return true;
         }
     }
 
