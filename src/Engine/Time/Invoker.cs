@@ -18,6 +18,11 @@ internal sealed class Invoker
     private readonly EngineRuntime _runtime;
     private readonly List<Entry> _entries = new();
     private readonly List<Entry> _due = new();
+    // Entries of calls that are over, ready for the next call: a delayed call in play makes no entry. One that ends
+    // while the due calls are made waits in _retired until they are all made, as the list of due calls may still hold it.
+    private readonly List<Entry> _spare = new();
+    private readonly List<Entry> _retired = new();
+    private bool _running;
 
     public Invoker(EngineRuntime runtime) => _runtime = runtime;
 
@@ -29,14 +34,46 @@ internal sealed class Invoker
             Log.Error("Trying to Invoke method: " + owner.GetType().Name + "." + method + " couldn't be called.");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Method = method, Info = info, Due = _runtime.Clock.Time + Math.Max(0f, delay), Rate = rate });
+        Entry e;
+        if (_spare.Count > 0)
+        {
+            e = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else e = new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Info = info;
+        e.Due = _runtime.Clock.Time + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     public void Cancel(Component owner, string? method)
     {
         foreach (var e in _entries)
             if (ReferenceEquals(e.Owner, owner) && (method == null || e.Method == method)) e.Cancelled = true;
-        _entries.RemoveAll(static e => e.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Info = null!;
+            e.Method = "";
+            (_running ? _retired : _spare).Add(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     public bool IsPending(Component owner, string? method)
@@ -55,17 +92,37 @@ internal sealed class Invoker
             if (!e.Cancelled && e.Due <= now) _due.Add(e);
         if (_due.Count == 0) return;
         _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var e in _due)
+        _running = true;
+        try
         {
-            if (e.Cancelled) continue;
-            if (e.Owner.Destroyed) { e.Cancelled = true; continue; }
-            if (e.Rate > 0f) e.Due += e.Rate;
-            else e.Cancelled = true;
-            try { e.Info.Invoke(e.Owner, null); }
-            catch (TargetInvocationException ex) { Log.Error(ex.InnerException ?? ex, e.Owner.GetType().Name + "." + e.Method); }
+            foreach (var e in _due)
+            {
+                if (e.Cancelled) continue;
+                if (e.Owner.Destroyed) { e.Cancelled = true; continue; }
+                if (e.Rate > 0f) e.Due += e.Rate;
+                else e.Cancelled = true;
+                // Kept: a call that cancels itself lets go of its owner and name before it returns.
+                var owner = e.Owner;
+                var method = e.Method;
+                try { e.Info.Invoke(owner, null); }
+                catch (TargetInvocationException ex) { Log.Error(ex.InnerException ?? ex, owner.GetType().Name + "." + method); }
+            }
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        finally
+        {
+            _running = false;
+            _due.Clear();
+            RemoveCancelled();
+            _spare.AddRange(_retired);
+            _retired.Clear();
+        }
     }
 
-    public void Clear() => _entries.Clear();
+    public void Clear()
+    {
+        _entries.Clear();
+        _due.Clear();
+        _spare.Clear();
+        _retired.Clear();
+    }
 }

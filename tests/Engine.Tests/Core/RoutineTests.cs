@@ -93,6 +93,64 @@ public class RoutineTests : EngineTestBase
         Assert.Contains(Errors, e => e.Contains("NoSuchMethod"));
     }
 
+    private sealed class Quiet : Component
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    private sealed class Canceller : Component
+    {
+        public Quiet? Other, Next;
+        public void Go()
+        {
+            Other!.CancelInvoke();
+            Next!.Invoke(nameof(Quiet.Ping), 0f);
+        }
+    }
+
+    [Fact]
+    public void A_delayed_call_made_while_the_due_ones_run_waits_for_the_next_round()
+    {
+        // The cancelled call's entry, were it handed at once to the new call, would still be in the round's list
+        // and make the new call in the same round.
+        var first = new GameObject("first").AddComponent<Canceller>();
+        var other = new GameObject("other").AddComponent<Quiet>();
+        var next = new GameObject("next").AddComponent<Quiet>();
+        first.Other = other;
+        first.Next = next;
+        first.Invoke(nameof(Canceller.Go), 0f);
+        other.Invoke(nameof(Quiet.Ping), 0f);
+        var invoker = EngineRuntime.Current.Invoker;
+        invoker.Run();
+        Assert.Equal((0, 0), (other.Calls, next.Calls));
+        invoker.Run();
+        Assert.Equal((0, 1), (other.Calls, next.Calls));
+    }
+
+    [Fact]
+    public void Delayed_calls_made_again_and_again_allocate_nothing_once_warm()
+    {
+        var q = new GameObject("quiet").AddComponent<Quiet>();
+        var invoker = EngineRuntime.Current.Invoker;
+        void Round()
+        {
+            q.Invoke(nameof(Quiet.Ping), 0f);
+            q.Invoke(nameof(Quiet.Ping), 0f);
+            q.Invoke(nameof(Quiet.Ping), 5f);
+            q.CancelInvoke(nameof(Quiet.Ping));
+            q.Invoke(nameof(Quiet.Ping), 0f);
+            invoker.Run();
+        }
+        for (var i = 0; i < 20; i++) Round();
+        var calls = q.Calls;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(calls + 100, q.Calls);
+        Assert.True(allocated == 0, "delayed calls allocated " + allocated + " bytes");
+    }
+
     [Fact]
     public void Async_continuations_resume_on_the_engine_thread_during_a_frame()
     {
