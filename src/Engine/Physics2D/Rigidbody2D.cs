@@ -8,7 +8,7 @@ namespace Brindlepom.Engine;
 /// A 2D body over Aether. Angles and angular speeds are in degrees. The transform follows the body
 /// after each step; a script that moves the transform teleports the body there before the next one.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IPoolPrepared
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private bool _simulated = true;
@@ -36,6 +36,8 @@ public sealed class Rigidbody2D : Component
     internal float AngularVelocityBeforeMove;
     internal Vector2 FrozenPosition;
     internal int EffectorStamp = -1;
+    // Made while a pooled copy waits, not yet in any world: its first registration adds it instead of making one.
+    [NotCloned] private Body? _preparedBody;
 
     private PhysicsWorld2D World => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 
@@ -288,6 +290,22 @@ public sealed class Rigidbody2D : Component
         var list = new List<Joint2D>();
         GetJoints(list);
         return list.ToArray();
+    }
+
+    void IPoolPrepared.Prepare()
+    {
+        _preparedBody = new Body();
+        var colliders = new List<Collider2D>();
+        GameObject.GetComponentsInChildren(colliders, true);
+        Colliders.EnsureCapacity(Math.Max(1, colliders.Count));
+    }
+
+    /// <summary>The body made ahead for this copy, once; null when none is waiting.</summary>
+    internal Body? TakePreparedBody()
+    {
+        var body = _preparedBody;
+        _preparedBody = null;
+        return body;
     }
 
     protected internal override void OnEnable() => World.Register(this);
