@@ -91,7 +91,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (_bodies.Count > 0 || _colliders.Count > 0 || _joints.Count > 0) return;
         _renewWhenEmpty = false;
         Contacts.Clear();
-        CreateWorld(_world.Gravity);
+        // Every body has left the old world, so all its contacts have ended and wait in its pool.
+        var old = _world;
+        CreateWorld(old.Gravity);
+        ContactPool2D.HandOver(old, _world);
         Queries.Rebind(_world);
     }
 

@@ -168,4 +168,40 @@ public class PooledBodyTests : PhysicsTestBase
         Assert.Equal(madeRadius, r);
         Assert.Equal(madeVertices, vertices);
     }
+
+    [Fact]
+    public void A_scene_plays_the_same_after_a_busy_scene_as_first_and_makes_no_contact_the_busy_one_made()
+    {
+        LoadScene("darts first", Stage);
+        var first = Fire(pooled: false, shots: 2);
+
+        LoadScene("busy", _ =>
+        {
+            Box("floor", new Vector2(0f, -4f), new Vector2(30f, 1f));
+            for (var i = 0; i < 40; i++)
+                if (i % 2 == 0) Ball("ball" + i, new Vector2(-10f + i * 0.5f, -3f + i % 3 * 0.4f), 0.3f);
+                else Box("box" + i, new Vector2(-10f + i * 0.5f, -3f + i % 3 * 0.4f), new Vector2(0.5f, 0.4f), RigidbodyType2D.Dynamic);
+        });
+        Host.RunSeconds(2f);
+        var busyContacts = World.NativeWorld.ContactManager.ContactCount;
+
+        LoadScene("darts after", Stage);
+        Host.RunFrames(5);
+        Ball("dropped", new Vector2(-1f, -2f), 0.3f);
+        Host.Step();
+        var allocated = 0L;
+        for (var f = 0; f < 60; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            World.FixedStep();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        LoadScene("darts again", Stage);
+        var after = Fire(pooled: false, shots: 2);
+
+        Assert.True(busyContacts > 40, "the busy scene had many contacts, " + busyContacts);
+        Assert.True(allocated == 0, "the new world took its contacts from the last one's pool, yet steps allocated " + allocated + " bytes");
+        Assert.True(first == after, "a scene plays bit for bit the same whatever scene came before");
+        Assert.Empty(Errors);
+    }
 }
