@@ -18,26 +18,27 @@ public abstract class Collider2D : Component, IPoolPrepared
     private PhysicsMaterial2D? _material;
     private float _density = 1f;
 
-    internal readonly List<Fixture> Fixtures = new();
+    // The simulation's own state: a copy of a collider in play enters the world with shapes of its own.
+    [NotCloned] internal readonly List<Fixture> Fixtures = new();
     /// <summary>The distance proxies of each fixture's shape, by the fixture's place in <see cref="Fixtures"/>.</summary>
     [NotCloned] internal readonly List<DistanceProxy[]> Proxies = new();
     // Fixtures made while a pooled copy waits, for the circles of its first build.
     [NotCloned] private List<PreparedCircle>? _prepared;
     [NotCloned] private int _preparedNext;
     /// <summary>The Aether body carrying the fixtures: the rigidbody's, or one of its own when static.</summary>
-    internal Body? Body;
-    internal Rigidbody2D? Owner;
-    internal bool Registered;
-    internal int AppliedLayer = -1;
-    internal Vector3 BuiltScale;
+    [NotCloned] internal Body? Body;
+    [NotCloned] internal Rigidbody2D? Owner;
+    [NotCloned] internal bool Registered;
+    [NotCloned] internal int AppliedLayer = -1;
+    [NotCloned] internal Vector3 BuiltScale;
     /// <summary>The pose of the collider's transform in its body's, as the shapes were built.</summary>
-    internal Matrix4x4 BuiltRelative = Matrix4x4.Identity;
-    internal int BuiltHierarchy = -1;
-    internal Vector3 StaticPos;
-    internal Quaternion StaticRot;
+    [NotCloned] internal Matrix4x4 BuiltRelative = Matrix4x4.Identity;
+    [NotCloned] internal int BuiltHierarchy = -1;
+    [NotCloned] internal Vector3 StaticPos;
+    [NotCloned] internal Quaternion StaticRot;
     /// <summary>Centre of the shapes in the body's frame, the point a bullet sweep follows.</summary>
-    internal Vector2 LocalCenter;
-    internal Vector2 SweepStart;
+    [NotCloned] internal Vector2 LocalCenter;
+    [NotCloned] internal Vector2 SweepStart;
 
     private PhysicsWorld2D World => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 

@@ -24,18 +24,19 @@ public sealed class Rigidbody2D : Component, IPoolPrepared
     private Vector2 _stagedVelocity;
     private float _stagedAngularVelocity;
 
-    internal Body? Body;
-    internal readonly List<Collider2D> Colliders = new();
-    internal Vector3 WrittenPos;
-    internal Quaternion WrittenRot;
-    internal float TiltX, TiltY;
-    internal bool HasMoveTarget, HasRotationTarget;
-    internal Vector2 MoveTarget;
-    internal float RotationTarget;
-    internal Vector2 VelocityBeforeMove;
-    internal float AngularVelocityBeforeMove;
-    internal Vector2 FrozenPosition;
-    internal int EffectorStamp = -1;
+    // The simulation's own state: a copy of a body in play enters the world as a body of its own.
+    [NotCloned] internal Body? Body;
+    [NotCloned] internal readonly List<Collider2D> Colliders = new();
+    [NotCloned] internal Vector3 WrittenPos;
+    [NotCloned] internal Quaternion WrittenRot;
+    [NotCloned] internal float TiltX, TiltY;
+    [NotCloned] internal bool HasMoveTarget, HasRotationTarget;
+    [NotCloned] internal Vector2 MoveTarget;
+    [NotCloned] internal float RotationTarget;
+    [NotCloned] internal Vector2 VelocityBeforeMove;
+    [NotCloned] internal float AngularVelocityBeforeMove;
+    [NotCloned] internal Vector2 FrozenPosition;
+    [NotCloned] internal int EffectorStamp = -1;
     // Made while a pooled copy waits, not yet in any world: its first registration adds it instead of making one.
     [NotCloned] private Body? _preparedBody;
 

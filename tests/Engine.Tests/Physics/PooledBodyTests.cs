@@ -204,4 +204,30 @@ public class PooledBodyTests : PhysicsTestBase
         Assert.True(first == after, "a scene plays bit for bit the same whatever scene came before");
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_copy_of_a_body_in_play_is_a_body_of_its_own()
+    {
+        var ball = Ball("ball", new Vector2(0f, 5f));
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        var anchor = Ball("anchor", new Vector2(-3f, 5f));
+        anchor.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Static;
+        ball.AddComponent<DistanceJoint2D>(j =>
+        {
+            j.AutoConfigureConnectedAnchor = false;
+            j.ConnectedBody = anchor.GetComponent<Rigidbody2D>();
+        });
+        Host.RunFrames(3);
+
+        var copy = EngineObject.Instantiate(ball, new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        copy.GetComponent<Rigidbody2D>()!.GravityScale = 1f;
+        Host.RunFrames(30);
+
+        Assert.Equal(3, World.BodyCount);
+        Assert.Equal(3, World.ColliderCount);
+        Assert.Equal(2, World.JointCount);
+        Assert.True(copy.Transform.Position.Y < 4.5f, "the copy falls under its own gravity, at " + copy.Transform.Position);
+        Assert.True(ball.Transform.Position.Y > 4.9f, "the original still floats, at " + ball.Transform.Position);
+        Assert.Empty(Errors);
+    }
 }
