@@ -8,7 +8,8 @@ namespace Brindlepom.Engine;
 /// Aether keeps the contacts that ended in a pool of each world, and makes a new one only when the pool is empty.
 /// A scene starts in a new world; handed the last world's pool, it makes no contacts in play that one of the
 /// scenes before had room for. A contact taken from the pool is set up afresh (Aether reuses its own this way
-/// all the time), so a level plays the same either way.
+/// all the time), so a level plays the same either way; an ended contact holds no fixture or body, so the pool
+/// keeps nothing of the old scene alive.
 /// </summary>
 internal static class ContactPool2D
 {

@@ -123,9 +123,15 @@ public class PooledBodyTests : PhysicsTestBase
         InstancePool.Prewarm(Template, 2);
         var parked = InstancePool.Spawn(Template, GameObject.Find("holder")!.Transform);
         Host.Step();
+        InstancePool.Release(parked);
+        Host.Step();
+        Assert.Equal(4, World.BodyCount);
         EngineObject.Destroy(parked);
         Host.Step();
+        Assert.Equal(6, World.ColliderCount);
+        var before = World.NativeWorld;
         LoadScene("darts again", Stage);
+        Assert.NotSame(before, World.NativeWorld);
         Assert.Equal(4, World.BodyCount);
         Assert.Equal(6, World.ColliderCount);
         var dart = InstancePool.Spawn(Template, GameObject.Find("holder")!.Transform);
