@@ -9,28 +9,36 @@ namespace Brindlepom.Engine;
 /// object or a parent; without one it is static where its transform is. Shapes follow the world
 /// scale and rotation of the collider's own transform.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IPoolPrepared
 {
+    private readonly record struct PreparedCircle(Fixture Fixture, DistanceProxy[] Proxies);
+
     private Vector2 _offset;
     private bool _isTrigger;
     private PhysicsMaterial2D? _material;
     private float _density = 1f;
 
-    internal readonly List<Fixture> Fixtures = new();
+    // The simulation's own state: a copy of a collider in play enters the world with shapes of its own.
+    [NotCloned] internal readonly List<Fixture> Fixtures = new();
+    /// <summary>The distance proxies of each fixture's shape, by the fixture's place in <see cref="Fixtures"/>.</summary>
+    [NotCloned] internal readonly List<DistanceProxy[]> Proxies = new();
+    // Fixtures made while a pooled copy waits, for the circles of its first build.
+    [NotCloned] private List<PreparedCircle>? _prepared;
+    [NotCloned] private int _preparedNext;
     /// <summary>The Aether body carrying the fixtures: the rigidbody's, or one of its own when static.</summary>
-    internal Body? Body;
-    internal Rigidbody2D? Owner;
-    internal bool Registered;
-    internal int AppliedLayer = -1;
-    internal Vector3 BuiltScale;
+    [NotCloned] internal Body? Body;
+    [NotCloned] internal Rigidbody2D? Owner;
+    [NotCloned] internal bool Registered;
+    [NotCloned] internal int AppliedLayer = -1;
+    [NotCloned] internal Vector3 BuiltScale;
     /// <summary>The pose of the collider's transform in its body's, as the shapes were built.</summary>
-    internal Matrix4x4 BuiltRelative = Matrix4x4.Identity;
-    internal int BuiltHierarchy = -1;
-    internal Vector3 StaticPos;
-    internal Quaternion StaticRot;
+    [NotCloned] internal Matrix4x4 BuiltRelative = Matrix4x4.Identity;
+    [NotCloned] internal int BuiltHierarchy = -1;
+    [NotCloned] internal Vector3 StaticPos;
+    [NotCloned] internal Quaternion StaticRot;
     /// <summary>Centre of the shapes in the body's frame, the point a bullet sweep follows.</summary>
-    internal Vector2 LocalCenter;
-    internal Vector2 SweepStart;
+    [NotCloned] internal Vector2 LocalCenter;
+    [NotCloned] internal Vector2 SweepStart;
 
     private PhysicsWorld2D World => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 
@@ -150,4 +158,47 @@ public abstract class Collider2D : Component
 
     /// <summary>Adds the shapes through the builder, in the object's local units (offset not yet applied).</summary>
     internal abstract void BuildShapes(ShapeBuilder2D builder);
+
+    void IPoolPrepared.Prepare()
+    {
+        _prepared = null;
+        _preparedNext = 0;
+        World.Prepare(this);
+        var count = Math.Max(1, _prepared?.Count ?? 0);
+        Fixtures.EnsureCapacity(count);
+        Proxies.EnsureCapacity(count);
+    }
+
+    internal void AddPreparedCircle(Fixture fixture)
+    {
+        _prepared ??= new List<PreparedCircle>();
+        _prepared.Add(new PreparedCircle(fixture, ShapeProxies2D.Of(fixture.Shape)));
+    }
+
+    /// <summary>The next circle fixture made ahead and not yet used, exactly as a new one would be.</summary>
+    internal bool TakePreparedCircle(out Fixture fixture, out DistanceProxy[] proxies)
+    {
+        if (_prepared is null || _preparedNext >= _prepared.Count)
+        {
+            fixture = null!;
+            proxies = null!;
+            return false;
+        }
+        (fixture, proxies) = _prepared[_preparedNext++];
+        return true;
+    }
+
+    /// <summary>What was made ahead serves the first build only: later builds start from new fixtures, as they always did.</summary>
+    internal void DropPrepared()
+    {
+        _prepared = null;
+        _preparedNext = 0;
+    }
+
+    /// <summary>The proxies of one of this collider's fixtures.</summary>
+    internal DistanceProxy[]? ProxiesOf(Fixture f)
+    {
+        var i = Fixtures.IndexOf(f);
+        return i >= 0 && i < Proxies.Count ? Proxies[i] : null;
+    }
 }

@@ -23,13 +23,16 @@ internal sealed class ContactPair2D
     public int PointCount;
     public Vector2 P0, P1;
 
+    /// <summary>Back to the state of a new pair, so a pair from the pool reports nothing of its last use.</summary>
     public void Reset()
     {
         A = null!;
         B = null!;
         BodyA = BodyB = null;
+        Key = 0;
         Trigger = NowTrigger = Entered = HasBeginVelocity = false;
         Stamp = -1;
+        BeginVelocity = Normal = P0 = P1 = Vector2.Zero;
         PointCount = 0;
     }
 

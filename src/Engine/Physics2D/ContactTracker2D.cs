@@ -292,8 +292,11 @@ internal sealed class ContactTracker2D
         }
     }
 
+    // The pairs go back to the pool: a scene opened again then tracks its contacts in the pairs of the last one.
     public void Clear()
     {
+        foreach (var p in _order) Release(p);
+        foreach (var p in _released) Release(p);
         _pairs.Clear();
         _order.Clear();
         _events.Clear();

@@ -16,10 +16,11 @@ public abstract class Joint2D : Component
     private float _breakForce = float.PositiveInfinity;
     private float _breakTorque = float.PositiveInfinity;
 
-    internal Joint? Native;
-    internal bool Registered;
-    internal bool Broken;
-    internal Body? NativeOwn, NativeOther;
+    // The simulation's own state: a copy of a joint in play is made anew between its own bodies.
+    [NotCloned] internal Joint? Native;
+    [NotCloned] internal bool Registered;
+    [NotCloned] internal bool Broken;
+    [NotCloned] internal Body? NativeOwn, NativeOther;
 
     private protected PhysicsWorld2D World => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 

@@ -91,7 +91,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (_bodies.Count > 0 || _colliders.Count > 0 || _joints.Count > 0) return;
         _renewWhenEmpty = false;
         Contacts.Clear();
-        CreateWorld(_world.Gravity);
+        // Every body has left the old world, so all its contacts have ended and wait in its pool.
+        var old = _world;
+        CreateWorld(old.Gravity);
+        ContactPool2D.HandOver(old, _world);
         Queries.Rebind(_world);
     }
 
@@ -274,7 +277,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var p = pos.XY();
         if (rb.BodyType == RigidbodyType2D.Dynamic) p = Nudge(p);
         if (p != pos.XY()) t.Position = new Vector3(p, pos.Z);
-        var body = _world.CreateBody(p.ToAether(), e.Z * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.BodyType));
+        var body = rb.TakePreparedBody();
+        if (body is null) body = _world.CreateBody(p.ToAether(), e.Z * Mathf.Deg2Rad, Rigidbody2D.ToAether(rb.BodyType));
+        else
+        {
+            // What CreateBody does with a body it makes, so the world takes it in at the same moment and the same way.
+            body.Position = p.ToAether();
+            body.Rotation = e.Z * Mathf.Deg2Rad;
+            body.BodyType = Rigidbody2D.ToAether(rb.BodyType);
+            _world.Add(body);
+        }
         rb.Configure(body);
         rb.Body = body;
         rb.TiltX = e.X;
@@ -336,6 +348,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
         orphans.Clear();
     }
 
+    /// <summary>Makes ahead what a waiting pooled copy's collider will need when it first enters the world.</summary>
+    internal void Prepare(Collider2D c) => _builder.Prepare(c);
+
     private void DoRegister(Collider2D c)
     {
         RenewIfEmpty();
@@ -384,6 +399,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         _builder.Begin(c, body);
         c.BuildShapes(_builder);
         c.LocalCenter = _builder.End();
+        c.DropPrepared();
         c.BuiltScale = c.Transform.LossyScale;
         c.BuiltRelative = owner is null ? Matrix4x4.Identity : RelativePose(c.Transform, owner.Transform);
         c.BuiltHierarchy = Transform.HierarchyVersion;
@@ -407,6 +423,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             _statics.Remove(c);
         }
         c.Fixtures.Clear();
+        c.Proxies.Clear();
         c.Body = null;
         c.Owner = null;
     }
@@ -692,7 +709,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     // Triggers overlapping a collider, where a dynamic or kinematic body takes part (Aether itself would pair a
     // kinematic body only with dynamic ones): tested at the poses the step starts from, as Aether tests its own
-    // contacts, on kept proxies so a resting overlap costs no allocation. Pairs that
+    // contacts, on the proxies kept with each fixture so a resting overlap costs no allocation. Pairs that
     // begin touching in the same step are taken nearest first, so what a trigger reports first is what it
     // meets first (a zombie's sight picks the closest lover, whatever order the colliders were made in).
     private void SenseTriggers()
@@ -709,6 +726,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
                 var body = f.Body;
                 if (body == null || !body.Enabled) continue;
                 body.GetTransform(out var xfA);
+                var proxiesA = c.Proxies[fi];
                 for (var i = 0; i < f.ProxyCount; i++)
                 {
                     var child = f.Proxies[i].ChildIndex;
@@ -725,9 +743,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
                         if (body.BodyType == BodyType.Static && gb.BodyType == BodyType.Static) continue;
                         if (Contacts.IsMarked(c, other) || !ShouldCollide(c, other) || JointForbids(body, gb)) continue;
                         gb.GetTransform(out var xfB);
+                        var proxiesB = other.ProxiesOf(g) ?? ShapeProxies2D.Of(g.Shape);
                         for (var j = 0; j < g.Shape.ChildCount; j++)
                         {
-                            if (!Overlaps(f.Shape, child, g.Shape, j, ref xfA, ref xfB)) continue;
+                            if (!Overlaps(proxiesA[child], proxiesB[j], ref xfA, ref xfB)) continue;
                             if (Contacts.Knows(c, other)) Contacts.MarkSwept(c, other);
                             else
                             {
@@ -774,30 +793,14 @@ public sealed class PhysicsWorld2D : IEngineSystem
         return false;
     }
 
-    // Aether's own overlap test builds both distance proxies (fresh vertex arrays) on every call; a kinematic
-    // trigger tests every frame, so each fixture shape keeps its proxies. Fixture shapes are made new on a rebuild,
-    // never changed in place, so a kept proxy stays true to its shape.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<nkast.Aether.Physics2D.Collision.Shapes.Shape, nkast.Aether.Physics2D.Collision.DistanceProxy[]> ShapeProxies = new();
-
-    private static nkast.Aether.Physics2D.Collision.DistanceProxy ProxyOf(nkast.Aether.Physics2D.Collision.Shapes.Shape shape, int child)
-    {
-        if (!ShapeProxies.TryGetValue(shape, out var proxies))
-        {
-            proxies = new nkast.Aether.Physics2D.Collision.DistanceProxy[shape.ChildCount];
-            for (var i = 0; i < proxies.Length; i++) proxies[i] = new nkast.Aether.Physics2D.Collision.DistanceProxy(shape, i);
-            ShapeProxies.AddOrUpdate(shape, proxies);
-        }
-        return proxies[child];
-    }
-
     // The same test as Aether's, on kept proxies.
-    private static bool Overlaps(nkast.Aether.Physics2D.Collision.Shapes.Shape a, int childA, nkast.Aether.Physics2D.Collision.Shapes.Shape b, int childB,
+    private static bool Overlaps(in nkast.Aether.Physics2D.Collision.DistanceProxy a, in nkast.Aether.Physics2D.Collision.DistanceProxy b,
         ref nkast.Aether.Physics2D.Common.Transform xfA, ref nkast.Aether.Physics2D.Common.Transform xfB)
     {
         var input = new nkast.Aether.Physics2D.Collision.DistanceInput
         {
-            ProxyA = ProxyOf(a, childA),
-            ProxyB = ProxyOf(b, childB),
+            ProxyA = a,
+            ProxyB = b,
             TransformA = xfA,
             TransformB = xfB,
             UseRadii = true,

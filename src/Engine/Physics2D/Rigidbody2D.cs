@@ -8,7 +8,7 @@ namespace Brindlepom.Engine;
 /// A 2D body over Aether. Angles and angular speeds are in degrees. The transform follows the body
 /// after each step; a script that moves the transform teleports the body there before the next one.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, IPoolPrepared
 {
     private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private bool _simulated = true;
@@ -24,18 +24,21 @@ public sealed class Rigidbody2D : Component
     private Vector2 _stagedVelocity;
     private float _stagedAngularVelocity;
 
-    internal Body? Body;
-    internal readonly List<Collider2D> Colliders = new();
-    internal Vector3 WrittenPos;
-    internal Quaternion WrittenRot;
-    internal float TiltX, TiltY;
-    internal bool HasMoveTarget, HasRotationTarget;
-    internal Vector2 MoveTarget;
-    internal float RotationTarget;
-    internal Vector2 VelocityBeforeMove;
-    internal float AngularVelocityBeforeMove;
-    internal Vector2 FrozenPosition;
-    internal int EffectorStamp = -1;
+    // The simulation's own state: a copy of a body in play enters the world as a body of its own.
+    [NotCloned] internal Body? Body;
+    [NotCloned] internal readonly List<Collider2D> Colliders = new();
+    [NotCloned] internal Vector3 WrittenPos;
+    [NotCloned] internal Quaternion WrittenRot;
+    [NotCloned] internal float TiltX, TiltY;
+    [NotCloned] internal bool HasMoveTarget, HasRotationTarget;
+    [NotCloned] internal Vector2 MoveTarget;
+    [NotCloned] internal float RotationTarget;
+    [NotCloned] internal Vector2 VelocityBeforeMove;
+    [NotCloned] internal float AngularVelocityBeforeMove;
+    [NotCloned] internal Vector2 FrozenPosition;
+    [NotCloned] internal int EffectorStamp = -1;
+    // Made while a pooled copy waits, not yet in any world: its first registration adds it instead of making one.
+    [NotCloned] private Body? _preparedBody;
 
     private PhysicsWorld2D World => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 
@@ -288,6 +291,22 @@ public sealed class Rigidbody2D : Component
         var list = new List<Joint2D>();
         GetJoints(list);
         return list.ToArray();
+    }
+
+    void IPoolPrepared.Prepare()
+    {
+        _preparedBody = new Body();
+        var colliders = new List<Collider2D>();
+        GameObject.GetComponentsInChildren(colliders, true);
+        Colliders.EnsureCapacity(Math.Max(1, colliders.Count));
+    }
+
+    /// <summary>The body made ahead for this copy, once; null when none is waiting.</summary>
+    internal Body? TakePreparedBody()
+    {
+        var body = _preparedBody;
+        _preparedBody = null;
+        return body;
     }
 
     protected internal override void OnEnable() => World.Register(this);

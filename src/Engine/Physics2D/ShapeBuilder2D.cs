@@ -23,6 +23,7 @@ internal sealed class ShapeBuilder2D
     private float _cos, _sin;
     private Vector2 _centerSum;
     private int _centerCount;
+    private bool _preparing;
 
     public void Begin(Collider2D collider, Body body)
     {
@@ -37,6 +38,22 @@ internal sealed class ShapeBuilder2D
     }
 
     public Vector2 End() => _centerCount == 0 ? Vector2.Zero : _centerSum / _centerCount;
+
+    /// <summary>
+    /// Walks a waiting pooled copy's shapes to make their circle fixtures ahead. Where the shapes will sit is only
+    /// known when the copy wakes, so their sizes and places are set then; outlines are left to be made then.
+    /// </summary>
+    public void Prepare(Collider2D collider)
+    {
+        _collider = collider;
+        _preparing = true;
+        try { collider.BuildShapes(this); }
+        finally
+        {
+            _preparing = false;
+            _collider = null!;
+        }
+    }
 
     /// <summary>The largest world scale of the collider's transform in the plane (for radii).</summary>
     public float RadiusScale
@@ -56,8 +73,25 @@ internal sealed class ShapeBuilder2D
 
     public void AddCircle(Vector2 localCenter, float localRadius)
     {
+        if (_preparing)
+        {
+            _collider.AddPreparedCircle(new Fixture(new CircleShape(1f, _collider.Density)));
+            return;
+        }
         var r = MathF.Max(localRadius * RadiusScale, MinExtent);
         var c = ToBody(localCenter);
+        if (_collider.TakePreparedCircle(out var fixture, out var proxies))
+        {
+            // The same three values a new shape is made from, so the same mass data and the same proxy.
+            var circle = (CircleShape)fixture.Shape;
+            circle.Density = _collider.Density;
+            circle.Radius = r;
+            circle.Position = c.ToAether();
+            ShapeProxies2D.Follow(proxies, circle);
+            _body.Add(fixture);
+            Attach(fixture, proxies, c);
+            return;
+        }
         var shape = new CircleShape(r, _collider.Density) { Position = c.ToAether() };
         Add(shape, c);
     }
@@ -65,6 +99,7 @@ internal sealed class ShapeBuilder2D
     /// <summary>A convex or concave outline; concave or large ones are split into convex parts.</summary>
     public void AddPolygon(ReadOnlySpan<Vector2> local)
     {
+        if (_preparing) return;
         if (local.Length < 3)
         {
             Log.Warning("Polygon collider on '" + _collider.Name + "' needs at least 3 points; it has " + local.Length);
@@ -118,6 +153,7 @@ internal sealed class ShapeBuilder2D
     /// <summary>An open chain of line segments.</summary>
     public void AddChain(ReadOnlySpan<Vector2> local)
     {
+        if (_preparing) return;
         if (local.Length < 2)
         {
             Log.Warning("Edge collider on '" + _collider.Name + "' needs at least 2 points; it has " + local.Length);
@@ -138,10 +174,16 @@ internal sealed class ShapeBuilder2D
     private void Add(Shape shape, Vector2 center)
     {
         var f = _body.CreateFixture(shape);
+        Attach(f, ShapeProxies2D.Of(f.Shape), center);
+    }
+
+    private void Attach(Fixture f, nkast.Aether.Physics2D.Collision.DistanceProxy[] proxies, Vector2 center)
+    {
         f.Tag = _collider;
         f.IsSensor = _collider.IsTrigger;
         _collider.ApplyMaterial(f);
         _collider.Fixtures.Add(f);
+        _collider.Proxies.Add(proxies);
         _centerSum += center;
         _centerCount++;
     }
