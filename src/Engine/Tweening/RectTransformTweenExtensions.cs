@@ -6,16 +6,16 @@ namespace Brindlepom.Engine;
 public static class RectTransformTweenExtensions
 {
     public static Tweener TweenAnchorPos(this RectTransform t, Vector2 end, float duration) =>
-        Tweens.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration).SetTarget(t);
+        Tweens.To(t, static o => ((RectTransform)o).AnchoredPosition, static (o, v) => ((RectTransform)o).AnchoredPosition = v, end, duration).SetTarget(t);
 
     public static Tweener TweenAnchorPosX(this RectTransform t, float end, float duration) =>
-        Tweens.To(() => t.AnchoredPosition.X, x => t.AnchoredPosition = new Vector2(x, t.AnchoredPosition.Y), end, duration).SetTarget(t);
+        Tweens.To(t, static o => ((RectTransform)o).AnchoredPosition.X, static (o, x) => { var t = (RectTransform)o; t.AnchoredPosition = new Vector2(x, t.AnchoredPosition.Y); }, end, duration).SetTarget(t);
 
     public static Tweener TweenAnchorPosY(this RectTransform t, float end, float duration) =>
-        Tweens.To(() => t.AnchoredPosition.Y, y => t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y), end, duration).SetTarget(t);
+        Tweens.To(t, static o => ((RectTransform)o).AnchoredPosition.Y, static (o, y) => { var t = (RectTransform)o; t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, y); }, end, duration).SetTarget(t);
 
     public static Tweener TweenSizeDelta(this RectTransform t, Vector2 end, float duration) =>
-        Tweens.To(() => t.SizeDelta, v => t.SizeDelta = v, end, duration).SetTarget(t);
+        Tweens.To(t, static o => ((RectTransform)o).SizeDelta, static (o, v) => ((RectTransform)o).SizeDelta = v, end, duration).SetTarget(t);
 
     public static Tweener TweenPunchAnchorPos(this RectTransform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Tweens.Punch(() => t.AnchoredPosition.ToVector3(), v => t.AnchoredPosition = v.XY(), punch.ToVector3(), duration, vibrato, elasticity).SetTarget(t);

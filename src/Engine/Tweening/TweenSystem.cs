@@ -21,6 +21,30 @@ public sealed class TweenSystem : IEngineSystem
 
     internal void Add(Tween tween) => _tweens.Add(tween);
 
+    /// <summary>
+    /// Puts a replayed tween at the end of the step order, where a new one would stand. During a pass its old place
+    /// is left to a placeholder, so the pass neither shifts under its feet nor steps the tween before its time.
+    /// </summary>
+    internal void Requeue(Tween tween)
+    {
+        var i = _tweens.IndexOf(tween);
+        if (i == _tweens.Count - 1 && !_stepping) return;
+        if (i >= 0)
+        {
+            if (_stepping) _tweens[i] = VacantTween.Instance;
+            else _tweens.RemoveAt(i);
+        }
+        _tweens.Add(tween);
+    }
+
+    /// <summary>Holds the place a replayed tween left during a pass; never alive, so every loop passes it by.</summary>
+    private sealed class VacantTween : Tween
+    {
+        public static readonly VacantTween Instance = new();
+
+        internal override void ApplyLeg(int loop, float local) { }
+    }
+
     void IEngineSystem.AfterUpdate() => Step(UpdateType.Normal, Time.DeltaTime, Time.UnscaledDeltaTime);
 
     void IEngineSystem.AfterLateUpdate() => Step(UpdateType.Late, Time.DeltaTime, Time.UnscaledDeltaTime);

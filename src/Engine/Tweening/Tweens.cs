@@ -47,6 +47,24 @@ public static class Tweens
     public static TweenerCore<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         new(getter, setter, endValue, duration, TweenMaths.Quaternion);
 
+    // ---- on a host: the getter and setter are handed the object, so static lambdas serve every tween alike ----
+
+    /// <summary>A tween of a value of <paramref name="host"/>; with static lambdas it makes no closure (see <see cref="Tweener.ChangeHost"/>).</summary>
+    public static TweenerCore<float> To<THost>(THost host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Float);
+
+    public static TweenerCore<Vector2> To<THost>(THost host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Vector2);
+
+    public static TweenerCore<Vector3> To<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Vector3);
+
+    public static TweenerCore<Color> To<THost>(THost host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Color);
+
+    public static TweenerCore<Quaternion> To<THost>(THost host, Func<object, Quaternion> getter, Action<object, Quaternion> setter, Quaternion endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Quaternion);
+
     /// <summary>A tween of a whole number, rounded to the nearest on each step.</summary>
     public static TweenerCore<float> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
         new(() => getter(), v => setter((int)MathF.Round(v)), endValue, duration, TweenMaths.Float);
