@@ -117,15 +117,33 @@ internal sealed class DurableWriter
     /// </summary>
     public void Deliver(bool waitForAwaited)
     {
-        Job[] done;
+        // Each delivering thread (every host runs its frames on one) takes the finished jobs into a buffer of its
+        // own, kept per thread; a callback that delivers again while it is being walked gets a buffer made for it.
+        List<Job> done;
         lock (_gate)
         {
             if (waitForAwaited)
                 while (_awaited > 0) Monitor.Wait(_gate);
             if (_finished.Count == 0) return;
-            done = _finished.ToArray();
+            done = t_delivering ? new List<Job>(_finished.Count) : t_delivered ??= new List<Job>();
+            done.AddRange(_finished);
             _finished.Clear();
         }
+        var outer = !t_delivering;
+        t_delivering = true;
+        try { Report(done); }
+        finally
+        {
+            done.Clear();
+            if (outer) t_delivering = false;
+        }
+    }
+
+    [ThreadStatic] private static List<Job>? t_delivered;
+    [ThreadStatic] private static bool t_delivering;
+
+    private static void Report(List<Job> done)
+    {
         foreach (var job in done)
         {
             if (job.Landed == null)
