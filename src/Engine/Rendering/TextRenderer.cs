@@ -14,9 +14,10 @@ public sealed class TextRenderer : Renderer
     /// <summary>Optional shadow colour drawn one pixel below and right.</summary>
     public Color? Shadow;
 
-    // The text split into lines, kept until the text changes, so drawing allocates nothing.
+    // The text split into lines, kept until the text changes, so drawing allocates nothing; a text of one line
+    // reuses the room made with the renderer, so a copy drawn for the first time makes nothing either.
     [NotCloned] private string? _splitOf;
-    [NotCloned] private string[] _lines = Array.Empty<string>();
+    [NotCloned] private string[] _lines = new string[1];
 
     protected internal override void Draw(DrawList list, Camera camera, int pass)
     {
@@ -42,7 +43,9 @@ public sealed class TextRenderer : Renderer
     {
         if (!ReferenceEquals(_splitOf, Text))
         {
-            _lines = Text.Contains('\n') ? Text.Split('\n') : new[] { Text };
+            if (Text.Contains('\n')) _lines = Text.Split('\n');
+            else if (_lines.Length == 1) _lines[0] = Text;
+            else _lines = new[] { Text };
             _splitOf = Text;
         }
         return _lines;
