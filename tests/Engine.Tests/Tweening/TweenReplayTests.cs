@@ -122,6 +122,20 @@ public class TweenReplayTests : TweenTestBase
     }
 
     [Fact]
+    public void A_replay_from_a_kill_callback_leaves_the_rest_of_a_kill_by_target_whole()
+    {
+        var kept = MakeTransform("kept").TweenLocalMoveX(1f, 0.5f).SetAutoKill(false);
+        var a = MakeTransform("a");
+        var first = a.TweenLocalMoveX(1f, 1f).OnKill(() => kept.Replay());
+        var second = a.TweenLocalMoveY(1f, 1f);
+        var third = a.TweenScale(2f, 1f);
+        Assert.Equal(3, a.KillTweens());
+        Assert.False(first.IsActive() || second.IsActive() || third.IsActive(), "every tween of the target dies");
+        Assert.True(kept.IsPlaying);
+        Assert.Equal(1, EngineRuntime.Current.GetSystem<TweenSystem>().Count);
+    }
+
+    [Fact]
     public void A_killed_tween_stays_dead_when_replayed()
     {
         var t = MakeTransform();
