@@ -7,12 +7,7 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class TweenerCore<T> : Tweener
 {
-    private readonly Func<T>? _getter;
-    private readonly Action<T>? _setter;
-    private readonly Func<object, T>? _hostGetter;
-    private readonly Action<object, T>? _hostSetter;
-    private readonly Type? _hostType;
-    private object? _host;
+    private TweenAccess<T> _access;
     private readonly TweenMath<T> _math;
     private T _start = default!;
     private T _end;
@@ -24,8 +19,7 @@ public sealed class TweenerCore<T> : Tweener
 
     internal TweenerCore(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math) : base(duration)
     {
-        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _access = new TweenAccess<T>(getter, setter);
         _end = _givenEnd = end;
         _math = math;
     }
@@ -33,10 +27,7 @@ public sealed class TweenerCore<T> : Tweener
     internal TweenerCore(object host, Type hostType, Func<object, T> getter, Action<object, T> setter, T end, float duration, TweenMath<T> math)
         : base(duration)
     {
-        _host = host ?? throw new ArgumentNullException(nameof(host));
-        _hostType = hostType;
-        _hostGetter = getter ?? throw new ArgumentNullException(nameof(getter));
-        _hostSetter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _access = new TweenAccess<T>(host, hostType, getter, setter);
         _end = _givenEnd = end;
         _math = math;
     }
@@ -48,15 +39,11 @@ public sealed class TweenerCore<T> : Tweener
     public T EndValue => _end;
 
     /// <summary>The object a host tween reads and writes; none for a tween with delegates of its own.</summary>
-    public object? Host => _host;
+    public object? Host => _access.Host;
 
-    private T Read() => _hostGetter != null ? _hostGetter(_host!) : _getter!();
+    private T Read() => _access.Read();
 
-    private void Write(T value)
-    {
-        if (_hostSetter != null) _hostSetter(_host!, value);
-        else _setter!(value);
-    }
+    private void Write(T value) => _access.Write(value);
 
     internal override void Startup()
     {
@@ -96,23 +83,7 @@ public sealed class TweenerCore<T> : Tweener
         _startSet = false;
     }
 
-    internal override bool SwapHost(object host)
-    {
-        if (_hostType == null)
-        {
-            Log.Error("ChangeHost needs a tween made on a host (a shortcut such as TweenMove, or Tweens.To with a host)");
-            return false;
-        }
-        if (host == null || !_hostType.IsInstanceOfType(host))
-        {
-            Log.Error("ChangeHost: a " + _hostType.Name + " tween cannot animate " + (host == null ? "nothing" : "a " + host.GetType().Name));
-            return false;
-        }
-        // A shortcut's target is its host: the target moves along unless the caller had set another.
-        if (ReferenceEquals(TargetObject, _host)) TargetObject = host;
-        _host = host;
-        return true;
-    }
+    internal override bool SwapHost(object host) => _access.Swap(this, host);
 
     /// <summary>Heads for a new end value from the start (or from the current value with <paramref name="fromCurrent"/>).</summary>
     public void ChangeEndValue(T end, bool fromCurrent = false)

@@ -81,6 +81,16 @@ public static class Tweens
     public static ShakeTweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new(getter, setter, duration, strength, vibrato, randomness, fadeOut);
 
+    /// <summary>A punch of a vector of <paramref name="host"/>; with static lambdas it makes no closure.</summary>
+    public static PunchTweener Punch<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) where THost : class =>
+        new(new TweenAccess<Vector3>(host, typeof(THost), getter, setter), punch, duration, vibrato, elasticity);
+
+    /// <summary>A shake of a vector of <paramref name="host"/>; with static lambdas it makes no closure.</summary>
+    public static ShakeTweener Shake<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) where THost : class =>
+        new(new TweenAccess<Vector3>(host, typeof(THost), getter, setter), duration, strength, vibrato, randomness, fadeOut);
+
     /// <summary>An empty sequence to fill with Append, Join, Insert and intervals.</summary>
     public static Sequence Sequence() => new();
 

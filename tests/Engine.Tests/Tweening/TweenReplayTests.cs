@@ -193,21 +193,32 @@ public class TweenReplayTests : TweenTestBase
         var tween = hosts[0].TweenMove(new Vector3(1f, 2f, 0f), 0.5f).SetEase(Ease.OutSine).SetDelay(0.25f)
             .OnComplete(onComplete).SetAutoKill(false);
         var fade = new GameObject("sprite").AddComponent<SpriteRenderer>().TweenFade(0f, 0.5f).SetAutoKill(false);
+        var punch = hosts[0].TweenPunchScale(new Vector3(0.3f), 0.5f).SetAutoKill(false);
+        var shake = hosts[1].TweenShakePosition(0.5f, 0.2f).SetAutoKill(false);
         var system = EngineRuntime.Current.GetSystem<TweenSystem>();
-        for (var i = 0; i < 10; i++) system.Step(UpdateType.Normal, Dt, Dt);
         var core = (TweenerCore<Vector3>)tween;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var play = 0; play < 4; play++)
+        void Play(int play)
         {
             tween.ChangeHost(hosts[play % 2]);
             tween.Replay();
             core.ChangeEndValue(new Vector3(play, 1f, 0f));
             fade.Replay();
+            punch.ChangeHost(hosts[(play + 1) % 2]);
+            punch.Replay();
+            shake.Replay();
             for (var i = 0; i < 10; i++) system.Step(UpdateType.Normal, Dt, Dt);
         }
+        // Warm-up: the first run and a first round of replays, which sizes the step order's room for them.
+        for (var i = 0; i < 10; i++) system.Step(UpdateType.Normal, Dt, Dt);
+        Play(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var play = 1; play <= 4; play++) Play(play);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, "four replays of kept tweens allocated " + allocated + " bytes");
-        Assert.Equal(5, landed);
-        Near(new Vector3(3f, 1f, 0f), hosts[1].Position, rule: "the last play lands on its own end");
+        Assert.Same(hosts[1], punch.Target);
+        Assert.Empty(Errors);
+        Assert.Equal(6, landed);
+        Near(new Vector3(3f, 1f, 0f), hosts[1].Position, rule: "the last play on this host lands on its own end");
+        Near(new Vector3(4f, 1f, 0f), hosts[0].Position, rule: "the last play lands on its own end");
     }
 }
