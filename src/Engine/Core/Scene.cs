@@ -3,7 +3,9 @@ namespace Brindlepom.Engine;
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> Roots = new();
+    // Room for the loose objects a scene gains in play (a burst of confetti lets go of its pieces), so they join
+    // without the list growing mid-frame.
+    internal readonly List<GameObject> Roots = new(256);
 
     internal Scene(string name, int handle)
     {

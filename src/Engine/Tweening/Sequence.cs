@@ -193,6 +193,14 @@ public sealed class Sequence : Tween
         _seqLoop = 0;
     }
 
+    internal override void ResetForReplay()
+    {
+        base.ResetForReplay();
+        for (var i = 0; i < _items.Count; i++) _items[i].Tween?.ResetForReplay();
+        _prevTime = -1f;
+        _seqLoop = 0;
+    }
+
     internal override void KillChildren()
     {
         for (var i = 0; i < _items.Count; i++) _items[i].Tween?.KillInternal();

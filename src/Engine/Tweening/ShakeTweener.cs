@@ -8,8 +8,7 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class ShakeTweener : Tweener
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    private TweenAccess<Vector3> _access;
     private readonly Vector3 _strength;
     private readonly int _segments;
     private readonly float _randomness;
@@ -20,10 +19,12 @@ public sealed class ShakeTweener : Tweener
     /// <param name="vibrato">Jolts per second.</param>
     /// <param name="randomness">0..180 degrees: how far each jolt's direction strays from straight back.</param>
     internal ShakeTweener(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+        : this(new TweenAccess<Vector3>(getter, setter), duration, strength, vibrato, randomness, fadeOut) { }
+
+    internal ShakeTweener(TweenAccess<Vector3> access, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
         : base(duration)
     {
-        _getter = getter;
-        _setter = setter;
+        _access = access;
         _strength = strength;
         _segments = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * Duration));
         _randomness = Mathf.Clamp(randomness, 0f, 180f);
@@ -33,8 +34,9 @@ public sealed class ShakeTweener : Tweener
 
     internal override void Startup()
     {
-        _start = _getter();
-        _points = new Vector3[_segments + 1];
+        _start = _access.Read();
+        // The same count every start, so a replayed shake draws its new offsets into the same room.
+        if (_points.Length != _segments + 1) _points = new Vector3[_segments + 1];
         var angle = Rand.Range(0f, 360f);
         for (var i = 1; i < _segments; i++)
         {
@@ -47,12 +49,14 @@ public sealed class ShakeTweener : Tweener
 
     internal override void Apply(int loop, float eased)
     {
-        if (eased <= 0f || eased >= 1f) { _setter(_start); return; }
+        if (eased <= 0f || eased >= 1f) { _access.Write(_start); return; }
         var x = eased * _segments;
         var i = (int)x;
         if (i >= _segments) i = _segments - 1;
-        _setter(_start + Vector3.Lerp(_points[i], _points[i + 1], x - i));
+        _access.Write(_start + Vector3.Lerp(_points[i], _points[i + 1], x - i));
     }
+
+    internal override bool SwapHost(object host) => _access.Swap(this, host);
 
     internal override void MakeFrom(bool relative) { }
 }

@@ -42,6 +42,15 @@ public abstract class Tween
     private int _completedLoops;
     private bool _completing;
     private bool _killAfterCompleting;
+    // Counts replays, so a step whose callback replayed the tween stops short instead of running on into the new play.
+    private int _plays;
+
+    /// <summary>A tween that never lived and belongs to no runtime (a placeholder in the step order).</summary>
+    private protected Tween()
+    {
+        Alive = false;
+        Playing = false;
+    }
 
     internal Tween(Ease ease)
     {
@@ -107,6 +116,7 @@ public abstract class Tween
         if (!Alive) return;
         if (TargetDead) { Kill(); return; }
         if (!Playing || Completed) return;
+        var play = _plays;
         dt *= TimeScaleValue * Tweens.TimeScale;
         if (DelayElapsed < DelayValue)
         {
@@ -118,7 +128,7 @@ public abstract class Tween
         if (!Started)
         {
             GotoLoop(0, 0f, true);
-            if (!Alive || Completed) return;
+            if (!Alive || Completed || play != _plays) return;
         }
         if (Duration <= 0f) { GotoLoop(0, 0f, true); return; }
         var local = _local + dt;
@@ -145,13 +155,14 @@ public abstract class Tween
     internal void GotoLoop(int loop, float local, bool fire)
     {
         if (!Alive) return;
+        var play = _plays;
         if (!Started)
         {
             Started = true;
             Startup();
             StartupHook?.Invoke();
             if (fire) Call(OnStartCallback, "OnStart");
-            if (!Alive) return;
+            if (!Alive || play != _plays) return;
         }
         var loops = EffectiveLoops;
         var atEnd = false;
@@ -171,13 +182,13 @@ public abstract class Tween
 
         // Crossing into a later loop: finish the leg in progress first, so sequences run their tails.
         if (loop > _loop && Duration > 0f && !TargetDead) ApplyLeg(_loop, Duration);
-        if (!Alive) return;
+        if (!Alive || play != _plays) return;
         var doneBefore = _completedLoops;
         _loop = loop;
         _local = local;
         _completedLoops = atEnd ? loops : loop;
         if (!TargetDead) ApplyLeg(loop, local);
-        if (!Alive) return;
+        if (!Alive || play != _plays) return;
         if (!atEnd) Completed = false;
         if (!fire)
         {
@@ -185,8 +196,8 @@ public abstract class Tween
             return;
         }
         Call(OnUpdateCallback, "OnUpdate");
-        for (var i = doneBefore; i < _completedLoops && Alive; i++) Call(OnStepCompleteCallback, "OnStepComplete");
-        if (atEnd && !Completed && Alive) Finish();
+        for (var i = doneBefore; i < _completedLoops && Alive && play == _plays; i++) Call(OnStepCompleteCallback, "OnStepComplete");
+        if (atEnd && !Completed && Alive && play == _plays) Finish();
     }
 
     private void Finish()
@@ -318,6 +329,33 @@ public abstract class Tween
         OnRewound();
         if (includeDelay) DelayElapsed = 0f;
         Playing = false;
+    }
+
+    /// <summary>
+    /// Plays the tween again as if it had just been made with the same settings and callbacks: the delay runs again,
+    /// the start values are read again when it starts (a relative end counts from the new start), OnStart fires again,
+    /// and it takes its first step at the next pass of its update, after the tweens already running.
+    /// Meant for a tween kept by its owner with auto-kill off, so a per-play animation makes nothing new; values
+    /// given by ChangeValues or ChangeEndValue after the replay hold for that play. Does nothing on a killed or nested tween.
+    /// </summary>
+    public void Replay()
+    {
+        if (!Alive || Parent != null) return;
+        ResetForReplay();
+        Playing = true;
+        EngineRuntime.Current.GetSystem<TweenSystem>().Requeue(this);
+    }
+
+    /// <summary>Back to the state of a tween just made, keeping its settings (nested parts too).</summary>
+    internal virtual void ResetForReplay()
+    {
+        _plays++;
+        Started = false;
+        Completed = false;
+        DelayElapsed = 0f;
+        _loop = 0;
+        _local = 0f;
+        _completedLoops = 0;
     }
 
     /// <summary>Jumps to a position in seconds over all loops, firing the callbacks it passes.</summary>

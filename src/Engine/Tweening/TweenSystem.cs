@@ -17,9 +17,39 @@ public sealed class TweenSystem : IEngineSystem
     internal float TimeScale = 1f;
 
     /// <summary>Live tweens, nested ones included until their sequence takes them over.</summary>
-    public int Count => _tweens.Count;
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _tweens.Count; i++)
+                if (_tweens[i].Alive) n++;
+            return n;
+        }
+    }
 
     internal void Add(Tween tween) => _tweens.Add(tween);
+
+    /// <summary>
+    /// Puts a replayed tween at the end of the step order, where a new one would stand. Its old place is left to a
+    /// placeholder until the next compaction, so no loop over the tweens (a pass, a kill by target) shifts under its
+    /// feet, and a pass does not step the tween before its time.
+    /// </summary>
+    internal void Requeue(Tween tween)
+    {
+        var i = _tweens.IndexOf(tween);
+        if (i == _tweens.Count - 1 && !_stepping) return;
+        if (i >= 0) _tweens[i] = VacantTween.Instance;
+        _tweens.Add(tween);
+    }
+
+    /// <summary>Holds the place a replayed tween left during a pass; never alive, so every loop passes it by.</summary>
+    private sealed class VacantTween : Tween
+    {
+        public static readonly VacantTween Instance = new();
+
+        internal override void ApplyLeg(int loop, float local) { }
+    }
 
     void IEngineSystem.AfterUpdate() => Step(UpdateType.Normal, Time.DeltaTime, Time.UnscaledDeltaTime);
 

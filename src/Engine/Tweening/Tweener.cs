@@ -22,4 +22,18 @@ public abstract class Tweener : Tween
 
     /// <summary>Swaps start and end: the value jumps to the given one now and tweens back to where it was.</summary>
     internal abstract void MakeFrom(bool relative);
+
+    /// <summary>
+    /// Animates another object of the same kind, so one kept tween can serve one object after another
+    /// (for tweens made on a host: the shortcuts such as <c>TweenMove</c>, or <see cref="Tweens"/>.To with a host).
+    /// A target that was the old host follows to the new one. Gives false, logged, for any other tween or a host of the wrong kind.
+    /// </summary>
+    /// <remarks>Meant for a tween between plays (before <see cref="Tween.Replay"/>): changed mid-run it jumps to the new object.</remarks>
+    public bool ChangeHost(object host) => Alive && SwapHost(host);
+
+    internal virtual bool SwapHost(object host)
+    {
+        Log.Error("ChangeHost needs a tween made on a host (a shortcut such as TweenMove, or Tweens.To with a host)");
+        return false;
+    }
 }

@@ -47,6 +47,24 @@ public static class Tweens
     public static TweenerCore<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
         new(getter, setter, endValue, duration, TweenMaths.Quaternion);
 
+    // ---- on a host: the getter and setter are handed the object, so static lambdas serve every tween alike ----
+
+    /// <summary>A tween of a value of <paramref name="host"/>; with static lambdas it makes no closure (see <see cref="Tweener.ChangeHost"/>).</summary>
+    public static TweenerCore<float> To<THost>(THost host, Func<object, float> getter, Action<object, float> setter, float endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Float);
+
+    public static TweenerCore<Vector2> To<THost>(THost host, Func<object, Vector2> getter, Action<object, Vector2> setter, Vector2 endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Vector2);
+
+    public static TweenerCore<Vector3> To<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Vector3);
+
+    public static TweenerCore<Color> To<THost>(THost host, Func<object, Color> getter, Action<object, Color> setter, Color endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Color);
+
+    public static TweenerCore<Quaternion> To<THost>(THost host, Func<object, Quaternion> getter, Action<object, Quaternion> setter, Quaternion endValue, float duration)
+        where THost : class => new(host, typeof(THost), getter, setter, endValue, duration, TweenMaths.Quaternion);
+
     /// <summary>A tween of a whole number, rounded to the nearest on each step.</summary>
     public static TweenerCore<float> To(Func<int> getter, Action<int> setter, int endValue, float duration) =>
         new(() => getter(), v => setter((int)MathF.Round(v)), endValue, duration, TweenMaths.Float);
@@ -62,6 +80,16 @@ public static class Tweens
     /// <summary>Shakes a vector around where it is (see <see cref="ShakeTweener"/>).</summary>
     public static ShakeTweener Shake(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         new(getter, setter, duration, strength, vibrato, randomness, fadeOut);
+
+    /// <summary>A punch of a vector of <paramref name="host"/>; with static lambdas it makes no closure.</summary>
+    public static PunchTweener Punch<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) where THost : class =>
+        new(new TweenAccess<Vector3>(host, typeof(THost), getter, setter), punch, duration, vibrato, elasticity);
+
+    /// <summary>A shake of a vector of <paramref name="host"/>; with static lambdas it makes no closure.</summary>
+    public static ShakeTweener Shake<THost>(THost host, Func<object, Vector3> getter, Action<object, Vector3> setter, float duration, Vector3 strength,
+        int vibrato = 10, float randomness = 90f, bool fadeOut = true) where THost : class =>
+        new(new TweenAccess<Vector3>(host, typeof(THost), getter, setter), duration, strength, vibrato, randomness, fadeOut);
 
     /// <summary>An empty sequence to fill with Append, Join, Insert and intervals.</summary>
     public static Sequence Sequence() => new();

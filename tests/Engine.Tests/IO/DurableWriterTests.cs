@@ -31,6 +31,26 @@ public class DurableWriterTests
         Assert.Equal("3", File.ReadAllText(data.File("A")));
     }
 
+    [Fact]
+    public void An_answer_that_saves_and_flushes_again_has_that_answered_at_once_and_the_other_answers_still_come()
+    {
+        using var data = new TempDataFolder();
+        var answers = new List<string>();
+        Storage.WriteAllText("A", "1", _ =>
+        {
+            answers.Add("A");
+            Storage.WriteAllText("C", "1", _ => answers.Add("C"));
+            Storage.Flush();
+        });
+        Storage.WriteAllText("B", "1", _ => answers.Add("B"));
+        Storage.Flush();
+        Assert.Equal(new[] { "A", "C", "B" }, answers);
+        Storage.WriteAllText("D", "1", _ => answers.Add("D"));
+        Storage.Flush();
+        Assert.Equal(new[] { "A", "C", "B", "D" }, answers);
+        Assert.DoesNotContain(data.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData("write, delete", false, "")]
     [InlineData("delete, write", true, "new")]

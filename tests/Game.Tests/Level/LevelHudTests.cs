@@ -191,6 +191,57 @@ public sealed class LevelHudKidTests : LevelTestBase
         Host.RunFrames((int)(2.2f / Host.FrameDelta));
         Assert.False(kid);
     }
+
+    [Fact]
+    public void EveryKidFliesToTheMiddleAndBobsThereEvenMoreKidsThanTheCouplesAwaited()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        var shown = new List<GameObject>();
+        hud.OnCreateChildEvent += shown.Add;
+        var id = DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.GetChild3D()).Id;
+        for (var i = 0; i < 3; i++) hud.OnCreateKid(id, new Vector3(-2f + 2f * i, 3f, 0f), true);
+        Assert.Equal(3, shown.Count);
+        Assert.Equal(3, shown.Distinct().Count());
+        Host.RunFrames((int)(KidArrival / Host.FrameDelta));
+        var centre = Camera.Main.Transform.Position.Y - 0.6f;
+        var highest = new[] { float.MinValue, float.MinValue, float.MinValue };
+        for (var f = 0; f < (int)(KidFlight.BobTime / Host.FrameDelta); f++)
+        {
+            Host.RunFrames(1);
+            for (var i = 0; i < 3; i++) highest[i] = MathF.Max(highest[i], shown[i].Transform.Position.Y);
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.InRange(shown[i].Transform.Position.X, Camera.Main.Transform.Position.X - 0.01f, Camera.Main.Transform.Position.X + 0.01f);
+            Assert.Equal(GameUi.KidEndScale, shown[i].Transform.LocalScale.X, 2);
+            Assert.True(highest[i] > centre + 0.2f, "kid " + i + " bobs up over the middle, reached " + highest[i]);
+        }
+    }
+
+    private const float KidArrival = GameUi.KidFlyTime + 0.05f;
+
+    [Fact]
+    public void AFilledHeartPulsesOnceAndItsPulseBelongsToItsTransform()
+    {
+        LoadLevel("{\"couples\":2}");
+        Started();
+        var item = EngineObject.FindObjectOfType<GameUi>().Hearts.Items[0];
+        Assert.False(Tweens.IsTweening(item.Transform), "nothing moves the heart before its fill");
+        item.Fill();
+        Host.RunFrames(1);
+        Assert.True(Tweens.IsTweening(item.Transform), "the pulse runs on the heart's transform");
+        var biggest = 0f;
+        for (var f = 0; f < (int)(2 * HeartsPanelUi.PulseTime / Host.FrameDelta) + 2; f++)
+        {
+            Host.RunFrames(1);
+            biggest = MathF.Max(biggest, item.Transform.LocalScale.X);
+        }
+        Assert.True(biggest > 1.4f, "the heart swells to the pulse, reached " + biggest);
+        Assert.Equal(1f, item.Transform.LocalScale.X, 3);
+        Assert.False(Tweens.IsTweening(item.Transform), "the pulse ends and goes");
+    }
 }
 
 public sealed class LevelHudLaughTests : LevelTestBase

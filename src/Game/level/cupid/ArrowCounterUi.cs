@@ -13,6 +13,8 @@ public class ArrowCounterUi : Component
     [NotCloned] private LevelMaster _master;
     [NotCloned] private Bow _bow;
     [NotCloned] private List<Transform> _arrows = new();
+    // Each icon's shrink, made with the row and set going by its shot, so a shot makes nothing.
+    [NotCloned] private List<Tweener> _shrinks = new();
 
     public int Left => _arrows.Count;
 
@@ -26,6 +28,7 @@ public class ArrowCounterUi : Component
     {
         _master = LevelMaster.Instance;
         _arrows = new List<Transform>();
+        _shrinks = new List<Tweener>();
         if (_master) _master.OnStartGameEvent += OnLevelStart;
     }
 
@@ -52,6 +55,7 @@ public class ArrowCounterUi : Component
             icon.SetActive(true);
             icon.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * _spacing, 0f, 0f);
             _arrows.Add(icon.Transform);
+            _shrinks.Add(PrepareShrink(icon.Transform));
         }
         _bow = cupid.Bow;
         if (_bow) _bow.OnFireEvent += OnFire;
@@ -61,7 +65,21 @@ public class ArrowCounterUi : Component
     {
         if (_arrows.Count == 0) return;
         var icon = _arrows[0];
+        var shrink = _shrinks[0];
         _arrows.RemoveAt(0);
-        if (icon && icon.ChildCount > 0) icon.GetChild(0).TweenScale(0f, ShrinkTime);
+        _shrinks.RemoveAt(0);
+        if (!icon || icon.ChildCount == 0) return;
+        var art = icon.GetChild(0);
+        if (shrink.IsActive() && ReferenceEquals(shrink.Target, art)) shrink.Replay();
+        else art.TweenScale(0f, ShrinkTime);
+    }
+
+    // Waits paused and unstarted: it reads the icon's scale only once its shot sets it going.
+    private static Tweener PrepareShrink(Transform icon)
+    {
+        if (!icon || icon.ChildCount == 0) return null;
+        var shrink = icon.GetChild(0).TweenScale(0f, ShrinkTime);
+        shrink.Pause();
+        return shrink;
     }
 }

@@ -12,18 +12,18 @@ public static class NoKidLabel
     public static void Rise(GameObject label)
     {
         if (!label) return;
-        var t = label.Transform;
-        t.TweenMove(t.Position + new Vector3(0f, RiseHeight, 0f), RiseTime).SetTarget(label);
         label.GetComponentsInChildren(Sprites);
-        foreach (var r in Sprites)
-            r.TweenFade(0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
-        Sprites.Clear();
         label.GetComponentsInChildren(Texts);
-        foreach (var r in Texts)
+        var kept = label.GetComponent<NoKidLabelTweens>();
+        if (kept) kept.Rise(Sprites, Texts);
+        else
         {
-            var text = r;
-            Tweens.ToAlpha(() => text.Color, c => text.Color = c, 0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
+            var t = label.Transform;
+            t.TweenMove(t.Position + new Vector3(0f, RiseHeight, 0f), RiseTime).SetTarget(label);
+            foreach (var r in Sprites) r.TweenFade(0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
+            foreach (var r in Texts) r.TweenFade(0f, FadeTime).SetDelay(RiseTime).SetTarget(label);
         }
+        Sprites.Clear();
         Texts.Clear();
         InstancePool.Release(label, Life);
     }

@@ -40,6 +40,7 @@ internal static class LevelEffectsArt
         text.FontSize = 0.22f;
         text.Color = LevelArt.White;
         text.SortingOrder = 33;
+        root.AddComponent<NoKidLabelTweens>();
     }
 
     private static void BuildBrokenHeart(GameObject root)

@@ -48,6 +48,8 @@ public class GameUi : Component
 
     [NotCloned] private LevelMaster _master;
     [NotCloned] private bool _skipMoved;
+    [NotCloned] private readonly List<KidFlight> _kidFlights = new();
+    [NotCloned] private int _nextKidFlight;
 
     /// <summary>The kid just shown over the level, as it flies to the middle.</summary>
     [NotCloned] public Action<GameObject> OnCreateChildEvent;
@@ -132,11 +134,10 @@ public class GameUi : Component
         go.Transform.LocalScale = new Vector3(KidStartScale);
         var camera = Camera.Main;
         var centre = camera ? new Vector3(camera.Transform.Position.X, camera.Transform.Position.Y - 0.6f, -2f) : new Vector3(0f, -0.6f, -2f);
-        go.Transform.TweenScale(KidEndScale, KidFlyTime).SetEase(Ease.OutBack);
-        go.Transform.TweenMove(centre, KidFlyTime).SetEase(Ease.OutSine).OnComplete(() =>
-        {
-            if (go) go.Transform.TweenMoveY(centre.Y + 0.25f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        });
+        // One flight per kid: a flight made ahead if one is left, else one made now.
+        var launched = false;
+        while (!launched && _nextKidFlight < _kidFlights.Count) launched = _kidFlights[_nextKidFlight++].Launch(go, centre);
+        if (!launched) new KidFlight(this).Launch(go, centre);
         OnCreateChildEvent?.Invoke(go);
         go.AddComponent<DestroyTimer>(t => t.Init(KidLife));
         NewBaby(kid, go, has);
@@ -164,8 +165,18 @@ public class GameUi : Component
     private void OnStartGame()
     {
         if (_hearts) _hearts.Init(_master);
+        PrepareKidFlights(_hearts ? _hearts.Items.Count : 0);
         if (_skipButton) _skipButton.GameObject.SetActive(true);
         Invoke(nameof(ShowSkip), SkipShowDelay);
+    }
+
+    // No more kids come than the couples the panel waits for, or one at the least.
+    private void PrepareKidFlights(int couples)
+    {
+        foreach (var f in _kidFlights) f.Discard();
+        _kidFlights.Clear();
+        _nextKidFlight = 0;
+        for (var i = 0; i < Math.Max(1, couples); i++) _kidFlights.Add(new KidFlight(this));
     }
 
     private void ShowSkip()

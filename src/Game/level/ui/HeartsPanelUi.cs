@@ -24,6 +24,8 @@ public class HeartsPanelUi : Component
     [SerializeField] private CanvasGroup _group;
 
     [NotCloned] private readonly List<HeartsPanelItem> _items = new();
+    // One flight per place, made with the panel: a couple sets its place's flight going and makes nothing.
+    [NotCloned] private readonly List<Flight> _flights = new();
     [NotCloned] private LevelMaster _master;
     [NotCloned] private int _reserved;
 
@@ -64,6 +66,12 @@ public class HeartsPanelUi : Component
                 }
         }
         _items.RemoveAll(i => !i);
+        DiscardFlights();
+        for (var i = 0; i < _items.Count; i++)
+        {
+            _flights.Add(_flyingHeart ? new Flight(_flyingHeart.Transform) : null);
+            if (_items[i] is not HeartsPanelTargetCard) _items[i].PreparePulse();
+        }
         InstancePool.Prewarm(_flyingHeart, _items.Count);
         Arrange();
         GameObject.SetActive(_items.Count > 0);
@@ -118,6 +126,14 @@ public class HeartsPanelUi : Component
     protected internal override void OnDestroy()
     {
         if (_master) _master.OnMakeCoupleEvent -= OnCouple;
+        DiscardFlights();
+    }
+
+    // Flights never launched would otherwise wait on their template for as long as it lives.
+    private void DiscardFlights()
+    {
+        foreach (var f in _flights) f?.Discard();
+        _flights.Clear();
     }
 
     private void OnCouple(Characters.Character a, Characters.Character b, Vector3 centre)
@@ -137,15 +153,62 @@ public class HeartsPanelUi : Component
         heart.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
         var target = CanvasToWorld(camera, item.GameObject.RectTransform);
         var rise = new Vector3(centre.X, centre.Y + RiseHeight, 0f);
-        heart.Transform.TweenMove(rise, RiseTime).SetEase(Ease.OutSine).OnComplete(() =>
+        var flight = index < _flights.Count ? _flights[index] : null;
+        if (flight == null || !flight.Launch(heart, rise, target, item)) new Flight(heart.Transform).Launch(heart, rise, target, item);
+    }
+
+    /// <summary>A heart's way up from the couple and on to its place; made ahead, each part waiting unstarted until launched.</summary>
+    private sealed class Flight
+    {
+        private readonly Tweener _rise;
+        private readonly Tweener _fly;
+        private readonly Action _onRisen;
+        private readonly Action _onLanded;
+        private GameObject _heart;
+        private HeartsPanelItem _item;
+
+        // Made on the heart's template, which they never touch: each takes its heart when launched.
+        public Flight(Transform template)
         {
-            if (!heart) return;
-            heart.Transform.TweenMove(target, FlyTime).SetEase(Ease.InSine).OnComplete(() =>
-            {
-                if (heart) InstancePool.Release(heart);
-                if (item) item.Fill();
-            });
-        });
+            _onRisen = OnRisen;
+            _onLanded = OnLanded;
+            _rise = template.TweenMove(Vector3.Zero, RiseTime).SetEase(Ease.OutSine).OnComplete(_onRisen);
+            _rise.Pause();
+            _fly = template.TweenMove(Vector3.Zero, FlyTime).SetEase(Ease.InSine).OnComplete(_onLanded);
+            _fly.Pause();
+        }
+
+        /// <summary>False when a part was already used or killed: the caller then flies a new one.</summary>
+        public bool Launch(GameObject heart, Vector3 rise, Vector3 target, HeartsPanelItem item)
+        {
+            if (!_rise.IsActive() || !_fly.IsActive() || _rise.IsPlaying || _fly.IsPlaying || _heart) return false;
+            _heart = heart;
+            _item = item;
+            var t = heart.Transform;
+            if (!_rise.ChangeHost(t) || !_fly.ChangeHost(t)) return false;
+            _rise.Replay();
+            ((TweenerCore<Vector3>)_rise).ChangeEndValue(rise);
+            ((TweenerCore<Vector3>)_fly).ChangeEndValue(target);
+            return true;
+        }
+
+        public void Discard()
+        {
+            if (_heart) return;
+            _rise.Kill();
+            _fly.Kill();
+        }
+
+        private void OnRisen()
+        {
+            if (_heart) _fly.Replay();
+        }
+
+        private void OnLanded()
+        {
+            if (_heart) InstancePool.Release(_heart);
+            if (_item) _item.Fill();
+        }
     }
 
     // A named pair fills its own card; any other couple fills the next free heart, if the level counts couples.
@@ -220,13 +283,35 @@ public class HeartsPanelItem : Component
         OnFilled();
     }
 
+    private static readonly string[] CollectSounds = { "hearts_collect_1", "hearts_collect_2", "hearts_collect_3" };
+
+    [NotCloned] private Tweener _pulse;
+
+    /// <summary>
+    /// Makes the pulse ahead, unstarted and paused, so filling makes nothing. Until the fill it belongs to the item
+    /// rather than to its transform, so the fill's clearing of the transform's tweens leaves it be.
+    /// </summary>
+    internal void PreparePulse()
+    {
+        if (_pulse.IsActive()) return;
+        _pulse = Transform.TweenScale(HeartsPanelUi.Pulse, HeartsPanelUi.PulseTime).SetLoops(2, LoopType.Yoyo).SetTarget(this);
+        _pulse.Pause();
+    }
+
     protected virtual void OnFilled()
     {
         if (_full) _full.SetActive(true);
         if (_empty) _empty.SetActive(false);
         Transform.KillTweens();
         Transform.LocalScale = Vector3.One;
-        Transform.TweenScale(HeartsPanelUi.Pulse, HeartsPanelUi.PulseTime).SetLoops(2, LoopType.Yoyo);
-        GameMaster.PlaySound("hearts_collect_" + (1 + Math.Min(2, Transform.GetSiblingIndex() % 3)));
+        if (_pulse.IsActive() && !_pulse.IsPlaying)
+        {
+            _pulse.SetTarget(Transform);
+            _pulse.Replay();
+            _pulse = null;
+        }
+        else Transform.TweenScale(HeartsPanelUi.Pulse, HeartsPanelUi.PulseTime).SetLoops(2, LoopType.Yoyo);
+        GameMaster.PlaySound(CollectSounds[Math.Min(2, Transform.GetSiblingIndex() % 3)]);
     }
+
 }

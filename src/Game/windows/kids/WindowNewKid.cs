@@ -115,15 +115,25 @@ public class WindowNewKid : WindowBase
             TweenCalls.DelayedCall(after + time, Close, false).SetTarget(this);
             return;
         }
-        Tweens.To(() => _canvasGroup.Alpha, v => _canvasGroup.Alpha = v, 0f, time).SetDelay(after).SetTarget(_canvasGroup).OnComplete(Close);
+        _close ??= Close;
+        _canvasGroup.TweenFade(0f, time).SetDelay(after).OnComplete(_close);
     }
+
+    private const int FrameCount = 5;
+
+    // In the order of the rarities.
+    private GameObject Frame(int i) => i switch { 0 => _usual, 1 => _cool, 2 => _super, 3 => _rare, 4 => _ultraRare, _ => null };
+
+    [NotCloned] private Action _close;
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
     {
-        var frames = new[] { _usual, _cool, _super, _rare, _ultraRare };
-        for (var i = 0; i < frames.Length; i++)
-            if (frames[i]) frames[i].SetActive(rarity.HasValue && (int)rarity.Value == i);
+        for (var i = 0; i < FrameCount; i++)
+        {
+            var frame = Frame(i);
+            if (frame) frame.SetActive(rarity.HasValue && (int)rarity.Value == i);
+        }
         if (_fakeKid && rarity == null) _fakeKid.SetActive(false);
     }
 
