@@ -12,7 +12,7 @@ namespace Brindlepom.Game.Tests.Content;
 /// finds, against the goal of a p99 frame (fixed steps, update, draw list) within 2 ms and no allocation
 /// after warm-up. Frames that hand a save to the disk writer are counted apart (they make the text they save), and
 /// so are the frames after the level is decided, which open the result windows.
-/// Prints the figures; run it with
+/// Prints the figures and fails when the goal is missed (the saving frame is reported, not held to it); run it with
 /// <c>BRINDLEPOM_BENCHMARK=1 dotnet test tests/Game.Tests -c Release --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
 /// </summary>
 public sealed class LevelFrameBenchmark : LevelTestBase
@@ -133,12 +133,15 @@ public sealed class LevelFrameBenchmark : LevelTestBase
         var line = $"{id} played through {shots.Count} shots, {Host.DrawList.Count} draw commands at the end, {frames} frames: mean {mean:F3} ms, " +
                    $"p50 {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms; " +
                    $"{frames - saving - after} frames of play allocated {total} B ({allocating} frames allocated, most {worst} B), " +
-                   $"{saving} frames that saved allocated {savedBytes} B, {after} frames after the win (result windows) {afterBytes} B; goal (p99 <= 2 ms, 0 B in play) " +
-                   (p99 <= 2.0 && total == 0 ? "met" : "missed");
+                   $"{saving} frames that saved allocated {savedBytes} B, {after} frames after the win (result windows) {afterBytes} B; goal (p99 <= 2 ms, 0 B in play and after) " +
+                   (p99 <= 2.0 && total == 0 && afterBytes == 0 ? "met" : "missed");
         _output.WriteLine(line);
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
             for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B{(watch.Saved[i] ? " saved" : "")}");
         Console.WriteLine(line);
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+        Assert.Equal(0, total);
+        Assert.Equal(0, afterBytes);
+        Assert.True(p99 <= 2.0, $"p99 of a frame {p99:F3} ms is over 2 ms");
     }
 }
