@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -8,53 +7,25 @@ public partial class LevelMaster
     // the middle of play then makes no iterator. Each steps exactly as the iterator method it stands for would.
     // One that is stopped from outside (the level destroyed) stays busy and is simply not reused.
 
-    /// <summary>A kept routine: busy from its start until its last step.</summary>
-    private abstract class CoupleRoutine : IEnumerator
+    /// <summary>A kept routine of the level: busy from its start until its last step.</summary>
+    private abstract class CoupleRoutine : KeptRoutine
     {
         protected LevelMaster Master;
-        protected int State;
-
-        public bool Busy { get; private set; }
-        public object Current { get; protected set; }
 
         protected void Begin(LevelMaster master)
         {
             Master = master;
-            State = 0;
-            Current = null;
-            Busy = true;
+            Begin();
         }
 
-        public bool MoveNext()
+        protected sealed override void Forget()
         {
-            try
-            {
-                if (Step()) return true;
-            }
-            catch
-            {
-                End();
-                throw;
-            }
-            End();
-            return false;
-        }
-
-        /// <summary>One step: true to wait for <see cref="Current"/>, false at the end.</summary>
-        protected abstract bool Step();
-
-        private void End()
-        {
-            Forget();
+            Drop();
             Master = null;
-            Current = null;
-            Busy = false;
         }
 
         /// <summary>Drops what the routine held, so a kept one holds no character of a couple long gone.</summary>
-        protected abstract void Forget();
-
-        public void Reset() => throw new NotSupportedException();
+        protected abstract void Drop();
     }
 
     /// <summary>A free routine of the list, or a new one added to it.</summary>
@@ -138,7 +109,7 @@ public partial class LevelMaster
             return true;
         }
 
-        protected override void Forget()
+        protected override void Drop()
         {
             (_a, _b, _c1, _c2) = (null, null, null, null);
             _effect = null;
@@ -175,7 +146,7 @@ public partial class LevelMaster
             return true;
         }
 
-        protected override void Forget() { }
+        protected override void Drop() { }
     }
 
     /// <summary>A couple without a kid: after the wait its no-kid label rises, a sound plays, its effect goes and the level checks.</summary>
@@ -209,7 +180,7 @@ public partial class LevelMaster
             return false;
         }
 
-        protected override void Forget() => _loveEffect = null;
+        protected override void Drop() => _loveEffect = null;
     }
 
     /// <summary>A couple's kid: shown and felt at once, the end effect when the level is over, then after the wait its effect goes and the level checks.</summary>
@@ -245,7 +216,7 @@ public partial class LevelMaster
             return false;
         }
 
-        protected override void Forget()
+        protected override void Drop()
         {
             _kid = null;
             _effect = null;

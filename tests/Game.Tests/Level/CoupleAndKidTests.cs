@@ -17,6 +17,20 @@ public class CoupleAndKidTests : LevelTestBase
         return master;
     }
 
+    // Two Eur couples on two rows, each made by hitting its man and then its woman.
+    private LevelMaster TwoEurCouplesMade()
+    {
+        var master = Usual(couples: 2);
+        var (a, b) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 0f);
+        var (c, d) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 3f);
+        Started();
+        HitInTurn(a, b);
+        Assert.True(Host.RunUntil(() => master.CurrentCouple == 1, 300));
+        HitInTurn(c, d);
+        Assert.True(Host.RunUntil(() => master.CurrentCouple == 2, 300));
+        return master;
+    }
+
     private (Characters.Character A, Characters.Character B) Pair(CharacterType ta, SexType sa, CharacterType tb, SexType sb, float y = 0f)
     {
         var a = Spawn(ta, sa, -1.8f, y);
@@ -53,15 +67,7 @@ public class CoupleAndKidTests : LevelTestBase
     {
         // The Eur family by name: Eur, EurCurly, EurFreckles; the first is owned already.
         Profile.SaveKid("Eur");
-        var master = Usual(couples: 2);
-        var (a, b) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 0f);
-        var (c, d) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 3f);
-        Started();
-
-        HitInTurn(a, b);
-        Assert.True(Host.RunUntil(() => master.CurrentCouple == 1, 300));
-        HitInTurn(c, d);
-        Assert.True(Host.RunUntil(() => master.CurrentCouple == 2, 300));
+        var master = TwoEurCouplesMade();
         Host.Step();
 
         Assert.Equal(new[] { ("EurCurly", false), ("EurFreckles", false) }, _shownKids);
@@ -78,14 +84,7 @@ public class CoupleAndKidTests : LevelTestBase
     {
         var kept = new List<GamePlayEventGetChildrenWithRarityEvent>();
         GameMaster.Instance.EventManager.Subscribe<GamePlayEventGetChildrenWithRarityEvent>(kept.Add);
-        var master = Usual(couples: 2);
-        var (a, b) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 0f);
-        var (c, d) = Pair(CharacterType.Eur, SexType.Male, CharacterType.Eur, SexType.Female, 3f);
-        Started();
-        HitInTurn(a, b);
-        Assert.True(Host.RunUntil(() => master.CurrentCouple == 1, 300));
-        HitInTurn(c, d);
-        Assert.True(Host.RunUntil(() => master.CurrentCouple == 2, 300));
+        var master = TwoEurCouplesMade();
 
         Assert.Equal(master.CreatedChildren.Select(k => k.Rarity), kept.Select(m => m.Rarity));
     }

@@ -105,6 +105,41 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
     private static Button Find(WindowLevelWin win, string name) =>
         win.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == name);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackdropTitleAndButtonsStayUnseenUntilTheyFadeIn(bool enteredCity)
+    {
+        PlayStage(1, 0, 0);
+        if (enteredCity) Profile.Set(Profile.ProfileVariableType.EnteredCity, true, true);
+        var master = LoadLevel();
+        Started();
+        master.Complete(Result.Win, false);
+        Assert.True(Host.RunUntil(() => WindowManager.Get<WindowLevelWin>() != null, 1200));
+        var win = WindowManager.Get<WindowLevelWin>();
+        var fade = win.GetComponentsInChildren<Image>(true).First(i => i.GameObject.Name == "Fade");
+        var amazing = win.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == "Amazing");
+        var restart = Find(win, "Restart").GetComponent<CanvasGroup>();
+        var city = Find(win, "City");
+
+        // Through the pause before the show nothing of it is drawn; the City button is there only for a city entered.
+        for (var frame = 0; frame < 10; frame++)
+        {
+            Assert.Equal(0f, fade.Color.A);
+            Assert.Equal(0f, amazing.Color.A);
+            Assert.Equal(0f, restart.Alpha);
+            Assert.Equal(enteredCity, city.GameObject.ActiveSelf);
+            Host.Step();
+        }
+
+        Host.RunSeconds(3f);
+        Assert.Equal(0.72f, fade.Color.A, 3);
+        Assert.Equal(1f, amazing.Color.A, 3);
+        Assert.Equal(1f, restart.Alpha, 3);
+        Assert.Equal(enteredCity, city.GameObject.ActiveSelf);
+        if (enteredCity) Assert.Equal(1f, city.GetComponent<CanvasGroup>().Alpha, 3);
+    }
+
     [Fact]
     public void TheCityButtonShowsOnlyOnceTheCityWasEntered()
     {

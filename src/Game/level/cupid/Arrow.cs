@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -256,44 +255,19 @@ public class Arrow : Component
     [NotCloned] private Sinking _sinking = new();
     [NotCloned] private Riding _riding = new();
 
-    private abstract class ArrowRoutine : IEnumerator
+    private abstract class ArrowRoutine : KeptRoutine
     {
         protected Arrow Owner;
         protected Transform Into;
-        protected int State;
-
-        public bool Busy { get; private set; }
-        public object Current => null;
 
         public ArrowRoutine Start(Arrow owner, Transform into)
         {
-            (Owner, Into, State, Busy) = (owner, into, 0, true);
+            (Owner, Into) = (owner, into);
+            Begin();
             return this;
         }
 
-        public bool MoveNext()
-        {
-            try
-            {
-                if (Step()) return true;
-            }
-            catch
-            {
-                End();
-                throw;
-            }
-            End();
-            return false;
-        }
-
-        protected abstract bool Step();
-
-        private void End()
-        {
-            (Owner, Into, Busy) = (null, null, false);
-        }
-
-        public void Reset() => throw new NotSupportedException();
+        protected override void Forget() => (Owner, Into) = (null, null);
     }
 
     /// <summary>Sinks a little deeper along the flight, takes the last rotation, starts the ride, and ends a frame later.</summary>

@@ -113,6 +113,7 @@ public class WindowLevelWin : WindowBase
         if (_stageText) _stageText.Text = Title();
         foreach (var o in _objectForDisable)
             if (o) o.SetActive(false);
+        HideUntilShown();
         yield return new WaitForSeconds(0.3f);
         yield return ShowStep1();
         StartCoroutine(ShowStep2());
@@ -144,22 +145,48 @@ public class WindowLevelWin : WindowBase
         }
     }
 
+    // The backdrop, the title and the buttons that fade in are unseen from the moment the window opens, so they do not
+    // stand there fully drawn through the first pause and then blink out for their fade; the City button is there
+    // only once the city was entered.
+    private void HideUntilShown()
+    {
+        Hide(_fade);
+        Hide(_amazingText);
+        Hide(_restartButton);
+        if (!_cityButton) return;
+        _cityButton.GameObject.SetActive(GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false));
+        Hide(_cityButton);
+    }
+
     private IEnumerator ShowStep1()
     {
-        var entered = GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
         FadeIn(_fade);
         FadeIn(_amazingText);
         FadeIn(_restartButton);
-        if (_cityButton)
-        {
-            _cityButton.GameObject.SetActive(entered);
-            if (entered) FadeIn(_cityButton);
-        }
+        if (_cityButton && _cityButton.GameObject.ActiveSelf) FadeIn(_cityButton);
         yield return new WaitForSeconds(0.3f);
     }
 
+    // The colour each plainly faded part has when shown, read the first time it is hidden (a reused window keeps it).
+    [NotCloned] private readonly Dictionary<Graphic, Color> _shownColours = new();
+
+    private void Hide(Graphic g)
+    {
+        if (!g) return;
+        var group = g.GameObject.GetComponent<CanvasGroup>();
+        if (group)
+        {
+            Tweens.Kill(group);
+            group.Alpha = 0f;
+            return;
+        }
+        Tweens.Kill(g);
+        if (!_shownColours.TryGetValue(g, out var colour)) _shownColours[g] = colour = g.Color;
+        g.Color = colour.WithAlpha(0f);
+    }
+
     // A button fades as a whole through its group; a plain image through its colour.
-    private static void FadeIn(Graphic g)
+    private void FadeIn(Graphic g)
     {
         if (!g) return;
         g.GameObject.SetActive(true);
@@ -170,8 +197,8 @@ public class WindowLevelWin : WindowBase
             Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.3f).SetTarget(group);
             return;
         }
-        var colour = g.Color;
-        g.Color = new Color(colour.R, colour.G, colour.B, 0f);
+        if (!_shownColours.TryGetValue(g, out var colour)) colour = g.Color;
+        g.Color = colour.WithAlpha(0f);
         Tweens.To(() => g.Color, c => g.Color = c, colour, 0.3f).SetTarget(g);
     }
 
