@@ -60,6 +60,11 @@ internal static class LevelScene
         var camera = cameraGo.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
         LevelBackdrop.Sky(style, camera);
+        // The only shaded things over a level are the new kids flying to the middle: a soft light from the front and
+        // above keeps them as bright as the cartoon around them, whatever light the scene before (the city) left.
+        RenderSettings.LightDirection = new Vector3(0.3f, -0.6f, 1f);
+        RenderSettings.AmbientIntensity = 0.82f;
+        RenderSettings.Fog = false;
 
         var registry = DataServices.Registry;
         var master = new GameObject("LevelMaster").AddComponent<LevelMaster>(m => m.Bind(
