@@ -27,7 +27,9 @@ public sealed class PrimitiveRenderer : Renderer
         if (color.A <= 0f) return;
         var cmd = new DrawCommand();
         Sort(ref cmd, pass);
-        var depthSorted = !camera.Orthographic && Group == null;
+        // Nearer shapes draw over farther ones under a flat camera too: a figure of balls seen from the front (a kid over
+        // a level) keeps its face in front of the hair behind its head, whatever order its parts were made in.
+        var depthSorted = Group == null;
         switch (Kind)
         {
             case PrimitiveKind.Sphere: DrawSphere(list, camera, cmd, color, depthSorted); break;

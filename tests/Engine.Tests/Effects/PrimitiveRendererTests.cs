@@ -70,6 +70,20 @@ public sealed class PrimitiveRendererTests : EngineTestBase
     }
 
     [Fact]
+    public void A_flat_camera_also_draws_farther_balls_first()
+    {
+        // A head with its hair behind it and an eye in front, made hair last, as a painted figure is.
+        var cam = MakeCamera();
+        cam.Orthographic = true;
+        Make("head", PrimitiveKind.Sphere, new Vector3(0, 0, 0));
+        Make("eye", PrimitiveKind.Sphere, new Vector3(-0.2f, 0.1f, -0.5f));
+        Make("hair", PrimitiveKind.Sphere, new Vector3(0, 0.4f, 0.1f));
+        Host.Step();
+        var order = Host.DrawList.ToArray().Select(c => c.Owner).Distinct().ToArray();
+        Assert.Equal(new[] { "hair", "head", "eye" }, order);
+    }
+
+    [Fact]
     public void Sorting_order_still_wins_over_depth()
     {
         MakeCamera();
