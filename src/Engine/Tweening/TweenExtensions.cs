@@ -10,4 +10,16 @@ public static class TweenExtensions
     public static TweenWait WaitForCompletion(this Tween? t) => new(t, false);
 
     public static TweenWait WaitForKill(this Tween? t) => new(t, true);
+
+    /// <summary>
+    /// Plays a tween made ahead and waiting (alive and not playing) again as a new one, aimed at <paramref name="target"/>;
+    /// false when there is none or it is in use, so the caller makes a fresh tween instead.
+    /// </summary>
+    public static bool ReplayIfWaiting(this Tween? t, object target)
+    {
+        if (!t.IsActive() || t!.IsPlaying) return false;
+        t.SetTarget(target);
+        t.Replay();
+        return true;
+    }
 }

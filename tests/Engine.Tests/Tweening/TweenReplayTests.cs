@@ -53,6 +53,25 @@ public class TweenReplayTests : TweenTestBase
     }
 
     [Fact]
+    public void Only_a_tween_waiting_for_its_turn_is_replayed_on_a_new_target()
+    {
+        var t = MakeTransform("t");
+        var holder = MakeTransform("holder");
+        Tweener none = null;
+        Assert.False(none.ReplayIfWaiting(t));
+
+        var waiting = t.TweenLocalMoveX(1f, 0.5f).SetTarget(holder).SetAutoKill(false);
+        waiting.Pause();
+        Assert.True(waiting.ReplayIfWaiting(t));
+        Assert.Same(t, waiting.Target);
+        Assert.True(waiting.IsPlaying);
+        Assert.False(waiting.ReplayIfWaiting(t), "one in use is not taken from its play");
+
+        waiting.Kill();
+        Assert.False(waiting.ReplayIfWaiting(t), "a killed one stays dead");
+    }
+
+    [Fact]
     public void A_replayed_sequence_reads_its_parts_start_values_again()
     {
         var t = MakeTransform();

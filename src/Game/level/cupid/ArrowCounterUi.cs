@@ -70,8 +70,7 @@ public class ArrowCounterUi : Component
         _shrinks.RemoveAt(0);
         if (!icon || icon.ChildCount == 0) return;
         var art = icon.GetChild(0);
-        if (shrink.IsActive() && ReferenceEquals(shrink.Target, art)) shrink.Replay();
-        else art.TweenScale(0f, ShrinkTime);
+        if (shrink == null || !ReferenceEquals(shrink.Target, art) || !shrink.ReplayIfWaiting(art)) art.TweenScale(0f, ShrinkTime);
     }
 
     // Waits paused and unstarted: it reads the icon's scale only once its shot sets it going.

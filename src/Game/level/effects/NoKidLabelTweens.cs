@@ -22,16 +22,20 @@ public class NoKidLabelTweens : Component, IPoolPrepared
         Texts.Clear();
     }
 
-    /// <summary>Up <see cref="NoKidLabel.RiseHeight"/> from where the heart is, and the given parts fading after the rise.</summary>
-    internal void Rise(List<SpriteRenderer> sprites, List<TextRenderer> texts)
+    /// <summary>Up <see cref="NoKidLabel.RiseHeight"/> from where the heart is, and the parts shown fading after the rise.</summary>
+    internal void Rise()
     {
         var t = Transform;
         var end = t.Position + new Vector3(0f, NoKidLabel.RiseHeight, 0f);
         var move = Move();
         move.Replay();
         ((TweenerCore<Vector3>)move).ChangeEndValue(end);
-        foreach (var r in sprites) Fade(r).Replay();
-        foreach (var r in texts) Fade(r).Replay();
+        GameObject.GetComponentsInChildren(Sprites);
+        foreach (var r in Sprites) Fade(r).Replay();
+        Sprites.Clear();
+        GameObject.GetComponentsInChildren(Texts);
+        foreach (var r in Texts) Fade(r).Replay();
+        Texts.Clear();
     }
 
     private Tweener Move()
@@ -79,7 +83,7 @@ public class NoKidLabelTweens : Component, IPoolPrepared
         return -1;
     }
 
-    // Filled and emptied within one call.
+    // Filled and emptied within one call: making or playing a tween never calls back into it.
     private static readonly List<SpriteRenderer> Sprites = new();
     private static readonly List<TextRenderer> Texts = new();
 }

@@ -90,12 +90,7 @@ public class HeartsPanelTargetCard : HeartsPanelItem
         _heartTarget.SetActive(true);
         var s = _fillPulse;
         _fillPulse = null;
-        if (s.IsActive() && !s.IsPlaying)
-        {
-            s.SetTarget(heart);
-            s.Replay();
-            return;
-        }
+        if (s.ReplayIfWaiting(heart)) return;
         s = Tweens.Sequence();
         s.Append(heart.TweenScale(HeartsPanelUi.Pulse, 0.3f).SetEase(Ease.OutSine));
         s.Append(heart.TweenScale(1f, 0.3f).SetDelay(0.2f));
@@ -114,11 +109,6 @@ public class HeartsPanelTargetCard : HeartsPanelItem
         var slide = prepared;
         prepared = null;
         if (!icon) return;
-        if (slide.IsActive() && !slide.IsPlaying && ReferenceEquals(((TweenerCore<float>)slide).Host, icon))
-        {
-            slide.SetTarget(icon);
-            slide.Replay();
-        }
-        else MakeSlide(icon);
+        if (slide == null || !ReferenceEquals(((TweenerCore<float>)slide).Host, icon) || !slide.ReplayIfWaiting(icon)) MakeSlide(icon);
     }
 }

@@ -304,12 +304,7 @@ public class HeartsPanelItem : Component
         if (_empty) _empty.SetActive(false);
         Transform.KillTweens();
         Transform.LocalScale = Vector3.One;
-        if (_pulse.IsActive() && !_pulse.IsPlaying)
-        {
-            _pulse.SetTarget(Transform);
-            _pulse.Replay();
-            _pulse = null;
-        }
+        if (_pulse.ReplayIfWaiting(Transform)) _pulse = null;
         else Transform.TweenScale(HeartsPanelUi.Pulse, HeartsPanelUi.PulseTime).SetLoops(2, LoopType.Yoyo);
         GameMaster.PlaySound(CollectSounds[Math.Min(2, Transform.GetSiblingIndex() % 3)]);
     }
