@@ -1,4 +1,3 @@
-using Brindlepom.Desktop.Demos;
 using Brindlepom.Engine;
 
 namespace Brindlepom.Desktop;
@@ -9,7 +8,10 @@ public static class Program
     /// <summary>The runtime's record of the methods a windowed start-up compiles, kept in the data folder.</summary>
     public const string JitProfileName = "startup.jitprofile";
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, null);
+
+    /// <summary>Runs the program on its command line; <paramref name="extra"/> adds the scenes of a program built on this one.</summary>
+    public static int Run(string[] args, ProgramScenes? extra)
     {
         // The content tools are a command of their own: "Brindlepom tool NAME".
         if (args.Length > 0 && args[0] == "tool") return ToolRun.Run(args);
@@ -20,7 +22,7 @@ public static class Program
             Console.Out.WriteLine(Application.ProductName + " " + Application.Version);
             return 0;
         }
-        RegisterScenes();
+        RegisterScenes(extra);
         if (cl.Help)
         {
             Console.Out.Write(CommandLine.Usage);
@@ -38,7 +40,7 @@ public static class Program
             if (why != null) return Refuse("the input script " + cl.InputFile + " cannot be used: " + why, 2);
             script = ParseKeepingWarnings(text, skippedLines);
         }
-        var scene = StartScene.Choose(cl.Scene, EngineDemo.SceneName);
+        var scene = StartScene.Choose(cl.Scene, StartupScenes.Entry);
         if (!SceneLoader.Exists(scene))
             return Refuse("no scene is called '" + scene + "'; the scenes are " + string.Join(", ", SceneLoader.RegisteredNames), 2);
 
@@ -91,21 +93,17 @@ public static class Program
         }
     }
 
-    /// <summary>Every scene the program can open; a run starts at the game's first scene unless --scene names another.</summary>
-    private static void RegisterScenes()
+    /// <summary>
+    /// Every scene the program can open; a run starts at the game's first scene (or the first scene of the
+    /// program built on this one) unless --scene names another.
+    /// </summary>
+    private static void RegisterScenes(ProgramScenes? extra)
     {
         StartupScenes.Register();
-        StartScene.GameFirstScene = StartupScenes.Entry;
-        EngineDemo.Register();
-        UiDemo.Register();
-        PhysicsDemo.Register();
-        WindowsDemo.Register();
-        DesignerDemo.Register();
+        StartScene.GameFirstScene = extra?.FirstScene ?? StartupScenes.Entry;
         // The game's scenes and templates register themselves when its module starts.
         System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(typeof(GameMaster).Module.ModuleHandle);
-        AdsDemoScene.Register();
-        EndWindowsDemo.Register();
-        EndRunDemo.Register();
+        extra?.Register();
     }
 
     /// <summary>

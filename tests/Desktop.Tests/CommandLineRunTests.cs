@@ -69,8 +69,24 @@ public sealed class CommandLineRunTests : IDisposable
 
         Assert.Equal(exit, run.Exit);
         var text = toStdout ? run.Out : run.Err;
-        foreach (var scene in new[] { "Entry", "Home", "EngineDemo", "PhysicsDemo", "UiDemo" })
+        foreach (var scene in new[] { "Entry", "Home", "City", "WindowGallery" })
             Assert.Contains(scene, text);
+    }
+
+    [Fact]
+    public void HelpListsNoShowcaseScene()
+    {
+        var run = Run("--help --data-dir {data}");
+
+        var list = run.Out[run.Out.IndexOf("Scenes for --scene:", StringComparison.Ordinal)..];
+        var scenes = list.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries);
+        string[] showcase =
+        {
+            "EngineDemo", "UiDemo", "PhysicsDemo", "WindowsDemo", "DesignerDemo", "AdsDemo", "EndRun",
+            "EndWin", "EndCompleted", "EndGreen", "EndChest", "EndChestOpen", "EndNewKid", "EndReceived", "EndSkip",
+        };
+        foreach (var name in showcase)
+            Assert.True(Array.IndexOf(scenes, name) < 0, "the game lists the showcase's scene " + name);
     }
 
     [Fact]

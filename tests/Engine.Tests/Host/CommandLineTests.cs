@@ -9,7 +9,7 @@ public class CommandLineTests
     {
         var cl = CommandLine.Parse(new[]
         {
-            "--data-dir", "/tmp/d", "--frames", "240", "--screenshot", "s.png", "--scene", "EngineDemo",
+            "--data-dir", "/tmp/d", "--frames", "240", "--screenshot", "s.png", "--scene", "Home",
             "--input", "in.txt", "--seed", "-7", "--debug", "--offline",
         });
 
@@ -17,7 +17,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", cl.DataDir);
         Assert.Equal(240, cl.Frames);
         Assert.Equal("s.png", cl.Screenshot);
-        Assert.Equal("EngineDemo", cl.Scene);
+        Assert.Equal("Home", cl.Scene);
         Assert.Equal("in.txt", cl.InputFile);
         Assert.Equal(-7, cl.Seed);
         Assert.True(cl.Debug && cl.Offline);

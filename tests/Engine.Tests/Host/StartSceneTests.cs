@@ -13,13 +13,13 @@ public class StartSceneTests : EngineTestBase
     [Fact]
     public void RequestedSceneWinsThenTheGamesFirstSceneThenTheFallback()
     {
-        Assert.Equal("Demo", StartScene.Choose(null, "Demo"));
+        Assert.Equal("Fallback", StartScene.Choose(null, "Fallback"));
 
         StartScene.GameFirstScene = "Boot";
-        Assert.Equal("Demo", StartScene.Choose(null, "Demo")); // named but not registered yet
+        Assert.Equal("Fallback", StartScene.Choose(null, "Fallback")); // named but not registered yet
 
         SceneLoader.Register("Boot", _ => { });
-        Assert.Equal("Boot", StartScene.Choose(null, "Demo"));
-        Assert.Equal("Asked", StartScene.Choose("Asked", "Demo"));
+        Assert.Equal("Boot", StartScene.Choose(null, "Fallback"));
+        Assert.Equal("Asked", StartScene.Choose("Asked", "Fallback"));
     }
 }

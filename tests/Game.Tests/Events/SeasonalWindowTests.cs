@@ -57,16 +57,21 @@ public class SeasonalWindowTests : EventTestBase
         Assert.False(Banner().IsShown);
     }
 
+    public static TheoryData<Func<WindowSeasonalGreeting>> Greetings => new()
+    {
+        () => WindowManager.Show<WindowSummerSaleWelcome>(),
+        () => WindowManager.Show<WindowWelcomeSeaEvent>(),
+        () => WindowManager.Show<WindowHalloween>(),
+        () => WindowManager.Show<WindowValentinesDay>(),
+        () => WindowManager.Show<WindowGameEventPreview>(),
+    };
+
     [Theory]
-    [InlineData(nameof(WindowSummerSaleWelcome))]
-    [InlineData(nameof(WindowWelcomeSeaEvent))]
-    [InlineData(nameof(WindowHalloween))]
-    [InlineData(nameof(WindowValentinesDay))]
-    [InlineData(nameof(WindowGameEventPreview))]
-    public void Every_greeting_opens_from_its_template_and_closes_with_its_button(string name)
+    [MemberData(nameof(Greetings))]
+    public void Every_greeting_opens_from_its_template_and_closes_with_its_button(Func<WindowSeasonalGreeting> show)
     {
         LoadHome();
-        var window = (WindowSeasonalGreeting)OptionalWindows.Show(name);
+        var window = show();
         Assert.NotNull(window);
         window.OnClickClose();
         Assert.True(window.IsClosing);

@@ -53,16 +53,15 @@ public sealed class HomeCupidTests : HomeTestBase
     [Fact]
     public void A_skin_equipped_in_the_skin_shop_is_worn_as_the_cupid_comes_back_and_one_equipped_on_Home_within_its_update_period()
     {
-        ProvideWindows(("WindowSkinShop", typeof(FakeSkinShopWindow)));
         Equip("CupidonSkin3", "CupidonBowSkin0");
         LoadHome();
         Assert.Contains("Antenna", Shown());
 
         ButtonNamed("ButtonSkins").Click();
         Host.RunSeconds(1.2f);
-        var shop = WindowManager.Get<FakeSkinShopWindow>();
+        var shop = WindowManager.Get<WindowSkinShop>();
         Equip("CupidonSkin5", "CupidonBowSkin1");
-        shop.onClose();
+        shop.Close();
         var back = Shown();
         Assert.Contains("Crown", back);
         Assert.Contains("Shard", back);

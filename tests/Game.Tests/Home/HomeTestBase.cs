@@ -10,7 +10,6 @@ public abstract class HomeTestBase : RootTestBase
 {
     protected readonly Scriptable.Cupidon Cupidon;
     protected readonly SettableAds Ads;
-    private readonly Func<string, Type> _resolve;
 
     protected HomeTestBase()
     {
@@ -25,7 +24,6 @@ public abstract class HomeTestBase : RootTestBase
         Cupidon.Skins.Add(Skin("Ads1", CupidonSkin.CostType.Ads, 1));
         Resources.Register("Data/Cupidon", Cupidon);
         ProfileServices.Reset();
-        _resolve = OptionalWindows.Resolve;
         Ads = new GameObject("TestAds").AddComponent<SettableAds>();
         GameMaster.Instance.AdsService = Ads;
     }
@@ -54,23 +52,10 @@ public abstract class HomeTestBase : RootTestBase
 
     protected static Button ButtonNamed(string name) => Find(name).GetComponent<Button>();
 
-    /// <summary>Window types the home screen should find, by the names it asks for.</summary>
-    protected void ProvideWindows(params (string Name, Type Type)[] windows)
-    {
-        foreach (var (_, type) in windows)
-            Resources.RegisterTemplate(WindowManager.TemplatePath(type), root =>
-            {
-                root.AddComponent<RectTransform>();
-                root.AddComponent(type);
-            });
-        OptionalWindows.Resolve = n => windows.FirstOrDefault(w => w.Name == n).Type;
-    }
-
     protected void SetGold(int gold) => Profile.Set(K.Gold, gold, true);
 
     public override void Dispose()
     {
-        OptionalWindows.Resolve = _resolve;
         LevelMasterCity.CameFromHub = false;
         Device.Configure(false, false);
         ProfileServices.Reset();
@@ -88,13 +73,4 @@ public sealed class SettableAds : Component, IAdsService
     public void ShowDelayInter(string from, float time, Action<bool> a) => a?.Invoke(false);
     public bool IsCanShowReward => Ready;
     public bool ShowBanner() => false;
-}
-
-public sealed class FakeShopWindow : WindowBase { }
-
-public sealed class FakeSettingsWindow : WindowBase { }
-
-public sealed class FakeSkinShopWindow : WindowBase
-{
-    public Action onClose;
 }

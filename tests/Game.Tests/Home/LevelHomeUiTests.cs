@@ -67,41 +67,20 @@ public class LevelHomeUiTests : HomeTestBase
     }
 
     [Fact]
-    public void Shop_and_settings_open_their_windows_when_the_build_has_them()
+    public void Shop_and_settings_open_their_windows()
     {
-        ProvideWindows(("WindowShop", typeof(FakeShopWindow)), ("WindowSettings", typeof(FakeSettingsWindow)));
         LoadHome();
 
         ButtonNamed("ButtonShop").Click();
-        Assert.NotNull(WindowManager.Get<FakeShopWindow>());
+        Assert.True(WindowManager.IsOpen<WindowShop>(), "the shop button opens the shop");
         ButtonNamed("ButtonSettings").Click();
-        Assert.NotNull(WindowManager.Get<FakeSettingsWindow>());
+        Assert.True(WindowManager.IsOpen<WindowSettings>(), "the gear opens the settings");
         Assert.Equal(new[] { "ButtonClick", "ButtonClick" }, Sounds);
-    }
-
-    [Fact]
-    public void A_window_the_build_lacks_opens_nothing_and_says_so()
-    {
-        ProvideWindows();
-        // The zombie event's first greeting is not one of the windows under test.
-        var inBuild = LevelHomeZombieEvent.IsGameInBuild;
-        LevelHomeZombieEvent.IsGameInBuild = () => false;
-        LevelHomeUi ui;
-        try { ui = LoadHome(); }
-        finally { LevelHomeZombieEvent.IsGameInBuild = inBuild; }
-
-        ButtonNamed("ButtonShop").Click();
-        ButtonNamed("ButtonSkins").Click();
-
-        Assert.DoesNotContain(WindowManager.Windows, w => w);
-        Assert.True(Logged(LogLevel.Warning, "WindowShop is not available in this build"));
-        Assert.False(ui.IsBusy, "the cupid does not fly off to a shop that is not there");
     }
 
     [Fact]
     public void Skins_flies_the_cupid_off_with_every_other_button_dead_then_opens_the_skin_shop_that_leads_back_home()
     {
-        ProvideWindows(("WindowSkinShop", typeof(FakeSkinShopWindow)), ("WindowShop", typeof(FakeShopWindow)));
         var ui = LoadHome();
         var cupid = Find("Cupidon");
 
@@ -112,20 +91,20 @@ public class LevelHomeUiTests : HomeTestBase
         ButtonNamed("ButtonShop").Click();
         ButtonNamed("ButtonSkins").Click();
         Assert.Equal(new[] { "ButtonClick" }, Sounds);
-        Assert.Null(WindowManager.Get<FakeShopWindow>());
+        Assert.False(WindowManager.IsOpen<WindowShop>(), "the shop is dead during the flight");
         Assert.False(LevelMasterCity.CameFromHub, "City is dead during the flight");
         Assert.InRange(cupid.Transform.LocalPosition.Y, 1f, 512f);
 
         Host.RunSeconds(0.7f);
-        var shop = WindowManager.Get<FakeSkinShopWindow>();
-        Assert.NotNull(shop);
+        var shop = WindowManager.Get<WindowSkinShop>();
+        Assert.True(WindowManager.IsOpen<WindowSkinShop>(), "the skin shop opens when the cupid has flown off");
         Assert.False(ui.IsBusy);
         Assert.False(Find("HomeUi").ActiveSelf, "the panel hides behind the skin shop");
         Assert.False(cupid.ActiveSelf);
         Assert.Equal(Vector3.Zero, cupid.Transform.LocalPosition);
         Assert.Equal(Vector3.One, cupid.Transform.LocalScale);
 
-        shop.onClose();
+        shop.Close();
         Assert.True(Find("HomeUi").ActiveSelf);
         Assert.True(cupid.ActiveSelf);
     }

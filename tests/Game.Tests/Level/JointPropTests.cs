@@ -126,6 +126,18 @@ public sealed class JointPropTests : LevelTestBase
     }
 
     [Fact]
+    public void A_still_lantern_lets_its_whole_trail_settle_instead_of_falling_ever_faster()
+    {
+        Props("{\"type\":\"lantern\",\"position\":[0,0]}");
+        var lantern = Find<NoPhysicJoint>();
+        Started();
+        Host.RunSeconds(6f);
+        // The framework's dangling part keeps growing its fall (about -59 by now); the lamp's fades to gravity's -9.8.
+        Assert.InRange(lantern.CurrentVelocity.Y, -10.5f, -8.5f);
+        Assert.InRange(AngleZ(lantern.Transform), -1f, 1f);
+    }
+
+    [Fact]
     public void A_lantern_leans_further_while_what_it_hangs_from_turns()
     {
         Props("{\"type\":\"lantern\",\"position\":[0,0]}");

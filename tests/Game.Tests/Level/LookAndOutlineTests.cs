@@ -160,4 +160,31 @@ public sealed class LookAndOutlineTests : LevelTestBase
         shadow.OnResetAnimation();
         Assert.Equal("Idle", copy.CurrentStateName);
     }
+
+    [Fact]
+    public void TheTowersRigOutlineInksEveryCopyHiddenPartsTooNudgesThemFurtherAndKeepsThemOnTheirMovingParts()
+    {
+        LoadLevel();
+        var root = new GameObject("Rig");
+        root.SetActive(false);
+        Part(root.Transform, "Body", new Color(1f, 0f, 0f), true);
+        Part(root.Transform, "Hat", new Color(0f, 0f, 1f), false);
+        var shadow = root.AddComponent<OutlineAnimatorShadow>();
+        root.SetActive(true);
+        Host.RunFrames(1);
+
+        Assert.Equal(2, shadow.Views.Count);
+        foreach (var view in shadow.Views)
+        {
+            Assert.Equal(new[] { new Vector3(-0.05f, 0, 0), new Vector3(0.05f, 0, 0), new Vector3(0, 0.05f, 0), new Vector3(0, -0.05f, 0) }, view.Outlines.Select(o => o.Offset));
+            foreach (var o in view.Outlines)
+                Assert.Equal(OutlineAnimatorShadow.Ink, o.Obj.GetComponentInChildren<SpriteRenderer>(true).Color);
+        }
+
+        var body = shadow.Views[0];
+        body.Original.Transform.LocalPosition = new Vector3(1f, -1f, 0f);
+        Host.RunFrames(1);
+        foreach (var o in body.Outlines)
+            Assert.True(Vector3.Distance(new Vector3(1f, -1f, 0f) + o.Offset, o.Obj.Transform.LocalPosition) < 1e-4f, "a copy stays on its moved part");
+    }
 }

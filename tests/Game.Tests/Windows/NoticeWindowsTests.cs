@@ -170,6 +170,24 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.True(WindowManager.IsOpen<WindowNewIsland>());
     }
 
+    [Fact]
+    public void Every_button_of_the_testers_page_opens_its_window()
+    {
+        Device.Configure(true, false);
+        Assert.True(Host.LoadScene(WindowGalleryScene.SceneName));
+        Host.RunFrames(5);
+        var buttons = EngineObject.FindObjectsOfType<WindowGalleryButton>();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            // Looked at at once: the no-internet notice closes itself on its first frame online.
+            button.Open();
+            Assert.True(WindowManager.Windows.Any(w => w && w.GameObject.ActiveSelf && w.GetType().Name == button.WindowName),
+                button.WindowName + " opens from its button");
+            WindowManager.Clear();
+        }
+    }
+
     [Theory]
     [InlineData("WindowGameEventDailyNotification", "Game Event Daily Notification")]
     [InlineData("WindowRateUs", "Rate Us")]

@@ -189,25 +189,19 @@ public class LevelHomeUi : Component
     {
         if (_busy) return;
         GameMaster.PlaySound(ClickSound);
-        OptionalWindows.Show("WindowShop");
+        WindowManager.Show<WindowShop>();
     }
 
     public void OnClickSettings()
     {
         if (_busy) return;
         GameMaster.PlaySound(ClickSound);
-        OptionalWindows.Show("WindowSettings");
+        WindowManager.Show<WindowSettings>();
     }
 
     public void OnClickSkins()
     {
         if (_busy) return;
-        // Flying off to a shop this build lacks would leave the player on an empty screen.
-        if (!OptionalWindows.Exists("WindowSkinShop"))
-        {
-            Log.Warning("WindowSkinShop is not available in this build");
-            return;
-        }
         SetActive(_skinCloud, false);
         GameMaster.PlaySound(ClickSound);
         _busy = true;
@@ -243,9 +237,8 @@ public class LevelHomeUi : Component
 
     private void OpenSkinShop()
     {
-        var shop = OptionalWindows.Show("WindowSkinShop");
-        if (shop is WindowSkinShop skins) skins.Init(BackHome);
-        else OptionalWindows.Set(shop, "onClose", (Action)BackHome);
+        var shop = WindowManager.Show<WindowSkinShop>();
+        if (shop) shop.Init(BackHome);
         Hide();
         if (_cupidon)
         {

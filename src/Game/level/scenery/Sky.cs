@@ -1,6 +1,9 @@
 using Brindlepom.Engine;
 
-/// <summary>The level's sky: the style's background made as its child and stretched over the camera's whole view.</summary>
+/// <summary>
+/// The level's sky: the style's background made as its child and stretched over the camera's whole view.
+/// The zombie field's sky is this one with its own looks (<see cref="SkyZS"/>).
+/// </summary>
 public class Sky : Component
 {
     public const string FitName = "Sky";
@@ -15,6 +18,9 @@ public class Sky : Component
     /// <summary>The renderer stretched over the view, once a style was loaded.</summary>
     public SpriteRenderer Fitted { get; private set; }
 
+    /// <summary>The renderer of a look that is stretched over the view: the one of this name, else the look's first.</summary>
+    protected virtual string PictureNameOfLook => FitName;
+
     protected internal override void Start() => LoadStyle(_forceStyle != -1 ? _forceStyle : LevelStyle.Current(_sceneStyle));
 
     public void ForceLoad(int s)
@@ -25,31 +31,45 @@ public class Sky : Component
 
     public void LoadStyle(int style)
     {
-        var template = LevelStyle.Template(LevelStyle.SkyFolder, style) ?? LevelStyle.Template(LevelStyle.SkyFolder, 0);
+        var template = Look(style);
         GameObject made = null;
         if (template)
         {
             Prandle.Utils.ClearChildObjects(Transform);
             made = Instantiate(template, Transform);
             made.SetActive(true);
+            Dress(made);
         }
         // The old children stay until the frame ends, so a new background is searched on its own.
-        Fit(made ? made.Transform : Transform);
+        Fitted = Find(made ? made.Transform : Transform);
+        Fit();
     }
 
-    private void Fit(Transform root)
+    /// <summary>The look's template for a style; a style with no look of its own gets the first.</summary>
+    protected virtual GameObject Look(int style) =>
+        LevelStyle.Template(LevelStyle.SkyFolder, style) ?? LevelStyle.Template(LevelStyle.SkyFolder, 0);
+
+    /// <summary>Called on a look just made, before it is stretched.</summary>
+    protected virtual void Dress(GameObject look) { }
+
+    /// <summary>Stretches the picture over the main camera's whole view.</summary>
+    protected virtual void Fit() => Fit(Camera.Main);
+
+    protected void Fit(Camera camera)
     {
-        SpriteRenderer first = null, named = null;
+        var fit = Fitted;
+        if (!fit || fit.Sprite == null || !camera) return;
+        fit.Transform.LocalScale = LevelStyle.SkyScale(camera.OrthographicSize, camera.PixelWidth, camera.PixelHeight, fit.Sprite.Extents);
+    }
+
+    private SpriteRenderer Find(Transform root)
+    {
+        SpriteRenderer first = null;
         foreach (var r in root.GetComponentsInChildren<SpriteRenderer>(true))
         {
             first ??= r;
-            if (named == null && r.GameObject.Name == FitName) named = r;
+            if (r.GameObject.Name == PictureNameOfLook) return r;
         }
-        var fit = named ?? first;
-        if (!fit || fit.Sprite == null) return;
-        var camera = Camera.Main;
-        if (!camera) return;
-        fit.Transform.LocalScale = LevelStyle.SkyScale(camera.OrthographicSize, camera.PixelWidth, camera.PixelHeight, fit.Sprite.Extents);
-        Fitted = fit;
+        return first;
     }
 }

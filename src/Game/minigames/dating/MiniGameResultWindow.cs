@@ -43,7 +43,7 @@ public class MiniGameResultWindow : Component
     public void OnClickSettings()
     {
         GameMaster.PlaySound("ButtonClick");
-        OptionalWindows.Show("WindowSettings");
+        WindowManager.Show<WindowSettings>();
     }
 
     public void OnClickCity() => GameMaster.PlaySound("ButtonClick");

@@ -2,21 +2,23 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>
-/// The zombie field's sky: one of the night looks by style number, its picture stretched over the camera's
-/// view. A style with no look of its own falls back to the first.
+/// The zombie field's sky: the level's sky with the night looks, chosen by style number, its picture kept
+/// stretched over the camera's view as the camera moves. A style with no look of its own falls back to the first.
 /// </summary>
-public class SkyZS : Component
+public class SkyZS : Sky
 {
     public const string Folder = ZSArt.Folder + "Sky/Sky";
     public const string TemplatePath = ZSArt.Folder + "Sky/SkyRoot";
     public const string PictureName = "Picture";
 
-    [NotCloned] private SpriteRenderer _picture;
     [NotCloned] private int _style = -1;
+    [NotCloned] private int _number;
     [NotCloned] private Camera _camera;
 
     public int Style => _style;
-    public SpriteRenderer Picture => _picture;
+    public SpriteRenderer Picture => Fitted;
+
+    protected override string PictureNameOfLook => PictureName;
 
     /// <summary>A sky made from its template (a bare one without) in the given style.</summary>
     public static SkyZS Make(GameObject template, int style)
@@ -28,7 +30,10 @@ public class SkyZS : Component
         return sky;
     }
 
-    public void LoadStyle(int style)
+    // The style is the designer's choice, loaded by Make, not the level's.
+    protected internal override void Start() { }
+
+    protected override GameObject Look(int style)
     {
         var number = style >= 0 ? style + 1 : 1;
         var template = Resources.TryLoad<GameObject>(Folder + number);
@@ -38,34 +43,34 @@ public class SkyZS : Component
             template = Resources.TryLoad<GameObject>(Folder + "1");
             number = 1;
         }
-        Transform.DestroyChildren();
-        _picture = null;
-        if (!template) return;
-        var look = Instantiate(template, Transform);
-        look.Name = "Sky" + number;
-        _style = number - 1;
-        foreach (var r in look.GetComponentsInChildren<SpriteRenderer>(true))
-            if (r.GameObject.Name == PictureName) { _picture = r; break; }
+        if (template) _number = number;
+        return template;
+    }
+
+    protected override void Dress(GameObject look)
+    {
+        look.Name = "Sky" + _number;
+        _style = _number - 1;
         var tint = look.GetComponent<SkyTintZS>();
         var cam = View;
         if (tint && cam) cam.BackgroundColor = tint.Background;
-        Fit();
     }
 
     // Kept rather than searched for every frame; looked for again once the camera it had is gone.
     private Camera View => _camera ? _camera : _camera = Camera.Main;
 
+    // The window may be resized and the camera moved at any time; the picture always covers the whole view
+    // and stands where the camera looks, so no bare edge shows.
     protected internal override void LateUpdate() => Fit();
 
-    // The window may be resized at any time; the picture always covers the whole view, so no bare edge shows.
-    private void Fit()
+    protected override void Fit()
     {
         var cam = View;
-        if (!_picture || !cam) return;
-        var s = LevelStyle.SkyScale(cam.OrthographicSize, Device.ScreenWidth, Device.ScreenHeight, new Vector2(0.5f));
-        _picture.Transform.LocalScale = new Vector3(s.X, s.Y, 1f);
+        var picture = Picture;
+        if (!picture || !cam) return;
+        Fit(cam);
         var p = cam.Transform.Position;
-        _picture.Transform.Position = new Vector3(p.X, p.Y, _picture.Transform.Position.Z);
+        picture.Transform.Position = new Vector3(p.X, p.Y, picture.Transform.Position.Z);
     }
 }
 

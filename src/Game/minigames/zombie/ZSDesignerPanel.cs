@@ -68,19 +68,12 @@ internal static class ZSDesignerPanel
         if (settings) settings.SetPause(open);
     }
 
+    private static readonly DropdownRowArt.Layout RowLayout = new(
+        new Vector2(Width - 40f, 64f), -110f, 190f, 100f, 200f, new Color(0.92f, 0.88f, 0.98f), -14f, 150f, true, 78f, 18f);
+
     private static Dropdown Row(RectTransform card, string name, string title, float y, IEnumerable<string> options)
     {
-        var row = WindowArt.Rect(card, name, new Vector2(0f, y), new Vector2(Width - 40f, 64f));
-        var label = WindowArt.Text(row, "Title", title, 22f, WindowArt.Blush, new Vector2(-110f, 0f), new Vector2(190f, 56f), bold: true);
-        label.Alignment = TextAnchor.MiddleLeft;
-        var box = WindowArt.Rect(row, "Box", new Vector2(100f, 0f), new Vector2(200f, 52f));
-        var bg = HomeArt.Fill(box, WindowArt.Cream, new Color(0.92f, 0.88f, 0.98f), SpriteShape.Rect, 14f);
-        bg.RaycastTarget = true;
-        var caption = WindowArt.Text(box, "Caption", "", 22f, WindowArt.Plum, new Vector2(-14f, 0f), new Vector2(150f, 44f), bold: true);
-        caption.Alignment = TextAnchor.MiddleLeft;
-        WindowArt.Text(box, "Arrow", "\u25BC", 18f, WindowArt.Rose, new Vector2(78f, 0f), new Vector2(30f, 40f));
-        var drop = box.GameObject.AddComponent<Dropdown>(d => d.CaptionText = caption);
-        drop.TargetGraphic = bg;
+        DropdownRowArt.Build(card, name, title, new Vector2(0f, y), RowLayout, out _, out var drop);
         drop.ItemHeight = 40f;
         drop.ItemFontSize = 22f;
         drop.AddOptions(options);

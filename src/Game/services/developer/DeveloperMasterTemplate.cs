@@ -76,19 +76,11 @@ internal static class DeveloperMasterTemplate
 
     private static DeveloperManagerDropDown DropdownRow(Transform parent)
     {
-        var row = WindowArt.Rect(parent, "Dropdown", Vector2.Zero, new Vector2(RowWidth, 56f));
-        var title = WindowArt.Text(row, "Title", "", 22f, WindowArt.Blush, new Vector2(-160f, 0f), new Vector2(110f, 48f), bold: true);
-        title.Alignment = TextAnchor.MiddleLeft;
-        var box = WindowArt.Rect(row, "Box", new Vector2(56f, 0f), new Vector2(320f, 52f));
-        var bg = HomeArt.Fill(box, WindowArt.Cream, new Color(0.96f, 0.88f, 0.96f), SpriteShape.Rect, 14f);
-        bg.RaycastTarget = true;
-        var caption = WindowArt.Text(box, "Caption", "", 22f, WindowArt.Plum, new Vector2(-16f, 0f), new Vector2(260f, 44f));
-        caption.Alignment = TextAnchor.MiddleLeft;
-        WindowArt.Text(box, "Arrow", "\u25BC", 20f, WindowArt.Rose, new Vector2(134f, 0f), new Vector2(30f, 40f));
-        var drop = box.GameObject.AddComponent<Dropdown>(d => d.CaptionText = caption);
-        drop.TargetGraphic = bg;
+        var layout = new DropdownRowArt.Layout(
+            new Vector2(RowWidth, 56f), -160f, 110f, 56f, 320f, new Color(0.96f, 0.88f, 0.96f), -16f, 260f, false, 134f, 20f);
+        var row = DropdownRowArt.Build(parent, "Dropdown", "", Vector2.Zero, layout, out var title, out var drop);
         // Over the control, so its presses open the scrolling picker rather than the control's own list.
-        var hit = WindowArt.Stretched(box, "Picker");
+        var hit = WindowArt.Stretched(drop.RectTransform, "Picker");
         hit.GameObject.AddComponent<Image>().Color = Color.Clear;
         var picker = hit.GameObject.AddComponent<Button>();
         return row.GameObject.AddComponent<DeveloperManagerDropDown>(d => d.SetParts(title, drop, picker));

@@ -23,7 +23,17 @@ public class WindowGallery : Component
             case nameof(WindowSkinShop): WindowManager.Show<WindowSkinShop>(); break;
             case nameof(WindowGameEvent): WindowManager.Show<WindowGameEvent>()?.Init(DailyEventDemo.Record(), null); break;
             case nameof(WindowGameEventDailyNotification): WindowGameEventDailyNotification.Announce(DailyEventDemo.Record().EventsDaily[1]); break;
-            default: OptionalWindows.Show(name); break;
+            case nameof(WindowShop): WindowManager.Show<WindowShop>(); break;
+            case nameof(WindowSettings): WindowManager.Show<WindowSettings>(); break;
+            case nameof(WindowRateUs): WindowManager.Show<WindowRateUs>(); break;
+            case nameof(WindowChildrenCollection): WindowManager.Show<WindowChildrenCollection>(); break;
+            case nameof(WindowNoInternet): WindowManager.Show<WindowNoInternet>(); break;
+            case nameof(WindowSummerSaleWelcome): WindowManager.Show<WindowSummerSaleWelcome>(); break;
+            case nameof(WindowWelcomeSeaEvent): WindowManager.Show<WindowWelcomeSeaEvent>(); break;
+            case nameof(WindowHalloween): WindowManager.Show<WindowHalloween>(); break;
+            case nameof(WindowValentinesDay): WindowManager.Show<WindowValentinesDay>(); break;
+            case nameof(WindowGameEventPreview): WindowManager.Show<WindowGameEventPreview>(); break;
+            default: Log.Warning("The window gallery has no " + name); break;
         }
     }
 }

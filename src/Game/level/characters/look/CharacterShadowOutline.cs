@@ -3,7 +3,8 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// A black outline without a special material: four black copies of each part of the character,
-/// nudged left, right, up and down and drawn under it, that play what the rigged model plays.
+/// nudged left, right, up and down and drawn under it, that play what the rigged model plays. The tower's
+/// rigs wear the same outline in their own ink (<see cref="OutlineAnimatorShadow"/>).
 /// </summary>
 public class CharacterShadowOutline : Component
 {
@@ -29,8 +30,8 @@ public class CharacterShadowOutline : Component
     }
 
     [SerializeField] private CharacterModelRigged _riggedCharacter;
-    [NotCloned] private List<CurrentView> _views = new();
-    [NotCloned] private List<Outline> _outlines = new();
+    [NotCloned] private readonly List<CurrentView> _views = new();
+    [NotCloned] private readonly List<Outline> _outlines = new();
 
     internal void Bind(CharacterModelRigged rigged) => _riggedCharacter = rigged;
 
@@ -38,18 +39,9 @@ public class CharacterShadowOutline : Component
 
     protected internal override void Awake()
     {
-        _outlines = new List<Outline>
-        {
-            new() { Offset = new Vector3(-Offset, 0f, 0f) },
-            new() { Offset = new Vector3(Offset, 0f, 0f) },
-            new() { Offset = new Vector3(0f, Offset, 0f) },
-            new() { Offset = new Vector3(0f, -Offset, 0f) },
-        };
-        if (_riggedCharacter)
-        {
-            _riggedCharacter.OnPlayAnimationEvent += OnPlayAnimation;
-            _riggedCharacter.OnAnimationResetEvent += OnResetAnimation;
-        }
+        foreach (var offset in new[] { new Vector3(-Nudge, 0f, 0f), new Vector3(Nudge, 0f, 0f), new Vector3(0f, Nudge, 0f), new Vector3(0f, -Nudge, 0f) })
+            _outlines.Add(new Outline { Offset = offset });
+        Listen(true);
         // Taken before the containers are added, which are children too.
         var parts = new List<Transform>();
         for (var i = 0; i < Transform.ChildCount; i++) parts.Add(Transform.GetChild(i));
@@ -63,23 +55,42 @@ public class CharacterShadowOutline : Component
             {
                 var copy = Instantiate(part.GameObject, container.Transform);
                 copy.Transform.LocalScale = template.Size;
-                copy.Transform.Position = part.Position;
-                copy.Transform.LocalPosition += template.Offset;
+                copy.Transform.LocalPosition = part.LocalPosition + template.Offset;
                 view.Outlines.Add(new Outline { Obj = copy, Offset = template.Offset, Size = template.Size });
                 Group(copy).SortingOrder = CopyOrder;
-                // Parts switched off keep their colours: they only show once something switches them on.
-                foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true))
-                    if (r.GameObject.ActiveInHierarchy) r.Color = Black;
+                Paint(copy);
             }
             _views.Add(view);
         }
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => Listen(false);
+
+    /// <summary>How far each copy is nudged from its part.</summary>
+    protected virtual float Nudge => Offset;
+
+    /// <summary>Follows the rigged model's animations, or stops following them.</summary>
+    protected virtual void Listen(bool on)
     {
         if (!_riggedCharacter) return;
-        _riggedCharacter.OnPlayAnimationEvent -= OnPlayAnimation;
-        _riggedCharacter.OnAnimationResetEvent -= OnResetAnimation;
+        if (on)
+        {
+            _riggedCharacter.OnPlayAnimationEvent += OnPlayAnimation;
+            _riggedCharacter.OnAnimationResetEvent += OnResetAnimation;
+        }
+        else
+        {
+            _riggedCharacter.OnPlayAnimationEvent -= OnPlayAnimation;
+            _riggedCharacter.OnAnimationResetEvent -= OnResetAnimation;
+        }
+    }
+
+    /// <summary>Colours a fresh copy as the outline.</summary>
+    protected virtual void Paint(GameObject copy)
+    {
+        // Parts switched off keep their colours: they only show once something switches them on.
+        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true))
+            if (r.GameObject.ActiveInHierarchy) r.Color = Black;
     }
 
     /// <summary>Shows or hides every copy.</summary>

@@ -31,7 +31,14 @@ namespace Quorin
             _lastPos = Transform.Position;
             _lastAngle = Vector3.Zero;
             _lastRotate = Transform.Rotation;
+            _currentRotation = StartPointing(_lastPos);
         }
+
+        /// <summary>The point the part faces before its first frame.</summary>
+        protected virtual Vector3 StartPointing(Vector3 position) => Vector3.Zero;
+
+        /// <summary>The trail of a frame without a move of its own: x and z fade, y is left to gravity.</summary>
+        protected virtual Vector3 SettleTrail(Vector3 trail, float dt) => new(Lerp(trail.X, 0f, dt), trail.Y, Lerp(trail.Z, 0f, dt));
 
         protected internal override void LateUpdate()
         {
@@ -52,10 +59,7 @@ namespace Quorin
             CurrentRotateVelocity = Lerp(CurrentRotateVelocity, MaxRotateVelocity, dt);
 
             var p = Transform.Position;
-            if (Vector3.DistanceSquared(p, _lastPos) < Same)
-            {
-                MaxVelocity = new Vector3(Lerp(MaxVelocity.X, 0f, dt), MaxVelocity.Y, Lerp(MaxVelocity.Z, 0f, dt));
-            }
+            if (Vector3.DistanceSquared(p, _lastPos) < Same) MaxVelocity = SettleTrail(MaxVelocity, dt);
             else
             {
                 var back = _lastPos - p;
@@ -96,7 +100,7 @@ namespace Quorin
             return angle > 180f ? angle - 360f : angle;
         }
 
-        private static float Lerp(float a, float b, float t) => a + (b - a) * Mathf.Clamp01(t);
+        protected static float Lerp(float a, float b, float t) => a + (b - a) * Mathf.Clamp01(t);
 
         private static float AngleBetween(Vector3 from, Vector3 to)
         {

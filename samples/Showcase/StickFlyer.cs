@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Flies its object by a stick's output, kept inside the view; it drifts gently when the stick is idle.</summary>
 internal sealed class StickFlyer : Component
@@ -13,7 +13,7 @@ internal sealed class StickFlyer : Component
 
     public void Steer(Vector2 axis) => _axis = axis;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_axis == Vector2.Zero) return;
         var p = Transform.Position + new Vector3(_axis * (Speed * Time.DeltaTime), 0f);

@@ -1,7 +1,7 @@
 using System.Collections;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>The end-of-level windows over the first level, one scene each, for looking at them: the win, the group's rewards, the dating story's rewards, the chest closed and open, a new kid, received rewards and the skip.</summary>
 public static class EndWindowsDemo
@@ -26,7 +26,7 @@ public static class EndWindowsDemo
     {
         public string Which = "";
 
-        protected internal override IEnumerator? StartRoutine() => Run();
+        protected override IEnumerator? StartRoutine() => Run();
 
         private IEnumerator Run()
         {
@@ -109,7 +109,7 @@ public static class EndRunDemo
 
     private sealed class Driver : Component
     {
-        protected internal override IEnumerator? StartRoutine() => Run();
+        protected override IEnumerator? StartRoutine() => Run();
 
         private static void Step(string what) => Log.Info("EndRun: " + what + " at frame " + Time.FrameCount);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>The designer demo's UI: a pulsing title, a slot reel, the next-pose button and the stick.</summary>
 internal static class DesignerDemoUi

@@ -1,6 +1,6 @@
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>The ads service at work: the UI demo's screen, then a simulated interstitial asked for as at a level start.</summary>
 public static class AdsDemoScene

@@ -1,6 +1,6 @@
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Moves every figure of the demo on to its next pose and names it on its tag.</summary>
 internal sealed class PoseCycler : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Builders for the UI demo's parts: rounded panels, labels and candy buttons in the game's palette.</summary>
 internal static class UiKit

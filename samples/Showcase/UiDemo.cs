@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>
 /// The UI toolkit at work: a window with a title, a scrolling list of thirty couples, candy buttons

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Makes a button pop (a punch of its scale) and burst hearts from where it sits when clicked.</summary>
 internal sealed class PopOnClick : Component
@@ -10,7 +10,7 @@ internal sealed class PopOnClick : Component
     public Camera? WorldCamera;
     public int Hearts = 12;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var b = GetComponent<Button>();
         b?.OnClick.AddListener(Pop);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>
 /// The 2D physics at work: a stack of crates, a rope of hinged links with a weight, a bouncing ball

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>A toggle drawn as a sliding switch: the knob moves and the track turns green when on.</summary>
 internal sealed class SwitchToggle : Toggle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Fires a fast dart towards the pointer when it is pressed, and on its own now and then while idle.</summary>
 internal sealed class Launcher : Component
@@ -13,7 +13,7 @@ internal sealed class Launcher : Component
     private float _idle;
     private int _auto;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var cam = Camera.Main;
         if (cam == null) return;

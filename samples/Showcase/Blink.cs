@@ -2,14 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Closes the eyes for a moment every few seconds, now and then twice in a row.</summary>
 internal sealed class Blink : Component
 {
     public Transform[] Eyes = Array.Empty<Transform>();
 
-    protected internal override IEnumerator? StartRoutine() => Blinking();
+    protected override IEnumerator? StartRoutine() => Blinking();
 
     private IEnumerator Blinking()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>A heart that drifts up, sways and fades out near the top; a tap near it pops it.</summary>
 internal sealed class FloatingHeart : Component
@@ -17,20 +17,20 @@ internal sealed class FloatingHeart : Component
     private float _age;
     private float _pop = -1f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _renderer = GetComponent<SpriteRenderer>();
         _x0 = Transform.Position.X;
     }
 
-    protected internal override void OnEnable() => Live.Add(this);
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected override void OnEnable() => Live.Add(this);
+    protected override void OnDisable() => Live.Remove(this);
 
     public bool Popping => _pop >= 0f;
 
     public void Pop() { if (_pop < 0f) _pop = 0f; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         _age += dt;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>A ring that widens and fades where the pointer went down.</summary>
 internal sealed class Ripple : Component
@@ -12,9 +12,9 @@ internal sealed class Ripple : Component
     private SpriteRenderer? _renderer;
     private float _t;
 
-    protected internal override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+    protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         _t += Time.DeltaTime;
         var k = Mathf.Clamp01(_t / Duration);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Gentle idle motion: a float up and down, a squash-and-stretch breath, and an optional swing.</summary>
 internal sealed class Bob : Component
@@ -14,13 +14,13 @@ internal sealed class Bob : Component
     private Vector3 _home;
     private Vector3 _scale;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _home = Transform.LocalPosition;
         _scale = Transform.LocalScale;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Time.GameTime * Speed + Phase;
         Transform.LocalPosition = _home + new Vector3(0f, MathF.Sin(t) * Height, 0f);

@@ -1,6 +1,6 @@
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>A star's slow shimmer.</summary>
 internal sealed class Twinkle : Component
@@ -8,9 +8,9 @@ internal sealed class Twinkle : Component
     public float Phase;
     private SpriteRenderer? _renderer;
 
-    protected internal override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+    protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_renderer == null) return;
         var k = 0.55f + 0.45f * MathF.Sin(Time.GameTime * 2.3f + Phase);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Sends a heart up from below the hills every so often.</summary>
 internal sealed class HeartFountain : Component
@@ -14,13 +14,13 @@ internal sealed class HeartFountain : Component
 
     public float Interval = 0.55f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _sprites = new Sprite[_inner.Length];
         for (var i = 0; i < _sprites.Length; i++) _sprites[i] = DemoArt.Heart(_inner[i], _outer[i]);
     }
 
-    protected internal override void Start() => StartCoroutine(Fountain());
+    protected override void Start() => StartCoroutine(Fountain());
 
     private IEnumerator Fountain()
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Answers the pointer: a ripple where it goes down, and any heart close by is caught.</summary>
 internal sealed class PointerFeedback : Component
@@ -11,7 +11,7 @@ internal sealed class PointerFeedback : Component
     private readonly Sprite _dot = new() { Shape = SpriteShape.Circle, Size = Vector2.One, Color = Color.White, Color2 = Color.White.WithAlpha(0f), Gradient = GradientKind.Radial, Name = "Glow" };
     private int _caught;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Input.GetMouseButtonDown(0)) return;
         var cam = Camera.Main;

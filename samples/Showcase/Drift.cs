@@ -1,6 +1,6 @@
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Slides sideways forever, coming back in from the far side.</summary>
 internal sealed class Drift : Component
@@ -8,7 +8,7 @@ internal sealed class Drift : Component
     public float Speed = 0.2f;
     public float Edge = 4.2f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = Transform.Position;
         p.X += Speed * Time.DeltaTime;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>Says hello in one language after another, fading between them.</summary>
 internal sealed class GreetingCycle : Component
@@ -15,7 +15,7 @@ internal sealed class GreetingCycle : Component
     public TextRenderer? Label;
     private int _index;
 
-    protected internal override IEnumerator? StartRoutine() => Cycle();
+    protected override IEnumerator? StartRoutine() => Cycle();
 
     private IEnumerator Cycle()
     {

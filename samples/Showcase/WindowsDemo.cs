@@ -1,7 +1,7 @@
 using System.Collections;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>The popup windows at work: the splash, then the UI demo's scene with a window over it, and the scene switch's fade sweeping across it again and again.</summary>
 public static class WindowsDemo
@@ -20,7 +20,7 @@ public static class WindowsDemo
 
     private sealed class WindowDriver : Component
     {
-        protected internal override IEnumerator? StartRoutine() => Run();
+        protected override IEnumerator? StartRoutine() => Run();
 
         private IEnumerator Run()
         {

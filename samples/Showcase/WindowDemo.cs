@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-namespace Brindlepom.Desktop.Demos;
+namespace Brindlepom.Showcase;
 
 /// <summary>A popup window of the demo: a rounded card with a heart, a localized title and a close button.</summary>
 public sealed class WindowDemo : WindowBase
