@@ -83,7 +83,7 @@ public sealed class LevelContentTests : LevelTestBase
             }
             why = "its kept shots no longer win it";
         }
-        _output.WriteLine($"{id}: searched, since {why}");
+        _output.WriteLine($"{id}: searched, because {why}");
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_SOLVER_TRACE") == "1") solver.Trace = t => Console.Error.WriteLine($"{clock.Elapsed.TotalSeconds:F2} {id} {t}");
         var shots = solver.Solve();
         var took = clock.Elapsed.TotalSeconds;

@@ -36,8 +36,8 @@ public static class LevelSolutions
     public static List<LevelShotPlan> Find(string id, string fingerprint, out string why)
     {
         var all = Load();
-        if (all[id] is not JObject kept) { why = "no shots kept"; return null; }
-        if ((string)kept["Layout"] != fingerprint) { why = "the level changed since its shots were kept"; return null; }
+        if (all[id] is not JObject kept) { why = "no shots are kept for it"; return null; }
+        if ((string)kept["Layout"] != fingerprint) { why = "it changed after its shots were kept"; return null; }
         why = null;
         var shots = new List<LevelShotPlan>();
         foreach (var s in (JArray)kept["Shots"])
