@@ -1,3 +1,4 @@
+using Brindlepom.Desktop.Window;
 using Brindlepom.Engine;
 using Raylib_cs;
 
@@ -42,7 +43,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private void Open()
     {
-        if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            // Without a device the sound library and raylib both explain the failure at length; the caller says it
+            // in one line.
+            AlsaDiagnostics.Silence();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(GameWindow.TraceLevel);
+        }
         _ready = Raylib.IsAudioDeviceReady();
     }
 

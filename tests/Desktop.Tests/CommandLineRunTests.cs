@@ -123,10 +123,11 @@ public sealed class CommandLineRunTests : IDisposable
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30_000))
+        // Only a hang is caught: beside the other test processes a short run can take a while on a busy machine.
+        if (!p.WaitForExit(300_000))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end within 30 s: " + args);
+            Assert.Fail("the program did not end within 5 minutes: " + args);
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

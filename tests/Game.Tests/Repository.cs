@@ -28,7 +28,11 @@ internal static class Repository
     }
 
     /// <summary>Runs the built program with the arguments given and waits for it to end normally.</summary>
-    public static void RunProgram(IEnumerable<string> args, int timeoutMs = 60_000)
+    /// <remarks>
+    /// The wait only catches a run that hangs: the test processes run side by side, so on a busy machine a run
+    /// of a minute alone can take several.
+    /// </remarks>
+    public static void RunProgram(IEnumerable<string> args, int timeoutMs = 300_000)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -23,10 +23,13 @@ internal sealed class GameWindow : IDisposable
 
     public Letterbox Box => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), ViewWidth, ViewHeight);
 
+    /// <summary>What raylib prints of its own: its warnings and errors.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window; false (logged) when no display or GL context can be had.</summary>
     public bool Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         // No high-DPI flag: window, mouse and view sizes then share one unit on every display.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(ViewWidth, ViewHeight, Title);

@@ -1,18 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brindlepom.Engine;
+using Brindlepom.Engine.Tests.Stress;
 using Xunit.Abstractions;
 
 namespace Brindlepom.Engine.Tests.Simulation;
 
-/// <summary>Measures the 2D step with a full stage; it prints figures and asserts no timing.</summary>
+/// <summary>
+/// Measures the 2D step with a full stage; it prints figures and asserts no timing. Run it with
+/// <c>BRINDLEPOM_BENCHMARK=1 dotnet test tests/Engine.Tests -c Release --filter Category=Benchmark --logger "console;verbosity=detailed"</c>.
+/// </summary>
 public class PhysicsBenchmark : PhysicsTestBase
 {
     private readonly ITestOutputHelper _output;
 
     public PhysicsBenchmark(ITestOutputHelper output) => _output = output;
 
-    [Fact]
+    [BenchmarkFact]
     [Trait("Category", "Benchmark")]
     public void Two_hundred_bodies_stepped_six_hundred_times()
     {

@@ -57,7 +57,7 @@ public class TweenReplayTests : TweenTestBase
     {
         var t = MakeTransform("t");
         var holder = MakeTransform("holder");
-        Tweener none = null;
+        Tweener? none = null;
         Assert.False(none.ReplayIfWaiting(t));
 
         var waiting = t.TweenLocalMoveX(1f, 0.5f).SetTarget(holder).SetAutoKill(false);

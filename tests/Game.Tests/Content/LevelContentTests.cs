@@ -71,6 +71,19 @@ public sealed class LevelContentTests : LevelTestBase
         boot();
         var clock = Stopwatch.StartNew();
         var solver = new LevelSolver(Host, boot, level.Arrows);
+        var fingerprint = LevelSolutions.Fingerprint(id);
+        var kept = LevelSolutions.Find(id, fingerprint, out var why);
+        if (kept != null)
+        {
+            // The kept shots prove the level as well as a search would; a search runs only when they no longer win.
+            if (kept.Count <= level.Arrows && solver.Replay(kept))
+            {
+                _output.WriteLine($"{id}: won by its kept {kept.Count} of {level.Arrows} shots ({clock.Elapsed.TotalSeconds:F1} s)");
+                return;
+            }
+            why = "its kept shots no longer win it";
+        }
+        _output.WriteLine($"{id}: searched, because {why}");
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_SOLVER_TRACE") == "1") solver.Trace = t => Console.Error.WriteLine($"{clock.Elapsed.TotalSeconds:F2} {id} {t}");
         var shots = solver.Solve();
         var took = clock.Elapsed.TotalSeconds;
@@ -81,5 +94,8 @@ public sealed class LevelContentTests : LevelTestBase
         }
         _output.WriteLine($"{id}: {shots.Count} of {level.Arrows} shots: {string.Join(", ", shots)} ({solver.Tries} tries, {took:F1} s)");
         Assert.True(solver.Replay(shots), id + ": the shots found win it again from a fresh boot");
+        LevelSolutions.Keep(id, fingerprint, shots);
+        if (!LevelSolutions.Recording)
+            _output.WriteLine($"{id}: run with {LevelSolutions.RecordVariable}=1 to keep these shots, so the next run replays them instead of searching");
     }
 }

@@ -35,7 +35,7 @@ public class BuyNoAdsScriptTests : IDisposable
     {
         var root = Repository.Root;
         Repository.RunProgram(new[] { "--headless", "--frames", "240", "--seed", "3", "--scene", "Home",
-                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data }, 60_000);
+                     "--input", Path.Combine(root, "tests", "input", "buy-no-ads.txt"), "--data-dir", _data });
     }
 
     public void Dispose()

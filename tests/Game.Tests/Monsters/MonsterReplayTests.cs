@@ -40,7 +40,7 @@ public class MonsterReplayTests : IDisposable
         if (Directory.Exists(data)) Directory.Delete(data, true);
         var root = Repository.Root;
         Repository.RunProgram(new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", frames.ToString(), "--seed", seed,
-                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data }, 90_000);
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data });
         var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
         var bestFile = Directory.GetFiles(Path.Combine(data, "Saves"), "*MM_MaxArrowDistance*").FirstOrDefault();
         Assert.True(bestFile != null, "the landing saved a best distance");

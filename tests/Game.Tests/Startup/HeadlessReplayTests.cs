@@ -52,7 +52,7 @@ public class HeadlessReplayTests : IDisposable
         var args = new List<string> { "--headless", "--frames", frames.ToString(), "--seed", "7",
                      "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data };
         if (offline) args.Add("--offline");
-        Repository.RunProgram(args, 60_000);
+        Repository.RunProgram(args);
 
         var log = File.ReadAllLines(Path.Combine(data, "log.txt")).Select(l => Stamp.Replace(l, "")).ToList();
         var analyticsPath = Path.Combine(data, "analytics.jsonl");

@@ -209,7 +209,7 @@ public class CurrencyAndShopTests : WindowsTestBase
     {
         var root = Repository.Root;
         Repository.RunProgram(new[] { "--headless", "--scene", "Home", "--frames", frames.ToString(), "--seed", "7",
-                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data }, 60_000);
+                     "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data });
     }
 
 }
