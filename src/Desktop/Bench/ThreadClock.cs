@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Brindlepom.Desktop.Bench;
+
+/// <summary>CPU time spent by the calling thread, which the machine's other work does not inflate.</summary>
+internal static class ThreadClock
+{
+    private const int ClockThreadCpuTime = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Seconds of CPU this thread has used; 0 where the clock cannot be read.</summary>
+    public static double Seconds()
+    {
+        try
+        {
+            return ClockGetTime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0d;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0d;
+        }
+    }
+}
