@@ -3,7 +3,8 @@
 # the same 540x960 view at a 60 fps target), and launch-to-first-frame against the floor's, all under
 # one virtual display so that every figure shares the machine's load of the moment. Each scene runs
 # between two floor runs and is given as a ratio to their mean.
-# Usage: tools/window_bench.sh [OUT_DIR] [NAME_FILTER] [ROUNDS]   (default out: /tmp/brindlepom-window-bench)
+# Usage: tools/window_bench.sh [OUT_DIR] [NAME_FILTER] [ROUNDS]   (default out: /tmp/brindlepom-window-bench;
+# ROUNDS of start-up runs, 3 by default, 0 for none)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root="$PWD"
@@ -38,7 +39,7 @@ stamped() {
 
 # fps LOG: the bench line's frames per second; first LOG: milliseconds from launch to the first frame.
 fps() { sed -n 's/.*Window bench: frames [0-9-]*, \([0-9.]*\) fps.*/\1/p' "$1" | head -1; }
-cpu() { sed -n 's/.*fps, frame thread \([0-9.]*\) ms CPU a frame, painting \([0-9.]*\) ms.*/\1 \2/p' "$1" | head -1; }
+cpu() { sed -n 's/.*fps, frame thread \([0-9.]*\) ms CPU a frame, painting \([0-9.]*\) ms, all threads \([0-9.]*\) ms.*/\1 \2 \3/p' "$1" | head -1; }
 first() { awk '/First frame shown/ { printf "%d", $1 / 1000; exit }' "$1"; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "" || b == "" || b == 0) print "-"; else printf "%.2f", a / b }'; }
 mean() { awk -v a="$1" -v b="$2" 'BEGIN { if (a == "") print b; else if (b == "") print a; else printf "%.1f", (a + b) / 2 }'; }
@@ -75,7 +76,7 @@ scenes=(
 )
 
 echo "== frames per second (scene / mean of the floor runs either side) =="
-printf '%-16s %7s %7s %6s %9s %9s\n' scene fps floor ratio cpu_ms paint_ms
+printf '%-16s %7s %7s %6s %9s %9s %9s\n' scene fps floor ratio cpu_ms paint_ms all_ms
 i=0
 floor_run "$out/floor-0.log"
 prev=$(fps "$out/floor-0.log")
@@ -91,11 +92,12 @@ for entry in "${scenes[@]}"; do
     next=$(fps "$out/floor-$i.log")
     f=$(fps "$out/$name.log")
     base=$(mean "$prev" "$next")
-    read -r c p _ <<<"$(cpu "$out/$name.log") - - -"
-    printf '%-16s %7s %7s %6s %9s %9s\n' "$name" "${f:--}" "$base" "$(ratio "$f" "$base")" "$c" "$p"
+    read -r c p a _ <<<"$(cpu "$out/$name.log") - - - -"
+    printf '%-16s %7s %7s %6s %9s %9s %9s\n' "$name" "${f:--}" "$base" "$(ratio "$f" "$base")" "$c" "$p" "$a"
     prev=$next
 done
 
+if [ "$rounds" -lt 1 ]; then exit 0; fi
 echo "== launch to first frame, ms (median of $rounds; ratio to the floor's median) =="
 median() { tr ' ' '\n' | grep -v '^$' | sort -n | awk '{ a[NR] = $1 } END { if (NR == 0) print ""; else print a[int((NR + 1) / 2)] }'; }
 declare -A starts=()

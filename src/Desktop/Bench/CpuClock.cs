@@ -2,10 +2,13 @@ using System.Runtime.InteropServices;
 
 namespace Brindlepom.Desktop.Bench;
 
-/// <summary>CPU time spent by the calling thread, which the machine's other work does not inflate.</summary>
-internal static class ThreadClock
+/// <summary>
+/// CPU time spent by the calling thread or by the whole process (the driver's drawing threads with
+/// it), which the machine's other work does not inflate.
+/// </summary>
+internal static class CpuClock
 {
-    private const int ClockThreadCpuTime = 3;
+    private const int ClockProcessCpuTime = 2, ClockThreadCpuTime = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -18,11 +21,16 @@ internal static class ThreadClock
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Seconds of CPU this thread has used; 0 where the clock cannot be read.</summary>
-    public static double Seconds()
+    public static double Thread() => Seconds(ClockThreadCpuTime);
+
+    /// <summary>Seconds of CPU all threads of the process have used; 0 where the clock cannot be read.</summary>
+    public static double Process() => Seconds(ClockProcessCpuTime);
+
+    private static double Seconds(int clock)
     {
         try
         {
-            return ClockGetTime(ClockThreadCpuTime, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0d;
+            return ClockGetTime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0d;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

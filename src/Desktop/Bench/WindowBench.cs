@@ -6,8 +6,9 @@ namespace Brindlepom.Desktop.Bench;
 
 /// <summary>
 /// Measures a stretch of window frames for tools/window_bench.sh: BRINDLEPOM_WINDOW_BENCH=FROM:TO
-/// prints, once frame TO is shown, the frames per second from frame FROM on and what the frame thread
-/// spent on them in CPU time, in all and in painting the draw list. Off (and free) without the variable.
+/// prints, once frame TO is shown, the frames per second from frame FROM on and what they cost in CPU
+/// time: the frame thread's in all and in painting the draw list, and the whole process's (with the
+/// software renderer's drawing threads, where the display has no GPU). Off (and free) without the variable.
 /// </summary>
 internal sealed class WindowBench : IRenderBackend
 {
@@ -15,7 +16,7 @@ internal sealed class WindowBench : IRenderBackend
 
     private readonly int _from, _to;
     private long _wallStart;
-    private double _cpuStart, _paintStart, _paint;
+    private double _cpuStart, _processStart, _paintStart, _paint;
     private bool _done;
 
     private IRenderBackend? _inner;
@@ -48,7 +49,8 @@ internal sealed class WindowBench : IRenderBackend
         if (n == _from)
         {
             _wallStart = Stopwatch.GetTimestamp();
-            _cpuStart = ThreadClock.Seconds();
+            _cpuStart = CpuClock.Thread();
+            _processStart = CpuClock.Process();
             _paintStart = _paint;
             return null;
         }
@@ -56,9 +58,10 @@ internal sealed class WindowBench : IRenderBackend
         _done = true;
         var frames = _to - _from;
         var wall = Stopwatch.GetElapsedTime(_wallStart).TotalSeconds;
-        var cpu = ThreadClock.Seconds() - _cpuStart;
+        var cpu = CpuClock.Thread() - _cpuStart;
+        var process = CpuClock.Process() - _processStart;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Window bench: frames {_from}-{_to}, {frames / wall:0.0} fps, frame thread {cpu * 1000d / frames:0.00} ms CPU a frame, painting {(_paint - _paintStart) * 1000d / frames:0.00} ms");
+            $"Window bench: frames {_from}-{_to}, {frames / wall:0.0} fps, frame thread {cpu * 1000d / frames:0.00} ms CPU a frame, painting {(_paint - _paintStart) * 1000d / frames:0.00} ms, all threads {process * 1000d / frames:0.00} ms");
     }
 
     /// <summary>Paints through the given backend, timing each paint in thread CPU time.</summary>
@@ -70,8 +73,8 @@ internal sealed class WindowBench : IRenderBackend
 
     public void Render(DrawList list)
     {
-        var start = ThreadClock.Seconds();
+        var start = CpuClock.Thread();
         _inner?.Render(list);
-        _paint += ThreadClock.Seconds() - start;
+        _paint += CpuClock.Thread() - start;
     }
 }
