@@ -107,6 +107,39 @@ internal sealed class Painter
         return true;
     }
 
+    /// <summary>
+    /// Fills a rounded rectangle of the frame's half size with corners of the given radius as one quad
+    /// that the batch's shader rounds off; false when the batch cannot.
+    /// </summary>
+    public bool RoundedRect(in Frame f, float radius)
+    {
+        if (!_batch.DrawsEllipses) return false;
+        _batch.Reserve(4, 6);
+        var h = f.Half;
+        var round = new Vector3(h.X, h.Y, radius);
+        uint inner, rim;
+        if (f.Gradient == GradientKind.Radial)
+        {
+            inner = Pack(f.Color);
+            rim = Pack(f.Color2);
+        }
+        else inner = rim = 0u;
+        var a = Corner(f, new Vector2(-h.X, -h.Y), round, inner, rim);
+        var b = Corner(f, new Vector2(h.X, -h.Y), round, inner, rim);
+        var c = Corner(f, new Vector2(h.X, h.Y), round, inner, rim);
+        var d = Corner(f, new Vector2(-h.X, h.Y), round, inner, rim);
+        _batch.Triangle(a, b, c);
+        _batch.Triangle(a, c, d);
+        return true;
+    }
+
+    private int Corner(in Frame f, Vector2 local, Vector3 round, uint inner, uint rim)
+    {
+        var view = f.ToView(local);
+        if (f.Gradient != GradientKind.Radial) inner = rim = Pack(f.ColorAt(local));
+        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, local, round);
+    }
+
     // A radial gradient is worked out per pixel from the corner's coordinates; a flat colour or a
     // straight gradient is the same at the corners as at any point of the box, so it rides on the vertices.
     private int Corner(in Frame f, Vector2 unit, Vector2 half, uint inner, uint rim)

@@ -81,6 +81,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Shape(cmd, ShapeOutline.Rect(_outer, hw, hh), cmd.Thickness > 0f ? ShapeOutline.Rect(_inner, hw - cmd.Thickness, hh - cmd.Thickness) : 0, hw, hh);
                 break;
             case DrawShape.RoundedRect:
+                var radius = Math.Clamp(cmd.Radius, 0f, MathF.Min(hw, hh));
+                // The same corners as the outline would have: none below half a pixel.
+                if (cmd.Thickness <= 0f && radius >= 0.5f && _painter.RoundedRect(Painter.Frame.Of(cmd, new Vector2(hw, hh)), radius)) break;
                 var n = ShapeOutline.RoundedRect(_outer, hw, hh, cmd.Radius);
                 var m = cmd.Thickness > 0f ? ShapeOutline.RoundedRect(_inner, hw - cmd.Thickness, hh - cmd.Thickness, cmd.Radius - cmd.Thickness) : 0;
                 if (m > 0 && m != n) { Outline(cmd, n); break; }

@@ -21,8 +21,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly uint[] _colors = new uint[MaxVertices];
     private readonly uint[] _colors2 = new uint[MaxVertices];
     private readonly Vector2[] _locals = new Vector2[MaxVertices];
+    private readonly Vector3[] _rounds = new Vector3[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
-    private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _indexBuffer;
+    private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
     private readonly Shader _shader;
     private readonly bool _ownShader;
     private readonly int _mvp;
@@ -31,24 +32,29 @@ internal sealed unsafe class ShapeBatch : IDisposable
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
     // carry its own coordinates (±1 at the box's edges): the fragments outside the unit circle are
-    // dropped and a radial gradient runs from the colour to the second one along the radius. Outlines
-    // built of triangles leave those coordinates at 0 and both colours equal. raylib binds these
-    // attribute names to its default locations.
+    // dropped and a radial gradient runs from the colour to the second one along the radius. A filled
+    // rounded rectangle is one quad too, its corners carrying pixels from its centre and its half size
+    // and corner radius, and the fragments beyond the rounded corners are dropped. Outlines built of
+    // triangles leave all of that at 0 and both colours equal. raylib binds these attribute names to
+    // its default locations.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         in vec4 vertexTangent;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         uniform mat4 mvp;
         out vec4 fragColor;
         out vec4 fragColor2;
         out vec2 fragLocal;
+        out vec3 fragRound;
         void main()
         {
             fragColor = vertexColor;
             fragColor2 = vertexTangent;
             fragLocal = vertexTexCoord;
+            fragRound = vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,12 +64,24 @@ internal sealed unsafe class ShapeBatch : IDisposable
         in vec4 fragColor;
         in vec4 fragColor2;
         in vec2 fragLocal;
+        in vec3 fragRound;
         out vec4 finalColor;
         void main()
         {
-            float r2 = dot(fragLocal, fragLocal);
-            if (r2 > 1.0) discard;
-            finalColor = mix(fragColor, fragColor2, sqrt(r2));
+            float t;
+            if (fragRound.z > 0.0)
+            {
+                vec2 q = abs(fragLocal) - fragRound.xy + fragRound.z;
+                if (length(max(q, 0.0)) > fragRound.z) discard;
+                t = length(fragLocal / fragRound.xy);
+            }
+            else
+            {
+                float r2 = dot(fragLocal, fragLocal);
+                if (r2 > 1.0) discard;
+                t = sqrt(r2);
+            }
+            finalColor = mix(fragColor, fragColor2, t);
         }
         """;
 
@@ -94,6 +112,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
             var local = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
             Rlgl.SetVertexAttribute(local, 2, GlFloat, false, 0, 0);
             Rlgl.EnableVertexAttribute(local);
+            _roundBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector3), true);
+            var round = (uint)locs[(int)ShaderLocationIndex.VertexNormal];
+            Rlgl.SetVertexAttribute(round, 3, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(round);
         }
         _indexBuffer = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
@@ -105,7 +127,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
     }
 
-    /// <summary>Whether filled ellipses can be drawn as quads (the batch's own shader is in use).</summary>
+    /// <summary>Whether filled ellipses and rounded rectangles can be drawn as quads (the batch's own shader is in use).</summary>
     public bool DrawsEllipses => _ownShader;
 
     /// <summary>Adds a vertex (render-texture pixels, y down; colour packed as RGBA bytes) and returns its index.</summary>
@@ -116,17 +138,22 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _colors[i] = rgba;
         _colors2[i] = rgba;
         _locals[i] = Vector2.Zero;
+        _rounds[i] = Vector3.Zero;
         return i;
     }
 
     /// <summary>A corner of an ellipse's quad: its place in the ellipse's own coordinates and the rim colour of a radial gradient.</summary>
-    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local)
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local) => Vertex(x, y, rgba, rim, local, Vector3.Zero);
+
+    /// <summary>A corner of a rounded rectangle's quad: pixels from its centre, and its half width, half height and corner radius.</summary>
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, Vector3 round)
     {
         var i = _vertexCount++;
         _positions[i] = new Vector2(x, y);
         _colors[i] = rgba;
         _colors2[i] = rim;
         _locals[i] = local;
+        _rounds[i] = round;
         return i;
     }
 
@@ -155,6 +182,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             fixed (uint* c = _colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, _vertexCount * sizeof(uint), 0);
             fixed (Vector2* l = _locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, _vertexCount * sizeof(Vector2), 0);
+            fixed (Vector3* r = _rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, _vertexCount * sizeof(Vector3), 0);
         }
         fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, _indexCount * sizeof(ushort), 0);
 
@@ -188,6 +216,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             Rlgl.UnloadVertexBuffer(_color2Buffer);
             Rlgl.UnloadVertexBuffer(_localBuffer);
+            Rlgl.UnloadVertexBuffer(_roundBuffer);
         }
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         if (_ownShader) Raylib.UnloadShader(_shader);
