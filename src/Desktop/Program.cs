@@ -1,3 +1,4 @@
+using Brindlepom.Desktop.Bench;
 using Brindlepom.Engine;
 
 namespace Brindlepom.Desktop;
@@ -14,6 +15,8 @@ public static class Program
     public static int Run(string[] args, ProgramScenes? extra)
     {
         // The content tools are a command of their own: "Brindlepom tool NAME".
+        // The window bench's yardstick is a hidden tool: a bare window, no game and no data folder.
+        if (args is ["tool", FloorLoop.ToolName, ..]) return FloorLoop.Run(args.AsSpan(2));
         if (args.Length > 0 && args[0] == "tool") return ToolRun.Run(args);
         var cl = CommandLine.Parse(args);
         if (!cl.IsValid) return UsageError(cl.Error!);

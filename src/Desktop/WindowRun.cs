@@ -1,3 +1,4 @@
+using Brindlepom.Desktop.Bench;
 using Brindlepom.Desktop.InputDevices;
 using Brindlepom.Desktop.Rendering;
 using Brindlepom.Desktop.Window;
@@ -33,14 +34,15 @@ internal static class WindowRun
         var previousMeasurer = TextMetrics.Measurer;
         // Layout measures the very glyphs the renderer draws.
         if (shaper != null) TextMetrics.Measurer = new ShapingTextMeasurer(shaper);
-        host.Backend = renderer;
+        var bench = WindowBench.FromEnvironment();
+        host.Backend = bench == null ? renderer : bench.Around(renderer);
         // A replayed run takes its pointer and keys from the script alone; the real mouse would
         // otherwise move the pointer away between a scripted press and its release.
         host.InputSource = cl.InputFile == null ? input : null;
         try
         {
             host.LoadScene(scene);
-            Loop(host, window, input, cl.Frames, signals);
+            Loop(host, window, input, cl.Frames, signals, bench);
             host.Quit();
             return cl.Screenshot != null && !window.SaveScreenshot(cl.Screenshot) ? 1 : 0;
         }
@@ -53,7 +55,7 @@ internal static class WindowRun
         }
     }
 
-    private static void Loop(GameHost host, GameWindow window, RaylibInput input, int? frames, QuitSignals signals)
+    private static void Loop(GameHost host, GameWindow window, RaylibInput input, int? frames, QuitSignals signals, WindowBench? bench)
     {
         var paused = false;
         var everFocused = false;
@@ -78,6 +80,7 @@ internal static class WindowRun
             window.Present();
             // Start-up is measured to this line.
             if (n == 0) Log.Info("First frame shown");
+            if (bench?.Shown(n) is { } figures) Log.Info(figures);
             n++;
         }
     }

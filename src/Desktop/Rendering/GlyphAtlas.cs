@@ -26,9 +26,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         public Vector2 Bearing;
     }
 
+    /// <summary>Levels of a page's mipmap chain, down to one pixel.</summary>
+    private const int Levels = 11;
+
     private sealed class Page
     {
-        public readonly byte[] Pixels = new byte[PageSize * PageSize * 2];
+        // Level 0 first, each smaller level after it, as the texture upload takes them.
+        public readonly byte[] Pixels = new byte[ChainBytes()];
         public GCHandle Pin;
 
         // White everywhere, so filtering at a glyph's edge blends towards white, not a dark fringe.
@@ -73,9 +77,52 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         {
             if (!p.Dirty) continue;
             p.Dirty = false;
-            Raylib.UpdateTexture(p.Texture, (void*)p.Pin.AddrOfPinnedObject());
-            Raylib.GenTextureMipmaps(ref p.Texture);
+            // The smaller levels are averaged here rather than by the driver: a software GL compiles
+            // its mipmap shaders on first use, a quarter of a second in the middle of the first frame.
+            ShrinkLevels(p.Pixels);
+            if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
+            p.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture((void*)p.Pin.AddrOfPinnedObject(), PageSize, PageSize, PixelFormat.UncompressedGrayAlpha, Levels),
+                Width = PageSize,
+                Height = PageSize,
+                Mipmaps = Levels,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
             Raylib.SetTextureFilter(p.Texture, TextureFilter.Trilinear);
+        }
+    }
+
+    private static int ChainBytes()
+    {
+        var bytes = 0;
+        for (int level = 0, size = PageSize; level < Levels; level++, size /= 2) bytes += size * size * 2;
+        return bytes;
+    }
+
+    /// <summary>Each level the rounded mean of the 2×2 pixels under it in the level above, as the GPU's box filter makes them.</summary>
+    private static void ShrinkLevels(byte[] chain)
+    {
+        var from = 0;
+        for (int level = 1, size = PageSize / 2; level < Levels; level++, size /= 2)
+        {
+            var to = from + size * 2 * size * 2 * 2;
+            var above = size * 2;
+            for (var y = 0; y < size; y++)
+            {
+                var row0 = from + 2 * y * above * 2;
+                var row1 = row0 + above * 2;
+                var outRow = to + y * size * 2;
+                for (var x = 0; x < size; x++)
+                {
+                    var a = row0 + x * 4;
+                    var b = row1 + x * 4;
+                    var o = outRow + x * 2;
+                    chain[o] = (byte)((chain[a] + chain[a + 2] + chain[b] + chain[b + 2] + 2) >> 2);
+                    chain[o + 1] = (byte)((chain[a + 1] + chain[a + 3] + chain[b + 1] + chain[b + 3] + 2) >> 2);
+                }
+            }
+            from = to;
         }
     }
 
@@ -89,7 +136,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         foreach (var g in line.Glyphs)
         {
             var e = Find(g);
-            if (e.Page >= 0 && e.Source.Width > 0f)
+            if (e.Page >= 0 && e.Source.Width > 0f && _pages[e.Page].Texture.Id != 0)
             {
                 var ox = x + g.OffsetX * size + e.Bearing.X * k;
                 var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
@@ -169,17 +216,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 return _pages.Count - 1;
             }
         }
+        // Its texture is made at the next flush, with the glyphs placed by then.
         var page = new Page();
         page.Pin = GCHandle.Alloc(page.Pixels, GCHandleType.Pinned);
-        var image = new Raylib_cs.Image
-        {
-            Data = (void*)page.Pin.AddrOfPinnedObject(),
-            Width = PageSize,
-            Height = PageSize,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        page.Texture = Raylib.LoadTextureFromImage(image);
         _pages.Add(page);
         x = Pad;
         y = Pad;
@@ -192,7 +231,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         foreach (var p in _pages)
         {
-            Raylib.UnloadTexture(p.Texture);
+            if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
             if (p.Pin.IsAllocated) p.Pin.Free();
         }
         _pages.Clear();

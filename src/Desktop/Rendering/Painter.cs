@@ -6,15 +6,20 @@ using EColor = Brindlepom.Engine.Color;
 namespace Brindlepom.Desktop.Rendering;
 
 /// <summary>
-/// Fills and strokes outlines with per-vertex colours through rlgl, so every shape can rotate and
-/// carry any gradient. Input points are in view pixels with y up; they are flipped into the render
+/// Fills and strokes outlines with per-vertex colours into the shape batch, so every shape can rotate
+/// and carry any gradient. Input points are in view pixels with y up; they are flipped into the render
 /// texture's y-down space here, and nowhere else.
 /// </summary>
 internal sealed class Painter
 {
     private readonly float _viewHeight;
+    private readonly ShapeBatch _batch;
 
-    public Painter(float viewHeight) => _viewHeight = viewHeight;
+    public Painter(float viewHeight, ShapeBatch batch)
+    {
+        _viewHeight = viewHeight;
+        _batch = batch;
+    }
 
     /// <summary>How a shape's local points become view points and colours.</summary>
     public struct Frame
@@ -63,19 +68,86 @@ internal sealed class Painter
     {
         var n = outline.Length;
         if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit(n * 3);
-        Rlgl.Begin(DrawMode.Triangles);
-        var c = f.ColorAt(centre);
-        var cv = f.ToView(centre);
-        for (var i = 0; i < n; i++)
+        _batch.Reserve(n + 1, n * 3);
+        var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
+        var c = Vertex(f, centre, flat);
+        var first = Vertex(f, outline[0], flat);
+        var prev = first;
+        for (var i = 1; i < n; i++)
         {
-            var a = outline[i];
-            var b = outline[i + 1 == n ? 0 : i + 1];
-            Vertex(cv, c);
-            Vertex(f.ToView(a), f.ColorAt(a));
-            Vertex(f.ToView(b), f.ColorAt(b));
+            var v = Vertex(f, outline[i], flat);
+            _batch.Triangle(c, prev, v);
+            prev = v;
         }
-        Rlgl.End();
+        _batch.Triangle(c, prev, first);
+    }
+
+    /// <summary>
+    /// Fills an ellipse of the frame's half size about its centre as one quad that the batch's shader
+    /// rounds off; false when the batch cannot (then the caller fills an outline).
+    /// </summary>
+    public bool Ellipse(in Frame f)
+    {
+        if (!_batch.DrawsEllipses) return false;
+        _batch.Reserve(4, 6);
+        var h = f.Half;
+        uint inner, rim;
+        if (f.Gradient == GradientKind.Radial)
+        {
+            inner = Pack(f.Color);
+            rim = Pack(f.Color2);
+        }
+        else inner = rim = 0u;
+        var a = Corner(f, new Vector2(-1f, -1f), h, inner, rim);
+        var b = Corner(f, new Vector2(1f, -1f), h, inner, rim);
+        var c = Corner(f, new Vector2(1f, 1f), h, inner, rim);
+        var d = Corner(f, new Vector2(-1f, 1f), h, inner, rim);
+        _batch.Triangle(a, b, c);
+        _batch.Triangle(a, c, d);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills a rounded rectangle of the frame's half size with corners of the given radius as one quad
+    /// that the batch's shader rounds off; false when the batch cannot.
+    /// </summary>
+    public bool RoundedRect(in Frame f, float radius)
+    {
+        if (!_batch.DrawsEllipses) return false;
+        _batch.Reserve(4, 6);
+        var h = f.Half;
+        var round = new Vector3(h.X, h.Y, radius);
+        uint inner, rim;
+        if (f.Gradient == GradientKind.Radial)
+        {
+            inner = Pack(f.Color);
+            rim = Pack(f.Color2);
+        }
+        else inner = rim = 0u;
+        var a = Corner(f, new Vector2(-h.X, -h.Y), round, inner, rim);
+        var b = Corner(f, new Vector2(h.X, -h.Y), round, inner, rim);
+        var c = Corner(f, new Vector2(h.X, h.Y), round, inner, rim);
+        var d = Corner(f, new Vector2(-h.X, h.Y), round, inner, rim);
+        _batch.Triangle(a, b, c);
+        _batch.Triangle(a, c, d);
+        return true;
+    }
+
+    private int Corner(in Frame f, Vector2 local, Vector3 round, uint inner, uint rim)
+    {
+        var view = f.ToView(local);
+        if (f.Gradient != GradientKind.Radial) inner = rim = Pack(f.ColorAt(local));
+        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, local, round);
+    }
+
+    // A radial gradient is worked out per pixel from the corner's coordinates; a flat colour or a
+    // straight gradient is the same at the corners as at any point of the box, so it rides on the vertices.
+    private int Corner(in Frame f, Vector2 unit, Vector2 half, uint inner, uint rim)
+    {
+        var local = unit * half;
+        var view = f.ToView(local);
+        if (f.Gradient != GradientKind.Radial) inner = rim = Pack(f.ColorAt(local));
+        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, unit);
     }
 
     /// <summary>Fills the band between an outer outline and an inner one of the same point count.</summary>
@@ -83,24 +155,30 @@ internal sealed class Painter
     {
         var n = Math.Min(outer.Length, inner.Length);
         if (n < 2) return;
-        Rlgl.CheckRenderBatchLimit(n * 6);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < n; i++)
+        _batch.Reserve(n * 2, n * 6);
+        var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
+        var o0 = Vertex(f, outer[0], flat);
+        var i0 = Vertex(f, inner[0], flat);
+        var o = o0;
+        var inn = i0;
+        for (var i = 1; i <= n; i++)
         {
-            var j = i + 1 == n ? 0 : i + 1;
-            Quad(f, outer[i], outer[j], inner[j], inner[i]);
+            int no, ni;
+            if (i == n)
+            {
+                no = o0;
+                ni = i0;
+            }
+            else
+            {
+                no = Vertex(f, outer[i], flat);
+                ni = Vertex(f, inner[i], flat);
+            }
+            _batch.Triangle(o, no, ni);
+            _batch.Triangle(o, ni, inn);
+            o = no;
+            inn = ni;
         }
-        Rlgl.End();
-    }
-
-    private void Quad(in Frame f, Vector2 a, Vector2 b, Vector2 c, Vector2 d)
-    {
-        Vertex(f.ToView(a), f.ColorAt(a));
-        Vertex(f.ToView(b), f.ColorAt(b));
-        Vertex(f.ToView(c), f.ColorAt(c));
-        Vertex(f.ToView(a), f.ColorAt(a));
-        Vertex(f.ToView(c), f.ColorAt(c));
-        Vertex(f.ToView(d), f.ColorAt(d));
     }
 
     /// <summary>A straight line of the given width between two view points; a gradient runs from start to end.</summary>
@@ -110,22 +188,29 @@ internal sealed class Painter
         var len = d.Length();
         if (len < 1e-4f) return;
         var n = new Vector2(-d.Y, d.X) / len * (MathF.Max(width, 1f) / 2f);
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
-        Vertex(from + n, start);
-        Vertex(from - n, start);
-        Vertex(to - n, end);
-        Vertex(from + n, start);
-        Vertex(to - n, end);
-        Vertex(to + n, end);
-        Rlgl.End();
+        _batch.Reserve(4, 6);
+        var s = Pack(start);
+        var e = Pack(end);
+        var a = View(from + n, s);
+        var b = View(from - n, s);
+        var c = View(to - n, e);
+        var dd = View(to + n, e);
+        _batch.Triangle(a, b, c);
+        _batch.Triangle(a, c, dd);
     }
 
-    private void Vertex(Vector2 view, EColor c)
-    {
-        Rlgl.Color4ub(EColor.B8(c.R), EColor.B8(c.G), EColor.B8(c.B), EColor.B8(c.A));
-        Rlgl.Vertex2f(view.X, _viewHeight - view.Y);
-    }
+    /// <summary>Draws the shapes queued so far; called before anything raylib draws by itself.</summary>
+    public void Flush() => _batch.Flush();
+
+    // A flat colour is packed once per shape; a gradient's is worked out at each point.
+    private int Vertex(in Frame f, Vector2 local, uint flat) =>
+        View(f.ToView(local), f.Gradient == GradientKind.None ? flat : Pack(f.ColorAt(local)));
+
+    private int View(Vector2 view, uint rgba) => _batch.Vertex(view.X, _viewHeight - view.Y, rgba);
+
+    /// <summary>RGBA bytes in memory order, as the vertex colour buffer holds them.</summary>
+    private static uint Pack(EColor c) =>
+        EColor.B8(c.R) | (uint)EColor.B8(c.G) << 8 | (uint)EColor.B8(c.B) << 16 | (uint)EColor.B8(c.A) << 24;
 
     public static Raylib_cs.Color ToRaylib(EColor c) => new(EColor.B8(c.R), EColor.B8(c.G), EColor.B8(c.B), EColor.B8(c.A));
 }

@@ -11,6 +11,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     private readonly RenderTexture2D _target;
+    private readonly ShapeBatch _shapes;
     private readonly Painter _painter;
     private readonly float _height;
     private readonly Vector2[] _outer = new Vector2[ShapeOutline.MaxPoints];
@@ -25,7 +26,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         _target = target;
         _height = target.Texture.Height;
-        _painter = new Painter(_height);
+        _shapes = new ShapeBatch();
+        _painter = new Painter(_height, _shapes);
         _shaper = shaper;
         _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
         Textures = new TextureCache(assetsRoot);
@@ -55,6 +57,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < list.Count; i++) Draw(ref list[i], list);
+        _painter.Flush();
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -78,6 +81,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Shape(cmd, ShapeOutline.Rect(_outer, hw, hh), cmd.Thickness > 0f ? ShapeOutline.Rect(_inner, hw - cmd.Thickness, hh - cmd.Thickness) : 0, hw, hh);
                 break;
             case DrawShape.RoundedRect:
+                var radius = Math.Clamp(cmd.Radius, 0f, MathF.Min(hw, hh));
+                // The same corners as the outline would have: none below half a pixel.
+                if (cmd.Thickness <= 0f && radius >= 0.5f && _painter.RoundedRect(Painter.Frame.Of(cmd, new Vector2(hw, hh)), radius)) break;
                 var n = ShapeOutline.RoundedRect(_outer, hw, hh, cmd.Radius);
                 var m = cmd.Thickness > 0f ? ShapeOutline.RoundedRect(_inner, hw - cmd.Thickness, hh - cmd.Thickness, cmd.Radius - cmd.Thickness) : 0;
                 if (m > 0 && m != n) { Outline(cmd, n); break; }
@@ -104,15 +110,19 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Line(cmd);
                 break;
             case DrawShape.Text:
+                _painter.Flush();
                 Text(cmd);
                 break;
             case DrawShape.Image:
+                _painter.Flush();
                 Image(cmd);
                 break;
             case DrawShape.ClipBegin:
+                _painter.Flush();
                 ClipBegin(cmd);
                 break;
             case DrawShape.ClipEnd:
+                _painter.Flush();
                 ClipEnd();
                 break;
         }
@@ -127,8 +137,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Ellipse(in DrawCommand cmd, float rx, float ry, float thickness)
     {
-        var n = ShapeOutline.Ellipse(_outer, rx, ry);
         var frame = Painter.Frame.Of(cmd, new Vector2(rx, ry));
+        var filled = !(thickness > 0f && thickness < MathF.Min(rx, ry));
+        if (filled && _painter.Ellipse(frame)) return;
+        var n = ShapeOutline.Ellipse(_outer, rx, ry);
         if (thickness > 0f && thickness < MathF.Min(rx, ry))
         {
             var k = MathF.Min(rx, ry);
@@ -205,8 +217,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Cap(Vector2 at, float r, EColor color)
     {
-        var n = ShapeOutline.Ellipse(_inner, r, r);
         var f = new Painter.Frame { Centre = at, Cos = 1f, Sin = 0f, Half = new Vector2(r), Color = color, Color2 = color };
+        if (_painter.Ellipse(f)) return;
+        var n = ShapeOutline.Ellipse(_inner, r, r);
         _painter.Fill(f, _inner.AsSpan(0, n), Vector2.Zero);
     }
 
@@ -297,6 +310,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        _shapes.Dispose();
         _glyphs?.Dispose();
         Textures.Dispose();
     }

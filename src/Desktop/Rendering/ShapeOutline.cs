@@ -11,12 +11,27 @@ internal static class ShapeOutline
     public static int Ellipse(Span<Vector2> into, float rx, float ry)
     {
         var n = Math.Min(Segments(MathF.Max(rx, ry)), into.Length);
+        var circle = UnitCircle(n);
+        var r = new Vector2(rx, ry);
+        for (var i = 0; i < n; i++) into[i] = circle[i] * r;
+        return n;
+    }
+
+    // A frame draws hundreds of ellipses from a few dozen segment counts; their cosines and sines are
+    // worked out once per count.
+    private static readonly Vector2[]?[] _circles = new Vector2[]?[MaxPoints + 1];
+
+    private static Vector2[] UnitCircle(int n)
+    {
+        var circle = _circles[n];
+        if (circle != null) return circle;
+        circle = new Vector2[n];
         for (var i = 0; i < n; i++)
         {
             var a = i * MathF.Tau / n;
-            into[i] = new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+            circle[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        return n;
+        return _circles[n] = circle;
     }
 
     public static int Rect(Span<Vector2> into, float hw, float hh)

@@ -5,15 +5,18 @@ namespace Brindlepom.Engine;
 /// <summary>The sorted list of this frame's draw commands; the backend paints it, the headless host keeps it for tests.</summary>
 public sealed class DrawList
 {
+    // Commands stay where they were added; sorting orders small keys that point at them, and the
+    // indexer reads through that order, so a command (strings, colours, some 150 bytes) is copied once
+    // per frame, when it is added, and never moved by the sort.
     private DrawCommand[] _items = new DrawCommand[256];
-    // The sorted order is built here and swapped in, so each command is copied once per sort.
-    private DrawCommand[] _spare = new DrawCommand[256];
     private SortKey[] _keys = new SortKey[256];
+    private int[] _order = new int[256];
+    private bool _ordered;
     private readonly List<Vector2> _points = new();
     private int _count;
 
     public int Count => _count;
-    public ref DrawCommand this[int index] => ref _items[index];
+    public ref DrawCommand this[int index] => ref _items[_ordered ? _order[index] : index];
     public IReadOnlyList<Vector2> Points => _points;
 
     /// <summary>The clear colour of the frame (the first camera's background).</summary>
@@ -22,20 +25,26 @@ public sealed class DrawList
     public void Clear()
     {
         _count = 0;
+        _ordered = false;
         _points.Clear();
     }
 
     public void Add(in DrawCommand cmd)
     {
-        if (_count == _items.Length)
-        {
-            Array.Resize(ref _items, _items.Length * 2);
-            _spare = new DrawCommand[_items.Length];
-            _keys = new SortKey[_items.Length];
-        }
-        _items[_count] = cmd;
-        _items[_count].Sequence = _count;
+        if (_count == _items.Length) Grow();
+        ref var slot = ref _items[_count];
+        slot = cmd;
+        slot.Sequence = _count;
         _count++;
+        // Commands added after a sort (a frame's list is sorted once, at the end) come after the sorted ones.
+        if (_ordered) _order[_count - 1] = _count - 1;
+    }
+
+    private void Grow()
+    {
+        Array.Resize(ref _items, _items.Length * 2);
+        Array.Resize(ref _keys, _items.Length);
+        Array.Resize(ref _order, _items.Length);
     }
 
     /// <summary>Stores polygon points and returns where they start.</summary>
@@ -48,14 +57,11 @@ public sealed class DrawList
 
     public void AddPoint(Vector2 p) => _points.Add(p);
 
-    // Commands are large (strings and colours); sorting small keys that point at them and then
-    // placing each command once costs a fraction of swapping the commands themselves.
     internal void Sort()
     {
         var n = _count;
+        _ordered = false;
         if (n < 2) return;
-        if (_keys.Length < n) _keys = new SortKey[_items.Length];
-        if (_spare.Length < n) _spare = new DrawCommand[_items.Length];
         var keys = _keys.AsSpan(0, n);
         var sorted = true;
         for (var i = 0; i < n; i++)
@@ -66,8 +72,8 @@ public sealed class DrawList
         }
         if (sorted) return;
         keys.Sort();
-        for (var i = 0; i < n; i++) _spare[i] = _items[keys[i].Index];
-        (_items, _spare) = (_spare, _items);
+        for (var i = 0; i < n; i++) _order[i] = keys[i].Index;
+        _ordered = true;
     }
 
     /// <summary>Pass, layer, order and sub-order packed as unsigned numbers that sort like the signed ones, then submission.</summary>
@@ -103,8 +109,9 @@ public sealed class DrawList
     {
         for (var i = 0; i < _count; i++)
         {
-            var t = _items[i].Text;
-            if (_items[i].Shape != DrawShape.Text || t == null) continue;
+            ref var c = ref _items[i];
+            var t = c.Text;
+            if (c.Shape != DrawShape.Text || t == null) continue;
             if (partial ? t.Contains(text, StringComparison.Ordinal) : t == text) return true;
         }
         return false;
@@ -114,7 +121,10 @@ public sealed class DrawList
     {
         var list = new List<string>();
         for (var i = 0; i < _count; i++)
-            if (_items[i].Shape == DrawShape.Text && _items[i].Text != null) list.Add(_items[i].Text!);
+        {
+            ref var c = ref this[i];
+            if (c.Shape == DrawShape.Text && c.Text != null) list.Add(c.Text);
+        }
         return list;
     }
 
@@ -129,7 +139,7 @@ public sealed class DrawList
     public DrawCommand[] ToArray()
     {
         var a = new DrawCommand[_count];
-        Array.Copy(_items, a, _count);
+        for (var i = 0; i < _count; i++) a[i] = this[i];
         return a;
     }
 }

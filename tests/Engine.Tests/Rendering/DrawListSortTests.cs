@@ -29,4 +29,23 @@ public class DrawListSortTests
             Assert.True(expected.SequenceEqual(list.ToArray().Select(c => c.Text)), scenario + ": frame " + frame + " sorts like the fields one by one");
         }
     }
+
+    // The sort leaves the commands where they were added and reads them through its order: what the
+    // indexer and the queries give, and what is added after a sort, must follow that order.
+    [Fact]
+    public void The_sorted_order_is_what_the_indexer_and_queries_read_and_later_commands_follow_it()
+    {
+        var list = new DrawList();
+        list.Add(new DrawCommand { Shape = DrawShape.Text, SortingOrder = 2, Text = "b" });
+        list.Add(new DrawCommand { Shape = DrawShape.Text, SortingOrder = 1, Text = "a" });
+        list.Sort();
+        list.Add(new DrawCommand { Shape = DrawShape.Text, SortingOrder = 0, Text = "late" });
+        Assert.Equal(new[] { "a", "b", "late" }, list.Texts());
+        list[0].Text = "A";
+        Assert.Equal("A", list.ToArray()[0].Text);
+
+        list.Clear();
+        list.Add(new DrawCommand { Shape = DrawShape.Text, SortingOrder = 5, Text = "only" });
+        Assert.Equal("only", list[0].Text);
+    }
 }

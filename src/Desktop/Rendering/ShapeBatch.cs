@@ -1,0 +1,224 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brindlepom.Desktop.Rendering;
+
+/// <summary>
+/// Collects the triangles of consecutive shapes as indexed vertices in plain arrays and hands them to
+/// the GPU in one upload and one draw call, instead of two native calls for every vertex through
+/// rlgl's immediate mode. Fans and bands share their vertices through the indices, so the driver
+/// transforms each outline point once. Whatever raylib itself has queued (glyphs, images) is drawn
+/// first, so the painting order stays the draw list's.
+/// </summary>
+internal sealed unsafe class ShapeBatch : IDisposable
+{
+    // Indices are 16-bit (rlgl draws elements as unsigned shorts).
+    public const int MaxVertices = 65535;
+    private const int MaxIndices = MaxVertices * 3;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private readonly Vector2[] _positions = new Vector2[MaxVertices];
+    private readonly uint[] _colors = new uint[MaxVertices];
+    private readonly uint[] _colors2 = new uint[MaxVertices];
+    private readonly Vector2[] _locals = new Vector2[MaxVertices];
+    private readonly Vector3[] _rounds = new Vector3[MaxVertices];
+    private readonly ushort[] _indices = new ushort[MaxIndices];
+    private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
+    private readonly Shader _shader;
+    private readonly bool _ownShader;
+    private readonly int _mvp;
+    private int _vertexCount, _indexCount;
+
+    // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
+    // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
+    // carry its own coordinates (±1 at the box's edges): the fragments outside the unit circle are
+    // dropped and a radial gradient runs from the colour to the second one along the radius. A filled
+    // rounded rectangle is one quad too, its corners carrying pixels from its centre and its half size
+    // and corner radius, and the fragments beyond the rounded corners are dropped. Outlines built of
+    // triangles leave all of that at 0 and both colours equal. raylib binds these attribute names to
+    // its default locations.
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        out vec4 fragColor2;
+        out vec2 fragLocal;
+        out vec3 fragRound;
+        void main()
+        {
+            fragColor = vertexColor;
+            fragColor2 = vertexTangent;
+            fragLocal = vertexTexCoord;
+            fragRound = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        in vec4 fragColor2;
+        in vec2 fragLocal;
+        in vec3 fragRound;
+        out vec4 finalColor;
+        void main()
+        {
+            float t;
+            if (fragRound.z > 0.0)
+            {
+                vec2 q = abs(fragLocal) - fragRound.xy + fragRound.z;
+                if (length(max(q, 0.0)) > fragRound.z) discard;
+                t = length(fragLocal / fragRound.xy);
+            }
+            else
+            {
+                float r2 = dot(fragLocal, fragLocal);
+                if (r2 > 1.0) discard;
+                t = sqrt(r2);
+            }
+            finalColor = mix(fragColor, fragColor2, t);
+        }
+        """;
+
+    public ShapeBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        // Without it (a driver that refuses the code) raylib's default shader draws them, through its white texture.
+        _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        var locs = _ownShader ? _shader.Locs : Rlgl.GetShaderLocsDefault();
+        _mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _positionBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector2), true);
+        var position = (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+        Rlgl.SetVertexAttribute(position, 2, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(position);
+        _colorBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(uint), true);
+        var color = (uint)locs[(int)ShaderLocationIndex.VertexColor];
+        Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, 0, 0);
+        Rlgl.EnableVertexAttribute(color);
+        if (_ownShader)
+        {
+            _color2Buffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(uint), true);
+            var color2 = (uint)locs[(int)ShaderLocationIndex.VertexTangent];
+            Rlgl.SetVertexAttribute(color2, 4, GlUnsignedByte, true, 0, 0);
+            Rlgl.EnableVertexAttribute(color2);
+            _localBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector2), true);
+            var local = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
+            Rlgl.SetVertexAttribute(local, 2, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(local);
+            _roundBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector3), true);
+            var round = (uint)locs[(int)ShaderLocationIndex.VertexNormal];
+            Rlgl.SetVertexAttribute(round, 3, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(round);
+        }
+        _indexBuffer = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Makes room for a shape of this many vertices and indices, drawing what is queued when full.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
+    }
+
+    /// <summary>Whether filled ellipses and rounded rectangles can be drawn as quads (the batch's own shader is in use).</summary>
+    public bool DrawsEllipses => _ownShader;
+
+    /// <summary>Adds a vertex (render-texture pixels, y down; colour packed as RGBA bytes) and returns its index.</summary>
+    public int Vertex(float x, float y, uint rgba)
+    {
+        var i = _vertexCount++;
+        _positions[i] = new Vector2(x, y);
+        _colors[i] = rgba;
+        _colors2[i] = rgba;
+        _locals[i] = Vector2.Zero;
+        _rounds[i] = Vector3.Zero;
+        return i;
+    }
+
+    /// <summary>A corner of an ellipse's quad: its place in the ellipse's own coordinates and the rim colour of a radial gradient.</summary>
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local) => Vertex(x, y, rgba, rim, local, Vector3.Zero);
+
+    /// <summary>A corner of a rounded rectangle's quad: pixels from its centre, and its half width, half height and corner radius.</summary>
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, Vector3 round)
+    {
+        var i = _vertexCount++;
+        _positions[i] = new Vector2(x, y);
+        _colors[i] = rgba;
+        _colors2[i] = rim;
+        _locals[i] = local;
+        _rounds[i] = round;
+        return i;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        var i = _indexCount;
+        _indices[i] = (ushort)a;
+        _indices[i + 1] = (ushort)b;
+        _indices[i + 2] = (ushort)c;
+        _indexCount = i + 3;
+    }
+
+    /// <summary>Draws what is queued: raylib's own batch first, then these triangles.</summary>
+    public void Flush()
+    {
+        if (_indexCount == 0)
+        {
+            _vertexCount = 0;
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vector2* p = _positions) Rlgl.UpdateVertexBuffer(_positionBuffer, p, _vertexCount * sizeof(Vector2), 0);
+        fixed (uint* c = _colors) Rlgl.UpdateVertexBuffer(_colorBuffer, c, _vertexCount * sizeof(uint), 0);
+        if (_ownShader)
+        {
+            fixed (uint* c = _colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, _vertexCount * sizeof(uint), 0);
+            fixed (Vector2* l = _locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, _vertexCount * sizeof(Vector2), 0);
+            fixed (Vector3* r = _rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, _vertexCount * sizeof(Vector3), 0);
+        }
+        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, _indexCount * sizeof(ushort), 0);
+
+        Rlgl.EnableShader(_ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
+        // rlgl multiplies modelview by projection with its operands the other way round from
+        // System.Numerics, so its product reads here as projection × modelview.
+        Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        if (!_ownShader)
+        {
+            // The default shader samples its texture at the coordinate (0, 0) these vertices leave
+            // it, and tints by its diffuse colour: white for both keeps the vertex colours.
+            var white = new Vector4(1f);
+            Rlgl.SetUniform(Rlgl.GetShaderLocsDefault()[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        }
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        if (!_ownShader) Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.DisableVertexArray();
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_positionBuffer);
+        Rlgl.UnloadVertexBuffer(_colorBuffer);
+        if (_ownShader)
+        {
+            Rlgl.UnloadVertexBuffer(_color2Buffer);
+            Rlgl.UnloadVertexBuffer(_localBuffer);
+            Rlgl.UnloadVertexBuffer(_roundBuffer);
+        }
+        Rlgl.UnloadVertexBuffer(_indexBuffer);
+        if (_ownShader) Raylib.UnloadShader(_shader);
+    }
+}
