@@ -79,5 +79,6 @@ public partial class Profile
         SummerSaleEventTime = 70,
         ZombieEvent = 71,
         ZombieEventIndex = 72,
+        GrantedPurchases = 73,
     }
 }

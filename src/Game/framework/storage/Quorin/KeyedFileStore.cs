@@ -275,6 +275,7 @@ namespace Quorin
         /// Runs a grant the player paid for (a purchase, a watched rewarded ad) and tells whether every key it wrote
         /// reached the disk, at the start of the next frame, which waits for those writes. A grant that wrote nothing
         /// is told true at once. Success is to be shown only on true; a failed key stays unsaved and is retried.
+        /// Every key the grant writes lands in one step with every other file written meanwhile (see <see cref="Storage.BeginDeed"/>).
         /// </summary>
         public void GrantConfirmed(Action grant, Action<bool> landed)
         {
@@ -283,7 +284,10 @@ namespace Quorin
             var outer = _grant;
             var tally = new GrantTally();
             _grant = tally;
-            try { grant(); }
+            try
+            {
+                using (Storage.BeginDeed()) grant();
+            }
             finally { _grant = outer; }
             tally.Close(landed);
         }
