@@ -80,5 +80,6 @@ public partial class Profile
         ZombieEvent = 71,
         ZombieEventIndex = 72,
         GrantedPurchases = 73,
+        CityExpOwed = 74,
     }
 }

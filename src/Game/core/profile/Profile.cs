@@ -33,6 +33,7 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
             SetSave(settings == null || !settings.NoSaveEditor);
         }
         Check();
+        PayOwedCityExp();
         Progress.Init();
     }
 

@@ -206,16 +206,35 @@ namespace Dovrek
             Save();
         }
 
-        public void Save()
+        public void Save() => _profile.Set(Profile.ProfileVariableType.Progress, Record(CurrentLevel, IsCurrentLevelComplete, LevelNumber), true);
+
+        /// <summary>
+        /// Saves a won level the moment the win is decided: the position the win leads to (the stage's next level, or
+        /// the won last level marked complete), while the won level still plays its celebration.
+        /// </summary>
+        public void SaveWin()
+        {
+            var next = NextLevel;
+            if (CurrentStage == null || CurrentLevel == null || next == null || IsLastLevelInStage(CurrentLevel) || !CurrentStage.HasLevel(next))
+            {
+                IsCurrentLevelComplete = true;
+                Save();
+                return;
+            }
+            // What the move on to the next level will save, so a quit or a crash before it keeps the win.
+            _profile.Set(Profile.ProfileVariableType.Progress, Record(next, false, next.Number + 3 * CurrentStage.Number), true);
+        }
+
+        private Dto.Progress Record(Levels.Level level, bool complete, int levelNumber)
         {
             var record = new Dto.Progress
             {
                 LastStages = Stages.Count(s => s != null && s.Type == LevelType.Usual),
-                IsLevelCompleted = IsCurrentLevelComplete,
+                IsLevelCompleted = complete,
                 CharacterId = CharacterId,
-                LevelNumber = LevelNumber,
+                LevelNumber = levelNumber,
                 CharacterSkinId = CharacterSkinId,
-                LastLevel = CurrentStage?.LevelIndex(CurrentLevel) ?? -1,
+                LastLevel = CurrentStage?.LevelIndex(level) ?? -1,
             };
             if (CurrentStage != null)
             {
@@ -224,7 +243,7 @@ namespace Dovrek
                 foreach (var l in CurrentStage.Levels)
                     if (l != null) record.Stage.Levels.Add(new Prandle.Dto.Level { Id = l.Id, Group = l.Group, Style = l.Style });
             }
-            _profile.Set(Profile.ProfileVariableType.Progress, record, true);
+            return record;
         }
 
         public Dto.Progress GetCurrentProgressDto() => _profile.LoadDefault(Profile.ProfileVariableType.Progress, new Dto.Progress());
