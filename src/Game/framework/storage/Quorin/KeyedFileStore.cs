@@ -422,6 +422,7 @@ namespace Quorin
 
         private bool KeepAside(int i, string path, string reason)
         {
+            reason = FileRecovery.OneLine(reason);
             if (FileRecovery.TryMoveAside(path, out var aside, out var error))
             {
                 Log.Warning("Saved value " + GetIndexName(i) + " could not be read (" + reason + "); kept it as "

@@ -1,0 +1,90 @@
+#nullable disable
+using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Profiles;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Durability;
+
+/// <summary>Saves a player could lose or have rewritten unseen: each case keeps what was there and says so once.</summary>
+public class SaveFindingsTests : ProfileTestBase
+{
+    private int Warnings => Logs.Count(l => l.Level == LogLevel.Warning);
+
+    private string[] Asides(K key) => Directory.GetFiles(Saves, key + FileRecovery.AsideMarker + "*");
+
+    [Theory]
+    [InlineData(K.Gold, "-250")]
+    [InlineData(K.Gems, "-1")]
+    [InlineData(K.MM_Arrows, "-9")]
+    public void A_negative_count_is_read_as_0_with_one_warning(K key, string saved)
+    {
+        Write(key, saved);
+        NewRun();
+        var wallet = Currency.Instance;
+        var read = key switch { K.Gold => wallet.GetCoins(), K.Gems => wallet.GetGems(), _ => wallet.GetArrows() };
+        Assert.Equal(0, read);
+        Assert.Equal(0, key switch { K.Gold => wallet.GetCoins(), K.Gems => wallet.GetGems(), _ => wallet.GetArrows() });
+        Assert.Equal(1, Warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"a\": [1, 2,", "not JSON")]
+    [InlineData("{\"$type\":\"System.IO.FileInfo, System.IO.FileSystem\",\"fileName\":\"/etc/passwd\"}", "a refused type")]
+    [InlineData(null, "larger than any save")]
+    public void One_damaged_file_is_kept_aside_with_one_warning_line_and_the_default_used(string saved, string what)
+    {
+        Directory.CreateDirectory(Saves);
+        if (saved == null)
+        {
+            using var big = File.Create(FileOf(K.Toys));
+            big.SetLength(Storage.MaxDataFileBytes + 1);
+        }
+        else File.WriteAllText(FileOf(K.Toys), saved);
+        var lines = new List<string>();
+        Log.Written += OnLog;
+        try
+        {
+            Assert.Empty(NewRun().GetToys());
+        }
+        finally { Log.Written -= OnLog; }
+        Assert.True(lines.Count == 1 && !lines[0].Contains('\n'), what + ": " + string.Join(" | ", lines));
+        Assert.Single(Asides(K.Toys));
+
+        void OnLog(LogLevel level, string message)
+        {
+            if (level != LogLevel.Info) lines.Add(message);
+        }
+    }
+
+    [Fact]
+    public void The_no_event_state_is_never_read_as_damage()
+    {
+        for (var run = 0; run < 3; run++)
+        {
+            var profile = NewRun();
+            Assert.Null(profile.GetGameEvent());
+            profile.Save();
+            Storage.Flush();
+        }
+        Assert.Empty(Asides(K.GameEvent));
+        Assert.Equal(0, Warnings);
+    }
+
+    [Fact]
+    public void Hearts_harvested_before_their_count_up_are_paid_as_experience_at_the_next_start()
+    {
+        CityLevels(30, 30, 30);
+        var house = House("Cottage", 1);
+        var profile = NewRun();
+        profile.SaveBuildings(new List<Dto.Building> { new() { Id = "Cottage", Hearts = 40 } });
+        profile.HarvestHearts(house, 40);
+        Storage.Flush();
+
+        var next = NewRun();
+        next.Init();
+        Assert.Equal(0, next.GetBuilding("Cottage").Hearts);
+        Assert.Equal((1, 10), (next.GetCityLevel(), next.GetCityExp()));
+        Assert.Equal(0, next.GetCityExpOwed());
+        Assert.Equal((1, 10), (NewRun().GetCityLevel(), NewRun().GetCityExp()));
+    }
+}
