@@ -14,6 +14,9 @@ public static partial class Storage
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "log.txt";
 
+    /// <summary>The name, in the data folder, of the journal of a deed on its way to the disk (see <see cref="BeginDeed"/>).</summary>
+    public const string DeedJournalFileName = DeedJournal.FileName;
+
     /// <summary>No save comes near this size; a bigger file is damage (or an attack) and is never read whole.</summary>
     public const long MaxDataFileBytes = 16L * 1024 * 1024;
 
@@ -56,7 +59,9 @@ public static partial class Storage
         _dataPath = full;
         Log.OpenFile(Path.Combine(full, LogFileName));
         FileRecovery.RemoveTemporaryFiles(full);
-        // A deed cut short by a crash is finished before anything reads a file it touches.
+        // A deed cut short by a crash is finished before anything reads a file it touches; the disk, not this
+        // process's memory, says what is left of it.
+        DeedJournal.Forget();
         DeedJournal.Replay(full);
         Preferences.LoadFrom(Path.Combine(full, Preferences.FileName));
     }
