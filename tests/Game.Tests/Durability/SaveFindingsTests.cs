@@ -59,11 +59,16 @@ public class SaveFindingsTests : ProfileTestBase
     [Fact]
     public void The_no_event_state_is_never_read_as_damage()
     {
-        for (var run = 0; run < 3; run++)
+        var spring = Make<DefaultEvent>("{\"_name\": \"Spring\"}", "SpringEvent");
+        spring.Reward.Add(new DefaultEvent.Day { Rewards = { new GoodContainer { Type = GoodContainer.GoodType.Coins, Count = 1 } } });
+        for (var cycle = 0; cycle < 3; cycle++)
         {
-            var profile = NewRun();
-            Assert.Null(profile.GetGameEvent());
-            profile.Save();
+            // A run without a live event (the zombie round), then one with it (Home).
+            ProfileServices.CurrentEvent = () => null;
+            Assert.Null(NewRun().GetGameEvent());
+            Storage.Flush();
+            ProfileServices.CurrentEvent = () => spring;
+            Assert.NotNull(NewRun().GetGameEvent());
             Storage.Flush();
         }
         Assert.Empty(Asides(K.GameEvent));
@@ -86,5 +91,29 @@ public class SaveFindingsTests : ProfileTestBase
         Assert.Equal((1, 10), (next.GetCityLevel(), next.GetCityExp()));
         Assert.Equal(0, next.GetCityExpOwed());
         Assert.Equal((1, 10), (NewRun().GetCityLevel(), NewRun().GetCityExp()));
+    }
+
+    [Theory]
+    [InlineData(K.Kinds)]
+    [InlineData(K.Buildings)]
+    public void Records_of_ids_the_data_no_longer_knows_are_kept_in_a_copy_with_one_warning_before_they_go(K key)
+    {
+        Kid("Known");
+        House("Cottage", 1);
+        var first = NewRun();
+        if (key == K.Kinds) first.Set(K.Kinds, new List<Dto.Child> { new("Known"), new("Renamed") }, true);
+        else first.SaveBuildings(new List<Dto.Building> { new() { Id = "Cottage" }, new() { Id = "Renamed" } });
+        Storage.Flush();
+        var before = File.ReadAllText(FileOf(key));
+        var warnings = Logs.Count(l => l.Level != LogLevel.Info);
+
+        var profile = NewRun();
+        profile.Check();
+        profile.Save();
+        Storage.Flush();
+
+        Assert.Equal(1, key == K.Kinds ? profile.GetKids().Count : profile.GetBuildings().Count);
+        Assert.Equal(before, File.ReadAllText(Assert.Single(Asides(key))));
+        Assert.Equal(1, Logs.Count(l => l.Level != LogLevel.Info) - warnings);
     }
 }

@@ -355,6 +355,30 @@ namespace Quorin
             }
         }
 
+        /// <summary>
+        /// Keeps the key's file as the disk (or the writer's queue) holds it under a fresh ".corrupt-" name beside it,
+        /// before a caller replaces a value it cannot use; false, with the reason, when there is no file or no copy could be made.
+        /// </summary>
+        public bool TryKeepCopy(T key, out string aside, out string error)
+        {
+            aside = "";
+            var path = FilePath(Index(key));
+            try
+            {
+                if (!Storage.FileExists(path))
+                {
+                    error = "the file is not there";
+                    return false;
+                }
+                return FileRecovery.TryCopyAside(path, System.Text.Encoding.UTF8.GetBytes(Storage.ReadAllText(path)), out aside, out error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return false;
+            }
+        }
+
         /// <summary>Switches writing on or off; slots set while it is off are written by the first save after.</summary>
         public void SetSave(bool on) => _noSave = !on;
 

@@ -34,7 +34,9 @@ namespace Dovrek
         /// <summary>Restores the saved position; a saved level the data no longer has falls back to a chosen stage.</summary>
         public void Init()
         {
+            var existed = _profile.IsExist(Profile.ProfileVariableType.Progress);
             var record = _profile.LoadDefault(Profile.ProfileVariableType.Progress, new Dto.Progress()) ?? new Dto.Progress();
+            if (existed && Unusable(record) is { } reason) KeepAside(reason);
             CharacterId = record.CharacterId;
             CharacterSkinId = record.CharacterSkinId;
             IsCurrentLevelComplete = record.IsLevelCompleted;
@@ -87,6 +89,28 @@ namespace Dovrek
                 start = CurrentStage?.Levels.Count > 0 ? CurrentStage.Levels[0] : null;
             if (start != null) StartLevel(start);
             Save();
+        }
+
+        // What makes a saved position one this game would not have written; the game then starts as it does for a
+        // fresh save, but the file is kept first.
+        private string Unusable(Dto.Progress record)
+        {
+            var levels = record.Stage?.Levels;
+            if (levels == null || levels.Count == 0) return "it holds no level list";
+            if (record.Stage.Number < 0) return "its stage number " + record.Stage.Number + " is below 0";
+            if (record.LastLevel < 0 || record.LastLevel >= levels.Count)
+                return "its last level " + record.LastLevel + " is not one of its " + levels.Count + " levels";
+            foreach (var l in levels)
+                if (l == null || _levels?.GetLevelById(l.Id) == null) return "it names a level the data does not know (" + (l?.Id ?? "none") + ")";
+            return null;
+        }
+
+        private void KeepAside(string reason)
+        {
+            if (_profile.TryKeepCopy(Profile.ProfileVariableType.Progress, out var aside, out var error))
+                Log.Warning("The tower's saved position could not be used (" + reason + "); kept it as " + Path.GetFileName(aside) + " and started afresh");
+            else
+                Log.Error("The tower's saved position could not be used (" + reason + ") nor kept aside (" + error + "); started afresh");
         }
 
         /// <summary>The stage to play for number n: the first stage for n &lt;= 0, the wrap after the last, else the Usual stage n.</summary>
