@@ -7,7 +7,8 @@ namespace Brindlepom.Engine;
 /// of one key cost one disk write, and whenever a write lands, every write asked for before it has landed as well
 /// (or a newer value of the same file has). Results come back on the frame thread, at the start of the next frame
 /// or in <see cref="Flush"/>; a write someone waits on makes the next frame start wait for it, so its answer always
-/// arrives on the same frame, however fast the disk is.
+/// arrives on the same frame, however fast the disk is. A deed (several files that must land together) is one job
+/// of its own, never merged with another, and answers all its callers once every one of its files has landed.
 /// </remarks>
 internal sealed class DurableWriter
 {
