@@ -6,6 +6,10 @@ namespace Brindlepom.Desktop;
 /// Turns SIGTERM and SIGINT into a request the frame loop answers with an orderly quit, since the
 /// runtime no longer runs exit handlers on SIGTERM and the game must still see its quit.
 /// </summary>
+/// <remarks>
+/// Further SIGTERMs while the quit is under way are swallowed: a service manager that repeats its request must not
+/// cut short the writes the quit waits for. A second SIGINT (a person pressing Ctrl+C again) still ends it at once.
+/// </remarks>
 internal sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = new();
@@ -19,8 +23,7 @@ internal sealed class QuitSignals : IDisposable
             {
                 _registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    // A second signal while the quit is under way ends the process at once.
-                    if (_requested) return;
+                    if (_requested && context.Signal != PosixSignal.SIGTERM) return;
                     // Keep the process alive; the loop ends the run on the main thread.
                     context.Cancel = true;
                     _requested = true;

@@ -42,6 +42,7 @@ internal sealed class SdkDataFile
             reason = e.Message;
         }
 
+        reason = FileRecovery.OneLine(reason);
         var full = Storage.FullPath(_fileName);
         if (FileRecovery.TryMoveAside(_fileName, out var aside, out var error))
             Log.Warning("The " + _what + " file " + full + " is damaged (" + reason + "); kept it as " + Path.GetFileName(aside) + " and started empty");

@@ -108,6 +108,47 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.DoesNotContain("   at ", run.Out + run.Err);
     }
 
+    [Fact]
+    public async Task Further_SIGTERMs_during_the_quit_do_not_cut_it_short()
+    {
+        var data = Path.Combine(_tmp, "data");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Brindlepom.dll"), "--headless", "--offline", "--data-dir", data }) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(data, "log.txt");
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("Scene loaded"))) Thread.Sleep(50);
+        // A service manager that repeats its request, as fast as it can.
+        for (var i = 0; i < 20; i++) _ = Kill(p.Id, SigTerm);
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within 30 s of its SIGTERMs");
+        }
+        await stdout;
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await stderr);
+        Assert.Contains("Quit after", ReadShared(log));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     private (int Exit, string Out, string Err) Run(string args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Brindlepom.dll");

@@ -12,6 +12,7 @@ public static class Log
 {
     private static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
     private static StreamWriter? _file;
+    private static string? _path;
     private static Timer? _flushTimer;
     private static bool _unflushed;
     private static readonly object _gate = new();
@@ -44,8 +45,8 @@ public static class Log
             {
                 var dir = Path.GetDirectoryName(path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite),
-                    new System.Text.UTF8Encoding(false)) { AutoFlush = false };
+                _file = Open(path);
+                _path = path;
                 _flushTimer = new Timer(static _ => Flush(), null, FlushEvery, FlushEvery);
             }
             catch (Exception e)
@@ -65,7 +66,34 @@ public static class Log
             try { _file?.Dispose(); }
             catch (IOException e) { Console.Error.WriteLine("[Error] cannot finish the log file: " + e.Message); }
             _file = null;
+            _path = null;
             _unflushed = false;
+        }
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false)) { AutoFlush = false };
+
+    // Past the size, the whole file moves to "log.txt.1" (that one to ".2") and a fresh one starts: nothing written is lost.
+    private static void RollIfFull()
+    {
+        if (_file == null || _path == null) return;
+        try
+        {
+            if (_file.BaseStream.Length < RolledFiles.Limit) return;
+            _file.Dispose();
+            for (var n = RolledFiles.Kept; n >= 1; n--)
+            {
+                var from = n == 1 ? _path : RolledFiles.RolledPath(_path, n - 1);
+                if (File.Exists(from)) File.Move(from, RolledFiles.RolledPath(_path, n), overwrite: true);
+            }
+        }
+        catch (IOException e) { Console.Error.WriteLine("[Error] cannot roll the log file over: " + e.Message); }
+        try { _file = Open(_path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Console.Error.WriteLine("[Error] cannot open log file " + _path + ": " + e.Message);
         }
     }
 
@@ -81,6 +109,7 @@ public static class Log
         _unflushed = false;
         try { _file.Flush(); }
         catch (IOException e) { Console.Error.WriteLine("[Error] cannot write the log file: " + e.Message); }
+        RollIfFull();
     }
 
     private static void Write(LogLevel level, string message)

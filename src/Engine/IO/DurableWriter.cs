@@ -7,11 +7,27 @@ namespace Brindlepom.Engine;
 /// of one key cost one disk write, and whenever a write lands, every write asked for before it has landed as well
 /// (or a newer value of the same file has). Results come back on the frame thread, at the start of the next frame
 /// or in <see cref="Flush"/>; a write someone waits on makes the next frame start wait for it, so its answer always
-/// arrives on the same frame, however fast the disk is.
+/// arrives on the same frame, however fast the disk is. A deed (several files that must land together) is one job
+/// of its own, never merged with another, and answers all its callers once every one of its files has landed.
 /// </remarks>
 internal sealed class DurableWriter
 {
-    internal enum Kind { Write, Append, Delete }
+    internal enum Kind { Write, Append, Delete, Deed }
+
+    /// <summary>One file of a deed: its write (with the bytes) or its deletion.</summary>
+    internal sealed class Member
+    {
+        public readonly string Path;
+        public readonly Kind Kind;
+        public readonly byte[] Bytes;
+
+        public Member(string path, Kind kind, byte[] bytes)
+        {
+            Path = path;
+            Kind = kind;
+            Bytes = bytes;
+        }
+    }
 
     /// <summary>One queued file operation; everything but <see cref="Bytes"/> before the start is guarded by the writer's lock.</summary>
     internal sealed class Job
@@ -24,6 +40,8 @@ internal sealed class DurableWriter
         public bool Awaited;
         public Exception? Error;
         public List<Action<Exception?>>? Landed;
+        // A deed's files, which land together or not at all; none for a single file's job.
+        public List<Member>? Members;
 
         public Job(string path, Kind kind, byte[] bytes, bool startsLine)
         {
@@ -35,14 +53,14 @@ internal sealed class DurableWriter
     }
 
     /// <summary>Carries out one job on the writer thread; throws when it failed.</summary>
-    internal delegate void Perform(Kind kind, string path, byte[] bytes, bool startsLine);
+    internal delegate void Perform(Job job);
 
     private readonly object _gate = new();
     private readonly Queue<Job> _queue = new();
     // Jobs not started yet, by file: a new write of the file is merged into its job.
     private readonly Dictionary<string, Job> _waiting = new(StringComparer.Ordinal);
-    // The newest job of each file until it lands: reads see what is on its way to the disk.
-    private readonly Dictionary<string, Job> _latest = new(StringComparer.Ordinal);
+    // The newest job of each file until it lands (with the file's part of it, for a deed): reads see what is on its way to the disk.
+    private readonly Dictionary<string, (Job Job, Member? Member)> _latest = new(StringComparer.Ordinal);
     private readonly List<Job> _finished = new();
     // The list a delivery walks, handed back after it (under the gate): a write landing then costs the frame no list.
     // A delivery that starts while another walks it (a callback that flushes, another thread) makes one of its own.
@@ -77,7 +95,7 @@ internal sealed class DurableWriter
                 EnsureThread();
                 Monitor.PulseAll(_gate);
             }
-            _latest[fullPath] = job;
+            _latest[fullPath] = (job, null);
             if (landed != null) (job.Landed ??= new List<Action<Exception?>>(1)).Add(landed);
             if (awaited && !job.Awaited)
             {
@@ -87,15 +105,38 @@ internal sealed class DurableWriter
         }
     }
 
+    /// <summary>Queues the files of one deed as one job, never merged with another; <paramref name="landed"/> hear its result.</summary>
+    /// <remarks>A later write of one of its files makes a job of its own after it, so an older value can never land over the deed's.</remarks>
+    public void EnqueueDeed(string journalPath, List<Member> members, List<Action<Exception?>>? landed, bool awaited)
+    {
+        lock (_gate)
+        {
+            var job = new Job(journalPath, Kind.Deed, Array.Empty<byte>(), false) { Members = members, Landed = landed };
+            foreach (var m in members)
+            {
+                _waiting.Remove(m.Path);
+                _latest[m.Path] = (job, m);
+            }
+            _queue.Enqueue(job);
+            if (awaited)
+            {
+                job.Awaited = true;
+                _awaited++;
+            }
+            EnsureThread();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>What is on its way to the file, if anything: the kind of the newest queued operation and its bytes.</summary>
     public bool TryPeek(string fullPath, out Kind kind, out byte[] bytes)
     {
         lock (_gate)
         {
-            if (_latest.TryGetValue(fullPath, out var job))
+            if (_latest.TryGetValue(fullPath, out var latest))
             {
-                kind = job.Kind;
-                bytes = job.Bytes;
+                kind = latest.Member?.Kind ?? latest.Job.Kind;
+                bytes = latest.Member?.Bytes ?? latest.Job.Bytes;
                 return true;
             }
         }
@@ -142,21 +183,34 @@ internal sealed class DurableWriter
         }
     }
 
+    private void Forget(string path, Job job)
+    {
+        if (_latest.TryGetValue(path, out var l) && ReferenceEquals(l.Job, job)) _latest.Remove(path);
+    }
+
     private static void DeliverAll(List<Job> done)
     {
         foreach (var job in done)
         {
             if (job.Landed == null)
             {
-                if (job.Error != null) Log.Error((job.Kind == Kind.Delete ? "Could not delete " : "Could not save ") + job.Path + ": " + job.Error.Message);
+                if (job.Error != null) Log.Error((job.Kind == Kind.Delete ? "Could not delete " : "Could not save ") + Describe(job) + ": " + job.Error.Message);
                 continue;
             }
             foreach (var landed in job.Landed)
             {
                 try { landed(job.Error); }
-                catch (Exception e) { Log.Error(e, "After saving " + job.Path); }
+                catch (Exception e) { Log.Error(e, "After saving " + Describe(job)); }
             }
         }
+    }
+
+    private static string Describe(Job job)
+    {
+        if (job.Members == null) return job.Path;
+        var names = new List<string>(job.Members.Count);
+        foreach (var m in job.Members) names.Add(m.Path);
+        return string.Join(", ", names) + " together";
     }
 
     private static void Merge(Job job, Kind kind, byte[] bytes, bool startsLine)
@@ -212,14 +266,16 @@ internal sealed class DurableWriter
             }
 
             Exception? error = null;
-            try { _perform(job.Kind, job.Path, job.Bytes, job.StartsLine); }
+            try { _perform(job); }
             catch (Exception e) { error = e; }
 
             lock (_gate)
             {
                 job.Error = error;
                 _running = null;
-                if (_latest.TryGetValue(job.Path, out var l) && ReferenceEquals(l, job)) _latest.Remove(job.Path);
+                if (job.Members == null) Forget(job.Path, job);
+                else
+                    foreach (var m in job.Members) Forget(m.Path, job);
                 _finished.Add(job);
                 if (job.Awaited) _awaited--;
                 Monitor.PulseAll(_gate);

@@ -52,6 +52,12 @@ public class FileLayer : IFileLayer
 
     public virtual void MoveNoOverwrite(string source, string target) => File.Move(source, target, overwrite: false);
     public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public virtual long FileLength(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : 0;
+    }
+
     public virtual bool FileExists(string path) => File.Exists(path);
     public virtual void DeleteFile(string path) => File.Delete(path);
     public virtual bool DirectoryExists(string path) => Directory.Exists(path);

@@ -24,6 +24,14 @@ public static class FileRecovery
         return true;
     }
 
+    /// <summary>A reader's reason on one line (JSON errors span several), so one damaged file gives one log line.</summary>
+    public static string OneLine(string? reason)
+    {
+        if (string.IsNullOrEmpty(reason)) return "";
+        var parts = reason.Split(new[] { "\r\n", "\n", "\r" }, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return string.Join(" ", parts);
+    }
+
     /// <summary>Moves the damaged file to a fresh aside name. False (with the reason) when it could not: the caller must then not write over it.</summary>
     public static bool TryMoveAside(string path, out string aside, out string error)
     {

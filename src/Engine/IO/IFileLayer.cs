@@ -19,6 +19,8 @@ public interface IFileLayer
     void MoveNoOverwrite(string source, string target);
 
     byte[] ReadAllBytes(string path);
+    /// <summary>The file's size in bytes; 0 for a missing file.</summary>
+    long FileLength(string path);
     bool FileExists(string path);
     void DeleteFile(string path);
     bool DirectoryExists(string path);

@@ -102,6 +102,13 @@ public static class Preferences
         try
         {
             if (!Storage.Layer.FileExists(path)) return;
+            var length = Storage.Layer.FileLength(path);
+            // Never read whole: no store of settings comes near the limit, so it is damage.
+            if (length > Storage.MaxDataFileBytes)
+            {
+                MoveAside(path, new FileTooLargeException(path, length).Message);
+                return;
+            }
             bytes = Storage.Layer.ReadAllBytes(path);
         }
         catch (Exception e)
@@ -235,6 +242,7 @@ public static class Preferences
     {
         if (FileRecovery.TryMoveAside(path, out var aside, out var error))
         {
+            reason = FileRecovery.OneLine(reason);
             Log.Warning("Preferences file " + path + " is damaged (" + reason + "); moved it to " + aside + " and started with empty preferences.");
             return;
         }

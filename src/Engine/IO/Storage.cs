@@ -9,10 +9,16 @@ namespace Brindlepom.Engine;
 /// value back. Writes, appends and deletes are handed to one background writer that keeps their order; reads see
 /// what is on its way. Relative paths are taken under <see cref="DataPath"/>. Text is UTF-8 without a byte-order mark.
 /// </remarks>
-public static class Storage
+public static partial class Storage
 {
     /// <summary>The log file's name in the data folder.</summary>
     public const string LogFileName = "log.txt";
+
+    /// <summary>The name, in the data folder, of the journal of a deed on its way to the disk (see <see cref="BeginDeed"/>).</summary>
+    public const string DeedJournalFileName = DeedJournal.FileName;
+
+    /// <summary>No save comes near this size; a bigger file is damage (or an attack) and is never read whole.</summary>
+    public const long MaxDataFileBytes = 16L * 1024 * 1024;
 
     private const string TempSuffix = ".tmp";
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -53,6 +59,10 @@ public static class Storage
         _dataPath = full;
         Log.OpenFile(Path.Combine(full, LogFileName));
         FileRecovery.RemoveTemporaryFiles(full);
+        // A deed cut short by a crash is finished before anything reads a file it touches; the disk, not this
+        // process's memory, says what is left of it.
+        DeedJournal.Forget();
+        DeedJournal.Replay(full);
         Preferences.LoadFrom(Path.Combine(full, Preferences.FileName));
     }
 
@@ -60,6 +70,8 @@ public static class Storage
     internal static void Reset()
     {
         Flush();
+        _deed = null;
+        DeedJournal.Forget();
         _dataPath = null;
         Log.CloseFile();
         Preferences.LoadFrom(null);
@@ -84,11 +96,12 @@ public static class Storage
 
     /// <summary>The whole file as text (UTF-8; a byte-order mark, if any, is dropped); a queued write is read as if it had landed.</summary>
     /// <exception cref="FileNotFoundException">There is no file, or its deletion is queued.</exception>
+    /// <exception cref="FileTooLargeException">The file is larger than <see cref="MaxDataFileBytes"/>; nothing of it was read.</exception>
     public static string ReadAllText(string path)
     {
         var full = FullPath(path);
         byte[] bytes;
-        if (_writer.TryPeek(full, out var kind, out var queued) && kind != DurableWriter.Kind.Append)
+        if (TryPeek(full, out var kind, out var queued) && kind != DurableWriter.Kind.Append)
         {
             if (kind == DurableWriter.Kind.Delete) throw new FileNotFoundException("Could not find file '" + full + "' (its deletion is queued).", full);
             bytes = queued;
@@ -97,6 +110,8 @@ public static class Storage
         {
             // An append in flight is not known in full without the file, so it is let land first (tools and tests read such files).
             if (kind == DurableWriter.Kind.Append) Flush();
+            var length = Layer.FileLength(full);
+            if (length > MaxDataFileBytes) throw new FileTooLargeException(full, length);
             bytes = Layer.ReadAllBytes(full);
         }
         var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
@@ -146,12 +161,17 @@ public static class Storage
     public static bool FileExists(string path)
     {
         var full = FullPath(path);
-        if (_writer.TryPeek(full, out var kind, out _)) return kind != DurableWriter.Kind.Delete;
+        if (TryPeek(full, out var kind, out _)) return kind != DurableWriter.Kind.Delete;
         return Layer.FileExists(full);
     }
 
     /// <summary>Deletes the file, in order with the queued writes; a missing file is not an error.</summary>
-    public static void DeleteFile(string path) => _writer.Enqueue(DurableWriter.Kind.Delete, FullPath(path), Array.Empty<byte>(), false, null, false);
+    public static void DeleteFile(string path)
+    {
+        var full = FullPath(path);
+        if (OpenDeed is { } deed) deed.Add(full, DurableWriter.Kind.Delete, Array.Empty<byte>(), null, false);
+        else _writer.Enqueue(DurableWriter.Kind.Delete, full, Array.Empty<byte>(), false, null, false);
+    }
 
     public static bool DirectoryExists(string path) => Layer.DirectoryExists(FullPath(path));
 
@@ -208,11 +228,26 @@ public static class Storage
         Interlocked.Increment(ref _queuedWrites);
         var full = FullPath(path);
         if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
-        _writer.Enqueue(kind, full, _utf8.GetBytes(text ?? ""), startsLine, landed, awaited);
+        var bytes = _utf8.GetBytes(text ?? "");
+        // Logs and reports are appended as they come; only what the player's progress is made of joins a deed.
+        if (kind != DurableWriter.Kind.Append && OpenDeed is { } deed) deed.Add(full, kind, bytes, landed, awaited);
+        else _writer.Enqueue(kind, full, bytes, startsLine, landed, awaited);
+    }
+
+    // Runs on the writer thread.
+    private static void Perform(DurableWriter.Job job)
+    {
+        var layer = _layer;
+        if (job.Kind == DurableWriter.Kind.Deed) DeedJournal.Land(layer, job.Path, job.Members!);
+        else
+        {
+            if (job.Kind != DurableWriter.Kind.Append) DeedJournal.Settle(layer, job.Path);
+            Perform(job.Kind, job.Path, job.Bytes, job.StartsLine);
+        }
     }
 
     // Runs on the writer thread (or on the caller's, for the blocking write, with nothing else in flight).
-    private static void Perform(DurableWriter.Kind kind, string fullPath, byte[] bytes, bool startsLine)
+    internal static void Perform(DurableWriter.Kind kind, string fullPath, byte[] bytes, bool startsLine)
     {
         var layer = _layer;
         switch (kind)
@@ -221,6 +256,7 @@ public static class Storage
                 WriteDurably(layer, fullPath, bytes);
                 break;
             case DurableWriter.Kind.Append:
+                RolledFiles.BeforeAppend(layer, fullPath, bytes.Length);
                 try { layer.Append(fullPath, bytes, startsLine); }
                 catch (DirectoryNotFoundException)
                 {
@@ -236,7 +272,7 @@ public static class Storage
         }
     }
 
-    private static void WriteDurably(IFileLayer layer, string fullPath, byte[] bytes)
+    internal static void WriteDurably(IFileLayer layer, string fullPath, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(fullPath);
         if (string.IsNullOrEmpty(dir)) throw new ArgumentException("Not a file path: " + fullPath, nameof(fullPath));

@@ -223,12 +223,21 @@ public class LevelMasterCity : Component
             if (b.CostType == Scriptable.Building.BuildCost.Ads) bus.Publish(new GamePlayEventGetAdsBuildingInCityEvent());
             GameMaster.PlaySound("BuildAppear");
             GameMaster.SendEvent("city_build", new Dictionary<string, object> { ["Name"] = b.Id });
-            Profile.AddBuilding(b);
+            KeepBuild(Profile, b);
+        }
+        if (place && place.Building && !place.IsFake) OnCreateBuildingEvent?.Invoke(b);
+    }
+
+    /// <summary>The house and its price, saved as one step: a crash between them must neither give it free nor take the price for nothing.</summary>
+    internal static void KeepBuild(Profile profile, Scriptable.Building b)
+    {
+        using (Storage.BeginDeed())
+        {
+            profile.AddBuilding(b);
             var wallet = Currency.Instance;
             if (b.CostType == Scriptable.Building.BuildCost.Gems) wallet.SpendGems(b.Cost);
             else if (b.CostType == Scriptable.Building.BuildCost.Gold) wallet.SpendCoins(b.Cost);
         }
-        if (place && place.Building && !place.IsFake) OnCreateBuildingEvent?.Invoke(b);
     }
 
     public void BuildFake(Scriptable.Building b)

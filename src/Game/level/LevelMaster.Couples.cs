@@ -197,8 +197,12 @@ public partial class LevelMaster
     private void SaveKid(Scriptable.Child kid)
     {
         var profile = GameMaster.Instance.Profile;
-        if (Level == null || Level.Type != LevelType.Tutorial) profile.SaveKidByChild(kid);
-        if (Level != null && !profile.HasKidInCurrentStage(kid)) profile.SaveKidInCurrentStage(kid);
+        // The collection and the stage's own list agree after any crash.
+        using (Storage.BeginDeed())
+        {
+            if (Level == null || Level.Type != LevelType.Tutorial) profile.SaveKidByChild(kid);
+            if (Level != null && !profile.HasKidInCurrentStage(kid)) profile.SaveKidInCurrentStage(kid);
+        }
     }
 
     public void AddKid(Scriptable.Child e) => _сreatedChildrenPrefabs.Add(e);

@@ -316,10 +316,14 @@ public partial class LevelMaster : Component
                 if (c && !c.IsCoupled) AddLonely(c);
         var progress = Progress;
         var level = progress?.CurrentLevel;
-        if (progress != null && level != null && progress.IsLastLevelInGroup() && progress.IsLastGroupInStage() && level.Type != LevelType.Tutorial)
-            CountStage(level);
         var won = Result == ResultType.Win || Result == ResultType.Skip;
-        progress?.CompletePhase(PhaseType.Level, won);
+        // The stage's count and the level's end reach the disk as one step.
+        using (Storage.BeginDeed())
+        {
+            if (progress != null && level != null && progress.IsLastLevelInGroup() && progress.IsLastGroupInStage() && level.Type != LevelType.Tutorial)
+                CountStage(level);
+            progress?.CompletePhase(PhaseType.Level, won);
+        }
         if (!instant)
         {
             yield return new WaitForSeconds(WinWait);

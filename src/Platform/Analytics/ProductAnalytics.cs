@@ -11,6 +11,9 @@ namespace Brindlepom.Platform.Analytics;
 public static class ProductAnalytics
 {
     public const string FileName = "analytics.jsonl";
+
+    // A file that only grows would in the end fill the phone: it rolls over, keeping the two before it.
+    static ProductAnalytics() => RolledFiles.Register(FileName);
     private static int _buffered;
     private static int _flushes;
 

@@ -43,6 +43,14 @@ public sealed class Product
 /// <summary>A purchase handed to the game.</summary>
 public sealed class PurchaseEventArgs
 {
-    internal PurchaseEventArgs(Product p) => PurchasedProduct = p;
+    internal PurchaseEventArgs(Product p, bool redelivered = false)
+    {
+        PurchasedProduct = p;
+        Redelivered = redelivered;
+    }
+
     public Product PurchasedProduct { get; }
+
+    /// <summary>A purchase paid in an earlier run that the game never finished, handed over again at start.</summary>
+    public bool Redelivered { get; }
 }

@@ -8,11 +8,26 @@ namespace Brindlepom.Platform.Purchasing;
 /// The simulated in-app store: a local catalogue with display prices; a purchase shows a confirm
 /// dialog; owned non-consumables are kept in the data folder and can be restored.
 /// </summary>
+/// <remarks>
+/// A purchase the game has not finished is kept on the disk (with its transaction id) from the moment it is paid
+/// until the game finishes it, and is handed over again at the next start: delivered at least once, whatever
+/// happens to the program in between. The game tells a second delivery by its transaction id.
+/// </remarks>
 public sealed class Store : IStoreController
 {
     public const string OwnedFile = "purchases.json";
+    /// <summary>Paid purchases the game has not finished yet, beside <see cref="OwnedFile"/>.</summary>
+    public const string UnfinishedFile = "purchases-unfinished.json";
 
     private static readonly SdkDataFile _ownedFile = new(OwnedFile, "owned purchases");
+    private static readonly SdkDataFile _unfinishedFile = new(UnfinishedFile, "unfinished purchases");
+
+    /// <summary>A paid purchase on its way to the game, as the disk keeps it.</summary>
+    public sealed class UnfinishedPurchase
+    {
+        public string ProductId = "";
+        public string TransactionId = "";
+    }
     private static Store? _current;
     private readonly Dictionary<string, Product> _products = new();
     private readonly List<Product> _ordered = new();
@@ -82,7 +97,25 @@ public sealed class Store : IStoreController
             }
             _current = store;
             listener.OnInitialized(store);
+            store.DeliverUnfinished();
         });
+    }
+
+    // What a run before this one paid for and the game never finished: handed over again, in the order paid.
+    private void DeliverUnfinished()
+    {
+        foreach (var record in ReadUnfinished())
+        {
+            if (!_products.TryGetValue(record.ProductId, out var product))
+            {
+                Log.Warning("[Store] an unfinished purchase of an unknown product " + record.ProductId + " (" + record.TransactionId + ") is kept for later");
+                continue;
+            }
+            Log.Info("[Store] delivering again the unfinished purchase " + record.ProductId + " (" + record.TransactionId + ")");
+            product.TransactionId = record.TransactionId;
+            if (product.Type == ProductType.NonConsumable) product.HasReceipt = true;
+            Deliver(product, redelivered: true);
+        }
     }
 
     public IReadOnlyList<Product> All => _ordered;
@@ -148,27 +181,41 @@ public sealed class Store : IStoreController
         // A set device clock can stand still within a frame; ids must still differ.
         _lastTransactionTicks = Math.Max(DeviceClock.UtcNow.Ticks, _lastTransactionTicks + 1);
         product.TransactionId = "T" + _lastTransactionTicks.ToString(CultureInfo.InvariantCulture);
-        if (product.Type != ProductType.NonConsumable || !Storage.IsConfigured)
+        if (!Storage.IsConfigured)
         {
             Completed(product);
             return;
         }
-        product.HasReceipt = true;
-        var owned = ReadOwned();
-        if (!owned.Contains(product.Id)) owned.Add(product.Id);
-        // The purchase is reported only once it is on the disk: the next frame waits for the write, so a crash
-        // right after the success can never lose what was paid for.
-        WriteOwned(owned, error =>
+        var nonConsumable = product.Type == ProductType.NonConsumable;
+        if (nonConsumable) product.HasReceipt = true;
+        var unfinished = ReadUnfinished();
+        unfinished.Add(new UnfinishedPurchase { ProductId = product.Id, TransactionId = product.TransactionId });
+        // The purchase goes to the game only once it is on the disk (with the owned list, for a non-consumable, in the
+        // same step): the next frame waits for the write, and from then on a crash only delays its delivery.
+        var answered = false;
+        void Landed(Exception? error)
         {
+            if (answered) return;
+            answered = true;
             if (error == null)
             {
                 Completed(product);
                 return;
             }
-            product.HasReceipt = false;
-            Log.Error("[Store] purchase of " + product.Id + " not completed: the owned purchases could not be saved (" + error.Message + ")");
+            if (nonConsumable) product.HasReceipt = false;
+            Log.Error("[Store] purchase of " + product.Id + " not completed: it could not be saved (" + error.Message + ")");
             _listener.OnPurchaseFailed(product, PurchaseFailureReason.Unknown);
-        });
+        }
+        using (Storage.BeginDeed())
+        {
+            if (nonConsumable)
+            {
+                var owned = ReadOwned();
+                if (!owned.Contains(product.Id)) owned.Add(product.Id);
+                _ownedFile.WriteConfirmed(JsonConvert.SerializeObject(owned), Landed);
+            }
+            _unfinishedFile.WriteConfirmed(JsonConvert.SerializeObject(unfinished), Landed);
+        }
     }
 
     private void Completed(Product product)
@@ -177,9 +224,9 @@ public sealed class Store : IStoreController
         Deliver(product);
     }
 
-    private void Deliver(Product product)
+    private void Deliver(Product product, bool redelivered = false)
     {
-        if (_listener.ProcessPurchase(new PurchaseEventArgs(product)) == PurchaseProcessingResult.Pending) _unfinished.Add(product.Id);
+        if (_listener.ProcessPurchase(new PurchaseEventArgs(product, redelivered)) == PurchaseProcessingResult.Pending) _unfinished.Add(product.Id);
         else Finished(product);
     }
 
@@ -193,8 +240,13 @@ public sealed class Store : IStoreController
         Finished(product);
     }
 
-    private static void Finished(Product product) =>
+    private static void Finished(Product product)
+    {
         Log.Info("[Store] finished " + product.Id + (product.Type == ProductType.Consumable ? " (consumed)" : ""));
+        if (!Storage.IsConfigured || product.TransactionId == null) return;
+        var unfinished = ReadUnfinished();
+        if (unfinished.RemoveAll(u => u.TransactionId == product.TransactionId) > 0) _unfinishedFile.Write(JsonConvert.SerializeObject(unfinished));
+    }
 
     public void RestoreTransactions(Action<bool, string?> onDone)
     {
@@ -209,8 +261,13 @@ public sealed class Store : IStoreController
 
     private static List<string> ReadOwned() => _ownedFile.Read<List<string>>() ?? new List<string>();
 
-    private static void WriteOwned(List<string> owned, Action<Exception?> landed) =>
-        _ownedFile.WriteConfirmed(JsonConvert.SerializeObject(owned), landed);
+    /// <summary>The paid purchases the game has not finished, as the disk keeps them (tests and tools).</summary>
+    public static List<UnfinishedPurchase> ReadUnfinished()
+    {
+        var list = _unfinishedFile.Read<List<UnfinishedPurchase>>() ?? new List<UnfinishedPurchase>();
+        list.RemoveAll(u => u == null || string.IsNullOrEmpty(u.ProductId) || string.IsNullOrEmpty(u.TransactionId));
+        return list;
+    }
 
     private static decimal GuessPrice(string id) =>
         id.Contains("ads", StringComparison.OrdinalIgnoreCase) ? 2.99m : id.Contains("big", StringComparison.OrdinalIgnoreCase) ? 9.99m : 4.99m;
@@ -225,6 +282,7 @@ public sealed class Store : IStoreController
     {
         _current = null;
         _ownedFile.Reset();
+        _unfinishedFile.Reset();
         ServicesAvailable = true;
         AutoConfirm = null;
         Prices.Clear();

@@ -98,7 +98,7 @@ public class EventHomeButtonTests : EventTestBase
         LoadHome();
         Steps(5);
         Assert.False(Button().IsShown);
-        Assert.Equal("null", Disk.Text(Path.Combine(DataDir, "Saves", "GameEvent")));
+        Assert.False(Disk.Exists(Path.Combine(DataDir, "Saves", "GameEvent")), "no event is no record on the disk");
     }
 
     public override void Dispose()

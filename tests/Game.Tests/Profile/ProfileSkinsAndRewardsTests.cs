@@ -138,7 +138,7 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     public void Without_a_configured_event_the_record_is_null_and_the_next_run_with_one_starts_a_new_record()
     {
         Assert.Null(NewRun().GetGameEvent());
-        Assert.Equal("null", Text(K.GameEvent));
+        Assert.False(Disk.Exists(FileOf(K.GameEvent)), "no event is no record");
 
         var spring = Event("Spring", 3);
         ProfileServices.CurrentEvent = () => spring;

@@ -158,6 +158,38 @@ public class PurchaseServiceTests : RootTestBase
         Assert.Equal(300, Currency.Instance.GetGems());
     }
 
+    [Theory]
+    [InlineData(false, 50, 1)]
+    [InlineData(true, 50, 0)]
+    public void A_paid_purchase_a_crash_left_unfinished_is_delivered_again_at_start_and_granted_exactly_once(bool grantedBefore, int gems, int reports)
+    {
+        File.WriteAllText(Path.Combine(DataDir, Store.UnfinishedFile), "[{\"ProductId\":\"shop_pack_gems_small\",\"TransactionId\":\"T42\"}]");
+        if (grantedBefore)
+        {
+            Directory.CreateDirectory(Path.Combine(DataDir, "Saves"));
+            File.WriteAllText(Path.Combine(DataDir, "Saves", "Gems"), "50");
+            File.WriteAllText(Path.Combine(DataDir, "Saves", "GrantedPurchases"), "[\"T42\"]");
+        }
+        Started(autoConfirm: null);
+        Host.RunFrames(10);
+
+        Assert.Equal(gems, Currency.Instance.GetGems());
+        Assert.Equal(reports, Events("af_purchase").Count);
+        Assert.Empty(Store.ReadUnfinished());
+        Assert.Contains("T42", Profile.LoadDefault(K.GrantedPurchases, new List<string>()));
+    }
+
+    [Fact]
+    public void A_consumable_stays_on_the_disk_as_unfinished_until_its_grant_is_kept()
+    {
+        var purchases = Started();
+        List<Store.UnfinishedPurchase> whileGranting = null;
+        purchases.OnPurchaseEvent += _ => whileGranting = Store.ReadUnfinished();
+        BuyAndWait(purchases, "shop_pack_gems_small");
+        Assert.Equal("shop_pack_gems_small", Assert.Single(whileGranting).ProductId);
+        Assert.Empty(Store.ReadUnfinished());
+    }
+
     [Fact]
     public void A_cancelled_purchase_grants_nothing_and_closes_the_purchase()
     {

@@ -110,4 +110,28 @@ public sealed class TowerSaveTests : RootTestBase
         Assert.Equal("Level 1.1", profile.Progress.CurrentLevel.Id);
         _ = profile0;
     }
+
+    [Theory]
+    [InlineData("{\"a\":1}")]
+    [InlineData("{\"Stage\":{\"Number\":1,\"Levels\":[{\"Id\":\"Level 2.1\"}]},\"LastLevel\":99999}")]
+    [InlineData("{\"Stage\":{\"Number\":1,\"Levels\":[{\"Id\":\"Level 2.1\"}]},\"LastLevel\":-7}")]
+    [InlineData("{\"Stage\":{\"Number\":-3,\"Levels\":[{\"Id\":\"Level 2.1\"}]},\"LastLevel\":0}")]
+    [InlineData("{\"Stage\":{\"Number\":1,\"Levels\":[]},\"LastLevel\":0}")]
+    [InlineData("{\"Stage\":{\"Number\":1,\"Levels\":[{\"Id\":\"Renamed 2.1\"}]},\"LastLevel\":0}")]
+    public void A_saved_position_the_game_would_not_write_is_kept_aside_with_one_warning_before_it_is_replaced(string saved)
+    {
+        var folder = Path.Combine(DataDir, "Saves", "Dovrek");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Progress"), saved);
+        var warnings = Logs.Count(l => l.Level != LogLevel.Info);
+
+        var profile = new Dovrek.Profile(Registry());
+        profile.Init();
+        Storage.Flush();
+
+        Assert.NotNull(profile.Progress.CurrentLevel);
+        var aside = Assert.Single(Directory.GetFiles(folder, "Progress" + FileRecovery.AsideMarker + "*"));
+        Assert.Equal(saved, File.ReadAllText(aside));
+        Assert.Equal(1, Logs.Count(l => l.Level != LogLevel.Info) - warnings);
+    }
 }

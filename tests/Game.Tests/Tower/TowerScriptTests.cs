@@ -43,6 +43,23 @@ public sealed class TowerScriptTests : TowerTestBase
     }
 
     [Fact]
+    public void A_won_level_is_on_the_disk_from_the_frame_the_win_is_decided()
+    {
+        var script = InputScript.Parse(File.ReadAllText(ScriptPath("tower-win.txt")));
+        Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
+        var start = Host.FrameCount;
+        for (var i = 0; i < 1500 && !Master.IsEnd; i++)
+        {
+            script.Feed(Host.FrameCount - start, Host.Input);
+            Host.Step();
+        }
+        Assert.True(Master.IsEnd, "the script wins the level");
+        Assert.Equal("Level 1.1", Master.Level.Id);
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress")));
+        Assert.Equal(1, (int)saved["LastLevel"]);
+    }
+
+    [Fact]
     public void RecordTheScripts()
     {
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_RECORD_TOWER") != "1") return;

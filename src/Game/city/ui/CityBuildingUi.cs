@@ -95,7 +95,7 @@ public class CityBuildingUi : Component
         if (_harvestPending <= 0) return;
         var n = _harvestPending;
         _harvestPending = 0;
-        Profile.AddCityExp(n);
+        Profile.PayCityExp(n);
     }
 
     protected internal override void OnApplicationQuit() => PayPending();
@@ -324,7 +324,7 @@ public class CityBuildingUi : Component
         var n = record.Hearts;
         // The hearts leave the house and are owed as experience in one step: whatever ends the show early pays them.
         _harvestPending += n;
-        Profile.SubstractBuildingHearts(house.Data, n);
+        Profile.HarvestHearts(house.Data, n);
         UpdateHearts();
         var bar = _ui ? _ui.HeartsProgress : null;
         var from = _heartsMax ? _heartsMax.Transform.Position : Transform.Position;
@@ -353,7 +353,7 @@ public class CityBuildingUi : Component
         yield return new WaitForSeconds(0.1f);
         if (_harvestPending < n) yield break;
         _harvestPending -= n;
-        Profile.AddCityExp(n);
+        Profile.PayCityExp(n);
     }
 
     private void OnValueChanged(Profile.ValueChange change)

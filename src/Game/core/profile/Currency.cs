@@ -38,9 +38,9 @@ public class Currency : Component
 
     private static Profile Profile => ProfileServices.Profile;
 
-    public int GetCoins() => Profile.LoadDefault(Profile.ProfileVariableType.Gold, 0);
+    public int GetCoins() => Count(Profile.ProfileVariableType.Gold);
 
-    public int GetGems() => Profile.LoadDefault(Profile.ProfileVariableType.Gems, 0);
+    public int GetGems() => Count(Profile.ProfileVariableType.Gems);
 
     /// <summary>Stored arrows plus the arrows the refill timer holds.</summary>
     public int GetArrows() => Stored + ArrowsByTimer;
@@ -69,7 +69,7 @@ public class Currency : Component
     }
 
     public void AddEventCurrency(int value) =>
-        Write(Profile.ProfileVariableType.GameEventCurrency, (long)Profile.LoadDefault(Profile.ProfileVariableType.GameEventCurrency, 0) + value);
+        Write(Profile.ProfileVariableType.GameEventCurrency, (long)Count(Profile.ProfileVariableType.GameEventCurrency) + value);
 
     /// <summary>Takes coins, stopping at 0; callers check the balance first.</summary>
     public void SpendCoins(int value) => Write(Profile.ProfileVariableType.Gold, (long)GetCoins() - value);
@@ -114,7 +114,17 @@ public class Currency : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    private int Stored => Profile.LoadDefault(Profile.ProfileVariableType.MM_Arrows, 0);
+    private int Stored => Count(Profile.ProfileVariableType.MM_Arrows);
+
+    // A balance below 0 is no balance a play can make: read as 0 (once, with a warning), and the next change writes it.
+    private static int Count(Profile.ProfileVariableType key)
+    {
+        var value = Profile.LoadDefault(key, 0);
+        if (value >= 0) return value;
+        Log.Warning("Saved value " + key + " holds " + value + ", below 0; read as 0");
+        Profile.Set(key, 0, false);
+        return 0;
+    }
 
     // Balances stay within 0 .. int.MaxValue: a negative grant or an overdrawn spend stops at 0.
     private static void Write(Profile.ProfileVariableType key, long value) =>

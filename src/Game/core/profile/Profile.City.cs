@@ -221,8 +221,48 @@ public partial class Profile
                 ProfileServices.EventManager.Publish(new GamePlayEventGetLevelUpInCityEvent());
             }
         }
-        Set(ProfileVariableType.CityExp, total, true);
-        Set(ProfileVariableType.CityLevel, level, true);
+        // The remainder belongs to the new level: both land together or neither does.
+        using (Storage.BeginDeed())
+        {
+            Set(ProfileVariableType.CityExp, total, true);
+            Set(ProfileVariableType.CityLevel, level, true);
+        }
+    }
+
+    /// <summary>
+    /// Takes the hearts out of the house and owes them as city experience in one step, so a harvest that ends
+    /// before its count-up (a crash, a kill) still pays them at the next start.
+    /// </summary>
+    public void HarvestHearts(Scriptable.Building asset, int count)
+    {
+        using (Storage.BeginDeed())
+        {
+            SubstractBuildingHearts(asset, count);
+            if (asset != null) Set(ProfileVariableType.CityExpOwed, GetCityExpOwed() + count, true);
+        }
+    }
+
+    /// <summary>Pays harvested hearts as experience (with its level-ups) and takes them off what is owed, in one step.</summary>
+    public void PayCityExp(int count)
+    {
+        using (Storage.BeginDeed())
+        {
+            Set(ProfileVariableType.CityExpOwed, Math.Max(0, GetCityExpOwed() - count), true);
+            AddCityExp(count);
+        }
+    }
+
+    /// <summary>Hearts harvested and not yet counted in as experience.</summary>
+    public int GetCityExpOwed() => LoadDefault(ProfileVariableType.CityExpOwed, 0);
+
+    // A harvest the last run cut short before its count-up: its hearts become experience now.
+    private void PayOwedCityExp()
+    {
+        if (!IsExist(ProfileVariableType.CityExpOwed)) return;
+        var owed = GetCityExpOwed();
+        if (owed <= 0) return;
+        Log.Info("Paid " + owed + " city experience a harvest had left owed");
+        PayCityExp(owed);
     }
 
     public void SubstractCityExp(int exp) => Set(ProfileVariableType.CityExp, Math.Clamp(GetCityExp() - exp, 0, 100), true);

@@ -79,5 +79,7 @@ public partial class Profile
         SummerSaleEventTime = 70,
         ZombieEvent = 71,
         ZombieEventIndex = 72,
+        GrantedPurchases = 73,
+        CityExpOwed = 74,
     }
 }

@@ -67,7 +67,8 @@ public partial class Profile
         if (ladder != null) return Bound<GameEventShort, DefaultEvent>(ladder);
         var daily = ProfileServices.CurrentDailyEvent();
         if (daily != null) return Bound<GameEventWithDaily, NewYearEvent>(daily);
-        Set(ProfileVariableType.GameEvent, null, true);
+        // No event is no record at all: a file holding null would read as damage at the next event.
+        if (IsExist(ProfileVariableType.GameEvent)) Destroy(ProfileVariableType.GameEvent);
         return null;
     }
 

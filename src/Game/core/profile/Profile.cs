@@ -33,6 +33,7 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
             SetSave(settings == null || !settings.NoSaveEditor);
         }
         Check();
+        PayOwedCityExp();
         Progress.Init();
     }
 
@@ -72,31 +73,41 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
     private void CheckKids(Children children)
     {
         var kids = GetKids();
-        for (var i = 0; i < kids.Count; i++)
-        {
-            var kid = kids[i];
-            if (kid != null && !string.IsNullOrEmpty(kid.Id) && children.GetChild(kid.Id) != null) continue;
-            // The record goes to the log whole, so a kind that vanished with a content change can be given back.
-            Log.Warning("Dropped a saved kid of unknown kind: " + Prandle.Utils.ToJson(kid));
-            kids.RemoveAt(i);
-            i--;
-        }
+        var unknown = kids.FindAll(kid => kid == null || string.IsNullOrEmpty(kid.Id) || !Knows(children, kid.Id));
+        if (unknown.Count == 0 || !KeptBeforeDropping(ProfileVariableType.Kinds, "kid of unknown kind", unknown)) return;
+        kids.RemoveAll(unknown.Contains);
     }
 
     private void CheckBuildings(City city)
     {
         var buildings = GetBuildings();
-        var removed = false;
-        for (var i = 0; i < buildings.Count; i++)
+        var unknown = buildings.FindAll(b => city.GetBuilding(b?.Id) == null);
+        if (unknown.Count == 0 || !KeptBeforeDropping(ProfileVariableType.Buildings, "house of unknown building", unknown)) return;
+        buildings.RemoveAll(unknown.Contains);
+        SaveBuildings(buildings);
+    }
+
+    // Quiet: the lookup by id logs each miss, and the drop below says it once for all of them.
+    private static bool Knows(Children children, string id)
+    {
+        foreach (var c in children.ChildrenList)
+            if (c != null && string.Equals(c.Name, id, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    // A content id renamed or removed must not cost the player those records for good: the file as it was is kept
+    // beside it, with one warning that also lists the records, before they go. No copy, no drop.
+    private bool KeptBeforeDropping<TR>(ProfileVariableType key, string what, List<TR> dropped)
+    {
+        var records = new List<string>(dropped.Count);
+        foreach (var r in dropped) records.Add(Prandle.Utils.ToJson(r));
+        if (TryKeepCopy(key, out var aside, out var error))
         {
-            var b = buildings[i];
-            if (city.GetBuilding(b?.Id) != null) continue;
-            Log.Warning("Dropped a saved house of unknown building: " + Prandle.Utils.ToJson(b));
-            buildings.RemoveAt(i);
-            i--;
-            removed = true;
+            Log.Warning("Dropped " + dropped.Count + " saved " + what + ", kept the file as it was as " + Path.GetFileName(aside) + ": " + string.Join(", ", records));
+            return true;
         }
-        if (removed) SaveBuildings(buildings);
+        Log.Error("Kept " + dropped.Count + " saved " + what + " the data does not know, since no copy of the file could be made (" + error + "): " + string.Join(", ", records));
+        return false;
     }
 
     /// <summary>

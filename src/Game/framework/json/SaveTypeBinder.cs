@@ -67,7 +67,7 @@ namespace Quorin
                 type = null;
             }
             if (type != null && IsAllowed(type)) return type;
-            Log.Warning("Refused to read the type \"" + qualified + "\" from saved data: not one of the game's data types");
+            // No line of its own: the reader that meets this keeps the file aside with one warning that carries the reason.
             throw new JsonSerializationException("The type \"" + qualified + "\" is not allowed in saved data.");
         }
 

@@ -117,8 +117,7 @@ public partial class MiniGame3Ui
             if (kid != null)
             {
                 DatingWindows.ShowNewKid(kid, false, true);
-                profile.SaveKid(kid.Id);
-                StoryPaid();
+                PayStory(kid);
             }
         }
         yield return new WaitForSeconds(2f);
@@ -156,13 +155,20 @@ public partial class MiniGame3Ui
         if (kid == null) yield break;
         var quiet = _character.Type == Scriptable.Character.CharacterType.Zelmor || (_character.Type == Scriptable.Character.CharacterType.Tobbick && Style);
         if (!quiet) GameMaster.PlaySound(ForeverAloneCry);
-        ProfileServices.Profile.SaveKid(kid.Id);
-        StoryPaid();
+        PayStory(kid);
         DatingWindows.ShowNewKid(kid, false, false);
     }
 
     // The kid is the story's prize: once it is saved, leaving before the ending must not replay the date for another.
-    private static void StoryPaid() => Dto.MiniGame.Clear();
+    // Both reach the disk as one step, so a crash can neither lose the kid nor give a second one.
+    private static void PayStory(Scriptable.Child kid)
+    {
+        using (Storage.BeginDeed())
+        {
+            ProfileServices.Profile.SaveKid(kid.Id);
+            Dto.MiniGame.Clear();
+        }
+    }
 
     private static void ShowText(Label label)
     {

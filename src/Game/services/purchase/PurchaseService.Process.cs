@@ -6,9 +6,10 @@ using Brindlepom.Platform.Purchasing;
 public partial class PurchaseService
 {
     /// <summary>
-    /// Every purchase the store hands over takes ads away; only the one the player just asked for grants its goods
-    /// and is reported as a payment. Success (the subscribers, the reports, the store's completion) waits until the
-    /// grant is on the disk.
+    /// Every purchase the store hands over takes ads away; only the one the player just asked for, or one paid in an
+    /// earlier run that the store hands over again, grants its goods and is reported as a payment. The grant is kept
+    /// with its transaction id in one step, so a purchase handed over again after it was kept completes without a
+    /// second grant. Success (the subscribers, the reports, the store's completion) waits until the grant is on the disk.
     /// </summary>
     public PurchaseProcessingResult ProcessPurchase(PurchaseEventArgs purchase)
     {
@@ -18,7 +19,7 @@ public partial class PurchaseService
         if (pack == null) Log.Error("Pack not exist " + product.Id);
         else packName = pack.Name;
 
-        var paid = _pendingProductId != null && _pendingProductId == product.Id;
+        var paid = (_pendingProductId != null && _pendingProductId == product.Id) || purchase.Redelivered;
         FireBaseAnalyticsService.Instance.CustomEvent("Start_purchase", new List<FireBaseAnalyticsService.Parameter>
         {
             new("Product", packName), new("Called", paid ? "True" : "False"),
@@ -27,6 +28,12 @@ public partial class PurchaseService
         if (paid) _pendingProductId = null;
 
         var profile = ProfileServices.Profile;
+        var transaction = product.TransactionId;
+        if (paid && profile != null && transaction != null && GrantedTransactions(profile).Contains(transaction))
+        {
+            Log.Info("Purchase " + packName + " (" + transaction + ") was granted before; completed without a second grant");
+            return PurchaseProcessingResult.Complete;
+        }
         if (profile == null)
         {
             RemoveAdsInternal();
@@ -37,9 +44,25 @@ public partial class PurchaseService
         profile.GrantConfirmed(() =>
         {
             RemoveAdsInternal();
-            if (paid && pack != null) Grant(pack);
+            if (!paid || pack == null) return;
+            Grant(pack);
+            if (transaction != null) KeepGranted(profile, transaction);
         }, saved => Finish(product, packName, paid, saved));
         return PurchaseProcessingResult.Pending;
+    }
+
+    // Far more than can ever be unfinished at once, so the list stays small and still tells every re-delivery.
+    private const int GrantedKept = 200;
+
+    private static List<string> GrantedTransactions(Profile profile) =>
+        profile.LoadOrMake(Profile.ProfileVariableType.GrantedPurchases, () => new List<string>()) ?? new List<string>();
+
+    private static void KeepGranted(Profile profile, string transaction)
+    {
+        var granted = GrantedTransactions(profile);
+        granted.Add(transaction);
+        if (granted.Count > GrantedKept) granted.RemoveRange(0, granted.Count - GrantedKept);
+        profile.Set(Profile.ProfileVariableType.GrantedPurchases, granted, true);
     }
 
     private void Finish(Product product, string packName, bool paid, bool saved)

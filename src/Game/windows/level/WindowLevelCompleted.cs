@@ -200,10 +200,14 @@ public class WindowLevelCompleted : WindowBase
         }
         _granted = true;
         var currency = Currency.Instance;
-        currency.AddCoins(2 * Coins, false);
-        currency.AddGems(2 * _addGemsCount);
+        // The win's rewards land together: a crash never leaves the coins without the gems and arrows.
+        using (Storage.BeginDeed())
+        {
+            currency.AddCoins(2 * Coins, false);
+            currency.AddGems(2 * _addGemsCount);
+            if (_addArrows) currency.AddArrows(2 * _addArrowsQuantity, false);
+        }
         GameMaster.Instance.EventManager.Publish(new GamePlayEventGetTripleEarnInLevelCompletedEvent());
-        if (_addArrows) currency.AddArrows(2 * _addArrowsQuantity, false);
         ShowAmounts(2);
         StartCoroutine(AfterGrant(20, 15, 2 * _addArrowsQuantity));
     }
@@ -214,9 +218,12 @@ public class WindowLevelCompleted : WindowBase
         _granted = true;
         GameMaster.PlaySound("ButtonClick");
         var currency = Currency.Instance;
-        if (_addMoney) currency.AddCoins(Coins, false);
-        if (_addGems) currency.AddGems(_addGemsCount);
-        if (_addArrows) currency.AddArrows(_addArrowsQuantity, false);
+        using (Storage.BeginDeed())
+        {
+            if (_addMoney) currency.AddCoins(Coins, false);
+            if (_addGems) currency.AddGems(_addGemsCount);
+            if (_addArrows) currency.AddArrows(_addArrowsQuantity, false);
+        }
         StartCoroutine(AfterGrant(10, 5, _addArrowsQuantity));
     }
 

@@ -88,9 +88,11 @@ public class SaveJsonTests : StoreTestBase
     {
         var json = "{\"Anything\":{\"$type\":\"" + typeName + "\"}}";
 
-        Assert.ThrowsAny<JsonException>(() => Utils.FromJson<Holder>(json));
+        var refused = Assert.ThrowsAny<JsonException>(() => Utils.FromJson<Holder>(json));
         Assert.ThrowsAny<JsonException>(() => Quorin.Utils.FromJson<Holder>(json));
-        Assert.True(Logged(LogLevel.Warning, "Refused to read the type"));
+        // The reason travels in the error, so the reader that keeps the file aside says it in its one warning.
+        Assert.Contains("resolving type", refused.Message);
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Warning);
     }
 
     [Fact]

@@ -275,6 +275,7 @@ namespace Quorin
         /// Runs a grant the player paid for (a purchase, a watched rewarded ad) and tells whether every key it wrote
         /// reached the disk, at the start of the next frame, which waits for those writes. A grant that wrote nothing
         /// is told true at once. Success is to be shown only on true; a failed key stays unsaved and is retried.
+        /// Every key the grant writes lands in one step with every other file written meanwhile (see <see cref="Storage.BeginDeed"/>).
         /// </summary>
         public void GrantConfirmed(Action grant, Action<bool> landed)
         {
@@ -283,7 +284,10 @@ namespace Quorin
             var outer = _grant;
             var tally = new GrantTally();
             _grant = tally;
-            try { grant(); }
+            try
+            {
+                using (Storage.BeginDeed()) grant();
+            }
             finally { _grant = outer; }
             tally.Close(landed);
         }
@@ -348,6 +352,30 @@ namespace Quorin
                 _grant?.Fail();
                 OnWriteLanded(false);
                 landed?.Invoke(false);
+            }
+        }
+
+        /// <summary>
+        /// Keeps the key's file as the disk (or the writer's queue) holds it under a fresh ".corrupt-" name beside it,
+        /// before a caller replaces a value it cannot use; false, with the reason, when there is no file or no copy could be made.
+        /// </summary>
+        public bool TryKeepCopy(T key, out string aside, out string error)
+        {
+            aside = "";
+            var path = FilePath(Index(key));
+            try
+            {
+                if (!Storage.FileExists(path))
+                {
+                    error = "the file is not there";
+                    return false;
+                }
+                return FileRecovery.TryCopyAside(path, System.Text.Encoding.UTF8.GetBytes(Storage.ReadAllText(path)), out aside, out error);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = e.Message;
+                return false;
             }
         }
 
@@ -418,6 +446,7 @@ namespace Quorin
 
         private bool KeepAside(int i, string path, string reason)
         {
+            reason = FileRecovery.OneLine(reason);
             if (FileRecovery.TryMoveAside(path, out var aside, out var error))
             {
                 Log.Warning("Saved value " + GetIndexName(i) + " could not be read (" + reason + "); kept it as "

@@ -266,6 +266,12 @@ public class MM_Arrow : Component
     protected internal override void OnCollisionEnter(Collision collision)
     {
         if (IsSlimeTriggerd || !IsActive || collision.GameObject == GameObject || collision.Transform.IsChildOf(Transform)) return;
+        // A new best and what it pays on the results (their record coins) land as one step.
+        using (Storage.BeginDeed()) Land(collision);
+    }
+
+    private void Land(Collision collision)
+    {
         ArrowTrails?.HideAllTrail();
         OnHitEvent?.Invoke(collision);
         SaveBest(Distance);

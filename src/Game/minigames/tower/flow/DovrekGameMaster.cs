@@ -36,6 +36,8 @@ namespace Dovrek
             _data.LoadData<TowerCouples>();
             Profile = new Profile(_data);
             _isInit = true;
+            // A quit (window close, SIGTERM, the last frame) writes what the tower still owes the disk, as the main save does.
+            QuitSaves.Register(Profile.Save);
             Profile.Init();
         }
 

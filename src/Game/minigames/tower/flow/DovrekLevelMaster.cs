@@ -163,6 +163,7 @@ namespace Dovrek
             StopAllCoroutines();
             IsEnd = true;
             EndEvent(true, false);
+            Progress?.SaveWin();
             StartCoroutine(WinRoutine(delay));
             GameMaster.PlaySound("WinSound");
             if (Level != null && Level.Number != 2) StageVoice(Level);
@@ -202,12 +203,16 @@ namespace Dovrek
             if (!IsEnd || IsNext) return;
             var progress = Progress;
             if (progress == null) return;
-            progress.IsCurrentLevelComplete = true;
-            progress.Save();
-            if (!progress.IsLastLevelInStage(progress.CurrentLevel))
+            // The won level and the move on land as one step: never the won level alone, which would play it again.
+            using (Storage.BeginDeed())
             {
-                progress.LoadNextLevel();
-                return;
+                progress.IsCurrentLevelComplete = true;
+                progress.Save();
+                if (!progress.IsLastLevelInStage(progress.CurrentLevel))
+                {
+                    progress.LoadNextLevel();
+                    return;
+                }
             }
             ZombieShootingGameManager.GameEventTry = true;
             IsNext = true;

@@ -34,7 +34,9 @@ namespace Dovrek
         /// <summary>Restores the saved position; a saved level the data no longer has falls back to a chosen stage.</summary>
         public void Init()
         {
+            var existed = _profile.IsExist(Profile.ProfileVariableType.Progress);
             var record = _profile.LoadDefault(Profile.ProfileVariableType.Progress, new Dto.Progress()) ?? new Dto.Progress();
+            if (existed && Unusable(record) is { } reason) KeepAside(reason);
             CharacterId = record.CharacterId;
             CharacterSkinId = record.CharacterSkinId;
             IsCurrentLevelComplete = record.IsLevelCompleted;
@@ -87,6 +89,28 @@ namespace Dovrek
                 start = CurrentStage?.Levels.Count > 0 ? CurrentStage.Levels[0] : null;
             if (start != null) StartLevel(start);
             Save();
+        }
+
+        // What makes a saved position one this game would not have written; the game then starts as it does for a
+        // fresh save, but the file is kept first.
+        private string Unusable(Dto.Progress record)
+        {
+            var levels = record.Stage?.Levels;
+            if (levels == null || levels.Count == 0) return "it holds no level list";
+            if (record.Stage.Number < 0) return "its stage number " + record.Stage.Number + " is below 0";
+            if (record.LastLevel < 0 || record.LastLevel >= levels.Count)
+                return "its last level " + record.LastLevel + " is not one of its " + levels.Count + " levels";
+            foreach (var l in levels)
+                if (l == null || _levels?.GetLevelById(l.Id) == null) return "it names a level the data does not know (" + (l?.Id ?? "none") + ")";
+            return null;
+        }
+
+        private void KeepAside(string reason)
+        {
+            if (_profile.TryKeepCopy(Profile.ProfileVariableType.Progress, out var aside, out var error))
+                Log.Warning("The tower's saved position could not be used (" + reason + "); kept it as " + Path.GetFileName(aside) + " and started afresh");
+            else
+                Log.Error("The tower's saved position could not be used (" + reason + ") nor kept aside (" + error + "); started afresh");
         }
 
         /// <summary>The stage to play for number n: the first stage for n &lt;= 0, the wrap after the last, else the Usual stage n.</summary>
@@ -206,16 +230,35 @@ namespace Dovrek
             Save();
         }
 
-        public void Save()
+        public void Save() => _profile.Set(Profile.ProfileVariableType.Progress, Record(CurrentLevel, IsCurrentLevelComplete, LevelNumber), true);
+
+        /// <summary>
+        /// Saves a won level the moment the win is decided: the position the win leads to (the stage's next level, or
+        /// the won last level marked complete), while the won level still plays its celebration.
+        /// </summary>
+        public void SaveWin()
+        {
+            var next = NextLevel;
+            if (CurrentStage == null || CurrentLevel == null || next == null || IsLastLevelInStage(CurrentLevel) || !CurrentStage.HasLevel(next))
+            {
+                IsCurrentLevelComplete = true;
+                Save();
+                return;
+            }
+            // What the move on to the next level will save, so a quit or a crash before it keeps the win.
+            _profile.Set(Profile.ProfileVariableType.Progress, Record(next, false, next.Number + 3 * CurrentStage.Number), true);
+        }
+
+        private Dto.Progress Record(Levels.Level level, bool complete, int levelNumber)
         {
             var record = new Dto.Progress
             {
                 LastStages = Stages.Count(s => s != null && s.Type == LevelType.Usual),
-                IsLevelCompleted = IsCurrentLevelComplete,
+                IsLevelCompleted = complete,
                 CharacterId = CharacterId,
-                LevelNumber = LevelNumber,
+                LevelNumber = levelNumber,
                 CharacterSkinId = CharacterSkinId,
-                LastLevel = CurrentStage?.LevelIndex(CurrentLevel) ?? -1,
+                LastLevel = CurrentStage?.LevelIndex(level) ?? -1,
             };
             if (CurrentStage != null)
             {
@@ -224,7 +267,7 @@ namespace Dovrek
                 foreach (var l in CurrentStage.Levels)
                     if (l != null) record.Stage.Levels.Add(new Prandle.Dto.Level { Id = l.Id, Group = l.Group, Style = l.Style });
             }
-            _profile.Set(Profile.ProfileVariableType.Progress, record, true);
+            return record;
         }
 
         public Dto.Progress GetCurrentProgressDto() => _profile.LoadDefault(Profile.ProfileVariableType.Progress, new Dto.Progress());
