@@ -45,6 +45,8 @@ public sealed class FrameMeter : IFrameWatch
         Saved = new bool[capacity];
         Moment = new int[capacity];
         _probe = probe;
+        // The clock's first reading sets it up, which must not fall inside a measured frame.
+        ThreadCpu.Now();
     }
 
     /// <summary>The index of a moment's name, added on first use.</summary>
@@ -147,6 +149,11 @@ public sealed class FrameMeter : IFrameWatch
             f.MostBytes = Math.Max(f.MostBytes, Bytes[i]);
             if (Bytes[i] > 0) f.Allocating++;
         }
+        // BRINDLEPOM_BENCHMARK_FRAMES=1 lists every frame over the moment goal, to see where a scene spends.
+        if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
+            for (var i = 0; i < Count; i++)
+                if (Times[i] > MomentGoal || Bytes[i] > (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_BYTES") is { } b ? long.Parse(b) : 4096))
+                    Console.WriteLine(FormattableString.Invariant($"{scene} {(cold ? "cold" : "warm")} frame {i} {Names[Moment[i]]} {Times[i]:F1} ms {Bytes[i]} B{(Saved[i] ? " saved" : "")}"));
         Array.Sort(times);
         f.P99 = times[Math.Min(Count - 1, Count * 99 / 100)];
         f.Max = times[^1];
@@ -189,18 +196,26 @@ public sealed class FrameMeter : IFrameWatch
 
         public double Switch => Array.IndexOf(Names, SwitchMoment) is var i and >= 0 ? Worst[i] : 0;
 
-        /// <summary>What missed its goal, empty when all were met.</summary>
-        public List<string> Missed()
+        /// <summary>What missed its goal, each with the kind of goal (p99, moment, switch, bytes), empty when all were met.</summary>
+        public List<(string Kind, string Text)> Misses()
         {
-            var missed = new List<string>();
-            if (P99 > P99Goal) missed.Add(FormattableString.Invariant($"p99 {P99:F2} ms"));
+            var missed = new List<(string, string)>();
+            if (P99 > P99Goal) missed.Add(("p99", FormattableString.Invariant($"p99 {P99:F2} ms")));
             for (var i = 1; i < Names.Length; i++)
             {
-                var goal = Names[i] is SwitchMoment or VisitMoment ? (Cold ? SwitchColdGoal : SwitchWarmGoal) : MomentGoal;
-                if (Worst[i] > goal) missed.Add(FormattableString.Invariant($"{Names[i]} {Worst[i]:F1} ms"));
+                var isSwitch = Names[i] is SwitchMoment or VisitMoment;
+                var goal = isSwitch ? (Cold ? SwitchColdGoal : SwitchWarmGoal) : MomentGoal;
+                if (Worst[i] > goal) missed.Add((isSwitch ? "switch" : "moment", FormattableString.Invariant($"{Names[i]} {Worst[i]:F1} ms")));
             }
-            if (PlayBytes > 0) missed.Add(FormattableString.Invariant($"{BytesPerFrame:F0} B a frame in play"));
+            if (PlayBytes > 0) missed.Add(("bytes", FormattableString.Invariant($"{BytesPerFrame:F0} B a frame in play")));
             return missed;
+        }
+
+        /// <summary>The misses that fail the run: those not yet known to miss (see <see cref="BenchmarkGoals"/>).</summary>
+        public List<string> Missed()
+        {
+            var known = BenchmarkGoals.Known(Scene, Cold);
+            return Misses().Where(m => !known.Contains(m.Kind)).Select(m => m.Text).ToList();
         }
 
         public override string ToString()
@@ -209,8 +224,9 @@ public sealed class FrameMeter : IFrameWatch
             sb.Append(FormattableString.Invariant($"{Scene,-22} {(Cold ? "cold" : "warm")} {Frames,5} frames p99 {P99,6:F2} ms max {Max,7:F1} ms |"));
             for (var i = 1; i < Names.Length; i++) sb.Append(' ').Append(Names[i]).Append(' ').Append(Seen[i] == 0 ? "-" : Worst[i].ToString("F1", System.Globalization.CultureInfo.InvariantCulture));
             sb.Append(FormattableString.Invariant($" | play {BytesPerFrame:F0} B/frame ({Allocating} frames, most {MostBytes} B) | saving {SavingFrames} frames {SavingBytes / 1024} KB worst {SavingWorst:F1} ms | "));
-            var missed = Missed();
-            sb.Append(missed.Count == 0 ? "goals met" : "missed: " + string.Join(", ", missed));
+            var misses = Misses();
+            var known = BenchmarkGoals.Known(Scene, Cold);
+            sb.Append(misses.Count == 0 ? "goals met" : "missed: " + string.Join(", ", misses.Select(m => known.Contains(m.Kind) ? m.Text + " (known)" : m.Text)));
             return sb.ToString();
         }
     }

@@ -38,6 +38,8 @@ public sealed class LevelFrameBenchmark : LevelTestBase
             Bytes = new long[capacity];
             Saved = new bool[capacity];
             After = new bool[capacity];
+            // The clock's first reading sets it up, which must not fall inside a measured frame.
+            ThreadCpu.Now();
         }
 
         private bool _ended;

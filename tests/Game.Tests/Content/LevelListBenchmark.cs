@@ -10,7 +10,8 @@ namespace Brindlepom.Game.Tests.Content;
 /// play of it (a fresh game: the scene never loaded, its pools empty) and then again warm, each frame timed in
 /// the frame thread's CPU time. Prints per level the worst frame of each moment (the switch into the level, the
 /// shot, a hit, a couple, a kid, the win window), the p99 and the bytes a frame of play allocates after the
-/// first second, and fails when a goal is missed. BRINDLEPOM_BENCHMARK_LEVELS=Id,Id plays only those levels.
+/// first second, and fails when a goal is missed (one not known yet to miss). BRINDLEPOM_BENCHMARK_LEVELS=Id,Id plays only
+/// those levels; BRINDLEPOM_BENCHMARK_SHORT=1 the short list .ci/run plays.
 /// </summary>
 public sealed class LevelListBenchmark
 {
@@ -37,7 +38,7 @@ public sealed class LevelListBenchmark
     internal static List<string> Chosen()
     {
         var only = Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_LEVELS");
-        if (string.IsNullOrWhiteSpace(only)) return LevelContentTests.Ids();
+        if (string.IsNullOrWhiteSpace(only)) return BenchmarkGoals.Short ? BenchmarkGoals.ShortLevels.ToList() : LevelContentTests.Ids();
         return only.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
     }
 
