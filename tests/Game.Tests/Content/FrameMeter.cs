@@ -47,6 +47,10 @@ public sealed class FrameMeter : IFrameWatch
         _probe = probe;
         // The clock's first reading sets it up, which must not fall inside a measured frame.
         ThreadCpu.Now();
+        // What the runs before left to collect is collected now, not by a measured frame.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>The index of a moment's name, added on first use.</summary>
