@@ -16,8 +16,6 @@ public sealed class NotClonedAttribute : Attribute { }
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
-
     public static T Instantiate<T>(T original, Transform? parent, bool worldStays, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation) where T : EngineObject
     {
         if (original is null || original.Destroyed) throw new ArgumentException("The object you want to instantiate is null or destroyed.");
@@ -31,18 +29,25 @@ internal static class Cloner
             default: throw new ArgumentException("Cannot instantiate " + original.GetType().Name);
         }
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        GameObject copy;
+        // The map and the list of copied components are kept between copies (an Awake woken below may copy
+        // again, so each nesting level has its own): a copy made in the middle of play allocates its objects only.
+        var work = Rent();
+        var map = work.Map;
+        var components = work.Components;
+        try
         {
+            GameObject copy;
             var wasTemplate = rt.BuildingTemplate;
             rt.BuildingTemplate = parent != null && parent.GameObject.IsTemplate;
             try
             {
-                copy = CopyTree(sourceRoot, map);
+                copy = CopyTree(sourceRoot, map, components);
             }
             finally { rt.BuildingTemplate = wasTemplate; }
-            foreach (var pair in map.ToArray())
-                if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+            // In the order the tree was walked, as the map would list them.
+            var made = components.Count;
+            for (var i = 0; i < made; i++)
+                if (components[i].Source is not Transform) CopyFields(components[i].Source, components[i].Copy, map);
             if (sourceRoot.Transform is RectTransform srcRect && copy.Transform is RectTransform dstRect) dstRect.CopyLayout(srcRect);
             if (parent != null) copy.Transform.SetParent(parent, worldStays);
             if (position.HasValue) copy.Transform.Position = position.Value;
@@ -50,21 +55,46 @@ internal static class Cloner
             copy.Name = sourceRoot.Name + "(Clone)";
             // Awake runs inside this call, even while a scene is being built, so a copy that
             // is deactivated right after has still been awoken.
-            foreach (var pair in map.ToArray())
-                if (pair.Value is Component c && !c.Destroyed && !c.GameObject.IsTemplate && c.GameObject.ActiveInHierarchy)
-                    rt.Lifecycle.Activate(c);
+            for (var i = 0; i < made; i++)
+            {
+                var c = components[i].Copy;
+                if (!c.Destroyed && !c.GameObject.IsTemplate && c.GameObject.ActiveInHierarchy) rt.Lifecycle.Activate(c);
+            }
+            if (original is GameObject) return (T)(EngineObject)copy;
+            return (T)map[original];
         }
-        if (original is GameObject) return (T)(EngineObject)copy;
-        return (T)map[original];
+        finally { Return(work); }
     }
 
-    private static GameObject CopyTree(GameObject src, Dictionary<object, object> map)
+    private sealed class Work
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Components = new();
+    }
+
+    [ThreadStatic] private static Stack<Work>? _spare;
+
+    private static Work Rent()
+    {
+        var spare = _spare ??= new Stack<Work>();
+        return spare.Count > 0 ? spare.Pop() : new Work();
+    }
+
+    private static void Return(Work work)
+    {
+        work.Map.Clear();
+        work.Components.Clear();
+        (_spare ??= new Stack<Work>()).Push(work);
+    }
+
+    private static GameObject CopyTree(GameObject src, Dictionary<object, object> map, List<(Component Source, Component Copy)> components)
     {
         var dst = src.Transform is RectTransform ? new GameObject(src.Name, true) : new GameObject(src.Name);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         map[src] = dst;
         map[src.Transform] = dst.Transform;
+        components.Add((src.Transform, dst.Transform));
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
@@ -76,33 +106,67 @@ internal static class Cloner
             n.GameObject = dst;
             dst.ComponentList.Add(n);
             map[c] = n;
+            components.Add((c, n));
         }
         foreach (var child in src.Transform.ChildList)
         {
             if (child.GameObject.Destroyed) continue;
-            var cc = CopyTree(child.GameObject, map);
+            var cc = CopyTree(child.GameObject, map, components);
             cc.Transform.SetParentQuiet(dst.Transform);
             if (child is RectTransform sr && cc.Transform is RectTransform dr) dr.CopyLayout(sr);
         }
         return dst;
     }
 
-    private static FieldInfo[] FieldsOf(Type t) => _fields.GetOrAdd(t, static type =>
+    /// <summary>How one type's fields are copied: the plain ones (numbers, flags, text, structs without references) by
+    /// one made method with no boxing, the others one by one through <see cref="CopyValue"/>.</summary>
+    private sealed class FieldPlan
     {
-        var list = new List<FieldInfo>();
+        public Action<object, object>? CopyPlain;
+        public FieldInfo[] Deep = Array.Empty<FieldInfo>();
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldPlan> _plans = new();
+
+    private static FieldPlan PlanOf(Type t) => _plans.GetOrAdd(t, static type =>
+    {
+        var plain = new List<FieldInfo>();
+        var deep = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                list.Add(f);
-        return list.ToArray();
+            {
+                if (f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                (IsPlain(f.FieldType) ? plain : deep).Add(f);
+            }
+        return new FieldPlan { CopyPlain = plain.Count == 0 ? null : PlainCopier(type, plain), Deep = deep.ToArray() };
     });
+
+    // A value copied as it is: what CopyValue gives back unchanged for every value the field can hold.
+    private static bool IsPlain(Type t) =>
+        t == typeof(string) || t == typeof(decimal) || t.IsPrimitive || t.IsEnum || (t.IsValueType && !t.IsByRefLike && !t.IsPointer && !HoldsReferences(t));
+
+    private static Action<object, object> PlainCopier(Type type, List<FieldInfo> fields)
+    {
+        var method = new System.Reflection.Emit.DynamicMethod("CopyPlain_" + type.Name, null, new[] { typeof(object), typeof(object) }, typeof(Cloner).Module, true);
+        var il = method.GetILGenerator();
+        foreach (var f in fields)
+        {
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+            il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+        }
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+    }
 
     private static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(src.GetType()))
-        {
-            if (f.IsDefined(typeof(NotClonedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
-            f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
-        }
+        var plan = PlanOf(src.GetType());
+        plan.CopyPlain?.Invoke(src, dst);
+        foreach (var f in plan.Deep) f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
         if (dst is Component dc && src is Component sc) dc.SetEnabledQuiet(sc.Enabled);
     }
 
@@ -126,6 +190,13 @@ internal static class Cloner
         if (v is Array arr)
         {
             var et = t.GetElementType()!;
+            if (arr.Rank == 1 && IsPlain(et))
+            {
+                // Numbers, points and colours: a copy of the block, with no box an element.
+                var block = (Array)arr.Clone();
+                map[v] = block;
+                return block;
+            }
             var copy = Array.CreateInstance(et, arr.Length);
             map[v] = copy;
             for (var i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), et, map), i);

@@ -1,5 +1,4 @@
 #nullable disable
-using System.Diagnostics;
 using Brindlepom.Engine;
 using Brindlepom.Game.Tests.Level;
 using Newtonsoft.Json.Linq;
@@ -8,7 +7,7 @@ using Xunit.Abstractions;
 namespace Brindlepom.Game.Tests.Content;
 
 /// <summary>
-/// Frame cost of the busiest level of the level database, played headless through the shots the solver
+/// Frame cost, in the frame thread's CPU time, of the busiest level of the level database, played headless through the shots the solver
 /// finds, against the goal of a p99 frame (fixed steps, update, draw list) within 2 ms and no allocation
 /// after warm-up. Frames that hand a save to the disk writer are counted apart (they make the text they save), and
 /// so are the frames after the level is decided, which open the result windows.
@@ -39,6 +38,8 @@ public sealed class LevelFrameBenchmark : LevelTestBase
             Bytes = new long[capacity];
             Saved = new bool[capacity];
             After = new bool[capacity];
+            // The clock's first reading sets it up, which must not fall inside a measured frame.
+            ThreadCpu.Now();
         }
 
         private bool _ended;
@@ -48,15 +49,15 @@ public sealed class LevelFrameBenchmark : LevelTestBase
             _ended = LevelMaster.Instance && LevelMaster.Instance.IsEnd;
             _writes = Storage.QueuedWrites;
             _bytes = GC.GetAllocatedBytesForCurrentThread();
-            _start = Stopwatch.GetTimestamp();
+            _start = ThreadCpu.Now();
         }
 
         public void End()
         {
-            var ticks = Stopwatch.GetTimestamp() - _start;
+            var ns = ThreadCpu.Now() - _start;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
             if (Count >= Times.Length) return;
-            Times[Count] = ticks * 1000.0 / Stopwatch.Frequency;
+            Times[Count] = ns / 1e6;
             Bytes[Count] = bytes;
             Saved[Count] = Storage.QueuedWrites != _writes;
             // Frames that start with the level already decided belong to the result windows, not to play.

@@ -55,7 +55,40 @@ public class ZombieRulesTests : ZombieTestBase
         Assert.Equal(paid, Gold);
         Host.RunSeconds(5.2f);
         Assert.False(zombie, "a dead zombie goes 5 s after its death");
-        Assert.False(arrow, "its arrows go with it");
+        Assert.False(arrow.GameObject.ActiveInHierarchy, "its arrows go with it");
+    }
+
+    [Fact]
+    public void An_arrow_gone_through_the_field_edge_is_shot_again_from_the_bow_and_one_shot_since_stays_with_no_old_zombie()
+    {
+        LoadGame();
+        var cupid = One<CupidonZS>();
+        var first = cupid.Shoot(Vector2.UnitY);
+        Assert.True(Host.RunUntil(() => !first.GameObject.ActiveSelf, 400), "the arrow flew out through the top wall");
+        var zombie = One<SpawnerZS>().SpawnZombie(new Vector3(0f, 2f, 0f));
+        Host.Step();
+        var again = cupid.Shoot(Vector2.UnitY);
+        Assert.Same(first, again);
+        Assert.True(again.IsActive && again.GameObject.ActiveSelf, "it flies again");
+        var rise = again.Transform.Position.Y;
+        Host.RunFrames(3);
+        Assert.True(again.Transform.Position.Y > rise, "up from the bow, not from where it left the field");
+
+        // A dead zombie hit by it keeps it, to take along when it goes 5 s after its death; shot again in between,
+        // the arrow is on a new flight the zombie's going leaves alone.
+        zombie.Death();
+        zombie.Hit(again, zombie.Transform);
+        var frames = 0;
+        while (again.GameObject.ActiveSelf && frames < 200) { Host.Step(); frames++; }
+        Assert.False(again.GameObject.ActiveSelf, "out through the top again");
+        Host.RunFrames(240 - frames);
+        Assert.True(zombie, "the dead zombie still lies there");
+        var third = cupid.Shoot(Vector2.UnitY);
+        Assert.Same(again, third);
+        Assert.True(Host.RunUntil(() => !zombie, 60), "the dead zombie goes");
+        Host.Step();
+        Assert.True(third && third.GameObject.ActiveSelf, "the new flight goes on");
+        Assert.NotSame(third, cupid.Shoot(Vector2.UnitY));
     }
 
     [Fact]

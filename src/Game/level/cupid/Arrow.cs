@@ -18,6 +18,8 @@ public class Arrow : Component
     [NotCloned] public Action<Collision2D> OnHitEvent;
     [NotCloned] public Action OnDeactivateEvent;
     [NotCloned] public Action<Collider2D> OnHitTriggerEvent;
+    /// <summary>Where a done arrow goes instead of being destroyed, for a game that shoots its arrows again; none destroys it.</summary>
+    [NotCloned] public Action<Arrow> Recycle;
 
     [SerializeField] private GameObject _trail;
     [SerializeField] private Transform _catchTransform;
@@ -35,6 +37,16 @@ public class Arrow : Component
     [NotCloned] private float _lifeTime;
     [NotCloned] private bool _fired;
     [NotCloned] private bool _ended;
+
+    /// <summary>How many times this arrow was shot again after it was done: a holder can tell the arrow it holds from the same arrow shot anew.</summary>
+    [NotCloned] public int Uses;
+
+    /// <summary>Done with: handed back to whoever shoots it again, or destroyed.</summary>
+    public void Finish()
+    {
+        if (Recycle != null) Recycle(this);
+        else Destroy(GameObject);
+    }
 
     /// <summary>In flight and able to hit.</summary>
     public bool IsActive { get; set; }
@@ -172,9 +184,9 @@ public class Arrow : Component
             var wasActive = IsActive;
             IsActive = false;
             if (wasActive) RaiseDeactivate();
-            // Destroyed, not parked: the physics world numbers its shapes by the order they come and go,
-            // and that order steers every later contact, so a body leaves the way it always has.
-            Destroy(GameObject);
+            // Destroyed, not parked (unless its game shoots it again): the physics world numbers its shapes by the
+            // order they come and go, and that order steers every later contact, so a body leaves the way it always has.
+            Finish();
             return;
         }
         if (col.GameObject == GameObject || col.AttachedRigidbody == Rigid || !IsActive) return;
@@ -301,7 +313,7 @@ public class Arrow : Component
                 State = 1;
                 if (!Into)
                 {
-                    Destroy(Owner.GameObject);
+                    Owner.Finish();
                     return false;
                 }
                 _local = Into.InverseTransformPoint(t.Position);
@@ -309,7 +321,7 @@ public class Arrow : Component
             }
             if (!Into || !Into.GameObject)
             {
-                Destroy(Owner.GameObject);
+                Owner.Finish();
                 return false;
             }
             t.Position = Into.TransformPoint(_local);

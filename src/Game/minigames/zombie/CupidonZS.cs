@@ -14,6 +14,11 @@ public class CupidonZS : Component
     [NotCloned] private bool _active;
     [NotCloned] private int _shots;
     [NotCloned] private bool _pressed, _designerPress;
+    // Arrows done with (gone off the field, or fallen with their zombie), shot again instead of new copies: the
+    // round fires a dozen a second.
+    [NotCloned] private readonly Stack<Arrow> _spare = new();
+    [NotCloned] private readonly List<Arrow> _parking = new();
+    [NotCloned] private Action<Arrow> _recycle;
 
     public int Shots => _shots;
 
@@ -105,12 +110,74 @@ public class CupidonZS : Component
     {
         if (!_arrowPrefab) return null;
         var from = Transform.Position + new Vector3(dir * 0.6f, 0f);
-        var go = Instantiate(_arrowPrefab, from, Quaternion.Identity);
-        go.Transform.LocalScale = _arrowPrefab.Transform.LocalScale * 0.5f;
-        go.Transform.EulerAngles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg);
-        var arrow = go.GetComponent<Arrow>();
+        var angles = new Vector3(0f, 0f, MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg);
+        var arrow = Reuse(from, angles);
+        if (!arrow)
+        {
+            var go = Instantiate(_arrowPrefab, from, Quaternion.Identity);
+            go.Transform.LocalScale = _arrowPrefab.Transform.LocalScale * 0.5f;
+            go.Transform.EulerAngles = angles;
+            arrow = go.GetComponent<Arrow>();
+            if (arrow) arrow.Recycle = _recycle ??= Keep;
+        }
         arrow.Push(new Vector3(dir * _throwForce, 0f));
         _shots++;
         return arrow;
+    }
+
+    // Told in the middle of a contact or of the frame's destructions: the arrow leaves the field at the frame's end,
+    // as a destroyed one would, and is parked then.
+    private void Keep(Arrow arrow)
+    {
+        if (!arrow || !arrow.GameObject.ActiveSelf || _parking.Contains(arrow)) return;
+        arrow.IsActive = false;
+        _parking.Add(arrow);
+    }
+
+    protected internal override void LateUpdate() => Park();
+
+    private void Park()
+    {
+        for (var i = 0; i < _parking.Count; i++)
+        {
+            var arrow = _parking[i];
+            if (!arrow) continue;
+            arrow.GameObject.SetActive(false);
+            _spare.Push(arrow);
+        }
+        _parking.Clear();
+    }
+
+    // A spare arrow set as a new copy of the template would stand, its flight, trail and body as they start.
+    private Arrow Reuse(Vector3 from, Vector3 angles)
+    {
+        while (_spare.Count > 0)
+        {
+            var arrow = _spare.Pop();
+            if (!arrow) continue;
+            arrow.Uses++;
+            var t = arrow.Transform;
+            t.Position = from;
+            t.EulerAngles = angles;
+            var template = _arrowPrefab.GetComponent<Arrow>();
+            var body = arrow.Rigid;
+            var start = template ? template.Rigid : null;
+            if (body)
+            {
+                body.BodyType = start ? start.BodyType : RigidbodyType2D.Dynamic;
+                body.Simulated = !start || start.Simulated;
+                body.FreezeRotation = true;
+                body.Velocity = Vector2.Zero;
+                body.AngularVelocity = 0f;
+            }
+            foreach (var trail in arrow.GetComponentsInChildren<TrailRenderer>(true))
+            {
+                trail.Clear();
+                trail.Enabled = true;
+            }
+            arrow.GameObject.SetActive(true);
+            return arrow;
+        }
+        return null;
     }
 }

@@ -23,7 +23,7 @@ public class ZombieBigZS : ZombieZS
     protected override void OnHit(Arrow arrow, Transform part)
     {
         GameMaster.PlaySound("arrow_impact");
-        if (arrow) _arrows.Add(arrow);
+        if (arrow) Hold(arrow);
         if (_isDeath) return;
         if (arrow) arrow.Stuck(part ? part : Transform);
         _life--;

@@ -21,6 +21,8 @@ public class ZombieZS : Component
     [NotCloned] public SpawnerZS Spawner;
     [NotCloned] protected int _life;
     [NotCloned] protected readonly List<Arrow> _arrows = new();
+    // The shot each arrow was on when it hit: an arrow shot again since then is no longer this zombie's.
+    [NotCloned] private readonly List<int> _arrowUses = new();
     [NotCloned] protected bool _isDeath;
     [NotCloned] private bool _started;
 
@@ -64,7 +66,7 @@ public class ZombieZS : Component
     protected virtual void OnHit(Arrow arrow, Transform part)
     {
         GameMaster.PlaySound("arrow_impact");
-        if (arrow) _arrows.Add(arrow);
+        if (arrow) Hold(arrow);
         if (_isDeath) return;
         if (!_started) _life = CustomSettingsZS.Lives(IsBig);
         if (arrow) StickArrow(arrow, part ? part : Transform);
@@ -77,6 +79,13 @@ public class ZombieZS : Component
         }
         _life--;
         if (_life <= 0) Death();
+    }
+
+    /// <summary>Keeps the arrow that hit, to take it along when this zombie goes.</summary>
+    protected void Hold(Arrow arrow)
+    {
+        _arrows.Add(arrow);
+        _arrowUses.Add(arrow.Uses);
     }
 
     private static void StickArrow(Arrow arrow, Transform into)
@@ -147,9 +156,13 @@ public class ZombieZS : Component
 
     protected internal override void OnDestroy()
     {
-        foreach (var a in _arrows)
-            if (a) Destroy(a.GameObject);
+        for (var i = 0; i < _arrows.Count; i++)
+        {
+            var a = _arrows[i];
+            if (a && a.Uses == _arrowUses[i]) a.Finish();
+        }
         _arrows.Clear();
+        _arrowUses.Clear();
         if (_head) Destroy(_head.GameObject);
     }
 }

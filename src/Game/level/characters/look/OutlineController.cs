@@ -80,7 +80,23 @@ public class OutlineController : Component
 
     /// <summary>Whether a drawing's pixels can be read to pad it: shapes always, pictures when their file is there.</summary>
     public static bool IsReadable(Sprite sprite) =>
-        sprite != null && (sprite.Shape != SpriteShape.Image || (!string.IsNullOrEmpty(sprite.Image) && File.Exists(Path.Combine(Resources.AssetsRoot, sprite.Image))));
+        sprite != null && (sprite.Shape != SpriteShape.Image || (!string.IsNullOrEmpty(sprite.Image) && ImageThere(Path.Combine(Resources.AssetsRoot, sprite.Image))));
+
+    // Every level load asks again for the same pictures, two questions a drawing; the disk is asked once a run.
+    private static readonly Dictionary<string, bool> _imageThere = new(StringComparer.Ordinal);
+
+    private static bool ImageThere(string file)
+    {
+        lock (_imageThere)
+        {
+            if (!_imageThere.TryGetValue(file, out var there)) _imageThere[file] = there = File.Exists(file);
+            return there;
+        }
+    }
+
+    // The padded copies outlive their scene while their drawing lives (the templates are kept for the run), so
+    // the next level with the same characters pads nothing.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, Sprite> _kept = new();
 
     /// <summary>Makes the level's switch and rims the characters; the developer tools find the switch here.</summary>
     public static OutlineController Build(IEnumerable<Characters.Character> characters)
@@ -150,7 +166,7 @@ public class OutlineController : Component
 
     private Sprite Padded(Sprite source)
     {
-        if (!_padded.TryGetValue(source, out var padded)) _padded[source] = padded = ExpandSpriteSize(source);
+        if (!_padded.TryGetValue(source, out var padded)) _padded[source] = padded = _kept.GetValue(source, ExpandSpriteSize);
         return padded;
     }
 

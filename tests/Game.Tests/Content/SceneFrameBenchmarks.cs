@@ -1,0 +1,239 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using Xunit.Abstractions;
+using K = Profile.ProfileVariableType;
+
+namespace Brindlepom.Game.Tests.Content;
+
+/// <summary>
+/// The scenes besides the levels, each played headless by the input scripts kept in the repository (or the drags
+/// their tests make), from a fresh game (the scene never loaded, its pools empty) and again warm, each frame timed
+/// in the frame thread's CPU time: the city with every house and 2,000 kids, a zombie round, a monster flight and
+/// its results, the first tower level, and the three dating episodes. Prints the worst frame of each moment, the
+/// p99 and the bytes a frame of play allocates after the first second, and fails when a goal is missed.
+/// </summary>
+public sealed class SceneFrameBenchmarks
+{
+    private readonly ITestOutputHelper _output;
+
+    public SceneFrameBenchmarks(ITestOutputHelper output) => _output = output;
+
+    private static string Input(string name) => Path.Combine(Repository.Root, "tests", "input", name);
+
+    private static InputScript Script(string path) => InputScript.Parse(File.ReadAllText(path));
+
+    private void Report(params FrameMeter.Figures[] figures)
+    {
+        var missed = new List<string>();
+        foreach (var f in figures)
+        {
+            var line = f.ToString();
+            _output.WriteLine(line);
+            Console.WriteLine(line);
+            if (f.Missed().Count > 0) missed.Add(f.Scene + (f.Cold ? " cold: " : " warm: ") + string.Join(", ", f.Missed()));
+        }
+        Assert.True(missed.Count == 0, "goals missed:\n" + string.Join("\n", missed));
+    }
+
+    /// <summary>Loads the scene as a moment of its own and plays the script over it for that many frames.</summary>
+    private static FrameMeter Play(GameHost host, string scene, InputScript script, int frames, string moment = FrameMeter.SwitchMoment)
+    {
+        var meter = new FrameMeter(frames + 8);
+        meter.Name(moment);
+        meter.Time(moment, () => Assert.True(host.LoadScene(scene), scene + " loads"));
+        meter.Run(host, frames, script, host.FrameCount);
+        return meter;
+    }
+
+    private sealed class CitySession : Brindlepom.Game.Tests.Town.CityTestBase
+    {
+        public GameHost H => Host;
+
+        public CitySession()
+        {
+            Logs.Capacity = Sounds.Capacity = 1 << 16;
+            Build();
+        }
+
+        // Every place of the city built with its last house, each house full, and the rest of 2,000 kids waiting.
+        private static void Build()
+        {
+            var city = DataServices.Registry.LoadData<global::City>();
+            var kinds = DataServices.Registry.LoadData<Children>().ChildrenList.Where(c => c != null).ToList();
+            var houses = city.BuildingList.Where(b => b != null).GroupBy(b => b.Place).Select(g => g.OrderBy(b => b.Level).Last()).ToList();
+            var kids = new List<Dto.Child>();
+            foreach (var h in houses)
+                for (var i = 0; i < h.Capacity && kids.Count < 2000; i++)
+                    kids.Add(new Dto.Child(kinds[kids.Count % kinds.Count].Id) { Place = h.Place, Mood = 80, Seen = true });
+            while (kids.Count < 2000) kids.Add(new Dto.Child(kinds[kids.Count % kinds.Count].Id) { Place = -1, Mood = 80, Seen = true });
+            Profile.Set(K.Kinds, kids, true);
+            Profile.Set(K.Buildings, houses.Select(h => new Dto.Building { Id = h.Name, Hearts = 0 }).ToList(), true);
+            Profile.Set(K.CityLevel, Math.Max(0, city.Levels.Count - 1), true);
+            Profile.Set(K.EnteredCity, true, true);
+            Profile.Set(K.CityTutorial3, true, true);
+            Profile.Set(K.Gold, 100000, true);
+        }
+    }
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void The_city_with_every_house_and_2000_kids_visited_on_the_tour()
+    {
+        using var s = new CitySession();
+        var tour = Path.Combine(Repository.Root, "tests", "Game.Tests", "City", "Scripts", "city-tour.txt");
+        var cold = Play(s.H, "City", Script(tour), 400, FrameMeter.VisitMoment);
+        var warm = Play(s.H, "City", Script(tour), 400, FrameMeter.VisitMoment);
+        Report(cold.Sum("City 2000 kids", true), warm.Sum("City 2000 kids", false));
+    }
+
+    private sealed class ZombieSession : Brindlepom.Game.Tests.Zombie.ZombieTestBase
+    {
+        public GameHost H => Host;
+
+        public ZombieSession() => Logs.Capacity = Sounds.Capacity = 1 << 16;
+    }
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void A_zombie_round()
+    {
+        using var s = new ZombieSession();
+        Rand.Seed(5);
+        var cold = Play(s.H, ZombieShootingGameManager.SceneName, Script(Input("zombie-round.txt")), 2200);
+        Brindlepom.Game.Tests.Zombie.ZombieTestBase.ResetStatics();
+        Rand.Seed(5);
+        var warm = Play(s.H, ZombieShootingGameManager.SceneName, Script(Input("zombie-round.txt")), 2200);
+        Report(cold.Sum("ZSGame round", true), warm.Sum("ZSGame round", false));
+    }
+
+    private sealed class MonsterSession : Brindlepom.Game.Tests.Monsters.MonsterTestBase
+    {
+        public GameHost H => Host;
+
+        public MonsterSession() => Logs.Capacity = Sounds.Capacity = 1 << 16;
+
+        public FrameMeter Flight()
+        {
+            ResetStatics();
+            Profile.Set(K.MM_Arrows, 5, true);
+            Profile.Set(K.MM_TutorialStep, 6, true);
+            Rand.Seed(11);
+            var meter = new FrameMeter(4000);
+            var shot = meter.Name("shot");
+            var landing = meter.Name("landing");
+            meter.Name(FrameMeter.SwitchMoment);
+            meter.Time(FrameMeter.SwitchMoment, () => Assert.True(Host.LoadScene(MM_LevelMaster.SceneName), "MM_Game loads"));
+            meter.Run(Host, 60);
+            var from = new Vector2(270f, 600f);
+            Host.Input.PointerDown(from);
+            meter.Run(Host, 1);
+            for (var i = 1; i <= 8; i++)
+            {
+                Host.Input.PointerMove(Vector2.Lerp(from, from - new Vector2(0f, 300f), i / 8f));
+                meter.Run(Host, 1);
+            }
+            Host.Input.PointerUp(from - new Vector2(0f, 300f));
+            var arrow = (MM_Arrow)null;
+            var flying = false;
+            // The release and the landing are moments of their own; the flight between them is play.
+            for (var i = 0; i < 3000; i++)
+            {
+                meter.Begin();
+                Host.Step();
+                meter.End();
+                if (i == 0)
+                {
+                    arrow = MM_Bow.Instance ? MM_Bow.Instance.CurrentArrowReleased : null;
+                    Mark(meter, shot);
+                }
+                if (arrow && arrow.IsActive) flying = true;
+                else if (flying)
+                {
+                    Mark(meter, landing);
+                    flying = false;
+                    // The results: the distance, the best, the prize screens.
+                    meter.Run(Host, 400);
+                    break;
+                }
+            }
+            Assert.True(arrow, "the pull let an arrow go");
+            return meter;
+        }
+    }
+
+    // Names the frame just measured, and the few after it, as the moment.
+    private static void Mark(FrameMeter meter, int moment) => meter.Mark(moment);
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void A_monster_flight_and_its_results()
+    {
+        using var s = new MonsterSession();
+        var cold = s.Flight();
+        var warm = s.Flight();
+        Report(cold.Sum("MM_Game flight", true), warm.Sum("MM_Game flight", false));
+    }
+
+    private sealed class TowerSession : Brindlepom.Game.Tests.Tower.TowerTestBase
+    {
+        public GameHost H => Host;
+
+        public TowerSession() => Logs.Capacity = Sounds.Capacity = 1 << 16;
+    }
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void The_first_tower_level_won()
+    {
+        using var s = new TowerSession();
+        var cold = Play(s.H, Dovrek.DovrekScene.SceneName, Script(Input("tower-win.txt")), 1500);
+        var warm = Play(s.H, Dovrek.DovrekScene.SceneName, Script(Input("tower-win.txt")), 1500);
+        Report(cold.Sum("DovrekGame level 1", true), warm.Sum("DovrekGame level 1", false));
+    }
+
+    private sealed class DatingSession : Brindlepom.Game.Tests.Dating.DatingTestBase
+    {
+        public GameHost H => Host;
+
+        public DatingSession() => Logs.Capacity = Sounds.Capacity = 1 << 16;
+
+        public FrameMeter Episode(string file, int frames)
+        {
+            InMiniGamePhase();
+            Rand.Seed(5);
+            return Play(Host, "MiniGame", Script(Input(file)), frames);
+        }
+
+        public void Theo()
+        {
+            var theo = Record;
+            theo.PartnerCard = "CardTheo";
+            theo.Save();
+        }
+    }
+
+    [BenchmarkFact]
+    [Trait("Category", "Benchmark")]
+    public void The_dating_episodes()
+    {
+        // The episodes follow one another on one save; once the third has ended the story, the scripts play it
+        // again from its start, warm.
+        var figures = new List<FrameMeter.Figures>();
+        using var s = new DatingSession();
+        PlayAll(s, figures, true);
+        PlayAll(s, figures, false);
+        Report(figures.ToArray());
+    }
+
+    private static void PlayAll(DatingSession s, List<FrameMeter.Figures> figures, bool cold = true)
+    {
+        var one = s.Episode("dating-episode1.txt", 1620);
+        var two = s.Episode("dating-episode2.txt", 1260);
+        s.Theo();
+        var three = s.Episode("dating-episode3-marry.txt", 1850);
+        figures.Add(one.Sum("MiniGame episode 1", cold));
+        figures.Add(two.Sum("MiniGame episode 2", cold));
+        figures.Add(three.Sum("MiniGame episode 3", cold));
+    }
+}
