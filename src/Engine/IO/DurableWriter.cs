@@ -2,7 +2,7 @@ namespace Brindlepom.Engine;
 
 /// <summary>The one background thread that carries out <see cref="Storage"/>'s writes, in the order they were asked for.</summary>
 /// <remarks>
-/// The frame thread only hands over bytes; the temporary file, its fsync, the rename and the folder's fsync happen here.
+/// The frame thread only hands over bytes (or a snapshot the bytes are made from here); the temporary file, its fsync, the rename and the folder's fsync happen here.
 /// A write of a file whose earlier write has not started yet takes that write's place in the queue, so repeated writes
 /// of one key cost one disk write, and whenever a write lands, every write asked for before it has landed as well
 /// (or a newer value of the same file has). Results come back on the frame thread, at the start of the next frame
@@ -24,6 +24,8 @@ internal sealed class DurableWriter
         public bool Awaited;
         public Exception? Error;
         public List<Action<Exception?>>? Landed;
+        // Set for a write whose bytes are made from a snapshot off the frame thread: on the writer, or by a reader of the file.
+        public Func<byte[]>? Make;
 
         public Job(string path, Kind kind, byte[] bytes, bool startsLine)
         {
@@ -31,6 +33,19 @@ internal sealed class DurableWriter
             Kind = kind;
             Bytes = bytes;
             StartsLine = startsLine;
+        }
+
+        /// <summary>The bytes to write, made first when they are made later; a failure to make them is the write's failure.</summary>
+        public byte[] TakeBytes()
+        {
+            lock (this)
+            {
+                if (Make == null) return Bytes;
+                var make = Make;
+                Make = null;
+                Bytes = make();
+                return Bytes;
+            }
         }
     }
 
@@ -64,14 +79,21 @@ internal sealed class DurableWriter
     }
 
     /// <summary>Queues a file operation; <paramref name="landed"/> hears the result on the frame thread.</summary>
-    public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited)
+    public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited) =>
+        Enqueue(kind, fullPath, bytes, null, startsLine, landed, awaited);
+
+    /// <summary>Queues a write whose bytes <paramref name="make"/> makes later, on the writer thread, in its place in the order.</summary>
+    public void EnqueueLater(string fullPath, Func<byte[]> make, Action<Exception?>? landed, bool awaited) =>
+        Enqueue(Kind.Write, fullPath, Array.Empty<byte>(), make, false, landed, awaited);
+
+    private void Enqueue(Kind kind, string fullPath, byte[] bytes, Func<byte[]>? make, bool startsLine, Action<Exception?>? landed, bool awaited)
     {
         lock (_gate)
         {
-            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, startsLine);
+            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, make, startsLine);
             else
             {
-                job = new Job(fullPath, kind, bytes, startsLine);
+                job = new Job(fullPath, kind, bytes, startsLine) { Make = make };
                 _queue.Enqueue(job);
                 _waiting[fullPath] = job;
                 EnsureThread();
@@ -90,18 +112,26 @@ internal sealed class DurableWriter
     /// <summary>What is on its way to the file, if anything: the kind of the newest queued operation and its bytes.</summary>
     public bool TryPeek(string fullPath, out Kind kind, out byte[] bytes)
     {
+        Job? job;
         lock (_gate)
         {
-            if (_latest.TryGetValue(fullPath, out var job))
-            {
-                kind = job.Kind;
-                bytes = job.Bytes;
-                return true;
-            }
+            if (_latest.TryGetValue(fullPath, out job)) kind = job.Kind;
+            else kind = default;
         }
-        kind = default;
-        bytes = Array.Empty<byte>();
-        return false;
+        if (job == null)
+        {
+            bytes = Array.Empty<byte>();
+            return false;
+        }
+        // A write made later is made now for the reader (once: the writer then writes these bytes).
+        try { bytes = kind == Kind.Write ? job.TakeBytes() : job.Bytes; }
+        catch (Exception)
+        {
+            // Its failure is the write's, told when it lands; until then the file reads as it is on the disk.
+            bytes = Array.Empty<byte>();
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Waits until everything queued has landed, then delivers every result on the calling thread.</summary>
@@ -159,14 +189,20 @@ internal sealed class DurableWriter
         }
     }
 
-    private static void Merge(Job job, Kind kind, byte[] bytes, bool startsLine)
+    private static void Merge(Job job, Kind kind, byte[] bytes, Func<byte[]>? make, bool startsLine)
     {
         if (kind != Kind.Append)
         {
-            job.Kind = kind;
-            job.Bytes = bytes;
+            lock (job)
+            {
+                job.Kind = kind;
+                job.Bytes = bytes;
+                job.Make = make;
+            }
             return;
         }
+        // An append joins bytes that exist: a write still to be made is made first.
+        if (job.Kind == Kind.Write) job.TakeBytes();
         switch (job.Kind)
         {
             case Kind.Delete:
@@ -212,7 +248,7 @@ internal sealed class DurableWriter
             }
 
             Exception? error = null;
-            try { _perform(job.Kind, job.Path, job.Bytes, job.StartsLine); }
+            try { _perform(job.Kind, job.Path, job.Kind == Kind.Write ? job.TakeBytes() : job.Bytes, job.StartsLine); }
             catch (Exception e) { error = e; }
 
             lock (_gate)

@@ -122,6 +122,24 @@ public static class Storage
     public static void WriteAllTextConfirmed(string path, string? text, Action<Exception?> landed) =>
         Queue(DurableWriter.Kind.Write, path, text, false, landed ?? throw new ArgumentNullException(nameof(landed)), true);
 
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string?, Action{Exception?})"/> (or its confirmed form), with the text made on the
+    /// background writer, in the write's place in the order: for a large value the frame thread only takes a snapshot of.
+    /// </summary>
+    /// <remarks>
+    /// <paramref name="makeText"/> runs once, off the frame thread (or on a thread that reads the file while the write is
+    /// queued), and must read nothing the frame thread changes; a failure to make the text is the write's failure.
+    /// </remarks>
+    public static void WriteAllTextLater(string path, Func<string> makeText, Action<Exception?> landed, bool confirmed = false)
+    {
+        ArgumentNullException.ThrowIfNull(makeText);
+        ArgumentNullException.ThrowIfNull(landed);
+        Interlocked.Increment(ref _queuedWrites);
+        var full = FullPath(path);
+        if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
+        _writer.EnqueueLater(full, () => _utf8.GetBytes(makeText() ?? ""), landed, confirmed);
+    }
+
     /// <summary>Replaces the whole file with the text atomically and returns once it is on the disk; throws when it failed.</summary>
     /// <remarks>Blocks on the disk (every queued write lands first): for tools, tests and the end of a run, not for frames.</remarks>
     public static void WriteAllTextNow(string path, string? text)

@@ -106,6 +106,42 @@ public class DurableWriterTests
     }
 
     [Fact]
+    public void A_write_whose_text_is_made_later_is_made_off_the_frame_thread_in_its_place_and_reads_as_queued()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        layer.Hold();
+        var madeOn = new List<int>();
+        string Later(string text)
+        {
+            lock (madeOn) madeOn.Add(Environment.CurrentManagedThreadId);
+            return text;
+        }
+
+        Storage.WriteAllText("gate", "0");
+        Storage.WriteAllTextLater("A", () => Later("1"), _ => { });
+        Storage.WriteAllText("B", "1");
+        Storage.WriteAllTextLater("A", () => Later("2"), _ => { });
+        Storage.WriteAllTextLater("C", () => Later("1"), _ => { });
+        Assert.Empty(madeOn);
+        Assert.Equal("1", Storage.ReadAllText("C"));
+        layer.Release();
+        Storage.Flush();
+
+        Assert.Equal(new[] { "gate=0", "A=2", "B=1", "C=1" }, layer.Landed);
+        // A's first text was replaced before it was made; C's was made once, for the reader, and written as read.
+        Assert.Equal(2, madeOn.Count);
+        Assert.Single(madeOn, t => t != Environment.CurrentManagedThreadId);
+
+        Exception? told = null;
+        Storage.WriteAllTextLater("A", () => throw new InvalidOperationException("no text"), e => told = e);
+        Storage.Flush();
+        Assert.IsType<InvalidOperationException>(told);
+        Assert.Equal("2", File.ReadAllText(data.File("A")));
+    }
+
+    [Fact]
     public void A_failed_write_keeps_the_old_file_tells_its_caller_and_a_later_write_lands()
     {
         using var data = new TempDataFolder();
