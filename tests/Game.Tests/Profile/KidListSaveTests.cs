@@ -28,7 +28,7 @@ public sealed class KidListSaveTests : ProfileTestBase
         profile.SaveKids(kids);
         Disk.Text(FileOf(K.Kinds));
         FrameCost worst = default;
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 24; i++)
         {
             var kid = kids[count / 2];
             var cost = FrameCost.Of(() =>
@@ -37,8 +37,8 @@ public sealed class KidListSaveTests : ProfileTestBase
                 profile.SaveKid(kid);
                 Host.Step();
             });
-            // The first frames compile the path; the worst of the rest counts.
-            if (i >= 3 && (cost.CpuMs > worst.CpuMs || cost.Bytes > worst.Bytes)) worst = cost;
+            // The first frames compile the path (and compile it again, optimised); the worst of the rest counts.
+            if (i >= 16 && (cost.CpuMs > worst.CpuMs || cost.Bytes > worst.Bytes)) worst = cost;
             Storage.Flush();
         }
         return worst;
@@ -51,7 +51,8 @@ public sealed class KidListSaveTests : ProfileTestBase
         var many = HeartFrame(2000);
         _output.WriteLine("a heart's save frame with 20 kids: " + few + "; with 2,000 kids: " + many);
         Assert.True(many.Bytes <= few.Bytes + 2048, $"the frame allocates {many.Bytes} B with 2,000 kids against {few.Bytes} B with 20");
-        Assert.True(many.CpuMs <= few.CpuMs + 0.5, $"the frame takes {many.CpuMs:F2} ms of CPU with 2,000 kids against {few.CpuMs:F2} ms with 20");
+        // Writing the text of 2,000 kids on the frame costs several milliseconds; a copy of their numbers a fraction of one.
+        Assert.True(many.CpuMs <= few.CpuMs + 1.0, $"the frame takes {many.CpuMs:F2} ms of CPU with 2,000 kids against {few.CpuMs:F2} ms with 20");
     }
 
     [Fact]
