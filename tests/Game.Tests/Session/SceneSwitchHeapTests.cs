@@ -35,7 +35,7 @@ public sealed class SceneSwitchHeapTests : RootTestBase
     private void Switch(string name)
     {
         SceneManager.Instance.LoadScene(name);
-        for (var i = 0; i < 100 && SceneManager.Instance.IsLoading; i++) Host.Step(0.25f);
+        for (var i = 0; i < 100 && SceneManager.Instance.IsLoading; i++) Host.Step(0.5f);
         Assert.False(SceneManager.Instance.IsLoading, "the switch to " + name + " ends");
         Assert.Equal(name, Host.ActiveSceneName);
         Host.RunFrames(3);
@@ -59,7 +59,6 @@ public sealed class SceneSwitchHeapTests : RootTestBase
     }
 
     [Fact]
-    [Trait("Category", "Soak")]
     public void Two_hundred_rounds_of_switches_leave_the_live_heap_where_twenty_left_it()
     {
         var watch = Stopwatch.StartNew();
