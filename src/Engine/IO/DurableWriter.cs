@@ -24,8 +24,10 @@ internal sealed class DurableWriter
         public bool Awaited;
         public Exception? Error;
         public List<Action<Exception?>>? Landed;
-        // Set for a write whose bytes are made from a snapshot off the frame thread: on the writer, or by a reader of the file.
+        // Set for a write whose bytes are made from a copy off the frame thread: on the writer, or by a reader of the file.
         public Func<byte[]>? Make;
+        // Told when that copy is no longer wanted because a newer write took the job over before the bytes were made.
+        public Action? Dropped;
 
         public Job(string path, Kind kind, byte[] bytes, bool startsLine)
         {
@@ -43,6 +45,7 @@ internal sealed class DurableWriter
                 if (Make == null) return Bytes;
                 var make = Make;
                 Make = null;
+                Dropped = null;
                 Bytes = make();
                 return Bytes;
             }
@@ -80,20 +83,23 @@ internal sealed class DurableWriter
 
     /// <summary>Queues a file operation; <paramref name="landed"/> hears the result on the frame thread.</summary>
     public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited) =>
-        Enqueue(kind, fullPath, bytes, null, startsLine, landed, awaited);
+        Enqueue(kind, fullPath, bytes, null, null, startsLine, landed, awaited);
 
-    /// <summary>Queues a write whose bytes <paramref name="make"/> makes later, on the writer thread, in its place in the order.</summary>
-    public void EnqueueLater(string fullPath, Func<byte[]> make, Action<Exception?>? landed, bool awaited) =>
-        Enqueue(Kind.Write, fullPath, Array.Empty<byte>(), make, false, landed, awaited);
+    /// <summary>
+    /// Queues a write whose bytes <paramref name="make"/> makes later, on the writer thread, in its place in the order;
+    /// <paramref name="dropped"/> is told instead when a newer write of the file takes its place before that.
+    /// </summary>
+    public void EnqueueLater(string fullPath, Func<byte[]> make, Action dropped, Action<Exception?>? landed, bool awaited) =>
+        Enqueue(Kind.Write, fullPath, Array.Empty<byte>(), make, dropped, false, landed, awaited);
 
-    private void Enqueue(Kind kind, string fullPath, byte[] bytes, Func<byte[]>? make, bool startsLine, Action<Exception?>? landed, bool awaited)
+    private void Enqueue(Kind kind, string fullPath, byte[] bytes, Func<byte[]>? make, Action? dropped, bool startsLine, Action<Exception?>? landed, bool awaited)
     {
         lock (_gate)
         {
-            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, make, startsLine);
+            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, make, dropped, startsLine);
             else
             {
-                job = new Job(fullPath, kind, bytes, startsLine) { Make = make };
+                job = new Job(fullPath, kind, bytes, startsLine) { Make = make, Dropped = dropped };
                 _queue.Enqueue(job);
                 _waiting[fullPath] = job;
                 EnsureThread();
@@ -189,16 +195,20 @@ internal sealed class DurableWriter
         }
     }
 
-    private static void Merge(Job job, Kind kind, byte[] bytes, Func<byte[]>? make, bool startsLine)
+    private static void Merge(Job job, Kind kind, byte[] bytes, Func<byte[]>? make, Action? dropped, bool startsLine)
     {
         if (kind != Kind.Append)
         {
+            Action? replaced;
             lock (job)
             {
+                replaced = job.Dropped;
                 job.Kind = kind;
                 job.Bytes = bytes;
                 job.Make = make;
+                job.Dropped = dropped;
             }
+            replaced?.Invoke();
             return;
         }
         // An append joins bytes that exist: a write still to be made is made first.

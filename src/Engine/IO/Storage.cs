@@ -124,20 +124,30 @@ public static class Storage
 
     /// <summary>
     /// As <see cref="WriteAllText(string, string?, Action{Exception?})"/> (or its confirmed form), with the text made on the
-    /// background writer, in the write's place in the order: for a large value the frame thread only takes a snapshot of.
+    /// background writer, in the write's place in the order, from the copy of the value that <paramref name="text"/> holds.
     /// </summary>
-    /// <remarks>
-    /// <paramref name="makeText"/> runs once, off the frame thread (or on a thread that reads the file while the write is
-    /// queued), and must read nothing the frame thread changes; a failure to make the text is the write's failure.
-    /// </remarks>
-    public static void WriteAllTextLater(string path, Func<string> makeText, Action<Exception?> landed, bool confirmed = false)
+    /// <remarks>A failure to make the text is the write's failure. The copy is released once it is no longer needed.</remarks>
+    public static void WriteAllTextLater(string path, DeferredText text, Action<Exception?> landed, bool confirmed = false)
     {
-        ArgumentNullException.ThrowIfNull(makeText);
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(landed);
         Interlocked.Increment(ref _queuedWrites);
-        var full = FullPath(path);
-        if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
-        _writer.EnqueueLater(full, () => _utf8.GetBytes(makeText() ?? ""), landed, confirmed);
+        string full;
+        try
+        {
+            full = FullPath(path);
+            if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
+        }
+        catch
+        {
+            text.Release();
+            throw;
+        }
+        _writer.EnqueueLater(full, () =>
+        {
+            try { return _utf8.GetBytes(text.Make() ?? ""); }
+            finally { text.Release(); }
+        }, text.Release, landed, confirmed);
     }
 
     /// <summary>Replaces the whole file with the text atomically and returns once it is on the disk; throws when it failed.</summary>

@@ -105,6 +105,24 @@ public class DurableWriterTests
         Assert.Equal("5", File.ReadAllText(data.File("Saves/Gold")));
     }
 
+    /// <summary>A text made later that notes where it was made and whether its copy was given back.</summary>
+    private sealed class LaterText : DeferredText
+    {
+        private readonly Func<string> _text;
+        public int MadeOn;
+        public int Released;
+
+        public LaterText(Func<string> text) => _text = text;
+
+        protected internal override string Make()
+        {
+            MadeOn = Environment.CurrentManagedThreadId;
+            return _text();
+        }
+
+        protected internal override void Release() => Released++;
+    }
+
     [Fact]
     public void A_write_whose_text_is_made_later_is_made_off_the_frame_thread_in_its_place_and_reads_as_queued()
     {
@@ -112,32 +130,32 @@ public class DurableWriterTests
         var layer = new RecordingFileLayer();
         Storage.Layer = layer;
         layer.Hold();
-        var madeOn = new List<int>();
-        string Later(string text)
-        {
-            lock (madeOn) madeOn.Add(Environment.CurrentManagedThreadId);
-            return text;
-        }
+        var a1 = new LaterText(() => "1");
+        var a2 = new LaterText(() => "2");
+        var c = new LaterText(() => "1");
 
         Storage.WriteAllText("gate", "0");
-        Storage.WriteAllTextLater("A", () => Later("1"), _ => { });
+        Storage.WriteAllTextLater("A", a1, _ => { });
         Storage.WriteAllText("B", "1");
-        Storage.WriteAllTextLater("A", () => Later("2"), _ => { });
-        Storage.WriteAllTextLater("C", () => Later("1"), _ => { });
-        Assert.Empty(madeOn);
+        Storage.WriteAllTextLater("A", a2, _ => { });
+        Storage.WriteAllTextLater("C", c, _ => { });
+        Assert.Equal((0, 1), (a1.MadeOn, a1.Released));
         Assert.Equal("1", Storage.ReadAllText("C"));
         layer.Release();
         Storage.Flush();
 
+        // A's newer write took the first one's place before it was made; C was made once, for the reader, and written as read.
         Assert.Equal(new[] { "gate=0", "A=2", "B=1", "C=1" }, layer.Landed);
-        // A's first text was replaced before it was made; C's was made once, for the reader, and written as read.
-        Assert.Equal(2, madeOn.Count);
-        Assert.Single(madeOn, t => t != Environment.CurrentManagedThreadId);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, a2.MadeOn);
+        Assert.Equal(Environment.CurrentManagedThreadId, c.MadeOn);
+        Assert.Equal((1, 1), (a2.Released, c.Released));
 
         Exception? told = null;
-        Storage.WriteAllTextLater("A", () => throw new InvalidOperationException("no text"), e => told = e);
+        var failing = new LaterText(() => throw new InvalidOperationException("no text"));
+        Storage.WriteAllTextLater("A", failing, e => told = e);
         Storage.Flush();
         Assert.IsType<InvalidOperationException>(told);
+        Assert.Equal(1, failing.Released);
         Assert.Equal("2", File.ReadAllText(data.File("A")));
     }
 

@@ -20,8 +20,8 @@ public sealed class KidListSaveTests : ProfileTestBase
     private static List<Dto.Child> Kids(int n) =>
         Enumerable.Range(0, n).Select(i => new Dto.Child("Kid" + i) { Place = i % 9, Mood = 40 + i % 50, Seen = i % 2 == 0, HarvestTime = T0 + i }).ToList();
 
-    /// <summary>The worst of a few frames in which one kid of the list makes a heart and is saved, as a seated kid does.</summary>
-    private FrameCost HeartFrame(int count)
+    /// <summary>The worst of a few frames in which kids of the list make a heart and are saved, as seated kids do.</summary>
+    private FrameCost HeartFrame(int count, int saves)
     {
         var profile = NewRun();
         var kids = Kids(count);
@@ -30,11 +30,14 @@ public sealed class KidListSaveTests : ProfileTestBase
         FrameCost worst = default;
         for (var i = 0; i < 24; i++)
         {
-            var kid = kids[count / 2];
             var cost = FrameCost.Of(() =>
             {
-                kid.HarvestTime += 60;
-                profile.SaveKid(kid);
+                for (var k = 0; k < saves; k++)
+                {
+                    var kid = kids[count / 2];
+                    kid.HarvestTime += 60;
+                    profile.SaveKid(kid);
+                }
                 Host.Step();
             });
             // The first frames compile the path (and compile it again, optimised); the worst of the rest counts.
@@ -47,12 +50,15 @@ public sealed class KidListSaveTests : ProfileTestBase
     [Fact]
     public void A_heart_s_save_costs_the_frame_the_same_with_2000_kids_as_with_20()
     {
-        var few = HeartFrame(20);
-        var many = HeartFrame(2000);
-        _output.WriteLine("a heart's save frame with 20 kids: " + few + "; with 2,000 kids: " + many);
+        var few = HeartFrame(20, 1);
+        var many = HeartFrame(2000, 1);
+        // Twenty saves in one frame (a house of kids leaving the city) copy the list each time, into copies kept for the run.
+        var burst = HeartFrame(2000, 20);
+        _output.WriteLine("a heart's save frame with 20 kids: " + few + "; with 2,000 kids: " + many + "; twenty saves with 2,000 kids: " + burst);
         Assert.True(many.Bytes <= few.Bytes + 2048, $"the frame allocates {many.Bytes} B with 2,000 kids against {few.Bytes} B with 20");
         // Writing the text of 2,000 kids on the frame costs several milliseconds; a copy of their numbers a fraction of one.
         Assert.True(many.CpuMs <= few.CpuMs + 1.0, $"the frame takes {many.CpuMs:F2} ms of CPU with 2,000 kids against {few.CpuMs:F2} ms with 20");
+        Assert.True(burst.Bytes <= few.Bytes + 20 * 2048, $"twenty saves of 2,000 kids allocate {burst.Bytes} B in their frame");
     }
 
     [Fact]

@@ -105,20 +105,11 @@ public partial class Profile
 
     public void SaveKids(List<Dto.Child> kids) => Set(ProfileVariableType.Kinds, kids, true);
 
-    private readonly KidListSnapshot _kidsSnapshot = new();
-    private readonly KidListSnapshot _stageKidsSnapshot = new();
-
     // The kid lists grow with play and are written at every heart: the frame copies them, the writer makes their text.
-    protected override Func<string> WriteJsonLater(int position, object value)
-    {
-        if (value is not List<Dto.Child> kids) return null;
-        return (ProfileVariableType)position switch
-        {
-            ProfileVariableType.Kinds => _kidsSnapshot.Take(kids),
-            ProfileVariableType.KidsInStage => _stageKidsSnapshot.Take(kids),
-            _ => null,
-        };
-    }
+    protected override DeferredText WriteJsonLater(int position, object value) =>
+        value is List<Dto.Child> kids && (ProfileVariableType)position is ProfileVariableType.Kinds or ProfileVariableType.KidsInStage
+            ? KidListSnapshot.Of(kids)
+            : null;
 
     /// <summary>Marks every owned kid as seen in the collection, and writes.</summary>
     public void SetSeen()

@@ -406,11 +406,11 @@ namespace Quorin
         protected abstract string WriteJson(object value);
 
         /// <summary>
-        /// For a value that grows with play: a snapshot of it taken now, whose text the background writer makes in this
+        /// For a value that grows with play: a copy of it taken now, whose text the background writer makes in this
         /// write's place in the order, so the frame pays for the copy, not for the text. Null writes the text now.
         /// </summary>
         /// <param name="position">The key's number.</param>
-        protected virtual Func<string> WriteJsonLater(int position, object value) => null;
+        protected virtual DeferredText WriteJsonLater(int position, object value) => null;
 
         protected abstract TU ReadJson<TU>(string text);
 
