@@ -30,18 +30,21 @@ public static class AudioBackends
     internal static void Invalidate() => Generation++;
 
     /// <summary>The backend's handle of the clip's sound, uploading it when needed.</summary>
+    /// <remarks>Clips of one sound share its upload. Only for a clip whose samples are ready: this never waits for them.</remarks>
     internal static int SoundOf(AudioClip clip)
     {
-        if (clip.BackendGeneration == Generation && clip.BackendSound != 0) return clip.BackendSound;
-        clip.BackendSound = _current.CreateSound(clip.Data, clip.Channels, clip.Frequency, clip.Streamed);
-        clip.BackendGeneration = Generation;
-        return clip.BackendSound;
+        var s = clip.Store;
+        if (s.BackendGeneration == Generation && s.BackendSound != 0) return s.BackendSound;
+        s.BackendSound = _current.CreateSound(s.Data, clip.Channels, clip.Frequency, clip.Streamed);
+        s.BackendGeneration = Generation;
+        return s.BackendSound;
     }
 
     internal static void ForgetSound(AudioClip clip)
     {
-        if (clip.BackendGeneration == Generation && clip.BackendSound != 0) _current.DestroySound(clip.BackendSound);
-        clip.BackendSound = 0;
-        clip.BackendGeneration = -1;
+        var s = clip.Store;
+        if (s.BackendGeneration == Generation && s.BackendSound != 0) _current.DestroySound(s.BackendSound);
+        s.BackendSound = 0;
+        s.BackendGeneration = -1;
     }
 }

@@ -3,11 +3,7 @@ namespace Brindlepom.Engine;
 /// <summary>A sound as PCM samples (interleaved floats from -1 to 1), loaded from a WAV file or made in code.</summary>
 public sealed class AudioClip : DataAsset
 {
-    private float[] _data = Array.Empty<float>();
-
-    // The backend's copy of the samples, valid while the backend generation matches.
-    internal int BackendSound;
-    internal int BackendGeneration = -1;
+    private ClipSamples _samples = new(Array.Empty<float>());
 
     /// <summary>Sample frames per channel.</summary>
     public int Samples { get; private set; }
@@ -18,8 +14,14 @@ public sealed class AudioClip : DataAsset
     /// <summary>Seconds.</summary>
     public float Length => Frequency > 0 ? Samples / (float)Frequency : 0f;
 
-    /// <summary>The interleaved samples; the clip owns the array.</summary>
-    internal ReadOnlySpan<float> Data => _data;
+    /// <summary>The interleaved samples (shared with other clips of the same sound); a sound still being made is waited for.</summary>
+    internal ReadOnlySpan<float> Data => _samples.Data;
+
+    /// <summary>The samples and the backend's copy of them.</summary>
+    internal ClipSamples Store => _samples;
+
+    /// <summary>False while a long sound is still being made; its voices start on the device once it is.</summary>
+    internal bool IsReady => _samples.IsReady;
 
     /// <summary>A silent clip of the given frames per channel; fill it with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency, bool stream = false)
@@ -34,7 +36,22 @@ public sealed class AudioClip : DataAsset
             Channels = channels,
             Frequency = frequency,
             Streamed = stream,
-            _data = new float[lengthSamples * channels],
+            _samples = new ClipSamples(new float[lengthSamples * channels]),
+        };
+    }
+
+    /// <summary>A clip over samples that other clips play too (a sound known by several names).</summary>
+    internal static AudioClip Sharing(string name, ClipSamples samples, int channels, int frequency, bool stream)
+    {
+        samples.Shared = true;
+        return new AudioClip
+        {
+            Name = name,
+            Samples = samples.Length / channels,
+            Channels = channels,
+            Frequency = frequency,
+            Streamed = stream,
+            _samples = samples,
         };
     }
 
@@ -43,28 +60,33 @@ public sealed class AudioClip : DataAsset
     {
         ArgumentNullException.ThrowIfNull(interleaved);
         var clip = Create(name, interleaved.Length / Math.Max(1, channels), channels, frequency, stream);
-        Array.Copy(interleaved, clip._data, clip._data.Length);
+        var data = clip._samples.Data;
+        Array.Copy(interleaved, data, data.Length);
         return clip;
     }
 
     /// <summary>Copies samples out from the frame offset; false when the offset is outside the clip.</summary>
     public bool GetData(float[] into, int offsetSamples)
     {
+        var data = _samples.Data;
         var start = offsetSamples * Channels;
-        if (offsetSamples < 0 || start > _data.Length) return false;
-        var n = Math.Min(into.Length, _data.Length - start);
-        Array.Copy(_data, start, into, 0, n);
+        if (offsetSamples < 0 || start > data.Length) return false;
+        var n = Math.Min(into.Length, data.Length - start);
+        Array.Copy(data, start, into, 0, n);
         return true;
     }
 
     /// <summary>Writes samples in from the frame offset (clamped to -1..1); the backend gets the new sound on next play.</summary>
     public bool SetData(float[] data, int offsetSamples)
     {
+        var own = _samples.Data;
         var start = offsetSamples * Channels;
-        if (offsetSamples < 0 || start > _data.Length) return false;
-        var n = Math.Min(data.Length, _data.Length - start);
-        for (var i = 0; i < n; i++) _data[start + i] = Math.Clamp(data[i], -1f, 1f);
-        AudioBackends.ForgetSound(this);
+        if (offsetSamples < 0 || start > own.Length) return false;
+        // Other clips play the same samples: this one writes into a copy of its own.
+        if (_samples.Shared) _samples = new ClipSamples(own = (float[])own.Clone());
+        else AudioBackends.ForgetSound(this);
+        var n = Math.Min(data.Length, own.Length - start);
+        for (var i = 0; i < n; i++) own[start + i] = Math.Clamp(data[i], -1f, 1f);
         return true;
     }
 }

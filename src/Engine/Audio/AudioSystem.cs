@@ -80,14 +80,22 @@ public sealed class AudioSystem : IEngineSystem
             Loop = loop,
             OneShot = oneShot,
         };
+        // A long sound still being made does not hold the frame up: the voice runs on the engine's clock meanwhile.
+        if (clip.IsReady) StartOnDevice(ref v);
+        else v.Waiting = true;
+        return v.Id;
+    }
+
+    private void StartOnDevice(ref AudioVoice v)
+    {
+        v.Waiting = false;
         Levels(ref v, out var vol, out var pitch, out var pan);
         var backend = AudioBackends.Current;
-        v.Handle = backend.Play(AudioBackends.SoundOf(clip), vol, pitch, pan, loop);
+        v.Handle = backend.Play(AudioBackends.SoundOf(v.Clip!), vol, pitch, pan, v.Loop);
         v.SentVolume = vol;
         v.SentPitch = pitch;
         v.SentPan = pan;
-        if (_listenerPaused && !source.IgnoreListenerPause) backend.Pause(v.Handle);
-        return v.Id;
+        if (v.Paused || (_listenerPaused && !v.Source!.IgnoreListenerPause)) backend.Pause(v.Handle);
     }
 
     private int SlotOf(int id)
@@ -181,6 +189,7 @@ public sealed class AudioSystem : IEngineSystem
             if (!v.Active) continue;
             var source = v.Source!;
             if (source.Destroyed) { End(i); continue; }
+            if (v.Waiting && v.Clip!.IsReady) StartOnDevice(ref v);
             if (v.Paused || (listenerPaused && !source.IgnoreListenerPause)) continue;
             Levels(ref v, out var vol, out var pitch, out var pan);
             var length = v.Clip!.Length;

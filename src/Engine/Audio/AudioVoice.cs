@@ -12,6 +12,8 @@ internal struct AudioVoice
     public bool OneShot;
     public bool Paused;
     public int Handle;
+    // Its clip's sound was still being made when it started: the backend hears of it once the sound is there.
+    public bool Waiting;
     public float SentVolume, SentPitch, SentPan;
 
     public readonly bool Active => Id != 0;

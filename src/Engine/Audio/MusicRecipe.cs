@@ -16,13 +16,17 @@ internal static class MusicRecipe
 
     internal static void Register()
     {
-        SoundSynth.Register("Music", Make);
-        SoundSynth.Register("MusicLoop", Make);
-        SoundSynth.Register("rudizi_start_BG", Make);
-        SoundSynth.Register("arrow_flight_Normal", Make);
+        // One loop under four names: made once, on a worker, and played by all of them.
+        SoundSynth.RegisterLong("Music", Length, Make);
+        SoundSynth.RegisterLong("MusicLoop", Length, Make);
+        SoundSynth.RegisterLong("rudizi_start_BG", Length, Make);
+        SoundSynth.RegisterLong("arrow_flight_Normal", Length, Make);
     }
 
-    private static AudioClip Make()
+    private static int Length => (int)(Bars * Bar * SoundSynth.SampleRate);
+
+    // Runs on a worker: samples only.
+    private static float[] Make()
     {
         var loop = Bars * Bar;
         var tail = 2f;
@@ -55,6 +59,6 @@ internal static class MusicRecipe
         var max = 0f;
         foreach (var v in looped) max = MathF.Max(max, MathF.Abs(v));
         if (max > 0f) for (var i = 0; i < looped.Length; i++) looped[i] *= 0.45f / max;
-        return AudioClip.Create("Music", looped, 1, b.Rate, stream: true);
+        return looped;
     }
 }

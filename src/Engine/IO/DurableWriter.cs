@@ -2,7 +2,7 @@ namespace Brindlepom.Engine;
 
 /// <summary>The one background thread that carries out <see cref="Storage"/>'s writes, in the order they were asked for.</summary>
 /// <remarks>
-/// The frame thread only hands over bytes; the temporary file, its fsync, the rename and the folder's fsync happen here.
+/// The frame thread only hands over bytes (or a snapshot the bytes are made from here); the temporary file, its fsync, the rename and the folder's fsync happen here.
 /// A write of a file whose earlier write has not started yet takes that write's place in the queue, so repeated writes
 /// of one key cost one disk write, and whenever a write lands, every write asked for before it has landed as well
 /// (or a newer value of the same file has). Results come back on the frame thread, at the start of the next frame
@@ -42,6 +42,10 @@ internal sealed class DurableWriter
         public List<Action<Exception?>>? Landed;
         // A deed's files, which land together or not at all; none for a single file's job.
         public List<Member>? Members;
+        // Set for a write whose bytes are made from a copy off the frame thread: on the writer, or by a reader of the file.
+        public Func<byte[]>? Make;
+        // Told when that copy is no longer wanted because a newer write took the job over before the bytes were made.
+        public Action? Dropped;
 
         public Job(string path, Kind kind, byte[] bytes, bool startsLine)
         {
@@ -49,6 +53,20 @@ internal sealed class DurableWriter
             Kind = kind;
             Bytes = bytes;
             StartsLine = startsLine;
+        }
+
+        /// <summary>The bytes to write, made first when they are made later; a failure to make them is the write's failure.</summary>
+        public byte[] TakeBytes()
+        {
+            lock (this)
+            {
+                if (Make == null) return Bytes;
+                var make = Make;
+                Make = null;
+                Dropped = null;
+                Bytes = make();
+                return Bytes;
+            }
         }
     }
 
@@ -82,14 +100,24 @@ internal sealed class DurableWriter
     }
 
     /// <summary>Queues a file operation; <paramref name="landed"/> hears the result on the frame thread.</summary>
-    public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited)
+    public void Enqueue(Kind kind, string fullPath, byte[] bytes, bool startsLine, Action<Exception?>? landed, bool awaited) =>
+        Enqueue(kind, fullPath, bytes, null, null, startsLine, landed, awaited);
+
+    /// <summary>
+    /// Queues a write whose bytes <paramref name="make"/> makes later, on the writer thread, in its place in the order;
+    /// <paramref name="dropped"/> is told instead when a newer write of the file takes its place before that.
+    /// </summary>
+    public void EnqueueLater(string fullPath, Func<byte[]> make, Action dropped, Action<Exception?>? landed, bool awaited) =>
+        Enqueue(Kind.Write, fullPath, Array.Empty<byte>(), make, dropped, false, landed, awaited);
+
+    private void Enqueue(Kind kind, string fullPath, byte[] bytes, Func<byte[]>? make, Action? dropped, bool startsLine, Action<Exception?>? landed, bool awaited)
     {
         lock (_gate)
         {
-            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, startsLine);
+            if (_waiting.TryGetValue(fullPath, out var job)) Merge(job, kind, bytes, make, dropped, startsLine);
             else
             {
-                job = new Job(fullPath, kind, bytes, startsLine);
+                job = new Job(fullPath, kind, bytes, startsLine) { Make = make, Dropped = dropped };
                 _queue.Enqueue(job);
                 _waiting[fullPath] = job;
                 EnsureThread();
@@ -131,18 +159,41 @@ internal sealed class DurableWriter
     /// <summary>What is on its way to the file, if anything: the kind of the newest queued operation and its bytes.</summary>
     public bool TryPeek(string fullPath, out Kind kind, out byte[] bytes)
     {
+        Job? job;
         lock (_gate)
         {
             if (_latest.TryGetValue(fullPath, out var latest))
             {
-                kind = latest.Member?.Kind ?? latest.Job.Kind;
-                bytes = latest.Member?.Bytes ?? latest.Job.Bytes;
-                return true;
+                // A deed's file reads as its part of the deed, whose bytes are always made.
+                if (latest.Member is { } member)
+                {
+                    kind = member.Kind;
+                    bytes = member.Bytes;
+                    return true;
+                }
+                job = latest.Job;
+                kind = job.Kind;
+            }
+            else
+            {
+                job = null;
+                kind = default;
             }
         }
-        kind = default;
-        bytes = Array.Empty<byte>();
-        return false;
+        if (job == null)
+        {
+            bytes = Array.Empty<byte>();
+            return false;
+        }
+        // A write made later is made now for the reader (once: the writer then writes these bytes).
+        try { bytes = kind == Kind.Write ? job.TakeBytes() : job.Bytes; }
+        catch (Exception)
+        {
+            // Its failure is the write's, told when it lands; until then the file reads as it is on the disk.
+            bytes = Array.Empty<byte>();
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Waits until everything queued has landed, then delivers every result on the calling thread.</summary>
@@ -213,14 +264,24 @@ internal sealed class DurableWriter
         return string.Join(", ", names) + " together";
     }
 
-    private static void Merge(Job job, Kind kind, byte[] bytes, bool startsLine)
+    private static void Merge(Job job, Kind kind, byte[] bytes, Func<byte[]>? make, Action? dropped, bool startsLine)
     {
         if (kind != Kind.Append)
         {
-            job.Kind = kind;
-            job.Bytes = bytes;
+            Action? replaced;
+            lock (job)
+            {
+                replaced = job.Dropped;
+                job.Kind = kind;
+                job.Bytes = bytes;
+                job.Make = make;
+                job.Dropped = dropped;
+            }
+            replaced?.Invoke();
             return;
         }
+        // An append joins bytes that exist: a write still to be made is made first.
+        if (job.Kind == Kind.Write) job.TakeBytes();
         switch (job.Kind)
         {
             case Kind.Delete:
@@ -266,7 +327,11 @@ internal sealed class DurableWriter
             }
 
             Exception? error = null;
-            try { _perform(job); }
+            try
+            {
+                if (job.Kind == Kind.Write) job.TakeBytes();
+                _perform(job);
+            }
             catch (Exception e) { error = e; }
 
             lock (_gate)

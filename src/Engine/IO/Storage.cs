@@ -137,6 +137,43 @@ public static partial class Storage
     public static void WriteAllTextConfirmed(string path, string? text, Action<Exception?> landed) =>
         Queue(DurableWriter.Kind.Write, path, text, false, landed ?? throw new ArgumentNullException(nameof(landed)), true);
 
+    /// <summary>
+    /// As <see cref="WriteAllText(string, string?, Action{Exception?})"/> (or its confirmed form), with the text made on the
+    /// background writer, in the write's place in the order, from the copy of the value that <paramref name="text"/> holds.
+    /// </summary>
+    /// <remarks>A failure to make the text is the write's failure. The copy is released once it is no longer needed.</remarks>
+    public static void WriteAllTextLater(string path, DeferredText text, Action<Exception?> landed, bool confirmed = false)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(landed);
+        Interlocked.Increment(ref _queuedWrites);
+        string full;
+        try
+        {
+            full = FullPath(path);
+            if (string.IsNullOrEmpty(Path.GetDirectoryName(full))) throw new ArgumentException("Not a file path: " + full, nameof(path));
+        }
+        catch
+        {
+            text.Release();
+            throw;
+        }
+        // A deed's files land together from the bytes it holds, so inside one the text is made at once.
+        if (OpenDeed is { } deed)
+        {
+            byte[] bytes;
+            try { bytes = _utf8.GetBytes(text.Make() ?? ""); }
+            finally { text.Release(); }
+            deed.Add(full, DurableWriter.Kind.Write, bytes, landed, confirmed);
+            return;
+        }
+        _writer.EnqueueLater(full, () =>
+        {
+            try { return _utf8.GetBytes(text.Make() ?? ""); }
+            finally { text.Release(); }
+        }, text.Release, landed, confirmed);
+    }
+
     /// <summary>Replaces the whole file with the text atomically and returns once it is on the disk; throws when it failed.</summary>
     /// <remarks>Blocks on the disk (every queued write lands first): for tools, tests and the end of a run, not for frames.</remarks>
     public static void WriteAllTextNow(string path, string? text)

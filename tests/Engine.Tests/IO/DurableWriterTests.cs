@@ -105,6 +105,79 @@ public class DurableWriterTests
         Assert.Equal("5", File.ReadAllText(data.File("Saves/Gold")));
     }
 
+    /// <summary>A text made later that notes where it was made and whether its copy was given back.</summary>
+    private sealed class LaterText : DeferredText
+    {
+        private readonly Func<string> _text;
+        public int MadeOn;
+        public int Released;
+
+        public LaterText(Func<string> text) => _text = text;
+
+        protected internal override string Make()
+        {
+            MadeOn = Environment.CurrentManagedThreadId;
+            return _text();
+        }
+
+        protected internal override void Release() => Released++;
+    }
+
+    [Fact]
+    public void A_write_whose_text_is_made_later_is_made_off_the_frame_thread_in_its_place_and_reads_as_queued()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        layer.Hold();
+        var a1 = new LaterText(() => "1");
+        var a2 = new LaterText(() => "2");
+        var c = new LaterText(() => "1");
+
+        Storage.WriteAllText("gate", "0");
+        Storage.WriteAllTextLater("A", a1, _ => { });
+        Storage.WriteAllText("B", "1");
+        Storage.WriteAllTextLater("A", a2, _ => { });
+        Storage.WriteAllTextLater("C", c, _ => { });
+        Assert.Equal((0, 1), (a1.MadeOn, a1.Released));
+        Assert.Equal("1", Storage.ReadAllText("C"));
+        layer.Release();
+        Storage.Flush();
+
+        // A's newer write took the first one's place before it was made; C was made once, for the reader, and written as read.
+        Assert.Equal(new[] { "gate=0", "A=2", "B=1", "C=1" }, layer.Landed);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, a2.MadeOn);
+        Assert.Equal(Environment.CurrentManagedThreadId, c.MadeOn);
+        Assert.Equal((1, 1), (a2.Released, c.Released));
+
+        Exception? told = null;
+        var failing = new LaterText(() => throw new InvalidOperationException("no text"));
+        Storage.WriteAllTextLater("A", failing, e => told = e);
+        Storage.Flush();
+        Assert.IsType<InvalidOperationException>(told);
+        Assert.Equal(1, failing.Released);
+        Assert.Equal("2", File.ReadAllText(data.File("A")));
+    }
+
+    [Fact]
+    public void A_text_made_later_inside_a_deed_lands_with_the_deed_and_not_on_its_own()
+    {
+        using var data = new TempDataFolder();
+        var layer = new RecordingFileLayer();
+        Storage.Layer = layer;
+        var kids = new LaterText(() => "[1]");
+        using (Storage.BeginDeed())
+        {
+            Storage.WriteAllText("Saves/Gold", "2");
+            Storage.WriteAllTextLater("Saves/Kinds", kids, _ => { });
+        }
+        Storage.Flush();
+
+        Assert.Equal(new[] { DeedJournal.FileName, "Gold=2", "Kinds=[1]" },
+            layer.Landed.Select(l => l.StartsWith(DeedJournal.FileName, StringComparison.Ordinal) ? DeedJournal.FileName : l));
+        Assert.Equal((Environment.CurrentManagedThreadId, 1), (kids.MadeOn, kids.Released));
+    }
+
     [Fact]
     public void A_failed_write_keeps_the_old_file_tells_its_caller_and_a_later_write_lands()
     {

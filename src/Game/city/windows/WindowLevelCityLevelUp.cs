@@ -142,6 +142,9 @@ public class WindowLevelCityLevelUp : WindowBase
         if (!shown) StopWatchingAd();
     }
 
+    // The ad's hidden event is the platform's and lives for the run: a window left subscribed would keep the city alive.
+    protected internal override void OnDestroy() => StopWatchingAd();
+
     private void StopWatchingAd()
     {
         _awaitingAd = false;

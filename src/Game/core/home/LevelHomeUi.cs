@@ -104,7 +104,9 @@ public class LevelHomeUi : Component
         if (_skinDot) Tweens.Kill(_skinDot.Transform);
         if (_skinCloud) Tweens.Kill(_skinCloud);
         if (_cupidon) Tweens.Kill(_cupidon.Transform);
-        if (_master && _purchases) _purchases.OnPurchaseEvent -= OnPurchase;
+        // The purchase service outlives the scene, and the master may already be gone when the scene unloads:
+        // a handler left behind keeps this panel, and the whole Home scene it points to, alive for the run.
+        if (_purchases is not null) _purchases.OnPurchaseEvent -= OnPurchase;
     }
 
     protected internal override void Update()

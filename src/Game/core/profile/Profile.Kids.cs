@@ -105,6 +105,12 @@ public partial class Profile
 
     public void SaveKids(List<Dto.Child> kids) => Set(ProfileVariableType.Kinds, kids, true);
 
+    // The kid lists grow with play and are written at every heart: the frame copies them, the writer makes their text.
+    protected override DeferredText WriteJsonLater(int position, object value) =>
+        value is List<Dto.Child> kids && (ProfileVariableType)position is ProfileVariableType.Kinds or ProfileVariableType.KidsInStage
+            ? KidListSnapshot.Of(kids)
+            : null;
+
     /// <summary>Marks every owned kid as seen in the collection, and writes.</summary>
     public void SetSeen()
     {

@@ -64,7 +64,9 @@ internal static class GameSoundRecipes
             var (id, family) = _sounds[i];
             if (SoundSynth.Has(id)) continue;
             var seed = 100 + i;
-            SoundSynth.Register(id, () => Make(id, family, seed));
+            // The ambient beds are long: they are made on a worker so the scene that starts one does not wait for it.
+            if (family == Family.Ambience) SoundSynth.RegisterLong(id, AmbienceSamples, () => AmbienceBed(seed));
+            else SoundSynth.Register(id, () => Make(id, family, seed));
         }
     }
 
@@ -110,7 +112,7 @@ internal static class GameSoundRecipes
                 .Chime(0.1f, 0.55f, SoundSynth.Note(84 + shift), 0.3f, 0.25f)
                 .Normalize(0.6f).ToClip(id),
             Family.Growl => Growl(id, seed, shift),
-            _ => Ambience(id, seed, 48 + shift),
+            _ => AudioClip.Create(id, AmbienceBed(seed), 1, SoundSynth.SampleRate, stream: true),
         };
     }
 
@@ -182,15 +184,20 @@ internal static class GameSoundRecipes
         return b.Normalize(0.45f).ToClip(id);
     }
 
-    // A soft pad loop of two chords, for tracks and ambient beds; long enough to loop quietly.
-    private static AudioClip Ambience(string id, int seed, int root)
+    private const float AmbienceSeconds = 8f;
+    private static readonly int AmbienceSamples = (int)(AmbienceSeconds * SoundSynth.SampleRate);
+
+    // A soft pad loop of two chords, for tracks and ambient beds; long enough to loop quietly. Samples only, for the worker.
+    private static float[] AmbienceBed(int seed)
     {
-        var b = new SynthBuffer(8f, seed: seed);
+        // The same pitch step per id as every other family takes from its seed.
+        var root = 48 + new Random(seed).Next(0, 8);
+        var b = new SynthBuffer(AmbienceSeconds, seed: seed);
         int[][] chords = { new[] { 0, 7, 16 }, new[] { -3, 4, 12 } };
         for (var c = 0; c < 2; c++)
             foreach (var n in chords[c])
                 b.Tone(c * 4f, 4.2f, SoundSynth.Note(root + n), SoundSynth.Note(root + n), 0.08f, SynthWave.Triangle, 1.2f, 1.5f);
-        b.Noise(0f, 8f, 0.02f, 1800f, 200f, 2f, 0f);
-        return b.Normalize(0.35f).ToClip(id, stream: true);
+        b.Noise(0f, AmbienceSeconds, 0.02f, 1800f, 200f, 2f, 0f);
+        return b.Normalize(0.35f).Samples;
     }
 }

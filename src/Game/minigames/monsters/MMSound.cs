@@ -33,6 +33,15 @@ public static class MMSound
         audio.PlayMusic(id);
     }
 
+    /// <summary>Asks for a clip of the folder ahead of its first play, so a long one is made before it is needed.</summary>
+    public static void Prepare(string id)
+    {
+        var audio = Audio;
+        if (!audio) return;
+        audio.SetFolder(Folder);
+        audio.Load(id);
+    }
+
     public static void StopMusic()
     {
         var audio = Audio;

@@ -63,6 +63,8 @@ public class MM_LevelMaster : Component
         _started = true;
         MM_BalloonAccelerator.CanMove = true;
         MMSound.Music("MM_ambientBG");
+        // The flight music is long: asked for now, it is made while the player aims, ready for the first release.
+        MMSound.Prepare(MM_Bow.FlightMusic);
         FireBaseAnalyticsService.Instance?.CustomEvent("MM_game_started");
         GameMaster.SendEvent("MM_game_started", new Dictionary<string, object>());
         if (ShouldShowInterstitial(MM_Bow.ShotQuantity, Profile.LoadDefault(K.MM_TutorialStep, 1), AdsEnabled()))

@@ -36,7 +36,8 @@ public class WindowShop : WindowBase
     protected internal override void OnDestroy()
     {
         if (_noAdsIcon) Tweens.Kill(_noAdsIcon.Transform);
-        if (_purchases) _purchases.OnPurchaseEvent -= OnPurchase;
+        // Whether or not the service still counts as alive, it must not keep the shop (and its scene) after it goes.
+        if (_purchases is not null) _purchases.OnPurchaseEvent -= OnPurchase;
     }
 
     public void OnClickPurchase(ShopPack pack)

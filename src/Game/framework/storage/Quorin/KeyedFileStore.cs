@@ -249,7 +249,7 @@ namespace Quorin
         /// Hands one slot of this store to the background writer. A failed write is logged when it lands and leaves the
         /// slot unsaved, so the next save tries again.
         /// </summary>
-        /// <remarks>The value is turned into text here, on the frame thread: later changes made in place do not reach this write.</remarks>
+        /// <remarks>The value is turned into text (or into a snapshot, see <see cref="WriteJsonLater"/>) here, on the frame thread: later changes made in place do not reach this write.</remarks>
         public virtual void SaveVariable(Variable slot) => Write(slot, null, false);
 
         /// <summary>
@@ -313,7 +313,8 @@ namespace Quorin
             var name = GetIndexName(i);
             try
             {
-                var text = WriteJson(slot.Value);
+                var later = WriteJsonLater(i, slot.Value);
+                var text = later == null ? WriteJson(slot.Value) : null;
                 // Saved from now on: the write is on its way, and only its failure makes the slot owe one again.
                 slot.Saved = true;
                 var write = ++slot.Writes;
@@ -340,7 +341,8 @@ namespace Quorin
                     };
                     confirm = true;
                 }
-                if (confirm) Storage.WriteAllTextConfirmed(FilePath(i), text, Landed);
+                if (later != null) Storage.WriteAllTextLater(FilePath(i), later, Landed, confirm);
+                else if (confirm) Storage.WriteAllTextConfirmed(FilePath(i), text, Landed);
                 else Storage.WriteAllText(FilePath(i), text, Landed);
                 // Counted once queued: its answer comes in a later frame, never before this line.
                 if (tally != null) tally.Open++;
@@ -430,6 +432,13 @@ namespace Quorin
         }
 
         protected abstract string WriteJson(object value);
+
+        /// <summary>
+        /// For a value that grows with play: a copy of it taken now, whose text the background writer makes in this
+        /// write's place in the order, so the frame pays for the copy, not for the text. Null writes the text now.
+        /// </summary>
+        /// <param name="position">The key's number.</param>
+        protected virtual DeferredText WriteJsonLater(int position, object value) => null;
 
         protected abstract TU ReadJson<TU>(string text);
 

@@ -10,6 +10,8 @@ public class MM_Bow : Component
 {
     public const string BossSevenShotKey = "7_Shoot";
     public const float ReleaseTension = 0.1f;
+    /// <summary>The music of a flight at ordinary power.</summary>
+    public const string FlightMusic = "arrow_flight_Normal";
     public const int PowerStepLimit = 37;
 
     /// <summary>Shots released since the home button last opened the game.</summary>
@@ -220,7 +222,7 @@ public class MM_Bow : Component
         Currency.Instance.AddCoins(Rand.Range(5, 50), true);
         MMSound.Play("arrow_Launch");
         if (PowerIsHigh) MMSound.Play("arrow_flight_Boost");
-        else MMSound.Music("arrow_flight_Normal");
+        else MMSound.Music(FlightMusic);
     }
 
     /// <summary>Takes one arrow from the wallet (the refill timer's first) and lowers the saved timer count.</summary>
