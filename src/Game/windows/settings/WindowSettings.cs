@@ -64,7 +64,8 @@ public class WindowSettings : WindowBase
         if (_toggleVibro) _toggleVibro.GameObject.SetActive(true);
         var inLevel = LevelMaster.Instance;
         if (_skipButton) _skipButton.SetActive(inLevel);
-        if (_homeButton) _homeButton.SetActive(inLevel);
+        // The tower game's home button leaves it like a level's does.
+        if (_homeButton) _homeButton.SetActive(inLevel || Dovrek.LevelMaster.Instance);
     }
 
     public override void OnShow(WindowManager.WindowSettings settings)
