@@ -48,6 +48,8 @@ internal static class FestivalRotation
     /// <summary>The saved festival record, or none when there is none or it belongs to a daily-target event.</summary>
     public static Profile.GameEventShort Saved(Profile profile)
     {
+        // Read only when there is one: making a record reads the game clock, which would start the time keeper this early.
+        if (!Storage.FileExists(Path.Combine(profile.Folder, Profile.ProfileVariableType.GameEvent.ToString()))) return null;
         try { return profile.LoadDefault(Profile.ProfileVariableType.GameEvent, (Profile.GameEventShort)null); }
         catch (InvalidCastException) { return null; }
     }
