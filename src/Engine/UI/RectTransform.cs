@@ -181,13 +181,27 @@ public class RectTransform : Transform
             origin = ray.Origin;
             dir = ray.Direction;
         }
-        var inv = WorldToLocalMatrix;
-        var o = Vector3.Transform(origin, inv);
-        var d = Vector3.TransformNormal(dir, inv);
-        if (MathF.Abs(d.Z) < 1e-9f) return false;
-        var t = -o.Z / d.Z;
+        // The rect is flat: only its x and y axes span its plane, so the hit is solved on those two and a
+        // z scale of 0 (a tween that scales by (s, s, 0)) leaves it tappable. Inverting the whole matrix would fail there.
+        var m = LocalToWorldMatrix;
+        var ax = new Vector3(m.M11, m.M12, m.M13);
+        var ay = new Vector3(m.M21, m.M22, m.M23);
+        var p = new Vector3(m.M41, m.M42, m.M43);
+        var n = Vector3.Cross(ax, ay);
+        var dn = Vector3.Dot(dir, n);
+        if (n == Vector3.Zero || MathF.Abs(dn) < 1e-6f * n.Length() * dir.Length()) return false;
+        var t = Vector3.Dot(p - origin, n) / dn;
         if (camera != null && t < 0f) return false;
-        local = new Vector2(o.X + d.X * t, o.Y + d.Y * t);
+        var h = origin + dir * t - p;
+        // h = a*ax + b*ay; the 2x2 normal equations also serve axes that are not at right angles.
+        var xx = Vector3.Dot(ax, ax);
+        var xy = Vector3.Dot(ax, ay);
+        var yy = Vector3.Dot(ay, ay);
+        var det = xx * yy - xy * xy;
+        if (det <= 1e-6f * xx * yy) return false;
+        var hx = Vector3.Dot(h, ax);
+        var hy = Vector3.Dot(h, ay);
+        local = new Vector2((hx * yy - hy * xy) / det, (hy * xx - hx * xy) / det);
         return true;
     }
 

@@ -65,7 +65,7 @@ public sealed class Store : IStoreController
         foreach (var (id, type) in catalogue)
         {
             if (store._products.ContainsKey(id)) continue;
-            var price = Prices.TryGetValue(id, out var p) ? p : GuessPrice(id);
+            var price = Prices.TryGetValue(id, out var p) ? p : ConsolePrices.TryGetValue(id, out p) ? p : GuessPrice(id);
             var product = new Product(id, type, new ProductMetadata
             {
                 LocalizedPrice = price,
@@ -268,6 +268,20 @@ public sealed class Store : IStoreController
         list.RemoveAll(u => u == null || string.IsNullOrEmpty(u.ProductId) || string.IsNullOrEmpty(u.TransactionId));
         return list;
     }
+
+    // The prices the store's console holds for the game's packs, on both stores: each pack its own, the bigger
+    // pack of a kind dearer than the smaller, and the no-ads bundle with its extras dearer than no ads alone.
+    private static readonly Dictionary<string, decimal> ConsolePrices = new()
+    {
+        ["shop_pack_ads_v2"] = 2.99m, ["ios_pack_ads_v2"] = 2.99m,
+        ["shop_pack_noads_special"] = 7.99m, ["ios_pack_noads_special"] = 7.99m,
+        ["shop_pack_gold_small"] = 1.99m, ["ios_pack_gold_small"] = 1.99m,
+        ["shop_pack_gold_big"] = 8.99m, ["ios_pack_gold_big"] = 8.99m,
+        ["shop_pack_gems_small"] = 3.99m, ["ios_pack_gems_small"] = 3.99m,
+        ["shop_pack_gems_big"] = 14.99m, ["ios_pack_gems_big"] = 14.99m,
+        ["shop_pack_arrows_small"] = 0.99m, ["ios_pack_arrows_small"] = 0.99m,
+        ["shop_pack_arrows_big"] = 4.99m, ["ios_pack_arrows_big"] = 4.99m,
+    };
 
     private static decimal GuessPrice(string id) =>
         id.Contains("ads", StringComparison.OrdinalIgnoreCase) ? 2.99m : id.Contains("big", StringComparison.OrdinalIgnoreCase) ? 9.99m : 4.99m;

@@ -119,4 +119,32 @@ public class RaycastTests : UiTestBase
         var canvasWorld = world.WorldToCanvasPosition(cam.ScreenToWorldPoint(new Vector3(Screen(100, 0), 20f)), cam);
         Assert.True(Vector3.Distance(canvasWorld, world.Transform.Find("onCamera")!.Position) < 0.01f);
     }
+
+    // A pulse tween that writes (s, s, 0) flattens z; the button must still take its tap, inside its scaled rect only.
+    [Theory]
+    [InlineData("button squashed to zero z", "button", 0.95f, 0f, false)]
+    [InlineData("parent squashed to zero z", "parent", 0.95f, 0f, false)]
+    [InlineData("button with zero z on a camera canvas", "button", 0.95f, 0f, true)]
+    [InlineData("button grown with a thin z", "button", 1.5f, 0.01f, false)]
+    public void A_flat_rect_is_hit_whatever_its_z_scale(string scenario, string scaled, float xy, float z, bool cameraCanvas)
+    {
+        var canvas = MakeCanvas();
+        if (cameraCanvas)
+        {
+            var camGo = new GameObject("cam");
+            camGo.Transform.Position = new Vector3(0, 0, -10);
+            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            canvas.WorldCamera = camGo.AddComponent<Camera>();
+            canvas.PlaneDistance = 5;
+        }
+        var clicks = new List<string>();
+        var parent = MakeRect(canvas, "parent", new Vector2(40, 0), new Vector2(200, 200));
+        var button = MakeButton(parent, "button", Vector2.Zero, new Vector2(100, 60), clicks);
+        (scaled == "parent" ? parent : button.RectTransform).LocalScale = new Vector3(xy, xy, z);
+        Host.Step();
+        Host.Tap(Screen(40 + 45 * xy, 25 * xy));
+        Assert.True(clicks.Count == 1, scenario + ": a tap inside the button clicks it");
+        Host.Tap(Screen(40 + 55 * xy, 0));
+        Assert.True(clicks.Count == 1, scenario + ": a tap beside the scaled button misses it");
+    }
 }

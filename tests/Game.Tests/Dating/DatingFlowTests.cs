@@ -34,6 +34,7 @@ public class DatingFlowTests : DatingTestBase
         var master = LoadMiniGame();
 
         Assert.True(Logged(LogLevel.Error, "cant play MiniGame1Controller"));
+        Assert.True(Logged(LogLevel.Info, "1"), "the lonely list's length is logged alone");
         Assert.False(Disk.Exists(Path.Combine(Profile.Folder, "MiniGame")), "the record is cleared");
         Assert.NotEqual(PhaseType.MiniGame, GameMaster.GamePhase.Get().Current);
         Assert.True(master.Result.IsShown, "the result panel still leads to the reward");

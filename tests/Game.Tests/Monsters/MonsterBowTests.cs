@@ -40,6 +40,22 @@ public class MonsterBowTests : MonsterTestBase
         Assert.Equal(shoots ? 2 : 3, Currency.Instance.GetArrows());
     }
 
+    // The tension comes from the pull's own start: a tap without movement draws nothing, and a longer drag draws harder.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(120f, 0.5f, true)]
+    [InlineData(300f, 1f, true)]
+    public void The_tension_grows_with_the_drag_from_where_the_pull_began(float pixels, float tension, bool shoots)
+    {
+        var bow = LoadGame();
+        var from = new Vector2(270f, 600f);
+        Host.Drag(from, from - new Vector2(0f, pixels), 8, release: false);
+        Assert.InRange(bow.Tension, tension - 0.03f, tension + 0.03f);
+        Host.Input.PointerUp(from - new Vector2(0f, pixels));
+        Host.Step();
+        Assert.Equal(shoots, bow.CurrentArrowReleased != null);
+    }
+
     [Theory]
     [InlineData(40, true, 20, 40, 37)]
     [InlineData(40, false, 20, 20, 20)]

@@ -14,6 +14,8 @@ public class MonsterEntryTests : MonsterTestBase
         stage.Levels.Add(new Levels.Level { Id = "L2", Number = 2 });
         Profile.Progress.CurrentStage = stage;
         Profile.Progress.CurrentLevel = stage.Levels[complete ? 1 : 0];
+        // The zombie night has greeted already, so its welcome does not stand before the unlock panel.
+        Profile.Set(K.ZombieEvent, 1L, true);
     }
 
     [Theory]
@@ -46,6 +48,27 @@ public class MonsterEntryTests : MonsterTestBase
         Host.Step();
         Assert.False(Find("UnlockPanel").ActiveSelf);
         Assert.Equal(0, Currency.Instance.GetArrows());
+    }
+
+    [Fact]
+    public void The_unlock_panel_waits_for_the_zombie_welcome_to_close()
+    {
+        var inBuild = LevelHomeZombieEvent.IsGameInBuild;
+        LevelHomeZombieEvent.IsGameInBuild = () => true;
+        try
+        {
+            SetStage(4, false);
+            Profile.Set(K.ZombieEvent, 0L, true);
+            Assert.True(Host.LoadScene("Home"));
+            Host.RunFrames(3);
+            Assert.True(WindowManager.IsOpen<WindowZombieEventWelcome>(), "the zombie night greets first");
+            Assert.False(Find("UnlockPanel").ActiveSelf, "one popup at a time: the unlock panel waits");
+            WindowManager.Get<WindowZombieEventWelcome>().OnClickClose();
+            Host.RunFrames(2);
+            Assert.True(Find("UnlockPanel").ActiveSelf, "the unlock panel follows the welcome");
+            Assert.True(Profile.LoadDefault(K.MM_Unlock, false));
+        }
+        finally { LevelHomeZombieEvent.IsGameInBuild = inBuild; }
     }
 
     [Fact]

@@ -205,6 +205,23 @@ public class MonsterPhasesTests : MonsterTestBase
     }
 
     [Fact]
+    public void Arrows_given_back_by_the_timer_load_the_bow_and_fill_the_panels_line()
+    {
+        Profile.Set(K.MM_Unlock, true, true);
+        var bow = LoadGame(arrows: 0);
+        var panel = EngineObject.FindObjectOfType<MM_AddArrowsPanel>(true);
+        Host.Step();
+        Assert.True(panel.IsShown);
+        Assert.Equal(0f, panel.Fill);
+        // The game clock takes the device's time once a real second.
+        UtcNow = UtcNow.AddSeconds(3 * Currency.ArrowsTimerPeriod + 1);
+        Assert.True(Host.RunUntil(() => !panel.IsShown, 100), "the timer's arrows close the panel");
+        Assert.False(panel.IsShown);
+        Assert.NotNull(bow.CurrentArrow);
+        Assert.Equal(0.6f, panel.Fill, 3);
+    }
+
+    [Fact]
     public void A_new_record_pays_a_hundred_found_coins_on_the_results()
     {
         Profile.Set(K.MM_MaxArrowDistance, 10, true);

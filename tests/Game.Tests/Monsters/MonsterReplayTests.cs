@@ -24,6 +24,15 @@ public class MonsterReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_soft_pull_flies_shorter_than_a_full_one()
+    {
+        // Past the tutorial, whose first shot takes a full pull only.
+        var soft = Run("monster-soft-pull.txt", 600, pastTutorial: true);
+        var full = Run("monster-shot.txt", 600, pastTutorial: true);
+        Assert.True(soft.Best > 0 && soft.Best < full.Best - 500, "a quarter pull lands well short of a full one: " + soft.Best + " against " + full.Best);
+    }
+
+    [Fact]
     public void The_scripted_shot_lands_on_a_monster_and_the_matching_screen_saves_its_kid()
     {
         Run("monster-match.txt", 2300, "3");
@@ -34,10 +43,15 @@ public class MonsterReplayTests : IDisposable
         Assert.Equal("3", File.ReadAllText(Directory.GetFiles(saves, "*MM_TutorialStep*").Single()).Trim());
     }
 
-    private (List<string> Log, int Best) Run(string script = "monster-flight.txt", int frames = Frames, string seed = "11")
+    private (List<string> Log, int Best) Run(string script = "monster-flight.txt", int frames = Frames, string seed = "11", bool pastTutorial = false)
     {
         var data = Path.Combine(_work, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
+        if (pastTutorial)
+        {
+            Directory.CreateDirectory(Path.Combine(data, "Saves"));
+            File.WriteAllText(Path.Combine(data, "Saves", "MM_TutorialStep"), "6");
+        }
         var root = Repository.Root;
         Repository.RunProgram(new[] { "--headless", "--debug", "--scene", "MM_Game", "--frames", frames.ToString(), "--seed", seed,
                      "--input", Path.Combine(root, "tests", "input", script), "--data-dir", data });

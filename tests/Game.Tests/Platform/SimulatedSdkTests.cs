@@ -127,6 +127,21 @@ public class SimulatedSdkTests : PlatformTestBase
         public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) => Log.Add("failed " + reason);
     }
 
+    // Each pack of the game's catalogue has its own price: the bigger of a kind dearer, the no-ads bundle dearer than no ads alone.
+    [Fact]
+    public void The_game_catalogue_gives_each_pack_its_own_price()
+    {
+        var ids = Directory.GetFiles(Path.Combine(Repository.Root, "assets", "Resources", "Data", "ShopPack"), "*.json").Select(Path.GetFileNameWithoutExtension).ToList();
+        var listener = new Listener();
+        Store.Initialize(listener, ids.Select(id => (id!, ProductType.Consumable)));
+        Assert.True(Host.RunUntil(() => listener.Controller != null, 100));
+        decimal Price(string id) => listener.Controller!.WithId(id)!.Metadata.LocalizedPrice;
+        Assert.Equal(ids.Count, ids.Select(id => Price(id!)).Distinct().Count());
+        foreach (var kind in new[] { "gold", "gems", "arrows" })
+            Assert.True(Price("shop_pack_" + kind + "_small") < Price("shop_pack_" + kind + "_big"), kind + ": the big pack costs more");
+        Assert.True(Price("shop_pack_ads_v2") < Price("shop_pack_noads_special"), "the love pack costs more than no ads alone");
+    }
+
     [Fact]
     public void The_store_confirms_purchases_and_restores_owned_packs_in_a_new_run()
     {

@@ -68,6 +68,17 @@ public class DeveloperMenuTests : RootTestBase
     private string Saved(K key) => Disk.Text(Path.Combine(DataDir, "Saves", key.ToString()));
 
     [Fact]
+    public void The_tower_jump_opens_the_tower_game_without_an_error()
+    {
+        var menu = ShownMenu();
+        Click(menu, "Level");
+        Click(menu, "Load Tower");
+        Assert.True(Host.RunUntil(() => Host.ActiveSceneName == Dovrek.DovrekScene.SceneName, 300), "the jump lands in the tower game");
+        Host.RunFrames(30);
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void A_release_build_has_no_menu_and_a_development_build_has_one_from_its_template()
     {
         GameMaster.Instance.Touch();
@@ -97,7 +108,7 @@ public class DeveloperMenuTests : RootTestBase
         var pages = new (string Page, string[] Items)[]
         {
             ("Event", new[] { "Back", "Ready" }),
-            ("Level", new[] { "Back", "<input>", "Clear Level Random Data", "Load Level", "[Levels]", "Load Level", "Load City", "Load Rudizi", "Complete Level", "Loose Level", "<input>", "Load Stage" }),
+            ("Level", new[] { "Back", "<input>", "Clear Level Random Data", "Load Level", "[Levels]", "Load Level", "Load City", "Load Rudizi", "Complete Level", "Loose Level", "<input>", "Load Stage", "Load Tower" }),
             ("City", new[] { "Back", "Add Exp 1000", "Add Exp 10", "Add Exp 1000", "Add Max exp" }),
             ("Ads", new[] { "Back", "Mediation debbuger", "Disable Ads", "Show inter", "Show reward" }),
             ("Profile", new[] { "Back", "Wallet", "Add all kids", "Add all skins", "Add all bow kids", "Add all arrow skins" }),

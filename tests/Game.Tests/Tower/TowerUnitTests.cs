@@ -15,6 +15,23 @@ public sealed class TowerUnitTests : TowerTestBase
         return (TowerChunkItem)Floor(0, 1).Units[0];
     }
 
+    [Fact]
+    public void Each_tower_takes_its_column_by_its_order_on_the_board()
+    {
+        var board = new GameObject("Board");
+        var towers = new List<TowerSpawner>();
+        for (var i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Tower" + i);
+            go.Transform.SetParent(board.Transform, false);
+            go.Transform.LocalPosition = new Vector3(0f, 1.5f, 2f);
+            towers.Add(go.AddComponent<TowerSpawner>());
+        }
+        towers[2]._spacingTower = 5f;
+        towers[2].RefreshPositions(true);
+        Assert.Equal(new Vector3(10f, 1.5f, 2f), towers[2].Transform.LocalPosition);
+    }
+
     [Theory]
     [InlineData(7, new[] { 3, 6, 10 })]
     [InlineData(-7, new[] { 3, 0, -4 })]

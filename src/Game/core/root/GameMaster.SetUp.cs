@@ -26,6 +26,8 @@ public partial class GameMaster
         ConnectData();
 
         MakeProfile();
+        // Before anything binds the saved festival: an ended one hands over to the next the game ships.
+        if (CurrentEvent != null) CurrentEvent = FestivalRotation.Pick(CurrentEvent, FestivalRotation.Saved(Profile), FestivalRotation.Load(), Tamsfold.UtcClock.UnixSeconds);
         TempStorage = new TempStorage();
         _isInit.Set();
 

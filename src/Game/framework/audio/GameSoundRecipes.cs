@@ -44,11 +44,17 @@ internal static class GameSoundRecipes
         ("kids_playground_low", Family.Laugh), ("elf_FEM", Family.Laugh), ("rudizi_Kitty", Family.Laugh), ("rudizi_Tobbick", Family.Laugh),
         ("cycler_horn_full", Family.Horn), ("rudizi_bycicle", Family.Horn), ("rudizi_car", Family.Horn), ("male_prude_active", Family.Horn),
         ("devil_NO", Family.Sad), ("You_Lose", Family.Sad), ("rudizi_quiz_bad", Family.Sad), ("rudizi_ForeverAlone1", Family.Sad),
-        ("failed", Family.Sad),
+        ("failed", Family.Sad), ("NoKids1", Family.Sad), ("NoKids2", Family.Sad),
         ("14feb_kiss", Family.Kiss), ("Accordion_sex", Family.Kiss),
         ("Build", Family.Thud), ("DateHello", Family.Laugh), ("DateLaugh", Family.Laugh),
-        ("Steps", Family.Ambience), ("MM_ambientBG", Family.Ambience), ("MM_intro", Family.Ambience),
+        ("Steps", Family.Ambience), ("MM_ambientBG", Family.Ambience), ("MM_intro", Family.Ambience), ("arrow_flight_Space", Family.Ambience),
         ("monster_voice", Family.Growl), ("arrow_TowardsTarget", Family.Whoosh),
+        ("RopeCut", Family.Whoosh), ("rudizi_quiz_tiktak", Family.Click),
+        // The voices the characters' data give them (a date's partner, the tower's boss).
+        ("Woof", Family.Growl), ("Purr", Family.Growl), ("Oink", Family.Growl), ("Roar", Family.Growl), ("Rumble", Family.Growl),
+        ("Meow", Family.Cry), ("Baa", Family.Cry), ("Neigh", Family.Horn), ("Squawk", Family.Horn), ("Cluck", Family.Pop),
+        ("Sparkle", Family.Chime), ("Click", Family.Click), ("Beep", Family.Click), ("Chomp", Family.Thud), ("Clank", Family.Thud),
+        ("Blub", Family.Splash), ("Cackle", Family.Laugh), ("Hum", Family.Ambience),
     };
 
     /// <summary>Every id this table knows, the engine's own included where it makes them.</summary>

@@ -51,7 +51,7 @@ public class MiniGame1Controller : Component
         if (data != null && record.CharactersNoLove != null)
             foreach (var id in record.CharactersNoLove)
                 if (data.HasCharacter(id)) return true;
-        Log.Info("lonely characters: " + (record.CharactersNoLove?.Count ?? 0));
+        Log.Info((record.CharactersNoLove?.Count ?? 0).ToString());
         Log.Error("cant play " + nameof(MiniGame1Controller));
         return false;
     }

@@ -185,7 +185,7 @@ internal static partial class MiniGameScene
         var kids = DatingArt.Text(rect, "KidsCount", "", 30f, DatingArt.Ink, new Vector2(0f, -60f), new Vector2(200f, 50f));
         kids.ShadowColor = Color.Clear;
         var next = DatingArt.Button(rect, "ButtonNext", "Next", new Vector2(0f, -170f), new Vector2(260f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 40f);
-        var settings = DatingArt.Button(rect, "ButtonSettings", "\u2699", new Vector2(190f, 250f), new Vector2(76f, 76f), new Color(0.84f, 0.8f, 1f), new Color(0.54f, 0.48f, 0.86f), 40f);
+        var settings = DatingArt.Button(rect, "ButtonSettings", "\u2699", new Vector2(180f, -170f), new Vector2(76f, 76f), new Color(0.84f, 0.8f, 1f), new Color(0.54f, 0.48f, 0.86f), 40f);
         var city = DatingArt.Button(rect, "ButtonCity", "City", new Vector2(-160f, -170f), new Vector2(110f, 80f), new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f), 28f);
         city.GameObject.SetActive(false);
         var cityLock = DatingArt.Shape(rect, "CityLock", new Vector2(-160f, -170f), new Vector2(80f, 80f), SpriteShape.Circle, new Color(0.8f, 0.78f, 0.86f), new Color(0.6f, 0.56f, 0.7f));

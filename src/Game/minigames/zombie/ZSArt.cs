@@ -18,6 +18,8 @@ internal static class ZSArt
     public const int CoinLayer = 23;
     public const int GroundLayer = 24;
     public const float CaptionReach = 2f;
+    // The headshot's caption is longer and bigger and swells as it rises: it keeps further in to clear the edges.
+    public const float HeadshotReach = 1.3f;
     // A caption rises 3 as it shows; starting no higher than this it stays clear of the clock all the way.
     public const float CaptionTop = 3.2f;
 
@@ -171,7 +173,8 @@ internal static class ZSArt
         key ??= keys[Rand.Range(0, keys.Length)];
         var go = new GameObject("Inscription");
         // Kept inside the field, so a kill at the edge still shows its whole caption.
-        go.Transform.Position = new Vector3(Math.Clamp(at.X, -CaptionReach, CaptionReach), MathF.Min(at.Y + 0.6f, CaptionTop), at.Z);
+        var reach = headShot ? HeadshotReach : CaptionReach;
+        go.Transform.Position = new Vector3(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop), at.Z);
         var text = go.AddComponent<TextRenderer>();
         text.Text = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
         text.FontSize = headShot ? 0.8f : 0.65f;

@@ -110,6 +110,8 @@ public partial class DeveloperMaster
                 if (stage.Levels != null && stage.Levels.Count > 0) Profile.Progress?.LoadLevel(stage, stage.Levels[0]);
             }
         });
+        // Last on the page, so the buttons above keep the places scripts tap.
+        AddButton("Load Tower", () => EngineRuntime.Current.Scenes.Load(Dovrek.DovrekScene.SceneName));
     }
 
     public void CityPage()

@@ -181,6 +181,7 @@ public class CurrencyPanel : Component
         while (true)
         {
             var current = Arrows();
+            RevealOnGain(_arrowsView, current, last);
             if (_showReceivingCurrency && current != last)
             {
                 Pulse(_arrowsView);
@@ -197,6 +198,7 @@ public class CurrencyPanel : Component
         while (true)
         {
             var current = Profile.LoadDefault(K.Gems, 0);
+            RevealOnGain(_gemsView, current, last);
             if (_showReceivingCurrency && current != last)
             {
                 if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(_gemsView);
@@ -206,6 +208,15 @@ public class CurrencyPanel : Component
             if (_gemsViewText) _gemsViewText.Text = FormatGems(current);
             yield return new WaitForSecondsRealtime(PollSeconds);
         }
+    }
+
+    /// <summary>
+    /// A counter kept hidden until its game was visited still shows what was just gained (a bought pack of gems or
+    /// arrows): a purchase must never look as if it gave nothing.
+    /// </summary>
+    private static void RevealOnGain(GameObject view, int current, int last)
+    {
+        if (current > last && view && !view.ActiveSelf) view.SetActive(true);
     }
 
     private static int Arrows() => Profile.LoadDefault(K.MM_Arrows, 0) + Currency.Instance.ArrowsByTimer;

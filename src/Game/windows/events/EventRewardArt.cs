@@ -17,7 +17,12 @@ internal static class EventRewardArt
         if (!Skin(rt, reward, size * 0.62f)) Icon(rt, reward.Type, size * 0.5f);
         var count = reward.Type is GoodContainer.GoodType.Coins or GoodContainer.GoodType.Gems or GoodContainer.GoodType.EventCurrency or GoodContainer.GoodType.Arrows;
         if (count)
-            HomeArt.Text(rt, "Count", "\u00d7" + reward.Count, size * 0.2f, Color.White, new Vector2(size * 0.22f, -size * 0.3f), new Vector2(size * 0.7f, size * 0.26f));
+        {
+            // The count rides on a pill of its own below the picture's corner, so it never covers the picture.
+            var pill = HomeArt.Rect(rt, "CountPill", new Vector2(size * 0.3f, -size * 0.37f), new Vector2(size * 0.52f, size * 0.22f));
+            WindowArt.Plain(pill, new Color(0.36f, 0.16f, 0.36f, 0.85f), size * 0.11f);
+            HomeArt.Text(pill, "Count", "\u00d7" + reward.Count, size * 0.17f, Color.White, Vector2.Zero, new Vector2(size * 0.5f, size * 0.2f));
+        }
         HomeArt.Localized(rt, "Name", "EventGood" + reward.Type, size * 0.15f, WindowArt.Plum, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.3f, size * 0.24f), outlined: false);
         return rt;
     }

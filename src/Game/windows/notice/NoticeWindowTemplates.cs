@@ -85,7 +85,8 @@ internal static class NoticeWindowTemplates
             else PopupArt.Coin(pile, "Coin", at, 74f);
         }
         HomeArt.Localized(card, "Text", textKey, 26f, WindowArt.Plum, new Vector2(0f, -30f), new Vector2(380f, 90f), outlined: false).Wrap = true;
-        var ad = HomeArt.Candy(card, "ButtonAds", new Vector2(0f, -140f), new Vector2(260f, 80f), PopupArt.Sky, PopupArt.SkyDeep, out var face);
+        // A blue gem would vanish on a blue button: the gems' button is gold.
+        var ad = HomeArt.Candy(card, "ButtonAds", new Vector2(0f, -140f), new Vector2(260f, 80f), gems ? new Color(1f, 0.86f, 0.42f) : PopupArt.Sky, gems ? HomeArt.GoldDeep : PopupArt.SkyDeep, out var face);
         PopupArt.AdSign(face, "Ad", new Vector2(-82f, 0f), 50f);
         HomeArt.Text(face, "Amount", "+" + reward, 34f, Color.White, new Vector2(10f, 1f), new Vector2(110f, 60f));
         if (gems) PopupArt.Gem(face, "Icon", new Vector2(88f, 0f), 40f);

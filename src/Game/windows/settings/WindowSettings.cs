@@ -64,7 +64,11 @@ public class WindowSettings : WindowBase
         if (_toggleVibro) _toggleVibro.GameObject.SetActive(true);
         var inLevel = LevelMaster.Instance;
         if (_skipButton) _skipButton.SetActive(inLevel);
-        if (_homeButton) _homeButton.SetActive(inLevel);
+        // The tower game's home button leaves it like a level's does.
+        if (_homeButton) _homeButton.SetActive(inLevel || Dovrek.LevelMaster.Instance);
+        // Alone on its row (the tower game has no skip), the home button stands in the middle of it.
+        if (_homeButton && _homeButton.ActiveSelf && !inLevel && _homeButton.RectTransform is { } home)
+            home.AnchoredPosition = new System.Numerics.Vector2(0f, home.AnchoredPosition.Y);
     }
 
     public override void OnShow(WindowManager.WindowSettings settings)

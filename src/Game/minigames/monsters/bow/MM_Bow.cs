@@ -109,7 +109,21 @@ public class MM_Bow : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    public void OnClick() => _clicked = true;
+    /// <summary>
+    /// The shooting area reports its press before the bow's Update of that frame, so the pull's start is taken
+    /// here, from the pressing pointer; otherwise the pull would be measured from wherever the last one left it.
+    /// </summary>
+    public void OnClick()
+    {
+        if (!_clicked) _startTapPos = PointerWorldPoint();
+        _clicked = true;
+    }
+
+    private static Vector3 PointerWorldPoint()
+    {
+        var camera = Camera.Main;
+        return camera ? camera.ScreenToWorldPoint(Input.MousePosition) : new Vector3(Input.MousePosition, 0f);
+    }
 
     /// <summary>Loads an arrow, or shows the add-arrows panel when the wallet holds none.</summary>
     public void TryLoad()
@@ -149,8 +163,7 @@ public class MM_Bow : Component
         if (Input.GetMouseButtonUp(0)) PointerUp(tutorial);
         else if (Input.GetMouseButton(0))
         {
-            var camera = Camera.Main;
-            var point = camera ? camera.ScreenToWorldPoint(Input.MousePosition) : new Vector3(Input.MousePosition, 0f);
+            var point = PointerWorldPoint();
             if (_clicked)
             {
                 _currentTapPos = point;

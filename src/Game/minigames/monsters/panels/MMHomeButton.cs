@@ -45,7 +45,8 @@ internal static class MMHomeButton
         panelCanvas.GetComponent<Canvas>().Enabled = false;
 
         // A rewarded ad tops the quiver up; the badge rides on the button and shows once the game is open.
-        var ad = HomeArt.Candy(root, "ButtonArrowsAd", new Vector2(48f, 48f), new Vector2(58f, 58f), new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, out var adFace);
+        // Low on the button's right: above it the stage-progress row would cover the badge.
+        var ad = HomeArt.Candy(root, "ButtonArrowsAd", new Vector2(52f, -20f), new Vector2(58f, 58f), new Color(1f, 0.86f, 0.42f), HomeArt.GoldDeep, out var adFace);
         HomeArt.Text(adFace, "Caption", "+5", 24f, Color.White, new Vector2(-6f, 2f), new Vector2(44f, 40f));
         var play = HomeArt.Shape(adFace, "Play", new Vector2(16f, 0f), new Vector2(14f, 14f), SpriteShape.Triangle, Color.White, Color.White);
         HomeArt.Turn(play, -90f);

@@ -40,11 +40,11 @@ public class MM_AddArrowsPanel : Component
     protected internal override void Update()
     {
         if (!IsShown) return;
+        // The line is still filled on the frame the timer gives arrows back, so the panel leaves showing what came.
         if (Currency.Instance.GetArrows() > 0)
         {
             HidePanel();
             MM_Bow.Instance?.TryLoad();
-            return;
         }
         Refresh();
     }

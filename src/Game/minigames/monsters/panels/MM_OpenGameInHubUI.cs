@@ -23,6 +23,7 @@ public class MM_OpenGameInHubUI : Component
     [NotCloned] private Canvas _canvas;
     [NotCloned] private bool _unlock;
     [NotCloned] private bool _started;
+    [NotCloned] private bool _unlockWaiting;
 
     public bool IsUnlocked => _unlock;
 
@@ -54,7 +55,24 @@ public class MM_OpenGameInHubUI : Component
         _started = true;
         _unlock = Profile.LoadDefault(K.MM_Unlock, false);
         Refresh();
-        if (!_unlock && Qualifies(Profile.Progress)) Unlock();
+        // Home's other popups (a welcome shown from their own first frame) come first: two dimmed panels at
+        // once let a tap on the top one reach the hidden one. The unlock waits until no popup is open.
+        _unlockWaiting = !_unlock && Qualifies(Profile.Progress);
+    }
+
+    protected internal override void Update()
+    {
+        if (!_unlockWaiting || PopupOpen()) return;
+        _unlockWaiting = false;
+        Unlock();
+    }
+
+    /// <summary>Whether a popup window stands on the screen; the scene switch's fade and splash do not count.</summary>
+    private static bool PopupOpen()
+    {
+        foreach (var w in WindowManager.Windows)
+            if (w && w.GameObject.ActiveSelf && !w.CompareTag(WindowManager.TagAboveAll) && !w.CompareTag(WindowManager.TagSystem)) return true;
+        return false;
     }
 
     /// <summary>Stage 3 complete or any later stage opens the game.</summary>

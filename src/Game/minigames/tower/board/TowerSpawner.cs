@@ -117,6 +117,9 @@ public class TowerSpawner : Component
     /// <summary>Every floor to its place: a floor above falls and bounces, a floor below rises.</summary>
     public void RefreshPositions(bool instant)
     {
+        // The board lays its towers out by their order under it, so a tower added or moved in the list finds its column.
+        var own = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(_spacingTower * Transform.GetSiblingIndex(), own.Y, own.Z);
         for (var i = 0; i < _chunks.Count; i++)
         {
             var t = _chunks[i] ? _chunks[i].Transform : null;

@@ -101,7 +101,11 @@ public class WindowGameEventShortContain : Component
 
     private void RecolorTitle()
     {
-        if (_title) Recolor(_title, LocalizationManager.Instance.GetLocale(TitleKey));
+        if (!_title) return;
+        // A festival with a title of its own (the tower festival) shows it; the others share the general one.
+        var manager = LocalizationManager.Instance;
+        var own = TitleKey + ProfileServices.CurrentEvent()?.Name;
+        Recolor(_title, manager.GetLocale(manager.IsLocaleExist(own) ? own : TitleKey));
     }
 
     /// <summary>Wraps each letter of the text in the next of the event's title colours.</summary>
