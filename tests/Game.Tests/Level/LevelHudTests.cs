@@ -65,6 +65,39 @@ public class LevelHudTests : LevelTestBase
         Assert.True(hearts.Items[0].IsFilled && hearts.Items[1].IsFilled && !hearts.Items[2].IsFilled, "two quick couples fill two places, in order");
     }
 
+    [Fact]
+    public void AfterAnInterstitialTheNoAdsButtonWaitsSixSecondsThenSlidesAsideInAFifthOfASecond()
+    {
+        LoadLevel("{\"couples\":1}");
+        Started();
+        var ads = Hud.AdsButton;
+        var x = ads.AnchoredPosition.X;
+        Master.OnShowAdsEvent();
+        Seconds(GameUi.AdsShiftDelay - 0.1f);
+        Assert.Equal(x, ads.AnchoredPosition.X, 2);
+        Seconds(0.1f + 0.2f);
+        Assert.Equal(x - GameUi.AdsShift, ads.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void AHeartWhosePanelIsHiddenWhileItRisesIsDroppedAndItsPlaceStaysTakenAndEmpty()
+    {
+        LoadLevel("{\"couples\":3}");
+        Started();
+        var hearts = Hud.Hearts;
+        Master.OnMakeCoupleEvent(null, null, new Vector3(1f, 0f, 0f));
+        Host.RunFrames(5);
+        hearts.GameObject.SetActive(false);
+        Seconds(HeartsPanelUi.RiseTime);
+        hearts.GameObject.SetActive(true);
+        Seconds(HeartsPanelUi.FlyTime + 0.5f);
+        Assert.False(hearts.Items[0].IsFilled, "the dropped heart fills nothing");
+        Assert.Equal(0, EngineObject.FindObjectsOfType<SpriteRenderer>().Count(r => r.GameObject.Name == "Heart" && r.Transform.Parent?.Name.StartsWith("FlyingHeart") == true));
+        Master.OnMakeCoupleEvent(null, null, new Vector3(1f, 0f, 0f));
+        Seconds(HeartsPanelUi.RiseTime + HeartsPanelUi.FlyTime + 0.2f);
+        Assert.True(!hearts.Items[0].IsFilled && hearts.Items[1].IsFilled, "the next couple fills the next place, not the dropped one");
+    }
+
     [Theory]
     [InlineData(3, 1f)]
     [InlineData(6, 0.506f)]
@@ -183,8 +216,10 @@ public sealed class LevelHudKidTests : LevelTestBase
         Assert.Contains(Logs, l => l.Text == "a");
 
         var id = DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.GetChild3D()).Id;
+        Sounds.Clear();
         hud.OnCreateKid(id, new Vector3(-2f, 3f, 0f), true);
         var kid = Assert.Single(shown);
+        Assert.Contains("BabyAppear", Sounds);
         Host.RunFrames((int)(1f / Host.FrameDelta));
         Assert.InRange(kid.Transform.Position.X, -0.01f, 0.01f);
         Assert.Equal(GameUi.KidEndScale, kid.Transform.LocalScale.X, 2);
