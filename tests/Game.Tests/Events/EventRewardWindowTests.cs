@@ -100,7 +100,12 @@ public class EventRewardWindowTests : EventTestBase
         Record.ShowReward(() => closed++);
         Steps(160);
         Assert.Null(WindowManager.Get<WindowLevelGameEventReward>());
-        Assert.Null(WindowManager.Get<WindowReceivedReward>());
+        var received = WindowManager.Get<WindowReceivedReward>();
+        Assert.True(received, "the received-reward window is shown even with nothing in it");
+        Assert.Equal(0, received.RewardContainer.ChildCount);
+        Assert.Equal(0, closed);
+        received.OnClickClose();
+        Steps(60);
         Assert.Equal(1, closed);
         Assert.Equal(-1, Record.LastReceivedPresent);
         Assert.False(Record.IsEnded);
