@@ -124,7 +124,7 @@ public class LevelHomeUiGameEvent : Component
         SetActive(_locker, false);
         SetActive(_open, true);
         if (_timer && _gameEvent != null)
-            _timer.Text = EventTimeLabels.DaysHours(_gameEvent.Timer - ProfileServices.Now());
+            _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(_gameEvent.Timer - ProfileServices.Now(), true, true, false, false);
     }
 
     public void OnClick()
