@@ -111,6 +111,16 @@ public class EventRewardWindowTests : EventTestBase
         Assert.False(Record.IsEnded);
         Assert.Single(Events("GameEventReward"));
     }
+    [Fact]
+    public void The_need_tutorial_window_shows_the_last_prizes_building_as_the_city_draws_it()
+    {
+        LoadHome();
+        var window = WindowManager.Show<WindowGameEventNeedTutorial>();
+        Steps(2);
+        var parts = window.GetComponentsInChildren<Transform>(true).Select(t => t.Name).ToList();
+        Assert.True(parts.Contains("House"), string.Join(",", parts));
+        Assert.Contains("Lawn", parts);
+    }
 }
 
 /// <summary>Prize days the shipped festival does not have: one reward to choose from, and three rewards on one day.</summary>
@@ -160,4 +170,3 @@ public class EventRewardWindowOddDaysTests : EventTestBase
         Assert.Equal(1, Record.LastReceivedPresent);
     }
 }
-

@@ -39,6 +39,7 @@ public class LevelHomeUiGameEvent : Component
     public bool IsShown => _root && _root.ActiveSelf;
 
     public bool IsOpen => _open && _open.ActiveSelf;
+    internal string TimerText => _timer ? _timer.Text : "";
 
     protected internal override void Awake()
     {
