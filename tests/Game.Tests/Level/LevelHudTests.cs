@@ -65,6 +65,25 @@ public class LevelHudTests : LevelTestBase
         Assert.True(hearts.Items[0].IsFilled && hearts.Items[1].IsFilled && !hearts.Items[2].IsFilled, "two quick couples fill two places, in order");
     }
 
+    [Theory]
+    [InlineData("Level002")]
+    [InlineData("Level004")]
+    [InlineData("Level005")]
+    public void TheStageProgressRowStaysAboveTheSexMarksOfTheTopLedge(string id)
+    {
+        Scene(id, scene => LayoutSceneBuilder.Build(scene, LayoutSceneBuilder.Read(id), id));
+        Assert.True(Host.LoadScene(id));
+        Host.RunFrames(5);
+        var camera = Camera.Main;
+        var unit = camera.OrthographicSize * 2f / 960f;
+        var row = EngineObject.FindObjectOfType<LevelProgressUiPanel>(true).GameObject.RectTransform;
+        var bottom = HeartsPanelUi.CanvasToWorld(camera, row).Y - row.Rect.Size.Y / 2f * row.LocalScale.Y * unit;
+        var marks = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "SexMarker").ToList();
+        Assert.NotEmpty(marks);
+        var top = marks.Max(m => m.Transform.Position.Y) + 0.15f;
+        Assert.True(bottom > top, $"the row's bottom {bottom} clears the highest mark's top {top}");
+    }
+
     [Fact]
     public void AfterAnInterstitialTheNoAdsButtonWaitsSixSecondsThenSlidesAsideInAFifthOfASecond()
     {
