@@ -180,11 +180,14 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         var w = Open<WindowNewKid>();
         w.Init(Kid(rarity), baby, true);
         Assert.Equal(delay, master.EndDelay);
+        // The frame is never empty: a kid that stays in the level, drawn under the window, has its copy in it.
+        if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(1, w.KidContainer.ChildCount);
         Host.RunSeconds(closes - 0.05f);
         Assert.True(w.GameObject.ActiveSelf);
         Host.RunSeconds(0.1f);
         Assert.False(w.GameObject.ActiveSelf);
         Assert.Equal(rarity == Scriptable.Child.RarityType.Rare, !baby);
+        if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(0, w.KidContainer.ChildCount);
     }
 
     [Fact]
