@@ -95,6 +95,7 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         var chest = WindowManager.Get<WindowLevelChest>();
         Assert.NotNull(chest);
         Assert.True(chest.IsFree);
+        Assert.False(w.IsDrawn, "the window beneath the chest is out of sight");
         var number = LevelStatistics.LevelNumber;
 
         chest.OnClickFree();

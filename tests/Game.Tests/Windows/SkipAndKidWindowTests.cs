@@ -104,7 +104,10 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
     public void ALoneCharacterGoesStraightToTheAdAndAFamilyOwnedWholeSavesNothing()
     {
         Ads.Ready = true;
+        // Skipped from the pause window, which must not stay open beneath the win window.
+        WindowManager.Show<WindowSettings>();
         var w = Skip((CharacterType.Pig, SexType.Male));
+        Assert.False(WindowManager.IsOpen<WindowSettings>(), "the pause window closes with the skip");
         Assert.Contains(WindowLevelSkip.AdPlacement, Ads.Shown);
         Assert.True(Master.IsEnd && Master.Result == LevelMaster.ResultType.Skip);
         _ = w;

@@ -232,7 +232,26 @@ public class WindowLevelCompleted : WindowBase
         yield return new WaitForSeconds(1f);
         ShowWallet();
         yield return new WaitForSeconds(NextStepWait - 1f);
+        // The chest is drawn over this window with room to see through; what it shows must not be this one's amounts.
+        if (WindowLevelChest.HasReward()) HideBeneath();
         NextStep(Continue);
+    }
+
+    /// <summary>Whether the window is drawn; it stays open, out of sight, until the chest it handed over to goes on.</summary>
+    public bool IsDrawn
+    {
+        get
+        {
+            foreach (var c in Canvases)
+                if (c && c.Enabled) return true;
+            return false;
+        }
+    }
+
+    private void HideBeneath()
+    {
+        foreach (var c in Canvases)
+            if (c) c.Enabled = false;
     }
 
     /// <summary>The chest when it has something to give, its close action set to go on; otherwise go on at once.</summary>
