@@ -97,6 +97,13 @@ public sealed class TutorialTests : LevelTestBase
         Assert.Equal(LevelShot.CupidPosition.X, first.Transform.Position.X, 3);
         Assert.Equal(LevelShot.CupidPosition.Y + 0.8f, first.Transform.Position.Y, 3);
         Assert.True(first.Color.A < 0.01f, "a dot starts unseen: " + first.Color.A);
+        // The hint bubble leaves the whole path in sight.
+        var bubble = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.Name == "Bubble");
+        var camera = Camera.Main;
+        var unit = camera.OrthographicSize * 2f / 960f;
+        var centre = HeartsPanelUi.CanvasToWorld(camera, bubble);
+        var half = bubble.Rect.Size / 2f * unit;
+        Assert.DoesNotContain(three.Dots, d => MathF.Abs(d.Transform.Position.X - centre.X) < half.X && MathF.Abs(d.Transform.Position.Y - centre.Y) < half.Y);
         Time.TimeScale = 0.05f;
         var most = 0f;
         for (var i = 0; i < 200; i++)
