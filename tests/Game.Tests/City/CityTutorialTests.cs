@@ -114,6 +114,18 @@ public class CityTutorialTests : CityTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "Cottage1", "Cottage")]
+    [InlineData(SystemLanguage.English, "CandyShop2", "Candy Shop")]
+    [InlineData(SystemLanguage.Russian, "Cottage1", "\u0414\u043e\u043c\u0438\u043a")]
+    [InlineData(SystemLanguage.Russian, "HeartGazebo", "\u0411\u0435\u0441\u0435\u0434\u043a\u0430 \u0441\u0435\u0440\u0434\u0435\u0446")]
+    [InlineData(SystemLanguage.Russian, "NoSuchHouse3", "No Such House")]
+    public void A_house_is_named_in_the_players_language(SystemLanguage language, string id, string name)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language, true);
+        Assert.Equal(name, CityBuildUi.Nice(id));
+    }
+
     public static TheoryData<string, Action, int, K[]> FirstChecks => new()
     {
         // No free house on island 1 (the gazebo of island 2 is out of the tour's reach): step 1 counts as done.
