@@ -218,11 +218,12 @@ public sealed class EngineRuntime
     private void ProcessDestroys()
     {
         if (_pendingDestroy.Count == 0) return;
-        var now = Clock.Time;
+        var c = Clock;
+        var now = c.Time;
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
             var (obj, due) = _pendingDestroy[i];
-            if (due > now) continue;
+            if (due > now + c.TimeSlack) continue;
             _pendingDestroy.RemoveAt(i--);
             DestroyNow(obj);
         }
@@ -238,12 +239,16 @@ public sealed class EngineRuntime
         c.InFrame = true;
         c.UnscaledDeltaTime = unscaledDt;
         c.DeltaTime = MathF.Min(unscaledDt, c.MaximumDeltaTime) * c.TimeScale;
-        // The float's shortest decimal form: fifty headless frames of 0.02f make exactly one second
-        // of real time, so the device clock and real-time waits land on whole frames.
+        // Each delta counts as the float's shortest decimal form (0.02f as 0.02, not 0.0199999995): added as the
+        // raw float, fifty steps fall a hair short of one second and every timed wait runs one frame over.
         var realDt = (double)(decimal)unscaledDt;
         c.UnscaledTime += realDt;
         c.RealtimeSinceStartup += realDt;
-        c.Time += c.DeltaTime;
+        c.Time += (double)(decimal)c.DeltaTime;
+        // What rounding is left (a step with no short decimal form, such as 1/60) must not cost a frame either:
+        // a wait that is due within a thousandth of this frame's step counts as over.
+        c.TimeSlack = c.DeltaTime * 1e-3;
+        c.UnscaledTimeSlack = unscaledDt * 1e-3;
 
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         Storage.DeliverWrites();
@@ -259,7 +264,7 @@ public sealed class EngineRuntime
                 break;
             }
             c.InFixedStep = true;
-            c.FixedTime += c.FixedDeltaTime;
+            c.FixedTime += (double)(decimal)c.FixedDeltaTime;
             Lifecycle.RunPendingStarts();
             Lifecycle.FixedUpdates.Walk(static x => x.FixedUpdate());
             RunSystems(SystemPhase.FixedStep);

@@ -187,7 +187,8 @@ internal sealed class InstancePoolSystem : IEngineSystem
             Reset();
             return;
         }
-        var now = EngineRuntime.Current.Clock.Time;
+        var clock = EngineRuntime.Current.Clock;
+        var now = clock.Time + clock.TimeSlack;
         for (var i = 0; i < _pending.Count; i++)
         {
             var (copy, due) = _pending[i];

@@ -11,6 +11,9 @@ internal sealed class Clock
     public double UnscaledTime;
     public double FixedTime;
     public double RealtimeSinceStartup;
+    /// <summary>How far short of its due time a scaled (or real-time) wait may be and still count as over.</summary>
+    public double TimeSlack;
+    public double UnscaledTimeSlack;
     public int FrameCount;
     public bool InFixedStep;
     /// <summary>True while a frame runs; waits begun between frames count from the coming frame.</summary>

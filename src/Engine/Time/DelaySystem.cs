@@ -5,10 +5,6 @@ internal sealed class DelaySystem : IEngineSystem
 {
     internal enum Kind { Scaled, Realtime, Frames }
 
-    // Scaled time sums float frame lengths: 250 frames of 0.02f fall a fraction of a microsecond
-    // short of 5 s. Without this slack a 5 s wait would take 251 frames.
-    private const double Slack = 1e-4;
-
     private sealed class Entry
     {
         public readonly TaskCompletionSource Source = new();
@@ -86,8 +82,8 @@ internal sealed class DelaySystem : IEngineSystem
             if (clock.FrameCount < e.Frame) continue;
             var ready = e.Kind switch
             {
-                Kind.Scaled => clock.Time >= e.Due - Slack,
-                Kind.Realtime => clock.UnscaledTime >= e.Due - Slack,
+                Kind.Scaled => clock.Time + clock.TimeSlack >= e.Due,
+                Kind.Realtime => clock.UnscaledTime + clock.UnscaledTimeSlack >= e.Due,
                 _ => true,
             };
             if (ready) _due.Add(e);

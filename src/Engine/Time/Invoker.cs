@@ -86,7 +86,7 @@ internal sealed class Invoker
     public void Run()
     {
         if (_entries.Count == 0) return;
-        var now = _runtime.Clock.Time;
+        var now = _runtime.Clock.Time + _runtime.Clock.TimeSlack;
         _due.Clear();
         foreach (var e in _entries)
             if (!e.Cancelled && e.Due <= now) _due.Add(e);

@@ -112,8 +112,8 @@ internal sealed class RoutineScheduler
             {
                 case Coroutine.WaitKind.NextFrame: ready = phase == Phase.Update && clock.FrameCount >= co.Frame; break;
                 case Coroutine.WaitKind.Frames: ready = phase == Phase.Update && clock.FrameCount >= co.Frame; break;
-                case Coroutine.WaitKind.Seconds: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.Time >= co.Until; break;
-                case Coroutine.WaitKind.Realtime: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.UnscaledTime >= co.Until; break;
+                case Coroutine.WaitKind.Seconds: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.Time + clock.TimeSlack >= co.Until; break;
+                case Coroutine.WaitKind.Realtime: ready = phase == Phase.Update && clock.FrameCount >= co.Frame && clock.UnscaledTime + clock.UnscaledTimeSlack >= co.Until; break;
                 case Coroutine.WaitKind.EndOfFrame: ready = phase == Phase.EndOfFrame; break;
                 case Coroutine.WaitKind.FixedUpdate: ready = phase == Phase.Fixed; break;
                 case Coroutine.WaitKind.Custom:

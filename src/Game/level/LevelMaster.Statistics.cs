@@ -5,6 +5,11 @@ public partial class LevelMaster
     public const string StartEventName = "level_start";
     public const string FinishEventName = "level_finish";
 
+    // The level is reported under the number and loop it was started with: a skip counts the next level before the
+    // finish is sent, and an instant win may already have moved on, yet both still finish this level.
+    [NotCloned] private int _reportedNumber;
+    [NotCloned] private int _reportedLoop;
+
     /// <summary>Couples made in this level, as "Type_Type" texts.</summary>
     public IReadOnlyList<string> LoveCharactersCouple => _loveCharactersCouple;
 
@@ -23,6 +28,8 @@ public partial class LevelMaster
             var loop = LevelStatistics.LevelLoop;
             var count = LevelStatistics.LevelCount;
             var number = LevelStatistics.LevelNumber;
+            _reportedNumber = number;
+            _reportedLoop = loop;
             GameMaster.SendEvent(StartEventName, new Dictionary<string, object>
             {
                 ["level_loop"] = loop,
@@ -47,9 +54,9 @@ public partial class LevelMaster
         _endEventsSended = true;
         try
         {
-            var loop = LevelStatistics.LevelLoop;
+            var loop = _reportedNumber > 0 ? _reportedLoop : LevelStatistics.LevelLoop;
             var count = LevelStatistics.LevelCount;
-            var number = LevelStatistics.LevelNumber;
+            var number = _reportedNumber > 0 ? _reportedNumber : LevelStatistics.LevelNumber;
             var map = new Dictionary<string, object>
             {
                 ["level_loop"] = loop,

@@ -92,7 +92,7 @@ public class InstancePoolTests : EngineTestBase
 
     [Theory]
     [InlineData(0f, 1)]
-    [InlineData(0.1f, 6)]
+    [InlineData(0.1f, 5)]
     public void A_release_takes_the_copy_out_in_the_frame_a_destroy_would(float delay, int frames)
     {
         InstancePool.Prewarm(Template, 1);

@@ -201,6 +201,38 @@ public class RoutineTests : EngineTestBase
         }
     }
 
+    // Frame lengths a window meets (50, 60, 30, 144 and 120 fps, a fast and a slow step) against waits of whole and
+    // fractional seconds, some begun after a long run so that an error growing with the clock would show.
+    public static IEnumerable<object[]> StepsAndWaits()
+    {
+        var steps = new[] { 0.02f, 1f / 60f, 1f / 30f, 1f / 144f, 0.008333334f, 0.01f, 0.05f };
+        var waits = new[] { 0.1f, 0.5f, 1f, 1.5f, 2f, 3f, 7.3f };
+        foreach (var step in steps)
+        foreach (var wait in waits)
+        foreach (var before in new[] { 0, 20000 })
+            yield return new object[] { step, wait, before };
+    }
+
+    [Theory]
+    [MemberData(nameof(StepsAndWaits))]
+    public void A_timed_wait_and_a_delayed_call_end_on_the_first_frame_their_seconds_have_passed(float step, float seconds, int before)
+    {
+        for (var i = 0; i < before; i++) Host.Step(step);
+        var r = Make();
+        var resumed = -1;
+        IEnumerator Wait() { yield return new WaitForSeconds(seconds); resumed = Time.FrameCount; }
+        var start = Host.FrameCount;
+        r.StartCoroutine(Wait());
+        r.Invoke(nameof(Runner.Ping), seconds);
+        // Whole frames that make up the wait, counted without any sum; a wait within a thousandth of a frame of a
+        // whole number of frames takes that number.
+        var expected = (int)Math.Ceiling((double)(decimal)seconds / step - 1e-3);
+        for (var i = 0; i < expected + 3 && resumed < 0; i++) Host.Step(step);
+        Assert.True(resumed - start + 1 == expected,
+            $"a {seconds} s wait at {step} s a frame ends after {expected} frames, not {resumed - start + 1}");
+        Assert.Equal("ping@" + (start + expected - 1), r.Log.Single());
+    }
+
     public static IEnumerable<object[]> ZeroWaits() => new[]
     {
         new object[] { "scaled seconds", new WaitForSeconds(0f) },

@@ -60,6 +60,72 @@ public class CityTutorialTests : CityTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void With_six_kids_the_hand_goes_from_kid_to_kid_until_the_seats_are_full_and_the_tick_moves_them_in()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Seed", "TutorialSixKids", "Saves")))
+            Profile.Set(Enum.Parse<K>(Path.GetFileName(file)), Prandle.Utils.FromJson<List<Dto.Child>>(File.ReadAllText(file)), true);
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Scripts", "city-tutorial-six-kids.txt")));
+        Assert.True(Host.LoadScene("City"));
+        var start = Host.FrameCount;
+        void PlayTo(int frame)
+        {
+            while (Host.FrameCount - start < frame)
+            {
+                script.Feed(Host.FrameCount - start, Host.Input);
+                Host.Step();
+            }
+        }
+        var info = Ui.BuildInfoUi;
+        // Which listed kid the hand stands over: the one its fingertip is nearest to.
+        int Pointed()
+        {
+            var hand = info._tutorialHand.Transform.Position;
+            var best = -1;
+            var bestD = float.MaxValue;
+            for (var i = 0; i < info.Items.Count; i++)
+            {
+                var d = System.Numerics.Vector3.Distance(info.Items[i].Transform.Position, hand);
+                if (d < bestD) (best, bestD) = (i, d);
+            }
+            return best;
+        }
+
+        PlayTo(160);
+        Assert.Equal(2, Tutorial.Step);
+        Assert.True(info._tutorialHand.ActiveInHierarchy);
+        Assert.Equal(0, Pointed());
+        Assert.Equal("Seat kids until \u2713 lights up, then tap it", Tutorial.HintText);
+        PlayTo(180);
+        Assert.Equal(1, Pointed());
+        PlayTo(200);
+        Assert.Equal(2, Pointed());
+        Assert.False(info.IsReady, "two of three seats taken: the tick waits");
+        PlayTo(220);
+        Assert.True(info.IsReady, "the seats are full");
+        Assert.False(info._tutorialHand.ActiveInHierarchy);
+        Assert.True(info._settleTutorHand.ActiveInHierarchy, "the hand moves on to the tick");
+        PlayTo(260);
+        Assert.Equal(3, Profile.GetKids().Count(k => k.Place == 1));
+        Assert.Equal((true, 3), (Flag(K.CityTutorial2), Tutorial.Step));
+        PlayTo(480);
+        Assert.Equal(1, Profile.GetCityLevel());
+        Assert.False(Tutorial, "the tour removes itself at its end");
+        Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Cottage1", "Cottage")]
+    [InlineData(SystemLanguage.English, "CandyShop2", "Candy Shop")]
+    [InlineData(SystemLanguage.Russian, "Cottage1", "\u0414\u043e\u043c\u0438\u043a")]
+    [InlineData(SystemLanguage.Russian, "HeartGazebo", "\u0411\u0435\u0441\u0435\u0434\u043a\u0430 \u0441\u0435\u0440\u0434\u0435\u0446")]
+    [InlineData(SystemLanguage.Russian, "NoSuchHouse3", "No Such House")]
+    public void A_house_is_named_in_the_players_language(SystemLanguage language, string id, string name)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language, true);
+        Assert.Equal(name, CityBuildUi.Nice(id));
+    }
+
     public static TheoryData<string, Action, int, K[]> FirstChecks => new()
     {
         // No free house on island 1 (the gazebo of island 2 is out of the tour's reach): step 1 counts as done.

@@ -124,7 +124,11 @@ public class DailyTargetEventTests : ProfileTestBase
         r.AddCountByType(TargetType.MakeCouple, 1);
         var json = Newtonsoft.Json.JsonConvert.SerializeObject(r);
         Assert.DoesNotContain("Static", json);
-        var back = Newtonsoft.Json.JsonConvert.DeserializeObject<Profile.GameEventWithDaily>(json.Replace("[0,2]", "[0,9]"));
+        Assert.DoesNotContain("IsReadyToTake", json);
+        // A file written before the stored form lost its ready flag still reads.
+        var old = json.Replace("\"IsCompleted\":false", "\"IsCompleted\":false,\"IsReadyToTake\":true");
+        Assert.Contains("IsReadyToTake", old);
+        var back = Newtonsoft.Json.JsonConvert.DeserializeObject<Profile.GameEventWithDaily>(old.Replace("[0,2]", "[0,9]"));
         back.Init(config);
         Assert.Equal(2, back.EventsDaily.Count);
         Assert.Same(config.Daily[0].Targets[0], back.EventsDaily[0].Static);

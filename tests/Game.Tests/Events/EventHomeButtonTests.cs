@@ -42,6 +42,8 @@ public class EventHomeButtonTests : EventTestBase
         Steps(40);
         Assert.Contains("WinConfetti", Sounds);
         Assert.True(button.IsOpen);
+        // Three days, as days and hours.
+        Assert.Equal("03:00", button.TimerText);
         Assert.True(Find("Hand").ActiveSelf, "the first unlock points at the button");
         Assert.Contains("\"IsFistShowed\":true", Disk.Text(Path.Combine(DataDir, "Saves", "GameEvent")));
 

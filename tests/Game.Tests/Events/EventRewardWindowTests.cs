@@ -100,11 +100,26 @@ public class EventRewardWindowTests : EventTestBase
         Record.ShowReward(() => closed++);
         Steps(160);
         Assert.Null(WindowManager.Get<WindowLevelGameEventReward>());
-        Assert.Null(WindowManager.Get<WindowReceivedReward>());
+        var received = WindowManager.Get<WindowReceivedReward>();
+        Assert.True(received, "the received-reward window is shown even with nothing in it");
+        Assert.Equal(0, received.RewardContainer.ChildCount);
+        Assert.Equal(0, closed);
+        received.OnClickClose();
+        Steps(60);
         Assert.Equal(1, closed);
         Assert.Equal(-1, Record.LastReceivedPresent);
         Assert.False(Record.IsEnded);
         Assert.Single(Events("GameEventReward"));
+    }
+    [Fact]
+    public void The_need_tutorial_window_shows_the_last_prizes_building_as_the_city_draws_it()
+    {
+        LoadHome();
+        var window = WindowManager.Show<WindowGameEventNeedTutorial>();
+        Steps(2);
+        var parts = window.GetComponentsInChildren<Transform>(true).Select(t => t.Name).ToList();
+        Assert.True(parts.Contains("House"), string.Join(",", parts));
+        Assert.Contains("Lawn", parts);
     }
 }
 
@@ -155,4 +170,3 @@ public class EventRewardWindowOddDaysTests : EventTestBase
         Assert.Equal(1, Record.LastReceivedPresent);
     }
 }
-

@@ -37,10 +37,7 @@ public class PrizeLadderTests : ProfileTestBase
             Assert.Equal(last, r.CanTakePrize);
             if (!last)
             {
-                // A take before the day is played is refused and changes nothing.
-                r.TakePrize(false);
-                Assert.Equal(d - 1, r.LastReceivedPresent);
-                Assert.False(r.IsEnded);
+                // (A take before the day is played ends the event: see the out-of-turn take in the profile tests.)
                 r.SetStage(d);
                 r.SetStage(d); // the zombie game reports the same day again
                 Assert.True(r.PrizeReadyToTake);

@@ -250,6 +250,33 @@ public sealed class CupidTests : LevelTestBase
         Assert.True(first.LocalScale.X < 0.01f, "the first icon shrank away");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void The_counter_row_stays_between_the_hud_buttons_and_the_goal_hearts_whatever_the_shots(int shots)
+    {
+        SetArrowLimit(true);
+        LoadLevel("{\"couples\":3}");
+        Profile.Progress.CurrentLevel.Arrows = shots;
+        Started();
+        var counter = EngineObject.FindObjectOfType<ArrowCounterUi>();
+        Assert.Equal(shots, counter.Left);
+        var camera = Camera.Main;
+        // A canvas pixel in world units, from two points of the canvas carried into the world.
+        var hud = EngineObject.FindObjectOfType<GameUi>();
+        var ads = hud.AdsButton;
+        var hearts = hud.Hearts.Items;
+        var unit = camera.OrthographicSize * 2f / 960f;
+        var adsRight = HeartsPanelUi.CanvasToWorld(camera, ads).X + ads.Rect.Size.X / 2f * unit;
+        var first = hearts[0].GameObject.RectTransform;
+        var heartsLeft = hearts.Min(h => HeartsPanelUi.CanvasToWorld(camera, h.GameObject.RectTransform).X) - first.Rect.Size.X / 2f * unit;
+        var icons = Enumerable.Range(0, counter.Transform.ChildCount).Select(i => counter.Transform.GetChild(i)).Where(t => t.GameObject.ActiveSelf).ToList();
+        var half = 0.18f * icons[0].LocalScale.X;
+        Assert.True(icons.Min(t => t.Position.X) - half > adsRight, "the first shot clears the no-ads button");
+        Assert.True(icons.Max(t => t.Position.X) + half < heartsLeft, "the last shot clears the goal hearts");
+    }
+
     [Fact]
     public void The_counter_hides_without_a_shot_limit()
     {

@@ -99,4 +99,32 @@ public class LevelAnalyticsTests : LevelTestBase
         Assert.Equal(2, LevelStatistics.LevelNumber);
         Assert.NotEmpty(Loads);
     }
+
+    public static IEnumerable<object[]> Endings() => new[]
+    {
+        new object[] { "skip", (Action<LevelMaster>)(m => m.Skip()) },
+        new object[] { "win", (Action<LevelMaster>)(m => m.Complete(Result.Win, false)) },
+        // A window that moves on as soon as it opens: the instant win raises it inside Complete, before the finish is sent.
+        new object[] { "win", (Action<LevelMaster>)(m => { m.OnGameCompleteEvent += (_, _, _) => m.Next(); m.Complete(Result.Win, true); }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void ALevelFinishesUnderTheNumberItStartedWithHoweverItEnds(string result, Action<LevelMaster> end)
+    {
+        LevelStatistics.LevelNumber = 4;
+        var master = LoadLevel("{\"couples\": 1}");
+        WithoutWinWindow();
+        Started();
+        end(master);
+        Host.RunFrames(200);
+
+        var started = Events("level_start").First().Params;
+        var finish = Events("level_finish").Single().Params;
+        Assert.Equal(result, finish["result"]);
+        Assert.Equal(4L, Convert.ToInt64(started["level_number"]));
+        Assert.Equal(4L, Convert.ToInt64(finish["level_number"]));
+        Assert.Equal(started["level_name"], finish["level_name"]);
+        Assert.Equal(started["level_loop"], finish["level_loop"]);
+    }
 }

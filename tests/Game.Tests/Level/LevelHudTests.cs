@@ -66,6 +66,58 @@ public class LevelHudTests : LevelTestBase
     }
 
     [Theory]
+    [InlineData("Level002")]
+    [InlineData("Level004")]
+    [InlineData("Level005")]
+    public void TheStageProgressRowStaysAboveTheSexMarksOfTheTopLedge(string id)
+    {
+        Scene(id, scene => LayoutSceneBuilder.Build(scene, LayoutSceneBuilder.Read(id), id));
+        Assert.True(Host.LoadScene(id));
+        Host.RunFrames(5);
+        var camera = Camera.Main;
+        var unit = camera.OrthographicSize * 2f / 960f;
+        var row = EngineObject.FindObjectOfType<LevelProgressUiPanel>(true).GameObject.RectTransform;
+        var bottom = HeartsPanelUi.CanvasToWorld(camera, row).Y - row.Rect.Size.Y / 2f * row.LocalScale.Y * unit;
+        var marks = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "SexMarker").ToList();
+        Assert.NotEmpty(marks);
+        var top = marks.Max(m => m.Transform.Position.Y) + 0.15f;
+        Assert.True(bottom > top, $"the row's bottom {bottom} clears the highest mark's top {top}");
+    }
+
+    [Fact]
+    public void AfterAnInterstitialTheNoAdsButtonWaitsSixSecondsThenSlidesAsideInAFifthOfASecond()
+    {
+        LoadLevel("{\"couples\":1}");
+        Started();
+        var ads = Hud.AdsButton;
+        var x = ads.AnchoredPosition.X;
+        Master.OnShowAdsEvent();
+        Seconds(GameUi.AdsShiftDelay - 0.1f);
+        Assert.Equal(x, ads.AnchoredPosition.X, 2);
+        Seconds(0.1f + 0.2f);
+        Assert.Equal(x - GameUi.AdsShift, ads.AnchoredPosition.X, 1);
+    }
+
+    [Fact]
+    public void AHeartWhosePanelIsHiddenWhileItRisesIsDroppedAndItsPlaceStaysTakenAndEmpty()
+    {
+        LoadLevel("{\"couples\":3}");
+        Started();
+        var hearts = Hud.Hearts;
+        Master.OnMakeCoupleEvent(null, null, new Vector3(1f, 0f, 0f));
+        Host.RunFrames(5);
+        hearts.GameObject.SetActive(false);
+        Seconds(HeartsPanelUi.RiseTime);
+        hearts.GameObject.SetActive(true);
+        Seconds(HeartsPanelUi.FlyTime + 0.5f);
+        Assert.False(hearts.Items[0].IsFilled, "the dropped heart fills nothing");
+        Assert.Equal(0, EngineObject.FindObjectsOfType<SpriteRenderer>().Count(r => r.GameObject.Name == "Heart" && r.Transform.Parent?.Name.StartsWith("FlyingHeart") == true));
+        Master.OnMakeCoupleEvent(null, null, new Vector3(1f, 0f, 0f));
+        Seconds(HeartsPanelUi.RiseTime + HeartsPanelUi.FlyTime + 0.2f);
+        Assert.True(!hearts.Items[0].IsFilled && hearts.Items[1].IsFilled, "the next couple fills the next place, not the dropped one");
+    }
+
+    [Theory]
     [InlineData(3, 1f)]
     [InlineData(6, 0.506f)]
     public void ARowTooLongForItsCornerIsDrawnSmallerAndKeepsItsRightEdge(int couples, float scale)
@@ -183,8 +235,10 @@ public sealed class LevelHudKidTests : LevelTestBase
         Assert.Contains(Logs, l => l.Text == "a");
 
         var id = DataServices.Registry.LoadData<Children>().ChildrenList.First(c => c.GetChild3D()).Id;
+        Sounds.Clear();
         hud.OnCreateKid(id, new Vector3(-2f, 3f, 0f), true);
         var kid = Assert.Single(shown);
+        Assert.Contains("BabyAppear", Sounds);
         Host.RunFrames((int)(1f / Host.FrameDelta));
         Assert.InRange(kid.Transform.Position.X, -0.01f, 0.01f);
         Assert.Equal(GameUi.KidEndScale, kid.Transform.LocalScale.X, 2);

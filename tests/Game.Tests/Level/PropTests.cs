@@ -67,19 +67,28 @@ public sealed class PropTests : LevelTestBase
         Assert.All(tail.Segments, s => Assert.Same(tail, s.Rope));
     }
 
-    [Fact]
-    public void A_rope_cut_by_an_arrow_drops_its_load()
+    // The top link hangs by the rope's own fixing, which a cut never takes: an arrow through it detaches nothing.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    [InlineData(0, false)]
+    public void A_rope_cut_by_an_arrow_drops_its_load_unless_hit_at_its_top_link(int link, bool falls)
     {
         Props("{\"type\":\"rope\",\"name\":\"r\",\"position\":[0,4],\"segments\":6,\"load\":\"bomb\"},{\"type\":\"lovebomb\",\"name\":\"bomb\",\"position\":[0,1],\"breakForce\":99999}");
         Started();
         var bomb = Find<LoveBomb>();
+        var rope = Find<Rope>();
         Host.RunFrames(30);
         var hanging = bomb.Transform.Position.Y;
         Host.RunFrames(30);
         Assert.True(MathF.Abs(bomb.Transform.Position.Y - hanging) < 0.2f, "the load hangs still on its rope");
-        Find<Rope>().Segments[3].Hit(LooseArrow());
-        Host.RunFrames(30);
-        Assert.True(bomb.Transform.Position.Y < hanging - 1f, "the cut rope lets its load fall");
+        var top = rope.Segments[0];
+        var topY = top.Transform.Position.Y;
+        rope.Segments[link].Hit(LooseArrow());
+        Host.RunFrames(50);
+        Assert.Equal(falls, bomb.Transform.Position.Y < hanging - 1f);
+        Assert.True(MathF.Abs(top.Transform.Position.Y - topY) < 0.2f, "the top link stays hung: " + top.Transform.Position);
+        Assert.Equal(falls ? link : 6, rope.Segments.Count);
     }
 
     [Theory]
@@ -207,7 +216,7 @@ public sealed class PropTests : LevelTestBase
         {
             Assert.Same(waiting, inRange[4].LoveSubject);
             Assert.Same(inRange[4], waiting.LoveSubject);
-            Assert.Null(cupid.Hit);
+            Assert.Same(waiting, cupid.Hit);
         }
         else Assert.Same(inRange[4], cupid.Hit);
     }
@@ -451,6 +460,12 @@ public sealed class PropTests : LevelTestBase
         Host.RunFrames(2);
         Assert.True(dummy.Object, "the decoy outlives the blast");
         Assert.DoesNotContain(master.Characters, x => ReferenceEquals(x, dummy));
+
+        var hearts = new GameObject("Hearts").Transform;
+        dummy.SetLoveHearts(hearts);
+        Host.RunFrames(2);
+        Assert.True(hearts.GameObject && hearts.Parent == null, "hearts handed to the decoy are kept, neither attached nor destroyed");
+        Assert.Same(hearts, dummy.LoveHearts);
     }
 
     [Fact]
@@ -477,5 +492,25 @@ public sealed class PropTests : LevelTestBase
         Assert.InRange(end.X, 2.7f, 2.9f);
         Host.RunFrames(10);
         Assert.Equal(end, go.Transform.Position.XY());
+    }
+
+    [Fact]
+    public void A_ghost_shot_into_open_sky_ends_its_flight_after_five_seconds()
+    {
+        Props("");
+        var go = new GameObject("Ghost");
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.GravityScale = 0f;
+        go.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        var ghost = go.AddComponent<ArrowGhost>();
+        Started();
+        ghost.Push(new Vector2(0.5f, 0f));
+        Host.RunSeconds(4.9f);
+        Assert.True(ghost.Flying, "still flying within its five seconds");
+        Host.RunSeconds(0.2f);
+        Assert.False(ghost.Flying, "the flight ends once its five seconds are over");
+        var recorded = ghost.Path.Count;
+        Host.RunSeconds(1f);
+        Assert.Equal(recorded, ghost.Path.Count);
     }
 }

@@ -82,6 +82,37 @@ public sealed class TutorialTests : LevelTestBase
         if (three) Assert.Equal(2 * Tutorial3Helper.DotsPerSegment, three.Dots.Count);
         Assert.Equal(lesson != 0, EngineObject.FindObjectOfType<TutorialControlSaver>() != null);
     }
+
+    [Fact]
+    public void The_third_lessons_path_starts_on_its_corner_and_its_dots_fade_from_nothing_to_full()
+    {
+        const string id = "TutorialLevel3";
+        Scene(id, scene => LayoutSceneBuilder.Build(scene, LayoutSceneBuilder.Read(id), id));
+        // Slowed down so that the quick breathing of the dots can be followed frame by frame.
+        Time.TimeScale = 0f;
+        Assert.True(Host.LoadScene(id));
+        Host.RunFrames(1);
+        var three = EngineObject.FindObjectOfType<Tutorial3Helper>();
+        var first = three.Dots[0];
+        Assert.Equal(LevelShot.CupidPosition.X, first.Transform.Position.X, 3);
+        Assert.Equal(LevelShot.CupidPosition.Y + 0.8f, first.Transform.Position.Y, 3);
+        Assert.True(first.Color.A < 0.01f, "a dot starts unseen: " + first.Color.A);
+        // The hint bubble leaves the whole path in sight.
+        var bubble = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.Name == "Bubble");
+        var camera = Camera.Main;
+        var unit = camera.OrthographicSize * 2f / 960f;
+        var centre = HeartsPanelUi.CanvasToWorld(camera, bubble);
+        var half = bubble.Rect.Size / 2f * unit;
+        Assert.DoesNotContain(three.Dots, d => MathF.Abs(d.Transform.Position.X - centre.X) < half.X && MathF.Abs(d.Transform.Position.Y - centre.Y) < half.Y);
+        Time.TimeScale = 0.05f;
+        var most = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            Host.Step();
+            most = MathF.Max(most, first.Color.A);
+        }
+        Assert.True(most >= 0.98f, "a dot fades in to full: " + most);
+    }
 }
 
 public sealed class LevelStyleTests : LevelTestBase

@@ -240,7 +240,7 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
     }
 
     [Fact]
-    public void A_prize_taken_out_of_turn_is_refused_and_logged_and_the_event_goes_on()
+    public void A_prize_taken_out_of_turn_is_refused_logged_and_ends_the_event()
     {
         var spring = Event("Spring", 5);
         ProfileServices.CurrentEvent = () => spring;
@@ -248,8 +248,9 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
 
         record.TakePrize(false);
 
-        Assert.Equal(-1, record.LastReceivedPresent);
-        Assert.False(record.IsEnded, "one stray take must not end an event the player is still playing");
+        Assert.Equal((-1, -1), (record.LastReceivedPresent, record.LastStage));
+        Assert.True(record.IsEnded, "a take out of turn ends the event");
+        Assert.Contains("\"LastReceivedPresent\":-1", Text(K.GameEvent));
         Assert.True(Logged(LogLevel.Error, "Error"));
         Assert.Equal(1, LogCount(LogLevel.Info, "-1:False:5"));
         Assert.DoesNotContain(Sent, s => s.Name == "Spring_day_opened");

@@ -35,6 +35,7 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
         var win = Win(master, 9f);
 
         Assert.Equal("Stage 2", win.StageText.Text);
+        Assert.Equal((earlier + fresh).ToString(), win.KidsCount.Text);
         Assert.Equal(lines, win.Lines.Count);
         Assert.Equal(2, win.Stars.Count(s => s.ActiveSelf));
         var shown = win.Lines.SelectMany(l => l.Kids()).Select(k => k.Id).ToList();
@@ -60,6 +61,19 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
         master.AddKid(kid);
         var win = Win(master);
         Assert.Single(win.Lines.SelectMany(l => l.Kids()));
+    }
+
+    [Fact]
+    public void ATutorialLevelsWinHasALessonTitleAndNoRowOfEmptyStars()
+    {
+        PlayStage(0, 0, 0, type: LevelType.Tutorial);
+        var master = LoadLevel();
+        Started();
+        master.AddKid(Kids(1)[0]);
+        var win = Win(master);
+        Assert.Equal("Lesson complete!", win.StageText.Text);
+        Assert.All(win.Stars, s => Assert.False(s.Transform.Parent.GameObject.ActiveSelf, "no empty star slots"));
+        Assert.Equal("1", win.KidsCount.Text);
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         if (ad) Assert.Equal(0, (Gems - g) % 2);
         Assert.Equal(arrows, Arrows - a);
         Assert.Equal(ad ? 1 : 0, Messages.Count);
+        Host.RunSeconds(0.5f);
+        if (gemsMax > 0) Assert.Equal(((Gems - g) / (ad ? 2 : 1)).ToString(), w.GemTitle.Text);
     }
 
     [Fact]
@@ -93,6 +95,7 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         var chest = WindowManager.Get<WindowLevelChest>();
         Assert.NotNull(chest);
         Assert.True(chest.IsFree);
+        Assert.False(w.IsDrawn, "the window beneath the chest is out of sight");
         var number = LevelStatistics.LevelNumber;
 
         chest.OnClickFree();

@@ -104,7 +104,10 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
     public void ALoneCharacterGoesStraightToTheAdAndAFamilyOwnedWholeSavesNothing()
     {
         Ads.Ready = true;
+        // Skipped from the pause window, which must not stay open beneath the win window.
+        WindowManager.Show<WindowSettings>();
         var w = Skip((CharacterType.Pig, SexType.Male));
+        Assert.False(WindowManager.IsOpen<WindowSettings>(), "the pause window closes with the skip");
         Assert.Contains(WindowLevelSkip.AdPlacement, Ads.Shown);
         Assert.True(Master.IsEnd && Master.Result == LevelMaster.ResultType.Skip);
         _ = w;
@@ -180,11 +183,14 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         var w = Open<WindowNewKid>();
         w.Init(Kid(rarity), baby, true);
         Assert.Equal(delay, master.EndDelay);
+        // The frame is never empty: a kid that stays in the level, drawn under the window, has its copy in it.
+        if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(1, w.KidContainer.ChildCount);
         Host.RunSeconds(closes - 0.05f);
         Assert.True(w.GameObject.ActiveSelf);
         Host.RunSeconds(0.1f);
         Assert.False(w.GameObject.ActiveSelf);
         Assert.Equal(rarity == Scriptable.Child.RarityType.Rare, !baby);
+        if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(0, w.KidContainer.ChildCount);
     }
 
     [Fact]

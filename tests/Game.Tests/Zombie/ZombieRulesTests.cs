@@ -145,6 +145,8 @@ public class ZombieRulesTests : ZombieTestBase
         var clock = One<CountdownZS>();
         var cupid = One<CupidonZS>();
         var zombie = spawner.SpawnZombie(new Vector3(0f, 3f, 0f));
+        // From rest, so the fall does not hang on how hard the random throw sent it up.
+        zombie.BodyRigid.Velocity = Vector2.Zero;
         Host.Step();
         CustomSettingsZS.Pause = true;
         var (thrown, left, y) = (spawner.Thrown, clock.timeInSec, zombie.BodyPosition.Y);

@@ -38,7 +38,8 @@ internal static class CityTutorialPanel
         hintText.MinFontSize = 14f;
         hint.GameObject.SetActive(false);
 
-        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(200f, 220f), new Vector2(116f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "", 24f);
+        // Wide enough for the longer languages' word at a readable size.
+        var skip = CityUiArt.Candy(root, "ButtonSkip", new Vector2(186f, 220f), new Vector2(148f, 52f), new Color(0.86f, 0.84f, 0.94f), new Color(0.6f, 0.56f, 0.78f), "", 24f);
         Localize(skip.GetComponentInChildren<Label>(true), "CityTutorialSkip", true);
         var ask = CityUiArt.Rect(root, "SkipAsk", new Vector2(134f, 206f), new Vector2(250f, 110f));
         WindowArt.Plain(CityUiArt.Rect(ask, "Shadow", new Vector2(0f, -5f), new Vector2(250f, 110f)), new Color(0.25f, 0.05f, 0.25f, 0.25f), 26f);

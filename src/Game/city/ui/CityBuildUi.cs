@@ -276,12 +276,17 @@ public class CityBuildUi : Component
     internal static string Nice(string id)
     {
         var sb = new System.Text.StringBuilder();
-        foreach (var c in id)
+        var kind = new System.Text.StringBuilder();
+        foreach (var c in id ?? "")
         {
             if (!char.IsLetter(c)) continue;
             if (char.IsUpper(c) && sb.Length > 0) sb.Append(' ');
             sb.Append(c);
+            kind.Append(c);
         }
-        return sb.ToString();
+        // The house's kind in the player's language; a kind without a text shows its id spelt out.
+        var key = "CityHouse" + kind;
+        var text = CityUi.Locale(key);
+        return text == key || text == LocalizationBook.NoLocalization ? sb.ToString() : text;
     }
 }

@@ -32,6 +32,7 @@ public class CityBuildingInfoUi : Component
     [SerializeField] internal float _listYWithFilters = 21.5f;
 
     [NotCloned] private CityUi _ui;
+    [NotCloned] private System.Numerics.Vector3? _handHome;
     [NotCloned] private City.Building _house;
     [NotCloned] private bool _bound;
     [NotCloned] private readonly List<Dto.Child> _seats = new();
@@ -341,7 +342,11 @@ public class CityBuildingInfoUi : Component
         if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
         if (_settleButton) _settleButton.Alpha = IsReady ? 1f : 0.5f;
         var tutorial = !CityUi.TutorialDone;
-        if (_tutorialHand) _tutorialHand.SetActive(!IsReady && tutorial && IsSettleShown);
+        if (_tutorialHand)
+        {
+            _tutorialHand.SetActive(!IsReady && tutorial && IsSettleShown);
+            if (_tutorialHand.ActiveSelf) PointHandAtNextKid();
+        }
         if (_settleTutorHand) _settleTutorHand.SetActive(IsReady && tutorial);
         // Only the upgrade view offers the plus, on the first free seat; in the list the kids are the way in.
         if (_plusButton) _plusButton.SetActive(!IsSettleShown && filled < _house.Data.Capacity);
@@ -353,6 +358,29 @@ public class CityBuildingInfoUi : Component
             slot.SetUnAble(!IsReady || on);
         }
         DrawSeats(children);
+    }
+
+    // The tour's hand goes on from a kid just seated to the next one still standing, until the seats are full
+    // and the tick can take them; left on a seated kid it would point at a tap that only gives the seat back.
+    private void PointHandAtNextKid()
+    {
+        ChildSlotCommon first = null, next = null;
+        foreach (var slot in _items)
+        {
+            if (!slot || slot.Kid == null) continue;
+            first ??= slot;
+            if (_seats.Any(s => s != null && s.Id == slot.Kid.Id)) continue;
+            next = slot;
+            break;
+        }
+        if (!first || !next) return;
+        var hand = _tutorialHand.Transform;
+        var sheet = hand.Parent;
+        if (!sheet) return;
+        // The hand is drawn over the list's first kid; it moves by as much as the next kid stands from that one.
+        _handHome ??= hand.LocalPosition;
+        var step = sheet.InverseTransformPoint(next.Transform.Position) - sheet.InverseTransformPoint(first.Transform.Position);
+        hand.LocalPosition = _handHome.Value + new System.Numerics.Vector3(step.X, step.Y, 0f);
     }
 
     // One slot per seat: a seated kid's tap gives the seat back; an empty seat shows the placeholder and waits for the plus.

@@ -97,8 +97,8 @@ public partial class Profile
         /// 12-hour wait), which on a four-day ladder makes the last prize follow its day's one at once.
         /// </summary>
         /// <remarks>
-        /// A take out of turn (a second press, a day not yet played) is logged and changes nothing: one stray press
-        /// must not end an event the player is still playing.
+        /// A take out of turn (a second press, a day not yet played) takes nothing and ends the event: the reward
+        /// window asks <see cref="CanTakePrize"/> first, so only a record already out of step gets here.
         /// </remarks>
         public void TakePrize(bool force)
         {
@@ -118,6 +118,7 @@ public partial class Profile
             {
                 Log.Error("Error");
                 Log.Info(last + ":" + (PrizeReadyToTake ? "True" : "False") + ":" + count);
+                EndEvent();
             }
             Save();
         }

@@ -32,7 +32,7 @@ public partial class Profile
                 Count = new List<long>(new long[target?.Count?.Length ?? 0]);
             }
 
-            public bool IsReadyToTake =>
+            [JsonIgnore] public bool IsReadyToTake =>
                 !IsCompleted && Count.Count > 0 && Static?.Count is { Length: > 0 } && Count[0] >= Static.Count[0];
 
             public void SetComplete() => IsCompleted = true;

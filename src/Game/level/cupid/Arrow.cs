@@ -32,6 +32,9 @@ public class Arrow : Component
     [SerializeField] private string _bowShotSound = "BowShot";
 
     [NotCloned] private Vector3 _lastFrameVelocity;
+
+    /// <summary>The flight as the last physics step left it, before any contact of this step stopped it.</summary>
+    public Vector2 LastFrameVelocity => new(_lastFrameVelocity.X, _lastFrameVelocity.Y);
     [NotCloned] private Vector3 _lastRotation;
     [NotCloned] private Vector3 _lastPosition;
     [NotCloned] private float _lifeTime;

@@ -9,6 +9,11 @@ public class ArrowCounterUi : Component
     [SerializeField] private Transform _arrowTransform;
     [SerializeField] private GameObject _arrowPrefab;
     [SerializeField] private float _spacing = 0.42f;
+    // Centre to centre, the widest the row may be: it sits between the HUD's buttons and the goal hearts, so
+    // a level of many shots draws its icons closer and smaller instead of under them.
+    [SerializeField] private float _maxWidth = MaxWidth;
+
+    public const float MaxWidth = 1.7f;
 
     [NotCloned] private LevelMaster _master;
     [NotCloned] private Bow _bow;
@@ -49,11 +54,14 @@ public class ArrowCounterUi : Component
         }
         var parent = _arrowTransform ? _arrowTransform : Transform;
         var n = cupid.ArrowLimit;
+        var spacing = n > 1 ? MathF.Min(_spacing, _maxWidth / (n - 1)) : _spacing;
+        var scale = MathF.Min(1f, spacing / (_spacing * 0.9f));
         for (var i = 0; i < n; i++)
         {
             var icon = Instantiate(_arrowPrefab, parent);
             icon.SetActive(true);
-            icon.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * _spacing, 0f, 0f);
+            icon.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * spacing, 0f, 0f);
+            icon.Transform.LocalScale = new Vector3(scale);
             _arrows.Add(icon.Transform);
             _shrinks.Add(PrepareShrink(icon.Transform));
         }

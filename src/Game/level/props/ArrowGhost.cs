@@ -9,9 +9,11 @@ using Brindlepom.Engine;
 public sealed class ArrowGhost : Component
 {
     public const float Step = 0.1f;
+    public const float Life = 5f;
 
     [NotCloned] public readonly List<Vector2> Path = new();
     [NotCloned] private Rigidbody2D _rigid;
+    [NotCloned] private float _lifeTime;
 
     public bool Flying { get; private set; }
 
@@ -22,7 +24,16 @@ public sealed class ArrowGhost : Component
         Path.Clear();
         Path.Add(Transform.Position.XY());
         Flying = true;
+        _lifeTime = Life;
         if (_rigid) _rigid.AddForce(velocity, ForceMode2D.Impulse);
+    }
+
+    // A try shot into open sky would otherwise fly, and grow its path, for ever; it simply ends, with no event.
+    protected internal override void Update()
+    {
+        if (!Flying) return;
+        if (_lifeTime <= 0f) Flying = false;
+        else _lifeTime -= Time.DeltaTime;
     }
 
     protected internal override void FixedUpdate()

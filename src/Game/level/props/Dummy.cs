@@ -9,6 +9,7 @@ public sealed class Dummy : Component, ILoveSubject, IArrowEdgeColliderReceiver,
 {
     [SerializeField] private float _size;
     [NotCloned] private GameObject _object;
+    [NotCloned] private Transform _loveHearts;
 
     public Action<Characters.Character> OnDeadEvent { get; set; }
     public GameObject Object { get => _object ? _object : null; set => _object = value; }
@@ -34,7 +35,11 @@ public sealed class Dummy : Component, ILoveSubject, IArrowEdgeColliderReceiver,
     public void PushOutBounds(Vector2 push, float rotate) { }
     public void Push(Vector2 push, float rotate) { }
     public void BreakLove() { }
-    public void SetLoveHearts(Transform hearts) { if (hearts) Destroy(hearts.GameObject); }
+    // Kept only: the hearts belong to whoever handed them over (a succubus's line among them), so the decoy must not end them.
+    public void SetLoveHearts(Transform hearts) => _loveHearts = hearts;
+
+    /// <summary>The hearts effect last handed over.</summary>
+    public Transform LoveHearts => _loveHearts;
 
     public void Hit(Arrow a) => GameMaster.PlaySound(Characters.Character.HitSound);
 }

@@ -42,7 +42,14 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
     protected internal override void OnTriggerStay2D(Collider2D other) => Pressure(other.GameObject.GetComponentInParent<Rigidbody2D>());
 
     /// <summary>An arrow shatters the pane whatever its speed, the shards flying on along its flight.</summary>
-    public void Hit(Arrow a) => Crack(a && a.Rigid ? Unit(a.Rigid.Velocity) : Vector2.Zero);
+    public void Hit(Arrow a) => Crack(a && a.Rigid ? Unit(Flight(a)) : Vector2.Zero);
+
+    // By the time the contact is heard the pane's body has already stopped the arrow; its flight is the last step's.
+    private static Vector2 Flight(Arrow a)
+    {
+        var v = a.Rigid.Velocity;
+        return v.Length() > 0.00001f ? v : a.LastFrameVelocity;
+    }
 
     public void Break() => Crack(Vector2.Zero);
 

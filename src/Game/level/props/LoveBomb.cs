@@ -28,9 +28,9 @@ public sealed class LoveBomb : BombBase
         var s = subjects[^1];
         if (waiting != null)
         {
+            // The cupid keeps its waiting character: the bomb pairs it, the arrow that left it waiting stays the cupid's.
             waiting.Love(s);
             s.Love(waiting);
-            cupid.Hit = null;
         }
         else if (cupid)
         {

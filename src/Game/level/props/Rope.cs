@@ -128,6 +128,8 @@ public sealed class Rope : Component
     public Rope Cut(RopeSegment at)
     {
         if (Uncuttable || Segments.Count < MinSegmentsToCut || !at) return null;
+        // Above the top link there is no link to cut from: its hinge is the rope's fixing, which no arrow takes.
+        if (Segments.IndexOf(at) == 0) return null;
         var tail = Split(at);
         if (!tail) return null;
         foreach (var r in at.GetComponentsInChildren<SpriteRenderer>())

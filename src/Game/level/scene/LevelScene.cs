@@ -76,8 +76,8 @@ internal static class LevelScene
         _ = master;
 
         CupidArt.SetCollisions();
-        LevelShot.Build(camera, style);
-        LevelHudArt.Build(style);
+        LevelShot.Build(camera, style, out var click);
+        LevelHudArt.Build(style).BindClickArea(click);
         new GameObject("CheckingCharactersJamming").AddComponent<CheckingCharactersJamming>(j => j.SetUseChecker((bool?)s["checkJamming"] ?? false));
 
         EvilArt.DevilPoints(s);

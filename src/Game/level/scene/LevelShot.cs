@@ -12,7 +12,7 @@ internal static class LevelShot
     public const float FrameDistance = 4.6f;
     public const float FrameBottom = -7.5f;
 
-    public static Cupidon Build(Camera camera, int style)
+    public static Cupidon Build(Camera camera, int style, out LevelClickHandler click)
     {
         camera.GameObject.AddComponent<CameraController>(c => c.Bind(camera, LevelScene.CameraSize));
         var cupid = CupidArt.Build(CupidPosition);
@@ -26,8 +26,8 @@ internal static class LevelShot
         var area = WindowArt.Stretched(canvasGo.Transform, "ClickArea");
         var img = area.GameObject.AddComponent<Image>();
         img.Color = new Color(1f, 1f, 1f, 0f);
-        var click = area.GameObject.AddComponent<LevelClickHandler>();
-        click.OnClickDownEvent += cupid.Click;
+        // Not linked to the cupid here: the HUD links them when play starts, so no shot is armed during the start delay.
+        click = area.GameObject.AddComponent<LevelClickHandler>();
 
         var counter = new GameObject("ArrowCounter");
         counter.Transform.SetParent(camera.Transform, false);

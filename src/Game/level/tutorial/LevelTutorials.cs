@@ -33,17 +33,25 @@ internal static class LevelTutorials
         }
     }
 
-    private static RectTransform Hint(GameObject root, string key, float y = -150f)
+    private static RectTransform Hint(GameObject root, string key, float y = -150f) => Hint(root, key, new Vector2(0f, y), new Vector2(420f, 70f), false);
+
+    // With tailRight the tail sits on the bubble's right edge, pointing across at what the hint is about.
+    private static RectTransform Hint(GameObject root, string key, Vector2 at, Vector2 size, bool tailRight)
     {
         var canvasGo = new GameObject("TutorialUi");
         canvasGo.Transform.SetParent(root.Transform, false);
         var canvas = WindowArt.Canvas(canvasGo, CanvasOrder);
-        var bubble = WindowArt.Rect(canvas, "Bubble", new Vector2(0f, y), new Vector2(420f, 70f));
-        WindowArt.Plain(WindowArt.Rect(bubble, "Shadow", new Vector2(0f, -5f), new Vector2(420f, 70f)), new Color(0.3f, 0.08f, 0.3f, 0.25f), 35f);
-        HomeArt.Fill(WindowArt.Rect(bubble, "Back", Vector2.Zero, new Vector2(420f, 70f)), new Color(1f, 1f, 1f, 0.95f), new Color(1f, 0.9f, 0.94f, 0.95f), SpriteShape.Rect, 35f);
-        var tail = WindowArt.Rect(bubble, "Tail", new Vector2(0f, -38f), new Vector2(22f, 22f));
-        WindowArt.Plain(tail, new Color(1f, 0.9f, 0.94f, 0.95f), 4f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        if (key != null) HomeArt.Localized(bubble, "Text", key, 26f, WindowArt.Plum, new Vector2(0f, 0f), new Vector2(390f, 56f), outlined: false);
+        var radius = MathF.Min(35f, size.Y / 2f);
+        var bubble = WindowArt.Rect(canvas, "Bubble", at, size);
+        WindowArt.Plain(WindowArt.Rect(bubble, "Shadow", new Vector2(0f, -5f), size), new Color(0.3f, 0.08f, 0.3f, 0.25f), radius);
+        HomeArt.Fill(WindowArt.Rect(bubble, "Back", Vector2.Zero, size), new Color(1f, 1f, 1f, 0.95f), new Color(1f, 0.9f, 0.94f, 0.95f), SpriteShape.Rect, radius);
+        var tail = WindowArt.Rect(bubble, "Tail", tailRight ? new Vector2(size.X / 2f + 2f, 0f) : new Vector2(0f, -size.Y / 2f - 3f), new Vector2(22f, 22f));
+        WindowArt.Plain(tail, new Color(1f, 0.93f, 0.96f, 0.95f), 4f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        if (key != null)
+        {
+            var text = HomeArt.Localized(bubble, "Text", key, 26f, WindowArt.Plum, Vector2.Zero, size - new Vector2(30f, 14f), outlined: false);
+            text.Wrap = true;
+        }
         return canvas;
     }
 
@@ -71,8 +79,8 @@ internal static class LevelTutorials
 
     private static void Lesson3(GameObject root, Vector3 cupid, IReadOnlyList<Vector2> characters)
     {
-        // Clear of the pool below the ledges.
-        Hint(root, ThreeKey, -45f);
+        // Left of the path's first leg, which climbs from the cupid to the right, and clear of the pool below the ledges.
+        Hint(root, ThreeKey, new Vector2(-130f, -75f), new Vector2(250f, 96f), true);
         if (characters.Count < 4) return;
         var start = cupid + new Vector3(0f, 0.8f, 0f);
         var points = new[] { start, new Vector3(characters[3], 0f), new Vector3(characters[2], 0f) };

@@ -189,13 +189,14 @@ public class Tutorial3Helper : TutorialHelperBase
             {
                 var dot = Instantiate(_dotTemplate, Transform);
                 dot.SetActive(true);
-                dot.Transform.Position = Vector3.Lerp(_points[s], _points[s + 1], (i + 0.5f) / DotsPerSegment);
+                // The first dot of each leg sits on its corner, so the path visibly starts at the cupid and bends where the shot does.
+                dot.Transform.Position = Vector3.Lerp(_points[s], _points[s + 1], (float)i / DotsPerSegment);
                 var r = dot.GetComponent<SpriteRenderer>();
                 _dots.Add(r);
-                // Each dot breathes a step behind the one before it, so the path seems to run towards the target.
+                // Each dot breathes from nothing to full a step behind the one before it, so the path seems to run towards the target.
                 var c = r.Color;
-                r.Color = new Color(c.R, c.G, c.B, 0.15f);
-                r.TweenFade(0.9f, FadeTime * _multiply).SetDelay(_dots.Count * 0.06f * _multiply).SetLoops(-1, LoopType.Yoyo);
+                r.Color = new Color(c.R, c.G, c.B, 0f);
+                r.TweenFade(1f, FadeTime * _multiply).SetDelay(_dots.Count * 0.06f * _multiply).SetLoops(-1, LoopType.Yoyo);
             }
     }
 

@@ -11,6 +11,7 @@ public class GameUi : Component
     public const float SkipSlideTime = 0.5f;
     public const float AdsShift = 160f;
     public const float AdsShiftDelay = 6f;
+    public const float AdsShiftTime = 0.2f;
     public const string NoAdsProduct = "shop_pack_ads_v2";
     public const string WinWindow = "WindowLevelWin";
     public const string SkipWindow = "WindowLevelSkip";
@@ -38,13 +39,14 @@ public class GameUi : Component
     [SerializeField] private HeartsPanelUi _hearts;
     [SerializeField] private GameObject[] _winDisableObjects = Array.Empty<GameObject>();
     [SerializeField] private Image _fade;
+    [SerializeField] private LevelClickHandler _clickHandler;
 
     public const float KidLife = 3f;
     public const float KidFlyTime = 0.6f;
     // The rigged kid is modelled ten units tall: over the level it stands a little over one unit.
     public const float KidStartScale = 0.05f;
     public const float KidEndScale = 0.12f;
-    public const string KidSound = "screen_MakeKid";
+    public const string KidSound = "BabyAppear";
 
     [NotCloned] private LevelMaster _master;
     [NotCloned] private bool _skipMoved;
@@ -55,6 +57,7 @@ public class GameUi : Component
     [NotCloned] public Action<GameObject> OnCreateChildEvent;
 
     public RectTransform SkipButton => _skipButton;
+    internal RectTransform AdsButton => _adsButton;
     public bool SkipMoved => _skipMoved;
     public HeartsPanelUi Hearts => _hearts;
     public Image Fade => _fade;
@@ -68,6 +71,8 @@ public class GameUi : Component
         _hearts = hearts;
         _winDisableObjects = winDisable ?? Array.Empty<GameObject>();
     }
+
+    internal void BindClickArea(LevelClickHandler click) => _clickHandler = click;
 
     protected internal override void Start()
     {
@@ -165,6 +170,8 @@ public class GameUi : Component
     private void OnStartGame()
     {
         if (_hearts) _hearts.Init(_master);
+        var cupid = _master.Cupidon;
+        if (_clickHandler && cupid) _clickHandler.OnClickDownEvent += cupid.Click;
         PrepareKidFlights(_hearts ? _hearts.Items.Count : 0);
         if (_skipButton) _skipButton.GameObject.SetActive(true);
         Invoke(nameof(ShowSkip), SkipShowDelay);
@@ -212,7 +219,7 @@ public class GameUi : Component
     private System.Collections.IEnumerator ShiftAds()
     {
         yield return new WaitForSeconds(AdsShiftDelay);
-        if (_adsButton) _adsButton.TweenAnchorPosX(_adsButton.AnchoredPosition.X - AdsShift, 0.3f);
+        if (_adsButton) _adsButton.TweenAnchorPosX(_adsButton.AnchoredPosition.X - AdsShift, AdsShiftTime);
     }
 
     public void OnClickPause()

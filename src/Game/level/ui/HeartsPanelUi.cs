@@ -69,7 +69,7 @@ public class HeartsPanelUi : Component
         DiscardFlights();
         for (var i = 0; i < _items.Count; i++)
         {
-            _flights.Add(_flyingHeart ? new Flight(_flyingHeart.Transform) : null);
+            _flights.Add(_flyingHeart ? new Flight(this, _flyingHeart.Transform) : null);
             if (_items[i] is not HeartsPanelTargetCard) _items[i].PreparePulse();
         }
         InstancePool.Prewarm(_flyingHeart, _items.Count);
@@ -154,7 +154,7 @@ public class HeartsPanelUi : Component
         var target = CanvasToWorld(camera, item.GameObject.RectTransform);
         var rise = new Vector3(centre.X, centre.Y + RiseHeight, 0f);
         var flight = index < _flights.Count ? _flights[index] : null;
-        if (flight == null || !flight.Launch(heart, rise, target, item)) new Flight(heart.Transform).Launch(heart, rise, target, item);
+        if (flight == null || !flight.Launch(heart, rise, target, item)) new Flight(this, heart.Transform).Launch(heart, rise, target, item);
     }
 
     /// <summary>A heart's way up from the couple and on to its place; made ahead, each part waiting unstarted until launched.</summary>
@@ -164,12 +164,14 @@ public class HeartsPanelUi : Component
         private readonly Tweener _fly;
         private readonly Action _onRisen;
         private readonly Action _onLanded;
+        private readonly HeartsPanelUi _panel;
         private GameObject _heart;
         private HeartsPanelItem _item;
 
         // Made on the heart's template, which they never touch: each takes its heart when launched.
-        public Flight(Transform template)
+        public Flight(HeartsPanelUi panel, Transform template)
         {
+            _panel = panel;
             _onRisen = OnRisen;
             _onLanded = OnLanded;
             _rise = template.TweenMove(Vector3.Zero, RiseTime).SetEase(Ease.OutSine).OnComplete(_onRisen);
@@ -199,9 +201,17 @@ public class HeartsPanelUi : Component
             _fly.Kill();
         }
 
+        // A panel hidden while the heart rose (the level won or left meanwhile) takes no heart: it is dropped, and
+        // its place stays taken and empty, so no later couple fills what the player can no longer see.
         private void OnRisen()
         {
-            if (_heart) _fly.Replay();
+            if (!_heart) return;
+            if (!_panel || !_panel.GameObject.ActiveInHierarchy)
+            {
+                InstancePool.Release(_heart);
+                return;
+            }
+            _fly.Replay();
         }
 
         private void OnLanded()

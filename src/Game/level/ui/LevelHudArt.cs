@@ -115,12 +115,15 @@ internal static class LevelHudArt
         return root.GameObject.AddComponent<HeartsPanelUiAnimation>(a => a.Bind(one, two, body));
     }
 
-    public const float ProgressY = TopRow - 62f;
+    // Tucked just under the top row and drawn a little smaller, clear of the sex marks of characters on a top ledge.
+    public const float ProgressY = TopRow - 38f;
+    public const float ProgressScale = 0.85f;
     public const float ProgressSpacing = 30f;
 
     private static LevelProgressUiPanel LevelProgress(RectTransform canvas)
     {
         var panel = WindowArt.Rect(canvas, "LevelProgress", new Vector2(0f, ProgressY), new Vector2(200f, 36f));
+        panel.LocalScale = new Vector3(ProgressScale, ProgressScale, 1f);
         var container = WindowArt.Rect(panel, "Points", Vector2.Zero, new Vector2(10f, 10f));
 
         var point = WindowArt.Rect(panel, "Point", Vector2.Zero, new Vector2(28f, 28f));

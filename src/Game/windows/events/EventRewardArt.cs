@@ -14,7 +14,7 @@ internal static class EventRewardArt
         var rt = HomeArt.Rect(slot, "Item", Vector2.Zero, new Vector2(size, size));
         HomeArt.Radial(rt, "Glow", Vector2.Zero, new Vector2(size * 1.25f, size * 1.25f), SpriteShape.Circle, new Color(1f, 0.95f, 0.7f, 0.9f), new Color(1f, 0.9f, 0.6f, 0f));
         HomeArt.Shape(rt, "Plate", Vector2.Zero, new Vector2(size * 0.86f, size * 0.86f), SpriteShape.Circle, Color.White, new Color(1f, 0.88f, 0.92f));
-        if (!Skin(rt, reward, size * 0.62f)) Icon(rt, reward.Type, size * 0.5f);
+        if (!Skin(rt, reward, size * 0.62f) && !Building(rt, reward, size * 0.62f)) Icon(rt, reward.Type, size * 0.5f);
         var count = reward.Type is GoodContainer.GoodType.Coins or GoodContainer.GoodType.Gems or GoodContainer.GoodType.EventCurrency or GoodContainer.GoodType.Arrows;
         if (count)
         {
@@ -25,6 +25,19 @@ internal static class EventRewardArt
         }
         HomeArt.Localized(rt, "Name", "EventGood" + reward.Type, size * 0.15f, WindowArt.Plum, new Vector2(0f, -size * 0.62f), new Vector2(size * 1.3f, size * 0.24f), outlined: false);
         return rt;
+    }
+
+    /// <summary>A building as its build card draws it, about size across; false when the good is no building the city knows.</summary>
+    private static bool Building(RectTransform parent, GoodContainer reward, float size)
+    {
+        if (reward.Type != GoodContainer.GoodType.Building) return false;
+        var house = DataServices.Registry?.LoadData<City>()?.GetBuilding(reward.Id);
+        if (house == null) return false;
+        // The build card's picture is 120 across.
+        var holder = HomeArt.Rect(parent, "Building", Vector2.Zero, new Vector2(120f, 120f));
+        holder.LocalScale = new Vector3(size / 120f);
+        HouseIcon.Draw(holder, house);
+        return true;
     }
 
     /// <summary>A bow or arrow skin as a level draws it, about size across; false when the good is no such skin or it has no model.</summary>

@@ -1,19 +1,15 @@
 using Brindlepom.Engine;
 
 /// <summary>
-/// Hands the rewards a live-event window granted to the received-reward window, which lists them and runs the
-/// opener's close action when it closes. When that window cannot open the close action runs at once.
+/// Hands the rewards a live-event window granted (none, too) to the received-reward window, which lists them and
+/// runs the opener's close action when it closes. When that window cannot open the close action runs at once.
 /// </summary>
 internal static class ReceivedRewardHandOver
 {
     public static void Show(List<GoodContainer> rewards, Action onClose)
     {
-        // Nothing granted, nothing to list: an empty card would only be one more tap.
-        if (rewards == null || rewards.Count == 0)
-        {
-            onClose?.Invoke();
-            return;
-        }
+        // Shown also when nothing was granted: the player sees the day's outcome, and moves on from it by their own tap.
+        rewards ??= new List<GoodContainer>();
         var window = WindowManager.Show<WindowReceivedReward>();
         if (!window)
         {

@@ -71,7 +71,13 @@ public class WindowNewKid : WindowBase
         var master = LevelMaster.Instance;
         var special = Special(data.Rarity);
         if (master) master.SetDelayEnd(special ? 1f : 0f);
-        if (!special) ShowFrame(data.Rarity);
+        if (!special)
+        {
+            ShowFrame(data.Rarity);
+            // The kid flying in the level is drawn under the window, so the frame would stand empty until it
+            // fades: a copy shows in it meanwhile and shrinks away as the window goes, handing over to the kid.
+            CreateChild(data, 0f);
+        }
         else
         {
             var p = baby ? baby.Transform.Position : (_center ? _center.Position : Vector3.Zero);

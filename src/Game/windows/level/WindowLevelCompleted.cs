@@ -103,6 +103,7 @@ public class WindowLevelCompleted : WindowBase
     public bool AddsGems => _addGems;
     public bool AddsArrows => _addArrows;
     public int GemsCount => _addGemsCount;
+    internal Label GemTitle => _gemTitle;
     /// <summary>True once the reward has been granted, by the ad or by no thanks.</summary>
     public bool IsGranted => _granted;
     public CanvasGroup AdButton => _buttonNext;
@@ -159,7 +160,8 @@ public class WindowLevelCompleted : WindowBase
     {
         var culture = System.Globalization.CultureInfo.InvariantCulture;
         if (_coinTitle) _coinTitle.Text = "+" + (Coins * factor).ToString(culture);
-        if (_gemTitle) _gemTitle.Text = "+" + (_addGemsCount * factor).ToString(culture);
+        // The gem title names the gems the level earns, a plain number the doubling ad leaves as it is.
+        if (_gemTitle) _gemTitle.Text = _addGemsCount.ToString(culture);
         if (_arrowTitle) _arrowTitle.Text = "+" + (_addArrowsQuantity * factor).ToString(culture);
     }
 
@@ -237,7 +239,26 @@ public class WindowLevelCompleted : WindowBase
         yield return new WaitForSeconds(1f);
         ShowWallet();
         yield return new WaitForSeconds(NextStepWait - 1f);
+        // The chest is drawn over this window with room to see through; what it shows must not be this one's amounts.
+        if (WindowLevelChest.HasReward()) HideBeneath();
         NextStep(Continue);
+    }
+
+    /// <summary>Whether the window is drawn; it stays open, out of sight, until the chest it handed over to goes on.</summary>
+    public bool IsDrawn
+    {
+        get
+        {
+            foreach (var c in Canvases)
+                if (c && c.Enabled) return true;
+            return false;
+        }
+    }
+
+    private void HideBeneath()
+    {
+        foreach (var c in Canvases)
+            if (c) c.Enabled = false;
     }
 
     /// <summary>The chest when it has something to give, its close action set to go on; otherwise go on at once.</summary>

@@ -11,6 +11,7 @@ public class WindowLevelWin : WindowBase
 {
     public const string TitleKey = "Localization74";
     public const string EventTitleKey = "Localization254";
+    public const string TutorialTitleKey = "WinTutorialTitle";
     public const int SlotsPerLine = 4;
     public const int MinLines = 3;
     public const float LineGap = 102f;
@@ -94,16 +95,29 @@ public class WindowLevelWin : WindowBase
         newChildren = newChildren == null ? new List<Scriptable.Child>() : new List<Scriptable.Child>(newChildren);
         try
         {
-            var unseen = 0;
-            foreach (var kid in GameMaster.Instance.Profile.GetKids())
-                if (kid != null && !kid.Seen) unseen++;
-            if (_kidsCount) _kidsCount.Text = unseen.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The badge sits on the header of the stage's kid list, so it counts the kids that list shows.
+            if (_kidsCount) _kidsCount.Text = ListedKids(newChildren).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         catch (Exception)
         {
             Log.Info((_kidsCount ? _kidsCount.Text : "") + ":" + GameMaster.Instance.Profile?.GetType().Name);
         }
         StartCoroutine(Show(newChildren));
+    }
+
+    /// <summary>The kids the lines show: the stage's earlier kids the children data knows, then this level's.</summary>
+    internal static int ListedKids(List<Scriptable.Child> newChildren)
+    {
+        var children = DataServices.Registry?.LoadData<Children>();
+        var n = 0;
+        foreach (var kid in GameMaster.Instance.Profile.GetKidsInStage())
+        {
+            if (kid == null || children?.GetChild(kid.Id) == null) continue;
+            if (!newChildren.Exists(c => c != null && c.Id == kid.Id)) n++;
+        }
+        foreach (var c in newChildren)
+            if (c != null) n++;
+        return n;
     }
 
     private IEnumerator Show(List<Scriptable.Child> newChildren)
@@ -133,6 +147,8 @@ public class WindowLevelWin : WindowBase
         var level = Progress?.CurrentLevel;
         var locale = LocalizationManager.Instance;
         if (level?.Type == LevelType.GameEvent) return locale.GetLocale(EventTitleKey);
+        // The tutorial levels come before the first stage: "Stage 0" would read as a fault.
+        if (level?.Type == LevelType.Tutorial) return locale.GetLocale(TutorialTitleKey);
         var format = locale.GetLocale(TitleKey);
         try
         {
@@ -206,6 +222,11 @@ public class WindowLevelWin : WindowBase
     {
         yield return new WaitForSeconds(0.1f);
         var n = Math.Max(0, Progress?.CurrentStage?.Stars ?? 0);
+        // A tutorial level earns no stars: its empty row is not shown at all.
+        var tutorial = Progress?.CurrentLevel?.Type == LevelType.Tutorial;
+        foreach (var back in _starsBack)
+            if (back && back.Transform.Parent) back.Transform.Parent.GameObject.SetActive(!tutorial);
+        if (tutorial) yield break;
         for (var i = 0; i < n && i < _starsBack.Length; i++)
         {
             var back = _starsBack[i];

@@ -265,6 +265,8 @@ public class WindowLevelSkip : WindowBase
     private void CloseAndSkip()
     {
         Close();
+        // Skipped from the pause window, the win window comes next; the pause window must not linger beneath it.
+        if (WindowManager.IsOpen<WindowSettings>()) WindowManager.Close<WindowSettings>();
         var master = LevelMaster.Instance;
         if (master) master.Skip();
     }

@@ -39,6 +39,7 @@ public class LevelHomeUiGameEvent : Component
     public bool IsShown => _root && _root.ActiveSelf;
 
     public bool IsOpen => _open && _open.ActiveSelf;
+    internal string TimerText => _timer ? _timer.Text : "";
 
     protected internal override void Awake()
     {
@@ -124,7 +125,7 @@ public class LevelHomeUiGameEvent : Component
         SetActive(_locker, false);
         SetActive(_open, true);
         if (_timer && _gameEvent != null)
-            _timer.Text = EventTimeLabels.DaysHours(_gameEvent.Timer - ProfileServices.Now());
+            _timer.Text = Prandle.TimerCounter.FormatTimeLeftNumberDHM(_gameEvent.Timer - ProfileServices.Now(), true, true, false, false);
     }
 
     public void OnClick()

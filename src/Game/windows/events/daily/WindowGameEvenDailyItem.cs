@@ -97,7 +97,7 @@ public class WindowGameEvenDailyItem : Component
         }
     }
 
-    public static string RecolorNumber(string a) => "<color=#F8D246>" + a + "</color>";
+    public static string RecolorNumber(string a) => "<color=#FF6D00>" + a + "</color>";
 
     public void OnClickGoTo()
     {

@@ -116,7 +116,7 @@ public class WindowGameEvent : WindowBase
     protected internal override void Update()
     {
         if (_event != null && IsWaitShown && _waitDayTitle)
-            _waitDayTitle.Text = Prandle.TimerCounter.FormatTimeLeftNumber(_event.TimeToResetLeft);
+            _waitDayTitle.Text = Prandle.TimerCounter.FormatTimeLeftNumber(_event.TimeToResetLeft, true, false);
     }
 
     public void Refresh()
