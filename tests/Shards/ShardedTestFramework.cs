@@ -36,7 +36,16 @@ public sealed class ShardedTestFramework : XunitTestFramework
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(Tests.GetName(), SourceInformationProvider, DiagnosticMessageSink, this);
 
-    private bool Mine(ITestCase testCase) => Shard(testCase.DisplayName, _count) == _shard;
+    /// <summary>The trait (name and value) of a test long enough to get a shard of its own, past the hashed ones.</summary>
+    public const string AloneTrait = "Runs", AloneValue = "Alone";
+
+    private bool Mine(ITestCase testCase)
+    {
+        var alone = testCase.Traits.TryGetValue(AloneTrait, out var values) && values.Contains(AloneValue);
+        // The shard numbered past the count runs the long tests, so no hashed shard waits on one of them.
+        if (_shard > _count) return alone;
+        return !alone && Shard(testCase.DisplayName, _count) == _shard;
+    }
 
     /// <summary>The shard (1-based) a test of that name belongs to: a hash that is the same in every process.</summary>
     public static int Shard(string name, int count)

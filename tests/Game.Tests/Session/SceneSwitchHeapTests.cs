@@ -58,7 +58,7 @@ public sealed class SceneSwitchHeapTests : RootTestBase
         return GC.GetTotalMemory(true);
     }
 
-    [Fact]
+    [Fact, Trait("Runs", "Alone")] // a minute of scene switches: a process of its own keeps it from holding up a shard
     public void Two_hundred_rounds_of_switches_leave_the_live_heap_where_twenty_left_it()
     {
         var watch = Stopwatch.StartNew();
