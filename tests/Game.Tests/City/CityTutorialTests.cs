@@ -16,22 +16,28 @@ public class CityTutorialTests : CityTestBase
 
     private static bool Flag(K key) => Profile.LoadDefault(key, false);
 
-    [Fact]
-    public void The_tutorial_script_plays_a_first_visit_from_the_free_house_to_city_level_one()
+    /// <summary>Seeds the kids of a tutorial save, opens the city and gives a step that plays the script up to a frame of the visit.</summary>
+    private Action<int> OpenCity(string seed, string scriptFile)
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Seed", "Tutorial", "Saves")))
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Seed", seed, "Saves")))
             Profile.Set(Enum.Parse<K>(Path.GetFileName(file)), Prandle.Utils.FromJson<List<Dto.Child>>(File.ReadAllText(file)), true);
-        var script = InputScript.Parse(File.ReadAllText(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Scripts", "city-tutorial.txt")));
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Scripts", scriptFile)));
         Assert.True(Host.LoadScene("City"));
         var start = Host.FrameCount;
-        void PlayTo(int frame)
+        return frame =>
         {
             while (Host.FrameCount - start < frame)
             {
                 script.Feed(Host.FrameCount - start, Host.Input);
                 Host.Step();
             }
-        }
+        };
+    }
+
+    [Fact]
+    public void The_tutorial_script_plays_a_first_visit_from_the_free_house_to_city_level_one()
+    {
+        var PlayTo = OpenCity("Tutorial", "city-tutorial.txt");
 
         PlayTo(80);
         Assert.Equal(1, Tutorial.Step);
@@ -63,19 +69,7 @@ public class CityTutorialTests : CityTestBase
     [Fact]
     public void With_six_kids_the_hand_goes_from_kid_to_kid_until_the_seats_are_full_and_the_tick_moves_them_in()
     {
-        foreach (var file in Directory.GetFiles(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Seed", "TutorialSixKids", "Saves")))
-            Profile.Set(Enum.Parse<K>(Path.GetFileName(file)), Prandle.Utils.FromJson<List<Dto.Child>>(File.ReadAllText(file)), true);
-        var script = InputScript.Parse(File.ReadAllText(Path.Combine(RepoRoot, "tests", "Game.Tests", "City", "Scripts", "city-tutorial-six-kids.txt")));
-        Assert.True(Host.LoadScene("City"));
-        var start = Host.FrameCount;
-        void PlayTo(int frame)
-        {
-            while (Host.FrameCount - start < frame)
-            {
-                script.Feed(Host.FrameCount - start, Host.Input);
-                Host.Step();
-            }
-        }
+        var PlayTo = OpenCity("TutorialSixKids", "city-tutorial-six-kids.txt");
         var info = Ui.BuildInfoUi;
         // Which listed kid the hand stands over: the one its fingertip is nearest to.
         int Pointed()
