@@ -70,7 +70,7 @@ public class DatingEpisodeTests : DatingTestBase
 
         var record = Record;
         Assert.Equal(2, record.Stage);
-        Assert.Contains(record.PartnerCard, new[] { "CardMila", "CardTheo", "CardWhiskerina" });
+        Assert.Equal("CardTheo", record.PartnerCard);
         Assert.Equal("PresentRose", record.Present);
         Assert.Equal("BackgroundPark", record.Background);
         Assert.Equal(4, Logs.Count(l => l.Text == "On Swipe End")); // three likes and a pass
@@ -87,11 +87,10 @@ public class DatingEpisodeTests : DatingTestBase
     [InlineData("dating-episode3-run.txt", 1910)]
     public void Episode_three_ends_in_a_kid_clears_the_record_and_marks_the_special_partner_done(string script, int frames)
     {
+        // Played as the README has them: the seeded pick of episode 2 is Theo, whose couple with Tobbick has a kid.
         EpisodeOne();
         EpisodeTwo();
-        var theo = Record;
-        theo.PartnerCard = "CardTheo";
-        theo.Save();
+        Assert.Equal("CardTheo", Record.PartnerCard);
         InMiniGamePhase();
         var kidsBefore = Profile.GetKids().Count;
 

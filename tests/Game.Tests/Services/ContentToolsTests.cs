@@ -62,6 +62,18 @@ public class ContentToolsTests : RootTestBase
     }
 
     [Fact]
+    public void Over_the_shipped_kids_the_tool_finds_every_kind_drawn_in_both_models()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, ContentTools.Run("baby-to-ui", output));
+        Assert.DoesNotContain("Dont have", output.ToString());
+        Assert.Contains("Built 0 UI model(s)", output.ToString());
+        var kinds = DataServices.Registry.LoadData<Children>().ChildrenList;
+        Assert.True(kinds.Count >= 28, "the shipped kinds are read");
+        Assert.All(kinds, k => Assert.True(k.GetChild2D() && k.GetChild3D().Name == "Baby" + k.Name || k.Id == "Eur", k.Id + " has pictures of its own"));
+    }
+
+    [Fact]
     public void Only_kids_with_a_game_model_and_no_ui_model_are_built_one_image_per_sprite_in_drawing_order()
     {
         var (tool, target) = Tool();

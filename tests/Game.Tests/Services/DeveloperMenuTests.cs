@@ -78,6 +78,30 @@ public class DeveloperMenuTests : RootTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
+    // The debug key Q skips the running episode; the menu's next jump plays the episode skipped to.
+    [Theory]
+    [InlineData(0, "MiniGame1Controller")]
+    [InlineData(1, "MiniGame2Controller")]
+    [InlineData(2, "MiniGame3Controller")]
+    public void The_dating_jump_plays_the_episode_skipped_to_without_an_error(int skips, string episode)
+    {
+        var menu = ShownMenu();
+        Click(menu, "Level");
+        for (var visit = 0; visit <= skips; visit++)
+        {
+            Click(menu, "Load Rudizi");
+            Assert.True(Host.RunUntil(() => Host.ActiveSceneName == "MiniGame", 300), "the jump lands in the dating story");
+            Host.RunFrames(30);
+            if (visit == skips) break;
+            Host.PressKey(KeyCode.Q);
+            Assert.True(Host.RunUntil(() => Host.ActiveSceneName != "MiniGame", 300), "the skip leaves the story");
+        }
+        Assert.Equal(skips, Dto.MiniGame.Load().Stage);
+        var active = EngineObject.FindObjectsOfType<Transform>(true).Where(t => t.GameObject.Name.StartsWith("MiniGame") && t.GameObject.Name.EndsWith("Controller") && t.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { episode }, active.Select(t => t.GameObject.Name));
+        Assert.DoesNotContain(Logs, l => l.Level is LogLevel.Error or LogLevel.Warning);
+    }
+
     [Fact]
     public void A_release_build_has_no_menu_and_a_development_build_has_one_from_its_template()
     {

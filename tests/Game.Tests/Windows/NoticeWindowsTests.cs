@@ -61,6 +61,33 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.Null(window.Slots[2].Kid);
     }
 
+    // Two kinds of one family, one of another family at the same rarity: each its own picture, each its name.
+    [Fact]
+    public void Found_kinds_show_their_own_pictures_and_names_and_a_kind_not_found_shows_neither()
+    {
+        foreach (var (id, rarity, family) in new[] { ("CatMittens", Scriptable.Child.RarityType.Cool, "Cat"), ("Cat", Scriptable.Child.RarityType.Usual, "Cat"), ("Pig", Scriptable.Child.RarityType.Usual, "Pig"), ("PigMuddy", Scriptable.Child.RarityType.Cool, "Pig") })
+        {
+            var kid = DataAsset.Create<Scriptable.Child>(id);
+            kid.Name = id;
+            kid.SetRarity(rarity);
+            kid.SetOriginal(family);
+            _children.ChildrenList.Add(kid);
+        }
+        Profile.SaveKids(new List<Dto.Child> { new("Pig"), new("Cat"), new("CatMittens") });
+        var window = WindowManager.Show<WindowChildrenCollection>();
+        var found = window.Slots.Where(s => s.Kid != null).ToList();
+        Assert.Equal(new[] { "Cat Mittens", "Cat", "Pig" }, found.Select(s => s.ShownName));
+        var looks = found.Select(s => Look(s.Picture)).ToList();
+        Assert.All(looks, l => Assert.NotEmpty(l));
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+        var missing = window.Slots.Single(s => s.Kind.Id == "PigMuddy");
+        Assert.Null(missing.ShownName);
+    }
+
+    // What a picture draws: every shape's name and colour, in drawing order.
+    private static string Look(Transform picture) =>
+        string.Join(";", picture.GetComponentsInChildren<Image>(true).Select(i => i.GameObject.Name + ":" + i.Sprite?.Color + "/" + i.Sprite?.Color2));
+
     [Fact]
     public void No_internet_closes_once_online_running_its_action_once_and_a_closed_one_drops_it()
     {

@@ -14,7 +14,7 @@ internal static class KidLook
 
     public static void Register() => Resources.RegisterTemplate(TemplatePath, Build);
 
-    private static void Build(GameObject root)
+    internal static void Build(GameObject root)
     {
         var body = CityArt.Node(root.Transform, "Body", Vector3.Zero).Transform;
         body.LocalScale = new Vector3(1.7f);
@@ -98,7 +98,9 @@ internal static class KidLook
             else if (r.GameObject.Name.StartsWith("Cloth", StringComparison.Ordinal)) r.Color = cloth;
         }
         var head = kid.Transform.Find("Body")?.Find("Head");
-        if (!head) return;
+        // A kind's own template comes painted; painting its copy again must not grow a second pair of ears.
+        if (!head || head.Find(PaintedMark)) return;
+        CityArt.Node(head, PaintedMark, Vector3.Zero);
         var darker = CityArt.Shade(skin, 0.85f);
         if (Has(family, "Cat") || Has(family, "Dog") && Has(family, "Cat"))
         {
@@ -138,9 +140,18 @@ internal static class KidLook
             CityArt.Ball(head, "Hair", new Vector3(0f, 1.9f, 0.4f), 4.2f, Has(family, "Afr") ? new Color(0.2f, 0.12f, 0.1f) : new Color(1f, 0.78f, 0.35f));
     }
 
+    private const string PaintedMark = "Painted";
+
+    /// <summary>The game model of one kind: the round baby painted by its family and rarity.</summary>
+    public static void BuildKind(GameObject root, Scriptable.Child kind)
+    {
+        Build(root);
+        Paint(root, kind);
+    }
+
     private static bool Has(string family, string part) => family.Contains(part, StringComparison.OrdinalIgnoreCase);
 
-    private static (Color Skin, Color Cloth) Colours(string family, Scriptable.Child kind)
+    internal static (Color Skin, Color Cloth) Colours(string family, Scriptable.Child kind)
     {
         Color skin;
         if (Has(family, "Penguin")) skin = new Color(0.30f, 0.32f, 0.42f);

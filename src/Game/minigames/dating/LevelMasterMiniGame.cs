@@ -72,7 +72,35 @@ public class LevelMasterMiniGame : Component
         var record = Dto.MiniGame.Load();
         record.Stage++;
         if (record.Stage >= 3) Dto.MiniGame.Clear();
+        else FillSkippedChoices(record);
         Skip();
+    }
+
+    // A skipped episode made none of its choices, and the next one cannot start without them: the skip takes the
+    // content's first fitting ones, so the next visit plays the episode it jumped to. Like the raised stage, they stay
+    // in the cached record only.
+    private void FillSkippedChoices(Dto.MiniGame record)
+    {
+        var data = Data;
+        if (data == null) return;
+        var character = MiniGameModels.FindById(data.Characters, record.Character);
+        if (character == null)
+        {
+            foreach (var id in record.CharactersNoLove ?? new List<string>())
+                if ((character = MiniGameModels.FindById(data.Characters, id)) != null) break;
+            character ??= data.Characters.Find(c => c != null);
+            record.Character = character?.Name;
+        }
+        if (character != null && MiniGameModels.FindSkin(character, record.Skin) == null)
+            record.Skin = (character.Skins?.Find(s => s != null && s.Category == CharacterSkin.CategoryType.Usual) ?? character.Skins?.Find(s => s != null))?.Id;
+        if (!data.HasVehicle(record.Vehicle)) record.Vehicle = data.Vehicles.Find(v => v != null)?.Name;
+        if (record.Stage < 2) return;
+        var cast = DataServices.Registry?.LoadData<CharactersMiniGame>();
+        var card = MiniGameModels.FindById(data.Cards, record.PartnerCard);
+        if (card == null || cast?.GetCharacter(card.Type, card.Sex) == null)
+            record.PartnerCard = data.Cards.Find(c => c != null && cast?.GetCharacter(c.Type, c.Sex) != null)?.Name;
+        if (!data.HasPresent(record.Present)) record.Present = data.Presents.Find(x => x != null)?.Name;
+        if (!data.HasBackground(record.Background)) record.Background = data.Backgrounds.Find(x => x != null)?.Name;
     }
 
     /// <summary>Until both special partners have ended a story, only the missing ones are offered.</summary>

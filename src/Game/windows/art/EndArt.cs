@@ -122,7 +122,10 @@ internal static class EndArt
         if (template)
         {
             var copy = EngineObject.Instantiate(template, parent);
+            copy.Name = "Kid " + child.Id;
             copy.Transform.LocalPosition = Vector3.Zero;
+            // The drawn pictures share one frame; each list asks for its own size.
+            if (copy.RectTransform is { } frame && frame.SizeDelta.X > 0f) copy.Transform.LocalScale = new Vector3(size / frame.SizeDelta.X, size / frame.SizeDelta.X, 1f);
             return copy;
         }
         var rt = HomeArt.Rect(parent, "Kid " + (child?.Id ?? "none"), Vector2.Zero, new Vector2(size, size));

@@ -133,21 +133,16 @@ internal static class NoticeWindowTemplates
         var rt = HomeArt.Rect(parent, "SlotTemplate", Vector2.Zero, size);
         HomeArt.Fill(rt, Color.White, new Color(0.97f, 0.92f, 0.97f), SpriteShape.Rect, 18f);
         var found = HomeArt.Rect(rt, "Found", Vector2.Zero, size);
-        var rarity = HomeArt.Shape(found, "Rarity", new Vector2(0f, 12f), new Vector2(84f, 84f), SpriteShape.Circle, Color.White, new Color(0.9f, 0.9f, 0.9f));
-        var face = HomeArt.Shape(found, "Face", new Vector2(0f, 12f), new Vector2(66f, 64f), SpriteShape.Circle, Color.White, new Color(0.95f, 0.9f, 0.88f));
-        HomeArt.Shape(found, "Curl", new Vector2(4f, 46f), new Vector2(18f, 14f), SpriteShape.Ellipse, HomeArt.Hair, HomeArt.HairDeep);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            HomeArt.Shape(found, "Eye", new Vector2(side * 13f, 16f), new Vector2(9f, 11f), SpriteShape.Ellipse, HomeArt.Ink, HomeArt.Ink);
-            HomeArt.Shape(found, "Cheek", new Vector2(side * 22f, 2f), new Vector2(12f, 8f), SpriteShape.Ellipse, new Color(1f, 0.6f, 0.65f, 0.7f), new Color(1f, 0.6f, 0.65f, 0.7f));
-        }
-        HomeArt.Shape(found, "Mouth", new Vector2(0f, 2f), new Vector2(12f, 7f), SpriteShape.Ellipse, new Color(0.85f, 0.35f, 0.45f), new Color(0.85f, 0.35f, 0.45f));
-        // Three little hearts under every found kid; the rarity shows in the ring's colour.
-        for (var i = -1; i <= 1; i++) HomeArt.Heart(found, "Heart", new Vector2(i * 20f, -44f), 16f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
+        var rarity = HomeArt.Shape(found, "Rarity", new Vector2(0f, 14f), new Vector2(84f, 84f), SpriteShape.Circle, Color.White, new Color(0.9f, 0.9f, 0.9f));
+        var picture = HomeArt.Rect(found, "Picture", new Vector2(0f, 14f), new Vector2(WindowChildrenCollectionSlot.PictureSize, WindowChildrenCollectionSlot.PictureSize));
+        var name = HomeArt.Text(found, "Name", "", 14f, WindowArt.Plum, new Vector2(0f, -46f), new Vector2(size.X - 6f, 24f), shadow: Color.Clear);
+        name.AutoSize = true;
+        name.MinFontSize = 10f;
+        name.MaxFontSize = 15f;
         var unknown = HomeArt.Rect(rt, "Unknown", Vector2.Zero, size);
         HomeArt.Shape(unknown, "Shadow", new Vector2(0f, 8f), new Vector2(70f, 70f), SpriteShape.Circle, new Color(0.82f, 0.76f, 0.88f), new Color(0.7f, 0.62f, 0.8f));
         HomeArt.Text(unknown, "Mark", "?", 46f, Color.White, new Vector2(0f, 8f), new Vector2(70f, 70f));
-        var slot = rt.GameObject.AddComponent<WindowChildrenCollectionSlot>(s => s.SetParts(found.GameObject, unknown.GameObject, face, rarity, null));
+        var slot = rt.GameObject.AddComponent<WindowChildrenCollectionSlot>(s => s.SetParts(found.GameObject, unknown.GameObject, picture, rarity, name));
         rt.GameObject.SetActive(false);
         return slot;
     }

@@ -31,13 +31,22 @@ namespace Scriptable
 
         public GameObject GetChild2D() => Load(Folder2D + "Baby" + Name + "Ui", Folder2D + "BabyItParrotUi", Folder2D + "BabyEurUi");
 
-        public bool Has3D() => TemplateLookup.Exists(Folder3D + "Baby" + Name);
+        public bool Has3D()
+        {
+            KidTemplates.Ensure(this);
+            return TemplateLookup.Exists(Folder3D + "Baby" + Name);
+        }
 
-        public bool Has2D() => TemplateLookup.Exists(Folder2D + "Baby" + Name + "Ui");
+        public bool Has2D()
+        {
+            KidTemplates.Ensure(this);
+            return TemplateLookup.Exists(Folder2D + "Baby" + Name + "Ui");
+        }
 
         // The HuggyWuggy kids share the parrot baby's look, whether or not a template of their own exists.
         private GameObject Load(string own, string huggy, string fallback)
         {
+            KidTemplates.Ensure(this);
             var t = Name.Contains("HuggyWuggy", StringComparison.Ordinal) ? TemplateLookup.Find(huggy) : TemplateLookup.Find(own);
             return t ?? TemplateLookup.Find(fallback);
         }
