@@ -63,8 +63,14 @@ public class SaveFindingsTests : ProfileTestBase
     {
         var spring = Make<DefaultEvent>("{\"_name\": \"Spring\"}", "SpringEvent");
         spring.Reward.Add(new DefaultEvent.Day { Rewards = { new GoodContainer { Type = GoodContainer.GoodType.Coins, Count = 1 } } });
-        // An earlier version wrote null for "no event".
-        if (oldNullFile) Write(K.GameEvent, "null");
+        if (oldNullFile)
+        {
+            // An earlier version wrote null for "no event"; the next event comes upon it.
+            Write(K.GameEvent, "null");
+            ProfileServices.CurrentEvent = () => spring;
+            Assert.NotNull(NewRun().GetGameEvent());
+            Storage.Flush();
+        }
         for (var cycle = 0; cycle < 3; cycle++)
         {
             // A run without a live event (the zombie round), then one with it (Home).
