@@ -78,6 +78,9 @@ public partial class LevelMaster
 
     private void CompleteCouple(ILoveSubject a, ILoveSubject b, Characters.Character c1, Characters.Character c2, Vector3 center, GameObject effect)
     {
+        // The couple that meets the last goal ends the level before its kid is saved: the level's end and the kid
+        // reach the disk as one step, so a crash never keeps the won level without its kid.
+        using var deed = Storage.BeginDeed();
         CurrentCouple++;
         var couple = DataServices.Registry?.LoadData<Couples>()?.GetCouple(c1.Type, c2.Type);
         _loveCharactersCouple.Add(CoupleText(c1.Type, c2.Type));

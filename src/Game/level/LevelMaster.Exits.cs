@@ -6,6 +6,8 @@ public partial class LevelMaster
     public void Next()
     {
         OnStartGameLoadEvent?.Invoke();
+        // The level's number moves on with the progress, as one step: a crash between them would count the level twice.
+        using var deed = Storage.BeginDeed();
         LevelStatistics.LevelNumber += 1;
         Progress?.ContinuePhase();
     }
@@ -32,6 +34,7 @@ public partial class LevelMaster
 
     private void SkipLevel()
     {
+        using var deed = Storage.BeginDeed();
         LevelStatistics.LevelNumber += 1;
         IsEnd = false;
         OnSkipEvent?.Invoke();

@@ -290,6 +290,8 @@ public partial class LevelMaster : Component
         if (IsEnd) return;
         Result = res;
         IsEnd = true;
+        // The level's end and its count reach the disk as one step.
+        using var deed = Storage.BeginDeed();
         switch (res)
         {
             case ResultType.Win:

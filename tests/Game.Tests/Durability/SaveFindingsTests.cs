@@ -56,11 +56,21 @@ public class SaveFindingsTests : ProfileTestBase
         }
     }
 
-    [Fact]
-    public void The_no_event_state_is_never_read_as_damage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_no_event_state_is_never_read_as_damage(bool oldNullFile)
     {
         var spring = Make<DefaultEvent>("{\"_name\": \"Spring\"}", "SpringEvent");
         spring.Reward.Add(new DefaultEvent.Day { Rewards = { new GoodContainer { Type = GoodContainer.GoodType.Coins, Count = 1 } } });
+        if (oldNullFile)
+        {
+            // An earlier version wrote null for "no event"; the next event comes upon it.
+            Write(K.GameEvent, "null");
+            ProfileServices.CurrentEvent = () => spring;
+            Assert.NotNull(NewRun().GetGameEvent());
+            Storage.Flush();
+        }
         for (var cycle = 0; cycle < 3; cycle++)
         {
             // A run without a live event (the zombie round), then one with it (Home).

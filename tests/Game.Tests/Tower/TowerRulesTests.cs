@@ -82,6 +82,21 @@ public sealed class TowerRulesTests : TowerTestBase
     }
 
     [Fact]
+    public void TheBossKidReachesTheDiskWithTheWonLevel()
+    {
+        OpenTower();
+        Play(new Plan(5, new[] { new[] { "", "m1" } }, World.GoalType.CleanAllTowersCharacters, (CharacterType.Afr, SexType.Female)));
+        Rules.MoveTo(Floor(0, 1));
+        Assert.True(Host.RunUntil(() => MainKids().Count > 0, 1500), "the boss gives its kid");
+        Assert.False(Master.IsEnd, "the celebration still runs before the win");
+        // A crash in the celebration: what the disk holds must neither keep the kid while replaying the level.
+        Storage.Flush();
+        var saved = Newtonsoft.Json.Linq.JObject.Parse(Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress")));
+        Assert.Equal(1, (int)saved["LastLevel"]);
+        Assert.Contains("EurAfr", Disk.Text(Path.Combine(DataDir, "Saves", "Kinds")));
+    }
+
+    [Fact]
     public void AnEmptyKidFamilyEndsTheBossSceneWithAWinAndNoKid()
     {
         OpenTower();

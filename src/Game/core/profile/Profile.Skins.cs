@@ -63,6 +63,7 @@ public partial class Profile
     /// </summary>
     public IGameEvent GetGameEvent()
     {
+        ForgetOldNoEvent();
         var ladder = ProfileServices.CurrentEvent();
         if (ladder != null) return Bound<GameEventShort, DefaultEvent>(ladder);
         var daily = ProfileServices.CurrentDailyEvent();
@@ -71,6 +72,24 @@ public partial class Profile
         if (IsExist(ProfileVariableType.GameEvent)) Destroy(ProfileVariableType.GameEvent);
         return null;
     }
+
+    // An earlier version wrote null for "no event": that is no record at all, not a damaged one, so it goes quietly.
+    private void ForgetOldNoEvent()
+    {
+        if (_oldNoEventLooked) return;
+        _oldNoEventLooked = true;
+        var path = Path.Combine(Folder, nameof(ProfileVariableType.GameEvent) + Prefix);
+        try
+        {
+            if (Storage.FileExists(path) && Storage.ReadAllText(path).Trim() == "null") Destroy(ProfileVariableType.GameEvent);
+        }
+        catch (IOException)
+        {
+            // Unreadable: the ordinary read keeps it aside as damage.
+        }
+    }
+
+    private bool _oldNoEventLooked;
 
     private TR Bound<TR, TD>(TD current) where TR : GameEvent<TD>, new() where TD : global::GameEvent
     {

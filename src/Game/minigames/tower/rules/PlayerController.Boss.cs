@@ -59,7 +59,13 @@ public partial class PlayerController
             }
         }
         yield return new WaitForSeconds(1f);
-        GiveKid(boss);
+        // The beaten boss decides the win: its kid and the won level reach the disk as one step, so a crash in the
+        // celebration neither keeps the kid while the level is played again nor loses both.
+        using (Storage.BeginDeed())
+        {
+            GiveKid(boss);
+            Dovrek.GameMaster.Instance?.Profile?.Progress?.SaveWin();
+        }
         yield return new WaitForSeconds(0.9f);
         if (!pathA && _character)
         {

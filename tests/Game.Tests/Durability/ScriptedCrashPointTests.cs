@@ -1,0 +1,203 @@
+#nullable disable
+using Brindlepom.Engine;
+using Brindlepom.Platform;
+using Newtonsoft.Json.Linq;
+using Xunit.Abstractions;
+
+namespace Brindlepom.Game.Tests.Durability;
+
+/// <summary>
+/// A flow the player plays, replayed from its input script of tests/input over a disk that dies after its k-th
+/// disk-changing call (counted from the frame the flow's deeds draw near), then a fresh start on what is left. What
+/// the disk holds must be a state the uncut run reached by the frame the disk died (never a deed half done), at
+/// least the state of the frame the player was told of the outcome when that came before, and never one whose
+/// files disagree or are torn. Writes are flushed after each frame, so a frame's writes are on the disk before
+/// the next frame shows anything. BRINDLEPOM_CRASH_POINTS=all runs every k.
+/// </summary>
+public sealed class ScriptedCrashPointTests : IDisposable
+{
+    private readonly ITestOutputHelper _out;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "brindlepom-flowcrash-" + Guid.NewGuid().ToString("N"));
+    private GameHost _host;
+
+    public ScriptedCrashPointTests(ITestOutputHelper output) => _out = output;
+
+    private static bool All => Environment.GetEnvironmentVariable("BRINDLEPOM_CRASH_POINTS") == "all";
+
+    /// <summary>
+    /// A scripted flow: where it starts, the frame from which its disk steps are counted, how many frames it plays,
+    /// what the screen shows once the player is told, the files whose contents make its state, and what must agree.
+    /// </summary>
+    private sealed record Flow(
+        string Name, string Scene, string Script, int Seed, bool Debug, int ArmAt, int Frames,
+        Action<string> Seed0, Func<bool> Told, string[] Files, Func<Func<string, JToken>, string> Disagree);
+
+    private static readonly Flow[] Flows =
+    {
+        // Two shots win the first tutorial level; its win window shows, and its Next goes on.
+        new("won level", StartupScenes.Entry, "first-level.txt", 7, false, 540, 1100, _ => { },
+            () => EngineObject.FindObjectOfType<WindowLevelCompleted>() is { } w && w.GameObject.ActiveInHierarchy,
+            new[] { "Progress", "KidsInStage", "LevelCountV2", "LevelNumber", "GamePhase", "Gold", "Gems" },
+            read =>
+            {
+                var won = read("Progress") is { } p && ((bool)p["IsLevelCompleted"] || (int)p["LastLevel"] > 0);
+                var kid = read("KidsInStage") is JArray kids && kids.Any(k => (string)k["Id"] == "Eur");
+                return won == kid ? null : "the won level and its kid disagree";
+            }),
+        // The first tower level won by drags; the win is decided on the last floor, the move on comes later.
+        new("tower win", Dovrek.DovrekScene.SceneName, "tower-win.txt", 7, false, 300, 1100, _ => { },
+            () => Dovrek.LevelMaster.Instance is { } m && m.IsEnd,
+            new[] { "Dovrek/Progress", "Kinds", "Gold" },
+            read => read("Dovrek/Progress") is { } p && (int)p["LastLevel"] is not (0 or 1) ? "the tower moved more than one level" : null),
+        // A full pull past the monster game's tutorial: the landing saves its best and the results pay record coins.
+        new("monster shot", "MM_Game", "monster-shot.txt", 11, true, 60, 600,
+            dir => File.WriteAllText(Path.Combine(dir, "Saves", "MM_TutorialStep"), "6"),
+            () => EngineObject.FindObjectOfType<MM_CompletedGameView>() is { IsShown: true },
+            new[] { "MM_MaxArrowDistance", "Gold", "MM_HitMonsters", "Kinds" },
+            read =>
+            {
+                var best = read("MM_MaxArrowDistance") is { } b ? (int)b : 0;
+                var gold = read("Gold") is { } g ? (int)g : 0;
+                return best > 0 && gold < MM_CompletedGameView.RecordCoins ? "a new best without its record coins" : null;
+            }),
+    };
+
+    public static TheoryData<string> FlowNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Flows) data.Add(f.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(FlowNames))]
+    public void A_flow_cut_at_any_disk_step_leaves_a_state_it_reached_and_keeps_what_the_player_was_told(string name)
+    {
+        var flow = Flows.Single(f => f.Name == name);
+        var uncut = Play(flow, -1);
+        var steps = uncut.Steps;
+        for (var i = 1; i < uncut.States.Count; i++)
+            if (uncut.States[i] != uncut.States[i - 1]) _out.WriteLine("frame " + (i - 1) + ": " + uncut.States[i]);
+        Assert.True(steps > 0, flow.Name + " writes something");
+        var outcomes = new HashSet<string>();
+        var points = 0;
+        for (var k = 0; k <= steps; k++)
+        {
+            // The normal run takes the middle and the last step: each point replays the whole flow.
+            if (!All && k != steps / 2 && k != steps) continue;
+            var cut = Play(flow, k);
+            var state = cut.States[^1];
+            var reached = uncut.States.Take(cut.CrashFrame + 2).ToList();
+            Assert.True(reached.Contains(state), flow.Name + " cut after " + k + " of " + steps + " disk steps (frame " + cut.CrashFrame + ") left a state the run never had: " + state);
+            if (cut.Told >= 0 && cut.Told < cut.CrashFrame)
+                Assert.True(uncut.States.Skip(cut.Told + 1).Contains(state), flow.Name + " cut after " + k + " lost what the player was told: " + state);
+            outcomes.Add(state);
+            points++;
+        }
+        _out.WriteLine(flow.Name + ": " + points + " of " + (steps + 1) + " crash points checked, " + outcomes.Count + " outcomes");
+        Console.WriteLine("crash points checked (" + flow.Name + "): " + points + " of " + (steps + 1));
+    }
+
+    /// <summary>What one run saw: its disk steps, the state after a fresh start at each frame, and when the disk died and the player was told.</summary>
+    private sealed record Played(int Steps, List<string> States, int CrashFrame, int Told);
+
+    // States[0] is the disk before the armed frames; States[i + 1] after the i-th armed frame (for a cut run, only the
+    // last is filled in, from a fresh start on what the disk holds).
+    private Played Play(Flow flow, int k)
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
+        Directory.CreateDirectory(Path.Combine(_dataDir, "Saves"));
+        flow.Seed0(_dataDir);
+        Start(flow);
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", flow.Script)));
+        _host.LoadScene(flow.Scene);
+        var start = _host.FrameCount;
+        void Frame()
+        {
+            script.Feed(_host.FrameCount - start, _host.Input);
+            _host.Step();
+        }
+        while (_host.FrameCount - start < flow.ArmAt) Frame();
+        Storage.Flush();
+        var states = new List<string> { State(flow) };
+        var layer = new CrashingFileLayer { CrashAfter = k };
+        Storage.Layer = layer;
+        var crashFrame = int.MaxValue;
+        var told = -1;
+        for (var i = 0; i < flow.Frames - flow.ArmAt; i++)
+        {
+            Frame();
+            try { Storage.Flush(); } catch (IOException) { }
+            if (layer.Crashed && crashFrame == int.MaxValue) crashFrame = i;
+            if (told < 0 && flow.Told()) told = i;
+            if (k < 0) states.Add(State(flow));
+            // Nothing reaches a dead disk any more: the rest of the flow cannot change what a start finds.
+            else if (layer.Crashed) break;
+        }
+        var steps = layer.Operations;
+        try { Stop(); } catch (IOException) when (layer.Crashed) { }
+        if (k >= 0)
+        {
+            // A fresh start: the journal, if any, is finished before anything reads the saves.
+            Storage.Configure(_dataDir);
+            Assert.False(File.Exists(Path.Combine(_dataDir, Storage.DeedJournalFileName)), "the start finishes a journal before anything reads");
+            states.Add(State(flow));
+        }
+        return new Played(steps, states, crashFrame == int.MaxValue ? flow.Frames : crashFrame, told);
+    }
+
+    // The flow's files as they stand on the disk, each read whole (a torn or unreadable one fails the test), with what
+    // must agree among them.
+    private string State(Flow flow)
+    {
+        var saves = Path.Combine(_dataDir, "Saves");
+        var values = new Dictionary<string, JToken>();
+        JToken Read(string file) => values.TryGetValue(file, out var v) ? v : null;
+        var parts = new List<string>();
+        foreach (var file in flow.Files)
+        {
+            var path = Path.Combine(saves, file);
+            if (!File.Exists(path)) continue;
+            var text = File.ReadAllText(path);
+            JToken token;
+            try { token = JToken.Parse(text); }
+            catch (Newtonsoft.Json.JsonException e) { throw new Xunit.Sdk.XunitException(file + " is torn: " + e.Message + " in " + text); }
+            values[file] = token;
+            parts.Add(file + "=" + token.ToString(Newtonsoft.Json.Formatting.None));
+        }
+        var disagree = flow.Disagree(Read);
+        Assert.True(disagree == null, flow.Name + ": " + disagree + " in " + string.Join(" ", parts));
+        return string.Join(" ", parts);
+    }
+
+    private void Start(Flow flow)
+    {
+        Storage.Layer = new FileLayer();
+        StartupScenes.Register();
+        _host = new GameHost(new HostOptions
+        {
+            DataDir = _dataDir, Seed = flow.Seed, Debug = flow.Debug, LogToConsole = false,
+            ClockStart = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc),
+        });
+        Sdks.ResetAll();
+        DataServices.Reset();
+        ProfileServices.Reset();
+    }
+
+    private void Stop()
+    {
+        _host.Dispose();
+        _host = null;
+        Storage.Layer = new FileLayer();
+        Sdks.ResetAll();
+        DataServices.Reset();
+        ProfileServices.Reset();
+        SoundSwitch.Reader = null;
+    }
+
+    public void Dispose()
+    {
+        if (_host != null) Stop();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
