@@ -174,6 +174,8 @@ public sealed class ScriptedCrashPointTests : IDisposable
     {
         Storage.Layer = new FileLayer();
         StartupScenes.Register();
+        // Tests run before this one in the same process may have left stand-ins under the real scenes' names.
+        Brindlepom.Game.Tests.Core.RealScenes.Restore();
         _host = new GameHost(new HostOptions
         {
             DataDir = _dataDir, Seed = flow.Seed, Debug = flow.Debug, LogToConsole = false,

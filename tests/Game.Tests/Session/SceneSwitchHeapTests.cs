@@ -23,11 +23,7 @@ public sealed class SceneSwitchHeapTests : RootTestBase
     {
         _output = output;
         // Other tests register stand-ins under these names; this one plays the real scenes.
-        HomeScene.Register();
-        CityScene.Register();
-        MMScenes.Register();
-        MMTemplates.Register();
-        SceneLoader.Register("TutorialLevel1", s => LayoutSceneBuilder.Build(s, LayoutSceneBuilder.Read("TutorialLevel1"), "TutorialLevel1"));
+        RealScenes.Restore();
         Brindlepom.Game.Tests.Monsters.MonsterTestBase.ResetStatics();
     }
 
