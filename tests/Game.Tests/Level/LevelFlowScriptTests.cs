@@ -110,4 +110,35 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
         Assert.True(shots.Min(b => b.L) > adsRight, $"the first shot's left {shots.Min(b => b.L)} clears the no-ads button's right {adsRight}");
         Assert.True(shots.Max(b => b.R) < heartsLeft, $"the last shot's right {shots.Max(b => b.R)} clears the goal hearts' left {heartsLeft}");
     }
+
+    [Fact]
+    public void A_skip_from_the_pause_window_leaves_no_pause_window_under_the_win_window_and_the_chest_hides_the_window_beneath()
+    {
+        Ads.Ready = true;
+        PlayStage(1, 0, 1);
+        Play("Level001", "skip-from-pause.txt");
+        var sawWin = false;
+        var sawChest = false;
+        var sawSkip = false;
+        for (var i = 0; i < 1000 && !sawChest; i++)
+        {
+            Frames(1);
+            sawSkip |= WindowManager.IsOpen<WindowLevelSkip>() && WindowManager.IsOpen<WindowSettings>();
+            if (WindowManager.IsOpen<WindowLevelWin>())
+            {
+                sawWin = true;
+                Assert.False(WindowManager.IsOpen<WindowSettings>(), "the pause window is closed under the win window");
+            }
+            var chest = WindowManager.Get<WindowLevelChest>();
+            var completed = WindowManager.Get<WindowLevelCompleted>();
+            if (!chest || !chest.GameObject.ActiveSelf || !completed) continue;
+            sawChest = true;
+            Mark(completed.Transform, "completed:");
+            Frames(2);
+            Assert.Empty(Of("completed:").Select(c => c.Owner + " " + c.Text));
+        }
+        Assert.True(sawSkip, "the skip window opened over the pause window");
+        Assert.True(sawWin, "the skip brought the win window");
+        Assert.True(sawChest, "the level-completed window handed over to the chest");
+    }
 }
