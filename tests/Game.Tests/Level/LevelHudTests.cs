@@ -144,6 +144,33 @@ public class LevelHudTests : LevelTestBase
         Assert.Equal(1, Hud.Hearts.Filled);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Russian)]
+    public void TheSkipButtonsWordEndsClearOfItsAdSignOnScreen(SystemLanguage language)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        LoadLevel("{\"couples\":2}");
+        Started();
+        Seconds(21f);
+        var skip = Hud.SkipButton;
+        var caption = skip.GetComponentsInChildren<Label>(true).First(l => l.Name == "Caption");
+        var sign = skip.Transform.Find("Face/Ad") ?? skip.GetComponentsInChildren<Transform>(true).First(t => t.GameObject.Name == "Ad");
+        caption.GameObject.Name = "skip:Caption";
+        foreach (var t in sign.GetComponentsInChildren<Transform>(true)) t.GameObject.Name = "skip:Ad";
+        Host.RunFrames(1);
+        var commands = Host.DrawList.ToArray();
+        var words = commands.Where(c => c.Owner == "skip:Caption" && c.Shape == DrawShape.Text).ToList();
+        var signs = commands.Where(c => c.Owner == "skip:Ad").ToList();
+        Assert.NotEmpty(words);
+        Assert.NotEmpty(signs);
+        var wordRight = words.Max(c => c.Position.X + c.Size.X);
+        var signLeft = signs.Min(c => c.Position.X - (c.Shape is DrawShape.Circle or DrawShape.Ring ? c.Size.X : c.Size.X / 2f));
+        Assert.True(wordRight <= signLeft, $"the word ends at {wordRight}, the ad sign starts at {signLeft}");
+        Assert.True(commands.Where(c => c.Owner == "skip:Caption").All(c => c.FontSize >= 16f), "the word is not shrunk tiny: " + commands.First(c => c.Owner == "skip:Caption").FontSize);
+        Assert.True(skip.Rect.Size.X / 2f + LevelHudArt.SkipShownX <= 270f, "the button stays on screen");
+    }
+
     [Fact]
     public void TheSkipButtonSlidesInAfterTwentySecondsButAWinBeforeThenNeverMovesIt()
     {

@@ -42,6 +42,43 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(rows * 2 + "/" + rows * 2, w.Title.Text);
     }
 
+    // A command names the object that drew it; marking the window's objects tells its commands from the level's.
+    private static void Mark(Transform t)
+    {
+        t.GameObject.Name = "skip:" + t.GameObject.Name;
+        for (var i = 0; i < t.ChildCount; i++) Mark(t.GetChild(i));
+    }
+
+    private static (float L, float B, float R, float T) Box(in DrawCommand c) => c.Shape == DrawShape.Text
+        ? (c.Position.X, c.Position.Y - c.Size.Y, c.Position.X + c.Size.X, c.Position.Y)
+        : (c.Position.X - c.Size.X / 2f, c.Position.Y - c.Size.Y / 2f, c.Position.X + c.Size.X / 2f, c.Position.Y + c.Size.Y / 2f);
+
+    [Fact]
+    public void ACatCouplesWindowDrawsCatsAndItsBobbingPointerKeepsOffTheHint()
+    {
+        var w = Skip((CharacterType.Cat, SexType.Male), (CharacterType.Cat, SexType.Female));
+        Mark(w.Transform);
+        Pick(w, 0);
+        var owners = new HashSet<string>();
+        // The pointer bobs for 2.4 s a round; a few samples across one round see it at its highest.
+        for (var frame = 0; frame < 130; frame += 10)
+        {
+            Host.RunFrames(10);
+            var commands = Host.DrawList.ToArray().Where(c => c.Owner?.StartsWith("skip:", StringComparison.Ordinal) == true).ToList();
+            foreach (var c in commands) owners.Add(c.Owner);
+            var pointer = Box(Assert.Single(commands, c => c.Owner == "skip:Arrow"));
+            foreach (var text in commands.Where(c => c.Owner == "skip:Hint" && c.Shape == DrawShape.Text).Select(c => Box(c)))
+                Assert.True(pointer.T < text.B || pointer.B > text.T || pointer.R < text.L || pointer.L > text.R,
+                    $"the pointer {pointer} overlaps the hint's word at {text}");
+        }
+        Assert.Contains("skip:Hint", owners);
+        // A cat's pointed inner ears and whiskers, on the card still in the list and on the filled slot alike.
+        Assert.Contains("skip:EarIn", owners);
+        Assert.Contains("skip:Whisker", owners);
+        Assert.DoesNotContain("skip:Fringe", owners);
+        Assert.DoesNotContain("skip:HeartEye", owners);
+    }
+
     [Fact]
     public void ACardPickedWithEverySlotFullTakesTheLastRowsSecondSlotAndASlotPressEmptiesIt()
     {

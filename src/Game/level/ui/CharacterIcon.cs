@@ -11,9 +11,14 @@ internal static class CharacterIcon
     private const float PixelsPerUnit = 100f;
 
     /// <summary>Builds the icon, fitted into a square of the given size, under the parent.</summary>
-    public static RectTransform Build(Transform parent, Characters.Character character, float size)
+    public static RectTransform Build(Transform parent, Characters.Character character, float size) =>
+        Build(parent, character ? character.Data : null, character, size);
+
+    /// <summary>The icon of a kind as its level template draws it, at rest, for windows that hold no level character.</summary>
+    public static RectTransform Build(Transform parent, Scriptable.Character data, float size) => Build(parent, data, null, size);
+
+    private static RectTransform Build(Transform parent, Scriptable.Character data, Characters.Character character, float size)
     {
-        var data = character ? character.Data : null;
         var root = WindowArt.Rect(parent, "Icon " + (data?.Id ?? "none"), Vector2.Zero, new Vector2(size, size));
         var picture = data?.GetIcon();
         if (picture != null && picture.Shape == SpriteShape.Image)
@@ -22,12 +27,15 @@ internal static class CharacterIcon
             return root;
         }
         var model = character ? character.Transform.Find("Model") : null;
+        var atRest = false;
         if (model == null && data != null)
         {
             var template = data.LevelPrefab;
             model = template ? template.Transform.Find("Model") : null;
+            // A template has never started, so every mood's face is still switched on.
+            atRest = true;
         }
-        if (model != null && Copy(model, root, size)) return root;
+        if (model != null && Copy(model, root, size, atRest)) return root;
         if (picture != null) Picture(root, picture);
         else
         {
@@ -54,10 +62,10 @@ internal static class CharacterIcon
             i.RaycastTarget = false;
         });
 
-    private static bool Copy(Transform model, RectTransform root, float size)
+    private static bool Copy(Transform model, RectTransform root, float size, bool atRest)
     {
         var shapes = new List<(SpriteRenderer Renderer, int Index)>();
-        Collect(model, shapes);
+        Collect(model, shapes, atRest ? model.GetComponent<CharacterModel>() : null);
         if (shapes.Count == 0) return false;
         // Stable by order of making, then by sorting order: the model's own drawing order.
         shapes.Sort((a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder) : a.Index.CompareTo(b.Index));
@@ -99,15 +107,15 @@ internal static class CharacterIcon
         return true;
     }
 
-    private static void Collect(Transform node, List<(SpriteRenderer, int)> shapes)
+    private static void Collect(Transform node, List<(SpriteRenderer, int)> shapes, CharacterModel rest)
     {
         for (var i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            if (!child.GameObject.ActiveSelf) continue;
+            if (!child.GameObject.ActiveSelf || rest && !rest.ShownAtRest(child)) continue;
             var r = child.GetComponent<SpriteRenderer>();
             if (r && r.Enabled && r.Sprite != null && r.Color.A > 0.01f) shapes.Add((r, shapes.Count));
-            Collect(child, shapes);
+            Collect(child, shapes, rest);
         }
     }
 

@@ -10,7 +10,7 @@ internal static class LevelHudArt
 {
     public const int CanvasOrder = -40;
     public const float TopRow = 430f;
-    public const float SkipShownX = 205f;
+    public const float SkipShownX = 190f;
     public const float SkipHiddenX = 360f;
     public const float HeartsRight = 236f;
     private static readonly Color EmptyHeart = new(1f, 1f, 1f, 0.55f);
@@ -29,9 +29,10 @@ internal static class LevelHudArt
         HomeArt.Text(adsFace, "Ads", "AD", 19f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
         WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(40f, 5f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
 
-        var skip = HomeArt.Candy(canvas, "SkipButton", new Vector2(SkipHiddenX, TopRow - 72f), new Vector2(120f, 56f), PopupArt.Mint, PopupArt.MintDeep, out var skipFace);
-        HomeArt.Localized(skipFace, "Caption", "LevelSkip", 22f, Color.White, new Vector2(-10f, 0f), new Vector2(84f, 44f));
-        PopupArt.AdSign(skipFace, "Ad", new Vector2(40f, 0f), 26f);
+        // Wide enough for the longest word of the languages, which ends clear of the ad sign.
+        var skip = HomeArt.Candy(canvas, "SkipButton", new Vector2(SkipHiddenX, TopRow - 72f), new Vector2(150f, 56f), PopupArt.Mint, PopupArt.MintDeep, out var skipFace);
+        HomeArt.Localized(skipFace, "Caption", "LevelSkip", 22f, Color.White, new Vector2(-16f, 0f), new Vector2(106f, 44f));
+        PopupArt.AdSign(skipFace, "Ad", new Vector2(53f, 0f), 26f);
         skip.GameObject.SetActive(false);
 
         var hearts = Hearts(canvas);

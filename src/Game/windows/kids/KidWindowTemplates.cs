@@ -63,8 +63,9 @@ internal static class KidWindowTemplates
         var group = root.AddComponent<CanvasGroup>();
         var window = EndArt.Card(canvas, "Window", new Vector2(0f, -900f), new Vector2(500f, 800f));
         EndArt.Title(window, new Vector2(0f, 370f), 400f, "SkipTitle");
-        HomeArt.Localized(window, "Hint", "SkipHint", 24f, WindowArt.Plum, new Vector2(0f, 300f), new Vector2(440f, 40f), outlined: false);
-        var couples = HomeArt.Rect(window, "Couples", new Vector2(0f, 220f), new Vector2(440f, 10f));
+        // The first row's pointer bobs above its slot; the hint and the rows keep apart so it never touches the words.
+        HomeArt.Localized(window, "Hint", "SkipHint", 24f, WindowArt.Plum, new Vector2(0f, 306f), new Vector2(440f, 32f), outlined: false);
+        var couples = HomeArt.Rect(window, "Couples", new Vector2(0f, 200f), new Vector2(440f, 10f));
         var parents = HomeArt.Rect(window, "Parents", new Vector2(0f, -170f), new Vector2(440f, 10f));
         var couplePrefab = CoupleRow(window);
         var parentPrefab = Card(window);

@@ -283,7 +283,8 @@ public class WindowLevelSkip : WindowBase
     {
         if (!container || data == null) return;
         Prandle.Utils.ClearChildObjectsNow(container);
-        var figure = EndArt.Adult(container, data, WindowLevelSkipParentItem.FigureSize);
+        // The character as the level draws its kind, so a cat couple shows cats, not a generic face.
+        var figure = CharacterIcon.Build(container, data, WindowLevelSkipParentItem.FigureSize);
         figure.Transform.LocalPosition = Vector3.Zero;
         figure.Transform.LocalScale = new Vector3(WindowLevelSkipParentItem.FigureScale * figure.Transform.LocalScale.X);
     }

@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 public class WindowLevelSkipParentItem : Component
 {
     public const float FigureScale = 0.2f;
-    public const float FigureSize = 500f;
+    public const float FigureSize = 420f;
 
     [SerializeField] private GameObject[] _sex = Array.Empty<GameObject>();
     [SerializeField] private GameObject _select;

@@ -46,6 +46,9 @@ public class CharacterModel : Component
         OnShow();
     }
 
+    /// <summary>Whether a part of the model shows on a character at rest; the states of other moods do not.</summary>
+    public virtual bool ShownAtRest(Transform part) => true;
+
     protected virtual void OnSetMode() { }
 
     protected virtual void OnSetMove() { }

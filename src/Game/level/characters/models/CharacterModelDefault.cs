@@ -23,6 +23,8 @@ public class CharacterModelDefault : CharacterModel
         _death = death;
     }
 
+    public override bool ShownAtRest(Transform part) => part != _inLove && part != _death;
+
     protected override void OnStart()
     {
         HideStates();
