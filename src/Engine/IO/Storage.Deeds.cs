@@ -4,6 +4,9 @@ public static partial class Storage
 {
     // The deed being gathered, by the thread that began it; other threads' writes go their own way meanwhile.
     private static OpenDeedState? _deed;
+    // The state the next deed gathers in, made ahead: a deed that writes nothing in the middle of play (a couple that
+    // is not the last) makes nothing, and one that wrote hands its lists on and leaves a fresh state in its place.
+    private static OpenDeedState? _spare = new();
 
     /// <summary>
     /// Starts one deed of the player: every file write and delete this thread asks for until the deed is disposed lands
@@ -13,7 +16,12 @@ public static partial class Storage
     public static Deed BeginDeed()
     {
         var d = _deed;
-        if (d == null) _deed = d = new OpenDeedState(Environment.CurrentManagedThreadId);
+        if (d == null)
+        {
+            d = Interlocked.Exchange(ref _spare, null) ?? new OpenDeedState();
+            d.Owner = Environment.CurrentManagedThreadId;
+            _deed = d;
+        }
         else if (d.Owner != Environment.CurrentManagedThreadId) return default;
         d.Depth++;
         return new Deed(d);
@@ -42,13 +50,19 @@ public static partial class Storage
     /// <summary>What an open deed has gathered: the newest content of each file, and who waits for the result.</summary>
     internal sealed class OpenDeedState
     {
-        public readonly int Owner;
+        public int Owner;
         public int Depth;
         public readonly List<DurableWriter.Member> Members = new();
         public readonly List<(string Path, Action<Exception?> Action)> Landed = new();
         public bool Awaited;
 
-        public OpenDeedState(int owner) => Owner = owner;
+        public void Clear()
+        {
+            Members.Clear();
+            Landed.Clear();
+            Awaited = false;
+            Depth = 0;
+        }
 
         public void Add(string fullPath, DurableWriter.Kind kind, byte[] bytes, Action<Exception?>? landed, bool awaited)
         {
@@ -92,8 +106,7 @@ public static partial class Storage
     {
         if (--d.Depth > 0 || !ReferenceEquals(_deed, d)) return;
         _deed = null;
-        if (d.Members.Count == 0) return;
-        if (d.Members.Count == 1 || _dataPath == null)
+        if (d.Members.Count <= 1 || _dataPath == null)
         {
             // One file is atomic by itself; without a data folder there is no place for a journal.
             foreach (var m in d.Members)
@@ -102,10 +115,15 @@ public static partial class Storage
                 foreach (var (path, landed) in d.Landed)
                     if (path == m.Path) _writer.Enqueue(m.Kind, m.Path, m.Bytes, false, landed, d.Awaited);
             }
+            // Its lists were not handed to the writer: the next deed can use them.
+            d.Clear();
+            _spare = d;
             return;
         }
         List<Action<Exception?>>? answers = null;
         foreach (var (_, landed) in d.Landed) (answers ??= new List<Action<Exception?>>(d.Landed.Count)).Add(landed);
         _writer.EnqueueDeed(Path.Combine(_dataPath, DeedJournal.FileName), d.Members, answers, d.Awaited);
+        // The lists went with the deed; the next one gets fresh ones now, in this frame that saves anyway.
+        _spare = new OpenDeedState();
     }
 }

@@ -65,6 +65,18 @@ public class DeedTests
     }
 
     [Fact]
+    public void A_deed_that_writes_nothing_makes_nothing_even_after_one_that_wrote()
+    {
+        using var data = new TempDataFolder();
+        Deed();
+        Storage.Flush();
+        using (Storage.BeginDeed()) { }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        using (Storage.BeginDeed()) { }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_write_of_a_deed_file_made_after_the_deed_lands_after_it()
     {
         using var data = new TempDataFolder();
