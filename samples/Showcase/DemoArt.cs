@@ -6,6 +6,17 @@ namespace Brindlepom.Showcase;
 /// <summary>The demo's palette and the few shapes it builds from points.</summary>
 internal static class DemoArt
 {
+    /// <summary>The showcase scenes' camera: orthographic, ten units tall, over the sky's bottom colour.</summary>
+    public static Camera Camera()
+    {
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 5f;
+        cam.BackgroundColor = SkyBottom;
+        return cam;
+    }
+
     public static readonly Color SkyTop = new(0.38f, 0.36f, 0.72f);
     public static readonly Color SkyBottom = new(1f, 0.76f, 0.70f);
     public static readonly Color Rose = new(0.96f, 0.33f, 0.50f);

@@ -5,7 +5,7 @@ namespace Brindlepom.Showcase;
 
 /// <summary>
 /// A small scene of the engine's parts at work — gradients, shapes, text, routines and the pointer —
-/// shown when the program starts until the game's own first scene exists.
+/// the scene the showcase program opens on.
 /// </summary>
 public static class EngineDemo
 {
@@ -15,11 +15,7 @@ public static class EngineDemo
 
     private static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 5f;
-        cam.BackgroundColor = DemoArt.SkyBottom;
+        DemoArt.Camera();
 
         Sky();
         Hills();

@@ -15,11 +15,7 @@ public static class PhysicsDemo
 
     private static void Build(Scene scene)
     {
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 5f;
-        cam.BackgroundColor = DemoArt.SkyBottom;
+        DemoArt.Camera();
 
         var sky = new GameObject("Sky");
         DemoArt.Add(sky, Sprite.Gradiented(SpriteShape.Rect, new Vector2(6f, 10.4f), DemoArt.SkyTop, DemoArt.SkyBottom, GradientKind.Vertical), -100);
