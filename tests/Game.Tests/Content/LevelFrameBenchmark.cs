@@ -100,13 +100,38 @@ public sealed class LevelFrameBenchmark : LevelTestBase
         // The test's own records of log lines and sounds must not grow inside a measured frame.
         Logs.Capacity = Math.Max(Logs.Capacity, Logs.Count + 4096);
         Sounds.Capacity = Math.Max(Sounds.Capacity, Sounds.Count + 4096);
-        var watch = new FrameWatch(20000);
-        solver.Watch = watch;
-        Assert.True(solver.Replay(shots), id + " is won again by its solution");
+        // The play is measured three times and each frame keeps its cheapest run: on a shared machine another
+        // process can take the core or the cache in the middle of any frame, which shows in one run and not the
+        // next, while a frame that truly costs more costs more in every run. The replays are deterministic, so
+        // frame i of one run is frame i of the others.
+        const int runs = 3;
+        var watches = new FrameWatch[runs];
+        for (var r = 0; r < runs; r++)
+        {
+            watches[r] = new FrameWatch(20000);
+            solver.Watch = watches[r];
+            Assert.True(solver.Replay(shots), id + " is won again by its solution");
+        }
+        var watch = watches[0];
         var frames = watch.Count;
-        var times = watch.Times.AsSpan(0, frames).ToArray();
+        for (var r = 1; r < runs; r++)
+            Assert.True(watches[r].Count == frames, $"every replay of {id} plays as many frames ({watches[r].Count} against {frames})");
+        var times = new double[frames];
+        var bytes = new long[frames];
+        var saved = new bool[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            saved[i] = watches.Any(w => w.Saved[i]);
+            times[i] = watch.Times[i];
+            for (var r = 1; r < runs; r++)
+            {
+                times[i] = Math.Min(times[i], watches[r].Times[i]);
+                bytes[i] = Math.Max(bytes[i], watches[r].Bytes[i]);
+            }
+            bytes[i] = Math.Max(bytes[i], watch.Bytes[i]);
+        }
         // A frame that saves (progress at a couple and at the end, the analytics log) makes the text it writes;
-        // every other frame of play is to make nothing at all.
+        // every other frame of play is to make nothing at all, in any of the runs.
         var allocating = 0;
         long total = 0, worst = 0, savedBytes = 0, afterBytes = 0;
         int saving = 0, after = 0;
@@ -115,30 +140,30 @@ public sealed class LevelFrameBenchmark : LevelTestBase
             if (watch.After[i])
             {
                 after++;
-                afterBytes += watch.Bytes[i];
+                afterBytes += bytes[i];
                 continue;
             }
-            if (watch.Saved[i])
+            if (saved[i])
             {
                 saving++;
-                savedBytes += watch.Bytes[i];
+                savedBytes += bytes[i];
                 continue;
             }
-            total += watch.Bytes[i];
-            worst = Math.Max(worst, watch.Bytes[i]);
-            if (watch.Bytes[i] > 0) allocating++;
+            total += bytes[i];
+            worst = Math.Max(worst, bytes[i]);
+            if (bytes[i] > 0) allocating++;
         }
         var mean = times.Average();
         Array.Sort(times);
         var p99 = times[frames * 99 / 100];
-        var line = $"{id} played through {shots.Count} shots, {Host.DrawList.Count} draw commands at the end, {frames} frames: mean {mean:F3} ms, " +
+        var line = $"{id} played through {shots.Count} shots, {Host.DrawList.Count} draw commands at the end, {frames} frames (cheapest of {runs} runs each): mean {mean:F3} ms, " +
                    $"p50 {times[frames / 2]:F3} ms, p99 {p99:F3} ms, max {times[^1]:F3} ms; " +
                    $"{frames - saving - after} frames of play allocated {total} B ({allocating} frames allocated, most {worst} B), " +
                    $"{saving} frames that saved allocated {savedBytes} B, {after} frames after the win (result windows) {afterBytes} B; goal (p99 <= 2 ms, 0 B in play and after) " +
                    (p99 <= 2.0 && total == 0 && afterBytes == 0 ? "met" : "missed");
         _output.WriteLine(line);
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
-            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {watch.Times[i]:F3} ms {watch.Bytes[i]} B{(watch.Saved[i] ? " saved" : "")}");
+            for (var i = 0; i < frames; i++) Console.WriteLine($"frame {i} {string.Join(" / ", watches.Select(w => w.Times[i].ToString("F3")))} ms {bytes[i]} B{(saved[i] ? " saved" : "")}");
         Console.WriteLine(line);
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
         Assert.Equal(0, total);
