@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 using K = Profile.ProfileVariableType;
 
 namespace Brindlepom.Game.Tests.Windows;
@@ -164,6 +165,27 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.Equal(icons, window.IconsLanded);
         Assert.Equal(reward, Profile.LoadDefault(gems ? K.Gems : K.Gold, 0));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_not_enough_ad_buttons_currency_icon_stands_out_from_the_button(bool gems)
+    {
+        WindowNotEnough window = gems ? WindowManager.Show<WindowNotEnoughGems>() : WindowManager.Show<WindowNotEnoughGold>();
+        var button = window.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ButtonAds").Transform;
+        var face = button.Find("Face");
+        DrawnArea.Mark(face.Find("Icon"), "icon:");
+        face.GameObject.Name = "face:Face";
+        Host.RunFrames(2);
+        var commands = Host.DrawList.ToArray();
+        var fill = commands.Single(c => c.Owner == "face:Face");
+        // The icon's biggest shape is its body: the gem's stone, the coin's rim.
+        var body = commands.Where(c => c.Owner != null && c.Owner.StartsWith("icon:")).MaxBy(c => c.Size.X * c.Size.Y);
+        var nearest = new[] { body.Color, body.Color2 }.SelectMany(i => new[] { fill.Color, fill.Color2 }, Distance).Min();
+        Assert.True(nearest > 0.3f, $"the icon ({body.Color} to {body.Color2}) is told apart from its button ({fill.Color} to {fill.Color2}): {nearest:0.00}");
+    }
+
+    private static float Distance(Color a, Color b) => new Vector3(a.R - b.R, a.G - b.G, a.B - b.B).Length();
 
     [Fact]
     public void A_failed_not_enough_ad_leaves_the_window_open_and_the_game_paused()
