@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 
 namespace Brindlepom.Game.Tests.Zombie;
 
@@ -56,6 +57,35 @@ public class ZombieRulesTests : ZombieTestBase
         Host.RunSeconds(5.2f);
         Assert.False(zombie, "a dead zombie goes 5 s after its death");
         Assert.False(arrow.GameObject.ActiveInHierarchy, "its arrows go with it");
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 6f, 2f)]
+    [InlineData(SystemLanguage.English, -6f, 2f)]
+    [InlineData(SystemLanguage.English, 0f, 5f)]
+    [InlineData(SystemLanguage.Russian, 6f, 2f)]
+    [InlineData(SystemLanguage.Russian, -6f, 2f)]
+    public void A_head_shots_caption_stays_whole_on_screen_as_it_rises_and_swells_wherever_the_zombie_died(SystemLanguage language, float x, float y)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        LoadGame();
+        var zombie = One<SpawnerZS>().SpawnZombie(new Vector3(x, y, 0f));
+        Host.Step();
+        zombie.GetComponentsInChildren<ZombieZSArrowReceiver>(true).First(r => r.GameObject.Name == "Head").Hit(null);
+        var caption = EngineObject.FindObjectsOfType<InscriptionZS>().Single(i => i.IsHaedShot);
+        var words = caption.GetComponent<TextRenderer>().Text;
+        caption.GameObject.Name = "headshot:";
+        var widest = 0f;
+        // Through its swell and rise, until it shrinks away.
+        for (var frame = 0; frame < 80; frame++)
+        {
+            Host.Step();
+            var drawn = DrawnArea.Of(Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text), "headshot:");
+            Assert.False(drawn.IsEmpty, "the caption shows on frame " + frame);
+            Assert.True(drawn.IsInsideView, $"\"{words}\" keeps inside the screen on frame {frame}: {drawn}");
+            widest = MathF.Max(widest, drawn.Max.X - drawn.Min.X);
+        }
+        Assert.True(widest > 150f, "the caption is big enough to read: " + widest);
     }
 
     [Fact]
