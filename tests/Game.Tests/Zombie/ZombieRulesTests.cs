@@ -88,6 +88,38 @@ public class ZombieRulesTests : ZombieTestBase
         Assert.True(widest > 150f, "the caption is big enough to read: " + widest);
     }
 
+    [Theory]
+    [InlineData(true, true, 0, 6f, 2f)]
+    [InlineData(true, false, 0, 6f, 2f)]
+    [InlineData(false, true, 6, -6f, 3f)]
+    [InlineData(true, true, 12, 0.5f, 8f)]
+    [InlineData(true, true, 0, 0f, -4.5f)]
+    public void Captions_of_kills_at_one_spot_are_not_printed_over_each_other(bool firstHead, bool secondHead, int framesApart, float x, float y)
+    {
+        LoadGame();
+        var at = new Vector3(x, y, 0f);
+        var first = Caption(at, firstHead, "first:");
+        Host.RunFrames(framesApart);
+        var second = Caption(at, secondHead, "second:");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            var commands = Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text).ToList();
+            var (a, b) = (DrawnArea.Of(commands, "first:"), DrawnArea.Of(commands, "second:"));
+            Assert.False(a.IsEmpty || b.IsEmpty, "both captions show on frame " + frame);
+            Assert.False(a.Overlaps(b), $"\"{first}\" {a} and \"{second}\" {b} are both readable on frame {frame}");
+            Assert.True(b.IsInsideView, $"the later caption is on screen on frame {frame}: {b}");
+        }
+    }
+
+    private static string Caption(Vector3 at, bool headShot, string mark)
+    {
+        ZSArt.Caption(at, headShot, headShot ? null : "ZombieNice");
+        var made = EngineObject.FindObjectsOfType<InscriptionZS>().Single(i => i.GameObject.Name == "Inscription");
+        made.GameObject.Name = mark;
+        return made.GetComponent<TextRenderer>().Text;
+    }
+
     [Fact]
     public void An_arrow_gone_through_the_field_edge_is_shot_again_from_the_bow_and_one_shot_since_stays_with_no_old_zombie()
     {
