@@ -112,6 +112,38 @@ public class ZombieRulesTests : ZombieTestBase
         }
     }
 
+    [Fact]
+    public void The_scripted_round_shows_its_head_shots_whole_on_screen_and_not_printed_over()
+    {
+        Rand.Seed(5);
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", "zombie-round.txt")));
+        Assert.True(Host.LoadScene(ZombieShootingGameManager.SceneName));
+        var start = Host.FrameCount;
+        var born = new Dictionary<string, int>();
+        var heads = 0;
+        for (var frame = 0; frame < 900; frame++)
+        {
+            script.Feed(Host.FrameCount - start, Host.Input);
+            Host.Step();
+            foreach (var caption in EngineObject.FindObjectsOfType<InscriptionZS>())
+                if (caption.GameObject.Name == "Inscription")
+                {
+                    caption.GameObject.Name = "caption" + born.Count + ":";
+                    born[caption.GameObject.Name] = frame;
+                    if (caption.IsHaedShot) heads++;
+                }
+            var commands = Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text).ToList();
+            // Until it starts to shrink away, 1.4 s after it showed.
+            var held = born.Where(b => frame - b.Value < 70).Select(b => (b.Key, Area: DrawnArea.Of(commands, b.Key))).Where(b => !b.Area.IsEmpty).ToList();
+            foreach (var (name, area) in held)
+            {
+                Assert.True(area.IsInsideView, $"{name} is whole on screen on frame {frame}: {area}");
+                Assert.DoesNotContain(held, o => o.Key != name && o.Area.Overlaps(area));
+            }
+        }
+        Assert.True(heads >= 3, "the round's aim takes head shots: " + heads);
+    }
+
     private static string Caption(Vector3 at, bool headShot, string mark)
     {
         ZSArt.Caption(at, headShot, headShot ? null : "ZombieNice");

@@ -31,34 +31,57 @@ public class InscriptionZS : Component
     protected internal override void OnDisable() => Shown.Remove(this);
 
     /// <summary>
-    /// Where a new caption of that box shows near the wanted spot: there, or clear of every caption
-    /// still shown that it would cover, below it when there is room and above it otherwise.
+    /// Where a new caption of that box shows near the wanted spot, no higher than top: there when it
+    /// covers no caption still shown, else the nearest place just below or above one of them that
+    /// covers none; the wanted spot when there is no such place.
     /// </summary>
-    public static Vector2 FreePlace(Vector2 wanted, Vector2 box)
+    public static Vector2 FreePlace(Vector2 wanted, Vector2 box, float top)
     {
-        var place = wanted;
-        for (var pass = 0; pass <= Shown.Count; pass++)
+        if (IsClear(wanted, box)) return wanted;
+        var best = wanted;
+        var bestDistance = float.MaxValue;
+        foreach (var other in Shown)
         {
-            var moved = false;
-            foreach (var other in Shown)
+            if (!Holds(other, out var age)) continue;
+            var at = other.Transform.Position;
+            var halfHeight = (box.Y + other.Box.Y) * Swell / 2f;
+            // Both rise 3 with an easing out, so the one shown later climbs faster and gains on
+            // one above it by up to this much before that one shrinks away.
+            var gain = Rise * age * (Held - age) / 2f;
+            for (var side = 0; side < 2; side++)
             {
-                if (!other) continue;
-                var age = Time.GameTime - other._shownAt;
-                if (age >= Held) continue;
-                var at = other.Transform.Position;
-                var half = (box + other.Box) * Swell / 2f;
-                // Both rise 3 with an easing out, so the one shown later climbs faster and gains on
-                // one above it by up to this much before that one shrinks away.
-                var gain = Rise * age * (Held - age) / 2f;
-                var below = at.Y - half.Y - Gap - gain;
-                var above = at.Y + half.Y + Gap;
-                if (MathF.Abs(at.X - place.X) >= half.X || place.Y <= below || place.Y >= above) continue;
-                place.Y = below >= Floor ? below : above;
-                moved = true;
+                var y = side == 0 ? at.Y - halfHeight - Gap - gain : at.Y + halfHeight + Gap;
+                var distance = MathF.Abs(y - wanted.Y);
+                if (y < Floor || y > top || distance >= bestDistance) continue;
+                var place = new Vector2(wanted.X, y);
+                if (!IsClear(place, box)) continue;
+                best = place;
+                bestDistance = distance;
             }
-            if (!moved) break;
         }
-        return place;
+        return best;
+    }
+
+    private static bool Holds(InscriptionZS caption, out float age)
+    {
+        age = caption ? Time.GameTime - caption._shownAt : Held;
+        return age < Held;
+    }
+
+    // True when a caption of that box there is clear of every caption still shown.
+    private static bool IsClear(Vector2 place, Vector2 box)
+    {
+        foreach (var other in Shown)
+        {
+            if (!Holds(other, out var age)) continue;
+            var at = other.Transform.Position;
+            var half = (box + other.Box) * Swell / 2f;
+            var gain = Rise * age * (Held - age) / 2f;
+            if (MathF.Abs(at.X - place.X) >= half.X) continue;
+            if (place.Y <= at.Y - half.Y - Gap - gain || place.Y >= at.Y + half.Y + Gap) continue;
+            return false;
+        }
+        return true;
     }
 
     protected internal override void Start()

@@ -177,7 +177,7 @@ internal static class ZSArt
         var box = new Vector2(TextMetrics.Measure(words, size, true).X, size * 1.17f);
         // Kept inside the field, so a kill at the edge still shows its whole caption.
         var reach = headShot ? HeadshotReach : CaptionReach;
-        var place = InscriptionZS.FreePlace(new Vector2(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop)), box);
+        var place = InscriptionZS.FreePlace(new Vector2(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop)), box, CaptionTop);
         go.Transform.Position = new Vector3(place, at.Z);
         var text = go.AddComponent<TextRenderer>();
         text.Text = words;
