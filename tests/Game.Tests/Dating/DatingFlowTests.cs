@@ -102,6 +102,27 @@ public class DatingFlowTests : DatingTestBase
     }
 
     [Fact]
+    public void In_russian_the_dating_storys_own_words_are_russian()
+    {
+        LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian);
+        SpecialPartnersDone();
+        LoadMiniGame();
+        var english = new List<string>();
+        foreach (var label in EngineObject.FindObjectsOfType<Label>(true))
+        {
+            var localizer = label.GetComponent<LocalizationTextUiLocalizer>();
+            if (!localizer) continue;
+            // As each screen shows it when it opens; a screen not open yet has not woken its localizer.
+            label.Text = LocalizationManager.Instance.GetLocaleWithoutFont(localizer.Key);
+            if (label.Text.Any(char.IsAsciiLetter)) english.Add(label.Name + " \"" + label.Text + "\"");
+        }
+        Assert.True(english.Count == 0, "no English on a Russian screen:\n" + string.Join("\n", english));
+        var result = FindObject("Panel").Transform;
+        Assert.Equal("Эпизод пройден!", result.Find("Header").GetComponentInChildren<Label>(true).Text);
+        Assert.Equal("Дальше", result.Find("ButtonNext").GetComponentInChildren<Label>(true).Text);
+    }
+
+    [Fact]
     public void A_stage_outside_the_story_starts_nothing()
     {
         var record = Record;

@@ -85,6 +85,31 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.Null(missing.ShownName);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.Russian)]
+    [InlineData(SystemLanguage.English)]
+    public void Every_kind_the_game_ships_has_a_name_of_its_own_in_the_players_language(SystemLanguage language)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        var shipped = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Repository.Root, "assets", "Resources", "Data", "Children.json")))["_childrenList"]!
+            .Select(t => (string)t).ToArray();
+        Assert.NotEmpty(shipped);
+        var names = shipped.ToDictionary(id => id, WindowChildrenCollectionSlot.DisplayName);
+        var russian = language == SystemLanguage.Russian;
+        foreach (var (id, name) in names)
+        {
+            Assert.True(LocalizationManager.Instance.IsLocaleExist(WindowChildrenCollectionSlot.NameKeyPrefix + id), id + " has a name in " + language);
+            Assert.False(string.IsNullOrWhiteSpace(name), id + " is named");
+            Assert.True(russian ? !name.Any(char.IsAsciiLetter) : name.All(char.IsAscii), $"{id} reads \"{name}\" in {language}");
+        }
+        Assert.Equal(names.Count, names.Values.Distinct().Count());
+
+        Kinds(shipped);
+        Profile.SaveKids(new List<Dto.Child> { new("CatMittens") });
+        var window = WindowManager.Show<WindowChildrenCollection>();
+        Assert.Equal(names["CatMittens"], window.Slots.Single(s => s.Kid != null).ShownName);
+    }
+
     // What a picture draws: every shape's name and colour, in drawing order.
     private static string Look(Transform picture) =>
         string.Join(";", picture.GetComponentsInChildren<Image>(true).Select(i => i.GameObject.Name + ":" + i.Sprite?.Color + "/" + i.Sprite?.Color2));
