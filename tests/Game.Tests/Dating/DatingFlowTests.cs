@@ -1,5 +1,6 @@
 #nullable disable
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 using PhaseType = GameMaster.GamePhase.PhaseType;
 using K = Profile.ProfileVariableType;
 
@@ -73,6 +74,52 @@ public class DatingFlowTests : DatingTestBase
         Assert.Contains("\"Stage\":1", Disk.Text(Path.Combine(Profile.Folder, "MiniGame")));
         Assert.True(FindObject("MiniGame2Controller").ActiveSelf, "episode 2 plays instead");
         Assert.False(FindObject("MiniGame3Controller").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Russian)]
+    public void The_result_cards_gear_stands_beside_next_and_clear_of_the_title(SystemLanguage language)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        SpecialPartnersDone();
+        LoadMiniGame();
+        var result = Find<MiniGameResultWindow>();
+        result.Show(true);
+        var panel = FindObject("Panel").Transform;
+        DrawnArea.Mark(panel.Find("Header"), "title:");
+        DrawnArea.Mark(panel.Find("ButtonSettings"), "gear:");
+        DrawnArea.Mark(panel.Find("ButtonNext"), "next:");
+        DrawnArea.Mark(panel.Find("Card"), "card:");
+        Host.RunFrames(40);
+        var commands = Host.DrawList.ToArray();
+        var (title, gear, next, card) = (DrawnArea.Of(commands, "title:"), DrawnArea.Of(commands, "gear:"), DrawnArea.Of(commands, "next:"), DrawnArea.Of(commands, "card:"));
+        Assert.False(gear.Overlaps(title), $"the gear {gear} keeps off the title {title}");
+        Assert.False(gear.Overlaps(next), $"the gear {gear} is beside Next {next}, not on it");
+        Assert.True(gear.Min.Y < next.Max.Y && next.Min.Y < gear.Max.Y, "the gear shares Next's row");
+        Assert.True(gear.IsInsideView && title.IsInsideView, $"both are on screen: {gear}, {title}");
+        Assert.True(gear.Max.X <= card.Max.X + 8f, $"the gear stays on the card {card}");
+    }
+
+    [Fact]
+    public void In_russian_the_dating_storys_own_words_are_russian()
+    {
+        LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian);
+        SpecialPartnersDone();
+        LoadMiniGame();
+        var english = new List<string>();
+        foreach (var label in EngineObject.FindObjectsOfType<Label>(true))
+        {
+            var localizer = label.GetComponent<LocalizationTextUiLocalizer>();
+            if (!localizer) continue;
+            // As each screen shows it when it opens; a screen not open yet has not woken its localizer.
+            label.Text = LocalizationManager.Instance.GetLocaleWithoutFont(localizer.Key);
+            if (label.Text.Any(char.IsAsciiLetter)) english.Add(label.Name + " \"" + label.Text + "\"");
+        }
+        Assert.True(english.Count == 0, "no English on a Russian screen:\n" + string.Join("\n", english));
+        var result = FindObject("Panel").Transform;
+        Assert.Equal("Эпизод пройден!", result.Find("Header").GetComponentInChildren<Label>(true).Text);
+        Assert.Equal("Дальше", result.Find("ButtonNext").GetComponentInChildren<Label>(true).Text);
     }
 
     [Fact]

@@ -59,6 +59,12 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
             window = WindowManager.Get<WindowNewKid>();
         }
         Assert.True(window, "the two shots make a kid and its window");
+        // Two cats make a kitten, and the window shows that kitten's own picture, not a baby's face.
+        var born = ProfileServices.Profile.GetKids()[^1];
+        var kind = DataServices.Registry.LoadData<Children>().ChildrenList.Single(k => k.Id == born.Id);
+        Assert.Equal("Cat", kind.Original);
+        Assert.True(kind.GetChild2D(), born.Id + " has a picture of its own");
+        Assert.Equal("Kid " + born.Id, window.KidContainer.GetChild(0).GameObject.Name);
         var seen = 0;
         for (var i = 0; i < 40 && window.GameObject.ActiveSelf && window.Group.Alpha > 0.5f; i++)
         {

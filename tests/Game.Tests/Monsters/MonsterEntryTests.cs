@@ -1,5 +1,6 @@
 #nullable disable
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 using K = Profile.ProfileVariableType;
 
 namespace Brindlepom.Game.Tests.Monsters;
@@ -27,6 +28,33 @@ public class MonsterEntryTests : MonsterTestBase
     {
         SetStage(stage, complete);
         Assert.Equal(unlocked, MM_OpenGameInHubUI.Qualifies(Profile.Progress));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_arrows_badge_of_an_open_game_keeps_clear_of_the_stage_progress_row(int groups)
+    {
+        var stage = new Stage { Number = 5 };
+        for (var i = 0; i < groups * 2; i++) stage.Levels.Add(new Levels.Level { Id = "L" + i, Number = i + 1, Group = i / 2, Type = LevelType.Usual });
+        Profile.Progress.CurrentStage = stage;
+        Profile.Progress.CurrentLevel = stage.Levels[0];
+        Profile.Set(K.ZombieEvent, 1L, true);
+        Profile.Set(K.MM_Unlock, true, true);
+        Assert.True(Host.LoadScene("Home"));
+        Host.RunFrames(3);
+        var badge = Find("ButtonArrowsAd");
+        Assert.True(badge.ActiveInHierarchy, "an open game shows its arrows badge");
+        DrawnArea.Mark(badge.Transform, "badge:");
+        DrawnArea.Mark(EngineObject.FindObjectOfType<StageProgressUi>().Transform, "row:");
+        Host.RunFrames(1);
+        var commands = Host.DrawList.ToArray();
+        var drawn = DrawnArea.Of(commands, "badge:");
+        var row = DrawnArea.Of(commands, "row:");
+        Assert.False(row.IsEmpty, "the stage row is on screen");
+        Assert.True(drawn.IsInsideView, "the badge is on screen: " + drawn);
+        Assert.False(drawn.Overlaps(row), $"the badge {drawn} keeps clear of the stage row {row}");
     }
 
     [Fact]

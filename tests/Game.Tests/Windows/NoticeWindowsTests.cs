@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 using K = Profile.ProfileVariableType;
 
 namespace Brindlepom.Game.Tests.Windows;
@@ -84,6 +85,31 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.Null(missing.ShownName);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.Russian)]
+    [InlineData(SystemLanguage.English)]
+    public void Every_kind_the_game_ships_has_a_name_of_its_own_in_the_players_language(SystemLanguage language)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        var shipped = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Repository.Root, "assets", "Resources", "Data", "Children.json")))["_childrenList"]!
+            .Select(t => (string)t).ToArray();
+        Assert.NotEmpty(shipped);
+        var names = shipped.ToDictionary(id => id, WindowChildrenCollectionSlot.DisplayName);
+        var russian = language == SystemLanguage.Russian;
+        foreach (var (id, name) in names)
+        {
+            Assert.True(LocalizationManager.Instance.IsLocaleExist(WindowChildrenCollectionSlot.NameKeyPrefix + id), id + " has a name in " + language);
+            Assert.False(string.IsNullOrWhiteSpace(name), id + " is named");
+            Assert.True(russian ? !name.Any(char.IsAsciiLetter) : name.All(char.IsAscii), $"{id} reads \"{name}\" in {language}");
+        }
+        Assert.Equal(names.Count, names.Values.Distinct().Count());
+
+        Kinds(shipped);
+        Profile.SaveKids(new List<Dto.Child> { new("CatMittens") });
+        var window = WindowManager.Show<WindowChildrenCollection>();
+        Assert.Equal(names["CatMittens"], window.Slots.Single(s => s.Kid != null).ShownName);
+    }
+
     // What a picture draws: every shape's name and colour, in drawing order.
     private static string Look(Transform picture) =>
         string.Join(";", picture.GetComponentsInChildren<Image>(true).Select(i => i.GameObject.Name + ":" + i.Sprite?.Color + "/" + i.Sprite?.Color2));
@@ -164,6 +190,27 @@ public class NoticeWindowsTests : WindowsTestBase
         Assert.Equal(icons, window.IconsLanded);
         Assert.Equal(reward, Profile.LoadDefault(gems ? K.Gems : K.Gold, 0));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_not_enough_ad_buttons_currency_icon_stands_out_from_the_button(bool gems)
+    {
+        WindowNotEnough window = gems ? WindowManager.Show<WindowNotEnoughGems>() : WindowManager.Show<WindowNotEnoughGold>();
+        var button = window.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ButtonAds").Transform;
+        var face = button.Find("Face");
+        DrawnArea.Mark(face.Find("Icon"), "icon:");
+        face.GameObject.Name = "face:Face";
+        Host.RunFrames(2);
+        var commands = Host.DrawList.ToArray();
+        var fill = commands.Single(c => c.Owner == "face:Face");
+        // The icon's biggest shape is its body: the gem's stone, the coin's rim.
+        var body = commands.Where(c => c.Owner != null && c.Owner.StartsWith("icon:")).MaxBy(c => c.Size.X * c.Size.Y);
+        var nearest = new[] { body.Color, body.Color2 }.SelectMany(i => new[] { fill.Color, fill.Color2 }, Distance).Min();
+        Assert.True(nearest > 0.3f, $"the icon ({body.Color} to {body.Color2}) is told apart from its button ({fill.Color} to {fill.Color2}): {nearest:0.00}");
+    }
+
+    private static float Distance(Color a, Color b) => new Vector3(a.R - b.R, a.G - b.G, a.B - b.B).Length();
 
     [Fact]
     public void A_failed_not_enough_ad_leaves_the_window_open_and_the_game_paused()

@@ -1,5 +1,6 @@
 #nullable disable
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 using K = Profile.ProfileVariableType;
 
 namespace Brindlepom.Game.Tests.Windows;
@@ -278,6 +279,34 @@ public sealed class RewardWindowTests : EndWindowsTestBase
 
         var goods = EventRewardArt.Goods(w.RewardContainer, reward, 150f);
         Assert.Contains(piece, Pieces(goods.Find(picture)));
+    }
+
+    [Theory]
+    [InlineData(GoodContainer.GoodType.Coins, 200)]
+    [InlineData(GoodContainer.GoodType.Gems, 10)]
+    [InlineData(GoodContainer.GoodType.EventCurrency, 30)]
+    [InlineData(GoodContainer.GoodType.Arrows, 5)]
+    public void AFestivalPrizesCountSitsOnItsPillBelowThePictureNotOverIt(GoodContainer.GoodType type, int count)
+    {
+        var w = Open<WindowReceivedReward>();
+        w.Init(new List<GoodContainer>(), () => { });
+        var goods = EventRewardArt.Goods(w.RewardContainer, new GoodContainer { Type = type, Count = count }, 150f);
+        DrawnArea.Mark(goods.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == "Count").Transform, "count:");
+        var pill = goods.Find("CountPill");
+        if (pill) pill.GameObject.Name = "pill:CountPill";
+        // Everything else on the plate but its glow, plate and name is the good's picture.
+        for (var i = 0; i < goods.ChildCount; i++)
+            if (goods.GetChild(i).GameObject.Name is not ("Glow" or "Plate" or "Name" or "count:Count" or "pill:CountPill")) DrawnArea.Mark(goods.GetChild(i), "picture:");
+        Host.RunFrames(2);
+        var commands = Host.DrawList.ToArray();
+        var label = DrawnArea.Of(commands, "count:");
+        var plate = DrawnArea.Of(commands.Where(c => c.Shape != DrawShape.Text), "pill:");
+        var picture = DrawnArea.Of(commands, "picture:");
+        Assert.Contains(commands, c => c.Text == "\u00d7" + count);
+        Assert.False(picture.IsEmpty, "the good's picture is drawn");
+        Assert.False(label.Overlaps(picture), $"the count {label} keeps off the picture {picture}");
+        Assert.True(label.Min.X >= plate.Min.X && label.Max.X <= plate.Max.X && Math.Abs((label.Min.Y + label.Max.Y) / 2f - (plate.Min.Y + plate.Max.Y) / 2f) < 4f,
+            $"the count {label} is on its pill {plate}");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Screens;
 
 namespace Brindlepom.Game.Tests.Zombie;
 
@@ -56,6 +57,99 @@ public class ZombieRulesTests : ZombieTestBase
         Host.RunSeconds(5.2f);
         Assert.False(zombie, "a dead zombie goes 5 s after its death");
         Assert.False(arrow.GameObject.ActiveInHierarchy, "its arrows go with it");
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 6f, 2f)]
+    [InlineData(SystemLanguage.English, -6f, 2f)]
+    [InlineData(SystemLanguage.English, 0f, 5f)]
+    [InlineData(SystemLanguage.Russian, 6f, 2f)]
+    [InlineData(SystemLanguage.Russian, -6f, 2f)]
+    public void A_head_shots_caption_stays_whole_on_screen_as_it_rises_and_swells_wherever_the_zombie_died(SystemLanguage language, float x, float y)
+    {
+        LocalizationManager.Instance.ChangeLanguage(language);
+        LoadGame();
+        var zombie = One<SpawnerZS>().SpawnZombie(new Vector3(x, y, 0f));
+        Host.Step();
+        zombie.GetComponentsInChildren<ZombieZSArrowReceiver>(true).First(r => r.GameObject.Name == "Head").Hit(null);
+        var caption = EngineObject.FindObjectsOfType<InscriptionZS>().Single(i => i.IsHaedShot);
+        var words = caption.GetComponent<TextRenderer>().Text;
+        caption.GameObject.Name = "headshot:";
+        var widest = 0f;
+        // Through its swell and rise, until it shrinks away.
+        for (var frame = 0; frame < 80; frame++)
+        {
+            Host.Step();
+            var drawn = DrawnArea.Of(Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text), "headshot:");
+            Assert.False(drawn.IsEmpty, "the caption shows on frame " + frame);
+            Assert.True(drawn.IsInsideView, $"\"{words}\" keeps inside the screen on frame {frame}: {drawn}");
+            widest = MathF.Max(widest, drawn.Max.X - drawn.Min.X);
+        }
+        Assert.True(widest > 150f, "the caption is big enough to read: " + widest);
+    }
+
+    [Theory]
+    [InlineData(true, true, 0, 6f, 2f)]
+    [InlineData(true, false, 0, 6f, 2f)]
+    [InlineData(false, true, 6, -6f, 3f)]
+    [InlineData(true, true, 12, 0.5f, 8f)]
+    [InlineData(true, true, 0, 0f, -4.5f)]
+    public void Captions_of_kills_at_one_spot_are_not_printed_over_each_other(bool firstHead, bool secondHead, int framesApart, float x, float y)
+    {
+        LoadGame();
+        var at = new Vector3(x, y, 0f);
+        var first = Caption(at, firstHead, "first:");
+        Host.RunFrames(framesApart);
+        var second = Caption(at, secondHead, "second:");
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.Step();
+            var commands = Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text).ToList();
+            var (a, b) = (DrawnArea.Of(commands, "first:"), DrawnArea.Of(commands, "second:"));
+            Assert.False(a.IsEmpty || b.IsEmpty, "both captions show on frame " + frame);
+            Assert.False(a.Overlaps(b), $"\"{first}\" {a} and \"{second}\" {b} are both readable on frame {frame}");
+            Assert.True(b.IsInsideView, $"the later caption is on screen on frame {frame}: {b}");
+        }
+    }
+
+    [Fact]
+    public void The_scripted_round_shows_its_head_shots_whole_on_screen_and_not_printed_over()
+    {
+        Rand.Seed(5);
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", "zombie-round.txt")));
+        Assert.True(Host.LoadScene(ZombieShootingGameManager.SceneName));
+        var start = Host.FrameCount;
+        var born = new Dictionary<string, int>();
+        var heads = 0;
+        for (var frame = 0; frame < 900; frame++)
+        {
+            script.Feed(Host.FrameCount - start, Host.Input);
+            Host.Step();
+            foreach (var caption in EngineObject.FindObjectsOfType<InscriptionZS>())
+                if (caption.GameObject.Name == "Inscription")
+                {
+                    caption.GameObject.Name = "caption" + born.Count + ":";
+                    born[caption.GameObject.Name] = frame;
+                    if (caption.IsHaedShot) heads++;
+                }
+            var commands = Host.DrawList.ToArray().Where(c => c.Shape == DrawShape.Text).ToList();
+            // Until it starts to shrink away, 1.4 s after it showed.
+            var held = born.Where(b => frame - b.Value < 70).Select(b => (b.Key, Area: DrawnArea.Of(commands, b.Key))).Where(b => !b.Area.IsEmpty).ToList();
+            foreach (var (name, area) in held)
+            {
+                Assert.True(area.IsInsideView, $"{name} is whole on screen on frame {frame}: {area}");
+                Assert.DoesNotContain(held, o => o.Key != name && o.Area.Overlaps(area));
+            }
+        }
+        Assert.True(heads >= 3, "the round's aim takes head shots: " + heads);
+    }
+
+    private static string Caption(Vector3 at, bool headShot, string mark)
+    {
+        ZSArt.Caption(at, headShot, headShot ? null : "ZombieNice");
+        var made = EngineObject.FindObjectsOfType<InscriptionZS>().Single(i => i.GameObject.Name == "Inscription");
+        made.GameObject.Name = mark;
+        return made.GetComponent<TextRenderer>().Text;
     }
 
     [Fact]

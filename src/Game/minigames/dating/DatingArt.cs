@@ -395,6 +395,20 @@ internal static class DatingArt
         return button;
     }
 
+    /// <summary>Shows the key's text in the player's language on the label, again whenever it shows; the text it has until then stays.</summary>
+    public static Label Localize(Label label, string key, string before = "")
+    {
+        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, before, outlined: true));
+        return label;
+    }
+
+    /// <summary>The button's caption in the player's language.</summary>
+    public static Button Localize(Button button, string key, string before = "")
+    {
+        Localize(button.GetComponentInChildren<Label>(true), key, before);
+        return button;
+    }
+
     /// <summary>A rounded cream panel with a soft shadow.</summary>
     public static RectTransform Panel(Transform parent, string name, Vector2 pos, Vector2 size)
     {

@@ -108,8 +108,8 @@ public abstract class MiniGameChoiceItem<TData> : Component where TData : Data
         var hit = root.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var press = root.GameObject.AddComponent<Button>();
-        var freeButton = DatingArt.Button(root, "FreeButton", "Choose", new Vector2(0f, 112f), new Vector2(150f, 64f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 26f);
-        var adsButton = DatingArt.Button(root, "AdsButton", "\u25b6 Choose", new Vector2(0f, 112f), new Vector2(150f, 64f), new Color(0.8f, 0.66f, 1f), new Color(0.5f, 0.34f, 0.9f), 26f);
+        var freeButton = DatingArt.Localize(DatingArt.Button(root, "FreeButton", "Choose", new Vector2(0f, 112f), new Vector2(150f, 64f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 26f), "DatingChoose");
+        var adsButton = DatingArt.Localize(DatingArt.Button(root, "AdsButton", "\u25b6 Choose", new Vector2(0f, 112f), new Vector2(150f, 64f), new Color(0.8f, 0.66f, 1f), new Color(0.5f, 0.34f, 0.9f), 26f), "DatingChoose", "\u25b6 ");
         var item = slot.GameObject.AddComponent<T>();
         item.SetParts(root, container, picture, ads, free, adsButton.GameObject, freeButton.GameObject);
         press.OnClick.AddListener(item.OnClick);

@@ -102,7 +102,7 @@ public class MiniGameNotificationUi : Component
         var root = DatingArt.Rect(holder, "Root", Vector2.Zero, new Vector2(420f, 110f));
         DatingArt.Shape(root, "Face", Vector2.Zero, new Vector2(420f, 110f), SpriteShape.RoundedRect, Color.White, new Color(1f, 0.9f, 0.94f), 36f);
         DatingArt.Heart(root, "Icon", new Vector2(-160f, 0f), 70f, new Color(1f, 0.55f, 0.68f), WindowArt.RoseDeep);
-        var text = DatingArt.Text(root, "Text", "It's a match! Tap to see", 28f, WindowArt.RoseDeep, new Vector2(40f, 0f), new Vector2(300f, 90f));
+        var text = DatingArt.Localize(DatingArt.Text(root, "Text", "It's a match! Tap to see", 28f, WindowArt.RoseDeep, new Vector2(40f, 0f), new Vector2(300f, 90f)), "DatingMatchTapToSee");
         text.ShadowColor = Color.Clear;
         var hit = root.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;

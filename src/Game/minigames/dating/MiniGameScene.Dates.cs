@@ -30,7 +30,7 @@ internal static partial class MiniGameScene
         var cover = WindowArt.Plain(WindowArt.Stretched(phase1, "Phase1Cover"), new Color(1f, 0.86f, 0.92f, 1f));
 
         var phase2 = WindowArt.Stretched(canvas, "Phase2");
-        Header(phase2, "Pick a present");
+        Header(phase2, "DatingPickAPresent", "Pick a present");
         DatingArt.Shape(phase2, "Stage", new Vector2(0f, -110f), new Vector2(420f, 110f), SpriteShape.Ellipse, new Color(1f, 0.9f, 0.96f), new Color(0.92f, 0.74f, 0.9f));
         var p2Character = DatingArt.Rect(phase2, "Phase2CharacterContainer", new Vector2(0f, 90f), new Vector2(10f, 10f));
         p2Character.LocalScale = new Vector3(0.8f);
@@ -39,14 +39,14 @@ internal static partial class MiniGameScene
         var phase3 = WindowArt.Stretched(canvas, "Phase3");
         var bgImage = WindowArt.Plain(WindowArt.Stretched(phase3, "Phase3Background"), Color.White);
         WindowArt.Stretched(bgImage.Transform, "Scenery");
-        Header(phase3, "Where's the date?");
+        Header(phase3, "DatingWheresTheDate", "Where's the date?");
         var p3Vehicle = DatingArt.Rect(phase3, "Phase3VehicleContainer", new Vector2(-30f, -20f), new Vector2(10f, 10f));
         p3Vehicle.LocalScale = new Vector3(1.3f);
         var p3Character = DatingArt.Rect(phase3, "Phase3CharacterContainer", new Vector2(-30f, 80f), new Vector2(10f, 10f));
         p3Character.LocalScale = new Vector3(0.7f);
         var backgrounds = DatingArt.Rect(phase3, "ScrollBackgrounds", new Vector2(0f, -320f), new Vector2(500f, 150f));
         var confetti3 = DatingFx.Confetti(phase3);
-        var go = DatingArt.Button(phase3, "ButtonContinue", "Go on a date!", new Vector2(0f, -330f), new Vector2(320f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 36f);
+        var go = DatingArt.Localize(DatingArt.Button(phase3, "ButtonContinue", "Go on a date!", new Vector2(0f, -330f), new Vector2(320f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 36f), "DatingGoOnADate");
         var goGroup = go.GameObject.AddComponent<CanvasGroup>();
 
         var ui = canvas.GameObject.AddComponent<MiniGame2Ui>();
@@ -125,21 +125,21 @@ internal static partial class MiniGameScene
         p.ActionPhase = action.GameObject;
         var actions = DatingArt.Rect(action, "ScrollChooseActions", Vector2.Zero, new Vector2(540f, 960f));
         p.ScrollChooseActions = actions.GameObject;
-        Header(actions, "Will you marry me?", 260f);
-        var run = DatingArt.Button(actions, "ButtonRun", "Run away", new Vector2(-120f, -330f), new Vector2(220f, 100f), new Color(0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.66f), 34f);
-        var marry = DatingArt.Button(actions, "ButtonMarry", "Marry!", new Vector2(120f, -330f), new Vector2(220f, 100f), new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep, 38f);
+        Header(actions, "DatingWillYouMarryMe", "Will you marry me?", 260f);
+        var run = DatingArt.Localize(DatingArt.Button(actions, "ButtonRun", "Run away", new Vector2(-120f, -330f), new Vector2(220f, 100f), new Color(0.8f, 0.8f, 0.9f), new Color(0.5f, 0.5f, 0.66f), 34f), "DatingRunAway");
+        var marry = DatingArt.Localize(DatingArt.Button(actions, "ButtonMarry", "Marry!", new Vector2(120f, -330f), new Vector2(220f, 100f), new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep, 38f), "DatingMarry");
 
         var marriage = WindowArt.Stretched(canvas, "MarriagePhase");
         p.MarriagePhase = marriage.GameObject;
-        Header(marriage, "Just married!", 300f);
+        Header(marriage, "DatingJustMarried", "Just married!", 300f);
         p.Confetti = DatingFx.Confetti(marriage);
         p.MarriageCrown = Crown(canvas);
 
         var alone = WindowArt.Stretched(canvas, "ForeverAlonePhase");
         p.ForeverAlonePhase = alone.GameObject;
         WindowArt.Plain(WindowArt.Stretched(alone, "Gloom"), new Color(0.2f, 0.22f, 0.4f, 0.45f));
-        p.ForeverAlonePhaseText1 = DatingArt.Text(alone, "Text1", "Forever alone...", 52f, WindowArt.Cream, new Vector2(0f, 320f), new Vector2(500f, 80f));
-        p.ForeverAlonePhaseText2 = DatingArt.Text(alone, "Text2", "...but never without a kid!", 32f, WindowArt.Cream, new Vector2(0f, 250f), new Vector2(500f, 60f));
+        p.ForeverAlonePhaseText1 = DatingArt.Localize(DatingArt.Text(alone, "Text1", "Forever alone...", 52f, WindowArt.Cream, new Vector2(0f, 320f), new Vector2(500f, 80f)), "DatingForeverAlone");
+        p.ForeverAlonePhaseText2 = DatingArt.Localize(DatingArt.Text(alone, "Text2", "...but never without a kid!", 32f, WindowArt.Cream, new Vector2(0f, 250f), new Vector2(500f, 60f)), "DatingNeverWithoutAKid");
         p.ForeverAlonePhaseText1.GameObject.SetActive(false);
         p.ForeverAlonePhaseText2.GameObject.SetActive(false);
 

@@ -37,13 +37,14 @@ internal static partial class MiniGameScene
         return WindowArt.Canvas(go, order);
     }
 
-    private static RectTransform Header(Transform parent, string text, float y = 400f)
+    private static RectTransform Header(Transform parent, string key, string text, float y = 400f)
     {
         var band = DatingArt.Shape(parent, "Header", new Vector2(0f, y), new Vector2(420f, 84f), SpriteShape.RoundedRect, new Color(1f, 0.56f, 0.68f), WindowArt.Rose, 30f);
         var label = DatingArt.Text(band.Transform, "Title", text, 40f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(390f, 76f));
         label.AutoSize = true;
         label.MaxFontSize = 40f;
         label.MinFontSize = 22f;
+        DatingArt.Localize(label, key);
         DatingArt.Heart(band.Transform, "Heart L", new Vector2(-196f, 30f), 40f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         DatingArt.Heart(band.Transform, "Heart R", new Vector2(200f, 26f), 30f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         return band.RectTransform;
@@ -91,14 +92,14 @@ internal static partial class MiniGameScene
         var riderPlace = DatingArt.Rect(view, "CharacterMovePlace", new Vector2(-12f, -7.4f), Vector2.One);
         var ridePlace = DatingArt.Rect(view, "VehicleMovePlace", new Vector2(-12f, -7.4f), Vector2.One);
 
-        var start = DatingArt.Button(world, "ButtonStart", "Find love!", new Vector2(0f, -370f), new Vector2(210f, 70f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 26f);
+        var start = DatingArt.Localize(DatingArt.Button(world, "ButtonStart", "Find love!", new Vector2(0f, -370f), new Vector2(210f, 70f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 26f), "DatingFindLove");
         var startGroup = start.GameObject.AddComponent<CanvasGroup>();
         start.GameObject.SetActive(false);
         var fade = WindowArt.Plain(WindowArt.Stretched(world, "ToBeContinueFade"), new Color(0.2f, 0.06f, 0.24f, 0.45f)).GameObject;
         fade.SetActive(false);
         var exit = DatingArt.Rect(world, "ContinueButtonExit", new Vector2(-620f, 120f), new Vector2(460f, 130f));
         DatingArt.Shape(exit, "Band", Vector2.Zero, new Vector2(460f, 130f), SpriteShape.RoundedRect, new Color(1f, 0.62f, 0.72f), WindowArt.RoseDeep, 40f);
-        DatingArt.Text(exit, "Text", "To be continued...", 44f, WindowArt.Cream, new Vector2(0f, 4f), new Vector2(420f, 110f));
+        DatingArt.Localize(DatingArt.Text(exit, "Text", "To be continued...", 44f, WindowArt.Cream, new Vector2(0f, 4f), new Vector2(420f, 110f)), "DatingToBeContinued");
         DatingArt.Heart(exit, "Heart", new Vector2(206f, 50f), 60f, new Color(1f, 0.9f, 0.94f), new Color(1f, 0.6f, 0.72f));
         exit.GameObject.SetActive(false);
 
@@ -116,21 +117,21 @@ internal static partial class MiniGameScene
         Backdrop(canvas, new Color(0.84f, 0.78f, 1f), new Color(1f, 0.84f, 0.9f));
 
         var phase1 = WindowArt.Stretched(canvas, "Phase1");
-        Header(phase1, "Who needs love?");
+        Header(phase1, "DatingWhoNeedsLove", "Who needs love?");
         DatingArt.Panel(phase1, "Shelf", new Vector2(0f, 60f), new Vector2(520f, 270f));
         var characters = DatingArt.Rect(phase1, "ScrollCharacters", new Vector2(0f, 60f), new Vector2(500f, 240f));
-        var confirm = DatingArt.Button(phase1, "ButtonConfirm", "Dress up!", new Vector2(0f, -300f), new Vector2(300f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 38f);
+        var confirm = DatingArt.Localize(DatingArt.Button(phase1, "ButtonConfirm", "Dress up!", new Vector2(0f, -300f), new Vector2(300f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 38f), "DatingDressUp");
         var confirmGroup = confirm.GameObject.AddComponent<CanvasGroup>();
 
         var phase2 = WindowArt.Stretched(canvas, "Phase2");
-        Header(phase2, "Dress up!");
+        Header(phase2, "DatingDressUp", "Dress up!");
         DatingArt.Shape(phase2, "Stage", new Vector2(0f, -110f), new Vector2(420f, 110f), SpriteShape.Ellipse, new Color(1f, 0.9f, 0.96f), new Color(0.92f, 0.74f, 0.9f));
         var p2Character = DatingArt.Rect(phase2, "Phase2CharacterContainer", new Vector2(0f, 90f), new Vector2(10f, 10f));
         p2Character.LocalScale = new Vector3(0.8f);
         var skins = DatingArt.Rect(phase2, "ScrollSkins", new Vector2(0f, -320f), new Vector2(500f, 150f));
 
         var phase3 = WindowArt.Stretched(canvas, "Phase3");
-        Header(phase3, "Pick a ride!");
+        Header(phase3, "DatingPickARide", "Pick a ride!");
         DatingArt.Shape(phase3, "Road", new Vector2(0f, -130f), new Vector2(540f, 90f), SpriteShape.Rect, new Color(0.86f, 0.8f, 0.9f), new Color(0.74f, 0.66f, 0.8f));
         var p3Vehicle = DatingArt.Rect(phase3, "Phase3VehicleContainer", new Vector2(0f, 30f), new Vector2(10f, 10f));
         p3Vehicle.LocalScale = new Vector3(1.5f);
@@ -141,7 +142,7 @@ internal static partial class MiniGameScene
 
         var wash = WindowArt.Stretched(canvas, "WashAnimation");
         HomeArt.Fill(WindowArt.Stretched(wash, "Steam"), new Color(0.8f, 0.92f, 1f), new Color(0.94f, 0.98f, 1f));
-        Header(wash, "Bath time!");
+        Header(wash, "DatingBathTime", "Bath time!");
         for (var i = 0; i < 16; i++)
         {
             var bubble = DatingArt.Shape(wash, "Bubble", new Vector2(-220f + (i * 71f) % 440f, -300f + (i * 53f) % 500f), new Vector2(40f + i % 4 * 14f, 40f + i % 4 * 14f), SpriteShape.Ring, Color.White, new Color(0.7f, 0.86f, 1f));
@@ -179,14 +180,14 @@ internal static partial class MiniGameScene
         dim.RaycastTarget = true;
         var rect = DatingArt.Rect(root, "Panel", new Vector2(0f, -1100f), new Vector2(460f, 560f));
         DatingArt.Panel(rect, "Card", Vector2.Zero, new Vector2(460f, 560f));
-        Header(rect, "Episode complete!", 250f);
+        Header(rect, "DatingEpisodeComplete", "Episode complete!", 250f);
         DatingArt.Heart(rect, "Heart", new Vector2(0f, 80f), 200f, new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep);
         DatingArt.Heart(rect, "Shine", new Vector2(-40f, 120f), 50f, new Color(1f, 1f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.2f));
         var kids = DatingArt.Text(rect, "KidsCount", "", 30f, DatingArt.Ink, new Vector2(0f, -60f), new Vector2(200f, 50f));
         kids.ShadowColor = Color.Clear;
-        var next = DatingArt.Button(rect, "ButtonNext", "Next", new Vector2(0f, -170f), new Vector2(260f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 40f);
+        var next = DatingArt.Localize(DatingArt.Button(rect, "ButtonNext", "Next", new Vector2(0f, -170f), new Vector2(260f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.7f, 0.34f), 40f), "DatingNext");
         var settings = DatingArt.Button(rect, "ButtonSettings", "\u2699", new Vector2(180f, -170f), new Vector2(76f, 76f), new Color(0.84f, 0.8f, 1f), new Color(0.54f, 0.48f, 0.86f), 40f);
-        var city = DatingArt.Button(rect, "ButtonCity", "City", new Vector2(-160f, -170f), new Vector2(110f, 80f), new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f), 28f);
+        var city = DatingArt.Localize(DatingArt.Button(rect, "ButtonCity", "City", new Vector2(-160f, -170f), new Vector2(110f, 80f), new Color(0.56f, 0.82f, 1f), new Color(0.26f, 0.52f, 0.92f), 28f), "DatingCity");
         city.GameObject.SetActive(false);
         var cityLock = DatingArt.Shape(rect, "CityLock", new Vector2(-160f, -170f), new Vector2(80f, 80f), SpriteShape.Circle, new Color(0.8f, 0.78f, 0.86f), new Color(0.6f, 0.56f, 0.7f));
         cityLock.GameObject.SetActive(false);

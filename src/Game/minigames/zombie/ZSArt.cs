@@ -172,17 +172,21 @@ internal static class ZSArt
         var keys = headShot ? new[] { "ZombieHeadshot" } : new[] { "ZombieSplat", "ZombieNice", "ZombieBoom" };
         key ??= keys[Rand.Range(0, keys.Length)];
         var go = new GameObject("Inscription");
+        var words = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
+        var size = headShot ? 0.8f : 0.65f;
+        var box = new Vector2(TextMetrics.Measure(words, size, true).X, size * 1.17f);
         // Kept inside the field, so a kill at the edge still shows its whole caption.
         var reach = headShot ? HeadshotReach : CaptionReach;
-        go.Transform.Position = new Vector3(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop), at.Z);
+        var place = InscriptionZS.FreePlace(new Vector2(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop)), box, CaptionTop);
+        go.Transform.Position = new Vector3(place, at.Z);
         var text = go.AddComponent<TextRenderer>();
-        text.Text = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
-        text.FontSize = headShot ? 0.8f : 0.65f;
+        text.Text = words;
+        text.FontSize = size;
         text.Bold = true;
         text.Color = headShot ? new Color(1f, 0.35f, 0.45f) : Gold;
         text.Shadow = new Color(0.25f, 0.05f, 0.2f, 0.9f);
         text.SortingOrder = 80;
-        go.AddComponent<InscriptionZS>(i => i.IsHaedShot = headShot);
+        go.AddComponent<InscriptionZS>(i => (i.IsHaedShot, i.Box) = (headShot, box));
     }
 
     public static void GoldLabel(Vector3 at, int gold)

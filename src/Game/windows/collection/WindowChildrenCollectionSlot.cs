@@ -51,10 +51,14 @@ public class WindowChildrenCollectionSlot : Component
         if (_name) _name.Text = DisplayName(kind.Id);
     }
 
-    /// <summary>The kind's id read as words: "CatMittens" is "Cat Mittens".</summary>
+    public const string NameKeyPrefix = "KidName";
+
+    /// <summary>The kind's name in the player's language; a kind the texts do not name yet reads its id as words ("CatMittens" is "Cat Mittens").</summary>
     public static string DisplayName(string id)
     {
         if (string.IsNullOrEmpty(id)) return "";
+        var texts = LocalizationManager.Instance;
+        if (texts && texts.IsLocaleExist(NameKeyPrefix + id)) return texts.GetLocaleWithoutFont(NameKeyPrefix + id);
         var text = new StringBuilder(id.Length + 4);
         for (var i = 0; i < id.Length; i++)
         {
