@@ -30,12 +30,12 @@ public sealed class ScriptedCrashPointTests : IDisposable
     /// </summary>
     private sealed record Flow(
         string Name, string Scene, string Script, int Seed, bool Debug, int ArmAt, int Frames,
-        Action<string> Seed0, Func<bool> Told, string[] Files, Func<Func<string, JToken>, string> Disagree);
+        Action<ScriptedCrashPointTests, string> Seed0, Func<bool> Told, string[] Files, Func<Func<string, JToken>, string> Disagree);
 
     private static readonly Flow[] Flows =
     {
         // Two shots win the first tutorial level; its win window shows, and its Next goes on.
-        new("won level", StartupScenes.Entry, "first-level.txt", 7, false, 540, 1100, _ => { },
+        new("won level", StartupScenes.Entry, "first-level.txt", 7, false, 540, 1100, (_, _) => { },
             () => EngineObject.FindObjectOfType<WindowLevelCompleted>() is { } w && w.GameObject.ActiveInHierarchy,
             new[] { "Progress", "KidsInStage", "LevelCountV2", "LevelNumber", "GamePhase", "Gold", "Gems" },
             read =>
@@ -45,13 +45,13 @@ public sealed class ScriptedCrashPointTests : IDisposable
                 return won == kid ? null : "the won level and its kid disagree";
             }),
         // The first tower level won by drags; the win is decided on the last floor, the move on comes later.
-        new("tower win", Dovrek.DovrekScene.SceneName, "tower-win.txt", 7, false, 300, 1100, _ => { },
+        new("tower win", Dovrek.DovrekScene.SceneName, "tower-win.txt", 7, false, 300, 1100, (_, _) => { },
             () => Dovrek.LevelMaster.Instance is { } m && m.IsEnd,
             new[] { "Dovrek/Progress", "Kinds", "Gold" },
             read => read("Dovrek/Progress") is { } p && (int)p["LastLevel"] is not (0 or 1) ? "the tower moved more than one level" : null),
         // A full pull past the monster game's tutorial: the landing saves its best and the results pay record coins.
         new("monster shot", "MM_Game", "monster-shot.txt", 11, true, 60, 600,
-            dir => File.WriteAllText(Path.Combine(dir, "Saves", "MM_TutorialStep"), "6"),
+            (_, dir) => File.WriteAllText(Path.Combine(dir, "Saves", "MM_TutorialStep"), "6"),
             () => EngineObject.FindObjectOfType<MM_CompletedGameView>() is { IsShown: true },
             new[] { "MM_MaxArrowDistance", "Gold", "MM_HitMonsters", "Kinds" },
             read =>
@@ -60,7 +60,58 @@ public sealed class ScriptedCrashPointTests : IDisposable
                 var gold = read("Gold") is { } g ? (int)g : 0;
                 return best > 0 && gold < MM_CompletedGameView.RecordCoins ? "a new best without its record coins" : null;
             }),
+        // The dating story's date, from a save whose first two episodes were played: the wedding ends the story with
+        // its kid, then the story reward pays and the chest is passed by.
+        new("dating kid", "MiniGame", "dating-episode3-marry.txt", DatingSeed, false, 1250, 2260, (t, dir) => t.DatingSave(dir),
+            () => EngineObject.FindObjectOfType<WindowNewKid>() is { } w && w.GameObject.ActiveInHierarchy,
+            new[] { "MiniGame", "Kinds", "MiniGameTobbickZelmorList", "Gold" },
+            read =>
+            {
+                var kid = read("Kinds") is JArray kids && kids.Any(k => (string)k["Id"] == "Eur");
+                var over = read("MiniGame") == null;
+                var done = read("MiniGameTobbickZelmorList") is JArray list && list.Any(id => (string)id == LevelMasterMiniGame.TobbickId);
+                return kid == over && kid == done ? null : "the story's end and its kid disagree";
+            }),
     };
+
+    private const int DatingSeed = 5;
+
+    // The save at the end of the dating story's second episode, played once from a fresh one for all runs.
+    private static string _datingSave;
+
+    private void DatingSave(string dir)
+    {
+        if (_datingSave == null)
+        {
+            var built = Path.Combine(Path.GetTempPath(), "brindlepom-dating2-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(built, "Saves"));
+            PlayThrough(built, "MiniGame", "dating-episode1.txt", DatingSeed, 1620);
+            PlayThrough(built, "MiniGame", "dating-episode2.txt", DatingSeed, 1260);
+            Assert.True(File.Exists(Path.Combine(built, "Saves", "MiniGame")), "the second episode leaves the story waiting for its date");
+            _datingSave = built;
+        }
+        foreach (var file in Directory.GetFiles(_datingSave, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(dir, Path.GetRelativePath(_datingSave, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, true);
+        }
+    }
+
+    // Plays a script to its end on a working disk, as a run of the program on that data folder does.
+    private void PlayThrough(string dir, string scene, string script, int seed, int frames)
+    {
+        Start(dir, seed, false);
+        var input = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", script)));
+        _host.LoadScene(scene);
+        var start = _host.FrameCount;
+        while (_host.FrameCount - start < frames)
+        {
+            input.Feed(_host.FrameCount - start, _host.Input);
+            _host.Step();
+        }
+        Stop();
+    }
 
     public static TheoryData<string> FlowNames()
     {
@@ -107,8 +158,8 @@ public sealed class ScriptedCrashPointTests : IDisposable
     {
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, true);
         Directory.CreateDirectory(Path.Combine(_dataDir, "Saves"));
-        flow.Seed0(_dataDir);
-        Start(flow);
+        flow.Seed0(this, _dataDir);
+        Start(_dataDir, flow.Seed, flow.Debug);
         var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", flow.Script)));
         _host.LoadScene(flow.Scene);
         var start = _host.FrameCount;
@@ -170,7 +221,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
         return string.Join(" ", parts);
     }
 
-    private void Start(Flow flow)
+    private void Start(string dataDir, int seed, bool debug)
     {
         Storage.Layer = new FileLayer();
         StartupScenes.Register();
@@ -178,7 +229,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
         Brindlepom.Game.Tests.Core.RealScenes.Restore();
         _host = new GameHost(new HostOptions
         {
-            DataDir = _dataDir, Seed = flow.Seed, Debug = flow.Debug, LogToConsole = false,
+            DataDir = dataDir, Seed = seed, Debug = debug, LogToConsole = false,
             ClockStart = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc),
         });
         Sdks.ResetAll();
