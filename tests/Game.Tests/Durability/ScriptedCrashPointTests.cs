@@ -72,7 +72,41 @@ public sealed class ScriptedCrashPointTests : IDisposable
                 var done = read("MiniGameTobbickZelmorList") is JArray list && list.Any(id => (string)id == LevelMasterMiniGame.TobbickId);
                 return kid == over && kid == done ? null : "the story's end and its kid disagree";
             }),
+        // A festival day's prize, from a save whose day was played: its reward and the prize's mark land together.
+        new("event prize", "Home", "event-prize.txt", 3, true, 200, 600, (t, dir) => t.EventDaySave(dir),
+            () => EngineObject.FindObjectOfType<WindowReceivedReward>() is { } w && w.GameObject.ActiveInHierarchy,
+            new[] { "GameEvent", "Gold", "Gems" },
+            read =>
+            {
+                var taken = read("GameEvent") is JObject e && (int)e["LastReceivedPresent"] >= 0;
+                var gold = read("Gold") is { } g ? (int)g : 0;
+                if (gold != _eventDayGold && gold != _eventDayGold + EventDayPrize) return "the prize paid a sum of its own";
+                return taken == (gold != _eventDayGold) ? null : "the prize's reward and its mark disagree";
+            }),
     };
+
+    // What the festival's first day gives when the player settles for its first reward.
+    private const int EventDayPrize = 200;
+
+    private static string _eventDaySave;
+    private static int _eventDayGold;
+
+    private void EventDaySave(string dir)
+    {
+        if (_eventDaySave == null)
+        {
+            var built = Path.Combine(Path.GetTempPath(), "brindlepom-eventday-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(built, "Saves"));
+            // Consent given, and the player on stage 2, where the festival's button unlocks.
+            File.WriteAllText(Path.Combine(built, "prefs.json"), "{\"Agreement\":{\"type\":\"string\",\"value\":\"true\"},\"Intro\":{\"type\":\"string\",\"value\":\"true\"},\"cons\":{\"type\":\"int\",\"value\":1},\"cmpwas\":{\"type\":\"int\",\"value\":1},\"sim.consent.status\":{\"type\":\"int\",\"value\":1}}");
+            File.WriteAllText(Path.Combine(built, "Saves", "Progress"), "{\"Stage\":{\"Number\":2,\"Levels\":[],\"IsRandom\":false,\"Stars\":0},\"LastStages\":3,\"LastLevel\":0,\"IsLevelCompleted\":false,\"CharactersOnLevel\":{}}");
+            PlayThrough(built, "Home", "event-day.txt", 3, true, 3200);
+            Assert.Contains("\"PrizeReadyToTake\":true", File.ReadAllText(Path.Combine(built, "Saves", "GameEvent")));
+            _eventDayGold = int.Parse(File.ReadAllText(Path.Combine(built, "Saves", "Gold")).Trim());
+            _eventDaySave = built;
+        }
+        CopyInto(_eventDaySave, dir);
+    }
 
     private const int DatingSeed = 5;
 
@@ -85,23 +119,28 @@ public sealed class ScriptedCrashPointTests : IDisposable
         {
             var built = Path.Combine(Path.GetTempPath(), "brindlepom-dating2-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(built, "Saves"));
-            PlayThrough(built, "MiniGame", "dating-episode1.txt", DatingSeed, 1620);
-            PlayThrough(built, "MiniGame", "dating-episode2.txt", DatingSeed, 1260);
+            PlayThrough(built, "MiniGame", "dating-episode1.txt", DatingSeed, false, 1620);
+            PlayThrough(built, "MiniGame", "dating-episode2.txt", DatingSeed, false, 1260);
             Assert.True(File.Exists(Path.Combine(built, "Saves", "MiniGame")), "the second episode leaves the story waiting for its date");
             _datingSave = built;
         }
-        foreach (var file in Directory.GetFiles(_datingSave, "*", SearchOption.AllDirectories))
+        CopyInto(_datingSave, dir);
+    }
+
+    private static void CopyInto(string from, string dir)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
-            var to = Path.Combine(dir, Path.GetRelativePath(_datingSave, file));
+            var to = Path.Combine(dir, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to, true);
         }
     }
 
     // Plays a script to its end on a working disk, as a run of the program on that data folder does.
-    private void PlayThrough(string dir, string scene, string script, int seed, int frames)
+    private void PlayThrough(string dir, string scene, string script, int seed, bool debug, int frames)
     {
-        Start(dir, seed, false);
+        Start(dir, seed, debug);
         var input = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", script)));
         _host.LoadScene(scene);
         var start = _host.FrameCount;
