@@ -60,6 +60,20 @@ public sealed class ScriptedCrashPointTests : IDisposable
                 var gold = read("Gold") is { } g ? (int)g : 0;
                 return best > 0 && gold < MM_CompletedGameView.RecordCoins ? "a new best without its record coins" : null;
             }),
+        // A real level that ends its group: the win lands with its kid, then the group's reward window pays its coins
+        // (and no gems: the window only writes the wallet's zero there).
+        new("group reward", "Level005", "group-end-level.txt", 7, false, 330, 1200, (_, dir) => SeedLevelSave(dir, "Level005"),
+            () => EngineObject.FindObjectOfType<WindowLevelCompleted>() is { IsGranted: true },
+            new[] { "Progress", "KidsInStage", "Kinds", "LevelCountV2", "Gold" },
+            read =>
+            {
+                var won = read("Progress") is { } p && ((bool)p["IsLevelCompleted"] || (int)p["LastLevel"] > 4);
+                var kid = read("KidsInStage") is JArray kids && kids.Any(k => (string)k["Id"] == "Eur");
+                var gold = read("Gold") is { } g ? (int)g : 0;
+                if (won != kid) return "the won level and its kid disagree";
+                if (gold != 0 && gold != WindowLevelCompleted.Coins) return "the group paid a sum of its own";
+                return gold > 0 && !won ? "the group's coins without its won level" : null;
+            }),
         // The dating story's date, from a save whose first two episodes were played: the wedding ends the story with
         // its kid, then the story reward pays and the chest is passed by.
         new("dating kid", "MiniGame", "dating-episode3-marry.txt", DatingSeed, false, 1250, 2260, (t, dir) => t.DatingSave(dir),
@@ -98,7 +112,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
             var built = Path.Combine(Path.GetTempPath(), "brindlepom-eventday-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(built, "Saves"));
             // Consent given, and the player on stage 2, where the festival's button unlocks.
-            File.WriteAllText(Path.Combine(built, "prefs.json"), "{\"Agreement\":{\"type\":\"string\",\"value\":\"true\"},\"Intro\":{\"type\":\"string\",\"value\":\"true\"},\"cons\":{\"type\":\"int\",\"value\":1},\"cmpwas\":{\"type\":\"int\",\"value\":1},\"sim.consent.status\":{\"type\":\"int\",\"value\":1}}");
+            File.WriteAllText(Path.Combine(built, "prefs.json"), Consented);
             File.WriteAllText(Path.Combine(built, "Saves", "Progress"), "{\"Stage\":{\"Number\":2,\"Levels\":[],\"IsRandom\":false,\"Stars\":0},\"LastStages\":3,\"LastLevel\":0,\"IsLevelCompleted\":false,\"CharactersOnLevel\":{}}");
             PlayThrough(built, "Home", "event-day.txt", 3, true, 3200);
             Assert.Contains("\"PrizeReadyToTake\":true", File.ReadAllText(Path.Combine(built, "Saves", "GameEvent")));
@@ -107,6 +121,19 @@ public sealed class ScriptedCrashPointTests : IDisposable
         }
         CopyInto(_eventDaySave, dir);
     }
+
+    /// <summary>A player with consent given, standing on the given level of stage 1 (its layout's groups of five).</summary>
+    internal static void SeedLevelSave(string dir, string level)
+    {
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), Consented);
+        var levels = string.Join(",", Enumerable.Range(1, 15).Select(n => "{\"Id\":\"Level" + n.ToString("000") + "\",\"Group\":" + (n - 1) / 5 + ",\"Style\":0}"));
+        var index = int.Parse(level.AsSpan(5)) - 1;
+        File.WriteAllText(Path.Combine(dir, "Saves", "Progress"), "{\"Stage\":{\"Number\":1,\"Levels\":[" + levels + "],\"IsRandom\":false,\"Stars\":0},\"LastStages\":3,\"LastLevel\":" + index + ",\"IsLevelCompleted\":false,\"CharactersOnLevel\":{}}");
+        // The rate-us ask belongs to a first visit, not to this flow: it is answered already.
+        File.WriteAllText(Path.Combine(dir, "Saves", "RateUsShowed"), "true");
+    }
+
+    private const string Consented = "{\"Agreement\":{\"type\":\"string\",\"value\":\"true\"},\"Intro\":{\"type\":\"string\",\"value\":\"true\"},\"cons\":{\"type\":\"int\",\"value\":1},\"cmpwas\":{\"type\":\"int\",\"value\":1},\"sim.consent.status\":{\"type\":\"int\",\"value\":1}}";
 
     private const int DatingSeed = 5;
 
@@ -169,6 +196,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
         for (var i = 1; i < uncut.States.Count; i++)
             if (uncut.States[i] != uncut.States[i - 1]) _out.WriteLine("frame " + (i - 1) + ": " + uncut.States[i]);
         Assert.True(steps > 0, flow.Name + " writes something");
+        Assert.True(uncut.Told >= 0, flow.Name + " plays to the moment the player is told");
         var outcomes = new HashSet<string>();
         var points = 0;
         for (var k = 0; k <= steps; k++)
