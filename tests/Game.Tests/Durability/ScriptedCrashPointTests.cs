@@ -36,7 +36,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
     {
         // Two shots win the first tutorial level; its win window shows, and its Next goes on.
         new("won level", StartupScenes.Entry, "first-level.txt", 7, false, 540, 1100, (_, _) => { },
-            () => EngineObject.FindObjectOfType<WindowLevelCompleted>() is { } w && w.GameObject.ActiveInHierarchy,
+            () => EngineObject.FindObjectOfType<WindowLevelWin>() is { } w && w.GameObject.ActiveInHierarchy,
             new[] { "Progress", "KidsInStage", "LevelCountV2", "LevelNumber", "GamePhase", "Gold", "Gems" },
             read =>
             {
@@ -60,9 +60,36 @@ public sealed class ScriptedCrashPointTests : IDisposable
                 var gold = read("Gold") is { } g ? (int)g : 0;
                 return best > 0 && gold < MM_CompletedGameView.RecordCoins ? "a new best without its record coins" : null;
             }),
+        // The city over its tests' save: the build panel's green button buys the nursery for 400 of the 650 gold, and
+        // the tick seats the two waiting kids in it.
+        new("city build", "City", CityScripts + "city-build.txt", 7, false, 130, 280, (_, dir) => CitySave(dir, true),
+            () => EngineObject.FindObjectOfType<CityUi>() is { } ui && ui.BuildInfoUi.IsShown,
+            new[] { "Buildings", "Gold", "Kinds" },
+            read =>
+            {
+                var built = read("Buildings") is JArray houses && houses.Any(h => (string)h["Id"] == "Nursery1");
+                var gold = read("Gold") is { } g ? (int)g : -1;
+                var seated = read("Kinds") is JArray kids && kids.Any(k => (int)k["Place"] == 4);
+                if (gold is not (650 or 250)) return "the gold is neither before nor after the price";
+                if (built != (gold == 250)) return "the house and its price disagree";
+                return seated && !built ? "a kid seated in a house not built" : null;
+            }),
+        // The cottage's six hearts harvested in the city take it from 36 of 40 to its next level; the level-up window
+        // opens once the hearts have flown.
+        new("city harvest and level-up", "City", CityScripts + "city-levelup.txt", 7, false, 60, 260, (_, dir) => CitySave(dir, false),
+            () => WindowManager.Get<WindowLevelCityLevelUp>() != null,
+            new[] { "Buildings", "CityExp", "CityLevel", "CityExpOwed" },
+            read =>
+            {
+                var hearts = read("Buildings") is JArray houses ? (int)houses.First(h => (string)h["Id"] == "Cottage2")["Hearts"] : -1;
+                var city = ((int)read("CityLevel"), (int)read("CityExp"), read("CityExpOwed") is { } o ? (int)o : 0);
+                // Taken out and owed is a whole state too: the next start pays what is owed.
+                var whole = hearts == 6 ? city == (1, 36, 0) : hearts == 0 && (city == (1, 36, 6) || city == (2, 2, 0));
+                return whole ? null : "the hearts, the level and the experience disagree: " + hearts + " " + city;
+            }),
         // A real level that ends its group: the win lands with its kid, then the group's reward window pays its coins
         // (and no gems: the window only writes the wallet's zero there).
-        new("group reward", "Level005", "group-end-level.txt", 7, false, 330, 1200, (_, dir) => SeedLevelSave(dir, "Level005"),
+        new("paying level", "Level005", "group-end-level.txt", 7, false, 330, 1200, (_, dir) => SeedLevelSave(dir, "Level005"),
             () => EngineObject.FindObjectOfType<WindowLevelCompleted>() is { IsGranted: true },
             new[] { "Progress", "KidsInStage", "Kinds", "LevelCountV2", "Gold" },
             read =>
@@ -135,6 +162,19 @@ public sealed class ScriptedCrashPointTests : IDisposable
 
     private const string Consented = "{\"Agreement\":{\"type\":\"string\",\"value\":\"true\"},\"Intro\":{\"type\":\"string\",\"value\":\"true\"},\"cons\":{\"type\":\"int\",\"value\":1},\"cmpwas\":{\"type\":\"int\",\"value\":1},\"sim.consent.status\":{\"type\":\"int\",\"value\":1}}";
 
+    private const string CityScripts = "tests/Game.Tests/City/Scripts/";
+
+    // The city tests' save; the build wants a second waiting kid as its script says.
+    private static void CitySave(string dir, bool secondKid)
+    {
+        CopyInto(Path.Combine(Repository.Root, "tests", "Game.Tests", "City", "Seed", "Saves"), Path.Combine(dir, "Saves"));
+        if (!secondKid) return;
+        var kinds = Path.Combine(dir, "Saves", "Kinds");
+        var list = JArray.Parse(File.ReadAllText(kinds));
+        list.Add(JObject.Parse("{\"Place\":-1,\"Mood\":80,\"Id\":\"Dog\",\"Seen\":true,\"HarvestTime\":0}"));
+        File.WriteAllText(kinds, list.ToString(Newtonsoft.Json.Formatting.None));
+    }
+
     private const int DatingSeed = 5;
 
     // The save at the end of the dating story's second episode, played once from a fresh one for all runs.
@@ -154,6 +194,10 @@ public sealed class ScriptedCrashPointTests : IDisposable
         CopyInto(_datingSave, dir);
     }
 
+    // A bare name is a script of tests/input; a path is taken from the repository's root.
+    private static string ScriptPath(string script) =>
+        script.Contains('/') ? Path.Combine(Repository.Root, script) : Path.Combine(Repository.Root, "tests", "input", script);
+
     private static void CopyInto(string from, string dir)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
@@ -168,7 +212,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
     private void PlayThrough(string dir, string scene, string script, int seed, bool debug, int frames)
     {
         Start(dir, seed, debug);
-        var input = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", script)));
+        var input = InputScript.Parse(File.ReadAllText(ScriptPath(script)));
         _host.LoadScene(scene);
         var start = _host.FrameCount;
         while (_host.FrameCount - start < frames)
@@ -227,7 +271,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_dataDir, "Saves"));
         flow.Seed0(this, _dataDir);
         Start(_dataDir, flow.Seed, flow.Debug);
-        var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", flow.Script)));
+        var script = InputScript.Parse(File.ReadAllText(ScriptPath(flow.Script)));
         _host.LoadScene(flow.Scene);
         var start = _host.FrameCount;
         void Frame()
