@@ -136,7 +136,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
     {
         if (_eventDaySave == null)
         {
-            var built = Path.Combine(Path.GetTempPath(), "brindlepom-eventday-" + Guid.NewGuid().ToString("N"));
+            var built = Path.Combine(Path.GetTempPath(), "brindlepom-flowsave-eventday-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(built, "Saves"));
             // Consent given, and the player on stage 2, where the festival's button unlocks.
             File.WriteAllText(Path.Combine(built, "prefs.json"), Consented);
@@ -145,6 +145,7 @@ public sealed class ScriptedCrashPointTests : IDisposable
             Assert.Contains("\"PrizeReadyToTake\":true", File.ReadAllText(Path.Combine(built, "Saves", "GameEvent")));
             _eventDayGold = int.Parse(File.ReadAllText(Path.Combine(built, "Saves", "Gold")).Trim());
             _eventDaySave = built;
+            DeleteAtExit(built);
         }
         CopyInto(_eventDaySave, dir);
     }
@@ -184,15 +185,22 @@ public sealed class ScriptedCrashPointTests : IDisposable
     {
         if (_datingSave == null)
         {
-            var built = Path.Combine(Path.GetTempPath(), "brindlepom-dating2-" + Guid.NewGuid().ToString("N"));
+            var built = Path.Combine(Path.GetTempPath(), "brindlepom-flowsave-dating-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(Path.Combine(built, "Saves"));
             PlayThrough(built, "MiniGame", "dating-episode1.txt", DatingSeed, false, 1620);
             PlayThrough(built, "MiniGame", "dating-episode2.txt", DatingSeed, false, 1260);
             Assert.True(File.Exists(Path.Combine(built, "Saves", "MiniGame")), "the second episode leaves the story waiting for its date");
             _datingSave = built;
+            DeleteAtExit(built);
         }
         CopyInto(_datingSave, dir);
     }
+
+    // A save built once serves every run of the process, and goes with it.
+    private static void DeleteAtExit(string dir) => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    };
 
     // A bare name is a script of tests/input; a path is taken from the repository's root.
     private static string ScriptPath(string script) =>
