@@ -71,9 +71,17 @@ public partial class MiniGame3Ui
         ForeverPhase();
     }
 
+    // Set when an ending begins; the mark reaches the disk with the ending's kid (or alone when no kid comes), so a
+    // crash in between leaves the story as it was and the date is played again.
+    private bool _partnerDone;
+
+    private void SpecialPartnerDone() => _partnerDone = true;
+
     /// <summary>Marks the played special partner as done; the list is written back changed or not.</summary>
-    private void SpecialPartnerDone()
+    private void SaveSpecialPartnerDone()
     {
+        if (!_partnerDone) return;
+        _partnerDone = false;
         var profile = ProfileServices.Profile;
         var list = profile.LoadDefault(Profile.ProfileVariableType.MiniGameTobbickZelmorList, new List<string>()) ?? new List<string>();
         if (_character.Type == Scriptable.Character.CharacterType.Tobbick && !list.Contains(LevelMasterMiniGame.TobbickId)) list.Add(LevelMasterMiniGame.TobbickId);
@@ -120,6 +128,7 @@ public partial class MiniGame3Ui
                 PayStory(kid);
             }
         }
+        SaveSpecialPartnerDone();
         yield return new WaitForSeconds(2f);
         LateEnd(0f);
     }
@@ -152,7 +161,11 @@ public partial class MiniGame3Ui
         yield return new WaitForSeconds(1f);
         ShowText(_p.ForeverAlonePhaseText2);
         var kid = ForeverAloneKid;
-        if (kid == null) yield break;
+        if (kid == null)
+        {
+            SaveSpecialPartnerDone();
+            yield break;
+        }
         var quiet = _character.Type == Scriptable.Character.CharacterType.Zelmor || (_character.Type == Scriptable.Character.CharacterType.Tobbick && Style);
         if (!quiet) GameMaster.PlaySound(ForeverAloneCry);
         PayStory(kid);
@@ -160,12 +173,14 @@ public partial class MiniGame3Ui
     }
 
     // The kid is the story's prize: once it is saved, leaving before the ending must not replay the date for another.
-    // Both reach the disk as one step, so a crash can neither lose the kid nor give a second one.
-    private static void PayStory(Scriptable.Child kid)
+    // The kid, the special partner's mark and the story's end reach the disk as one step, so a crash can neither
+    // lose the kid nor give a second one, nor end the partner's story without it.
+    private void PayStory(Scriptable.Child kid)
     {
         using (Storage.BeginDeed())
         {
             ProfileServices.Profile.SaveKid(kid.Id);
+            SaveSpecialPartnerDone();
             Dto.MiniGame.Clear();
         }
     }

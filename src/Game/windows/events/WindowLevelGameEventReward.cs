@@ -204,10 +204,14 @@ public class WindowLevelGameEventReward : WindowBase
     {
         if (_get || _adPending || !IsRevealed) return;
         _get = true;
-        if (_receivedReward.Count > 0) Grant(_receivedReward[0]);
-        if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
-        GameMaster.PlaySound("ButtonClick");
-        OnClickExit();
+        // The reward and the prize's mark land as one step: a crash between them would leave the prize to take again.
+        using (Storage.BeginDeed())
+        {
+            if (_receivedReward.Count > 0) Grant(_receivedReward[0]);
+            if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
+            GameMaster.PlaySound("ButtonClick");
+            OnClickExit();
+        }
     }
 
     /// <summary>A rewarded ad for the second reward (on top of the first on a day that gives both).</summary>
@@ -236,10 +240,13 @@ public class WindowLevelGameEventReward : WindowBase
             return;
         }
         _get = true;
-        if (!_selectOne && _receivedReward.Count > 0) Grant(_receivedReward[0]);
-        if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
-        if (_receivedReward.Count >= 2) Grant(_receivedReward[1]);
-        OnClickExit();
+        using (Storage.BeginDeed())
+        {
+            if (!_selectOne && _receivedReward.Count > 0) Grant(_receivedReward[0]);
+            if (_daily == null && ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort record) record.TakePrize(false);
+            if (_receivedReward.Count >= 2) Grant(_receivedReward[1]);
+            OnClickExit();
+        }
     }
 
     private void Grant(GoodContainer reward)
