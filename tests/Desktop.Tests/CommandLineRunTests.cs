@@ -123,8 +123,15 @@ public sealed class CommandLineRunTests : IDisposable
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         var log = Path.Combine(data, "log.txt");
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        // The signals must come once the program listens for them: a start beside the other test processes on a busy
+        // machine can take well over half a minute, and a signal sent before that ends the process as the system would.
+        var deadline = DateTime.UtcNow.AddSeconds(240);
         while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("Scene loaded"))) Thread.Sleep(50);
+        if (!File.Exists(log) || !ReadShared(log).Contains("Scene loaded"))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program loaded no scene within 240 s");
+        }
         // A service manager that repeats its request, as fast as it can.
         for (var i = 0; i < 20; i++) _ = Kill(p.Id, SigTerm);
         if (!p.WaitForExit(30_000))
