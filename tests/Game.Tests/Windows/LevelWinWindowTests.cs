@@ -190,6 +190,31 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
     }
 
     [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(4, 1, 2)]
+    [InlineData(9, 0, 3)]
+    public void TheLinesThatHoldKidsReadFromTheTopAndSitInTheMiddleOfThePanel(int earlier, int fresh, int used)
+    {
+        PlayStage(2, 0, 0, stars: 2);
+        var master = LoadLevel();
+        Started();
+        var kids = Kids(earlier + fresh);
+        foreach (var k in kids.Take(earlier)) Profile.SaveKidInCurrentStage(k);
+        foreach (var k in kids.Skip(earlier)) master.AddKid(k);
+        var win = Win(master);
+
+        var holding = win.Lines.Where(l => l.Kids().Count > 0).OrderByDescending(l => l.Transform.Position.Y).ToList();
+        Assert.Equal(used, holding.Count);
+        // The top line is full before the one under it takes a kid.
+        for (var i = 0; i + 1 < holding.Count; i++) Assert.Equal(4, holding[i].Kids().Count);
+        // Centred: the lines with kids lie as far above the middle of the lines' box as below it.
+        var middle = holding[0].Transform.Parent.Position.Y;
+        var top = holding[0].Transform.Position.Y - middle;
+        var bottom = holding[^1].Transform.Position.Y - middle;
+        Assert.True(MathF.Abs(top + bottom) < 1f, $"lines with kids from {top} to {bottom} around the middle");
+    }
+
+    [Theory]
     [InlineData(3, 1, 0f)]
     [InlineData(3, 2, 35f)]
     [InlineData(2, 2, -35f)]

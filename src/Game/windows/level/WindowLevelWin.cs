@@ -274,7 +274,7 @@ public class WindowLevelWin : WindowBase
             if (!_slotsPrefab || !_containerForSlots) break;
             var line = Instantiate(_slotsPrefab, _containerForSlots).GetComponent<SlotsLineForWinWindow>();
             line.GameObject.SetActive(true);
-            line.Transform.LocalPosition = new Vector3(0f, ((lines - 1) / 2f - i) * LineGap, 0f);
+            line.Transform.LocalPosition = new Vector3(0f, LineY(i, lines, earlier.Count + newChildren.Count), 0f);
             _slotsLineForWinWindowList.Add(line);
         }
         // A fourth line and more fit the same panel a little smaller.
@@ -300,6 +300,18 @@ public class WindowLevelWin : WindowBase
 
     /// <summary>How many kid lines a stage of that many kids gets: rows of four, never fewer than three.</summary>
     public static int LineCount(int total) => Math.Max(MinLines, (total + SlotsPerLine - 1) / SlotsPerLine);
+
+    /// <summary>
+    /// Where line <paramref name="index"/> (in the order made) of <paramref name="lines"/> sits in the panel. Kids fill the
+    /// lines from the last made, so that line reads first, at the top, and the lines that hold kids are centred in the
+    /// panel: one kid sits in its middle rather than alone at the foot of empty rows. Lines left empty follow below.
+    /// </summary>
+    public static float LineY(int index, int lines, int kids)
+    {
+        var used = Math.Clamp((kids + SlotsPerLine - 1) / SlotsPerLine, 1, lines);
+        var row = lines - 1 - index;
+        return ((used - 1) / 2f - row) * LineGap;
+    }
 
     private IEnumerator ShowStep4(List<Scriptable.Child> newChildren)
     {
