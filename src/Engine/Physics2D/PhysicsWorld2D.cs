@@ -372,7 +372,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private void DoRebuild(Collider2D c)
     {
         if (!c.Registered) return;
+        // A circle on a part that moves on its body (a lolling head) is rebuilt step after step: it takes its own
+        // fixture back, set exactly as a new one would be, instead of making a new fixture, shape and proxy each time.
+        var reuse = c is CircleCollider2D && c.Owner is not null && c.Fixtures.Count == 1 && c.Proxies.Count == 1;
+        var fixture = reuse ? c.Fixtures[0] : null;
+        var proxies = reuse ? c.Proxies[0] : null;
         Unbuild(c);
+        if (reuse) c.AddPreparedCircle(fixture!, proxies!);
         Build(c);
     }
 
