@@ -15,6 +15,7 @@ public class SpawnerZS : Component
     [SerializeField] private GameObject _barrelPrefab;
     [SerializeField] private float _raritySpawnBarrels = 0.1f;
     [SerializeField] private OutlineController _outlineController;
+    [SerializeField] private GameObject _coinPrefab;
     [NotCloned] private bool _spawnStoped;
     [NotCloned] private Coroutine _routine;
     [NotCloned] private int _thrown;
@@ -25,15 +26,18 @@ public class SpawnerZS : Component
     [NotCloned] private readonly HashSet<GameObject> _rimmed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Copies made ahead in one frame.</summary>
-    public const int ReadyPerFrame = 4;
+    public const int ReadyPerFrame = 8;
 
     public int Thrown => _thrown;
     public IReadOnlyList<GameObject> Templates => _zombiePrefabs;
     public GameObject BigTemplate => _zombieBigPrefab;
     public bool IsStopped => _spawnStoped;
+    /// <summary>The coins the zombies drop, made ahead with the zombies.</summary>
+    public GameObject CoinTemplate => _coinPrefab;
 
-    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity, OutlineController outlines = null)
+    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity, OutlineController outlines = null, GameObject coin = null)
     {
+        _coinPrefab = coin;
         _outlineController = outlines;
         _zombiePrefabs = zombies;
         _zombieBigPrefab = big;
@@ -64,6 +68,12 @@ public class SpawnerZS : Component
     /// <summary>The same for the barrels.</summary>
     public int ReadyBarrels => Share(_raritySpawnBarrels);
 
+    /// <summary>
+    /// Coins for a round: a kill drops one, a second two times in three and a third one time in three of those
+    /// (1.9 on average), the big zombie five times as many.
+    /// </summary>
+    public int ReadyCoins => (int)MathF.Ceiling(((ReadyZombies * _zombiePrefabs.Length) + 5) * 1.9f);
+
     private static int Share(float chance)
     {
         var throws = ZSGameScene.RoundSeconds / CustomSettingsZS.SpawnPeriod;
@@ -79,6 +89,7 @@ public class SpawnerZS : Component
         foreach (var t in _zombiePrefabs) MakeReady(t, ReadyZombies, true, ref left);
         MakeReady(_barrelPrefab, ReadyBarrels, false, ref left);
         MakeReady(_zombieBigPrefab, 1, true, ref left);
+        MakeReady(_coinPrefab, ReadyCoins, false, ref left);
         if (left > 0) _ready = true;
     }
 
@@ -122,7 +133,7 @@ public class SpawnerZS : Component
             var p = new Vector3(x, 0f, 0f);
             if (Rand.Value <= _raritySpawnBarrels) SpawnBarrel(p);
             else SpawnZombie(p);
-            yield return new WaitForSeconds(CustomSettingsZS.SpawnPeriod);
+            yield return WaitForSeconds.Of(CustomSettingsZS.SpawnPeriod);
         }
     }
 

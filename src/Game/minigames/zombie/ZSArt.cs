@@ -12,6 +12,7 @@ internal static class ZSArt
     public const string ZombieTiePath = Folder + "ZombieTie";
     public const string BigZombiePath = Folder + "ZombieBig";
     public const string BarrelPath = Folder + "Barrel";
+    public const string CoinPath = Folder + "Coin";
     public const int ZombieLayer = 20;
     public const int PartLayer = 21;
     public const int WallLayer = 22;
@@ -34,6 +35,7 @@ internal static class ZSArt
         Resources.RegisterTemplate(ZombieTiePath, go => BuildZombie(go, 0.9f, new Color(0.95f, 0.55f, 0.3f), false));
         Resources.RegisterTemplate(BigZombiePath, go => BuildZombie(go, 1.8f, new Color(0.4f, 0.35f, 0.6f), true));
         Resources.RegisterTemplate(BarrelPath, BuildBarrel);
+        Resources.RegisterTemplate(CoinPath, BuildCoin);
     }
 
     /// <summary>Arrows pass the zombies' solid bodies (their tips feel the parts); zombies pass each other.</summary>
@@ -205,18 +207,27 @@ internal static class ZSArt
         EngineObject.Destroy(go, 0.7f);
     }
 
-    public static void Coin(Vector3 at)
+    /// <summary>A coin thrown up from a kill; a copy made ahead from the template given (the spawner's) when one is ready.</summary>
+    public static void Coin(Vector3 at, GameObject template = null)
     {
-        var go = new GameObject("Coin") { Layer = CoinLayer };
-        go.Transform.Position = at;
-        var body = go.AddComponent<Rigidbody2D>();
-        body.Velocity = new Vector2(Rand.Range(-2f, 2f), Rand.Range(2f, 5f));
+        template ??= Resources.Load<GameObject>(CoinPath);
+        if (!template) return;
+        var go = InstancePool.Spawn(template, at, Quaternion.Identity);
+        go.GetComponent<Rigidbody2D>().Velocity = new Vector2(Rand.Range(-2f, 2f), Rand.Range(2f, 5f));
+        // Destroyed, not parked: a copy with a body leaves the physics world as it always did.
+        EngineObject.Destroy(go, 4f);
+    }
+
+    private static void BuildCoin(GameObject go)
+    {
+        go.Name = "Coin";
+        go.Layer = CoinLayer;
+        go.AddComponent<Rigidbody2D>();
         var c = go.AddComponent<CircleCollider2D>();
         c.Radius = 0.16f;
         LevelArt.Gradient(go.Transform, "Face", Vector2.Zero, new Vector2(0.32f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f), new Color(0.9f, 0.6f, 0.15f), 60);
         LevelArt.Shape(go.Transform, "Rim", Vector2.Zero, new Vector2(0.18f), SpriteShape.Circle, new Color(0.95f, 0.72f, 0.2f), 61);
         go.AddComponent<CoinZS>(x => x.Bind(c));
-        EngineObject.Destroy(go, 4f);
     }
 
     /// <summary>A ring of dots that fly out and fade: the pop of a kill or a barrel.</summary>

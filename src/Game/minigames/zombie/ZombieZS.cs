@@ -182,7 +182,7 @@ public class ZombieZS : Component
         var dropped = 0;
         do
         {
-            ZSArt.Coin(at + new Vector3(Rand.Range(-spread, spread), Rand.Range(-spread, spread), 0f));
+            ZSArt.Coin(at + new Vector3(Rand.Range(-spread, spread), Rand.Range(-spread, spread), 0f), Spawner ? Spawner.CoinTemplate : null);
             dropped++;
         } while (dropped < Rand.Range(1, 4));
         return gold;
