@@ -27,6 +27,19 @@ public sealed class WaitForSecondsRealtime
 {
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
     public float Seconds { get; }
+
+    private const int MaxShared = 64;
+    [ThreadStatic] private static Dictionary<float, WaitForSecondsRealtime>? _shared;
+
+    /// <summary>A wait of this length shared by every routine that yields it, as <see cref="WaitForSeconds.Of"/>.</summary>
+    public static WaitForSecondsRealtime Of(float seconds)
+    {
+        var shared = _shared ??= new Dictionary<float, WaitForSecondsRealtime>();
+        if (shared.TryGetValue(seconds, out var wait)) return wait;
+        wait = new WaitForSecondsRealtime(seconds);
+        if (shared.Count < MaxShared) shared[seconds] = wait;
+        return wait;
+    }
 }
 
 /// <summary>Resumes after the frame was drawn.</summary>
