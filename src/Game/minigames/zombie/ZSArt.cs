@@ -168,10 +168,13 @@ internal static class ZSArt
         return m.GetLocaleWithoutFont(key);
     }
 
+    private static readonly string[] HeadshotKeys = { "ZombieHeadshot" };
+    private static readonly string[] KillKeys = { "ZombieSplat", "ZombieNice", "ZombieBoom" };
+
     /// <summary>A kill caption that rises, swells and shrinks away.</summary>
     public static void Caption(Vector3 at, bool headShot, string key = null)
     {
-        var keys = headShot ? new[] { "ZombieHeadshot" } : new[] { "ZombieSplat", "ZombieNice", "ZombieBoom" };
+        var keys = headShot ? HeadshotKeys : KillKeys;
         key ??= keys[Rand.Range(0, keys.Length)];
         var go = new GameObject("Inscription");
         // Kept inside the field, so a kill at the edge still shows its whole caption.
@@ -192,7 +195,7 @@ internal static class ZSArt
         var go = new GameObject("CoinsText");
         go.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         var text = go.AddComponent<TextRenderer>();
-        text.Text = "+" + gold;
+        text.Text = GoldText(gold);
         text.FontSize = 0.55f;
         text.Bold = true;
         text.Color = Gold;
@@ -208,6 +211,15 @@ internal static class ZSArt
     }
 
     /// <summary>A coin thrown up from a kill; a copy made ahead from the template given (the spawner's) when one is ready.</summary>
+    // The few amounts a kill pays, each written once.
+    private static readonly string[] GoldTexts = new string[64];
+
+    private static string GoldText(int gold)
+    {
+        if (gold < 0 || gold >= GoldTexts.Length) return "+" + gold;
+        return GoldTexts[gold] ??= "+" + gold;
+    }
+
     public static void Coin(Vector3 at, GameObject template = null)
     {
         template ??= Resources.Load<GameObject>(CoinPath);

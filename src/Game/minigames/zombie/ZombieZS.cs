@@ -129,13 +129,18 @@ public class ZombieZS : Component
         arrow.Stuck(into);
     }
 
+    // Every zombie's death is on the frame thread, one at a time: one list serves them all.
+    private static readonly List<Collider2D> Colliders = new();
+
     public Vector3 BodyPosition => BodyRigid ? BodyRigid.Transform.Position : Transform.Position;
 
     public void Death()
     {
         if (_isDeath) return;
         _isDeath = true;
-        foreach (var c in GetComponentsInChildren<Collider2D>(true)) c.Enabled = false;
+        GameObject.GetComponentsInChildren(Colliders, true);
+        foreach (var c in Colliders) c.Enabled = false;
+        Colliders.Clear();
         ShowDropMoneyEffect();
         TearIntoPieces();
         if (!IsBig && Rand.Value <= _rarityShowInscriptionEffect) ZSArt.Caption(BodyPosition, false);
