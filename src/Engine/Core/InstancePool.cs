@@ -16,7 +16,10 @@ public static class InstancePool
 
     /// <summary>Makes copies of the template until this many are ready; copies made now are switched off and not yet awoken.</summary>
     /// <remarks>A copy is made now, not at the spawn: a live object used as the template must not change in between.</remarks>
-    public static void Prewarm(GameObject? template, int count) => Pool.Prewarm(template, count);
+    public static void Prewarm(GameObject? template, int count) => Pool.Prewarm(template, count, null);
+
+    /// <summary>As <see cref="Prewarm(GameObject?, int)"/>, and hands each copy made now to <paramref name="made"/> while it still waits, to be finished as its spawn would finish it.</summary>
+    public static void Prewarm(GameObject? template, int count, Action<GameObject>? made) => Pool.Prewarm(template, count, made);
 
     /// <summary>Copies ready for the template.</summary>
     public static int ReadyCount(GameObject? template) => Pool.ReadyCount(template);

@@ -51,7 +51,7 @@ internal sealed class InstancePoolSystem : IEngineSystem
         return _root.Transform;
     }
 
-    public void Prewarm(GameObject? template, int count)
+    public void Prewarm(GameObject? template, int count, Action<GameObject>? made)
     {
         if (template is null || template.Destroyed || count <= 0) return;
         ForgetIfSceneClosed();
@@ -70,6 +70,9 @@ internal sealed class InstancePoolSystem : IEngineSystem
             Prepare(copy);
             entry.Ready.Add(copy);
             _copies[copy] = CopyState.Ready;
+            if (made == null) continue;
+            try { made(copy); }
+            catch (Exception e) { Log.Error(e, "InstancePool.Prewarm of " + template.Name); }
         }
     }
 

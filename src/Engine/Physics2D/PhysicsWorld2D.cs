@@ -336,11 +336,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var orphans = _orphans;
         orphans.Clear();
         orphans.AddRange(rb.Colliders);
-        foreach (var c in orphans) Unbuild(c);
+        var leaving = rb.GameObject.Leaving;
+        foreach (var c in orphans) UnbuildKeeping(c, !leaving);
         rb.Colliders.Clear();
         _world.Remove(body);
         rb.Body = null;
         _bodies.Remove(rb);
+        // Switched off rather than destroyed, the body waits to be taken in again the way a body made ahead is:
+        // an object shot over and over (an arrow) makes no new body each time.
+        if (!leaving) rb.KeepBody(body);
         // Colliders still on (the body alone was switched off) stay in the world as static ones; those of a tree
         // being destroyed go with it a moment later, so building them again would only be thrown away.
         foreach (var c in orphans)
@@ -364,7 +368,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     {
         if (!c.Registered) return;
         Contacts.RemoveCollider(c);
-        Unbuild(c);
+        UnbuildKeeping(c, !c.GameObject.Leaving);
         c.Registered = false;
         _colliders.Remove(c);
     }
@@ -372,8 +376,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private void DoRebuild(Collider2D c)
     {
         if (!c.Registered) return;
-        Unbuild(c);
+        // A circle on a part that moves on its body (a lolling head) is rebuilt step after step: it takes its own
+        // fixture back, set exactly as a new one would be, instead of making a new fixture, shape and proxy each time.
+        UnbuildKeeping(c, true);
         Build(c);
+    }
+
+    /// <summary>
+    /// Takes the collider's shapes out of the world; a circle's fixture on a body, when kept, waits for the
+    /// collider's next build (a rebuild, or its return after being switched off), which sets it as a new one.
+    /// </summary>
+    private void UnbuildKeeping(Collider2D c, bool keep)
+    {
+        keep &= c is CircleCollider2D && c.Owner is not null && c.Fixtures.Count == 1 && c.Proxies.Count == 1;
+        var fixture = keep ? c.Fixtures[0] : null;
+        var proxies = keep ? c.Proxies[0] : null;
+        Unbuild(c);
+        if (keep) c.AddPreparedCircle(fixture!, proxies!);
     }
 
     private void Build(Collider2D c)

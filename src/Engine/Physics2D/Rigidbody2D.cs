@@ -301,6 +301,9 @@ public sealed class Rigidbody2D : Component, IPoolPrepared
         Colliders.EnsureCapacity(Math.Max(1, colliders.Count));
     }
 
+    /// <summary>Keeps the body just taken out of the world for this component's next time in it (switched off, not destroyed).</summary>
+    internal void KeepBody(Body body) => _preparedBody = body;
+
     /// <summary>The body made ahead for this copy, once; null when none is waiting.</summary>
     internal Body? TakePreparedBody()
     {

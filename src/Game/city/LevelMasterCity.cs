@@ -109,7 +109,7 @@ public class LevelMasterCity : Component
         while (true)
         {
             PlaygroundStep();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
     }
 

@@ -171,8 +171,14 @@ public abstract class Collider2D : Component, IPoolPrepared
 
     internal void AddPreparedCircle(Fixture fixture)
     {
+        AddPreparedCircle(fixture, ShapeProxies2D.Of(fixture.Shape));
+    }
+
+    /// <summary>Hands a circle fixture just taken off the body back for the build that follows, which sets it as it would a new one.</summary>
+    internal void AddPreparedCircle(Fixture fixture, DistanceProxy[] proxies)
+    {
         _prepared ??= new List<PreparedCircle>();
-        _prepared.Add(new PreparedCircle(fixture, ShapeProxies2D.Of(fixture.Shape)));
+        _prepared.Add(new PreparedCircle(fixture, proxies));
     }
 
     /// <summary>The next circle fixture made ahead and not yet used, exactly as a new one would be.</summary>
@@ -191,7 +197,8 @@ public abstract class Collider2D : Component, IPoolPrepared
     /// <summary>What was made ahead serves the first build only: later builds start from new fixtures, as they always did.</summary>
     internal void DropPrepared()
     {
-        _prepared = null;
+        // Kept, emptied: a collider rebuilt step after step hands its circle back through the same list.
+        _prepared?.Clear();
         _preparedNext = 0;
     }
 

@@ -19,6 +19,15 @@ public class CupidonZS : Component
     [NotCloned] private readonly Stack<Arrow> _spare = new();
     [NotCloned] private readonly List<Arrow> _parking = new();
     [NotCloned] private Action<Arrow> _recycle;
+    [NotCloned] private readonly List<TrailRenderer> _trails = new();
+    [NotCloned] private bool _ready;
+
+    /// <summary>
+    /// Arrows made ahead over the scene's first frames, a few a frame: steady fire keeps about two dozen out at once
+    /// (in flight, or stuck in a zombie until it goes), so the round shoots spare ones from then on.
+    /// </summary>
+    public const int ReadyArrows = 36;
+    public const int ReadyPerFrame = 6;
 
     public int Shots => _shots;
 
@@ -74,6 +83,7 @@ public class CupidonZS : Component
 
     protected internal override void Update()
     {
+        MakeReady();
         TrackPress();
         if (!_active || CustomSettingsZS.Pause) return;
         var down = TouchPoint(out var point);
@@ -86,6 +96,19 @@ public class CupidonZS : Component
         var current = _turn.EulerAngles.Z;
         var z = Mathf.LerpAngle(current, target, Math.Clamp(Time.DeltaTime * _rotationSpeed, 0f, 1f));
         _turn.EulerAngles = new Vector3(0f, 0f, z);
+    }
+
+    private void MakeReady()
+    {
+        if (_ready) return;
+        if (!_arrowPrefab)
+        {
+            _ready = true;
+            return;
+        }
+        var ready = InstancePool.ReadyCount(_arrowPrefab);
+        InstancePool.Prewarm(_arrowPrefab, Math.Min(ReadyArrows, ready + ReadyPerFrame));
+        _ready = ready + ReadyPerFrame >= ReadyArrows;
     }
 
     private IEnumerator Fire()
@@ -102,7 +125,7 @@ public class CupidonZS : Component
             var dir = d.LengthSquared() < 1e-6f ? Vector2.UnitY : Vector2.Normalize(d);
             if (_fireshot) _fireshot.Show();
             Shoot(dir);
-            yield return new WaitForSeconds(CustomSettingsZS.Cooldown);
+            yield return WaitForSeconds.Of(CustomSettingsZS.Cooldown);
         }
     }
 
@@ -114,7 +137,7 @@ public class CupidonZS : Component
         var arrow = Reuse(from, angles);
         if (!arrow)
         {
-            var go = Instantiate(_arrowPrefab, from, Quaternion.Identity);
+            var go = InstancePool.Spawn(_arrowPrefab, from, Quaternion.Identity);
             go.Transform.LocalScale = _arrowPrefab.Transform.LocalScale * 0.5f;
             go.Transform.EulerAngles = angles;
             arrow = go.GetComponent<Arrow>();
@@ -170,11 +193,13 @@ public class CupidonZS : Component
                 body.Velocity = Vector2.Zero;
                 body.AngularVelocity = 0f;
             }
-            foreach (var trail in arrow.GetComponentsInChildren<TrailRenderer>(true))
+            arrow.GameObject.GetComponentsInChildren(_trails, true);
+            foreach (var trail in _trails)
             {
                 trail.Clear();
                 trail.Enabled = true;
             }
+            _trails.Clear();
             arrow.GameObject.SetActive(true);
             return arrow;
         }

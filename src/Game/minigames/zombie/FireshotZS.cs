@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -7,7 +6,10 @@ public class FireshotZS : Component
 {
     [SerializeField] private SpriteRenderer[] _spriteRenderer = Array.Empty<SpriteRenderer>();
     [NotCloned] private Vector2 _s0, _s1;
-    [NotCloned] private Coroutine _flash;
+    // When the flare goes out; a flare every shot is timed here rather than by a routine of its own each time.
+    [NotCloned] private double _flashEnd = double.NaN;
+
+    public const float FlashSeconds = 0.05f;
 
     protected internal override void Awake()
     {
@@ -19,19 +21,22 @@ public class FireshotZS : Component
 
     public void Show()
     {
-        if (_flash != null) StopCoroutine(_flash);
-        _flash = StartCoroutine(Flash());
+        Set(true, Rand.Value < 0.5f ? 0.9f : 1.1f, Rand.Value < 0.5f ? 0.9f : 1.1f);
+        _flashEnd = Time.GameTime + FlashSeconds;
     }
 
     public bool IsShowing => _spriteRenderer.Length > 0 && _spriteRenderer[0].GameObject.ActiveSelf;
 
-    private IEnumerator Flash()
+    protected internal override void Update()
     {
-        Set(true, Rand.Value < 0.5f ? 0.9f : 1.1f, Rand.Value < 0.5f ? 0.9f : 1.1f);
-        yield return new WaitForSeconds(0.05f);
+        // Due within a thousandth of the frame's step counts as over, as for any timed wait.
+        if (double.IsNaN(_flashEnd) || Time.GameTime < _flashEnd - Time.DeltaTime * 1e-3) return;
+        _flashEnd = double.NaN;
         Set(false, 1f, 1f);
-        _flash = null;
     }
+
+    // Switched off mid-flare, the flare ends with it, as a routine would have.
+    protected internal override void OnDisable() => _flashEnd = double.NaN;
 
     private void Set(bool on, float k0, float k1)
     {

@@ -15,17 +15,29 @@ public class SpawnerZS : Component
     [SerializeField] private GameObject _barrelPrefab;
     [SerializeField] private float _raritySpawnBarrels = 0.1f;
     [SerializeField] private OutlineController _outlineController;
+    [SerializeField] private GameObject _coinPrefab;
     [NotCloned] private bool _spawnStoped;
     [NotCloned] private Coroutine _routine;
     [NotCloned] private int _thrown;
+    // The copies a round throws are made ahead over the scene's first frames, a few a frame so the opening does not
+    // stall, and each is rimmed as it is made: a throw in the middle of the round then copies nothing.
+    [NotCloned] private bool _ready;
+    [NotCloned] private Action<GameObject> _rim;
+    [NotCloned] private readonly HashSet<GameObject> _rimmed = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Copies made ahead in one frame.</summary>
+    public const int ReadyPerFrame = 8;
 
     public int Thrown => _thrown;
     public IReadOnlyList<GameObject> Templates => _zombiePrefabs;
     public GameObject BigTemplate => _zombieBigPrefab;
     public bool IsStopped => _spawnStoped;
+    /// <summary>The coins the zombies drop, made ahead with the zombies.</summary>
+    public GameObject CoinTemplate => _coinPrefab;
 
-    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity, OutlineController outlines = null)
+    internal void Bind(GameObject[] zombies, GameObject big, GameObject barrel, float barrelRarity, OutlineController outlines = null, GameObject coin = null)
     {
+        _coinPrefab = coin;
         _outlineController = outlines;
         _zombiePrefabs = zombies;
         _zombieBigPrefab = big;
@@ -43,6 +55,69 @@ public class SpawnerZS : Component
         if (template) _zombieBigPrefab = template;
     }
 
+    /// <summary>True once every copy the round is expected to throw is made.</summary>
+    public bool Ready => _ready;
+
+    /// <summary>
+    /// How many copies of one ordinary zombie the round is expected to need: its share of the throws of a round of
+    /// <see cref="ZSGameScene.RoundSeconds"/>, with room for three standard deviations of the random picks; a
+    /// round that throws more makes the rest as it goes.
+    /// </summary>
+    public int ReadyZombies => Share((1f - _raritySpawnBarrels) / Math.Max(1, _zombiePrefabs.Length));
+
+    /// <summary>The same for the barrels.</summary>
+    public int ReadyBarrels => Share(_raritySpawnBarrels);
+
+    /// <summary>
+    /// Coins for a round: a kill drops one, a second two times in three and a third one time in three of those
+    /// (1.9 on average), the big zombie five times as many.
+    /// </summary>
+    public int ReadyCoins => (int)MathF.Ceiling(((ReadyZombies * _zombiePrefabs.Length) + 5) * 1.9f);
+
+    private static int Share(float chance)
+    {
+        var throws = ZSGameScene.RoundSeconds / CustomSettingsZS.SpawnPeriod;
+        var mean = throws * Math.Clamp(chance, 0f, 1f);
+        return (int)MathF.Ceiling(mean + 3f * MathF.Sqrt(mean * (1f - Math.Clamp(chance, 0f, 1f))));
+    }
+
+    // Started from the first Update, after every Start has had its say on the templates.
+    protected internal override void Update()
+    {
+        if (_ready) return;
+        var left = ReadyPerFrame;
+        foreach (var t in _zombiePrefabs) MakeReady(t, ReadyZombies, true, ref left);
+        MakeReady(_barrelPrefab, ReadyBarrels, false, ref left);
+        MakeReady(_zombieBigPrefab, 1, true, ref left);
+        MakeReady(_coinPrefab, ReadyCoins, false, ref left);
+        if (left > 0) _ready = true;
+    }
+
+    private void MakeReady(GameObject template, int count, bool rim, ref int left)
+    {
+        if (!template || left <= 0) return;
+        var ready = InstancePool.ReadyCount(template);
+        if (ready >= count) return;
+        var make = Math.Min(left, count - ready);
+        left -= make;
+        InstancePool.Prewarm(template, ready + make, rim ? _rim ??= Rim : null);
+    }
+
+    private void Rim(GameObject copy)
+    {
+        if (!_outlineController) return;
+        _outlineController.AddOutline(copy);
+        _rimmed.Add(copy);
+    }
+
+    private GameObject Make(GameObject template, Vector3 p, bool rim = true)
+    {
+        var go = InstancePool.Spawn(template, p, Quaternion.Identity);
+        // A copy made ahead was rimmed then; one made now is rimmed as it comes.
+        if (!_rimmed.Remove(go) && rim) Outline(go);
+        return go;
+    }
+
     public void StartSpawn() => _routine = StartCoroutine(Spawn());
 
     private IEnumerator Spawn()
@@ -58,17 +133,16 @@ public class SpawnerZS : Component
             var p = new Vector3(x, 0f, 0f);
             if (Rand.Value <= _raritySpawnBarrels) SpawnBarrel(p);
             else SpawnZombie(p);
-            yield return new WaitForSeconds(CustomSettingsZS.SpawnPeriod);
+            yield return WaitForSeconds.Of(CustomSettingsZS.SpawnPeriod);
         }
     }
 
     public ZombieZS SpawnZombie(Vector3 p)
     {
         if (_zombiePrefabs.Length == 0) return null;
-        var go = Instantiate(_zombiePrefabs[Rand.Range(0, _zombiePrefabs.Length)], p, Quaternion.Identity);
+        var go = Make(_zombiePrefabs[Rand.Range(0, _zombiePrefabs.Length)], p);
         var zombie = go.GetComponent<ZombieZS>();
         zombie.Spawner = this;
-        Outline(go);
         var h = p.X < -3.5f ? Rand.Range(0.5f, 1f) : p.X > 3.5f ? Rand.Range(-1f, -0.5f) : 0f;
         var v = Rand.Range(1f, 2f);
         Throw(zombie.BodyRigid, new Vector2(h, v) * 250f * _pushPowerM, Rand.Range(-250, 250));
@@ -79,7 +153,7 @@ public class SpawnerZS : Component
     public BarrelZS SpawnBarrel(Vector3 p)
     {
         if (!_barrelPrefab) return null;
-        var go = Instantiate(_barrelPrefab, p, Quaternion.Identity);
+        var go = Make(_barrelPrefab, p, false);
         // Mirrored from the left, so a barrel from the right comes into the field too.
         var h = p.X < -3.5f ? Rand.Range(0.5f, 1f) : p.X > 3.5f ? Rand.Range(-1f, -0.5f) : 0f;
         var v = Rand.Range(0.5f, 2f);
@@ -110,10 +184,9 @@ public class SpawnerZS : Component
         var x = Rand.Value < 0.5f ? SideX : -SideX;
         if (_zombieBigPrefab)
         {
-            var go = Instantiate(_zombieBigPrefab, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            var go = Make(_zombieBigPrefab, new Vector3(x, 0f, 0f));
             var big = go.GetComponent<ZombieZS>();
             big.Spawner = this;
-            Outline(go);
             Throw(big.BodyRigid, new Vector2(x < 0f ? 200f : -200f, Rand.Range(1f, 2f) * 200f), Rand.Range(-150, 150));
         }
         StartCoroutine(RaiseStopped());

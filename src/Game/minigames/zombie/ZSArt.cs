@@ -12,6 +12,7 @@ internal static class ZSArt
     public const string ZombieTiePath = Folder + "ZombieTie";
     public const string BigZombiePath = Folder + "ZombieBig";
     public const string BarrelPath = Folder + "Barrel";
+    public const string CoinPath = Folder + "Coin";
     public const int ZombieLayer = 20;
     public const int PartLayer = 21;
     public const int WallLayer = 22;
@@ -34,6 +35,7 @@ internal static class ZSArt
         Resources.RegisterTemplate(ZombieTiePath, go => BuildZombie(go, 0.9f, new Color(0.95f, 0.55f, 0.3f), false));
         Resources.RegisterTemplate(BigZombiePath, go => BuildZombie(go, 1.8f, new Color(0.4f, 0.35f, 0.6f), true));
         Resources.RegisterTemplate(BarrelPath, BuildBarrel);
+        Resources.RegisterTemplate(CoinPath, BuildCoin);
     }
 
     /// <summary>Arrows pass the zombies' solid bodies (their tips feel the parts); zombies pass each other.</summary>
@@ -166,10 +168,13 @@ internal static class ZSArt
         return m.GetLocaleWithoutFont(key);
     }
 
+    private static readonly string[] HeadshotKeys = { "ZombieHeadshot" };
+    private static readonly string[] KillKeys = { "ZombieSplat", "ZombieNice", "ZombieBoom" };
+
     /// <summary>A kill caption that rises, swells and shrinks away.</summary>
     public static void Caption(Vector3 at, bool headShot, string key = null)
     {
-        var keys = headShot ? new[] { "ZombieHeadshot" } : new[] { "ZombieSplat", "ZombieNice", "ZombieBoom" };
+        var keys = headShot ? HeadshotKeys : KillKeys;
         key ??= keys[Rand.Range(0, keys.Length)];
         var go = new GameObject("Inscription");
         var words = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
@@ -194,7 +199,7 @@ internal static class ZSArt
         var go = new GameObject("CoinsText");
         go.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         var text = go.AddComponent<TextRenderer>();
-        text.Text = "+" + gold;
+        text.Text = GoldText(gold);
         text.FontSize = 0.55f;
         text.Bold = true;
         text.Color = Gold;
@@ -209,18 +214,36 @@ internal static class ZSArt
         EngineObject.Destroy(go, 0.7f);
     }
 
-    public static void Coin(Vector3 at)
+    /// <summary>A coin thrown up from a kill; a copy made ahead from the template given (the spawner's) when one is ready.</summary>
+    // The few amounts a kill pays, each written once.
+    private static readonly string[] GoldTexts = new string[64];
+
+    private static string GoldText(int gold)
     {
-        var go = new GameObject("Coin") { Layer = CoinLayer };
-        go.Transform.Position = at;
-        var body = go.AddComponent<Rigidbody2D>();
-        body.Velocity = new Vector2(Rand.Range(-2f, 2f), Rand.Range(2f, 5f));
+        if (gold < 0 || gold >= GoldTexts.Length) return "+" + gold;
+        return GoldTexts[gold] ??= "+" + gold;
+    }
+
+    public static void Coin(Vector3 at, GameObject template = null)
+    {
+        template ??= Resources.Load<GameObject>(CoinPath);
+        if (!template) return;
+        var go = InstancePool.Spawn(template, at, Quaternion.Identity);
+        go.GetComponent<Rigidbody2D>().Velocity = new Vector2(Rand.Range(-2f, 2f), Rand.Range(2f, 5f));
+        // Destroyed, not parked: a copy with a body leaves the physics world as it always did.
+        EngineObject.Destroy(go, 4f);
+    }
+
+    private static void BuildCoin(GameObject go)
+    {
+        go.Name = "Coin";
+        go.Layer = CoinLayer;
+        go.AddComponent<Rigidbody2D>();
         var c = go.AddComponent<CircleCollider2D>();
         c.Radius = 0.16f;
         LevelArt.Gradient(go.Transform, "Face", Vector2.Zero, new Vector2(0.32f), SpriteShape.Circle, new Color(1f, 0.92f, 0.5f), new Color(0.9f, 0.6f, 0.15f), 60);
         LevelArt.Shape(go.Transform, "Rim", Vector2.Zero, new Vector2(0.18f), SpriteShape.Circle, new Color(0.95f, 0.72f, 0.2f), 61);
         go.AddComponent<CoinZS>(x => x.Bind(c));
-        EngineObject.Destroy(go, 4f);
     }
 
     /// <summary>A ring of dots that fly out and fade: the pop of a kill or a barrel.</summary>

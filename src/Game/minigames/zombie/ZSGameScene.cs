@@ -57,7 +57,7 @@ internal static class ZSGameScene
         var outlines = new GameObject("OutlineController").AddComponent<OutlineController>();
         var spawner = new GameObject("SpawnerZS").AddComponent<SpawnerZS>(s => s.Bind(
             new[] { Resources.Load<GameObject>(ZSArt.ZombiePath), Resources.Load<GameObject>(ZSArt.ZombieTiePath) },
-            Resources.Load<GameObject>(ZSArt.BigZombiePath), Resources.Load<GameObject>(ZSArt.BarrelPath), BarrelRarity, outlines));
+            Resources.Load<GameObject>(ZSArt.BigZombiePath), Resources.Load<GameObject>(ZSArt.BarrelPath), BarrelRarity, outlines, Resources.Load<GameObject>(ZSArt.CoinPath)));
         spawner.GameObject.AddComponent<ZombieExchangerZSEvent>(x => x.Bind(spawner));
         var shooter = Shooter();
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -14,11 +13,7 @@ public class ZombieBigZS : ZombieZS
 
     protected internal override void Update() => _lifeTime += Time.DeltaTime;
 
-    protected override IEnumerator StartRun()
-    {
-        yield return null;
-        yield return base.StartRun();
-    }
+    protected override bool ArrivesAFrameLate => true;
 
     protected override void OnHit(Arrow arrow, Transform part)
     {

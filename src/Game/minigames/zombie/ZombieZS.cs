@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -41,14 +40,49 @@ public class ZombieZS : Component
 
     protected internal override void Awake() => _life = CustomSettingsZS.Lives(IsBig);
 
-    protected internal override void Start() => StartCoroutine(StartRun());
+    protected internal override void Start() => RunCoroutine(_arrival.Start(this));
 
-    protected virtual IEnumerator StartRun()
+    /// <summary>True for a zombie whose lives are counted from the frame after its first.</summary>
+    protected virtual bool ArrivesAFrameLate => false;
+
+    // Made with the copy, so a throw in the middle of the round starts the zombie's first moments without making a routine.
+    [NotCloned] private readonly Arrival _arrival = new();
+
+    /// <summary>The first moments: the lives are counted from here, and the whoosh is heard a quarter second on.</summary>
+    private sealed class Arrival : KeptRoutine
     {
-        _started = true;
-        _life = CustomSettingsZS.Lives(IsBig);
-        yield return new WaitForSeconds(0.25f);
-        PlayRandom(_whooshSounds);
+        private ZombieZS _zombie;
+
+        public Arrival Start(ZombieZS zombie)
+        {
+            _zombie = zombie;
+            Begin();
+            if (!zombie.ArrivesAFrameLate) State = 1;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var z = _zombie;
+            switch (State)
+            {
+                case 0:
+                    State = 1;
+                    Current = null;
+                    return true;
+                case 1:
+                    z._started = true;
+                    z._life = CustomSettingsZS.Lives(z.IsBig);
+                    State = 2;
+                    Current = WaitForSeconds.Of(0.25f);
+                    return true;
+                default:
+                    PlayRandom(z._whooshSounds);
+                    return false;
+            }
+        }
+
+        protected override void Forget() => _zombie = null;
     }
 
     private static void PlayRandom(string[] sounds)
@@ -95,13 +129,18 @@ public class ZombieZS : Component
         arrow.Stuck(into);
     }
 
+    // Every zombie's death is on the frame thread, one at a time: one list serves them all.
+    private static readonly List<Collider2D> Colliders = new();
+
     public Vector3 BodyPosition => BodyRigid ? BodyRigid.Transform.Position : Transform.Position;
 
     public void Death()
     {
         if (_isDeath) return;
         _isDeath = true;
-        foreach (var c in GetComponentsInChildren<Collider2D>(true)) c.Enabled = false;
+        GameObject.GetComponentsInChildren(Colliders, true);
+        foreach (var c in Colliders) c.Enabled = false;
+        Colliders.Clear();
         ShowDropMoneyEffect();
         TearIntoPieces();
         if (!IsBig && Rand.Value <= _rarityShowInscriptionEffect) ZSArt.Caption(BodyPosition, false);
@@ -148,7 +187,7 @@ public class ZombieZS : Component
         var dropped = 0;
         do
         {
-            ZSArt.Coin(at + new Vector3(Rand.Range(-spread, spread), Rand.Range(-spread, spread), 0f));
+            ZSArt.Coin(at + new Vector3(Rand.Range(-spread, spread), Rand.Range(-spread, spread), 0f), Spawner ? Spawner.CoinTemplate : null);
             dropped++;
         } while (dropped < Rand.Range(1, 4));
         return gold;

@@ -26,6 +26,9 @@ public class CurrencyPanel : Component
     [NotCloned] private Label _arrowsViewText;
     [NotCloned] private Label _coinsViewText;
     [NotCloned] private Label _gemsViewText;
+    // What the polls last wrote: a count is formatted again only when it moved, or when something else wrote its label.
+    [NotCloned] private int _coinsShown, _arrowsShown, _gemsShown;
+    [NotCloned] private string _coinsText, _arrowsText, _gemsText;
     [NotCloned] private Prandle.Timer _timer;
     [NotCloned] private bool _dontShowReceivingGems;
     [NotCloned] private bool _dontShowReceivingGemsSwitched;
@@ -170,8 +173,13 @@ public class CurrencyPanel : Component
                 Pulse(_coinsView);
                 last = current;
             }
-            if (_coinsViewText) _coinsViewText.Text = FormatCoins(current);
-            yield return new WaitForSecondsRealtime(PollSeconds);
+            if (_coinsViewText && (current != _coinsShown || !ReferenceEquals(_coinsViewText.Text, _coinsText)))
+            {
+                _coinsShown = current;
+                _coinsViewText.Text = FormatCoins(current);
+                _coinsText = _coinsViewText.Text;
+            }
+            yield return WaitForSecondsRealtime.Of(PollSeconds);
         }
     }
 
@@ -187,8 +195,13 @@ public class CurrencyPanel : Component
                 Pulse(_arrowsView);
                 last = current;
             }
-            if (_arrowsViewText) _arrowsViewText.Text = FormatArrows(current);
-            yield return new WaitForSecondsRealtime(PollSeconds);
+            if (_arrowsViewText && (current != _arrowsShown || !ReferenceEquals(_arrowsViewText.Text, _arrowsText)))
+            {
+                _arrowsShown = current;
+                _arrowsViewText.Text = FormatArrows(current);
+                _arrowsText = _arrowsViewText.Text;
+            }
+            yield return WaitForSecondsRealtime.Of(PollSeconds);
         }
     }
 
@@ -205,8 +218,13 @@ public class CurrencyPanel : Component
                 _dontShowReceivingGemsSwitched = false;
                 last = current;
             }
-            if (_gemsViewText) _gemsViewText.Text = FormatGems(current);
-            yield return new WaitForSecondsRealtime(PollSeconds);
+            if (_gemsViewText && (current != _gemsShown || !ReferenceEquals(_gemsViewText.Text, _gemsText)))
+            {
+                _gemsShown = current;
+                _gemsViewText.Text = FormatGems(current);
+                _gemsText = _gemsViewText.Text;
+            }
+            yield return WaitForSecondsRealtime.Of(PollSeconds);
         }
     }
 

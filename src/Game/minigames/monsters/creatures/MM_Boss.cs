@@ -76,7 +76,7 @@ public class MM_Boss : Component
         _offsetPosition = Transform.LocalPosition - _arrowTransform.Position;
         while (true)
         {
-            yield return new WaitForFixedUpdate();
+            yield return WaitForFixedUpdate.Instance;
             if (!_arrowTransform) yield break;
             if (_arrowTransform.Position.X - _startArrowPos.X >= StopMovingAwayFromArrowDistance && _useWaitArrow)
             {

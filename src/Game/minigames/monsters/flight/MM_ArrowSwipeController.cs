@@ -76,7 +76,7 @@ public class MM_ArrowSwipeController : Component
     {
         while (true)
         {
-            yield return new WaitForFixedUpdate();
+            yield return WaitForFixedUpdate.Instance;
             var p = Input.MousePosition;
             if (Input.GetMouseButtonDown(0))
             {

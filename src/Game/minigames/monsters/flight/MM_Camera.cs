@@ -238,7 +238,7 @@ public class MM_Camera : Component
         var remaining = time;
         while (remaining > 0f)
         {
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
             Transform.LocalPosition = end + Mathf.Clamp01(MMEase.InOut(remaining / time)) * (start - end);
             remaining -= RealStep;
         }

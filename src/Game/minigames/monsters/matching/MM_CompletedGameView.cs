@@ -201,6 +201,14 @@ public class MM_DistanceCounter : Component
     {
         var d = _arrow.Distance;
         CompletedGameDistance = float.IsFinite(d) ? Math.Max(0, (int)MathF.Floor(d)) : CompletedGameDistance;
-        if (_view) _view.Text = MMText.Format("MM_distance_m", CompletedGameDistance);
+        // Written again only when the whole metres moved (or something else wrote the label), not every frame of the flight.
+        if (!_view || (CompletedGameDistance == _shown && ReferenceEquals(_view.Text, _shownText))) return;
+        _shown = CompletedGameDistance;
+        _view.Text = MMText.Format("MM_distance_m", CompletedGameDistance);
+        // The label keeps its own copy of an equal text; that one is what it gives back.
+        _shownText = _view.Text;
     }
+
+    [NotCloned] private int _shown = -1;
+    [NotCloned] private string _shownText;
 }

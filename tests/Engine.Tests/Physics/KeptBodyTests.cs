@@ -1,0 +1,128 @@
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Engine.Tests.Simulation;
+
+/// <summary>A body switched off and on, and a circle rebuilt as its part moves, keep their Aether objects and move as new ones.</summary>
+public class KeptBodyTests : PhysicsTestBase
+{
+    private const string Dart = "test/physics/kept-dart";
+
+    public KeptBodyTests()
+    {
+        // An arrow's shape: the body at the tail, a solid tip and a trigger behind it, both circles on children.
+        Resources.RegisterTemplate(Dart, root =>
+        {
+            root.AddComponent<Rigidbody2D>(rb => { rb.FreezeRotation = true; rb.IsBullet = true; });
+            var tip = new GameObject("tip");
+            tip.Transform.SetParent(root.Transform, false);
+            tip.Transform.LocalPosition = new Vector3(0.86f, 0f, 0f);
+            tip.AddComponent<CircleCollider2D>(c => c.Radius = 0.05f);
+            var sense = new GameObject("sense");
+            sense.Transform.SetParent(root.Transform, false);
+            sense.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
+            sense.AddComponent<CircleCollider2D>(c => { c.Radius = 0.13f; c.IsTrigger = true; });
+        });
+    }
+
+    private static void Stage(Scene _)
+    {
+        Box("floor", new Vector2(0f, -4f), new Vector2(20f, 1f));
+        for (var i = 0; i < 4; i++) Box("crate" + i, new Vector2(4f, -3f + i * 0.61f), new Vector2(0.6f, 0.6f), RigidbodyType2D.Dynamic);
+        Watch(Box("gate", new Vector2(2.2f, -1.5f), new Vector2(0.4f, 3f), trigger: true));
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(-3.137f, -1.291f, 0f);
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 7.3f * Mathf.Deg2Rad);
+    }
+
+    // Shoots three times: a new dart each time (the last one destroyed), or the same dart switched off and shot again.
+    private string Shoot(bool again, out List<object> natives)
+    {
+        var holder = GameObject.Find("holder")!.Transform;
+        var crates = Enumerable.Range(0, 4).Select(i => GameObject.Find("crate" + i)!.GetComponent<Rigidbody2D>()!).ToList();
+        var trace = new System.Text.StringBuilder();
+        natives = new List<object>();
+        GameObject? dart = null;
+        for (var shot = 0; shot < 3; shot++)
+        {
+            if (again && dart != null)
+            {
+                dart.SetActive(false);
+                dart.Transform.LocalPosition = Vector3.Zero;
+                dart.Transform.LocalRotation = Quaternion.Identity;
+                var rb = dart.GetComponent<Rigidbody2D>()!;
+                rb.Velocity = Vector2.Zero;
+                rb.AngularVelocity = 0f;
+                dart.SetActive(true);
+            }
+            else
+            {
+                if (dart != null) EngineObject.Destroy(dart);
+                dart = EngineObject.Instantiate(Resources.Load<GameObject>(Dart)!, holder);
+            }
+            dart.Transform.LocalPosition = new Vector3(0.2f * shot, 0.1f, 0f);
+            var log = Watch(dart);
+            var seen = log.Calls.Count;
+            var body = dart.GetComponent<Rigidbody2D>()!;
+            natives.Add(body.Body!);
+            foreach (var c in dart.GetComponentsInChildren<CircleCollider2D>()) natives.Add(c.Fixtures[0]);
+            Host.Step();
+            body.Velocity = new Vector2(14f, 1.5f + shot);
+            for (var f = 0; f < 40; f++)
+            {
+                Host.Step();
+                foreach (var b in crates.Append(body))
+                    trace.Append(BitConverter.SingleToInt32Bits(b.Position.X)).Append(' ').Append(BitConverter.SingleToInt32Bits(b.Position.Y)).Append(';');
+                trace.Append('\n');
+            }
+            trace.Append(string.Join(",", log.Calls.Skip(seen))).Append('\n');
+        }
+        return trace.Append(string.Join(",", GameObject.Find("gate")!.GetComponent<ContactLog>()!.Calls)).ToString();
+    }
+
+    [Fact]
+    public void A_dart_switched_off_and_shot_again_keeps_its_body_and_fixtures_and_flies_bit_for_bit_as_a_new_dart()
+    {
+        LoadScene("new darts", Stage);
+        var fresh = Shoot(again: false, out var made);
+        LoadScene("one dart", Stage);
+        var again = Shoot(again: true, out var kept);
+
+        Assert.Contains("TriggerEnter:gate", fresh);
+        Assert.True(fresh == again, "a dart shot again flies, hits and senses exactly as a new one");
+        Assert.Equal(9, made.Distinct().Count());
+        Assert.True(kept.Distinct().Count() == 3, "the dart shot again keeps its body and its two circles' fixtures");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_circle_on_a_part_that_turns_on_its_body_keeps_its_fixture_and_its_centre_follows_the_part()
+    {
+        LoadScene("lolling", _ => Box("floor", new Vector2(0f, -4f), new Vector2(20f, 1f)));
+        var ball = Ball("ball", new Vector2(0f, 0f), 0.5f);
+        ball.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(ball.Transform, false);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(arm.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+        var circle = hand.AddComponent<CircleCollider2D>(c => { c.Radius = 0.2f; c.IsTrigger = true; });
+        var log = Watch(Box("post", new Vector2(0f, 0.6f), new Vector2(0.1f, 0.1f)));
+        Host.Step();
+        var fixture = circle.Fixtures[0];
+        var entered = 0;
+        for (var f = 1; f <= 30; f++)
+        {
+            arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, f * 6f);
+            Host.Step();
+            Assert.Same(fixture, circle.Fixtures[0]);
+            var centre = ((nkast.Aether.Physics2D.Collision.Shapes.CircleShape)fixture.Shape).Position;
+            var angle = f * 6f * Mathf.Deg2Rad;
+            Assert.Equal(0.6f * MathF.Cos(angle), centre.X, 4);
+            Assert.Equal(0.6f * MathF.Sin(angle), centre.Y, 4);
+            if (log.Calls.Contains("TriggerEnter:hand")) entered = f;
+        }
+        Assert.True(entered > 0, "the turned circle still senses what it reaches");
+        Assert.Empty(Errors);
+    }
+}

@@ -1,0 +1,114 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Zombie;
+
+/// <summary>The round's zombies, barrels and coins made ahead over its opening: a copy made ahead plays as a fresh one.</summary>
+public class ZombieReadyCopiesTests : ZombieTestBase
+{
+    private SpawnerZS Opened()
+    {
+        LoadGame();
+        var spawner = One<SpawnerZS>();
+        Assert.True(Host.RunUntil(() => spawner.Ready, 60), "the copies are made within the round's opening second");
+        return spawner;
+    }
+
+    private static int ReadyZombies(SpawnerZS spawner) => spawner.Templates.Sum(InstancePool.ReadyCount);
+
+    // Every drawing of a zombie gets one rim: neither a copy made ahead nor one made at its throw has none or two.
+    private static void AssertRimmedOnce(ZombieZS zombie)
+    {
+        var drawings = zombie.GetComponentsInChildren<SpriteRenderer>(true).Where(r => r.GameObject.Name != OutlineController.OutlineName).ToList();
+        Assert.NotEmpty(drawings);
+        foreach (var r in drawings)
+            Assert.True(r.Transform.Count(c => c.GameObject.Name == OutlineController.OutlineName) == 1, r.GameObject.Name + " has one rim");
+    }
+
+    [Fact]
+    public void The_opening_makes_a_round_of_copies_and_a_thrown_copy_lives_is_hit_and_dies_as_a_fresh_zombie()
+    {
+        var spawner = Opened();
+        foreach (var t in spawner.Templates) Assert.True(InstancePool.ReadyCount(t) >= spawner.ReadyZombies, t.Name + " copies are ready");
+        Assert.True(InstancePool.ReadyCount(spawner.BigTemplate) >= 1, "the big zombie is ready");
+        Assert.True(InstancePool.ReadyCount(spawner.CoinTemplate) >= spawner.ReadyCoins, "the coins are ready");
+        Assert.True(spawner.ReadyZombies * spawner.Templates.Count >= ZSGameScene.RoundSeconds / CustomSettingsZS.SpawnPeriod * (1f - ZSGameScene.BarrelRarity),
+            "ready for a whole round's throws");
+
+        var ready = ReadyZombies(spawner);
+        var coins = InstancePool.ReadyCount(spawner.CoinTemplate);
+        var zombie = spawner.SpawnZombie(new Vector3(-SpawnerZS.SideX, 0f, 0f));
+        Assert.Equal(ready - 1, ReadyZombies(spawner));
+        Assert.True(zombie.GameObject.ActiveInHierarchy, "the copy is in play");
+        Assert.True(zombie.BodyRigid.Velocity.X > 0f && zombie.BodyRigid.Velocity.Y > 0f, "thrown in from the left");
+        AssertRimmedOnce(zombie);
+        Host.Step();
+        Assert.Equal(CustomSettingsZS.Lives(false), zombie.Life);
+        var head = zombie.GetComponentsInChildren<ZombieZSArrowReceiver>(true).First(r => r.GameObject.Name == "Head");
+        Assert.True(head.Transform.IsChildOf(zombie.Transform), "the head sits on its body");
+
+        Sounds.Clear();
+        Host.RunSeconds(0.3f);
+        Assert.Contains(Sounds, s => s.StartsWith("sideways_whoosh_"));
+        var gold = Gold;
+        head.Hit(null);
+        Assert.True(zombie.IsDeath, "a head shot kills the copy");
+        Assert.InRange(Gold - gold, 3, 9);
+        var dropped = coins - InstancePool.ReadyCount(spawner.CoinTemplate);
+        Assert.InRange(dropped, 1, 3);
+        Assert.Equal(dropped, EngineObject.FindObjectsOfType<CoinZS>().Count);
+        Host.RunSeconds(5.2f);
+        Assert.False(zombie, "a dead copy goes 5 s after its death, as a fresh zombie does");
+        Assert.Empty(EngineObject.FindObjectsOfType<CoinZS>());
+    }
+
+    [Fact]
+    public void A_throw_beyond_the_ready_copies_makes_its_zombie_and_the_big_zombie_and_barrel_come_from_theirs()
+    {
+        var spawner = Opened();
+        var thrown = new List<ZombieZS>();
+        while (ReadyZombies(spawner) > 0) thrown.Add(spawner.SpawnZombie(new Vector3(SpawnerZS.SideX, 0f, 0f)));
+        var extra = spawner.SpawnZombie(new Vector3(SpawnerZS.SideX, 0f, 0f));
+        Assert.True(extra && extra.GameObject.ActiveInHierarchy, "a throw past the ready copies still throws");
+        AssertRimmedOnce(extra);
+        AssertRimmedOnce(thrown[^1]);
+        Assert.Equal(thrown.Count + 1, thrown.Append(extra).Distinct().Count());
+
+        var barrels = InstancePool.ReadyCount(Resources.Load<GameObject>(ZSArt.BarrelPath));
+        var barrel = spawner.SpawnBarrel(new Vector3(-SpawnerZS.SideX, 0f, 0f));
+        Assert.True(barrel, "the barrel comes");
+        Assert.Equal(barrels - 1, InstancePool.ReadyCount(Resources.Load<GameObject>(ZSArt.BarrelPath)));
+        spawner.StopSpawn();
+        Assert.Equal(0, InstancePool.ReadyCount(spawner.BigTemplate));
+        var big = EngineObject.FindObjectsOfType<ZombieBigZS>().Single();
+        AssertRimmedOnce(big);
+        Host.RunFrames(2);
+        Assert.Equal(CustomSettingsZS.Lives(true), big.Life);
+    }
+
+    [Fact]
+    public void The_muzzle_flash_shows_for_a_twentieth_of_a_second_after_each_shot()
+    {
+        LoadGame();
+        var flash = One<FireshotZS>();
+        Assert.False(flash.IsShowing);
+        flash.Show();
+        var shown = 0;
+        while (flash.IsShowing && shown < 10)
+        {
+            Host.Step();
+            shown++;
+        }
+        // Frames of 0.02 s: on for the two after the shot, out on the third, as 0.05 s is over.
+        Assert.Equal(3, shown);
+        flash.Show();
+        Host.Step();
+        flash.Show();
+        Host.Step();
+        Host.Step();
+        Assert.True(flash.IsShowing, "a shot while it shows times the flare from the new shot");
+        Host.Step();
+        Assert.False(flash.IsShowing);
+    }
+}
