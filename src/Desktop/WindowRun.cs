@@ -14,6 +14,9 @@ internal static class WindowRun
         // Reading the font files takes about as long as opening the window, so both happen at once;
         // glyphs are rasterised later, when a text first needs them.
         var shaperLoad = Task.Run(() => TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts")));
+        // How each kind of content file is read is pure reflection, and costly the first time; a spare core
+        // works it out while the window opens and the first scene loads its data.
+        var contracts = Task.Run(() => AssetJson.PrepareContracts(typeof(GameMaster).Assembly));
         using var window = new GameWindow();
         if (!window.Open())
         {
@@ -43,6 +46,8 @@ internal static class WindowRun
         {
             host.LoadScene(scene);
             Loop(host, window, input, cl.Frames, signals, bench);
+            // A failed preparation costs only time: each load works out what it needs itself.
+            if (contracts.IsFaulted) Log.Warning("Preparing how content files are read failed: " + contracts.Exception!.GetBaseException().Message);
             host.Quit();
             return cl.Screenshot != null && !window.SaveScreenshot(cl.Screenshot) ? 1 : 0;
         }

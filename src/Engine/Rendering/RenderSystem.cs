@@ -3,7 +3,10 @@ namespace Brindlepom.Engine;
 /// <summary>Collects cameras and world renderers, and turns them into the frame's draw commands.</summary>
 public sealed class RenderSystem : IEngineSystem
 {
-    private readonly List<Renderer> _renderers = new();
+    // In the order they were enabled. A renderer going leaves a hole, closed up before the next draw keeping
+    // that order: a scene's teardown disables thousands, and searching the list for each was quadratic.
+    private readonly List<Renderer?> _renderers = new();
+    private int _holes;
     // In the order they were enabled; _sorted is that list by depth, checked on every use because
     // a depth is a plain field that may change at any time.
     private readonly List<Camera> _cameras = new();
@@ -17,10 +20,37 @@ public sealed class RenderSystem : IEngineSystem
         get { SortCameras(); return _sorted; }
     }
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount => _renderers.Count - _holes;
 
-    internal void Add(Renderer r) => _renderers.Add(r);
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        r.RenderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        var i = r.RenderSlot;
+        if (i < 0 || i >= _renderers.Count || !ReferenceEquals(_renderers[i], r)) return;
+        _renderers[i] = null;
+        r.RenderSlot = -1;
+        _holes++;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r is null) continue;
+            r.RenderSlot = kept;
+            _renderers[kept++] = r;
+        }
+        _renderers.RemoveRange(kept, _renderers.Count - kept);
+        _holes = 0;
+    }
 
     internal void AddCamera(Camera c)
     {
@@ -65,6 +95,7 @@ public sealed class RenderSystem : IEngineSystem
     public void Draw(DrawList list)
     {
         SortCameras();
+        CloseHoles();
         var background = false;
         for (var i = 0; i < _sorted.Count; i++)
         {
@@ -84,6 +115,7 @@ public sealed class RenderSystem : IEngineSystem
             for (var r = 0; r < _renderers.Count; r++)
             {
                 var rend = _renderers[r];
+                if (rend is null) continue;
                 if ((cam.CullingMask & (1 << rend.GameObject.Layer)) == 0) continue;
                 rend.Draw(target, cam, i);
             }
@@ -94,6 +126,7 @@ public sealed class RenderSystem : IEngineSystem
     public void Shutdown()
     {
         _renderers.Clear();
+        _holes = 0;
         _cameras.Clear();
         _sorted.Clear();
     }

@@ -43,6 +43,9 @@ public abstract class Renderer : Component
     /// <summary>The material's colour, or white without one.</summary>
     protected Color MaterialColor => SharedMaterial?.Color ?? Color.White;
 
+    /// <summary>Where the render system keeps this renderer while it is enabled, -1 while it is not.</summary>
+    [NotCloned] internal int RenderSlot = -1;
+
     protected internal override void OnEnable()
     {
         _groupResolved = false;

@@ -31,6 +31,42 @@ public static class AssetJson
 
     public static T? Read<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);
 
+    /// <summary>
+    /// Works out how every kind of content file in the assembly is read (its fields, their kinds, and theirs),
+    /// the reflection the first load of each kind would otherwise do on the frame thread. Safe on a worker:
+    /// the resolver keeps what it works out in a thread-safe cache, shared with every later load.
+    /// </summary>
+    public static int PrepareContracts(Assembly content)
+    {
+        var resolver = Settings.ContractResolver!;
+        var seen = new HashSet<Type>();
+        var next = new Stack<Type>();
+        foreach (var t in content.GetTypes())
+            if (!t.IsAbstract && !t.ContainsGenericParameters && typeof(DataAsset).IsAssignableFrom(t)) next.Push(t);
+        while (next.Count > 0)
+        {
+            var t = next.Pop();
+            if (!seen.Add(t) || t.IsPrimitive || t == typeof(string) || t.IsEnum || t.ContainsGenericParameters) continue;
+            // Other objects are written as their path or name: the reference converter reads them, not a contract.
+            if (typeof(EngineObject).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t)) continue;
+            switch (resolver.ResolveContract(t))
+            {
+                case JsonObjectContract o:
+                    foreach (var p in o.Properties)
+                        if (p.PropertyType != null) next.Push(p.PropertyType);
+                    break;
+                case JsonArrayContract a when a.CollectionItemType != null:
+                    next.Push(a.CollectionItemType);
+                    break;
+                case JsonDictionaryContract d:
+                    if (d.DictionaryKeyType != null) next.Push(d.DictionaryKeyType);
+                    if (d.DictionaryValueType != null) next.Push(d.DictionaryValueType);
+                    break;
+            }
+        }
+        return seen.Count;
+    }
+
     private sealed class FieldResolver : DefaultContractResolver
     {
         protected override List<MemberInfo> GetSerializableMembers(Type objectType)

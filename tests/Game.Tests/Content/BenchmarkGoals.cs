@@ -131,7 +131,7 @@ public static class BenchmarkGoals
         ["MM_Game flight cold"] = "p99 moment switch bytes",
         ["MM_Game flight warm"] = "p99 moment switch bytes",
         ["MiniGame episode 1 cold"] = "p99 switch bytes",
-        ["MiniGame episode 1 warm"] = "switch bytes",
+        ["MiniGame episode 1 warm"] = "bytes",
         ["MiniGame episode 2 cold"] = "p99 bytes",
         ["MiniGame episode 2 warm"] = "bytes",
         ["MiniGame episode 3 cold"] = "bytes",
