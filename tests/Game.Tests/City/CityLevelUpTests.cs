@@ -59,6 +59,33 @@ public class CityLevelUpTests : CityTestBase
     }
 
     [Fact]
+    public void Gems_still_in_flight_when_the_run_ends_reach_the_wallet_at_the_next_start_once()
+    {
+        Start(1, 36);
+        var gems = Profile.LoadDefault(K.Gems, 0);
+        Profile.AddCityExp(10);
+        Window.Take();
+        // The first gems land half a second after the take and the last a tenth later: end the run between them.
+        Host.RunSeconds(0.53f);
+        var landed = Window.Landed;
+        Assert.InRange(landed, 1, 9);
+        Storage.Flush();
+
+        var next = new Profile();
+        ProfileServices.Profile = next;
+        Assert.Equal(gems + landed, Profile.LoadDefault(K.Gems, 0));
+        Assert.Equal(10 - landed, next.GetCityGemsOwed());
+        next.Init();
+        Assert.Equal(gems + 10, Profile.LoadDefault(K.Gems, 0));
+        Assert.Equal(0, next.GetCityGemsOwed());
+        Storage.Flush();
+        var third = new Profile();
+        ProfileServices.Profile = third;
+        third.Init();
+        Assert.Equal(gems + 10, Profile.LoadDefault(K.Gems, 0));
+    }
+
+    [Fact]
     public void Reaching_level_one_asks_for_no_interstitial()
     {
         Start(0, 0);

@@ -7,15 +7,16 @@ namespace Brindlepom.Game.Tests.Profiles;
 public class ProfileStoreTests : ProfileTestBase
 {
     [Fact]
-    public void The_key_table_has_75_keys_numbered_without_gaps()
+    public void The_key_table_has_76_keys_numbered_without_gaps()
     {
         var keys = Enum.GetValues<K>();
-        Assert.Equal(75, keys.Length);
+        Assert.Equal(76, keys.Length);
         for (var i = 0; i < keys.Length; i++) Assert.Equal(i, (int)keys[i]);
         Assert.Equal("Kinds", ((K)1).ToString());
         Assert.Equal("HalloWeenUnlocked", ((K)65).ToString());
         Assert.Equal("ZombieEventIndex", ((K)72).ToString());
         Assert.Equal("CityExpOwed", ((K)74).ToString());
+        Assert.Equal("CityGemsOwed", ((K)75).ToString());
     }
 
     [Fact]

@@ -265,6 +265,40 @@ public partial class Profile
         PayCityExp(owed);
     }
 
+    /// <summary>
+    /// Owes the gems of a level-up as they set off to the wallet, so gems still in flight when a run ends (a crash,
+    /// a kill) are paid at the next start instead of lost.
+    /// </summary>
+    public void OweCityGems(int count)
+    {
+        if (count <= 0) return;
+        Set(ProfileVariableType.CityGemsOwed, GetCityGemsOwed() + count, true);
+    }
+
+    /// <summary>Pays owed level-up gems into the wallet and takes them off what is owed, in one step.</summary>
+    public void PayCityGems(int count)
+    {
+        using (Storage.BeginDeed())
+        {
+            var owed = GetCityGemsOwed();
+            if (owed > 0) Set(ProfileVariableType.CityGemsOwed, Math.Max(0, owed - count), true);
+            Set(ProfileVariableType.Gems, (int)Math.Min(int.MaxValue, (long)Math.Max(0, LoadDefault(ProfileVariableType.Gems, 0)) + count), true);
+        }
+    }
+
+    /// <summary>Level-up gems that set off and have not reached the wallet yet.</summary>
+    public int GetCityGemsOwed() => LoadDefault(ProfileVariableType.CityGemsOwed, 0);
+
+    // A level-up whose gems were still flying when the last run ended: they reach the wallet now.
+    private void PayOwedCityGems()
+    {
+        if (!IsExist(ProfileVariableType.CityGemsOwed)) return;
+        var owed = GetCityGemsOwed();
+        if (owed <= 0) return;
+        Log.Info("Paid " + owed + " gems a city level-up had left owed");
+        PayCityGems(owed);
+    }
+
     public void SubstractCityExp(int exp) => Set(ProfileVariableType.CityExp, Math.Clamp(GetCityExp() - exp, 0, 100), true);
 
     /// <summary>The city's toys: the cached list.</summary>

@@ -81,5 +81,6 @@ public partial class Profile
         ZombieEventIndex = 72,
         GrantedPurchases = 73,
         CityExpOwed = 74,
+        CityGemsOwed = 75,
     }
 }

@@ -34,6 +34,7 @@ public partial class Profile : FileStorage<Profile.ProfileVariableType>
         }
         Check();
         PayOwedCityExp();
+        PayOwedCityGems();
         Progress.Init();
     }
 
