@@ -95,9 +95,30 @@ public class CityCivilianTests : CityTestBase
         Assert.False(Ui.CivilianLabel(kid).BubbleShown);
         Host.RunFrames(50);
         Assert.Equal(gems, Currency.Instance.GetGems());
+        Assert.Equal(1, ProfileServices.Profile.GetCityGemsOwed());
         Host.RunFrames(100);
         Assert.Equal(gems + 1, Currency.Instance.GetGems());
+        Assert.Equal(0, ProfileServices.Profile.GetCityGemsOwed());
         Assert.Contains("cry_baby_laugh", Sounds);
+    }
+
+    [Fact]
+    public void A_cheered_kids_gem_still_in_the_air_when_the_city_closes_is_paid_once()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var kid = master.Civilians[0];
+        kid.MoodPercent = 0.1f;
+        kid._unhappyTimer = 0f;
+        Host.RunFrames(30);
+        Assert.True(kid.IsCrying);
+        var gems = Currency.Instance.GetGems();
+        Ui.CivilianLabel(kid).OnClick();
+        Host.RunFrames(50);
+        Host.LoadScene("Home");
+        Host.RunFrames(200);
+        Assert.Equal(gems + 1, Currency.Instance.GetGems());
+        Assert.Equal(0, ProfileServices.Profile.GetCityGemsOwed());
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public class CityGiftChestTests : CityTestBase
         Assert.Contains(CityUiGifts.AdPlacement, Ads.Rewarded);
         Host.RunFrames(1);
         Assert.False(Gifts.IsUp, "a claimed chest hides on the next frame");
+        // While the gems fly, what is saved already holds them: those landed in the wallet, the rest owed to it.
+        Assert.Equal(gems + prize, Currency.Instance.GetGems() + ProfileServices.Profile.GetCityGemsOwed());
         if (leaveAtOnce)
         {
             Assert.True(Gifts.InFlight > 0);
@@ -60,6 +62,7 @@ public class CityGiftChestTests : CityTestBase
         }
         else Host.RunSeconds(3f);
         Assert.Equal(gems + prize, Currency.Instance.GetGems());
+        Assert.Equal(0, ProfileServices.Profile.GetCityGemsOwed());
     }
 
     [Fact]

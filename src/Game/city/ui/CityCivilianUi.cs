@@ -15,6 +15,7 @@ public class CityCivilianUi : Component
     [NotCloned] private Action<Civilian.Emotion> _onEmotion;
     [NotCloned] private Action<int> _onHearts;
     [NotCloned] private Action _onHappy;
+    [NotCloned] private int _gemsInFlight;
 
     public Civilian Civilian { get; private set; }
     public bool BubbleShown => _root && _root.GameObject.ActiveSelf;
@@ -92,6 +93,9 @@ public class CityCivilianUi : Component
         var target = _ui && _ui.CurrencyPanel ? _ui.CurrencyPanel.GemsTarget : null;
         var flying = gem.GameObject;
         Log.Info("Spawn");
+        // Owed from the moment it shows; paid when it lands, or when the city closes while it is still in the air.
+        ProfileServices.Profile?.OweCityGems(1);
+        _gemsInFlight++;
         rise.OnComplete(() =>
         {
             if (!flying) return;
@@ -106,7 +110,11 @@ public class CityCivilianUi : Component
             }
             flying.Transform.TweenMove(to, 1f).SetEase(Ease.InQuad).SetTarget(flying.Transform).OnComplete(() =>
             {
-                Currency.Instance.AddGems(1);
+                if (_gemsInFlight > 0)
+                {
+                    _gemsInFlight--;
+                    ProfileServices.Profile?.PayCityGems(1);
+                }
                 Destroy(flying);
             });
         });
@@ -131,6 +139,8 @@ public class CityCivilianUi : Component
 
     protected internal override void OnDestroy()
     {
+        if (_gemsInFlight > 0) ProfileServices.Profile?.PayCityGems(_gemsInFlight);
+        _gemsInFlight = 0;
         if (!Civilian) return;
         Civilian.OnPlayEmotionEvent -= _onEmotion;
         Civilian.OnGenerateHeartsEvent -= _onHearts;

@@ -94,8 +94,13 @@ public class CityUiGifts : Component
         ads.ShowReward(AdPlacement, ok =>
         {
             if (!ok || !this || _chest == null) return;
-            _chest.TimeLeft = Now;
-            Save();
+            using (Storage.BeginDeed())
+            {
+                _chest.TimeLeft = Now;
+                Save();
+                // The chest is spent and its gems owed in one step; each gem pays its part as it lands.
+                ProfileServices.Profile.OweCityGems(_chest.GemGet);
+            }
             SpawnGems(_chest.GemGet);
         });
     }
@@ -119,13 +124,13 @@ public class CityUiGifts : Component
     {
         if (_inFlight <= 0) return;
         _inFlight--;
-        Currency.Instance.AddGems(1);
+        ProfileServices.Profile.PayCityGems(1);
     }
 
     protected internal override void OnDestroy()
     {
         // The ad was watched: gems still in the air when the city closes are the player's all the same.
-        if (_inFlight > 0) Currency.Instance.AddGems(_inFlight);
+        if (_inFlight > 0) ProfileServices.Profile?.PayCityGems(_inFlight);
         _inFlight = 0;
     }
 
