@@ -68,6 +68,7 @@ internal sealed class Painter
     {
         var n = outline.Length;
         if (n < 3) return;
+        _batch.Flat(4f * f.Half.X * f.Half.Y);
         _batch.Reserve(n + 1, n * 3);
         var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
         var c = Vertex(f, centre, flat);
@@ -89,6 +90,7 @@ internal sealed class Painter
     public bool Ellipse(in Frame f)
     {
         if (!_batch.DrawsEllipses) return false;
+        _batch.Rounded();
         _batch.Reserve(4, 6);
         var h = f.Half;
         uint inner, rim;
@@ -114,6 +116,7 @@ internal sealed class Painter
     public bool RoundedRect(in Frame f, float radius)
     {
         if (!_batch.DrawsEllipses) return false;
+        _batch.Rounded();
         _batch.Reserve(4, 6);
         var h = f.Half;
         var round = new Vector3(h.X, h.Y, radius);
@@ -155,6 +158,7 @@ internal sealed class Painter
     {
         var n = Math.Min(outer.Length, inner.Length);
         if (n < 2) return;
+        _batch.Flat(4f * f.Half.X * f.Half.Y);
         _batch.Reserve(n * 2, n * 6);
         var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
         var o0 = Vertex(f, outer[0], flat);
@@ -188,6 +192,7 @@ internal sealed class Painter
         var len = d.Length();
         if (len < 1e-4f) return;
         var n = new Vector2(-d.Y, d.X) / len * (MathF.Max(width, 1f) / 2f);
+        _batch.Flat(len * MathF.Max(width, 1f));
         _batch.Reserve(4, 6);
         var s = Pack(start);
         var e = Pack(end);
