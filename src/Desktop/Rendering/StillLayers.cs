@@ -55,12 +55,6 @@ internal sealed class StillLayers
         _minArea = MinScreens * viewWidth * viewHeight;
     }
 
-    /// <summary>How many commands the kept picture holds (0: none).</summary>
-    public int Kept => _keptCount;
-
-    /// <summary>Forgets the picture (its texture was lost or never made).</summary>
-    public void Drop() => _keptCount = 0;
-
     /// <summary>What to do with this frame's (sorted) list; call once a frame.</summary>
     public Plan Next(DrawList list)
     {
