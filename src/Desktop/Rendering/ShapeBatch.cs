@@ -16,8 +16,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public const int MaxVertices = 65535;
     private const int MaxIndices = MaxVertices * 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    // Pixels of a flat shape beyond which the cheaper shader saves more than a draw call costs.
-    private const float FlatSwitchArea = 20000f;
+    // Pixels of a shape, or of a queued batch, beyond which a cheaper shader or no blending saves
+    // more than a draw call costs.
+    private const float SwitchArea = 20000f, SwitchBatchArea = 130000f;
 
     private readonly Vector2[] _positions = new Vector2[MaxVertices];
     private readonly uint[] _colors = new uint[MaxVertices];
@@ -32,6 +33,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int _vertexCount, _indexCount;
     // Whether the queued triangles are quads that the rounding shader shapes, or plain flat triangles.
     private bool _rounded;
+    // Whether every queued shape is opaque, and the pixels their boxes cover.
+    private bool _opaque;
+    private float _queuedArea;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -205,27 +209,35 @@ internal sealed unsafe class ShapeBatch : IDisposable
     }
 
     /// <summary>
-    /// Call before a flat shape's vertices, with the pixels its box covers. A big one goes to the flat
-    /// shader even if that costs a draw call; a small one rides along in a batch for the rounding shader
-    /// (which paints it just the same), so that shapes of both kinds taking turns cost no draw calls.
+    /// Call before a shape's vertices: whether the rounding shader shapes it, whether it is opaque
+    /// throughout, and the pixels its box covers. A batch goes to the flat shader while it holds no
+    /// rounded quad, and is drawn without blending while every shape in it is opaque (which paints
+    /// the very same pixels, and a software renderer then neither reads the view back nor paints what
+    /// a later opaque shape covers). A shape that does not fit the batch's kind starts a new batch when
+    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (a big shape,
+    /// or a big batch behind it); otherwise it rides along and the batch takes the costlier kind.
     /// </summary>
-    public void Flat(float area)
+    public void Begin(bool rounded, bool opaque, float area)
     {
-        if (!_rounded || !_ownFlat) return;
-        if (_indexCount == 0) _rounded = false;
-        else if (area >= FlatSwitchArea)
+        // With one shader for everything there is no flat kind to keep apart.
+        rounded &= _ownFlat;
+        if (_indexCount > 0)
         {
+            var fits = rounded == _rounded && opaque == _opaque;
+            var must = rounded && !_rounded;
+            var worth = !fits && (area >= SwitchArea || _queuedArea >= SwitchBatchArea);
+            if (!must && !worth)
+            {
+                _rounded |= rounded;
+                _opaque &= opaque;
+                _queuedArea += area;
+                return;
+            }
             Flush();
-            _rounded = false;
         }
-    }
-
-    /// <summary>Call before the vertices of a quad that the rounding shader shapes.</summary>
-    public void Rounded()
-    {
-        if (_rounded || !_ownFlat) return;
-        if (_indexCount > 0) Flush();
-        _rounded = true;
+        _rounded = rounded;
+        _opaque = opaque;
+        _queuedArea = area;
     }
 
     public void Triangle(int a, int b, int c)
@@ -271,7 +283,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         }
+        if (_opaque) Rlgl.DisableColorBlend();
         Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        if (_opaque) Rlgl.EnableColorBlend();
         if (!_ownShader) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
