@@ -56,6 +56,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _glyphs.Flush();
         }
 
+        _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
         if (plan.Step == StillLayers.Step.Redraw) Paint(_stillTarget, list, 0, plan.Count, null);
         Paint(_target, list, plan.Step == StillLayers.Step.None ? 0 : plan.Count, list.Count, plan.Step == StillLayers.Step.None ? null : _stillTarget);

@@ -16,9 +16,16 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public const int MaxVertices = 65535;
     private const int MaxIndices = MaxVertices * 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    // Pixels of a shape, or of a queued batch, beyond which a cheaper shader or no blending saves
-    // more than a draw call costs.
-    private const float SwitchArea = 20000f, SwitchBatchArea = 130000f;
+    // Pixels of a shape (a quarter of the view) beyond which a cheaper shader or no blending is worth
+    // a batch of its own, and how many such batches a frame may start: every draw call costs the
+    // frame thread more than a few small shapes' pixels cost the rasteriser, so only the few biggest
+    // layers (backdrops, seas, grounds) get them.
+    private const float SwitchArea = 130000f;
+    private const int SplitBudget = 4;
+    private int _splits;
+
+    /// <summary>Call at the start of a frame's painting.</summary>
+    public void BeginFrame() => _splits = SplitBudget;
 
     private readonly Vector2[] _positions = new Vector2[MaxVertices];
     private readonly uint[] _colors = new uint[MaxVertices];
@@ -33,9 +40,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private int _vertexCount, _indexCount;
     // Whether the queued triangles are quads that the rounding shader shapes, or plain flat triangles.
     private bool _rounded;
-    // Whether every queued shape is opaque, and the pixels their boxes cover.
+    // Whether every queued shape is opaque.
     private bool _opaque;
-    private float _queuedArea;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -214,8 +220,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// rounded quad, and is drawn without blending while every shape in it is opaque (which paints
     /// the very same pixels, and a software renderer then neither reads the view back nor paints what
     /// a later opaque shape covers). A shape that does not fit the batch's kind starts a new batch when
-    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (a big shape,
-    /// or a big batch behind it); otherwise it rides along and the batch takes the costlier kind.
+    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (one of the
+    /// frame's first few big shapes); otherwise it rides along and the batch takes the costlier kind.
     /// </summary>
     public void Begin(bool rounded, bool opaque, float area)
     {
@@ -225,19 +231,18 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             var fits = rounded == _rounded && opaque == _opaque;
             var must = rounded && !_rounded;
-            var worth = !fits && (area >= SwitchArea || _queuedArea >= SwitchBatchArea);
+            var worth = !fits && _splits > 0 && area >= SwitchArea;
             if (!must && !worth)
             {
                 _rounded |= rounded;
                 _opaque &= opaque;
-                _queuedArea += area;
                 return;
             }
+            if (!must) _splits--;
             Flush();
         }
         _rounded = rounded;
         _opaque = opaque;
-        _queuedArea = area;
     }
 
     public void Triangle(int a, int b, int c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlepom.Engine;
 
 namespace Brindlepom.Desktop.Rendering;
@@ -64,13 +65,15 @@ internal sealed class StillLayers
         _hashes[0] = Background(list.Background);
         var depth = 0;
         var area = 0f;
+        // The list's own points, read without going through its interface for every one.
+        var points = list.Points is List<Vector2> own ? CollectionsMarshal.AsSpan(own) : list.Points.ToArray();
         for (var i = 0; i < n; i++)
         {
             ref var cmd = ref list[i];
-            _hashes[i + 1] = Hash(ref cmd, list);
+            _hashes[i + 1] = Hash(ref cmd, points);
             if (cmd.Shape == DrawShape.ClipBegin) depth++;
             else if (cmd.Shape == DrawShape.ClipEnd && depth > 0) depth--;
-            area += Area(ref cmd, list);
+            area += Area(ref cmd, points);
             _area[i + 1] = area;
             _cut[i + 1] = depth == 0;
         }
@@ -124,7 +127,7 @@ internal sealed class StillLayers
     }
 
     // The pixels a command may cover, as its box clipped to the view; text is left out (it is thin).
-    private float Area(ref DrawCommand c, DrawList list)
+    private float Area(ref DrawCommand c, ReadOnlySpan<Vector2> points)
     {
         Vector2 min, max;
         switch (c.Shape)
@@ -136,12 +139,11 @@ internal sealed class StillLayers
                 max = c.Position + new Vector2(c.Size.X);
                 break;
             case DrawShape.Polygon:
-                if (c.PointCount < 3 || c.PointStart < 0 || c.PointStart + c.PointCount > list.Points.Count) return 0f;
+                if (c.PointCount < 3 || c.PointStart < 0 || c.PointStart + c.PointCount > points.Length) return 0f;
                 min = new Vector2(float.MaxValue);
                 max = new Vector2(float.MinValue);
-                for (var k = 0; k < c.PointCount; k++)
+                foreach (var p in points.Slice(c.PointStart, c.PointCount))
                 {
-                    var p = list.Points[c.PointStart + k];
                     min = Vector2.Min(min, p);
                     max = Vector2.Max(max, p);
                 }
@@ -167,7 +169,7 @@ internal sealed class StillLayers
 
     // Everything the renderer paints from, and nothing else: the owner, sort keys and submission
     // number do not change a pixel.
-    private static ulong Hash(ref DrawCommand c, DrawList list)
+    private static ulong Hash(ref DrawCommand c, ReadOnlySpan<Vector2> points)
     {
         var h = Mix(Seed, (uint)c.Shape | (uint)c.Gradient << 8 | (uint)c.Align << 16 | (c.Bold ? 1u << 24 : 0u));
         h = Mix(Mix(Mix(Mix(h, c.Position.X), c.Position.Y), c.Size.X), c.Size.Y);
@@ -181,12 +183,9 @@ internal sealed class StillLayers
         if (c.Shape == DrawShape.Polygon)
         {
             h = Mix(h, (uint)c.PointCount);
-            if (c.PointStart >= 0 && c.PointStart + c.PointCount <= list.Points.Count)
-                for (var k = 0; k < c.PointCount; k++)
-                {
-                    var p = list.Points[c.PointStart + k];
+            if (c.PointStart >= 0 && c.PointStart + c.PointCount <= points.Length)
+                foreach (var p in points.Slice(c.PointStart, c.PointCount))
                     h = Mix(Mix(h, p.X), p.Y);
-                }
         }
         return Finish(h);
     }
