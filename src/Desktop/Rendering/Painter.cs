@@ -41,6 +41,9 @@ internal sealed class Painter
             };
         }
 
+        /// <summary>Whether every point of the shape is painted fully opaque.</summary>
+        public readonly bool Opaque => Color.A >= 1f && (Gradient == GradientKind.None || Color2.A >= 1f);
+
         public readonly Vector2 ToView(Vector2 local) =>
             new(Centre.X + local.X * Cos - local.Y * Sin, Centre.Y + local.X * Sin + local.Y * Cos);
 
@@ -68,6 +71,7 @@ internal sealed class Painter
     {
         var n = outline.Length;
         if (n < 3) return;
+        _batch.Begin(false, f.Opaque, 4f * f.Half.X * f.Half.Y);
         _batch.Reserve(n + 1, n * 3);
         var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
         var c = Vertex(f, centre, flat);
@@ -89,6 +93,7 @@ internal sealed class Painter
     public bool Ellipse(in Frame f)
     {
         if (!_batch.DrawsEllipses) return false;
+        _batch.Begin(true, f.Opaque, 4f * f.Half.X * f.Half.Y);
         _batch.Reserve(4, 6);
         var h = f.Half;
         uint inner, rim;
@@ -114,6 +119,7 @@ internal sealed class Painter
     public bool RoundedRect(in Frame f, float radius)
     {
         if (!_batch.DrawsEllipses) return false;
+        _batch.Begin(true, f.Opaque, 4f * f.Half.X * f.Half.Y);
         _batch.Reserve(4, 6);
         var h = f.Half;
         var round = new Vector3(h.X, h.Y, radius);
@@ -155,6 +161,7 @@ internal sealed class Painter
     {
         var n = Math.Min(outer.Length, inner.Length);
         if (n < 2) return;
+        _batch.Begin(false, f.Opaque, 4f * f.Half.X * f.Half.Y);
         _batch.Reserve(n * 2, n * 6);
         var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
         var o0 = Vertex(f, outer[0], flat);
@@ -188,6 +195,7 @@ internal sealed class Painter
         var len = d.Length();
         if (len < 1e-4f) return;
         var n = new Vector2(-d.Y, d.X) / len * (MathF.Max(width, 1f) / 2f);
+        _batch.Begin(false, start.A >= 1f && end.A >= 1f, len * MathF.Max(width, 1f));
         _batch.Reserve(4, 6);
         var s = Pack(start);
         var e = Pack(end);

@@ -20,6 +20,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly TextShaper? _shaper;
     private readonly GlyphAtlas? _glyphs;
     private Vector2[] _poly = new Vector2[32];
+    // The still bottom layers of the last frames, painted once (see StillLayers).
+    private readonly RenderTexture2D _stillTarget;
+    private readonly StillLayers _still;
 
     /// <param name="shaper">The shaper the layout measured with; null draws no text.</param>
     public RaylibRenderer(RenderTexture2D target, string assetsRoot, TextShaper? shaper)
@@ -31,6 +34,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _shaper = shaper;
         _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
         Textures = new TextureCache(assetsRoot);
+        _still = new StillLayers(target.Texture.Width, _height);
+        _stillTarget = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
+        // Copied texel for texel, so no filtering may blend neighbours.
+        if (_stillTarget.Id != 0) Raylib.SetTextureFilter(_stillTarget.Texture, TextureFilter.Point);
     }
 
     public TextureCache Textures { get; }
@@ -49,14 +56,31 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _glyphs.Flush();
         }
 
-        Raylib.BeginTextureMode(_target);
+        _shapes.BeginFrame();
+        var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
+        if (plan.Step == StillLayers.Step.Redraw) Paint(_stillTarget, list, 0, plan.Count, null);
+        Paint(_target, list, plan.Step == StillLayers.Step.None ? 0 : plan.Count, list.Count, plan.Step == StillLayers.Step.None ? null : _stillTarget);
+    }
+
+    // Paints commands [from, to) over the clear colour, or over a copy of the given picture.
+    private void Paint(RenderTexture2D target, DrawList list, int from, int to, RenderTexture2D? under)
+    {
+        Raylib.BeginTextureMode(target);
+        if (under is { } picture)
+        {
+            // A plain copy, pixel for pixel: both are the view's size and the picture is opaque.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
         // translucent shapes overlap the background and the window does not show through it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
+        if (under == null) Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < list.Count; i++) Draw(ref list[i], list);
+        for (var i = from; i < to; i++) Draw(ref list[i], list);
         _painter.Flush();
         if (_clips.Count > 0)
         {
@@ -310,6 +334,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        if (_stillTarget.Id != 0) Raylib.UnloadRenderTexture(_stillTarget);
         _shapes.Dispose();
         _glyphs?.Dispose();
         Textures.Dispose();

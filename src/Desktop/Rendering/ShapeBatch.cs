@@ -16,6 +16,16 @@ internal sealed unsafe class ShapeBatch : IDisposable
     public const int MaxVertices = 65535;
     private const int MaxIndices = MaxVertices * 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    // Pixels of a shape (a quarter of the view) beyond which a cheaper shader or no blending is worth
+    // a batch of its own, and how many such batches a frame may start: every draw call costs the
+    // frame thread more than a few small shapes' pixels cost the rasteriser, so only the few biggest
+    // layers (backdrops, seas, grounds) get them.
+    private const float SwitchArea = 130000f;
+    private const int SplitBudget = 4;
+    private int _splits;
+
+    /// <summary>Call at the start of a frame's painting.</summary>
+    public void BeginFrame() => _splits = SplitBudget;
 
     private readonly Vector2[] _positions = new Vector2[MaxVertices];
     private readonly uint[] _colors = new uint[MaxVertices];
@@ -24,10 +34,14 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly Vector3[] _rounds = new Vector3[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
     private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
-    private readonly Shader _shader;
-    private readonly bool _ownShader;
-    private readonly int _mvp;
+    private readonly Shader _shader, _flatShader;
+    private readonly bool _ownShader, _ownFlat;
+    private readonly int _mvp, _flatMvp;
     private int _vertexCount, _indexCount;
+    // Whether the queued triangles are quads that the rounding shader shapes, or plain flat triangles.
+    private bool _rounded;
+    // Whether every queued shape is opaque.
+    private bool _opaque;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -85,6 +99,34 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         """;
 
+    // Outlines, fans, bands and lines only need their vertex colour. A software renderer runs the
+    // fragment shader and interpolates every output for each pixel covered, so those triangles (the
+    // bulk of the big fills: grounds, seas, backdrops) go through this one, which interpolates a single
+    // colour and decides nothing, and paint the very same pixels the rounding shader would
+    // (its t is 0 for them).
+    private const string FlatVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FlatFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public ShapeBatch()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
@@ -92,6 +134,19 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         var locs = _ownShader ? _shader.Locs : Rlgl.GetShaderLocsDefault();
         _mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
+        if (_ownShader)
+        {
+            _flatShader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
+            _ownFlat = _flatShader.Id != 0 && _flatShader.Id != Rlgl.GetShaderIdDefault();
+            // The flat shader reads its attributes where the rounding one has them.
+            if (_ownFlat && (_flatShader.Locs[(int)ShaderLocationIndex.VertexPosition] != locs[(int)ShaderLocationIndex.VertexPosition]
+                || _flatShader.Locs[(int)ShaderLocationIndex.VertexColor] != locs[(int)ShaderLocationIndex.VertexColor]))
+            {
+                Raylib.UnloadShader(_flatShader);
+                _ownFlat = false;
+            }
+            if (_ownFlat) _flatMvp = _flatShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _positionBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector2), true);
@@ -136,6 +191,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var i = _vertexCount++;
         _positions[i] = new Vector2(x, y);
         _colors[i] = rgba;
+        // The flat shader reads the colour alone; a batch for the rounding shader needs the rest.
+        if (_ownFlat && !_rounded) return i;
         _colors2[i] = rgba;
         _locals[i] = Vector2.Zero;
         _rounds[i] = Vector3.Zero;
@@ -155,6 +212,37 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _locals[i] = local;
         _rounds[i] = round;
         return i;
+    }
+
+    /// <summary>
+    /// Call before a shape's vertices: whether the rounding shader shapes it, whether it is opaque
+    /// throughout, and the pixels its box covers. A batch goes to the flat shader while it holds no
+    /// rounded quad, and is drawn without blending while every shape in it is opaque (which paints
+    /// the very same pixels, and a software renderer then neither reads the view back nor paints what
+    /// a later opaque shape covers). A shape that does not fit the batch's kind starts a new batch when
+    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (one of the
+    /// frame's first few big shapes); otherwise it rides along and the batch takes the costlier kind.
+    /// </summary>
+    public void Begin(bool rounded, bool opaque, float area)
+    {
+        // With one shader for everything there is no flat kind to keep apart.
+        rounded &= _ownFlat;
+        if (_indexCount > 0)
+        {
+            var fits = rounded == _rounded && opaque == _opaque;
+            var must = rounded && !_rounded;
+            var worth = !fits && _splits > 0 && area >= SwitchArea;
+            if (!must && !worth)
+            {
+                _rounded |= rounded;
+                _opaque &= opaque;
+                return;
+            }
+            if (!must) _splits--;
+            Flush();
+        }
+        _rounded = rounded;
+        _opaque = opaque;
     }
 
     public void Triangle(int a, int b, int c)
@@ -178,7 +266,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (Vector2* p = _positions) Rlgl.UpdateVertexBuffer(_positionBuffer, p, _vertexCount * sizeof(Vector2), 0);
         fixed (uint* c = _colors) Rlgl.UpdateVertexBuffer(_colorBuffer, c, _vertexCount * sizeof(uint), 0);
-        if (_ownShader)
+        var flat = _ownFlat && !_rounded;
+        if (_ownShader && !flat)
         {
             fixed (uint* c = _colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, _vertexCount * sizeof(uint), 0);
             fixed (Vector2* l = _locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, _vertexCount * sizeof(Vector2), 0);
@@ -186,10 +275,10 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, _indexCount * sizeof(ushort), 0);
 
-        Rlgl.EnableShader(_ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
+        Rlgl.EnableShader(flat ? _flatShader.Id : _ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
         // rlgl multiplies modelview by projection with its operands the other way round from
         // System.Numerics, so its product reads here as projection × modelview.
-        Rlgl.SetUniformMatrix(_mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        Rlgl.SetUniformMatrix(flat ? _flatMvp : _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
         if (!_ownShader)
         {
             // The default shader samples its texture at the coordinate (0, 0) these vertices leave
@@ -199,7 +288,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         }
+        if (_opaque) Rlgl.DisableColorBlend();
         Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        if (_opaque) Rlgl.EnableColorBlend();
         if (!_ownShader) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
@@ -220,5 +311,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         if (_ownShader) Raylib.UnloadShader(_shader);
+        if (_ownFlat) Raylib.UnloadShader(_flatShader);
     }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brindlepom.Desktop.Rendering;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop.Tests.Rendering;
+
+/// <summary>When the window paints its bottom layers from the kept picture, and when it must paint them again.</summary>
+public sealed class StillLayersTests
+{
+    private const float W = 540f, H = 960f;
+
+    // A frame is written as tokens: Gd and Cd a whole-view rectangle moved d pixels right (C in another
+    // colour), Pd a whole-view polygon whose points are moved d pixels (its placing point stays), kx a
+    // small circle at x, [ and ] a clip, B the frame's clear colour changed. Plans: N paints all,
+    // Rn paints n commands into the picture, Un copies the picture of n commands.
+    [Theory]
+    [InlineData("a kid walks over a still ground", "G0 G0 k1|G0 G0 k2|G0 G0 k3|G0 G0 k4", "N R2 U2 U2")]
+    [InlineData("the camera pans, then rests", "G0 G0|G1 G1|G2 G2|G2 G2|G2 G2", "N N N R2 U2")]
+    [InlineData("the camera moves after the picture is made", "G0 G0|G0 G0|G0 G0|G5 G5|G5 G5", "N R2 U2 N R2")]
+    [InlineData("a polygon ground's points move with the camera", "P0 P0|P0 P0|P3 P3|P3 P3", "N R2 N R2")]
+    [InlineData("a layer under a still kid changes colour", "G0 G0 k1|G0 G0 k1|G0 C0 k1|G0 C0 k1", "N R3 N R3")]
+    [InlineData("the clear colour changes", "G0 G0|G0 G0|B G0 G0|B G0 G0", "N R2 N R2")]
+    [InlineData("too little painting to keep", "k1 k1 k1|k1 k1 k1|k1 k1 k1", "N N N")]
+    [InlineData("a picture never ends inside a clip", "G0 G0 [ G0 k1 ]|G0 G0 [ G0 k2 ]|G0 G0 [ G0 k3 ]", "N R2 U2")]
+    [InlineData("more comes to rest above the picture", "G0 G0 G0 k1|G0 G0 G1 k2|G0 G0 G2 k3|G0 G0 G2 k4|G0 G0 G2 k5", "N R2 U2 R3 U3")]
+    [InlineData("the list gets shorter than the picture", "G0 G0 G0|G0 G0 G0|G0 G0", "N R3 R2")]
+    public void Plans_follow_what_stays_unchanged(string because, string frames, string plans)
+    {
+        var still = new StillLayers(W, H);
+        var got = string.Join(' ', frames.Split('|').Select(f => Show(still.Next(Frame(f)))));
+        Assert.True(plans == got, because + ": expected " + plans + ", got " + got);
+    }
+
+    private static string Show(StillLayers.Plan p) => p.Step switch
+    {
+        StillLayers.Step.Reuse => "U" + p.Count,
+        StillLayers.Step.Redraw => "R" + p.Count,
+        _ => "N",
+    };
+
+    private static DrawList Frame(string tokens)
+    {
+        var list = new DrawList();
+        var centre = new Vector2(W / 2f, H / 2f);
+        foreach (var t in tokens.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var n = t.Length > 1 ? float.Parse(t[1..], System.Globalization.CultureInfo.InvariantCulture) : 0f;
+            switch (t[0])
+            {
+                case 'G' or 'C':
+                    list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = centre + new Vector2(n, 0f), Size = new Vector2(W, H), Color = t[0] == 'G' ? new Color(0.4f, 0.7f, 0.3f) : new Color(0.8f, 0.3f, 0.3f) });
+                    break;
+                case 'P':
+                    var start = list.AddPoints(new[] { new Vector2(n, n), new Vector2(W + n, n), new Vector2(W + n, H + n), new Vector2(n, H + n) });
+                    list.Add(new DrawCommand { Shape = DrawShape.Polygon, Position = centre, PointStart = start, PointCount = 4, Color = new Color(0.9f, 0.8f, 0.5f) });
+                    break;
+                case 'k':
+                    list.Add(new DrawCommand { Shape = DrawShape.Circle, Position = new Vector2(n, 100f), Size = new Vector2(12f, 12f), Color = new Color(1f, 0.6f, 0.7f) });
+                    break;
+                case '[':
+                    list.Add(new DrawCommand { Shape = DrawShape.ClipBegin, Position = centre, Size = new Vector2(200f, 200f), Color = new Color(1f, 1f, 1f) });
+                    break;
+                case ']':
+                    list.Add(new DrawCommand { Shape = DrawShape.ClipEnd, Color = new Color(1f, 1f, 1f) });
+                    break;
+                case 'B':
+                    list.Background = new Color(0.2f, 0.3f, 0.9f);
+                    break;
+            }
+        }
+        return list;
+    }
+}
