@@ -12,7 +12,10 @@ public sealed class DrawList
     private SortKey[] _keys = new SortKey[256];
     private int[] _order = new int[256];
     private bool _ordered;
-    private readonly List<Vector2> _points = new();
+    // Room for the polygon points of the busiest frame a scene draws (the city with every house and a
+    // full kindergarten, some 6,500): a list growing mid-play copies itself on that frame.
+    public const int PointCapacity = 8192;
+    private readonly List<Vector2> _points = new(PointCapacity);
     private int _count;
 
     public int Count => _count;

@@ -71,8 +71,9 @@ public partial class LevelMaster
                 var kid = couple == null || !children.HasFamily(couple.ChildId) ? null : ChooseKid(couple);
                 var figure = kid?.GetChild3D();
                 if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
-                // The new-kid window draws the kid's picture from its own template: built now, not when it shows.
-                kid?.GetChild2D();
+                // The new-kid window draws the kid's picture from its own template: built now, and one copy of it
+                // made, not when it shows.
+                EndArt.PrewarmKid(kid);
             }
         // The windows the level's moments open (a new kid, the win) are built from their templates the first
         // time they show; the templates are made here instead, while the level opens.

@@ -14,6 +14,11 @@ public sealed class AdUnit
         ("Comet Kittens", "Launch kittens to the stars. Purrfect!"),
     };
 
+    // A load's failures are the same every time and cannot be changed by a handler: made once.
+    private static readonly AdErrorInfo _notInitialized = Error("SDK not initialized", -5601);
+    private static readonly AdErrorInfo _noNetwork = Error("No network", -1009);
+    private static readonly AdErrorInfo _noFill = Error("No fill", 204);
+
     private readonly Dictionary<string, AdInfo> _loaded = new();
     private readonly HashSet<string> _loading = new();
     private readonly bool _rewarded;
@@ -42,31 +47,54 @@ public sealed class AdUnit
         LoadRequests++;
         if (_loading.Contains(unitId) || _loaded.ContainsKey(unitId)) return;
         _loading.Add(unitId);
-        var sim = AdMediation.Simulation;
-        PlatformClock.After(sim.LoadSeconds, () =>
+        // One kept answer per ad unit id: loading again and again makes no new callback.
+        if (!_answers.TryGetValue(unitId, out var answer)) _answers[unitId] = answer = NewAnswer(unitId);
+        // The answer reads the simulation that was current when the load was asked for.
+        answer.Simulation = AdMediation.Simulation;
+        PlatformClock.After(answer.Simulation.LoadSeconds, answer.Answer);
+    }
+
+    private sealed class PendingLoad
+    {
+        public AdSimulation Simulation = null!;
+        public Action Answer = null!;
+    }
+
+    private readonly Dictionary<string, PendingLoad> _answers = new();
+
+    // Apart from Load, whose every call would otherwise make the captured id's closure class.
+    private PendingLoad NewAnswer(string unitId)
+    {
+        var made = new PendingLoad();
+        made.Answer = () => AnswerLoad(unitId, made.Simulation);
+        return made;
+    }
+
+    private void AnswerLoad(string unitId, AdSimulation sim)
+    {
+        _loading.Remove(unitId);
+        AdErrorInfo? error = null;
+        if (!AdMediation.IsInitialized) error = _notInitialized;
+        else if (!Device.InternetReachable) error = _noNetwork;
+        else if (Rand.Value >= sim.Fill) error = _noFill;
+        if (error != null)
         {
-            _loading.Remove(unitId);
-            AdErrorInfo? error = null;
-            if (!AdMediation.IsInitialized) error = Error("SDK not initialized", -5601);
-            else if (!Device.InternetReachable) error = Error("No network", -1009);
-            else if (Rand.Value >= sim.Fill) error = Error("No fill", 204);
-            if (error != null)
-            {
-                Raise(() => OnAdLoadFailedEvent?.Invoke(unitId, error));
-                return;
-            }
-            var creative = _creatives[Rand.Range(0, _creatives.Length)];
-            var info = new AdInfo
-            {
-                AdUnitIdentifier = unitId,
-                NetworkName = _networks[Rand.Range(0, _networks.Length)],
-                DspName = "",
-                NetworkPlacement = creative.Title,
-                Revenue = Math.Round(0.002 + Rand.Value * 0.02, 5),
-            };
-            _loaded[unitId] = info;
-            Raise(() => OnAdLoadedEvent?.Invoke(unitId, info));
-        });
+            try { OnAdLoadFailedEvent?.Invoke(unitId, error); }
+            catch (Exception e) { CallbackFailed(e); }
+            return;
+        }
+        var creative = _creatives[Rand.Range(0, _creatives.Length)];
+        var info = new AdInfo
+        {
+            AdUnitIdentifier = unitId,
+            NetworkName = _networks[Rand.Range(0, _networks.Length)],
+            DspName = "",
+            NetworkPlacement = creative.Title,
+            Revenue = Math.Round(0.002 + Rand.Value * 0.02, 5),
+        };
+        _loaded[unitId] = info;
+        try { OnAdLoadedEvent?.Invoke(unitId, info); }
+        catch (Exception e) { CallbackFailed(e); }
     }
 
     public void Show(string unitId, string? placement = null)
@@ -144,13 +172,17 @@ public sealed class AdUnit
     private void Raise(Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Error(e, "Ad callback (" + Kind + ")"); }
+        catch (Exception e) { CallbackFailed(e); }
     }
+
+    private void CallbackFailed(Exception e) => Log.Error(e, "Ad callback (" + Kind + ")");
 
     internal void Reset()
     {
         _loaded.Clear();
         _loading.Clear();
+        // An answer still on its way keeps its own record; a load after the reset starts a new one.
+        _answers.Clear();
         LoadRequests = 0;
         OnAdLoadedEvent = null;
         OnAdLoadFailedEvent = null;

@@ -48,4 +48,15 @@ public class DrawListSortTests
         list.Add(new DrawCommand { Shape = DrawShape.Text, SortingOrder = 5, Text = "only" });
         Assert.Equal("only", list[0].Text);
     }
+
+    [Fact]
+    public void A_frame_of_the_busiest_scenes_polygon_points_allocates_nothing()
+    {
+        var list = new DrawList();
+        Span<System.Numerics.Vector2> quad = stackalloc System.Numerics.Vector2[4];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < DrawList.PointCapacity / 4; i++) list.AddPoints(quad);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(DrawList.PointCapacity, list.Points.Count);
+    }
 }

@@ -90,6 +90,25 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
     }
 
     [Fact]
+    public void The_new_kid_windows_copy_of_the_kid_is_the_one_made_while_the_level_opened_and_goes_back_after_its_shrink()
+    {
+        PlayStage(1, 0, 0);
+        Play("Level001", "new-kid.txt");
+        WindowNewKid window = null;
+        for (var i = 0; i < 600 && !window; i++)
+        {
+            Frames(1);
+            window = WindowManager.Get<WindowNewKid>();
+        }
+        Assert.True(window, "the two shots make a kid and its window");
+        var copy = window.KidContainer.GetChild(0).GameObject;
+        Assert.True(InstancePool.IsSpawned(copy), "the picture was copied while the level opened, not when the kid showed");
+        for (var i = 0; i < 300 && window.KidContainer.ChildCount > 0; i++) Frames(1);
+        Assert.Equal(0, window.KidContainer.ChildCount);
+        Assert.True(copy && !InstancePool.IsSpawned(copy), "the shrunk copy is parked, neither destroyed nor still out");
+    }
+
+    [Fact]
     public void The_shot_counter_of_a_level_of_eight_shots_stays_clear_of_the_no_ads_button_and_the_goal_hearts()
     {
         SetArrowLimit(true);

@@ -46,6 +46,25 @@ public class SimulatedSdkTests : PlatformTestBase
         Assert.Null(SdkPanels.Find("rewarded"));
     }
 
+    // The retries of a load that keeps failing run in play, as often as the back-off allows.
+    [Fact]
+    public void Loading_again_after_a_failed_load_allocates_nothing_in_the_sdk()
+    {
+        StartAds();
+        AdMediation.Simulation.Fill = 0f;
+        var failures = 0;
+        AdMediation.Interstitial.OnAdLoadFailedEvent += (_, e) => failures += e.Code == 204 ? 1 : 100;
+        AdMediation.Interstitial.Load("i1");
+        Host.RunFrames(80);
+        Assert.Equal(1, failures);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        AdMediation.Interstitial.Load("i1");
+        Host.RunFrames(80);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, failures);
+        Assert.True(allocated == 0, "a load and its answer allocated " + allocated + " bytes");
+    }
+
     [Theory]
     [InlineData("dialog", true)]
     [InlineData("full screen", false)]

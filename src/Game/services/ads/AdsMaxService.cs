@@ -119,13 +119,19 @@ public partial class AdsMaxService : Component, IAdsService
         if (_isAdsLoaded) return;
         _isAdsLoaded = true;
         Log.Info("LoadAds");
-        StartCoroutine(LoadAfter(0f, LoadInterstitial));
-        StartCoroutine(LoadAfter(RewardFirstLoadDelay, LoadRewarded));
+        StartCoroutine(LoadAfter(0f, LoadInterstitialCall));
+        StartCoroutine(LoadAfter(RewardFirstLoadDelay, LoadRewardedCall));
     }
 
     private void LoadInterstitial() => AdMediation.Interstitial.Load(_interId);
 
     private void LoadRewarded() => AdMediation.Rewarded.Load(_rewardId);
+
+    // Kept, so each reload and retry does not make its callback anew.
+    [NotCloned] private Action _loadInterstitial;
+    [NotCloned] private Action _loadRewarded;
+    private Action LoadInterstitialCall => _loadInterstitial ??= LoadInterstitial;
+    private Action LoadRewardedCall => _loadRewarded ??= LoadRewarded;
 
     /// <summary>The game-time wait before the next load after n failures in a row: 2^min(6, n) seconds.</summary>
     public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Min(MaxRetryExponent, failures));

@@ -122,11 +122,8 @@ internal static class EndArt
         if (template)
         {
             var copy = EngineObject.Instantiate(template, parent);
-            copy.Name = "Kid " + child.Id;
-            copy.Transform.LocalPosition = Vector3.Zero;
-            // The drawn pictures share one frame; each list asks for its own size.
-            if (copy.RectTransform is { } frame && frame.SizeDelta.X > 0f) copy.Transform.LocalScale = new Vector3(size / frame.SizeDelta.X, size / frame.SizeDelta.X, 1f);
-            return copy;
+            copy.Name = KidName(child);
+            return FitKid(copy, size);
         }
         var rt = HomeArt.Rect(parent, "Kid " + (child?.Id ?? "none"), Vector2.Zero, new Vector2(size, size));
         var hue = Hue(child?.Original ?? child?.Id ?? "");
@@ -144,6 +141,36 @@ internal static class EndArt
         HomeArt.Shape(rt, "Mouth", new Vector2(0f, -size * 0.16f), new Vector2(size * 0.12f, size * 0.08f), SpriteShape.Ellipse, new Color(0.8f, 0.3f, 0.4f), new Color(0.6f, 0.18f, 0.3f));
         HomeArt.Shape(rt, "Pacifier", new Vector2(0f, -size * 0.24f), new Vector2(size * 0.16f, size * 0.07f), SpriteShape.Rect, new Color(0.7f, 0.9f, 1f), new Color(0.45f, 0.7f, 0.95f), size * 0.03f);
         return rt.GameObject;
+    }
+
+    /// <summary>
+    /// As <see cref="Kid"/>, taking the picture from the copies made ahead by <see cref="PrewarmKid"/> when there is
+    /// one; a copy from there goes back with <see cref="InstancePool.Release"/>, which destroys any other.
+    /// </summary>
+    public static GameObject PooledKid(Transform parent, Scriptable.Child child, float size)
+    {
+        var template = child?.GetChild2D();
+        if (!template || InstancePool.ReadyCount(template) == 0) return Kid(parent, child, size);
+        return FitKid(InstancePool.Spawn(template, parent), size);
+    }
+
+    /// <summary>Makes one copy of the kid's picture ahead, named as <see cref="Kid"/> names it, unless one waits already.</summary>
+    public static void PrewarmKid(Scriptable.Child child)
+    {
+        var template = child?.GetChild2D();
+        if (!template || InstancePool.ReadyCount(template) > 0) return;
+        var name = KidName(child);
+        InstancePool.Prewarm(template, 1, copy => copy.Name = name);
+    }
+
+    private static string KidName(Scriptable.Child child) => "Kid " + child.Id;
+
+    private static GameObject FitKid(GameObject copy, float size)
+    {
+        copy.Transform.LocalPosition = Vector3.Zero;
+        // The drawn pictures share one frame; each list asks for its own size.
+        if (copy.RectTransform is { } frame && frame.SizeDelta.X > 0f) copy.Transform.LocalScale = new Vector3(size / frame.SizeDelta.X, size / frame.SizeDelta.X, 1f);
+        return copy;
     }
 
     /// <summary>A grown-up's head for the skip window's cards: skin, hair of the kind's colour and the sex's mark.</summary>

@@ -3,8 +3,8 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// The self-closing celebration of a kid: the frame of its rarity, the kid bobbing in the middle, a baby
-/// laugh and, for rare and epic kids, a jingle; it fades out and closes by itself. Each copy of a kid is
-/// destroyed when its shrink ends, so repeated showings leave nothing behind.
+/// laugh and, for rare and epic kids, a jingle; it fades out and closes by itself. Each copy of a kid goes
+/// when its shrink ends (back to the pool that made it ahead, else destroyed), so repeated showings leave nothing behind.
 /// </summary>
 public class WindowNewKid : WindowBase
 {
@@ -147,7 +147,7 @@ public class WindowNewKid : WindowBase
     public GameObject CreateChild(Scriptable.Child child, float extraWait)
     {
         if (!_kidContainer) return null;
-        var copy = EndArt.Kid(_kidContainer, child, KidSize);
+        var copy = EndArt.PooledKid(_kidContainer, child, KidSize);
         var t = copy.Transform;
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
@@ -161,7 +161,7 @@ public class WindowNewKid : WindowBase
         {
             if (!copy) return;
             Tweens.Kill(t);
-            Destroy(copy);
+            InstancePool.Release(copy);
         });
         return copy;
     }
