@@ -9,12 +9,21 @@ internal static class MMScenes
     [ModuleInitializer]
     internal static void Register()
     {
-        SceneLoader.Register(MM_Starter.SceneName, BuildStarter);
-        SceneLoader.Register(MM_Opening.SceneName, MMOpeningScene.Build);
-        SceneLoader.Register(MM_LevelMaster.SceneName, MMGameScene.Build);
+        SceneLoader.Register(MM_Starter.SceneName, s => { WarmCode(); BuildStarter(s); });
+        SceneLoader.Register(MM_Opening.SceneName, s => { WarmCode(); MMOpeningScene.Build(s); });
+        SceneLoader.Register(MM_LevelMaster.SceneName, s => { WarmCode(); MMGameScene.Build(s); });
         Resources.RegisterTemplate(WindowManager.TemplatePath(typeof(WindowMMGame)), MMGameWindowTemplate.Build);
     }
 #pragma warning restore CA2255
+
+    /// <summary>
+    /// Compiles the monster game's code and the engine's on a worker as soon as the game is entered: the first
+    /// release wakes a score of handlers and routines and the first landing the contact and save paths, each
+    /// compiled on its first call, which cost those frames tens of milliseconds.
+    /// </summary>
+    private static void WarmCode() =>
+        CodeWarmup.Prepare("monster game", new[] { typeof(MMScenes).Assembly, typeof(GameObject).Assembly },
+            static t => t.Assembly == typeof(GameObject).Assembly || t.Name.StartsWith("MM", StringComparison.Ordinal));
 
     private static void BuildStarter(Scene scene)
     {
