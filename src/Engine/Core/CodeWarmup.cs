@@ -14,29 +14,30 @@ public static class CodeWarmup
     private static readonly HashSet<string> Started = new();
     private static readonly object Gate = new();
 
-    /// <summary>Starts compiling, on a worker, every method of the types the filter picks from the assemblies,
-    /// their nested types (routines, closures) included; a set already started is not started again (and counts 0).
-    /// The task gives how many methods were compiled.</summary>
-    public static Task<int> Prepare(string set, Assembly[] assemblies, Func<Type, bool> picks)
+    /// <summary>Starts compiling, on a worker and in the order given, every method of the types listed (worked
+    /// out on the worker too); a set already started is not started again (and counts 0). The task gives how many
+    /// methods were compiled.</summary>
+    public static Task<int> Prepare(string set, Func<IEnumerable<Type>> types)
     {
         lock (Gate)
             if (!Started.Add(set)) return Task.FromResult(0);
         return Task.Run(() =>
         {
             var done = 0;
-            foreach (var assembly in assemblies)
-            {
-                Type[] types;
-                try { types = assembly.GetTypes(); }
-                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-                foreach (var t in types)
-                    if (Picked(t, picks)) done += PrepareType(t);
-            }
+            foreach (var t in types()) done += PrepareType(t);
             return done;
         });
     }
 
-    private static bool Picked(Type t, Func<Type, bool> picks)
+    /// <summary>The types of the assembly that it can load, each after the type it is nested in.</summary>
+    public static IEnumerable<Type> TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null)!; }
+    }
+
+    /// <summary>True when the type, or one it is nested in (a routine's or a closure's), is picked.</summary>
+    public static bool Within(Type t, Func<Type, bool> picks)
     {
         for (var x = t; x != null; x = x.DeclaringType)
             if (picks(x)) return true;

@@ -23,9 +23,9 @@ public class CodeWarmupTests
     {
         var own = typeof(Walker).GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
             | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly).Length + 1;
-        var first = await CodeWarmup.Prepare("walker", new[] { typeof(Walker).Assembly }, t => t == typeof(Walker));
+        var first = await CodeWarmup.Prepare("walker", () => CodeWarmup.TypesOf(typeof(Walker).Assembly).Where(t => CodeWarmup.Within(t, x => x == typeof(Walker))));
         // The routine's state machine is a nested type: its members are compiled with the walker's own.
         Assert.True(first > own, $"{first} methods compiled, the walker alone has {own}");
-        Assert.Equal(0, await CodeWarmup.Prepare("walker", new[] { typeof(Walker).Assembly }, t => t == typeof(Walker)));
+        Assert.Equal(0, await CodeWarmup.Prepare("walker", () => CodeWarmup.TypesOf(typeof(Walker).Assembly).Where(t => CodeWarmup.Within(t, x => x == typeof(Walker)))));
     }
 }

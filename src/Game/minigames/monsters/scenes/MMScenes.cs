@@ -17,13 +17,16 @@ internal static class MMScenes
 #pragma warning restore CA2255
 
     /// <summary>
-    /// Compiles the monster game's code and the engine's on a worker as soon as the game is entered: the first
+    /// Compiles the monster game's code on a worker as soon as the game is entered, then the engine's: the first
     /// release wakes a score of handlers and routines and the first landing the contact and save paths, each
-    /// compiled on its first call, which cost those frames tens of milliseconds.
+    /// compiled on its first call, which cost those frames tens of milliseconds. The rest of the game is left to
+    /// its first calls: compiling all of it takes seconds, and a worker still at it competes with the flight.
     /// </summary>
-    private static void WarmCode() =>
-        CodeWarmup.Prepare("monster game", new[] { typeof(MMScenes).Assembly, typeof(GameObject).Assembly },
-            static t => t.Assembly == typeof(GameObject).Assembly || t.Name.StartsWith("MM", StringComparison.Ordinal));
+    private static void WarmCode() => CodeWarmup.Prepare("monster game", static () =>
+    {
+        static bool Own(Type t) => CodeWarmup.Within(t, static x => x.Name.StartsWith("MM", StringComparison.Ordinal));
+        return CodeWarmup.TypesOf(typeof(MMScenes).Assembly).Where(Own).Concat(CodeWarmup.TypesOf(typeof(GameObject).Assembly));
+    });
 
     private static void BuildStarter(Scene scene)
     {
