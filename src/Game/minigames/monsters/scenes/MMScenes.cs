@@ -25,7 +25,10 @@ internal static class MMScenes
     private static void WarmCode() => CodeWarmup.Prepare("monster game", static () =>
     {
         static bool Own(Type t) => CodeWarmup.Within(t, static x => x.Name.StartsWith("MM", StringComparison.Ordinal));
-        return CodeWarmup.TypesOf(typeof(MMScenes).Assembly).Where(Own).Concat(CodeWarmup.TypesOf(typeof(GameObject).Assembly));
+        // A landing's best distance is the run's first save of a deed: its journal entry is written as JSON.
+        static bool Journal(Type t) => t.Namespace == "Newtonsoft.Json.Linq" || t == typeof(Newtonsoft.Json.JsonTextWriter) || t == typeof(Newtonsoft.Json.JsonWriter);
+        return CodeWarmup.TypesOf(typeof(MMScenes).Assembly).Where(Own).Concat(CodeWarmup.TypesOf(typeof(GameObject).Assembly))
+            .Concat(CodeWarmup.TypesOf(typeof(Newtonsoft.Json.JsonWriter).Assembly).Where(t => CodeWarmup.Within(t, Journal)));
     });
 
     private static void BuildStarter(Scene scene)
