@@ -12,9 +12,10 @@ public sealed class StillLayersTests
     // A frame is written as tokens: Gd and Cd a whole-view rectangle moved d pixels right (C in another
     // colour), Pd a whole-view polygon whose points are moved d pixels (its placing point stays), kx a
     // small circle at x, [ and ] a clip, B the frame's clear colour changed, L the lower half of the
-    // view, cy a cloud (a circle of radius 30) at height y in the middle of the view, r a bar turned
-    // upright across the middle, o a still sun at height 800, t a caption. Plans: N paints all, Rn paints n commands into the
-    // picture, Un copies the picture of n commands; a trailing -i lists the commands left out of it.
+    // view, cy a cloud (a circle of radius 30) at height y in the middle of the view, o a still sun at
+    // height 800 there, r a bar turned upright across the middle, t a caption. Plans: N paints all, Rn
+    // paints n commands into the picture, Un copies the picture of n commands; a trailing -i lists the
+    // commands left out of it (painted over its copy each frame).
     [Theory]
     [InlineData("a kid walks over a still ground", "G0 G0 k1|G0 G0 k2|G0 G0 k3|G0 G0 k4", "N R2 U2 U2")]
     [InlineData("the camera pans, then rests", "G0 G0|G1 G1|G2 G2|G2 G2|G2 G2", "N N N R2 U2")]
