@@ -58,12 +58,18 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
-        if (plan.Step == StillLayers.Step.Redraw) Paint(_stillTarget, list, 0, plan.Count, null);
-        Paint(_target, list, plan.Step == StillLayers.Step.None ? 0 : plan.Count, list.Count, plan.Step == StillLayers.Step.None ? null : _stillTarget);
+        if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
+        else
+        {
+            if (plan.Step == StillLayers.Step.Redraw) Paint(_stillTarget, list, 0, plan.Count, null, 0);
+            Paint(_target, list, plan.Count, list.Count, _stillTarget, plan.Count);
+        }
     }
 
-    // Paints commands [from, to) over the clear colour, or over a copy of the given picture.
-    private void Paint(RenderTexture2D target, DrawList list, int from, int to, RenderTexture2D? under)
+    // Paints commands [from, to) over the clear colour, or over a copy of the given picture. Below
+    // `left` lie the picture's commands: painting the picture leaves out those it does not hold (see
+    // StillLayers.Moves), and painting over its copy starts with those.
+    private void Paint(RenderTexture2D target, DrawList list, int from, int to, RenderTexture2D? under, int left)
     {
         Raylib.BeginTextureMode(target);
         if (under is { } picture)
@@ -80,7 +86,17 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (under == null) Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
         Rlgl.DisableBackfaceCulling();
-        for (var i = from; i < to; i++) Draw(ref list[i], list);
+        if (under == null)
+        {
+            for (var i = from; i < to; i++)
+                if (!_still.Moves(i)) Draw(ref list[i], list);
+        }
+        else
+        {
+            for (var i = 0; i < left; i++)
+                if (_still.Moves(i)) Draw(ref list[i], list);
+            for (var i = from; i < to; i++) Draw(ref list[i], list);
+        }
         _painter.Flush();
         if (_clips.Count > 0)
         {

@@ -11,8 +11,11 @@ public sealed class StillLayersTests
 
     // A frame is written as tokens: Gd and Cd a whole-view rectangle moved d pixels right (C in another
     // colour), Pd a whole-view polygon whose points are moved d pixels (its placing point stays), kx a
-    // small circle at x, [ and ] a clip, B the frame's clear colour changed. Plans: N paints all,
-    // Rn paints n commands into the picture, Un copies the picture of n commands.
+    // small circle at x, [ and ] a clip, B the frame's clear colour changed, L the lower half of the
+    // view, cy a cloud (a circle of radius 30) at height y in the middle of the view, o a still sun at
+    // height 800 there, r a bar turned upright across the middle, t a caption. Plans: N paints all, Rn
+    // paints n commands into the picture, Un copies the picture of n commands; a trailing -i lists the
+    // commands left out of it (painted over its copy each frame).
     [Theory]
     [InlineData("a kid walks over a still ground", "G0 G0 k1|G0 G0 k2|G0 G0 k3|G0 G0 k4", "N R2 U2 U2")]
     [InlineData("the camera pans, then rests", "G0 G0|G1 G1|G2 G2|G2 G2|G2 G2", "N N N R2 U2")]
@@ -24,19 +27,30 @@ public sealed class StillLayersTests
     [InlineData("a picture never ends inside a clip", "G0 G0 [ G0 k1 ]|G0 G0 [ G0 k2 ]|G0 G0 [ G0 k3 ]", "N R2 U2")]
     [InlineData("more comes to rest above the picture", "G0 G0 G0 k1|G0 G0 G1 k2|G0 G0 G2 k3|G0 G0 G2 k4|G0 G0 G2 k5", "N R2 U2 R3 U3")]
     [InlineData("the list gets shorter than the picture", "G0 G0 G0|G0 G0 G0|G0 G0", "N R3 R2")]
+    [InlineData("a cloud drifts over the sky, clear of the hills above it", "G0 c800 L L k1|G0 c798 L L k2|G0 c796 L L k3|G0 c794 L L k4", "N R4-1 U4-1 U4-1")]
+    [InlineData("a still sun over a pulsing glow is painted over the copy after it", "G0 c800 o L L k1|G0 c798 o L L k2|G0 c796 o L L k3", "N R5-1-2 U5-1-2")]
+    [InlineData("a cloud drifts behind a hill that covers it", "G0 c300 L L k1|G0 c298 L L k2|G0 c296 L L k3", "N N N")]
+    [InlineData("the cloud drifts down under a hill, then rests there", "G0 c800 L L k1|G0 c600 L L k2|G0 c500 L L k3|G0 c500 L L k4", "N R4-1 N R4")]
+    [InlineData("a turned bar reaches the cloud though its unturned box would not", "G0 G0 c800 r k1|G0 G0 c798 r k2|G0 G0 c796 r k3", "N R2 U2")]
+    [InlineData("a caption above a moving cloud ends the picture", "G0 c800 L L t|G0 c798 L L t|G0 c796 L L t", "N R4-1 U4-1")]
+    [InlineData("a cloud inside a clip ends the picture", "G0 G0 [ c800 ] L|G0 G0 [ c798 ] L|G0 G0 [ c796 ] L", "N R2 U2")]
+    [InlineData("the cloud comes to rest: a picture made with it left out stays", "G0 c800 L L k1|G0 c798 L L k2|G0 c798 L L k3|G0 c798 L L k4", "N R4-1 U4-1 U4-1")]
     public void Plans_follow_what_stays_unchanged(string because, string frames, string plans)
     {
         var still = new StillLayers(W, H);
-        var got = string.Join(' ', frames.Split('|').Select(f => Show(still.Next(Frame(f)))));
+        var got = string.Join(' ', frames.Split('|').Select(f => Show(still, still.Next(Frame(f)))));
         Assert.True(plans == got, because + ": expected " + plans + ", got " + got);
     }
 
-    private static string Show(StillLayers.Plan p) => p.Step switch
+    private static string Show(StillLayers still, StillLayers.Plan p) => p.Step switch
     {
-        StillLayers.Step.Reuse => "U" + p.Count,
-        StillLayers.Step.Redraw => "R" + p.Count,
+        StillLayers.Step.Reuse => "U" + p.Count + Moving(still, p.Count),
+        StillLayers.Step.Redraw => "R" + p.Count + Moving(still, p.Count),
         _ => "N",
     };
+
+    private static string Moving(StillLayers still, int n) =>
+        string.Concat(Enumerable.Range(0, n).Where(still.Moves).Select(i => "-" + i));
 
     private static DrawList Frame(string tokens)
     {
@@ -56,6 +70,21 @@ public sealed class StillLayersTests
                     break;
                 case 'k':
                     list.Add(new DrawCommand { Shape = DrawShape.Circle, Position = new Vector2(n, 100f), Size = new Vector2(12f, 12f), Color = new Color(1f, 0.6f, 0.7f) });
+                    break;
+                case 'L':
+                    list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = new Vector2(W / 2f, H / 4f), Size = new Vector2(W, H / 2f), Color = new Color(0.3f, 0.6f, 0.3f) });
+                    break;
+                case 'c':
+                    list.Add(new DrawCommand { Shape = DrawShape.Circle, Position = new Vector2(W / 2f, n), Size = new Vector2(30f, 30f), Color = new Color(1f, 1f, 1f, 0.8f) });
+                    break;
+                case 'o':
+                    list.Add(new DrawCommand { Shape = DrawShape.Circle, Position = new Vector2(W / 2f, 800f), Size = new Vector2(10f, 10f), Color = new Color(1f, 0.9f, 0.3f) });
+                    break;
+                case 'r':
+                    list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = new Vector2(W / 2f, 600f), Size = new Vector2(W, 20f), Rotation = 90f, Color = new Color(0.5f, 0.3f, 0.2f) });
+                    break;
+                case 't':
+                    list.Add(new DrawCommand { Shape = DrawShape.Text, Position = new Vector2(20f, 900f), Size = new Vector2(300f, 40f), Text = "Play", FontSize = 32f, Color = new Color(1f, 1f, 1f) });
                     break;
                 case '[':
                     list.Add(new DrawCommand { Shape = DrawShape.ClipBegin, Position = centre, Size = new Vector2(200f, 200f), Color = new Color(1f, 1f, 1f) });
