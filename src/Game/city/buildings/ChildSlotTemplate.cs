@@ -37,7 +37,7 @@ internal static class ChildSlotTemplate
         var back = HomeArt.Fill(CityUiArt.Rect(rt, "Background", Vector2.Zero, Size), new Color(0.88f, 0.88f, 0.95f), new Color(0.62f, 0.62f, 0.78f), SpriteShape.Rect, 20f);
         WindowArt.Plain(CityUiArt.Rect(back.RectTransform, "Shine", new Vector2(0f, 34f), new Vector2(Size.X - 26f, 18f)), new Color(1f, 1f, 1f, 0.3f), 9f);
         var picture = CityUiArt.Rect(rt, "Picture", new Vector2(0f, 2f), new Vector2(80f, 80f));
-        var label = HomeArt.Poly(rt, "Label", new Vector2(34f, 40f), new Vector2(30f, 30f), StarPoints(), Color.White, Color.White);
+        var label = HomeArt.Poly(rt, "Label", new Vector2(34f, 40f), new Vector2(30f, 30f), HomeArt.StarPoints(), Color.White, Color.White);
         var check = CityUiArt.Rect(rt, "Check", new Vector2(-32f, -38f), new Vector2(34f, 34f));
         HomeArt.Shape(check, "Disc", Vector2.Zero, new Vector2(34f, 34f), SpriteShape.Circle, CityUiArt.Mint, CityUiArt.MintDeep);
         CityUiArt.Text(check, "Tick", "\u2713", 24f, new Vector2(0f, 1f), new Vector2(30f, 30f));
@@ -53,7 +53,7 @@ internal static class ChildSlotTemplate
                 Back = Sprite.Gradiented(SpriteShape.RoundedRect, Vector2.One, top, bottom, GradientKind.Vertical),
                 // The usual kids wear no badge; every rarer one a star in its colour.
                 Label = rarity == Scriptable.Child.RarityType.Usual ? null
-                    : new Sprite { Shape = SpriteShape.Polygon, Points = StarPoints(), Size = Vector2.One, Color = new Color(1f, 0.96f, 0.7f), Color2 = bottom, Gradient = GradientKind.Vertical },
+                    : new Sprite { Shape = SpriteShape.Polygon, Points = HomeArt.StarPoints(), Size = Vector2.One, Color = new Color(1f, 0.96f, 0.7f), Color2 = bottom, Gradient = GradientKind.Vertical },
             });
         }
 
@@ -69,17 +69,5 @@ internal static class ChildSlotTemplate
             s._pictureSize = 76f;
         });
         button.OnClick.AddListener(slot.OnClick);
-    }
-
-    private static Vector2[] StarPoints()
-    {
-        var pts = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = MathF.PI / 2f + i * MathF.PI / 5f;
-            var r = i % 2 == 0 ? 0.5f : 0.22f;
-            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        return pts;
     }
 }

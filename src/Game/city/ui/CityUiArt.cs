@@ -47,14 +47,7 @@ internal static class CityUiArt
 
     public static RectTransform Star(Transform p, string n, Vector2 pos, float size, Color top, Color bottom)
     {
-        var pts = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = MathF.PI / 2f + i * MathF.PI / 5f;
-            var r = i % 2 == 0 ? 0.5f : 0.22f;
-            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        var img = HomeArt.Poly(p, n, pos, new Vector2(size, size), pts, top, bottom);
+        var img = HomeArt.Poly(p, n, pos, new Vector2(size, size), HomeArt.StarPoints(), top, bottom);
         return img.RectTransform;
     }
 

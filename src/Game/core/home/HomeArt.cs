@@ -36,6 +36,19 @@ internal static class HomeArt
         return img;
     }
 
+    /// <summary>A five-pointed star's ten corners, point up, in a unit box: the outer and inner radii as given.</summary>
+    public static Vector2[] StarPoints(float outer = 0.5f, float inner = 0.22f)
+    {
+        var points = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = MathF.PI / 2f + i * MathF.PI / 5f;
+            var r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return points;
+    }
+
     public static Image Poly(Transform parent, string name, Vector2 pos, Vector2 size, Vector2[] points, Color top, Color bottom)
     {
         var img = Rect(parent, name, pos, size).GameObject.AddComponent<Image>();

@@ -112,18 +112,6 @@ internal static class KidPicture
             HomeArt.Shape(rt, "Tuft", new Vector2(0f, 36f), new Vector2(16f, 10f), SpriteShape.Ellipse, shade, CityArt.Shade(shade, 0.85f));
     }
 
-    private static Vector2[] Star()
-    {
-        var points = new Vector2[10];
-        for (var i = 0; i < 10; i++)
-        {
-            var a = MathF.PI / 2f + i * MathF.PI / 5f;
-            var r = i % 2 == 0 ? 0.5f : 0.22f;
-            points[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
-        return points;
-    }
-
     // Rarer kids wear more: a bow, then a star, then a crown.
     private static void Trim(RectTransform rt, Scriptable.Child.RarityType rarity, Color cloth, Color trim)
     {
@@ -134,7 +122,7 @@ internal static class KidPicture
                 HomeArt.Turn(wing, side * 90f);
             }
         if (rarity >= Scriptable.Child.RarityType.Super)
-            HomeArt.Poly(rt, "Star", new Vector2(0f, -36f), new Vector2(14f, 14f), Star(), Color.White, CityArt.Shade(cloth, 1.1f));
+            HomeArt.Poly(rt, "Star", new Vector2(0f, -36f), new Vector2(14f, 14f), HomeArt.StarPoints(), Color.White, CityArt.Shade(cloth, 1.1f));
         if (rarity >= Scriptable.Child.RarityType.Epic)
             HomeArt.Poly(rt, "Crown", new Vector2(-24f, 34f), new Vector2(22f, 16f), new[] { new Vector2(-0.5f, -0.5f), new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.25f, 0f), new Vector2(0f, 0.5f), new Vector2(-0.25f, 0f), new Vector2(-0.5f, 0.5f) }, new Color(1f, 0.9f, 0.4f), new Color(0.95f, 0.62f, 0.15f));
     }

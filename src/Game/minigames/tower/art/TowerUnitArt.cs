@@ -133,14 +133,7 @@ internal static class TowerUnitArt
                 TowerArt.Shape(c, "Shine", new Vector2(-0.17f, 0.58f), new Vector2(0.16f, 0.2f), SpriteShape.Ellipse, new Color(1f, 1f, 1f, 0.45f), new Color(1f, 1f, 1f, 0.1f), 3);
                 break;
             default:
-                var pts = new Vector2[10];
-                for (var i = 0; i < 10; i++)
-                {
-                    var r = i % 2 == 0 ? 0.46f : 0.2f;
-                    var a = MathF.PI / 2f + i * MathF.PI / 5f;
-                    pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-                }
-                TowerArt.Poly(c, "Star", new Vector2(0f, 0.48f), pts, new Color(1f, 0.95f, 0.5f), new Color(1f, 0.62f, 0.15f), 1);
+                TowerArt.Poly(c, "Star", new Vector2(0f, 0.48f), HomeArt.StarPoints(0.46f, 0.2f), new Color(1f, 0.95f, 0.5f), new Color(1f, 0.62f, 0.15f), 1);
                 TowerArt.Shape(c, "Glow", new Vector2(0f, 0.48f), new Vector2(1.1f, 1.1f), SpriteShape.Circle, new Color(1f, 0.95f, 0.6f, 0.5f), new Color(1f, 0.9f, 0.5f, 0f), 0, 0.1f, null, GradientKind.Radial);
                 break;
         }
