@@ -6,20 +6,8 @@ public sealed class WaitForSeconds
     public WaitForSeconds(float seconds) => Seconds = seconds;
     public float Seconds { get; }
 
-    // A wait is only read as it is yielded, so one of each length serves every routine; the few lengths a game
-    // yields are kept, any beyond them are made per call.
-    private const int MaxShared = 64;
-    [ThreadStatic] private static Dictionary<float, WaitForSeconds>? _shared;
-
     /// <summary>A wait of this length shared by every routine that yields it, so a routine that waits over and over makes none.</summary>
-    public static WaitForSeconds Of(float seconds)
-    {
-        var shared = _shared ??= new Dictionary<float, WaitForSeconds>();
-        if (shared.TryGetValue(seconds, out var wait)) return wait;
-        wait = new WaitForSeconds(seconds);
-        if (shared.Count < MaxShared) shared[seconds] = wait;
-        return wait;
-    }
+    public static WaitForSeconds Of(float seconds) => SharedWaits<WaitForSeconds>.Of(seconds, static s => new WaitForSeconds(s));
 }
 
 /// <summary>Waits real seconds, whatever the time scale.</summary>
@@ -28,18 +16,8 @@ public sealed class WaitForSecondsRealtime
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
     public float Seconds { get; }
 
-    private const int MaxShared = 64;
-    [ThreadStatic] private static Dictionary<float, WaitForSecondsRealtime>? _shared;
-
     /// <summary>A wait of this length shared by every routine that yields it, as <see cref="WaitForSeconds.Of"/>.</summary>
-    public static WaitForSecondsRealtime Of(float seconds)
-    {
-        var shared = _shared ??= new Dictionary<float, WaitForSecondsRealtime>();
-        if (shared.TryGetValue(seconds, out var wait)) return wait;
-        wait = new WaitForSecondsRealtime(seconds);
-        if (shared.Count < MaxShared) shared[seconds] = wait;
-        return wait;
-    }
+    public static WaitForSecondsRealtime Of(float seconds) => SharedWaits<WaitForSecondsRealtime>.Of(seconds, static s => new WaitForSecondsRealtime(s));
 }
 
 /// <summary>Resumes after the frame was drawn.</summary>
@@ -81,4 +59,23 @@ public sealed class WaitWhile : CustomYieldInstruction
     private readonly Func<bool> _condition;
     public WaitWhile(Func<bool> condition) => _condition = condition;
     public override bool KeepWaiting => _condition();
+}
+
+/// <summary>
+/// The shared waits of one kind. A wait is only read as it is yielded, so one of each length serves every routine;
+/// the few lengths a game yields are kept, any beyond them are made per call.
+/// </summary>
+internal static class SharedWaits<T> where T : class
+{
+    private const int MaxShared = 64;
+    [ThreadStatic] private static Dictionary<float, T>? _shared;
+
+    public static T Of(float seconds, Func<float, T> make)
+    {
+        var shared = _shared ??= new Dictionary<float, T>();
+        if (shared.TryGetValue(seconds, out var wait)) return wait;
+        wait = make(seconds);
+        if (shared.Count < MaxShared) shared[seconds] = wait;
+        return wait;
+    }
 }

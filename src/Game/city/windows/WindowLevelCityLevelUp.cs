@@ -194,7 +194,7 @@ public class WindowLevelCityLevelUp : WindowBase
         var parent = _gemsContainer ? (Transform)_gemsContainer : Transform;
         var scale = parent.LossyScale.X > 0f ? parent.LossyScale.X : 1f;
         // Owed from take-off, paid gem by gem as each lands: a run cut short mid-flight pays the rest at its next start.
-        ProfileServices.Profile?.OweCityGems(n);
+        ProfileServices.Profile.OweCityGems(n);
         for (var i = 0; i < n; i++)
         {
             var gem = CityUiArt.Gem(parent, "Gem", Vector2.Zero, 34f);
@@ -206,8 +206,7 @@ public class WindowLevelCityLevelUp : WindowBase
             Tweens.To(() => gem.Position, p => gem.Position = p, target, 0.15f).SetDelay(0.35f + 0.01f * i).SetUpdate(true).SetTarget(gem)
                 .OnComplete(() =>
                 {
-                    if (ProfileServices.Profile != null) ProfileServices.Profile.PayCityGems(1);
-                    else Currency.Instance.AddGems(1);
+                    ProfileServices.Profile.PayCityGems(1);
                     _landed++;
                     if (index == n - 1) CloseWindow();
                     Destroy(gem.GameObject);
