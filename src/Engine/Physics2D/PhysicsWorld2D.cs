@@ -383,16 +383,16 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>
-    /// Takes the collider's shapes out of the world; a circle's fixture on a body, when kept, waits for the
+    /// Takes the collider's shapes out of the world; the fixture of a circle or a box on a body, when kept, waits for the
     /// collider's next build (a rebuild, or its return after being switched off), which sets it as a new one.
     /// </summary>
     private void UnbuildKeeping(Collider2D c, bool keep)
     {
-        keep &= c is CircleCollider2D && c.Owner is not null && c.Fixtures.Count == 1 && c.Proxies.Count == 1;
+        keep &= c is CircleCollider2D or BoxCollider2D && c.Owner is not null && c.Fixtures.Count == 1 && c.Proxies.Count == 1;
         var fixture = keep ? c.Fixtures[0] : null;
         var proxies = keep ? c.Proxies[0] : null;
         Unbuild(c);
-        if (keep) c.AddPreparedCircle(fixture!, proxies!);
+        if (keep) c.AddPreparedShape(fixture!, proxies!);
     }
 
     private void Build(Collider2D c)

@@ -10,7 +10,7 @@ public class KeptBodyTests : PhysicsTestBase
 
     public KeptBodyTests()
     {
-        // An arrow's shape: the body at the tail, a solid tip and a trigger behind it, both circles on children.
+        // An arrow's shape: the body at the tail, a solid tip and a trigger behind it (circles) and a fin (a box), on children.
         Resources.RegisterTemplate(Dart, root =>
         {
             root.AddComponent<Rigidbody2D>(rb => { rb.FreezeRotation = true; rb.IsBullet = true; });
@@ -22,6 +22,12 @@ public class KeptBodyTests : PhysicsTestBase
             sense.Transform.SetParent(root.Transform, false);
             sense.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
             sense.AddComponent<CircleCollider2D>(c => { c.Radius = 0.13f; c.IsTrigger = true; });
+            // A tilted sensing fin, so a box's corners come in no axis order.
+            var fin = new GameObject("fin");
+            fin.Transform.SetParent(root.Transform, false);
+            fin.Transform.LocalPosition = new Vector3(0.1f, 0.04f, 0f);
+            fin.Transform.LocalEulerAngles = new Vector3(0f, 0f, 23.5f);
+            fin.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.3f, 0.12f); c.IsTrigger = true; });
         });
     }
 
@@ -65,7 +71,7 @@ public class KeptBodyTests : PhysicsTestBase
             var seen = log.Calls.Count;
             var body = dart.GetComponent<Rigidbody2D>()!;
             natives.Add(body.Body!);
-            foreach (var c in dart.GetComponentsInChildren<CircleCollider2D>()) natives.Add(c.Fixtures[0]);
+            foreach (var c in dart.GetComponentsInChildren<Collider2D>()) natives.Add(c.Fixtures[0]);
             Host.Step();
             body.Velocity = new Vector2(14f, 1.5f + shot);
             for (var f = 0; f < 40; f++)
@@ -90,8 +96,8 @@ public class KeptBodyTests : PhysicsTestBase
 
         Assert.Contains("TriggerEnter:gate", fresh);
         Assert.True(fresh == again, "a dart shot again flies, hits and senses exactly as a new one");
-        Assert.Equal(9, made.Distinct().Count());
-        Assert.True(kept.Distinct().Count() == 3, "the dart shot again keeps its body and its two circles' fixtures");
+        Assert.Equal(12, made.Distinct().Count());
+        Assert.True(kept.Distinct().Count() == 4, "the dart shot again keeps its body, its two circles' fixtures and its box's");
         Assert.Empty(Errors);
     }
 
@@ -124,5 +130,63 @@ public class KeptBodyTests : PhysicsTestBase
         }
         Assert.True(entered > 0, "the turned circle still senses what it reaches");
         Assert.Empty(Errors);
+    }
+
+    // Poses a kept box comes back at: turned so two corners tie for the right-most, a quarter and a half turn, odd
+    // angles, mirrored and stretched, far from the origin.
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    [InlineData(90f, 1f, 1f, 3.3f, -1.7f)]
+    [InlineData(180f, 0.7f, 1.9f, -2.25f, 4.1f)]
+    [InlineData(45f, 1f, 1f, 0.5f, 0.5f)]
+    [InlineData(-123.4f, 1.3f, 0.8f, 17.31f, -9.02f)]
+    [InlineData(7.77f, -1f, 1f, -0.001f, 250.5f)]
+    [InlineData(301.9f, 2.5f, -0.4f, 1234.5f, -678.9f)]
+    public void A_box_back_in_the_world_at_a_new_pose_has_the_very_shape_a_new_box_gets_there(float angle, float sx, float sy, float x, float y)
+    {
+        GameObject Make(string name, Vector3 at, float turn)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            go.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+            go.AddComponent<Rigidbody2D>(rb => rb.GravityScale = 0f);
+            var part = new GameObject("part");
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalPosition = new Vector3(0.21f, -0.13f, 0f);
+            part.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+            part.Transform.LocalScale = new Vector3(sx, sy, 1f);
+            part.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(0.8f, 0.35f); c.Offset = new Vector2(0.05f, -0.02f); c.Density = 1.7f; });
+            return go;
+        }
+        LoadScene("new box", _ => { });
+        var fresh = Make("fresh", new Vector3(x, y, 0f), angle * 0.5f).GetComponentInChildren<BoxCollider2D>()!;
+        Host.Step();
+        var made = Describe(fresh);
+
+        LoadScene("kept box", _ => { });
+        var kept = Make("kept", new Vector3(-5.5f, 2.25f, 0f), 11f);
+        Host.Step();
+        var box = kept.GetComponentInChildren<BoxCollider2D>()!;
+        var fixture = box.Fixtures[0];
+        kept.SetActive(false);
+        kept.Transform.Position = new Vector3(x, y, 0f);
+        kept.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle * 0.5f);
+        kept.SetActive(true);
+        Host.Step();
+
+        Assert.Same(fixture, box.Fixtures[0]);
+        Assert.True(Describe(box) == made, "the kept box's shape, normals, mass and proxy are a new box's, bit for bit:\n" + Describe(box) + "\n" + made);
+        Assert.Empty(Errors);
+    }
+
+    private static string Describe(Collider2D c)
+    {
+        var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)c.Fixtures[0].Shape;
+        static string Bits(nkast.Aether.Physics2D.Common.Vector2 v) => BitConverter.SingleToInt32Bits(v.X) + "," + BitConverter.SingleToInt32Bits(v.Y);
+        var m = shape.MassData;
+        var (proxy, radius) = ShapeProxies2D.Inspect(c.Proxies[0][0]);
+        return string.Join(" ", shape.Vertices.Select(Bits)) + " | " + string.Join(" ", shape.Normals.Select(Bits)) + " | "
+            + BitConverter.SingleToInt32Bits(m.Area) + " " + BitConverter.SingleToInt32Bits(m.Mass) + " " + Bits(m.Centroid) + " " + BitConverter.SingleToInt32Bits(m.Inertia)
+            + " | " + string.Join(" ", proxy.Select(Bits)) + " " + BitConverter.SingleToInt32Bits(radius) + " | " + BitConverter.SingleToInt32Bits(c.LocalCenter.X) + "," + BitConverter.SingleToInt32Bits(c.LocalCenter.Y);
     }
 }

@@ -10,7 +10,7 @@ public class PooledBodyTests : PhysicsTestBase
 
     public PooledBodyTests()
     {
-        // Shaped like an arrow: the body at the tail, a solid tip and a trigger just behind it on children.
+        // Shaped like an arrow: the body at the tail, a solid tip, a trigger just behind it and a fin, on children.
         Resources.RegisterTemplate(Dart, root =>
         {
             root.AddComponent<Rigidbody2D>(rb => { rb.FreezeRotation = true; rb.IsBullet = true; });
@@ -22,6 +22,12 @@ public class PooledBodyTests : PhysicsTestBase
             sense.Transform.SetParent(root.Transform, false);
             sense.Transform.LocalPosition = new Vector3(0.8f, 0f, 0f);
             sense.AddComponent<CircleCollider2D>(c => { c.Radius = 0.13f; c.IsTrigger = true; });
+            // A tilted fin, so a box's corners come in no axis order.
+            var fin = new GameObject("fin");
+            fin.Transform.SetParent(root.Transform, false);
+            fin.Transform.LocalPosition = new Vector3(0.1f, 0.04f, 0f);
+            fin.Transform.LocalEulerAngles = new Vector3(0f, 0f, 23.5f);
+            fin.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.3f, 0.12f));
         });
     }
 
@@ -111,7 +117,7 @@ public class PooledBodyTests : PhysicsTestBase
 
         Assert.True(allocated == 0, "waking a pooled copy into the world allocated " + allocated + " bytes");
         Assert.Equal(bodies + 1, World.BodyCount);
-        Assert.Equal(colliders + 2, World.ColliderCount);
+        Assert.Equal(colliders + 3, World.ColliderCount);
         Assert.True(dart.GetComponent<Rigidbody2D>()!.IsAwake(), "the woken copy is in the simulation");
         Assert.Empty(Errors);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Brindlepom.Engine;
@@ -11,7 +12,7 @@ namespace Brindlepom.Engine;
 /// </summary>
 public abstract class Collider2D : Component, IPoolPrepared
 {
-    private readonly record struct PreparedCircle(Fixture Fixture, DistanceProxy[] Proxies);
+    private readonly record struct PreparedShape(Fixture Fixture, DistanceProxy[] Proxies);
 
     private Vector2 _offset;
     private bool _isTrigger;
@@ -22,8 +23,8 @@ public abstract class Collider2D : Component, IPoolPrepared
     [NotCloned] internal readonly List<Fixture> Fixtures = new();
     /// <summary>The distance proxies of each fixture's shape, by the fixture's place in <see cref="Fixtures"/>.</summary>
     [NotCloned] internal readonly List<DistanceProxy[]> Proxies = new();
-    // Fixtures made while a pooled copy waits, for the circles of its first build.
-    [NotCloned] private List<PreparedCircle>? _prepared;
+    // Fixtures made while a pooled copy waits (or kept from its last time in the world), for its next build.
+    [NotCloned] private List<PreparedShape>? _prepared;
     [NotCloned] private int _preparedNext;
     /// <summary>The Aether body carrying the fixtures: the rigidbody's, or one of its own when static.</summary>
     [NotCloned] internal Body? Body;
@@ -169,35 +170,37 @@ public abstract class Collider2D : Component, IPoolPrepared
         Proxies.EnsureCapacity(count);
     }
 
-    internal void AddPreparedCircle(Fixture fixture)
+    internal void AddPreparedShape(Fixture fixture)
     {
-        AddPreparedCircle(fixture, ShapeProxies2D.Of(fixture.Shape));
+        AddPreparedShape(fixture, ShapeProxies2D.Of(fixture.Shape));
     }
 
-    /// <summary>Hands a circle fixture just taken off the body back for the build that follows, which sets it as it would a new one.</summary>
-    internal void AddPreparedCircle(Fixture fixture, DistanceProxy[] proxies)
+    /// <summary>Hands a fixture just taken off the body back for the build that follows, which sets it as it would a new one.</summary>
+    internal void AddPreparedShape(Fixture fixture, DistanceProxy[] proxies)
     {
-        _prepared ??= new List<PreparedCircle>();
-        _prepared.Add(new PreparedCircle(fixture, proxies));
+        _prepared ??= new List<PreparedShape>();
+        _prepared.Add(new PreparedShape(fixture, proxies));
     }
 
-    /// <summary>The next circle fixture made ahead and not yet used, exactly as a new one would be.</summary>
-    internal bool TakePreparedCircle(out Fixture fixture, out DistanceProxy[] proxies)
+    /// <summary>The next fixture made ahead and not yet used, when it is of the shape type asked for.</summary>
+    internal bool TakePrepared<TShape>(out Fixture fixture, out TShape shape, out DistanceProxy[] proxies) where TShape : Shape
     {
-        if (_prepared is null || _preparedNext >= _prepared.Count)
+        if (_prepared is null || _preparedNext >= _prepared.Count || _prepared[_preparedNext].Fixture.Shape is not TShape s)
         {
             fixture = null!;
+            shape = null!;
             proxies = null!;
             return false;
         }
         (fixture, proxies) = _prepared[_preparedNext++];
+        shape = s;
         return true;
     }
 
     /// <summary>What was made ahead serves the first build only: later builds start from new fixtures, as they always did.</summary>
     internal void DropPrepared()
     {
-        // Kept, emptied: a collider rebuilt step after step hands its circle back through the same list.
+        // Kept, emptied: a collider rebuilt step after step hands its fixture back through the same list.
         _prepared?.Clear();
         _preparedNext = 0;
     }

@@ -24,6 +24,9 @@ internal sealed class ShapeBuilder2D
     private Vector2 _centerSum;
     private int _centerCount;
     private bool _preparing;
+    // A polygon's points in the body's frame, worked out afresh for each outline; a shape keeps a copy of its own.
+    private readonly Vertices _outline = new(nkast.Aether.Physics2D.Settings.MaxPolygonVertices);
+    private readonly int[] _hull = new int[nkast.Aether.Physics2D.Settings.MaxPolygonVertices];
 
     public void Begin(Collider2D collider, Body body)
     {
@@ -75,15 +78,14 @@ internal sealed class ShapeBuilder2D
     {
         if (_preparing)
         {
-            _collider.AddPreparedCircle(new Fixture(new CircleShape(1f, _collider.Density)));
+            _collider.AddPreparedShape(new Fixture(new CircleShape(1f, _collider.Density)));
             return;
         }
         var r = MathF.Max(localRadius * RadiusScale, MinExtent);
         var c = ToBody(localCenter);
-        if (_collider.TakePreparedCircle(out var fixture, out var proxies))
+        if (_collider.TakePrepared<CircleShape>(out var fixture, out var circle, out var proxies))
         {
             // The same three values a new shape is made from, so the same mass data and the same proxy.
-            var circle = (CircleShape)fixture.Shape;
             circle.Density = _collider.Density;
             circle.Radius = r;
             circle.Position = c.ToAether();
@@ -99,13 +101,19 @@ internal sealed class ShapeBuilder2D
     /// <summary>A convex or concave outline; concave or large ones are split into convex parts.</summary>
     public void AddPolygon(ReadOnlySpan<Vector2> local)
     {
-        if (_preparing) return;
+        if (_preparing)
+        {
+            // A box's fixture is made ahead on a unit square; its first build gives it its corners as a new shape gets them.
+            if (local.Length == 4) _collider.AddPreparedShape(new Fixture(new PolygonShape(PolygonTools.CreateRectangle(0.5f, 0.5f), _collider.Density)));
+            return;
+        }
         if (local.Length < 3)
         {
             Log.Warning("Polygon collider on '" + _collider.Name + "' needs at least 3 points; it has " + local.Length);
             return;
         }
-        var verts = new Vertices(local.Length);
+        var verts = _outline;
+        verts.Clear();
         foreach (var p in local) verts.Add(ToBody(p).ToAether());
         var area = verts.GetSignedArea();
         if (MathF.Abs(area) < MinExtent * MinExtent)
@@ -123,6 +131,8 @@ internal sealed class ShapeBuilder2D
             AddPolygonShape(verts);
             return;
         }
+        // The split and its fallback may hold on to the outline, which the next polygon reuses.
+        verts = new Vertices(verts);
         List<Vertices> parts;
         try { parts = Triangulate.ConvexPartition(verts, TriangulationAlgorithm.Earclip); }
         catch (Exception e)
@@ -146,6 +156,14 @@ internal sealed class ShapeBuilder2D
     private void AddPolygonShape(Vertices verts)
     {
         if (!verts.IsCounterClockWise()) verts.ForceCounterClockWise();
+        if (KeptPolygon2D.HullOf(verts, _hull) is var corners && corners == 4
+            && _collider.TakePrepared<PolygonShape>(out var fixture, out var polygon, out var proxies) && KeptPolygon2D.Fits(polygon, proxies, corners))
+        {
+            KeptPolygon2D.Set(polygon, proxies, verts, _hull.AsSpan(0, corners), _collider.Density);
+            _body.Add(fixture);
+            Attach(fixture, proxies, verts.GetCentroid().ToNumerics());
+            return;
+        }
         var shape = new PolygonShape(verts, _collider.Density);
         Add(shape, verts.GetCentroid().ToNumerics());
     }

@@ -21,10 +21,16 @@ public class CountdownZS : Component
 
     private static int Whole(float seconds) => Math.Max(0, (int)MathF.Round(seconds));
 
+    // Each reading written once for the run: the label changes every second of the round.
+    private static readonly string[] Texts = new string[60 * 60];
+
     private static string Format(int s)
     {
-        return (s / 60).ToString("00") + ":" + (s % 60).ToString("00");
+        if (s >= Texts.Length) return Write(s);
+        return Texts[s] ??= Write(s);
     }
+
+    private static string Write(int s) => (s / 60).ToString("00") + ":" + (s % 60).ToString("00");
 
     protected internal override void Update()
     {

@@ -19,9 +19,12 @@ public class ZombieZS : Component
 
     [NotCloned] public SpawnerZS Spawner;
     [NotCloned] protected int _life;
-    [NotCloned] protected readonly List<Arrow> _arrows = new();
+    // Room for every arrow an ordinary zombie's lives can take, made with the copy rather than at its hits.
+    [NotCloned] protected readonly List<Arrow> _arrows = new(ArrowsHeld);
     // The shot each arrow was on when it hit: an arrow shot again since then is no longer this zombie's.
-    [NotCloned] private readonly List<int> _arrowUses = new();
+    [NotCloned] private readonly List<int> _arrowUses = new(ArrowsHeld);
+
+    private const int ArrowsHeld = 8;
     [NotCloned] protected bool _isDeath;
     [NotCloned] private bool _started;
 

@@ -58,6 +58,21 @@ public partial class AdsMaxService
         DiagnosticSent?.Invoke(name, values);
     }
 
+    // The analytics sink drops what it is handed, so an ad's values are made only for the diagnostics' listeners:
+    // an ad loaded in the middle of play then makes nothing.
+    private void Diagnostic(string name, AdInfo info)
+    {
+        if (DiagnosticSent != null)
+        {
+            Diagnostic(name, AdInfoParameters(info));
+            return;
+        }
+        var sink = FireBaseAnalyticsService.Instance;
+        if (sink) sink.CustomEvent(name, NoParameters);
+    }
+
+    private static readonly List<FireBaseAnalyticsService.Parameter> NoParameters = new();
+
     private static KeyValuePair<string, object> P(string name, object value) => new(name, value);
 
     private static KeyValuePair<string, object>[] AdInfoParameters(AdInfo info) => new[]

@@ -29,7 +29,7 @@ public partial class AdsMaxService
 
     private void OnInterstitialLoadedEvent(string unit, AdInfo info)
     {
-        Diagnostic("OnInterstitialLoadedEvent", AdInfoParameters(info));
+        Diagnostic("OnInterstitialLoadedEvent", info);
         _interLoaded = info;
         _interRetryAttempt = 0;
     }
@@ -42,7 +42,7 @@ public partial class AdsMaxService
 
     private void OnInterstitialDisplayedEvent(string unit, AdInfo info)
     {
-        Diagnostic("OnInterstitialDisplayedEvent", AdInfoParameters(info));
+        Diagnostic("OnInterstitialDisplayedEvent", info);
         Complete(_onInterEnd, true);
         Diagnostic("OnInterstitialDisplayedEvent_finish");
         SendWatch(AdTypeInter, "watched");
@@ -59,7 +59,7 @@ public partial class AdsMaxService
 
     private void OnInterstitialClickedEvent(string unit, AdInfo info)
     {
-        Diagnostic("OnInterstitialClickedEvent", AdInfoParameters(info));
+        Diagnostic("OnInterstitialClickedEvent", info);
         SendWatch(AdTypeInter, "clicked");
     }
 
@@ -68,7 +68,7 @@ public partial class AdsMaxService
 
     private void OnRewardedAdLoadedEvent(string unit, AdInfo info)
     {
-        Diagnostic("OnRewardedAdLoadedEvent", AdInfoParameters(info));
+        Diagnostic("OnRewardedAdLoadedEvent", info);
         _rewardLoaded = info;
         _rewardRetryAttempt = 0;
     }
@@ -80,11 +80,11 @@ public partial class AdsMaxService
     }
 
     private void OnRewardedAdDisplayedEvent(string unit, AdInfo info) =>
-        Diagnostic("OnRewardedAdDisplayedEvent", AdInfoParameters(info));
+        Diagnostic("OnRewardedAdDisplayedEvent", info);
 
     private void OnRewardedAdReceivedRewardEvent(string unit, AdReward reward, AdInfo info)
     {
-        Diagnostic("OnRewardedAdReceivedRewardEvent", AdInfoParameters(info));
+        Diagnostic("OnRewardedAdReceivedRewardEvent", info);
         Complete(_onRewardEnd, true);
         SendWatch(AdTypeReward, "watched");
         Diagnostic("OnRewardedAdReceivedRewardEvent_finish");
@@ -101,7 +101,7 @@ public partial class AdsMaxService
 
     private void OnRewardedAdClickedEvent(string unit, AdInfo info)
     {
-        Diagnostic("OnRewardedAdClickedEvent", AdInfoParameters(info));
+        Diagnostic("OnRewardedAdClickedEvent", info);
         SendWatch(AdTypeReward, "clicked");
         Diagnostic("OnRewardedAdClickedEvent_finish");
     }

@@ -136,10 +136,45 @@ public partial class AdsMaxService : Component, IAdsService
     /// <summary>The game-time wait before the next load after n failures in a row: 2^min(6, n) seconds.</summary>
     public static float RetryDelay(int failures) => MathF.Pow(2f, Math.Min(MaxRetryExponent, failures));
 
-    private static IEnumerator LoadAfter(float seconds, Action load)
+    // The waits before a load, kept and started again: a reload or a retry in the middle of play makes no routine.
+    // Two serve the two kinds' loads at once; a third is made only when a wait is asked for while both run.
+    [NotCloned] private readonly List<DelayedLoad> _delayedLoads = new() { new DelayedLoad(), new DelayedLoad() };
+
+    private IEnumerator LoadAfter(float seconds, Action load)
     {
-        yield return new WaitForSeconds(seconds);
-        load();
+        foreach (var d in _delayedLoads)
+            if (!d.Busy) return d.Start(seconds, load);
+        var made = new DelayedLoad();
+        _delayedLoads.Add(made);
+        return made.Start(seconds, load);
+    }
+
+    /// <summary>Waits the seconds, then loads: as the iterator it stands for would.</summary>
+    private sealed class DelayedLoad : KeptRoutine
+    {
+        private float _seconds;
+        private Action _load;
+
+        public DelayedLoad Start(float seconds, Action load)
+        {
+            (_seconds, _load) = (seconds, load);
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = WaitForSeconds.Of(_seconds);
+                return true;
+            }
+            _load();
+            return false;
+        }
+
+        protected override void Forget() => _load = null;
     }
 
     protected internal override void OnApplicationPause(bool paused)
