@@ -97,9 +97,11 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
         // The windows of the level's moments are copied while it opens and wait closed.
         Frames(3);
         var made = EngineObject.FindObjectsOfType<WindowNewKid>(true);
-        Assert.True(made.Count == 1 && !made[0].GameObject.ActiveSelf, "one closed copy of the new-kid window waits from the level's opening");
+        Assert.True(made.Count == 1 && !made[0].GameObject.ActiveSelf && made[0].IsClosing, "one closed copy of the new-kid window waits from the level's opening");
         var win = EngineObject.FindObjectsOfType<WindowLevelWin>(true);
-        Assert.True(win.Count == 1 && !win[0].GameObject.ActiveSelf, "one closed copy of the win window waits from the level's opening");
+        Assert.True(win.Count == 1 && !win[0].GameObject.ActiveSelf && win[0].IsClosing, "one closed copy of the win window waits from the level's opening");
+        WindowManager.Close<WindowLevelWin>();
+        Assert.False(win[0].GameObject.ActiveSelf, "a close asked of a waiting copy leaves it waiting");
         WindowNewKid window = null;
         for (var i = 0; i < 600 && !window; i++)
         {

@@ -197,9 +197,12 @@ public partial class WindowManager : Manager<WindowManager>
         var template = Resources.TryLoad<GameObject>(TemplatePath(typeof(T)));
         if (!template || !template.GetComponent<T>()) return;
         var copy = Instantiate(template, Transform);
-        // Closed before its first frame, so its Start waits for the show as a new copy's would.
+        var window = copy.GetComponent<T>();
+        // Closed before its first frame, so its Start waits for the show as a new copy's would; and closed as a
+        // window is, so a close asked of it while it waits does nothing.
+        window.OnClose();
         copy.SetActive(false);
-        _windows.Add(copy.GetComponent<T>());
+        _windows.Add(window);
     }
 
     // The exact type: a fade must never pick up a splash left by an interrupted switch, which never fades.
