@@ -197,8 +197,10 @@ internal sealed class Lifecycle
         if (c.Awoken && !c.GameObject.IsTemplate) Call(c, static x => x.OnDestroy(), "OnDestroy");
         _runtime.Routines.StopAll(c);
         _runtime.Invoker.Cancel(c, null);
-        _pendingStart.Remove(c);
-        _batched.Remove(c);
+        // Only a component still waiting for its Start is in the list, and a frame that shows a window has hundreds
+        // waiting: searching it for every part of a destroyed figure made a couple's frame quadratic.
+        if (c.StartPending) _pendingStart.Remove(c);
+        if (_batched.Count > 0) _batched.Remove(c);
     }
 
     public static void Call(Component c, Action<Component> call, string what)

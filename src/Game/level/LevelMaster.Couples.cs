@@ -75,10 +75,10 @@ public partial class LevelMaster
                 // made, not when it shows.
                 EndArt.PrewarmKid(kid);
             }
-        // The windows the level's moments open (a new kid, the win) are built from their templates the first
-        // time they show; the templates are made here instead, while the level opens.
-        Resources.TryLoad<GameObject>(WindowManager.TemplatePath(typeof(WindowNewKid)));
-        Resources.TryLoad<GameObject>(WindowManager.TemplatePath(typeof(WindowLevelWin)));
+        // The windows the level's moments open (a new kid, the win) are copied from their templates the first
+        // time they show; the copies are made here instead, while the level opens.
+        WindowManager.Prepare<WindowNewKid>();
+        WindowManager.Prepare<WindowLevelWin>();
     }
 
     private static bool Gone(ILoveSubject s) => s == null || !s.Object || !s.IsActive;

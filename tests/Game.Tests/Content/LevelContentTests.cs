@@ -53,10 +53,18 @@ public sealed class LevelContentTests : LevelTestBase
             // The rate-us ask belongs to the player's first visit, not to the puzzle: it is answered already.
             ProfileServices.Profile.Set(global::Profile.ProfileVariableType.RateUsShowed, true, true);
             Profile.Progress.CurrentLevel = level;
+            ClearWindows();
             Assert.True(host.LoadScene(level.Id), level.Id + " loads");
             host.RunFrames(4);
         };
     }
+
+    /// <summary>
+    /// What the game's scene switch does before it loads, which a test's direct load skips: the windows of the
+    /// play before (its win or loss window, kept by the window manager across loads) go, or a second play in the
+    /// same game starts under them and their buttons take its drags.
+    /// </summary>
+    internal static void ClearWindows() => WindowManager.Clear();
 
     [Theory]
     [MemberData(nameof(LevelIds))]
@@ -97,5 +105,26 @@ public sealed class LevelContentTests : LevelTestBase
         LevelSolutions.Keep(id, fingerprint, shots);
         if (!LevelSolutions.Recording)
             _output.WriteLine($"{id}: run with {LevelSolutions.RecordVariable}=1 to keep these shots, so the next run replays them instead of searching");
+    }
+
+    // Level040's last shots aim where the win window's buttons sit: a second play under the first play's window lost them.
+    [Fact]
+    public void A_level_played_again_in_the_same_game_with_the_same_shots_plays_the_same()
+    {
+        const string id = "Level040";
+        var level = LevelData(id);
+        var shots = LevelSolutions.Find(id, LevelSolutions.Fingerprint(id), out var why);
+        Assert.True(shots != null, id + " has kept shots: " + why);
+        RandomCharacterSpawner.ClearSave();
+        var boot = Booter(Host, level, Ads);
+        var solver = new LevelSolver(Host, boot, level.Arrows);
+        var plays = new List<string>();
+        for (var play = 0; play < 2; play++)
+        {
+            var won = solver.Replay(shots);
+            plays.Add($"won {won}, {Master.CurrentCouple} couples, {Master.FireCount} shots, {Master.Characters.Count(c => c)} left");
+        }
+        Assert.True(plays[0].StartsWith("won True"), id + " is won by its kept shots: " + plays[0]);
+        Assert.Equal(plays[0], plays[1]);
     }
 }

@@ -94,7 +94,11 @@ public sealed class LevelListBenchmark
             Rand.Seed(LevelContentTests.Seed);
             ProfileServices.Profile.Set(global::Profile.ProfileVariableType.RateUsShowed, true, true);
             GameMaster.Instance.Profile.Progress.CurrentLevel = level;
-            meter.Time(FrameMeter.SwitchMoment, () => Assert.True(s.H.LoadScene(id), id + " loads"));
+            meter.Time(FrameMeter.SwitchMoment, () =>
+            {
+                LevelContentTests.ClearWindows();
+                Assert.True(s.H.LoadScene(id), id + " loads");
+            });
             watch.Attach();
             meter.Run(s.H, 4);
         };

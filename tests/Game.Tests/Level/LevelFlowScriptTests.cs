@@ -90,10 +90,18 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
     }
 
     [Fact]
-    public void The_new_kid_windows_copy_of_the_kid_is_the_one_made_while_the_level_opened_and_goes_back_after_its_shrink()
+    public void The_new_kid_window_and_its_copy_of_the_kid_are_the_ones_made_while_the_level_opened_and_the_copy_goes_back_after_its_shrink()
     {
         PlayStage(1, 0, 0);
         Play("Level001", "new-kid.txt");
+        // The windows of the level's moments are copied while it opens and wait closed.
+        Frames(3);
+        var made = EngineObject.FindObjectsOfType<WindowNewKid>(true);
+        Assert.True(made.Count == 1 && !made[0].GameObject.ActiveSelf && made[0].IsClosing, "one closed copy of the new-kid window waits from the level's opening");
+        var win = EngineObject.FindObjectsOfType<WindowLevelWin>(true);
+        Assert.True(win.Count == 1 && !win[0].GameObject.ActiveSelf && win[0].IsClosing, "one closed copy of the win window waits from the level's opening");
+        WindowManager.Close<WindowLevelWin>();
+        Assert.False(win[0].GameObject.ActiveSelf, "a close asked of a waiting copy leaves it waiting");
         WindowNewKid window = null;
         for (var i = 0; i < 600 && !window; i++)
         {
@@ -101,6 +109,7 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
             window = WindowManager.Get<WindowNewKid>();
         }
         Assert.True(window, "the two shots make a kid and its window");
+        Assert.Same(made[0], window);
         var copy = window.KidContainer.GetChild(0).GameObject;
         Assert.True(InstancePool.IsSpawned(copy), "the picture was copied while the level opened, not when the kid showed");
         for (var i = 0; i < 300 && window.KidContainer.ChildCount > 0; i++) Frames(1);

@@ -180,6 +180,31 @@ public partial class WindowManager : Manager<WindowManager>
         return window;
     }
 
+    /// <summary>
+    /// Makes the window's copy now and leaves it closed, as one shown and closed before, so its first show copies
+    /// nothing: a scene makes the windows its moments open while it loads. Nothing when a copy is there already or
+    /// the template is missing (the show says so).
+    /// </summary>
+    public static void Prepare<T>() where T : WindowBase
+    {
+        var manager = Instance;
+        if (manager) manager.PrepareWindow<T>();
+    }
+
+    private void PrepareWindow<T>() where T : WindowBase
+    {
+        if (FindExact<T>()) return;
+        var template = Resources.TryLoad<GameObject>(TemplatePath(typeof(T)));
+        if (!template || !template.GetComponent<T>()) return;
+        var copy = Instantiate(template, Transform);
+        var window = copy.GetComponent<T>();
+        // Closed before its first frame, so its Start waits for the show as a new copy's would; and closed as a
+        // window is, so a close asked of it while it waits does nothing.
+        window.OnClose();
+        copy.SetActive(false);
+        _windows.Add(window);
+    }
+
     // The exact type: a fade must never pick up a splash left by an interrupted switch, which never fades.
     private T FindExact<T>() where T : WindowBase
     {
