@@ -31,6 +31,24 @@ public class MonsterFlightTests : MonsterTestBase
         Assert.True(EngineObject.FindObjectOfType<MM_CompletedGameView>(true).IsShown, "the results show after the landing");
     }
 
+    [Fact]
+    public void The_draw_list_has_room_for_the_flights_busiest_frame_from_the_load_on()
+    {
+        var bow = LoadGame();
+        var list = EngineRuntime.Current.DrawList;
+        var room = list.Capacity;
+        var arrow = Shoot(bow);
+        var most = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            most = Math.Max(most, list.Count);
+            return !arrow.IsActive;
+        }, 4000), "the arrow comes down");
+        Assert.True(most > 2048, "the flight draws more than the idle meadow: " + most);
+        Assert.True(most <= room, "the busiest frame drew " + most + " commands, room was made for " + room);
+        Assert.Equal(room, list.Capacity);
+    }
+
     [Theory]
     [InlineData(0, 99.9f, true, 99)]
     [InlineData(99, 99.9f, false, 99)]
