@@ -32,6 +32,24 @@ public class MonsterFlightTests : MonsterTestBase
     }
 
     [Fact]
+    public void The_flights_distance_counter_follows_the_arrow_on_every_visit_of_the_game()
+    {
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            ResetStatics();
+            var bow = LoadGame(5);
+            ClearMonsters();
+            Host.RunFrames(60);
+            var arrow = Shoot(bow);
+            Assert.True(arrow, "the pull lets an arrow go on visit " + visit);
+            Assert.True(FlyUntilLanded(arrow), "the arrow comes down on visit " + visit);
+            var counter = MM_DistanceCounter.Instance;
+            Assert.True(counter, "the game window counts the distance");
+            Assert.Equal((int)MathF.Floor(arrow.Distance), counter.CompletedGameDistance);
+        }
+    }
+
+    [Fact]
     public void The_draw_list_has_room_for_the_flights_busiest_frame_from_the_load_on()
     {
         var bow = LoadGame();

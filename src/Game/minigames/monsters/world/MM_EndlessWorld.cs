@@ -44,7 +44,7 @@ public class MM_EndlessWorld : Component
     [NotCloned] private int _aheadDone;
 
     /// <summary>Chunks laid ahead of the start that the copies made ahead cover; past them chunks are copied as they are laid.</summary>
-    public const int ChunksAhead = 14;
+    public const int ChunksAhead = 10;
     /// <summary>What is made ahead in one step, a chunk counting as four of the rest.</summary>
     private const int AheadBudget = 6;
 

@@ -69,8 +69,9 @@ public class MM_ObjectsOnChunkSpawner : Component
 
     /// <summary>
     /// Lists what a chunk is likely to place, for copies made ahead: the small slime the release puts on a chunk laid
-    /// before the shot, or for the <paramref name="n"/>th chunk laid in flight its balloon, small slimes, and every
-    /// other time a big slime, every third an arrow pickup. Only how much is made ahead follows from it.
+    /// before the shot, or for the <paramref name="n"/>th chunk laid in flight its balloon and a small slime, every
+    /// other time a big slime and a second small one, every fourth an arrow pickup. Only how much is made ahead
+    /// follows from it: copies left over are taken down with the scene, which costs the next load its share.
     /// </summary>
     internal void ListSpawns(List<GameObject> plan, bool atRelease, int n)
     {
@@ -80,13 +81,13 @@ public class MM_ObjectsOnChunkSpawner : Component
             return;
         }
         if (_balloonAcceleratorPrefab) plan.Add(_balloonAcceleratorPrefab);
-        if (_slimeBigPrefab && n % 2 == 0) plan.Add(_slimeBigPrefab);
-        if (_slimeSmallPrefab)
+        if (_slimeSmallPrefab) plan.Add(_slimeSmallPrefab);
+        if (n % 2 == 0)
         {
-            plan.Add(_slimeSmallPrefab);
-            plan.Add(_slimeSmallPrefab);
+            if (_slimeBigPrefab) plan.Add(_slimeBigPrefab);
+            if (_slimeSmallPrefab) plan.Add(_slimeSmallPrefab);
         }
-        if (_arrowResourcePrefab && n % 3 == 0) plan.Add(_arrowResourcePrefab);
+        if (_arrowResourcePrefab && n % 4 == 0) plan.Add(_arrowResourcePrefab);
     }
 
     protected internal override void Start()
