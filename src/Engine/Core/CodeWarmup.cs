@@ -50,6 +50,8 @@ public static class CodeWarmup
     {
         // Open generics have no code of their own until a caller names their arguments.
         if (t.ContainsGenericParameters || t.IsInterface) return 0;
+        // What the lifecycle looks up by reflection the first time a component of the type wakes (a landing's panels).
+        if (!t.IsAbstract && typeof(Component).IsAssignableFrom(t)) ReflectionCache.For(t);
         var done = 0;
         foreach (var m in t.GetMethods(Declared))
             if (!m.IsAbstract && !m.ContainsGenericParameters && Prepare(m)) done++;

@@ -43,11 +43,27 @@ public sealed class DrawList
         if (_ordered) _order[_count - 1] = _count - 1;
     }
 
-    private void Grow()
+    private void Grow() => Resize(_items.Length * 2);
+
+    private void Resize(int length)
     {
-        Array.Resize(ref _items, _items.Length * 2);
-        Array.Resize(ref _keys, _items.Length);
-        Array.Resize(ref _order, _items.Length);
+        Array.Resize(ref _items, length);
+        Array.Resize(ref _keys, length);
+        Array.Resize(ref _order, length);
+    }
+
+    /// <summary>How many commands fit before the list grows.</summary>
+    public int Capacity => _items.Length;
+
+    /// <summary>
+    /// Makes room for at least this many commands now, while a scene loads: a list that grows on the frame of
+    /// play that first draws more copies some hundred kilobytes on that frame.
+    /// </summary>
+    public void Reserve(int commands)
+    {
+        var length = _items.Length;
+        while (length < commands) length *= 2;
+        if (length != _items.Length) Resize(length);
     }
 
     /// <summary>Stores polygon points and returns where they start.</summary>

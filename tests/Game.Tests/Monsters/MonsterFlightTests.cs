@@ -31,6 +31,42 @@ public class MonsterFlightTests : MonsterTestBase
         Assert.True(EngineObject.FindObjectOfType<MM_CompletedGameView>(true).IsShown, "the results show after the landing");
     }
 
+    [Fact]
+    public void The_flights_distance_counter_follows_the_arrow_on_every_visit_of_the_game()
+    {
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            ResetStatics();
+            var bow = LoadGame(5);
+            ClearMonsters();
+            Host.RunFrames(60);
+            var arrow = Shoot(bow);
+            Assert.True(arrow, "the pull lets an arrow go on visit " + visit);
+            Assert.True(FlyUntilLanded(arrow), "the arrow comes down on visit " + visit);
+            var counter = MM_DistanceCounter.Instance;
+            Assert.True(counter, "the game window counts the distance");
+            Assert.Equal((int)MathF.Floor(arrow.Distance), counter.CompletedGameDistance);
+        }
+    }
+
+    [Fact]
+    public void The_draw_list_has_room_for_the_flights_busiest_frame_from_the_load_on()
+    {
+        var bow = LoadGame();
+        var list = EngineRuntime.Current.DrawList;
+        var room = list.Capacity;
+        var arrow = Shoot(bow);
+        var most = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            most = Math.Max(most, list.Count);
+            return !arrow.IsActive;
+        }, 4000), "the arrow comes down");
+        Assert.True(most > 2048, "the flight draws more than the idle meadow: " + most);
+        Assert.True(most <= room, "the busiest frame drew " + most + " commands, room was made for " + room);
+        Assert.Equal(room, list.Capacity);
+    }
+
     [Theory]
     [InlineData(0, 99.9f, true, 99)]
     [InlineData(99, 99.9f, false, 99)]

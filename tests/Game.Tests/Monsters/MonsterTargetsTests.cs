@@ -56,7 +56,7 @@ public class MonsterTargetsTests : MonsterTestBase
         arrow.Position += new Vector3(400f, 0f, 0f);
         Host.Step();
         Assert.Null(spawner.TargetMonster);
-        Assert.Single(EngineObject.FindObjectsOfType<MM_Monster>(true), m => m.ID == 3);
+        Assert.Single(EngineObject.FindObjectsOfType<MM_Monster>(true), m => m.ID == 3 && m.Transform.Parent == spawner.Transform);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<MM_Monster>(true), m => m.ID is 1 or 4 && m.Transform.Parent == spawner.Transform);
     }
 

@@ -89,6 +89,7 @@ public class MM_Bow : Component
     protected internal override void Awake()
     {
         _instance = this;
+        MM_DistanceCounter.BowWoke(this);
         if (_bowModel) _bowModelScale = _bowModel.LocalScale;
         PowerStep = MM_ArrowFlyImprovement.PowerStepSaved;
         Bounce = MM_ArrowFlyImprovement.BounceStepSaved - 1;

@@ -70,7 +70,7 @@ public class MM_MonsterSpawner : Component
             ShowNextMonster();
             return;
         }
-        var go = Instantiate(entry.MonsterPrefab, Transform);
+        var go = InstancePool.Spawn(entry.MonsterPrefab, Transform);
         var monster = go.GetComponent<MM_Monster>();
         if (!monster)
         {
@@ -87,6 +87,15 @@ public class MM_MonsterSpawner : Component
         monster.CameraPosAfterShotShift = entry.CameraPosAfterShotShift;
         monster.OffsetXArrow = entry.OffsetXArrow;
         if (_remainderSkippingDistance > 0f) Skip(_remainderSkippingDistance);
+    }
+
+    /// <summary>Lists the monsters still to be sent, for copies made ahead.</summary>
+    internal void ListMonsters(List<GameObject> plan)
+    {
+        var list = _monstersData ? _monstersData.Monsters : null;
+        if (list == null) return;
+        for (var i = _monsterNumber; i < list.Count - 1; i++)
+            if (list[i]?.MonsterPrefab != null) plan.Add(list[i].MonsterPrefab);
     }
 
     /// <summary>A high shot's skipped distance counts as flown by the current monster; what it passes carries on to the next.</summary>

@@ -178,7 +178,24 @@ public class MM_DistanceCounter : Component
     protected internal override void Awake()
     {
         _instance = this;
-        _bow = MM_Bow.Instance;
+        Follow(MM_Bow.Instance);
+    }
+
+    /// <summary>
+    /// Counts the flights of this bow. The game window, and this counter with it, outlives a visit of the game: the
+    /// next visit's bow hands itself over as it wakes, or the counter would go on showing the last visit's flight.
+    /// </summary>
+    internal static void BowWoke(MM_Bow bow)
+    {
+        if (_instance) _instance.Follow(bow);
+    }
+
+    private void Follow(MM_Bow bow)
+    {
+        if (ReferenceEquals(bow, _bow)) return;
+        if (_bow) _bow.OnFireEvent -= OnFire;
+        _bow = bow;
+        _arrow = null;
         if (_bow) _bow.OnFireEvent += OnFire;
     }
 

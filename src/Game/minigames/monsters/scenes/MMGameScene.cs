@@ -18,8 +18,12 @@ internal static class MMGameScene
 
     private static (bool Fog, Color Color, float Start, float End, Vector3 Light, float Ambient)? _look;
 
+    /// <summary>Draw commands of the flight's busiest frames (the release lays a score of slimes, trails and speed lines over the chunk row).</summary>
+    public const int FlightCommands = 4096;
+
     public static void Build(Scene scene)
     {
+        EngineRuntime.Current.DrawList.Reserve(FlightCommands);
         _look ??= (RenderSettings.Fog, RenderSettings.FogColor, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance,
             RenderSettings.LightDirection, RenderSettings.AmbientIntensity);
         RenderSettings.Fog = true;

@@ -7,6 +7,13 @@ using Brindlepom.Engine;
 /// behind the arrow are switched off and a new one is laid at the far end; a high shot skips chunks
 /// at once and hands the skipped distance to the monsters and the boss.
 /// </summary>
+/// <remarks>
+/// Laying a chunk in flight costs the frame a whole copy of its template, and its pickups and slimes more. So
+/// while the player aims, copies of the chunks the sequence lays next, of what chunks place and of the monsters
+/// sent after the shot are made ahead, a few each step; and a chunk gone behind is laid again where its own
+/// template comes up. Either plays as a new copy would: the copies ahead were never used, and a chunk laid again
+/// is cleared and places its pickups and slimes anew, at the moment a new copy would.
+/// </remarks>
 public class MM_EndlessWorld : Component
 {
     public const float StartX = 300f;
@@ -31,6 +38,21 @@ public class MM_EndlessWorld : Component
     [NotCloned] private MM_MonsterSpawner _monsterSpawner;
     [NotCloned] private Coroutine _fog;
     [NotCloned] private bool _fogStarted;
+    [NotCloned] private readonly List<MM_Chunk> _gone = new();
+    [NotCloned] private readonly List<GameObject> _ahead = new();
+    [NotCloned] private readonly Dictionary<GameObject, int> _aheadCounts = new(ReferenceEqualityComparer.Instance);
+    [NotCloned] private int _aheadDone;
+
+    /// <summary>Chunks laid ahead of the start that the copies made ahead cover; past them chunks are copied as they are laid.</summary>
+    public const int ChunksAhead = 10;
+    /// <summary>What is made ahead in one step, a chunk counting as four of the rest.</summary>
+    private const int AheadBudget = 6;
+
+    /// <summary>Off in tests that compare a flight laying chunks again and copies made ahead against one where every copy is made as it is laid.</summary>
+    internal static bool ReusesCopies = true;
+
+    /// <summary>Chunks gone behind the arrow, waiting for their template to come up.</summary>
+    public IReadOnlyList<MM_Chunk> GoneChunks => _gone;
 
     public IReadOnlyList<MM_Chunk> ActiveChunks => _activeChunks;
     public GameObject TrackedArrow => _arrow;
@@ -55,6 +77,42 @@ public class MM_EndlessWorld : Component
         _lastPositionX = _chunkSize * _activeChunks.Count + StartX;
         for (var i = _activeChunks.Count; i < _startChunks; i++) CreateChunk();
         SkipDistance = 0f;
+        PlanAhead();
+    }
+
+    // What the shot and the chunks after it will ask for, in the order they are likely to: the release's slimes on
+    // the chunks laid now, the monsters, then each chunk to come with what it places.
+    private void PlanAhead()
+    {
+        _ahead.Clear();
+        _aheadDone = 0;
+        foreach (var chunk in _activeChunks)
+            if (chunk && chunk.GetComponent<MM_ObjectsOnChunkSpawner>() is { } spawner) spawner.ListSpawns(_ahead, true, 0);
+        if (_monsterSpawner) _monsterSpawner.ListMonsters(_ahead);
+        var (k, c, q) = (_k, _c, _q);
+        for (var i = 0; i < ChunksAhead && _world.Biomes.Count > 0; i++)
+        {
+            var template = Advance(out _).Prefab;
+            _ahead.Add(template);
+            if (template.GetComponent<MM_ObjectsOnChunkSpawner>() is { } spawner) spawner.ListSpawns(_ahead, false, i);
+        }
+        (_k, _c, _q) = (k, c, q);
+    }
+
+    // A few copies a step, only while the player aims: once the arrow flies they would cost the frames they are meant to spare.
+    private void MakeAhead()
+    {
+        if (!ReusesCopies) return;
+        var budget = AheadBudget;
+        while (budget > 0 && _aheadDone < _ahead.Count)
+        {
+            var template = _ahead[_aheadDone++];
+            if (!template) continue;
+            _aheadCounts.TryGetValue(template, out var n);
+            _aheadCounts[template] = ++n;
+            InstancePool.Prewarm(template, n);
+            budget -= template.GetComponent<MM_Chunk>() != null || template.GetComponent<MM_Monster>() != null ? 4 : 1;
+        }
     }
 
     protected internal override void OnEnable()
@@ -95,12 +153,36 @@ public class MM_EndlessWorld : Component
     {
         var entry = Advance(out var biomeStep);
         if (biomeStep) ChangeFog(_world.Biomes[_q].FogColor);
-        var go = Instantiate(entry.Prefab, _chunksContainer);
-        go.Transform.LocalPosition = new Vector3(_lastPositionX, 0f, 0f);
+        var chunk = TakeGone(entry.Prefab);
+        if (chunk)
+        {
+            // Last among its siblings and woken now, as a new copy would be.
+            if (chunk.GetComponent<MM_ObjectsOnChunkSpawner>() is { } spawner) spawner.Renew();
+            chunk.Transform.SetAsLastSibling();
+            chunk.GameObject.SetActive(true);
+        }
+        else
+        {
+            chunk = InstancePool.Spawn(entry.Prefab, _chunksContainer).GetComponent<MM_Chunk>();
+            chunk.Template = entry.Prefab;
+        }
+        chunk.Transform.LocalPosition = new Vector3(_lastPositionX, 0f, 0f);
         _lastPositionX += _chunkSize;
-        var chunk = go.GetComponent<MM_Chunk>();
         _activeChunks.Add(chunk);
         return chunk;
+    }
+
+    private MM_Chunk TakeGone(GameObject template)
+    {
+        if (!ReusesCopies) return null;
+        for (var i = 0; i < _gone.Count; i++)
+        {
+            var chunk = _gone[i];
+            if (!chunk || !ReferenceEquals(chunk.Template, template)) continue;
+            _gone.RemoveAt(i);
+            return chunk;
+        }
+        return null;
     }
 
     public void SkipChunk()
@@ -112,7 +194,11 @@ public class MM_EndlessWorld : Component
 
     protected internal override void FixedUpdate()
     {
-        if (!_arrow) return;
+        if (!_arrow)
+        {
+            MakeAhead();
+            return;
+        }
         var x = _chunksContainer.InverseTransformPoint(_arrow.Transform.Position).X;
         for (var i = 0; i < _activeChunks.Count; i++)
         {
@@ -121,6 +207,7 @@ public class MM_EndlessWorld : Component
             {
                 chunk.GameObject.SetActive(false);
                 _activeChunks.RemoveAt(i);
+                _gone.Add(chunk);
                 CreateChunk();
             }
         }

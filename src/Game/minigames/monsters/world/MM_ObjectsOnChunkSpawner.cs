@@ -28,6 +28,9 @@ public class MM_ObjectsOnChunkSpawner : Component
     [NotCloned] private List<float> _localHorizonPoints;
     [NotCloned] private MM_Bow _bow;
     [NotCloned] private bool _waitingForFire;
+    [NotCloned] private int _ownChildren;
+
+    private static readonly float[] HorizonPoints = { -220f, -110f, 0f, 110f, 220f };
 
     /// <summary>How many horizon places are still free (five at the start).</summary>
     public int FreePlaces => _localHorizonPoints?.Count ?? 5;
@@ -41,8 +44,50 @@ public class MM_ObjectsOnChunkSpawner : Component
 
     protected internal override void Awake()
     {
-        _localHorizonPoints = new List<float> { -220f, -110f, 0f, 110f, 220f };
+        _localHorizonPoints = new List<float>(HorizonPoints);
         _bow = MM_Bow.Instance;
+        // Everything past the template's own parts was placed here.
+        _ownChildren = Transform.ChildCount;
+    }
+
+    /// <summary>
+    /// Makes a chunk that went behind the arrow ready to be laid again as if it were a new copy: what was placed on it
+    /// goes, its places are free, and its next enable places pickups and slimes anew at the round of starts a new
+    /// copy's first Start would come in. Called while the chunk is switched off.
+    /// </summary>
+    internal void Renew()
+    {
+        // Taken at once rather than at the frame's end: switched on again, they would wake for the rest of the frame.
+        for (var i = Transform.ChildCount - 1; i >= _ownChildren; i--) DestroyImmediate(Transform.GetChild(i).GameObject);
+        _localHorizonPoints.Clear();
+        _localHorizonPoints.AddRange(HorizonPoints);
+        if (_waitingForFire && _bow) _bow.OnFireEvent -= OnFire;
+        _waitingForFire = false;
+        _bow = MM_Bow.Instance;
+        Started = false;
+    }
+
+    /// <summary>
+    /// Lists what a chunk is likely to place, for copies made ahead: the small slime the release puts on a chunk laid
+    /// before the shot, or for the <paramref name="n"/>th chunk laid in flight its balloon and a small slime, every
+    /// other time a big slime and a second small one, every fourth an arrow pickup. Only how much is made ahead
+    /// follows from it: copies left over are taken down with the scene, which costs the next load its share.
+    /// </summary>
+    internal void ListSpawns(List<GameObject> plan, bool atRelease, int n)
+    {
+        if (atRelease)
+        {
+            if (_slimeSmallPrefab) plan.Add(_slimeSmallPrefab);
+            return;
+        }
+        if (_balloonAcceleratorPrefab) plan.Add(_balloonAcceleratorPrefab);
+        if (_slimeSmallPrefab) plan.Add(_slimeSmallPrefab);
+        if (n % 2 == 0)
+        {
+            if (_slimeBigPrefab) plan.Add(_slimeBigPrefab);
+            if (_slimeSmallPrefab) plan.Add(_slimeSmallPrefab);
+        }
+        if (_arrowResourcePrefab && n % 4 == 0) plan.Add(_arrowResourcePrefab);
     }
 
     protected internal override void Start()
@@ -77,7 +122,7 @@ public class MM_ObjectsOnChunkSpawner : Component
     public void SpawnBallon()
     {
         if (!_balloonAcceleratorPrefab) return;
-        var go = Instantiate(_balloonAcceleratorPrefab, Transform);
+        var go = InstancePool.Spawn(_balloonAcceleratorPrefab, Transform);
         go.Transform.LocalPosition = new Vector3(Rand.Range(_balloonMinX, _balloonMaxX), Rand.Range(_balloonMinY, _balloonMaxY), Rand.Range(_balloonMinZ, _balloonMaxZ));
         go.Transform.Rotation = VectorMath.Euler(0f, 90f, 0f);
     }
@@ -85,7 +130,7 @@ public class MM_ObjectsOnChunkSpawner : Component
     public MM_Slime SpawnSlime(GameObject template)
     {
         if (!template || _localHorizonPoints.Count == 0) return null;
-        var go = Instantiate(template, Transform);
+        var go = InstancePool.Spawn(template, Transform);
         var i = Rand.Range(0, _localHorizonPoints.Count);
         var x = _localHorizonPoints[i];
         _localHorizonPoints.RemoveAt(i);
@@ -114,7 +159,7 @@ public class MM_ObjectsOnChunkSpawner : Component
     public void SpawnArrow()
     {
         if (!_arrowResourcePrefab) return;
-        var go = Instantiate(_arrowResourcePrefab, Transform);
+        var go = InstancePool.Spawn(_arrowResourcePrefab, Transform);
         go.Transform.LocalPosition = new Vector3(Rand.Range(_arrowMinX, _arrowMaxX), Rand.Range(_arrowMinY, _arrowMaxY), 0f);
     }
 }
