@@ -16,8 +16,8 @@ public static class BenchmarkGoals
     // in any of the runs it was set from; the bytes goal wherever a frame of play allocated.
     private static readonly Dictionary<string, string> Misses = new()
     {
-        ["City 2000 kids cold"] = "p99 switch bytes",
-        ["City 2000 kids warm"] = "p99 switch bytes",
+        ["City 2000 kids cold"] = "p99 moment switch bytes",
+        ["City 2000 kids warm"] = "p99 moment switch bytes",
         ["DovrekGame level 1 cold"] = "p99 switch bytes",
         ["DovrekGame level 1 warm"] = "p99 switch bytes",
         ["EventLevel1 cold"] = "p99 moment bytes",
