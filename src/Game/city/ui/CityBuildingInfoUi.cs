@@ -42,6 +42,7 @@ public class CityBuildingInfoUi : Component
     // Slots of a list shown before, hidden under the list until it shows again: each tap on a house would otherwise
     // make a page of slots and their kids' pictures anew.
     [NotCloned] private readonly List<ChildSlotCommon> _spareItems = new();
+    [NotCloned] private KidPictures _pictures;
     [NotCloned] private readonly List<GameObject> _seatRemoves = new();
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
@@ -70,7 +71,10 @@ public class CityBuildingInfoUi : Component
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
+    /// <summary>
+    /// Makes the first page's slots hidden under the list, one a frame, and then the pictures of the first kids who
+    /// wait for a house, so the first tap on a house mostly fills what is there.
+    /// </summary>
     internal IEnumerator MakeSpares()
     {
         while (_spareItems.Count + _items.Count < FirstPage)
@@ -78,11 +82,40 @@ public class CityBuildingInfoUi : Component
             yield return null;
             var content = _settleScroll ? _settleScroll.Content : null;
             if (!this || !_settleItem || !content) yield break;
-            if (_spareItems.Count + _items.Count >= FirstPage) yield break;
+            if (_spareItems.Count + _items.Count >= FirstPage) break;
             var spare = Instantiate(_settleItem, content);
             spare.SetActive(false);
-            _spareItems.Add(spare.GetComponent<ChildSlotCommon>());
+            _spareItems.Add(Adopt(spare.GetComponent<ChildSlotCommon>()));
         }
+        var children = DataServices.Registry.LoadData<Children>();
+        var kinds = new List<Scriptable.Child>();
+        foreach (var k in ProfileServices.Profile.GetKids())
+        {
+            if (kinds.Count >= FirstPage) break;
+            var kind = k != null && k.Place == -1 ? children?.GetChild(k.Id) : null;
+            if (kind != null && _sort.Contains((int)kind.Rarity)) kinds.Add(kind);
+        }
+        foreach (var kind in kinds)
+        {
+            yield return null;
+            if (!this || _pictures == null || _items.Count > 0) yield break;
+            _pictures.MakeAhead(kind);
+        }
+    }
+
+    // The list's slots share one keeper of kids' pictures, hidden under the panel.
+    private ChildSlotCommon Adopt(ChildSlotCommon slot)
+    {
+        if (!slot) return slot;
+        if (_pictures == null)
+        {
+            var holder = new GameObject("KidPictures");
+            holder.SetActive(false);
+            holder.Transform.SetParent(Transform, false);
+            _pictures = new KidPictures(holder.Transform, slot.PictureSize);
+        }
+        slot.Pictures = _pictures;
+        return slot;
     }
 
     public void Bind(CityUi ui)
@@ -301,7 +334,7 @@ public class CityBuildingInfoUi : Component
         }
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
-        return go.GetComponent<ChildSlotCommon>();
+        return Adopt(go.GetComponent<ChildSlotCommon>());
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
