@@ -111,7 +111,7 @@ public class CitySettleListTests : CityTestBase
     }
 
     [Fact]
-    public void The_first_page_fills_slots_and_pictures_made_while_the_city_opened_and_a_list_shown_again_gets_them_back()
+    public void The_first_page_fills_slots_made_while_the_city_opened_and_a_list_shown_again_gets_them_back_with_their_pictures()
     {
         SeedShowcase();
         foreach (var kind in Kinds)
@@ -122,20 +122,11 @@ public class CitySettleListTests : CityTestBase
         var made = content.Cast<Transform>().Select(c => c.GameObject.GetComponent<ChildSlotCommon>()).ToList();
         Assert.Equal(CityBuildingInfoUi.FirstPage, made.Count);
         Assert.All(made, slot => Assert.False(slot.GameObject.ActiveSelf, "a slot waits hidden until a list shows it"));
-        // The pictures of the kids who wait for a house are made too, one per waiting kid of the first page.
-        var ahead = Info.Transform.Find("KidPictures").Cast<Transform>().Select(t => t.GameObject).ToList();
-        var waiting = Profile.GetKids().Where(k => k.Place == -1 && Kinds.Any(c => c.Name == k.Id)).Select(k => "Kid " + k.Id).Take(CityBuildingInfoUi.FirstPage);
-        Assert.Equal(waiting, ahead.Select(p => p.Name));
 
         Ui.SelectBuildByPlace(2);
         Info.AddSettle();
         Host.RunFrames(2);
         Assert.Equal(made, Info.Items);
-        // The bakery's list holds its own kids and the waiting ones: the waiting ones show the pictures made ahead.
-        var shown = Info.Items.Select(i => i._container.GetChild(0).GameObject).ToList();
-        var listedAhead = ahead.Where(p => Listed.Contains(p.Name.Substring(4))).ToList();
-        Assert.NotEmpty(listedAhead);
-        Assert.All(listedAhead, p => Assert.Contains(p, shown));
         var listed = Listed;
         var pictures = Info.Items.Select(i => i._container.GetChild(0).GameObject).ToList();
 

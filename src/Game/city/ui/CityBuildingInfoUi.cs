@@ -71,10 +71,11 @@ public class CityBuildingInfoUi : Component
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>
-    /// Makes the first page's slots hidden under the list, one a frame, and then the pictures of the first kids who
-    /// wait for a house, so the first tap on a house mostly fills what is there.
-    /// </summary>
+    /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
+    /// <remarks>
+    /// The kids' pictures are not made ahead too: leaving the city tears down every object the panel holds, and twenty
+    /// more pictures cost that switch more than they saved the first tap.
+    /// </remarks>
     internal IEnumerator MakeSpares()
     {
         while (_spareItems.Count + _items.Count < FirstPage)
@@ -82,24 +83,10 @@ public class CityBuildingInfoUi : Component
             yield return null;
             var content = _settleScroll ? _settleScroll.Content : null;
             if (!this || !_settleItem || !content) yield break;
-            if (_spareItems.Count + _items.Count >= FirstPage) break;
+            if (_spareItems.Count + _items.Count >= FirstPage) yield break;
             var spare = Instantiate(_settleItem, content);
             spare.SetActive(false);
             _spareItems.Add(Adopt(spare.GetComponent<ChildSlotCommon>()));
-        }
-        var children = DataServices.Registry.LoadData<Children>();
-        var kinds = new List<Scriptable.Child>();
-        foreach (var k in ProfileServices.Profile.GetKids())
-        {
-            if (kinds.Count >= FirstPage) break;
-            var kind = k != null && k.Place == -1 ? children?.GetChild(k.Id) : null;
-            if (kind != null && _sort.Contains((int)kind.Rarity)) kinds.Add(kind);
-        }
-        foreach (var kind in kinds)
-        {
-            yield return null;
-            if (!this || _pictures == null || _items.Count > 0) yield break;
-            _pictures.MakeAhead(kind);
         }
     }
 

@@ -19,16 +19,6 @@ public sealed class KidPictures
     /// <summary>The size the pictures are made at; a slot of another size makes its own.</summary>
     public float Size { get; }
 
-    /// <summary>How many pictures of the kind wait to be taken.</summary>
-    public int KeptOf(Scriptable.Child kind) => _kept.TryGetValue(kind, out var list) ? list.Count : 0;
-
-    /// <summary>Makes a picture of the kind ahead, for the first slot that shows it.</summary>
-    public void MakeAhead(Scriptable.Child kind)
-    {
-        if (kind == null || !_holder) return;
-        Keep(kind, EndArt.Kid(_holder, kind, Size));
-    }
-
     /// <summary>A picture of the kind under the parent: a kept one when there is one, else a new one.</summary>
     public GameObject Take(Scriptable.Child kind, Transform parent)
     {
