@@ -117,7 +117,6 @@ public class CitySettleListTests : CityTestBase
         foreach (var kind in Kinds)
             if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
         OpenCity();
-        Host.RunFrames(CityBuildingInfoUi.FirstPage);
         var content = Info.SettleScroll.Content;
         var made = content.Cast<Transform>().Select(c => c.GameObject.GetComponent<ChildSlotCommon>()).ToList();
         Assert.Equal(CityBuildingInfoUi.FirstPage, made.Count);

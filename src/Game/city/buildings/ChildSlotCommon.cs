@@ -40,15 +40,6 @@ public class ChildSlotCommon : Component
     // The kind whose picture the container holds: a slot filled again with the same kind keeps its picture.
     [NotCloned] private Scriptable.Child _pictured;
 
-    [NotCloned] private KidPictures _pictures;
-
-    /// <summary>Where the slot's pictures come from and go back to; none: it makes and destroys its own.</summary>
-    public KidPictures Pictures
-    {
-        get => _pictures;
-        set => _pictures = value;
-    }
-
     // Trap: a slot made under a hidden panel wakes only when the panel shows, after its first fill.
     protected internal override void Awake()
     {
@@ -121,35 +112,20 @@ public class ChildSlotCommon : Component
         if (_canvasGroup) _canvasGroup.Alpha = a;
     }
 
-    private bool Shares => Pictures != null && Pictures.Size == _pictureSize;
-
     private void ClearPicture()
     {
-        var kind = _pictured;
         _pictured = null;
         if (!_container) return;
-        for (var i = _container.ChildCount - 1; i >= 0; i--)
-        {
-            var child = _container.GetChild(i).GameObject;
-            if (Shares && kind != null) Pictures.Give(kind, child);
-            else DestroyImmediate(child);
-        }
+        for (var i = _container.ChildCount - 1; i >= 0; i--) DestroyImmediate(_container.GetChild(i).GameObject);
     }
 
     private void Picture(Scriptable.Child kind)
     {
         if (ReferenceEquals(_pictured, kind) && _container && _container.ChildCount > 0) return;
         ClearPicture();
-        if (_container)
-        {
-            if (Shares) Pictures.Take(kind, _container);
-            else EndArt.Kid(_container, kind, _pictureSize);
-        }
+        if (_container) EndArt.Kid(_container, kind, _pictureSize);
         _pictured = kind;
     }
-
-    /// <summary>The size the slot's kid picture is made at.</summary>
-    public float PictureSize => _pictureSize;
 
     private void Rarity(Scriptable.Child kind)
     {

@@ -42,7 +42,6 @@ public class CityBuildingInfoUi : Component
     // Slots of a list shown before, hidden under the list until it shows again: each tap on a house would otherwise
     // make a page of slots and their kids' pictures anew.
     [NotCloned] private readonly List<ChildSlotCommon> _spareItems = new();
-    [NotCloned] private KidPictures _pictures;
     [NotCloned] private readonly List<GameObject> _seatRemoves = new();
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
@@ -72,10 +71,6 @@ public class CityBuildingInfoUi : Component
     public bool IsReady { get; private set; }
 
     /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
-    /// <remarks>
-    /// The kids' pictures are not made ahead too: leaving the city tears down every object the panel holds, and twenty
-    /// more pictures cost that switch more than they saved the first tap.
-    /// </remarks>
     internal IEnumerator MakeSpares()
     {
         while (_spareItems.Count + _items.Count < FirstPage)
@@ -86,23 +81,8 @@ public class CityBuildingInfoUi : Component
             if (_spareItems.Count + _items.Count >= FirstPage) yield break;
             var spare = Instantiate(_settleItem, content);
             spare.SetActive(false);
-            _spareItems.Add(Adopt(spare.GetComponent<ChildSlotCommon>()));
+            _spareItems.Add(spare.GetComponent<ChildSlotCommon>());
         }
-    }
-
-    // The list's slots share one keeper of kids' pictures, hidden under the panel.
-    private ChildSlotCommon Adopt(ChildSlotCommon slot)
-    {
-        if (!slot) return slot;
-        if (_pictures == null)
-        {
-            var holder = new GameObject("KidPictures");
-            holder.SetActive(false);
-            holder.Transform.SetParent(Transform, false);
-            _pictures = new KidPictures(holder.Transform, slot.PictureSize);
-        }
-        slot.Pictures = _pictures;
-        return slot;
     }
 
     public void Bind(CityUi ui)
@@ -321,7 +301,7 @@ public class CityBuildingInfoUi : Component
         }
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
-        return Adopt(go.GetComponent<ChildSlotCommon>());
+        return go.GetComponent<ChildSlotCommon>();
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
