@@ -15,4 +15,16 @@ internal sealed class ContactPair3D
     /// <summary>From A towards B.</summary>
     public Vector3 Normal;
     public float Depth;
+
+    /// <summary>Starts the pair afresh for two colliders that begin to touch.</summary>
+    public void Reset(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        BodyA = BodyB = null;
+        Trigger = Entered = HasPoint = false;
+        Stamp = 0;
+        Point = Normal = Vector3.Zero;
+        Depth = 0f;
+    }
 }

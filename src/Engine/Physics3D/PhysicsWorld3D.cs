@@ -16,6 +16,8 @@ public sealed class PhysicsWorld3D : IEngineSystem
     private readonly Dictionary<long, ContactPair3D> _pairs = new();
     private readonly List<(ContactPair3D Pair, ContactPhase Phase)> _events = new();
     private readonly List<long> _stale = new();
+    // Ended pairs wait here for the next touch: kids walking in and out of triggers would otherwise make one each time.
+    private readonly Stack<ContactPair3D> _freePairs = new();
     private readonly List<Component> _targets = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly Collision _collision = new();
@@ -62,7 +64,14 @@ public sealed class PhysicsWorld3D : IEngineSystem
         _colliders.Remove(c);
         foreach (var kv in _pairs)
             if (ReferenceEquals(kv.Value.A, c) || ReferenceEquals(kv.Value.B, c)) _stale.Add(kv.Key);
-        foreach (var k in _stale) _pairs.Remove(k);
+        DropStale();
+    }
+
+    // A dropped pair may still be read by this step's callbacks; it is only written again when a later step takes it.
+    private void DropStale()
+    {
+        foreach (var k in _stale)
+            if (_pairs.Remove(k, out var pair)) _freePairs.Push(pair);
         _stale.Clear();
     }
 
@@ -278,7 +287,8 @@ public sealed class PhysicsWorld3D : IEngineSystem
         if (!_pairs.TryGetValue(key, out var pair))
         {
             var aFirst = a.InstanceId < b.InstanceId;
-            pair = new ContactPair3D { A = aFirst ? a : b, B = aFirst ? b : a };
+            pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair3D();
+            pair.Reset(aFirst ? a : b, aFirst ? b : a);
             _pairs.Add(key, pair);
         }
         var flip = !ReferenceEquals(pair.A, a);
@@ -311,8 +321,7 @@ public sealed class PhysicsWorld3D : IEngineSystem
             _stale.Add(kv.Key);
             if (p.Entered) _events.Add((p, ContactPhase.Exit));
         }
-        foreach (var k in _stale) _pairs.Remove(k);
-        _stale.Clear();
+        DropStale();
     }
 
     private void Dispatch()
@@ -442,6 +451,7 @@ public sealed class PhysicsWorld3D : IEngineSystem
         _colliders.Clear();
         _bodies.Clear();
         _pairs.Clear();
+        _freePairs.Clear();
         _events.Clear();
     }
 }

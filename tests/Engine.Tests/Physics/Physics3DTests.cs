@@ -114,6 +114,63 @@ public class Physics3DTests : EngineTestBase
         Assert.Equal(new[] { "TriggerEnter:walker", "TriggerExit:walker", "TriggerEnter:walker" }, log.Calls);
     }
 
+    private sealed class Count3D : Component
+    {
+        public int Enters, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    private static GameObject Walker(string name, Vector3 pos)
+    {
+        var go = Sphere(name, pos, 0.5f);
+        go.AddComponent<Rigidbody>(r => { r.IsKinematic = true; r.Constraints = RigidbodyConstraints.FreezeAll; });
+        return go;
+    }
+
+    // Through the zone at the origin and out on the other side, then back to the start.
+    private void Cross(GameObject walker)
+    {
+        var start = walker.Transform.Position;
+        for (var i = 0; i < 100; i++)
+        {
+            walker.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            Host.Step();
+        }
+        walker.Transform.Position = start;
+        Host.Step();
+    }
+
+    [Fact]
+    public void A_contact_that_ended_serves_the_next_touch_as_a_fresh_one_and_allocates_nothing()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var log = zone.AddComponent<Log3D>();
+        var a = Walker("a", new Vector3(-5f, 0f, 0f));
+        var b = Walker("b", new Vector3(-5f, 0f, 0.5f));
+        Cross(a);
+        Cross(b);
+        Cross(a);
+        Assert.Equal(new[] { "TriggerEnter:a", "TriggerExit:a", "TriggerEnter:b", "TriggerExit:b", "TriggerEnter:a", "TriggerExit:a" }, log.Calls);
+
+        // A solid touch after a trigger's ended pair still gets its own point and normal.
+        Box("floor", new Vector3(0f, -20f, 0f), new Vector3(10f, 1f, 10f));
+        var ball = Sphere("ball", new Vector3(0f, -15f, 0f), 0.5f, body: true);
+        var ballLog = ball.AddComponent<Log3D>();
+        Host.RunSeconds(2f);
+        Assert.Equal(new[] { "CollisionEnter:floor" }, ballLog.Calls);
+        Assert.True(ballLog.FirstNormal.Y > 0.99f, "the normal points from the floor into the ball, got " + ballLog.FirstNormal);
+
+        EngineObject.DestroyImmediate(log);
+        var count = zone.AddComponent<Count3D>();
+        Cross(a);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cross(b);
+        Cross(a);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3, 3), (count.Enters, count.Exits));
+    }
+
     [Fact]
     public void A_body_falls_rests_on_a_box_and_reports_the_hit()
     {

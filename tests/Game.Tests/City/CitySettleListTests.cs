@@ -100,12 +100,47 @@ public class CitySettleListTests : CityTestBase
         var expected = Profile.GetKids().Where(k => (k.Place == -1 || k.Place == 2) && rarityOf.TryGetValue(k.Id, out var r) && shown.Contains(r))
             .Select(k => k.Id).Take(CityBuildingInfoUi.FirstPage);
         Assert.Equal(expected, Listed);
+        // Slots filled again for other kids show those kids' pictures, one each.
+        Assert.All(Info.Items, i => Assert.Equal(new[] { "Kid " + i.Kid.Id }, i._container.Cast<Transform>().Select(c => c.Name)));
         Assert.Equal(seats, Info.Seats.Select(s => s?.Id).ToArray());
         Assert.All(Info.Items, i => Assert.Equal(seats.Contains(i.Kid.Id), i.IsSelected));
         // Each button shows whether its rarity is on: the bar's colour goes to its on or off entry.
         var faces = Info._sorts.Select(b => b.Transform.Find("Face").GetComponent<Image>().Color).ToArray();
         for (var i = 0; i < faces.Length; i++)
             Assert.Equal(shown.Contains((R)i) ? Info._colorSortBarEnable[i] : Info._colorSortBarDisable[i], faces[i]);
+    }
+
+    [Fact]
+    public void The_first_page_fills_slots_made_while_the_city_opened_and_a_list_shown_again_gets_them_back_with_their_pictures()
+    {
+        SeedShowcase();
+        foreach (var kind in Kinds)
+            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        OpenCity();
+        var content = Info.SettleScroll.Content;
+        var made = content.Cast<Transform>().Select(c => c.GameObject.GetComponent<ChildSlotCommon>()).ToList();
+        Assert.Equal(CityBuildingInfoUi.FirstPage, made.Count);
+        Assert.All(made, slot => Assert.False(slot.GameObject.ActiveSelf, "a slot waits hidden until a list shows it"));
+
+        Ui.SelectBuildByPlace(2);
+        Info.AddSettle();
+        Host.RunFrames(2);
+        Assert.Equal(made, Info.Items);
+        var listed = Listed;
+        var pictures = Info.Items.Select(i => i._container.GetChild(0).GameObject).ToList();
+
+        Info.Close();
+        Host.RunFrames(2);
+        Ui.SelectBuildByPlace(2);
+        Info.AddSettle();
+        Host.RunFrames(2);
+        Assert.Equal(listed, Listed);
+        Assert.Equal(made, Info.Items);
+        Assert.Equal(pictures, Info.Items.Select(i => i._container.GetChild(0).GameObject));
+        Assert.Equal(CityBuildingInfoUi.FirstPage, content.ChildCount);
+        // The slots stand in list order, from the top.
+        var ys = Info.Items.Select(i => ((RectTransform)i.Transform).AnchoredPosition.Y).ToArray();
+        Assert.Equal(ys.OrderByDescending(y => y), ys);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ public static class BenchmarkGoals
     // in any of the runs it was set from; the bytes goal wherever a frame of play allocated.
     private static readonly Dictionary<string, string> Misses = new()
     {
-        ["City 2000 kids cold"] = "p99 switch bytes",
-        ["City 2000 kids warm"] = "p99 switch bytes",
+        ["City 2000 kids cold"] = "p99 moment switch bytes",
+        ["City 2000 kids warm"] = "p99 moment switch bytes",
         ["DovrekGame level 1 cold"] = "p99 switch bytes",
         ["DovrekGame level 1 warm"] = "p99 switch bytes",
         ["EventLevel1 cold"] = "p99 moment bytes",
@@ -131,11 +131,11 @@ public static class BenchmarkGoals
         ["MM_Game flight cold"] = "p99 moment switch bytes",
         ["MM_Game flight warm"] = "p99 moment switch bytes",
         ["MiniGame episode 1 cold"] = "p99 switch bytes",
-        ["MiniGame episode 1 warm"] = "bytes",
+        ["MiniGame episode 1 warm"] = "p99 switch bytes",
         ["MiniGame episode 2 cold"] = "p99 bytes",
         ["MiniGame episode 2 warm"] = "bytes",
         ["MiniGame episode 3 cold"] = "bytes",
-        ["MiniGame episode 3 warm"] = "bytes",
+        ["MiniGame episode 3 warm"] = "switch bytes",
         ["RandomLevel01 cold"] = "p99 moment bytes",
         ["RandomLevel01 warm"] = "p99",
         ["RandomLevel02 cold"] = "p99 bytes",

@@ -48,7 +48,12 @@ public sealed class SceneFrameBenchmarks
 
     private sealed class CitySession : Brindlepom.Game.Tests.Town.CityTestBase
     {
-        public GameHost H => Host;
+        // The place left free for the build moment (the nursery's, on island 1), and the house whose hearts are harvested.
+        private const int FreePlace = 4;
+        private const int HarvestedPlace = 2;
+
+        private List<Dto.Child> _kids;
+        private List<Dto.Building> _houses;
 
         public CitySession()
         {
@@ -56,23 +61,93 @@ public sealed class SceneFrameBenchmarks
             Build();
         }
 
-        // Every place of the city built with its last house, each house full, and the rest of 2,000 kids waiting.
-        private static void Build()
+        // Every place of the city but one built with its last house, each house full, and the rest of 2,000 kids waiting.
+        private void Build()
         {
             var city = DataServices.Registry.LoadData<global::City>();
             var kinds = DataServices.Registry.LoadData<Children>().ChildrenList.Where(c => c != null).ToList();
-            var houses = city.BuildingList.Where(b => b != null).GroupBy(b => b.Place).Select(g => g.OrderBy(b => b.Level).Last()).ToList();
-            var kids = new List<Dto.Child>();
+            var houses = city.BuildingList.Where(b => b != null && b.Place != FreePlace).GroupBy(b => b.Place).Select(g => g.OrderBy(b => b.Level).Last()).ToList();
+            _kids = new List<Dto.Child>();
             foreach (var h in houses)
-                for (var i = 0; i < h.Capacity && kids.Count < 2000; i++)
-                    kids.Add(new Dto.Child(kinds[kids.Count % kinds.Count].Id) { Place = h.Place, Mood = 80, Seen = true });
-            while (kids.Count < 2000) kids.Add(new Dto.Child(kinds[kids.Count % kinds.Count].Id) { Place = -1, Mood = 80, Seen = true });
-            Profile.Set(K.Kinds, kids, true);
-            Profile.Set(K.Buildings, houses.Select(h => new Dto.Building { Id = h.Name, Hearts = 0 }).ToList(), true);
+                for (var i = 0; i < h.Capacity && _kids.Count < 2000; i++)
+                    _kids.Add(new Dto.Child(kinds[_kids.Count % kinds.Count].Id) { Place = h.Place, Mood = 80, Seen = true });
+            while (_kids.Count < 2000) _kids.Add(new Dto.Child(kinds[_kids.Count % kinds.Count].Id) { Place = -1, Mood = 80, Seen = true });
+            _houses = houses.Select(h => new Dto.Building { Id = h.Name, Hearts = h.Place == HarvestedPlace ? 12 : 0 }).ToList();
             Profile.Set(K.CityLevel, Math.Max(0, city.Levels.Count - 1), true);
             Profile.Set(K.EnteredCity, true, true);
             Profile.Set(K.CityTutorial3, true, true);
+        }
+
+        // Each visit starts from the same save: the build and the harvest of the visit before are undone.
+        private void Restore()
+        {
+            Profile.Set(K.Kinds, _kids.Select(k => new Dto.Child(k.Id) { Place = k.Place, Mood = k.Mood, Seen = k.Seen }).ToList(), true);
+            Profile.Set(K.Buildings, _houses.Select(h => new Dto.Building { Id = h.Id, Hearts = h.Hearts }).ToList(), true);
             Profile.Set(K.Gold, 100000, true);
+        }
+
+        /// <summary>
+        /// The visit: the switch into the city, the island standing up, the tour's taps (the house panel opening and
+        /// closing), then a house built on the free place and the full hearts of another harvested.
+        /// </summary>
+        public FrameMeter Visit(InputScript tour, int frames)
+        {
+            Restore();
+            _master = null;
+            _island = null;
+            var meter = new FrameMeter(frames + 200, Probe);
+            _islandMoment = meter.Name("island");
+            var panel = meter.Name("tap opens panel");
+            var close = meter.Name("tap closes panel");
+            var build = meter.Name("build");
+            var harvest = meter.Name("harvest");
+            meter.Name(FrameMeter.VisitMoment);
+            meter.Time(FrameMeter.VisitMoment, () => Assert.True(Host.LoadScene("City"), "City loads"));
+            var start = Host.FrameCount;
+            for (var i = 0; i < frames; i++)
+            {
+                var frame = Host.FrameCount - start;
+                tour.Feed(frame, Host.Input);
+                meter.Begin();
+                Host.Step();
+                meter.End();
+                // The tour's releases: on the bakery, then on the open sea.
+                if (frame == 72) meter.Mark(panel);
+                else if (frame == 132) meter.Mark(close);
+            }
+            var master = _master;
+            Assert.True(master && master.CurrentIsland, "island 1 stands");
+            var nursery = DataServices.Registry.LoadData<global::City>().BuildingList.First(b => b != null && b.Place == FreePlace && b.Level == 0);
+            meter.Begin();
+            master.Build(nursery, true);
+            Host.Step();
+            meter.End();
+            meter.Mark(build);
+            meter.Run(Host, 60);
+            Assert.True(master.IsBusy(FreePlace), "the nursery stands on its place");
+            var label = Ui.Buildings.First(l => l.BuildPlace.Data.Place == HarvestedPlace);
+            meter.Begin();
+            label.OnClickHarvest();
+            Host.Step();
+            meter.End();
+            meter.Mark(harvest);
+            meter.Run(Host, 100);
+            Assert.True(Profile.GetBuilding(label.BuildPlace.Building.Data.Id).Hearts == 0, "the bakery's hearts were taken");
+            return meter;
+        }
+
+        private int _islandMoment;
+        private LevelMasterCity _master;
+        private CityIsland _island;
+
+        // The island stands up inside a frame of the visit's start routine: that frame is a moment of its own.
+        private int Probe()
+        {
+            if (!_master) _master = LevelMasterCity.Instance;
+            var now = _master ? _master.CurrentIsland : null;
+            if (ReferenceEquals(now, _island)) return 0;
+            _island = now;
+            return now ? _islandMoment : 0;
         }
     }
 
@@ -82,8 +157,8 @@ public sealed class SceneFrameBenchmarks
     {
         using var s = new CitySession();
         var tour = Path.Combine(Repository.Root, "tests", "Game.Tests", "City", "Scripts", "city-tour.txt");
-        var cold = Play(s.H, "City", Script(tour), 400, FrameMeter.VisitMoment);
-        var warm = Play(s.H, "City", Script(tour), 400, FrameMeter.VisitMoment);
+        var cold = s.Visit(Script(tour), 400);
+        var warm = s.Visit(Script(tour), 400);
         Report(cold.Sum("City 2000 kids", true), warm.Sum("City 2000 kids", false));
     }
 

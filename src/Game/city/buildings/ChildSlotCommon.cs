@@ -37,6 +37,8 @@ public class ChildSlotCommon : Component
     public float Alpha => _canvasGroup ? _canvasGroup.Alpha : 1f;
 
     [NotCloned] private bool _filled;
+    // The kind whose picture the container holds: a slot filled again with the same kind keeps its picture.
+    [NotCloned] private Scriptable.Child _pictured;
 
     // Trap: a slot made under a hidden panel wakes only when the panel shows, after its first fill.
     protected internal override void Awake()
@@ -55,9 +57,9 @@ public class ChildSlotCommon : Component
         Kid = null;
         _onClick = null;
         SetSelect(false);
-        ClearPicture();
         if (kind == null)
         {
+            ClearPicture();
             if (_unknown) _unknown.SetActive(true);
             if (_label) _label.GameObject.SetActive(false);
             return;
@@ -76,9 +78,9 @@ public class ChildSlotCommon : Component
         _data = kind;
         _onClick = onClick;
         SetSelect(false);
-        ClearPicture();
         if (kind == null || kid == null)
         {
+            ClearPicture();
             if (_unknown) _unknown.SetActive(true);
             if (_background) _background.Enabled = false;
             if (_label) _label.GameObject.SetActive(false);
@@ -112,13 +114,17 @@ public class ChildSlotCommon : Component
 
     private void ClearPicture()
     {
+        _pictured = null;
         if (!_container) return;
         for (var i = _container.ChildCount - 1; i >= 0; i--) DestroyImmediate(_container.GetChild(i).GameObject);
     }
 
     private void Picture(Scriptable.Child kind)
     {
+        if (ReferenceEquals(_pictured, kind) && _container && _container.ChildCount > 0) return;
+        ClearPicture();
         if (_container) EndArt.Kid(_container, kind, _pictureSize);
+        _pictured = kind;
     }
 
     private void Rarity(Scriptable.Child kind)

@@ -29,7 +29,7 @@ public class CityIsland : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(Rand.Range(0, 10));
+            yield return WaitForSeconds.Of(Rand.Range(0, 10));
             GameMaster.PlaySound(_audio[Rand.Range(0, _audio.Length)]);
         }
     }

@@ -101,7 +101,7 @@ public class CityToysUi : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             RefreshMood();
         }
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brindlepom.Engine;
 
 /// <summary>
@@ -38,6 +39,9 @@ public class CityBuildingInfoUi : Component
     [NotCloned] private readonly List<Dto.Child> _seats = new();
     [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
     [NotCloned] private readonly List<ChildSlotCommon> _items = new();
+    // Slots of a list shown before, hidden under the list until it shows again: each tap on a house would otherwise
+    // make a page of slots and their kids' pictures anew.
+    [NotCloned] private readonly List<ChildSlotCommon> _spareItems = new();
     [NotCloned] private readonly List<GameObject> _seatRemoves = new();
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
@@ -65,6 +69,21 @@ public class CityBuildingInfoUi : Component
     public bool IsNoFreeKidsShown => _settleNoFreeKids && _settleNoFreeKids.ActiveSelf;
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
+    internal IEnumerator MakeSpares()
+    {
+        while (_spareItems.Count + _items.Count < FirstPage)
+        {
+            yield return null;
+            var content = _settleScroll ? _settleScroll.Content : null;
+            if (!this || !_settleItem || !content) yield break;
+            if (_spareItems.Count + _items.Count >= FirstPage) yield break;
+            var spare = Instantiate(_settleItem, content);
+            spare.SetActive(false);
+            _spareItems.Add(spare.GetComponent<ChildSlotCommon>());
+        }
+    }
 
     public void Bind(CityUi ui)
     {
@@ -202,9 +221,7 @@ public class CityBuildingInfoUi : Component
         {
             var kid = ProfileServices.Profile.GetKid(list[i].Id);
             if (!_settleItem || !content) continue;
-            var go = Instantiate(_settleItem, content);
-            go.SetActive(true);
-            var slot = go.GetComponent<ChildSlotCommon>();
+            var slot = TakeItem(content);
             slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
             slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
             var t = slot.Transform;
@@ -262,10 +279,29 @@ public class CityBuildingInfoUi : Component
             if (slot)
             {
                 slot.Transform.KillTweens();
-                Destroy(slot.GameObject);
+                slot.GameObject.SetActive(false);
+                _spareItems.Add(slot);
             }
         _items.Clear();
         _lastSettleIndex = 0;
+    }
+
+    // A spare slot goes to the end of the list, where a new one would have been made; the oldest spare first, so a
+    // list shown again gets its slots (and their pictures) back in the same order.
+    private ChildSlotCommon TakeItem(Transform content)
+    {
+        while (_spareItems.Count > 0)
+        {
+            var spare = _spareItems[0];
+            _spareItems.RemoveAt(0);
+            if (!spare || !ReferenceEquals(spare.Transform.Parent, content)) continue;
+            spare.Transform.SetAsLastSibling();
+            spare.GameObject.SetActive(true);
+            return spare;
+        }
+        var go = Instantiate(_settleItem, content);
+        go.SetActive(true);
+        return go.GetComponent<ChildSlotCommon>();
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>

@@ -91,6 +91,8 @@ public class CityUi : Component
         if (_collectionButtonDot) _collectionButtonDot.SetActive(kids.Any(k => k != null && !k.Seen));
         if (_collectionButtonTitle) _collectionButtonTitle.Text = kids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_mapButtonDot) _mapButtonDot.SetActive(Profile.LoadDefault(Profile.ProfileVariableType.NewIslands, new List<int>()).Count > 0);
+        // The house panel sleeps until a house is tapped, so its first page is made from here while the city opens.
+        if (_buildInfoUi) StartCoroutine(_buildInfoUi.MakeSpares());
     }
 
     protected internal override void OnDestroy()

@@ -26,8 +26,25 @@ internal static class CloudShape
         return img;
     }
 
-    /// <summary>The outline's points, counter-clockwise, in fractions of the width.</summary>
+    // Outlines traced before, by their puffs and base: the same few clouds are drawn by many scenes and every load of
+    // them, and tracing one costs a frame a good part of a millisecond.
+    private static readonly List<(Vector3[] Puffs, Vector4 Bar, Vector2[] Points)> Traced = new();
+    private const int MostTraced = 32;
+
+    /// <summary>The outline's points, counter-clockwise, in fractions of the width; shared by every cloud of that shape, so never written to.</summary>
     public static Vector2[] Outline(Vector3[] puffs, Vector4 bar)
+    {
+        lock (Traced)
+        {
+            foreach (var t in Traced)
+                if (t.Bar == bar && t.Puffs.AsSpan().SequenceEqual(puffs)) return t.Points;
+            var points = Trace(puffs, bar);
+            if (Traced.Count < MostTraced) Traced.Add(((Vector3[])puffs.Clone(), bar, points));
+            return points;
+        }
+    }
+
+    private static Vector2[] Trace(Vector3[] puffs, Vector4 bar)
     {
         var centre = new Vector2((bar.X + bar.Z) / 2f, (bar.Y + bar.W) / 2f);
         var reach = 0f;

@@ -25,7 +25,7 @@ public partial class MiniGame3Ui
             foreach (var eye in _characterModel.Eyes)
                 if (eye) eye.LookAt(eye.Transform.Position + new Vector3(right ? 100f : -100f, 0f, 0f), 1f, false);
             right = !right;
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
     }
 
