@@ -41,6 +41,8 @@ public sealed class SceneFrameBenchmarks
     {
         var meter = new FrameMeter(frames + 8);
         meter.Name(moment);
+        // The game's own switch closes every window first; a warm play must not start under the cold play's last window.
+        LevelContentTests.ClearWindows();
         meter.Time(moment, () => Assert.True(host.LoadScene(scene), scene + " loads"));
         meter.Run(host, frames, script, host.FrameCount);
         return meter;
@@ -102,6 +104,7 @@ public sealed class SceneFrameBenchmarks
             var build = meter.Name("build");
             var harvest = meter.Name("harvest");
             meter.Name(FrameMeter.VisitMoment);
+            LevelContentTests.ClearWindows();
             meter.Time(FrameMeter.VisitMoment, () => Assert.True(Host.LoadScene("City"), "City loads"));
             var start = Host.FrameCount;
             for (var i = 0; i < frames; i++)
@@ -198,6 +201,7 @@ public sealed class SceneFrameBenchmarks
             var shot = meter.Name("shot");
             var landing = meter.Name("landing");
             meter.Name(FrameMeter.SwitchMoment);
+            LevelContentTests.ClearWindows();
             meter.Time(FrameMeter.SwitchMoment, () => Assert.True(Host.LoadScene(MM_LevelMaster.SceneName), "MM_Game loads"));
             meter.Run(Host, 60);
             var from = new Vector2(270f, 600f);
