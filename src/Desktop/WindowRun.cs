@@ -17,6 +17,8 @@ internal static class WindowRun
         // How each kind of content file is read is pure reflection, and costly the first time; a spare core
         // works it out while the window opens and the first scene loads its data.
         var contracts = Task.Run(() => AssetJson.PrepareContracts(typeof(GameMaster).Assembly));
+        // The same for the JSON form of the player's save, which the first scene reads and writes.
+        var saves = Task.Run(SaveJsonWarmup.Run);
         using var window = new GameWindow();
         if (!window.Open())
         {
@@ -48,6 +50,7 @@ internal static class WindowRun
             Loop(host, window, input, cl.Frames, signals, bench);
             // A failed preparation costs only time: each load works out what it needs itself.
             if (contracts.IsFaulted) Log.Warning("Preparing how content files are read failed: " + contracts.Exception!.GetBaseException().Message);
+            if (saves.IsFaulted) Log.Warning("Preparing how the save is read and written failed: " + saves.Exception!.GetBaseException().Message);
             host.Quit();
             return cl.Screenshot != null && !window.SaveScreenshot(cl.Screenshot) ? 1 : 0;
         }

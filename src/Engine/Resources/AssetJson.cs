@@ -95,6 +95,10 @@ public static class AssetJson
             return list;
         }
 
+        // A content file is read once, so its fields are set through plain reflection. A setter compiled for each
+        // field costs more to make (on the frame thread, at the first load of its kind) than all its uses save.
+        protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
         protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
         {
             var p = base.CreateProperty(member, memberSerialization);

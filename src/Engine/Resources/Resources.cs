@@ -13,6 +13,8 @@ public static class Resources
     private static readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     private static Dictionary<string, string>? _byName;
+    private static Dictionary<string, List<Type>>? _kindsByName;
+    private static int _kindsAssemblies;
     private static EngineRuntime? _owner;
     private static string? _root;
 
@@ -235,16 +237,42 @@ public static class Resources
             Log.Error("Bad asset " + path + ".json: $type: a " + baseType.Name + " file names its kind");
             return null;
         }
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        if (KindsByName().TryGetValue(name, out var named))
+            foreach (var t in named)
+                if (!t.IsAbstract && baseType.IsAssignableFrom(t)) return t;
+        Log.Error("Bad asset " + path + ".json: $type: '" + name + "' is no kind of " + baseType.Name);
+        return null;
+    }
+
+    /// <summary>
+    /// Every type of the loaded assemblies under its full and its short name, each list in the order the assemblies
+    /// and their types come. Walking all of them costs milliseconds, so it is done once, and again only after
+    /// another assembly was loaded.
+    /// </summary>
+    private static Dictionary<string, List<Type>> KindsByName()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (_kindsByName != null && _kindsAssemblies == assemblies.Length) return _kindsByName;
+        var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        void Add(string? key, Type t)
+        {
+            if (key == null) return;
+            if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
+            list.Add(t);
+        }
+        foreach (var asm in assemblies)
         {
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (System.Reflection.ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
-                if ((t.FullName == name || t.Name == name) && !t.IsAbstract && baseType.IsAssignableFrom(t)) return t;
+            {
+                Add(t.FullName, t);
+                if (t.Name != t.FullName) Add(t.Name, t);
+            }
         }
-        Log.Error("Bad asset " + path + ".json: $type: '" + name + "' is no kind of " + baseType.Name);
-        return null;
+        _kindsAssemblies = assemblies.Length;
+        return _kindsByName = map;
     }
 
     /// <summary>Drops one loaded asset from the cache; the next load reads it again.</summary>

@@ -85,6 +85,7 @@ public class SceneAndResourceTests : EngineTestBase
         var root = Path.Combine(DataDir, "assets");
         Directory.CreateDirectory(Path.Combine(root, "Resources", "Mo"));
         File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Up.json"), "{\"$type\":\"Hop\",\"Seconds\":0.5,\"Height\":2}");
+        File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Flat.json"), "{\"$type\":\"" + typeof(Squash).FullName + "\",\"Seconds\":3}");
         File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Nameless.json"), "{\"Seconds\":1}");
         File.WriteAllText(Path.Combine(root, "Resources", "Mo", "Stranger.json"), "{\"$type\":\"Palette\"}");
         File.WriteAllText(Path.Combine(root, "Resources", "Mo", "List.json"), "{\"Items\":[\"Up\",\"Mo/Nameless\"]}");
@@ -96,6 +97,7 @@ public class SceneAndResourceTests : EngineTestBase
             Assert.Equal(2f, up.Height);
             Assert.Equal(0.5f, up.Seconds);
             Assert.Same(up, Resources.Load<Hop>("Mo/Up"));
+            Assert.Equal(3f, Assert.IsType<Squash>(Resources.Load<Motion>("Mo/Flat")).Seconds);
             Assert.Null(Resources.Load<Motion>("Mo/Nameless"));
             Assert.Null(Resources.Load<Motion>("Mo/Stranger"));
             Assert.Contains(Errors, e => e.Contains("Mo/Nameless.json: $type"));

@@ -37,6 +37,40 @@ public class LevelPositionTests : ProgressTestBase
         Assert.Equal("Level001", p.CurrentLevel.Id);
         Assert.Equal(5, p.CurrentStage.Levels.Count);
         Assert.Equal(0, Saved.LastLevel);
+        Assert.Equal(1, ProgressWrites);
+    }
+
+    [Fact]
+    public void AStartWritesThePositionOnceAndNotAtAllWhenTheSaveAlreadyHoldsIt()
+    {
+        var first = NewProgress();
+        first.Init();
+        Assert.Equal(1, ProgressWrites);
+        Assert.Equal(-1, Save.Writes.FindIndex(w => ((Prandle.Dto.Progress)w.Value!).LastLevel != 0));
+
+        var again = NewProgress();
+        again.Init();
+        Assert.Equal(1, ProgressWrites);
+        Assert.Equal("TutorialLevel1", again.CurrentLevel.Id);
+
+        // Anything the start would write differently is written, once.
+        var stored = Saved;
+        stored.LastStages = 2;
+        var stale = NewProgress();
+        stale.Init();
+        Assert.Equal(2, ProgressWrites);
+        Assert.Equal(3, Saved.LastStages);
+
+        Saved.CharactersOnLevel = null!;
+        var noCharacters = NewProgress();
+        noCharacters.Init();
+        Assert.Equal(3, ProgressWrites);
+        Assert.NotNull(Saved.CharactersOnLevel);
+
+        // After the start, every change is written at once again.
+        noCharacters.LoadNextLevel();
+        Assert.Equal(4, ProgressWrites);
+        Assert.Equal(1, Saved.LastLevel);
     }
 
     [Fact]

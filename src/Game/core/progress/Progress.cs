@@ -30,6 +30,7 @@ namespace Prandle
         private Stage _lastDefaultStageNext;
         private Levels.Level _lastDefaultLevelNext;
         private bool _isDefaultLevelCompleted;
+        private bool _holdSaves;
 
         public Progress() : this(null) { }
 
@@ -50,7 +51,9 @@ namespace Prandle
         /// <summary>Restores the position from the save, rebuilding the saved stage from the level data.</summary>
         public void Init()
         {
-            var saved = Store.LoadDefault(ProgressKey, new Dto.Progress()) ?? new Dto.Progress();
+            var none = new Dto.Progress();
+            var loaded = Store.LoadDefault(ProgressKey, none);
+            var saved = loaded ?? new Dto.Progress();
             IsCurrentLevelComplete = saved.IsLevelCompleted;
             CharactersOnLevel = saved.CharactersOnLevel ?? new Dictionary<string, List<string>>();
 
@@ -72,10 +75,22 @@ namespace Prandle
                 stage = GenerateStage(saved.LastStages, null);
             }
 
-            StartStage(stage, null);
-            if (level == null && CurrentStage != null && CurrentStage.Levels.Count > 0) level = CurrentStage.Levels[0];
-            StartLevel(level);
-            Save();
+            // The position is written once, as it stands at the end, and not at all when the file already holds
+            // it: each write is turned into text on the frame thread, and a start is where that costs most.
+            _holdSaves = true;
+            try
+            {
+                StartStage(stage, null);
+                if (level == null && CurrentStage != null && CurrentStage.Levels.Count > 0) level = CurrentStage.Levels[0];
+                StartLevel(level);
+            }
+            finally
+            {
+                _holdSaves = false;
+            }
+            var record = Record();
+            // A default handed back was never stored (or the damaged file it stands for was kept aside): that is written.
+            if (record != null && (ReferenceEquals(loaded, none) || loaded == null || !Same(record, saved))) Store.Set(ProgressKey, record);
         }
 
         private Stage RebuildStage(Dto.Progress saved, out Levels.Level start)
@@ -184,8 +199,16 @@ namespace Prandle
         /// <summary>Writes the position, unless a live-event stage or level is current (the file keeps the normal position).</summary>
         public void Save()
         {
-            if (CurrentLevel?.Type == LevelType.GameEvent || CurrentStage?.Type == LevelType.GameEvent) return;
-            if (CurrentStage == null) return;
+            if (_holdSaves) return;
+            var record = Record();
+            if (record != null) Store.Set(ProgressKey, record);
+        }
+
+        // What the file is to hold; null while a live-event stage or level is current, or no stage is.
+        private Dto.Progress Record()
+        {
+            if (CurrentLevel?.Type == LevelType.GameEvent || CurrentStage?.Type == LevelType.GameEvent) return null;
+            if (CurrentStage == null) return null;
             var record = new Dto.Progress
             {
                 Stage = new Dto.Stage { Number = CurrentStage.Number, Stars = CurrentStage.Stars, IsRandom = CurrentStage.IsRandom },
@@ -196,7 +219,26 @@ namespace Prandle
             };
             foreach (var l in CurrentStage.Levels)
                 record.Stage.Levels.Add(new Dto.Level { Id = l.Id, Group = l.Group, Style = l.Style });
-            Store.Set(ProgressKey, record);
+            return record;
+        }
+
+        // Whether the two would be written as the same text. The characters are the same list only when the start took
+        // the stored one over, which nothing between the read and the write changes.
+        private static bool Same(Dto.Progress a, Dto.Progress b)
+        {
+            if (a.LastStages != b.LastStages || a.LastLevel != b.LastLevel || a.IsLevelCompleted != b.IsLevelCompleted) return false;
+            if (!ReferenceEquals(a.CharactersOnLevel, b.CharactersOnLevel)) return false;
+            var x = a.Stage;
+            var y = b.Stage;
+            if (x == null || y == null || x.Number != y.Number || x.IsRandom != y.IsRandom || x.Stars != y.Stars) return false;
+            if (x.Levels == null || y.Levels == null || x.Levels.Count != y.Levels.Count) return false;
+            for (var i = 0; i < x.Levels.Count; i++)
+            {
+                var l = x.Levels[i];
+                var m = y.Levels[i];
+                if (l == null || m == null || !string.Equals(l.Id, m.Id, StringComparison.Ordinal) || l.Group != m.Group || l.Style != m.Style) return false;
+            }
+            return true;
         }
 
         private int CountUsualStages()

@@ -1,0 +1,42 @@
+using System.Reflection.PortableExecutable;
+
+namespace Brindlepom.Desktop.Tests;
+
+/// <summary>
+/// The program's own build folder (what dotnet run starts) holds its code compiled ahead, so a start-up runs
+/// that code instead of compiling it on the frame thread.
+/// </summary>
+public sealed class ProgramBuildTests
+{
+    // "RTR", the signature that opens the runtime's header of precompiled code.
+    private const uint ReadyToRunSignature = 0x00525452;
+
+    [Theory]
+    [InlineData("Brindlepom.dll")]
+    [InlineData("Brindlepom.Game.dll")]
+    [InlineData("Brindlepom.Engine.dll")]
+    [InlineData("Brindlepom.Platform.dll")]
+    [InlineData("Newtonsoft.Json.dll")]
+    [InlineData("Aether.Physics2D.dll")]
+    [InlineData("Raylib-cs.dll")]
+    public void TheBuiltProgramsAssembliesCarryPrecompiledCode(string assembly)
+    {
+        var path = Path.Combine(ProgramFolder(), assembly);
+        Assert.True(File.Exists(path), "the program is built at " + path);
+
+        using var pe = new PEReader(File.OpenRead(path));
+        var header = pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory;
+        Assert.True(header.Size > 0, assembly + " holds IL only");
+        Assert.Equal(ReadyToRunSignature, pe.GetSectionData(header.RelativeVirtualAddress).GetReader().ReadUInt32());
+    }
+
+    /// <summary>src/Desktop/bin/&lt;configuration&gt;/&lt;framework&gt;, built in the tests' own configuration.</summary>
+    private static string ProgramFolder()
+    {
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var dir = framework;
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brindlepom.sln"))) dir = dir.Parent;
+        Assert.True(dir != null, "the tests run inside the repository");
+        return Path.Combine(dir!.FullName, "src", "Desktop", "bin", framework.Parent!.Name, framework.Name);
+    }
+}
