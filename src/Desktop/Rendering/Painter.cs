@@ -217,7 +217,7 @@ internal sealed class Painter
     private int View(Vector2 view, uint rgba) => _batch.Vertex(view.X, _viewHeight - view.Y, rgba);
 
     /// <summary>RGBA bytes in memory order, as the vertex colour buffer holds them.</summary>
-    private static uint Pack(EColor c) =>
+    public static uint Pack(EColor c) =>
         EColor.B8(c.R) | (uint)EColor.B8(c.G) << 8 | (uint)EColor.B8(c.B) << 16 | (uint)EColor.B8(c.A) << 24;
 
     public static Raylib_cs.Color ToRaylib(EColor c) => new(EColor.B8(c.R), EColor.B8(c.G), EColor.B8(c.B), EColor.B8(c.A));

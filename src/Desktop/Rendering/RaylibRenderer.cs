@@ -150,7 +150,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Line(cmd);
                 break;
             case DrawShape.Text:
-                _painter.Flush();
                 Text(cmd);
                 break;
             case DrawShape.Image:
@@ -269,8 +268,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f || _glyphs == null) return;
         var tint = Painter.ToRaylib(cmd.Color);
         var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
+        // Level text rides in the shape batch; turned text goes through raylib's batch and transform.
+        var batched = !rotated && _shapes.DrawsGlyphs;
+        var rgba = Painter.Pack(cmd.Color);
         var x0 = cmd.Position.X;
         var top = _height - cmd.Position.Y;
+        if (!batched) _painter.Flush();
         if (rotated)
         {
             // Text turns about its top-left corner, like the other shapes turn about their placing point.
@@ -289,7 +292,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 var w = shaped.Width * cmd.FontSize;
                 x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
             }
-            _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
+            if (batched) _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, rgba, _shapes);
+            else _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
             top += lineStep;
         }
         if (rotated) Rlgl.PopMatrix();

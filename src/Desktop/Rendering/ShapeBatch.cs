@@ -7,8 +7,9 @@ namespace Brindlepom.Desktop.Rendering;
 /// Collects the triangles of consecutive shapes as indexed vertices in plain arrays and hands them to
 /// the GPU in one upload and one draw call, instead of two native calls for every vertex through
 /// rlgl's immediate mode. Fans and bands share their vertices through the indices, so the driver
-/// transforms each outline point once. Whatever raylib itself has queued (glyphs, images) is drawn
-/// first, so the painting order stays the draw list's.
+/// transforms each outline point once. Glyphs ride in the same triangles, sampled from a glyph page
+/// bound for the batch, so text between shapes costs no draw call of its own. Whatever raylib itself
+/// has queued (images) is drawn first, so the painting order stays the draw list's.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
@@ -42,6 +43,8 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private bool _rounded;
     // Whether every queued shape is opaque.
     private bool _opaque;
+    // The glyph page the queued glyphs sample (0 while there are none); a glyph of another page starts a new batch.
+    private uint _page;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -49,8 +52,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
     // dropped and a radial gradient runs from the colour to the second one along the radius. A filled
     // rounded rectangle is one quad too, its corners carrying pixels from its centre and its half size
     // and corner radius, and the fragments beyond the rounded corners are dropped. Outlines built of
-    // triangles leave all of that at 0 and both colours equal. raylib binds these attribute names to
-    // its default locations.
+    // triangles leave all of that at 0 and both colours equal. A glyph's quad carries its page
+    // coordinates and a negative radius, and takes its coverage from the page's alpha as raylib's own
+    // textured quads do (the page is white throughout). Whether a pixel is a glyph's is the same for
+    // all pixels of a triangle, so the branch is uniform over every 2×2 block the mipmap level is
+    // worked out on. raylib binds these attribute names to its default locations.
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -79,9 +85,15 @@ internal sealed unsafe class ShapeBatch : IDisposable
         in vec4 fragColor2;
         in vec2 fragLocal;
         in vec3 fragRound;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
         {
+            if (fragRound.z < 0.0)
+            {
+                finalColor = texture(texture0, fragLocal) * fragColor;
+                return;
+            }
             float t;
             if (fragRound.z > 0.0)
             {
@@ -185,6 +197,39 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Whether filled ellipses and rounded rectangles can be drawn as quads (the batch's own shader is in use).</summary>
     public bool DrawsEllipses => _ownShader;
 
+    /// <summary>Whether glyphs can be drawn in the batch (its own shader is in use).</summary>
+    public bool DrawsGlyphs => _ownShader;
+
+    /// <summary>
+    /// Adds a glyph: the box in render-texture pixels (y down) it covers and its page coordinates (0 to 1),
+    /// tinted by a colour packed as RGBA bytes. Corners and triangles as raylib lays out a textured
+    /// quad, so the pixels and their page coordinates are the very ones it would give.
+    /// </summary>
+    public void Glyph(uint page, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, uint rgba)
+    {
+        if (_indexCount > 0 && _page != 0 && _page != page) Flush();
+        Begin(true, false, (right - left) * (bottom - top));
+        Reserve(4, 6);
+        _page = page;
+        var a = GlyphVertex(left, top, u0, v0, rgba);
+        var b = GlyphVertex(left, bottom, u0, v1, rgba);
+        var c = GlyphVertex(right, bottom, u1, v1, rgba);
+        var d = GlyphVertex(right, top, u1, v0, rgba);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    private int GlyphVertex(float x, float y, float u, float v, uint rgba)
+    {
+        var i = _vertexCount++;
+        _positions[i] = new Vector2(x, y);
+        _colors[i] = rgba;
+        _colors2[i] = rgba;
+        _locals[i] = new Vector2(u, v);
+        _rounds[i] = new Vector3(0f, 0f, -1f);
+        return i;
+    }
+
     /// <summary>Adds a vertex (render-texture pixels, y down; colour packed as RGBA bytes) and returns its index.</summary>
     public int Vertex(float x, float y, uint rgba)
     {
@@ -279,6 +324,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
         // rlgl multiplies modelview by projection with its operands the other way round from
         // System.Numerics, so its product reads here as projection × modelview.
         Rlgl.SetUniformMatrix(flat ? _flatMvp : _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        if (_ownShader && !flat)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_page != 0 ? _page : Rlgl.GetTextureIdDefault());
+        }
         if (!_ownShader)
         {
             // The default shader samples its texture at the coordinate (0, 0) these vertices leave
@@ -291,11 +341,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (_opaque) Rlgl.DisableColorBlend();
         Rlgl.DrawVertexArrayElements(0, _indexCount, null);
         if (_opaque) Rlgl.EnableColorBlend();
-        if (!_ownShader) Rlgl.DisableTexture();
+        if (!flat) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
         _vertexCount = 0;
         _indexCount = 0;
+        _page = 0;
     }
 
     public void Dispose()
