@@ -32,7 +32,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private readonly uint[] _colors = new uint[MaxVertices];
     private readonly uint[] _colors2 = new uint[MaxVertices];
     private readonly Vector2[] _locals = new Vector2[MaxVertices];
-    private readonly Vector3[] _rounds = new Vector3[MaxVertices];
+    private readonly Vector4[] _rounds = new Vector4[MaxVertices];
     private readonly ushort[] _indices = new ushort[MaxIndices];
     private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
     private readonly Shader _shader, _flatShader;
@@ -51,8 +51,11 @@ internal sealed unsafe class ShapeBatch : IDisposable
     // carry its own coordinates (±1 at the box's edges): the fragments outside the unit circle are
     // dropped and a radial gradient runs from the colour to the second one along the radius. A filled
     // rounded rectangle is one quad too, its corners carrying pixels from its centre and its half size
-    // and corner radius, and the fragments beyond the rounded corners are dropped. Outlines built of
-    // triangles leave all of that at 0 and both colours equal. A glyph's quad carries its page
+    // and corner radius, and the fragments beyond the rounded corners are dropped. Only a radial
+    // gradient (flagged in the fourth value) mixes in the second colour; any other shape takes its
+    // vertex colour as it is. The second colour and the shape's sizes are the same at every corner, so
+    // they are not interpolated: a software renderer works out every interpolated value for each
+    // triangle and each pixel. Outlines built of triangles leave all of that at 0. A glyph's quad carries its page
     // coordinates and a negative radius, and takes its coverage from the page's alpha as raylib's own
     // textured quads do (the page is white throughout). Whether a pixel is a glyph's is the same for
     // all pixels of a triangle, so the branch is uniform over every 2×2 block the mipmap level is
@@ -63,12 +66,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
         in vec4 vertexColor;
         in vec4 vertexTangent;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
+        in vec4 vertexNormal;
         uniform mat4 mvp;
         out vec4 fragColor;
-        out vec4 fragColor2;
+        flat out vec4 fragColor2;
         out vec2 fragLocal;
-        out vec3 fragRound;
+        flat out vec4 fragRound;
         void main()
         {
             fragColor = vertexColor;
@@ -82,9 +85,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec4 fragColor;
-        in vec4 fragColor2;
+        flat in vec4 fragColor2;
         in vec2 fragLocal;
-        in vec3 fragRound;
+        flat in vec4 fragRound;
         uniform sampler2D texture0;
         out vec4 finalColor;
         void main()
@@ -99,13 +102,13 @@ internal sealed unsafe class ShapeBatch : IDisposable
             {
                 vec2 q = abs(fragLocal) - fragRound.xy + fragRound.z;
                 if (length(max(q, 0.0)) > fragRound.z) discard;
-                t = length(fragLocal / fragRound.xy);
+                t = fragRound.w > 0.0 ? length(fragLocal / fragRound.xy) : 0.0;
             }
             else
             {
                 float r2 = dot(fragLocal, fragLocal);
                 if (r2 > 1.0) discard;
-                t = sqrt(r2);
+                t = fragRound.w > 0.0 ? sqrt(r2) : 0.0;
             }
             finalColor = mix(fragColor, fragColor2, t);
         }
@@ -179,9 +182,9 @@ internal sealed unsafe class ShapeBatch : IDisposable
             var local = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
             Rlgl.SetVertexAttribute(local, 2, GlFloat, false, 0, 0);
             Rlgl.EnableVertexAttribute(local);
-            _roundBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector3), true);
+            _roundBuffer = Rlgl.LoadVertexBuffer(null, MaxVertices * sizeof(Vector4), true);
             var round = (uint)locs[(int)ShaderLocationIndex.VertexNormal];
-            Rlgl.SetVertexAttribute(round, 3, GlFloat, false, 0, 0);
+            Rlgl.SetVertexAttribute(round, 4, GlFloat, false, 0, 0);
             Rlgl.EnableVertexAttribute(round);
         }
         _indexBuffer = Rlgl.LoadVertexBufferElement(null, MaxIndices * sizeof(ushort), true);
@@ -226,7 +229,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _colors[i] = rgba;
         _colors2[i] = rgba;
         _locals[i] = new Vector2(u, v);
-        _rounds[i] = new Vector3(0f, 0f, -1f);
+        _rounds[i] = new Vector4(0f, 0f, -1f, 0f);
         return i;
     }
 
@@ -240,22 +243,22 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (_ownFlat && !_rounded) return i;
         _colors2[i] = rgba;
         _locals[i] = Vector2.Zero;
-        _rounds[i] = Vector3.Zero;
+        _rounds[i] = Vector4.Zero;
         return i;
     }
 
     /// <summary>A corner of an ellipse's quad: its place in the ellipse's own coordinates and the rim colour of a radial gradient.</summary>
-    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local) => Vertex(x, y, rgba, rim, local, Vector3.Zero);
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, bool radial) => Vertex(x, y, rgba, rim, local, Vector3.Zero, radial);
 
     /// <summary>A corner of a rounded rectangle's quad: pixels from its centre, and its half width, half height and corner radius.</summary>
-    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, Vector3 round)
+    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, Vector3 round, bool radial)
     {
         var i = _vertexCount++;
         _positions[i] = new Vector2(x, y);
         _colors[i] = rgba;
         _colors2[i] = rim;
         _locals[i] = local;
-        _rounds[i] = round;
+        _rounds[i] = new Vector4(round, radial ? 1f : 0f);
         return i;
     }
 
@@ -316,7 +319,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         {
             fixed (uint* c = _colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, _vertexCount * sizeof(uint), 0);
             fixed (Vector2* l = _locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, _vertexCount * sizeof(Vector2), 0);
-            fixed (Vector3* r = _rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, _vertexCount * sizeof(Vector3), 0);
+            fixed (Vector4* r = _rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, _vertexCount * sizeof(Vector4), 0);
         }
         fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, _indexCount * sizeof(ushort), 0);
 
