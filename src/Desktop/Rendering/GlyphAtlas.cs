@@ -152,6 +152,29 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>
+    /// Widens a box (render-texture space, y down) to hold the glyph quads <see cref="Draw(ShapedLine, float, float, float, uint, ShapeBatch)"/>
+    /// would queue for the line; false when a glyph is not in the atlas yet, so its place is not known.
+    /// </summary>
+    public bool Bounds(ShapedLine line, float x, float baseline, float size, ref Vector2 min, ref Vector2 max)
+    {
+        var k = size * _shaper.EmScale / Em;
+        foreach (var g in line.Glyphs)
+        {
+            var key = (g.Font, g.Glyph, g.Embolden);
+            if (!_entries.TryGetValue(key, out var e)) return false;
+            if (e.Page >= 0 && e.Source.Width > 0f)
+            {
+                var ox = x + g.OffsetX * size + e.Bearing.X * k;
+                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                min = Vector2.Min(min, new Vector2(ox, oy));
+                max = Vector2.Max(max, new Vector2(ox + e.Source.Width * k, oy + e.Source.Height * k));
+            }
+            x += g.Advance * size;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Draws a shaped line through raylib's own batch, under its current transform, with its left end
     /// at <paramref name="x"/> and its baseline at <paramref name="baseline"/> (render-texture space, y down).
     /// </summary>
