@@ -13,9 +13,9 @@ namespace Brindlepom.Desktop.Rendering;
 internal sealed class Painter
 {
     private readonly float _viewHeight;
-    private readonly ShapeBatch _batch;
+    private readonly ShapeQueue _batch;
 
-    public Painter(float viewHeight, ShapeBatch batch)
+    public Painter(float viewHeight, ShapeQueue batch)
     {
         _viewHeight = viewHeight;
         _batch = batch;

@@ -4,47 +4,20 @@ using Raylib_cs;
 namespace Brindlepom.Desktop.Rendering;
 
 /// <summary>
-/// Collects the triangles of consecutive shapes as indexed vertices in plain arrays and hands them to
-/// the GPU in one upload and one draw call, instead of two native calls for every vertex through
-/// rlgl's immediate mode. Fans and bands share their vertices through the indices, so the driver
-/// transforms each outline point once. Glyphs ride in the same triangles, sampled from a glyph page
-/// bound for the batch, so text between shapes costs no draw call of its own. Whatever raylib itself
-/// has queued (images) is drawn first, so the painting order stays the draw list's.
+/// Hands the queued triangles to the GPU in one upload and one draw call, instead of two native calls
+/// for every vertex through rlgl's immediate mode. Fans and bands share their vertices through the
+/// indices, so the driver transforms each outline point once. Glyphs ride in the same triangles,
+/// sampled from a glyph page bound for the batch, so text between shapes costs no draw call of its
+/// own. Whatever raylib itself has queued (images) is drawn first, so the painting order stays the
+/// draw list's.
 /// </summary>
-internal sealed unsafe class ShapeBatch : IDisposable
+internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
 {
-    // Indices are 16-bit (rlgl draws elements as unsigned shorts).
-    public const int MaxVertices = 65535;
-    private const int MaxIndices = MaxVertices * 3;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
-    // Pixels of a shape (a quarter of the view) beyond which a cheaper shader or no blending is worth
-    // a batch of its own, and how many such batches a frame may start: every draw call costs the
-    // frame thread more than a few small shapes' pixels cost the rasteriser, so only the few biggest
-    // layers (backdrops, seas, grounds) get them.
-    private const float SwitchArea = 130000f;
-    private const int SplitBudget = 4;
-    private int _splits;
-
-    /// <summary>Call at the start of a frame's painting.</summary>
-    public void BeginFrame() => _splits = SplitBudget;
-
-    private readonly Vector2[] _positions = new Vector2[MaxVertices];
-    private readonly uint[] _colors = new uint[MaxVertices];
-    private readonly uint[] _colors2 = new uint[MaxVertices];
-    private readonly Vector2[] _locals = new Vector2[MaxVertices];
-    private readonly Vector4[] _rounds = new Vector4[MaxVertices];
-    private readonly ushort[] _indices = new ushort[MaxIndices];
     private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
     private readonly Shader _shader, _flatShader;
-    private readonly bool _ownShader, _ownFlat;
+    private readonly bool _ownShader;
     private readonly int _mvp, _flatMvp;
-    private int _vertexCount, _indexCount;
-    // Whether the queued triangles are quads that the rounding shader shapes, or plain flat triangles.
-    private bool _rounded;
-    // Whether every queued shape is opaque.
-    private bool _opaque;
-    // The glyph page the queued glyphs sample (0 while there are none); a glyph of another page starts a new batch.
-    private uint _page;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -147,20 +120,21 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         // Without it (a driver that refuses the code) raylib's default shader draws them, through its white texture.
         _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        Rounding = _ownShader;
         var locs = _ownShader ? _shader.Locs : Rlgl.GetShaderLocsDefault();
         _mvp = locs[(int)ShaderLocationIndex.MatrixMvp];
         if (_ownShader)
         {
             _flatShader = Raylib.LoadShaderFromMemory(FlatVertexShader, FlatFragmentShader);
-            _ownFlat = _flatShader.Id != 0 && _flatShader.Id != Rlgl.GetShaderIdDefault();
+            FlatKind = _flatShader.Id != 0 && _flatShader.Id != Rlgl.GetShaderIdDefault();
             // The flat shader reads its attributes where the rounding one has them.
-            if (_ownFlat && (_flatShader.Locs[(int)ShaderLocationIndex.VertexPosition] != locs[(int)ShaderLocationIndex.VertexPosition]
+            if (FlatKind && (_flatShader.Locs[(int)ShaderLocationIndex.VertexPosition] != locs[(int)ShaderLocationIndex.VertexPosition]
                 || _flatShader.Locs[(int)ShaderLocationIndex.VertexColor] != locs[(int)ShaderLocationIndex.VertexColor]))
             {
                 Raylib.UnloadShader(_flatShader);
-                _ownFlat = false;
+                FlatKind = false;
             }
-            if (_ownFlat) _flatMvp = _flatShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            if (FlatKind) _flatMvp = _flatShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
@@ -191,137 +165,21 @@ internal sealed unsafe class ShapeBatch : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Makes room for a shape of this many vertices and indices, drawing what is queued when full.</summary>
-    public void Reserve(int vertices, int indices)
+    // raylib's own batch first, then these triangles.
+    protected override void Draw()
     {
-        if (_vertexCount + vertices > MaxVertices || _indexCount + indices > MaxIndices) Flush();
-    }
-
-    /// <summary>Whether filled ellipses and rounded rectangles can be drawn as quads (the batch's own shader is in use).</summary>
-    public bool DrawsEllipses => _ownShader;
-
-    /// <summary>Whether glyphs can be drawn in the batch (its own shader is in use).</summary>
-    public bool DrawsGlyphs => _ownShader;
-
-    /// <summary>
-    /// Adds a glyph: the box in render-texture pixels (y down) it covers and its page coordinates (0 to 1),
-    /// tinted by a colour packed as RGBA bytes. Corners and triangles as raylib lays out a textured
-    /// quad, so the pixels and their page coordinates are the very ones it would give.
-    /// </summary>
-    public void Glyph(uint page, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, uint rgba)
-    {
-        if (_indexCount > 0 && _page != 0 && _page != page) Flush();
-        Begin(true, false, (right - left) * (bottom - top));
-        Reserve(4, 6);
-        _page = page;
-        var a = GlyphVertex(left, top, u0, v0, rgba);
-        var b = GlyphVertex(left, bottom, u0, v1, rgba);
-        var c = GlyphVertex(right, bottom, u1, v1, rgba);
-        var d = GlyphVertex(right, top, u1, v0, rgba);
-        Triangle(a, b, c);
-        Triangle(a, c, d);
-    }
-
-    private int GlyphVertex(float x, float y, float u, float v, uint rgba)
-    {
-        var i = _vertexCount++;
-        _positions[i] = new Vector2(x, y);
-        _colors[i] = rgba;
-        _colors2[i] = rgba;
-        _locals[i] = new Vector2(u, v);
-        _rounds[i] = new Vector4(0f, 0f, -1f, 0f);
-        return i;
-    }
-
-    /// <summary>Adds a vertex (render-texture pixels, y down; colour packed as RGBA bytes) and returns its index.</summary>
-    public int Vertex(float x, float y, uint rgba)
-    {
-        var i = _vertexCount++;
-        _positions[i] = new Vector2(x, y);
-        _colors[i] = rgba;
-        // The flat shader reads the colour alone; a batch for the rounding shader needs the rest.
-        if (_ownFlat && !_rounded) return i;
-        _colors2[i] = rgba;
-        _locals[i] = Vector2.Zero;
-        _rounds[i] = Vector4.Zero;
-        return i;
-    }
-
-    /// <summary>A corner of an ellipse's quad: its place in the ellipse's own coordinates and the rim colour of a radial gradient.</summary>
-    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, bool radial) => Vertex(x, y, rgba, rim, local, Vector3.Zero, radial);
-
-    /// <summary>A corner of a rounded rectangle's quad: pixels from its centre, and its half width, half height and corner radius.</summary>
-    public int Vertex(float x, float y, uint rgba, uint rim, Vector2 local, Vector3 round, bool radial)
-    {
-        var i = _vertexCount++;
-        _positions[i] = new Vector2(x, y);
-        _colors[i] = rgba;
-        _colors2[i] = rim;
-        _locals[i] = local;
-        _rounds[i] = new Vector4(round, radial ? 1f : 0f);
-        return i;
-    }
-
-    /// <summary>
-    /// Call before a shape's vertices: whether the rounding shader shapes it, whether it is opaque
-    /// throughout, and the pixels its box covers. A batch goes to the flat shader while it holds no
-    /// rounded quad, and is drawn without blending while every shape in it is opaque (which paints
-    /// the very same pixels, and a software renderer then neither reads the view back nor paints what
-    /// a later opaque shape covers). A shape that does not fit the batch's kind starts a new batch when
-    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (one of the
-    /// frame's first few big shapes); otherwise it rides along and the batch takes the costlier kind.
-    /// </summary>
-    public void Begin(bool rounded, bool opaque, float area)
-    {
-        // With one shader for everything there is no flat kind to keep apart.
-        rounded &= _ownFlat;
-        if (_indexCount > 0)
-        {
-            var fits = rounded == _rounded && opaque == _opaque;
-            var must = rounded && !_rounded;
-            var worth = !fits && _splits > 0 && area >= SwitchArea;
-            if (!must && !worth)
-            {
-                _rounded |= rounded;
-                _opaque &= opaque;
-                return;
-            }
-            if (!must) _splits--;
-            Flush();
-        }
-        _rounded = rounded;
-        _opaque = opaque;
-    }
-
-    public void Triangle(int a, int b, int c)
-    {
-        var i = _indexCount;
-        _indices[i] = (ushort)a;
-        _indices[i + 1] = (ushort)b;
-        _indices[i + 2] = (ushort)c;
-        _indexCount = i + 3;
-    }
-
-    /// <summary>Draws what is queued: raylib's own batch first, then these triangles.</summary>
-    public void Flush()
-    {
-        if (_indexCount == 0)
-        {
-            _vertexCount = 0;
-            return;
-        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vector2* p = _positions) Rlgl.UpdateVertexBuffer(_positionBuffer, p, _vertexCount * sizeof(Vector2), 0);
-        fixed (uint* c = _colors) Rlgl.UpdateVertexBuffer(_colorBuffer, c, _vertexCount * sizeof(uint), 0);
-        var flat = _ownFlat && !_rounded;
+        fixed (Vector2* p = Positions) Rlgl.UpdateVertexBuffer(_positionBuffer, p, VertexCount * sizeof(Vector2), 0);
+        fixed (uint* c = Colors) Rlgl.UpdateVertexBuffer(_colorBuffer, c, VertexCount * sizeof(uint), 0);
+        var flat = FlatKind && !Rounded;
         if (_ownShader && !flat)
         {
-            fixed (uint* c = _colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, _vertexCount * sizeof(uint), 0);
-            fixed (Vector2* l = _locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, _vertexCount * sizeof(Vector2), 0);
-            fixed (Vector4* r = _rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, _vertexCount * sizeof(Vector4), 0);
+            fixed (uint* c = Colors2) Rlgl.UpdateVertexBuffer(_color2Buffer, c, VertexCount * sizeof(uint), 0);
+            fixed (Vector2* l = Locals) Rlgl.UpdateVertexBuffer(_localBuffer, l, VertexCount * sizeof(Vector2), 0);
+            fixed (Vector4* r = Rounds) Rlgl.UpdateVertexBuffer(_roundBuffer, r, VertexCount * sizeof(Vector4), 0);
         }
-        fixed (ushort* i = _indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, _indexCount * sizeof(ushort), 0);
+        fixed (ushort* i = Indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, IndexCount * sizeof(ushort), 0);
 
         Rlgl.EnableShader(flat ? _flatShader.Id : _ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
         // rlgl multiplies modelview by projection with its operands the other way round from
@@ -330,7 +188,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
         if (_ownShader && !flat)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(_page != 0 ? _page : Rlgl.GetTextureIdDefault());
+            Rlgl.EnableTexture(Page != 0 ? Page : Rlgl.GetTextureIdDefault());
         }
         if (!_ownShader)
         {
@@ -341,15 +199,12 @@ internal sealed unsafe class ShapeBatch : IDisposable
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         }
-        if (_opaque) Rlgl.DisableColorBlend();
-        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
-        if (_opaque) Rlgl.EnableColorBlend();
+        if (Opaque) Rlgl.DisableColorBlend();
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        if (Opaque) Rlgl.EnableColorBlend();
         if (!flat) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
-        _vertexCount = 0;
-        _indexCount = 0;
-        _page = 0;
     }
 
     public void Dispose()
@@ -365,6 +220,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
         }
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         if (_ownShader) Raylib.UnloadShader(_shader);
-        if (_ownFlat) Raylib.UnloadShader(_flatShader);
+        if (FlatKind) Raylib.UnloadShader(_flatShader);
     }
 }
