@@ -131,7 +131,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     /// baseline at <paramref name="baseline"/> (render-texture space, y down), tinted by a colour packed
     /// as RGBA bytes. The boxes and page coordinates are worked out as raylib's textured quads are.
     /// </summary>
-    public void Draw(ShapedLine line, float x, float baseline, float size, uint rgba, ShapeBatch batch)
+    public void Draw(ShapedLine line, float x, float baseline, float size, uint rgba, ShapeQueue batch)
     {
         var k = size * _shaper.EmScale / Em;
         foreach (var g in line.Glyphs)
@@ -152,7 +152,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>
-    /// Widens a box (render-texture space, y down) to hold the glyph quads <see cref="Draw(ShapedLine, float, float, float, uint, ShapeBatch)"/>
+    /// Widens a box (render-texture space, y down) to hold the glyph quads <see cref="Draw(ShapedLine, float, float, float, uint, ShapeQueue)"/>
     /// would queue for the line; false when a glyph is not in the atlas yet, so its place is not known.
     /// </summary>
     public bool Bounds(ShapedLine line, float x, float baseline, float size, ref Vector2 min, ref Vector2 max)

@@ -268,7 +268,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f || _glyphs == null) return;
         var tint = Painter.ToRaylib(cmd.Color);
         var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
-        // Level text rides in the shape batch; turned text goes through raylib's batch and transform.
+        // Upright text rides in the shape batch; turned text goes through raylib's batch and transform.
         var batched = !rotated && _shapes.DrawsGlyphs;
         var rgba = Painter.Pack(cmd.Color);
         var x0 = cmd.Position.X;
