@@ -15,9 +15,9 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
 {
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private readonly uint _vao, _positionBuffer, _colorBuffer, _color2Buffer, _localBuffer, _roundBuffer, _indexBuffer;
-    private readonly Shader _shader, _flatShader;
+    private readonly Shader _shader, _flatShader, _glyphShader;
     private readonly bool _ownShader;
-    private readonly int _mvp, _flatMvp;
+    private readonly int _mvp, _flatMvp, _glyphMvp;
 
     // Shapes carry no texture: their fragments are the vertex colour as it comes, with no texture fetch
     // (which a software renderer pays for on every pixel). A filled ellipse is one quad whose corners
@@ -65,11 +65,7 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
         out vec4 finalColor;
         void main()
         {
-            if (fragRound.z < 0.0)
-            {
-                finalColor = texture(texture0, fragLocal) * fragColor;
-                return;
-            }
+            /*glyphs*/
             float t;
             if (fragRound.z > 0.0)
             {
@@ -85,6 +81,15 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
             }
             finalColor = mix(fragColor, fragColor2, t);
         }
+        """;
+
+    // What the shader for batches with glyphs does first. The shader without it samples nothing.
+    private const string GlyphBranch = """
+        if (fragRound.z < 0.0)
+            {
+                finalColor = texture(texture0, fragLocal) * fragColor;
+                return;
+            }
         """;
 
     // Outlines, fans, bands and lines only need their vertex colour. A software renderer runs the
@@ -117,7 +122,7 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
 
     public ShapeBatch()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader.Replace("/*glyphs*/", ""));
         // Without it (a driver that refuses the code) raylib's default shader draws them, through its white texture.
         _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         Rounding = _ownShader;
@@ -135,6 +140,9 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
                 FlatKind = false;
             }
             if (FlatKind) _flatMvp = _flatShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            _glyphShader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader.Replace("/*glyphs*/", GlyphBranch));
+            GlyphKind = _glyphShader.Id != 0 && _glyphShader.Id != Rlgl.GetShaderIdDefault();
+            if (GlyphKind) _glyphMvp = _glyphShader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
@@ -181,14 +189,15 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
         }
         fixed (ushort* i = Indices) Rlgl.UpdateVertexBufferElements(_indexBuffer, i, IndexCount * sizeof(ushort), 0);
 
-        Rlgl.EnableShader(flat ? _flatShader.Id : _ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
+        var glyphs = !flat && Glyphs;
+        Rlgl.EnableShader(flat ? _flatShader.Id : glyphs ? _glyphShader.Id : _ownShader ? _shader.Id : Rlgl.GetShaderIdDefault());
         // rlgl multiplies modelview by projection with its operands the other way round from
         // System.Numerics, so its product reads here as projection × modelview.
-        Rlgl.SetUniformMatrix(flat ? _flatMvp : _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
-        if (_ownShader && !flat)
+        Rlgl.SetUniformMatrix(flat ? _flatMvp : glyphs ? _glyphMvp : _mvp, Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+        if (glyphs)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(Page != 0 ? Page : Rlgl.GetTextureIdDefault());
+            Rlgl.EnableTexture(Page);
         }
         if (!_ownShader)
         {
@@ -202,7 +211,7 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
         if (Opaque) Rlgl.DisableColorBlend();
         Rlgl.DrawVertexArrayElements(0, IndexCount, null);
         if (Opaque) Rlgl.EnableColorBlend();
-        if (!flat) Rlgl.DisableTexture();
+        if (glyphs || !_ownShader) Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.DisableVertexArray();
     }
@@ -221,5 +230,6 @@ internal sealed unsafe class ShapeBatch : ShapeQueue, IDisposable
         Rlgl.UnloadVertexBuffer(_indexBuffer);
         if (_ownShader) Raylib.UnloadShader(_shader);
         if (FlatKind) Raylib.UnloadShader(_flatShader);
+        if (GlyphKind) Raylib.UnloadShader(_glyphShader);
     }
 }

@@ -5,8 +5,9 @@ namespace Brindlepom.Desktop.Rendering;
 /// <summary>
 /// The triangles of consecutive shapes and glyphs as indexed vertices in plain arrays, in the draw
 /// list's order, and when they must go to the GPU as a draw of their own: when a glyph samples another
-/// page than the queued ones, when a rounded quad follows flat triangles, when the arrays are full, or
-/// when a big shape is worth a cheaper kind of draw. <see cref="ShapeBatch"/> draws them.
+/// page than the queued ones, when a rounded quad follows flat triangles, when the arrays are full,
+/// when a big shape is worth a cheaper kind of draw, or when glyphs and many shapes' pixels would
+/// share a draw. <see cref="ShapeBatch"/> draws them.
 /// </summary>
 internal abstract class ShapeQueue
 {
@@ -20,6 +21,12 @@ internal abstract class ShapeQueue
     private const float SwitchArea = 130000f;
     private const int SplitBudget = 4;
     private int _splits;
+    // Pixels of shapes beyond which they are not drawn in one batch with glyphs: the shader that can
+    // sample a glyph page pays for the sampling on every pixel of the batch, glyph or not (a software
+    // renderer runs both sides of the branch), which costs more than a draw call.
+    private const float GlyphSplitArea = 20000f;
+    // The shapes' pixels in the queued batch.
+    private float _area;
 
     protected readonly Vector2[] Positions = new Vector2[MaxVertices];
     protected readonly uint[] Colors = new uint[MaxVertices];
@@ -34,12 +41,17 @@ internal abstract class ShapeQueue
     protected bool Opaque;
     // The glyph page the queued glyphs sample (0 while there are none); a glyph of another page starts a new batch.
     protected uint Page;
+    // Whether the queued triangles hold glyphs, so the batch needs the shader that samples them.
+    protected bool Glyphs;
 
     /// <summary>Whether the rounding shader is there (without it, ellipses and glyphs are drawn otherwise).</summary>
     protected bool Rounding;
 
     /// <summary>Whether the flat shader is there (without it, every batch is of the rounding kind).</summary>
     protected bool FlatKind;
+
+    /// <summary>Whether the shader that samples glyph pages is there (without it, text is drawn otherwise).</summary>
+    protected bool GlyphKind;
 
     /// <summary>Call at the start of a frame's painting.</summary>
     public void BeginFrame() => _splits = SplitBudget;
@@ -54,7 +66,7 @@ internal abstract class ShapeQueue
     public bool DrawsEllipses => Rounding;
 
     /// <summary>Whether glyphs can be drawn in the batch (its own shader is in use).</summary>
-    public bool DrawsGlyphs => Rounding;
+    public bool DrawsGlyphs => Rounding && GlyphKind;
 
     /// <summary>
     /// Adds a glyph: the box in render-texture pixels (y down) it covers and its page coordinates (0 to 1),
@@ -63,10 +75,12 @@ internal abstract class ShapeQueue
     /// </summary>
     public void Glyph(uint page, float left, float top, float right, float bottom, float u0, float v0, float u1, float v1, uint rgba)
     {
-        if (IndexCount > 0 && Page != 0 && Page != page) Flush();
-        Begin(true, false, (right - left) * (bottom - top));
+        if (IndexCount > 0 && (Page != 0 && Page != page || !Glyphs && _area >= GlyphSplitArea)) Flush();
+        // Glyph pixels pay for the sampling anyway; only the shapes' count towards a split.
+        Begin(true, false, 0f);
         Reserve(4, 6);
         Page = page;
+        Glyphs = true;
         var a = GlyphVertex(left, top, u0, v0, rgba);
         var b = GlyphVertex(left, bottom, u0, v1, rgba);
         var c = GlyphVertex(right, bottom, u1, v1, rgba);
@@ -128,6 +142,8 @@ internal abstract class ShapeQueue
     {
         // With one shader for everything there is no flat kind to keep apart.
         rounded &= FlatKind;
+        // A big shape after glyphs starts a batch that samples nothing.
+        if (IndexCount > 0 && Glyphs && area >= GlyphSplitArea) Flush();
         if (IndexCount > 0)
         {
             var fits = rounded == Rounded && opaque == Opaque;
@@ -137,6 +153,7 @@ internal abstract class ShapeQueue
             {
                 Rounded |= rounded;
                 Opaque &= opaque;
+                _area += area;
                 return;
             }
             if (!must) _splits--;
@@ -144,6 +161,7 @@ internal abstract class ShapeQueue
         }
         Rounded = rounded;
         Opaque = opaque;
+        _area = area;
     }
 
     public void Triangle(int a, int b, int c)
@@ -162,6 +180,8 @@ internal abstract class ShapeQueue
         VertexCount = 0;
         IndexCount = 0;
         Page = 0;
+        Glyphs = false;
+        _area = 0f;
     }
 
     /// <summary>Draws the queued triangles: the <see cref="IndexCount"/> indices into the first <see cref="VertexCount"/> vertices.</summary>

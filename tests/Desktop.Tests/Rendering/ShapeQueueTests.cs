@@ -8,15 +8,17 @@ namespace Brindlepom.Desktop.Tests.Rendering;
 /// <summary>How shapes and glyphs are queued into draws: in the draw list's order, each draw with one glyph page.</summary>
 public sealed class ShapeQueueTests
 {
-    // Steps: e an ellipse, r a rounded rectangle, f a flat opaque square (a fill), gN a glyph of page N.
-    // Each draw reads "kind page: triangles", kind r (rounding shader) or f (flat), o when drawn opaque
-    // (no blending); its triangles by the step they came from.
+    // Steps: e an ellipse, E a big one (a backdrop's), r a rounded rectangle, f a flat opaque square (a
+    // fill), gN a glyph of page N. Each draw reads "kind page: triangles", kind r (rounding shader) or f
+    // (flat), then g when it samples glyphs, o when drawn opaque (no blending); its triangles by the
+    // step they came from.
     [Theory]
-    [InlineData("a shape after a text covers it in the same draw", "e g7 r", "r 7: e e g g r r")]
-    [InlineData("texts between shapes cost no draw of their own", "e g7 e g7 r g7", "r 7: e e g g e e g g r r g g")]
-    [InlineData("a glyph of another page starts a draw of its own, in order", "g7 e g8 g7", "r 7: g g e e|r 8: g g|r 7: g g")]
-    [InlineData("a glyph after flat fills starts a blended draw for the rounding shader", "f f g7", "fo 0: f f f f|r 7: g g")]
-    [InlineData("a flat fill after a glyph rides along in its draw", "g7 f", "r 7: g g f f")]
+    [InlineData("a shape after a text covers it in the same draw", "e g7 r", "rg 7: e e g g r r")]
+    [InlineData("texts between shapes cost no draw of their own", "e g7 e g7 r g7", "rg 7: e e g g e e g g r r g g")]
+    [InlineData("a glyph of another page starts a draw of its own, in order", "g7 e g8 g7", "rg 7: g g e e|rg 8: g g|rg 7: g g")]
+    [InlineData("a glyph after flat fills starts a blended draw for the rounding shader", "f f g7", "fo 0: f f f f|rg 7: g g")]
+    [InlineData("a big shape is not drawn with glyphs, which would sample the page on all its pixels", "e g7 E e g7", "rg 7: e e g g|ro 0: E E e e|rg 7: g g")]
+    [InlineData("a flat fill after a glyph rides along in its draw", "g7 f", "rg 7: g g f f")]
     public void Queued_shapes_and_glyphs_are_drawn_in_order_with_their_page(string because, string steps, string draws)
     {
         var queue = new RecordingQueue();
@@ -31,6 +33,7 @@ public sealed class ShapeQueueTests
             switch (step[0])
             {
                 case 'e': Assert.True(painter.Ellipse(frame)); break;
+                case 'E': Assert.True(painter.Ellipse(frame with { Half = new Vector2(100f) })); break;
                 case 'r': Assert.True(painter.RoundedRect(frame, 6f)); break;
                 case 'f': painter.Fill(frame, new[] { new Vector2(-20f, -20f), new Vector2(20f, -20f), new Vector2(20f, 20f), new Vector2(-20f, 20f) }, Vector2.Zero); break;
                 case 'g': queue.Glyph(uint.Parse(step[1..]), 90f, 850f, 110f, 870f, 0.1f, 0.1f, 0.2f, 0.2f, Painter.Pack(Tagged(tag))); break;
@@ -52,11 +55,13 @@ public sealed class ShapeQueueTests
         {
             Rounding = true;
             FlatKind = true;
+            GlyphKind = true;
         }
 
         protected override void Draw()
         {
             var kind = new StringBuilder(Rounded ? "r" : "f");
+            if (Glyphs) kind.Append('g');
             if (Opaque) kind.Append('o');
             var tags = new List<uint>();
             for (var i = 0; i < IndexCount; i += 3)
