@@ -142,8 +142,8 @@ internal abstract class ShapeQueue
     {
         // With one shader for everything there is no flat kind to keep apart.
         rounded &= FlatKind;
-        // A big shape after glyphs starts a batch that samples nothing.
-        if (IndexCount > 0 && Glyphs && area >= GlyphSplitArea) Flush();
+        // Shapes after glyphs start a batch that samples nothing once their pixels grow big.
+        if (IndexCount > 0 && Glyphs && _area + area >= GlyphSplitArea) Flush();
         if (IndexCount > 0)
         {
             var fits = rounded == Rounded && opaque == Opaque;
