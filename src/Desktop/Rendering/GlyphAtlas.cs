@@ -127,8 +127,56 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>
-    /// Draws a shaped line with its left end at <paramref name="x"/> and its baseline at
-    /// <paramref name="baseline"/> (render-texture space, y down).
+    /// Queues a shaped line into the shape batch, with its left end at <paramref name="x"/> and its
+    /// baseline at <paramref name="baseline"/> (render-texture space, y down), tinted by a colour packed
+    /// as RGBA bytes. The boxes and page coordinates are worked out as raylib's textured quads are.
+    /// </summary>
+    public void Draw(ShapedLine line, float x, float baseline, float size, uint rgba, ShapeQueue batch)
+    {
+        var k = size * _shaper.EmScale / Em;
+        foreach (var g in line.Glyphs)
+        {
+            var e = Find(g);
+            if (e.Page >= 0 && e.Source.Width > 0f && _pages[e.Page].Texture.Id != 0)
+            {
+                var ox = x + g.OffsetX * size + e.Bearing.X * k;
+                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                var w = e.Source.Width * k;
+                var h = e.Source.Height * k;
+                var s = e.Source;
+                batch.Glyph(_pages[e.Page].Texture.Id, ox, oy, ox + w, oy + h,
+                    s.X / PageSize, s.Y / PageSize, (s.X + s.Width) / PageSize, (s.Y + s.Height) / PageSize, rgba);
+            }
+            x += g.Advance * size;
+        }
+    }
+
+    /// <summary>
+    /// Widens a box (render-texture space, y down) to hold the glyph quads <see cref="Draw(ShapedLine, float, float, float, uint, ShapeQueue)"/>
+    /// would queue for the line; false when a glyph is not in the atlas yet, so its place is not known.
+    /// </summary>
+    public bool Bounds(ShapedLine line, float x, float baseline, float size, ref Vector2 min, ref Vector2 max)
+    {
+        var k = size * _shaper.EmScale / Em;
+        foreach (var g in line.Glyphs)
+        {
+            var key = (g.Font, g.Glyph, g.Embolden);
+            if (!_entries.TryGetValue(key, out var e)) return false;
+            if (e.Page >= 0 && e.Source.Width > 0f)
+            {
+                var ox = x + g.OffsetX * size + e.Bearing.X * k;
+                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                min = Vector2.Min(min, new Vector2(ox, oy));
+                max = Vector2.Max(max, new Vector2(ox + e.Source.Width * k, oy + e.Source.Height * k));
+            }
+            x += g.Advance * size;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a shaped line through raylib's own batch, under its current transform, with its left end
+    /// at <paramref name="x"/> and its baseline at <paramref name="baseline"/> (render-texture space, y down).
     /// </summary>
     public void Draw(ShapedLine line, float x, float baseline, float size, Raylib_cs.Color tint)
     {

@@ -13,9 +13,9 @@ namespace Brindlepom.Desktop.Rendering;
 internal sealed class Painter
 {
     private readonly float _viewHeight;
-    private readonly ShapeBatch _batch;
+    private readonly ShapeQueue _batch;
 
-    public Painter(float viewHeight, ShapeBatch batch)
+    public Painter(float viewHeight, ShapeQueue batch)
     {
         _viewHeight = viewHeight;
         _batch = batch;
@@ -66,14 +66,34 @@ internal sealed class Painter
         }
     }
 
-    /// <summary>Fills a star-shaped outline as a fan around a centre point (local coordinates).</summary>
+    /// <summary>
+    /// Fills a star-shaped outline as a fan around a centre point (local coordinates), or a convex one of
+    /// one colour as a fan from its first point, which paints the very same pixels with two triangles
+    /// fewer: the triangles a frame sends cost a software renderer's frame thread more than anything
+    /// else it paints.
+    /// </summary>
     public void Fill(in Frame f, ReadOnlySpan<Vector2> outline, Vector2 centre)
     {
         var n = outline.Length;
         if (n < 3) return;
         _batch.Begin(false, f.Opaque, 4f * f.Half.X * f.Half.Y);
-        _batch.Reserve(n + 1, n * 3);
         var flat = f.Gradient == GradientKind.None ? Pack(f.Color) : 0u;
+        // A gradient keeps its fan about the centre, whose colour there the straight fan would only
+        // interpolate: the same to the eye, but not to the last bit.
+        if (f.Gradient == GradientKind.None && Convex(outline))
+        {
+            _batch.Reserve(n, (n - 2) * 3);
+            var p0 = Vertex(f, outline[0], flat);
+            var last = Vertex(f, outline[1], flat);
+            for (var i = 2; i < n; i++)
+            {
+                var v = Vertex(f, outline[i], flat);
+                _batch.Triangle(p0, last, v);
+                last = v;
+            }
+            return;
+        }
+        _batch.Reserve(n + 1, n * 3);
         var c = Vertex(f, centre, flat);
         var first = Vertex(f, outline[0], flat);
         var prev = first;
@@ -84,6 +104,45 @@ internal sealed class Painter
             prev = v;
         }
         _batch.Triangle(c, prev, first);
+    }
+
+    /// <summary>
+    /// Whether an outline is convex and goes round once: it turns one way throughout (straight runs
+    /// aside), and its edges change direction along each axis at most twice. An outline that is nearly
+    /// straight somewhere may be judged not convex, which only costs it the fan about its centre.
+    /// </summary>
+    public static bool Convex(ReadOnlySpan<Vector2> p)
+    {
+        var n = p.Length;
+        int turn = 0, xFirst = 0, xLast = 0, xFlips = 0, yFirst = 0, yLast = 0, yFlips = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = p[i];
+            var b = p[i + 1 < n ? i + 1 : 0];
+            var c = p[i + 2 < n ? i + 2 : i + 2 - n];
+            var e = b - a;
+            var cross = e.X * (c.Y - b.Y) - e.Y * (c.X - b.X);
+            if (cross != 0f)
+            {
+                var s = cross > 0f ? 1 : -1;
+                if (turn == 0) turn = s;
+                else if (s != turn) return false;
+            }
+            Flip(e.X, ref xFirst, ref xLast, ref xFlips);
+            Flip(e.Y, ref yFirst, ref yLast, ref yFlips);
+        }
+        if (xFirst != 0 && xLast != xFirst) xFlips++;
+        if (yFirst != 0 && yLast != yFirst) yFlips++;
+        return turn != 0 && xFlips <= 2 && yFlips <= 2;
+    }
+
+    private static void Flip(float d, ref int first, ref int last, ref int flips)
+    {
+        if (d == 0f) return;
+        var s = d > 0f ? 1 : -1;
+        if (first == 0) first = s;
+        else if (s != last) flips++;
+        last = s;
     }
 
     /// <summary>
@@ -143,7 +202,7 @@ internal sealed class Painter
     {
         var view = f.ToView(local);
         if (f.Gradient != GradientKind.Radial) inner = rim = Pack(f.ColorAt(local));
-        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, local, round);
+        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, local, round, f.Gradient == GradientKind.Radial);
     }
 
     // A radial gradient is worked out per pixel from the corner's coordinates; a flat colour or a
@@ -153,7 +212,7 @@ internal sealed class Painter
         var local = unit * half;
         var view = f.ToView(local);
         if (f.Gradient != GradientKind.Radial) inner = rim = Pack(f.ColorAt(local));
-        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, unit);
+        return _batch.Vertex(view.X, _viewHeight - view.Y, inner, rim, unit, f.Gradient == GradientKind.Radial);
     }
 
     /// <summary>Fills the band between an outer outline and an inner one of the same point count.</summary>
@@ -217,7 +276,7 @@ internal sealed class Painter
     private int View(Vector2 view, uint rgba) => _batch.Vertex(view.X, _viewHeight - view.Y, rgba);
 
     /// <summary>RGBA bytes in memory order, as the vertex colour buffer holds them.</summary>
-    private static uint Pack(EColor c) =>
+    public static uint Pack(EColor c) =>
         EColor.B8(c.R) | (uint)EColor.B8(c.G) << 8 | (uint)EColor.B8(c.B) << 16 | (uint)EColor.B8(c.A) << 24;
 
     public static Raylib_cs.Color ToRaylib(EColor c) => new(EColor.B8(c.R), EColor.B8(c.G), EColor.B8(c.B), EColor.B8(c.A));

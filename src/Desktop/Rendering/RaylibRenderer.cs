@@ -34,7 +34,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _shaper = shaper;
         _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
         Textures = new TextureCache(assetsRoot);
-        _still = new StillLayers(target.Texture.Width, _height);
+        _still = new StillLayers(target.Texture.Width, _height, _glyphs == null ? null : TextBox);
         _stillTarget = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
         // Copied texel for texel, so no filtering may blend neighbours.
         if (_stillTarget.Id != 0) Raylib.SetTextureFilter(_stillTarget.Texture, TextureFilter.Point);
@@ -150,7 +150,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Line(cmd);
                 break;
             case DrawShape.Text:
-                _painter.Flush();
                 Text(cmd);
                 break;
             case DrawShape.Image:
@@ -269,8 +268,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f || _glyphs == null) return;
         var tint = Painter.ToRaylib(cmd.Color);
         var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
+        // Upright text rides in the shape batch; turned text goes through raylib's batch and transform.
+        var batched = !rotated && _shapes.DrawsGlyphs;
+        var rgba = Painter.Pack(cmd.Color);
         var x0 = cmd.Position.X;
         var top = _height - cmd.Position.Y;
+        if (!batched) _painter.Flush();
         if (rotated)
         {
             // Text turns about its top-left corner, like the other shapes turn about their placing point.
@@ -289,10 +292,40 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 var w = shaped.Width * cmd.FontSize;
                 x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
             }
-            _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
+            if (batched) _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, rgba, _shapes);
+            else _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
             top += lineStep;
         }
         if (rotated) Rlgl.PopMatrix();
+    }
+
+    // The pixels a text paints, as Text lays its glyphs out, in view pixels (y up). Turned text has
+    // no box here; text that paints nothing gets an empty one at its place.
+    private bool TextBox(ref DrawCommand cmd, out Vector2 min, out Vector2 max)
+    {
+        min = max = cmd.Position;
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize < 1f) return true;
+        if (MathF.Abs(cmd.Rotation) > 0.01f) return false;
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        var top = _height - cmd.Position.Y;
+        var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
+        foreach (var shaped in _shaper!.ShapeLines(cmd.Text, cmd.Bold, cmd.Font))
+        {
+            var x = cmd.Position.X;
+            if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
+            {
+                var w = shaped.Width * cmd.FontSize;
+                x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
+            }
+            if (!_glyphs!.Bounds(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, ref lo, ref hi)) return false;
+            top += lineStep;
+        }
+        // No glyph with pixels: nothing painted.
+        if (lo.X > hi.X) return true;
+        min = new Vector2(lo.X, _height - hi.Y);
+        max = new Vector2(hi.X, _height - lo.Y);
+        return true;
     }
 
     private void Image(in DrawCommand cmd)

@@ -23,11 +23,14 @@ namespace Brindlepom.Desktop.Rendering;
 /// gives the very same pixels as long as no command of the picture painted after it in the list covers
 /// any of its pixels. A still command that might (rays about a pulsing glow) is left out too and
 /// painted after the mover, as the list orders them. That is checked every frame on boxes that hold
-/// every pixel a command can touch; a command that has none (text, images) or sits inside a clip ends
-/// the picture where it stands.
+/// every pixel a command can touch; a command that has none (images, and text whose glyphs are not
+/// known) or sits inside a clip ends the picture where it stands.
 /// </summary>
 internal sealed class StillLayers
 {
+    /// <summary>The box in view pixels (y up) that holds every pixel a text command paints; false when it cannot be told.</summary>
+    public delegate bool TextBox(ref DrawCommand text, out Vector2 min, out Vector2 max);
+
     /// <summary>Painting (in whole views) below which a picture does not pay for its copy.</summary>
     public const float MinScreens = 1.5f;
 
@@ -73,8 +76,12 @@ internal sealed class StillLayers
     private bool[] _moving = new bool[256];
     private readonly List<int> _movers = new();
 
-    public StillLayers(float viewWidth, float viewHeight)
+    private readonly TextBox? _textBox;
+
+    /// <param name="textBox">Where texts paint; without it every text is taken to reach anywhere.</param>
+    public StillLayers(float viewWidth, float viewHeight, TextBox? textBox = null)
     {
+        _textBox = textBox;
         _width = viewWidth;
         _height = viewHeight;
         _minArea = MinScreens * viewWidth * viewHeight;
@@ -171,7 +178,7 @@ internal sealed class StillLayers
         return false;
     }
 
-    // A command inside a clip has its box too, it only may not move; text and images have none.
+    // A command inside a clip has its box too, it only may not move; images have none.
     private bool Boxed(int j) => _max[j].X >= _min[j].X;
 
     private bool Overlap(int i, int j) =>
@@ -221,15 +228,25 @@ internal sealed class StillLayers
     }
 
     // A box in view pixels that holds every pixel the command can paint; false (and an empty box) for
-    // what has none worked out here: text, images and clips.
-    private static bool Box(ref DrawCommand c, ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)
+    // what has none worked out here: images, clips and text the box function cannot tell.
+    private bool Box(ref DrawCommand c, ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)
     {
         min = new Vector2(float.MaxValue);
         max = new Vector2(float.MinValue);
         Vector2 reach;
         switch (c.Shape)
         {
-            case DrawShape.Text or DrawShape.Image or DrawShape.ClipBegin or DrawShape.ClipEnd:
+            case DrawShape.Text:
+                if (_textBox == null || !_textBox(ref c, out var textMin, out var textMax))
+                {
+                    min = new Vector2(float.MaxValue);
+                    max = new Vector2(float.MinValue);
+                    return false;
+                }
+                min = textMin - new Vector2(Margin);
+                max = textMax + new Vector2(Margin);
+                return Finite(min, max);
+            case DrawShape.Image or DrawShape.ClipBegin or DrawShape.ClipEnd:
                 return false;
             case DrawShape.Circle or DrawShape.Ring:
                 reach = new Vector2(MathF.Abs(c.Size.X));

@@ -42,6 +42,26 @@ public sealed class StillLayersTests
         Assert.True(plans == got, because + ": expected " + plans + ", got " + got);
     }
 
+    // With the glyphs' boxes known (here a text paints the height of its size below its top, across
+    // its box's width): T is the caption lowered over the cloud's path, u the caption turned, nd a counter
+    // showing d.
+    [Theory]
+    [InlineData("a caption clear of a moving cloud stays in the picture", "G0 c800 L L t|G0 c798 L L t|G0 c796 L L t", "N R5-1 U5-1")]
+    [InlineData("a caption over a moving cloud is painted over the copy after it", "G0 c800 L L T L|G0 c798 L L T L|G0 c796 L L T L", "N R6-1-4 U6-1-4")]
+    [InlineData("a counter that changes is painted over the copy of what lies under and over it", "G0 n1 L L|G0 n2 L L|G0 n3 L L|G0 n4 L L", "N R4-1 U4-1 U4-1")]
+    [InlineData("a turned caption has no box and ends the picture", "G0 c800 L L u|G0 c798 L L u|G0 c796 L L u", "N R4-1 U4-1")]
+    public void Text_with_a_box_ends_the_picture_only_where_it_may_touch_what_moves(string because, string frames, string plans)
+    {
+        var still = new StillLayers(W, H, (ref DrawCommand c, out Vector2 min, out Vector2 max) =>
+        {
+            min = new Vector2(c.Position.X, c.Position.Y - c.FontSize);
+            max = new Vector2(c.Position.X + c.Size.X, c.Position.Y);
+            return c.Rotation == 0f;
+        });
+        var got = string.Join(' ', frames.Split('|').Select(f => Show(still, still.Next(Frame(f)))));
+        Assert.True(plans == got, because + ": expected " + plans + ", got " + got);
+    }
+
     private static string Show(StillLayers still, StillLayers.Plan p) => p.Step switch
     {
         StillLayers.Step.Reuse => "U" + p.Count + Moving(still, p.Count),
@@ -85,6 +105,15 @@ public sealed class StillLayersTests
                     break;
                 case 't':
                     list.Add(new DrawCommand { Shape = DrawShape.Text, Position = new Vector2(20f, 900f), Size = new Vector2(300f, 40f), Text = "Play", FontSize = 32f, Color = new Color(1f, 1f, 1f) });
+                    break;
+                case 'T':
+                    list.Add(new DrawCommand { Shape = DrawShape.Text, Position = new Vector2(W / 2f - 50f, 820f), Size = new Vector2(300f, 40f), Text = "Play", FontSize = 32f, Color = new Color(1f, 1f, 1f) });
+                    break;
+                case 'u':
+                    list.Add(new DrawCommand { Shape = DrawShape.Text, Position = new Vector2(20f, 900f), Size = new Vector2(300f, 40f), Text = "Play", FontSize = 32f, Rotation = 10f, Color = new Color(1f, 1f, 1f) });
+                    break;
+                case 'n':
+                    list.Add(new DrawCommand { Shape = DrawShape.Text, Position = new Vector2(400f, 950f), Size = new Vector2(100f, 40f), Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture), FontSize = 32f, Color = new Color(1f, 1f, 1f) });
                     break;
                 case '[':
                     list.Add(new DrawCommand { Shape = DrawShape.ClipBegin, Position = centre, Size = new Vector2(200f, 200f), Color = new Color(1f, 1f, 1f) });

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text;
+using Brindlepom.Desktop.Rendering;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Desktop.Tests.Rendering;
+
+/// <summary>How shapes and glyphs are queued into draws: in the draw list's order, each draw with one glyph page.</summary>
+public sealed class ShapeQueueTests
+{
+    // Steps: e an ellipse, E a big one (a backdrop's), r a rounded rectangle, f a flat opaque square (a
+    // fill), gN a glyph of page N. Each draw reads "kind page: triangles", kind r (rounding shader) or f
+    // (flat), then g when it samples glyphs, o when drawn opaque (no blending); its triangles by the
+    // step they came from.
+    [Theory]
+    [InlineData("a shape after a text covers it in the same draw", "e g7 r", "rg 7: e e g g r r")]
+    [InlineData("texts between shapes cost no draw of their own", "e g7 e g7 r g7", "rg 7: e e g g e e g g r r g g")]
+    [InlineData("a glyph of another page starts a draw of its own, in order", "g7 e g8 g7", "rg 7: g g e e|rg 8: g g|rg 7: g g")]
+    [InlineData("a glyph after flat fills starts a blended draw for the rounding shader", "f f g7", "fo 0: f f f f|rg 7: g g")]
+    [InlineData("a big shape is not drawn with glyphs, which would sample the page on all its pixels", "e g7 E e g7", "rg 7: e e g g|ro 0: E E e e|rg 7: g g")]
+    [InlineData("a flat fill after a glyph rides along in its draw", "g7 f", "rg 7: g g f f")]
+    public void Queued_shapes_and_glyphs_are_drawn_in_order_with_their_page(string because, string steps, string draws)
+    {
+        var queue = new RecordingQueue();
+        var painter = new Painter(960f, queue);
+        queue.BeginFrame();
+        var tags = new List<char>();
+        foreach (var step in steps.Split(' '))
+        {
+            var tag = (uint)(tags.Count + 1);
+            tags.Add(step[0]);
+            var frame = new Painter.Frame { Centre = new Vector2(100f, 100f), Cos = 1f, Sin = 0f, Half = new Vector2(20f), Color = Tagged(tag), Color2 = Tagged(tag) };
+            switch (step[0])
+            {
+                case 'e': Assert.True(painter.Ellipse(frame)); break;
+                case 'E': Assert.True(painter.Ellipse(frame with { Half = new Vector2(100f) })); break;
+                case 'r': Assert.True(painter.RoundedRect(frame, 6f)); break;
+                case 'f': painter.Fill(frame, new[] { new Vector2(-20f, -20f), new Vector2(20f, -20f), new Vector2(20f, 20f), new Vector2(-20f, 20f) }, Vector2.Zero); break;
+                case 'g': queue.Glyph(uint.Parse(step[1..]), 90f, 850f, 110f, 870f, 0.1f, 0.1f, 0.2f, 0.2f, Painter.Pack(Tagged(tag))); break;
+            }
+        }
+        queue.Flush();
+        var got = string.Join('|', queue.Draws.Select(d => d.Kind + " " + d.Page + ": " + string.Join(' ', d.Tags.Select(t => tags[(int)t - 1]))));
+        Assert.True(draws == got, because + ": expected " + draws + ", got " + got);
+    }
+
+    // Opaque, with the step's number in its red channel.
+    private static Color Tagged(uint tag) => new(tag / 255f, 0.5f, 0.5f);
+
+    private sealed class RecordingQueue : ShapeQueue
+    {
+        public readonly List<(string Kind, uint Page, List<uint> Tags)> Draws = new();
+
+        public RecordingQueue()
+        {
+            Rounding = true;
+            FlatKind = true;
+            GlyphKind = true;
+        }
+
+        protected override void Draw()
+        {
+            var kind = new StringBuilder(Rounded ? "r" : "f");
+            if (Glyphs) kind.Append('g');
+            if (Opaque) kind.Append('o');
+            var tags = new List<uint>();
+            for (var i = 0; i < IndexCount; i += 3)
+            {
+                Assert.True(Indices[i] < VertexCount && Indices[i + 1] < VertexCount && Indices[i + 2] < VertexCount);
+                tags.Add(Colors[Indices[i]] & 0xff);
+            }
+            Draws.Add((kind.ToString(), Page, tags));
+        }
+    }
+}
