@@ -4,7 +4,9 @@ namespace Brindlepom.Engine;
 internal sealed class CallbackList
 {
     private readonly List<Component?> _items = new();
-    private readonly HashSet<Component> _members = new();
+    // Where each member stands, so a removal leaves a hole in O(1): a scene's teardown removes every part it holds,
+    // and searching and closing up the list for each of them made the teardown quadratic.
+    private readonly Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance);
     private int _holes;
     private int _walking;
 
@@ -12,17 +14,17 @@ internal sealed class CallbackList
 
     public void Add(Component c)
     {
-        if (_members.Add(c)) _items.Add(c);
+        if (!_index.TryAdd(c, _items.Count)) return;
+        _items.Add(c);
     }
 
     public void Remove(Component c)
     {
-        if (!_members.Remove(c)) return;
-        var i = _items.IndexOf(c);
-        if (i < 0) return;
+        if (!_index.Remove(c, out var i)) return;
         _items[i] = null;
         _holes++;
-        if (_walking == 0) Compact();
+        // Closed up once most of the list is holes, or after the next walk, so each removal costs the same.
+        if (_walking == 0 && _holes > 32 && _holes * 2 > _items.Count) Compact();
     }
 
     /// <summary>Walks the components present when the walk began, skipping those removed meanwhile.</summary>
@@ -49,14 +51,26 @@ internal sealed class CallbackList
 
     private void Compact()
     {
-        _items.RemoveAll(static c => c == null);
+        var kept = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var c = _items[i];
+            if (c == null) continue;
+            if (kept != i)
+            {
+                _items[kept] = c;
+                _index[c] = kept;
+            }
+            kept++;
+        }
+        _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
     }
 
     public void Clear()
     {
         _items.Clear();
-        _members.Clear();
+        _index.Clear();
         _holes = 0;
     }
 }

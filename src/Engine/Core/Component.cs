@@ -21,6 +21,8 @@ public abstract partial class Component : EngineObject
     internal bool Started;
     internal bool EnableCalled;
     internal bool StartPending;
+    // The newest of this component's running routines, the head of a chain through them.
+    internal Coroutine? FirstRoutine;
 
     public GameObject GameObject { get; internal set; } = null!;
 

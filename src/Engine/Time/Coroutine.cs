@@ -15,6 +15,11 @@ public sealed class Coroutine
     internal object? Awaited;
     /// <summary>Started without a handle given out, so the scheduler may reuse this record once it ended.</summary>
     internal bool Pooled;
+    // Its place in the scheduler's list (-1 when not in it) and its neighbours among its owner's running routines:
+    // stopping a part's routines, as every destroyed part does, then reads only its own.
+    internal int Slot = -1;
+    internal Coroutine? PrevOfOwner;
+    internal Coroutine? NextOfOwner;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {

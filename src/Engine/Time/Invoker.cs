@@ -22,6 +22,11 @@ internal sealed class Invoker
     // while the due calls are made waits in _retired until they are all made, as the list of due calls may still hold it.
     private readonly List<Entry> _spare = new();
     private readonly List<Entry> _retired = new();
+    // Each owner's calls, so cancelling a component's calls (as every destroyed part does) reads only its own and
+    // the list is closed up once, at the next run, rather than once per destroyed part.
+    private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly List<List<Entry>> _spareOwnerLists = new();
+    private int _cancelled;
     private bool _running;
 
     public Invoker(EngineRuntime runtime) => _runtime = runtime;
@@ -48,17 +53,35 @@ internal sealed class Invoker
         e.Rate = rate;
         e.Cancelled = false;
         _entries.Add(e);
+        if (!_byOwner.TryGetValue(owner, out var own))
+        {
+            if (_spareOwnerLists.Count > 0)
+            {
+                own = _spareOwnerLists[^1];
+                _spareOwnerLists.RemoveAt(_spareOwnerLists.Count - 1);
+            }
+            else own = new List<Entry>(2);
+            _byOwner.Add(owner, own);
+        }
+        own.Add(e);
     }
 
     public void Cancel(Component owner, string? method)
     {
-        foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner) && (method == null || e.Method == method)) e.Cancelled = true;
-        RemoveCancelled();
+        if (!_byOwner.TryGetValue(owner, out var own)) return;
+        foreach (var e in own)
+            if (!e.Cancelled && (method == null || e.Method == method))
+            {
+                e.Cancelled = true;
+                _cancelled++;
+            }
+        // A long list of calls mostly cancelled is closed up at once; otherwise the next run does it.
+        if (!_running && _cancelled > 64 && _cancelled * 2 > _entries.Count) RemoveCancelled();
     }
 
     private void RemoveCancelled()
     {
+        _cancelled = 0;
         var kept = 0;
         for (var i = 0; i < _entries.Count; i++)
         {
@@ -67,6 +90,15 @@ internal sealed class Invoker
             {
                 _entries[kept++] = e;
                 continue;
+            }
+            if (_byOwner.TryGetValue(e.Owner, out var own))
+            {
+                own.Remove(e);
+                if (own.Count == 0)
+                {
+                    _byOwner.Remove(e.Owner);
+                    _spareOwnerLists.Add(own);
+                }
             }
             e.Owner = null!;
             e.Info = null!;
@@ -78,14 +110,16 @@ internal sealed class Invoker
 
     public bool IsPending(Component owner, string? method)
     {
-        foreach (var e in _entries)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (method == null || e.Method == method)) return true;
+        if (!_byOwner.TryGetValue(owner, out var own)) return false;
+        foreach (var e in own)
+            if (!e.Cancelled && (method == null || e.Method == method)) return true;
         return false;
     }
 
     public void Run()
     {
         if (_entries.Count == 0) return;
+        if (_cancelled > 0) RemoveCancelled();
         var now = _runtime.Clock.Time + _runtime.Clock.TimeSlack;
         _due.Clear();
         foreach (var e in _entries)
@@ -124,5 +158,7 @@ internal sealed class Invoker
         _due.Clear();
         _spare.Clear();
         _retired.Clear();
+        _byOwner.Clear();
+        _cancelled = 0;
     }
 }

@@ -6,8 +6,11 @@ namespace Brindlepom.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<Coroutine> _running = new();
+    // A routine that ends leaves a hole, closed up before the next pass: a scene's teardown ends every routine it
+    // holds, and searching and closing up the list for each of them made the teardown quadratic.
+    private readonly List<Coroutine?> _running = new();
     private readonly List<Coroutine> _snapshot = new();
+    private int _holes;
     // Records of routines started without a handle, ready for the next such start. One that ends while the routines
     // are being stepped waits in _ended until the pass is over: the pass's copy of the list may still hold it.
     private readonly List<Coroutine> _free = new();
@@ -16,7 +19,7 @@ internal sealed class RoutineScheduler
 
     public RoutineScheduler(EngineRuntime runtime) => _runtime = runtime;
 
-    public int Count => _running.Count;
+    public int Count => _running.Count - _holes;
 
     public Coroutine Start(Component owner, IEnumerator routine) => Begin(new Coroutine(owner, routine));
 
@@ -36,7 +39,13 @@ internal sealed class RoutineScheduler
 
     private Coroutine Begin(Coroutine co)
     {
+        co.Slot = _running.Count;
         _running.Add(co);
+        var owner = co.Owner;
+        co.PrevOfOwner = null;
+        co.NextOfOwner = owner.FirstRoutine;
+        if (owner.FirstRoutine != null) owner.FirstRoutine.PrevOfOwner = co;
+        owner.FirstRoutine = co;
         Advance(co);
         return co;
     }
@@ -45,8 +54,37 @@ internal sealed class RoutineScheduler
     {
         if (co.IsDone) return;
         co.IsDone = true;
-        _running.Remove(co);
+        Drop(co);
         Ended(co);
+    }
+
+    private void Drop(Coroutine co)
+    {
+        if (co.Slot < 0) return;
+        _running[co.Slot] = null;
+        co.Slot = -1;
+        _holes++;
+        var owner = co.Owner;
+        if (co.PrevOfOwner != null) co.PrevOfOwner.NextOfOwner = co.NextOfOwner;
+        else owner.FirstRoutine = co.NextOfOwner;
+        if (co.NextOfOwner != null) co.NextOfOwner.PrevOfOwner = co.PrevOfOwner;
+        co.PrevOfOwner = null;
+        co.NextOfOwner = null;
+        if (_holes > 32 && _holes * 2 > _running.Count) Compact();
+    }
+
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var co = _running[i];
+            if (co == null) continue;
+            co.Slot = kept;
+            _running[kept++] = co;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+        _holes = 0;
     }
 
     private void Ended(Coroutine co)
@@ -59,20 +97,28 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        for (var i = _running.Count - 1; i >= 0; i--)
+        // Newest first, as a walk back through the list would meet them.
+        while (owner.FirstRoutine is { } co)
         {
-            var co = _running[i];
-            if (!ReferenceEquals(co.Owner, owner)) continue;
             co.IsDone = true;
-            _running.RemoveAt(i);
+            Drop(co);
             Ended(co);
         }
     }
 
     public void Clear()
     {
-        foreach (var co in _running) co.IsDone = true;
+        foreach (var co in _running)
+        {
+            if (co == null) continue;
+            co.IsDone = true;
+            co.Slot = -1;
+            co.Owner.FirstRoutine = null;
+            co.PrevOfOwner = null;
+            co.NextOfOwner = null;
+        }
         _running.Clear();
+        _holes = 0;
         _free.Clear();
         _ended.Clear();
     }
@@ -80,7 +126,7 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes routines whose wait of the given kinds is over.</summary>
     public void Run(Phase phase)
     {
-        if (_running.Count == 0) return;
+        if (Count == 0) return;
         _passes++;
         try
         {
@@ -100,8 +146,9 @@ internal sealed class RoutineScheduler
 
     private void Step(Phase phase)
     {
+        if (_holes > 0) Compact();
         _snapshot.Clear();
-        _snapshot.AddRange(_running);
+        foreach (var co in _running) _snapshot.Add(co!);
         var clock = _runtime.Clock;
         foreach (var co in _snapshot)
         {

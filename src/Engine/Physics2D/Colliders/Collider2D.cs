@@ -30,6 +30,8 @@ public abstract class Collider2D : Component, IPoolPrepared
     [NotCloned] internal Body? Body;
     [NotCloned] internal Rigidbody2D? Owner;
     [NotCloned] internal bool Registered;
+    // How many tracked contact pairs name this collider: one in none leaves the simulation without reading them all.
+    [NotCloned] internal int ContactPairs;
     [NotCloned] internal int AppliedLayer = -1;
     [NotCloned] internal Vector3 BuiltScale;
     /// <summary>The pose of the collider's transform in its body's, as the shapes were built.</summary>

@@ -44,6 +44,8 @@ internal sealed class ContactTracker2D
         pair.Key = key;
         _pairs.Add(key, pair);
         _order.Add(pair);
+        a.ContactPairs++;
+        b.ContactPairs++;
         return pair;
     }
 
@@ -140,6 +142,8 @@ internal sealed class ContactTracker2D
                 continue;
             }
             _pairs.Remove(p.Key);
+            p.A.ContactPairs--;
+            p.B.ContactPairs--;
             if (p.Entered)
             {
                 _events.Add(new ContactEvent2D(p, ContactPhase.Exit, p.Trigger));
@@ -153,6 +157,7 @@ internal sealed class ContactTracker2D
     /// <summary>Ends every pair of a collider leaving the simulation (exits are delivered with the next round).</summary>
     public void RemoveCollider(Collider2D c)
     {
+        if (c.ContactPairs <= 0) return;
         var kept = 0;
         for (var i = 0; i < _order.Count; i++)
         {
@@ -163,6 +168,8 @@ internal sealed class ContactTracker2D
                 continue;
             }
             _pairs.Remove(p.Key);
+            p.A.ContactPairs--;
+            p.B.ContactPairs--;
             if (p.Entered)
             {
                 p.PointCount = 0;
@@ -295,7 +302,12 @@ internal sealed class ContactTracker2D
     // The pairs go back to the pool: a scene opened again then tracks its contacts in the pairs of the last one.
     public void Clear()
     {
-        foreach (var p in _order) Release(p);
+        foreach (var p in _order)
+        {
+            p.A.ContactPairs = 0;
+            p.B.ContactPairs = 0;
+            Release(p);
+        }
         foreach (var p in _released) Release(p);
         _pairs.Clear();
         _order.Clear();
