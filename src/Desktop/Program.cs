@@ -79,10 +79,9 @@ public static class Program
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
             Log.Error(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), "Unhandled exception");
 
-        GameHost? host = null;
-        try
+        GameHost Build()
         {
-            host = new GameHost(new HostOptions
+            var built = new GameHost(new HostOptions
             {
                 DataDir = dataDir,
                 Seed = cl.Seed,
@@ -98,7 +97,22 @@ public static class Program
                 else if (level == LogLevel.Warning) Log.Warning(message);
                 else Log.Info(message);
             }
-            return cl.Headless ? HeadlessRun.Run(host, scene, cl.Frames, signals) : WindowRun.Run(host, scene, cl, signals);
+            return built;
+        }
+
+        GameHost? host = null;
+        Task<GameHost>? building = null;
+        try
+        {
+            if (cl.Headless)
+            {
+                host = Build();
+                return HeadlessRun.Run(host, scene, cl.Frames, signals);
+            }
+            // Setting up the data folder, its log and the preferences needs no window, and opening the window
+            // keeps the main thread busy for a good while: a spare core sets the host up meanwhile.
+            building = Task.Run(Build);
+            return WindowRun.Run(building, scene, cl, signals);
         }
         catch (Exception e)
         {
@@ -107,6 +121,9 @@ public static class Program
         }
         finally
         {
+            // The window's run waits for the host, whatever became of the window; a host that could not be
+            // built has said why through the exception the run got.
+            if (building is { IsCompletedSuccessfully: true }) host = building.Result;
             host?.Dispose();
         }
     }
