@@ -9,6 +9,21 @@ public static class Program
     /// <summary>The runtime's record of the methods a windowed start-up compiles, kept in the data folder.</summary>
     public const string JitProfileName = "startup.jitprofile";
 
+    /// <summary>
+    /// The record for a start at <paramref name="scene"/>: the game's own start keeps the plain name, a start at
+    /// another scene (--scene) a record of its own, since each start compiles other methods and a shared record
+    /// would hold only what the last start needed.
+    /// </summary>
+    public static string JitProfileFor(string scene)
+    {
+        if (scene == StartScene.GameFirstScene) return JitProfileName;
+        var name = scene.ToCharArray();
+        var invalid = Path.GetInvalidFileNameChars();
+        for (var i = 0; i < name.Length; i++)
+            if (Array.IndexOf(invalid, name[i]) >= 0) name[i] = '_';
+        return "startup-" + new string(name) + ".jitprofile";
+    }
+
     public static int Main(string[] args) => Run(args, null);
 
     /// <summary>Runs the program on its command line; <paramref name="extra"/> adds the scenes of a program built on this one.</summary>
@@ -58,16 +73,15 @@ public static class Program
             // The runtime notes which methods start-up compiles and, on the next run, compiles them
             // on spare cores while the main thread waits for the window: the first frame comes sooner.
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-            System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFor(scene));
         }
         using var signals = new QuitSignals();
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
             Log.Error(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), "Unhandled exception");
 
-        GameHost? host = null;
-        try
+        GameHost Build()
         {
-            host = new GameHost(new HostOptions
+            var built = new GameHost(new HostOptions
             {
                 DataDir = dataDir,
                 Seed = cl.Seed,
@@ -83,7 +97,22 @@ public static class Program
                 else if (level == LogLevel.Warning) Log.Warning(message);
                 else Log.Info(message);
             }
-            return cl.Headless ? HeadlessRun.Run(host, scene, cl.Frames, signals) : WindowRun.Run(host, scene, cl, signals);
+            return built;
+        }
+
+        GameHost? host = null;
+        Task<GameHost>? building = null;
+        try
+        {
+            if (cl.Headless)
+            {
+                host = Build();
+                return HeadlessRun.Run(host, scene, cl.Frames, signals);
+            }
+            // Setting up the data folder, its log and the preferences needs no window, and opening the window
+            // keeps the main thread busy for a good while: a spare core sets the host up meanwhile.
+            building = Task.Run(Build);
+            return WindowRun.Run(building, scene, cl, signals);
         }
         catch (Exception e)
         {
@@ -92,6 +121,9 @@ public static class Program
         }
         finally
         {
+            // The window's run waits for the host, whatever became of the window; a host that could not be
+            // built has said why through the exception the run got.
+            if (building is { IsCompletedSuccessfully: true }) host = building.Result;
             host?.Dispose();
         }
     }

@@ -9,19 +9,25 @@ namespace Brindlepom.Desktop;
 /// <summary>Runs the frames in the desktop window, paced to the game's frame-rate target.</summary>
 internal static class WindowRun
 {
-    public static int Run(GameHost host, string scene, CommandLine cl, QuitSignals signals)
+    /// <param name="building">The host, being set up on another thread while the window opens.</param>
+    public static int Run(Task<GameHost> building, string scene, CommandLine cl, QuitSignals signals)
     {
         // Reading the font files takes about as long as opening the window, so both happen at once;
         // glyphs are rasterised later, when a text first needs them.
-        var shaperLoad = Task.Run(() => TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts")));
+        // Each starts once the host is set up, so that what it logs reaches the log file the host opens.
+        var shaperLoad = building.ContinueWith(_ => TextShaper.FromFolder(Path.Combine(Resources.AssetsRoot, "fonts")), TaskScheduler.Default);
         // How each kind of content file is read is pure reflection, and costly the first time; a spare core
         // works it out while the window opens and the first scene loads its data.
-        var contracts = Task.Run(() => AssetJson.PrepareContracts(typeof(GameMaster).Assembly));
+        var contracts = building.ContinueWith(_ => AssetJson.PrepareContracts(typeof(GameMaster).Assembly), TaskScheduler.Default);
         // The same for the JSON form of the player's save, which the first scene reads and writes.
-        var saves = Task.Run(SaveJsonWarmup.Run);
+        var saves = building.ContinueWith(_ => SaveJsonWarmup.Run(), TaskScheduler.Default);
         using var window = new GameWindow();
-        if (!window.Open())
+        var opened = window.Open();
+        // The host holds the log file, so the window's failure is told only once it is there.
+        var host = building.GetAwaiter().GetResult();
+        if (!opened)
         {
+            Log.Error(GameWindow.OpenFailure);
             shaperLoad.Result?.Dispose();
             return 1;
         }

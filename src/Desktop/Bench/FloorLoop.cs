@@ -29,7 +29,11 @@ internal static class FloorLoop
         }
         var bench = WindowBench.FromEnvironment();
         using var window = new GameWindow();
-        if (!window.Open()) return 1;
+        if (!window.Open())
+        {
+            Brindlepom.Engine.Log.Error(GameWindow.OpenFailure);
+            return 1;
+        }
         Raylib.SetTargetFPS(60);
         var w = window.ViewWidth;
         var h = window.ViewHeight;

@@ -26,18 +26,17 @@ internal sealed class GameWindow : IDisposable
     /// <summary>What raylib prints of its own: its warnings and errors.</summary>
     public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
-    /// <summary>Opens the window; false (logged) when no display or GL context can be had.</summary>
+    /// <summary>What the caller logs when <see cref="Open"/> fails.</summary>
+    public const string OpenFailure = "The window could not be opened (no display?); run with --headless to play without one";
+
+    /// <summary>Opens the window; false when no display or GL context can be had (the caller logs <see cref="OpenFailure"/>).</summary>
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLevel);
         // No high-DPI flag: window, mouse and view sizes then share one unit on every display.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(ViewWidth, ViewHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (no display?); run with --headless to play without one");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         _open = true;
         // Esc belongs to the game (closing windows, going back), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
