@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window; false when no display or GL context can be had (the caller logs <see cref="OpenFailure"/>).</summary>
     public bool Open()
     {
+        if (!DisplayProbe.Reachable()) return false;
         Raylib.SetTraceLogLevel(TraceLevel);
         // No high-DPI flag: window, mouse and view sizes then share one unit on every display.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
