@@ -21,6 +21,21 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Changes whenever any object gets a new parent, so caches of what lies above an object know to look again.</summary>
     internal static int HierarchyVersion;
 
+    /// <summary>
+    /// Takes a new value of <see cref="HierarchyVersion"/> whenever this object or one above it gets a new parent, so a
+    /// cache of what lies above one object looks again only when its own line of parents changed, not on every move
+    /// anywhere in the scene.
+    /// </summary>
+    internal int AncestryStamp;
+
+    private void Reparented() => Stamp(Interlocked.Increment(ref HierarchyVersion));
+
+    private void Stamp(int stamp)
+    {
+        AncestryStamp = stamp;
+        foreach (var c in ChildList) c.Stamp(stamp);
+    }
+
     internal void CopyFrom(Transform other)
     {
         _localPosition = other._localPosition;
@@ -38,7 +53,7 @@ public class Transform : Component, IEnumerable<Transform>
             ChildList.Add(c);
         }
         other.ChildList.Clear();
-        Interlocked.Increment(ref HierarchyVersion);
+        Reparented();
         MarkDirty();
     }
 
@@ -117,7 +132,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (ParentInternal != null) ParentInternal.ChildList.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        Interlocked.Increment(ref HierarchyVersion);
+        Reparented();
         if (parent != null)
         {
             parent.ChildList.Add(this);
@@ -148,7 +163,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
-        Interlocked.Increment(ref HierarchyVersion);
+        Reparented();
         parent.ChildList.Add(this);
         SetSceneRecursive(GameObject, parent.GameObject.Scene);
         GameObject.IsTemplate = parent.GameObject.IsTemplate;

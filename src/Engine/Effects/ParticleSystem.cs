@@ -334,7 +334,7 @@ public sealed class ParticleSystem : Renderer
         var cmd = new DrawCommand();
         Sort(ref cmd, pass);
         var depthSorted = !camera.Orthographic && Group == null;
-        var camRoll = camera.Transform.EulerAngles.Z;
+        var camRoll = camera.DrawRoll;
         var ps = _particles!;
         for (var i = 0; i < _count; i++)
         {

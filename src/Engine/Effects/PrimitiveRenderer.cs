@@ -159,7 +159,7 @@ public sealed class PrimitiveRenderer : Renderer
         var pivot = Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         cmd.Position = new Vector2(screen.X + (0.5f - pivot.X) * size.X, screen.Y + (0.5f - pivot.Y) * size.Y);
         cmd.Size = size;
-        cmd.Rotation = -camera.Transform.EulerAngles.Z;
+        cmd.Rotation = -camera.DrawRoll;
         cmd.Color = RenderSettings.Fogged((Sprite?.Color ?? Color.White) * color, ReceiveFog ? screen.Z : 0f);
         cmd.Color2 = RenderSettings.Fogged((Sprite?.Color2 ?? Color.White) * color, ReceiveFog ? screen.Z : 0f);
         cmd.Gradient = Sprite?.Gradient ?? GradientKind.None;

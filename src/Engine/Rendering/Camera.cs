@@ -92,6 +92,12 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, near - Transform.Position);
     }
 
+    /// <summary>
+    /// The camera's turn about its view axis in degrees, taken once as the frame's draw starts with this camera:
+    /// every renderer needs it, and working it out of the rotation per renderer was a good part of the draw.
+    /// </summary>
+    internal float DrawRoll;
+
     /// <summary>Screen pixels covered by one world unit at the given depth.</summary>
     public float WorldToPixels(float depth = 1f) => PixelsPerUnitAt(depth);
 }

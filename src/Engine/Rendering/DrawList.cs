@@ -43,6 +43,22 @@ public sealed class DrawList
         if (_ordered) _order[_count - 1] = _count - 1;
     }
 
+    /// <summary>
+    /// Adds a blank command and hands back its slot to be filled in place: a renderer drawing every frame
+    /// then writes its command once instead of building it and copying it in. The slot stays valid until
+    /// the next command is added.
+    /// </summary>
+    public ref DrawCommand Append()
+    {
+        if (_count == _items.Length) Grow();
+        ref var slot = ref _items[_count];
+        slot = default;
+        slot.Sequence = _count;
+        _count++;
+        if (_ordered) _order[_count - 1] = _count - 1;
+        return ref slot;
+    }
+
     private void Grow() => Resize(_items.Length * 2);
 
     private void Resize(int length)

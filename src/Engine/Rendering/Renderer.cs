@@ -59,11 +59,13 @@ public abstract class Renderer : Component
     {
         get
         {
-            if (!_groupResolved || _groupVersion != Transform.HierarchyVersion)
+            var t = Transform;
+            // A group that went (destroyed or switched off) is looked past at once, whatever moved elsewhere.
+            if (!_groupResolved || _groupVersion != t.AncestryStamp || (_group is not null && (!_group || !_group.IsActiveAndEnabled)))
             {
                 _group = GetComponentInParent<SortingGroup>();
                 _groupResolved = true;
-                _groupVersion = Transform.HierarchyVersion;
+                _groupVersion = t.AncestryStamp;
             }
             return _group != null && _group.IsActiveAndEnabled ? _group : null;
         }

@@ -39,7 +39,7 @@ public class SpriteRenderer : Renderer
         var scale = Transform.LossyScale;
         var size = Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * k;
         if (size.X < 0.01f && size.Y < 0.01f) return;
-        var rot = Transform.EulerAngles.Z - camera.Transform.EulerAngles.Z;
+        var rot = Transform.EulerAngles.Z - camera.DrawRoll;
         var flipX = FlipX ^ scale.X < 0f;
         var flipY = FlipY ^ scale.Y < 0f;
         var pivot = sprite.Pivot;
@@ -51,17 +51,15 @@ public class SpriteRenderer : Renderer
         var sin = MathF.Sin(rad);
         var center = new Vector2(screen.X + offset.X * cos - offset.Y * sin, screen.Y + offset.X * sin + offset.Y * cos);
 
-        var cmd = new DrawCommand
-        {
-            Position = center,
-            Size = size,
-            Rotation = rot,
-            Color = sprite.Color * Color * MaterialColor,
-            Color2 = sprite.Color2 * Color * MaterialColor,
-            Gradient = sprite.Gradient,
-            Radius = sprite.Radius * k * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
-            Thickness = sprite.Thickness * k,
-        };
+        ref var cmd = ref list.Append();
+        cmd.Position = center;
+        cmd.Size = size;
+        cmd.Rotation = rot;
+        cmd.Color = sprite.Color * Color * MaterialColor;
+        cmd.Color2 = sprite.Color2 * Color * MaterialColor;
+        cmd.Gradient = sprite.Gradient;
+        cmd.Radius = sprite.Radius * k * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        cmd.Thickness = sprite.Thickness * k;
         Sort(ref cmd, pass);
         if (!camera.Orthographic && Group == null) cmd.SubOrder = DepthSort.Key(screen.Z);
         switch (sprite.Shape)
@@ -99,6 +97,5 @@ public class SpriteRenderer : Renderer
                 cmd.PointCount = sprite.Points.Length;
                 break;
         }
-        list.Add(cmd);
     }
 }
