@@ -16,7 +16,7 @@ public sealed class NoDisplayTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData(":59999")]
-    public void A_window_run_that_reaches_no_display_says_so_and_ends_with_an_error(string display)
+    public async Task A_window_run_that_reaches_no_display_says_so_and_ends_with_an_error(string display)
     {
         if (!OperatingSystem.IsLinux()) return;
         var data = Path.Combine(_tmp, "data");
@@ -38,7 +38,7 @@ public sealed class NoDisplayTests : IDisposable
             p.Kill(entireProcessTree: true);
             Assert.Fail("the program did not end within 240 s");
         }
-        Assert.True(p.ExitCode == 1, "exit " + p.ExitCode + "\n" + stdout.Result + stderr.Result);
+        Assert.True(p.ExitCode == 1, "exit " + p.ExitCode + "\n" + await stdout + await stderr);
         Assert.Contains(Window.GameWindow.OpenFailure, File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 }
