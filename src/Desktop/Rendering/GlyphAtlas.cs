@@ -139,8 +139,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var e = Find(g);
             if (e.Page >= 0 && e.Source.Width > 0f && _pages[e.Page].Texture.Id != 0)
             {
-                var ox = x + g.OffsetX * size + e.Bearing.X * k;
-                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                var (ox, oy) = Corner(g, e, x, baseline, size, k);
                 var w = e.Source.Width * k;
                 var h = e.Source.Height * k;
                 var s = e.Source;
@@ -150,6 +149,10 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             x += g.Advance * size;
         }
     }
+
+    // Where a glyph's quad has its top-left corner, as raylib's textured quads place it.
+    private static (float X, float Y) Corner(in ShapedGlyph g, in Entry e, float x, float baseline, float size, float k) =>
+        (x + g.OffsetX * size + e.Bearing.X * k, baseline - g.OffsetY * size + e.Bearing.Y * k);
 
     /// <summary>
     /// Widens a box (render-texture space, y down) to hold the glyph quads <see cref="Draw(ShapedLine, float, float, float, uint, ShapeQueue)"/>
@@ -164,8 +167,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             if (!_entries.TryGetValue(key, out var e)) return false;
             if (e.Page >= 0 && e.Source.Width > 0f)
             {
-                var ox = x + g.OffsetX * size + e.Bearing.X * k;
-                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                var (ox, oy) = Corner(g, e, x, baseline, size, k);
                 min = Vector2.Min(min, new Vector2(ox, oy));
                 max = Vector2.Max(max, new Vector2(ox + e.Source.Width * k, oy + e.Source.Height * k));
             }
@@ -186,8 +188,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             var e = Find(g);
             if (e.Page >= 0 && e.Source.Width > 0f && _pages[e.Page].Texture.Id != 0)
             {
-                var ox = x + g.OffsetX * size + e.Bearing.X * k;
-                var oy = baseline - g.OffsetY * size + e.Bearing.Y * k;
+                var (ox, oy) = Corner(g, e, x, baseline, size, k);
                 var dst = new Rectangle(ox, oy, e.Source.Width * k, e.Source.Height * k);
                 Raylib.DrawTexturePro(_pages[e.Page].Texture, e.Source, dst, Vector2.Zero, 0f, tint);
             }
