@@ -34,13 +34,9 @@ public sealed class DrawList
 
     public void Add(in DrawCommand cmd)
     {
-        if (_count == _items.Length) Grow();
-        ref var slot = ref _items[_count];
+        ref var slot = ref Next(out var sequence);
         slot = cmd;
-        slot.Sequence = _count;
-        _count++;
-        // Commands added after a sort (a frame's list is sorted once, at the end) come after the sorted ones.
-        if (_ordered) _order[_count - 1] = _count - 1;
+        slot.Sequence = sequence;
     }
 
     /// <summary>
@@ -50,13 +46,20 @@ public sealed class DrawList
     /// </summary>
     public ref DrawCommand Append()
     {
-        if (_count == _items.Length) Grow();
-        ref var slot = ref _items[_count];
+        ref var slot = ref Next(out var sequence);
         slot = default;
-        slot.Sequence = _count;
-        _count++;
-        if (_ordered) _order[_count - 1] = _count - 1;
+        slot.Sequence = sequence;
         return ref slot;
+    }
+
+    // The next free slot, counted in; its sequence is its place in the order commands were added.
+    private ref DrawCommand Next(out int sequence)
+    {
+        if (_count == _items.Length) Grow();
+        sequence = _count++;
+        // Commands added after a sort (a frame's list is sorted once, at the end) come after the sorted ones.
+        if (_ordered) _order[sequence] = sequence;
+        return ref _items[sequence];
     }
 
     private void Grow() => Resize(_items.Length * 2);
