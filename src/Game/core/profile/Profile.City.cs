@@ -256,13 +256,16 @@ public partial class Profile
     public int GetCityExpOwed() => LoadDefault(ProfileVariableType.CityExpOwed, 0);
 
     // A harvest the last run cut short before its count-up: its hearts become experience now.
-    private void PayOwedCityExp()
+    private void PayOwedCityExp() => PayOwed(ProfileVariableType.CityExpOwed, "city experience a harvest", PayCityExp);
+
+    // What a deed of the last run left owed is paid at the start, once, and said in the log.
+    private void PayOwed(ProfileVariableType key, string what, Action<int> pay)
     {
-        if (!IsExist(ProfileVariableType.CityExpOwed)) return;
-        var owed = GetCityExpOwed();
+        if (!IsExist(key)) return;
+        var owed = LoadDefault(key, 0);
         if (owed <= 0) return;
-        Log.Info("Paid " + owed + " city experience a harvest had left owed");
-        PayCityExp(owed);
+        Log.Info("Paid " + owed + " " + what + " had left owed");
+        pay(owed);
     }
 
     /// <summary>
@@ -290,14 +293,7 @@ public partial class Profile
     public int GetCityGemsOwed() => LoadDefault(ProfileVariableType.CityGemsOwed, 0);
 
     // A level-up whose gems were still flying when the last run ended: they reach the wallet now.
-    private void PayOwedCityGems()
-    {
-        if (!IsExist(ProfileVariableType.CityGemsOwed)) return;
-        var owed = GetCityGemsOwed();
-        if (owed <= 0) return;
-        Log.Info("Paid " + owed + " gems a city level-up had left owed");
-        PayCityGems(owed);
-    }
+    private void PayOwedCityGems() => PayOwed(ProfileVariableType.CityGemsOwed, "gems a city level-up", PayCityGems);
 
     public void SubstractCityExp(int exp) => Set(ProfileVariableType.CityExp, Math.Clamp(GetCityExp() - exp, 0, 100), true);
 
