@@ -58,7 +58,11 @@ public sealed class KidListSaveTests : ProfileTestBase
         Assert.True(many.Bytes <= few.Bytes + 2048, $"the frame allocates {many.Bytes} B with 2,000 kids against {few.Bytes} B with 20");
         // Writing the text of 2,000 kids on the frame costs several milliseconds; a copy of their numbers a fraction of one.
         Assert.True(many.CpuMs <= few.CpuMs + 1.0, $"the frame takes {many.CpuMs:F2} ms of CPU with 2,000 kids against {few.CpuMs:F2} ms with 20");
-        Assert.True(burst.Bytes <= few.Bytes + 20 * 2048, $"twenty saves of 2,000 kids allocate {burst.Bytes} B in their frame");
+        // The copies a burst needs depend on the writer's pace: one being written, one queued and the one filled. On a
+        // loaded machine the writer may first run mid-burst in a measured frame, which then makes the third copy kept
+        // for the run (some 80 KB for 2,000 kids); writing the list's text on the frame would cost megabytes.
+        const int oneMoreCopy = 2000 * 48;
+        Assert.True(burst.Bytes <= few.Bytes + 20 * 2048 + oneMoreCopy, $"twenty saves of 2,000 kids allocate {burst.Bytes} B in their frame");
     }
 
     [Fact]
