@@ -15,11 +15,12 @@ internal static class CityLabelTemplate
         var button = root.AddComponent<Button>();
 
         var empty = CityUiArt.Rect(rt, "NoBuilding", new Vector2(0f, 40f), new Vector2(150f, 60f));
-        var free = CityUiArt.Pill(empty, "Free", Vector2.Zero, new Vector2(124f, 50f), CityUiArt.Mint, CityUiArt.MintDeep);
-        CityUiArt.Text(free, "Text", "FREE", 28f, new Vector2(0f, 1f), new Vector2(110f, 44f));
-        var ads = CityUiArt.Pill(empty, "Ads", Vector2.Zero, new Vector2(124f, 50f), CityUiArt.Sky, CityUiArt.SkyDeep);
-        HomeArt.Poly(ads, "Play", new Vector2(-30f, 0f), new Vector2(26f, 28f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, Color.White, new Color(0.9f, 0.95f, 1f));
-        CityUiArt.Text(ads, "Text", "AD", 28f, new Vector2(14f, 1f), new Vector2(70f, 44f));
+        // The free and ad badges are as wide as the lock's, room for the longer Russian words.
+        var free = CityUiArt.Pill(empty, "Free", Vector2.Zero, new Vector2(150f, 50f), CityUiArt.Mint, CityUiArt.MintDeep);
+        HomeArt.Localized(free, "Text", "CityFree", 28f, Color.White, new Vector2(0f, 1f), new Vector2(132f, 44f), upper: true);
+        var ads = CityUiArt.Pill(empty, "Ads", Vector2.Zero, new Vector2(150f, 50f), CityUiArt.Sky, CityUiArt.SkyDeep);
+        HomeArt.Poly(ads, "Play", new Vector2(-44f, 0f), new Vector2(26f, 28f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, Color.White, new Color(0.9f, 0.95f, 1f));
+        HomeArt.Localized(ads, "Text", "AdSign", 28f, Color.White, new Vector2(18f, 1f), new Vector2(88f, 44f), upper: true);
         var gems = CityUiArt.Pill(empty, "Gems", Vector2.Zero, new Vector2(124f, 50f), new Color(0.9f, 0.98f, 1f), new Color(0.62f, 0.82f, 1f));
         CityUiArt.Gem(gems, "Gem", new Vector2(-36f, 0f), 38f);
         var gemsTitle = CityUiArt.Text(gems, "Text", "0", 28f, new Vector2(14f, 1f), new Vector2(76f, 44f), WindowArt.Plum);

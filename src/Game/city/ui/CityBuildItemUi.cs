@@ -55,7 +55,7 @@ public class CityBuildItemUi : Component
         if (_title) _title.Text = Text(house.Capacity);
         ShowPriceTag(true);
         // A gold house is bought with the green button, which then names its price.
-        if (_freeButtonTitle) _freeButtonTitle.Text = cost == Scriptable.Building.BuildCost.Gold ? Text(house.Cost) : "Free";
+        if (_freeButtonTitle) _freeButtonTitle.Text = cost == Scriptable.Building.BuildCost.Gold ? Text(house.Cost) : CityUi.Locale("CityFree");
         if (_freeButtonTitle) _freeButtonTitle.RectTransform.AnchoredPosition = new Vector2(cost == Scriptable.Building.BuildCost.Gold ? 12f : 0f, 2f);
         Shown(_freeButtonCoin, cost == Scriptable.Building.BuildCost.Gold);
         if (_priceGoldTitle) _priceGoldTitle.Text = Text(house.Cost);

@@ -31,9 +31,7 @@ internal static class CityBuildPanel
 
         var ribbon = CityUiArt.Rect(window, "FreeLabel", new Vector2(0f, SheetHeight / 2f - 6f), new Vector2(300f, 60f));
         HomeArt.Fill(CityUiArt.Rect(ribbon, "Band", Vector2.Zero, new Vector2(300f, 56f)), new Color(1f, 0.5f, 0.62f), WindowArt.Rose, SpriteShape.Rect, 20f);
-        var title = CityUiArt.Text(ribbon, "Title", "Choose a house", 28f, new Vector2(0f, 2f), new Vector2(280f, 50f), WindowArt.Cream);
-        title.AutoSize = true;
-        title.MaxFontSize = 28f;
+        var title = HomeArt.Localized(ribbon, "Title", "CityBuildTitle", 28f, WindowArt.Cream, new Vector2(0f, 2f), new Vector2(280f, 50f));
         title.MinFontSize = 16f;
 
         var view = CityUiArt.Rect(window, "Scroll", new Vector2(0f, -30f), new Vector2(490f, 262f));
@@ -114,26 +112,35 @@ internal static class CityBuildPanel
         CityUiArt.Coin(priceGold, "Coin", new Vector2(-36f, 0f), 28f);
         var priceGoldTitle = CityUiArt.Text(priceGold, "Text", "0", 22f, new Vector2(14f, 1f), new Vector2(76f, 32f), WindowArt.Plum);
         priceGoldTitle.ShadowColor = Color.Clear;
-        var priceAds = CityUiArt.Pill(body, "PriceAds", new Vector2(0f, -62f), new Vector2(116f, 40f), new Color(0.9f, 0.96f, 1f), new Color(0.7f, 0.84f, 1f));
-        HomeArt.Poly(priceAds, "Play", new Vector2(-30f, 0f), new Vector2(20f, 22f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, CityUiArt.SkyDeep, CityUiArt.SkyDeep);
-        var adsText = CityUiArt.Text(priceAds, "Text", "AD", 22f, new Vector2(12f, 1f), new Vector2(70f, 32f), CityUiArt.SkyDeep);
-        adsText.ShadowColor = Color.Clear;
+        var priceAds = CityUiArt.Pill(body, "PriceAds", new Vector2(0f, -62f), new Vector2(128f, 40f), new Color(0.9f, 0.96f, 1f), new Color(0.7f, 0.84f, 1f));
+        HomeArt.Poly(priceAds, "Play", new Vector2(-40f, 0f), new Vector2(20f, 22f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, CityUiArt.SkyDeep, CityUiArt.SkyDeep);
+        HomeArt.Localized(priceAds, "Text", "AdSign", 22f, CityUiArt.SkyDeep, new Vector2(12f, 1f), new Vector2(84f, 32f), outlined: false, upper: true);
         var priceCrystal = CityUiArt.Pill(body, "PriceCrystal", new Vector2(0f, -62f), new Vector2(116f, 40f), new Color(0.9f, 0.98f, 1f), new Color(0.62f, 0.82f, 1f));
         CityUiArt.Gem(priceCrystal, "Gem", new Vector2(-36f, 0f), 28f);
         var priceCrystalTitle = CityUiArt.Text(priceCrystal, "Text", "0", 22f, new Vector2(14f, 1f), new Vector2(76f, 32f), WindowArt.Plum);
         priceCrystalTitle.ShadowColor = Color.Clear;
-        var freeTag = CityUiArt.Pill(body, "PriceFree", new Vector2(0f, -62f), new Vector2(116f, 40f), new Color(0.86f, 1f, 0.8f), new Color(0.6f, 0.9f, 0.5f));
-        var freeTagText = CityUiArt.Text(freeTag, "Text", "FREE", 22f, new Vector2(0f, 1f), new Vector2(100f, 32f), CityUiArt.MintDeep);
-        freeTagText.ShadowColor = Color.Clear;
+        var freeTag = CityUiArt.Pill(body, "PriceFree", new Vector2(0f, -62f), new Vector2(128f, 40f), new Color(0.86f, 1f, 0.8f), new Color(0.6f, 0.9f, 0.5f));
+        HomeArt.Localized(freeTag, "Text", "CityFree", 22f, CityUiArt.MintDeep, new Vector2(0f, 1f), new Vector2(116f, 32f), outlined: false, upper: true);
 
         // Buy buttons, on the chosen card only: green for free and gold, blue for an ad, gem-blue for gems.
         var free = CityUiArt.Candy(body, "ButtonFree", new Vector2(0f, -64f), new Vector2(130f, 54f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Build", 24f);
         var freeFace = free.Transform.Find("Face");
+        var freeTitle = free.GetComponentInChildren<Label>(true);
+        freeTitle.AutoSize = true;
+        freeTitle.MaxFontSize = 24f;
+        freeTitle.MinFontSize = 14f;
         var freeCoin = CityUiArt.Coin(freeFace, "Coin", new Vector2(-40f, 2f), 28f).GameObject;
         var ads = CityUiArt.Candy(body, "ButtonAds", new Vector2(0f, -64f), new Vector2(130f, 54f), CityUiArt.Sky, CityUiArt.SkyDeep, "Watch", 24f);
         var adsFace = ads.Transform.Find("Face");
-        HomeArt.Poly(adsFace, "Play", new Vector2(-44f, 0f), new Vector2(18f, 20f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, Color.White, new Color(0.9f, 0.95f, 1f));
-        ads.GetComponentInChildren<Label>(true).RectTransform.AnchoredPosition = new Vector2(10f, 2f);
+        HomeArt.Poly(adsFace, "Play", new Vector2(-46f, 0f), new Vector2(18f, 20f), new[] { new Vector2(-0.5f, 0.5f), new Vector2(0.5f, 0f), new Vector2(-0.5f, -0.5f) }, Color.White, new Color(0.9f, 0.95f, 1f));
+        var watch = ads.GetComponentInChildren<Label>(true);
+        // Clear of the play sign, which the longer Russian word would otherwise run into.
+        watch.RectTransform.AnchoredPosition = new Vector2(12f, 2f);
+        watch.RectTransform.SizeDelta = new Vector2(90f, 44f);
+        watch.AutoSize = true;
+        watch.MaxFontSize = 24f;
+        watch.MinFontSize = 14f;
+        watch.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup("CityWatch", outlined: true));
         var gems = CityUiArt.Candy(body, "ButtonGems", new Vector2(0f, -64f), new Vector2(130f, 54f), CityUiArt.GemTop, CityUiArt.GemBottom, "0", 24f);
         var gemsFace = gems.Transform.Find("Face");
         CityUiArt.Gem(gemsFace, "Gem", new Vector2(-34f, 2f), 28f);
@@ -155,7 +162,7 @@ internal static class CityBuildPanel
             c._freeBorder = freeBorder.GameObject;
             c._adsBorder = adsBorder.GameObject;
             c._freeButton = free.GameObject;
-            c._freeButtonTitle = free.GetComponentInChildren<Label>(true);
+            c._freeButtonTitle = freeTitle;
             c._freeButtonCoin = freeCoin;
             c._freeTag = freeTag.GameObject;
             c._adsButton = ads.GameObject;

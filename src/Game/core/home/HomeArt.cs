@@ -69,13 +69,13 @@ internal static class HomeArt
     }
 
     /// <summary>A caption that follows the player's language.</summary>
-    public static Label Localized(Transform parent, string name, string key, float size, Color color, Vector2 pos, Vector2 box, bool outlined = true)
+    public static Label Localized(Transform parent, string name, string key, float size, Color color, Vector2 pos, Vector2 box, bool outlined = true, bool upper = false)
     {
         var label = Text(parent, name, "", size, color, pos, box);
         label.AutoSize = true;
         label.MinFontSize = size * 0.5f;
         label.MaxFontSize = size;
-        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, outlined: outlined));
+        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, upper: upper, outlined: outlined));
         return label;
     }
 

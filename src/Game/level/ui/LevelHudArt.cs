@@ -26,7 +26,8 @@ internal static class LevelHudArt
         HomeArt.Text(restartFace, "Icon", "\u21bb", 34f, Color.White, new Vector2(0f, 2f), new Vector2(60f, 60f));
 
         var ads = Round(canvas, "NoAdsButton", new Vector2(-130f, TopRow), new Color(1f, 0.86f, 0.4f), HomeArt.GoldDeep, out var adsFace);
-        HomeArt.Text(adsFace, "Ads", "AD", 19f, Color.White, Vector2.Zero, new Vector2(50f, 40f));
+        // Inside the round's edge: a longer word shrinks rather than touch it.
+        HomeArt.Localized(adsFace, "Ads", "AdSign", 19f, Color.White, Vector2.Zero, new Vector2(42f, 32f), upper: true);
         WindowArt.Plain(WindowArt.Rect(adsFace, "Strike", Vector2.Zero, new Vector2(40f, 5f)), new Color(0.85f, 0.15f, 0.25f), 3f).Transform.LocalEulerAngles = new Vector3(0f, 0f, 35f);
 
         // Wide enough for the longest word of the languages, which ends clear of the ad sign.

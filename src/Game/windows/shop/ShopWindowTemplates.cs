@@ -19,6 +19,12 @@ internal static class ShopWindowTemplates
     {
         var card = PopupArt.Card(root, new Vector2(510f, 780f), "ShopTitle", out var close, out _);
         card.AnchoredPosition = new Vector2(0f, -30f);
+        // The wallet lies over Home's top row, whose buttons stand taller than its pills: on a band of its own,
+        // under the card, nothing of the row shows round the counter (a two-line caption would, below it).
+        var bandShadow = WindowArt.Plain(HomeArt.Rect(root.Transform, "WalletBandShadow", new Vector2(0f, 472f), new Vector2(600f, 216f)), new Color(0.18f, 0.04f, 0.2f, 0.3f));
+        var band = HomeArt.Fill(HomeArt.Rect(root.Transform, "WalletBand", new Vector2(0f, 478f), new Vector2(600f, 216f)), new Color(0.38f, 0.17f, 0.4f), new Color(0.5f, 0.3f, 0.48f));
+        bandShadow.Transform.SetSiblingIndex(1);
+        band.Transform.SetSiblingIndex(2);
         var panel = CurrencyPanelArt.Build(root.Transform, new Vector2(0f, 430f), withShopButton: false);
         panel.GameObject.SetActive(true);
 
@@ -29,7 +35,8 @@ internal static class ShopWindowTemplates
         HomeArt.Fill(offer, new Color(1f, 0.86f, 0.9f), new Color(1f, 0.72f, 0.8f), SpriteShape.Rect, 22f);
         var sign = HomeArt.Rect(offer, "Icon", new Vector2(-170f, 0f), new Vector2(80f, 80f));
         HomeArt.Shape(sign, "Disc", Vector2.Zero, new Vector2(80f, 80f), SpriteShape.Circle, new Color(1f, 0.58f, 0.62f), new Color(0.86f, 0.22f, 0.34f));
-        HomeArt.Text(sign, "Ad", "AD", 26f, Color.White, Vector2.Zero, new Vector2(70f, 40f));
+        // Inside the ring: a longer word shrinks rather than cross it.
+        HomeArt.Localized(sign, "Ad", "AdSign", 26f, Color.White, Vector2.Zero, new Vector2(54f, 40f), upper: true);
         var ring = HomeArt.Shape(sign, "Ring", Vector2.Zero, new Vector2(70f, 70f), SpriteShape.Ring, Color.White, Color.White);
         ring.Sprite.Thickness = 0.08f;
         HomeArt.Turn(HomeArt.Shape(sign, "Slash", Vector2.Zero, new Vector2(64f, 7f), SpriteShape.Rect, Color.White, Color.White), 45f);
