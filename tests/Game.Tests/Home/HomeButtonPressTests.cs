@@ -4,7 +4,7 @@ using Brindlepom.Game.Tests.Core;
 
 namespace Brindlepom.Game.Tests.Home;
 
-/// <summary>The squash of a held button and its pop on release, played by the two tweens the button keeps.</summary>
+/// <summary>The squash of a held button and its pop on release, played by tweens kept for every such button.</summary>
 public sealed class HomeButtonPressTests : RootTestBase
 {
     private const int Frames = 16;
@@ -27,7 +27,7 @@ public sealed class HomeButtonPressTests : RootTestBase
     }
 
     [Fact]
-    public void Every_press_and_release_moves_the_button_as_fresh_tweens_would_and_a_press_after_the_first_makes_nothing()
+    public void Every_press_and_release_moves_the_button_as_fresh_tweens_would_and_after_the_first_nothing_new_is_made()
     {
         var (press, t) = MakeButton();
         // The moves as the button used to make them anew at every press, on a transform of their own.
@@ -44,8 +44,15 @@ public sealed class HomeButtonPressTests : RootTestBase
         Host.Step();
         reference.KillTweens();
 
+        // The third round is another button's, made after the first was destroyed, as in the next scene.
         for (var round = 0; round < 3; round++)
         {
+            if (round == 2)
+            {
+                EngineObject.Destroy(press.GameObject);
+                Host.Step();
+                (press, t) = MakeButton();
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
             press.OnPointerDown(null!);
             var pressBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -88,9 +95,17 @@ public sealed class HomeButtonPressTests : RootTestBase
         Run(t);
         Assert.Equal(Vector3.One, t.LocalScale);
 
-        var live = Host.Runtime.GetSystem<TweenSystem>().Count;
+        // Destroyed mid-press, the button lets its move go without leaving it on anyone.
+        press.OnPointerDown(null!);
+        Host.Step();
         EngineObject.Destroy(press.GameObject);
         Host.Step();
-        Assert.Equal(live - 2, Host.Runtime.GetSystem<TweenSystem>().Count);
+        var (other, u) = MakeButton();
+        var pulse2 = u.TweenScale(1.05f, 1f).SetLoops(-1, LoopType.Yoyo);
+        Run(u);
+        Assert.True(pulse2.IsPlaying, "a kept move waiting for its next button touches no other");
+        other.OnPointerDown(null!);
+        Run(u);
+        Assert.Equal(HomeButtonPress.PressedScale, u.LocalScale.X, 4);
     }
 }
