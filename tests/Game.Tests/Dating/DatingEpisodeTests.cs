@@ -57,6 +57,25 @@ public class DatingEpisodeTests : DatingTestBase
     }
 
     [Fact]
+    public void Episode_ones_cards_and_rides_are_made_while_it_opens_and_its_start_press_shows_those_without_making_more()
+    {
+        InMiniGamePhase();
+        PlayScript("dating-episode1.txt", 240, Seed);
+        var ui = Find<MiniGame1Ui>();
+        Assert.False(ui.GameObject.ActiveInHierarchy, "the panels wait hidden until the start press");
+        var cards = ui.ScrollCharacters.GetComponentsInChildren<MiniGame1Character>(true);
+        var rides = ui.ScrollCars.GetComponentsInChildren<MiniGame1Vehicle>(true);
+        Assert.Equal(new[] { "CharacterTobbickMale", "CharacterZelmorMale" }, cards.Select(c => c.Character.Id));
+        Assert.NotEmpty(rides);
+        Assert.All(cards, c => Assert.True(c.Model && !c.IsSelected, "a card has its model, not picked"));
+
+        GoOn(20);
+        Assert.True(ui.GameObject.ActiveInHierarchy && ui.ScrollCharacters.GameObject.ActiveInHierarchy, "the start press shows the character list");
+        Assert.Equal(cards, ui.ScrollCharacters.GetComponentsInChildren<MiniGame1Character>(true));
+        Assert.Equal(rides, ui.ScrollCars.GetComponentsInChildren<MiniGame1Vehicle>(true));
+    }
+
+    [Fact]
     public void Episode_two_swipes_to_a_match_picks_a_present_and_a_backdrop()
     {
         EpisodeOne();

@@ -62,6 +62,7 @@ public class MiniGame1Controller : Component
         GameObject.SetActive(true);
         _world.SetActive(true);
         _ui.GameObject.SetActive(false);
+        _ui.Prepare();
         StartCoroutine(Opening());
     }
 
