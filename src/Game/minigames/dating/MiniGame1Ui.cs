@@ -137,7 +137,7 @@ public class MiniGame1Ui : Component
             _washAnimationTobbickClear.SetActive(tobbick);
             _washAnimation.SetActive(true);
             _phase1.SetActive(false);
-            yield return new WaitForSeconds(3f);
+            yield return WaitForSeconds.Of(3f);
             _washAnimation.SetActive(false);
         }
         MiniGameModels.SetActiveOnly(_phase2, _phase1, _phase2, _phase3);
@@ -193,7 +193,7 @@ public class MiniGame1Ui : Component
             _phase2Character.DoAnimation("InLove");
         }
         GameMaster.PlaySound("BuildAppear");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         MiniGameModels.SetActiveOnly(_phase3, _phase1, _phase2, _phase3);
         var record = Dto.MiniGame.Load();
         record.Skin = _selectedSkin.Id;
@@ -251,7 +251,7 @@ public class MiniGame1Ui : Component
         if (_phase3Character) _phase3Character.DoAnimation("InLove");
         _confetti.SetActive(true);
         GameMaster.PlaySound("WinConfetti");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         var record = Dto.MiniGame.Load();
         record.Vehicle = _selectedCar.Id;
         record.Stage = 1;
