@@ -77,27 +77,23 @@ public class DatingEpisodeTests : DatingTestBase
     }
 
     [Fact]
-    public void A_second_opening_of_episode_one_makes_no_tween_after_its_first_second_and_ends_as_the_opening_does()
+    public void A_second_opening_of_episode_one_makes_nothing_after_its_first_second_and_ends_as_the_opening_does()
     {
         InMiniGamePhase();
         PlayScript("dating-episode1.txt", 240, Seed);
         InMiniGamePhase();
         PlayScript("dating-episode1.txt", 50, Seed);
         var bytes = new List<long>();
-        var start = FindObject("ButtonStart");
-        var shownAt = -1;
         for (var i = 50; i < 240; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             GoOn(1);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-            if (shownAt < 0 && start.ActiveSelf) shownAt = bytes.Count - 1;
         }
-        // The frame the start button shows in looks its caption's text up again (a string); a tween made there would cost hundreds.
-        Assert.True(shownAt >= 0 && bytes[shownAt] < 100, "the start button's show allocated " + (shownAt < 0 ? "-" : bytes[shownAt].ToString()) + " B");
-        bytes.RemoveAt(shownAt);
+        // The camera's pull-back, the start button's show (its caption looked up again) and its fade and pop.
         Assert.True(bytes.All(b => b == 0), "frames of the opening allocated " + string.Join(" ", bytes.Where(b => b != 0)) + " B");
 
+        var start = FindObject("ButtonStart");
         var camera = Camera.Main;
         var p2 = FindObject("CameraPoint2").Transform.LocalPosition;
         Assert.Equal(new Vector3(p2.X, p2.Y, -1f), camera.Transform.Position);

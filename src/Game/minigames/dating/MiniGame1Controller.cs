@@ -27,6 +27,8 @@ public class MiniGame1Controller : Component
     [SerializeField] private Transform _toBeContinueCharacterMovePlace;
     [SerializeField] private Transform _toBeContinueVehicleMovePlace;
     [NotCloned] private Action _onComplete;
+    // Made once: a method handed over at the start press would be wrapped anew there.
+    [NotCloned] private Action<GameObject, GameObject> _onContinue;
     [NotCloned] private Tween _cameraMove;
     [NotCloned] private Tween _cameraZoom;
     [NotCloned] private Tween _startFade;
@@ -67,6 +69,7 @@ public class MiniGame1Controller : Component
         _world.SetActive(true);
         _ui.GameObject.SetActive(false);
         _ui.Prepare();
+        _onContinue ??= OnContinue;
         MiniGameModels.LayOutLabels(Transform);
         // The opening's moves are made now, waiting on this controller, and played when the opening comes to them.
         _cameraMove = Waiting(CameraMove());
@@ -177,7 +180,7 @@ public class MiniGame1Controller : Component
         _continueButton.GameObject.SetActive(false);
         _world.SetActive(false);
         _ui.GameObject.SetActive(true);
-        _ui.Init(OnContinue);
+        _ui.Init(_onContinue);
     }
 
     public void OnContinue(GameObject vehicle, GameObject character)
