@@ -1,4 +1,5 @@
 #nullable disable
+using System.Numerics;
 using Brindlepom.Engine;
 using PhaseType = GameMaster.GamePhase.PhaseType;
 using K = Profile.ProfileVariableType;
@@ -54,6 +55,52 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.Equal(WindowLevelCompletedGreen.Coins, Profile.LoadDefault(K.Gold, 0));
         Assert.Contains(WindowLevelChest._firstGift, ArrowSkins);
         Assert.Empty(Ads.Shown);
+    }
+
+    [Fact]
+    public void Episode_ones_cards_and_rides_are_made_while_it_opens_and_its_start_press_shows_those_without_making_more()
+    {
+        InMiniGamePhase();
+        PlayScript("dating-episode1.txt", 240, Seed);
+        var ui = Find<MiniGame1Ui>();
+        Assert.False(ui.GameObject.ActiveInHierarchy, "the panels wait hidden until the start press");
+        var cards = ui.ScrollCharacters.GetComponentsInChildren<MiniGame1Character>(true);
+        var rides = ui.ScrollCars.GetComponentsInChildren<MiniGame1Vehicle>(true);
+        Assert.Equal(new[] { "CharacterTobbickMale", "CharacterZelmorMale" }, cards.Select(c => c.Character.Id));
+        Assert.NotEmpty(rides);
+        Assert.All(cards, c => Assert.True(c.Model && !c.IsSelected, "a card has its model, not picked"));
+
+        GoOn(20);
+        Assert.True(ui.GameObject.ActiveInHierarchy && ui.ScrollCharacters.GameObject.ActiveInHierarchy, "the start press shows the character list");
+        Assert.Equal(cards, ui.ScrollCharacters.GetComponentsInChildren<MiniGame1Character>(true));
+        Assert.Equal(rides, ui.ScrollCars.GetComponentsInChildren<MiniGame1Vehicle>(true));
+    }
+
+    [Fact]
+    public void A_second_opening_of_episode_one_makes_nothing_after_its_first_second_and_ends_as_the_opening_does()
+    {
+        InMiniGamePhase();
+        PlayScript("dating-episode1.txt", 240, Seed);
+        InMiniGamePhase();
+        PlayScript("dating-episode1.txt", 50, Seed);
+        var bytes = new List<long>();
+        for (var i = 50; i < 240; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GoOn(1);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // The camera's pull-back, the start button's show (its caption looked up again) and its fade and pop.
+        Assert.True(bytes.All(b => b == 0), "frames of the opening allocated " + string.Join(" ", bytes.Where(b => b != 0)) + " B");
+
+        var start = FindObject("ButtonStart");
+        var camera = Camera.Main;
+        var p2 = FindObject("CameraPoint2").Transform.LocalPosition;
+        Assert.Equal(new Vector3(p2.X, p2.Y, -1f), camera.Transform.Position);
+        Assert.Equal(9.4f, camera.OrthographicSize);
+        Assert.True(start.ActiveSelf);
+        Assert.Equal(1f, start.GetComponent<CanvasGroup>().Alpha);
+        Assert.Equal(new Vector3(1.5f), start.Transform.LocalScale);
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public class MiniGame1Controller : Component
     [SerializeField] private Transform _toBeContinueCharacterMovePlace;
     [SerializeField] private Transform _toBeContinueVehicleMovePlace;
     [NotCloned] private Action _onComplete;
+    // Made once: a method handed over at the start press would be wrapped anew there.
+    [NotCloned] private Action<GameObject, GameObject> _onContinue;
+    [NotCloned] private Tween _cameraMove;
+    [NotCloned] private Tween _cameraZoom;
+    [NotCloned] private Tween _startFade;
+    [NotCloned] private Tween _startPop;
 
     internal void SetParts(MiniGame1Ui ui, GameObject world, Camera camera, Transform point1, Transform point2, Transform noLove, Transform love,
         RectTransform continueButton, CanvasGroup continueGroup, RectTransform exit, GameObject fade,
@@ -62,7 +68,40 @@ public class MiniGame1Controller : Component
         GameObject.SetActive(true);
         _world.SetActive(true);
         _ui.GameObject.SetActive(false);
+        _ui.Prepare();
+        _onContinue ??= OnContinue;
+        MiniGameModels.LayOutLabels(Transform);
+        // The opening's moves are made now, waiting on this controller, and played when the opening comes to them.
+        _cameraMove = Waiting(CameraMove());
+        _cameraZoom = Waiting(CameraZoom());
+        _startFade = Waiting(StartFade());
+        _startPop = Waiting(StartPop());
         StartCoroutine(Opening());
+    }
+
+    private Tween Waiting(Tween t)
+    {
+        t.SetTarget(this).Pause();
+        return t;
+    }
+
+    private Tween CameraMove()
+    {
+        var p2 = _cameraPoint2.LocalPosition;
+        return _camera.Transform.TweenMove(new Vector3(p2.X, p2.Y, -1f), 1f).SetEase(Ease.InOutCubic);
+    }
+
+    private Tween CameraZoom() => _camera.TweenOrthoSize(9.4f, 1f).SetEase(Ease.InOutCubic);
+
+    private Tween StartFade() =>
+        Tweens.To(() => _continueCanvasGroupButton.Alpha, a => _continueCanvasGroupButton.Alpha = a, 1f, 0.5f).SetTarget(_continueCanvasGroupButton);
+
+    private Tween StartPop()
+    {
+        var seq = Tweens.Sequence();
+        seq.Append(_continueButton.TweenScale(1.6f, 0.3f));
+        seq.Append(_continueButton.TweenScale(1.5f, 0.3f));
+        return seq;
     }
 
     private IEnumerator Opening()
@@ -72,17 +111,15 @@ public class MiniGame1Controller : Component
         var p1 = _cameraPoint1.LocalPosition;
         _camera.Transform.Position = new Vector3(p1.X, p1.Y, -1f);
         _camera.OrthographicSize = 5f;
-        yield return new WaitForSeconds(1f);
-        var p2 = _cameraPoint2.LocalPosition;
-        _camera.Transform.TweenMove(new Vector3(p2.X, p2.Y, -1f), 1f).SetEase(Ease.InOutCubic);
-        _camera.TweenOrthoSize(9.4f, 1f).SetEase(Ease.InOutCubic);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(1f);
+        if (!_cameraMove.ReplayIfWaiting(_camera.Transform)) CameraMove();
+        if (!_cameraZoom.ReplayIfWaiting(_camera)) CameraZoom();
+        yield return WaitForSeconds.Of(2f);
         _continueButton.GameObject.SetActive(true);
         _continueCanvasGroupButton.Alpha = 0f;
-        Tweens.To(() => _continueCanvasGroupButton.Alpha, a => _continueCanvasGroupButton.Alpha = a, 1f, 0.5f).SetTarget(_continueCanvasGroupButton);
-        var seq = Tweens.Sequence();
-        seq.Append(_continueButton.TweenScale(1.6f, 0.3f));
-        seq.Append(_continueButton.TweenScale(1.5f, 0.3f));
+        if (!_startFade.ReplayIfWaiting(_continueCanvasGroupButton)) StartFade();
+        // Made by the sequence, whose target is none.
+        if (!_startPop.ReplayIfWaiting(null)) StartPop();
     }
 
     private void BuildCrowd()
@@ -143,7 +180,7 @@ public class MiniGame1Controller : Component
         _continueButton.GameObject.SetActive(false);
         _world.SetActive(false);
         _ui.GameObject.SetActive(true);
-        _ui.Init(OnContinue);
+        _ui.Init(_onContinue);
     }
 
     public void OnContinue(GameObject vehicle, GameObject character)
@@ -189,14 +226,14 @@ public class MiniGame1Controller : Component
         character.Transform.SetParent(_toBeContinueCharacterTransform, true);
         character.Transform.LocalEulerAngles = new Vector3(0f, -180f, 0f);
         character.Transform.LocalScale = new Vector3(2f);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         character.Transform.TweenMoveX(_toBeContinueCharacterMovePlace.Position.X, 2f);
         vehicle.Transform.TweenMoveX(_toBeContinueVehicleMovePlace.Position.X, 2f);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         _toBeContinueFade.SetActive(true);
         _continueButtonExit.GameObject.SetActive(true);
         _continueButtonExit.TweenAnchorPosX(15f, 1f);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         _continueButtonExit.GameObject.SetActive(false);
         _onComplete?.Invoke();
     }

@@ -29,6 +29,7 @@ public class MiniGame1Ui : Component
     [NotCloned] private CharacterSkin _selectedSkin;
     [NotCloned] private CharacterMiniGameVehicle _selectedCar;
     [NotCloned] private Action<GameObject, GameObject> _onComplete;
+    [NotCloned] private bool _prepared;
 
     internal void SetParts(GameObject p1, GameObject p2, GameObject p3, Button confirm, CanvasGroup confirmGroup, RectTransform characters, RectTransform skins, RectTransform cars,
         GameObject confetti, GameObject wash, GameObject washTobbick, GameObject washTobbickClear, GameObject washZelmor, GameObject washZelmorClear,
@@ -46,10 +47,32 @@ public class MiniGame1Ui : Component
     public CharacterModelBase Phase3Character => _phase3Character;
     public RectTransform ScrollCharacters => _scrollCharacters;
     public RectTransform ScrollSkins => _scrollSkins;
+    public RectTransform ScrollCars => _scrollCars;
+
+    /// <summary>
+    /// Makes the character cards and the rides while the episode opens, hidden with the panels, so the press that
+    /// shows them makes nothing; the cards start waving then. The next <see cref="Init"/> shows these.
+    /// </summary>
+    public void Prepare()
+    {
+        if (_prepared) return;
+        MakeLists();
+        _prepared = true;
+    }
 
     public void Init(Action<GameObject, GameObject> onComplete)
     {
         Tamsfold.AudioManager.Instance.StopMusic();
+        if (_prepared) _prepared = false;
+        else MakeLists();
+        MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
+        _phase1ConfirmButton.Interactable = false;
+        _phase1ConfirmButtonCanvasGroup.Alpha = 0.2f;
+        _onComplete = onComplete;
+    }
+
+    private void MakeLists()
+    {
         var record = Dto.MiniGame.Load();
         var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
         var cards = new List<Transform>();
@@ -70,10 +93,6 @@ public class MiniGame1Ui : Component
             items.Add(item.Transform);
         }
         Row(items, 160f);
-        MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
-        _phase1ConfirmButton.Interactable = false;
-        _phase1ConfirmButtonCanvasGroup.Alpha = 0.2f;
-        _onComplete = onComplete;
     }
 
     /// <summary>Spreads the items of a list evenly about its middle.</summary>
@@ -118,7 +137,7 @@ public class MiniGame1Ui : Component
             _washAnimationTobbickClear.SetActive(tobbick);
             _washAnimation.SetActive(true);
             _phase1.SetActive(false);
-            yield return new WaitForSeconds(3f);
+            yield return WaitForSeconds.Of(3f);
             _washAnimation.SetActive(false);
         }
         MiniGameModels.SetActiveOnly(_phase2, _phase1, _phase2, _phase3);
@@ -174,7 +193,7 @@ public class MiniGame1Ui : Component
             _phase2Character.DoAnimation("InLove");
         }
         GameMaster.PlaySound("BuildAppear");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         MiniGameModels.SetActiveOnly(_phase3, _phase1, _phase2, _phase3);
         var record = Dto.MiniGame.Load();
         record.Skin = _selectedSkin.Id;
@@ -232,7 +251,7 @@ public class MiniGame1Ui : Component
         if (_phase3Character) _phase3Character.DoAnimation("InLove");
         _confetti.SetActive(true);
         GameMaster.PlaySound("WinConfetti");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         var record = Dto.MiniGame.Load();
         record.Vehicle = _selectedCar.Id;
         record.Stage = 1;

@@ -187,10 +187,10 @@ public class MiniGame2Ui : Component
     {
         _likeButton.GameObject.SetActive(false);
         _dislikeButton.GameObject.SetActive(false);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         _phase1Confetti.SetActive(true);
         GameMaster.PlaySound("WinConfetti");
-        yield return new WaitForSeconds(1.5f);
+        yield return WaitForSeconds.Of(1.5f);
         Phase1Complete();
     }
 
@@ -263,7 +263,7 @@ public class MiniGame2Ui : Component
             DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Center.Position, 480f, new Color(1f, 0.5f, 0.7f));
         }
         GameMaster.PlaySound("BuildAppear");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         var record = Dto.MiniGame.Load();
         record.Present = _selectedPresent.Id;
         record.Save();
@@ -303,7 +303,7 @@ public class MiniGame2Ui : Component
         if (_phase3Character) _phase3Character.DoAnimation("InLove");
         _phase3Confetti.SetActive(true);
         GameMaster.PlaySound("WinConfetti");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         var button = _phase3ContinueCanvasGroupButton;
         button.GameObject.SetActive(true);
         button.Alpha = 0f;

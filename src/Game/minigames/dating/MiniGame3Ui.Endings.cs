@@ -45,9 +45,9 @@ public partial class MiniGame3Ui
             m.DoAnimation("InLove");
             m.SetEye(EyeType.Love);
         }
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         FadeIn(Color.White, 1f);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         FadeOut(Color.White, 1f);
         MarriagePhase();
     }
@@ -64,9 +64,9 @@ public partial class MiniGame3Ui
         // Off to the left at the partner's height, so both walk-offs leave along the same line.
         var p = _p.PartnerContainer.LocalPosition;
         _characterModel.Transform.TweenLocalMove(new Vector3(-1000f, p.Y, p.Z), 2f);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         FadeIn(Color.Black, 1f);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         FadeOut(Color.Black, 1f);
         ForeverPhase();
     }
@@ -115,7 +115,7 @@ public partial class MiniGame3Ui
 
     private IEnumerator WeddingKid()
     {
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         var couples = DataServices.Registry?.LoadData<Couples>();
         var couple = couples?.GetCouple(_character.Type, _partnerCharacter.Type);
         if (couple != null)
@@ -129,7 +129,7 @@ public partial class MiniGame3Ui
             }
         }
         SaveSpecialPartnerDone();
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
         LateEnd(0f);
     }
 
@@ -156,9 +156,9 @@ public partial class MiniGame3Ui
     private IEnumerator ForeverAlone()
     {
         GameMaster.PlaySound("rudizi_ForeverAlone1");
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         ShowText(_p.ForeverAlonePhaseText1);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         ShowText(_p.ForeverAlonePhaseText2);
         var kid = ForeverAloneKid;
         if (kid == null)

@@ -232,21 +232,21 @@ public partial class MiniGame3Ui : Component
 
     private IEnumerator CreateNext()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         if (_questionIndex + 1 >= _questions.Count)
         {
             var p = _p.PartnerContainer.LocalPosition;
             _p.PartnerContainer.TweenLocalMove(new Vector3(1000f, p.Y, p.Z), 2f);
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             FadeIn(Color.Black, 1f);
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             FadeOut(Color.Black, 1f);
             ForeverPhase();
         }
         else if (_rightCount >= RightToChoose)
         {
             _p.ScrollChooseQuestions.GameObject.SetActive(false);
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ActionPhase();
         }
         else CreateNextQuestions(false);

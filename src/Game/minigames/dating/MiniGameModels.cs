@@ -25,6 +25,15 @@ internal static class MiniGameModels
     public static void Later(EngineObject owner, float seconds, Action action) =>
         Tweens.Sequence().AppendInterval(seconds).AppendCallback(() => { if (owner) action(); }).SetTarget(owner);
 
+    /// <summary>
+    /// Lays out every label under the root, shown or hidden, while the scene opens: a label first drawn later finds
+    /// its layout made, as long as its text and rect are still the same then.
+    /// </summary>
+    public static void LayOutLabels(Transform root)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
+
     /// <summary>A seat below the front layer puts the rider behind the vehicle's front (in a basket or a coach), else in front of it.</summary>
     public static void ApplyLayer(Transform riderHolder, Transform vehicleHolder, int layer)
     {
@@ -53,7 +62,8 @@ internal static class MiniGameModels
     public static Tween FadeGraphic(Graphic graphic, float alpha, float seconds) =>
         Tweens.To(() => graphic.Alpha, a => graphic.Alpha = a, alpha, seconds).SetTarget(graphic);
 
-    public static void SetActiveOnly(GameObject shown, params GameObject[] all)
+    // A span, so the switch between an episode's panels makes no array.
+    public static void SetActiveOnly(GameObject shown, params ReadOnlySpan<GameObject> all)
     {
         foreach (var go in all)
             if (go) go.SetActive(ReferenceEquals(go, shown));
