@@ -14,6 +14,9 @@ namespace Dovrek
 
         private static LevelMaster _instance;
 
+        /// <summary>Whether the stage's later levels are copied ahead while the scene opens; off, each level is copied as it comes.</summary>
+        internal static bool CopiesAhead = true;
+
         public GameObject Confetti;
         public GameObject HitEffect;
         public GameObject ItemEffect;
@@ -60,6 +63,22 @@ namespace Dovrek
                 yield break;
             }
             progress.LoadLevel(LastStage() + 1, 0);
+            if (CopiesAhead) StartCoroutine(CopyAhead(progress));
+        }
+
+        // The stage's later levels are copied while the scene opens, one a frame, and wait switched off: the move
+        // on to the next level then wakes a waiting copy instead of building and copying a whole level in the
+        // frame that shows it. A level without a waiting copy (a retry, a copy not yet made) is copied as before.
+        private System.Collections.IEnumerator CopyAhead(Progress progress)
+        {
+            var stage = progress.CurrentStage;
+            if (stage == null) yield break;
+            for (var i = stage.LevelIndex(progress.CurrentLevel) + 1; i < stage.Levels.Count; i++)
+            {
+                yield return null;
+                var id = stage.Levels[i]?.Id;
+                if (!string.IsNullOrEmpty(id)) InstancePool.Prewarm(Resources.TryLoad<GameObject>(LevelFolder + id), 1);
+            }
         }
 
         /// <summary>The last live-event day recorded, -1 when none (or when no short live event runs).</summary>
@@ -100,7 +119,7 @@ namespace Dovrek
             }
             if (template)
             {
-                var copy = Instantiate(template);
+                var copy = InstancePool.Spawn(template);
                 copy.Name = id;
                 CurrentWorld = copy.GetComponentInChildren<World>(true);
             }

@@ -37,8 +37,11 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
 
     protected internal override void Update()
     {
-        foreach (var view in Views)
+        // By index: a foreach over the read-only list would make an enumerator every frame.
+        var views = Views;
+        for (var i = 0; i < views.Count; i++)
         {
+            var view = views[i];
             if (!view.Original) continue;
             foreach (var o in view.Outlines)
             {
