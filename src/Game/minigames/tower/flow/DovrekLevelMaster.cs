@@ -73,6 +73,8 @@ namespace Dovrek
         {
             var stage = progress.CurrentStage;
             if (stage == null) yield break;
+            // Not in the next frame, where the first level's characters make their models.
+            yield return null;
             for (var i = stage.LevelIndex(progress.CurrentLevel) + 1; i < stage.Levels.Count; i++)
             {
                 yield return null;
