@@ -4,12 +4,14 @@ using Brindlepom.Engine;
 namespace Brindlepom.Game.Tests.Tower;
 
 /// <summary>
-/// The stage's later levels are copied while the tower scene opens, and the move on to the next level wakes the
-/// waiting copy: the game must look and play exactly as when each level is copied in the frame it comes.
+/// The stage's later levels, their characters' models and the models' outline copies are made while the tower scene
+/// opens, and the move on to the next level wakes the waiting copies: the game must look and play exactly as when
+/// each is copied in the frame it comes.
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
-    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level);
+    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
+        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove);
 
     private sealed class Session : TowerTestBase
     {
@@ -22,24 +24,44 @@ public sealed class TowerLevelAheadTests
             Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
             var start = Host.FrameCount;
             var ready = -1;
+            var atOpen = (-1, -1);
             while (Master == null || Master.Level == null || Master.Level.Id != "Level 1.2")
             {
                 Assert.True(Host.FrameCount - start < 1500, "the script wins the first level and moves on");
                 script.Feed(Host.FrameCount - start, Host.Input);
                 Host.Step();
-                if (Host.FrameCount - start == 60) ready = InstancePool.ReadyCount(Template("Level 1.2")) + InstancePool.ReadyCount(Template("Level 1.3"));
+                if (Host.FrameCount - start != 60) continue;
+                ready = InstancePool.ReadyCount(Template("Level 1.2")) + InstancePool.ReadyCount(Template("Level 1.3"));
+                atOpen = Models();
             }
             var after = InstancePool.ReadyCount(Template("Level 1.2"));
             // The next level played on: its pickup, then a fight on the next tower.
             Settle();
+            var afterMove = Models();
             DragHeroTo(Floor(0, 1));
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id);
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove);
         }
 
         private static GameObject Template(string id) => Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + id);
+
+        // The character models waiting, and the copies waiting for their outlines.
+        private static (int Models, int Outlines) Models()
+        {
+            var models = 0;
+            var outlines = 0;
+            foreach (var type in Enum.GetValues<Scriptable.Character.CharacterType>())
+            foreach (var sex in Enum.GetValues<Scriptable.Character.SexType>())
+            {
+                var model = Resources.TryLoad<GameObject>(TowerRigArt.Folder + "Character" + type + sex);
+                if (!model) continue;
+                models += InstancePool.ReadyCount(model);
+                foreach (var part in model.GetComponent<CharacterRiggedModel>()._live.Transform) outlines += InstancePool.ReadyCount(part.GameObject);
+            }
+            return (models, outlines);
+        }
     }
 
     // One number for what each frame draws: every command's kind, place in the order, geometry, colour and text.
@@ -92,6 +114,10 @@ public sealed class TowerLevelAheadTests
         Assert.Equal(0, asItComes.ReadyAtOpen);
         Assert.Equal(2, ahead.ReadyAtOpen);
         Assert.Equal(0, ahead.ReadyAfterMove);
+        // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
+        Assert.Equal((0, 0), asItComes.ModelsAtOpen);
+        Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);
+        Assert.Equal((3, 3 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAfterMove);
         Assert.Equal("Level 1.2", ahead.Level);
         Assert.Equal(asItComes.Frames.Count, ahead.Frames.Count);
         var first = Enumerable.Range(0, ahead.Frames.Count).Where(i => asItComes.Frames[i] != ahead.Frames[i]).DefaultIfEmpty(-1).First();

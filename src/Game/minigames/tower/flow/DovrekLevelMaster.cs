@@ -79,7 +79,28 @@ namespace Dovrek
             {
                 yield return null;
                 var id = stage.Levels[i]?.Id;
-                if (!string.IsNullOrEmpty(id)) InstancePool.Prewarm(Resources.TryLoad<GameObject>(LevelFolder + id), 1);
+                var level = string.IsNullOrEmpty(id) ? null : Resources.TryLoad<GameObject>(LevelFolder + id);
+                if (!level) continue;
+                InstancePool.Prewarm(level, 1);
+                yield return null;
+                CopyModelsAhead(level);
+            }
+        }
+
+        // The models its characters make when they first wake, and their outlines' copies.
+        private static void CopyModelsAhead(GameObject level)
+        {
+            var models = new Dictionary<GameObject, int>();
+            foreach (var unit in level.GetComponentsInChildren<TowerChunkCharacter>(true))
+            {
+                if (!unit.IsAutoCreateCharacter) continue;
+                var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
+                if (template) models[template] = models.GetValueOrDefault(template) + 1;
+            }
+            foreach (var (template, n) in models)
+            {
+                InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + n);
+                OutlineAnimatorShadow.Prewarm(template, n);
             }
         }
 
