@@ -4,14 +4,14 @@ using Brindlepom.Engine;
 namespace Brindlepom.Game.Tests.Tower;
 
 /// <summary>
-/// The stage's later levels, their characters' models and the models' outline copies are made while the tower scene
-/// opens, and the move on to the next level wakes the waiting copies: the game must look and play exactly as when
-/// each is copied in the frame it comes.
+/// The stage's later levels, their characters' models, the models' outline copies and the levels' bursts are made
+/// while the tower scene opens, and the move on to the next level (or the burst) wakes a waiting copy: the game must
+/// look and play exactly as when each is copied in the frame it comes.
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
     private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
-        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove);
+        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits);
 
     private sealed class Session : TowerTestBase
     {
@@ -25,6 +25,7 @@ public sealed class TowerLevelAheadTests
             var start = Host.FrameCount;
             var ready = -1;
             var atOpen = (-1, -1);
+            var hits = -1;
             while (Master == null || Master.Level == null || Master.Level.Id != "Level 1.2")
             {
                 Assert.True(Host.FrameCount - start < 1500, "the script wins the first level and moves on");
@@ -33,6 +34,7 @@ public sealed class TowerLevelAheadTests
                 if (Host.FrameCount - start != 60) continue;
                 ready = InstancePool.ReadyCount(Template("Level 1.2")) + InstancePool.ReadyCount(Template("Level 1.3"));
                 atOpen = Models();
+                hits = InstancePool.ReadyCount(Master.HitEffect);
             }
             var after = InstancePool.ReadyCount(Template("Level 1.2"));
             // The next level played on: its pickup, then a fight on the next tower.
@@ -42,7 +44,7 @@ public sealed class TowerLevelAheadTests
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove);
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)));
         }
 
         private static GameObject Template(string id) => Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + id);
@@ -118,6 +120,9 @@ public sealed class TowerLevelAheadTests
         Assert.Equal((0, 0), asItComes.ModelsAtOpen);
         Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);
         Assert.Equal((3, 3 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAfterMove);
+        // A hit for each opponent of the stage's three levels; the first level's three fights and the next level's first took theirs.
+        Assert.Equal((0, 0), asItComes.Hits);
+        Assert.Equal((8, 4), ahead.Hits);
         Assert.Equal("Level 1.2", ahead.Level);
         Assert.Equal(asItComes.Frames.Count, ahead.Frames.Count);
         var first = Enumerable.Range(0, ahead.Frames.Count).Where(i => asItComes.Frames[i] != ahead.Frames[i]).DefaultIfEmpty(-1).First();

@@ -75,6 +75,8 @@ namespace Dovrek
             if (stage == null) yield break;
             // Not in the next frame, where the first level's characters make their models.
             yield return null;
+            yield return null;
+            if (CurrentWorld) CopyEffectsAhead(CurrentWorld.Transform.Parent ? CurrentWorld.Transform.Parent.GameObject : CurrentWorld.GameObject);
             for (var i = stage.LevelIndex(progress.CurrentLevel) + 1; i < stage.Levels.Count; i++)
             {
                 yield return null;
@@ -84,7 +86,27 @@ namespace Dovrek
                 InstancePool.Prewarm(level, 1);
                 yield return null;
                 CopyModelsAhead(level);
+                CopyEffectsAhead(level);
             }
+        }
+
+        // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti
+        // cannons and a love burst at the win. Whatever a level shows beyond these is copied when it comes.
+        private void CopyEffectsAhead(GameObject level)
+        {
+            var opponents = level.GetComponentsInChildren<TowerChunkCharacterAi>(true).Length;
+            var pickups = level.GetComponentsInChildren<TowerChunkItem>(true).Length;
+            var skins = level.GetComponentsInChildren<TowerChunkSkin>(true).Length;
+            Ahead(HitEffect, opponents);
+            Ahead(ItemEffect, pickups - skins);
+            Ahead(SkinEffect, skins);
+            Ahead(Confetti, 2);
+            if (level.GetComponentInChildren<Boss>(true)) Ahead(level.GetComponentInChildren<PlayerController>(true)?._sexEffect, 1);
+        }
+
+        private static void Ahead(GameObject template, int more)
+        {
+            if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
         }
 
         // The models its characters make when they first wake, and their outlines' copies.
@@ -232,8 +254,8 @@ namespace Dovrek
             var p = camera.Transform.Position;
             // The two cannons stand just outside the view; in this flat view their bursts fly in over the level
             // instead of being turned edge-on, which would draw them as slivers.
-            var left = Instantiate(Confetti, new Vector3(p.X - 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
-            var right = Instantiate(Confetti, new Vector3(p.X + 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            var left = InstancePool.Spawn(Confetti, new Vector3(p.X - 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            var right = InstancePool.Spawn(Confetti, new Vector3(p.X + 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
             if (left.GetComponent<TowerFx>() is { } l) l.Drift = new Vector3(7f, 7f, 0f);
             if (right.GetComponent<TowerFx>() is { } r) r.Drift = new Vector3(-7f, 7f, 0f);
             Destroy(left, 3f);
