@@ -18,8 +18,8 @@ public static class BenchmarkGoals
     {
         ["City 2000 kids cold"] = "p99 moment switch bytes",
         ["City 2000 kids warm"] = "p99 moment switch bytes",
-        ["DovrekGame level 1 cold"] = "p99 switch bytes",
-        ["DovrekGame level 1 warm"] = "p99 switch bytes",
+        ["DovrekGame level 1 cold"] = "p99 moment switch bytes",
+        ["DovrekGame level 1 warm"] = "p99 moment switch bytes",
         ["EventLevel1 cold"] = "p99 moment bytes",
         ["EventLevel1 warm"] = "p99",
         ["EventLevel2 cold"] = "p99 moment bytes",

@@ -10,7 +10,7 @@ namespace Brindlepom.Game.Tests.Content;
 /// The scenes besides the levels, each played headless by the input scripts kept in the repository (or the drags
 /// their tests make), from a fresh game (the scene never loaded, its pools empty) and again warm, each frame timed
 /// in the frame thread's CPU time: the city with every house and 2,000 kids, a zombie round, a monster flight and
-/// its results, the first tower level, and the three dating episodes. Prints the worst frame of each moment, the
+/// its results, the first tower level won and the move on to the next, and the three dating episodes. Prints the worst frame of each moment, the
 /// p99 and the bytes a frame of play allocates after the first second, and fails when a goal is missed.
 /// </summary>
 public sealed class SceneFrameBenchmarks
@@ -256,9 +256,34 @@ public sealed class SceneFrameBenchmarks
 
     private sealed class TowerSession : Brindlepom.Game.Tests.Tower.TowerTestBase
     {
-        public GameHost H => Host;
-
         public TowerSession() => Logs.Capacity = Sounds.Capacity = 1 << 16;
+
+        private int _nextLevel;
+        private Levels.Level _level;
+
+        /// <summary>The scene's switch, then the script's play, with the move on to the next level as a moment of its own.</summary>
+        public FrameMeter Play(InputScript script, int frames)
+        {
+            _level = null;
+            var meter = new FrameMeter(frames + 8, Probe);
+            _nextLevel = meter.Name("next level");
+            meter.Name(FrameMeter.SwitchMoment);
+            LevelContentTests.ClearWindows();
+            meter.Time(FrameMeter.SwitchMoment, () => Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName), "DovrekGame loads"));
+            meter.Run(Host, frames, script, Host.FrameCount);
+            Assert.True(Master && Master.Level?.Id == "Level 1.2", "the script wins the first level and moves on");
+            return meter;
+        }
+
+        // The first level the scene opens with is the switch's; a level after it is the move on.
+        private int Probe()
+        {
+            var now = Master ? Master.Level : null;
+            if (now == null || ReferenceEquals(now, _level)) return 0;
+            var first = _level == null;
+            _level = now;
+            return first ? 0 : _nextLevel;
+        }
     }
 
     [BenchmarkFact]
@@ -266,8 +291,8 @@ public sealed class SceneFrameBenchmarks
     public void The_first_tower_level_won()
     {
         using var s = new TowerSession();
-        var cold = Play(s.H, Dovrek.DovrekScene.SceneName, Script(Input("tower-win.txt")), 1500);
-        var warm = Play(s.H, Dovrek.DovrekScene.SceneName, Script(Input("tower-win.txt")), 1500);
+        var cold = s.Play(Script(Input("tower-win.txt")), 1500);
+        var warm = s.Play(Script(Input("tower-win.txt")), 1500);
         Report(cold.Sum("DovrekGame level 1", true), warm.Sum("DovrekGame level 1", false));
     }
 

@@ -53,7 +53,7 @@ public class CharacterShadowOutline : Component
             var view = new CurrentView { Obj = container, Original = part.GameObject };
             foreach (var template in _outlines)
             {
-                var copy = Instantiate(part.GameObject, container.Transform);
+                var copy = CopyPart(part.GameObject, container.Transform);
                 copy.Transform.LocalScale = template.Size;
                 copy.Transform.LocalPosition = part.LocalPosition + template.Offset;
                 view.Outlines.Add(new Outline { Obj = copy, Offset = template.Offset, Size = template.Size });
@@ -65,6 +65,9 @@ public class CharacterShadowOutline : Component
     }
 
     protected internal override void OnDestroy() => Listen(false);
+
+    /// <summary>One copy of a part, under its container (as Instantiate(part, container) makes it).</summary>
+    protected virtual GameObject CopyPart(GameObject part, Transform container) => Instantiate(part, container);
 
     /// <summary>How far each copy is nudged from its part.</summary>
     protected virtual float Nudge => Offset;

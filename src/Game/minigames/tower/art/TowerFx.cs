@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>A short burst: its pieces fly out from the centre and fade over the effect's life.</summary>
-public class TowerFx : Component
+public class TowerFx : Component, IPoolPrepared
 {
     public float Life = 0.8f;
     public float Spread = 1f;
@@ -12,6 +12,16 @@ public class TowerFx : Component
     [NotCloned] private float _t;
     [NotCloned] private readonly List<(Transform T, Vector3 From, Vector3 Velocity)> _pieces = new();
     [NotCloned] private readonly List<(SpriteRenderer R, Color C)> _renderers = new();
+    [NotCloned] private List<SpriteRenderer> _found;
+
+    // A copy made ahead finds its pieces while it waits, so its first frame in play makes nothing.
+    void IPoolPrepared.Prepare()
+    {
+        _found = new List<SpriteRenderer>();
+        GameObject.GetComponentsInChildren(_found, true);
+        _pieces.Capacity = Transform.ChildCount;
+        _renderers.Capacity = _found.Count;
+    }
 
     protected internal override void Start()
     {
@@ -21,7 +31,11 @@ public class TowerFx : Component
             var dir = from.Length() > 0.001f ? Vector3.Normalize(from) : new Vector3(Rand.Range(-1f, 1f), Rand.Range(0.2f, 1f), 0f);
             _pieces.Add((t, from, dir * Spread * Rand.Range(0.6f, 1.2f)));
         }
-        foreach (var r in GetComponentsInChildren<SpriteRenderer>(true)) _renderers.Add((r, r.Color));
+        if (_found == null)
+            foreach (var r in GetComponentsInChildren<SpriteRenderer>(true)) _renderers.Add((r, r.Color));
+        else
+            foreach (var r in _found) _renderers.Add((r, r.Color));
+        _found = null;
     }
 
     protected internal override void Update()

@@ -61,7 +61,7 @@ public class TowerController : Component
         var master = Dovrek.LevelMaster.Instance;
         if (master && master.WallEffect)
         {
-            var fx = Instantiate(master.WallEffect, floor.Transform.Position, Quaternion.Identity);
+            var fx = InstancePool.Spawn(master.WallEffect, floor.Transform.Position, Quaternion.Identity);
             Destroy(fx, 2f);
         }
         var owner = GetTowerByIndex(floor.TowerIndex);

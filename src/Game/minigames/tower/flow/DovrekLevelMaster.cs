@@ -14,6 +14,9 @@ namespace Dovrek
 
         private static LevelMaster _instance;
 
+        /// <summary>Whether the stage's later levels are copied ahead while the scene opens; off, each level is copied as it comes.</summary>
+        internal static bool CopiesAhead = true;
+
         public GameObject Confetti;
         public GameObject HitEffect;
         public GameObject ItemEffect;
@@ -60,6 +63,67 @@ namespace Dovrek
                 yield break;
             }
             progress.LoadLevel(LastStage() + 1, 0);
+            if (CopiesAhead) StartCoroutine(CopyAhead(progress));
+        }
+
+        // The stage's later levels are copied while the scene opens, one a frame, and wait switched off: the move
+        // on to the next level then wakes a waiting copy instead of building and copying a whole level in the
+        // frame that shows it. A level without a waiting copy (a retry, a copy not yet made) is copied as before.
+        private System.Collections.IEnumerator CopyAhead(Progress progress)
+        {
+            var stage = progress.CurrentStage;
+            if (stage == null) yield break;
+            // Not in the next frame, where the first level's characters make their models.
+            yield return null;
+            yield return null;
+            if (CurrentWorld) CopyEffectsAhead(CurrentWorld.Transform.Parent ? CurrentWorld.Transform.Parent.GameObject : CurrentWorld.GameObject);
+            for (var i = stage.LevelIndex(progress.CurrentLevel) + 1; i < stage.Levels.Count; i++)
+            {
+                yield return null;
+                var id = stage.Levels[i]?.Id;
+                var level = string.IsNullOrEmpty(id) ? null : Resources.TryLoad<GameObject>(LevelFolder + id);
+                if (!level) continue;
+                InstancePool.Prewarm(level, 1);
+                yield return null;
+                CopyModelsAhead(level);
+                CopyEffectsAhead(level);
+            }
+        }
+
+        // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti
+        // cannons and a love burst at the win. Whatever a level shows beyond these is copied when it comes.
+        private void CopyEffectsAhead(GameObject level)
+        {
+            var opponents = level.GetComponentsInChildren<TowerChunkCharacterAi>(true).Length;
+            var pickups = level.GetComponentsInChildren<TowerChunkItem>(true).Length;
+            var skins = level.GetComponentsInChildren<TowerChunkSkin>(true).Length;
+            Ahead(HitEffect, opponents);
+            Ahead(ItemEffect, pickups - skins);
+            Ahead(SkinEffect, skins);
+            Ahead(Confetti, 2);
+            if (level.GetComponentInChildren<Boss>(true)) Ahead(level.GetComponentInChildren<PlayerController>(true)?._sexEffect, 1);
+        }
+
+        private static void Ahead(GameObject template, int more)
+        {
+            if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
+        }
+
+        // The models its characters make when they first wake, and their outlines' copies.
+        private static void CopyModelsAhead(GameObject level)
+        {
+            var models = new Dictionary<GameObject, int>();
+            foreach (var unit in level.GetComponentsInChildren<TowerChunkCharacter>(true))
+            {
+                if (!unit.IsAutoCreateCharacter) continue;
+                var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
+                if (template) models[template] = models.GetValueOrDefault(template) + 1;
+            }
+            foreach (var (template, n) in models)
+            {
+                InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + n);
+                OutlineAnimatorShadow.Prewarm(template, n);
+            }
         }
 
         /// <summary>The last live-event day recorded, -1 when none (or when no short live event runs).</summary>
@@ -100,7 +164,7 @@ namespace Dovrek
             }
             if (template)
             {
-                var copy = Instantiate(template);
+                var copy = InstancePool.Spawn(template);
                 copy.Name = id;
                 CurrentWorld = copy.GetComponentInChildren<World>(true);
             }
@@ -190,8 +254,8 @@ namespace Dovrek
             var p = camera.Transform.Position;
             // The two cannons stand just outside the view; in this flat view their bursts fly in over the level
             // instead of being turned edge-on, which would draw them as slivers.
-            var left = Instantiate(Confetti, new Vector3(p.X - 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
-            var right = Instantiate(Confetti, new Vector3(p.X + 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            var left = InstancePool.Spawn(Confetti, new Vector3(p.X - 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
+            var right = InstancePool.Spawn(Confetti, new Vector3(p.X + 8f, p.Y - 1.66f, 0f), Quaternion.Identity);
             if (left.GetComponent<TowerFx>() is { } l) l.Drift = new Vector3(7f, 7f, 0f);
             if (right.GetComponent<TowerFx>() is { } r) r.Drift = new Vector3(-7f, 7f, 0f);
             Destroy(left, 3f);

@@ -27,6 +27,8 @@ public class CharacterRiggedModel : CharacterModel
     public List<AnimationContainer> _animations = new();
 
     [NotCloned] public SkinRig Skin;
+    /// <summary>The template this model was copied from, whose parts its outline's copies are made ahead from.</summary>
+    [NotCloned] public GameObject Source;
     [NotCloned] private bool _outlined;
     [NotCloned] private List<Animator> _animators = new();
 

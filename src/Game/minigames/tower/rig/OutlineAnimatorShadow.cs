@@ -29,6 +29,40 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
         }
     }
 
+    /// <summary>How many copies each part of a model gets.</summary>
+    public const int CopiesPerPart = 4;
+
+    // A part of a model fresh from its template is still that template's part (its animator keeps what it plays
+    // apart from what is copied), so a copy of the template's part made ahead stands in for a copy of it.
+    protected override GameObject CopyPart(GameObject part, Transform container)
+    {
+        var source = _riggedCharacter ? _riggedCharacter.Source : null;
+        var twin = source && part.Transform.IsChildOf(_riggedCharacter.Transform) ? Twin(part.Transform, _riggedCharacter.Transform, source.Transform) : null;
+        return twin != null && InstancePool.ReadyCount(twin.GameObject) > 0 ? InstancePool.Spawn(twin.GameObject, container) : base.CopyPart(part, container);
+    }
+
+    /// <summary>Makes ahead the copies the outline of a model copied from the template will take, each with its part's group.</summary>
+    public static void Prewarm(GameObject template, int models)
+    {
+        var model = template ? template.GetComponent<CharacterRiggedModel>() : null;
+        if (!model || !model._live || models <= 0) return;
+        foreach (var part in model._live.Transform)
+            InstancePool.Prewarm(part.GameObject, InstancePool.ReadyCount(part.GameObject) + CopiesPerPart * models, copy =>
+            {
+                var group = copy.GetComponent<SortingGroup>() ?? copy.AddComponent<SortingGroup>();
+                group.SortingOrder = PartOrder;
+            });
+    }
+
+    // What stands at the same place under the template as the object under the model.
+    private static Transform Twin(Transform t, Transform model, Transform template)
+    {
+        if (t == model) return template;
+        var parent = t.Parent != null ? Twin(t.Parent, model, template) : null;
+        var i = t.GetSiblingIndex();
+        return parent != null && i < parent.ChildCount ? parent.GetChild(i) : null;
+    }
+
     // Every copy is inked, hidden parts too, so a part a skin switches on later shows in ink as well.
     protected override void Paint(GameObject copy)
     {
@@ -37,8 +71,11 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
 
     protected internal override void Update()
     {
-        foreach (var view in Views)
+        // By index: a foreach over the read-only list would make an enumerator every frame.
+        var views = Views;
+        for (var i = 0; i < views.Count; i++)
         {
+            var view = views[i];
             if (!view.Original) continue;
             foreach (var o in view.Outlines)
             {

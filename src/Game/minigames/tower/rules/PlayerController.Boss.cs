@@ -41,7 +41,7 @@ public partial class PlayerController
         var oldPosition = _character.Transform.Position;
         if (_sexEffect)
         {
-            var fx = Instantiate(_sexEffect);
+            var fx = InstancePool.Spawn(_sexEffect);
             fx.Transform.Position = middle;
             fx.Transform.LocalScale = new Vector3(boss ? boss.LoveScale : 1f);
             Dovrek.GameMaster.PlaySound("Sex");

@@ -68,7 +68,8 @@ public partial class PlayerController
     private GameObject Effect(GameObject template, Vector3 at, Transform parent, float life, int? order = null)
     {
         if (!template) return null;
-        var fx = parent ? Instantiate(template, parent) : Instantiate(template);
+        // A copy made while the scene opened (see LevelMaster's copies ahead) wakes here as a fresh one would.
+        var fx = InstancePool.Spawn(template, parent ? parent : null);
         fx.Transform.Position = at;
         fx.Transform.Rotation = Quaternion.Identity;
         if (order.HasValue)

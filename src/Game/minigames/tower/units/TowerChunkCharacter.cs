@@ -41,10 +41,12 @@ public class TowerChunkCharacter : TowerChunkUnit
             Log.Error("Character not exist " + Type + ":" + Sex);
             return;
         }
-        _character = Instantiate(template, _container ? _container : Transform);
+        // A copy made ahead for the level wakes here as a fresh one would (see LevelMaster's copies ahead).
+        _character = InstancePool.Spawn(template, _container ? _container : Transform);
         _character.Transform.LocalPosition = Vector3.Zero;
         SetHeightForLabel();
         Model = GetComponentInChildren<CharacterRiggedModel>(true);
+        if (Model) Model.Source = template;
         if (Model) Model.AddOutline();
     }
 

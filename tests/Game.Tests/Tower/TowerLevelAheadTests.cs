@@ -1,0 +1,134 @@
+#nullable disable
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Tower;
+
+/// <summary>
+/// The stage's later levels, their characters' models, the models' outline copies and the levels' bursts are made
+/// while the tower scene opens, and the move on to the next level (or the burst) wakes a waiting copy: the game must
+/// look and play exactly as when each is copied in the frame it comes.
+/// </summary>
+public sealed class TowerLevelAheadTests
+{
+    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
+        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits);
+
+    private sealed class Session : TowerTestBase
+    {
+        private readonly FrameHashes _hashes = new();
+
+        public Run Play()
+        {
+            Host.Backend = _hashes;
+            var script = InputScript.Parse(File.ReadAllText(Path.Combine(Repository.Root, "tests", "input", "tower-win.txt")));
+            Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
+            var start = Host.FrameCount;
+            var ready = -1;
+            var atOpen = (-1, -1);
+            var hits = -1;
+            while (Master == null || Master.Level == null || Master.Level.Id != "Level 1.2")
+            {
+                Assert.True(Host.FrameCount - start < 1500, "the script wins the first level and moves on");
+                script.Feed(Host.FrameCount - start, Host.Input);
+                Host.Step();
+                if (Host.FrameCount - start != 60) continue;
+                ready = InstancePool.ReadyCount(Template("Level 1.2")) + InstancePool.ReadyCount(Template("Level 1.3"));
+                atOpen = Models();
+                hits = InstancePool.ReadyCount(Master.HitEffect);
+            }
+            var after = InstancePool.ReadyCount(Template("Level 1.2"));
+            // The next level played on: its pickup, then a fight on the next tower.
+            Settle();
+            var afterMove = Models();
+            DragHeroTo(Floor(0, 1));
+            DragHeroTo(Floor(1, 0));
+            Host.RunFrames(100);
+            var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)));
+        }
+
+        private static GameObject Template(string id) => Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + id);
+
+        // The character models waiting, and the copies waiting for their outlines.
+        private static (int Models, int Outlines) Models()
+        {
+            var models = 0;
+            var outlines = 0;
+            foreach (var type in Enum.GetValues<Scriptable.Character.CharacterType>())
+            foreach (var sex in Enum.GetValues<Scriptable.Character.SexType>())
+            {
+                var model = Resources.TryLoad<GameObject>(TowerRigArt.Folder + "Character" + type + sex);
+                if (!model) continue;
+                models += InstancePool.ReadyCount(model);
+                foreach (var part in model.GetComponent<CharacterRiggedModel>()._live.Transform) outlines += InstancePool.ReadyCount(part.GameObject);
+            }
+            return (models, outlines);
+        }
+    }
+
+    // One number for what each frame draws: every command's kind, place in the order, geometry, colour and text.
+    private sealed class FrameHashes : IRenderBackend
+    {
+        public readonly List<int> Frames = new();
+
+        public void Render(DrawList list)
+        {
+            var h = new HashCode();
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var c = ref list[i];
+                h.Add(c.Shape);
+                h.Add(c.Pass);
+                h.Add(c.SortingLayer);
+                h.Add(c.SortingOrder);
+                h.Add(c.SubOrder);
+                h.Add(c.Position);
+                h.Add(c.Size);
+                h.Add(c.End);
+                h.Add(c.Rotation);
+                h.Add(c.Radius);
+                h.Add(c.Color);
+                h.Add(c.Color2);
+                h.Add(c.Gradient);
+                h.Add(c.Text);
+                h.Add(c.Image);
+            }
+            Frames.Add(h.ToHashCode());
+        }
+    }
+
+    private static Run Play(bool ahead)
+    {
+        Dovrek.LevelMaster.CopiesAhead = ahead;
+        try
+        {
+            using var s = new Session();
+            return s.Play();
+        }
+        finally { Dovrek.LevelMaster.CopiesAhead = true; }
+    }
+
+    [Fact]
+    public void The_next_level_woken_from_a_copy_made_ahead_looks_plays_and_saves_as_one_copied_when_it_comes()
+    {
+        var asItComes = Play(false);
+        var ahead = Play(true);
+        Assert.Equal(0, asItComes.ReadyAtOpen);
+        Assert.Equal(2, ahead.ReadyAtOpen);
+        Assert.Equal(0, ahead.ReadyAfterMove);
+        // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
+        Assert.Equal((0, 0), asItComes.ModelsAtOpen);
+        Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);
+        Assert.Equal((3, 3 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAfterMove);
+        // A hit for each opponent of the stage's three levels; the first level's three fights and the next level's first took theirs.
+        Assert.Equal((0, 0), asItComes.Hits);
+        Assert.Equal((8, 4), ahead.Hits);
+        Assert.Equal("Level 1.2", ahead.Level);
+        Assert.Equal(asItComes.Frames.Count, ahead.Frames.Count);
+        var first = Enumerable.Range(0, ahead.Frames.Count).Where(i => asItComes.Frames[i] != ahead.Frames[i]).DefaultIfEmpty(-1).First();
+        Assert.True(first == -1, "frame " + first + " of " + ahead.Frames.Count + " draws otherwise with the levels copied ahead");
+        Assert.Equal(asItComes.Log, ahead.Log);
+        Assert.Equal(asItComes.Save, ahead.Save);
+        Assert.Equal(asItComes.NextRandom, ahead.NextRandom);
+    }
+}
