@@ -30,6 +30,8 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Called whenever a label is enabled (a localisation service refreshes its text and font here).</summary>
     public static Action<Label>? EnabledHook { get; set; }
 
+    public Label() => _measure.ShareWords(_layout);
+
     public string Text
     {
         get => _text;

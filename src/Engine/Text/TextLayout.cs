@@ -42,6 +42,9 @@ public sealed class TextLayout
     private readonly List<Segment> _display = new();
     private readonly List<bool> _paragraphRtl = new();
     private readonly System.Text.StringBuilder _text = new();
+    // The words and spaces cut from the runs, in order, and those of the build before.
+    private List<string> _pieces = new(), _lastPieces = new();
+    private TextLayout? _twin;
     private int _paragraph;
     private bool _anyRtl;
     private int _lineStart;
@@ -60,6 +63,8 @@ public sealed class TextLayout
         Lines.Clear();
         Width = Height = 0f;
         SplitWords = false;
+        (_pieces, _lastPieces) = (_lastPieces, _pieces);
+        _pieces.Clear();
         FindParagraphDirections(runs, rightToLeft);
         _paragraph = 0;
         _baseSize = baseSize;
@@ -97,7 +102,7 @@ public sealed class TextLayout
                     var j = i;
                     while (j < text.Length && (text[j] == ' ' || text[j] == '\t')) j++;
                     // Spaces that would overflow the line are dropped: the next word starts a new line.
-                    var spaces = text.Substring(i, j - i);
+                    var spaces = Piece(text, i, j - i);
                     var w = TextMetrics.Measure(spaces, size, bold).X;
                     if (_lineWidth + w <= limit)
                         Append(new Segment { Text = spaces, Width = w, Size = size, Bold = bold, Color = run.Color });
@@ -106,7 +111,7 @@ public sealed class TextLayout
                 }
                 var k = i;
                 while (k < text.Length && text[k] != ' ' && text[k] != '\t' && text[k] != '\n' && text[k] != ZeroWidthSpace) k++;
-                var piece = text.Substring(i, k - i);
+                var piece = Piece(text, i, k - i);
                 _word.Add(new Segment { Text = piece, Width = TextMetrics.Measure(piece, size, bold).X, Size = size, Bold = bold, Color = run.Color });
                 i = k;
             }
@@ -114,6 +119,29 @@ public sealed class TextLayout
         FlushWord(limit);
         EndLine(baseSize);
         if (_anyRtl) PutInDisplayOrder();
+    }
+
+    // A label whose text changed in one word, or laid out again at another size or width, cuts the same words:
+    // each takes the string cut at its place the build before when that holds the same characters, so such a
+    // layout makes no new strings but the words that changed.
+    private string Piece(string text, int start, int length)
+    {
+        if (start == 0 && length == text.Length) return text;
+        var span = text.AsSpan(start, length);
+        var at = _pieces.Count;
+        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._pieces, at, span) ?? Cut(_twin._lastPieces, at, span)) ?? span.ToString();
+        _pieces.Add(piece);
+        return piece;
+    }
+
+    private static string? Cut(List<string> pieces, int at, ReadOnlySpan<char> span) =>
+        at < pieces.Count && span.SequenceEqual(pieces[at]) ? pieces[at] : null;
+
+    /// <summary>Two layouts of the same runs (one measuring, one drawing) take each other's words where they match.</summary>
+    public void ShareWords(TextLayout twin)
+    {
+        _twin = twin;
+        twin._twin = this;
     }
 
     private void FindParagraphDirections(List<TextRun> runs, bool rightToLeft)

@@ -67,9 +67,24 @@ public class MM_LevelMaster : Component
         MMSound.Prepare(MM_Bow.FlightMusic);
         FireBaseAnalyticsService.Instance?.CustomEvent("MM_game_started");
         GameMaster.SendEvent("MM_game_started", new Dictionary<string, object>());
+        StartCoroutine(CollectAfterLoad());
         if (ShouldShowInterstitial(MM_Bow.ShotQuantity, Profile.LoadDefault(K.MM_TutorialStep, 1), AdsEnabled()))
             GameMaster.Instance.AdsService?.ShowInter(AdPlacement, _ => { });
     }
+
+    /// <summary>
+    /// Collects what the load left behind in the scene's first frames, while the switch's cover is still up (a reload
+    /// for the next shot has no cover, but nothing flies yet). A load leaves megabytes of garbage, and the collection
+    /// the runtime chose for itself fell in the flight or on the landing frame, and cost that frame ten milliseconds or more.
+    /// </summary>
+    private System.Collections.IEnumerator CollectAfterLoad()
+    {
+        for (var i = 0; i < SettleFrames; i++) yield return null;
+        GC.Collect(0, GCCollectionMode.Forced, true);
+    }
+
+    /// <summary>Frames after the load before its garbage is collected: the scene has woken.</summary>
+    internal const int SettleFrames = 8;
 
     /// <summary>The interstitial comes on entering and after every second shot, once the tutorial is past its lessons.</summary>
     public static bool ShouldShowInterstitial(int shotQuantity, int tutorialStep, bool adsEnable) =>

@@ -60,11 +60,12 @@ public class MM_DistanceCounter : Component
         // Written again only when the whole metres moved (or something else wrote the label), not every frame of the flight.
         if (!_view || (CompletedGameDistance == _shown && ReferenceEquals(_view.Text, _shownText))) return;
         _shown = CompletedGameDistance;
-        _view.Text = MMText.Format("MM_distance_m", CompletedGameDistance);
+        _view.Text = _text.Of(CompletedGameDistance);
         // The label keeps its own copy of an equal text; that one is what it gives back.
         _shownText = _view.Text;
     }
 
     [NotCloned] private int _shown = -1;
     [NotCloned] private string _shownText;
+    [NotCloned] private readonly MMCountText _text = new("MM_distance_m");
 }

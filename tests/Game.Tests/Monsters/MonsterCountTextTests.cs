@@ -1,0 +1,70 @@
+#nullable disable
+using System.Globalization;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Monsters;
+
+/// <summary>The monster game's counting texts are written without boxing, and read exactly as the formatted text did.</summary>
+public sealed class MonsterCountTextTests : MonsterTestBase
+{
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("ru-RU")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void A_count_reads_as_the_formatted_text_in_every_language_and_culture_and_an_unusual_text_goes_the_long_way(string culture)
+    {
+        var was = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            // The distance and the best each hold one plain placeholder; the day text two, and an unknown key none.
+            var keys = new[] { "MM_distance_m", "MM_best_m", "Localization244", "no_such_key" };
+            var texts = keys.Select(k => new MMCountText(k)).ToArray();
+            foreach (var language in new[] { SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.English })
+            {
+                LocalizationManager.Instance.ChangeLanguage(language);
+                for (var i = 0; i < keys.Length; i++)
+                    foreach (var value in new[] { 0, 7, 1234, 100000, int.MaxValue })
+                        Assert.Equal(MMText.Format(keys[i], value), texts[i].Of(value));
+            }
+            Assert.Equal("5 м", Russian(texts[0], 5));
+            // A new number costs its own string and nothing else: no boxed value, argument array or looked-up text.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var shown = texts[0].Of(4321);
+            var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(spent <= 64, "writing '" + shown + "' allocated " + spent + " B");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = was;
+            LocalizationManager.Instance.ChangeLanguage(SystemLanguage.English);
+        }
+    }
+
+    private static string Russian(MMCountText text, int value)
+    {
+        LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian);
+        return text.Of(value);
+    }
+
+    [Fact]
+    public void The_distance_shown_in_every_frame_of_a_flight_is_the_formatted_flown_distance()
+    {
+        var bow = LoadGame(5);
+        ClearMonsters();
+        Host.RunFrames(30);
+        var arrow = Shoot(bow);
+        var counter = MM_DistanceCounter.Instance;
+        var label = counter.GetComponent<Label>();
+        var frames = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            frames++;
+            Assert.Equal(MMText.Format("MM_distance_m", counter.CompletedGameDistance), label.Text);
+            return !arrow.IsActive;
+        }, 4000), "the arrow comes down");
+        Assert.True(frames > 30 && counter.CompletedGameDistance > 100, "a flight long enough to count: " + frames + " frames, " + counter.CompletedGameDistance + " m");
+        Assert.Equal(MMText.Format("MM_distance_m", (int)MathF.Floor(arrow.Distance)), label.Text);
+    }
+}
