@@ -75,8 +75,13 @@ public partial class LevelMaster
                 // made, not when it shows.
                 EndArt.PrewarmKid(kid);
             }
-        // The windows the level's moments open (a new kid, the win) are copied from their templates the first
-        // time they show; the copies are made here instead, while the level opens.
+    }
+
+    // The windows the level's moments open (a new kid, the win) are copied from their templates the first time
+    // they show; the copies are made while the level opens instead, a frame after the pools, so that no one
+    // frame of the opening pays for both.
+    private static void PrepareWindows()
+    {
         WindowManager.Prepare<WindowNewKid>();
         WindowManager.Prepare<WindowLevelWin>();
     }

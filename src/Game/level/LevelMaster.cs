@@ -153,6 +153,8 @@ public partial class LevelMaster : Component
         }
         PrewarmEffects();
         yield return null;
+        // Before the start delay begins, so the start comes on the same frame as ever.
+        PrepareWindows();
         yield return new WaitForSeconds(_startDelay);
         OnStartGameEvent?.Invoke();
         Check();

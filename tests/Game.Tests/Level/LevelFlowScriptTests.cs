@@ -118,6 +118,27 @@ public sealed class LevelFlowScriptTests : EndWindowsTestBase
     }
 
     [Fact]
+    public void A_level_opens_its_pools_and_its_windows_on_frames_of_their_own_and_starts_after_its_delay_from_the_pools()
+    {
+        PlayStage(1, 0, 0);
+        Play("Level001", "new-kid.txt");
+        var master = LevelMaster.Instance;
+        int awake = -1, started = -1, windows = -1;
+        master.OnAwakeGameEvent += () => awake = Host.FrameCount;
+        master.OnStartGameEvent += () => started = Host.FrameCount;
+        for (var i = 0; i < 200 && started < 0; i++)
+        {
+            Frames(1);
+            if (windows < 0 && EngineObject.FindObjectsOfType<WindowNewKid>(true).Count > 0) windows = Host.FrameCount - 1;
+        }
+        Assert.True(awake >= 0 && started >= 0, "the level woke and started");
+        Assert.True(EngineObject.FindObjectsOfType<WindowLevelWin>(true).Count == 1, "the win window waits from the opening");
+        Assert.True(windows == awake + 1, "the windows are copied on the frame after the pools (pools " + awake + ", windows " + windows + ")");
+        var delay = (int)MathF.Ceiling(master.StartDelay / Time.FixedDeltaTime - 1e-3f);
+        Assert.True(started == awake + 1 + delay, "the start comes the start delay after the frame that follows the pools (pools " + awake + ", start " + started + ", delay " + delay + " frames)");
+    }
+
+    [Fact]
     public void The_shot_counter_of_a_level_of_eight_shots_stays_clear_of_the_no_ads_button_and_the_goal_hearts()
     {
         SetArrowLimit(true);
