@@ -83,6 +83,10 @@ public class CityKidSlotTests : CityTestBase
         slots[0].OnClick();
         Assert.Equal(new[] { null, "Penguin", null }, info.Seats.Select(s => s?.Id));
         Assert.Null(info.SeatSlots[0].Kid);
+        Assert.True(info.SeatSlots[0]._unknown.ActiveSelf, "the freed seat shows the placeholder");
         Assert.Equal(2, Profile.GetKid("DogFluffy").Place);
+        info.PlaceKidOn("DogFluffy");
+        Assert.Equal("DogFluffy", info.SeatSlots[0].Kid?.Id);
+        Assert.False(info.SeatSlots[0]._unknown.ActiveSelf, "a seat filled again hides its placeholder");
     }
 }

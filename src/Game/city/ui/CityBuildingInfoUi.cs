@@ -46,6 +46,9 @@ public class CityBuildingInfoUi : Component
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
     [NotCloned] private float _loadCooldonw;
+    [NotCloned] private KidPictureShelf _shelf;
+    // A list has been shown since the city opened.
+    [NotCloned] private bool _shown;
 
     public const int FirstPage = 20;
     public const int NextPage = 10;
@@ -70,19 +73,118 @@ public class CityBuildingInfoUi : Component
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
+    /// <summary>
+    /// Makes what the first tap on a house would otherwise make, a piece or two a frame while the city opens: the first
+    /// page's slots and the seats, hidden, then the pictures of the kids any house's first page and seats show.
+    /// </summary>
     internal IEnumerator MakeSpares()
     {
-        while (_spareItems.Count + _items.Count < FirstPage)
+        Dictionary<Scriptable.Child, int> wanted = null;
+        while (true)
         {
             yield return null;
-            var content = _settleScroll ? _settleScroll.Content : null;
-            if (!this || !_settleItem || !content) yield break;
-            if (_spareItems.Count + _items.Count >= FirstPage) yield break;
-            var spare = Instantiate(_settleItem, content);
-            spare.SetActive(false);
-            _spareItems.Add(spare.GetComponent<ChildSlotCommon>());
+            if (!this) yield break;
+            for (var piece = 0; piece < PiecesAFrame; piece++)
+            {
+                if (MakeSpareSlot() || MakeSpareSeat()) continue;
+                // Once a list has been shown its pictures are in use: what it still lacks it draws itself.
+                if (_shown) yield break;
+                wanted ??= WantedPictures();
+                if (!MakeWantedPicture(wanted)) yield break;
+            }
         }
+    }
+
+    private const int PiecesAFrame = 4;
+
+    private bool MakeSpareSlot()
+    {
+        var content = _settleScroll ? _settleScroll.Content : null;
+        if (!_settleItem || !content || _spareItems.Count + _items.Count >= FirstPage) return false;
+        var spare = Instantiate(_settleItem, content);
+        spare.SetActive(false);
+        var slot = spare.GetComponent<ChildSlotCommon>();
+        if (slot) slot.Shelf = Shelf(slot);
+        _spareItems.Add(slot);
+        return true;
+    }
+
+    private bool MakeSpareSeat()
+    {
+        if (!_seatsContainer || !_slotPrefab || _seatSlots.Count >= MostSeats()) return false;
+        AddSeat().GameObject.SetActive(false);
+        return true;
+    }
+
+    // The most seats a house of this city has now.
+    private static int MostSeats()
+    {
+        var city = DataServices.Registry.LoadData<City>();
+        var most = 0;
+        foreach (var b in ProfileServices.Profile.GetBuildings())
+        {
+            var data = b == null ? null : city?.GetBuilding(b.Id);
+            if (data != null) most = Math.Max(most, data.Capacity);
+        }
+        return most;
+    }
+
+    // How many pictures of each kind any built house's first page and seats may show. A seat written again moves its kid
+    // to the end of the save's list, so a page is counted from what it can hold whatever the order: the first page of
+    // the kids free, and the house's own kids twice, on their seats and in the list.
+    private Dictionary<Scriptable.Child, int> WantedPictures()
+    {
+        var wanted = new Dictionary<Scriptable.Child, int>();
+        var city = DataServices.Registry.LoadData<City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        var free = new List<Dto.Child>();
+        CandidatesFor(-1, free, FirstPage);
+        foreach (var k in free)
+            if (children?.GetChild(k.Id) is { } kind) wanted[kind] = wanted.GetValueOrDefault(kind) + 1;
+        var home = new Dictionary<Scriptable.Child, int>();
+        foreach (var b in ProfileServices.Profile.GetBuildings())
+        {
+            var data = b == null ? null : city?.GetBuilding(b.Id);
+            if (data == null || data.Place == -1) continue;
+            home.Clear();
+            var seats = 0;
+            foreach (var k in ProfileServices.Profile.GetKids())
+                if (k != null && k.Place == data.Place && seats < data.Capacity && children?.GetChild(k.Id) is { } kind)
+                {
+                    seats++;
+                    home[kind] = home.GetValueOrDefault(kind) + 2;
+                }
+            foreach (var (kind, n) in home)
+            {
+                var inList = free.Count(k => k.Id == kind.Id);
+                wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), inList + n);
+            }
+        }
+        return wanted;
+    }
+
+    private bool MakeWantedPicture(Dictionary<Scriptable.Child, int> wanted)
+    {
+        foreach (var (kind, n) in wanted)
+        {
+            var shelf = Shelf(null);
+            if (shelf == null || shelf.Waiting(kind) >= n) continue;
+            shelf.Make(kind);
+            return true;
+        }
+        return false;
+    }
+
+    // One shelf for the list's slots and the seats: both are of one template, with pictures of one size.
+    private KidPictureShelf Shelf(ChildSlotCommon slot)
+    {
+        if (_shelf == null)
+        {
+            var size = slot ? slot.PictureSize : _settleItem && _settleItem.GetComponent<ChildSlotCommon>() is { } t ? t.PictureSize : 0f;
+            if (size <= 0f) return null;
+            _shelf = new KidPictureShelf(Transform, size);
+        }
+        return _shelf;
     }
 
     public void Bind(CityUi ui)
@@ -106,6 +208,7 @@ public class CityBuildingInfoUi : Component
         }
         var fresh = _house != house || !IsShown;
         _house = house;
+        _shown = true;
         var place = house.GetComponentInParent<BuildPlace>();
         // A house just built opens on its seats: the upgrade can wait until it has kids.
         var justBuilt = ownsKids && place && place.IsNewBuild;
@@ -301,7 +404,9 @@ public class CityBuildingInfoUi : Component
         }
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
-        return go.GetComponent<ChildSlotCommon>();
+        var slot = go.GetComponent<ChildSlotCommon>();
+        if (slot) slot.Shelf = Shelf(slot);
+        return slot;
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
@@ -310,16 +415,22 @@ public class CityBuildingInfoUi : Component
     /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here, of the rarities shown.</summary>
     public List<Dto.Child> Candidates()
     {
-        var children = DataServices.Registry.LoadData<Children>();
         var list = new List<Dto.Child>();
         if (!_house || _house.Data == null) return list;
+        CandidatesFor(_house.Data.Place, list, int.MaxValue);
+        return list;
+    }
+
+    private void CandidatesFor(int place, List<Dto.Child> into, int most)
+    {
+        var children = DataServices.Registry.LoadData<Children>();
         foreach (var k in ProfileServices.Profile.GetKids())
         {
-            if (k == null || (k.Place != -1 && k.Place != _house.Data.Place)) continue;
+            if (into.Count >= most) return;
+            if (k == null || (k.Place != -1 && k.Place != place)) continue;
             var kind = children?.GetChild(k.Id);
-            if (kind != null && _sort.Contains((int)kind.Rarity)) list.Add(k);
+            if (kind != null && _sort.Contains((int)kind.Rarity)) into.Add(k);
         }
-        return list;
     }
 
     /// <summary>Toggles a kid into the first empty seat; with every seat taken the last one gives way.</summary>
@@ -423,13 +534,7 @@ public class CityBuildingInfoUi : Component
     private void DrawSeats(Children children)
     {
         if (!_seatsContainer || !_slotPrefab) return;
-        while (_seatSlots.Count < _seats.Count)
-        {
-            var go = Instantiate(_slotPrefab, _seatsContainer);
-            go.SetActive(true);
-            _seatSlots.Add(go.GetComponent<ChildSlotCommon>());
-            _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
-        }
+        while (_seatSlots.Count < _seats.Count) AddSeat();
         for (var i = 0; i < _seatSlots.Count; i++)
         {
             var slot = _seatSlots[i];
@@ -442,6 +547,17 @@ public class CityBuildingInfoUi : Component
             if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(_seatsContainer);
+    }
+
+    private ChildSlotCommon AddSeat()
+    {
+        var go = Instantiate(_slotPrefab, _seatsContainer);
+        go.SetActive(true);
+        var slot = go.GetComponent<ChildSlotCommon>();
+        if (slot) slot.Shelf = Shelf(slot);
+        _seatSlots.Add(slot);
+        _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
+        return slot;
     }
 
     /// <summary>The seats' remove buttons left to right; shown on a taken seat.</summary>
