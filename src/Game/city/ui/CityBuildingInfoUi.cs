@@ -1,11 +1,10 @@
-using System.Collections;
 using Brindlepom.Engine;
 
 /// <summary>
 /// The house panel: the house's seats (one per place in it), the kids who may take them, and the upgrade
 /// view. Seats show the current choice only; the commit and a seat's remove button are what write the save.
 /// </summary>
-public class CityBuildingInfoUi : Component
+public partial class CityBuildingInfoUi : Component
 {
     [SerializeField] internal GameObject _root;
     [SerializeField] internal Label _title;
@@ -47,6 +46,8 @@ public class CityBuildingInfoUi : Component
     [NotCloned] private int _lastSettleIndex;
     [NotCloned] private float _loadCooldonw;
     [NotCloned] private KidPictureShelf _shelf;
+    [NotCloned] private readonly KidSlotPops _pops = new();
+    [NotCloned] private readonly List<Dto.Child> _listed = new();
     // A list has been shown since the city opened.
     [NotCloned] private bool _shown;
 
@@ -72,120 +73,6 @@ public class CityBuildingInfoUi : Component
     public bool IsNoFreeKidsShown => _settleNoFreeKids && _settleNoFreeKids.ActiveSelf;
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
-
-    /// <summary>
-    /// Makes what the first tap on a house would otherwise make, a piece or two a frame while the city opens: the first
-    /// page's slots and the seats, hidden, then the pictures of the kids any house's first page and seats show.
-    /// </summary>
-    internal IEnumerator MakeSpares()
-    {
-        Dictionary<Scriptable.Child, int> wanted = null;
-        while (true)
-        {
-            yield return null;
-            if (!this) yield break;
-            for (var piece = 0; piece < PiecesAFrame; piece++)
-            {
-                if (MakeSpareSlot() || MakeSpareSeat()) continue;
-                // Once a list has been shown its pictures are in use: what it still lacks it draws itself.
-                if (_shown) yield break;
-                wanted ??= WantedPictures();
-                if (!MakeWantedPicture(wanted)) yield break;
-            }
-        }
-    }
-
-    private const int PiecesAFrame = 4;
-
-    private bool MakeSpareSlot()
-    {
-        var content = _settleScroll ? _settleScroll.Content : null;
-        if (!_settleItem || !content || _spareItems.Count + _items.Count >= FirstPage) return false;
-        var spare = Instantiate(_settleItem, content);
-        spare.SetActive(false);
-        var slot = spare.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
-        _spareItems.Add(slot);
-        return true;
-    }
-
-    private bool MakeSpareSeat()
-    {
-        if (!_seatsContainer || !_slotPrefab || _seatSlots.Count >= MostSeats()) return false;
-        AddSeat().GameObject.SetActive(false);
-        return true;
-    }
-
-    // The most seats a house of this city has now.
-    private static int MostSeats()
-    {
-        var city = DataServices.Registry.LoadData<City>();
-        var most = 0;
-        foreach (var b in ProfileServices.Profile.GetBuildings())
-        {
-            var data = b == null ? null : city?.GetBuilding(b.Id);
-            if (data != null) most = Math.Max(most, data.Capacity);
-        }
-        return most;
-    }
-
-    // How many pictures of each kind any built house's first page and seats may show. A seat written again moves its kid
-    // to the end of the save's list, so a page is counted from what it can hold whatever the order: the first page of
-    // the kids free, and the house's own kids twice, on their seats and in the list.
-    private Dictionary<Scriptable.Child, int> WantedPictures()
-    {
-        var wanted = new Dictionary<Scriptable.Child, int>();
-        var city = DataServices.Registry.LoadData<City>();
-        var children = DataServices.Registry.LoadData<Children>();
-        var free = new List<Dto.Child>();
-        CandidatesFor(-1, free, FirstPage);
-        foreach (var k in free)
-            if (children?.GetChild(k.Id) is { } kind) wanted[kind] = wanted.GetValueOrDefault(kind) + 1;
-        var home = new Dictionary<Scriptable.Child, int>();
-        foreach (var b in ProfileServices.Profile.GetBuildings())
-        {
-            var data = b == null ? null : city?.GetBuilding(b.Id);
-            if (data == null || data.Place == -1) continue;
-            home.Clear();
-            var seats = 0;
-            foreach (var k in ProfileServices.Profile.GetKids())
-                if (k != null && k.Place == data.Place && seats < data.Capacity && children?.GetChild(k.Id) is { } kind)
-                {
-                    seats++;
-                    home[kind] = home.GetValueOrDefault(kind) + 2;
-                }
-            foreach (var (kind, n) in home)
-            {
-                var inList = free.Count(k => k.Id == kind.Id);
-                wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), inList + n);
-            }
-        }
-        return wanted;
-    }
-
-    private bool MakeWantedPicture(Dictionary<Scriptable.Child, int> wanted)
-    {
-        foreach (var (kind, n) in wanted)
-        {
-            var shelf = Shelf(null);
-            if (shelf == null || shelf.Waiting(kind) >= n) continue;
-            shelf.Make(kind);
-            return true;
-        }
-        return false;
-    }
-
-    // One shelf for the list's slots and the seats: both are of one template, with pictures of one size.
-    private KidPictureShelf Shelf(ChildSlotCommon slot)
-    {
-        if (_shelf == null)
-        {
-            var size = slot ? slot.PictureSize : _settleItem && _settleItem.GetComponent<ChildSlotCommon>() is { } t ? t.PictureSize : 0f;
-            if (size <= 0f) return null;
-            _shelf = new KidPictureShelf(Transform, size);
-        }
-        return _shelf;
-    }
 
     public void Bind(CityUi ui)
     {
@@ -315,7 +202,10 @@ public class CityBuildingInfoUi : Component
     {
         if (!_house || _house.Data == null) return;
         var children = DataServices.Registry.LoadData<Children>();
-        var list = Candidates();
+        // Only as far as this page reaches: with thousands of kids the whole list is not needed for twenty.
+        var list = _listed;
+        list.Clear();
+        CandidatesFor(_house.Data.Place, list, Math.Max(1, _lastSettleIndex + count));
         if (_settleNoFreeKids) _settleNoFreeKids.SetActive(list.Count == 0);
         if (_lastSettleIndex >= list.Count) return;
         var content = _settleScroll ? _settleScroll.Content : null;
@@ -327,9 +217,7 @@ public class CityBuildingInfoUi : Component
             var slot = TakeItem(content);
             slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
             slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
-            var t = slot.Transform;
-            t.LocalScale = new System.Numerics.Vector3(0.9f);
-            t.TweenScale(1.1f, 0.2f).SetTarget(t).OnComplete(() => { if (t) t.TweenScale(1f, 0.2f).SetTarget(t); });
+            _pops.Start(slot.Transform);
             _items.Add(slot);
         }
         _lastSettleIndex += made;
@@ -369,6 +257,12 @@ public class CityBuildingInfoUi : Component
     // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
     protected internal override void Update()
     {
+        LoadNextPage();
+        if (_pops.Count > 0) _pops.Step(Time.DeltaTime);
+    }
+
+    private void LoadNextPage()
+    {
         if (!IsShown || !_settleUi || !_settleUi.IsShow || !_settleScroll) return;
         if (Time.GameTime < _loadCooldonw) return;
         if (_settleScroll.VerticalNormalizedPosition > 0f) return;
@@ -382,6 +276,7 @@ public class CityBuildingInfoUi : Component
             if (slot)
             {
                 slot.Transform.KillTweens();
+                _pops.Stop(slot.Transform);
                 slot.GameObject.SetActive(false);
                 _spareItems.Add(slot);
             }
