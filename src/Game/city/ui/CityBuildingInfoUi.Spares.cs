@@ -21,12 +21,20 @@ public partial class CityBuildingInfoUi
                 // Once a list has been shown its pictures are in use: what it still lacks it draws itself.
                 if (_shown) yield break;
                 wanted ??= WantedPictures();
-                if (!MakeWantedPicture(wanted)) yield break;
+                if (MakeWantedPicture(wanted)) continue;
+                LayOutTexts();
+                yield break;
             }
         }
     }
 
     private const int PiecesAFrame = 4;
+
+    // A caption lays out its text when it is first drawn; the panel's are laid out now, while nobody looks.
+    private void LayOutTexts()
+    {
+        foreach (var label in GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
 
     private bool MakeSpareSlot()
     {
