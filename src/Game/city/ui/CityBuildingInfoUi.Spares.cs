@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 public partial class CityBuildingInfoUi
 {
     /// <summary>
-    /// Makes what the first tap on a house would otherwise make, a piece or two a frame while the city opens: the first
+    /// Makes what the first tap on a house would otherwise make, a few pieces a frame while the city opens: the first
     /// page's slots and the seats, hidden, then the pictures of the kids any house's first page and seats show.
     /// </summary>
     internal IEnumerator MakeSpares()
@@ -68,9 +68,9 @@ public partial class CityBuildingInfoUi
         return most;
     }
 
-    // How many pictures of each kind any built house's first page and seats may show. A seat written again moves its kid
-    // to the end of the save's list, so a page is counted from what it can hold whatever the order: the first page of
-    // the kids free, and the house's own kids twice, on their seats and in the list.
+    // How many pictures of each kind the first page and the seats of any one built house show: a house's pictures go
+    // back to the shelf when its panel closes, so the busiest house sets the count of each kind. The island's settling
+    // writes its kids again, which puts them after the free ones in the save's list, so a page is counted that way.
     private Dictionary<Scriptable.Child, int> WantedPictures()
     {
         var wanted = new Dictionary<Scriptable.Child, int>();
@@ -78,28 +78,30 @@ public partial class CityBuildingInfoUi
         var children = DataServices.Registry.LoadData<Children>();
         var free = new List<Dto.Child>();
         CandidatesFor(-1, free, FirstPage);
-        foreach (var k in free)
-            if (children?.GetChild(k.Id) is { } kind) wanted[kind] = wanted.GetValueOrDefault(kind) + 1;
-        var home = new Dictionary<Scriptable.Child, int>();
+        var shown = new Dictionary<Scriptable.Child, int>();
         foreach (var b in ProfileServices.Profile.GetBuildings())
         {
             var data = b == null ? null : city?.GetBuilding(b.Id);
             if (data == null || data.Place == -1) continue;
-            home.Clear();
+            shown.Clear();
+            foreach (var k in free) Count(shown, children, k);
+            var listed = free.Count;
             var seats = 0;
             foreach (var k in ProfileServices.Profile.GetKids())
-                if (k != null && k.Place == data.Place && seats < data.Capacity && children?.GetChild(k.Id) is { } kind)
-                {
-                    seats++;
-                    home[kind] = home.GetValueOrDefault(kind) + 2;
-                }
-            foreach (var (kind, n) in home)
             {
-                var inList = free.Count(k => k.Id == kind.Id);
-                wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), inList + n);
+                if (k == null || k.Place != data.Place || seats >= data.Capacity) continue;
+                seats++;
+                Count(shown, children, k);
+                if (listed++ < FirstPage) Count(shown, children, k);
             }
+            foreach (var (kind, n) in shown) wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), n);
         }
         return wanted;
+    }
+
+    private static void Count(Dictionary<Scriptable.Child, int> into, Children children, Dto.Child kid)
+    {
+        if (children?.GetChild(kid.Id) is { } kind) into[kind] = into.GetValueOrDefault(kind) + 1;
     }
 
     private bool MakeWantedPicture(Dictionary<Scriptable.Child, int> wanted)

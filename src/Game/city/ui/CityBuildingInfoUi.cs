@@ -48,7 +48,7 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private KidPictureShelf _shelf;
     [NotCloned] private readonly KidSlotPops _pops = new();
     [NotCloned] private readonly List<Dto.Child> _listed = new();
-    // A list has been shown since the city opened.
+    // A house has been shown since the city opened: from then on its pictures are in use, not waiting to be made.
     [NotCloned] private bool _shown;
 
     public const int FirstPage = 20;
@@ -254,13 +254,13 @@ public partial class CityBuildingInfoUi : Component
         FillNextSettle(FirstPage);
     }
 
-    // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
     protected internal override void Update()
     {
         LoadNextPage();
         if (_pops.Count > 0) _pops.Step(Time.DeltaTime);
     }
 
+    // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
     private void LoadNextPage()
     {
         if (!IsShown || !_settleUi || !_settleUi.IsShow || !_settleScroll) return;
