@@ -88,6 +88,7 @@ public class LevelMasterCity : Component
     {
         FirstVisit = !Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
         Profile.Set(Profile.ProfileVariableType.EnteredCity, true, true);
+        StartCoroutine(BuildTemplatesAhead(1));
         yield return new WaitForSeconds(0.5f);
         LoadIsland(1);
         if (!GameEventBuildingShowed) Profile.Progress?.CompletePhase(GameMaster.GamePhase.PhaseType.Building, false);
@@ -101,6 +102,30 @@ public class LevelMasterCity : Component
         yield return new WaitForSeconds(0.3f);
         if (FirstVisit) GameMaster.PlaySound("cloud_transition");
         yield return new WaitForSeconds(0.3f);
+    }
+
+    // The island's template and the looks of the kids who live on it are built on first use; built here, while the city's
+    // cover is still up, the frame the island stands on only copies them.
+    private IEnumerator BuildTemplatesAhead(int island)
+    {
+        yield return null;
+        Resources.TryLoad<GameObject>(Island.Folder + island.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var children = DataServices.Registry.LoadData<Children>();
+        if (children == null) yield break;
+        var seen = new HashSet<string>();
+        foreach (var kid in Profile.GetKids().ToList())
+        {
+            if (kid == null || kid.Place == -1 || !seen.Add(kid.Id)) continue;
+            yield return null;
+            if (CurrentIsland) yield break;
+            // Looked up quietly: a kid of a kind the game does not know is reported once, when the island settles it.
+            foreach (var kind in children.ChildrenList)
+                if (kind != null && string.Equals(kind.Name, kid.Id, StringComparison.OrdinalIgnoreCase))
+                {
+                    kind.GetChild3D();
+                    break;
+                }
+        }
     }
 
     /// <summary>The playground's hum follows how many kids walk about: none, a few, or ten and more.</summary>

@@ -69,6 +69,30 @@ public class CityKidSlotTests : CityTestBase
         Assert.Equal(0, slot._container.ChildCount);
     }
 
+    [Theory]
+    // Up from 0.9 past the slot's size for a fifth of a second, back to 1 for another, eased out both ways.
+    [InlineData(0f, 0.9f)]
+    [InlineData(0.1f, 1.05f)]
+    [InlineData(0.2f, 1.1f)]
+    [InlineData(0.3f, 1.025f)]
+    [InlineData(0.5f, 1f)]
+    public void A_slot_pops_past_its_size_and_settles(float at, float scale)
+    {
+        var pops = new KidSlotPops();
+        var slot = new GameObject("Slot").Transform;
+        var gone = new GameObject("Gone").Transform;
+        pops.Start(slot);
+        pops.Start(gone);
+        EngineObject.DestroyImmediate(gone.GameObject);
+        pops.Step(0f);
+        for (var t = 0f; t < at - 1e-4f; t += 0.02f) pops.Step(0.02f);
+        Assert.Equal(scale, slot.LocalScale.X, 3);
+        Assert.Equal(at >= 0.4f ? 0 : 1, pops.Count);
+        pops.Stop(slot);
+        pops.Step(0.1f);
+        Assert.Equal(scale, slot.LocalScale.X, 3);
+    }
+
     [Fact]
     public void The_house_panel_draws_one_slot_per_seat_and_a_tap_on_a_seated_kid_frees_the_seat()
     {
@@ -83,6 +107,10 @@ public class CityKidSlotTests : CityTestBase
         slots[0].OnClick();
         Assert.Equal(new[] { null, "Penguin", null }, info.Seats.Select(s => s?.Id));
         Assert.Null(info.SeatSlots[0].Kid);
+        Assert.True(info.SeatSlots[0]._unknown.ActiveSelf, "the freed seat shows the placeholder");
         Assert.Equal(2, Profile.GetKid("DogFluffy").Place);
+        info.PlaceKidOn("DogFluffy");
+        Assert.Equal("DogFluffy", info.SeatSlots[0].Kid?.Id);
+        Assert.False(info.SeatSlots[0]._unknown.ActiveSelf, "a seat filled again hides its placeholder");
     }
 }

@@ -46,7 +46,8 @@ public class CitySeatTests : CityTestBase
     {
         var master = OpenBakery();
         Assert.Contains(master.Civilians, c => c.Kind.Id == "Penguin");
-        Assert.Equal(new[] { true, true, false }, Ui.BuildInfoUi.SeatRemoves.Select(r => r.ActiveSelf).ToArray());
+        // Seats for the city's biggest house are made while it opens; the bakery shows its three.
+        Assert.Equal(new[] { true, true, false }, Ui.BuildInfoUi.SeatRemoves.Take(Ui.BuildInfoUi.Seats.Count).Select(r => r.ActiveSelf).ToArray());
         Ui.BuildInfoUi.SeatRemoves[1].GetComponent<Button>().Click();
         Assert.Equal(-1, Profile.GetKid("Penguin").Place);
         Assert.DoesNotContain(master.Civilians, c => c.Kind.Id == "Penguin");

@@ -144,6 +144,36 @@ public class CitySettleListTests : CityTestBase
     }
 
     [Fact]
+    public void The_first_tap_on_any_house_shows_pictures_drawn_while_the_city_opened()
+    {
+        SeedShowcase();
+        foreach (var kind in Kinds)
+            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        OpenCity();
+        var shelf = Info.Transform.Find("Kid pictures");
+        Assert.False(shelf.GameObject.ActiveSelf, "the waiting pictures are never drawn");
+        var ahead = shelf.Cast<Transform>().Select(t => t.GameObject).ToHashSet();
+        Assert.NotEmpty(ahead);
+
+        foreach (var place in new[] { 2, 3 })
+        {
+            Ui.SelectBuildByPlace(place);
+            Info.AddSettle();
+            Host.RunFrames(2);
+            var shown = Info.Items.Concat(Info.SeatSlots.Where(s => s.GameObject.ActiveSelf && s.Kid != null)).ToList();
+            Assert.NotEmpty(shown);
+            Assert.All(shown, slot =>
+            {
+                var picture = Assert.Single(slot._container.Cast<Transform>()).GameObject;
+                Assert.Equal("Kid " + slot.Kid.Id, picture.Name);
+                Assert.Contains(picture, ahead);
+            });
+            Info.Close();
+            Host.RunFrames(2);
+        }
+    }
+
+    [Fact]
     public void The_empty_sign_shows_exactly_when_no_kid_is_listed()
     {
         OpenBakeryList(everyKind: false);

@@ -164,10 +164,16 @@ public sealed class FrameMeter : IFrameWatch
         return f;
     }
 
-    private bool IsSwitch(int moment) => Names[moment] is SwitchMoment or VisitMoment;
+    private bool IsSwitch(int moment) => IsSwitch(Names[moment]);
+
+    /// <summary>Whether the moment is a load, held to the switch's goal and left out of play: a scene switch, a visit or an island standing up.</summary>
+    public static bool IsSwitch(string moment) => moment is SwitchMoment or VisitMoment or IslandMoment;
 
     /// <summary>The moment of a visit to the city: the switch into it.</summary>
     public const string VisitMoment = "visit";
+
+    /// <summary>The moment an island of the city stands up: a load of its own, under the city's cover.</summary>
+    public const string IslandMoment = "island";
 
     /// <summary>The moment of a scene switch: the load and the frames that wake what it made.</summary>
     public const string SwitchMoment = "switch";
@@ -193,7 +199,7 @@ public sealed class FrameMeter : IFrameWatch
             {
                 var w = 0.0;
                 for (var i = 1; i < Names.Length; i++)
-                    if (Names[i] is not (SwitchMoment or VisitMoment)) w = Math.Max(w, Worst[i]);
+                    if (!IsSwitch(Names[i])) w = Math.Max(w, Worst[i]);
                 return w;
             }
         }
@@ -207,7 +213,7 @@ public sealed class FrameMeter : IFrameWatch
             if (P99 > P99Goal) missed.Add(("p99", FormattableString.Invariant($"p99 {P99:F2} ms")));
             for (var i = 1; i < Names.Length; i++)
             {
-                var isSwitch = Names[i] is SwitchMoment or VisitMoment;
+                var isSwitch = IsSwitch(Names[i]);
                 var goal = isSwitch ? (Cold ? SwitchColdGoal : SwitchWarmGoal) : MomentGoal;
                 if (Worst[i] > goal) missed.Add((isSwitch ? "switch" : "moment", FormattableString.Invariant($"{Names[i]} {Worst[i]:F1} ms")));
             }

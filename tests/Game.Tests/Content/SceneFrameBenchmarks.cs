@@ -98,7 +98,7 @@ public sealed class SceneFrameBenchmarks
             _master = null;
             _island = null;
             var meter = new FrameMeter(frames + 200, Probe);
-            _islandMoment = meter.Name("island");
+            _islandMoment = meter.Name(FrameMeter.IslandMoment);
             var panel = meter.Name("tap opens panel");
             var close = meter.Name("tap closes panel");
             var build = meter.Name("build");

@@ -35,6 +35,10 @@ public class ChildSlotCommon : Component
     public List<RareType> RateTypes => _rareTypes;
     public bool IsSelected => _check && _check.ActiveSelf;
     public float Alpha => _canvasGroup ? _canvasGroup.Alpha : 1f;
+    public float PictureSize => _pictureSize;
+
+    /// <summary>Where the slot's pictures come from and go back to; without one they are drawn and destroyed here.</summary>
+    [NotCloned] internal KidPictureShelf Shelf;
 
     [NotCloned] private bool _filled;
     // The kind whose picture the container holds: a slot filled again with the same kind keeps its picture.
@@ -64,6 +68,7 @@ public class ChildSlotCommon : Component
             if (_label) _label.GameObject.SetActive(false);
             return;
         }
+        if (_unknown) _unknown.SetActive(false);
         if (_label) _label.GameObject.SetActive(true);
         Picture(kind);
         Rarity(kind);
@@ -86,6 +91,8 @@ public class ChildSlotCommon : Component
             if (_label) _label.GameObject.SetActive(false);
             return;
         }
+        // A slot filled again after a placeholder must not keep its "?" under the picture.
+        if (_unknown) _unknown.SetActive(false);
         if (_background) _background.Enabled = true;
         if (_label) _label.GameObject.SetActive(true);
         Picture(kind);
@@ -114,16 +121,26 @@ public class ChildSlotCommon : Component
 
     private void ClearPicture()
     {
+        var was = _pictured;
         _pictured = null;
         if (!_container) return;
-        for (var i = _container.ChildCount - 1; i >= 0; i--) DestroyImmediate(_container.GetChild(i).GameObject);
+        for (var i = _container.ChildCount - 1; i >= 0; i--)
+        {
+            var picture = _container.GetChild(i).GameObject;
+            if (Shelf != null) Shelf.Put(was, picture);
+            else DestroyImmediate(picture);
+        }
     }
 
     private void Picture(Scriptable.Child kind)
     {
         if (ReferenceEquals(_pictured, kind) && _container && _container.ChildCount > 0) return;
         ClearPicture();
-        if (_container) EndArt.Kid(_container, kind, _pictureSize);
+        if (_container)
+        {
+            if (Shelf != null) Shelf.Take(kind, _container);
+            else EndArt.Kid(_container, kind, _pictureSize);
+        }
         _pictured = kind;
     }
 

@@ -1,11 +1,10 @@
-using System.Collections;
 using Brindlepom.Engine;
 
 /// <summary>
 /// The house panel: the house's seats (one per place in it), the kids who may take them, and the upgrade
 /// view. Seats show the current choice only; the commit and a seat's remove button are what write the save.
 /// </summary>
-public class CityBuildingInfoUi : Component
+public partial class CityBuildingInfoUi : Component
 {
     [SerializeField] internal GameObject _root;
     [SerializeField] internal Label _title;
@@ -46,6 +45,11 @@ public class CityBuildingInfoUi : Component
     [NotCloned] private readonly List<int> _sort = Enum.GetValues<Scriptable.Child.RarityType>().Select(r => (int)r).ToList();
     [NotCloned] private int _lastSettleIndex;
     [NotCloned] private float _loadCooldonw;
+    [NotCloned] private KidPictureShelf _shelf;
+    [NotCloned] private readonly KidSlotPops _pops = new();
+    [NotCloned] private readonly List<Dto.Child> _listed = new();
+    // A house has been shown since the city opened: from then on its pictures are in use, not waiting to be made.
+    [NotCloned] private bool _shown;
 
     public const int FirstPage = 20;
     public const int NextPage = 10;
@@ -70,21 +74,6 @@ public class CityBuildingInfoUi : Component
     /// <summary>Whether the commit may be tapped: every seat taken, or no free kid left to seat.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Makes the first page's slots hidden under the list, one a frame, so the first tap on a house only fills them.</summary>
-    internal IEnumerator MakeSpares()
-    {
-        while (_spareItems.Count + _items.Count < FirstPage)
-        {
-            yield return null;
-            var content = _settleScroll ? _settleScroll.Content : null;
-            if (!this || !_settleItem || !content) yield break;
-            if (_spareItems.Count + _items.Count >= FirstPage) yield break;
-            var spare = Instantiate(_settleItem, content);
-            spare.SetActive(false);
-            _spareItems.Add(spare.GetComponent<ChildSlotCommon>());
-        }
-    }
-
     public void Bind(CityUi ui)
     {
         _ui = ui;
@@ -106,6 +95,7 @@ public class CityBuildingInfoUi : Component
         }
         var fresh = _house != house || !IsShown;
         _house = house;
+        _shown = true;
         var place = house.GetComponentInParent<BuildPlace>();
         // A house just built opens on its seats: the upgrade can wait until it has kids.
         var justBuilt = ownsKids && place && place.IsNewBuild;
@@ -212,7 +202,10 @@ public class CityBuildingInfoUi : Component
     {
         if (!_house || _house.Data == null) return;
         var children = DataServices.Registry.LoadData<Children>();
-        var list = Candidates();
+        // Only as far as this page reaches: with thousands of kids the whole list is not needed for twenty.
+        var list = _listed;
+        list.Clear();
+        CandidatesFor(_house.Data.Place, list, Math.Max(1, _lastSettleIndex + count));
         if (_settleNoFreeKids) _settleNoFreeKids.SetActive(list.Count == 0);
         if (_lastSettleIndex >= list.Count) return;
         var content = _settleScroll ? _settleScroll.Content : null;
@@ -224,9 +217,7 @@ public class CityBuildingInfoUi : Component
             var slot = TakeItem(content);
             slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
             slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
-            var t = slot.Transform;
-            t.LocalScale = new System.Numerics.Vector3(0.9f);
-            t.TweenScale(1.1f, 0.2f).SetTarget(t).OnComplete(() => { if (t) t.TweenScale(1f, 0.2f).SetTarget(t); });
+            _pops.Start(slot.Transform);
             _items.Add(slot);
         }
         _lastSettleIndex += made;
@@ -263,8 +254,14 @@ public class CityBuildingInfoUi : Component
         FillNextSettle(FirstPage);
     }
 
-    // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
     protected internal override void Update()
+    {
+        LoadNextPage();
+        if (_pops.Count > 0) _pops.Step(Time.DeltaTime);
+    }
+
+    // The next page loads when the list is scrolled to its bottom, at most one page per tenth of a second.
+    private void LoadNextPage()
     {
         if (!IsShown || !_settleUi || !_settleUi.IsShow || !_settleScroll) return;
         if (Time.GameTime < _loadCooldonw) return;
@@ -279,6 +276,7 @@ public class CityBuildingInfoUi : Component
             if (slot)
             {
                 slot.Transform.KillTweens();
+                _pops.Stop(slot.Transform);
                 slot.GameObject.SetActive(false);
                 _spareItems.Add(slot);
             }
@@ -301,7 +299,9 @@ public class CityBuildingInfoUi : Component
         }
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
-        return go.GetComponent<ChildSlotCommon>();
+        var slot = go.GetComponent<ChildSlotCommon>();
+        if (slot) slot.Shelf = Shelf(slot);
+        return slot;
     }
 
     private static Scriptable.Building NextLevel(City.Building house) =>
@@ -310,16 +310,22 @@ public class CityBuildingInfoUi : Component
     /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here, of the rarities shown.</summary>
     public List<Dto.Child> Candidates()
     {
-        var children = DataServices.Registry.LoadData<Children>();
         var list = new List<Dto.Child>();
         if (!_house || _house.Data == null) return list;
+        CandidatesFor(_house.Data.Place, list, int.MaxValue);
+        return list;
+    }
+
+    private void CandidatesFor(int place, List<Dto.Child> into, int most)
+    {
+        var children = DataServices.Registry.LoadData<Children>();
         foreach (var k in ProfileServices.Profile.GetKids())
         {
-            if (k == null || (k.Place != -1 && k.Place != _house.Data.Place)) continue;
+            if (into.Count >= most) return;
+            if (k == null || (k.Place != -1 && k.Place != place)) continue;
             var kind = children?.GetChild(k.Id);
-            if (kind != null && _sort.Contains((int)kind.Rarity)) list.Add(k);
+            if (kind != null && _sort.Contains((int)kind.Rarity)) into.Add(k);
         }
-        return list;
     }
 
     /// <summary>Toggles a kid into the first empty seat; with every seat taken the last one gives way.</summary>
@@ -423,13 +429,7 @@ public class CityBuildingInfoUi : Component
     private void DrawSeats(Children children)
     {
         if (!_seatsContainer || !_slotPrefab) return;
-        while (_seatSlots.Count < _seats.Count)
-        {
-            var go = Instantiate(_slotPrefab, _seatsContainer);
-            go.SetActive(true);
-            _seatSlots.Add(go.GetComponent<ChildSlotCommon>());
-            _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
-        }
+        while (_seatSlots.Count < _seats.Count) AddSeat();
         for (var i = 0; i < _seatSlots.Count; i++)
         {
             var slot = _seatSlots[i];
@@ -442,6 +442,17 @@ public class CityBuildingInfoUi : Component
             if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(_seatsContainer);
+    }
+
+    private ChildSlotCommon AddSeat()
+    {
+        var go = Instantiate(_slotPrefab, _seatsContainer);
+        go.SetActive(true);
+        var slot = go.GetComponent<ChildSlotCommon>();
+        if (slot) slot.Shelf = Shelf(slot);
+        _seatSlots.Add(slot);
+        _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
+        return slot;
     }
 
     /// <summary>The seats' remove buttons left to right; shown on a taken seat.</summary>

@@ -124,9 +124,15 @@ public class CityHeartsProgressUi : Component
 
     public void HeartPunch()
     {
-        if (_heartPunchTween.IsActive() || !_heart) return;
+        if (!_heart || (_heartPunchTween != null && _heartPunchTween.IsPlaying)) return;
         _heart.LocalScale = Vector3.One;
-        _heartPunchTween = Tweens.Sequence().Append(_heart.TweenScale(1.07f, 0.004f)).Append(_heart.TweenScale(1f, 0.004f)).SetTarget(_heart);
+        // One punch is kept and played again for every heart that lands, so a harvest makes no tweens as it arrives.
+        if (_heartPunchTween.IsActive())
+        {
+            _heartPunchTween.Replay();
+            return;
+        }
+        _heartPunchTween = Tweens.Sequence().Append(_heart.TweenScale(1.07f, 0.004f)).Append(_heart.TweenScale(1f, 0.004f)).SetAutoKill(false).SetTarget(_heart);
     }
 
     public void OnClickExp()
