@@ -75,13 +75,18 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (movement) movement.Move(_target.Transform.Position.X > Transform.Position.X ? 1 : -1);
         if (_model) _model.ShowWalk();
         if (Vector3.Distance(_target.Transform.Position, Transform.Position) >= Reach) return;
-        var victim = _target;
+        Attack(_target, movement);
+        _target = null;
+    }
+
+    // Apart from Update: the closure of the victim it captures would otherwise be made on every frame of the walk.
+    private void Attack(Characters.Character victim, CharacterMovement movement)
+    {
         if (movement) movement.Rotate(victim.Transform.Position);
         if (_model) _model.PlayAnimation("Attack");
         GameMaster.PlaySound(AttackSound);
         _busy = true;
         Tamsfold.TimeManager.Instance.ScaledTweenDelay(KnockDelay, () => KnockAway(victim));
-        _target = null;
     }
 
     private void KnockAway(Characters.Character victim)

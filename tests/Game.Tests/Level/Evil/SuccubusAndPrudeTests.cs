@@ -126,6 +126,25 @@ public class SuccubusAndPrudeTests : EvilTestBase
     }
 
     [Fact]
+    public void ThePrudesWalkToALoverMakesNothingFrameByFrame()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var (_, prude) = Prude(0f);
+        var near = Spawn(CharacterType.Pig, SexType.Female, 4f);
+        var far = Spawn(CharacterType.Pig, SexType.Male, -6f);
+        Started();
+        Shoot(far);
+        Shoot(near);
+        Host.RunFrames(3);
+        Assert.NotNull(prude.Target);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) prude.Update();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(prude.Target);
+        Assert.True(made == 0, "five frames of the walk made " + made + " bytes");
+    }
+
+    [Fact]
     public void APairFormedWhileThePrudeChasesIsIgnored()
     {
         LoadLevel("{\"couples\": 2}");
