@@ -4,9 +4,16 @@ using Brindlepom.Engine;
 
 namespace Brindlepom.Game.Tests.Zombie;
 
-/// <summary>The round's bursts and kill captions, made while the scene loads and shown again for later pops and kills.</summary>
+/// <summary>The round's bursts and kill captions, made over the scene's opening and shown again for later pops and kills.</summary>
 public class ZombieEffectsReuseTests : ZombieTestBase
 {
+    private void Opened()
+    {
+        LoadGame();
+        var spawner = One<SpawnerZS>();
+        Assert.True(Host.RunUntil(() => spawner.Ready, 60), "the round's copies and effects are made within its opening second");
+    }
+
     private static List<BurstZS> Bursts() => EngineObject.FindObjectsOfType<BurstZS>(true);
 
     private static List<Transform> FlyingDots(BurstZS burst) =>
@@ -15,7 +22,7 @@ public class ZombieEffectsReuseTests : ZombieTestBase
     [Fact]
     public void A_pop_plays_on_a_burst_made_with_the_scene_its_dots_fly_out_and_shrink_and_the_burst_serves_the_next_pop()
     {
-        LoadGame();
+        Opened();
         Assert.Equal(ZSArt.ReadyBursts, Bursts().Count);
         var at = new Vector3(1f, 2f, 0f);
         ZSArt.Burst(at, ZSArt.ZombieGreen, 24, 1.4f);
@@ -45,12 +52,15 @@ public class ZombieEffectsReuseTests : ZombieTestBase
     [Fact]
     public void Pops_and_kill_captions_in_the_middle_of_the_round_make_nothing_once_the_scene_made_its_own()
     {
-        LoadGame();
-        // A first pop and caption of each kind, so what the process makes once (code, shared tables) is made.
-        ZSArt.Burst(Vector3.Zero, ZSArt.ZombieGreen, 30, 2f);
-        ZSArt.Caption(Vector3.Zero, true);
-        ZSArt.Caption(new Vector3(2f, -2f, 0f), false, "ZombieBoom");
-        Host.RunSeconds(2.2f);
+        Opened();
+        // Pops and captions of each kind first, so what is made once (code, shared tables, the tween list's room) is made.
+        for (var i = 0; i < 2; i++)
+        {
+            ZSArt.Burst(Vector3.Zero, ZSArt.ZombieGreen, 30, 2f);
+            ZSArt.Caption(Vector3.Zero, true);
+            ZSArt.Caption(new Vector3(2f, -2f, 0f), false, "ZombieBoom");
+            Host.RunSeconds(2.2f);
+        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         ZSArt.Burst(new Vector3(-1f, 1f, 0f), new Color(1f, 0.62f, 0.2f), 30, 2f);
         ZSArt.Caption(new Vector3(-1f, 1f, 0f), true);
@@ -64,7 +74,7 @@ public class ZombieEffectsReuseTests : ZombieTestBase
     [Fact]
     public void A_burst_or_caption_whose_tweens_were_killed_from_outside_still_plays_its_next_show_whole_and_busy_ones_are_never_taken()
     {
-        LoadGame();
+        Opened();
         ZSArt.Burst(Vector3.Zero, ZSArt.ZombieGreen, 30, 2f);
         var first = Assert.Single(Bursts(), b => b.GameObject.ActiveSelf);
         // Whoever still holds a dot kills its tweens by target: the pop of that burst is not the next one's.

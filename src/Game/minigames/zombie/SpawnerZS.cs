@@ -59,7 +59,7 @@ public class SpawnerZS : Component
         if (template) _zombieBigPrefab = template;
     }
 
-    /// <summary>True once every copy the round is expected to throw is made.</summary>
+    /// <summary>True once every copy the round is expected to throw is made, and the bursts and captions it shows.</summary>
     public bool Ready => _ready;
 
     /// <summary>
@@ -94,7 +94,10 @@ public class SpawnerZS : Component
         MakeReady(_barrelPrefab, ReadyBarrels, false, ref left);
         MakeReady(_zombieBigPrefab, 1, true, ref left);
         MakeReady(_coinPrefab, ReadyCoins, false, ref left);
-        if (left > 0) _ready = true;
+        if (left <= 0) return;
+        _ready = true;
+        // Last, once the copies are made: the bursts and captions the round shows.
+        ZSArt.MakeEffectsAhead();
     }
 
     private void MakeReady(GameObject template, int count, bool rim, ref int left)

@@ -253,7 +253,7 @@ internal static class ZSArt
     /// <summary>A ring of dots that fly out and fade: the pop of a kill or a barrel.</summary>
     public static void Burst(Vector3 at, Color color, int count, float reach) => BurstZS.Pop(at, color, count, reach);
 
-    /// <summary>The bursts and captions a round is expected to show at once, made while the scene loads.</summary>
+    /// <summary>The bursts and captions a round is expected to show at once, made over the scene's opening frames.</summary>
     public static void MakeEffectsAhead()
     {
         for (var i = 0; i < ReadyBursts; i++) BurstZS.Make();

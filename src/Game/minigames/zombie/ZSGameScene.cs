@@ -93,7 +93,6 @@ internal static class ZSGameScene
         banner.AddComponent<BonusLevelImageZS>();
 
         var confetti = Confetti();
-        ZSArt.MakeEffectsAhead();
         var panel = ZSPanel.Build();
         var ending = new GameObject("EndGameManagerZS").AddComponent<EndGameManagerZS>(e => e.Bind(new[] { confetti }, panel));
         var manager = new GameObject("ZombieShootingGameManager").AddComponent<ZombieShootingGameManager>();
