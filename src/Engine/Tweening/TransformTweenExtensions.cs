@@ -66,19 +66,7 @@ public static class TransformTweenExtensions
                     ? Tweens.To(t, static o => ((Transform)o).LocalEulerAngles, static (o, e) => ((Transform)o).LocalEulerAngles = e, endEuler, duration).SetTarget(t)
                     : Tweens.To(t, static o => ((Transform)o).EulerAngles, static (o, e) => ((Transform)o).EulerAngles = e, endEuler, duration).SetTarget(t);
             case RotateMode.LocalAxisAdd:
-                {
-                    // Tweens the added angles from zero; the rotation at start is read on the first step.
-                    var added = Vector3.Zero;
-                    var baseRotation = Quaternion.Identity;
-                    var tween = Tweens.To(() => added, e =>
-                    {
-                        added = e;
-                        var q = baseRotation * VectorMath.Euler(e);
-                        if (local) t.LocalRotation = q; else t.Rotation = q;
-                    }, endEuler, duration).SetTarget(t);
-                    tween.StartupHook = () => baseRotation = local ? t.LocalRotation : t.Rotation;
-                    return tween;
-                }
+                return RotateAdding(t, endEuler, duration, local);
             default:
                 {
                     var end = VectorMath.Euler(endEuler);
@@ -87,6 +75,22 @@ public static class TransformTweenExtensions
                         : Tweens.To(t, static o => ((Transform)o).Rotation, static (o, q) => ((Transform)o).Rotation = q, end, duration).SetTarget(t);
                 }
         }
+    }
+
+    // Apart from Rotate: the closure of what this mode captures would otherwise be made for every rotation, whatever its mode.
+    private static Tweener RotateAdding(Transform t, Vector3 endEuler, float duration, bool local)
+    {
+        // Tweens the added angles from zero; the rotation at start is read on the first step.
+        var added = Vector3.Zero;
+        var baseRotation = Quaternion.Identity;
+        var tween = Tweens.To(() => added, e =>
+        {
+            added = e;
+            var q = baseRotation * VectorMath.Euler(e);
+            if (local) t.LocalRotation = q; else t.Rotation = q;
+        }, endEuler, duration).SetTarget(t);
+        tween.StartupHook = () => baseRotation = local ? t.LocalRotation : t.Rotation;
+        return tween;
     }
 
     /// <summary>Kicks the scale and lets it swing back to where it was.</summary>

@@ -19,8 +19,10 @@ public sealed class AdUnit
     private static readonly AdErrorInfo _noNetwork = Error("No network", -1009);
     private static readonly AdErrorInfo _noFill = Error("No fill", 204);
 
-    private readonly Dictionary<string, AdInfo> _loaded = new();
-    private readonly HashSet<string> _loading = new();
+    // Room made with the unit for the game's few ad unit ids: a first load in the middle of play grows no table.
+    private const int Ids = 4;
+    private readonly Dictionary<string, AdInfo> _loaded = new(Ids);
+    private readonly HashSet<string> _loading = new(Ids);
     private readonly bool _rewarded;
 
     internal AdUnit(bool rewarded) => _rewarded = rewarded;
@@ -60,7 +62,7 @@ public sealed class AdUnit
         public Action Answer = null!;
     }
 
-    private readonly Dictionary<string, PendingLoad> _answers = new();
+    private readonly Dictionary<string, PendingLoad> _answers = new(Ids);
 
     // Apart from Load, whose every call would otherwise make the captured id's closure class.
     private PendingLoad NewAnswer(string unitId)

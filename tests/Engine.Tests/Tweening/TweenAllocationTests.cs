@@ -24,4 +24,22 @@ public class TweenAllocationTests : TweenTestBase
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, "tween steps allocated " + allocated + " bytes over 200 steps");
     }
+
+    [Theory]
+    [InlineData(RotateMode.Fast)]
+    [InlineData(RotateMode.FastBeyond360)]
+    public void A_rotation_in_a_mode_that_adds_nothing_makes_only_its_tween_as_a_move_does(RotateMode mode)
+    {
+        var t = MakeTransform("t");
+        // Made once first, so what a first use makes (code, shared accessors) is not counted.
+        t.TweenLocalRotate(new Vector3(0, 0, 90), 1f, mode);
+        t.TweenLocalMove(Vector3.One, 1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.TweenLocalMove(Vector3.One, 1f);
+        var move = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        t.TweenLocalRotate(new Vector3(0, 0, 90), 1f, mode);
+        var rotate = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rotate <= move + 16, $"a {mode} rotation made {rotate} bytes against a move's {move}");
+    }
 }

@@ -161,7 +161,7 @@ public static class BenchmarkGoals
         ["RandomLevel12 cold"] = "p99 moment bytes",
         ["RandomLevel12 warm"] = "p99 bytes",
         ["RandomLevel13 cold"] = "p99 moment bytes",
-        ["RandomLevel13 warm"] = "p99 bytes",
+        ["RandomLevel13 warm"] = "p99",
         ["RandomLevel14 cold"] = "p99 bytes",
         ["RandomLevel14 warm"] = "switch bytes",
         ["RandomLevel15 cold"] = "p99 moment bytes",

@@ -27,6 +27,13 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     [NotCloned] private bool _busy;
     [NotCloned] private Characters.Character _target;
     [NotCloned] private CharacterModelHomophobe _model;
+    // The wait before a knock lands and the jump after it, made with the level and played again at each knock; a
+    // knock asked for while the last still plays gets tweens of its own.
+    [NotCloned] private Sequence _knockWait, _jump;
+    [NotCloned] private TweenerCore<float> _lift;
+    [NotCloned] private Characters.Character _victim;
+    [NotCloned] private Transform _lifted;
+    [NotCloned] private float _liftY;
 
     public Characters.Character Target => _target;
     public GameObject Poster => _poster;
@@ -46,6 +53,39 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (_master && _master.Cupidon) _master.Cupidon.OnLoveCoupleEvent += OnLoveEvent;
         if (Character) Character.OnLoveEvent += OnLove;
         _model = Character ? Character.GetComponentInChildren<CharacterModelHomophobe>() : null;
+        if (_master) MakeKnockTweens();
+    }
+
+    private void MakeKnockTweens()
+    {
+        _knockWait = Kept(Tweens.Sequence().SetDelay(KnockDelay).SetUpdate(false).OnComplete(Land));
+        _lift = Tweens.To(this, static o => ((CharacterBehaviourHomophobe)o)._liftY, static (o, y) => ((CharacterBehaviourHomophobe)o).Lift(y), 0f, 0.2f)
+            .SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo);
+        _jump = Kept(Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(Jumped).Append(_lift));
+    }
+
+    // Ended with the level, not with the prude: a knock on its way lands even after the prude fell in love.
+    private Sequence Kept(Sequence s)
+    {
+        s.SetTarget(_master).SetAutoKill(false).Pause();
+        return s;
+    }
+
+    private static bool Waiting(Tween t) => t.IsActive() && !t.IsPlaying;
+
+    private void Land()
+    {
+        var victim = _victim;
+        _victim = null;
+        KnockAway(victim);
+    }
+
+    private void Jumped() => LastJump = Time.GameTime;
+
+    private void Lift(float y)
+    {
+        _liftY = y;
+        Lift(_lifted, y);
     }
 
     protected internal override void OnDestroy()
@@ -75,14 +115,27 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (movement) movement.Move(_target.Transform.Position.X > Transform.Position.X ? 1 : -1);
         if (_model) _model.ShowWalk();
         if (Vector3.Distance(_target.Transform.Position, Transform.Position) >= Reach) return;
-        var victim = _target;
+        Attack(_target, movement);
+        _target = null;
+    }
+
+    // Apart from Update, which runs every frame of the walk.
+    private void Attack(Characters.Character victim, CharacterMovement movement)
+    {
         if (movement) movement.Rotate(victim.Transform.Position);
         if (_model) _model.PlayAnimation("Attack");
         GameMaster.PlaySound(AttackSound);
         _busy = true;
-        Tamsfold.TimeManager.Instance.ScaledTweenDelay(KnockDelay, () => KnockAway(victim));
-        _target = null;
+        if (Waiting(_knockWait))
+        {
+            _victim = victim;
+            _knockWait.Replay();
+        }
+        else KnockAfresh(victim);
     }
+
+    // Apart from Attack: a lambda there would make the closure of the victim it captures at every attack.
+    private void KnockAfresh(Characters.Character victim) => Tamsfold.TimeManager.Instance.ScaledTweenDelay(KnockDelay, () => KnockAway(victim));
 
     private void KnockAway(Characters.Character victim)
     {
@@ -93,8 +146,8 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         {
             var body = prude.Transform;
             var y = body.Position.Y;
-            Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(() => LastJump = Time.GameTime)
-                .Append(TweenCalls.Float(y, y + 1f, 0.2f, v => Lift(body, v)).SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo));
+            if (Waiting(_jump)) Jump(body, y);
+            else JumpAfresh(body, y);
         }
         if (!victim) return;
         victim.BreakLoveBothWay();
@@ -107,6 +160,19 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (_model) _model.ResetMode();
         if (this) victim.LookAt(Transform);
     }
+
+    private void Jump(Transform body, float y)
+    {
+        _lifted = body;
+        _jump.Replay();
+        // After the replay, so this knock's heights hold for its play.
+        _lift.ChangeValues(y, y + 1f);
+    }
+
+    // Apart from KnockAway, whose every call would otherwise make the closure of the body it captures.
+    private void JumpAfresh(Transform body, float y) =>
+        Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(() => LastJump = Time.GameTime)
+            .Append(TweenCalls.Float(y, y + 1f, 0.2f, v => Lift(body, v)).SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo));
 
     private static void Lift(Transform t, float y)
     {

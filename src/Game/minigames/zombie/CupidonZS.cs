@@ -21,6 +21,8 @@ public class CupidonZS : Component
     [NotCloned] private Action<Arrow> _recycle;
     [NotCloned] private readonly List<TrailRenderer> _trails = new();
     [NotCloned] private bool _ready;
+    // Made with the shooter, so the round's start makes no routine.
+    [NotCloned] private IEnumerator _fireAhead;
 
     /// <summary>
     /// Arrows made ahead over the scene's first frames, a few a frame: steady fire keeps about two dozen out at once
@@ -39,11 +41,19 @@ public class CupidonZS : Component
         _fireshot = fireshot;
     }
 
+    protected internal override void Awake()
+    {
+        _fireAhead = Fire();
+        _recycle = Keep;
+    }
+
     public void ActivateControl()
     {
         if (_active) return;
         _active = true;
-        StartCoroutine(Fire());
+        var routine = _fireAhead ?? Fire();
+        _fireAhead = null;
+        RunCoroutine(routine);
     }
 
     private static bool TouchScreen(out Vector2 screen)

@@ -13,15 +13,30 @@ public class EndGameManagerZS : Component
         _endGamePanel = panel;
     }
 
-    public void EndGame() => StartCoroutine(Ending());
+    // Made with the manager, so the round's end makes no routine.
+    [NotCloned] private IEnumerator _endingAhead;
+    private const float Pause = 2f;
+
+    protected internal override void Awake()
+    {
+        _endingAhead = Ending();
+        _ = WaitForSeconds.Of(Pause);
+    }
+
+    public void EndGame()
+    {
+        var routine = _endingAhead ?? Ending();
+        _endingAhead = null;
+        RunCoroutine(routine);
+    }
 
     private IEnumerator Ending()
     {
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(Pause);
         GameMaster.PlaySound("WinConfetti");
         foreach (var c in _confettis)
             if (c) c.SetActive(true);
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(Pause);
         GameMaster.PlaySound("WinSound");
         if (ProfileServices.Profile.GetGameEvent() is Profile.GameEventShort shortEvent && ZombieShootingGameManager.GameEventTry)
         {

@@ -1,9 +1,17 @@
 using System.Numerics;
 using Brindlepom.Engine;
 
-/// <summary>A kill caption: it swells while it rises, then shrinks away.</summary>
+/// <summary>
+/// A kill caption: it swells while it rises, then shrinks away. A caption keeps its text and its tweens and shows
+/// again for a later kill once its rise is over, so a kill in the middle of the round makes no new caption; the
+/// scene makes a few while it loads, and only a kill that finds every one still showing makes another.
+/// </summary>
 public class InscriptionZS : Component
 {
+    public const string ObjectName = "Inscription";
+    public const int Order = 80;
+    // The rise is the longest of its tweens: once it is over the caption is free for the next kill.
+    private const float RiseTime = 2f;
     // The lowest a caption is pushed to make room: further down it would stand among the zombies' feet.
     private const float Floor = -3.6f;
     private const float Swell = 1.1f;
@@ -15,12 +23,64 @@ public class InscriptionZS : Component
     // Kills come in bursts at one clamped spot near the field's edge: a caption on screen keeps
     // the later ones from being printed over it.
     private static readonly List<InscriptionZS> Shown = new();
+    // The captions of the open scene that are not showing; one of a scene gone reads as destroyed and is dropped.
+    private static readonly List<InscriptionZS> Free = new();
 
     public bool IsHaedShot;
     /// <summary>The caption's text box at its own size, in world units.</summary>
     public Vector2 Box;
 
     [NotCloned] private float _shownAt;
+    [NotCloned] private TextRenderer _text;
+    [NotCloned] private Tweener _swell, _rise;
+    [NotCloned] private Sequence _shrink;
+    [NotCloned] private float _left;
+
+    /// <summary>A caption waiting for its first kill, switched off.</summary>
+    public static InscriptionZS Make()
+    {
+        var go = new GameObject(ObjectName);
+        go.SetActive(false);
+        var text = go.AddComponent<TextRenderer>();
+        text.Bold = true;
+        text.SortingOrder = Order;
+        var caption = go.AddComponent<InscriptionZS>();
+        caption._text = text;
+        Free.Add(caption);
+        return caption;
+    }
+
+    /// <summary>Shows the words at the spot, on a caption free or, when every one is showing, a new one.</summary>
+    public static InscriptionZS Show(Vector3 at, string words, float size, Color color, bool headShot, Vector2 box)
+    {
+        var caption = TakeFree() ?? Make();
+        Free.Remove(caption);
+        var go = caption.GameObject;
+        // Named afresh: whoever looked at the last kill's caption may have renamed it.
+        go.Name = ObjectName;
+        go.Transform.Position = at;
+        var text = caption._text;
+        text.Text = words;
+        text.FontSize = size;
+        text.Color = color;
+        text.Shadow = new Color(0.25f, 0.05f, 0.2f, 0.9f);
+        caption.IsHaedShot = headShot;
+        caption.Box = box;
+        go.SetActive(true);
+        caption.Play();
+        return caption;
+    }
+
+    private static InscriptionZS TakeFree()
+    {
+        for (var i = Free.Count - 1; i >= 0; i--)
+        {
+            var c = Free[i];
+            if (c && !c.GameObject.ActiveSelf) return c;
+            if (!c) Free.RemoveAt(i);
+        }
+        return null;
+    }
 
     protected internal override void OnEnable()
     {
@@ -84,15 +144,46 @@ public class InscriptionZS : Component
         return true;
     }
 
-    protected internal override void Start()
+    private void Play()
     {
-        Transform.LocalScale = Vector3.One * 0.6f;
-        Transform.TweenScale(Vector3.One * Swell, 0.3f);
-        Transform.TweenMove(Transform.Position + new Vector3(0f, Rise, 0f), 2f).SetEase(Ease.OutQuad);
+        var t = Transform;
+        t.LocalScale = Vector3.One * 0.6f;
+        Keep();
+        ((TweenerCore<Vector3>)_rise).ChangeEndValue(t.Position + new Vector3(0f, Rise, 0f));
+        _swell.Replay();
+        _rise.Replay();
+        _shrink.Replay();
+        _left = RiseTime;
+    }
+
+    // The tweens, made again if something killed them.
+    private void Keep()
+    {
+        var t = Transform;
+        if (!_swell.IsActive()) _swell = Wait(t.TweenScale(Vector3.One * Swell, 0.3f));
+        if (!_rise.IsActive()) _rise = Wait(t.TweenMove(t.Position, RiseTime).SetEase(Ease.OutQuad));
+        if (_shrink.IsActive()) return;
         var seq = new Sequence();
         seq.AppendInterval(Held);
-        seq.Append(Transform.TweenScale(Vector3.One, 0.1f));
-        seq.Append(Transform.TweenScale(Vector3.Zero, 0.2f));
-        Destroy(GameObject, 6f);
+        seq.Append(t.TweenScale(Vector3.One, 0.1f));
+        seq.Append(t.TweenScale(Vector3.Zero, 0.2f));
+        _shrink = seq;
+        Wait(seq);
     }
+
+    private T Wait<T>(T tween) where T : Tween
+    {
+        tween.SetTarget(Transform).SetAutoKill(false).Pause();
+        return tween;
+    }
+
+    protected internal override void Update()
+    {
+        _left -= Time.DeltaTime;
+        if (_left > 0f) return;
+        GameObject.SetActive(false);
+        Free.Add(this);
+    }
+
+    protected internal override void OnDestroy() => Free.Remove(this);
 }

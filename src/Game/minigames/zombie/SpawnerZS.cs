@@ -17,7 +17,11 @@ public class SpawnerZS : Component
     [SerializeField] private OutlineController _outlineController;
     [SerializeField] private GameObject _coinPrefab;
     [NotCloned] private bool _spawnStoped;
-    [NotCloned] private Coroutine _routine;
+    // The round's two routines, made with the spawner so the start and the end of the round make none; the
+    // throwing stops at its next turn once the flag is down.
+    [NotCloned] private IEnumerator _spawnAhead, _stoppedAhead;
+    [NotCloned] private bool _spawning;
+    private const float StoppedDelay = 5f;
     [NotCloned] private int _thrown;
     // The copies a round throws are made ahead over the scene's first frames, a few a frame so the opening does not
     // stall, and each is rimmed as it is made: a throw in the middle of the round then copies nothing.
@@ -55,7 +59,7 @@ public class SpawnerZS : Component
         if (template) _zombieBigPrefab = template;
     }
 
-    /// <summary>True once every copy the round is expected to throw is made.</summary>
+    /// <summary>True once every copy the round is expected to throw is made, and the bursts and captions it shows.</summary>
     public bool Ready => _ready;
 
     /// <summary>
@@ -90,7 +94,10 @@ public class SpawnerZS : Component
         MakeReady(_barrelPrefab, ReadyBarrels, false, ref left);
         MakeReady(_zombieBigPrefab, 1, true, ref left);
         MakeReady(_coinPrefab, ReadyCoins, false, ref left);
-        if (left > 0) _ready = true;
+        if (left <= 0) return;
+        _ready = true;
+        // Last, once the copies are made: the bursts and captions the round shows.
+        ZSArt.MakeEffectsAhead();
     }
 
     private void MakeReady(GameObject template, int count, bool rim, ref int left)
@@ -118,11 +125,25 @@ public class SpawnerZS : Component
         return go;
     }
 
-    public void StartSpawn() => _routine = StartCoroutine(Spawn());
+    protected internal override void Awake()
+    {
+        _spawnAhead = Spawn();
+        _stoppedAhead = RaiseStopped();
+        // The end's shared wait is made now too.
+        _ = WaitForSeconds.Of(StoppedDelay);
+    }
+
+    public void StartSpawn()
+    {
+        _spawning = true;
+        var routine = _spawnAhead ?? Spawn();
+        _spawnAhead = null;
+        RunCoroutine(routine);
+    }
 
     private IEnumerator Spawn()
     {
-        while (true)
+        while (_spawning)
         {
             if (CustomSettingsZS.Pause)
             {
@@ -179,8 +200,7 @@ public class SpawnerZS : Component
 
     public void StopSpawn()
     {
-        if (_routine != null) StopCoroutine(_routine);
-        _routine = null;
+        _spawning = false;
         var x = Rand.Value < 0.5f ? SideX : -SideX;
         if (_zombieBigPrefab)
         {
@@ -189,12 +209,14 @@ public class SpawnerZS : Component
             big.Spawner = this;
             Throw(big.BodyRigid, new Vector2(x < 0f ? 200f : -200f, Rand.Range(1f, 2f) * 200f), Rand.Range(-150, 150));
         }
-        StartCoroutine(RaiseStopped());
+        var routine = _stoppedAhead ?? RaiseStopped();
+        _stoppedAhead = null;
+        RunCoroutine(routine);
     }
 
     private IEnumerator RaiseStopped()
     {
-        yield return new WaitForSeconds(5f);
+        yield return WaitForSeconds.Of(StoppedDelay);
         RaiseStoppedOnce();
     }
 

@@ -171,27 +171,31 @@ internal static class ZSArt
     private static readonly string[] HeadshotKeys = { "ZombieHeadshot" };
     private static readonly string[] KillKeys = { "ZombieSplat", "ZombieNice", "ZombieBoom" };
 
+    // A kill's words are looked up once a language: the lookup makes a lower-case copy of its key every time.
+    private static readonly Dictionary<string, (LocalizationLanguage Language, string Words)> KillWords = new();
+
+    private static string Words(string key, string fallback)
+    {
+        var m = LocalizationManager.Instance;
+        var language = m ? m.GetCurrent() : null;
+        if (KillWords.TryGetValue(key, out var kept) && ReferenceEquals(kept.Language, language)) return kept.Words;
+        var words = Text(key, fallback);
+        KillWords[key] = (language, words);
+        return words;
+    }
+
     /// <summary>A kill caption that rises, swells and shrinks away.</summary>
     public static void Caption(Vector3 at, bool headShot, string key = null)
     {
         var keys = headShot ? HeadshotKeys : KillKeys;
         key ??= keys[Rand.Range(0, keys.Length)];
-        var go = new GameObject("Inscription");
-        var words = Text(key, headShot ? "HEADSHOT!" : "SPLAT!");
+        var words = Words(key, headShot ? "HEADSHOT!" : "SPLAT!");
         var size = headShot ? 0.8f : 0.65f;
         var box = new Vector2(TextMetrics.Measure(words, size, true).X, size * 1.17f);
         // Kept inside the field, so a kill at the edge still shows its whole caption.
         var reach = headShot ? HeadshotReach : CaptionReach;
         var place = InscriptionZS.FreePlace(new Vector2(Math.Clamp(at.X, -reach, reach), MathF.Min(at.Y + 0.6f, CaptionTop)), box, CaptionTop);
-        go.Transform.Position = new Vector3(place, at.Z);
-        var text = go.AddComponent<TextRenderer>();
-        text.Text = words;
-        text.FontSize = size;
-        text.Bold = true;
-        text.Color = headShot ? new Color(1f, 0.35f, 0.45f) : Gold;
-        text.Shadow = new Color(0.25f, 0.05f, 0.2f, 0.9f);
-        text.SortingOrder = 80;
-        go.AddComponent<InscriptionZS>(i => (i.IsHaedShot, i.Box) = (headShot, box));
+        InscriptionZS.Show(new Vector3(place, at.Z), words, size, headShot ? new Color(1f, 0.35f, 0.45f) : Gold, headShot, box);
     }
 
     public static void GoldLabel(Vector3 at, int gold)
@@ -247,18 +251,15 @@ internal static class ZSArt
     }
 
     /// <summary>A ring of dots that fly out and fade: the pop of a kill or a barrel.</summary>
-    public static void Burst(Vector3 at, Color color, int count, float reach)
+    public static void Burst(Vector3 at, Color color, int count, float reach) => BurstZS.Pop(at, color, count, reach);
+
+    /// <summary>The bursts and captions a round is expected to show at once, made over the scene's opening frames.</summary>
+    public static void MakeEffectsAhead()
     {
-        var root = new GameObject("Burst");
-        root.Transform.Position = at;
-        for (var i = 0; i < count; i++)
-        {
-            var a = i * MathF.Tau / count + Rand.Range(-0.2f, 0.2f);
-            var dot = LevelArt.Shape(root.Transform, "Dot", Vector2.Zero, new Vector2(Rand.Range(0.12f, 0.3f)), SpriteShape.Circle, LevelArt.Mix(color, LevelArt.White, Rand.Range(0f, 0.4f)), 70);
-            var to = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * reach * Rand.Range(0.6f, 1f);
-            dot.Transform.TweenLocalMove(to, 0.45f).SetEase(Ease.OutQuad);
-            dot.Transform.TweenScale(Vector3.Zero, 0.3f).SetDelay(0.3f);
-        }
-        EngineObject.Destroy(root, 0.8f);
+        for (var i = 0; i < ReadyBursts; i++) BurstZS.Make();
+        for (var i = 0; i < ReadyCaptions; i++) InscriptionZS.Make();
     }
+
+    public const int ReadyBursts = 2;
+    public const int ReadyCaptions = 8;
 }

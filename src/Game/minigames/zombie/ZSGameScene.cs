@@ -13,6 +13,8 @@ internal static class ZSGameScene
     public const float BarrelRarity = 0.12f;
     public const float GroundY = -5f;
     public static readonly Vector3 ShooterAt = new(0f, -6.2f, 0f);
+    /// <summary>Draw commands of the round's busiest frames (a full field of zombies, their arrows, coins and captions).</summary>
+    public const int RoundCommands = 2048;
 
 #pragma warning disable CA2255 // content is registered once, before any scene can ask for it
     [ModuleInitializer]
@@ -21,6 +23,7 @@ internal static class ZSGameScene
 
     public static void Build(Scene scene)
     {
+        EngineRuntime.Current.DrawList.Reserve(RoundCommands);
         CupidArt.Register();
         ZSArt.Register();
         ZSSkyArt.Register();

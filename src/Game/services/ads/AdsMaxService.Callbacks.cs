@@ -37,7 +37,7 @@ public partial class AdsMaxService
     private void OnInterstitialLoadFailedEvent(string unit, AdErrorInfo error)
     {
         _interRetryAttempt++;
-        StartCoroutine(LoadAfter(RetryDelay(_interRetryAttempt), LoadInterstitialCall));
+        RunCoroutine(LoadAfter(RetryDelay(_interRetryAttempt), LoadInterstitialCall));
     }
 
     private void OnInterstitialDisplayedEvent(string unit, AdInfo info)
@@ -54,7 +54,7 @@ public partial class AdsMaxService
         Complete(_onInterEnd, false);
         Diagnostic("OnInterstitialAdFailedToDisplayEvent_finish");
         SendWatch(AdTypeInter, "failed");
-        StartCoroutine(LoadAfter(InterReloadDelay, LoadInterstitialCall));
+        RunCoroutine(LoadAfter(InterReloadDelay, LoadInterstitialCall));
     }
 
     private void OnInterstitialClickedEvent(string unit, AdInfo info)
@@ -64,7 +64,7 @@ public partial class AdsMaxService
     }
 
     private void OnInterstitialHiddenEvent(string unit, AdInfo info) =>
-        StartCoroutine(LoadAfter(InterReloadDelay, LoadInterstitialCall));
+        RunCoroutine(LoadAfter(InterReloadDelay, LoadInterstitialCall));
 
     private void OnRewardedAdLoadedEvent(string unit, AdInfo info)
     {
@@ -76,7 +76,7 @@ public partial class AdsMaxService
     private void OnRewardedAdLoadFailedEvent(string unit, AdErrorInfo error)
     {
         _rewardRetryAttempt++;
-        StartCoroutine(LoadAfter(RetryDelay(_rewardRetryAttempt), LoadRewardedCall));
+        RunCoroutine(LoadAfter(RetryDelay(_rewardRetryAttempt), LoadRewardedCall));
     }
 
     private void OnRewardedAdDisplayedEvent(string unit, AdInfo info) =>
@@ -96,7 +96,7 @@ public partial class AdsMaxService
         Complete(_onRewardEnd, false);
         Diagnostic("OnRewardedAdFailedToDisplayEvent_finish");
         SendWatch(AdTypeReward, "failed");
-        StartCoroutine(LoadAfter(RewardReloadDelay, LoadRewardedCall));
+        RunCoroutine(LoadAfter(RewardReloadDelay, LoadRewardedCall));
     }
 
     private void OnRewardedAdClickedEvent(string unit, AdInfo info)
@@ -107,7 +107,7 @@ public partial class AdsMaxService
     }
 
     private void OnRewardedAdHiddenEvent(string unit, AdInfo info) =>
-        StartCoroutine(LoadAfter(RewardReloadDelay, LoadRewardedCall));
+        RunCoroutine(LoadAfter(RewardReloadDelay, LoadRewardedCall));
 
     private void OnAdRevenuePaidEvent(string unit, AdInfo info)
     {

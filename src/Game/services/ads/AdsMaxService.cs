@@ -119,8 +119,8 @@ public partial class AdsMaxService : Component, IAdsService
         if (_isAdsLoaded) return;
         _isAdsLoaded = true;
         Log.Info("LoadAds");
-        StartCoroutine(LoadAfter(0f, LoadInterstitialCall));
-        StartCoroutine(LoadAfter(RewardFirstLoadDelay, LoadRewardedCall));
+        RunCoroutine(LoadAfter(0f, LoadInterstitialCall));
+        RunCoroutine(LoadAfter(RewardFirstLoadDelay, LoadRewardedCall));
     }
 
     private void LoadInterstitial() => AdMediation.Interstitial.Load(_interId);

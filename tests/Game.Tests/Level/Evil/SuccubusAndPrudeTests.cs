@@ -126,6 +126,67 @@ public class SuccubusAndPrudeTests : EvilTestBase
     }
 
     [Fact]
+    public void ASecondKnockPlaysTheFirstOnesTweensAgainLandingAndJumpingOnTimeAndItsAttackMakesNothing()
+    {
+        LoadLevel("{\"couples\": 2}");
+        var (prudeBody, prude) = Prude(0f);
+        var near = Spawn(CharacterType.Pig, SexType.Female, 1.5f);
+        var far = Spawn(CharacterType.Pig, SexType.Male, -4f);
+        Started();
+        Shoot(far);
+        Shoot(near);
+        Host.RunSeconds(2f);
+        var firstKnock = prude.LastKnock;
+        Assert.True(firstKnock > 0f && prude.LastJump > firstKnock, "the first knock landed and the prude jumped");
+        Assert.False(near.InLove || far.InLove);
+
+        Host.RunSeconds(1f);
+        var ground = prudeBody.Transform.Position.Y;
+        var other = Spawn(CharacterType.Pig, SexType.Male, -5f);
+        var next = Spawn(CharacterType.Pig, SexType.Female, prudeBody.Transform.Position.X + 1.2f);
+        Still(next);
+        Shoot(other);
+        Shoot(next);
+        Assert.Same(next, prude.Target);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        prude.Update();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(prude.Target);
+        Assert.True(made == 0, "the attack made " + made + " bytes");
+        var reached = Time.GameTime;
+        Host.RunSeconds(0.4f);
+        Assert.False(next.InLove, "the second knock broke the pair");
+        Assert.InRange(prude.LastKnock - reached, 0.18f, 0.3f);
+        var highest = float.MinValue;
+        for (var i = 0; i < 75; i++)
+        {
+            Host.Step();
+            highest = MathF.Max(highest, prudeBody.Transform.Position.Y);
+        }
+        Assert.InRange(prude.LastJump - prude.LastKnock, 0.98f, 1.05f);
+        Assert.True(highest > ground + 0.5f, $"the prude jumps from where it stands: {ground} up to {highest}");
+    }
+
+    [Fact]
+    public void ThePrudesWalkToALoverMakesNothingFrameByFrame()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var (_, prude) = Prude(0f);
+        var near = Spawn(CharacterType.Pig, SexType.Female, 4f);
+        var far = Spawn(CharacterType.Pig, SexType.Male, -6f);
+        Started();
+        Shoot(far);
+        Shoot(near);
+        Host.RunFrames(3);
+        Assert.NotNull(prude.Target);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) prude.Update();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotNull(prude.Target);
+        Assert.True(made == 0, "five frames of the walk made " + made + " bytes");
+    }
+
+    [Fact]
     public void APairFormedWhileThePrudeChasesIsIgnored()
     {
         LoadLevel("{\"couples\": 2}");

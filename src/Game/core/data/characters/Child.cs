@@ -27,20 +27,20 @@ namespace Scriptable
         public void SetRarity(RarityType rarity) => _rarity = rarity;
         public void SetOriginal(string original) => _original = original;
 
-        public GameObject GetChild3D() => Load(Folder3D + "Baby" + Name, Folder3D + "BabyItParrot", Folder3D + "BabyEur");
+        public GameObject GetChild3D() => Load(KidTemplates.PathsOf(this).Model, Folder3D + "BabyItParrot", Folder3D + "BabyEur");
 
-        public GameObject GetChild2D() => Load(Folder2D + "Baby" + Name + "Ui", Folder2D + "BabyItParrotUi", Folder2D + "BabyEurUi");
+        public GameObject GetChild2D() => Load(KidTemplates.PathsOf(this).Picture, Folder2D + "BabyItParrotUi", Folder2D + "BabyEurUi");
 
         public bool Has3D()
         {
             KidTemplates.Ensure(this);
-            return TemplateLookup.Exists(Folder3D + "Baby" + Name);
+            return TemplateLookup.Exists(KidTemplates.PathsOf(this).Model);
         }
 
         public bool Has2D()
         {
             KidTemplates.Ensure(this);
-            return TemplateLookup.Exists(Folder2D + "Baby" + Name + "Ui");
+            return TemplateLookup.Exists(KidTemplates.PathsOf(this).Picture);
         }
 
         // The HuggyWuggy kids share the parrot baby's look, whether or not a template of their own exists.
