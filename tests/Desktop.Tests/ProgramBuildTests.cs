@@ -30,6 +30,14 @@ public sealed class ProgramBuildTests
         Assert.Equal(ReadyToRunSignature, pe.GetSectionData(header.RelativeVirtualAddress).GetReader().ReadUInt32());
     }
 
+    [Fact]
+    public void TheProgramRunsWithoutTheProfilingTier()
+    {
+        var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
+        var options = Newtonsoft.Json.Linq.JObject.Parse(config)["runtimeOptions"]?["configProperties"];
+        Assert.Equal(false, (bool?)options?["System.Runtime.TieredPGO"]);
+    }
+
     /// <summary>src/Desktop/bin/&lt;configuration&gt;/&lt;framework&gt;, built in the tests' own configuration.</summary>
     private static string ProgramFolder()
     {
