@@ -134,11 +134,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _clips.Push((rect.X, rect.Y, rect.Width, rect.Height));
             _clipBase = 1;
             ApplyClip(_clips.Peek());
+            // With a pixel to spare; the render texture's rows count down from the top.
+            _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
             // The clear keeps to the scissor, as the shapes do.
             Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
             for (var i = 0; i < list.Count; i++)
                 if (_changes.Touches(i, r)) Draw(ref list[i], list);
             _painter.Flush();
+            _shapes.StopCulling();
             _clips.Clear();
             _clipBase = 0;
             Rlgl.DrawRenderBatchActive();

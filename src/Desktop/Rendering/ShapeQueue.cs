@@ -164,8 +164,36 @@ internal abstract class ShapeQueue
         _area = area;
     }
 
+    /// <summary>
+    /// While only part of the view is painted: triangles wholly outside this box (render-texture pixels,
+    /// y down) can paint none of its pixels, and are left out of the draw, so the driver neither shades
+    /// their corners nor sets them up. A big layer seen through a small rectangle then costs the few
+    /// triangles that reach it.
+    /// </summary>
+    public void Cull(float left, float top, float right, float bottom)
+    {
+        _culling = true;
+        (_cullLeft, _cullTop, _cullRight, _cullBottom) = (left, top, right, bottom);
+    }
+
+    /// <summary>Queues every triangle again.</summary>
+    public void StopCulling() => _culling = false;
+
+    private bool _culling;
+    private float _cullLeft, _cullTop, _cullRight, _cullBottom;
+
     public void Triangle(int a, int b, int c)
     {
+        if (_culling)
+        {
+            var pa = Positions[a];
+            var pb = Positions[b];
+            var pc = Positions[c];
+            // Written so that a corner that is not a number keeps its triangle.
+            if (MathF.Max(pa.X, MathF.Max(pb.X, pc.X)) < _cullLeft || MathF.Min(pa.X, MathF.Min(pb.X, pc.X)) > _cullRight
+                || MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)) < _cullTop || MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)) > _cullBottom)
+                return;
+        }
         var i = IndexCount;
         Indices[i] = (ushort)a;
         Indices[i + 1] = (ushort)b;

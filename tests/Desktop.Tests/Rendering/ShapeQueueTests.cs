@@ -44,6 +44,31 @@ public sealed class ShapeQueueTests
         Assert.True(draws == got, because + ": expected " + draws + ", got " + got);
     }
 
+    [Fact]
+    public void Triangles_outside_the_culling_box_are_left_out_and_the_rest_keep_their_order()
+    {
+        var queue = new RecordingQueue();
+        var painter = new Painter(960f, queue);
+        queue.BeginFrame();
+        // The box holds view pixels 100 to 200 across and 700 to 800 up (rows 160 to 260 of the texture).
+        queue.Cull(100f, 160f, 200f, 260f);
+        var square = new[] { new Vector2(-20f, -20f), new Vector2(20f, -20f), new Vector2(20f, 20f), new Vector2(-20f, 20f) };
+        Fill(painter, 1, new Vector2(150f, 750f), square);
+        Fill(painter, 2, new Vector2(300f, 750f), square);
+        // Its corner just reaches into the box.
+        Fill(painter, 3, new Vector2(80f, 680f), square);
+        // A diagonal across the view passes by, but its triangles' boxes reach the box: kept.
+        painter.Line(new Vector2(0f, 0f), new Vector2(540f, 960f), 4f, Tagged(4), Tagged(4));
+        queue.StopCulling();
+        Fill(painter, 5, new Vector2(300f, 100f), square);
+        queue.Flush();
+        var tags = queue.Draws.SelectMany(d => d.Tags).Select(t => (int)t).ToArray();
+        Assert.Equal(new[] { 1, 1, 3, 3, 4, 4, 5, 5 }, tags);
+
+        static void Fill(Painter painter, uint tag, Vector2 at, Vector2[] outline) =>
+            painter.Fill(new Painter.Frame { Centre = at, Cos = 1f, Sin = 0f, Half = new Vector2(20f), Color = Tagged(tag), Color2 = Tagged(tag) }, outline, Vector2.Zero);
+    }
+
     // Opaque, with the step's number in its red channel.
     private static Color Tagged(uint tag) => new(tag / 255f, 0.5f, 0.5f);
 
