@@ -23,6 +23,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     // The still bottom layers of the last frames, painted once (see StillLayers).
     private readonly RenderTexture2D _stillTarget;
     private readonly StillLayers _still;
+    // Where this frame differs from the last one, which the view still holds once it was painted.
+    private readonly RepaintArea _changes;
+    private bool _painted;
+    // Clips below this depth of the stack are the rectangle being painted again, which no ClipEnd lifts.
+    private int _clipBase;
 
     /// <param name="shaper">The shaper the layout measured with; null draws no text.</param>
     public RaylibRenderer(RenderTexture2D target, string assetsRoot, TextShaper? shaper)
@@ -35,6 +40,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
         Textures = new TextureCache(assetsRoot);
         _still = new StillLayers(target.Texture.Width, _height, _glyphs == null ? null : TextBox);
+        _changes = new RepaintArea(target.Texture.Width, target.Texture.Height);
         _stillTarget = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
         // Copied texel for texel, so no filtering may blend neighbours.
         if (_stillTarget.Id != 0) Raylib.SetTextureFilter(_stillTarget.Texture, TextureFilter.Point);
@@ -58,7 +64,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
-        if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
+        // A picture to be made is painted whole; it keeps what the next frames copy.
+        var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw;
+        _painted = true;
+        if (partial) Repaint(list);
+        else if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
         else
         {
             if (plan.Step == StillLayers.Step.Redraw) Paint(_stillTarget, list, 0, plan.Count, null, 0);
@@ -101,6 +111,39 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (_clips.Count > 0)
         {
             _clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    // Paints the view again only inside the rectangles where this frame differs from the last: each is
+    // cleared and gets every command that may reach it, in the list's order, clipped to it.
+    private void Repaint(DrawList list)
+    {
+        Raylib.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        var rects = _changes.Rects;
+        for (var r = 0; r < rects.Count; r++)
+        {
+            var rect = rects[r];
+            _clips.Push((rect.X, rect.Y, rect.Width, rect.Height));
+            _clipBase = 1;
+            ApplyClip(_clips.Peek());
+            // With a pixel to spare; the render texture's rows count down from the top.
+            _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
+            // The clear keeps to the scissor, as the shapes do.
+            Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
+            for (var i = 0; i < list.Count; i++)
+                if (_changes.Touches(i, r)) Draw(ref list[i], list);
+            _painter.Flush();
+            _shapes.StopCulling();
+            _clips.Clear();
+            _clipBase = 0;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
@@ -363,7 +406,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void ClipEnd()
     {
-        if (_clips.Count == 0) return;
+        if (_clips.Count <= _clipBase) return;
         _clips.Pop();
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
         else

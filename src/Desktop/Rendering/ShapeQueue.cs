@@ -5,7 +5,7 @@ namespace Brindlepom.Desktop.Rendering;
 /// <summary>
 /// The triangles of consecutive shapes and glyphs as indexed vertices in plain arrays, in the draw
 /// list's order, and when they must go to the GPU as a draw of their own: when a glyph samples another
-/// page than the queued ones, when a rounded quad follows flat triangles, when the arrays are full,
+/// page than the queued ones, when a rounded quad follows flat triangles of many pixels, when the arrays are full,
 /// when a big shape is worth a cheaper kind of draw, or when glyphs and many shapes' pixels would
 /// share a draw. <see cref="ShapeBatch"/> draws them.
 /// </summary>
@@ -27,6 +27,10 @@ internal abstract class ShapeQueue
     private const float GlyphSplitArea = 20000f;
     // The shapes' pixels in the queued batch.
     private float _area;
+    // Pixels of flat triangles below which a rounded quad or a glyph after them takes them into its
+    // batch instead of starting one: the rounding shader paints them as the flat one does, and on so
+    // few pixels costs less than a draw call.
+    private const float RideArea = 20000f;
 
     protected readonly Vector2[] Positions = new Vector2[MaxVertices];
     protected readonly uint[] Colors = new uint[MaxVertices];
@@ -135,22 +139,26 @@ internal abstract class ShapeQueue
     /// rounded quad, and is drawn without blending while every shape in it is opaque (which paints
     /// the very same pixels, and a software renderer then neither reads the view back nor paints what
     /// a later opaque shape covers). A shape that does not fit the batch's kind starts a new batch when
-    /// it must (a rounded quad after flat ones) or when the saving is worth a draw call (one of the
+    /// it must (a rounded quad after flat ones of many pixels) or when the saving is worth a draw call (one of the
     /// frame's first few big shapes); otherwise it rides along and the batch takes the costlier kind.
     /// </summary>
     public void Begin(bool rounded, bool opaque, float area)
     {
         // With one shader for everything there is no flat kind to keep apart.
         rounded &= FlatKind;
+        // No shape paints more than the pixels being painted.
+        if (_culling) area = MathF.Min(area, _cullArea);
         // Shapes after glyphs start a batch that samples nothing once their pixels grow big.
         if (IndexCount > 0 && Glyphs && _area + area >= GlyphSplitArea) Flush();
         if (IndexCount > 0)
         {
             var fits = rounded == Rounded && opaque == Opaque;
-            var must = rounded && !Rounded;
+            var widen = rounded && !Rounded;
+            var must = widen && _area >= RideArea;
             var worth = !fits && _splits > 0 && area >= SwitchArea;
             if (!must && !worth)
             {
+                if (widen) Widen();
                 Rounded |= rounded;
                 Opaque &= opaque;
                 _area += area;
@@ -164,8 +172,49 @@ internal abstract class ShapeQueue
         _area = area;
     }
 
+    /// <summary>
+    /// While only part of the view is painted: triangles wholly outside this box (render-texture pixels,
+    /// y down) can paint none of its pixels, and are left out of the draw, so the driver neither shades
+    /// their corners nor sets them up. A big layer seen through a small rectangle then costs the few
+    /// triangles that reach it.
+    /// </summary>
+    public void Cull(float left, float top, float right, float bottom)
+    {
+        _culling = true;
+        (_cullLeft, _cullTop, _cullRight, _cullBottom) = (left, top, right, bottom);
+        _cullArea = MathF.Max(0f, right - left) * MathF.Max(0f, bottom - top);
+    }
+
+    /// <summary>Queues every triangle again.</summary>
+    public void StopCulling() => _culling = false;
+
+    private bool _culling;
+    private float _cullLeft, _cullTop, _cullRight, _cullBottom, _cullArea;
+
+    // The queued flat triangles' corners get what the rounding shader reads of a plain shape (its own
+    // colour as the rim's, no rounding), so they paint the same pixels in a rounded batch.
+    private void Widen()
+    {
+        for (var i = 0; i < VertexCount; i++)
+        {
+            Colors2[i] = Colors[i];
+            Locals[i] = Vector2.Zero;
+            Rounds[i] = Vector4.Zero;
+        }
+    }
+
     public void Triangle(int a, int b, int c)
     {
+        if (_culling)
+        {
+            var pa = Positions[a];
+            var pb = Positions[b];
+            var pc = Positions[c];
+            // Written so that a corner that is not a number keeps its triangle.
+            if (MathF.Max(pa.X, MathF.Max(pb.X, pc.X)) < _cullLeft || MathF.Min(pa.X, MathF.Min(pb.X, pc.X)) > _cullRight
+                || MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y)) < _cullTop || MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y)) > _cullBottom)
+                return;
+        }
         var i = IndexCount;
         Indices[i] = (ushort)a;
         Indices[i + 1] = (ushort)b;

@@ -136,6 +136,17 @@ internal sealed class StillLayers
         return plan;
     }
 
+    /// <summary>What the last <see cref="Next"/> read of its list: slot 0 the clear colour, slot i + 1 what command i paints.</summary>
+    public ReadOnlySpan<ulong> Hashes => _last.AsSpan(0, _lastCount + 1);
+
+    /// <summary>The box of view pixels that holds every pixel command i of the last <see cref="Next"/>'s list can paint; false when it has none.</summary>
+    public bool Box(int i, out Vector2 min, out Vector2 max)
+    {
+        min = _min[i];
+        max = _max[i];
+        return Boxed(i);
+    }
+
     /// <summary>Whether command i of the current plan's picture is left out of it, to be painted over its copy each frame.</summary>
     public bool Moves(int i) => i < _keptCount && _keptMoving[i];
 
