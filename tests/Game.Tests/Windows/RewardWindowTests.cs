@@ -1,4 +1,5 @@
 #nullable disable
+using System.Numerics;
 using Brindlepom.Engine;
 using Brindlepom.Game.Tests.Screens;
 using K = Profile.ProfileVariableType;
@@ -206,6 +207,37 @@ public sealed class RewardWindowTests : EndWindowsTestBase
         chest.OnClickEquip();
         Assert.Equal(1, closes);
         Assert.Equal(worn, Profile.LoadDefault(K.ArrowSkin, ""));
+    }
+
+    [Fact]
+    public void AnOpeningChestTremblesAroundItsPlaceAndMakesNothingAFrame()
+    {
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        var chest = Open<WindowLevelChest>();
+        chest.Init(() => { });
+        Host.RunSeconds(1.5f);
+        var t = chest.Chest.Transform;
+        var home = t.LocalPosition;
+        chest.OnClickFree();
+        Host.RunFrames(3);
+
+        var made = 0L;
+        var away = 0;
+        for (var frame = 0; frame < 45; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            var off = Vector3.Distance(t.LocalPosition, home);
+            Assert.True(off <= 10.001f, "the chest keeps within its tremble, " + off + " off at frame " + frame);
+            if (off > 1f) away++;
+        }
+        Assert.True(away >= 15, "the chest trembles while it opens, away in " + away + " of 45 frames");
+        Assert.Equal(0, made);
+
+        Host.RunSeconds(0.5f);
+        Assert.False(chest.Chest.ActiveSelf);
+        Assert.Equal((2, "CupidonArrowSkin2"), chest.ReceivedReward);
     }
 
     [Fact]

@@ -7,40 +7,59 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class UiEvent : ICopiedWithTree
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = Array.Empty<Action>();
-    private bool _changed;
+    // A change made while a call walks the list goes to a fresh copy, so the walk keeps the listeners it began with
+    // and a call that changes nothing copies nothing.
+    private List<Action> _listeners = new();
+    private int _calls;
+    private bool _walked;
 
     public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener)
     {
         if (listener == null) return;
-        _listeners.Add(listener);
-        _changed = true;
+        Writable().Add(listener);
     }
 
     public void RemoveListener(Action listener)
     {
-        if (_listeners.Remove(listener)) _changed = true;
+        if (_listeners.Contains(listener)) Writable().Remove(listener);
     }
 
     public void RemoveAllListeners()
     {
-        _listeners.Clear();
-        _changed = true;
+        if (_listeners.Count > 0) Writable().Clear();
     }
 
     /// <summary>Calls every listener present when the call began; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
-        if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }
-        var list = _snapshot;
-        for (var i = 0; i < list.Length; i++)
+        var list = _listeners;
+        _walked = true;
+        _calls++;
+        try
         {
-            try { list[i](); }
-            catch (Exception e) { Log.Error(e, "UI event listener " + list[i].Method.Name); }
+            for (var i = 0; i < list.Count; i++)
+            {
+                try { list[i](); }
+                catch (Exception e) { Log.Error(e, "UI event listener " + list[i].Method.Name); }
+            }
         }
+        finally
+        {
+            // An outer call may still walk the current list; only when the last one ends is it free to change in place.
+            if (--_calls == 0) _walked = false;
+        }
+    }
+
+    private List<Action> Writable()
+    {
+        if (_walked)
+        {
+            _listeners = new List<Action>(_listeners);
+            _walked = false;
+        }
+        return _listeners;
     }
 
     object ICopiedWithTree.CopyFor(IReadOnlyDictionary<object, object> map)

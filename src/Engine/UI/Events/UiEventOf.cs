@@ -3,39 +3,58 @@ namespace Brindlepom.Engine;
 /// <summary>A list of listeners that take a value (a toggle's state, a slider's value); copied like <see cref="UiEvent"/>.</summary>
 public sealed class UiEvent<T> : ICopiedWithTree
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private bool _changed;
+    // A change made while a call walks the list goes to a fresh copy, so the walk keeps the listeners it began with
+    // and a call that changes nothing copies nothing.
+    private List<Action<T>> _listeners = new();
+    private int _calls;
+    private bool _walked;
 
     public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {
         if (listener == null) return;
-        _listeners.Add(listener);
-        _changed = true;
+        Writable().Add(listener);
     }
 
     public void RemoveListener(Action<T> listener)
     {
-        if (_listeners.Remove(listener)) _changed = true;
+        if (_listeners.Contains(listener)) Writable().Remove(listener);
     }
 
     public void RemoveAllListeners()
     {
-        _listeners.Clear();
-        _changed = true;
+        if (_listeners.Count > 0) Writable().Clear();
     }
 
     public void Invoke(T value)
     {
-        if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }
-        var list = _snapshot;
-        for (var i = 0; i < list.Length; i++)
+        var list = _listeners;
+        _walked = true;
+        _calls++;
+        try
         {
-            try { list[i](value); }
-            catch (Exception e) { Log.Error(e, "UI event listener " + list[i].Method.Name); }
+            for (var i = 0; i < list.Count; i++)
+            {
+                try { list[i](value); }
+                catch (Exception e) { Log.Error(e, "UI event listener " + list[i].Method.Name); }
+            }
         }
+        finally
+        {
+            // An outer call may still walk the current list; only when the last one ends is it free to change in place.
+            if (--_calls == 0) _walked = false;
+        }
+    }
+
+    private List<Action<T>> Writable()
+    {
+        if (_walked)
+        {
+            _listeners = new List<Action<T>>(_listeners);
+            _walked = false;
+        }
+        return _listeners;
     }
 
     object ICopiedWithTree.CopyFor(IReadOnlyDictionary<object, object> map)

@@ -2,7 +2,7 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// The lookups the two localization managers share: one table per language, the current language,
-/// the start-up choice and the label font step. Lookups are dictionary hits on lower-cased keys.
+/// the start-up choice and the label font step. Lookups are dictionary hits that ignore the key's capitals.
 /// </summary>
 internal sealed class LocalizationBook
 {
@@ -114,16 +114,17 @@ internal sealed class LocalizationBook
         }
         try
         {
-            var lower = key.ToLowerInvariant();
             var current = GetItem(Language);
             if (current == null) return "";
             string text;
-            if (!current.TryGet(lower, out text) || string.IsNullOrEmpty(text))
+            if (!current.TryGet(key, out text) || string.IsNullOrEmpty(text))
             {
+                // Missing keys are told lower-cased, as the tables keep them.
+                var lower = key.ToLowerInvariant();
                 if (Device.IsEditor) return NoLocalizationForKey + lower;
                 if (_reported.Add((Language, lower))) Log.Error(Language + " " + NoLocalizationForKey + lower);
                 var english = GetItem(SystemLanguage.English);
-                text = english != null && english.TryGet(lower, out var fallback) ? fallback : NoLocalization;
+                text = english != null && english.TryGet(key, out var fallback) ? fallback : NoLocalization;
             }
             return text == null ? "" : text.Replace("\\n", "\n");
         }
@@ -137,17 +138,16 @@ internal sealed class LocalizationBook
     public string GetLocaleWithoutFont(string key)
     {
         if (string.IsNullOrEmpty(key)) return InvalidKey;
-        var lower = key.ToLowerInvariant();
         var current = GetItem(Language);
-        if (current != null && current.TryGet(lower, out var text) && text != null) return text.Replace("\\n", "\n");
-        return NoLocalizationForKey + lower;
+        if (current != null && current.TryGet(key, out var text) && text != null) return text.Replace("\\n", "\n");
+        return NoLocalizationForKey + key.ToLowerInvariant();
     }
 
     public bool IsLocaleExist(string key)
     {
         if (string.IsNullOrEmpty(key)) return false;
         var current = GetItem(Language);
-        return current != null && current.TryGet(key.ToLowerInvariant(), out _);
+        return current != null && current.TryGet(key, out _);
     }
 
     private void ApplyFont(Label label, bool outline)

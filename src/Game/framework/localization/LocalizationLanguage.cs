@@ -28,11 +28,11 @@ public sealed class LocalizationLanguage : DataAsset
         return l;
     }
 
-    /// <summary>The text of the key (lower-cased already); the first entry of a key wins. False when there is none.</summary>
-    public bool TryGet(string lowerKey, out string text)
+    /// <summary>The text of the key, whatever its capitals; the first entry of a key wins. False when there is none.</summary>
+    public bool TryGet(string key, out string text)
     {
         if (_index == null) BuildIndex();
-        return _index.TryGetValue(lowerKey, out text);
+        return _index.TryGetValue(key, out text);
     }
 
     public void Clear()
@@ -66,12 +66,12 @@ public sealed class LocalizationLanguage : DataAsset
 
     private void BuildIndex()
     {
-        _index = new Dictionary<string, string>(_values.Count, StringComparer.Ordinal);
+        // Labels ask with the key as written in code ("Localization127", "HomePlay"); ignoring case here
+        // spares lower-casing a copy of the key at every label show.
+        _index = new Dictionary<string, string>(_values.Count, StringComparer.OrdinalIgnoreCase);
         foreach (var entry in _values)
         {
-            if (entry == null) continue;
-            // Lookups lower-case their key, so the index must too: a stored "HomePlay" is asked for as "homeplay".
-            if (entry.Key != null) _index.TryAdd(entry.Key.ToLowerInvariant(), entry.Text);
+            if (entry?.Key != null) _index.TryAdd(entry.Key, entry.Text);
         }
     }
 }

@@ -398,9 +398,7 @@ internal static class DatingArt
     /// <summary>Shows the key's text in the player's language on the label, again whenever it shows; the text it has until then stays.</summary>
     public static Label Localize(Label label, string key, string before = "")
     {
-        // The texts are looked up by the lower-cased key, at every show; a key given so is not copied to lower it then.
-        var lower = key.ToLowerInvariant();
-        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(lower, before, outlined: true));
+        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, before, outlined: true));
         return label;
     }
 

@@ -32,6 +32,12 @@ public class WindowLevelChest : WindowBase
     [NotCloned] private bool _shaking;
     [NotCloned] private Action _onClose;
     [NotCloned] private (int Kind, string Id) _receivedReward;
+    [NotCloned] private Vector3 _shakeHome;
+    [NotCloned] private float _shakeLeg;
+    [NotCloned] private TweenerCore<Vector3> _shakeOut;
+    [NotCloned] private TweenerCore<Vector3> _shakeBack;
+    [NotCloned] private Action _shakeOutDone;
+    [NotCloned] private Action _shakeBackDone;
 
     private static bool _checkedFirstGift;
 
@@ -57,6 +63,7 @@ public class WindowLevelChest : WindowBase
     public CanvasGroup NoThanksButton => _noThanks;
     public GameObject RewardContainer => _rewardContainer;
     public GameObject EquipButton => _equipButton;
+    internal GameObject Chest => _chest;
 
     private static Profile Profile => GameMaster.Instance.Profile;
     private static Scriptable.Cupidon Config => DataServices.Registry?.LoadData<Scriptable.Cupidon>();
@@ -319,21 +326,44 @@ public class WindowLevelChest : WindowBase
         _onClose();
     }
 
-    // The chest trembles around where it stands in its panel until it is hidden.
+    // The chest trembles around where it stands in its panel until it is hidden: out to a random point, back home,
+    // again. A leg lasts about a frame, so its two tweens are kept and replayed rather than made anew each leg.
     private void ShakeMove(Vector3 p)
     {
+        _shakeHome = p;
+        ShakeOut();
+    }
+
+    private void ShakeOut()
+    {
         if (!_chest || !_shaking) return;
+        var p = _shakeHome;
         var d = Rand.InsideUnitCircle;
         d = d.Length() <= 0.00001f ? Vector2.Zero : Vector2.Normalize(d);
         var target = new Vector3(p.X + 10f * d.X, p.Y + 10f * d.Y, p.Z);
         // A zero step would finish in the frame it starts and spin the shake without end.
-        var t = MathF.Max(0.005f, Vector3.Distance(p, target) / Rand.Range(1000f, 2000f));
-        var tr = _chest.Transform;
-        tr.TweenLocalMove(target, t).SetEase(Ease.InOutSine).SetTarget(tr).OnComplete(() =>
+        _shakeLeg = MathF.Max(0.005f, Vector3.Distance(p, target) / Rand.Range(1000f, 2000f));
+        _shakeOut = ShakeLeg(_shakeOut, _chest.Transform, target, _shakeLeg, Ease.InOutSine, _shakeOutDone ??= ShakeBack);
+    }
+
+    private void ShakeBack()
+    {
+        if (!_chest || !_shaking) return;
+        _shakeBack = ShakeLeg(_shakeBack, _chest.Transform, _shakeHome, _shakeLeg, Ease.Linear, _shakeBackDone ??= ShakeOut);
+    }
+
+    // A kill by the chest's transform ends a kept leg for good; the next shake makes it again.
+    private static TweenerCore<Vector3> ShakeLeg(TweenerCore<Vector3> kept, Transform tr, Vector3 end, float duration, Ease ease, Action done)
+    {
+        if (kept == null || kept.IsKilled || !ReferenceEquals(kept.Host, tr))
         {
-            if (!tr || !_shaking) return;
-            tr.TweenLocalMove(p, t).SetEase(Ease.Linear).SetTarget(tr).OnComplete(() => ShakeMove(p));
-        });
+            return Tweens.To(tr, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration)
+                .SetEase(ease).SetTarget(tr).SetAutoKill(false).OnComplete(done);
+        }
+        kept.Replay();
+        kept.ChangeEndValue(end);
+        kept.Duration = duration;
+        return kept;
     }
 
     public override void OnClose()

@@ -186,6 +186,26 @@ public sealed class LocalizationTests : ManagersTestBase
     }
 
     [Fact]
+    public void Showing_a_label_again_makes_nothing_whatever_the_capitals_of_its_key()
+    {
+        var manager = MakeManager(TestData());
+        var label = new GameObject("Label", true).AddComponent<Label>();
+        var localizer = label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup("Greeting", "", ""));
+        void Show()
+        {
+            localizer.Refresh();
+            manager.GetLocale(label, "GREETING");
+            manager.GetLocaleWithoutFont("Greeting");
+            manager.IsLocaleExist("greeting");
+        }
+        Show();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Show();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Hello", label.Text);
+    }
+
+    [Fact]
     public void Upper_cased_labels_upper_case_the_whole_text()
     {
         MakeManager(TestData());
