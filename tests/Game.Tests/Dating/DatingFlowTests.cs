@@ -59,6 +59,21 @@ public class DatingFlowTests : DatingTestBase
     }
 
     [Fact]
+    public void The_reward_window_is_made_while_the_episode_opens_and_is_the_one_its_end_shows()
+    {
+        LoadMiniGame();
+        Host.Step();
+        var prepared = Find<WindowLevelCompletedGreen>();
+        Assert.True(prepared, "made under the opening fade");
+        Assert.False(prepared.GameObject.ActiveSelf, "and waiting unseen");
+
+        var shown = DatingWindows.ShowCompleted(null);
+        Assert.Same(prepared, shown);
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Single(EngineObject.FindObjectsOfType<WindowLevelCompletedGreen>(true));
+    }
+
+    [Fact]
     public void A_date_whose_card_is_gone_falls_back_to_the_swiping_with_stage_one_saved()
     {
         SpecialPartnersDone();

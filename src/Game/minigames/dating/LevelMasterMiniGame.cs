@@ -57,6 +57,15 @@ public class LevelMasterMiniGame : Component
     {
         Play();
         SceneManager.Instance.StartPhase(PhaseType.MiniGame);
+        StartCoroutine(PrepareWindows());
+    }
+
+    // The reward window is built under the scene's fade, a frame after the episode has set out, so the frame that
+    // shows it at the end of the episode only opens it.
+    private static System.Collections.IEnumerator PrepareWindows()
+    {
+        yield return null;
+        WindowManager.Prepare<WindowLevelCompletedGreen>();
     }
 
     protected internal override void OnDestroy()
