@@ -273,6 +273,15 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(delay, master.EndDelay);
         // The frame is never empty: a kid that stays in the level, drawn under the window, has its copy in it.
         if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(1, w.KidContainer.ChildCount);
+        else
+        {
+            // A rare kid spirals in first and only then shows its copy in the frame.
+            Host.RunSeconds(1.1f);
+            Assert.Equal(0, w.KidContainer.ChildCount);
+            Host.RunSeconds(0.1f);
+            Assert.Equal(1, w.KidContainer.ChildCount);
+            closes -= 1.2f;
+        }
         Host.RunSeconds(closes - 0.05f);
         Assert.True(w.GameObject.ActiveSelf);
         Host.RunSeconds(0.1f);

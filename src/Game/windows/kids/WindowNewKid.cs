@@ -153,6 +153,9 @@ public class WindowNewKid : WindowBase
 
     [NotCloned] private Action _close;
     [NotCloned] private Tweener _fade;
+    [NotCloned] private Action _spiral;
+    [NotCloned] private Action _spiralEnd;
+    [NotCloned] private Scriptable.Child _spiralKid;
     [NotCloned] private readonly List<KidMotion> _motions = new();
 
     // Rarity null hides every frame.
@@ -188,36 +191,54 @@ public class WindowNewKid : WindowBase
             return;
         }
         var fake = _fakeKid.Transform;
-        var group = _fakeKid.GetComponent<CanvasGroup>();
-        var holder = fake.ChildCount > 0 ? fake.GetChild(0) : null;
-        var picture = holder && holder.ChildCount > 0 ? holder.GetChild(0) : null;
+        var holder = FakeHolder();
+        var picture = FakePicture(holder);
         _fakeKid.SetActive(true);
+        // Stops an earlier spiral with its callbacks, so only this kid's are left waiting.
         Tweens.Kill(fake);
         if (holder) Tweens.Kill(holder);
+        var group = _fakeKid.GetComponent<CanvasGroup>();
         if (group) group.Alpha = 0f;
         fake.Position = p;
         if (picture) picture.LocalScale = Vector3.Zero;
         if (holder) holder.LocalPosition = Vector3.Zero;
-        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(() =>
+        _spiralKid = child;
+        _spiral ??= Spiral;
+        _spiralEnd ??= SpiralEnd;
+        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(_spiral);
+    }
+
+    private Transform FakeHolder() => _fakeKid.Transform.ChildCount > 0 ? _fakeKid.Transform.GetChild(0) : null;
+
+    private static Transform FakePicture(Transform holder) => holder && holder.ChildCount > 0 ? holder.GetChild(0) : null;
+
+    private void Spiral()
+    {
+        if (!_fakeKid) return;
+        var fake = _fakeKid.Transform;
+        var holder = FakeHolder();
+        var picture = FakePicture(holder);
+        var group = _fakeKid.GetComponent<CanvasGroup>();
+        if (group) group.TweenFade(1f, 0.2f).SetTarget(group);
+        if (holder)
         {
-            if (!fake) return;
-            if (group) Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.2f).SetTarget(group);
-            if (holder)
-            {
-                holder.SetParent(Transform, true);
-                fake.Position = _center.Position;
-                holder.SetParent(fake, true);
-            }
-            else fake.Position = _center.Position;
-            if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
-            fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
-            var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
-            move.OnComplete(() =>
-            {
-                if (_fakeKid) _fakeKid.SetActive(false);
-                if (child != null) CreateChild(child, 0.5f);
-            });
-        });
+            holder.SetParent(Transform, true);
+            fake.Position = _center.Position;
+            holder.SetParent(fake, true);
+        }
+        else fake.Position = _center.Position;
+        if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
+        fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
+        var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
+        move.OnComplete(_spiralEnd);
+    }
+
+    private void SpiralEnd()
+    {
+        if (_fakeKid) _fakeKid.SetActive(false);
+        var child = _spiralKid;
+        _spiralKid = null;
+        if (child != null) CreateChild(child, 0.5f);
     }
 
     public override void OnClose()
