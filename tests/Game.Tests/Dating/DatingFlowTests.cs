@@ -59,6 +59,32 @@ public class DatingFlowTests : DatingTestBase
     }
 
     [Fact]
+    public void The_reward_window_and_the_chest_are_made_while_the_episode_opens_and_are_the_ones_its_end_shows()
+    {
+        LoadMiniGame();
+        Host.Step();
+        Host.Step();
+        var reward = Find<WindowLevelCompletedGreen>();
+        var chest = Find<WindowLevelChest>();
+        Assert.True(reward && chest, "made under the opening fade");
+        Assert.False(reward.GameObject.ActiveSelf || chest.GameObject.ActiveSelf, "and waiting unseen");
+        // The chest's content is read already, so opening it reads nothing cold.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024, "the chest's content was read under the fade");
+
+        var shown = DatingWindows.ShowCompleted(null);
+        Assert.Same(reward, shown);
+        Assert.True(shown.GameObject.ActiveSelf);
+        shown.NoThanks();
+        Host.RunSeconds(WindowLevelCompleted.NextStepWait + 0.1f);
+        Assert.Same(chest, WindowManager.Get<WindowLevelChest>());
+        Assert.True(chest.GameObject.ActiveSelf);
+        Assert.Single(EngineObject.FindObjectsOfType<WindowLevelCompletedGreen>(true));
+        Assert.Single(EngineObject.FindObjectsOfType<WindowLevelChest>(true));
+    }
+
+    [Fact]
     public void A_date_whose_card_is_gone_falls_back_to_the_swiping_with_stage_one_saved()
     {
         SpecialPartnersDone();

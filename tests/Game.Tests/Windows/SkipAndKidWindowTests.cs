@@ -197,6 +197,57 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(0, w.KidContainer.ChildCount);
     }
 
+    // The copy's scale and height and the window's alpha, frame by frame, from a level kid's showing until the window closes.
+    private List<(float Scale, float Y, float Alpha)> Showing(Scriptable.Child kid)
+    {
+        var w = WindowManager.Show<WindowNewKid>();
+        w.Init(kid, (GameObject)null, false);
+        var copy = w.KidContainer.GetChild(0);
+        var frames = new List<(float, float, float)>();
+        while (w.GameObject.ActiveSelf && frames.Count < 200)
+        {
+            Host.Step();
+            frames.Add((copy.LocalScale.X, copy.LocalPosition.Y, w.Group.Alpha));
+        }
+        return frames;
+    }
+
+    [Fact]
+    public void ALaterKidReplaysTheWindowsTweensFrameForFrameAndKillsAimedAtTheReusedCopyPassThemBy()
+    {
+        LoadLevel();
+        Started();
+        var w = Open<WindowNewKid>();
+        var kid = Kid(Scriptable.Child.RarityType.Cool);
+        // As a level makes its kids' pictures ahead.
+        EndArt.PrewarmKid(kid);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        var first = Showing(kid);
+        Assert.False(w.GameObject.ActiveSelf);
+        Assert.Equal(0, w.KidContainer.ChildCount);
+
+        var copy = EndArt.PooledKid(w.KidContainer, kid, WindowNewKid.KidSize);
+        // The copy's next user stops whatever it thinks still runs on it, then hands it back.
+        Tweens.Kill(copy.Transform);
+        InstancePool.Release(copy);
+        Host.Step();
+
+        EndArt.PrewarmKid(kid);
+        var before = tweens.Count;
+        var again = WindowManager.Show<WindowNewKid>();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        again.Init(kid, (GameObject)null, false);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Assert.Equal(before, tweens.Count);
+        // Its picture comes from the pool; what is left is far under what its tweens and closures took.
+        Assert.True(bytes < 1024, "a later kid made " + bytes + " bytes");
+        Host.RunSeconds(3f);
+
+        Assert.Equal(first, Showing(kid));
+        Assert.Equal(0, w.KidContainer.ChildCount);
+        Assert.Equal(before, tweens.Count);
+    }
+
     [Theory]
     [InlineData(Scriptable.Child.RarityType.Super, true, "", true)]
     [InlineData(Scriptable.Child.RarityType.Epic, true, "epic_child", false)]
@@ -222,6 +273,15 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(delay, master.EndDelay);
         // The frame is never empty: a kid that stays in the level, drawn under the window, has its copy in it.
         if (rarity == Scriptable.Child.RarityType.Cool) Assert.Equal(1, w.KidContainer.ChildCount);
+        else
+        {
+            // A rare kid spirals in first and only then shows its copy in the frame.
+            Host.RunSeconds(1.1f);
+            Assert.Equal(0, w.KidContainer.ChildCount);
+            Host.RunSeconds(0.1f);
+            Assert.Equal(1, w.KidContainer.ChildCount);
+            closes -= 1.2f;
+        }
         Host.RunSeconds(closes - 0.05f);
         Assert.True(w.GameObject.ActiveSelf);
         Host.RunSeconds(0.1f);

@@ -57,6 +57,19 @@ public class LevelMasterMiniGame : Component
     {
         Play();
         SceneManager.Instance.StartPhase(PhaseType.MiniGame);
+        StartCoroutine(PrepareWindows());
+    }
+
+    // The reward window and the chest that may follow it are built under the scene's fade, a frame apart after the
+    // episode has set out, so the frames that show them at the episode's end only open them. The chest's content is
+    // read now too: the chest reads it when it opens, and read cold it is the heaviest part of that frame.
+    private static System.Collections.IEnumerator PrepareWindows()
+    {
+        yield return null;
+        WindowManager.Prepare<WindowLevelCompletedGreen>();
+        yield return null;
+        DataServices.Registry?.LoadData<Scriptable.Cupidon>();
+        WindowManager.Prepare<WindowLevelChest>();
     }
 
     protected internal override void OnDestroy()

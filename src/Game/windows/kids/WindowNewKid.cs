@@ -99,7 +99,10 @@ public class WindowNewKid : WindowBase
         FadeOut(special ? 2.7f : 1.5f, 0.2f);
     }
 
-    private static string Laugh() => LaughPrefix + Rand.Range(1, 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // The six laughs' names, written once rather than at every kid.
+    private static readonly string[] Laughs = Enumerable.Range(1, 6).Select(i => LaughPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string Laugh() => Laughs[Rand.Range(1, 7) - 1];
 
     private static void PlayUnscaled(string id, float delay)
     {
@@ -110,6 +113,7 @@ public class WindowNewKid : WindowBase
     private void ResetFade()
     {
         if (!_canvasGroup) return;
+        ParkFade();
         Tweens.Kill(_canvasGroup);
         _canvasGroup.Alpha = 1f;
     }
@@ -122,7 +126,24 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        _canvasGroup.TweenFade(0f, time).SetDelay(after).OnComplete(_close);
+        // The fade is kept for the next showing; one of another length is made afresh.
+        if (_fade.IsActive() && _fade.Duration == time && !_fade.IsPlaying)
+        {
+            _fade.SetTarget(_canvasGroup);
+            _fade.Replay();
+            _fade.SetDelay(after);
+            return;
+        }
+        if (_fade.IsActive()) _fade.Kill();
+        _fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
+    }
+
+    // Stops the kept fade where it is and aims it at nothing the window's kills reach, until the next showing.
+    private void ParkFade()
+    {
+        if (!_fade.IsActive()) return;
+        _fade.Pause();
+        _fade.SetTarget(_motions);
     }
 
     private const int FrameCount = 5;
@@ -131,6 +152,11 @@ public class WindowNewKid : WindowBase
     private GameObject Frame(int i) => i switch { 0 => _usual, 1 => _cool, 2 => _super, 3 => _rare, 4 => _ultraRare, _ => null };
 
     [NotCloned] private Action _close;
+    [NotCloned] private Tweener _fade;
+    [NotCloned] private Action _spiral;
+    [NotCloned] private Action _spiralEnd;
+    [NotCloned] private Scriptable.Child _spiralKid;
+    [NotCloned] private readonly List<KidMotion> _motions = new();
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
@@ -152,17 +178,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        t.TweenLocalMoveY(t.LocalPosition.Y + BobHeight, 0.4f).SetLoops(-1, LoopType.Yoyo).SetTarget(t);
-        var pop = Tweens.Sequence();
-        pop.Append(t.TweenScale(s * 1.2f, 0.3f));
-        pop.Append(t.TweenScale(s, 0.3f));
-        pop.SetTarget(t);
-        t.TweenScale(0f, 0.5f).SetDelay(extraWait + 1f).SetTarget(t).OnComplete(() =>
-        {
-            if (!copy) return;
-            Tweens.Kill(t);
-            InstancePool.Release(copy);
-        });
+        KidMotion.Take(_motions).Play(copy, s, extraWait);
         return copy;
     }
 
@@ -175,41 +191,169 @@ public class WindowNewKid : WindowBase
             return;
         }
         var fake = _fakeKid.Transform;
-        var group = _fakeKid.GetComponent<CanvasGroup>();
-        var holder = fake.ChildCount > 0 ? fake.GetChild(0) : null;
-        var picture = holder && holder.ChildCount > 0 ? holder.GetChild(0) : null;
+        var holder = FakeHolder();
+        var picture = FakePicture(holder);
         _fakeKid.SetActive(true);
+        // Stops an earlier spiral with its callbacks, so only this kid's are left waiting.
         Tweens.Kill(fake);
         if (holder) Tweens.Kill(holder);
+        var group = _fakeKid.GetComponent<CanvasGroup>();
         if (group) group.Alpha = 0f;
         fake.Position = p;
         if (picture) picture.LocalScale = Vector3.Zero;
         if (holder) holder.LocalPosition = Vector3.Zero;
-        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(() =>
+        _spiralKid = child;
+        _spiral ??= Spiral;
+        _spiralEnd ??= SpiralEnd;
+        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(_spiral);
+    }
+
+    private Transform FakeHolder() => _fakeKid.Transform.ChildCount > 0 ? _fakeKid.Transform.GetChild(0) : null;
+
+    private static Transform FakePicture(Transform holder) => holder && holder.ChildCount > 0 ? holder.GetChild(0) : null;
+
+    private void Spiral()
+    {
+        if (!_fakeKid) return;
+        var fake = _fakeKid.Transform;
+        var holder = FakeHolder();
+        var picture = FakePicture(holder);
+        var group = _fakeKid.GetComponent<CanvasGroup>();
+        if (group) group.TweenFade(1f, 0.2f).SetTarget(group);
+        if (holder)
         {
-            if (!fake) return;
-            if (group) Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, 0.2f).SetTarget(group);
-            if (holder)
-            {
-                holder.SetParent(Transform, true);
-                fake.Position = _center.Position;
-                holder.SetParent(fake, true);
-            }
-            else fake.Position = _center.Position;
-            if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
-            fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
-            var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
-            move.OnComplete(() =>
-            {
-                if (_fakeKid) _fakeKid.SetActive(false);
-                if (child != null) CreateChild(child, 0.5f);
-            });
-        });
+            holder.SetParent(Transform, true);
+            fake.Position = _center.Position;
+            holder.SetParent(fake, true);
+        }
+        else fake.Position = _center.Position;
+        if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
+        fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
+        var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
+        move.OnComplete(_spiralEnd);
+    }
+
+    private void SpiralEnd()
+    {
+        if (_fakeKid) _fakeKid.SetActive(false);
+        var child = _spiralKid;
+        _spiralKid = null;
+        if (child != null) CreateChild(child, 0.5f);
     }
 
     public override void OnClose()
     {
         base.OnClose();
+        ParkFade();
         if (_canvasGroup) Tweens.Kill(_canvasGroup);
+    }
+
+    /// <summary>
+    /// The tweens of one kid copy - its bob, its pop and its shrink - kept by the window and played again for a later
+    /// kid, so a showing makes nothing new. While it plays they are aimed at the copy, as tweens made for it would be;
+    /// once the shrink has ended they wait aimed at this motion, so kills and queries aimed at the copy (or at
+    /// whatever the pool hands that copy to next) pass them by.
+    /// </summary>
+    private sealed class KidMotion
+    {
+        private const float BobTime = 0.4f;
+        private const float PopTime = 0.3f;
+        private const float PopScale = 1.2f;
+        private const float ShrinkTime = 0.5f;
+
+        private Tweener _bob;
+        private Sequence _pop;
+        private Tweener _grow;
+        private Tweener _settle;
+        private Tweener _shrink;
+        private GameObject _copy;
+        private readonly Action _done;
+
+        private KidMotion() => _done = Done;
+
+        // A motion whose copy still shows is busy; one whose shrink was killed from outside never hands its copy back, as before.
+        private bool Free => _copy is null || !_shrink.IsActive();
+
+        public static KidMotion Take(List<KidMotion> motions)
+        {
+            foreach (var m in motions)
+                if (m.Free) return m;
+            var made = new KidMotion();
+            motions.Add(made);
+            return made;
+        }
+
+        public void Play(GameObject copy, float scale, float extraWait)
+        {
+            _copy = copy;
+            var t = copy.Transform;
+            var bobTo = t.LocalPosition.Y + BobHeight;
+            if (!Kept() || !Aim(t))
+            {
+                Make(t, scale, bobTo, extraWait);
+                return;
+            }
+            // In the order they were made first, so they step in the same order as tweens made afresh.
+            _bob.Replay();
+            ((TweenerCore<float>)_bob).ChangeEndValue(bobTo);
+            _pop.Replay();
+            ((TweenerCore<Vector3>)_grow).ChangeEndValue(new Vector3(scale * PopScale));
+            ((TweenerCore<Vector3>)_settle).ChangeEndValue(new Vector3(scale));
+            _shrink.Replay();
+            _shrink.SetDelay(extraWait + 1f);
+        }
+
+        private bool Kept() => _bob.IsActive() && _pop.IsActive() && _grow.IsActive() && _settle.IsActive() && _shrink.IsActive();
+
+        private bool Aim(Transform t)
+        {
+            if (!_bob.ChangeHost(t) || !_grow.ChangeHost(t) || !_settle.ChangeHost(t) || !_shrink.ChangeHost(t)) return false;
+            _bob.SetTarget(t);
+            _grow.SetTarget(t);
+            _settle.SetTarget(t);
+            _pop.SetTarget(t);
+            _shrink.SetTarget(t);
+            return true;
+        }
+
+        // The first showing, or one after something killed the kept tweens: made as they always were, and kept.
+        private void Make(Transform t, float scale, float bobTo, float extraWait)
+        {
+            Tweens.Kill(this);
+            _bob = t.TweenLocalMoveY(bobTo, BobTime).SetLoops(-1, LoopType.Yoyo).SetTarget(t).SetAutoKill(false);
+            _pop = Tweens.Sequence();
+            _grow = t.TweenScale(scale * PopScale, PopTime);
+            _settle = t.TweenScale(scale, PopTime);
+            _pop.Append(_grow);
+            _pop.Append(_settle);
+            _pop.SetTarget(t).SetAutoKill(false);
+            _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
+        }
+
+        private void Done()
+        {
+            var copy = _copy;
+            _copy = null;
+            Park();
+            if (!copy) return;
+            Tweens.Kill(copy.Transform);
+            InstancePool.Release(copy);
+        }
+
+        private void Park()
+        {
+            Wait(_bob, true);
+            Wait(_pop, true);
+            Wait(_shrink, true);
+            Wait(_grow, false);
+            Wait(_settle, false);
+        }
+
+        private void Wait(Tween tween, bool pause)
+        {
+            if (!tween.IsActive()) return;
+            if (pause) tween.Pause();
+            tween.SetTarget(this);
+        }
     }
 }
