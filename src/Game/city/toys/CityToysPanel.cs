@@ -48,8 +48,8 @@ internal static class CityToysPanel
         ToyIcon.Draw(icon, DataServices.Registry.LoadData<Toys>()?.GetById("ToyBall"));
         var (dot, dotText) = HomeArt.Badge(button.Transform, new Vector2(34f, 34f));
         dotText.Text = "!";
-        var tutor = CityUiArt.Pill(root, "ToysHint", new Vector2(205f, -212f), new Vector2(96f, 36f), new Color(1f, 1f, 1f), new Color(1f, 0.9f, 0.8f));
-        var hint = CityUiArt.Text(tutor, "Text", "", 22f, new Vector2(0f, 1f), new Vector2(90f, 30f), OrangeDeep);
+        var tutor = CityUiArt.Pill(root, "ToysHint", new Vector2(200f, -212f), new Vector2(126f, 36f), new Color(1f, 1f, 1f), new Color(1f, 0.9f, 0.8f));
+        var hint = CityUiArt.Text(tutor, "Text", "", 22f, new Vector2(0f, 1f), new Vector2(116f, 30f), OrangeDeep);
         hint.ShadowColor = Color.Clear;
         CityUiArt.Localize(hint, "CityToysHint", false);
         tutor.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.08f);
@@ -174,7 +174,7 @@ internal static class CityToysPanel
         var back = HomeArt.Fill(CityUiArt.Rect(rt, "Back", Vector2.Zero, new Vector2(420f, 150f)), Color.White, new Color(0.97f, 0.94f, 0.96f), SpriteShape.Rect, 28f);
         back.RaycastTarget = false;
         var picture = CityUiArt.Rect(rt, "Picture", new Vector2(-140f, 6f), new Vector2(110f, 110f));
-        var name = CityUiArt.Text(rt, "Name", "", 28f, new Vector2(10f, 40f), new Vector2(220f, 40f), WindowArt.Plum);
+        var name = CityUiArt.Text(rt, "Name", "", 28f, new Vector2(14f, 40f), new Vector2(204f, 40f), WindowArt.Plum);
         name.ShadowColor = Color.Clear;
         name.AutoSize = true;
         name.MaxFontSize = 28f;
@@ -220,7 +220,10 @@ internal static class CityToysPanel
         var gold = CityUiArt.Candy(card, "ButtonRepairGold", new Vector2(0f, -100f), new Vector2(300f, 92f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f),
             "", 34f);
         var goldLabel = CityUiArt.Localize(gold.GetComponentInChildren<Label>(true), "CityToysFixAll", after: "  " + CityToysUiRepair.RepairPrice);
-        goldLabel.RectTransform.AnchoredPosition = new Vector2(-16f, 2f);
+        // Kept clear of the coin, which the longer Russian word would otherwise run into.
+        goldLabel.RectTransform.AnchoredPosition = new Vector2(-22f, 2f);
+        goldLabel.RectTransform.SizeDelta = new Vector2(212f, 72f);
+        goldLabel.Wrap = false;
         CityUiArt.Coin(gold.Transform.Find("Face"), "Coin", new Vector2(112f, 2f), 40f);
         var ads = CityUiArt.Candy(card, "ButtonRepairAds", new Vector2(0f, -200f), new Vector2(300f, 80f), CityUiArt.Sky, CityUiArt.SkyDeep,
             "+" + CityToysUiRepair.AdReward, 32f);

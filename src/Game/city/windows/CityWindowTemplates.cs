@@ -33,9 +33,13 @@ internal static class CityWindowTemplates
         CityUiArt.Gem(rewardRow, "Gem", new Vector2(-50f, 0f), 60f);
         var reward = CityUiArt.Text(rewardRow, "Count", "+0", 50f, new Vector2(40f, 0f), new Vector2(160f, 64f), WindowArt.Plum);
         reward.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
-        var take = CityUiArt.Candy(panel, "ButtonTake", new Vector2(-105f, -170f), new Vector2(190f, 90f), CityUiArt.Sky, CityUiArt.SkyDeep, "", 34f);
-        CityUiArt.Localize(take.GetComponentInChildren<Label>(true), "Localization96");
+        var take = CityUiArt.Candy(panel, "ButtonTake", new Vector2(-105f, -170f), new Vector2(190f, 90f), CityUiArt.Sky, CityUiArt.SkyDeep, "Take", 34f);
         var takeText = take.GetComponentInChildren<Label>(true);
+        // The window writes the word and the count here on opening; the longer Russian word shrinks to one line.
+        takeText.Wrap = false;
+        takeText.AutoSize = true;
+        takeText.MaxFontSize = 34f;
+        takeText.MinFontSize = 20f;
         var spawnUsual = CityUiArt.Rect(take.Transform, "Spawn", Vector2.Zero, new Vector2(10f, 10f));
         var dbl = CityUiArt.Candy(panel, "ButtonTakeAds", new Vector2(105f, -170f), new Vector2(190f, 90f), CityUiArt.Mint, CityUiArt.MintDeep, "", 34f);
         var dblFace = dbl.Transform.Find("Face");
