@@ -21,16 +21,23 @@ internal static class CityToysPanel
         Resources.RegisterTemplate(CivilianLabelPath, CivilianLabel);
     }
 
-    public static string ToyName(Scriptable.Toy toy) => toy?.Id switch
+    /// <summary>The text key of a toy's name; a toy the texts do not know shows its id.</summary>
+    public static string ToyNameKey(Scriptable.Toy toy) => toy?.Id switch
     {
-        "ToyBall" => "Ball",
-        "ToyBeachBall" => "Beach Ball",
-        "ToyWaterGun" => "Water Gun",
-        "ToyBubbleBlaster" => "Bubble Blaster",
-        "ToyScooter" => "Scooter",
-        "ToyPedalCar" => "Pedal Car",
-        _ => toy?.Id ?? "",
+        "ToyBall" => "ToyNameBall",
+        "ToyBeachBall" => "ToyNameBeachBall",
+        "ToyWaterGun" => "ToyNameWaterGun",
+        "ToyBubbleBlaster" => "ToyNameBubbleBlaster",
+        "ToyScooter" => "ToyNameScooter",
+        "ToyPedalCar" => "ToyNamePedalCar",
+        _ => null,
     };
+
+    public static string ToyName(Scriptable.Toy toy)
+    {
+        var key = ToyNameKey(toy);
+        return key == null ? toy?.Id ?? "" : CityUi.Locale(key);
+    }
 
     public static CityToysUi Build(RectTransform panel, MapDragHandler drag, CityUi ui)
     {
@@ -41,9 +48,10 @@ internal static class CityToysPanel
         ToyIcon.Draw(icon, DataServices.Registry.LoadData<Toys>()?.GetById("ToyBall"));
         var (dot, dotText) = HomeArt.Badge(button.Transform, new Vector2(34f, 34f));
         dotText.Text = "!";
-        var tutor = CityUiArt.Pill(root, "ToysHint", new Vector2(205f, -212f), new Vector2(96f, 36f), new Color(1f, 1f, 1f), new Color(1f, 0.9f, 0.8f));
-        var hint = CityUiArt.Text(tutor, "Text", "Toys!", 22f, new Vector2(0f, 1f), new Vector2(90f, 30f), OrangeDeep);
+        var tutor = CityUiArt.Pill(root, "ToysHint", new Vector2(200f, -212f), new Vector2(126f, 36f), new Color(1f, 1f, 1f), new Color(1f, 0.9f, 0.8f));
+        var hint = CityUiArt.Text(tutor, "Text", "", 22f, new Vector2(0f, 1f), new Vector2(116f, 30f), OrangeDeep);
         hint.ShadowColor = Color.Clear;
+        CityUiArt.Localize(hint, "CityToysHint", false);
         tutor.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.08f);
 
         var moodRoot = CityUiArt.Pill(root, "Mood", new Vector2(-160f, -282f), new Vector2(200f, 56f), new Color(1f, 0.97f, 0.9f), new Color(1f, 0.88f, 0.8f));
@@ -104,9 +112,10 @@ internal static class CityToysPanel
     {
         var root = WindowArt.Stretched(parent, "ToyShop");
         CityUiArt.Dim(root);
-        var card = CityUiArt.Card(root, "Card", new Vector2(0f, 0f), new Vector2(480f, 660f), "Toy Shop", out _);
+        var card = CityUiArt.Card(root, "Card", new Vector2(0f, 0f), new Vector2(480f, 660f), "", out var shopTitle);
+        CityUiArt.Localize(shopTitle, "CityToyShop");
         var group = card.GameObject.AddComponent<ToggleGroup>();
-        var captions = new[] { "Balls", "Splash", "Rides" };
+        var captions = new[] { "CityToyTabBalls", "CityToyTabSplash", "CityToyTabRides" };
         var toggles = new Toggle[3];
         var dots = new GameObject[3];
         for (var i = 0; i < 3; i++)
@@ -115,8 +124,9 @@ internal static class CityToysPanel
             var hit = HomeArt.Fill(tab, new Color(1f, 0.86f, 0.9f), new Color(1f, 0.74f, 0.82f), SpriteShape.Rect, 24f);
             var on = HomeArt.Fill(CityUiArt.Rect(tab, "On", Vector2.Zero, new Vector2(136f, 64f)), Orange, OrangeDeep, SpriteShape.Rect, 24f);
             on.RaycastTarget = false;
-            var label = CityUiArt.Text(tab, "Caption", captions[i], 26f, new Vector2(0f, 1f), new Vector2(126f, 50f));
+            var label = CityUiArt.Text(tab, "Caption", "", 26f, new Vector2(0f, 1f), new Vector2(126f, 50f));
             label.ShadowColor = new Color(0.5f, 0.2f, 0.3f, 0.5f);
+            CityUiArt.Localize(label, captions[i]);
             var toggle = tab.GameObject.AddComponent<Toggle>(t =>
             {
                 t.TargetGraphic = hit;
@@ -164,8 +174,11 @@ internal static class CityToysPanel
         var back = HomeArt.Fill(CityUiArt.Rect(rt, "Back", Vector2.Zero, new Vector2(420f, 150f)), Color.White, new Color(0.97f, 0.94f, 0.96f), SpriteShape.Rect, 28f);
         back.RaycastTarget = false;
         var picture = CityUiArt.Rect(rt, "Picture", new Vector2(-140f, 6f), new Vector2(110f, 110f));
-        var name = CityUiArt.Text(rt, "Name", "", 28f, new Vector2(10f, 40f), new Vector2(220f, 40f), WindowArt.Plum);
+        var name = CityUiArt.Text(rt, "Name", "", 28f, new Vector2(14f, 40f), new Vector2(204f, 40f), WindowArt.Plum);
         name.ShadowColor = Color.Clear;
+        name.AutoSize = true;
+        name.MaxFontSize = 28f;
+        name.MinFontSize = 28f * 0.55f;
         var count = CityUiArt.Text(rt, "Count", "0/5", 26f, new Vector2(-30f, -4f), new Vector2(90f, 34f), WindowArt.Plum);
         count.ShadowColor = Color.Clear;
         var bottom = HomeArt.Fill(CityUiArt.Rect(rt, "BottomLine", new Vector2(-10f, -38f), new Vector2(150f, 14f)), new Color(0.9f, 0.85f, 0.9f), new Color(0.85f, 0.8f, 0.88f), SpriteShape.Rect, 7f);
@@ -194,7 +207,8 @@ internal static class CityToysPanel
     {
         var root = WindowArt.Stretched(parent, "ToyRepair");
         CityUiArt.Dim(root);
-        var card = CityUiArt.Card(root, "Card", new Vector2(0f, 0f), new Vector2(460f, 560f), "Oh no!", out _);
+        var card = CityUiArt.Card(root, "Card", new Vector2(0f, 0f), new Vector2(460f, 560f), "", out var repairTitle);
+        CityUiArt.Localize(repairTitle, "CityToysOhNo");
         var title = CityUiArt.Text(card, "Title", "", 30f, new Vector2(0f, 170f), new Vector2(400f, 80f), WindowArt.Plum);
         title.ShadowColor = Color.Clear;
         var rows = CityUiArt.Rect(card, "Rows", new Vector2(0f, 40f), new Vector2(420f, 150f));
@@ -204,9 +218,12 @@ internal static class CityToysPanel
             h.ChildAlignment = TextAnchor.MiddleCenter;
         });
         var gold = CityUiArt.Candy(card, "ButtonRepairGold", new Vector2(0f, -100f), new Vector2(300f, 92f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f),
-            "Fix all  " + CityToysUiRepair.RepairPrice, 34f);
-        var goldLabel = gold.GetComponentInChildren<Label>(true);
-        goldLabel.RectTransform.AnchoredPosition = new Vector2(-16f, 2f);
+            "", 34f);
+        var goldLabel = CityUiArt.Localize(gold.GetComponentInChildren<Label>(true), "CityToysFixAll", after: "  " + CityToysUiRepair.RepairPrice);
+        // Kept clear of the coin, which the longer Russian word would otherwise run into.
+        goldLabel.RectTransform.AnchoredPosition = new Vector2(-22f, 2f);
+        goldLabel.RectTransform.SizeDelta = new Vector2(212f, 72f);
+        goldLabel.Wrap = false;
         CityUiArt.Coin(gold.Transform.Find("Face"), "Coin", new Vector2(112f, 2f), 40f);
         var ads = CityUiArt.Candy(card, "ButtonRepairAds", new Vector2(0f, -200f), new Vector2(300f, 80f), CityUiArt.Sky, CityUiArt.SkyDeep,
             "+" + CityToysUiRepair.AdReward, 32f);

@@ -29,7 +29,7 @@ public class CityToysUiShopItem : Component
         Data = toy;
         _onClick = onClick;
         if (_picture) ToyIcon.Draw(_picture, toy);
-        if (_name) _name.Text = CityToysPanel.ToyName(toy);
+        if (_name) NameToy(toy);
         var n = CityToysUiShop.Owned(toy);
         if (_price) _price.Text = toy.CostQuantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_count)
@@ -45,6 +45,22 @@ public class CityToysUiShopItem : Component
             _hooked = true;
             _button.OnClick.AddListener(OnClick);
         }
+    }
+
+    // The name's localizer keeps it in the player's language when that changes; a toy the texts lack shows its id.
+    private void NameToy(Scriptable.Toy toy)
+    {
+        var key = CityToysPanel.ToyNameKey(toy);
+        var localizer = _name.GetComponent<LocalizationTextUiLocalizer>();
+        if (key == null)
+        {
+            if (localizer) localizer.Enabled = false;
+            _name.Text = CityToysPanel.ToyName(toy);
+            return;
+        }
+        if (!localizer) localizer = _name.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key));
+        localizer.Enabled = true;
+        localizer.SetText(key);
     }
 
     public void OnClick()

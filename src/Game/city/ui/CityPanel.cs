@@ -35,7 +35,8 @@ internal static class CityPanel
         var close = CityUiArt.Round(panelRoot, "ButtonClose", new Vector2(205f, 330f), 84f, new Color(1f, 0.55f, 0.6f), WindowArt.RoseDeep, out var closeFace);
         CityUiArt.Text(closeFace, "X", "X", 44f, new Vector2(0f, 2f), new Vector2(80f, 80f));
         handlers.Add((close, u => u.OnClickClose()));
-        var cont = CityUiArt.Candy(panelRoot, "ButtonContinue", new Vector2(0f, -400f), new Vector2(300f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "Continue", 44f);
+        var cont = CityUiArt.Candy(panelRoot, "ButtonContinue", new Vector2(0f, -400f), new Vector2(300f, 100f), new Color(0.62f, 0.92f, 0.46f), new Color(0.24f, 0.70f, 0.34f), "", 44f);
+        CityUiArt.Localize(cont.GetComponentInChildren<Label>(true), "CityContinue");
         handlers.Add((cont, u => u.OnClickClose()));
 
         var mapHolder = CityUiArt.Rect(panelRoot, "MapButtonHolder", new Vector2(-200f, -400f), new Vector2(110f, 110f));
@@ -255,8 +256,9 @@ internal static class CityPanel
         HomeArt.Fill(CityUiArt.Rect(upCard, "Border", Vector2.Zero, new Vector2(500f, 190f)), new Color(0.7f, 0.95f, 0.6f), CityUiArt.MintDeep, SpriteShape.Rect, 34f);
         HomeArt.Fill(CityUiArt.Rect(upCard, "Paper", Vector2.Zero, new Vector2(486f, 176f)), WindowArt.Cream, new Color(0.94f, 1f, 0.92f), SpriteShape.Rect, 28f);
         var upRoot = upCard;
-        var caption = CityUiArt.Text(upRoot, "Caption", "Room for kids", 22f, new Vector2(-120f, 50f), new Vector2(220f, 30f), WindowArt.Plum);
+        var caption = CityUiArt.Text(upRoot, "Caption", "", 22f, new Vector2(-120f, 50f), new Vector2(220f, 30f), WindowArt.Plum);
         caption.ShadowColor = Color.Clear;
+        CityUiArt.Localize(caption, "CityRoomForKids", false);
         var was = CityUiArt.Text(upRoot, "Was", "0", 40f, new Vector2(-180f, -10f), new Vector2(60f, 50f), WindowArt.Plum);
         HomeArt.Poly(upRoot, "Arrow", new Vector2(-122f, -10f), new Vector2(34f, 30f),
             new[] { new Vector2(0.5f, 0f), new Vector2(0f, 0.5f), new Vector2(0f, 0.2f), new Vector2(-0.5f, 0.2f), new Vector2(-0.5f, -0.2f), new Vector2(0f, -0.2f), new Vector2(0f, -0.5f) },

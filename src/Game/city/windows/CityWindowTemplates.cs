@@ -22,7 +22,8 @@ internal static class CityWindowTemplates
         var card = CityUiArt.Rect(fadeRt, "Root", new Vector2(0f, 20f), new Vector2(480f, 620f));
         foreach (var (x, y, s) in new[] { (-190f, 250f, 50f), (200f, 210f, 40f), (-210f, -120f, 36f), (205f, -60f, 46f) })
             CityUiArt.Star(card, "Sparkle", new Vector2(x, y), s, new Color(1f, 0.95f, 0.6f), HomeArt.Gold).GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.2f);
-        var panel = CityUiArt.Card(card, "Card", new Vector2(0f, -20f), new Vector2(440f, 500f), "City level up!", out _);
+        var panel = CityUiArt.Card(card, "Card", new Vector2(0f, -20f), new Vector2(440f, 500f), "", out var levelUpTitle);
+        CityUiArt.Localize(levelUpTitle, "CityLevelUpTitle");
         var glow = HomeArt.Radial(panel, "Glow", new Vector2(0f, 90f), new Vector2(300f, 300f), SpriteShape.Circle, new Color(1f, 0.95f, 0.6f, 0.9f), new Color(1f, 0.85f, 0.5f, 0f));
         glow.GameObject.AddComponent<HomeSpin>();
         var star = CityUiArt.Star(panel, "Star", new Vector2(0f, 90f), 200f, new Color(1f, 0.92f, 0.45f), HomeArt.GoldDeep);
@@ -34,6 +35,11 @@ internal static class CityWindowTemplates
         reward.ShadowColor = new Color(1f, 1f, 1f, 0.7f);
         var take = CityUiArt.Candy(panel, "ButtonTake", new Vector2(-105f, -170f), new Vector2(190f, 90f), CityUiArt.Sky, CityUiArt.SkyDeep, "Take", 34f);
         var takeText = take.GetComponentInChildren<Label>(true);
+        // The window writes the word and the count here on opening; the longer Russian word shrinks to one line.
+        takeText.Wrap = false;
+        takeText.AutoSize = true;
+        takeText.MaxFontSize = 34f;
+        takeText.MinFontSize = 20f;
         var spawnUsual = CityUiArt.Rect(take.Transform, "Spawn", Vector2.Zero, new Vector2(10f, 10f));
         var dbl = CityUiArt.Candy(panel, "ButtonTakeAds", new Vector2(105f, -170f), new Vector2(190f, 90f), CityUiArt.Mint, CityUiArt.MintDeep, "", 34f);
         var dblFace = dbl.Transform.Find("Face");
@@ -66,7 +72,8 @@ internal static class CityWindowTemplates
     {
         var canvas = WindowArt.Canvas(root, 8);
         CityUiArt.Dim(canvas);
-        var card = CityUiArt.Card(canvas, "Card", new Vector2(0f, -10f), new Vector2(500f, 820f), "Islands", out _);
+        var card = CityUiArt.Card(canvas, "Card", new Vector2(0f, -10f), new Vector2(500f, 820f), "", out var islandsTitle);
+        CityUiArt.Localize(islandsTitle, "CityIslands");
         var levelRow = CityUiArt.Rect(card, "LevelRow", new Vector2(0f, 320f), new Vector2(420f, 70f));
         var fill = CityUiArt.Bar(levelRow, "Bar", new Vector2(20f, 0f), new Vector2(330f, 40f), new Color(1f, 0.84f, 0.9f), new Color(1f, 0.5f, 0.66f));
         var level = CityUiArt.Text(levelRow, "Level", "1 LEVEL", 24f, new Vector2(20f, 0f), new Vector2(320f, 36f));
@@ -124,7 +131,8 @@ internal static class CityWindowTemplates
         var fullFill = CityUiArt.Bar(open, "FullFill", new Vector2(0f, -30f), new Vector2(160f, 16f), new Color(0.6f, 1f, 1f), new Color(0.2f, 0.8f, 0.9f));
         var notFull = CityUiArt.Rect(open, "NotFull", Vector2.Zero, new Vector2(10f, 10f));
         var fullState = CityUiArt.Rect(open, "FullState", Vector2.Zero, new Vector2(10f, 10f));
-        var collect = CityUiArt.Candy(open, "ButtonCollect", new Vector2(0f, -56f), new Vector2(190f, 60f), new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep, "Collect", 28f);
+        var collect = CityUiArt.Candy(open, "ButtonCollect", new Vector2(0f, -56f), new Vector2(190f, 60f), new Color(1f, 0.6f, 0.72f), WindowArt.RoseDeep, "", 28f);
+        CityUiArt.Localize(collect.GetComponentInChildren<Label>(true), "CityCollect");
         collect.GameObject.AddComponent<HomeBreathe>(b => b.Amount = 0.06f);
         var lockRoot = CityUiArt.Rect(layout, "Lock", Vector2.Zero, new Vector2(300f, 160f));
         CityUiArt.Padlock(lockRoot, "Padlock", new Vector2(0f, 10f), 60f);
