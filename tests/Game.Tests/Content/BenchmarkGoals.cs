@@ -173,7 +173,7 @@ public static class BenchmarkGoals
         ["RandomLevel17 warm"] = "bytes",
         ["RandomLevel18 cold"] = "p99 bytes",
         ["RandomLevel18 warm"] = "bytes",
-        ["TutorialLevel1 cold"] = "p99 bytes",
+        ["TutorialLevel1 cold"] = "p99 moment bytes",
         ["TutorialLevel1 warm"] = "p99 bytes",
         ["TutorialLevel2 cold"] = "p99 bytes",
         ["TutorialLevel2 warm"] = "p99 bytes",
