@@ -3,10 +3,9 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// A ring of dots that fly out and fade: the pop of a barrel or of the big zombie. A burst keeps its dots and their
-/// tweens and plays them again at its next pop, so a pop in the middle of the round makes nothing new; the scene
-/// makes a few while it loads, and only a pop that finds every one still playing makes another.
+/// tweens and plays them again at its next pop, so a pop in the middle of the round makes nothing new.
 /// </summary>
-public class BurstZS : Component
+public class BurstZS : KeptEffectZS<BurstZS>
 {
     /// <summary>The most dots one pop flies.</summary>
     public const int MostDots = 30;
@@ -17,13 +16,9 @@ public class BurstZS : Component
     private const float ShrinkDelay = 0.3f;
     private const float ShrinkTime = 0.3f;
 
-    // The bursts of the open scene that are not playing; one of a scene gone reads as destroyed and is dropped.
-    private static readonly List<BurstZS> Free = new();
-
     [NotCloned] private readonly SpriteRenderer[] _dots = new SpriteRenderer[MostDots];
     [NotCloned] private readonly Tweener[] _moves = new Tweener[MostDots];
     [NotCloned] private readonly Tweener[] _shrinks = new Tweener[MostDots];
-    [NotCloned] private float _left;
 
     /// <summary>A burst waiting for its first pop, switched off.</summary>
     public static BurstZS Make()
@@ -44,20 +39,9 @@ public class BurstZS : Component
     /// <summary>Pops <paramref name="count"/> dots (at most <see cref="MostDots"/>) of the colour, thrown up to <paramref name="reach"/> from the spot.</summary>
     public static void Pop(Vector3 at, Color color, int count, float reach)
     {
-        var burst = TakeFree() ?? Make();
+        var burst = Take() ?? Make();
         Free.Remove(burst);
         burst.Play(at, color, Math.Min(count, MostDots), reach);
-    }
-
-    private static BurstZS TakeFree()
-    {
-        for (var i = Free.Count - 1; i >= 0; i--)
-        {
-            var b = Free[i];
-            if (b && !b.GameObject.ActiveSelf) return b;
-            if (!b) Free.RemoveAt(i);
-        }
-        return null;
     }
 
     private void Play(Vector3 at, Color color, int count, float reach)
@@ -86,7 +70,7 @@ public class BurstZS : Component
             _moves[i].Replay();
             _shrinks[i].Replay();
         }
-        _left = Life;
+        FreeAfter(Life);
         // Switched on last, so the dots start drawing in their own order, after everything already shown, as new ones would.
         GameObject.SetActive(true);
     }
@@ -95,23 +79,7 @@ public class BurstZS : Component
     private void Keep(int i)
     {
         var t = _dots[i].Transform;
-        if (!_moves[i].IsActive()) _moves[i] = Wait(t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad), t);
-        if (!_shrinks[i].IsActive()) _shrinks[i] = Wait(t.TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay), t);
+        if (!_moves[i].IsActive()) _moves[i] = Kept(t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad), t);
+        if (!_shrinks[i].IsActive()) _shrinks[i] = Kept(t.TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay), t);
     }
-
-    private static Tweener Wait(Tweener tween, Transform dot)
-    {
-        tween.SetTarget(dot).SetAutoKill(false).Pause();
-        return tween;
-    }
-
-    protected internal override void Update()
-    {
-        _left -= Time.DeltaTime;
-        if (_left > 0f) return;
-        GameObject.SetActive(false);
-        Free.Add(this);
-    }
-
-    protected internal override void OnDestroy() => Free.Remove(this);
 }

@@ -3,10 +3,9 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// A kill caption: it swells while it rises, then shrinks away. A caption keeps its text and its tweens and shows
-/// again for a later kill once its rise is over, so a kill in the middle of the round makes no new caption; the
-/// scene makes a few while it loads, and only a kill that finds every one still showing makes another.
+/// again for a later kill once its rise is over, so a kill in the middle of the round makes no new caption.
 /// </summary>
-public class InscriptionZS : Component
+public class InscriptionZS : KeptEffectZS<InscriptionZS>
 {
     public const string ObjectName = "Inscription";
     public const int Order = 80;
@@ -23,8 +22,6 @@ public class InscriptionZS : Component
     // Kills come in bursts at one clamped spot near the field's edge: a caption on screen keeps
     // the later ones from being printed over it.
     private static readonly List<InscriptionZS> Shown = new();
-    // The captions of the open scene that are not showing; one of a scene gone reads as destroyed and is dropped.
-    private static readonly List<InscriptionZS> Free = new();
 
     public bool IsHaedShot;
     /// <summary>The caption's text box at its own size, in world units.</summary>
@@ -34,7 +31,6 @@ public class InscriptionZS : Component
     [NotCloned] private TextRenderer _text;
     [NotCloned] private Tweener _swell, _rise;
     [NotCloned] private Sequence _shrink;
-    [NotCloned] private float _left;
 
     /// <summary>A caption waiting for its first kill, switched off.</summary>
     public static InscriptionZS Make()
@@ -53,7 +49,7 @@ public class InscriptionZS : Component
     /// <summary>Shows the words at the spot, on a caption free or, when every one is showing, a new one.</summary>
     public static InscriptionZS Show(Vector3 at, string words, float size, Color color, bool headShot, Vector2 box)
     {
-        var caption = TakeFree() ?? Make();
+        var caption = Take() ?? Make();
         Free.Remove(caption);
         var go = caption.GameObject;
         // Named afresh: whoever looked at the last kill's caption may have renamed it.
@@ -69,17 +65,6 @@ public class InscriptionZS : Component
         go.SetActive(true);
         caption.Play();
         return caption;
-    }
-
-    private static InscriptionZS TakeFree()
-    {
-        for (var i = Free.Count - 1; i >= 0; i--)
-        {
-            var c = Free[i];
-            if (c && !c.GameObject.ActiveSelf) return c;
-            if (!c) Free.RemoveAt(i);
-        }
-        return null;
     }
 
     protected internal override void OnEnable()
@@ -153,37 +138,20 @@ public class InscriptionZS : Component
         _swell.Replay();
         _rise.Replay();
         _shrink.Replay();
-        _left = RiseTime;
+        FreeAfter(RiseTime);
     }
 
     // The tweens, made again if something killed them.
     private void Keep()
     {
         var t = Transform;
-        if (!_swell.IsActive()) _swell = Wait(t.TweenScale(Vector3.One * Swell, 0.3f));
-        if (!_rise.IsActive()) _rise = Wait(t.TweenMove(t.Position, RiseTime).SetEase(Ease.OutQuad));
+        if (!_swell.IsActive()) _swell = Kept(t.TweenScale(Vector3.One * Swell, 0.3f), t);
+        if (!_rise.IsActive()) _rise = Kept(t.TweenMove(t.Position, RiseTime).SetEase(Ease.OutQuad), t);
         if (_shrink.IsActive()) return;
         var seq = new Sequence();
         seq.AppendInterval(Held);
         seq.Append(t.TweenScale(Vector3.One, 0.1f));
         seq.Append(t.TweenScale(Vector3.Zero, 0.2f));
-        _shrink = seq;
-        Wait(seq);
+        _shrink = Kept(seq, t);
     }
-
-    private T Wait<T>(T tween) where T : Tween
-    {
-        tween.SetTarget(Transform).SetAutoKill(false).Pause();
-        return tween;
-    }
-
-    protected internal override void Update()
-    {
-        _left -= Time.DeltaTime;
-        if (_left > 0f) return;
-        GameObject.SetActive(false);
-        Free.Add(this);
-    }
-
-    protected internal override void OnDestroy() => Free.Remove(this);
 }
