@@ -28,14 +28,8 @@ internal static class CityUiArt
         HomeArt.Text(p, n, text, size, color ?? Color.White, pos, box);
 
     /// <summary>Makes a caption follow the player's language: the key's text, shrunk (never below 55%) to fit its box.</summary>
-    public static Label Localize(Label label, string key, bool outlined = true, string after = "")
-    {
-        label.AutoSize = true;
-        label.MaxFontSize = label.FontSize;
-        label.MinFontSize = label.FontSize * 0.55f;
-        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, after: after, outlined: outlined));
-        return label;
-    }
+    public static Label Localize(Label label, string key, bool outlined = true, string after = "") =>
+        HomeArt.Localize(label, key, 0.55f, outlined, after: after);
 
     public static RectTransform Gem(Transform p, string n, Vector2 pos, float size)
     {

@@ -69,13 +69,17 @@ internal static class HomeArt
     }
 
     /// <summary>A caption that follows the player's language.</summary>
-    public static Label Localized(Transform parent, string name, string key, float size, Color color, Vector2 pos, Vector2 box, bool outlined = true, bool upper = false)
+    public static Label Localized(Transform parent, string name, string key, float size, Color color, Vector2 pos, Vector2 box, bool outlined = true, bool upper = false) =>
+        Localize(Text(parent, name, "", size, color, pos, box), key, 0.5f, outlined, upper);
+
+    /// <summary>Makes a caption follow the player's language: the key's text, shrunk (never below the smallest share of its size) to fit its box.</summary>
+    public static Label Localize(Label label, string key, float smallest, bool outlined = true, bool upper = false, string after = "")
     {
-        var label = Text(parent, name, "", size, color, pos, box);
+        var size = label.FontSize;
         label.AutoSize = true;
-        label.MinFontSize = size * 0.5f;
         label.MaxFontSize = size;
-        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, upper: upper, outlined: outlined));
+        label.MinFontSize = size * smallest;
+        label.GameObject.AddComponent<LocalizationTextUiLocalizer>(l => l.Setup(key, after: after, upper: upper, outlined: outlined));
         return label;
     }
 
