@@ -109,21 +109,29 @@ namespace Dovrek
             if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
         }
 
-        // The models its characters make when they first wake, and their outlines' copies.
+        // The models its characters make when they first wake, and their outlines' copies; the pictures the flat
+        // outlines take (the dead looks', the pickups' and a worn item's, a picture behind each sprite).
         private static void CopyModelsAhead(GameObject level)
         {
             var models = new Dictionary<GameObject, int>();
+            var pictures = 0;
             foreach (var unit in level.GetComponentsInChildren<TowerChunkCharacter>(true))
             {
                 if (!unit.IsAutoCreateCharacter) continue;
                 var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
                 if (template) models[template] = models.GetValueOrDefault(template) + 1;
+                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures++;
             }
+            foreach (var item in level.GetComponentsInChildren<TowerChunkItem>(true))
+                if (item._container) pictures += OutlineController.PictureCount(item._container.GameObject);
             foreach (var (template, n) in models)
             {
                 InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + n);
                 OutlineAnimatorShadow.Prewarm(template, n);
+                var dead = template.GetComponent<CharacterRiggedModel>()?._death;
+                if (dead && !dead.GetComponentInChildren<Animator>(true)) pictures += OutlineController.PictureCount(dead) * n;
             }
+            OutlineController.Prewarm(pictures);
         }
 
         /// <summary>The last live-event day recorded, -1 when none (or when no short live event runs).</summary>
