@@ -103,6 +103,31 @@ public sealed class TowerLevelAheadTests
         }
     }
 
+    private sealed class Opening : TowerTestBase
+    {
+        public List<(string What, int Generation)> Open()
+        {
+            Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
+            Host.RunFrames(20);
+            var last = Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + "Level 1.3");
+            var model = Hero.Model;
+            return new List<(string, int)>
+            {
+                ("the last level's template", GC.GetGeneration(last)),
+                ("the hero's model", GC.GetGeneration(model)),
+                ("the first level's world", GC.GetGeneration(Master.CurrentWorld)),
+            };
+        }
+    }
+
+    [Fact]
+    public void What_the_open_made_and_keeps_is_old_once_its_switch_is_over()
+    {
+        using var s = new Opening();
+        foreach (var (what, generation) in s.Open())
+            Assert.True(generation == GC.MaxGeneration, what + " is in generation " + generation + ": the first collection in play would walk and promote it");
+    }
+
     private static Run Play(bool ahead)
     {
         Dovrek.LevelMaster.CopiesAhead = ahead;
