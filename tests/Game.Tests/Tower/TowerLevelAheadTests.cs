@@ -4,14 +4,14 @@ using Brindlepom.Engine;
 namespace Brindlepom.Game.Tests.Tower;
 
 /// <summary>
-/// The stage's later levels, their characters' models, the models' outline copies, the flat outlines' pictures and the levels' bursts are made
+/// The stage's later levels, their characters' models, the models' outline copies, the flat outlines' pictures, the levels' bursts and the floors that replace emptied ones are made
 /// while the tower scene opens, and the move on to the next level (or the burst) wakes a waiting copy: the game must
 /// look and play exactly as when each is copied in the frame it comes.
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
     private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
-        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits, (int Open, int AfterMove) Pictures);
+        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits, (int Open, int AfterMove) Pictures, (int Floors, int Walls) FloorsAtOpen, (int Floors, int Walls) FloorsAtEnd);
 
     private sealed class Session : TowerTestBase
     {
@@ -27,6 +27,7 @@ public sealed class TowerLevelAheadTests
             var atOpen = (-1, -1);
             var hits = -1;
             var pictures = -1;
+            var floors = (-1, -1);
             while (Master == null || Master.Level == null || Master.Level.Id != "Level 1.2")
             {
                 Assert.True(Host.FrameCount - start < 1500, "the script wins the first level and moves on");
@@ -37,6 +38,7 @@ public sealed class TowerLevelAheadTests
                 atOpen = Models();
                 hits = InstancePool.ReadyCount(Master.HitEffect);
                 pictures = Pictures();
+                floors = Floors();
             }
             var after = InstancePool.ReadyCount(Template("Level 1.2"));
             // The next level played on: its pickup, then a fight on the next tower.
@@ -47,8 +49,12 @@ public sealed class TowerLevelAheadTests
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove));
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
         }
+
+        // The new floors waiting to replace emptied ones, and their wall bursts.
+        private static (int Floors, int Walls) Floors() =>
+            (InstancePool.ReadyCount(Resources.TryLoad<GameObject>(TowerBoardArt.FloorPath)), InstancePool.ReadyCount(Master.WallEffect));
 
         // The pictures waiting for the flat outlines (the dead looks', the pickups', a worn item's).
         private static int Pictures() => InstancePool.ReadyCount(Resources.TryLoad<GameObject>(Dovrek.OutlineController.CopyPath));
@@ -157,6 +163,9 @@ public sealed class TowerLevelAheadTests
         Assert.Equal((0, 0), asItComes.Pictures);
         // The flat outlines' pictures of both later levels wait at the open; level 1.2's dead looks, pickups and worn items took theirs.
         Assert.Equal((198, 89), ahead.Pictures);
+        Assert.Equal(((0, 0), (0, 0)), (asItComes.FloorsAtOpen, asItComes.FloorsAtEnd));
+        // A floor and a wall burst for each unit of the three levels; the first level's one emptied floor took its pair.
+        Assert.Equal(((14, 14), (13, 13)), (ahead.FloorsAtOpen, ahead.FloorsAtEnd));
         Assert.Equal("Level 1.2", ahead.Level);
         Assert.Equal(asItComes.Frames.Count, ahead.Frames.Count);
         var first = Enumerable.Range(0, ahead.Frames.Count).Where(i => asItComes.Frames[i] != ahead.Frames[i]).DefaultIfEmpty(-1).First();

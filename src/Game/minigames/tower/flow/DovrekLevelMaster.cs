@@ -100,12 +100,16 @@ namespace Dovrek
         }
 
         // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti
-        // cannons and a love burst at the win. Whatever a level shows beyond these is copied when it comes.
+        // cannons and a love burst at the win; and for each floor a unit leaves empty, the new floor that replaces it
+        // and its wall burst. Whatever a level shows beyond these is copied when it comes.
         private void CopyEffectsAhead(GameObject level)
         {
             var opponents = level.GetComponentsInChildren<TowerChunkCharacterAi>(true).Length;
             var pickups = level.GetComponentsInChildren<TowerChunkItem>(true).Length;
             var skins = level.GetComponentsInChildren<TowerChunkSkin>(true).Length;
+            var floor = level.GetComponentInChildren<TowerSpawner>(true)?._chunk;
+            Ahead(floor ? floor.GameObject : null, opponents + pickups);
+            Ahead(WallEffect, opponents + pickups);
             Ahead(HitEffect, opponents);
             Ahead(ItemEffect, pickups - skins);
             Ahead(SkinEffect, skins);
