@@ -4,14 +4,14 @@ using Brindlepom.Engine;
 namespace Brindlepom.Game.Tests.Tower;
 
 /// <summary>
-/// The stage's later levels, their characters' models, the models' outline copies and the levels' bursts are made
+/// The stage's later levels, their characters' models, the models' outline copies, the flat outlines' pictures, the levels' bursts and the floors that replace emptied ones are made
 /// while the tower scene opens, and the move on to the next level (or the burst) wakes a waiting copy: the game must
 /// look and play exactly as when each is copied in the frame it comes.
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
     private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
-        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits);
+        (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits, (int Open, int AfterMove) Pictures, (int Floors, int Walls) FloorsAtOpen, (int Floors, int Walls) FloorsAtEnd);
 
     private sealed class Session : TowerTestBase
     {
@@ -26,6 +26,8 @@ public sealed class TowerLevelAheadTests
             var ready = -1;
             var atOpen = (-1, -1);
             var hits = -1;
+            var pictures = -1;
+            var floors = (-1, -1);
             while (Master == null || Master.Level == null || Master.Level.Id != "Level 1.2")
             {
                 Assert.True(Host.FrameCount - start < 1500, "the script wins the first level and moves on");
@@ -35,17 +37,27 @@ public sealed class TowerLevelAheadTests
                 ready = InstancePool.ReadyCount(Template("Level 1.2")) + InstancePool.ReadyCount(Template("Level 1.3"));
                 atOpen = Models();
                 hits = InstancePool.ReadyCount(Master.HitEffect);
+                pictures = Pictures();
+                floors = Floors();
             }
             var after = InstancePool.ReadyCount(Template("Level 1.2"));
             // The next level played on: its pickup, then a fight on the next tower.
             Settle();
             var afterMove = Models();
+            var picturesAfterMove = Pictures();
             DragHeroTo(Floor(0, 1));
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)));
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
         }
+
+        // The new floors waiting to replace emptied ones, and their wall bursts.
+        private static (int Floors, int Walls) Floors() =>
+            (InstancePool.ReadyCount(Resources.TryLoad<GameObject>(TowerBoardArt.FloorPath)), InstancePool.ReadyCount(Master.WallEffect));
+
+        // The pictures waiting for the flat outlines (the dead looks', the pickups', a worn item's).
+        private static int Pictures() => InstancePool.ReadyCount(Resources.TryLoad<GameObject>(Dovrek.OutlineController.CopyPath));
 
         private static GameObject Template(string id) => Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + id);
 
@@ -97,6 +109,31 @@ public sealed class TowerLevelAheadTests
         }
     }
 
+    private sealed class Opening : TowerTestBase
+    {
+        public List<(string What, int Generation)> Open()
+        {
+            Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
+            Host.RunFrames(20);
+            var last = Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + "Level 1.3");
+            var model = Hero.Model;
+            return new List<(string, int)>
+            {
+                ("the last level's template", GC.GetGeneration(last)),
+                ("the hero's model", GC.GetGeneration(model)),
+                ("the first level's world", GC.GetGeneration(Master.CurrentWorld)),
+            };
+        }
+    }
+
+    [Fact]
+    public void What_the_open_made_and_keeps_is_old_once_its_switch_is_over()
+    {
+        using var s = new Opening();
+        foreach (var (what, generation) in s.Open())
+            Assert.True(generation == GC.MaxGeneration, what + " is in generation " + generation + ": the first collection in play would walk and promote it");
+    }
+
     private static Run Play(bool ahead)
     {
         Dovrek.LevelMaster.CopiesAhead = ahead;
@@ -123,6 +160,12 @@ public sealed class TowerLevelAheadTests
         // A hit for each opponent of the stage's three levels; the first level's three fights and the next level's first took theirs.
         Assert.Equal((0, 0), asItComes.Hits);
         Assert.Equal((8, 4), ahead.Hits);
+        Assert.Equal((0, 0), asItComes.Pictures);
+        // The flat outlines' pictures of both later levels wait at the open; level 1.2's dead looks, pickups and worn items took theirs.
+        Assert.Equal((198, 89), ahead.Pictures);
+        Assert.Equal(((0, 0), (0, 0)), (asItComes.FloorsAtOpen, asItComes.FloorsAtEnd));
+        // A floor and a wall burst for each unit of the three levels; the first level's one emptied floor took its pair.
+        Assert.Equal(((14, 14), (13, 13)), (ahead.FloorsAtOpen, ahead.FloorsAtEnd));
         Assert.Equal("Level 1.2", ahead.Level);
         Assert.Equal(asItComes.Frames.Count, ahead.Frames.Count);
         var first = Enumerable.Range(0, ahead.Frames.Count).Where(i => asItComes.Frames[i] != ahead.Frames[i]).DefaultIfEmpty(-1).First();

@@ -25,8 +25,10 @@ public class TowerFx : Component, IPoolPrepared
 
     protected internal override void Start()
     {
-        foreach (var t in Transform)
+        // By index: walking the transform itself makes an enumerator for every burst.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
+            var t = Transform.GetChild(i);
             var from = t.LocalPosition;
             var dir = from.Length() > 0.001f ? Vector3.Normalize(from) : new Vector3(Rand.Range(-1f, 1f), Rand.Range(0.2f, 1f), 0f);
             _pieces.Add((t, from, dir * Spread * Rand.Range(0.6f, 1.2f)));

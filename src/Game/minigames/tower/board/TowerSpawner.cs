@@ -82,7 +82,8 @@ public class TowerSpawner : Component
     public TowerChunk AddChunk()
     {
         if (!_chunk) return null;
-        var floor = Instantiate(_chunk.GameObject, Container).GetComponent<TowerChunk>();
+        // A floor made ahead for the level wakes here as a fresh copy would (see LevelMaster's copies ahead).
+        var floor = InstancePool.Spawn(_chunk.GameObject, Container).GetComponent<TowerChunk>();
         floor.ShowRoof(false);
         floor.Transform.SetAsFirstSibling();
         floor.Transform.LocalPosition = new Vector3(0f, -_spacing * 0.5f, 0f);

@@ -88,15 +88,28 @@ namespace Dovrek
                 CopyModelsAhead(level);
                 CopyEffectsAhead(level);
             }
+            // What the open made and keeps (these copies, the first level, its models) is still young; the first
+            // collection after it has to walk and promote megabytes, 7 to 25 ms, and it fell wherever play
+            // allocated next, at times in the move to the next level. Collected here, under the switch's cover, it
+            // is old when play begins, and the collections play meets walk only what play made. A collection moves
+            // a survivor up one generation at most, so it takes two, a frame apart: the full one, then the young.
+            yield return null;
+            GC.Collect(2, GCCollectionMode.Forced, true);
+            yield return null;
+            GC.Collect(1, GCCollectionMode.Forced, true);
         }
 
         // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti
-        // cannons and a love burst at the win. Whatever a level shows beyond these is copied when it comes.
+        // cannons and a love burst at the win; and for each floor a unit leaves empty, the new floor that replaces it
+        // and its wall burst. Whatever a level shows beyond these is copied when it comes.
         private void CopyEffectsAhead(GameObject level)
         {
             var opponents = level.GetComponentsInChildren<TowerChunkCharacterAi>(true).Length;
             var pickups = level.GetComponentsInChildren<TowerChunkItem>(true).Length;
             var skins = level.GetComponentsInChildren<TowerChunkSkin>(true).Length;
+            var floor = level.GetComponentInChildren<TowerSpawner>(true)?._chunk;
+            Ahead(floor ? floor.GameObject : null, opponents + pickups);
+            Ahead(WallEffect, opponents + pickups);
             Ahead(HitEffect, opponents);
             Ahead(ItemEffect, pickups - skins);
             Ahead(SkinEffect, skins);
@@ -109,21 +122,29 @@ namespace Dovrek
             if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
         }
 
-        // The models its characters make when they first wake, and their outlines' copies.
+        // The models its characters make when they first wake, and their outlines' copies; the pictures the flat
+        // outlines take (the dead looks', the pickups' and a worn item's, a picture behind each sprite).
         private static void CopyModelsAhead(GameObject level)
         {
             var models = new Dictionary<GameObject, int>();
+            var pictures = 0;
             foreach (var unit in level.GetComponentsInChildren<TowerChunkCharacter>(true))
             {
                 if (!unit.IsAutoCreateCharacter) continue;
                 var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
                 if (template) models[template] = models.GetValueOrDefault(template) + 1;
+                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures++;
             }
+            foreach (var item in level.GetComponentsInChildren<TowerChunkItem>(true))
+                if (item._container) pictures += OutlineController.PictureCount(item._container.GameObject);
             foreach (var (template, n) in models)
             {
                 InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + n);
                 OutlineAnimatorShadow.Prewarm(template, n);
+                var dead = template.GetComponent<CharacterRiggedModel>()?._death;
+                if (dead && !dead.GetComponentInChildren<Animator>(true)) pictures += OutlineController.PictureCount(dead) * n;
             }
+            OutlineController.Prewarm(pictures);
         }
 
         /// <summary>The last live-event day recorded, -1 when none (or when no short live event runs).</summary>

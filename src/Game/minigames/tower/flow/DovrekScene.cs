@@ -15,6 +15,7 @@ namespace Dovrek
         {
             TowerSounds.Register();
             TowerRigArt.Register();
+            OutlineController.Register();
             TowerUnitArt.Register();
             TowerFxArt.Register();
             TowerBoardArt.Register();

@@ -7,20 +7,23 @@ namespace Dovrek
     public static class OutlineController
     {
         public const string OutlineName = "Outline";
+        /// <summary>The template of one outline picture: an object named as the outline with a blank sprite renderer.</summary>
+        public const string CopyPath = "Dovrek/Prefabs/Outline";
         /// <summary>The border around each picture, in world units (twenty pixels at a hundred a unit).</summary>
         public const float Border = 0.2f;
         public static bool Enabled = true;
 
+        public static void Register() => Resources.RegisterTemplate(CopyPath, root => root.AddComponent<SpriteRenderer>());
+
         public static void AddOutline(GameObject obj)
         {
             if (!Enabled || !obj) return;
+            var template = Resources.TryLoad<GameObject>(CopyPath);
             foreach (var r in obj.GetComponentsInChildren<SpriteRenderer>(true))
             {
                 if (!r || r.Sprite == null || r.GameObject.Name == OutlineName) continue;
                 if (r.Transform.Find(OutlineName) != null) continue;
-                var go = new GameObject(OutlineName);
-                go.Transform.SetParent(r.Transform, false);
-                var o = go.AddComponent<SpriteRenderer>();
+                var o = Picture(r.Transform, template);
                 o.Sprite = r.Sprite;
                 var scale = r.Transform.LossyScale;
                 var border = new Vector2(Border / MathF.Max(0.01f, MathF.Abs(scale.X)), Border / MathF.Max(0.01f, MathF.Abs(scale.Y)));
@@ -29,6 +32,37 @@ namespace Dovrek
                 o.SortingLayerName = r.SortingLayerName;
                 o.SortingOrder = -10;
             }
+        }
+
+        /// <summary>The pictures the outline of every sprite under the object will take, made ahead.</summary>
+        public static int PictureCount(GameObject obj)
+        {
+            if (!obj) return 0;
+            var n = 0;
+            foreach (var r in obj.GetComponentsInChildren<SpriteRenderer>(true))
+                if (r && r.Sprite != null && r.GameObject.Name != OutlineName && r.Transform.Find(OutlineName) == null) n++;
+            return n;
+        }
+
+        /// <summary>Makes ahead this many more outline pictures.</summary>
+        public static void Prewarm(int more)
+        {
+            var template = Resources.TryLoad<GameObject>(CopyPath);
+            if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
+        }
+
+        // A waiting copy of the blank picture wakes under the sprite as a new object set under it would.
+        private static SpriteRenderer Picture(Transform parent, GameObject template)
+        {
+            if (template && InstancePool.ReadyCount(template) > 0)
+            {
+                var copy = InstancePool.Spawn(template, parent);
+                copy.Name = OutlineName;
+                return copy.GetComponent<SpriteRenderer>();
+            }
+            var go = new GameObject(OutlineName);
+            go.Transform.SetParent(parent, false);
+            return go.AddComponent<SpriteRenderer>();
         }
     }
 }
