@@ -271,6 +271,33 @@ public sealed class PropTests : LevelTestBase
         }
     }
 
+    [Fact]
+    public void A_pane_breaks_into_shards_made_while_the_level_opened_and_its_crack_makes_nothing()
+    {
+        Props("{\"type\":\"glass\",\"position\":[-2,0]},{\"type\":\"glass\",\"position\":[2,0],\"size\":[0.3,1.6]}");
+        Started();
+        var panes = EngineObject.FindObjectsOfType<Glass>().OrderBy(g => g.Transform.Position.X).ToArray();
+        var arrow = LooseArrow();
+        Host.RunFrames(1);
+        arrow.Rigid.Velocity = new Vector2(1f, 0f);
+        // The first pane pays for the code paths once, and its shards are gone before the second breaks.
+        panes[0].Hit(arrow);
+        Host.RunFrames(200);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panes[1].Hit(arrow);
+        Host.RunFrames(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, "the crack and the shards' first frames allocated " + allocated + " bytes");
+        Assert.Equal(8, panes[1].Shards.Count);
+        foreach (var s in panes[1].Shards)
+        {
+            Assert.Equal("Shard", s.Name);
+            Assert.True(s.ActiveInHierarchy && s.GetComponent<Rigidbody2D>().Velocity.X > 0.1f, "each shard is in play and flies on");
+        }
+    }
+
     [Theory]
     [InlineData(13, 5.1f, true)]
     [InlineData(15, 5.1f, true)]
