@@ -152,9 +152,11 @@ public sealed class EngineRuntime
         }
     }
 
-    // One pair of buffers per nesting level: an OnDisable or OnDestroy may destroy other objects at once.
-    private readonly List<List<GameObject>> _destroyObjects = new();
-    private readonly List<List<Component>> _destroyComponents = new();
+    // One pair of buffers per nesting level: an OnDisable or OnDestroy may destroy other objects at once. The first has
+    // room for a character's whole figure from the start, so the first figure a run destroys in play grows nothing.
+    private readonly List<List<GameObject>> _destroyObjects = new() { new List<GameObject>(DestroyRoom) };
+    private readonly List<List<Component>> _destroyComponents = new() { new List<Component>(DestroyRoom * 2) };
+    private const int DestroyRoom = 512;
     private int _destroyDepth;
 
     private void DestroyTree(GameObject root)

@@ -20,14 +20,15 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private World _world;
     private Body _ground;
     private bool _renewWhenEmpty;
-    private readonly List<Rigidbody2D> _bodies = new();
-    private readonly List<Collider2D> _colliders = new();
-    private readonly List<Collider2D> _statics = new();
+    private readonly List<Rigidbody2D> _bodies = new(ReservedBodies);
+    private readonly List<Collider2D> _colliders = new(ReservedContacts);
+    private readonly List<Collider2D> _statics = new(ReservedBodies);
     private readonly List<Joint2D> _joints = new();
     private readonly List<Joint2D> _broken = new();
     private readonly List<AreaEffector2D> _effectors = new();
-    private readonly List<PendingOp> _pending = new();
-    private readonly List<PendingOp> _applying = new();
+    // Room for a burst of parts made inside a contact round (a pane's shards), which wait here for the round to end.
+    private readonly List<PendingOp> _pending = new(ReservedBodies);
+    private readonly List<PendingOp> _applying = new(ReservedBodies);
     private readonly ShapeBuilder2D _builder = new();
     private readonly List<Collider2D> _scratch = new();
     private readonly List<Collider2D> _scratchTouching = new();
@@ -42,7 +43,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private bool _dispatching;
     private int _effectorStamp;
 
-    internal readonly ContactTracker2D Contacts = new();
+    internal readonly ContactTracker2D Contacts = new(ReservedContacts);
 
     public PhysicsWorld2D()
     {
@@ -58,6 +59,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             return true;
         };
         CreateWorld(new AVec(0f, -9.81f));
+        ContactPool2D.Reserve(_world, ReservedContacts);
         Queries = new PhysicsQueries2D(this, _world);
     }
 
@@ -72,6 +74,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         cm.CollideMultithreadThreshold = int.MaxValue;
         cm.BeginContact = Contacts.OnBeginContact;
         cm.ContactFilter = PassesPairFilter;
+        WorldRoom2D.Make(_world, ReservedBodies, ReservedContacts, ReservedJoints);
         _ground = _world.CreateBody(AVec.Zero, 0f, BodyType.Static);
         // Only continuous bodies are swept; Aether would otherwise sweep every body against every
         // static one each step (and allocate for each sweep), which discrete bodies never ask for.
@@ -85,6 +88,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
 
     void IEngineSystem.FrameStart() => _renewWhenEmpty = false;
 
+    /// <summary>Contacts a scene's world starts with in its pool, and the bodies, contacts and joints its solver has room for: a busy level's.</summary>
+    internal const int ReservedContacts = 256, ReservedBodies = 128, ReservedJoints = 32;
+
+
     private void RenewIfEmpty()
     {
         if (!_renewWhenEmpty) return;
@@ -95,6 +102,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var old = _world;
         CreateWorld(old.Gravity);
         ContactPool2D.HandOver(old, _world);
+        ContactPool2D.Reserve(_world, ReservedContacts);
         Queries.Rebind(_world);
     }
 

@@ -184,4 +184,41 @@ public class LifecycleTests : EngineTestBase
         EngineObject.DestroyImmediate(live);
         Assert.Equal(before - 1, Host.Runtime.ObjectCount);
     }
+
+    private sealed class Quiet : Component
+    {
+        protected internal override void Update() { }
+    }
+
+    [Fact]
+    public void The_first_big_figure_a_run_destroys_in_play_grows_nothing()
+    {
+        // A character's figure: a root with some three hundred parts under it, as the levels' characters have.
+        static GameObject Figure(int parts)
+        {
+            var root = new GameObject("figure");
+            for (var i = 0; i < parts; i++)
+            {
+                var part = new GameObject("part" + i);
+                part.Transform.SetParent(root.Transform, false);
+                part.AddComponent<Quiet>();
+            }
+            return root;
+        }
+
+        LoadScene("figures", _ => { });
+        // Small ones first pay for the code paths, the closing up of the object list included.
+        for (var i = 0; i < 100; i++) EngineObject.Destroy(Figure(2));
+        Host.Step();
+        var figure = Figure(300);
+        Host.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Destroy(figure);
+        Host.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(figure.Destroyed, "the figure is gone at the end of the frame");
+        Assert.True(allocated == 0, "destroying the figure allocated " + allocated + " bytes");
+    }
 }

@@ -28,6 +28,11 @@ public class PooledBodyTests : PhysicsTestBase
             fin.Transform.LocalPosition = new Vector3(0.1f, 0.04f, 0f);
             fin.Transform.LocalEulerAngles = new Vector3(0f, 0f, 23.5f);
             fin.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(0.3f, 0.12f));
+            // A tail vane: a triangle, given clockwise, which the world turns anticlockwise as it takes it in.
+            var vane = new GameObject("vane");
+            vane.Transform.SetParent(root.Transform, false);
+            vane.Transform.LocalPosition = new Vector3(-0.05f, -0.03f, 0f);
+            vane.AddComponent<PolygonCollider2D>(c => c.Points = new[] { new Vector2(0f, 0f), new Vector2(0.07f, 0.11f), new Vector2(0.13f, -0.02f) });
         });
     }
 
@@ -117,8 +122,38 @@ public class PooledBodyTests : PhysicsTestBase
 
         Assert.True(allocated == 0, "waking a pooled copy into the world allocated " + allocated + " bytes");
         Assert.Equal(bodies + 1, World.BodyCount);
-        Assert.Equal(colliders + 3, World.ColliderCount);
+        Assert.Equal(colliders + 4, World.ColliderCount);
         Assert.True(dart.GetComponent<Rigidbody2D>()!.IsAwake(), "the woken copy is in the simulation");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_burst_of_copies_piling_into_each_other_in_a_runs_first_world_makes_nothing()
+    {
+        // A pane's shards: small triangles that wake on top of each other and tumble onto the floor.
+        const string shard = "test/physics/shard";
+        Resources.RegisterTemplate(shard, root =>
+        {
+            root.AddComponent<Rigidbody2D>(rb => rb.Mass = 0.05f);
+            root.AddComponent<PolygonCollider2D>(c => c.Points = new[] { new Vector2(-0.06f, -0.1f), new Vector2(0.06f, -0.07f), new Vector2(0.04f, 0.1f) });
+        });
+        var template = Resources.Load<GameObject>(shard)!;
+        LoadScene("shards", Stage);
+        InstancePool.Prewarm(template, 16);
+        // Eight far apart first, touching only the floor: they pay for the code paths and the scene's own lists.
+        var apart = new List<GameObject>();
+        for (var i = 0; i < 8; i++) apart.Add(InstancePool.Spawn(template, new Vector3(-9f + i * 1.5f, -3.3f, 0f), Quaternion.Identity));
+        Host.RunFrames(30);
+        foreach (var go in apart) EngineObject.Destroy(go);
+        Host.RunFrames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 8; i++) InstancePool.Spawn(template, new Vector3(0.01f * i, -3f + 0.03f * i, 0f), Quaternion.Identity);
+        Host.RunFrames(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(World.NativeWorld.ContactManager.ContactCount > 16, "the shards touch each other: " + World.NativeWorld.ContactManager.ContactCount);
+        Assert.True(allocated == 0, "the burst allocated " + allocated + " bytes in its frames");
         Assert.Empty(Errors);
     }
 

@@ -271,6 +271,33 @@ public sealed class PropTests : LevelTestBase
         }
     }
 
+    [Fact]
+    public void A_pane_breaks_into_shards_made_while_the_level_opened_and_its_crack_makes_nothing()
+    {
+        Props("{\"type\":\"glass\",\"position\":[-2,0]},{\"type\":\"glass\",\"position\":[2,0],\"size\":[0.3,1.6]}");
+        Started();
+        var panes = EngineObject.FindObjectsOfType<Glass>().OrderBy(g => g.Transform.Position.X).ToArray();
+        var arrow = LooseArrow();
+        Host.RunFrames(1);
+        arrow.Rigid.Velocity = new Vector2(1f, 0f);
+        // The first pane pays for the code paths once, and its shards are gone before the second breaks.
+        panes[0].Hit(arrow);
+        Host.RunFrames(200);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panes[1].Hit(arrow);
+        Host.RunFrames(3);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, "the crack and the shards' first frames allocated " + allocated + " bytes");
+        Assert.Equal(8, panes[1].Shards.Count);
+        foreach (var s in panes[1].Shards)
+        {
+            Assert.Equal("Shard", s.Name);
+            Assert.True(s.ActiveInHierarchy && s.GetComponent<Rigidbody2D>().Velocity.X > 0.1f, "each shard is in play and flies on");
+        }
+    }
+
     [Theory]
     [InlineData(13, 5.1f, true)]
     [InlineData(15, 5.1f, true)]
@@ -436,6 +463,36 @@ public sealed class PropTests : LevelTestBase
             picked[released.Data.Id] = picked.GetValueOrDefault(released.Data.Id) + 1;
         }
         Assert.Equal(3, picked.Count);
+    }
+
+    [Fact]
+    public void A_lucky_box_bursts_on_a_ring_made_while_the_level_opened_and_makes_no_objects_in_play()
+    {
+        const string candidates = "\"candidates\":[\"CharacterCatMale\",\"CharacterEurMale\"]";
+        Props("{\"type\":\"luckybox\",\"position\":[-2,0],\"static\":true," + candidates + "},{\"type\":\"luckybox\",\"position\":[2,0],\"static\":true," + candidates + "}");
+        Started();
+        var boxes = EngineObject.FindObjectsOfType<LuckyBox>().OrderBy(b => b.Transform.Position.X).ToArray();
+        // The first box pays for the code paths once.
+        boxes[0].Hit(LooseArrow());
+        Host.RunFrames(60);
+
+        var arrow = LooseArrow();
+        Host.RunFrames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        boxes[1].Hit(arrow);
+        Host.RunFrames(4);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // What is left is the world letting go of the box's two static shapes (about 200 bytes each); the ring, the
+        // lists and the routine made about 7.6 KB.
+        Assert.True(allocated < 1024, "the burst and the frames up to the reveal allocated " + allocated + " bytes");
+        var ring = EngineObject.FindObjectsOfType<Transform>().Select(t => t.GameObject).Single(g => g.Name == "Explosion" && g.ActiveInHierarchy);
+        Assert.True(InstancePool.IsSpawned(ring), "the ring is the copy made while the level opened");
+        Assert.Equal(new Vector2(2f, 0f), ring.Transform.Position.XY());
+        Assert.All(boxes[1].GetComponentsInChildren<SpriteRenderer>(), r => Assert.False(r.Enabled, "the box is hidden at the burst"));
+        Host.RunFrames(10);
+        Assert.False(boxes[1], "the box is gone after its reveal");
+        Assert.True(boxes[1].Released && boxes[1].Released.GameObject.ActiveSelf);
     }
 
     // Decoys and the ghost

@@ -6,8 +6,8 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 namespace Brindlepom.Engine;
 
 /// <summary>
-/// Gives a box's kept polygon shape new corners exactly as Aether makes a new shape from them (the same hull order,
-/// normals and mass data, and a proxy to match), so a box entering the world again allocates nothing.
+/// Gives a box's or a triangle's kept polygon shape new corners exactly as Aether makes a new shape from them (the same
+/// hull order, normals and mass data, and a proxy to match), so either entering the world again allocates nothing.
 /// </summary>
 internal static class KeptPolygon2D
 {
@@ -18,8 +18,13 @@ internal static class KeptPolygon2D
     public static int HullOf(Vertices v, int[] hull)
     {
         var n = v.Count;
-        // Three points or fewer are not wrapped but only turned anticlockwise.
-        if (n <= 3 || n > hull.Length) return 0;
+        // Three points are not wrapped but only turned anticlockwise, which the caller has done: they stand as given.
+        if (n == 3 && hull.Length >= 3)
+        {
+            (hull[0], hull[1], hull[2]) = (0, 1, 2);
+            return 3;
+        }
+        if (n < 3 || n > hull.Length) return 0;
         var i0 = 0;
         var x0 = v[0].X;
         for (var i = 1; i < n; i++)

@@ -103,8 +103,10 @@ internal sealed class ShapeBuilder2D
     {
         if (_preparing)
         {
-            // A box's fixture is made ahead on a unit square; its first build gives it its corners as a new shape gets them.
+            // A box's fixture is made ahead on a unit square, a triangle's on a unit triangle; its first build gives it its
+            // corners as a new shape gets them.
             if (local.Length == 4) _collider.AddPreparedShape(new Fixture(new PolygonShape(PolygonTools.CreateRectangle(0.5f, 0.5f), _collider.Density)));
+            else if (local.Length == 3) _collider.AddPreparedShape(new Fixture(new PolygonShape(UnitTriangle(), _collider.Density)));
             return;
         }
         if (local.Length < 3)
@@ -156,7 +158,7 @@ internal sealed class ShapeBuilder2D
     private void AddPolygonShape(Vertices verts)
     {
         if (!verts.IsCounterClockWise()) verts.ForceCounterClockWise();
-        if (KeptPolygon2D.HullOf(verts, _hull) is var corners && corners == 4
+        if (KeptPolygon2D.HullOf(verts, _hull) is var corners && corners is 3 or 4
             && _collider.TakePrepared<PolygonShape>(out var fixture, out var polygon, out var proxies) && KeptPolygon2D.Fits(polygon, proxies, corners))
         {
             KeptPolygon2D.Set(polygon, proxies, verts, _hull.AsSpan(0, corners), _collider.Density);
@@ -167,6 +169,13 @@ internal sealed class ShapeBuilder2D
         var shape = new PolygonShape(verts, _collider.Density);
         Add(shape, verts.GetCentroid().ToNumerics());
     }
+
+    private static Vertices UnitTriangle() => new(3)
+    {
+        new nkast.Aether.Physics2D.Common.Vector2(-0.5f, -0.5f),
+        new nkast.Aether.Physics2D.Common.Vector2(0.5f, -0.5f),
+        new nkast.Aether.Physics2D.Common.Vector2(0f, 0.5f),
+    };
 
     /// <summary>An open chain of line segments.</summary>
     public void AddChain(ReadOnlySpan<Vector2> local)

@@ -21,6 +21,39 @@ internal static class ContactPool2D
         (fromPool, toPool) = (toPool, fromPool);
     }
 
+    /// <summary>
+    /// Fills the world's pool up to the count with contacts never used, so that the first plays of a run, whose
+    /// worlds had no scene before them to leave ended contacts, make none in play either.
+    /// </summary>
+    public static void Reserve(World world, int count)
+    {
+        var pool = PoolOf(world.ContactManager);
+        var have = 0;
+        for (var c = pool.Next; !ReferenceEquals(c, pool) && have < count; c = c.Next) have++;
+        for (; have < count; have++)
+        {
+            // Put in as Aether puts back a contact that ended: at the head of the pool.
+            var c = NewContact(null!, 0, null!, 0);
+            SetNext(c, pool.Next);
+            SetNext(pool, c);
+        }
+    }
+
+    /// <summary>How many ended contacts wait in the world's pool.</summary>
+    public static int Pooled(World world)
+    {
+        var pool = PoolOf(world.ContactManager);
+        var n = 0;
+        for (var c = pool.Next; !ReferenceEquals(c, pool); c = c.Next) n++;
+        return n;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Constructor)]
+    private static extern Contact NewContact(Fixture fixtureA, int indexA, Fixture fixtureB, int indexB);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_Next")]
+    private static extern void SetNext(Contact contact, Contact next);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_contactPoolList")]
     private static extern ref ContactListHead PoolOf(ContactManager manager);
 }

@@ -12,16 +12,28 @@ namespace Brindlepom.Engine;
 /// </summary>
 internal sealed class ContactTracker2D
 {
-    private readonly Dictionary<long, ContactPair2D> _pairs = new();
+    private readonly Dictionary<long, ContactPair2D> _pairs;
     // The pairs in the order they began touching: rounds are delivered in this order. A dictionary's own order
     // reuses freed slots, so it would depend on the pairs of earlier scenes and a level would not replay alike.
-    private readonly List<ContactPair2D> _order = new();
-    private readonly Stack<ContactPair2D> _pool = new();
-    private readonly List<ContactEvent2D> _events = new();
-    private readonly List<ContactPair2D> _released = new();
+    private readonly List<ContactPair2D> _order;
+    private readonly Stack<ContactPair2D> _pool;
+    private readonly List<ContactEvent2D> _events;
+    private readonly List<ContactPair2D> _released;
     private readonly List<Component> _targets = new();
     private readonly Collision2D _collision = new();
     private int _stamp;
+
+    /// <summary>Made with room, and pairs waiting, for as many touching pairs at once as the first plays of a run meet, so those make none in play.</summary>
+    public ContactTracker2D(int pairs)
+    {
+        _pairs = new Dictionary<long, ContactPair2D>(pairs);
+        _order = new List<ContactPair2D>(pairs);
+        _pool = new Stack<ContactPair2D>(pairs);
+        for (var i = 0; i < pairs; i++) _pool.Push(new ContactPair2D());
+        // A step may begin, stay and end every pair at once, each a round for both sides.
+        _events = new List<ContactEvent2D>(pairs * 2);
+        _released = new List<ContactPair2D>(pairs);
+    }
 
     public bool HasEvents => _events.Count > 0;
     public int PairCount => _pairs.Count;

@@ -15,7 +15,7 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
     [NotCloned] private Rigidbody2D _rigid;
 
     public bool Broken { get; private set; }
-    [NotCloned] public List<GameObject> Shards = new();
+    [NotCloned] public List<GameObject> Shards = new(8);
 
     internal void Setup(Vector2 size, float breakForce)
     {
@@ -53,31 +53,51 @@ public sealed class Glass : Component, IArrowEdgeColliderReceiver
 
     public void Break() => Crack(Vector2.Zero);
 
+    private const int Rows = 4, ShardCount = Rows * 2;
+    private const float Mass = 0.05f;
+
+    // The shards wait as copies made while the level opens and are woken at the crack, each as a new one would start:
+    // a pane broken in the middle of play makes no object, body or shape in that frame.
+    [NotCloned] private GameObject _shardTemplate;
+
+    protected internal override void Start() => PrepareShards();
+
+    private void PrepareShards()
+    {
+        if (_shardTemplate) return;
+        // Under a switched-off holder the template itself never wakes, and its copies wake only when spawned.
+        var holder = new GameObject("Glass Shards");
+        holder.SetActive(false);
+        var go = new GameObject("Shard");
+        go.Transform.SetParent(holder.Transform, false);
+        go.AddComponent<Rigidbody2D>().Mass = Mass;
+        var w = _size.X * 0.5f;
+        var h = _size.Y / Rows;
+        var pts = new[] { new Vector2(-w / 2f, -h / 2f), new Vector2(w / 2f, -h / 3f), new Vector2(w / 3f, h / 2f) };
+        go.AddComponent<PolygonCollider2D>().Points = pts;
+        LevelArt.Polygon(go.Transform, "Pane", Vector2.Zero, pts, PropArt.Glass, PropArt.PropOrder + 1);
+        go.AddComponent<ShardKick>();
+        _shardTemplate = go;
+        InstancePool.Prewarm(go, ShardCount, static copy => copy.Name = "Shard");
+    }
+
     public void Crack(Vector2 dir)
     {
         if (Broken) return;
         Broken = true;
+        PrepareShards();
         var t = Transform;
         var centre = t.Position.XY();
-        const int rows = 4;
-        for (var i = 0; i < rows * 2; i++)
+        for (var i = 0; i < ShardCount; i++)
         {
-            var local = new Vector2((i % 2 - 0.5f) * _size.X * 0.5f, (i / 2 + 0.5f - rows / 2f) * _size.Y / rows);
-            var go = new GameObject("Shard");
-            go.Transform.Position = new Vector3(centre + local, 0f);
-            var rb = go.AddComponent<Rigidbody2D>();
-            rb.Mass = 0.05f;
-            var w = _size.X * 0.5f;
-            var h = _size.Y / rows;
-            var pts = new[] { new Vector2(-w / 2f, -h / 2f), new Vector2(w / 2f, -h / 3f), new Vector2(w / 3f, h / 2f) };
-            go.AddComponent<PolygonCollider2D>().Points = pts;
-            LevelArt.Polygon(go.Transform, "Pane", Vector2.Zero, pts, PropArt.Glass, PropArt.PropOrder + 1);
+            var local = new Vector2((i % 2 - 0.5f) * _size.X * 0.5f, (i / 2 + 0.5f - Rows / 2f) * _size.Y / Rows);
+            var go = InstancePool.Spawn(_shardTemplate, new Vector3(centre + local, 0f), Quaternion.Identity);
             // Shards fly on within thirty degrees of the blow; with no blow they just drop.
             var turn = Rand.Range(-30, 30) * Mathf.Deg2Rad;
             var d = new Vector2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
             var spin = Rand.Range(_torqueForce * 0.5f, _torqueForce);
-            var kick = go.AddComponent<ShardKick>();
-            kick.Velocity = d * Rand.Range(_pushForce * 0.5f, _pushForce) * 0.1f / rb.Mass;
+            var kick = go.GetComponent<ShardKick>();
+            kick.Velocity = d * Rand.Range(_pushForce * 0.5f, _pushForce) * 0.1f / go.GetComponent<Rigidbody2D>().Mass;
             kick.Spin = (Rand.Range(0, 2) == 1 ? -spin : spin) * 1000f;
             Destroy(go, 3f);
             Shards.Add(go);

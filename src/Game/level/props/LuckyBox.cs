@@ -19,6 +19,12 @@ public sealed class LuckyBox : Component, IArrowEdgeColliderReceiver
     [NotCloned] private readonly List<Characters.Character> _hidden = new();
     [NotCloned] private Rigidbody2D _rigid;
     [NotCloned] private bool _ignoreHits;
+    // Made while the level opens, so that the burst and the reveal make nothing in play.
+    [NotCloned] private readonly List<SpriteRenderer> _renderers = new();
+    [NotCloned] private readonly List<Collider2D> _colliders = new();
+    [NotCloned] private readonly List<Characters.Character> _live = new();
+    [NotCloned] private GameObject _burstAhead;
+    [NotCloned] private OpenRoutine _open;
 
     public IReadOnlyList<Characters.Character> Hidden => _hidden;
     public Characters.Character Released { get; private set; }
@@ -57,7 +63,14 @@ public sealed class LuckyBox : Component, IArrowEdgeColliderReceiver
             _hidden.Add(c);
         }
         Unregister();
+        GameObject.GetComponentsInChildren(_renderers);
+        GameObject.GetComponentsInChildren(_colliders);
+        _live.Capacity = _hidden.Count;
+        _burstAhead = Explosion.EffectAhead(BurstRadius, PropArt.Spark);
+        _open = new OpenRoutine(this);
     }
+
+    private const float BurstRadius = 0.6f;
 
     // A hidden candidate is not in the level: counted, it would keep a lost level alive, be caught
     // by a love bomb or be reported as a lonely character at the end.
@@ -90,18 +103,56 @@ public sealed class LuckyBox : Component, IArrowEdgeColliderReceiver
         if (_ignoreHits) return;
         _ignoreHits = true;
         if (a) Destroy(a.GameObject);
-        StartCoroutine(Open());
+        StartCoroutine((_open ??= new OpenRoutine(this)).Start());
     }
 
-    private IEnumerator Open()
+    // Kept by the box and stepped as an iterator of the burst, a frame at a time until the reveal delay, then the reveal, would be.
+    private sealed class OpenRoutine : KeptRoutine
     {
-        foreach (var r in GetComponentsInChildren<SpriteRenderer>()) r.Enabled = false;
-        foreach (var c in GetComponentsInChildren<Collider2D>()) c.Enabled = false;
+        private readonly LuckyBox _box;
+        private float _end;
+
+        public OpenRoutine(LuckyBox box) => _box = box;
+
+        public OpenRoutine Start()
+        {
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                _box.BurstOpen();
+                _end = Time.GameTime + RevealDelay;
+            }
+            if (Time.GameTime < _end) return true;
+            _box.Reveal();
+            return false;
+        }
+    }
+
+    private void BurstOpen()
+    {
+        _renderers.Clear();
+        _colliders.Clear();
+        GameObject.GetComponentsInChildren(_renderers);
+        GameObject.GetComponentsInChildren(_colliders);
+        foreach (var r in _renderers) r.Enabled = false;
+        foreach (var c in _colliders) c.Enabled = false;
         if (_rigid) _rigid.BodyType = RigidbodyType2D.Static;
-        Explosion.Effect(Transform.Position.XY(), 0.6f, PropArt.Spark);
-        var end = Time.GameTime + RevealDelay;
-        while (Time.GameTime < end) yield return null;
-        var live = _hidden.FindAll(c => c);
+        if (_burstAhead) Explosion.Effect(Transform.Position.XY(), _burstAhead);
+        else Explosion.Effect(Transform.Position.XY(), BurstRadius, PropArt.Spark);
+    }
+
+    private void Reveal()
+    {
+        var live = _live;
+        live.Clear();
+        foreach (var c in _hidden)
+            if (c) live.Add(c);
         if (live.Count > 0)
         {
             Released = live[Rand.Range(0, live.Count)];
