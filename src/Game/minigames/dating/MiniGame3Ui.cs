@@ -105,6 +105,8 @@ public partial class MiniGame3Ui : Component
         Entrance();
         _characterModel.DoAnimation("Wave");
         _partnerModel.DoAnimation("Wave");
+        // The ticking's source is made now; the action phase only starts it.
+        _audioTrack = Tamsfold.AudioManager.Instance.LoadTrack(DatingSounds.Ticking);
         _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
         Shuffle(_questions);
     }
