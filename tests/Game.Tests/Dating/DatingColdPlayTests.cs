@@ -1,7 +1,6 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
-using Brindlepom.Game.Tests.Core;
 
 namespace Brindlepom.Game.Tests.Dating;
 
@@ -61,5 +60,57 @@ public class DatingColdPlayTests : DatingTestBase
         }
         Assert.True(ticked, "the action phase ticks");
         Assert.Same(ticking, Assert.Single(Ticking()));
+    }
+
+    [Fact]
+    public void A_choices_sparkle_burst_is_one_made_while_the_episode_opened_thrown_under_its_parent_and_kept_when_it_is_over()
+    {
+        // Under the hidden panels of the choices, as a burst whose panel closes before it is over.
+        Open("dating-episode1.txt");
+        var panel = DatingArt.Rect(Find<MiniGame1Ui>().Transform, "Panel", Vector2.Zero, new Vector2(540f, 960f));
+        DatingArt.Rect(panel, "Before", Vector2.Zero, Vector2.Zero);
+        var at = new Vector3(0.5f, 1f, 0f);
+        var ahead = EngineObject.FindObjectsOfType<DatingBurst>(true);
+        var burst = DatingFx.Burst(panel, at, 360f, new Color(1f, 0.85f, 0.4f));
+        Assert.Contains(burst.GetComponent<DatingBurst>(), ahead);
+        Assert.Same(panel, burst.Transform.Parent);
+        Assert.Equal(1, burst.Transform.GetSiblingIndex());
+        Assert.Equal(at, burst.Transform.Position);
+        Assert.Equal(new Vector2(360f, 360f), ((RectTransform)burst.Transform).SizeDelta);
+        var sparks = burst.GetComponentsInChildren<Image>(true).ToList();
+        Assert.Equal(DatingBurst.Sparks, sparks.Count);
+        Assert.All(sparks, s => Assert.Equal(new Color(1f, 0.85f, 0.4f), s.Sprite.Color2));
+        Assert.All(sparks, s => Assert.Equal(new Vector2(360f * 0.16f, 360f * 0.16f * 0.9f), s.RectTransform.SizeDelta));
+
+        // Out to the ring by 0.6 s, shrunk away by 1.1 s, off at 2 s.
+        Host.RunSeconds(0.7f);
+        for (var i = 0; i < DatingBurst.Sparks; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var p = sparks[i].Transform.LocalPosition;
+            Assert.Equal(MathF.Cos(a) * 216f, p.X, 2);
+            Assert.Equal(MathF.Sin(a) * 216f, p.Y, 2);
+        }
+        Host.RunSeconds(0.5f);
+        Assert.All(sparks, s => Assert.Equal(Vector3.Zero, s.Transform.LocalScale));
+        Host.RunSeconds(0.9f);
+        Assert.False(burst.ActiveSelf, "a burst is over after two seconds");
+
+        // The next burst, another size and colour elsewhere, throws the same one again from the start.
+        var other = DatingArt.Rect(Find<MiniGame1Ui>().Transform, "Other", Vector2.Zero, new Vector2(100f, 100f));
+        var again = Enumerable.Range(0, 3).Select(_ => DatingFx.Burst(other, Vector3.Zero, 90f, new Color(1f, 0.4f, 0.6f))).ToList();
+        Assert.Contains(burst, again);
+        Assert.Same(other, burst.Transform.Parent);
+        Assert.Equal(Enumerable.Range(0, 3), again.Select(b => b.Transform.GetSiblingIndex()));
+        Assert.All(sparks, s => Assert.Equal(Vector3.One, s.Transform.LocalScale));
+        Assert.All(sparks, s => Assert.Equal(Vector3.Zero, s.Transform.LocalPosition));
+        Assert.All(sparks, s => Assert.Equal(new Color(1f, 0.4f, 0.6f), s.Sprite.Color2));
+        Assert.Equal(3, again.Distinct().Count());
+        Assert.Equal(ahead.Count, EngineObject.FindObjectsOfType<DatingBurst>(true).Count);
+
+        Host.RunSeconds(2.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DatingFx.Burst(panel, at, 480f, new Color(1f, 0.5f, 0.7f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
