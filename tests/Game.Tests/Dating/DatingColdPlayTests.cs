@@ -32,22 +32,28 @@ public class DatingColdPlayTests : DatingTestBase
         }
     }
 
+    // Episodes one and two played through, then the date opened on Theo's card, as the README plays them.
+    private void OpenTheDate(Action atOne = null, Action atTwo = null)
+    {
+        Open("dating-episode1.txt");
+        atOne?.Invoke();
+        GoOn(1610);
+        Open("dating-episode2.txt");
+        atTwo?.Invoke();
+        GoOn(1250);
+        var theo = Record;
+        theo.PartnerCard = "CardTheo";
+        theo.Save();
+        Open("dating-episode3-marry.txt");
+    }
+
     private static List<AudioSource> Ticking() =>
         Tamsfold.AudioManager.Instance.GameObject.GetComponents<AudioSource>().Where(s => s.Clip && s.Clip.Name == DatingSounds.Ticking).ToList();
 
     [Fact]
     public void Each_episode_reads_its_sounds_while_it_opens_and_the_date_ticks_on_the_source_made_then()
     {
-        Open("dating-episode1.txt");
-        AssertRead(DatingSounds.EpisodeOne);
-        GoOn(1610);
-        Open("dating-episode2.txt");
-        AssertRead(DatingSounds.EpisodeTwo);
-        GoOn(1250);
-        var theo = Record;
-        theo.PartnerCard = "CardTheo";
-        theo.Save();
-        Open("dating-episode3-marry.txt");
+        OpenTheDate(() => AssertRead(DatingSounds.EpisodeOne), () => AssertRead(DatingSounds.EpisodeTwo));
         AssertRead(DatingSounds.EpisodeThree);
         var ticking = Assert.Single(Ticking());
         Assert.False(ticking.IsPlaying, "the ticking waits for the action phase");
@@ -112,5 +118,29 @@ public class DatingColdPlayTests : DatingTestBase
         var before = GC.GetAllocatedBytesForCurrentThread();
         DatingFx.Burst(panel, at, 480f, new Color(1f, 0.5f, 0.7f));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
+    {
+        OpenTheDate();
+        var ui = Find<MiniGame3Ui>();
+        var made = EngineObject.FindObjectsOfType<MiniGame3Question>(true);
+        Assert.Equal(ui.Questions.Sum(q => q.Variants.Count), made.Count);
+        var scroll = ui.Parts.ScrollChooseQuestions;
+        // The questions are asked at frames 300, 477, 703 and 927 of the script, each answered before the next.
+        var frame = 10;
+        foreach (var (asked, index) in new[] { (300, 0), (477, 1), (703, 2), (927, 3) })
+        {
+            GoOn(asked + 20 - frame);
+            frame = asked + 20;
+            Assert.Equal(index, ui.QuestionIndex);
+            var shown = scroll.GameObject.GetComponentsInChildren<MiniGame3Question>();
+            Assert.Equal(ui.Questions[index].Variants, shown.Select(b => b.Answer));
+            Assert.All(shown, b => Assert.Contains(b, made));
+            Assert.All(shown, b => Assert.Equal(DatingText.Get(b.Answer.Text), b.GetComponentInChildren<Label>().Text));
+            Assert.All(shown, b => Assert.False(b.IsBlocked));
+        }
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<MiniGame3Question>(true), b => !made.Contains(b));
     }
 }
