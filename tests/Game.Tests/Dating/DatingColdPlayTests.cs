@@ -143,4 +143,31 @@ public class DatingColdPlayTests : DatingTestBase
         }
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<MiniGame3Question>(true), b => !made.Contains(b));
     }
+
+    [Fact]
+    public void Episode_twos_cards_are_made_while_it_opens_and_a_swiped_card_is_dealt_again_when_its_partner_comes_next()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1610);
+        Open("dating-episode2.txt");
+        var ui = Find<MiniGame2Ui>();
+        var made = EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true);
+        Assert.Equal(ui.Deck.Count, made.Count);
+        var dealt = new List<MiniGame2CharacterCard>();
+        // Swipes end at frames 114, 176 and 250 of the script; the last brings back the partner just swiped away.
+        for (var frame = 10; frame < 300; frame++)
+        {
+            GoOn(1);
+            var top = ui.TopCard;
+            if (top && !dealt.Contains(top)) dealt.Add(top);
+            Assert.All(ui.Stack.GameObject.GetComponentsInChildren<MiniGame2CharacterCard>(), c => Assert.Contains(c, made));
+        }
+        Assert.Equal(made.Count, EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true).Count);
+        Assert.True(dealt.Count >= 3, "three cards came to the top");
+        var shown = ui.TopCard;
+        Assert.Equal(Vector3.Zero, shown.Transform.GetChild(0).LocalPosition);
+        Assert.Equal(shown.Card.Id, shown.GameObject.Name);
+        Assert.False(shown.IsLocked);
+        Assert.Equal(0f, shown.SwipePercent);
+    }
 }
