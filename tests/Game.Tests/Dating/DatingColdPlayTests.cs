@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using EyeType = CharacterMiniGame.CharacterEyeType;
 
 namespace Brindlepom.Game.Tests.Dating;
 
@@ -169,5 +170,52 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(shown.Card.Id, shown.GameObject.Name);
         Assert.False(shown.IsLocked);
         Assert.Equal(0f, shown.SwipePercent);
+    }
+
+    [Fact]
+    public void A_look_shown_again_is_the_set_made_for_it_before_standing_as_a_new_set_would()
+    {
+        var cast = DataServices.Registry.LoadData<CharactersMiniGame>();
+        var eur = cast.GetCharacter("CharacterEurMale");
+        var model = MiniGameModels.Create(eur.Model3D, WindowArt.Canvas(new GameObject("C"), 0), eur);
+        var usual = model.Eyes.ToArray();
+        model.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
+        Assert.Equal(usual, model.Eyes);
+        var ahead = model.GetComponentsInChildren<CharacterEye>(true).Where(e => e.Type == EyeType.Love).ToArray();
+        Assert.Equal(2, ahead.Length);
+        Assert.All(ahead, e => Assert.False(e.GameObject.ActiveSelf));
+
+        model.SetEye(EyeType.Love);
+        var love = model.Eyes.ToArray();
+        Assert.Equal(ahead, love);
+        Assert.All(love, e => Assert.Equal(EyeType.Love, e.Type));
+        Assert.All(love, e => Assert.True(e.GameObject.ActiveInHierarchy));
+        Assert.All(usual, e => Assert.False(e.GameObject.ActiveSelf));
+        Assert.All(love, e => Assert.Equal(e.Transform.Parent.ChildCount - 1, e.Transform.GetSiblingIndex()));
+
+        // Looked about, swapped away and back: the same eyes, their pupils as new and looking at nothing.
+        var pupil = love[0].Transform.GetChild(0);
+        love[0].LookAt(love[0].Transform.Position + new Vector3(100f, 0f, 0f), 5f, true);
+        Host.RunSeconds(0.3f);
+        Assert.NotEqual(Vector3.One, pupil.LocalScale);
+        model.SetEye(EyeType.Usual);
+        Assert.Equal(usual, model.Eyes);
+        Assert.All(usual, e => Assert.True(e.GameObject.ActiveSelf));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        model.SetEye(EyeType.Love);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(love, model.Eyes);
+        Assert.Equal(Vector3.One, pupil.LocalScale);
+        Assert.Equal(Vector3.Zero, pupil.LocalEulerAngles);
+        Assert.Equal(Vector3.Zero, love[0].LookPlace);
+        Assert.Null(love[0].LookTarget);
+        Host.RunSeconds(0.3f);
+        Assert.Equal(Vector3.Zero, pupil.LocalEulerAngles);
+
+        // Eyes cleared from their slots are made again.
+        model.ClearEyesContainer();
+        model.SetEye(EyeType.Love);
+        Assert.Equal(2, model.Eyes.Count);
+        Assert.DoesNotContain(model.Eyes, e => love.Contains(e));
     }
 }

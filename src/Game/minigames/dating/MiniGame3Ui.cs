@@ -109,6 +109,9 @@ public partial class MiniGame3Ui : Component
         Entrance();
         _characterModel.DoAnimation("Wave");
         _partnerModel.DoAnimation("Wave");
+        // The looks the date's answers, its choice and its wedding give the two.
+        _characterModel.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
+        _partnerModel.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
         // The ticking's source is made now; the action phase only starts it.
         _audioTrack = Tamsfold.AudioManager.Instance.LoadTrack(DatingSounds.Ticking);
         _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
