@@ -12,11 +12,13 @@ namespace Brindlepom.Game.Tests.Dating;
 public class DatingColdPlayTests : DatingTestBase
 {
     private const int Seed = 5;
+    // Frames an episode is played to before a check: its opening, and the sounds it reads a frame at a time.
+    private static readonly int Opened = DatingSounds.Frames + 2;
 
     private void Open(string script)
     {
         InMiniGamePhase();
-        PlayScript(script, 10, Seed);
+        PlayScript(script, Opened, Seed);
     }
 
     // A clip read before is in the run's cache: reading it again makes nothing, where a first read makes the clip.
@@ -38,10 +40,10 @@ public class DatingColdPlayTests : DatingTestBase
     {
         Open("dating-episode1.txt");
         atOne?.Invoke();
-        GoOn(1610);
+        GoOn(1620 - Opened);
         Open("dating-episode2.txt");
         atTwo?.Invoke();
-        GoOn(1250);
+        GoOn(1260 - Opened);
         var theo = Record;
         theo.PartnerCard = "CardTheo";
         theo.Save();
@@ -130,7 +132,7 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(ui.Questions.Sum(q => q.Variants.Count), made.Count);
         var scroll = ui.Parts.ScrollChooseQuestions;
         // The questions are asked at frames 300, 477, 703 and 927 of the script, each answered before the next.
-        var frame = 10;
+        var frame = Opened;
         foreach (var (asked, index) in new[] { (300, 0), (477, 1), (703, 2), (927, 3) })
         {
             GoOn(asked + 20 - frame);
@@ -149,14 +151,14 @@ public class DatingColdPlayTests : DatingTestBase
     public void Episode_twos_cards_are_made_while_it_opens_and_a_swiped_card_is_dealt_again_when_its_partner_comes_next()
     {
         Open("dating-episode1.txt");
-        GoOn(1610);
+        GoOn(1620 - Opened);
         Open("dating-episode2.txt");
         var ui = Find<MiniGame2Ui>();
         var made = EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true);
         Assert.Equal(ui.Deck.Count, made.Count);
         var dealt = new List<MiniGame2CharacterCard>();
         // Swipes end at frames 114, 176 and 250 of the script; the last brings back the partner just swiped away.
-        for (var frame = 10; frame < 300; frame++)
+        for (var frame = Opened; frame < 300; frame++)
         {
             GoOn(1);
             var top = ui.TopCard;

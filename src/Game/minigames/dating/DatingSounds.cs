@@ -1,6 +1,8 @@
+using System.Collections;
+
 /// <summary>
-/// The sounds each episode plays, read while it opens: a sound read for the first time is made then, and made at a
-/// choice it would fall in the frame the player pressed.
+/// The sounds each episode plays, read while it opens under the scene's fade: a sound read for the first time is made
+/// then, and made at a choice it would fall in the frame the player pressed.
 /// </summary>
 internal static class DatingSounds
 {
@@ -24,10 +26,16 @@ internal static class DatingSounds
         MiniGame3Ui.ForeverAloneCry, "rudizi_wedding", "Steps", "WinVoices", "WinConfetti", "LevelComplete", Ticking,
     };
 
-    public static void Load(string[] ids)
+    /// <summary>The frames after the episode sets out that the sounds are read in.</summary>
+    public const int Frames = 4;
+
+    // Together in a frame of their own, after the frames that build the episode and its windows: spread over many
+    // frames they would each be a heavy frame of the opening.
+    public static IEnumerator Read(string[] ids)
     {
+        for (var i = 1; i < Frames; i++) yield return null;
         var audio = Tamsfold.AudioManager.Instance;
-        if (!audio) return;
+        if (!audio) yield break;
         foreach (var id in ids) audio.Load(id);
     }
 }

@@ -69,7 +69,7 @@ public class MiniGame1Controller : Component
         _world.SetActive(true);
         _ui.GameObject.SetActive(false);
         _ui.Prepare();
-        DatingSounds.Load(DatingSounds.EpisodeOne);
+        StartCoroutine(DatingSounds.Read(DatingSounds.EpisodeOne));
         _onContinue ??= OnContinue;
         MiniGameModels.LayOutLabels(Transform);
         // The opening's moves are made now, waiting on this controller, and played when the opening comes to them.
