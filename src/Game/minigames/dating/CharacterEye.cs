@@ -8,6 +8,9 @@ public class CharacterEye : Component
     [SerializeField] private CharacterMiniGame.CharacterEyeType _type;
     [NotCloned] private Transform _lookAt;
     [NotCloned] private Vector3 _lookAtPlace;
+    [NotCloned] private Vector3 _restAngles;
+    [NotCloned] private Vector3 _restScale = Vector3.One;
+    [NotCloned] private bool _restShown = true;
 
     public CharacterMiniGame.CharacterEyeType Type => _type;
 
@@ -48,6 +51,25 @@ public class CharacterEye : Component
     {
         CancelInvoke(nameof(Stop));
         Invoke(nameof(Stop), seconds);
+    }
+
+    /// <summary>Remembers how the new eye's pupil stands, for <see cref="Rest"/>.</summary>
+    public void KeepRest()
+    {
+        if (!_eye) return;
+        (_restAngles, _restScale, _restShown) = (_eye.LocalEulerAngles, _eye.LocalScale, _eye.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Back to how the eye stood when it was new: its pupil as it was made, looking at nothing, no stop pending.</summary>
+    public void Rest()
+    {
+        CancelInvoke(nameof(Stop));
+        StopLook();
+        if (!_eye) return;
+        _eye.KillTweens();
+        _eye.LocalEulerAngles = _restAngles;
+        _eye.LocalScale = _restScale;
+        _eye.GameObject.SetActive(_restShown);
     }
 
     /// <summary>Forgets the object only; a remembered point stays in force.</summary>

@@ -41,6 +41,9 @@ public class CharacterModelBase : Component
     public List<Animation> Animations = new();
     public List<Part> Parts = new();
     [NotCloned] public List<CharacterEye> Eyes = new();
+    // Each kind's eyes once made, kept switched off while another kind shows, so a swap back makes nothing.
+    [NotCloned] private readonly Dictionary<CharacterMiniGame.CharacterEyeType, List<CharacterEye>> _eyeSets = new();
+    [NotCloned] private readonly List<CharacterEye> _noEyes = new();
     public CharacterMiniGame Data;
     [SerializeField] private Transform _center;
 
@@ -51,7 +54,21 @@ public class CharacterModelBase : Component
         if (!_center) _center = Transform;
     }
 
-    public void Init(CharacterMiniGame data) => Data = data;
+    public void Init(CharacterMiniGame data)
+    {
+        if (!ReferenceEquals(data, Data)) DropKeptEyes();
+        Data = data;
+    }
+
+    // Another character's eyes are not this one's: the kept sets other than the shown one go.
+    private void DropKeptEyes()
+    {
+        foreach (var set in _eyeSets.Values)
+            if (!ReferenceEquals(set, Eyes))
+                foreach (var e in set)
+                    if (e) DestroyImmediate(e.GameObject);
+        _eyeSets.Clear();
+    }
 
     public bool HasPart(int kind) => FindPart(kind) != null;
 
@@ -149,20 +166,66 @@ public class CharacterModelBase : Component
     {
         if (Eyes.Count > 0 && Eyes[0] && Eyes[0].Type == kind) return;
         foreach (var e in Eyes)
-            if (e) DestroyImmediate(e.GameObject);
-        Eyes = new List<CharacterEye>();
+            if (e) e.GameObject.SetActive(false);
+        if (_eyeSets.TryGetValue(kind, out var kept) && Whole(kept))
+        {
+            // Shown again as a new set would be: last in its slot, looking nowhere.
+            foreach (var e in kept)
+            {
+                e.Transform.SetAsLastSibling();
+                e.Rest();
+                e.GameObject.SetActive(true);
+            }
+            Eyes = kept;
+            return;
+        }
+        if (kept != null)
+            foreach (var e in kept)
+                if (e) DestroyImmediate(e.GameObject);
+        _eyeSets.Remove(kind);
+        Eyes = MakeEyes(kind) ?? _noEyes;
+    }
+
+    /// <summary>Makes the sets of these kinds now, switched off, so a later swap to one makes nothing.</summary>
+    public void MakeEyesAhead(params ReadOnlySpan<CharacterMiniGame.CharacterEyeType> kinds)
+    {
+        foreach (var kind in kinds)
+        {
+            if (_eyeSets.TryGetValue(kind, out var kept) && Whole(kept)) continue;
+            var made = MakeEyes(kind);
+            if (made == null || ReferenceEquals(made, Eyes)) continue;
+            foreach (var e in made) e.GameObject.SetActive(false);
+        }
+    }
+
+    // The character's set of that kind, new in the eye slots and kept by kind; none when it has no such set.
+    private List<CharacterEye> MakeEyes(CharacterMiniGame.CharacterEyeType kind)
+    {
         CharacterMiniGame.Eye entry = null;
         if (Data?.Eyes != null)
             foreach (var e in Data.Eyes)
                 if (e != null && e.Type == kind) { entry = e; break; }
-        if (entry == null || !entry.Prefab) return;
+        if (entry == null || !entry.Prefab) return null;
+        var made = new List<CharacterEye>();
         for (var k = 0; k < entry.Count; k++)
         {
             var slot = GetPart(EyeSlotFirst + k);
             if (!slot) continue;
             var eye = Instantiate(entry.Prefab, slot).GetComponent<CharacterEye>();
-            if (eye) Eyes.Add(eye);
+            if (!eye) continue;
+            eye.KeepRest();
+            made.Add(eye);
         }
+        if (made.Count == 0) return null;
+        _eyeSets[kind] = made;
+        return made;
+    }
+
+    private static bool Whole(List<CharacterEye> set)
+    {
+        foreach (var e in set)
+            if (!e) return false;
+        return set.Count > 0;
     }
 
     public void ClearEyesContainer()
@@ -172,6 +235,7 @@ public class CharacterModelBase : Component
             var slot = GetPart(kind);
             if (slot) Prandle.Utils.ClearChildObjects(slot);
         }
-        Eyes = new List<CharacterEye>();
+        _eyeSets.Clear();
+        Eyes = _noEyes;
     }
 }

@@ -26,20 +26,8 @@ internal static class DatingFx
     }
 
     /// <summary>A ring of sparkles at a point, gone after two seconds.</summary>
-    public static GameObject Burst(Transform parent, Vector3 worldPosition, float size, Color color)
-    {
-        var root = DatingArt.Rect(parent, "Burst", Vector2.Zero, new Vector2(size, size));
-        root.Position = worldPosition;
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4f;
-            var spark = DatingArt.Heart(root, "Spark", Vector2.Zero, size * 0.16f, Color.White, color);
-            spark.Transform.TweenLocalMove(new Vector3(MathF.Cos(a) * size * 0.6f, MathF.Sin(a) * size * 0.6f, 0f), 0.6f).SetEase(Ease.OutSine);
-            spark.Transform.TweenScale(0f, 0.6f).SetDelay(0.5f);
-        }
-        EngineObject.Destroy(root.GameObject, 2f);
-        return root.GameObject;
-    }
+    public static GameObject Burst(Transform parent, Vector3 worldPosition, float size, Color color) =>
+        DatingBurst.Throw(parent, worldPosition, size, color);
 
     /// <summary>Confetti raining over a panel; stays until the panel goes.</summary>
     public static GameObject Confetti(Transform parent)

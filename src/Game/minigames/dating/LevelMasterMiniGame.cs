@@ -12,6 +12,7 @@ public class LevelMasterMiniGame : Component
     public const string ZelmorId = "CharacterZelmorMale";
     public const string Music = "rudizi_start_BG";
     public const string SkipEvent = "skip_miniGame";
+    private const int AheadBursts = 3;
 
     private static LevelMasterMiniGame _instance;
 
@@ -55,6 +56,8 @@ public class LevelMasterMiniGame : Component
 
     protected internal override void Start()
     {
+        // The sparkle bursts the episode's choices throw: a choice and the next can fall within one burst's life.
+        DatingBurst.MakeAhead(Transform, AheadBursts);
         Play();
         SceneManager.Instance.StartPhase(PhaseType.MiniGame);
         StartCoroutine(PrepareWindows());

@@ -69,6 +69,7 @@ public class MiniGame1Controller : Component
         _world.SetActive(true);
         _ui.GameObject.SetActive(false);
         _ui.Prepare();
+        StartCoroutine(DatingSounds.Read(DatingSounds.EpisodeOne));
         _onContinue ??= OnContinue;
         MiniGameModels.LayOutLabels(Transform);
         // The opening's moves are made now, waiting on this controller, and played when the opening comes to them.

@@ -4,7 +4,8 @@ using Brindlepom.Engine;
 
 /// <summary>
 /// One swipeable dating card. A drag past 30 % of the swipe distance completes the swipe by itself;
-/// a shorter one springs back with a little wobble. A fully swiped card reports and destroys itself.
+/// a shorter one springs back with a little wobble. A fully swiped card reports, then goes back to whoever keeps it
+/// for a later deal, or destroys itself when nobody does.
 /// </summary>
 public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -31,6 +32,8 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
     [NotCloned] private Action _onDragEnd;
     [NotCloned] private Action<bool> _onSwipe;
     [NotCloned] private Action<MiniGame2CharacterCard, bool> _onSwipeEnd;
+    [NotCloned] private Action<MiniGame2CharacterCard> _onGone;
+    [NotCloned] private CharacterModelBase _model;
 
     public CharacterMiniGameCard Card => _character;
     public float SwipePercent => _swipePercent;
@@ -40,23 +43,49 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
 
     public void Init(CharacterMiniGameCard card, Action onDragStart, Action<float> onDrag, Action onDragEnd, Action<bool> onSwipe, Action<MiniGame2CharacterCard, bool> onSwipeEnd)
     {
+        Show(card);
+        Deal(onDragStart, onDrag, onDragEnd, onSwipe, onSwipeEnd, null);
+    }
+
+    /// <summary>Makes the card's face: the partner's model, the titles and the age; it is dealt later.</summary>
+    public void Show(CharacterMiniGameCard card)
+    {
         _character = card;
-        (_onDragStart, _onDrag, _onDragEnd, _onSwipe, _onSwipeEnd) = (onDragStart, onDrag, onDragEnd, onSwipe, onSwipeEnd);
         GameObject.Name = card.Id;
         var picture = _picture.GetComponent<Image>();
         if (picture && card.Picture != null) picture.Sprite = card.Picture;
         var cast = DataServices.Registry?.LoadData<CharactersMiniGame>();
         var partner = cast?.GetCharacter(card.Type, card.Sex);
-        var model = partner != null ? MiniGameModels.Create(partner.Model3D, _picture, partner) : null;
-        if (model)
+        _model = partner != null ? MiniGameModels.Create(partner.Model3D, _picture, partner) : null;
+        if (_model)
         {
-            model.Transform.LocalScale = new Vector3(150f);
-            model.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
-            model.DoAnimation("Wave");
+            _model.Transform.LocalScale = new Vector3(150f);
+            _model.Transform.LocalPosition = new Vector3(0f, -20f, 0f);
         }
         _title1.Text = DatingText.Get(card.Title1);
         _title2.Text = DatingText.Get(card.Title2);
         _age.Text = card.Age;
+    }
+
+    /// <summary>
+    /// Puts the shown card in play, straight and unswiped, its partner waving; once swiped it goes to
+    /// <paramref name="onGone"/>, or is destroyed when that is none.
+    /// </summary>
+    public void Deal(Action onDragStart, Action<float> onDrag, Action onDragEnd, Action<bool> onSwipe, Action<MiniGame2CharacterCard, bool> onSwipeEnd,
+        Action<MiniGame2CharacterCard> onGone)
+    {
+        (_onDragStart, _onDrag, _onDragEnd, _onSwipe, _onSwipeEnd, _onGone) = (onDragStart, onDrag, onDragEnd, onSwipe, onSwipeEnd, onGone);
+        (_swipePercent, _start, _swipe, _swipeBack, _lock, _ended, _back) = (0f, Vector2.Zero, false, false, false, false, null);
+        ApplyPose();
+        if (_model) _model.DoAnimation("Wave");
+    }
+
+    /// <summary>Takes the card out of play: its partner stops waving, and it waits for its next deal.</summary>
+    public void Retire()
+    {
+        StopBack();
+        if (_model) _model.StopAnimation("Wave");
+        (_onDragStart, _onDrag, _onDragEnd, _onSwipe, _onSwipeEnd, _onGone) = (null, null, null, null, null, null);
     }
 
     public void Lock() => _lock = true;
@@ -143,8 +172,13 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
         if (MathF.Abs(_swipePercent) >= 1f)
         {
             _ended = true;
-            _onSwipeEnd?.Invoke(this, _swipePercent > 0f);
-            Destroy(GameObject);
+            var right = _swipePercent > 0f;
+            var end = _onSwipeEnd;
+            var gone = _onGone;
+            // Given back first, so the deal this swipe brings may be this card again when its asset comes next.
+            if (gone != null) gone(this);
+            else Destroy(GameObject);
+            end?.Invoke(this, right);
         }
     }
 

@@ -24,6 +24,7 @@ public class MiniGame2Controller : Component
     public void Init(Action onComplete)
     {
         GameObject.SetActive(true);
+        StartCoroutine(DatingSounds.Read(DatingSounds.EpisodeTwo));
         _ui.Init(onComplete);
     }
 }

@@ -32,6 +32,13 @@ public class MiniGame2Ui : Component
     [NotCloned] private List<CharacterMiniGameCard> _phase1RandomCardList = new();
     [NotCloned] private int _phase1RandomIndex;
     [NotCloned] private List<CharacterMiniGameCard> _selectedPartner = new();
+    [NotCloned] private readonly List<MiniGame2CharacterCard> _waitingCards = new();
+    [NotCloned] private RectTransform _cardsAhead;
+    [NotCloned] private Action<MiniGame2CharacterCard> _onCardGone;
+    [NotCloned] private Action _onDragStart, _onDragEnd;
+    [NotCloned] private Action<float> _onDrag;
+    [NotCloned] private Action<bool> _onSwipe;
+    [NotCloned] private Action<MiniGame2CharacterCard, bool> _onSwipeEnd;
     [NotCloned] private int _selectedCount;
     [NotCloned] private CharacterMiniGamePresent _selectedPresent;
     [NotCloned] private CharacterMiniGameBackground _selectedBackground;
@@ -70,6 +77,7 @@ public class MiniGame2Ui : Component
         _vehicle = MiniGameModels.FindById(data.Vehicles, record.Vehicle);
         _skin = MiniGameModels.FindSkin(_character, record.Skin);
         _phase1RandomCardList = new List<CharacterMiniGameCard>(data.Cards);
+        MakeCards();
         AddNewACharacter();
         AddNewACharacter();
         _phase3ContinueCanvasGroupButton.GameObject.SetActive(false);
@@ -101,6 +109,50 @@ public class MiniGame2Ui : Component
         _onComplete = onComplete;
     }
 
+    // A card for each place of the deck, made and laid out while the episode opens; a swiped card comes back here, so a
+    // deal takes a waiting card of its asset and makes one only when none waits.
+    private void MakeCards()
+    {
+        if (!_cardsAhead)
+        {
+            _cardsAhead = DatingArt.Rect(Transform, "CardsAhead", Vector2.Zero, Vector2.Zero);
+            _cardsAhead.GameObject.SetActive(false);
+        }
+        // Made once: a method handed over at each deal would be wrapped anew there.
+        _onCardGone ??= Keep;
+        _onDragStart ??= OnDragStart;
+        _onDrag ??= OnDrag;
+        _onDragEnd ??= OnDragEnd;
+        _onSwipe ??= OnSwipe;
+        _onSwipeEnd ??= OnSwipeEnd;
+        foreach (var entry in _phase1RandomCardList)
+        {
+            var card = MiniGame2CharacterCard.Build(_cardsAhead, _swipeDistance);
+            card.Show(entry);
+            _waitingCards.Add(card);
+        }
+        MiniGameModels.LayOutLabels(_cardsAhead);
+    }
+
+    private MiniGame2CharacterCard Waiting(CharacterMiniGameCard entry)
+    {
+        for (var i = 0; i < _waitingCards.Count; i++)
+        {
+            var card = _waitingCards[i];
+            if (!card || !ReferenceEquals(card.Card, entry)) continue;
+            _waitingCards.RemoveAt(i);
+            return card;
+        }
+        return null;
+    }
+
+    private void Keep(MiniGame2CharacterCard card)
+    {
+        card.Retire();
+        card.Transform.SetParent(_cardsAhead, false);
+        _waitingCards.Add(card);
+    }
+
     /// <summary>Deals the card at the deck position under the stack, never the same asset twice from neighbouring places.</summary>
     public void AddNewACharacter()
     {
@@ -112,9 +164,16 @@ public class MiniGame2Ui : Component
             for (var j = i + 1; j < _phase1RandomCardList.Count; j++)
                 if (!ReferenceEquals(_phase1RandomCardList[j], _phase1RandomCardList[i])) { i = j; break; }
         }
-        var card = MiniGame2CharacterCard.Build(_scrollCharacters, _swipeDistance);
+        var entry = _phase1RandomCardList[i];
+        var card = Waiting(entry);
+        if (card) card.Transform.SetParent(_scrollCharacters, false);
+        else
+        {
+            card = MiniGame2CharacterCard.Build(_scrollCharacters, _swipeDistance);
+            card.Show(entry);
+        }
         card.Transform.SetAsFirstSibling();
-        card.Init(_phase1RandomCardList[i], OnDragStart, OnDrag, OnDragEnd, OnSwipe, OnSwipeEnd);
+        card.Deal(_onDragStart, _onDrag, _onDragEnd, _onSwipe, _onSwipeEnd, _onCardGone);
         _phase1RandomIndex = i + 1;
     }
 

@@ -30,6 +30,7 @@ public class MiniGame3Controller : Component
     public void Init(Action onComplete)
     {
         GameObject.SetActive(true);
+        StartCoroutine(DatingSounds.Read(DatingSounds.EpisodeThree));
         _ui.Init(onComplete);
     }
 }

@@ -17,7 +17,7 @@ public partial class MiniGame3Ui
 
     private IEnumerator Ticking()
     {
-        _audioTrack = Tamsfold.AudioManager.Instance.PlayTrack("rudizi_quiz_tiktak", false);
+        Tamsfold.AudioManager.Instance.PlayTrack(_audioTrack);
         _characterModel.SetEye(EyeType.Wonder);
         var right = true;
         while (_characterModel && _characterModel.Eyes.Count > 0 && _characterModel.Eyes[0] && _characterModel.Eyes[0].Type == EyeType.Wonder)
@@ -40,11 +40,10 @@ public partial class MiniGame3Ui
     {
         GameMaster.PlaySound("WinVoices");
         _p.ScrollChooseActions.SetActive(false);
-        foreach (var m in new[] { _characterModel, _partnerModel })
-        {
-            m.DoAnimation("InLove");
-            m.SetEye(EyeType.Love);
-        }
+        _characterModel.DoAnimation("InLove");
+        _characterModel.SetEye(EyeType.Love);
+        _partnerModel.DoAnimation("InLove");
+        _partnerModel.SetEye(EyeType.Love);
         yield return WaitForSeconds.Of(2f);
         FadeIn(Color.White, 1f);
         yield return WaitForSeconds.Of(1f);

@@ -29,6 +29,10 @@ public partial class MiniGame3Ui : Component
     [NotCloned] private int _rightCount;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _audioTrack;
     [NotCloned] private Action _onComplete;
+    // Each question's answers, made while the date opens and kept hidden until their question is asked.
+    [NotCloned] private readonly List<List<MiniGame3Question>> _answers = new();
+    [NotCloned] private RectTransform _answersAhead;
+    [NotCloned] private readonly List<MiniGame3Question> _shown = new();
 
     internal void SetParts(MiniGame3Parts parts) => _p = parts;
 
@@ -105,8 +109,36 @@ public partial class MiniGame3Ui : Component
         Entrance();
         _characterModel.DoAnimation("Wave");
         _partnerModel.DoAnimation("Wave");
+        // The looks the date's answers, its choice and its wedding give the two.
+        _characterModel.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
+        _partnerModel.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
+        // The ticking's source is made now; the action phase only starts it.
+        _audioTrack = Tamsfold.AudioManager.Instance.LoadTrack(DatingSounds.Ticking);
         _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
         Shuffle(_questions);
+        MakeAnswers();
+    }
+
+    private void MakeAnswers()
+    {
+        _answers.Clear();
+        if (!_answersAhead)
+        {
+            _answersAhead = DatingArt.Rect(Transform, "AnswersAhead", Vector2.Zero, Vector2.Zero);
+            _answersAhead.GameObject.SetActive(false);
+        }
+        foreach (var question in _questions)
+        {
+            var set = new List<MiniGame3Question>();
+            for (var i = 0; i < question.Variants.Count; i++)
+            {
+                var button = MiniGame3Question.Build(_answersAhead, new Vector2(0f, -i * 92f));
+                button.Init(question.Variants[i], OnClickSelect);
+                set.Add(button);
+            }
+            _answers.Add(set);
+        }
+        MiniGameModels.LayOutLabels(_answersAhead);
     }
 
     // The engine's seeded source, so a recorded run asks its questions in the same order again.
@@ -157,11 +189,9 @@ public partial class MiniGame3Ui : Component
         Prandle.Utils.ClearChildObjectsNow(_p.ScrollChooseQuestions);
         var question = _questions[_questionIndex];
         Log.Info("Date question " + (_questionIndex + 1) + " of " + _questions.Count + ": " + question.Text);
-        for (var i = 0; i < question.Variants.Count; i++)
-        {
-            var button = MiniGame3Question.Build(_p.ScrollChooseQuestions, new Vector2(0f, -i * 92f));
-            button.Init(question.Variants[i], OnClickSelect);
-        }
+        if (_questionIndex < _answers.Count)
+            foreach (var button in _answers[_questionIndex])
+                if (button) button.Transform.SetParent(_p.ScrollChooseQuestions, false);
         _p.CloudPrePicture.Sprite = question.IsOk ? null : question.Icon2;
         _p.CloudPrePicture.Enabled = question.Icon2 != null;
         _p.CloudAfterPicture.Sprite = question.Icon1;
@@ -182,7 +212,9 @@ public partial class MiniGame3Ui : Component
     {
         button.Select();
         GameMaster.PlaySound("ButtonClick");
-        foreach (var b in _p.ScrollChooseQuestions.GetComponentsInChildren<MiniGame3Question>()) b.Block();
+        _shown.Clear();
+        _p.ScrollChooseQuestions.GameObject.GetComponentsInChildren(_shown);
+        foreach (var b in _shown) b.Block();
         if (answer.IsRight)
         {
             Pick(_p.Likes)?.Play();

@@ -1,0 +1,223 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+using EyeType = CharacterMiniGame.CharacterEyeType;
+
+namespace Brindlepom.Game.Tests.Dating;
+
+/// <summary>
+/// What the episodes make for the moments of their first play, in a fresh run: made or read while the episode opens,
+/// or kept from the last time, so the frame the player's choice falls in makes nothing and shows what it showed.
+/// </summary>
+public class DatingColdPlayTests : DatingTestBase
+{
+    private const int Seed = 5;
+    // Frames an episode is played to before a check: its opening, and the sounds it reads a frame at a time.
+    private static readonly int Opened = DatingSounds.Frames + 2;
+
+    private void Open(string script)
+    {
+        InMiniGamePhase();
+        PlayScript(script, Opened, Seed);
+    }
+
+    // A clip read before is in the run's cache: reading it again makes nothing, where a first read makes the clip.
+    private static void AssertRead(string[] sounds)
+    {
+        var paths = sounds.Select(id => Tamsfold.AudioManager.AudioFolder + Tamsfold.AudioManager.Instance.Folder + id).ToArray();
+        foreach (var path in paths)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var clip = Resources.TryLoad<AudioClip>(path);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(clip, path + " is a sound");
+            Assert.True(made == 0, path + " was read for the first time after the episode opened (" + made + " B)");
+        }
+    }
+
+    // Episodes one and two played through, then the date opened on Theo's card, as the README plays them.
+    private void OpenTheDate(Action atOne = null, Action atTwo = null)
+    {
+        Open("dating-episode1.txt");
+        atOne?.Invoke();
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        atTwo?.Invoke();
+        GoOn(1260 - Opened);
+        var theo = Record;
+        theo.PartnerCard = "CardTheo";
+        theo.Save();
+        Open("dating-episode3-marry.txt");
+    }
+
+    private static List<AudioSource> Ticking() =>
+        Tamsfold.AudioManager.Instance.GameObject.GetComponents<AudioSource>().Where(s => s.Clip && s.Clip.Name == DatingSounds.Ticking).ToList();
+
+    [Fact]
+    public void Each_episode_reads_its_sounds_while_it_opens_and_the_date_ticks_on_the_source_made_then()
+    {
+        OpenTheDate(() => AssertRead(DatingSounds.EpisodeOne), () => AssertRead(DatingSounds.EpisodeTwo));
+        AssertRead(DatingSounds.EpisodeThree);
+        var ticking = Assert.Single(Ticking());
+        Assert.False(ticking.IsPlaying, "the ticking waits for the action phase");
+        // The third right answer (frame 1125 of the script) brings the choice, which ticks from then on.
+        var ticked = false;
+        for (var i = 0; i < 1200 && !ticked; i++)
+        {
+            GoOn(1);
+            ticked = ticking.IsPlaying;
+        }
+        Assert.True(ticked, "the action phase ticks");
+        Assert.Same(ticking, Assert.Single(Ticking()));
+    }
+
+    [Fact]
+    public void A_choices_sparkle_burst_is_one_made_while_the_episode_opened_thrown_under_its_parent_and_kept_when_it_is_over()
+    {
+        // Under the hidden panels of the choices, as a burst whose panel closes before it is over.
+        Open("dating-episode1.txt");
+        var panel = DatingArt.Rect(Find<MiniGame1Ui>().Transform, "Panel", Vector2.Zero, new Vector2(540f, 960f));
+        DatingArt.Rect(panel, "Before", Vector2.Zero, Vector2.Zero);
+        var at = new Vector3(0.5f, 1f, 0f);
+        var ahead = EngineObject.FindObjectsOfType<DatingBurst>(true);
+        var burst = DatingFx.Burst(panel, at, 360f, new Color(1f, 0.85f, 0.4f));
+        Assert.Contains(burst.GetComponent<DatingBurst>(), ahead);
+        Assert.Same(panel, burst.Transform.Parent);
+        Assert.Equal(1, burst.Transform.GetSiblingIndex());
+        Assert.Equal(at, burst.Transform.Position);
+        Assert.Equal(new Vector2(360f, 360f), ((RectTransform)burst.Transform).SizeDelta);
+        var sparks = burst.GetComponentsInChildren<Image>(true).ToList();
+        Assert.Equal(DatingBurst.Sparks, sparks.Count);
+        Assert.All(sparks, s => Assert.Equal(new Color(1f, 0.85f, 0.4f), s.Sprite.Color2));
+        Assert.All(sparks, s => Assert.Equal(new Vector2(360f * 0.16f, 360f * 0.16f * 0.9f), s.RectTransform.SizeDelta));
+
+        // Out to the ring by 0.6 s, shrunk away by 1.1 s, off at 2 s.
+        Host.RunSeconds(0.7f);
+        for (var i = 0; i < DatingBurst.Sparks; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var p = sparks[i].Transform.LocalPosition;
+            Assert.Equal(MathF.Cos(a) * 216f, p.X, 2);
+            Assert.Equal(MathF.Sin(a) * 216f, p.Y, 2);
+        }
+        Host.RunSeconds(0.5f);
+        Assert.All(sparks, s => Assert.Equal(Vector3.Zero, s.Transform.LocalScale));
+        Host.RunSeconds(0.9f);
+        Assert.False(burst.ActiveSelf, "a burst is over after two seconds");
+
+        // The next burst, another size and colour elsewhere, throws the same one again from the start.
+        var other = DatingArt.Rect(Find<MiniGame1Ui>().Transform, "Other", Vector2.Zero, new Vector2(100f, 100f));
+        var again = Enumerable.Range(0, 3).Select(_ => DatingFx.Burst(other, Vector3.Zero, 90f, new Color(1f, 0.4f, 0.6f))).ToList();
+        Assert.Contains(burst, again);
+        Assert.Same(other, burst.Transform.Parent);
+        Assert.Equal(Enumerable.Range(0, 3), again.Select(b => b.Transform.GetSiblingIndex()));
+        Assert.All(sparks, s => Assert.Equal(Vector3.One, s.Transform.LocalScale));
+        Assert.All(sparks, s => Assert.Equal(Vector3.Zero, s.Transform.LocalPosition));
+        Assert.All(sparks, s => Assert.Equal(new Color(1f, 0.4f, 0.6f), s.Sprite.Color2));
+        Assert.Equal(3, again.Distinct().Count());
+        Assert.Equal(ahead.Count, EngineObject.FindObjectsOfType<DatingBurst>(true).Count);
+
+        Host.RunSeconds(2.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        DatingFx.Burst(panel, at, 480f, new Color(1f, 0.5f, 0.7f));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
+    {
+        OpenTheDate();
+        var ui = Find<MiniGame3Ui>();
+        var made = EngineObject.FindObjectsOfType<MiniGame3Question>(true);
+        Assert.Equal(ui.Questions.Sum(q => q.Variants.Count), made.Count);
+        var scroll = ui.Parts.ScrollChooseQuestions;
+        // The questions are asked at frames 300, 477, 703 and 927 of the script, each answered before the next.
+        var frame = Opened;
+        foreach (var (asked, index) in new[] { (300, 0), (477, 1), (703, 2), (927, 3) })
+        {
+            GoOn(asked + 20 - frame);
+            frame = asked + 20;
+            Assert.Equal(index, ui.QuestionIndex);
+            var shown = scroll.GameObject.GetComponentsInChildren<MiniGame3Question>();
+            Assert.Equal(ui.Questions[index].Variants, shown.Select(b => b.Answer));
+            Assert.All(shown, b => Assert.Contains(b, made));
+            Assert.All(shown, b => Assert.Equal(DatingText.Get(b.Answer.Text), b.GetComponentInChildren<Label>().Text));
+            Assert.All(shown, b => Assert.False(b.IsBlocked));
+        }
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<MiniGame3Question>(true), b => !made.Contains(b));
+    }
+
+    [Fact]
+    public void Episode_twos_cards_are_made_while_it_opens_and_a_swiped_card_is_dealt_again_when_its_partner_comes_next()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        var ui = Find<MiniGame2Ui>();
+        var made = EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true);
+        Assert.Equal(ui.Deck.Count, made.Count);
+        var dealt = new List<MiniGame2CharacterCard>();
+        // Swipes end at frames 114, 176 and 250 of the script; the last brings back the partner just swiped away.
+        for (var frame = Opened; frame < 300; frame++)
+        {
+            GoOn(1);
+            var top = ui.TopCard;
+            if (top && !dealt.Contains(top)) dealt.Add(top);
+            Assert.All(ui.Stack.GameObject.GetComponentsInChildren<MiniGame2CharacterCard>(), c => Assert.Contains(c, made));
+        }
+        Assert.Equal(made.Count, EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true).Count);
+        Assert.True(dealt.Count >= 3, "three cards came to the top");
+        var shown = ui.TopCard;
+        Assert.Equal(Vector3.Zero, shown.Transform.GetChild(0).LocalPosition);
+        Assert.Equal(shown.Card.Id, shown.GameObject.Name);
+        Assert.False(shown.IsLocked);
+        Assert.Equal(0f, shown.SwipePercent);
+    }
+
+    [Fact]
+    public void A_look_shown_again_is_the_set_made_for_it_before_standing_as_a_new_set_would()
+    {
+        var cast = DataServices.Registry.LoadData<CharactersMiniGame>();
+        var eur = cast.GetCharacter("CharacterEurMale");
+        var model = MiniGameModels.Create(eur.Model3D, WindowArt.Canvas(new GameObject("C"), 0), eur);
+        var usual = model.Eyes.ToArray();
+        model.MakeEyesAhead(EyeType.Love, EyeType.Wonder);
+        Assert.Equal(usual, model.Eyes);
+        var ahead = model.GetComponentsInChildren<CharacterEye>(true).Where(e => e.Type == EyeType.Love).ToArray();
+        Assert.Equal(2, ahead.Length);
+        Assert.All(ahead, e => Assert.False(e.GameObject.ActiveSelf));
+
+        model.SetEye(EyeType.Love);
+        var love = model.Eyes.ToArray();
+        Assert.Equal(ahead, love);
+        Assert.All(love, e => Assert.Equal(EyeType.Love, e.Type));
+        Assert.All(love, e => Assert.True(e.GameObject.ActiveInHierarchy));
+        Assert.All(usual, e => Assert.False(e.GameObject.ActiveSelf));
+        Assert.All(love, e => Assert.Equal(e.Transform.Parent.ChildCount - 1, e.Transform.GetSiblingIndex()));
+
+        // Looked about, swapped away and back: the same eyes, their pupils as new and looking at nothing.
+        var pupil = love[0].Transform.GetChild(0);
+        love[0].LookAt(love[0].Transform.Position + new Vector3(100f, 0f, 0f), 5f, true);
+        Host.RunSeconds(0.3f);
+        Assert.NotEqual(Vector3.One, pupil.LocalScale);
+        model.SetEye(EyeType.Usual);
+        Assert.Equal(usual, model.Eyes);
+        Assert.All(usual, e => Assert.True(e.GameObject.ActiveSelf));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        model.SetEye(EyeType.Love);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(love, model.Eyes);
+        Assert.Equal(Vector3.One, pupil.LocalScale);
+        Assert.Equal(Vector3.Zero, pupil.LocalEulerAngles);
+        Assert.Equal(Vector3.Zero, love[0].LookPlace);
+        Assert.Null(love[0].LookTarget);
+        Host.RunSeconds(0.3f);
+        Assert.Equal(Vector3.Zero, pupil.LocalEulerAngles);
+
+        // Eyes cleared from their slots are made again.
+        model.ClearEyesContainer();
+        model.SetEye(EyeType.Love);
+        Assert.Equal(2, model.Eyes.Count);
+        Assert.DoesNotContain(model.Eyes, e => love.Contains(e));
+    }
+}
