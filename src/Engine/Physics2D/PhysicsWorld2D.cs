@@ -95,6 +95,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         var old = _world;
         CreateWorld(old.Gravity);
         ContactPool2D.HandOver(old, _world);
+        WorldRoom2D.HandOver(old, _world);
         Queries.Rebind(_world);
     }
 
