@@ -12,7 +12,13 @@ public sealed class KeptWords
     private readonly HashSet<string> _words;
 
     /// <param name="room">Words there is room for from the start, so that keeping them does not grow the set in play.</param>
-    public KeptWords(int room = 0) => _words = new HashSet<string>(Math.Min(room, Limit), StringComparer.Ordinal);
+    public KeptWords(int room = 0)
+    {
+        _words = new HashSet<string>(Math.Min(room, Limit), StringComparer.Ordinal);
+        // The look-up by characters is compiled on its first call: made here, that cost falls where the words are
+        // made ready (a scene's load), not in the first frame that counts.
+        _words.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(ReadOnlySpan<char>.Empty, out _);
+    }
 
     public int Count => _words.Count;
 
