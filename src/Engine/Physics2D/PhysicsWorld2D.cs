@@ -103,6 +103,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         CreateWorld(old.Gravity);
         ContactPool2D.HandOver(old, _world);
         ContactPool2D.Reserve(_world, ReservedContacts);
+        WorldRoom2D.HandOver(old, _world);
         Queries.Rebind(_world);
     }
 

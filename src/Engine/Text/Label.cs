@@ -32,6 +32,17 @@ public class Label : Graphic, ILayoutElement
 
     public Label() => _measure.ShareWords(_layout);
 
+    /// <summary>
+    /// Where the label keeps the words it lays out, so that a text it (or another label sharing them) has shown before
+    /// makes no new strings when it comes again; null, the default, keeps none. For a label that counts through a
+    /// bounded set of texts.
+    /// </summary>
+    public KeptWords? KeptWords
+    {
+        get => _layout.KeptWords;
+        set => _layout.KeptWords = _measure.KeptWords = value;
+    }
+
     public string Text
     {
         get => _text;

@@ -129,10 +129,15 @@ public sealed class TextLayout
         if (start == 0 && length == text.Length) return text;
         var span = text.AsSpan(start, length);
         var at = _pieces.Count;
-        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._pieces, at, span) ?? Cut(_twin._lastPieces, at, span)) ?? span.ToString();
+        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._pieces, at, span) ?? Cut(_twin._lastPieces, at, span)) ?? Kept(span);
         _pieces.Add(piece);
         return piece;
     }
+
+    /// <summary>Words kept from every build (null keeps only the build before's): see <see cref="Engine.KeptWords"/>.</summary>
+    internal KeptWords? KeptWords { get; set; }
+
+    private string Kept(ReadOnlySpan<char> span) => KeptWords?.Take(span) ?? span.ToString();
 
     private static string? Cut(List<string> pieces, int at, ReadOnlySpan<char> span) =>
         at < pieces.Count && span.SequenceEqual(pieces[at]) ? pieces[at] : null;

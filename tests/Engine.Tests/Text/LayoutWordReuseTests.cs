@@ -55,4 +55,45 @@ public class LayoutWordReuseTests
         Assert.Equal("42", draw.Segments[0].Text);
         Assert.True(ReferenceEquals(measure.Segments[0].Text, draw.Segments[0].Text), "the drawing layout takes the number the measuring one cut");
     }
+
+    [Fact]
+    public void A_layout_that_keeps_words_counts_through_numbers_it_showed_before_without_new_strings_and_lays_out_as_a_new_one()
+    {
+        var measure = new TextLayout();
+        var draw = new TextLayout();
+        measure.ShareWords(draw);
+        measure.KeptWords = draw.KeptWords = new KeptWords();
+        var texts = Enumerable.Range(0, 60).Select(n => (n * 37) + " m").ToArray();
+        var runs = texts.Select(Runs).ToArray();
+        void Count()
+        {
+            foreach (var r in runs)
+            {
+                measure.Build(r, 30f, false, 0f, false);
+                draw.Build(r, 30f, false, 200f, true);
+            }
+        }
+        Count();
+        var first = new TextLayout();
+        first.Build(Runs(texts[17]), 30f, false, 200f, true);
+        draw.Build(Runs(texts[17]), 30f, false, 200f, true);
+        var kept = draw.Segments[0].Text;
+        Count();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Count();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        draw.Build(Runs(texts[17]), 30f, false, 200f, true);
+        Assert.True(ReferenceEquals(kept, draw.Segments[0].Text), "the number's word is the one cut when it was first shown");
+        Assert.Equal(Texts(first), Texts(draw));
+    }
+
+    [Fact]
+    public void Kept_words_stop_at_their_limit_and_the_rest_are_cut_as_before()
+    {
+        var layout = new TextLayout { KeptWords = new KeptWords() };
+        for (var n = 0; n < KeptWords.Limit + 100; n++) layout.Build(Runs(n + " m"), 30f, false, 0f, false);
+        Assert.Equal(KeptWords.Limit, layout.KeptWords.Count);
+        layout.Build(Runs((KeptWords.Limit + 50) + " m"), 30f, false, 0f, false);
+        Assert.Equal((KeptWords.Limit + 50).ToString(), layout.Segments[0].Text);
+    }
 }

@@ -29,6 +29,15 @@ public sealed class MonsterCountTextTests : MonsterTestBase
                         Assert.Equal(MMText.Format(keys[i], value), texts[i].Of(value));
             }
             Assert.Equal("5 м", Russian(texts[0], 5));
+            // A number shown again is the text written the first time, until the culture or the language changes.
+            var again = texts[0].Of(1234);
+            Assert.Same(again, texts[0].Of(1234));
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            var rewritten = texts[0].Of(1234);
+            Assert.NotSame(again, rewritten);
+            Assert.Equal(MMText.Format(keys[0], 1234), rewritten);
+            LocalizationManager.Instance.ChangeLanguage(SystemLanguage.English);
+            Assert.Equal(MMText.Format(keys[0], 1234), texts[0].Of(1234));
             // A new number costs its own string and nothing else: no boxed value, argument array or looked-up text.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var shown = texts[0].Of(4321);

@@ -158,4 +158,23 @@ public class MonsterFlightTests : MonsterTestBase
         var second = Fly(5);
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void The_results_come_with_their_captions_laid_out_while_they_waited_hidden()
+    {
+        LoadGame();
+        Host.RunFrames(60);
+        var most = 0L;
+        MM_CompletedGameView.Show(false);
+        for (var i = 0; i < 80; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(EngineObject.FindObjectOfType<MM_CompletedGameView>(true).IsShown);
+        // The busiest frame (about 6.5 KB) draws the captions first; laying each out for the first time then as well
+        // would grow its layout, some 5 KB more.
+        Assert.True(most < 8 * 1024, "the results' busiest frame allocated " + most + " B");
+    }
 }

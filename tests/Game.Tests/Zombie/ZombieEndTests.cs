@@ -58,6 +58,22 @@ public class ZombieEndTests : ZombieTestBase
         Assert.Null(WindowManager.Get<WindowLevelGameEventReward>());
     }
 
+    [Fact]
+    public void The_gold_panel_comes_with_its_captions_laid_out_while_it_waited_hidden()
+    {
+        LoadGame();
+        Host.RunFrames(50);
+        var panel = One<EndGamePanelZS>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel.Show();
+        Host.Step();
+        var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(panel.IsShown);
+        // Its first frame localises and draws the captions (about 7 KB); laying them out for the first time then as
+        // well would grow every one's layout, some 15 KB more.
+        Assert.True(spent < 12 * 1024, "the panel's first frame allocated " + spent + " B");
+    }
+
     [Theory]
     [InlineData(false, 200)]
     [InlineData(true, 400)]

@@ -19,7 +19,8 @@ public class CupidonZS : Component
     [NotCloned] private readonly Stack<Arrow> _spare = new();
     [NotCloned] private readonly List<Arrow> _parking = new();
     [NotCloned] private Action<Arrow> _recycle;
-    [NotCloned] private readonly List<TrailRenderer> _trails = new();
+    // Room for an arrow's trails from the start, so the first reused arrow does not grow the list in play.
+    [NotCloned] private readonly List<TrailRenderer> _trails = new(4);
     [NotCloned] private bool _ready;
     // Made with the shooter, so the round's start makes no routine.
     [NotCloned] private IEnumerator _fireAhead;

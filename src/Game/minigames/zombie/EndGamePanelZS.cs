@@ -14,6 +14,13 @@ public class EndGamePanelZS : Component
 
     public bool IsShown => panel && panel.ActiveSelf;
 
+    // The panel's captions are laid out while it waits hidden, so the round's end does not grow their layouts.
+    protected internal override void Awake()
+    {
+        if (!panel) return;
+        foreach (var label in panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
+
     public void Show()
     {
         if (panel) panel.SetActive(true);

@@ -23,6 +23,8 @@ public class MM_Slime : Component
     [NotCloned] private Transform _modelTransform;
     [NotCloned] private MM_Bow _bow;
     [NotCloned] private bool _subscribed;
+    // One handler per slime, so that a slime laid again with its chunk does not make a new one each time.
+    [NotCloned] private Action<MM_Arrow> _show;
 
     public bool IsBig => _isBigSlime;
     public Transform ModelTransform => _modelTransform;
@@ -46,14 +48,14 @@ public class MM_Slime : Component
         }
         if (_bow)
         {
-            _bow.OnFireEvent += ShowSlime;
+            _bow.OnFireEvent += _show ??= ShowSlime;
             _subscribed = true;
         }
     }
 
     protected internal override void OnDisable()
     {
-        if (_subscribed && _bow) _bow.OnFireEvent -= ShowSlime;
+        if (_subscribed && _bow) _bow.OnFireEvent -= _show;
         _subscribed = false;
     }
 

@@ -4,24 +4,44 @@ using Brindlepom.Engine;
 /// <summary>
 /// A localized text around one whole number ("{0} m"), written each time the number changes without boxing it or
 /// looking the text up again: the text is split once per language at its placeholder. A text with anything besides
-/// one plain "{0}" goes the long way, through the same formatting as before.
+/// one plain "{0}" goes the long way, through the same formatting as before. Each number's text is kept once written
+/// (up to <see cref="KeptLimit"/>, for the language and culture it was written in), since a counter shows the same
+/// numbers flight after flight.
 /// </summary>
 internal sealed class MMCountText
 {
+    /// <summary>Most texts kept; past it a new number's text is written as before and not kept.</summary>
+    public const int KeptLimit = 4096;
+
     private readonly string _key;
     private bool _split;
     private SystemLanguage _language;
+    private CultureInfo _culture;
     private string _prefix, _suffix;
+    private readonly Dictionary<int, string> _kept;
 
-    public MMCountText(string key) => _key = key;
+    /// <param name="room">Texts the counter has room for from the start, so that counting does not grow it in play.</param>
+    public MMCountText(string key, int room = 0)
+    {
+        _key = key;
+        _kept = new Dictionary<int, string>(Math.Min(room, KeptLimit));
+    }
 
     public string Of(int value)
     {
         var manager = LocalizationManager.Instance;
         var language = manager ? manager.Language : SystemLanguage.English;
-        if (!_split || language != _language) Split(language);
-        if (_prefix == null) return MMText.Format(_key, value);
         var culture = CultureInfo.CurrentCulture;
+        if (!_split || language != _language || !ReferenceEquals(culture, _culture)) Split(language, culture);
+        if (_kept.TryGetValue(value, out var text)) return text;
+        text = Write(value, culture);
+        if (_kept.Count < KeptLimit) _kept.Add(value, text);
+        return text;
+    }
+
+    private string Write(int value, CultureInfo culture)
+    {
+        if (_prefix == null) return MMText.Format(_key, value);
         Span<char> digits = stackalloc char[16];
         // An int's shortest form as string.Format writes it, in the culture it writes it in.
         if (!value.TryFormat(digits, out var n, default, culture)) return MMText.Format(_key, value);
@@ -33,10 +53,12 @@ internal sealed class MMCountText
         });
     }
 
-    private void Split(SystemLanguage language)
+    private void Split(SystemLanguage language, CultureInfo culture)
     {
         _split = true;
         _language = language;
+        _culture = culture;
+        _kept.Clear();
         _prefix = _suffix = null;
         var text = MMText.Get(_key);
         var at = text.IndexOf("{0}", StringComparison.Ordinal);

@@ -46,6 +46,8 @@ public class MM_CompletedGameView : Component
     {
         _maxArrowDistance = ProfileServices.Profile.LoadDefault(K.MM_MaxArrowDistance, 0);
         _group = _panel ? _panel.GetComponent<CanvasGroup>() ?? _panel.AddComponent<CanvasGroup>() : null;
+        // The results' captions are laid out while the panel waits hidden, so the landing does not grow their layouts.
+        if (_panel) foreach (var label in _panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
     }
 
     protected internal override void Start()

@@ -60,12 +60,17 @@ public class MM_DistanceCounter : Component
         // Written again only when the whole metres moved (or something else wrote the label), not every frame of the flight.
         if (!_view || (CompletedGameDistance == _shown && ReferenceEquals(_view.Text, _shownText))) return;
         _shown = CompletedGameDistance;
-        _view.Text = _text.Of(CompletedGameDistance);
+        // The metres a flight passes come again in the next flights and visits: their texts and words are kept for the run.
+        _view.KeptWords = Words;
+        _view.Text = Text.Of(CompletedGameDistance);
         // The label keeps its own copy of an equal text; that one is what it gives back.
         _shownText = _view.Text;
     }
 
     [NotCloned] private int _shown = -1;
     [NotCloned] private string _shownText;
-    [NotCloned] private readonly MMCountText _text = new("MM_distance_m");
+    // Room for the metres of a few flights (a flight shows one to three hundred), made with the first load of the game.
+    private const int Room = 1024;
+    private static readonly MMCountText Text = new("MM_distance_m", Room);
+    private static readonly KeptWords Words = new(Room);
 }
