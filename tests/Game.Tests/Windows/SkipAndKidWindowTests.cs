@@ -248,6 +248,38 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(before, tweens.Count);
     }
 
+    [Fact]
+    public void TheNextLevelsWindowReplaysTheKidsTweensOfTheLevelBeforeAndLeavesNoneBehind()
+    {
+        var kid = Kid(Scriptable.Child.RarityType.Cool);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        LoadLevel();
+        Started();
+        var w = Open<WindowNewKid>();
+        EndArt.PrewarmKid(kid);
+        var first = Showing(kid);
+        var kept = tweens.Count;
+
+        // The scene switch lets the level's windows go, and the next level makes its own copy.
+        WindowManager.Clear();
+        LoadLevel();
+        Started();
+        var next = Open<WindowNewKid>();
+        Assert.NotSame(w, next);
+        EndArt.PrewarmKid(kid);
+        var before = tweens.Count;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        next.Init(kid, (GameObject)null, false);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // The copy's bob, pop and shrink are the ones the level before kept.
+        Assert.Equal(before, tweens.Count);
+        Assert.True(bytes < 1024, "the next level's first kid made " + bytes + " bytes");
+        Host.RunSeconds(3f);
+
+        Assert.Equal(first, Showing(kid));
+        Assert.True(tweens.Count <= kept, "tweens kept after two levels: " + tweens.Count + ", after one: " + kept);
+    }
+
     [Theory]
     [InlineData(Scriptable.Child.RarityType.Super, true, "", true)]
     [InlineData(Scriptable.Child.RarityType.Epic, true, "epic_child", false)]

@@ -39,6 +39,16 @@ public class WindowNewKid : WindowBase
     public Transform KidContainer => _kidContainer;
     public CanvasGroup Group => _canvasGroup;
 
+    // The callbacks and the shared shelf are made with the window, while its level loads, not at its first kid.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _close = Close;
+        _spiral = Spiral;
+        _spiralEnd = SpiralEnd;
+        Shelf();
+    }
+
     private static bool Special(Scriptable.Child.RarityType r) => r == Scriptable.Child.RarityType.Rare || r == Scriptable.Child.RarityType.Epic;
 
     /// <summary>Shows a kid given outside a level (skip window, mini-games).</summary>
@@ -126,24 +136,37 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        // The fade is kept for the next showing; one of another length is made afresh.
-        if (_fade.IsActive() && _fade.Duration == time && !_fade.IsPlaying)
+        var fade = Shelf().Fade;
+        // The fade is kept for the next showing, by this window or the next level's; one of another length is made afresh.
+        if (fade.IsActive() && fade.Duration == time && !fade.IsPlaying && fade.ChangeHost(_canvasGroup))
         {
-            _fade.SetTarget(_canvasGroup);
-            _fade.Replay();
-            _fade.SetDelay(after);
+            Shelf().FadeUser = this;
+            fade.SetTarget(_canvasGroup);
+            fade.OnComplete(_close);
+            fade.Replay();
+            fade.SetDelay(after);
             return;
         }
-        if (_fade.IsActive()) _fade.Kill();
-        _fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
+        if (fade.IsActive())
+        {
+            // Another window's fade still playing ends as a fade of its own would; this window's own is replaced.
+            if (Shelf().FadeUser == this) fade.Kill();
+            else fade.SetAutoKill(true);
+        }
+        Shelf().Fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
+        Shelf().FadeUser = this;
     }
 
-    // Stops the kept fade where it is and aims it at nothing the window's kills reach, until the next showing.
+    // Stops the kept fade where it is and aims it at nothing any window's kills reach, until the next showing.
+    // Only the window the fade now plays for may stop it: an older copy of the window never reaches the next one's.
     private void ParkFade()
     {
-        if (!_fade.IsActive()) return;
-        _fade.Pause();
-        _fade.SetTarget(_motions);
+        var shelf = Shelf();
+        if (shelf.FadeUser != this) return;
+        shelf.FadeUser = null;
+        if (!shelf.Fade.IsActive()) return;
+        shelf.Fade.Pause();
+        shelf.Fade.SetTarget(shelf);
     }
 
     private const int FrameCount = 5;
@@ -152,11 +175,35 @@ public class WindowNewKid : WindowBase
     private GameObject Frame(int i) => i switch { 0 => _usual, 1 => _cool, 2 => _super, 3 => _rare, 4 => _ultraRare, _ => null };
 
     [NotCloned] private Action _close;
-    [NotCloned] private Tweener _fade;
     [NotCloned] private Action _spiral;
     [NotCloned] private Action _spiralEnd;
     [NotCloned] private Scriptable.Child _spiralKid;
-    [NotCloned] private readonly List<KidMotion> _motions = new();
+
+    /// <summary>
+    /// The tweens a showing keeps for the next, shared by every copy of the window in the runtime: each level copies
+    /// its own window, so tweens kept per window were made again for every level's first kid, and the old copy's
+    /// stayed among the tweens for good.
+    /// </summary>
+    private sealed class KeptTweens
+    {
+        public readonly EngineRuntime Runtime;
+        public readonly List<KidMotion> Motions = new();
+        public Tweener Fade;
+        // The window the fade plays for, or none while it waits.
+        public WindowNewKid FadeUser;
+
+        public KeptTweens(EngineRuntime runtime) => Runtime = runtime;
+    }
+
+    private static KeptTweens _shelf;
+
+    // A new runtime has none of the old one's tweens: a shelf of its own starts empty.
+    private static KeptTweens Shelf()
+    {
+        var runtime = EngineRuntime.Current;
+        if (_shelf == null || !ReferenceEquals(_shelf.Runtime, runtime)) _shelf = new KeptTweens(runtime);
+        return _shelf;
+    }
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
@@ -178,7 +225,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        KidMotion.Take(_motions).Play(copy, s, extraWait);
+        KidMotion.Take(Shelf().Motions).Play(copy, s, extraWait);
         return copy;
     }
 
