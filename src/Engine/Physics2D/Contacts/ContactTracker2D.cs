@@ -12,14 +12,22 @@ namespace Brindlepom.Engine;
 /// </summary>
 internal sealed class ContactTracker2D
 {
-    private readonly Dictionary<long, ContactPair2D> _pairs = new();
+    // Room and pairs for a level's few dozen touches, made with the world: a first touch in the middle of play then
+    // makes nothing. A scene with more grows them once.
+    private const int Room = 64;
+    private readonly Dictionary<long, ContactPair2D> _pairs = new(Room);
     // The pairs in the order they began touching: rounds are delivered in this order. A dictionary's own order
     // reuses freed slots, so it would depend on the pairs of earlier scenes and a level would not replay alike.
-    private readonly List<ContactPair2D> _order = new();
-    private readonly Stack<ContactPair2D> _pool = new();
-    private readonly List<ContactEvent2D> _events = new();
-    private readonly List<ContactPair2D> _released = new();
-    private readonly List<Component> _targets = new();
+    private readonly List<ContactPair2D> _order = new(Room);
+    private readonly Stack<ContactPair2D> _pool = new(Room);
+    private readonly List<ContactEvent2D> _events = new(Room * 2);
+    private readonly List<ContactPair2D> _released = new(Room);
+    private readonly List<Component> _targets = new(16);
+
+    public ContactTracker2D()
+    {
+        for (var i = 0; i < Room; i++) _pool.Push(new ContactPair2D());
+    }
     private readonly Collision2D _collision = new();
     private int _stamp;
 
