@@ -178,6 +178,8 @@ public class WindowNewKid : WindowBase
     [NotCloned] private Action _spiral;
     [NotCloned] private Action _spiralEnd;
     [NotCloned] private Scriptable.Child _spiralKid;
+    // Whether this window's spiral plays on the shelf's kept tweens (another window may still hold them).
+    [NotCloned] private bool _spiralKept;
 
     /// <summary>
     /// The tweens a showing keeps for the next, shared by every copy of the window in the runtime: each level copies
@@ -188,6 +190,7 @@ public class WindowNewKid : WindowBase
     {
         public readonly EngineRuntime Runtime;
         public readonly List<KidMotion> Motions = new();
+        public readonly KidSpiral Spiral = new();
         public Tweener Fade;
         // The window the fade plays for, or none while it waits.
         public WindowNewKid FadeUser;
@@ -252,7 +255,10 @@ public class WindowNewKid : WindowBase
         _spiralKid = child;
         _spiral ??= Spiral;
         _spiralEnd ??= SpiralEnd;
-        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(_spiral);
+        var kept = Shelf().Spiral;
+        _spiralKept = group && picture && kept.TakeFor(this);
+        if (_spiralKept) kept.Wait(fake, _spiral);
+        else fake.TweenScale(Vector3.One, 0f).SetDelay(KidSpiral.WaitTime).SetTarget(fake).OnComplete(_spiral);
     }
 
     private Transform FakeHolder() => _fakeKid.Transform.ChildCount > 0 ? _fakeKid.Transform.GetChild(0) : null;
@@ -266,7 +272,8 @@ public class WindowNewKid : WindowBase
         var holder = FakeHolder();
         var picture = FakePicture(holder);
         var group = _fakeKid.GetComponent<CanvasGroup>();
-        if (group) group.TweenFade(1f, 0.2f).SetTarget(group);
+        var kept = _spiralKept && Shelf().Spiral.User == this;
+        if (group && !kept) group.TweenFade(1f, KidSpiral.ShowTime).SetTarget(group);
         if (holder)
         {
             holder.SetParent(Transform, true);
@@ -274,14 +281,21 @@ public class WindowNewKid : WindowBase
             holder.SetParent(fake, true);
         }
         else fake.Position = _center.Position;
-        if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
-        fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
-        var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
+        if (kept)
+        {
+            Shelf().Spiral.Play(group, picture, fake, holder, _spiralEnd);
+            return;
+        }
+        if (picture) picture.TweenScale(1f, KidSpiral.ShowTime).SetTarget(picture);
+        fake.TweenLocalRotate(new Vector3(0f, 0f, KidSpiral.Turn), KidSpiral.TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
+        var move = holder ? holder.TweenLocalMove(Vector3.Zero, KidSpiral.TurnTime).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, KidSpiral.TurnTime).SetTarget(fake);
         move.OnComplete(_spiralEnd);
     }
 
     private void SpiralEnd()
     {
+        if (_spiralKept && Shelf().Spiral.User == this) Shelf().Spiral.Park();
+        _spiralKept = false;
         if (_fakeKid) _fakeKid.SetActive(false);
         var child = _spiralKid;
         _spiralKid = null;
