@@ -249,8 +249,10 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(before, tweens.Count);
     }
 
-    [Fact]
-    public void TheNextLevelsWindowReplaysTheKidsTweensOfTheLevelBeforeAndLeavesNoneBehind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNextLevelsWindowReplaysTheKidsTweensOfTheLevelBeforeAndLeavesNoneBehind(bool leftWhileAKidShows)
     {
         var kid = Kid(Scriptable.Child.RarityType.Cool);
         var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
@@ -260,6 +262,12 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         EndArt.PrewarmKid(kid);
         var first = Showing(kid);
         var kept = tweens.Count;
+        if (leftWhileAKidShows)
+        {
+            EndArt.PrewarmKid(kid);
+            WindowManager.Show<WindowNewKid>().Init(kid, (GameObject)null, false);
+            Host.RunFrames(10);
+        }
 
         // The scene switch lets the level's windows go, and the next level makes its own copy.
         WindowManager.Clear();

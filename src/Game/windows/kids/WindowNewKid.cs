@@ -302,6 +302,18 @@ public class WindowNewKid : WindowBase
         if (child != null) CreateChild(child, 0.5f);
     }
 
+    // The window goes with its level, often while a kid still shows in it: the kept tweens are parked first, or
+    // they would end with the parts they animate and the next level's window would make them all again.
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        var shelf = _shelf;
+        if (shelf == null || !ReferenceEquals(shelf.Runtime, EngineRuntime.Current)) return;
+        ParkFade();
+        if (shelf.Spiral.User == this) shelf.Spiral.Park();
+        foreach (var m in shelf.Motions) m.LetGo(_kidContainer);
+    }
+
     public override void OnClose()
     {
         base.OnClose();
@@ -389,6 +401,14 @@ public class WindowNewKid : WindowBase
             _pop.Append(_settle);
             _pop.SetTarget(t).SetAutoKill(false);
             _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
+        }
+
+        /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
+        public void LetGo(Transform container)
+        {
+            if (_copy is null || (_copy && container && !_copy.Transform.IsChildOf(container))) return;
+            _copy = null;
+            Park();
         }
 
         private void Done()
