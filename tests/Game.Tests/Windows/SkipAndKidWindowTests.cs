@@ -321,16 +321,19 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
     }
 
     [Fact]
-    public void ARareKidsSpiralInTheNextLevelsWindowReplaysTheTweensOfTheLevelBefore()
+    public void ARareKidsSpiralReplaysTweensMadeAheadAndInTheNextLevelsWindowThoseOfTheLevelBefore()
     {
         var kid = Kid(Scriptable.Child.RarityType.Rare);
         var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
         LoadLevel();
         Started();
         EndArt.PrewarmKid(kid);
+        // As the level makes its window while it loads: even the run's first kid replays tweens made then.
+        WindowManager.Prepare<WindowNewKid>();
+        var kept = tweens.Count;
         var first = Spiralling(kid, out _);
         Assert.InRange(first.Count, 40, 199);
-        var kept = tweens.Count;
+        Assert.Equal(kept, tweens.Count);
 
         WindowManager.Clear();
         LoadLevel();

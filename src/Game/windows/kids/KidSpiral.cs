@@ -48,6 +48,21 @@ internal sealed class KidSpiral
         _move.OnComplete(then);
     }
 
+    /// <summary>
+    /// Makes the tweens a spiral needs on the window's parts, waiting, unless they are kept already: the first rare kid
+    /// of a run then replays them as every later one does, and they are made while the level loads.
+    /// </summary>
+    public void Prepare(CanvasGroup group, Transform picture, Transform fake, Transform holder)
+    {
+        if (User != null) return;
+        if (!_wait.IsActive()) _wait = fake.TweenScale(Vector3.One, 0f).SetDelay(WaitTime).SetTarget(fake).SetAutoKill(false);
+        if (!_fade.IsActive()) _fade = group.TweenFade(1f, ShowTime).SetTarget(group).SetAutoKill(false);
+        if (!_grow.IsActive()) _grow = picture.TweenScale(1f, ShowTime).SetTarget(picture).SetAutoKill(false);
+        if (!_turn.IsActive()) _turn = fake.TweenLocalRotate(new Vector3(0f, 0f, Turn), TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake).SetAutoKill(false);
+        if (!_move.IsActive()) _move = holder.TweenLocalMove(Vector3.Zero, TurnTime).SetEase(Ease.InSine).SetTarget(holder).SetAutoKill(false);
+        Park();
+    }
+
     /// <summary>The spiral is over: its tweens wait for the next kid, and no window holds it.</summary>
     public void Park()
     {

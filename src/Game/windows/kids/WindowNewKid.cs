@@ -46,7 +46,26 @@ public class WindowNewKid : WindowBase
         _close = Close;
         _spiral = Spiral;
         _spiralEnd = SpiralEnd;
-        Shelf();
+        Prepare(Shelf());
+    }
+
+    // How long a level kid's window takes to fade out.
+    private const float LevelFadeTime = 0.2f;
+
+    // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
+    private void Prepare(KeptTweens shelf)
+    {
+        if (_canvasGroup && !shelf.Fade.IsActive())
+        {
+            shelf.Fade = _canvasGroup.TweenFade(0f, LevelFadeTime).SetAutoKill(false);
+            shelf.Fade.Pause();
+            shelf.Fade.SetTarget(shelf);
+        }
+        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions).Prepare(_kidContainer);
+        var holder = _fakeKid ? FakeHolder() : null;
+        var picture = FakePicture(holder);
+        var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
+        if (picture && group) shelf.Spiral.Prepare(group, picture, _fakeKid.Transform, holder);
     }
 
     private static bool Special(Scriptable.Child.RarityType r) => r == Scriptable.Child.RarityType.Rare || r == Scriptable.Child.RarityType.Epic;
@@ -106,7 +125,7 @@ public class WindowNewKid : WindowBase
         }
         if (!special) has = false;
         if (!has) GameMaster.PlaySound(Laugh());
-        FadeOut(special ? 2.7f : 1.5f, 0.2f);
+        FadeOut(special ? 2.7f : 1.5f, LevelFadeTime);
     }
 
     // The six laughs' names, written once rather than at every kid.
@@ -401,6 +420,13 @@ public class WindowNewKid : WindowBase
             _pop.Append(_settle);
             _pop.SetTarget(t).SetAutoKill(false);
             _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
+        }
+
+        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
+        public void Prepare(Transform host)
+        {
+            Make(host, 1f, host.LocalPosition.Y + BobHeight, 0f);
+            Park();
         }
 
         /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
