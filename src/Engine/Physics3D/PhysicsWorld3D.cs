@@ -9,10 +9,13 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class PhysicsWorld3D : IEngineSystem
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Shape3D> _shapes = new();
-    private readonly List<Rigidbody?> _owners = new();
+    // Room for the few dozen colliders a scene has, made with the world: a collider switched on in the middle of play
+    // (a win's figures, a kid) must not grow the lists the step fills.
+    private const int Room = 64;
+    private readonly List<Collider> _colliders = new(Room);
+    private readonly List<Rigidbody> _bodies = new(Room);
+    private readonly List<Shape3D> _shapes = new(Room);
+    private readonly List<Rigidbody?> _owners = new(Room);
     private readonly Dictionary<long, ContactPair3D> _pairs = new();
     private readonly List<(ContactPair3D Pair, ContactPhase Phase)> _events = new();
     private readonly List<long> _stale = new();

@@ -8,16 +8,25 @@ internal sealed class RoutineScheduler
     private readonly EngineRuntime _runtime;
     // A routine that ends leaves a hole, closed up before the next pass: a scene's teardown ends every routine it
     // holds, and searching and closing up the list for each of them made the teardown quadratic.
-    private readonly List<Coroutine?> _running = new();
-    private readonly List<Coroutine> _snapshot = new();
+    // Room made ahead for a busy scene's routines, so the lists do not grow in the middle of play.
+    private readonly List<Coroutine?> _running = new(64);
+    private readonly List<Coroutine> _snapshot = new(64);
     private int _holes;
     // Records of routines started without a handle, ready for the next such start. One that ends while the routines
     // are being stepped waits in _ended until the pass is over: the pass's copy of the list may still hold it.
-    private readonly List<Coroutine> _free = new();
-    private readonly List<Coroutine> _ended = new();
+    private readonly List<Coroutine> _free = new(ReadyRecords);
+    private readonly List<Coroutine> _ended = new(ReadyRecords);
     private int _passes;
 
-    public RoutineScheduler(EngineRuntime runtime) => _runtime = runtime;
+    // Records made with the runtime, so the first routines started without a handle in the middle of play (an ad's
+    // load wait, a kept effect) take one instead of making theirs there.
+    private const int ReadyRecords = 16;
+
+    public RoutineScheduler(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < ReadyRecords; i++) _free.Add(new Coroutine(null!, null!) { Pooled = true });
+    }
 
     public int Count => _running.Count - _holes;
 

@@ -307,7 +307,7 @@ public class RoutineTests : EngineTestBase
     }
 
     [Fact]
-    public void Starting_a_kept_routine_object_without_a_handle_allocates_nothing_once_warm()
+    public void Starting_a_kept_routine_object_without_a_handle_allocates_nothing_from_the_first_start()
     {
         var r = Make();
         var routines = new[] { new Countdown(), new Countdown(), new Countdown() };
@@ -321,7 +321,11 @@ public class RoutineTests : EngineTestBase
             for (var i = 0; i < 5; i++) EngineRuntime.Current.Routines.Run(RoutineScheduler.Phase.Update);
         }
         Host.Step();
+        // The runtime has records ready from its start: even the first starts make none.
+        var first = GC.GetAllocatedBytesForCurrentThread();
         Round();
+        first = GC.GetAllocatedBytesForCurrentThread() - first;
+        Assert.True(first == 0, "the first unheld routine starts allocated " + first + " bytes");
         Round();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 50; i++) Round();

@@ -109,6 +109,32 @@ public class ContactTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_fresh_worlds_first_few_dozen_touches_are_tracked_without_allocating()
+    {
+        // A zone and two dozen triggers, all touching it at once for the first time in the world, then leaving it.
+        var zone = Box("zone", Vector2.Zero, new Vector2(30f, 1f), trigger: true).GetComponent<BoxCollider2D>()!;
+        var others = Enumerable.Range(0, 24).Select(i => Ball("b" + i, new Vector2(i, 5f), 0.4f, trigger: true).GetComponent<CircleCollider2D>()!).ToList();
+        static void Step(ContactTracker2D tracker, BoxCollider2D zone, List<CircleCollider2D> others, bool touching)
+        {
+            tracker.BeginStep();
+            if (touching) foreach (var o in others) tracker.MarkSwept(zone, o);
+            tracker.BuildEvents();
+            tracker.Dispatch();
+        }
+        // A rehearsal on a tracker of its own, for what is made once per process (the code's first run, what each
+        // component type answers to): the measured tracker is new, as every world's is.
+        var steps = new[] { true, true, false };
+        var rehearsal = new ContactTracker2D(PhysicsWorld2D.ReservedContacts);
+        foreach (var touching in steps) Step(rehearsal, zone, others, touching);
+        var tracker = new ContactTracker2D(PhysicsWorld2D.ReservedContacts);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var touching in steps) Step(tracker, zone, others, touching);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, tracker.PairCount);
+        Assert.True(allocated == 0, "the first touches allocated " + allocated + " bytes");
+    }
+
+    [Fact]
     public void Bodies_entering_a_trigger_in_the_same_step_are_reported_nearest_first()
     {
         var sight = Box("sight", Vector2.Zero, new Vector2(12f, 2f), RigidbodyType2D.Kinematic, trigger: true);

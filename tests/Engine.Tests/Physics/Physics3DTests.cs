@@ -172,6 +172,19 @@ public class Physics3DTests : EngineTestBase
     }
 
     [Fact]
+    public void A_scenes_few_dozen_colliders_step_without_the_world_growing_its_lists()
+    {
+        // Apart from one another, so no pair touches: only the step's own lists could make anything.
+        for (var i = 0; i < 40; i++) Box("box" + i, new Vector3(i * 5f, 0f, 0f), Vector3.One);
+        Sphere("ball", new Vector3(0f, 50f, 0f), 0.5f, body: true);
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld3D>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.FixedStep();
+        world.FixedStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_body_falls_rests_on_a_box_and_reports_the_hit()
     {
         Box("floor", Vector3.Zero, new Vector3(10f, 1f, 10f));

@@ -1,4 +1,5 @@
 #nullable disable
+using System.Numerics;
 using Brindlepom.Engine;
 using static Scriptable.Character;
 using K = Profile.ProfileVariableType;
@@ -246,6 +247,103 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.Equal(first, Showing(kid));
         Assert.Equal(0, w.KidContainer.ChildCount);
         Assert.Equal(before, tweens.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheNextLevelsWindowReplaysTheKidsTweensOfTheLevelBeforeAndLeavesNoneBehind(bool leftWhileAKidShows)
+    {
+        var kid = Kid(Scriptable.Child.RarityType.Cool);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        LoadLevel();
+        Started();
+        var w = Open<WindowNewKid>();
+        EndArt.PrewarmKid(kid);
+        var first = Showing(kid);
+        var kept = tweens.Count;
+        if (leftWhileAKidShows)
+        {
+            EndArt.PrewarmKid(kid);
+            WindowManager.Show<WindowNewKid>().Init(kid, (GameObject)null, false);
+            Host.RunFrames(10);
+        }
+
+        // The scene switch lets the level's windows go, and the next level makes its own copy.
+        WindowManager.Clear();
+        LoadLevel();
+        Started();
+        var next = Open<WindowNewKid>();
+        Assert.NotSame(w, next);
+        EndArt.PrewarmKid(kid);
+        var before = tweens.Count;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        next.Init(kid, (GameObject)null, false);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        // The copy's bob, pop and shrink are the ones the level before kept.
+        Assert.Equal(before, tweens.Count);
+        Assert.True(bytes < 1024, "the next level's first kid made " + bytes + " bytes");
+        Host.RunSeconds(3f);
+
+        Assert.Equal(first, Showing(kid));
+        Assert.True(tweens.Count <= kept, "tweens kept after two levels: " + tweens.Count + ", after one: " + kept);
+    }
+
+    private static Transform Part(Transform t, string name)
+    {
+        if (t.GameObject.Name == name) return t;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (Part(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    // The flying copy's pose, its picture's scale and its alpha, frame by frame, from a rare kid's showing until its copy lands in the frame.
+    private List<(Quaternion Turn, Vector3 Holder, Vector3 Picture, float Alpha)> Spiralling(Scriptable.Child kid, out long bytes)
+    {
+        var w = WindowManager.Show<WindowNewKid>();
+        var fake = Part(w.Transform, "Fake kid");
+        var picture = Part(fake, "Picture");
+        var group = fake.GameObject.GetComponent<CanvasGroup>();
+        var frames = new List<(Quaternion, Vector3, Vector3, float)>(200);
+        w.Init(kid, (GameObject)null, false);
+        bytes = 0;
+        while (w.KidContainer.ChildCount == 0 && frames.Count < 200)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            // The window's first frame lays out what it shows; the spiral's own frames follow.
+            if (frames.Count > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var holder = Part(w.Transform, "Holder");
+            frames.Add((fake.Rotation, holder.Position, picture.LocalScale, group.Alpha));
+        }
+        Host.RunSeconds(3f);
+        return frames;
+    }
+
+    [Fact]
+    public void ARareKidsSpiralReplaysTweensMadeAheadAndInTheNextLevelsWindowThoseOfTheLevelBefore()
+    {
+        var kid = Kid(Scriptable.Child.RarityType.Rare);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        LoadLevel();
+        Started();
+        EndArt.PrewarmKid(kid);
+        // As the level makes its window while it loads: even the run's first kid replays tweens made then.
+        WindowManager.Prepare<WindowNewKid>();
+        var kept = tweens.Count;
+        var first = Spiralling(kid, out _);
+        Assert.InRange(first.Count, 40, 199);
+        Assert.Equal(kept, tweens.Count);
+
+        WindowManager.Clear();
+        LoadLevel();
+        Started();
+        EndArt.PrewarmKid(kid);
+        var again = Spiralling(kid, out var bytes);
+        Assert.Equal(first, again);
+        Assert.True(tweens.Count <= kept, "tweens kept after two levels: " + tweens.Count + ", after one: " + kept);
+        // The copy landing in the frame comes from the pool; the spiral's tweens are the level before's.
+        Assert.True(bytes < 256, "the next level's spiral made " + bytes + " bytes");
     }
 
     [Theory]

@@ -19,7 +19,7 @@ internal sealed class ContactTracker2D
     private readonly Stack<ContactPair2D> _pool;
     private readonly List<ContactEvent2D> _events;
     private readonly List<ContactPair2D> _released;
-    private readonly List<Component> _targets = new();
+    private readonly List<Component> _targets = new(16);
     private readonly Collision2D _collision = new();
     private int _stamp;
 

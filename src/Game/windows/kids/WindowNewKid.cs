@@ -39,6 +39,35 @@ public class WindowNewKid : WindowBase
     public Transform KidContainer => _kidContainer;
     public CanvasGroup Group => _canvasGroup;
 
+    // The callbacks and the shared shelf are made with the window, while its level loads, not at its first kid.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _close = Close;
+        _spiral = Spiral;
+        _spiralEnd = SpiralEnd;
+        Prepare(Shelf());
+    }
+
+    // How long a level kid's window takes to fade out.
+    private const float LevelFadeTime = 0.2f;
+
+    // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
+    private void Prepare(KeptTweens shelf)
+    {
+        if (_canvasGroup && !shelf.Fade.IsActive())
+        {
+            shelf.Fade = _canvasGroup.TweenFade(0f, LevelFadeTime).SetAutoKill(false);
+            shelf.Fade.Pause();
+            shelf.Fade.SetTarget(shelf);
+        }
+        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions).Prepare(_kidContainer);
+        var holder = _fakeKid ? FakeHolder() : null;
+        var picture = FakePicture(holder);
+        var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
+        if (picture && group) shelf.Spiral.Prepare(group, picture, _fakeKid.Transform, holder);
+    }
+
     private static bool Special(Scriptable.Child.RarityType r) => r == Scriptable.Child.RarityType.Rare || r == Scriptable.Child.RarityType.Epic;
 
     /// <summary>Shows a kid given outside a level (skip window, mini-games).</summary>
@@ -96,7 +125,7 @@ public class WindowNewKid : WindowBase
         }
         if (!special) has = false;
         if (!has) GameMaster.PlaySound(Laugh());
-        FadeOut(special ? 2.7f : 1.5f, 0.2f);
+        FadeOut(special ? 2.7f : 1.5f, LevelFadeTime);
     }
 
     // The six laughs' names, written once rather than at every kid.
@@ -126,24 +155,37 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        // The fade is kept for the next showing; one of another length is made afresh.
-        if (_fade.IsActive() && _fade.Duration == time && !_fade.IsPlaying)
+        var fade = Shelf().Fade;
+        // The fade is kept for the next showing, by this window or the next level's; one of another length is made afresh.
+        if (fade.IsActive() && fade.Duration == time && !fade.IsPlaying && fade.ChangeHost(_canvasGroup))
         {
-            _fade.SetTarget(_canvasGroup);
-            _fade.Replay();
-            _fade.SetDelay(after);
+            Shelf().FadeUser = this;
+            fade.SetTarget(_canvasGroup);
+            fade.OnComplete(_close);
+            fade.Replay();
+            fade.SetDelay(after);
             return;
         }
-        if (_fade.IsActive()) _fade.Kill();
-        _fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
+        if (fade.IsActive())
+        {
+            // Another window's fade still playing ends as a fade of its own would; this window's own is replaced.
+            if (Shelf().FadeUser == this) fade.Kill();
+            else fade.SetAutoKill(true);
+        }
+        Shelf().Fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
+        Shelf().FadeUser = this;
     }
 
-    // Stops the kept fade where it is and aims it at nothing the window's kills reach, until the next showing.
+    // Stops the kept fade where it is and aims it at nothing any window's kills reach, until the next showing.
+    // Only the window the fade now plays for may stop it: an older copy of the window never reaches the next one's.
     private void ParkFade()
     {
-        if (!_fade.IsActive()) return;
-        _fade.Pause();
-        _fade.SetTarget(_motions);
+        var shelf = Shelf();
+        if (shelf.FadeUser != this) return;
+        shelf.FadeUser = null;
+        if (!shelf.Fade.IsActive()) return;
+        shelf.Fade.Pause();
+        shelf.Fade.SetTarget(shelf);
     }
 
     private const int FrameCount = 5;
@@ -152,11 +194,38 @@ public class WindowNewKid : WindowBase
     private GameObject Frame(int i) => i switch { 0 => _usual, 1 => _cool, 2 => _super, 3 => _rare, 4 => _ultraRare, _ => null };
 
     [NotCloned] private Action _close;
-    [NotCloned] private Tweener _fade;
     [NotCloned] private Action _spiral;
     [NotCloned] private Action _spiralEnd;
     [NotCloned] private Scriptable.Child _spiralKid;
-    [NotCloned] private readonly List<KidMotion> _motions = new();
+    // Whether this window's spiral plays on the shelf's kept tweens (another window may still hold them).
+    [NotCloned] private bool _spiralKept;
+
+    /// <summary>
+    /// The tweens a showing keeps for the next, shared by every copy of the window in the runtime: each level copies
+    /// its own window, so tweens kept per window were made again for every level's first kid, and the old copy's
+    /// stayed among the tweens for good.
+    /// </summary>
+    private sealed class KeptTweens
+    {
+        public readonly EngineRuntime Runtime;
+        public readonly List<KidMotion> Motions = new();
+        public readonly KidSpiral Spiral = new();
+        public Tweener Fade;
+        // The window the fade plays for, or none while it waits.
+        public WindowNewKid FadeUser;
+
+        public KeptTweens(EngineRuntime runtime) => Runtime = runtime;
+    }
+
+    private static KeptTweens _shelf;
+
+    // A new runtime has none of the old one's tweens: a shelf of its own starts empty.
+    private static KeptTweens Shelf()
+    {
+        var runtime = EngineRuntime.Current;
+        if (_shelf == null || !ReferenceEquals(_shelf.Runtime, runtime)) _shelf = new KeptTweens(runtime);
+        return _shelf;
+    }
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
@@ -178,7 +247,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        KidMotion.Take(_motions).Play(copy, s, extraWait);
+        KidMotion.Take(Shelf().Motions).Play(copy, s, extraWait);
         return copy;
     }
 
@@ -205,7 +274,10 @@ public class WindowNewKid : WindowBase
         _spiralKid = child;
         _spiral ??= Spiral;
         _spiralEnd ??= SpiralEnd;
-        fake.TweenScale(Vector3.One, 0f).SetDelay(0.35f).SetTarget(fake).OnComplete(_spiral);
+        var kept = Shelf().Spiral;
+        _spiralKept = group && picture && kept.TakeFor(this);
+        if (_spiralKept) kept.Wait(fake, _spiral);
+        else fake.TweenScale(Vector3.One, 0f).SetDelay(KidSpiral.WaitTime).SetTarget(fake).OnComplete(_spiral);
     }
 
     private Transform FakeHolder() => _fakeKid.Transform.ChildCount > 0 ? _fakeKid.Transform.GetChild(0) : null;
@@ -219,7 +291,8 @@ public class WindowNewKid : WindowBase
         var holder = FakeHolder();
         var picture = FakePicture(holder);
         var group = _fakeKid.GetComponent<CanvasGroup>();
-        if (group) group.TweenFade(1f, 0.2f).SetTarget(group);
+        var kept = _spiralKept && Shelf().Spiral.User == this;
+        if (group && !kept) group.TweenFade(1f, KidSpiral.ShowTime).SetTarget(group);
         if (holder)
         {
             holder.SetParent(Transform, true);
@@ -227,18 +300,37 @@ public class WindowNewKid : WindowBase
             holder.SetParent(fake, true);
         }
         else fake.Position = _center.Position;
-        if (picture) picture.TweenScale(1f, 0.2f).SetTarget(picture);
-        fake.TweenLocalRotate(new Vector3(0f, 0f, 520f), 0.8f, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
-        var move = holder ? holder.TweenLocalMove(Vector3.Zero, 0.8f).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, 0.8f).SetTarget(fake);
+        if (kept)
+        {
+            Shelf().Spiral.Play(group, picture, fake, holder, _spiralEnd);
+            return;
+        }
+        if (picture) picture.TweenScale(1f, KidSpiral.ShowTime).SetTarget(picture);
+        fake.TweenLocalRotate(new Vector3(0f, 0f, KidSpiral.Turn), KidSpiral.TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake);
+        var move = holder ? holder.TweenLocalMove(Vector3.Zero, KidSpiral.TurnTime).SetEase(Ease.InSine).SetTarget(holder) : fake.TweenScale(Vector3.One, KidSpiral.TurnTime).SetTarget(fake);
         move.OnComplete(_spiralEnd);
     }
 
     private void SpiralEnd()
     {
+        if (_spiralKept && Shelf().Spiral.User == this) Shelf().Spiral.Park();
+        _spiralKept = false;
         if (_fakeKid) _fakeKid.SetActive(false);
         var child = _spiralKid;
         _spiralKid = null;
         if (child != null) CreateChild(child, 0.5f);
+    }
+
+    // The window goes with its level, often while a kid still shows in it: the kept tweens are parked first, or
+    // they would end with the parts they animate and the next level's window would make them all again.
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        var shelf = _shelf;
+        if (shelf == null || !ReferenceEquals(shelf.Runtime, EngineRuntime.Current)) return;
+        ParkFade();
+        if (shelf.Spiral.User == this) shelf.Spiral.Park();
+        foreach (var m in shelf.Motions) m.LetGo(_kidContainer);
     }
 
     public override void OnClose()
@@ -328,6 +420,21 @@ public class WindowNewKid : WindowBase
             _pop.Append(_settle);
             _pop.SetTarget(t).SetAutoKill(false);
             _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
+        }
+
+        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
+        public void Prepare(Transform host)
+        {
+            Make(host, 1f, host.LocalPosition.Y + BobHeight, 0f);
+            Park();
+        }
+
+        /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
+        public void LetGo(Transform container)
+        {
+            if (_copy is null || (_copy && container && !_copy.Transform.IsChildOf(container))) return;
+            _copy = null;
+            Park();
         }
 
         private void Done()
