@@ -48,6 +48,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public TextureCache Textures { get; }
 
+    /// <summary>Paints every frame whole, as the yardstick the repaint check compares with.</summary>
+    internal bool PaintWhole { get; init; }
+
+    /// <summary>Whether the last frame was painted only where it changed.</summary>
+    internal bool PaintedInPart { get; private set; }
+
     public void Render(DrawList list)
     {
         // New glyphs are rasterised and uploaded before the frame draws any of them.
@@ -65,7 +71,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
         // A picture to be made is painted whole; it keeps what the next frames copy.
-        var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw;
+        var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw && !PaintWhole;
+        PaintedInPart = partial;
         _painted = true;
         if (partial) Repaint(list);
         else if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
@@ -136,8 +143,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ApplyClip(_clips.Peek());
             // With a pixel to spare; the render texture's rows count down from the top.
             _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
-            // The clear keeps to the scissor, as the shapes do.
-            Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
+            Clear(rect, list.Background);
             for (var i = 0; i < list.Count; i++)
                 if (_changes.Touches(i, r)) Draw(ref list[i], list);
             _painter.Flush();
@@ -150,6 +156,23 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+    }
+
+    // Clears a rectangle being painted again with an opaque quad of the clear colour, a pixel wider on every side and
+    // cut to the rectangle by its scissor. It rides in the rectangle's first batch: a clear inside a scissor is a draw
+    // of its own in the driver, with its own state to set up. Its colour is written exactly as the clear writes it,
+    // blended or not, since an opaque colour replaces what is under it.
+    private void Clear(RepaintArea.Rect rect, EColor background)
+    {
+        var hw = rect.Width / 2f + 1f;
+        var hh = rect.Height / 2f + 1f;
+        var color = background.WithAlpha(1f);
+        var frame = new Painter.Frame
+        {
+            Centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), Cos = 1f, Sin = 0f,
+            Half = new Vector2(hw, hh), Color = color, Color2 = color,
+        };
+        _painter.Fill(frame, _outer.AsSpan(0, ShapeOutline.Rect(_outer, hw, hh)), Vector2.Zero);
     }
 
     private void Draw(ref DrawCommand cmd, DrawList list)
