@@ -12,13 +12,14 @@ namespace Brindlepom.Desktop.Bench;
 /// Checks on the real driver that a frame painted only where it changed has the very pixels of the
 /// same frame painted whole: two renderers paint the same run of frames, one as the window does and
 /// one always whole, and their views are compared byte for byte after every frame. The frames are a
-/// still ground and sea of big shapes under small shapes of every kind that move, come and go.
+/// still ground and sea of big shapes under small shapes of every kind that move, come and go; in the
+/// second half a sky and a haze join the still layers, enough for them to be kept as a picture.
 /// </summary>
 internal static class RepaintCheck
 {
     public const string ToolName = "repaint-check";
 
-    private const int Things = 40;
+    private const int Things = 40, StillThings = 28;
 
     /// <summary>Runs with the arguments after "tool repaint-check": [--frames N]. 0 when every frame matched.</summary>
     public static int Run(ReadOnlySpan<string> args)
@@ -46,16 +47,18 @@ internal static class RepaintCheck
             using var inPart = new RaylibRenderer(window.View, Resources.AssetsRoot, null);
             using var whole = new RaylibRenderer(wholeView, Resources.AssetsRoot, null) { PaintWhole = true };
             var random = new Random(48);
-            var things = Enumerable.Range(0, Things).Select(_ => Thing.Make(random, w, h)).ToList();
+            // Most of the lower things stand still, a few of them drifting, under the ones that move, come and go.
+            var things = Enumerable.Range(0, Things).Select(i => Thing.Make(random, w, h, i < StillThings && i % 7 != 3)).ToList();
             var list = new DrawList { Background = new EColor(0.55f, 0.8f, 0.95f) };
-            var partial = 0;
+            int partial = 0, overPicture = 0;
             for (var frame = 0; frame < frames; frame++)
             {
                 Move(things, random, w, h);
-                Fill(list, things, w, h);
+                Fill(list, things, w, h, frame >= frames / 2);
                 inPart.Render(list);
                 whole.Render(list);
                 if (inPart.PaintedInPart) partial++;
+                if (inPart.PaintedOverPicture) overPicture++;
                 var diff = FirstDifference(window.View, wholeView);
                 if (diff >= 0)
                 {
@@ -65,7 +68,7 @@ internal static class RepaintCheck
                 }
             }
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Repaint check: {frames} frames, {partial} painted in part, every one the same as painted whole"));
+                $"Repaint check: {frames} frames, {partial} painted in part ({overPicture} over a kept picture), every one the same as painted whole"));
             return 0;
         }
         finally
@@ -83,7 +86,7 @@ internal static class RepaintCheck
         public GradientKind Gradient;
         public bool Still;
 
-        public static Thing Make(Random r, int w, int h) => new()
+        public static Thing Make(Random r, int w, int h, bool still) => new()
         {
             Shape = r.Next(6) switch
             {
@@ -95,22 +98,27 @@ internal static class RepaintCheck
             Color = new EColor(r.NextSingle(), r.NextSingle(), r.NextSingle(), r.Next(3) == 0 ? 0.5f : 1f),
             Color2 = new EColor(r.NextSingle(), r.NextSingle(), r.NextSingle(), 1f),
             Gradient = (GradientKind)r.Next(4),
-            Still = r.Next(2) == 0,
+            Still = still,
         };
     }
 
-    // Mostly a few things step a little; now and then one goes or comes.
+    // The things that move step a little every frame; now and then one of the upper ones goes or comes.
     private static void Move(List<Thing> things, Random r, int w, int h)
     {
         foreach (var t in things)
-            if (!t.Still && r.Next(3) == 0) t.At += new Vector2(r.Next(-3, 4), r.Next(-3, 4));
-        if (r.Next(15) == 0) things.RemoveAt(r.Next(things.Count));
-        if (things.Count < Things && r.Next(10) == 0) things.Insert(r.Next(things.Count + 1), Thing.Make(r, w, h));
+            if (!t.Still) t.At += new Vector2(r.Next(2) == 0 ? -1 : 1, r.Next(-2, 3));
+        if (r.Next(15) == 0 && things.Count > StillThings) things.RemoveAt(r.Next(StillThings, things.Count));
+        if (things.Count < Things && r.Next(10) == 0) things.Insert(r.Next(StillThings, things.Count + 1), Thing.Make(r, w, h, false));
     }
 
-    private static void Fill(DrawList list, List<Thing> things, int w, int h)
+    private static void Fill(DrawList list, List<Thing> things, int w, int h, bool sky)
     {
         list.Clear();
+        if (sky)
+        {
+            list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = new Vector2(w / 2f, h / 2f), Size = new Vector2(w, h), Color = new EColor(0.6f, 0.8f, 1f), Color2 = new EColor(0.9f, 0.9f, 1f), Gradient = GradientKind.Vertical });
+            list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = new Vector2(w / 2f, h / 2f), Size = new Vector2(w, h), Color = new EColor(1f, 0.9f, 0.8f, 0.2f) });
+        }
         // A sea over the lower part of the view, the clear colour as the sky above it, and a ground of many points, as
         // the scenes' big still layers are.
         list.Add(new DrawCommand { Shape = DrawShape.Rect, Position = new Vector2(w / 2f, h * 0.3f), Size = new Vector2(w, h * 0.6f), Color = new EColor(0.2f, 0.5f, 0.8f), Color2 = new EColor(0.1f, 0.3f, 0.6f), Gradient = GradientKind.Vertical });

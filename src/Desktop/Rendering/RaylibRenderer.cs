@@ -54,6 +54,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Whether the last frame was painted only where it changed.</summary>
     internal bool PaintedInPart { get; private set; }
 
+    /// <summary>Whether the last frame was painted only where it changed, over a kept picture of its still layers.</summary>
+    internal bool PaintedOverPicture { get; private set; }
+
     public void Render(DrawList list)
     {
         // New glyphs are rasterised and uploaded before the frame draws any of them.
@@ -73,8 +76,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         // A picture to be made is painted whole; it keeps what the next frames copy.
         var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw && !PaintWhole;
         PaintedInPart = partial;
+        PaintedOverPicture = partial && plan.Step == StillLayers.Step.Reuse;
         _painted = true;
-        if (partial) Repaint(list);
+        if (partial) Repaint(list, plan.Step == StillLayers.Step.Reuse ? plan.Count : 0);
         else if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
         else
         {
@@ -89,14 +93,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void Paint(RenderTexture2D target, DrawList list, int from, int to, RenderTexture2D? under, int left)
     {
         Raylib.BeginTextureMode(target);
-        if (under is { } picture)
-        {
-            // A plain copy, pixel for pixel: both are the view's size and the picture is opaque.
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (under is { } picture) Copy(picture);
         // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
         // translucent shapes overlap the background and the window does not show through it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -127,8 +124,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     // Paints the view again only inside the rectangles where this frame differs from the last: each is
-    // cleared and gets every command that may reach it, in the list's order, clipped to it.
-    private void Repaint(DrawList list)
+    // cleared and gets every command that may reach it, in the list's order, clipped to it. Under a kept
+    // picture of the first `still` commands, a rectangle starts from the picture's pixels instead, and
+    // gets only the commands a whole painting paints over its copy: the picture's movers, then the rest.
+    private void Repaint(DrawList list, int still)
     {
         Raylib.BeginTextureMode(_target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -143,8 +142,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ApplyClip(_clips.Peek());
             // With a pixel to spare; the render texture's rows count down from the top.
             _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
-            Clear(rect, list.Background);
-            for (var i = 0; i < list.Count; i++)
+            if (still > 0)
+            {
+                Copy(_stillTarget);
+                for (var i = 0; i < still; i++)
+                    if (_still.Moves(i) && _changes.Touches(i, r)) Draw(ref list[i], list);
+            }
+            else Clear(rect, list.Background);
+            for (var i = still; i < list.Count; i++)
                 if (_changes.Touches(i, r)) Draw(ref list[i], list);
             _painter.Flush();
             _shapes.StopCulling();
@@ -156,6 +161,16 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+    }
+
+    // A plain copy of a kept picture, pixel for pixel (both are the view's size and the picture is opaque),
+    // as far as the scissor lets it.
+    private static void Copy(RenderTexture2D picture)
+    {
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // Clears a rectangle being painted again with an opaque quad of the clear colour, a pixel wider on every side and

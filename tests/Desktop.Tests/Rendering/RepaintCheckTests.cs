@@ -11,9 +11,11 @@ public sealed class RepaintCheckTests
         var run = WindowRuns.Run(new[] { "tool", "repaint-check", "--frames", "300" });
 
         Assert.True(run.Exit == 0, "the check found a difference:\n" + run.Out + run.Err);
-        var m = Regex.Match(run.Out, @"300 frames, (\d+) painted in part");
+        var m = Regex.Match(run.Out, @"300 frames, (\d+) painted in part \((\d+) over a kept picture\)");
         Assert.True(m.Success, run.Out);
-        // Most frames must have taken the path being checked.
-        Assert.True(int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 200, run.Out);
+        // Most frames must have taken the paths being checked: rectangles cleared, and rectangles started from the picture.
+        var inPart = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var overPicture = int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(inPart - overPicture >= 100 && overPicture >= 100, run.Out);
     }
 }
