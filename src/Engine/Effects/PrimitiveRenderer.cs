@@ -24,7 +24,9 @@ public sealed class PrimitiveRenderer : Renderer
 
     // The mesh's corners in the world and on screen as last projected, and everything the projection
     // read: a house or a piece of ground that stands under a still camera is not projected again every
-    // frame. Kept only once the same pose comes twice running, so what moves every frame keeps nothing.
+    // frame. Kept only once the same pose comes twice running, so what moves every frame keeps nothing;
+    // the arrays of a destroyed renderer serve the next one, so a scene made again makes none.
+    private static readonly Stack<Vector3[]> KeptArrays = new();
     private Vector3[]? _keptWorld, _keptScreen;
     private bool _keptValid;
     private PrimitiveMesh? _keyMesh;
@@ -51,6 +53,28 @@ public sealed class PrimitiveRenderer : Renderer
             case PrimitiveKind.Plane: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Plane); break;
             case PrimitiveKind.Quad: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Quad); break;
         }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_keptWorld == null) return;
+        // Scenes of several hosts may run at once (tests), so the shared arrays are handed out under a lock.
+        lock (KeptArrays)
+        {
+            KeptArrays.Push(_keptWorld);
+            KeptArrays.Push(_keptScreen!);
+        }
+        _keptWorld = _keptScreen = null;
+        _keptValid = false;
+    }
+
+    // Room for the corners of any mesh, whatever kind the renderer is turned into later.
+    private static Vector3[] TakeKept()
+    {
+        lock (KeptArrays)
+            if (KeptArrays.Count > 0) return KeptArrays.Pop();
+        return new Vector3[PrimitiveMesh.MaxVertices];
     }
 
     /// <summary>Whether the last draw took its mesh's projected corners from the last frame's (for tests).</summary>
@@ -81,10 +105,10 @@ public sealed class PrimitiveRenderer : Renderer
             var verts = mesh.Vertices;
             if (same)
             {
-                if (_keptWorld == null || _keptWorld.Length < verts.Length)
+                if (_keptWorld == null)
                 {
-                    _keptWorld = new Vector3[verts.Length];
-                    _keptScreen = new Vector3[verts.Length];
+                    _keptWorld = TakeKept();
+                    _keptScreen = TakeKept();
                 }
                 world = _keptWorld;
                 screen = _keptScreen!;

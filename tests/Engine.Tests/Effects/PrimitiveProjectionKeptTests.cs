@@ -52,6 +52,32 @@ public sealed class PrimitiveProjectionKeptTests : EngineTestBase
         Assert.Equal(b, a);
     }
 
+    [Fact]
+    public void A_renderer_made_after_a_destroyed_one_keeps_its_own_corners()
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        var parent = new GameObject("parent").Transform;
+        var gone = Make("gone", parent);
+        gone.Kind = PrimitiveKind.Cylinder;
+        Host.Step();
+        Host.Step();
+        EngineObject.Destroy(gone.GameObject);
+        Host.Step();
+        // The next box may be handed the destroyed cylinder's arrays, with its corners still in them.
+        var kept = Make("kept", parent);
+        kept.Transform.LocalPosition = new Vector3(1f, -0.5f, 2f);
+        Host.Step();
+        Host.Step();
+        Host.Step();
+        Assert.True(kept.ReusedProjection);
+        var fresh = Make("fresh", parent);
+        fresh.Transform.LocalPosition = kept.Transform.LocalPosition;
+        Host.Step();
+        Assert.Equal(Drawn("fresh"), Drawn("kept"));
+    }
+
     private static PrimitiveRenderer Make(string name, Transform parent)
     {
         var go = new GameObject(name);
