@@ -32,6 +32,8 @@ public static class Program
         // The content tools are a command of their own: "Brindlepom tool NAME".
         // The window bench's yardstick is a hidden tool: a bare window, no game and no data folder.
         if (args is ["tool", FloorLoop.ToolName, ..]) return FloorLoop.Run(args.AsSpan(2));
+        // So is the check that painting a frame only where it changed gives the pixels of painting it whole.
+        if (args is ["tool", RepaintCheck.ToolName, ..]) return RepaintCheck.Run(args.AsSpan(2));
         if (args.Length > 0 && args[0] == "tool") return ToolRun.Run(args);
         var cl = CommandLine.Parse(args);
         if (!cl.IsValid) return UsageError(cl.Error!);

@@ -48,6 +48,15 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public TextureCache Textures { get; }
 
+    /// <summary>Paints every frame whole, as the yardstick the repaint check compares with.</summary>
+    internal bool PaintWhole { get; init; }
+
+    /// <summary>Whether the last frame was painted only where it changed.</summary>
+    internal bool PaintedInPart { get; private set; }
+
+    /// <summary>Whether the last frame was painted only where it changed, over a kept picture of its still layers.</summary>
+    internal bool PaintedOverPicture { get; private set; }
+
     public void Render(DrawList list)
     {
         // New glyphs are rasterised and uploaded before the frame draws any of them.
@@ -65,9 +74,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
         // A picture to be made is painted whole; it keeps what the next frames copy.
-        var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw;
+        var partial = _stillTarget.Id != 0 && _changes.Next(list, _still) && _painted && plan.Step != StillLayers.Step.Redraw && !PaintWhole;
+        PaintedInPart = partial;
+        PaintedOverPicture = partial && plan.Step == StillLayers.Step.Reuse;
         _painted = true;
-        if (partial) Repaint(list);
+        if (partial) Repaint(list, plan.Step == StillLayers.Step.Reuse ? plan.Count : 0);
         else if (plan.Step == StillLayers.Step.None) Paint(_target, list, 0, list.Count, null, 0);
         else
         {
@@ -82,14 +93,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private void Paint(RenderTexture2D target, DrawList list, int from, int to, RenderTexture2D? under, int left)
     {
         Raylib.BeginTextureMode(target);
-        if (under is { } picture)
-        {
-            // A plain copy, pixel for pixel: both are the view's size and the picture is opaque.
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
+        if (under is { } picture) Copy(picture);
         // Colour blends as usual, but alpha adds up towards opaque, so the view stays opaque where
         // translucent shapes overlap the background and the window does not show through it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -120,8 +124,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     // Paints the view again only inside the rectangles where this frame differs from the last: each is
-    // cleared and gets every command that may reach it, in the list's order, clipped to it.
-    private void Repaint(DrawList list)
+    // cleared and gets every command that may reach it, in the list's order, clipped to it. Under a kept
+    // picture of the first `still` commands, a rectangle starts from the picture's pixels instead, and
+    // gets only the commands a whole painting paints over its copy: the picture's movers, then the rest.
+    private void Repaint(DrawList list, int still)
     {
         Raylib.BeginTextureMode(_target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -136,9 +142,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             ApplyClip(_clips.Peek());
             // With a pixel to spare; the render texture's rows count down from the top.
             _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
-            // The clear keeps to the scissor, as the shapes do.
-            Raylib.ClearBackground(Painter.ToRaylib(list.Background.WithAlpha(1f)));
-            for (var i = 0; i < list.Count; i++)
+            if (still > 0)
+            {
+                Copy(_stillTarget);
+                for (var i = 0; i < still; i++)
+                    if (_still.Moves(i) && _changes.Touches(i, r)) Draw(ref list[i], list);
+            }
+            else Clear(rect, list.Background);
+            for (var i = still; i < list.Count; i++)
                 if (_changes.Touches(i, r)) Draw(ref list[i], list);
             _painter.Flush();
             _shapes.StopCulling();
@@ -150,6 +161,33 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
+    }
+
+    // A plain copy of a kept picture, pixel for pixel (both are the view's size and the picture is opaque),
+    // as far as the scissor lets it.
+    private static void Copy(RenderTexture2D picture)
+    {
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, picture.Texture.Width, -picture.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Clears a rectangle being painted again with an opaque quad of the clear colour, a pixel wider on every side and
+    // cut to the rectangle by its scissor. It rides in the rectangle's first batch: a clear inside a scissor is a draw
+    // of its own in the driver, with its own state to set up. Its colour is written exactly as the clear writes it,
+    // blended or not, since an opaque colour replaces what is under it.
+    private void Clear(RepaintArea.Rect rect, EColor background)
+    {
+        var hw = rect.Width / 2f + 1f;
+        var hh = rect.Height / 2f + 1f;
+        var color = background.WithAlpha(1f);
+        var frame = new Painter.Frame
+        {
+            Centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f), Cos = 1f, Sin = 0f,
+            Half = new Vector2(hw, hh), Color = color, Color2 = color,
+        };
+        _painter.Fill(frame, _outer.AsSpan(0, ShapeOutline.Rect(_outer, hw, hh)), Vector2.Zero);
     }
 
     private void Draw(ref DrawCommand cmd, DrawList list)

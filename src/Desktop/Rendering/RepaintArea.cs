@@ -51,8 +51,10 @@ internal sealed class RepaintArea
     private Kind[] _kind = new Kind[256], _lastKind = new Kind[256];
     private bool[] _same = new bool[256], _lastSame = new bool[256];
     private int _count = -1, _lastCount = -1;
-    private readonly Dictionary<ulong, int> _counts = new();
+    private readonly HashCounts _counts = new();
     private readonly List<Rect> _rects = new(MaxRects);
+    // The area of the rectangles so far; it only grows as boxes are added.
+    private long _rectArea;
 
     public RepaintArea(int viewWidth, int viewHeight)
     {
@@ -101,16 +103,17 @@ internal sealed class RepaintArea
             else _kind[i] = still.Box(i, out _min[i], out _max[i]) ? Kind.Boxed : Kind.Unboxed;
         }
         _rects.Clear();
+        _rectArea = 0;
         if (_lastCount < 0 || _hashes[0] != _lastHashes[0]) return false;
         Match();
         if (!SameOrder()) return false;
+        // Once the rectangles cover too much they only grow, so the frame is painted whole without adding the rest
+        // (a moving camera changes every command).
         for (var i = 0; i < _count; i++)
-            if (!_same[i] && !Add(_kind[i], _min[i], _max[i])) return false;
+            if (!_same[i] && (!Add(_kind[i], _min[i], _max[i]) || _rectArea > _maxArea)) return false;
         for (var i = 0; i < _lastCount; i++)
-            if (!_lastSame[i] && !Add(_lastKind[i], _lastMin[i], _lastMax[i])) return false;
-        long area = 0;
-        foreach (var r in _rects) area += r.Area;
-        return area <= _maxArea;
+            if (!_lastSame[i] && (!Add(_lastKind[i], _lastMin[i], _lastMax[i]) || _rectArea > _maxArea)) return false;
+        return true;
     }
 
     /// <summary>Whether command i of this frame may paint inside rectangle r (clips always take part: they only narrow what follows; so do commands without a box).</summary>
@@ -134,31 +137,23 @@ internal sealed class RepaintArea
         Array.Fill(_same, true, 0, n);
         Array.Fill(_lastSame, true, 0, m);
         if (start + end == n && start + end == m) return;
-        _counts.Clear();
-        for (var j = start; j < m - end; j++)
-        {
-            var h = _lastHashes[j + 1];
-            _counts[h] = _counts.GetValueOrDefault(h) + 1;
-        }
+        // Both middles' hashes may enter the table in either pass.
+        var capacity = n + m - 2 * (start + end);
+        _counts.Clear(capacity);
+        for (var j = start; j < m - end; j++) _counts[_lastHashes[j + 1]]++;
         for (var i = start; i < n - end; i++)
         {
-            var h = _hashes[i + 1];
-            var c = _counts.GetValueOrDefault(h);
+            ref var c = ref _counts[_hashes[i + 1]];
             _same[i] = c > 0;
-            if (c > 0) _counts[h] = c - 1;
+            if (c > 0) c--;
         }
-        _counts.Clear();
-        for (var i = start; i < n - end; i++)
-        {
-            var h = _hashes[i + 1];
-            _counts[h] = _counts.GetValueOrDefault(h) + 1;
-        }
+        _counts.Clear(capacity);
+        for (var i = start; i < n - end; i++) _counts[_hashes[i + 1]]++;
         for (var j = start; j < m - end; j++)
         {
-            var h = _lastHashes[j + 1];
-            var c = _counts.GetValueOrDefault(h);
+            ref var c = ref _counts[_lastHashes[j + 1]];
             _lastSame[j] = c > 0;
-            if (c > 0) _counts[h] = c - 1;
+            if (c > 0) c--;
         }
     }
 
@@ -209,8 +204,16 @@ internal sealed class RepaintArea
             }
         }
         // A box joins a rectangle when that adds no more than painting it apart would, or when there is no room for one more.
-        if (best >= 0 && (bestGrowth <= box.Area || _rects.Count == MaxRects)) _rects[best] = _rects[best].Union(box);
-        else _rects.Add(box);
+        if (best >= 0 && (bestGrowth <= box.Area || _rects.Count == MaxRects))
+        {
+            _rects[best] = _rects[best].Union(box);
+            _rectArea += bestGrowth;
+        }
+        else
+        {
+            _rects.Add(box);
+            _rectArea += box.Area;
+        }
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brindlepom.Engine;
 
@@ -21,6 +22,19 @@ public sealed class PrimitiveRenderer : Renderer
     /// <summary>The look of a billboard (its shape, colours or image); a plain rectangle without one.</summary>
     public Sprite? Sprite;
 
+    // The mesh's corners in the world and on screen as last projected, and everything the projection
+    // read: a house or a piece of ground that stands under a still camera is not projected again every
+    // frame. Kept only once the same pose comes twice running, so what moves every frame keeps nothing;
+    // the arrays of a destroyed renderer serve the next one, so a scene made again makes none.
+    private static readonly Stack<Vector3[]> KeptArrays = new();
+    private Vector3[]? _keptWorld, _keptScreen;
+    private bool _keptValid;
+    private PrimitiveMesh? _keyMesh;
+    private Matrix4x4 _keyModel, _keyView;
+    // The camera's view size in pixels, its orthographic size and its field of view.
+    private Vector4 _keyLens;
+    private bool _keyOrthographic;
+
     protected internal override void Draw(DrawList list, Camera camera, int pass)
     {
         var color = Color * MaterialColor;
@@ -41,14 +55,70 @@ public sealed class PrimitiveRenderer : Renderer
         }
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_keptWorld == null) return;
+        // Scenes of several hosts may run at once (tests), so the shared arrays are handed out under a lock.
+        lock (KeptArrays)
+        {
+            KeptArrays.Push(_keptWorld);
+            KeptArrays.Push(_keptScreen!);
+        }
+        _keptWorld = _keptScreen = null;
+        _keptValid = false;
+    }
+
+    // Room for the corners of any mesh, whatever kind the renderer is turned into later.
+    private static Vector3[] TakeKept()
+    {
+        lock (KeptArrays)
+            if (KeptArrays.Count > 0) return KeptArrays.Pop();
+        return new Vector3[PrimitiveMesh.MaxVertices];
+    }
+
+    /// <summary>Whether the last draw took its mesh's projected corners from the last frame's (for tests).</summary>
+    internal bool ReusedProjection { get; private set; }
+
     private void DrawMesh(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted, PrimitiveMesh mesh)
     {
         var m = Transform.LocalToWorldMatrix;
-        var verts = mesh.Vertices;
-        for (var i = 0; i < verts.Length; i++)
+        var cameraMatrix = camera.Transform.WorldToLocalMatrix;
+        var lens = new Vector4(camera.PixelWidth, camera.PixelHeight, camera.OrthographicSize, camera.FieldOfView);
+        var same = ReferenceEquals(mesh, _keyMesh) && camera.Orthographic == _keyOrthographic
+            && SameBits(m, _keyModel) && SameBits(cameraMatrix, _keyView) && SameBits(lens, _keyLens);
+        _keyMesh = mesh;
+        _keyModel = m;
+        _keyView = cameraMatrix;
+        _keyLens = lens;
+        _keyOrthographic = camera.Orthographic;
+        ReusedProjection = same && _keptValid;
+        var world = _world;
+        var screen = _screen;
+        if (same && _keptValid)
         {
-            _world[i] = Vector3.Transform(verts[i], m);
-            _screen[i] = camera.WorldToScreenPoint(_world[i]);
+            world = _keptWorld!;
+            screen = _keptScreen!;
+        }
+        else
+        {
+            var verts = mesh.Vertices;
+            if (same)
+            {
+                if (_keptWorld == null)
+                {
+                    _keptWorld = TakeKept();
+                    _keptScreen = TakeKept();
+                }
+                world = _keptWorld;
+                screen = _keptScreen!;
+            }
+            for (var i = 0; i < verts.Length; i++)
+            {
+                world[i] = Vector3.Transform(verts[i], m);
+                screen[i] = camera.WorldToScreenPoint(world[i]);
+            }
+            _keptValid = same;
         }
         var camPos = camera.Transform.Position;
         var camForward = camera.Transform.Forward;
@@ -63,9 +133,9 @@ public sealed class PrimitiveRenderer : Renderer
             for (var k = 0; k < size; k++)
             {
                 var v = mesh.Indices[start + k];
-                centre += _world[v];
-                depth += _screen[v].Z;
-                if (_screen[v].Z < near) clipped++;
+                centre += world[v];
+                depth += screen[v].Z;
+                if (screen[v].Z < near) clipped++;
             }
             if (clipped == size) continue;
             centre /= size;
@@ -90,7 +160,7 @@ public sealed class PrimitiveRenderer : Renderer
                 cmd.PointCount = size;
                 for (var k = 0; k < size; k++)
                 {
-                    var s = _screen[mesh.Indices[start + k]];
+                    var s = screen[mesh.Indices[start + k]];
                     var p = new Vector2(s.X, s.Y);
                     centroid += p;
                     list.AddPoint(p);
@@ -103,12 +173,12 @@ public sealed class PrimitiveRenderer : Renderer
                 for (var k = 0; k < size; k++)
                 {
                     int a = mesh.Indices[start + k], b = mesh.Indices[start + (k + 1) % size];
-                    float za = _screen[a].Z, zb = _screen[b].Z;
-                    if (za >= near) { AddClipped(list, _screen[a], ref centroid); count++; }
+                    float za = screen[a].Z, zb = screen[b].Z;
+                    if (za >= near) { AddClipped(list, screen[a], ref centroid); count++; }
                     if ((za >= near) != (zb >= near))
                     {
                         var t = (near - za) / (zb - za);
-                        AddClipped(list, camera.WorldToScreenPoint(Vector3.Lerp(_world[a], _world[b], t)), ref centroid);
+                        AddClipped(list, camera.WorldToScreenPoint(Vector3.Lerp(world[a], world[b], t)), ref centroid);
                         count++;
                     }
                 }
@@ -119,6 +189,10 @@ public sealed class PrimitiveRenderer : Renderer
             list.Add(cmd);
         }
     }
+
+    // Bit for bit, so that a kept projection is used only where projecting again would give the very same corners.
+    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     private static void AddClipped(DrawList list, Vector3 screen, ref Vector2 centroid)
     {

@@ -18,6 +18,8 @@ public sealed class RepaintAreaTests
     [InlineData("a box moving over the ground paints its old and new places", "g k10|g k12", "1")]
     [InlineData("two boxes far apart paint two rectangles", "g k10 s50|g k12 s48", "2")]
     [InlineData("a box that goes paints where it was", "g k10 s50|g s50", "1")]
+    [InlineData("of two boxes that look the same the one that moves paints its two places", "g k10 k10|g k10 k30", "2")]
+    [InlineData("a box that moves among others that look the same paints only its own places", "g k10 k10 k10 k40|g k10 k10 k44 k10|g k10 k10 k44 k10", "1 0")]
     [InlineData("two still boxes that swap their order paint everything", "g k10 s12|g s12 k10", "-")]
     [InlineData("a new clear colour paints everything", "g k10|B g k10", "-")]
     [InlineData("an image that moves has no box and paints everything", "g i10|g i12", "-")]
