@@ -309,6 +309,10 @@ public sealed class SceneFrameBenchmarks
             return Play(Host, "MiniGame", Script(Input(file)), frames);
         }
 
+        public int Stage => Record.Stage;
+
+        public string Character => Record.Character;
+
         public void Theo()
         {
             var theo = Record;
@@ -321,21 +325,25 @@ public sealed class SceneFrameBenchmarks
     [Trait("Category", "Benchmark")]
     public void The_dating_episodes()
     {
-        // The episodes follow one another on one save; once the third has ended the story, the scripts play it
-        // again from its start, warm.
+        // The episodes follow one another on one save. A story that has ended goes on with another lonely character
+        // and other screens, where the scripts no longer fit, so the warm run plays the same story again on a save
+        // of its own, in the same process.
         var figures = new List<FrameMeter.Figures>();
-        using var s = new DatingSession();
-        PlayAll(s, figures, true);
-        PlayAll(s, figures, false);
+        using (var s = new DatingSession()) PlayAll(s, figures, true);
+        using (var s = new DatingSession()) PlayAll(s, figures, false);
         Report(figures.ToArray());
     }
 
     private static void PlayAll(DatingSession s, List<FrameMeter.Figures> figures, bool cold = true)
     {
+        // Each script plays its episode through: the story's saved stage moves on, and the marriage ends it.
         var one = s.Episode("dating-episode1.txt", 1620);
+        Assert.Equal(1, s.Stage);
         var two = s.Episode("dating-episode2.txt", 1260);
+        Assert.Equal(2, s.Stage);
         s.Theo();
         var three = s.Episode("dating-episode3-marry.txt", 1850);
+        Assert.True(s.Stage == 0 && string.IsNullOrEmpty(s.Character), "the marriage ends the story");
         figures.Add(one.Sum("MiniGame episode 1", cold));
         figures.Add(two.Sum("MiniGame episode 2", cold));
         figures.Add(three.Sum("MiniGame episode 3", cold));
