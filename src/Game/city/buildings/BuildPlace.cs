@@ -24,6 +24,11 @@ public class BuildPlace : Component
 
     [NotCloned] private LevelMasterCity _master;
     [NotCloned] private Action<Profile.ValueChange> _onValueChange;
+    // The platform's fades, one kept per part, made with the island under the city's cover: a tap selects and
+    // deselects every place of the island, which would otherwise make a tween and its closures for each part.
+    [NotCloned] private readonly List<PrimitiveRenderer> _parts = new();
+    [NotCloned] private readonly List<PrimitiveRenderer> _fadeParts = new();
+    [NotCloned] private readonly List<KeptTween<TweenerCore<float>>> _fades = new();
 
     public City.Building Building { get; private set; }
     public bool IsFake { get; private set; }
@@ -46,12 +51,20 @@ public class BuildPlace : Component
         }
         _onValueChange = OnValueChanged;
         Profile.Subscribe(_onValueChange);
+        if (_platform)
+        {
+            _platform.GetComponentsInChildren(_parts, true);
+            foreach (var r in _parts) Fade(r);
+        }
     }
 
     protected internal override void Start() => UpdateVisual();
 
     protected internal override void OnDestroy()
     {
+        foreach (var fade in _fades) fade.Kill();
+        _fades.Clear();
+        _fadeParts.Clear();
         if (GameMaster.IsApplicationQuit || _onValueChange == null) return;
         ProfileServices.Profile.Unsubscribe(_onValueChange);
     }
@@ -114,12 +127,7 @@ public class BuildPlace : Component
     public void Select()
     {
         if (!_platform) return;
-        foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
-        {
-            Tweens.Kill(r);
-            var renderer = r;
-            Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 0f, 1f).SetTarget(r);
-        }
+        FadeParts(0f);
         if (_selectEffect) _selectEffect.SetActive(true);
     }
 
@@ -128,14 +136,33 @@ public class BuildPlace : Component
         if (_selectEffect) _selectEffect.SetActive(false);
         var show = !Building || IsFake;
         ShowPlatform(show);
-        if (show && _platform)
-            foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
-            {
-                Tweens.Kill(r);
-                var renderer = r;
-                Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 1f, 1f).SetTarget(r);
-            }
+        if (show && _platform) FadeParts(1f);
         if (_data != null && _data.Hided) ShowPlatform(false);
+    }
+
+    // Every part shown now fades to the alpha in a second from where it is, each fade in place of any other tween on it.
+    private void FadeParts(float alpha)
+    {
+        _parts.Clear();
+        _platform.GetComponentsInChildren(_parts);
+        foreach (var r in _parts)
+        {
+            var fade = Fade(r);
+            fade.Stop();
+            Tweens.Kill(r);
+            fade.Play(r).ChangeEndValue(alpha);
+        }
+    }
+
+    private KeptTween<TweenerCore<float>> Fade(PrimitiveRenderer r)
+    {
+        var i = _fadeParts.IndexOf(r);
+        if (i >= 0) return _fades[i];
+        var fade = new KeptTween<TweenerCore<float>>(() => Tweens.To(r, static o => ((PrimitiveRenderer)o).Color.A,
+            static (o, a) => { var part = (PrimitiveRenderer)o; part.Color = part.Color.WithAlpha(a); }, 1f, 1f));
+        _fadeParts.Add(r);
+        _fades.Add(fade);
+        return fade;
     }
 
     public void SetNewBuild(bool value) => IsNewBuild = value;

@@ -371,17 +371,19 @@ public partial class CityBuildingInfoUi : Component
     public void UpdateCloud()
     {
         if (!_house || _house.Data == null) return;
-        var filled = _seats.Count(s => s != null);
-        var free = ProfileServices.Profile.GetKids().Count(k => k != null && k.Place == -1);
+        var filled = 0;
+        foreach (var s in _seats)
+            if (s != null) filled++;
+        var free = 0;
+        foreach (var k in ProfileServices.Profile.GetKids())
+            if (k != null && k.Place == -1) free++;
         IsReady = filled >= _house.Data.Capacity || filled >= free;
         var city = DataServices.Registry.LoadData<City>();
         var children = DataServices.Registry.LoadData<Children>();
         var hearts = 0;
         foreach (var s in _seats)
             if (s != null && city != null) hearts += city.GetKidCapacityByRarity(children?.GetChild(s.Id));
-        var room = CityUi.Locale("Localization94");
-        room = string.IsNullOrEmpty(room) || room == "Localization94" ? "" : room.Replace("{0}", _house.Data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
-        if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
+        if (_info) _info.Text = CityCountTexts.PanelLine(CityUi.Locale("Localization94"), filled, _house.Data.Capacity, hearts);
         if (_settleButton) _settleButton.Alpha = IsReady ? 1f : 0.5f;
         var tutorial = !CityUi.TutorialDone;
         if (_tutorialHand)
@@ -395,11 +397,18 @@ public partial class CityBuildingInfoUi : Component
         foreach (var slot in _items)
         {
             if (!slot) continue;
-            var on = slot.Kid != null && _seats.Any(s => s != null && s.Id == slot.Kid.Id);
+            var on = slot.Kid != null && Seated(slot.Kid.Id);
             slot.SetSelect(on);
             slot.SetUnAble(!IsReady || on);
         }
         DrawSeats(children);
+    }
+
+    private bool Seated(string id)
+    {
+        foreach (var s in _seats)
+            if (s != null && s.Id == id) return true;
+        return false;
     }
 
     // The tour's hand goes on from a kid just seated to the next one still standing, until the seats are full
@@ -411,7 +420,7 @@ public partial class CityBuildingInfoUi : Component
         {
             if (!slot || slot.Kid == null) continue;
             first ??= slot;
-            if (_seats.Any(s => s != null && s.Id == slot.Kid.Id)) continue;
+            if (Seated(slot.Kid.Id)) continue;
             next = slot;
             break;
         }
