@@ -27,7 +27,6 @@ public class BuildPlace : Component
     // The platform's fades, one kept per part, made with the island under the city's cover: a tap selects and
     // deselects every place of the island, which would otherwise make a tween and its closures for each part.
     [NotCloned] private readonly List<PrimitiveRenderer> _parts = new();
-    [NotCloned] private readonly List<PrimitiveRenderer> _fadeParts = new();
     [NotCloned] private readonly List<KeptTween<TweenerCore<float>>> _fades = new();
 
     public City.Building Building { get; private set; }
@@ -54,7 +53,7 @@ public class BuildPlace : Component
         if (_platform)
         {
             _platform.GetComponentsInChildren(_parts, true);
-            foreach (var r in _parts) Fade(r);
+            foreach (var r in _parts) _fades.Add(Fade(r));
         }
     }
 
@@ -64,7 +63,7 @@ public class BuildPlace : Component
     {
         foreach (var fade in _fades) fade.Kill();
         _fades.Clear();
-        _fadeParts.Clear();
+        _parts.Clear();
         if (GameMaster.IsApplicationQuit || _onValueChange == null) return;
         ProfileServices.Profile.Unsubscribe(_onValueChange);
     }
@@ -141,29 +140,23 @@ public class BuildPlace : Component
     }
 
     // Every part shown now fades to the alpha in a second from where it is, each fade in place of any other tween on it.
+    // The parts were listed with the island, hidden ones too, in the order a search of the shown ones would give.
     private void FadeParts(float alpha)
     {
-        _parts.Clear();
-        _platform.GetComponentsInChildren(_parts);
-        foreach (var r in _parts)
+        for (var i = 0; i < _parts.Count; i++)
         {
-            var fade = Fade(r);
+            var r = _parts[i];
+            if (!r || !r.GameObject.ActiveInHierarchy) continue;
+            var fade = _fades[i];
             fade.Stop();
             Tweens.Kill(r);
             fade.Play(r).ChangeEndValue(alpha);
         }
     }
 
-    private KeptTween<TweenerCore<float>> Fade(PrimitiveRenderer r)
-    {
-        var i = _fadeParts.IndexOf(r);
-        if (i >= 0) return _fades[i];
-        var fade = new KeptTween<TweenerCore<float>>(() => Tweens.To(r, static o => ((PrimitiveRenderer)o).Color.A,
+    private static KeptTween<TweenerCore<float>> Fade(PrimitiveRenderer r) =>
+        new(() => Tweens.To(r, static o => ((PrimitiveRenderer)o).Color.A,
             static (o, a) => { var part = (PrimitiveRenderer)o; part.Color = part.Color.WithAlpha(a); }, 1f, 1f));
-        _fadeParts.Add(r);
-        _fades.Add(fade);
-        return fade;
-    }
 
     public void SetNewBuild(bool value) => IsNewBuild = value;
 

@@ -39,8 +39,12 @@ public abstract class CityBuildingInfoSlideUi : Component
         if (_slide != null && ReferenceEquals(rt, _slid)) return _slide;
         _slide?.Kill();
         _slid = rt;
-        return _slide = new KeptTween<Tweener>(() => rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack));
+        return _slide = Glide(rt);
     }
+
+    // Apart, so that a show does not make the closure each time it asks for the kept glide.
+    private KeptTween<Tweener> Glide(RectTransform rt) =>
+        new(() => rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack));
 
     public void Show(bool show)
     {
