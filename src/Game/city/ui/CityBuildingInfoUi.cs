@@ -47,6 +47,8 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private float _loadCooldonw;
     [NotCloned] private KidPictureShelf _shelf;
     [NotCloned] private readonly KidSlotPops _pops = new();
+    // Made once: handed to every slot at every fill.
+    [NotCloned] private Action<Dto.Child> _onSettleKid;
     [NotCloned] private readonly List<Dto.Child> _listed = new();
     // A house has been shown since the city opened: from then on its pictures are in use, not waiting to be made.
     [NotCloned] private bool _shown;
@@ -215,7 +217,7 @@ public partial class CityBuildingInfoUi : Component
             var kid = ProfileServices.Profile.GetKid(list[i].Id);
             if (!_settleItem || !content) continue;
             var slot = TakeItem(content);
-            slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
+            slot.Init(kid, children?.GetChild(list[i].Id), _onSettleKid ??= OnClickSettleKid);
             slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
             _pops.Start(slot.Transform);
             _items.Add(slot);
@@ -304,8 +306,14 @@ public partial class CityBuildingInfoUi : Component
         return slot;
     }
 
-    private static Scriptable.Building NextLevel(City.Building house) =>
-        DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
+    private static Scriptable.Building NextLevel(City.Building house)
+    {
+        var city = DataServices.Registry.LoadData<City>();
+        if (city == null) return null;
+        foreach (var b in city.BuildingList)
+            if (b != null && b.Place == house.Data.Place && b.Level > house.Data.Level) return b;
+        return null;
+    }
 
     /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here, of the rarities shown.</summary>
     public List<Dto.Child> Candidates()
@@ -446,7 +454,7 @@ public partial class CityBuildingInfoUi : Component
             slot.GameObject.SetActive(i < _seats.Count);
             if (i >= _seats.Count) continue;
             var kid = _seats[i];
-            slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), OnClickSettleKid);
+            slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), _onSettleKid ??= OnClickSettleKid);
             slot.SetSelect(kid != null);
             if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }
