@@ -7,7 +7,7 @@ namespace Brindlepom.Game.Tests.Town;
 /// <summary>
 /// What a tap on a house sets off is kept rather than made anew: the platforms' fades and the house panel's glides play
 /// frame for frame as the new tweens they stand for, answer kills and queries on their targets as those did, and make
-/// nothing once the city stands; the count texts are the very strings the old formatting wrote.
+/// nothing once the city stands; the counts, signs and titles read as the old formatting wrote them and are made once.
 /// </summary>
 public class CityKeptTweenTests : CityTestBase
 {
@@ -163,6 +163,36 @@ public class CityKeptTweenTests : CityTestBase
         var text = CityCountTexts.Fraction(n, m);
         Assert.Equal(n + "/" + m, text);
         if (n <= m && m <= 4096) Assert.Same(text, CityCountTexts.Fraction(n, m));
+    }
+
+    [Fact]
+    public void The_lock_sign_the_price_and_a_houses_title_read_as_before_and_are_made_once()
+    {
+        Assert.Equal("LEVEL 7", CityCountTexts.Locked("Level", 7));
+        Assert.Same(CityCountTexts.Locked("Level", 7), CityCountTexts.Locked("Level", 7));
+        Assert.Equal("\u0423\u0420\u041e\u0412\u0415\u041d\u042c 3", CityCountTexts.Locked("\u0423\u0440\u043e\u0432\u0435\u043d\u044c", 3));
+        Assert.Equal("1250", CityCountTexts.Number(1250));
+        Assert.Same(CityCountTexts.Number(1250), CityCountTexts.Number(1250));
+        // A kind without a text of its own is spelt out from its id.
+        Assert.Equal("Zz Top Hut", CityBuildUi.Nice("ZzTopHut2"));
+        Assert.Same(CityBuildUi.Nice("ZzTopHut2"), CityBuildUi.Nice("ZzTopHut2"));
+    }
+
+    [Fact]
+    public void The_hearts_bars_count_up_after_a_harvest_makes_no_strings()
+    {
+        SeedShowcase();
+        OpenCity();
+        var bar = Ui.HeartsProgress;
+        var city = DataServices.Registry.LoadData<global::City>();
+        var need = city.GetLevelExp(Profile.GetCityLevel()).Exp;
+        var exp = Profile.GetCityExp();
+        Assert.True(need > exp + 3, "the showcase city is short of its next level");
+        Assert.Equal(exp + "/" + need, bar.HeartsText);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 3; i++) bar.AddFakeHeart(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(exp + 3 + "/" + need, bar.HeartsText);
     }
 
     [Theory]
