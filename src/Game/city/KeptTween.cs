@@ -21,9 +21,6 @@ public sealed class KeptTween<T> where T : Tween
         Make();
     }
 
-    /// <summary>Whether it plays now, for its target.</summary>
-    public bool IsPlaying => _tween.IsActive() && _tween.IsPlaying && !ReferenceEquals(_tween.Target, this);
-
     /// <summary>Plays from its start for the target; give it the end of this play on the tween handed back.</summary>
     public T Play(object target)
     {

@@ -14,7 +14,7 @@ public abstract class CityBuildingInfoSlideUi : Component
     [SerializeField] internal float _endY;
 
     // Kept from the load on: the panel shows at every tap on a house.
-    [NotCloned] private KeptTween<Tweener> _slide;
+    [NotCloned] private KeptTween<TweenerCore<float>> _slide;
     [NotCloned] private RectTransform _slid;
     [NotCloned] private bool _told;
 
@@ -32,7 +32,7 @@ public abstract class CityBuildingInfoSlideUi : Component
     protected internal override void OnDestroy() => _slide?.Kill();
 
     // The glide of the root's rect, made once for it.
-    private KeptTween<Tweener> Slide()
+    private KeptTween<TweenerCore<float>> Slide()
     {
         var rt = _root ? _root.GetComponent<RectTransform>() : null;
         if (!rt) return null;
@@ -43,8 +43,8 @@ public abstract class CityBuildingInfoSlideUi : Component
     }
 
     // Apart, so that a show does not make the closure each time it asks for the kept glide.
-    private KeptTween<Tweener> Glide(RectTransform rt) =>
-        new(() => rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack));
+    private KeptTween<TweenerCore<float>> Glide(RectTransform rt) =>
+        new(() => (TweenerCore<float>)rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack));
 
     public void Show(bool show)
     {
@@ -61,7 +61,7 @@ public abstract class CityBuildingInfoSlideUi : Component
         var slide = Slide();
         if (slide == null) return;
         _slid.AnchoredPosition = new System.Numerics.Vector2(_slid.AnchoredPosition.X, _startY);
-        slide.Play(_slid);
+        slide.Play(_slid).ChangeEndValue(_endY);
     }
 
     public void StopSlide() => _slide?.Stop();
