@@ -7,7 +7,7 @@ namespace Brindlepom.Game.Tests.Town;
 /// <summary>
 /// What a tap on a house sets off is kept rather than made anew: the platforms' fades and the house panel's glides play
 /// frame for frame as the new tweens they stand for, answer kills and queries on their targets as those did, and make
-/// nothing once the city stands; the counts, signs and titles read as the old formatting wrote them and are made once.
+/// nothing once the city stands; the counts read as the old formatting wrote them and are made once.
 /// </summary>
 public class CityKeptTweenTests : CityTestBase
 {
@@ -166,19 +166,6 @@ public class CityKeptTweenTests : CityTestBase
     }
 
     [Fact]
-    public void The_lock_sign_the_price_and_a_houses_title_read_as_before_and_are_made_once()
-    {
-        Assert.Equal("LEVEL 7", CityCountTexts.Locked("Level", 7));
-        Assert.Same(CityCountTexts.Locked("Level", 7), CityCountTexts.Locked("Level", 7));
-        Assert.Equal("\u0423\u0420\u041e\u0412\u0415\u041d\u042c 3", CityCountTexts.Locked("\u0423\u0440\u043e\u0432\u0435\u043d\u044c", 3));
-        Assert.Equal("1250", CityCountTexts.Number(1250));
-        Assert.Same(CityCountTexts.Number(1250), CityCountTexts.Number(1250));
-        // A kind without a text of its own is spelt out from its id.
-        Assert.Equal("Zz Top Hut", CityBuildUi.Nice("ZzTopHut2"));
-        Assert.Same(CityBuildUi.Nice("ZzTopHut2"), CityBuildUi.Nice("ZzTopHut2"));
-    }
-
-    [Fact]
     public void The_hearts_bars_count_up_after_a_harvest_makes_no_strings()
     {
         SeedShowcase();
@@ -193,17 +180,5 @@ public class CityKeptTweenTests : CityTestBase
         for (var i = 1; i <= 3; i++) bar.AddFakeHeart(1);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(exp + 3 + "/" + need, bar.HeartsText);
-    }
-
-    [Theory]
-    [InlineData("Room for {0} kids", 3, 8, 24, "Room for 8 kids:  3/8   24 \u2665")]
-    [InlineData("Localization94", 0, 4, 0, "0/4   0 \u2665")]
-    [InlineData("", 2, 2, 6, "2/2   6 \u2665")]
-    [InlineData(null, 1, 5, 3, "1/5   3 \u2665")]
-    public void The_house_panels_line_reads_as_before(string room, int filled, int capacity, int hearts, string expected)
-    {
-        var line = CityCountTexts.PanelLine(room, filled, capacity, hearts);
-        Assert.Equal(expected, line);
-        Assert.Same(line, CityCountTexts.PanelLine(room, filled, capacity, hearts));
     }
 }

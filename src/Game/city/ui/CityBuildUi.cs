@@ -275,25 +275,18 @@ public class CityBuildUi : Component
     /// <summary>A house's id as a title: its letters, a space before each capital ("CandyShop2" reads "Candy Shop").</summary>
     internal static string Nice(string id)
     {
-        id ??= "";
-        if (!Titles.TryGetValue(id, out var title))
+        var sb = new System.Text.StringBuilder();
+        var kind = new System.Text.StringBuilder();
+        foreach (var c in id ?? "")
         {
-            var sb = new System.Text.StringBuilder();
-            var kind = new System.Text.StringBuilder();
-            foreach (var c in id)
-            {
-                if (!char.IsLetter(c)) continue;
-                if (char.IsUpper(c) && sb.Length > 0) sb.Append(' ');
-                sb.Append(c);
-                kind.Append(c);
-            }
-            Titles[id] = title = ("CityHouse" + kind, sb.ToString());
+            if (!char.IsLetter(c)) continue;
+            if (char.IsUpper(c) && sb.Length > 0) sb.Append(' ');
+            sb.Append(c);
+            kind.Append(c);
         }
         // The house's kind in the player's language; a kind without a text shows its id spelt out.
-        var text = CityUi.Locale(title.Key);
-        return text == title.Key || text == LocalizationBook.NoLocalization ? title.SpeltOut : text;
+        var key = "CityHouse" + kind;
+        var text = CityUi.Locale(key);
+        return text == key || text == LocalizationBook.NoLocalization ? sb.ToString() : text;
     }
-
-    // A house's text key and its id spelt out, worked out once for the run: a tap on a house titles its panel.
-    private static readonly Dictionary<string, (string Key, string SpeltOut)> Titles = new();
 }

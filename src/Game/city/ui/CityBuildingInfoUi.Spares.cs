@@ -30,14 +30,10 @@ public partial class CityBuildingInfoUi
 
     private const int PiecesAFrame = 4;
 
-    // A caption lays out its text when it is first drawn; the panel's are laid out now, while nobody looks. The houses'
-    // titles are worked out now too, and the panel's line once, so a first tap neither spells them nor readies their tables.
+    // A caption lays out its text when it is first drawn; the panel's are laid out now, while nobody looks.
     private void LayOutTexts()
     {
         foreach (var label in GetComponentsInChildren<Label>(true)) _ = label.TextSize;
-        foreach (var b in ProfileServices.Profile.GetBuildings())
-            if (b != null) _ = CityBuildUi.Nice(b.Id);
-        _ = CityCountTexts.PanelLine(CityUi.Locale("Localization94"), 0, 0, 0);
     }
 
     private bool MakeSpareSlot()

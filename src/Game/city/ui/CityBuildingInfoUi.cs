@@ -391,7 +391,9 @@ public partial class CityBuildingInfoUi : Component
         var hearts = 0;
         foreach (var s in _seats)
             if (s != null && city != null) hearts += city.GetKidCapacityByRarity(children?.GetChild(s.Id));
-        if (_info) _info.Text = CityCountTexts.PanelLine(CityUi.Locale("Localization94"), filled, _house.Data.Capacity, hearts);
+        var room = CityUi.Locale("Localization94");
+        room = string.IsNullOrEmpty(room) || room == "Localization94" ? "" : room.Replace("{0}", _house.Data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
+        if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
         if (_settleButton) _settleButton.Alpha = IsReady ? 1f : 0.5f;
         var tutorial = !CityUi.TutorialDone;
         if (_tutorialHand)

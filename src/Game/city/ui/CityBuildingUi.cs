@@ -150,7 +150,7 @@ public class CityBuildingUi : Component
             return;
         }
         Show(_lock, true);
-        if (_lockTitle) _lockTitle.Text = CityCountTexts.Locked(CityUi.Locale("Localization91"), data.RequireLevel);
+        if (_lockTitle) _lockTitle.Text = CityUi.Locale("Localization91").ToUpperInvariant() + " " + data.RequireLevel;
     }
 
     private void ShowPrice(Scriptable.Building first, bool visible)
@@ -158,7 +158,7 @@ public class CityBuildingUi : Component
         Show(_ads, visible && first.CostType == Scriptable.Building.BuildCost.Ads);
         Show(_gems, visible && first.CostType == Scriptable.Building.BuildCost.Gems);
         Show(_free, visible && first.CostType == Scriptable.Building.BuildCost.Free);
-        if (_gemsTitle) _gemsTitle.Text = CityCountTexts.Number(first.Cost);
+        if (_gemsTitle) _gemsTitle.Text = first.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private Scriptable.Building FirstBuilding()
@@ -207,7 +207,7 @@ public class CityBuildingUi : Component
         {
             _heartTitle.GameObject.SetActive(true);
             // Only the tutorial's gift fills a house past its room; "20/2" would read as a fault, the count alone does not.
-            _heartTitle.Text = record.Hearts > cap ? CityCountTexts.Number(record.Hearts) : CityCountTexts.Fraction(record.Hearts, cap);
+            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : CityCountTexts.Fraction(record.Hearts, cap);
         }
         if (_heartsFill) _heartsFill.FillAmount = cap <= 0 ? 0f : record.Hearts / (float)cap;
         var full = cap > 0 && record.Hearts >= cap;
