@@ -174,6 +174,27 @@ public class CityToyTests : CityTestBase
     }
 
     [Fact]
+    public void A_walker_looks_for_free_toys_within_reach_and_looking_again_makes_nothing()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var data = ToyData.GetById("ToyBeachBall");
+        for (var i = 0; i < 3; i++)
+            master.SpawnToy(data, new Dto.Toy { DataId = data.Id, Id = Guid.NewGuid().ToString(), Durability = 100f }, 1, false);
+        Host.RunFrames(2);
+        var toys = master.Toys.Select(t => t.GetComponent<CivilianToy>()).ToList();
+        var at = toys[0].Transform.Position;
+        toys[2].Transform.Position = at + new Vector3(500f, 0f, 0f);
+        var near = CivilianBehaviurWalk.FreeToysNear(at, 20f);
+        Assert.Equal(EngineObject.FindObjectsOfType<CivilianToy>().Where(t => t.IsFree && Vector3.Distance(t.Transform.Position, at) < 20f), near);
+        Assert.DoesNotContain(toys[2], near);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        near = CivilianBehaviurWalk.FreeToysNear(at, 20f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, near.Count);
+    }
+
+    [Fact]
     public void The_player_drags_a_free_toy_over_the_ground_and_it_bounces_where_it_is_let_go()
     {
         SeedShowcase();

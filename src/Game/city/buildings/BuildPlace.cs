@@ -24,6 +24,10 @@ public class BuildPlace : Component
 
     [NotCloned] private LevelMasterCity _master;
     [NotCloned] private Action<Profile.ValueChange> _onValueChange;
+    // The platform's fades, one kept per part, made with the island under the city's cover: a tap selects and
+    // deselects every place of the island, which would otherwise make a tween and its closures for each part.
+    [NotCloned] private readonly List<PrimitiveRenderer> _parts = new();
+    [NotCloned] private readonly List<KeptTween<TweenerCore<float>>> _fades = new();
 
     public City.Building Building { get; private set; }
     public bool IsFake { get; private set; }
@@ -46,12 +50,20 @@ public class BuildPlace : Component
         }
         _onValueChange = OnValueChanged;
         Profile.Subscribe(_onValueChange);
+        if (_platform)
+        {
+            _platform.GetComponentsInChildren(_parts, true);
+            foreach (var r in _parts) _fades.Add(Fade(r));
+        }
     }
 
     protected internal override void Start() => UpdateVisual();
 
     protected internal override void OnDestroy()
     {
+        foreach (var fade in _fades) fade.Kill();
+        _fades.Clear();
+        _parts.Clear();
         if (GameMaster.IsApplicationQuit || _onValueChange == null) return;
         ProfileServices.Profile.Unsubscribe(_onValueChange);
     }
@@ -114,12 +126,7 @@ public class BuildPlace : Component
     public void Select()
     {
         if (!_platform) return;
-        foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
-        {
-            Tweens.Kill(r);
-            var renderer = r;
-            Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 0f, 1f).SetTarget(r);
-        }
+        FadeParts(0f);
         if (_selectEffect) _selectEffect.SetActive(true);
     }
 
@@ -128,15 +135,28 @@ public class BuildPlace : Component
         if (_selectEffect) _selectEffect.SetActive(false);
         var show = !Building || IsFake;
         ShowPlatform(show);
-        if (show && _platform)
-            foreach (var r in _platform.GetComponentsInChildren<PrimitiveRenderer>())
-            {
-                Tweens.Kill(r);
-                var renderer = r;
-                Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, 1f, 1f).SetTarget(r);
-            }
+        if (show && _platform) FadeParts(1f);
         if (_data != null && _data.Hided) ShowPlatform(false);
     }
+
+    // Every part shown now fades to the alpha in a second from where it is, each fade in place of any other tween on it.
+    // The parts were listed with the island, hidden ones too, in the order a search of the shown ones would give.
+    private void FadeParts(float alpha)
+    {
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var r = _parts[i];
+            if (!r || !r.GameObject.ActiveInHierarchy) continue;
+            var fade = _fades[i];
+            fade.Stop();
+            Tweens.Kill(r);
+            fade.Play(r).ChangeEndValue(alpha);
+        }
+    }
+
+    private static KeptTween<TweenerCore<float>> Fade(PrimitiveRenderer r) =>
+        new(() => Tweens.To(r, static o => ((PrimitiveRenderer)o).Color.A,
+            static (o, a) => { var part = (PrimitiveRenderer)o; part.Color = part.Color.WithAlpha(a); }, 1f, 1f));
 
     public void SetNewBuild(bool value) => IsNewBuild = value;
 

@@ -146,7 +146,13 @@ public class ChildSlotCommon : Component
 
     private void Rarity(Scriptable.Child kind)
     {
-        var entry = _rareTypes.FirstOrDefault(r => r != null && r.Rarity == kind.Rarity);
+        RareType entry = null;
+        foreach (var r in _rareTypes)
+            if (r != null && r.Rarity == kind.Rarity)
+            {
+                entry = r;
+                break;
+            }
         if (entry == null) return;
         if (_background) _background.Sprite = entry.Back;
         if (_label)

@@ -13,7 +13,9 @@ public abstract class CityBuildingInfoSlideUi : Component
     [SerializeField] internal float _startY;
     [SerializeField] internal float _endY;
 
-    [NotCloned] private Tween _slide;
+    // Kept from the load on: the panel shows at every tap on a house.
+    [NotCloned] private KeptTween<TweenerCore<float>> _slide;
+    [NotCloned] private RectTransform _slid;
     [NotCloned] private bool _told;
 
     public bool IsShow => _root && _root.ActiveSelf;
@@ -24,7 +26,25 @@ public abstract class CityBuildingInfoSlideUi : Component
     {
         // Trap: the first Show may be what wakes this part; only an untouched part starts hidden.
         if (!_told && _root) _root.SetActive(false);
+        Slide();
     }
+
+    protected internal override void OnDestroy() => _slide?.Kill();
+
+    // The glide of the root's rect, made once for it.
+    private KeptTween<TweenerCore<float>> Slide()
+    {
+        var rt = _root ? _root.GetComponent<RectTransform>() : null;
+        if (!rt) return null;
+        if (_slide != null && ReferenceEquals(rt, _slid)) return _slide;
+        _slide?.Kill();
+        _slid = rt;
+        return _slide = Glide(rt);
+    }
+
+    // Apart, so that a show does not make the closure each time it asks for the kept glide.
+    private KeptTween<TweenerCore<float>> Glide(RectTransform rt) =>
+        new(() => (TweenerCore<float>)rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack));
 
     public void Show(bool show)
     {
@@ -38,15 +58,11 @@ public abstract class CityBuildingInfoSlideUi : Component
         }
         _root.SetActive(true);
         StopSlide();
-        var rt = _root.GetComponent<RectTransform>();
-        if (!rt) return;
-        rt.AnchoredPosition = new System.Numerics.Vector2(rt.AnchoredPosition.X, _startY);
-        _slide = rt.TweenAnchorPosY(_endY, SlideTime).SetDelay(SlideDelay).SetEase(Ease.OutBack).SetTarget(rt);
+        var slide = Slide();
+        if (slide == null) return;
+        _slid.AnchoredPosition = new System.Numerics.Vector2(_slid.AnchoredPosition.X, _startY);
+        slide.Play(_slid).ChangeEndValue(_endY);
     }
 
-    public void StopSlide()
-    {
-        if (_slide.IsActive()) _slide.Kill();
-        _slide = null;
-    }
+    public void StopSlide() => _slide?.Stop();
 }

@@ -47,6 +47,8 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private float _loadCooldonw;
     [NotCloned] private KidPictureShelf _shelf;
     [NotCloned] private readonly KidSlotPops _pops = new();
+    // Made once: handed to every slot at every fill.
+    [NotCloned] private Action<Dto.Child> _onSettleKid;
     [NotCloned] private readonly List<Dto.Child> _listed = new();
     // A house has been shown since the city opened: from then on its pictures are in use, not waiting to be made.
     [NotCloned] private bool _shown;
@@ -215,7 +217,7 @@ public partial class CityBuildingInfoUi : Component
             var kid = ProfileServices.Profile.GetKid(list[i].Id);
             if (!_settleItem || !content) continue;
             var slot = TakeItem(content);
-            slot.Init(kid, children?.GetChild(list[i].Id), OnClickSettleKid);
+            slot.Init(kid, children?.GetChild(list[i].Id), _onSettleKid ??= OnClickSettleKid);
             slot.SetSelect(kid != null && kid.Place == _house.Data.Place);
             _pops.Start(slot.Transform);
             _items.Add(slot);
@@ -304,8 +306,14 @@ public partial class CityBuildingInfoUi : Component
         return slot;
     }
 
-    private static Scriptable.Building NextLevel(City.Building house) =>
-        DataServices.Registry.LoadData<City>()?.BuildingList.FirstOrDefault(b => b != null && b.Place == house.Data.Place && b.Level > house.Data.Level);
+    private static Scriptable.Building NextLevel(City.Building house)
+    {
+        var city = DataServices.Registry.LoadData<City>();
+        if (city == null) return null;
+        foreach (var b in city.BuildingList)
+            if (b != null && b.Place == house.Data.Place && b.Level > house.Data.Level) return b;
+        return null;
+    }
 
     /// <summary>Kids who may sit here, in the order gained: those of known kinds not settled anywhere or settled here, of the rarities shown.</summary>
     public List<Dto.Child> Candidates()
@@ -371,8 +379,12 @@ public partial class CityBuildingInfoUi : Component
     public void UpdateCloud()
     {
         if (!_house || _house.Data == null) return;
-        var filled = _seats.Count(s => s != null);
-        var free = ProfileServices.Profile.GetKids().Count(k => k != null && k.Place == -1);
+        var filled = 0;
+        foreach (var s in _seats)
+            if (s != null) filled++;
+        var free = 0;
+        foreach (var k in ProfileServices.Profile.GetKids())
+            if (k != null && k.Place == -1) free++;
         IsReady = filled >= _house.Data.Capacity || filled >= free;
         var city = DataServices.Registry.LoadData<City>();
         var children = DataServices.Registry.LoadData<Children>();
@@ -395,11 +407,18 @@ public partial class CityBuildingInfoUi : Component
         foreach (var slot in _items)
         {
             if (!slot) continue;
-            var on = slot.Kid != null && _seats.Any(s => s != null && s.Id == slot.Kid.Id);
+            var on = slot.Kid != null && Seated(slot.Kid.Id);
             slot.SetSelect(on);
             slot.SetUnAble(!IsReady || on);
         }
         DrawSeats(children);
+    }
+
+    private bool Seated(string id)
+    {
+        foreach (var s in _seats)
+            if (s != null && s.Id == id) return true;
+        return false;
     }
 
     // The tour's hand goes on from a kid just seated to the next one still standing, until the seats are full
@@ -411,7 +430,7 @@ public partial class CityBuildingInfoUi : Component
         {
             if (!slot || slot.Kid == null) continue;
             first ??= slot;
-            if (_seats.Any(s => s != null && s.Id == slot.Kid.Id)) continue;
+            if (Seated(slot.Kid.Id)) continue;
             next = slot;
             break;
         }
@@ -437,7 +456,7 @@ public partial class CityBuildingInfoUi : Component
             slot.GameObject.SetActive(i < _seats.Count);
             if (i >= _seats.Count) continue;
             var kid = _seats[i];
-            slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), OnClickSettleKid);
+            slot.Init(kid, kid == null ? null : children?.GetChild(kid.Id), _onSettleKid ??= OnClickSettleKid);
             slot.SetSelect(kid != null);
             if (i < _seatRemoves.Count && _seatRemoves[i]) _seatRemoves[i].SetActive(kid != null);
         }

@@ -187,7 +187,7 @@ public class CityBuildingUi : Component
         foreach (var kid in Profile.GetKids())
             if (kid != null && kid.Place == house.Data.Place) n++;
         Show(_capacity, n < house.Data.Capacity);
-        if (_capacityTitle) _capacityTitle.Text = n + "/" + house.Data.Capacity;
+        if (_capacityTitle) _capacityTitle.Text = CityCountTexts.Fraction(n, house.Data.Capacity);
     }
 
     public void UpdateHearts()
@@ -207,7 +207,7 @@ public class CityBuildingUi : Component
         {
             _heartTitle.GameObject.SetActive(true);
             // Only the tutorial's gift fills a house past its room; "20/2" would read as a fault, the count alone does not.
-            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : record.Hearts + "/" + cap;
+            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : CityCountTexts.Fraction(record.Hearts, cap);
         }
         if (_heartsFill) _heartsFill.FillAmount = cap <= 0 ? 0f : record.Hearts / (float)cap;
         var full = cap > 0 && record.Hearts >= cap;

@@ -299,7 +299,13 @@ public class CityUi : Component
     public void SelectBuildByPlace(BuildPlace place)
     {
         if (!place) return;
-        var label = Buildings.FirstOrDefault(l => l && l.BuildPlace == place);
+        CityBuildingUi label = null;
+        foreach (var l in Buildings)
+            if (l && l.BuildPlace == place)
+            {
+                label = l;
+                break;
+            }
         if (!label) return;
         // One panel at a time; the other goes first, as closing deselects the place.
         if (place.Building) { if (_buildUi) _buildUi.Close(); }

@@ -11,8 +11,10 @@ internal sealed class KidSlotPops
     public const float Half = 0.2f;
     public const float From = 0.9f, Peak = 1.1f;
 
-    private readonly List<Transform> _slots = new();
-    private readonly List<float> _ages = new();
+    // Room for a first page and the pages after it, so filling the list does not grow them.
+    private readonly List<Transform> _slots = new(Room);
+    private readonly List<float> _ages = new(Room);
+    private const int Room = 64;
 
     public int Count => _slots.Count;
 

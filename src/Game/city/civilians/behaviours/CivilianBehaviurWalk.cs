@@ -87,13 +87,19 @@ public class CivilianBehaviurWalk : CivilianBehaviour
         _moveController.MoveRandom();
     }
 
+    /// <summary>The free toys within the range, in the scene's order; the list is shared and holds only until the next ask.</summary>
     internal static List<CivilianToy> FreeToysNear(Vector3 place, float range)
     {
-        var list = new List<CivilianToy>();
-        foreach (var toy in FindObjectsOfType<CivilianToy>())
-            if (toy && toy.IsFree && Vector3.Distance(toy.Transform.Position, place) < range) list.Add(toy);
-        return list;
+        // Asked each time a kid reaches a point of its walk: the lists are kept rather than made each time.
+        FindObjectsOfType(Toys);
+        NearToys.Clear();
+        foreach (var toy in Toys)
+            if (toy && toy.IsFree && Vector3.Distance(toy.Transform.Position, place) < range) NearToys.Add(toy);
+        Toys.Clear();
+        return NearToys;
     }
+
+    private static readonly List<CivilianToy> Toys = new(), NearToys = new();
 
     private void OnInteract(Civilian civilian, Interaction other)
     {

@@ -1,0 +1,184 @@
+#nullable disable
+using System.Numerics;
+using Brindlepom.Engine;
+
+namespace Brindlepom.Game.Tests.Town;
+
+/// <summary>
+/// What a tap on a house sets off is kept rather than made anew: the platforms' fades and the house panel's glides play
+/// frame for frame as the new tweens they stand for, answer kills and queries on their targets as those did, and make
+/// nothing once the city stands; the counts read as the old formatting wrote them and are made once.
+/// </summary>
+public class CityKeptTweenTests : CityTestBase
+{
+    // A place with no house: both its select and its deselect fade the platform.
+    private static BuildPlace EmptyPlace(LevelMasterCity master)
+    {
+        var place = master.CurrentIsland.BuildPlaces.First(p => p && !p.Building && p.Platform && p.Platform.ActiveInHierarchy
+            && p.Platform.GetComponentsInChildren<PrimitiveRenderer>().Length > 0);
+        return place;
+    }
+
+    // The fade as the place made it before: a new tween with closures over the part.
+    private static void OldFade(PrimitiveRenderer r, float alpha)
+    {
+        Tweens.Kill(r);
+        var renderer = r;
+        Tweens.ToAlpha(() => renderer.Color, c => renderer.Color = c, alpha, 1f).SetTarget(r);
+    }
+
+    private static PrimitiveRenderer Twin(PrimitiveRenderer r)
+    {
+        var twin = new GameObject("Twin " + r.GameObject.Name).AddComponent<PrimitiveRenderer>();
+        twin.Color = r.Color;
+        return twin;
+    }
+
+    private void StepAlike(PrimitiveRenderer[] parts, PrimitiveRenderer[] twins, int frames, string what)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            Host.Step();
+            for (var i = 0; i < parts.Length; i++)
+            {
+                Assert.True(parts[i].Color == twins[i].Color, $"{what}, frame {f}: part {parts[i].GameObject.Name} is {parts[i].Color}, a new tween gives {twins[i].Color}");
+                Assert.True(Tweens.IsTweening(parts[i]) == Tweens.IsTweening(twins[i]), $"{what}, frame {f}: a query on the part answers as for a new tween");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_places_fades_play_as_new_tweens_would_and_a_tap_after_the_first_makes_nothing()
+    {
+        SeedShowcase();
+        var master = OpenCity();
+        var place = EmptyPlace(master);
+        var parts = place.Platform.GetComponentsInChildren<PrimitiveRenderer>();
+        var twins = parts.Select(Twin).ToArray();
+
+        place.Select();
+        foreach (var t in twins) OldFade(t, 0f);
+        StepAlike(parts, twins, 20, "selected");
+        // Deselected halfway: the fade back starts from where the first one was.
+        place.DeSelect();
+        foreach (var t in twins) OldFade(t, 1f);
+        StepAlike(parts, twins, 60, "deselected");
+        // Killed from outside while it fades, it stops there; the next select makes it again.
+        place.Select();
+        foreach (var t in twins) OldFade(t, 0f);
+        StepAlike(parts, twins, 10, "selected again");
+        foreach (var (p, t) in parts.Zip(twins)) { Tweens.Kill(p); Tweens.Kill(t); }
+        StepAlike(parts, twins, 5, "killed");
+        place.DeSelect();
+        foreach (var t in twins) OldFade(t, 1f);
+        StepAlike(parts, twins, 60, "deselected after the kill");
+
+        // A tap deselects every place and selects one, and closing deselects them all; the engine's list of tweens
+        // to step grows to hold what one tap plays the first time.
+        long Tap()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var p in master.CurrentIsland.BuildPlaces) p.DeSelect();
+            place.Select();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var p in master.CurrentIsland.BuildPlaces) p.DeSelect();
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+            return made;
+        }
+        Tap();
+        Assert.Equal(0, Tap());
+    }
+
+    [Fact]
+    public void The_panels_glide_plays_as_a_new_tween_would_and_shows_after_the_first_make_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        var info = Ui.BuildInfoUi;
+        foreach (CityBuildingInfoSlideUi part in new CityBuildingInfoSlideUi[] { info.SettleUi, info.CloudUi })
+        {
+            var rect = part._root.GetComponent<RectTransform>();
+            var from = rect.AnchoredPosition;
+            Tween old = null;
+            // The glide as the part made it before, on the same rect: a new tween at each show, killed at each hide.
+            void OldShow(bool show)
+            {
+                if (old.IsActive()) old.Kill();
+                part._root.SetActive(show);
+                if (!show) return;
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, part.StartY);
+                old = rect.TweenAnchorPosY(part.EndY, CityBuildingInfoSlideUi.SlideTime).SetDelay(CityBuildingInfoSlideUi.SlideDelay).SetEase(Ease.OutBack).SetTarget(rect);
+            }
+            // Shown, shown again mid-glide (it starts over from the bottom), hidden mid-glide.
+            List<(float Y, bool Tweening)> Play(Action<bool> show)
+            {
+                rect.AnchoredPosition = from;
+                var seen = new List<(float, bool)>();
+                foreach (var (shown, frames) in new[] { (true, 40), (true, 70), (true, 20), (false, 5) })
+                {
+                    show(shown);
+                    for (var f = 0; f < frames; f++)
+                    {
+                        Host.Step();
+                        seen.Add((rect.AnchoredPosition.Y, Tweens.IsTweening(rect)));
+                    }
+                }
+                return seen;
+            }
+
+            var kept = Play(part.Show);
+            var made = Play(OldShow);
+            for (var i = 0; i < made.Count; i++)
+                Assert.True(kept[i] == made[i], $"{part.GetType().Name}, frame {i}: {kept[i]}, a new tween gives {made[i]}");
+
+            long ShowAndHide()
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                part.Show(true);
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                Host.Step();
+                before = GC.GetAllocatedBytesForCurrentThread();
+                part.Show(false);
+                made += GC.GetAllocatedBytesForCurrentThread() - before;
+                Host.Step();
+                return made;
+            }
+            ShowAndHide();
+            Assert.Equal(0, ShowAndHide());
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 8)]
+    [InlineData(8, 8)]
+    [InlineData(12, 12)]
+    [InlineData(3, 0)] // more than the whole: written as it comes
+    [InlineData(20, 2)]
+    [InlineData(5, 5000)] // a whole too big to keep
+    public void A_count_reads_as_the_old_text_and_is_made_once(int n, int m)
+    {
+        var text = CityCountTexts.Fraction(n, m);
+        Assert.Equal(n + "/" + m, text);
+        if (n <= m && m <= 4096) Assert.Same(text, CityCountTexts.Fraction(n, m));
+    }
+
+    [Fact]
+    public void The_hearts_bars_count_up_after_a_harvest_makes_no_strings()
+    {
+        SeedShowcase();
+        OpenCity();
+        var bar = Ui.HeartsProgress;
+        var city = DataServices.Registry.LoadData<global::City>();
+        var need = city.GetLevelExp(Profile.GetCityLevel()).Exp;
+        var exp = Profile.GetCityExp();
+        Assert.True(need > exp + 3, "the showcase city is short of its next level");
+        Assert.Equal(exp + "/" + need, bar.HeartsText);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 3; i++) bar.AddFakeHeart(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(exp + 3 + "/" + need, bar.HeartsText);
+    }
+}
