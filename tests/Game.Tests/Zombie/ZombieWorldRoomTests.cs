@@ -1,6 +1,7 @@
 #nullable disable
 using System.Reflection;
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Core;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Brindlepom.Game.Tests.Zombie;
@@ -54,31 +55,6 @@ public sealed class ZombieWorldRoomTests
             var island = world.Island;
             var solver = island == null ? null : island.GetType().GetField("_contactSolver", own)!.GetValue(island);
             return (nodes, island?.Bodies, solver?.GetType().GetField("_velocityConstraints", own)!.GetValue(solver));
-        }
-    }
-
-    // One number for what each frame draws: every command's kind, place in the order, geometry, colour and text.
-    private sealed class FrameHashes : IRenderBackend
-    {
-        public readonly List<int> Frames = new();
-
-        public void Render(DrawList list)
-        {
-            var h = new HashCode();
-            for (var i = 0; i < list.Count; i++)
-            {
-                ref var c = ref list[i];
-                h.Add(c.Shape);
-                h.Add(c.SortingLayer);
-                h.Add(c.SortingOrder);
-                h.Add(c.SubOrder);
-                h.Add(c.Position);
-                h.Add(c.Size);
-                h.Add(c.Rotation);
-                h.Add(c.Color);
-                h.Add(c.Text);
-            }
-            Frames.Add(h.ToHashCode());
         }
     }
 
