@@ -26,7 +26,8 @@ public sealed class PrimitiveRenderer : Renderer
     // read: a house or a piece of ground that stands under a still camera is not projected again every
     // frame. Kept only once the same pose comes twice running, so what moves every frame keeps nothing;
     // the arrays of a destroyed renderer serve the next one, so a scene made again makes none.
-    private static readonly Stack<Vector3[]> KeptArrays = new();
+    // Handed out by length, the corners of one kind of mesh, so a box keeps eight and not a cylinder's many.
+    private static readonly Stack<Vector3[]>?[] KeptArrays = new Stack<Vector3[]>?[PrimitiveMesh.MaxVertices + 1];
     private Vector3[]? _keptWorld, _keptScreen;
     private bool _keptValid;
     private PrimitiveMesh? _keyMesh;
@@ -58,23 +59,27 @@ public sealed class PrimitiveRenderer : Renderer
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
+        GiveKept();
+    }
+
+    private void GiveKept()
+    {
         if (_keptWorld == null) return;
         // Scenes of several hosts may run at once (tests), so the shared arrays are handed out under a lock.
         lock (KeptArrays)
         {
-            KeptArrays.Push(_keptWorld);
-            KeptArrays.Push(_keptScreen!);
+            (KeptArrays[_keptWorld.Length] ??= new Stack<Vector3[]>()).Push(_keptWorld);
+            KeptArrays[_keptScreen!.Length]!.Push(_keptScreen);
         }
         _keptWorld = _keptScreen = null;
         _keptValid = false;
     }
 
-    // Room for the corners of any mesh, whatever kind the renderer is turned into later.
-    private static Vector3[] TakeKept()
+    private static Vector3[] TakeKept(int corners)
     {
         lock (KeptArrays)
-            if (KeptArrays.Count > 0) return KeptArrays.Pop();
-        return new Vector3[PrimitiveMesh.MaxVertices];
+            if (KeptArrays[corners] is { Count: > 0 } kept) return kept.Pop();
+        return new Vector3[corners];
     }
 
     /// <summary>Whether the last draw took its mesh's projected corners from the last frame's (for tests).</summary>
@@ -105,10 +110,12 @@ public sealed class PrimitiveRenderer : Renderer
             var verts = mesh.Vertices;
             if (same)
             {
-                if (_keptWorld == null)
+                if (_keptWorld == null || _keptWorld.Length != verts.Length)
                 {
-                    _keptWorld = TakeKept();
-                    _keptScreen = TakeKept();
+                    // A renderer turned into another kind of mesh gives back the corners of the last.
+                    GiveKept();
+                    _keptWorld = TakeKept(verts.Length);
+                    _keptScreen = TakeKept(verts.Length);
                 }
                 world = _keptWorld;
                 screen = _keptScreen!;
