@@ -6,16 +6,13 @@ using Brindlepom.Engine;
 /// switches off and waits on the free list, and the next burst, of whatever size and colour, throws it again under
 /// its own parent. An episode makes a few while it opens; only a burst that finds every one still playing makes another.
 /// </summary>
-internal sealed class DatingBurst : Component
+internal sealed class DatingBurst : KeptEffect<DatingBurst>
 {
     public const int Sparks = 8;
     public const float Life = 2f;
     private const float MoveTime = 0.6f;
     private const float ShrinkDelay = 0.5f;
     private const float ShrinkTime = 0.6f;
-
-    // The bursts of the open scene that are not playing; one of a scene gone reads as destroyed and is dropped.
-    private static readonly List<DatingBurst> Free = new();
 
     [NotCloned] private readonly Image[] _sparks = new Image[Sparks];
     [NotCloned] private readonly Tweener[] _moves = new Tweener[Sparks];
@@ -41,26 +38,11 @@ internal sealed class DatingBurst : Component
         return burst.GameObject;
     }
 
-    private static DatingBurst Take()
-    {
-        for (var i = Free.Count - 1; i >= 0; i--)
-        {
-            var b = Free[i];
-            if (b && !b.GameObject.ActiveSelf)
-            {
-                Free.RemoveAt(i);
-                return b;
-            }
-            if (!b) Free.RemoveAt(i);
-        }
-        return null;
-    }
-
     private static DatingBurst Make(Transform holder)
     {
         var root = DatingArt.Rect(holder, "Burst", Vector2.Zero, Vector2.Zero);
         var burst = root.GameObject.AddComponent<DatingBurst>();
-        burst._over = burst.Over;
+        burst._over = burst.Done;
         for (var i = 0; i < Sparks; i++)
         {
             burst._sparks[i] = DatingArt.Heart(root, "Spark", Vector2.Zero, 0f, Color.White, Color.White);
@@ -114,22 +96,14 @@ internal sealed class DatingBurst : Component
         if (!_life.IsActive()) _life = Kept(Tweens.Sequence().AppendInterval(Life).AppendCallback(_over), this);
     }
 
-    private static T Kept<T>(T tween, object target) where T : Tween
+    private void Done()
     {
-        tween.SetTarget(target).SetAutoKill(false).Pause();
-        return tween;
-    }
-
-    private void Over()
-    {
-        if (!this) return;
-        GameObject.SetActive(false);
-        Free.Add(this);
+        if (this) Over();
     }
 
     protected internal override void OnDestroy()
     {
-        Free.Remove(this);
+        base.OnDestroy();
         _life?.Kill();
     }
 }
