@@ -16,9 +16,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly float _height;
     private readonly Vector2[] _outer = new Vector2[ShapeOutline.MaxPoints];
     private readonly Vector2[] _inner = new Vector2[ShapeOutline.MaxPoints];
-    private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
-    private readonly TextShaper? _shaper;
-    private readonly GlyphAtlas? _glyphs;
+    private readonly ClipStack _clips = new();
+    private readonly TextPainter? _text;
     private Vector2[] _poly = new Vector2[32];
     // The still bottom layers of the last frames, painted once (see StillLayers).
     private readonly RenderTexture2D _stillTarget;
@@ -26,8 +25,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     // Where this frame differs from the last one, which the view still holds once it was painted.
     private readonly RepaintArea _changes;
     private bool _painted;
-    // Clips below this depth of the stack are the rectangle being painted again, which no ClipEnd lifts.
-    private int _clipBase;
 
     /// <param name="shaper">The shaper the layout measured with; null draws no text.</param>
     public RaylibRenderer(RenderTexture2D target, string assetsRoot, TextShaper? shaper)
@@ -36,10 +33,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _height = target.Texture.Height;
         _shapes = new ShapeBatch();
         _painter = new Painter(_height, _shapes);
-        _shaper = shaper;
-        _glyphs = shaper == null ? null : new GlyphAtlas(shaper);
+        _text = shaper == null ? null : new TextPainter(shaper, _shapes, _painter, _height);
         Textures = new TextureCache(assetsRoot);
-        _still = new StillLayers(target.Texture.Width, _height, _glyphs == null ? null : TextBox);
+        _still = new StillLayers(target.Texture.Width, _height, _text == null ? null : _text.Box);
         _changes = new RepaintArea(target.Texture.Width, target.Texture.Height);
         _stillTarget = Raylib.LoadRenderTexture(target.Texture.Width, target.Texture.Height);
         // Copied texel for texel, so no filtering may blend neighbours.
@@ -59,17 +55,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
-        // New glyphs are rasterised and uploaded before the frame draws any of them.
-        if (_glyphs != null)
-        {
-            for (var i = 0; i < list.Count; i++)
-            {
-                ref var cmd = ref list[i];
-                if (cmd.Shape != DrawShape.Text || string.IsNullOrEmpty(cmd.Text)) continue;
-                foreach (var line in _shaper!.ShapeLines(cmd.Text, cmd.Bold, cmd.Font)) _glyphs.Prepare(line);
-            }
-            _glyphs.Flush();
-        }
+        _text?.Prepare(list);
 
         _shapes.BeginFrame();
         var plan = _stillTarget.Id != 0 ? _still.Next(list) : default;
@@ -112,12 +98,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             for (var i = from; i < to; i++) Draw(ref list[i], list);
         }
         _painter.Flush();
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
+        _clips.Clear();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
@@ -137,9 +118,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         for (var r = 0; r < rects.Count; r++)
         {
             var rect = rects[r];
-            _clips.Push((rect.X, rect.Y, rect.Width, rect.Height));
-            _clipBase = 1;
-            ApplyClip(_clips.Peek());
+            _clips.Base(rect.X, rect.Y, rect.Width, rect.Height);
             // With a pixel to spare; the render texture's rows count down from the top.
             _shapes.Cull(rect.X - 1f, _height - rect.Top - 1f, rect.Right + 1f, _height - rect.Y + 1f);
             if (still > 0)
@@ -154,9 +133,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _painter.Flush();
             _shapes.StopCulling();
             _clips.Clear();
-            _clipBase = 0;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
         }
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -231,7 +207,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Line(cmd);
                 break;
             case DrawShape.Text:
-                Text(cmd);
+                _text?.Draw(cmd);
                 break;
             case DrawShape.Image:
                 _painter.Flush();
@@ -239,11 +215,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 break;
             case DrawShape.ClipBegin:
                 _painter.Flush();
-                ClipBegin(cmd);
+                _clips.Begin(cmd);
                 break;
             case DrawShape.ClipEnd:
                 _painter.Flush();
-                ClipEnd();
+                _clips.End();
                 break;
         }
     }
@@ -343,72 +319,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         _painter.Fill(f, _inner.AsSpan(0, n), Vector2.Zero);
     }
 
-    private void Text(in DrawCommand cmd)
-    {
-        var text = cmd.Text;
-        if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f || _glyphs == null) return;
-        var tint = Painter.ToRaylib(cmd.Color);
-        var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
-        // Upright text rides in the shape batch; turned text goes through raylib's batch and transform.
-        var batched = !rotated && _shapes.DrawsGlyphs;
-        var rgba = Painter.Pack(cmd.Color);
-        var x0 = cmd.Position.X;
-        var top = _height - cmd.Position.Y;
-        if (!batched) _painter.Flush();
-        if (rotated)
-        {
-            // Text turns about its top-left corner, like the other shapes turn about their placing point.
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(x0, top, 0f);
-            Rlgl.Rotatef(-cmd.Rotation, 0f, 0f, 1f);
-            x0 = 0f;
-            top = 0f;
-        }
-        var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
-        foreach (var shaped in _shaper!.ShapeLines(text, cmd.Bold, cmd.Font))
-        {
-            var x = x0;
-            if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
-            {
-                var w = shaped.Width * cmd.FontSize;
-                x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
-            }
-            if (batched) _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, rgba, _shapes);
-            else _glyphs.Draw(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, tint);
-            top += lineStep;
-        }
-        if (rotated) Rlgl.PopMatrix();
-    }
-
-    // The pixels a text paints, as Text lays its glyphs out, in view pixels (y up). Turned text has
-    // no box here; text that paints nothing gets an empty one at its place.
-    private bool TextBox(ref DrawCommand cmd, out Vector2 min, out Vector2 max)
-    {
-        min = max = cmd.Position;
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize < 1f) return true;
-        if (MathF.Abs(cmd.Rotation) > 0.01f) return false;
-        var lo = new Vector2(float.MaxValue);
-        var hi = new Vector2(float.MinValue);
-        var top = _height - cmd.Position.Y;
-        var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
-        foreach (var shaped in _shaper!.ShapeLines(cmd.Text, cmd.Bold, cmd.Font))
-        {
-            var x = cmd.Position.X;
-            if (cmd.Align != TextAlign.Left && cmd.Size.X > 0f)
-            {
-                var w = shaped.Width * cmd.FontSize;
-                x += cmd.Align == TextAlign.Center ? (cmd.Size.X - w) / 2f : cmd.Size.X - w;
-            }
-            if (!_glyphs!.Bounds(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, ref lo, ref hi)) return false;
-            top += lineStep;
-        }
-        // No glyph with pixels: nothing painted.
-        if (lo.X > hi.X) return true;
-        min = new Vector2(lo.X, _height - hi.Y);
-        max = new Vector2(hi.X, _height - lo.Y);
-        return true;
-    }
-
     private void Image(in DrawCommand cmd)
     {
         if (cmd.Image == null) return;
@@ -423,50 +333,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.DrawTexturePro(t, src, dst, new Vector2(w / 2f, h / 2f), -cmd.Rotation, Painter.ToRaylib(cmd.Color));
     }
 
-    private void ClipBegin(in DrawCommand cmd)
-    {
-        var x = (int)MathF.Floor(cmd.Position.X - MathF.Abs(cmd.Size.X) / 2f);
-        var y = (int)MathF.Floor(cmd.Position.Y - MathF.Abs(cmd.Size.Y) / 2f);
-        var r = (X: x, Y: y, W: (int)MathF.Ceiling(MathF.Abs(cmd.Size.X)), H: (int)MathF.Ceiling(MathF.Abs(cmd.Size.Y)));
-        if (_clips.Count > 0)
-        {
-            // A clip inside a clip shows only what both allow.
-            var p = _clips.Peek();
-            var left = Math.Max(p.X, r.X);
-            var bottom = Math.Max(p.Y, r.Y);
-            var right = Math.Min(p.X + p.W, r.X + r.W);
-            var topEdge = Math.Min(p.Y + p.H, r.Y + r.H);
-            r = (left, bottom, Math.Max(0, right - left), Math.Max(0, topEdge - bottom));
-        }
-        _clips.Push(r);
-        ApplyClip(r);
-    }
-
-    private void ClipEnd()
-    {
-        if (_clips.Count <= _clipBase) return;
-        _clips.Pop();
-        if (_clips.Count > 0) ApplyClip(_clips.Peek());
-        else
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
-    }
-
-    // In the off-screen view the framebuffer rows count up from the bottom, as the draw list's y does.
-    private static void ApplyClip((int X, int Y, int W, int H) r)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, r.Y, r.W, r.H);
-    }
-
     public void Dispose()
     {
         if (_stillTarget.Id != 0) Raylib.UnloadRenderTexture(_stillTarget);
         _shapes.Dispose();
-        _glyphs?.Dispose();
+        _text?.Dispose();
         Textures.Dispose();
     }
 }

@@ -133,11 +133,14 @@ public sealed class FrameMeter : IFrameWatch
     {
         var f = new Figures { Scene = scene, Cold = cold, Frames = Count, Worst = new double[Names.Count], Seen = new int[Names.Count], Names = Names.ToArray() };
         if (Count == 0) return f;
+        // The p99 is play's: a switch's frames (the load and the frames that wake what it made, under the cover) are
+        // held to the switch's own goal, and in a level of a few hundred frames they alone would set the p99.
         var times = new double[Count];
+        var played = 0;
         for (var i = 0; i < Count; i++)
         {
-            times[i] = Times[i];
             var m = Moment[i];
+            if (!IsSwitch(m)) times[played++] = Times[i];
             f.Worst[m] = Math.Max(f.Worst[m], Times[i]);
             f.Seen[m]++;
             if (Saved[i])
@@ -158,9 +161,10 @@ public sealed class FrameMeter : IFrameWatch
             for (var i = 0; i < Count; i++)
                 if (Times[i] > MomentGoal || Bytes[i] > (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_BYTES") is { } b ? long.Parse(b) : 4096))
                     Console.WriteLine(FormattableString.Invariant($"{scene} {(cold ? "cold" : "warm")} frame {i} {Names[Moment[i]]} {Times[i]:F1} ms {Bytes[i]} B{(Saved[i] ? " saved" : "")}"));
-        Array.Sort(times);
-        f.P99 = times[Math.Min(Count - 1, Count * 99 / 100)];
-        f.Max = times[^1];
+        if (played == 0) Array.Copy(Times, times, played = Count);
+        Array.Sort(times, 0, played);
+        f.P99 = times[Math.Min(played - 1, played * 99 / 100)];
+        f.Max = Times.Take(Count).Max();
         return f;
     }
 

@@ -57,6 +57,32 @@ public class DatingEpisodeTests : DatingTestBase
         Assert.Empty(Ads.Shown);
     }
 
+    private sealed class LastFrame : IRenderBackend
+    {
+        public readonly List<(DrawShape Shape, string Text)> Commands = new();
+
+        public void Render(DrawList list)
+        {
+            Commands.Clear();
+            for (var i = 0; i < list.Count; i++) Commands.Add((list[i].Shape, list[i].Text));
+        }
+    }
+
+    [Fact]
+    public void The_bath_titles_over_its_rising_bubbles()
+    {
+        var frame = new LastFrame();
+        Host.Backend = frame;
+        InMiniGamePhase();
+        // A second into the bath that follows the first card's confirm.
+        PlayScript("dating-episode1.txt", 420, Seed);
+        Assert.True(FindObject("WashAnimation").ActiveInHierarchy, "the bath is showing");
+        var title = frame.Commands.FindIndex(c => c.Shape == DrawShape.Text && c.Text is "Bath" or "Bath time!");
+        var lastBubble = frame.Commands.FindLastIndex(c => c.Shape == DrawShape.Ring);
+        Assert.True(title >= 0 && lastBubble >= 0, "the title and the bubbles are drawn");
+        Assert.True(title > lastBubble, "the title is drawn after every bubble, so none covers it");
+    }
+
     [Fact]
     public void Episode_ones_cards_and_rides_are_made_while_it_opens_and_its_start_press_shows_those_without_making_more()
     {

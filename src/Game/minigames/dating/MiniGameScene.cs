@@ -142,13 +142,14 @@ internal static partial class MiniGameScene
 
         var wash = WindowArt.Stretched(canvas, "WashAnimation");
         HomeArt.Fill(WindowArt.Stretched(wash, "Steam"), new Color(0.8f, 0.92f, 1f), new Color(0.94f, 0.98f, 1f));
-        Header(wash, "DatingBathTime", "Bath time!");
         for (var i = 0; i < 16; i++)
         {
             var bubble = DatingArt.Shape(wash, "Bubble", new Vector2(-220f + (i * 71f) % 440f, -300f + (i * 53f) % 500f), new Vector2(40f + i % 4 * 14f, 40f + i % 4 * 14f), SpriteShape.Ring, Color.White, new Color(0.7f, 0.86f, 1f));
             bubble.Sprite.Thickness = 0.08f;
             bubble.Transform.TweenLocalMoveY(420f, 3f + i % 3).SetLoops(-1, LoopType.Restart);
         }
+        // The bubbles rise behind the title, which stays readable over them.
+        Header(wash, "DatingBathTime", "Bath time!");
         var washTobbick = WashModel(wash, DatingContent.TobbickSpecial, "WashTobbick", -110f);
         var washTobbickClear = WashModel(wash, DatingContent.ModelPath(Scriptable.Character.CharacterType.Tobbick, Scriptable.Character.SexType.Male), "WashTobbickClear", 110f);
         var washZelmor = WashModel(wash, DatingContent.ZelmorSpecial, "WashZelmor", -110f);
