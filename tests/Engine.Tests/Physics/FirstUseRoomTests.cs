@@ -5,7 +5,8 @@ namespace Brindlepom.Engine.Tests.Simulation;
 
 /// <summary>
 /// The engine's per-frame buffers have room from the start: the first burst a run's first level makes in play (a
-/// dozen timed destroys, a dozen characters' delayed calls, a ray across a row of colliders) grows none of them.
+/// dozen timed destroys, a dozen characters' delayed calls, a ray across a row of colliders, a dozen parts switched
+/// on) grows none of them.
 /// </summary>
 public class FirstUseRoomTests : PhysicsTestBase
 {
@@ -13,6 +14,7 @@ public class FirstUseRoomTests : PhysicsTestBase
     {
         public int Ticks;
         public void Tick() => Ticks++;
+        protected internal override void Update() => Ticks++;
     }
 
     private const int Burst = 24;
@@ -21,6 +23,7 @@ public class FirstUseRoomTests : PhysicsTestBase
     [InlineData("timed destroys")]
     [InlineData("delayed calls")]
     [InlineData("ray across a row")]
+    [InlineData("parts switched on")]
     public void A_burst_in_a_fresh_runs_first_play_grows_no_buffer(string burst)
     {
         var parts = new List<GameObject>();
@@ -29,9 +32,11 @@ public class FirstUseRoomTests : PhysicsTestBase
         {
             for (var i = 0; i < Burst + 1; i++)
             {
-                var box = Box("box" + i, new Vector2(i * 2f, 0f), Vector2.One);
-                parts.Add(box);
-                waiters.Add(box.AddComponent<Waiter>());
+                // Parts switched on in play carry no collider: building a collider's first fixture makes Aether's own.
+                var part = burst == "parts switched on" ? new GameObject("part" + i) : Box("box" + i, new Vector2(i * 2f, 0f), Vector2.One);
+                parts.Add(part);
+                waiters.Add(part.AddComponent<Waiter>());
+                if (burst == "parts switched on") part.SetActive(false);
             }
         });
         for (var i = 0; i < 3; i++) Host.Step();
@@ -46,6 +51,7 @@ public class FirstUseRoomTests : PhysicsTestBase
                 {
                     case "timed destroys": EngineObject.Destroy(parts[i], 5f); break;
                     case "delayed calls": waiters[i].Invoke(nameof(Waiter.Tick), 5f); break;
+                    case "parts switched on": parts[i].SetActive(true); break;
                     default: Physics2D.Raycast(new Vector2(-2f, 0f), Vector2.UnitX, hits, count == 1 ? 2.5f : 100f); break;
                 }
                 if (burst == "ray across a row") return;
