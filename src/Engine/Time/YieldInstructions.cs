@@ -72,8 +72,7 @@ internal static class SharedWaits<T> where T : class
 
     public static T Of(float seconds, Func<float, T> make)
     {
-        // Room for every wait it will share, so a new length met in play adds its wait without growing the table.
-        var shared = _shared ??= new Dictionary<float, T>(MaxShared);
+        var shared = _shared ??= new Dictionary<float, T>();
         if (shared.TryGetValue(seconds, out var wait)) return wait;
         wait = make(seconds);
         if (shared.Count < MaxShared) shared[seconds] = wait;
