@@ -3,10 +3,12 @@ namespace Brindlepom.Engine;
 /// <summary>Components that get one per-frame callback; safe to change while it is being walked.</summary>
 internal sealed class CallbackList
 {
-    private readonly List<Component?> _items = new();
+    // Room from the start for a level's moving parts, so parts switched on in play (a pane's shards) grow neither.
+    private const int Room = 256;
+    private readonly List<Component?> _items = new(Room);
     // Where each member stands, so a removal leaves a hole in O(1): a scene's teardown removes every part it holds,
     // and searching and closing up the list for each of them made the teardown quadratic.
-    private readonly Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> _index = new(Room, ReferenceEqualityComparer.Instance);
     private int _holes;
     private int _walking;
 

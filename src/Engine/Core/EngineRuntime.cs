@@ -8,7 +8,9 @@ public sealed class EngineRuntime
 {
     private static EngineRuntime? _current;
     private readonly List<GameObject> _objects = new();
-    private readonly List<(EngineObject Obj, double Due)> _pendingDestroy = new();
+    // Room for the timed destroys a busy level has waiting at once (an arrow, the shards of a pane, a figure's
+    // parts), so scheduling one in play never grows the list.
+    private readonly List<(EngineObject Obj, double Due)> _pendingDestroy = new(64);
     private readonly List<IEngineSystem> _systems = new();
     // The frame walks this copy: a system made during a phase (a click that plays a sound) joins from the next phase.
     private IEngineSystem[] _systemSnapshot = Array.Empty<IEngineSystem>();

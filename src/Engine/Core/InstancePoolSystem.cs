@@ -17,9 +17,11 @@ internal sealed class InstancePoolSystem : IEngineSystem
 
     private readonly Dictionary<GameObject, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, CopyState> _copies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PendingRelease> _pending = new();
-    // One buffer per nesting level: an Awake woken by a spawn may spawn again.
-    private readonly List<List<Component>> _waking = new();
+    // Room for a burst of copies handed back at once (a pane's shards, a figure's hearts), so a release in play grows nothing.
+    private readonly List<PendingRelease> _pending = new(Room);
+    // One buffer per nesting level: an Awake woken by a spawn may spawn again. The first has room for a figure's parts.
+    private readonly List<List<Component>> _waking = new() { new List<Component>(Room) };
+    private const int Room = 128;
     private int _wakingDepth;
     private GameObject? _root;
 

@@ -4,8 +4,9 @@ namespace Brindlepom.Engine;
 internal sealed class Lifecycle
 {
     private readonly EngineRuntime _runtime;
-    private readonly List<Component> _batched = new();
-    private readonly List<Component> _pendingStart = new();
+    // Room for a burst of parts switched on in play, each waiting for its Start.
+    private readonly List<Component> _batched = new(128);
+    private readonly List<Component> _pendingStart = new(128);
     private int _batchDepth;
 
     internal readonly CallbackList Updates = new();

@@ -14,16 +14,18 @@ internal sealed class PhysicsQueries2D
 {
     private readonly PhysicsWorld2D _owner;
     private World _world;
-    private readonly List<Fixture> _candidates = new();
-    private readonly List<RaycastHit2D> _rayHits = new();
-    private readonly List<Collider2D> _inside = new();
+    // Room from the start: the first long ray of a run's first level (a bow's aim line across the stage) must not grow them.
+    private const int Room = 64;
+    private readonly List<Fixture> _candidates = new(Room);
+    private readonly List<RaycastHit2D> _rayHits = new(Room);
+    private readonly List<Collider2D> _inside = new(Room);
     private readonly QueryReportFixtureDelegate _queryCallback;
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private readonly CircleShape _circle = new(1f, 1f);
     // Kept for the queries that answer with one collider or hit: walkers ask them every frame.
     // A query calls no game code (only the log, for a bad ray), so one list per world is never in use twice.
-    internal readonly List<Collider2D> FirstColliders = new();
-    internal readonly List<RaycastHit2D> FirstHits = new();
+    internal readonly List<Collider2D> FirstColliders = new(Room);
+    internal readonly List<RaycastHit2D> FirstHits = new(Room);
     private Vector2 _rayStart;
     private float _rayLength;
 

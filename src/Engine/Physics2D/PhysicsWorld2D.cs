@@ -23,20 +23,23 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<Rigidbody2D> _bodies = new(ReservedBodies);
     private readonly List<Collider2D> _colliders = new(ReservedContacts);
     private readonly List<Collider2D> _statics = new(ReservedBodies);
-    private readonly List<Joint2D> _joints = new();
-    private readonly List<Joint2D> _broken = new();
+    private readonly List<Joint2D> _joints = new(ReservedJoints);
+    private readonly List<Joint2D> _broken = new(ReservedJoints);
     private readonly List<AreaEffector2D> _effectors = new();
     // Room for a burst of parts made inside a contact round (a pane's shards), which wait here for the round to end.
     private readonly List<PendingOp> _pending = new(ReservedBodies);
     private readonly List<PendingOp> _applying = new(ReservedBodies);
     private readonly ShapeBuilder2D _builder = new();
-    private readonly List<Collider2D> _scratch = new();
-    private readonly List<Collider2D> _scratchTouching = new();
-    private readonly List<Collider2D> _orphans = new();
-    private readonly List<Component> _targets = new();
-    private readonly List<Fixture> _sweepHits = new();
+    // The step's own buffers have room from the start: the first arrow that flies past a crowd, or the first
+    // figure switched off, in a run's first level must not grow them in play.
+    private readonly List<Collider2D> _scratch = new(ScratchRoom);
+    private readonly List<Collider2D> _scratchTouching = new(ScratchRoom);
+    private readonly List<Collider2D> _orphans = new(ScratchRoom);
+    private readonly List<Component> _targets = new(ScratchRoom);
+    private readonly List<Fixture> _sweepHits = new(ScratchRoom);
     private readonly RayCastReportFixtureDelegate _sweepCallback;
-    private readonly List<Fixture> _overlapHits = new();
+    private readonly List<Fixture> _overlapHits = new(ScratchRoom);
+    private const int ScratchRoom = 64;
     private readonly QueryReportFixtureDelegate _overlapCallback;
     private readonly int[] _layerMasks = new int[32];
     private readonly HashSet<long> _ignoredPairs = new();
@@ -811,7 +814,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
             return Math.Max(A.InstanceId, B.InstanceId) > Math.Max(o.A.InstanceId, o.B.InstanceId);
         }
     }
-    private readonly List<TriggerPair> _newTriggerPairs = new();
+    private readonly List<TriggerPair> _newTriggerPairs = new(ScratchRoom);
 
     // Bodies held by a joint that does not let them collide never touch, triggers included.
     private static bool JointForbids(Body a, Body b)

@@ -16,13 +16,13 @@ public sealed class PhysicsWorld3D : IEngineSystem
     private readonly List<Rigidbody> _bodies = new(Room);
     private readonly List<Shape3D> _shapes = new(Room);
     private readonly List<Rigidbody?> _owners = new(Room);
-    private readonly Dictionary<long, ContactPair3D> _pairs = new();
-    private readonly List<(ContactPair3D Pair, ContactPhase Phase)> _events = new();
-    private readonly List<long> _stale = new();
+    private readonly Dictionary<long, ContactPair3D> _pairs = new(Room);
+    private readonly List<(ContactPair3D Pair, ContactPhase Phase)> _events = new(Room);
+    private readonly List<long> _stale = new(Room);
     // Ended pairs wait here for the next touch: kids walking in and out of triggers would otherwise make one each time.
-    private readonly Stack<ContactPair3D> _freePairs = new();
-    private readonly List<Component> _targets = new();
-    private readonly List<RaycastHit> _hits = new();
+    private readonly Stack<ContactPair3D> _freePairs = new(Room);
+    private readonly List<Component> _targets = new(Room);
+    private readonly List<RaycastHit> _hits = new(Room);
     private readonly Collision _collision = new();
     private readonly int[] _layerMasks = new int[32];
     private int _stamp;
@@ -30,7 +30,11 @@ public sealed class PhysicsWorld3D : IEngineSystem
     public PhysicsWorld3D()
     {
         for (var i = 0; i < 32; i++) _layerMasks[i] = -1;
+        // A few pairs waiting from the start, so the first touches of a scene (a kid walking into a trigger) make none.
+        for (var i = 0; i < ReadyPairs; i++) _freePairs.Push(new ContactPair3D());
     }
+
+    private const int ReadyPairs = 16;
 
     int IEngineSystem.Order => -90;
 

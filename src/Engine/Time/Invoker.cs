@@ -16,20 +16,31 @@ internal sealed class Invoker
     }
 
     private readonly EngineRuntime _runtime;
-    private readonly List<Entry> _entries = new();
-    private readonly List<Entry> _due = new();
+    // Room made with the runtime for the delayed calls a level's characters keep waiting: a call made in play takes
+    // an entry made ahead, a new owner a list made ahead, and none of the lists nor the table of owners grows.
+    private const int Room = 32;
+    private readonly List<Entry> _entries = new(Room);
+    private readonly List<Entry> _due = new(Room);
     // Entries of calls that are over, ready for the next call: a delayed call in play makes no entry. One that ends
     // while the due calls are made waits in _retired until they are all made, as the list of due calls may still hold it.
-    private readonly List<Entry> _spare = new();
-    private readonly List<Entry> _retired = new();
+    private readonly List<Entry> _spare = new(Room);
+    private readonly List<Entry> _retired = new(Room);
     // Each owner's calls, so cancelling a component's calls (as every destroyed part does) reads only its own and
     // the list is closed up once, at the next run, rather than once per destroyed part.
-    private readonly Dictionary<Component, List<Entry>> _byOwner = new(ReferenceEqualityComparer.Instance);
-    private readonly List<List<Entry>> _spareOwnerLists = new();
+    private readonly Dictionary<Component, List<Entry>> _byOwner = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<List<Entry>> _spareOwnerLists = new(Room);
     private int _cancelled;
     private bool _running;
 
-    public Invoker(EngineRuntime runtime) => _runtime = runtime;
+    public Invoker(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < Room; i++)
+        {
+            _spare.Add(new Entry());
+            _spareOwnerLists.Add(new List<Entry>(2));
+        }
+    }
 
     public void Add(Component owner, string method, float delay, float rate)
     {

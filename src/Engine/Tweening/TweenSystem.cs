@@ -6,7 +6,8 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class TweenSystem : IEngineSystem
 {
-    private readonly List<Tween> _tweens = new();
+    // Room for the tweens a level and its windows run at once, so a tween started in play never grows the list.
+    private readonly List<Tween> _tweens = new(256);
     private bool _stepping;
 
     public int Order => 100;
