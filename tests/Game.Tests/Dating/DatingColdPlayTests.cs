@@ -220,4 +220,59 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(2, model.Eyes.Count);
         Assert.DoesNotContain(model.Eyes, e => love.Contains(e));
     }
+
+    // What a holder draws: each picture's place on screen, size, shape and colours, in drawing order.
+    private static List<string> Drawn(Transform root) =>
+        root.GetComponentsInChildren<Image>().Select(i => FormattableString.Invariant(
+            $"{i.GameObject.Name} {i.Transform.Position.X:F2},{i.Transform.Position.Y:F2} {i.RectTransform.SizeDelta} {i.Sprite?.Shape} {i.Sprite?.Color} {i.Sprite?.Color2} {i.Color}")).ToList();
+
+    [Fact]
+    public void The_swipe_dates_places_and_presents_are_made_while_it_opens_and_a_pick_shows_its_own_as_a_fresh_one_would_stand()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        var area = FindObject("Phase3Background").Transform.GetChild(0);
+        Assert.Equal(data.Backgrounds.Count(b => b != null), area.ChildCount);
+        Assert.All(Enumerable.Range(0, area.ChildCount), i => Assert.False(area.GetChild(i).GameObject.ActiveSelf));
+
+        // The rose is picked at frame 500 of the script, the park at 650.
+        GoOn(520 - Opened);
+        var model = Find<MiniGame2Ui>().GetComponentInChildren<CharacterModelBase>();
+        var hand = model.GetPart(CharacterModelBase.PresentSlot) ?? model.Transform.Find("Catch");
+        var gifts = Enumerable.Range(0, hand.ChildCount).Select(i => hand.GetChild(i).GameObject).ToList();
+        Assert.Equal(data.Presents.Count(p => p?.Model != null), gifts.Count);
+        var held = Assert.Single(gifts, g => g.ActiveSelf);
+        Assert.Same(held.Transform, hand.GetChild(hand.ChildCount - 1));
+        Assert.Equal(new Vector3(0f, 0f, 90f), held.Transform.LocalEulerAngles);
+        Assert.Equal(new Vector3(0.3f), held.Transform.LocalScale);
+
+        // Another present picked: the one made for it, alone in the hand, and no object made.
+        var objects = EngineObject.FindObjectsOfType<Transform>(true).Count;
+        var other = EngineObject.FindObjectsOfType<MiniGame2Present>().First(p => p.Item.Model != null && held.Name != p.Item.Model.Name + "(Clone)");
+        other.OnClick();
+        Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>(true).Count);
+        var now = Assert.Single(gifts, g => g.ActiveSelf);
+        Assert.NotSame(held, now);
+        Assert.Equal(other.Item.Model.Name + "(Clone)", now.Name);
+        // Back to the script's pick, whose choose button the script presses next.
+        EngineObject.FindObjectsOfType<MiniGame2Present>().First(p => p.Item.Model != null && held.Name == p.Item.Model.Name + "(Clone)").OnClick();
+        Assert.Same(held, Assert.Single(gifts, g => g.ActiveSelf));
+
+        GoOn(670 - 520);
+        var place = Assert.Single(Enumerable.Range(0, area.ChildCount).Select(i => area.GetChild(i)), t => t.GameObject.ActiveSelf);
+        // Drawn where and as the backdrop built afresh into the picture's own rect would be.
+        var fresh = WindowArt.Stretched(area.Parent, "Fresh");
+        DatingArt.Scenery(fresh, place.GameObject.Name);
+        Assert.Equal(Drawn(fresh), Drawn(place));
+        Assert.NotEmpty(Drawn(place));
+        EngineObject.DestroyImmediate(fresh.GameObject);
+
+        var otherPlace = EngineObject.FindObjectsOfType<MiniGame2Background>().First(b => b.Item.Id != place.GameObject.Name);
+        objects = EngineObject.FindObjectsOfType<Transform>(true).Count;
+        otherPlace.OnClick();
+        Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>(true).Count);
+        Assert.Equal(otherPlace.Item.Id, Assert.Single(Enumerable.Range(0, area.ChildCount).Select(i => area.GetChild(i)), t => t.GameObject.ActiveSelf).GameObject.Name);
+    }
 }
