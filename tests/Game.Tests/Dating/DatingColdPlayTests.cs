@@ -275,4 +275,45 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>(true).Count);
         Assert.Equal(otherPlace.Item.Id, Assert.Single(Enumerable.Range(0, area.ChildCount).Select(i => area.GetChild(i)), t => t.GameObject.ActiveSelf).GameObject.Name);
     }
+
+    [Fact]
+    public void Episode_ones_rides_are_made_while_it_opens_and_a_picked_one_stands_and_leaves_as_a_ride_made_at_the_pick_did()
+    {
+        Open("dating-episode1.txt");
+        var container = FindObject("Phase3VehicleContainer").Transform;
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        Assert.Equal(data.Vehicles.Count(v => v?.Model != null), container.ChildCount);
+        Assert.All(Enumerable.Range(0, container.ChildCount), i => Assert.False(container.GetChild(i).GameObject.ActiveSelf));
+
+        // The ride panel is up by frame 655 of the script, which picks the scooter at 675 and chooses it at 725.
+        GoOn(655 - Opened);
+        var coach = EngineObject.FindObjectsOfType<MiniGame1Vehicle>().First(v => v.Item.Id == "CharacterVehicle3");
+        var objects = EngineObject.FindObjectsOfType<Transform>(true).Count;
+        coach.OnClick();
+        Assert.Equal(objects, EngineObject.FindObjectsOfType<Transform>(true).Count);
+        GoOn(715 - 655);
+        var scooter = data.Vehicles.First(v => v.Id == "CharacterVehicle1");
+
+        // As the pick made it: the ride, the sparkles, then the front piece lifted out of the ride, on top.
+        var shown = Enumerable.Range(0, container.ChildCount).Select(i => container.GetChild(i)).Where(t => t.GameObject.ActiveSelf).ToList();
+        Assert.Equal(new[] { "CharacterVehicle1", "Front" }, shown.Where(t => !t.GetComponent<DatingBurst>()).Select(t => t.GameObject.Name));
+        Assert.Same(shown[^1], container.GetChild(container.ChildCount - 1));
+        var fresh = DatingArt.Rect(container.Parent, "Fresh", ((RectTransform)container).AnchoredPosition, ((RectTransform)container).SizeDelta);
+        fresh.LocalScale = container.LocalScale;
+        var made = EngineObject.Instantiate(scooter.Model, fresh);
+        made.Transform.LocalScale = new Vector3(100f);
+        made.Transform.GetChild(1).SetParent(fresh, true);
+        Assert.Equal(Drawn(fresh), shown.Where(t => !t.GetComponent<DatingBurst>()).SelectMany(Drawn).ToList());
+        EngineObject.DestroyImmediate(fresh.GameObject);
+
+        // Chosen, it rides off with its front piece and leaves nothing behind in the panel.
+        GoOn(800 - 715);
+        Assert.Equal(0, container.ChildCount);
+        var ride = FindObject("ToBeContinueVehicle").Transform.GetChild(0);
+        Assert.Equal("CharacterVehicle1", ride.GameObject.Name);
+        // The sparkles still playing in the panel go along, as before.
+        var parts = Enumerable.Range(0, ride.ChildCount).Select(i => ride.GetChild(i)).Where(t => !t.GetComponent<DatingBurst>()).ToList();
+        Assert.Equal(new[] { "Back", "Front" }, parts.Select(t => t.GameObject.Name));
+        Assert.All(parts.SelectMany(p => p.GetComponentsInChildren<Transform>(true)), t => Assert.True(t.GameObject.ActiveSelf));
+    }
 }

@@ -24,8 +24,8 @@ internal sealed class DatingShelf
     }
 
     /// <summary>
-    /// Shows the picture of that key alone in the holder, as a pick that cleared the holder and made it there would;
-    /// none when the shelf has no such picture.
+    /// Shows the pictures of that key alone in the holder, last and in the order they were put on the shelf, as a pick
+    /// that cleared the holder and made them there would; gives the first, none when the shelf has no such picture.
     /// </summary>
     public GameObject Show(string key)
     {
@@ -40,14 +40,29 @@ internal sealed class DatingShelf
         {
             var item = _items[i];
             if (!item) continue;
-            var on = !shown && string.Equals(_keys[i], key, StringComparison.Ordinal);
-            if (on) shown = item;
-            else item.SetActive(false);
+            if (!string.Equals(_keys[i], key, StringComparison.Ordinal))
+            {
+                item.SetActive(false);
+                continue;
+            }
+            // Last in its holder, where a picture made now would stand.
+            item.Transform.SetAsLastSibling();
+            item.SetActive(true);
+            if (!shown) shown = item;
         }
-        if (!shown) return null;
-        // Last in its holder, where a picture made now would stand.
-        shown.Transform.SetAsLastSibling();
-        shown.SetActive(true);
         return shown;
+    }
+
+    /// <summary>Lets the pictures that are not shown go, so the holder holds what a clearing pick would have left.</summary>
+    public void DropHidden()
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item && item.ActiveSelf) continue;
+            if (item) EngineObject.DestroyImmediate(item);
+            _items.RemoveAt(i);
+            _keys.RemoveAt(i);
+        }
     }
 }
