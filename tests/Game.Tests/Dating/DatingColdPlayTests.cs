@@ -316,4 +316,58 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(new[] { "Back", "Front" }, parts.Select(t => t.GameObject.Name));
         Assert.All(parts.SelectMany(p => p.GetComponentsInChildren<Transform>(true)), t => Assert.True(t.GameObject.ActiveSelf));
     }
+
+    // Every pose target's place, turn and size, to the hundred-thousandth.
+    private static string Posed(CharacterModelBase model) => string.Join(" | ", model.Animations.SelectMany(a => a.Targets).Distinct().Select(t =>
+        FormattableString.Invariant($"{t.GameObject.Name} {t.LocalPosition.X:F5},{t.LocalPosition.Y:F5} {t.LocalRotation.Z:F5},{t.LocalRotation.W:F5} {t.LocalScale.X:F5},{t.LocalScale.Y:F5}")));
+
+    [Fact]
+    public void A_model_keeping_its_poses_plays_them_frame_for_frame_as_new_tweens_would_and_lets_them_go_with_it()
+    {
+        var cast = DataServices.Registry.LoadData<CharactersMiniGame>();
+        var eur = cast.GetCharacter("CharacterEurMale");
+        var canvas = WindowArt.Canvas(new GameObject("C"), 0);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        var before = tweens.Count;
+        var fresh = MiniGameModels.Create(eur.Model3D, canvas, eur);
+        var kept = MiniGameModels.Create(eur.Model3D, canvas, eur);
+        kept.KeepPoses();
+
+        // Waving, in love over a wave still entering, waving again, still; then again from a stop mid-swing.
+        var steps = new (int Frames, Action<CharacterModelBase> Then)[]
+        {
+            (0, m => m.DoAnimation("Wave")), (40, m => { m.StopAnimation("Wave"); m.DoAnimation("InLove"); }),
+            (3, m => m.DoAnimation("Wave")), (60, m => m.StopAnimation("Wave")), (10, m => m.DoAnimation("InLove")), (30, m => m.StopAnimation("InLove")),
+            (5, m => m.DoAnimation("Wave")), (25, null),
+        };
+        foreach (var (frames, then) in steps)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Host.Step();
+                Assert.Equal(Posed(fresh), Posed(kept));
+            }
+            then?.Invoke(fresh);
+            then?.Invoke(kept);
+            Assert.Equal(Posed(fresh), Posed(kept));
+        }
+
+        // Played again, a pose makes nothing, and the kept tweens do not pile up.
+        Host.Step();
+        var count = tweens.Count;
+        var made = GC.GetAllocatedBytesForCurrentThread();
+        kept.StopAnimation("Wave");
+        kept.DoAnimation("InLove");
+        Host.RunSeconds(1f);
+        kept.StopAnimation("InLove");
+        kept.DoAnimation("Wave");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - made);
+        Assert.Equal(count, tweens.Count);
+
+        // Gone, the two models leave no tween behind.
+        EngineObject.Destroy(canvas.GameObject);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(before, tweens.Count);
+    }
 }

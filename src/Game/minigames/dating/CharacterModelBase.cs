@@ -44,6 +44,8 @@ public class CharacterModelBase : Component
     // Each kind's eyes once made, kept switched off while another kind shows, so a swap back makes nothing.
     [NotCloned] private readonly Dictionary<CharacterMiniGame.CharacterEyeType, List<CharacterEye>> _eyeSets = new();
     [NotCloned] private readonly List<CharacterEye> _noEyes = new();
+    // The pose items of each target with their tweens made ahead, once the model stands in an open panel.
+    [NotCloned] private readonly List<KeptPose> _poses = new();
     public CharacterMiniGame Data;
     [SerializeField] private Transform _center;
 
@@ -139,8 +141,41 @@ public class CharacterModelBase : Component
                 continue;
             }
             foreach (var t in a.Targets)
-                if (t) a.Data.Enter(t, 1f);
+                if (t && !(PoseOf(t)?.Enter(a.Data, 1f) ?? false)) a.Data.Enter(t, 1f);
         }
+    }
+
+    /// <summary>
+    /// Makes the tweens of every pose now, so the poses played later make nothing. Only a model standing in an open panel
+    /// keeps them: it is sure to be told when it goes, and lets them go then.
+    /// </summary>
+    public void KeepPoses()
+    {
+        if (_poses.Count > 0 || !GameObject.ActiveInHierarchy) return;
+        foreach (var a in Animations)
+        {
+            if (a?.Data == null || a.Targets == null) continue;
+            foreach (var t in a.Targets)
+            {
+                if (!t) continue;
+                var pose = PoseOf(t);
+                if (pose == null) _poses.Add(pose = new KeptPose(t));
+                pose.Keep(a.Data, 1f);
+            }
+        }
+    }
+
+    private KeptPose PoseOf(Transform target)
+    {
+        foreach (var p in _poses)
+            if (ReferenceEquals(p.Target, target)) return p;
+        return null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var p in _poses) p.Kill();
+        _poses.Clear();
     }
 
     public void StopAnimation(string name)
@@ -157,7 +192,12 @@ public class CharacterModelBase : Component
             }
             if (a.Data == null || a.Targets == null) continue;
             foreach (var t in a.Targets)
-                if (t) a.Data.End(t, 1f);
+            {
+                if (!t) continue;
+                var pose = PoseOf(t);
+                if (pose != null) pose.End();
+                else a.Data.End(t, 1f);
+            }
         }
     }
 

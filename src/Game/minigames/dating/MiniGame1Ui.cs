@@ -189,6 +189,7 @@ public class MiniGame1Ui : Component
         if (_phase2Character)
         {
             _phase2Character.Transform.LocalScale = new Vector3(200f);
+            _phase2Character.KeepPoses();
             _phase2Character.DoAnimation("Wave");
         }
         var items = new List<Transform>();
@@ -245,6 +246,7 @@ public class MiniGame1Ui : Component
         _phase3Character.GameObject.Name = _selectedCharacter.Id;
         _phase3Character.Transform.LocalScale = new Vector3(200f);
         _phase3Character.Wear(_selectedSkin);
+        _phase3Character.KeepPoses();
         _phase3Character.DoAnimation("Wave");
     }
 

@@ -294,6 +294,7 @@ public class MiniGame2Ui : Component
         if (!model) return null;
         model.Transform.LocalScale = new Vector3(200f);
         model.Wear(_skin);
+        model.KeepPoses();
         model.DoAnimation("Wave");
         return model;
     }
