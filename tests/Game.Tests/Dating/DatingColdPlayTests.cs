@@ -370,4 +370,47 @@ public class DatingColdPlayTests : DatingTestBase
         Host.Step();
         Assert.Equal(before, tweens.Count);
     }
+
+    [Fact]
+    public void A_choice_rises_and_sinks_on_its_kept_lift_frame_for_frame_as_on_a_new_tween_each_pick()
+    {
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        var canvas = WindowArt.Canvas(new GameObject("C"), 0);
+        var item = MiniGameChoiceItem<CharacterMiniGamePresent>.Build<MiniGame2Present>(canvas, Vector2.Zero);
+        item.Init(data.Presents[0], (_, _) => { }, () => { });
+        var root = item.Transform.GetChild(0);
+        var fresh = DatingArt.Rect(canvas, "Fresh", Vector2.Zero, Vector2.One);
+        void Old(float y)
+        {
+            fresh.KillTweens();
+            fresh.TweenLocalMoveY(y, 0.5f);
+        }
+
+        // Picked, dropped mid-rise, picked again twice over, dropped after it settled.
+        foreach (var (frames, select) in new[] { (0, true), (10, false), (30, true), (5, true), (40, false), (30, false) })
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Host.Step();
+                Assert.Equal(fresh.LocalPosition.Y, root.LocalPosition.Y, 4);
+            }
+            if (select) item.Select(); else item.DeSelect();
+            Old(select ? 60f : 0f);
+        }
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, root.LocalPosition.Y, 4);
+
+        // A pick a frame after the last makes nothing (the step order has its room by then).
+        var made = GC.GetAllocatedBytesForCurrentThread();
+        item.Select();
+        Host.Step();
+        item.DeSelect();
+        Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - made);
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        var count = tweens.Count;
+        EngineObject.Destroy(item.GameObject);
+        Host.Step();
+        Assert.Equal(count - 1, tweens.Count);
+    }
 }
