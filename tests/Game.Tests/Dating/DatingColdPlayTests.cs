@@ -413,4 +413,34 @@ public class DatingColdPlayTests : DatingTestBase
         Host.Step();
         Assert.Equal(count - 1, tweens.Count);
     }
+
+    [Fact]
+    public void Outfits_made_ahead_on_a_model_are_worn_and_taken_off_as_new_pieces_would_be_and_a_change_makes_nothing()
+    {
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        var character = data.Characters.First(c => c?.Skins != null && c.Skins.Count(k => k?.Category == CharacterSkin.CategoryType.Usual && k.Parts?.Count > 0) >= 2);
+        var outfits = character.Skins.Where(k => k?.Category == CharacterSkin.CategoryType.Usual && k.Parts?.Count > 0).Take(2).ToArray();
+        var canvas = WindowArt.Canvas(new GameObject("C"), 0);
+        var fresh = MiniGameModels.Create(character.Model3D, canvas, character);
+        var kept = MiniGameModels.Create(character.Model3D, canvas, character);
+        foreach (var o in outfits) kept.MakeAhead(o);
+        Assert.Equal(Drawn(fresh.Transform), Drawn(kept.Transform));
+
+        // On, swapped, off: the two models draw alike at every step, the slot's own picture included.
+        var objects = 0;
+        foreach (var (outfit, on) in new[] { (outfits[0], true), (outfits[0], false), (outfits[1], true), (outfits[1], false), (outfits[0], true) })
+        {
+            foreach (var m in new[] { fresh, kept })
+                if (on) m.Wear(outfit); else m.UnWear(outfit);
+            Assert.Equal(Drawn(fresh.Transform), Drawn(kept.Transform));
+            foreach (var entry in outfit.Parts)
+            {
+                var slot = kept.GetPart(entry.Type);
+                if (on && slot) Assert.True(slot.GetChild(slot.ChildCount - 1).GameObject.ActiveSelf, "a worn piece stands last in its slot");
+            }
+            var count = kept.GetComponentsInChildren<Transform>(true).Length;
+            if (objects > 0) Assert.Equal(objects, count);
+            objects = count;
+        }
+    }
 }

@@ -60,6 +60,8 @@ public class MiniGame1Ui : Component
     {
         if (_prepared) return;
         MakeLists();
+        // The panels after the first wake when they show, not all at once with the first press.
+        MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _prepared = true;
     }
 
@@ -196,6 +198,8 @@ public class MiniGame1Ui : Component
         foreach (var skin in character.Skins)
         {
             if (skin == null || skin.Category != CharacterSkin.CategoryType.Usual) continue;
+            // Each outfit's pieces wait switched off on the model, so trying one on makes nothing.
+            if (_phase2Character) _phase2Character.MakeAhead(skin);
             var item = MiniGameChoiceItem<CharacterSkin>.Build<MiniGame1Skin>(_scrollSkins, Vector2.Zero);
             item.Init(skin, OnClickSelect, Phase2Complete);
             items.Add(item.Transform);
