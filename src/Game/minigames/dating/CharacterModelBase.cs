@@ -44,6 +44,10 @@ public class CharacterModelBase : Component
     // Each kind's eyes once made, kept switched off while another kind shows, so a swap back makes nothing.
     [NotCloned] private readonly Dictionary<CharacterMiniGame.CharacterEyeType, List<CharacterEye>> _eyeSets = new();
     [NotCloned] private readonly List<CharacterEye> _noEyes = new();
+    // The pose items of each target with their tweens made ahead, once the model stands in an open panel.
+    [NotCloned] private readonly List<KeptPose> _poses = new();
+    // Outfit pieces made ahead in their slots, each switched off until worn and again once taken off.
+    [NotCloned] private readonly List<(Part Part, GameObject Template, GameObject Piece)> _pieces = new();
     public CharacterMiniGame Data;
     [SerializeField] private Transform _center;
 
@@ -93,10 +97,55 @@ public class CharacterModelBase : Component
     {
         var part = FindPart(kind);
         if (part == null) return false;
-        if (part.Wear) DestroyImmediate(part.Wear);
-        part.Wear = obj ? Instantiate(obj, part.Obj.Transform) : null;
+        if (part.Wear) TakeOff(part.Wear);
+        part.Wear = obj ? PutOn(part, obj) ?? Instantiate(obj, part.Obj.Transform) : null;
         if (hide) SetOwnPicture(part.Obj, false);
         return true;
+    }
+
+    /// <summary>Makes the outfit's pieces now in their slots, switched off, so wearing it later makes nothing.</summary>
+    public void MakeAhead(CharacterSkin skin)
+    {
+        if (skin?.Parts == null) return;
+        foreach (var entry in skin.Parts)
+        {
+            if (entry?.Obj == null) continue;
+            var part = FindPart(entry.Type);
+            if (part == null || Kept(part, entry.Obj) >= 0) continue;
+            var piece = Instantiate(entry.Obj, part.Obj.Transform);
+            piece.SetActive(false);
+            _pieces.Add((part, entry.Obj, piece));
+        }
+    }
+
+    private int Kept(Part part, GameObject template)
+    {
+        for (var i = 0; i < _pieces.Count; i++)
+            if (ReferenceEquals(_pieces[i].Part, part) && ReferenceEquals(_pieces[i].Template, template) && _pieces[i].Piece) return i;
+        return -1;
+    }
+
+    // A piece made ahead, worn as a new one would be: last in its slot.
+    private GameObject PutOn(Part part, GameObject template)
+    {
+        var i = Kept(part, template);
+        if (i < 0) return null;
+        var piece = _pieces[i].Piece;
+        piece.Transform.SetAsLastSibling();
+        piece.SetActive(true);
+        return piece;
+    }
+
+    // A piece made ahead waits for its next wearing; any other goes, as every piece taken off did.
+    private void TakeOff(GameObject piece)
+    {
+        foreach (var kept in _pieces)
+            if (ReferenceEquals(kept.Piece, piece))
+            {
+                piece.SetActive(false);
+                return;
+            }
+        DestroyImmediate(piece);
     }
 
     public bool UnWear(CharacterSkin skin)
@@ -112,7 +161,7 @@ public class CharacterModelBase : Component
     {
         var part = FindPart(kind);
         if (part == null) return true;
-        if (part.Wear) DestroyImmediate(part.Wear);
+        if (part.Wear) TakeOff(part.Wear);
         part.Wear = null;
         SetOwnPicture(part.Obj, true);
         return true;
@@ -139,8 +188,41 @@ public class CharacterModelBase : Component
                 continue;
             }
             foreach (var t in a.Targets)
-                if (t) a.Data.Enter(t, 1f);
+                if (t && !(PoseOf(t)?.Enter(a.Data, 1f) ?? false)) a.Data.Enter(t, 1f);
         }
+    }
+
+    /// <summary>
+    /// Makes the tweens of every pose now, so the poses played later make nothing. Only a model standing in an open panel
+    /// keeps them: it is sure to be told when it goes, and lets them go then.
+    /// </summary>
+    public void KeepPoses()
+    {
+        if (_poses.Count > 0 || !GameObject.ActiveInHierarchy) return;
+        foreach (var a in Animations)
+        {
+            if (a?.Data == null || a.Targets == null) continue;
+            foreach (var t in a.Targets)
+            {
+                if (!t) continue;
+                var pose = PoseOf(t);
+                if (pose == null) _poses.Add(pose = new KeptPose(t));
+                pose.Keep(a.Data, 1f);
+            }
+        }
+    }
+
+    private KeptPose PoseOf(Transform target)
+    {
+        foreach (var p in _poses)
+            if (ReferenceEquals(p.Target, target)) return p;
+        return null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var p in _poses) p.Kill();
+        _poses.Clear();
     }
 
     public void StopAnimation(string name)
@@ -157,7 +239,12 @@ public class CharacterModelBase : Component
             }
             if (a.Data == null || a.Targets == null) continue;
             foreach (var t in a.Targets)
-                if (t) a.Data.End(t, 1f);
+            {
+                if (!t) continue;
+                var pose = PoseOf(t);
+                if (pose != null) pose.End();
+                else a.Data.End(t, 1f);
+            }
         }
     }
 

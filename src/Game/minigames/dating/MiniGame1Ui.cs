@@ -30,6 +30,9 @@ public class MiniGame1Ui : Component
     [NotCloned] private CharacterMiniGameVehicle _selectedCar;
     [NotCloned] private Action<GameObject, GameObject> _onComplete;
     [NotCloned] private bool _prepared;
+    [NotCloned] private DatingShelf _rides;
+    // Each kept ride's front piece once lifted out of it into the holder, by ride.
+    [NotCloned] private readonly Dictionary<string, Transform> _rideFronts = new();
 
     internal void SetParts(GameObject p1, GameObject p2, GameObject p3, Button confirm, CanvasGroup confirmGroup, RectTransform characters, RectTransform skins, RectTransform cars,
         GameObject confetti, GameObject wash, GameObject washTobbick, GameObject washTobbickClear, GameObject washZelmor, GameObject washZelmorClear,
@@ -57,6 +60,8 @@ public class MiniGame1Ui : Component
     {
         if (_prepared) return;
         MakeLists();
+        // The panels after the first wake when they show, not all at once with the first press.
+        MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _prepared = true;
     }
 
@@ -93,6 +98,44 @@ public class MiniGame1Ui : Component
             items.Add(item.Transform);
         }
         Row(items, 160f);
+        MakeRides(data.Vehicles);
+    }
+
+    // Each ride is made once, hidden, where the ride panel shows the picked one.
+    private void MakeRides(List<CharacterMiniGameVehicle> vehicles)
+    {
+        if (_rides != null) return;
+        _rides = new DatingShelf(_phase3VehicleContainer);
+        foreach (var vehicle in vehicles)
+        {
+            if (vehicle?.Model == null) continue;
+            var ride = Instantiate(vehicle.Model, _phase3VehicleContainer);
+            ride.Transform.LocalScale = new Vector3(100f);
+            ride.Name = vehicle.Id;
+            _rides.Add(vehicle.Id, ride);
+        }
+    }
+
+    // The ride made for the pick, shown as a new one would stand, with its front piece lifted out; none without one.
+    private GameObject ShowRide(CharacterMiniGameVehicle vehicle)
+    {
+        var ride = _rides?.Show(vehicle.Id);
+        if (!ride) return null;
+        ride.Transform.LocalPosition = vehicle.Model.Transform.LocalPosition;
+        DatingFx.Burst(_phase3VehicleContainer, _phase3VehicleContainer.Position, 420f, new Color(0.6f, 0.8f, 1f));
+        if (_rideFronts.TryGetValue(vehicle.Id, out var front))
+        {
+            if (front) front.SetAsLastSibling();
+        }
+        else if (ride.Transform.ChildCount > 1)
+        {
+            front = ride.Transform.GetChild(1);
+            front.SetParent(_phase3VehicleContainer, true);
+            _rideFronts[vehicle.Id] = front;
+            _rides.Add(vehicle.Id, front.GameObject);
+            front.GameObject.SetActive(true);
+        }
+        return ride;
     }
 
     /// <summary>Spreads the items of a list evenly about its middle.</summary>
@@ -148,12 +191,15 @@ public class MiniGame1Ui : Component
         if (_phase2Character)
         {
             _phase2Character.Transform.LocalScale = new Vector3(200f);
+            _phase2Character.KeepPoses();
             _phase2Character.DoAnimation("Wave");
         }
         var items = new List<Transform>();
         foreach (var skin in character.Skins)
         {
             if (skin == null || skin.Category != CharacterSkin.CategoryType.Usual) continue;
+            // Each outfit's pieces wait switched off on the model, so trying one on makes nothing.
+            if (_phase2Character) _phase2Character.MakeAhead(skin);
             var item = MiniGameChoiceItem<CharacterSkin>.Build<MiniGame1Skin>(_scrollSkins, Vector2.Zero);
             item.Init(skin, OnClickSelect, Phase2Complete);
             items.Add(item.Transform);
@@ -204,6 +250,7 @@ public class MiniGame1Ui : Component
         _phase3Character.GameObject.Name = _selectedCharacter.Id;
         _phase3Character.Transform.LocalScale = new Vector3(200f);
         _phase3Character.Wear(_selectedSkin);
+        _phase3Character.KeepPoses();
         _phase3Character.DoAnimation("Wave");
     }
 
@@ -215,9 +262,14 @@ public class MiniGame1Ui : Component
         var sound = RideSound(vehicle.Id);
         if (sound != null) GameMaster.PlaySound(sound);
         foreach (var i in _scrollCars.GetComponentsInChildren<MiniGame1Vehicle>()) i.DeSelect();
-        Prandle.Utils.ClearChildObjectsNow(_phase3VehicleContainer);
-        if (vehicle.Model)
+        if (vehicle.Model && ShowRide(vehicle) is { } kept)
         {
+            _phase3Vehicle = kept;
+            MiniGameModels.Hop(_phase3Vehicle.Transform, 80f);
+        }
+        else if (vehicle.Model)
+        {
+            Prandle.Utils.ClearChildObjectsNow(_phase3VehicleContainer);
             _phase3Vehicle = Instantiate(vehicle.Model, _phase3VehicleContainer);
             _phase3Vehicle.Transform.LocalScale = new Vector3(100f);
             _phase3Vehicle.Name = vehicle.Id;
@@ -225,6 +277,7 @@ public class MiniGame1Ui : Component
             if (_phase3Vehicle.Transform.ChildCount > 1) _phase3Vehicle.Transform.GetChild(1).SetParent(_phase3VehicleContainer, true);
             MiniGameModels.Hop(_phase3Vehicle.Transform, 80f);
         }
+        else Prandle.Utils.ClearChildObjectsNow(_phase3VehicleContainer);
         item.Select();
     }
 
@@ -272,6 +325,7 @@ public class MiniGame1Ui : Component
 
     private void Finish()
     {
+        _rides?.DropHidden();
         // The ride carries the vehicle's front piece along, which the panel had lifted out for drawing.
         if (_phase3Vehicle && _phase3VehicleContainer.ChildCount > 1)
             for (var i = _phase3VehicleContainer.ChildCount - 1; i >= 0; i--)

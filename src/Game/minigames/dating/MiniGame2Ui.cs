@@ -34,6 +34,8 @@ public class MiniGame2Ui : Component
     [NotCloned] private List<CharacterMiniGameCard> _selectedPartner = new();
     [NotCloned] private readonly List<MiniGame2CharacterCard> _waitingCards = new();
     [NotCloned] private RectTransform _cardsAhead;
+    [NotCloned] private DatingShelf _places;
+    [NotCloned] private DatingShelf _gifts;
     [NotCloned] private Action<MiniGame2CharacterCard> _onCardGone;
     [NotCloned] private Action _onDragStart, _onDragEnd;
     [NotCloned] private Action<float> _onDrag;
@@ -99,6 +101,7 @@ public class MiniGame2Ui : Component
             backgrounds.Add(item.Transform);
         }
         MiniGame1Ui.Row(backgrounds, 160f);
+        MakePlaces(data.Backgrounds);
         MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _phase3Background.GameObject.SetActive(false);
         var seq = Tweens.Sequence().SetTarget(_content);
@@ -262,6 +265,27 @@ public class MiniGame2Ui : Component
         MiniGameModels.SetActiveOnly(_phase2, _phase1, _phase2, _phase3);
         _phase2Character = DressedModel(_phase2CharacterContainer);
         _phase2PresentContainer = Holder(_phase2Character);
+        _gifts = null;
+        if (!_phase2PresentContainer) return;
+        _gifts = new DatingShelf(_phase2PresentContainer);
+        var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
+        foreach (var present in data.Presents)
+            if (present?.Model != null) _gifts.Add(present.Id, Instantiate(present.Model, _phase2PresentContainer));
+    }
+
+    // Each place's backdrop is built once, hidden, in the date's picture; a pick shows its own.
+    private void MakePlaces(List<CharacterMiniGameBackground> places)
+    {
+        var area = _phase3Background.GetChild(0) as RectTransform;
+        if (!area || _places != null) return;
+        _places = new DatingShelf(area);
+        foreach (var place in places)
+        {
+            if (place == null) continue;
+            var backdrop = WindowArt.Stretched(area, place.Id);
+            DatingArt.Scenery(backdrop, place.Id);
+            _places.Add(place.Id, backdrop.GameObject);
+        }
     }
 
     private CharacterModelBase DressedModel(RectTransform container)
@@ -270,6 +294,7 @@ public class MiniGame2Ui : Component
         if (!model) return null;
         model.Transform.LocalScale = new Vector3(200f);
         model.Wear(_skin);
+        model.KeepPoses();
         model.DoAnimation("Wave");
         return model;
     }
@@ -286,11 +311,15 @@ public class MiniGame2Ui : Component
         return holder.Transform;
     }
 
-    private static void Hold(Transform holder, CharacterMiniGamePresent present)
+    private static void Hold(Transform holder, CharacterMiniGamePresent present, DatingShelf kept = null)
     {
         if (!holder || present?.Model == null) return;
-        Prandle.Utils.ClearChildObjectsNow(holder);
-        var gift = Instantiate(present.Model, holder);
+        var gift = kept != null && kept.Holder == holder ? kept.Show(present.Id) : null;
+        if (!gift)
+        {
+            Prandle.Utils.ClearChildObjectsNow(holder);
+            gift = Instantiate(present.Model, holder);
+        }
         gift.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         gift.Transform.LocalScale = new Vector3(0.3f);
     }
@@ -301,7 +330,7 @@ public class MiniGame2Ui : Component
         _selectedPresent = present;
         foreach (var i in _scrollPresents.GetComponentsInChildren<MiniGame2Present>()) i.DeSelect();
         if (_phase2Character) DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Transform.Position, 360f, new Color(1f, 0.85f, 0.4f));
-        Hold(_phase2PresentContainer, present);
+        Hold(_phase2PresentContainer, present, _gifts);
         item.Select();
     }
 
@@ -341,7 +370,7 @@ public class MiniGame2Ui : Component
         _phase3Background.GameObject.SetActive(true);
         var image = _phase3Background.GetComponent<Image>();
         if (image && background.Picture != null) image.Sprite = background.Picture;
-        DatingArt.Scenery(_phase3Background.GetChild(0) as RectTransform, background.Id);
+        if (_places == null || !_places.Show(background.Id)) DatingArt.Scenery(_phase3Background.GetChild(0) as RectTransform, background.Id);
         item.Select();
     }
 

@@ -64,6 +64,7 @@ public partial class MiniGame3Ui : Component
         _characterModel = MiniGameModels.Create(_character.Model3D, _p.CharacterContainer, _character);
         _characterModel.Transform.LocalScale = new Vector3(250f);
         _characterModel.Wear(_skin);
+        _characterModel.KeepPoses();
         _characterModel.DoAnimation("Wave");
         _characterModel.Transform.LocalPosition = Vector3.Zero;
         _characterModel.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
@@ -87,6 +88,7 @@ public partial class MiniGame3Ui : Component
         _partnerModel = MiniGameModels.Create(_partnerCharacter.Model3D, _p.PartnerContainer, _partnerCharacter);
         _partnerModel.Transform.LocalScale = new Vector3(250f);
         _partnerModel.Transform.LocalPosition = Vector3.Zero;
+        _partnerModel.KeepPoses();
 
         if (_present?.Model != null)
         {

@@ -19,6 +19,8 @@ public abstract class MiniGameChoiceItem<TData> : Component where TData : Data
     [NotCloned] private Action<TData, MiniGameChoiceItem<TData>> _onClick;
     [NotCloned] private Action _onClickChoose;
     [NotCloned] private bool _gotAds;
+    // The lift of the selected item and the drop of the others, made when the item first shows and played at each pick.
+    [NotCloned] private KeptTween<TweenerCore<float>> _lift;
 
     public TData Item => _data;
     public bool GotAds => _gotAds;
@@ -37,6 +39,8 @@ public abstract class MiniGameChoiceItem<TData> : Component where TData : Data
         _freeBorder = freeBorder;
         _adsButton = adsButton;
         _freeButton = freeButton;
+        // Built in an open panel, it woke before it had its parts.
+        if (GameObject.ActiveInHierarchy) MakeLift();
     }
 
     public void Init(TData data, Action<TData, MiniGameChoiceItem<TData>> onClick, Action onClickChoose)
@@ -79,16 +83,35 @@ public abstract class MiniGameChoiceItem<TData> : Component where TData : Data
     {
         _freeButton.SetActive(!IsAds);
         _adsButton.SetActive(IsAds);
-        _root.KillTweens();
-        _root.TweenLocalMoveY(60f, 0.5f);
+        Lift(60f);
     }
 
     public void DeSelect()
     {
         _adsButton.SetActive(false);
         _freeButton.SetActive(false);
+        Lift(0f);
+    }
+
+    // Made once the item shows, when it is sure to be told it goes.
+    protected internal override void Awake() => MakeLift();
+
+    private void MakeLift()
+    {
+        if (_root && _lift == null) _lift = new KeptTween<TweenerCore<float>>(LiftTween);
+    }
+
+    private TweenerCore<float> LiftTween() => (TweenerCore<float>)_root.TweenLocalMoveY(0f, 0.5f);
+
+    protected internal override void OnDestroy() => _lift?.Kill();
+
+    private void Lift(float y)
+    {
+        // Stopped first: the kill of the root's tweens would end it for good.
+        _lift?.Stop();
         _root.KillTweens();
-        _root.TweenLocalMoveY(0f, 0.5f);
+        if (_lift != null) _lift.Play(_root).ChangeEndValue(y);
+        else _root.TweenLocalMoveY(y, 0.5f);
     }
 
     /// <summary>Builds an item: a framed picture that selects on a press, with its choose button above.</summary>

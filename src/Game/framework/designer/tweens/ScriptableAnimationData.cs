@@ -14,9 +14,25 @@ public abstract class ScriptableAnimationData : DataAsset
 
     public float Speed => _speedMultiplier;
 
-    public abstract void Enter(Transform target, float speed = 1f);
+    /// <summary>Whether an entry first ends what the target was playing.</summary>
+    internal abstract bool Rewrites { get; }
 
-    public abstract void Do(Transform target, float speed = 1f);
+    /// <summary>Whether the main tween swings back and forth for ever.</summary>
+    internal bool Loops => _loop;
+
+    /// <summary>The tween to the start pose, on its own.</summary>
+    internal abstract Tweener EntryTween(Transform target, float speed);
+
+    /// <summary>The tween to the end pose, eased, before its loops or its end are set.</summary>
+    internal abstract Tweener MainTween(Transform target, float speed);
+
+    public virtual void Enter(Transform target, float speed = 1f)
+    {
+        if (Rewrites) End(target, speed);
+        EntryTween(target, speed).OnComplete(() => Do(target, speed));
+    }
+
+    public virtual void Do(Transform target, float speed = 1f) => Finish(MainTween(target, speed), target, speed);
 
     /// <summary>Kills every tween on the target without completing it; the pose stays where the tweens left it.</summary>
     public virtual void End(Transform target, float speed = 1f) => Tweens.Kill(target);

@@ -9,12 +9,9 @@ public class ScriptableAnimationMove : ScriptableAnimationData
     [SerializeField] private Vector3 _endMove;
     [SerializeField] private bool _rewrite = true;
 
-    public override void Enter(Transform target, float speed = 1f)
-    {
-        if (_rewrite) End(target, speed);
-        target.TweenLocalMove(_startMove, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
-    }
+    internal override bool Rewrites => _rewrite;
 
-    public override void Do(Transform target, float speed = 1f) =>
-        Finish(target.TweenLocalMove(_endMove, Seconds(_speed * speed)), target, speed);
+    internal override Tweener EntryTween(Transform target, float speed) => target.TweenLocalMove(_startMove, Seconds(_transitionSpeed));
+
+    internal override Tweener MainTween(Transform target, float speed) => target.TweenLocalMove(_endMove, Seconds(_speed * speed));
 }

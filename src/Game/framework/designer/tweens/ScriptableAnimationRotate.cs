@@ -12,16 +12,14 @@ public class ScriptableAnimationRotate : ScriptableAnimationData
     [SerializeField] private Vector3 _endRotate;
     [SerializeField] private bool _rewrite = true;
 
-    public override void Enter(Transform target, float speed = 1f)
-    {
-        if (_rewrite) End(target, speed);
-        target.TweenLocalRotate(_startRotate, Seconds(_transitionSpeed * speed)).OnComplete(() => Do(target, speed));
-    }
+    internal override bool Rewrites => _rewrite;
 
-    public override void Do(Transform target, float speed = 1f)
+    internal override Tweener EntryTween(Transform target, float speed) => target.TweenLocalRotate(_startRotate, Seconds(_transitionSpeed * speed));
+
+    internal override Tweener MainTween(Transform target, float speed)
     {
         var main = target.TweenLocalRotate(_endRotate, Seconds(_speed * speed));
         if (_ease != Ease.Unset) main.SetEase(_ease);
-        Finish(main, target, speed);
+        return main;
     }
 }

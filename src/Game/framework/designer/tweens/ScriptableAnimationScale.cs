@@ -9,12 +9,9 @@ public class ScriptableAnimationScale : ScriptableAnimationData
     [SerializeField] private Vector3 _endScale = Vector3.One;
     [SerializeField] private bool _rewrite = true;
 
-    public override void Enter(Transform target, float speed = 1f)
-    {
-        if (_rewrite) End(target, speed);
-        target.TweenScale(_startScale, Seconds(_transitionSpeed)).OnComplete(() => Do(target, speed));
-    }
+    internal override bool Rewrites => _rewrite;
 
-    public override void Do(Transform target, float speed = 1f) =>
-        Finish(target.TweenScale(_endScale, Seconds(_speed * speed)), target, speed);
+    internal override Tweener EntryTween(Transform target, float speed) => target.TweenScale(_startScale, Seconds(_transitionSpeed));
+
+    internal override Tweener MainTween(Transform target, float speed) => target.TweenScale(_endScale, Seconds(_speed * speed));
 }
