@@ -32,6 +32,8 @@ namespace Dovrek
         [NotCloned] private bool _previewSound;
         [NotCloned] private bool _subscribed;
         [NotCloned] private OpenAging.FullMark _opened;
+        /// <summary>Whether what the open made was aged (see <see cref="OpenAging"/>).</summary>
+        [NotCloned] internal bool Aged;
         [NotCloned] public (Scriptable.Character Hero, Scriptable.Character Partner, Scriptable.Child Kid) LastLove;
 
         public event Action OnLevelLoadedEvent;
@@ -95,6 +97,7 @@ namespace Dovrek
             // allocated next, at times in the move to the next level. Aged here, under the switch's cover, it is
             // old when play begins, and the collections play meets walk only what play made.
             yield return OpenAging.Age(_opened);
+            Aged = true;
         }
 
         // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti

@@ -9,8 +9,9 @@ namespace Dovrek
     /// </summary>
     public static class OpenAging
     {
-        /// <summary>Frames the aging waits at most for a full collection the runtime runs in the background.</summary>
-        public const int WaitFrames = 30;
+        /// <summary>Frames the aging waits at most for a full collection the runtime runs in the background: two
+        /// seconds at the display's rate, far more than the tens of milliseconds one takes in a player's run.</summary>
+        public const int WaitFrames = 120;
 
         /// <summary>Young collections the aging makes at most.</summary>
         public const int MaxPasses = 4;
