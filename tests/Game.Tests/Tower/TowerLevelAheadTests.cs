@@ -81,10 +81,17 @@ public sealed class TowerLevelAheadTests
 
     private sealed class Opening : TowerTestBase
     {
+        /// <summary>Whether a blocking collection of the whole heap ran while the scene opened.</summary>
+        public bool CollectedWhole;
+
         public List<(string What, int Generation)> Open()
         {
+            var whole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
             Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
             Host.RunFrames(20);
+            // A full collection the runtime runs in the background holds the aging back; headless frames are short.
+            Assert.True(Host.RunUntil(() => Master.Aged, Dovrek.OpenAging.WaitFrames * Dovrek.OpenAging.MaxPasses), "the open ages what it made");
+            CollectedWhole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index != whole;
             var last = Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + "Level 1.3");
             var model = Hero.Model;
             return new List<(string, int)>
@@ -102,6 +109,9 @@ public sealed class TowerLevelAheadTests
         using var s = new Opening();
         foreach (var (what, generation) in s.Open())
             Assert.True(generation == GC.MaxGeneration, what + " is in generation " + generation + ": the first collection in play would walk and promote it");
+        // A blocking collection of the whole heap costs a frame what the whole run keeps, well past a switch's
+        // frame in a long run; young ones cost what the open made.
+        Assert.False(s.CollectedWhole, "the open aged what it made with a blocking collection of the whole heap");
     }
 
     private static Run Play(bool ahead)

@@ -31,6 +31,9 @@ namespace Dovrek
         [NotCloned] private bool _confettyShotted;
         [NotCloned] private bool _previewSound;
         [NotCloned] private bool _subscribed;
+        [NotCloned] private OpenAging.FullMark _opened;
+        /// <summary>Whether what the open made was aged (see <see cref="OpenAging"/>).</summary>
+        [NotCloned] internal bool Aged;
         [NotCloned] public (Scriptable.Character Hero, Scriptable.Character Partner, Scriptable.Child Kid) LastLove;
 
         public event Action OnLevelLoadedEvent;
@@ -41,6 +44,7 @@ namespace Dovrek
 
         protected internal override void Awake()
         {
+            _opened = OpenAging.FullMark.Now();
             _instance = this;
             GameMaster.Instance?.Touch();
         }
@@ -90,13 +94,10 @@ namespace Dovrek
             }
             // What the open made and keeps (these copies, the first level, its models) is still young; the first
             // collection after it has to walk and promote megabytes, 7 to 25 ms, and it fell wherever play
-            // allocated next, at times in the move to the next level. Collected here, under the switch's cover, it
-            // is old when play begins, and the collections play meets walk only what play made. A collection moves
-            // a survivor up one generation at most, so it takes two, a frame apart: the full one, then the young.
-            yield return null;
-            GC.Collect(2, GCCollectionMode.Forced, true);
-            yield return null;
-            GC.Collect(1, GCCollectionMode.Forced, true);
+            // allocated next, at times in the move to the next level. Aged here, under the switch's cover, it is
+            // old when play begins, and the collections play meets walk only what play made.
+            yield return OpenAging.Age(_opened);
+            Aged = true;
         }
 
         // The bursts a level shows as it is played: a hit for each opponent, sparkles for each pickup, two confetti

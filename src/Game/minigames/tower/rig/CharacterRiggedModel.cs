@@ -72,8 +72,21 @@ public class CharacterRiggedModel : CharacterModel
     /// <summary>Plays one of the key's animations and calls back at its action point (at once without one).</summary>
     public void PlayAnim(string key, Action callback)
     {
-        var options = _animations.FindAll(c => c != null && c.Key == key);
-        var container = options.Count > 0 ? options[Rand.Range(0, options.Count)] : null;
+        // Counted, then the drawn one looked up, in place of a filtered list a closure builds at every call.
+        var count = 0;
+        foreach (var c in _animations)
+            if (c != null && c.Key == key) count++;
+        AnimationContainer container = null;
+        if (count > 0)
+        {
+            var pick = Rand.Range(0, count);
+            foreach (var c in _animations)
+                if (c != null && c.Key == key && pick-- == 0)
+                {
+                    container = c;
+                    break;
+                }
+        }
         if (container == null || container.Animations.Count == 0)
         {
             callback?.Invoke();
@@ -94,7 +107,12 @@ public class CharacterRiggedModel : CharacterModel
         OnAnimResetEvent?.Invoke();
     }
 
-    public bool HasAnimation(string key) => _animations.Exists(c => c != null && c.Key == key);
+    public bool HasAnimation(string key)
+    {
+        foreach (var c in _animations)
+            if (c != null && c.Key == key) return true;
+        return false;
+    }
 
     public bool HasEquip => _equip && _equip.ChildCount > 0;
 

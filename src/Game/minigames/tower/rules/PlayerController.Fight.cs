@@ -7,6 +7,9 @@ public partial class PlayerController
 {
     public const float PushPower = 10f;
 
+    // The fight's three cries, named once rather than at every fight.
+    private static readonly string[] AttackSounds = { "attack_1", "attack_2", "attack_3" };
+
     /// <summary>The fight: the opponent wins ties; its two pauses count real time.</summary>
     public IEnumerator FightAsync(TowerChunkCharacter opponent, Action end)
     {
@@ -25,7 +28,7 @@ public partial class PlayerController
         var opponentWins = opponent.Level >= _character.Level;
         TowerChunkCharacter attacker = opponentWins ? opponent : _character;
         var key = !opponentWins && _character.HasEquip ? "AttackEquip" : "Attack";
-        Dovrek.GameMaster.PlaySound("attack_" + Rand.Range(1, 4));
+        Dovrek.GameMaster.PlaySound(AttackSounds[Rand.Range(1, 4) - 1]);
         var hit = false;
         if (attacker.Model) attacker.PlayAnim(key, () => hit = true);
         else hit = true;
