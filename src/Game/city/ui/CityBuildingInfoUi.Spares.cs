@@ -68,9 +68,11 @@ public partial class CityBuildingInfoUi
         return most;
     }
 
-    // How many pictures of each kind the first page and the seats of any one built house show: a house's pictures go
-    // back to the shelf when its panel closes, so the busiest house sets the count of each kind. The island's settling
-    // writes its kids again, which puts them after the free ones in the save's list, so a page is counted that way.
+    // How many pictures of each kind the first page and the seats of any one built house may show: a house's pictures
+    // go back to the shelf when its panel closes, so the busiest house sets the count of each kind. A kid who makes
+    // hearts is written again at the end of the save's list, so where a house's own kids stand among the free ones
+    // changes as the city plays: each of them is counted on its seat and on the page, where it may stand before the
+    // twentieth free kid.
     private Dictionary<Scriptable.Child, int> WantedPictures()
     {
         var wanted = new Dictionary<Scriptable.Child, int>();
@@ -85,14 +87,13 @@ public partial class CityBuildingInfoUi
             if (data == null || data.Place == -1) continue;
             shown.Clear();
             foreach (var k in free) Count(shown, children, k);
-            var listed = free.Count;
             var seats = 0;
             foreach (var k in ProfileServices.Profile.GetKids())
             {
                 if (k == null || k.Place != data.Place || seats >= data.Capacity) continue;
                 seats++;
                 Count(shown, children, k);
-                if (listed++ < FirstPage) Count(shown, children, k);
+                Count(shown, children, k);
             }
             foreach (var (kind, n) in shown) wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), n);
         }

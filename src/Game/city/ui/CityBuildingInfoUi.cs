@@ -211,6 +211,7 @@ public partial class CityBuildingInfoUi : Component
         if (_settleNoFreeKids) _settleNoFreeKids.SetActive(list.Count == 0);
         if (_lastSettleIndex >= list.Count) return;
         var content = _settleScroll ? _settleScroll.Content : null;
+        if (content) HandBackPictures(list, count, content, children);
         var made = 0;
         for (var i = _lastSettleIndex; i < list.Count && made < count; i++, made++)
         {
@@ -284,6 +285,27 @@ public partial class CityBuildingInfoUi : Component
             }
         _items.Clear();
         _lastSettleIndex = 0;
+    }
+
+    // A page that lists the kids one place on from the last showing would have each slot want the picture its
+    // neighbour still holds: the spares this page takes, and the seats, hand back first every picture they will not keep.
+    private void HandBackPictures(List<Dto.Child> list, int count, Transform content, Children children)
+    {
+        HandBackSeatPictures(children);
+        var s = 0;
+        for (var i = _lastSettleIndex; i < list.Count && i - _lastSettleIndex < count; i++)
+        {
+            while (s < _spareItems.Count && !(_spareItems[s] && ReferenceEquals(_spareItems[s].Transform.Parent, content))) s++;
+            if (s >= _spareItems.Count) return;
+            var kid = ProfileServices.Profile.GetKid(list[i].Id);
+            _spareItems[s++].KeepPictureOnlyOf(kid == null ? null : children?.GetChild(list[i].Id));
+        }
+    }
+
+    private void HandBackSeatPictures(Children children)
+    {
+        for (var i = 0; i < _seatSlots.Count && i < _seats.Count; i++)
+            if (_seatSlots[i]) _seatSlots[i].KeepPictureOnlyOf(_seats[i] == null ? null : children?.GetChild(_seats[i].Id));
     }
 
     // A spare slot goes to the end of the list, where a new one would have been made; the oldest spare first, so a
@@ -449,6 +471,7 @@ public partial class CityBuildingInfoUi : Component
     {
         if (!_seatsContainer || !_slotPrefab) return;
         while (_seatSlots.Count < _seats.Count) AddSeat();
+        HandBackSeatPictures(children);
         for (var i = 0; i < _seatSlots.Count; i++)
         {
             var slot = _seatSlots[i];
