@@ -151,6 +151,54 @@ public class CityKeptTweenTests : CityTestBase
         }
     }
 
+    [Fact]
+    public void A_kids_mark_pops_as_a_new_tween_would_and_shown_again_makes_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        var kid = EngineObject.FindObjectsOfType<Civilian>().First(c => c._good && c._happy);
+        var mark = kid._good.Transform;
+        var twin = new GameObject("Twin mark").Transform;
+        // The pop as the kid made it before: a new tween at each showing, the one before left to run beside it.
+        void OldPop()
+        {
+            twin.LocalScale = new Vector3(0.2f);
+            twin.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(twin);
+        }
+        void StepAlike(int frames, string what)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                Host.Step();
+                Assert.True(mark.LocalScale == twin.LocalScale, $"{what}, frame {f}: the mark is {mark.LocalScale}, a new tween gives {twin.LocalScale}");
+                Assert.True(Tweens.IsTweening(mark) == Tweens.IsTweening(twin), $"{what}, frame {f}: a query on the mark answers as for a new tween");
+            }
+        }
+        // The kid greets others on its walks too: every showing of the mark pops the twin.
+        Action<Civilian.Emotion> pops = e => { if (e == Civilian.Emotion.Good) OldPop(); };
+        kid.OnPlayEmotionEvent += pops;
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(6, "shown");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(20, "shown again while it pops");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(3, "shown twice more");
+        Tweens.Kill(mark);
+        Tweens.Kill(twin);
+        StepAlike(3, "killed");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(20, "shown after the kill");
+
+        // Past the delayed call each showing leaves, whose entry is then kept for the next.
+        kid.OnPlayEmotionEvent -= pops;
+        kid.PlayEmotion(Civilian.Emotion.Happy);
+        Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(0, 8)]
     [InlineData(8, 8)]
