@@ -199,6 +199,34 @@ public class CityKeptTweenTests : CityTestBase
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void The_panels_captions_read_as_before_and_a_tap_on_any_house_lays_them_out_making_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        Host.RunFrames(30);
+        var info = Ui.BuildInfoUi;
+        var city = DataServices.Registry.LoadData<global::City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        foreach (var place in new[] { 2, 3 })
+        {
+            Ui.SelectBuildByPlace(place);
+            Assert.True(info.IsShown);
+            var data = info.House.Data;
+            var seated = info.Seats.Where(k => k != null).ToList();
+            var hearts = seated.Sum(k => city.GetKidCapacityByRarity(children.GetChild(k.Id)));
+            var room = CityUi.Locale("Localization94").Replace("{0}", data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
+            Assert.Equal(CityBuildUi.Nice(data.Id), info._title.Text);
+            Assert.Equal(room + seated.Count + "/" + data.Capacity + "   " + hearts + " \u2665", info._info.Text);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = info._title.TextSize;
+            _ = info._info.TextSize;
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            info.Close();
+            Host.RunFrames(2);
+        }
+    }
+
     [Theory]
     [InlineData(0, 8)]
     [InlineData(8, 8)]

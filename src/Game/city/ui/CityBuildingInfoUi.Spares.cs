@@ -22,6 +22,7 @@ public partial class CityBuildingInfoUi
                 if (_shown) yield break;
                 wanted ??= WantedPictures();
                 if (MakeWantedPicture(wanted)) continue;
+                LayOutHouseTexts();
                 LayOutTexts();
                 yield break;
             }
@@ -34,6 +35,35 @@ public partial class CityBuildingInfoUi
     private void LayOutTexts()
     {
         foreach (var label in GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
+
+    // The title and the count each built house's panel opens with, laid out now on the panel's two captions, which
+    // keep the words they cut: a tap then lays them out again without making any, and finds both texts made.
+    private void LayOutHouseTexts()
+    {
+        if (!_title || !_info) return;
+        _title.KeptWords ??= new KeptWords(64);
+        _info.KeptWords ??= new KeptWords(64);
+        var title = _title.Text;
+        var info = _info.Text;
+        var city = DataServices.Registry.LoadData<City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        var seats = new List<Dto.Child>();
+        foreach (var b in ProfileServices.Profile.GetBuildings())
+        {
+            var data = b == null ? null : city?.GetBuilding(b.Id);
+            if (data == null || data.Place == -1) continue;
+            seats.Clear();
+            foreach (var k in ProfileServices.Profile.GetKids())
+                if (k != null && k.Place == data.Place && seats.Count < data.Capacity) seats.Add(k);
+            var filled = seats.Count;
+            _title.Text = Title(data.Id);
+            _ = _title.TextSize;
+            _info.Text = InfoText(data.Capacity, filled, SeatHearts(seats, children));
+            _ = _info.TextSize;
+        }
+        _title.Text = title;
+        _info.Text = info;
     }
 
     private bool MakeSpareSlot()
