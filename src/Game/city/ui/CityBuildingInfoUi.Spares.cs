@@ -11,6 +11,9 @@ public partial class CityBuildingInfoUi
     internal IEnumerator MakeSpares()
     {
         Dictionary<Scriptable.Child, int> wanted = null;
+        // Made with the city's first frame: a set of kept words has code of its own to compile, a cost for the load.
+        if (_title) _title.KeptWords ??= new KeptWords(64);
+        if (_info) _info.KeptWords ??= new KeptWords(64);
         while (true)
         {
             yield return null;
