@@ -227,6 +227,25 @@ public class CityKeptTweenTests : CityTestBase
         }
     }
 
+    [Fact]
+    public void A_place_waiting_for_its_house_writes_its_label_again_at_a_deselect_making_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        var label = Ui.Buildings.First(l => !l.BuildPlace.Building);
+        void Deselect()
+        {
+            label.Selected(false);
+            label.HideHearts(false);
+        }
+        Deselect();
+        var texts = (label._lockTitle?.Text, label._gemsTitle?.Text);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Deselect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(texts, (label._lockTitle?.Text, label._gemsTitle?.Text));
+    }
+
     [Theory]
     [InlineData(0, 8)]
     [InlineData(8, 8)]
