@@ -151,6 +151,101 @@ public class CityKeptTweenTests : CityTestBase
         }
     }
 
+    [Fact]
+    public void A_kids_mark_pops_as_a_new_tween_would_and_shown_again_makes_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        var kid = EngineObject.FindObjectsOfType<Civilian>().First(c => c._good && c._happy);
+        var mark = kid._good.Transform;
+        var twin = new GameObject("Twin mark").Transform;
+        // The pop as the kid made it before: a new tween at each showing, the one before left to run beside it.
+        void OldPop()
+        {
+            twin.LocalScale = new Vector3(0.2f);
+            twin.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(twin);
+        }
+        void StepAlike(int frames, string what)
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                Host.Step();
+                Assert.True(mark.LocalScale == twin.LocalScale, $"{what}, frame {f}: the mark is {mark.LocalScale}, a new tween gives {twin.LocalScale}");
+                Assert.True(Tweens.IsTweening(mark) == Tweens.IsTweening(twin), $"{what}, frame {f}: a query on the mark answers as for a new tween");
+            }
+        }
+        // The kid greets others on its walks too: every showing of the mark pops the twin.
+        Action<Civilian.Emotion> pops = e => { if (e == Civilian.Emotion.Good) OldPop(); };
+        kid.OnPlayEmotionEvent += pops;
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(6, "shown");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(20, "shown again while it pops");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(3, "shown twice more");
+        Tweens.Kill(mark);
+        Tweens.Kill(twin);
+        StepAlike(3, "killed");
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        StepAlike(20, "shown after the kill");
+
+        // Past the delayed call each showing leaves, whose entry is then kept for the next.
+        kid.OnPlayEmotionEvent -= pops;
+        kid.PlayEmotion(Civilian.Emotion.Happy);
+        Host.RunFrames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kid.PlayEmotion(Civilian.Emotion.Good);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_panels_captions_read_as_before_and_a_tap_on_any_house_lays_them_out_making_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        Host.RunFrames(30);
+        var info = Ui.BuildInfoUi;
+        var city = DataServices.Registry.LoadData<global::City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        foreach (var place in new[] { 2, 3 })
+        {
+            Ui.SelectBuildByPlace(place);
+            Assert.True(info.IsShown);
+            var data = info.House.Data;
+            var seated = info.Seats.Where(k => k != null).ToList();
+            var hearts = seated.Sum(k => city.GetKidCapacityByRarity(children.GetChild(k.Id)));
+            var room = CityUi.Locale("Localization94").Replace("{0}", data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
+            Assert.Equal(CityBuildUi.Nice(data.Id), info._title.Text);
+            Assert.Equal(room + seated.Count + "/" + data.Capacity + "   " + hearts + " \u2665", info._info.Text);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = info._title.TextSize;
+            _ = info._info.TextSize;
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            info.Close();
+            Host.RunFrames(2);
+        }
+    }
+
+    [Fact]
+    public void A_place_waiting_for_its_house_writes_its_label_again_at_a_deselect_making_nothing()
+    {
+        SeedShowcase();
+        OpenCity();
+        var label = Ui.Buildings.First(l => !l.BuildPlace.Building);
+        void Deselect()
+        {
+            label.Selected(false);
+            label.HideHearts(false);
+        }
+        Deselect();
+        var texts = (label._lockTitle?.Text, label._gemsTitle?.Text);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Deselect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(texts, (label._lockTitle?.Text, label._gemsTitle?.Text));
+    }
+
     [Theory]
     [InlineData(0, 8)]
     [InlineData(8, 8)]

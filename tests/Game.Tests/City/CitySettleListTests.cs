@@ -143,13 +143,18 @@ public class CitySettleListTests : CityTestBase
         Assert.Equal(ys.OrderByDescending(y => y), ys);
     }
 
-    [Fact]
-    public void The_first_tap_on_any_house_shows_pictures_drawn_while_the_city_opened()
+    // A kid who makes hearts is written again at the end of the list, so a house's own kids may stand before the free
+    // ones or after them when its panel opens: on the page as well as on their seats, or on their seats only.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_tap_on_any_house_shows_pictures_drawn_while_the_city_opened(bool ownKidsFirst)
     {
         SeedShowcase();
         foreach (var kind in Kinds)
             if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
         OpenCity();
+        Host.RunFrames(30);
         var shelf = Info.Transform.Find("Kid pictures");
         Assert.False(shelf.GameObject.ActiveSelf, "the waiting pictures are never drawn");
         var ahead = shelf.Cast<Transform>().Select(t => t.GameObject).ToHashSet();
@@ -157,6 +162,7 @@ public class CitySettleListTests : CityTestBase
 
         foreach (var place in new[] { 2, 3 })
         {
+            if (ownKidsFirst) Profile.SaveKids(Profile.GetKids().OrderBy(k => k.Place == place ? 0 : 1).ToList());
             Ui.SelectBuildByPlace(place);
             Info.AddSettle();
             Host.RunFrames(2);

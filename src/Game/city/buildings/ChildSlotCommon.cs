@@ -119,6 +119,12 @@ public class ChildSlotCommon : Component
         if (_canvasGroup) _canvasGroup.Alpha = a;
     }
 
+    /// <summary>Puts its picture back on the shelf unless the picture is of that kind.</summary>
+    internal void KeepPictureOnlyOf(Scriptable.Child kind)
+    {
+        if (Shelf != null && !ReferenceEquals(_pictured, kind)) ClearPicture();
+    }
+
     private void ClearPicture()
     {
         var was = _pictured;

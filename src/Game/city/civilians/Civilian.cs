@@ -44,6 +44,8 @@ public class Civilian : Component
     [NotCloned] private float _phase;
     [NotCloned] private Action<Interaction> _onInteract;
     [NotCloned] private Action<Interaction> _onInteractEnd;
+    // The pop of each mark, made with the kid: the marks come and go at every greeting, toy and tap.
+    [NotCloned] private MarkPop _happyPop, _goodPop, _badPop, _cryPop;
 
     public bool IsBusy { get; private set; }
     public float MoodPercent { get; set; }
@@ -76,6 +78,10 @@ public class Civilian : Component
         _moveController = GetComponent<WayPointMoving>();
         _phase = Rand.Range(0f, 6f);
         KidLook.Paint(GameObject, data);
+        _happyPop ??= Pop(_happy);
+        _goodPop ??= Pop(_good);
+        _badPop ??= Pop(_bad);
+        _cryPop ??= Pop(_cry);
         if (!_interaction) _interaction = GetComponent<Interaction>();
         if (CivilianBehaviourSystem.Instance) CivilianBehaviourSystem.Instance.Add(this);
         if (_interaction)
@@ -147,10 +153,10 @@ public class Civilian : Component
 
     public void PlayEmotion(Emotion e)
     {
-        ShowMark(_happy, e == Emotion.Happy);
-        ShowMark(_good, e == Emotion.Good);
-        ShowMark(_bad, e == Emotion.Bad);
-        ShowMark(_cry, e == Emotion.Cry);
+        ShowMark(_happy, _happyPop, e == Emotion.Happy);
+        ShowMark(_good, _goodPop, e == Emotion.Good);
+        ShowMark(_bad, _badPop, e == Emotion.Bad);
+        ShowMark(_cry, _cryPop, e == Emotion.Cry);
         if (e != Emotion.Cry) Invoke(nameof(StopEmotion), 2f);
         OnPlayEmotionEvent?.Invoke(e);
     }
@@ -162,13 +168,20 @@ public class Civilian : Component
         _happy && _happy.ActiveSelf ? Emotion.Happy : _good && _good.ActiveSelf ? Emotion.Good
         : _bad && _bad.ActiveSelf ? Emotion.Bad : _cry && _cry.ActiveSelf ? Emotion.Cry : null;
 
-    private static void ShowMark(GameObject mark, bool on)
+    private static void ShowMark(GameObject mark, MarkPop pop, bool on)
     {
         if (!mark) return;
         mark.SetActive(on);
-        if (on) mark.Transform.LocalScale = new Vector3(0.2f);
-        if (on) mark.Transform.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(mark.Transform);
+        if (!on) return;
+        if (pop != null) pop.Show();
+        else
+        {
+            mark.Transform.LocalScale = new Vector3(MarkPop.From);
+            mark.Transform.TweenScale(1f, MarkPop.Seconds).SetEase(Ease.OutBack).SetTarget(mark.Transform);
+        }
     }
+
+    private static MarkPop Pop(GameObject mark) => mark ? new MarkPop(mark.Transform) : null;
 
     public void AddMode(float rate) => MoodPercent = Math.Clamp(MoodPercent + rate * Time.DeltaTime, 0f, 100f);
 
@@ -265,6 +278,10 @@ public class Civilian : Component
 
     protected internal override void OnDestroy()
     {
+        _happyPop?.Kill();
+        _goodPop?.Kill();
+        _badPop?.Kill();
+        _cryPop?.Kill();
         if (GameMaster.IsApplicationQuit || Data == null) return;
         if (_interaction && !_interaction.Destroyed)
         {

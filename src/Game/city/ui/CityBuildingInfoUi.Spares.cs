@@ -11,6 +11,9 @@ public partial class CityBuildingInfoUi
     internal IEnumerator MakeSpares()
     {
         Dictionary<Scriptable.Child, int> wanted = null;
+        // Made with the city's first frame: a set of kept words has code of its own to compile, a cost for the load.
+        if (_title) _title.KeptWords ??= new KeptWords(64);
+        if (_info) _info.KeptWords ??= new KeptWords(64);
         while (true)
         {
             yield return null;
@@ -22,6 +25,7 @@ public partial class CityBuildingInfoUi
                 if (_shown) yield break;
                 wanted ??= WantedPictures();
                 if (MakeWantedPicture(wanted)) continue;
+                LayOutHouseTexts();
                 LayOutTexts();
                 yield break;
             }
@@ -34,6 +38,35 @@ public partial class CityBuildingInfoUi
     private void LayOutTexts()
     {
         foreach (var label in GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
+
+    // The title and the count each built house's panel opens with, laid out now on the panel's two captions, which
+    // keep the words they cut: a tap then lays them out again without making any, and finds both texts made.
+    private void LayOutHouseTexts()
+    {
+        if (!_title || !_info) return;
+        _title.KeptWords ??= new KeptWords(64);
+        _info.KeptWords ??= new KeptWords(64);
+        var title = _title.Text;
+        var info = _info.Text;
+        var city = DataServices.Registry.LoadData<City>();
+        var children = DataServices.Registry.LoadData<Children>();
+        var seats = new List<Dto.Child>();
+        foreach (var b in ProfileServices.Profile.GetBuildings())
+        {
+            var data = b == null ? null : city?.GetBuilding(b.Id);
+            if (data == null || data.Place == -1) continue;
+            seats.Clear();
+            foreach (var k in ProfileServices.Profile.GetKids())
+                if (k != null && k.Place == data.Place && seats.Count < data.Capacity) seats.Add(k);
+            var filled = seats.Count;
+            _title.Text = Title(data.Id);
+            _ = _title.TextSize;
+            _info.Text = InfoText(data.Capacity, filled, SeatHearts(seats, children));
+            _ = _info.TextSize;
+        }
+        _title.Text = title;
+        _info.Text = info;
     }
 
     private bool MakeSpareSlot()
@@ -68,9 +101,11 @@ public partial class CityBuildingInfoUi
         return most;
     }
 
-    // How many pictures of each kind the first page and the seats of any one built house show: a house's pictures go
-    // back to the shelf when its panel closes, so the busiest house sets the count of each kind. The island's settling
-    // writes its kids again, which puts them after the free ones in the save's list, so a page is counted that way.
+    // How many pictures of each kind the first page and the seats of any one built house may show: a house's pictures
+    // go back to the shelf when its panel closes, so the busiest house sets the count of each kind. A kid who makes
+    // hearts is written again at the end of the save's list, so where a house's own kids stand among the free ones
+    // changes as the city plays: each of them is counted on its seat and on the page, where it may stand before the
+    // twentieth free kid.
     private Dictionary<Scriptable.Child, int> WantedPictures()
     {
         var wanted = new Dictionary<Scriptable.Child, int>();
@@ -85,14 +120,13 @@ public partial class CityBuildingInfoUi
             if (data == null || data.Place == -1) continue;
             shown.Clear();
             foreach (var k in free) Count(shown, children, k);
-            var listed = free.Count;
             var seats = 0;
             foreach (var k in ProfileServices.Profile.GetKids())
             {
                 if (k == null || k.Place != data.Place || seats >= data.Capacity) continue;
                 seats++;
                 Count(shown, children, k);
-                if (listed++ < FirstPage) Count(shown, children, k);
+                Count(shown, children, k);
             }
             foreach (var (kind, n) in shown) wanted[kind] = Math.Max(wanted.GetValueOrDefault(kind), n);
         }

@@ -37,7 +37,8 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private bool _bound;
     [NotCloned] private readonly List<Dto.Child> _seats = new();
     [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
-    [NotCloned] private readonly List<ChildSlotCommon> _items = new();
+    // Room for a first page and the next, so a tap on a house does not grow it.
+    [NotCloned] private readonly List<ChildSlotCommon> _items = new(FirstPage + NextPage);
     // Slots of a list shown before, hidden under the list until it shows again: each tap on a house would otherwise
     // make a page of slots and their kids' pictures anew.
     [NotCloned] private readonly List<ChildSlotCommon> _spareItems = new();
@@ -89,7 +90,13 @@ public partial class CityBuildingInfoUi : Component
         if (!house || house.Data == null) return;
         var profile = ProfileServices.Profile;
         var next = NextLevel(house);
-        var ownsKids = profile.GetKids().Any(k => k != null);
+        var ownsKids = false;
+        foreach (var k in profile.GetKids())
+            if (k != null)
+            {
+                ownsKids = true;
+                break;
+            }
         if (!ownsKids && next == null)
         {
             Close();
@@ -102,7 +109,7 @@ public partial class CityBuildingInfoUi : Component
         // A house just built opens on its seats: the upgrade can wait until it has kids.
         var justBuilt = ownsKids && place && place.IsNewBuild;
         if (place) place.SetNewBuild(false);
-        if (_title) _title.Text = CityBuildUi.Nice(house.Data.Id);
+        if (_title) _title.Text = Title(house.Data.Id);
         if (fresh)
         {
             _seats.Clear();
@@ -211,6 +218,7 @@ public partial class CityBuildingInfoUi : Component
         if (_settleNoFreeKids) _settleNoFreeKids.SetActive(list.Count == 0);
         if (_lastSettleIndex >= list.Count) return;
         var content = _settleScroll ? _settleScroll.Content : null;
+        if (content) HandBackPictures(list, count, content, children);
         var made = 0;
         for (var i = _lastSettleIndex; i < list.Count && made < count; i++, made++)
         {
@@ -284,6 +292,27 @@ public partial class CityBuildingInfoUi : Component
             }
         _items.Clear();
         _lastSettleIndex = 0;
+    }
+
+    // A page that lists the kids one place on from the last showing would have each slot want the picture its
+    // neighbour still holds: the spares this page takes, and the seats, hand back first every picture they will not keep.
+    private void HandBackPictures(List<Dto.Child> list, int count, Transform content, Children children)
+    {
+        HandBackSeatPictures(children);
+        var s = 0;
+        for (var i = _lastSettleIndex; i < list.Count && i - _lastSettleIndex < count; i++)
+        {
+            while (s < _spareItems.Count && !(_spareItems[s] && ReferenceEquals(_spareItems[s].Transform.Parent, content))) s++;
+            if (s >= _spareItems.Count) return;
+            var kid = ProfileServices.Profile.GetKid(list[i].Id);
+            _spareItems[s++].KeepPictureOnlyOf(kid == null ? null : children?.GetChild(list[i].Id));
+        }
+    }
+
+    private void HandBackSeatPictures(Children children)
+    {
+        for (var i = 0; i < _seatSlots.Count && i < _seats.Count; i++)
+            if (_seatSlots[i]) _seatSlots[i].KeepPictureOnlyOf(_seats[i] == null ? null : children?.GetChild(_seats[i].Id));
     }
 
     // A spare slot goes to the end of the list, where a new one would have been made; the oldest spare first, so a
@@ -386,14 +415,8 @@ public partial class CityBuildingInfoUi : Component
         foreach (var k in ProfileServices.Profile.GetKids())
             if (k != null && k.Place == -1) free++;
         IsReady = filled >= _house.Data.Capacity || filled >= free;
-        var city = DataServices.Registry.LoadData<City>();
         var children = DataServices.Registry.LoadData<Children>();
-        var hearts = 0;
-        foreach (var s in _seats)
-            if (s != null && city != null) hearts += city.GetKidCapacityByRarity(children?.GetChild(s.Id));
-        var room = CityUi.Locale("Localization94");
-        room = string.IsNullOrEmpty(room) || room == "Localization94" ? "" : room.Replace("{0}", _house.Data.Capacity.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ":  ";
-        if (_info) _info.Text = room + filled + "/" + _house.Data.Capacity + "   " + hearts + " \u2665";
+        if (_info) _info.Text = InfoText(_house.Data.Capacity, filled, SeatHearts(_seats, children));
         if (_settleButton) _settleButton.Alpha = IsReady ? 1f : 0.5f;
         var tutorial = !CityUi.TutorialDone;
         if (_tutorialHand)
@@ -449,6 +472,7 @@ public partial class CityBuildingInfoUi : Component
     {
         if (!_seatsContainer || !_slotPrefab) return;
         while (_seatSlots.Count < _seats.Count) AddSeat();
+        HandBackSeatPictures(children);
         for (var i = 0; i < _seatSlots.Count; i++)
         {
             var slot = _seatSlots[i];

@@ -39,6 +39,9 @@ public class CityBuildingUi : Component
     [NotCloned] private City.Building _boundHouse;
     [NotCloned] private Action<Profile.ValueChange> _onChange;
     [NotCloned] private int _harvestPending;
+    // The lock's and the price's captions as last written: every select and deselect of any place writes them again.
+    [NotCloned] private string _lockLocale, _lockText, _costText;
+    [NotCloned] private int _lockLevel, _cost;
 
     public BuildPlace BuildPlace { get; private set; }
     public bool IsSelected { get; set; }
@@ -150,7 +153,7 @@ public class CityBuildingUi : Component
             return;
         }
         Show(_lock, true);
-        if (_lockTitle) _lockTitle.Text = CityUi.Locale("Localization91").ToUpperInvariant() + " " + data.RequireLevel;
+        if (_lockTitle) _lockTitle.Text = LockText(data.RequireLevel);
     }
 
     private void ShowPrice(Scriptable.Building first, bool visible)
@@ -158,15 +161,41 @@ public class CityBuildingUi : Component
         Show(_ads, visible && first.CostType == Scriptable.Building.BuildCost.Ads);
         Show(_gems, visible && first.CostType == Scriptable.Building.BuildCost.Gems);
         Show(_free, visible && first.CostType == Scriptable.Building.BuildCost.Free);
-        if (_gemsTitle) _gemsTitle.Text = first.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_gemsTitle) _gemsTitle.Text = CostText(first.Cost);
+    }
+
+    private string LockText(int level)
+    {
+        var locale = CityUi.Locale("Localization91");
+        if (_lockText == null || _lockLevel != level || _lockLocale != locale)
+        {
+            _lockText = locale.ToUpperInvariant() + " " + level;
+            _lockLevel = level;
+            _lockLocale = locale;
+        }
+        return _lockText;
+    }
+
+    private string CostText(int cost)
+    {
+        if (_costText == null || _cost != cost)
+        {
+            _costText = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _cost = cost;
+        }
+        return _costText;
     }
 
     private Scriptable.Building FirstBuilding()
     {
         try
         {
-            foreach (var b in BuildPlace.Data.Buildings)
-                if (b.Level == 0) return b;
+            // Straight through the city's list, in its order: the place's own list is made anew at every ask.
+            var place = BuildPlace.Data.Place;
+            var city = DataServices.Registry.LoadData<City>();
+            if (city != null)
+                foreach (var b in city.BuildingList)
+                    if (b != null && b.Place == place && b.Level == 0) return b;
         }
         catch (Exception e)
         {
