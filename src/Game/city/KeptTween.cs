@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Brindlepom.Engine;
 
 /// <summary>
@@ -39,6 +40,7 @@ public sealed class KeptTween<T> where T : Tween
         if (_tween.IsActive()) _tween.Kill();
     }
 
+    [MemberNotNull(nameof(_tween))]
     private void Make()
     {
         _tween = _make();
