@@ -95,6 +95,18 @@ public sealed class KeptTween<T> where T : Tween
         return _tween;
     }
 
+    /// <summary>Makes it again now, waiting, if something killed it (on the host given, for one moved from host to host), so its next play makes nothing.</summary>
+    public void Ready(object? host = null)
+    {
+        if (_tween.IsActive()) return;
+        if (_makeOn != null && host == null)
+        {
+            Log.Error("A kept tween moved from host to host is made again on a host");
+            return;
+        }
+        Make(host);
+    }
+
     /// <summary>Stops it where it is, as a kill would, and keeps it for the next play.</summary>
     public void Stop() => Park();
 

@@ -55,13 +55,8 @@ public class WindowNewKid : WindowBase
     // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
     private void Prepare(KeptTweens shelf)
     {
-        if (_canvasGroup && !shelf.Fade.IsActive())
-        {
-            shelf.Fade = _canvasGroup.TweenFade(0f, LevelFadeTime).SetAutoKill(false);
-            shelf.Fade.Pause();
-            shelf.Fade.SetTarget(shelf);
-        }
-        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions).Prepare(_kidContainer);
+        if (_canvasGroup) shelf.LevelFade(_canvasGroup).Ready(_canvasGroup);
+        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions, _kidContainer);
         var holder = _fakeKid ? FakeHolder() : null;
         var picture = FakePicture(holder);
         var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
@@ -155,37 +150,27 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        var fade = Shelf().Fade;
-        // The fade is kept for the next showing, by this window or the next level's; one of another length is made afresh.
-        if (fade.IsActive() && fade.Duration == time && !fade.IsPlaying && fade.ChangeHost(_canvasGroup))
+        var shelf = Shelf();
+        var fade = shelf.LevelFade(_canvasGroup);
+        // The level's fade is kept for the next showing, by this window or the next level's; one of another length,
+        // or one while another window's still plays, is made afresh.
+        if (time == LevelFadeTime && !fade.IsPlaying)
         {
-            Shelf().FadeUser = this;
-            fade.SetTarget(_canvasGroup);
-            fade.OnComplete(_close);
-            fade.Replay();
-            fade.SetDelay(after);
+            shelf.FadeUser = this;
+            fade.Play(_canvasGroup, _close).SetDelay(after);
             return;
         }
-        if (fade.IsActive())
-        {
-            // Another window's fade still playing ends as a fade of its own would; this window's own is replaced.
-            if (Shelf().FadeUser == this) fade.Kill();
-            else fade.SetAutoKill(true);
-        }
-        Shelf().Fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
-        Shelf().FadeUser = this;
+        _canvasGroup.TweenFade(0f, time).SetDelay(after).OnComplete(_close);
     }
 
-    // Stops the kept fade where it is and aims it at nothing any window's kills reach, until the next showing.
+    // Stops the kept fade where it is, aimed at nothing any window's kills reach, until the next showing.
     // Only the window the fade now plays for may stop it: an older copy of the window never reaches the next one's.
     private void ParkFade()
     {
         var shelf = Shelf();
         if (shelf.FadeUser != this) return;
         shelf.FadeUser = null;
-        if (!shelf.Fade.IsActive()) return;
-        shelf.Fade.Pause();
-        shelf.Fade.SetTarget(shelf);
+        shelf.Fade?.Stop();
     }
 
     private const int FrameCount = 5;
@@ -210,11 +195,16 @@ public class WindowNewKid : WindowBase
         public readonly EngineRuntime Runtime;
         public readonly List<KidMotion> Motions = new();
         public readonly KidSpiral Spiral = new();
-        public Tweener Fade;
+        public KeptTween<Tweener> Fade;
         // The window the fade plays for, or none while it waits.
         public WindowNewKid FadeUser;
 
         public KeptTweens(EngineRuntime runtime) => Runtime = runtime;
+
+        private static readonly Func<object, Tweener> MakeFade = static g => ((CanvasGroup)g).TweenFade(0f, LevelFadeTime);
+
+        /// <summary>The fade of a level kid's window, made on the first window's group and moved to each window it plays for.</summary>
+        public KeptTween<Tweener> LevelFade(CanvasGroup group) => Fade ??= KeptTween<Tweener>.OnHost(group, MakeFade);
     }
 
     private static KeptTweens _shelf;
@@ -247,7 +237,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        KidMotion.Take(Shelf().Motions).Play(copy, s, extraWait);
+        KidMotion.Take(Shelf().Motions, t).Play(copy, s, extraWait);
         return copy;
     }
 
@@ -343,8 +333,8 @@ public class WindowNewKid : WindowBase
     /// <summary>
     /// The tweens of one kid copy - its bob, its pop and its shrink - kept by the window and played again for a later
     /// kid, so a showing makes nothing new. While it plays they are aimed at the copy, as tweens made for it would be;
-    /// once the shrink has ended they wait aimed at this motion, so kills and queries aimed at the copy (or at
-    /// whatever the pool hands that copy to next) pass them by.
+    /// once the shrink has ended they wait aimed at themselves, so kills and queries aimed at the copy (or at whatever
+    /// the pool hands that copy to next) pass them by.
     /// </summary>
     private sealed class KidMotion
     {
@@ -353,80 +343,65 @@ public class WindowNewKid : WindowBase
         private const float PopScale = 1.2f;
         private const float ShrinkTime = 0.5f;
 
-        private Tweener _bob;
-        private Sequence _pop;
+        private static readonly Func<object, Tweener> MakeBob = static h => ((Transform)h).TweenLocalMoveY(0f, BobTime).SetLoops(-1, LoopType.Yoyo);
+        private static readonly Func<object, Tweener> MakeShrink = static h => ((Transform)h).TweenScale(0f, ShrinkTime);
+
+        private readonly KeptTween<Tweener> _bob;
+        private readonly KeptTween<Sequence> _pop;
+        private readonly KeptTween<Tweener> _shrink;
+        // The pop's two legs, made with it on the copy it was made for.
         private Tweener _grow;
         private Tweener _settle;
-        private Tweener _shrink;
+        private Transform _popHost;
         private GameObject _copy;
         private readonly Action _done;
 
-        private KidMotion() => _done = Done;
+        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
+        private KidMotion(Transform host)
+        {
+            _done = Done;
+            _popHost = host;
+            _bob = KeptTween<Tweener>.OnHost(host, MakeBob);
+            _pop = new KeptTween<Sequence>(MakePop);
+            _shrink = KeptTween<Tweener>.OnHost(host, MakeShrink);
+        }
 
         // A motion whose copy still shows is busy; one whose shrink was killed from outside never hands its copy back, as before.
-        private bool Free => _copy is null || !_shrink.IsActive();
+        private bool Free => _copy is null || !_shrink.Tween.IsActive();
 
-        public static KidMotion Take(List<KidMotion> motions)
+        /// <summary>A motion free for the next copy, made on the host when every one is busy.</summary>
+        public static KidMotion Take(List<KidMotion> motions, Transform host)
         {
             foreach (var m in motions)
                 if (m.Free) return m;
-            var made = new KidMotion();
+            var made = new KidMotion(host);
             motions.Add(made);
             return made;
+        }
+
+        private Sequence MakePop()
+        {
+            var s = Tweens.Sequence();
+            _grow = _popHost.TweenScale(PopScale, PopTime);
+            _settle = _popHost.TweenScale(1f, PopTime);
+            s.Append(_grow);
+            s.Append(_settle);
+            return s;
         }
 
         public void Play(GameObject copy, float scale, float extraWait)
         {
             _copy = copy;
             var t = copy.Transform;
-            var bobTo = t.LocalPosition.Y + BobHeight;
-            if (!Kept() || !Aim(t))
-            {
-                Make(t, scale, bobTo, extraWait);
-                return;
-            }
             // In the order they were made first, so they step in the same order as tweens made afresh.
-            _bob.Replay();
-            ((TweenerCore<float>)_bob).ChangeEndValue(bobTo);
-            _pop.Replay();
+            ((TweenerCore<float>)_bob.Play(t)).ChangeEndValue(t.LocalPosition.Y + BobHeight);
+            // The pop's legs move to the copy with it; a pop killed from outside is made again on the copy.
+            _popHost = t;
+            if (!_grow.ChangeHost(t) || !_settle.ChangeHost(t)) _pop.Kill();
+            _pop.Play(t);
             ((TweenerCore<Vector3>)_grow).ChangeEndValue(new Vector3(scale * PopScale));
             ((TweenerCore<Vector3>)_settle).ChangeEndValue(new Vector3(scale));
-            _shrink.Replay();
-            _shrink.SetDelay(extraWait + 1f);
-        }
-
-        private bool Kept() => _bob.IsActive() && _pop.IsActive() && _grow.IsActive() && _settle.IsActive() && _shrink.IsActive();
-
-        private bool Aim(Transform t)
-        {
-            if (!_bob.ChangeHost(t) || !_grow.ChangeHost(t) || !_settle.ChangeHost(t) || !_shrink.ChangeHost(t)) return false;
-            _bob.SetTarget(t);
-            _grow.SetTarget(t);
-            _settle.SetTarget(t);
-            _pop.SetTarget(t);
-            _shrink.SetTarget(t);
-            return true;
-        }
-
-        // The first showing, or one after something killed the kept tweens: made as they always were, and kept.
-        private void Make(Transform t, float scale, float bobTo, float extraWait)
-        {
-            Tweens.Kill(this);
-            _bob = t.TweenLocalMoveY(bobTo, BobTime).SetLoops(-1, LoopType.Yoyo).SetTarget(t).SetAutoKill(false);
-            _pop = Tweens.Sequence();
-            _grow = t.TweenScale(scale * PopScale, PopTime);
-            _settle = t.TweenScale(scale, PopTime);
-            _pop.Append(_grow);
-            _pop.Append(_settle);
-            _pop.SetTarget(t).SetAutoKill(false);
-            _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
-        }
-
-        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
-        public void Prepare(Transform host)
-        {
-            Make(host, 1f, host.LocalPosition.Y + BobHeight, 0f);
-            Park();
+            _shrink.Play(t, _done).SetDelay(extraWait + 1f);
         }
 
         /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
@@ -449,18 +424,9 @@ public class WindowNewKid : WindowBase
 
         private void Park()
         {
-            Wait(_bob, true);
-            Wait(_pop, true);
-            Wait(_shrink, true);
-            Wait(_grow, false);
-            Wait(_settle, false);
-        }
-
-        private void Wait(Tween tween, bool pause)
-        {
-            if (!tween.IsActive()) return;
-            if (pause) tween.Pause();
-            tween.SetTarget(this);
+            _bob.Stop();
+            _pop.Stop();
+            _shrink.Stop();
         }
     }
 }
