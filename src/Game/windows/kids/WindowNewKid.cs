@@ -46,14 +46,14 @@ public class WindowNewKid : WindowBase
         _close = Close;
         _spiral = Spiral;
         _spiralEnd = SpiralEnd;
-        Prepare(Shelf());
+        Prepare(KidWindowShelf.Current());
     }
 
     // How long a level kid's window takes to fade out.
-    private const float LevelFadeTime = 0.2f;
+    internal const float LevelFadeTime = 0.2f;
 
     // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
-    private void Prepare(KeptTweens shelf)
+    private void Prepare(KidWindowShelf shelf)
     {
         if (_canvasGroup) shelf.LevelFade(_canvasGroup).Ready(_canvasGroup);
         if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions, _kidContainer);
@@ -150,7 +150,7 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        var shelf = Shelf();
+        var shelf = KidWindowShelf.Current();
         var fade = shelf.LevelFade(_canvasGroup);
         // The level's fade is kept for the next showing, by this window or the next level's; one of another length,
         // or one while another window's still plays, is made afresh.
@@ -167,7 +167,7 @@ public class WindowNewKid : WindowBase
     // Only the window the fade now plays for may stop it: an older copy of the window never reaches the next one's.
     private void ParkFade()
     {
-        var shelf = Shelf();
+        var shelf = KidWindowShelf.Current();
         if (shelf.FadeUser != this) return;
         shelf.FadeUser = null;
         shelf.Fade?.Stop();
@@ -184,38 +184,6 @@ public class WindowNewKid : WindowBase
     [NotCloned] private Scriptable.Child _spiralKid;
     // Whether this window's spiral plays on the shelf's kept tweens (another window may still hold them).
     [NotCloned] private bool _spiralKept;
-
-    /// <summary>
-    /// The tweens a showing keeps for the next, shared by every copy of the window in the runtime: each level copies
-    /// its own window, so tweens kept per window were made again for every level's first kid, and the old copy's
-    /// stayed among the tweens for good.
-    /// </summary>
-    private sealed class KeptTweens
-    {
-        public readonly EngineRuntime Runtime;
-        public readonly List<KidMotion> Motions = new();
-        public readonly KidSpiral Spiral = new();
-        public KeptTween<Tweener> Fade;
-        // The window the fade plays for, or none while it waits.
-        public WindowNewKid FadeUser;
-
-        public KeptTweens(EngineRuntime runtime) => Runtime = runtime;
-
-        private static readonly Func<object, Tweener> MakeFade = static g => ((CanvasGroup)g).TweenFade(0f, LevelFadeTime);
-
-        /// <summary>The fade of a level kid's window, made on the first window's group and moved to each window it plays for.</summary>
-        public KeptTween<Tweener> LevelFade(CanvasGroup group) => Fade ??= KeptTween<Tweener>.OnHost(group, MakeFade);
-    }
-
-    private static KeptTweens _shelf;
-
-    // A new runtime has none of the old one's tweens: a shelf of its own starts empty.
-    private static KeptTweens Shelf()
-    {
-        var runtime = EngineRuntime.Current;
-        if (_shelf == null || !ReferenceEquals(_shelf.Runtime, runtime)) _shelf = new KeptTweens(runtime);
-        return _shelf;
-    }
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
@@ -237,7 +205,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        KidMotion.Take(Shelf().Motions, t).Play(copy, s, extraWait);
+        KidMotion.Take(KidWindowShelf.Current().Motions, t).Play(copy, s, extraWait);
         return copy;
     }
 
@@ -264,7 +232,7 @@ public class WindowNewKid : WindowBase
         _spiralKid = child;
         _spiral ??= Spiral;
         _spiralEnd ??= SpiralEnd;
-        var kept = Shelf().Spiral;
+        var kept = KidWindowShelf.Current().Spiral;
         _spiralKept = group && picture && kept.TakeFor(this);
         if (_spiralKept) kept.Wait(fake, _spiral);
         else fake.TweenScale(Vector3.One, 0f).SetDelay(KidSpiral.WaitTime).SetTarget(fake).OnComplete(_spiral);
@@ -281,7 +249,7 @@ public class WindowNewKid : WindowBase
         var holder = FakeHolder();
         var picture = FakePicture(holder);
         var group = _fakeKid.GetComponent<CanvasGroup>();
-        var kept = _spiralKept && Shelf().Spiral.User == this;
+        var kept = _spiralKept && KidWindowShelf.Current().Spiral.User == this;
         if (group && !kept) group.TweenFade(1f, KidSpiral.ShowTime).SetTarget(group);
         if (holder)
         {
@@ -292,7 +260,7 @@ public class WindowNewKid : WindowBase
         else fake.Position = _center.Position;
         if (kept)
         {
-            Shelf().Spiral.Play(group, picture, fake, holder, _spiralEnd);
+            KidWindowShelf.Current().Spiral.Play(group, picture, fake, holder, _spiralEnd);
             return;
         }
         if (picture) picture.TweenScale(1f, KidSpiral.ShowTime).SetTarget(picture);
@@ -303,7 +271,7 @@ public class WindowNewKid : WindowBase
 
     private void SpiralEnd()
     {
-        if (_spiralKept && Shelf().Spiral.User == this) Shelf().Spiral.Park();
+        if (_spiralKept && KidWindowShelf.Current().Spiral.User == this) KidWindowShelf.Current().Spiral.Park();
         _spiralKept = false;
         if (_fakeKid) _fakeKid.SetActive(false);
         var child = _spiralKid;
@@ -316,8 +284,8 @@ public class WindowNewKid : WindowBase
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
-        var shelf = _shelf;
-        if (shelf == null || !ReferenceEquals(shelf.Runtime, EngineRuntime.Current)) return;
+        var shelf = KidWindowShelf.IfMade();
+        if (shelf == null) return;
         ParkFade();
         if (shelf.Spiral.User == this) shelf.Spiral.Park();
         foreach (var m in shelf.Motions) m.LetGo(_kidContainer);
@@ -328,105 +296,5 @@ public class WindowNewKid : WindowBase
         base.OnClose();
         ParkFade();
         if (_canvasGroup) Tweens.Kill(_canvasGroup);
-    }
-
-    /// <summary>
-    /// The tweens of one kid copy - its bob, its pop and its shrink - kept by the window and played again for a later
-    /// kid, so a showing makes nothing new. While it plays they are aimed at the copy, as tweens made for it would be;
-    /// once the shrink has ended they wait aimed at themselves, so kills and queries aimed at the copy (or at whatever
-    /// the pool hands that copy to next) pass them by.
-    /// </summary>
-    private sealed class KidMotion
-    {
-        private const float BobTime = 0.4f;
-        private const float PopTime = 0.3f;
-        private const float PopScale = 1.2f;
-        private const float ShrinkTime = 0.5f;
-
-        private static readonly Func<object, Tweener> MakeBob = static h => ((Transform)h).TweenLocalMoveY(0f, BobTime).SetLoops(-1, LoopType.Yoyo);
-        private static readonly Func<object, Tweener> MakeShrink = static h => ((Transform)h).TweenScale(0f, ShrinkTime);
-
-        private readonly KeptTween<Tweener> _bob;
-        private readonly KeptTween<Sequence> _pop;
-        private readonly KeptTween<Tweener> _shrink;
-        // The pop's two legs, made with it on the copy it was made for.
-        private Tweener _grow;
-        private Tweener _settle;
-        private Transform _popHost;
-        private GameObject _copy;
-        private readonly Action _done;
-
-        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
-        private KidMotion(Transform host)
-        {
-            _done = Done;
-            _popHost = host;
-            _bob = KeptTween<Tweener>.OnHost(host, MakeBob);
-            _pop = new KeptTween<Sequence>(MakePop);
-            _shrink = KeptTween<Tweener>.OnHost(host, MakeShrink);
-        }
-
-        // A motion whose copy still shows is busy; one whose shrink was killed from outside never hands its copy back, as before.
-        private bool Free => _copy is null || !_shrink.Tween.IsActive();
-
-        /// <summary>A motion free for the next copy, made on the host when every one is busy.</summary>
-        public static KidMotion Take(List<KidMotion> motions, Transform host)
-        {
-            foreach (var m in motions)
-                if (m.Free) return m;
-            var made = new KidMotion(host);
-            motions.Add(made);
-            return made;
-        }
-
-        private Sequence MakePop()
-        {
-            var s = Tweens.Sequence();
-            _grow = _popHost.TweenScale(PopScale, PopTime);
-            _settle = _popHost.TweenScale(1f, PopTime);
-            s.Append(_grow);
-            s.Append(_settle);
-            return s;
-        }
-
-        public void Play(GameObject copy, float scale, float extraWait)
-        {
-            _copy = copy;
-            var t = copy.Transform;
-            // In the order they were made first, so they step in the same order as tweens made afresh.
-            ((TweenerCore<float>)_bob.Play(t)).ChangeEndValue(t.LocalPosition.Y + BobHeight);
-            // The pop's legs move to the copy with it; a pop killed from outside is made again on the copy.
-            _popHost = t;
-            if (!_grow.ChangeHost(t) || !_settle.ChangeHost(t)) _pop.Kill();
-            _pop.Play(t);
-            ((TweenerCore<Vector3>)_grow).ChangeEndValue(new Vector3(scale * PopScale));
-            ((TweenerCore<Vector3>)_settle).ChangeEndValue(new Vector3(scale));
-            _shrink.Play(t, _done).SetDelay(extraWait + 1f);
-        }
-
-        /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
-        public void LetGo(Transform container)
-        {
-            if (_copy is null || (_copy && container && !_copy.Transform.IsChildOf(container))) return;
-            _copy = null;
-            Park();
-        }
-
-        private void Done()
-        {
-            var copy = _copy;
-            _copy = null;
-            Park();
-            if (!copy) return;
-            Tweens.Kill(copy.Transform);
-            InstancePool.Release(copy);
-        }
-
-        private void Park()
-        {
-            _bob.Stop();
-            _pop.Stop();
-            _shrink.Stop();
-        }
     }
 }
