@@ -53,8 +53,8 @@ public partial class LevelMaster
         PrewarmKids();
     }
 
-    // The figure of every kid the pairs of the level's characters can have, one of each: a couple's kid then pops
-    // up without copying its figure in the middle of play.
+    // The figure of the kid each pair of the level's characters would have now, one of each: a couple's kid
+    // then pops up without copying its figure in the middle of play.
     private void PrewarmKids()
     {
         var couples = DataServices.Registry?.LoadData<Couples>();
@@ -74,7 +74,9 @@ public partial class LevelMaster
     }
 
     // The kids a family gives the level's couples, in the order they take them: each couple the first kid not had yet,
-    // so the second couple of a family gets its second, up to as many couples as the level can make.
+    // so the second couple of a family gets its second, up to as many couples as the level can make. The next kid is
+    // made whole; of the later ones only a rare or epic kid's picture, which its spiral shows: more made while the
+    // level opens brings the run's next collection forward into the level's first moments.
     private static void PrewarmFamily(Children children, Couple couple, int most)
     {
         var profile = GameMaster.Instance.Profile;
@@ -85,12 +87,15 @@ public partial class LevelMaster
         {
             if (n == most) break;
             if (profile.HasSpecificKid(kid.Id) || profile.HasKidInCurrentStage(kid)) continue;
-            n++;
-            var figure = kid.GetChild3D();
-            if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
+            var next = n++ == 0;
+            if (next)
+            {
+                var figure = kid.GetChild3D();
+                if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
+            }
             // The new-kid window draws the kid's picture from its own template: built now, and one copy of it
             // made, not when it shows.
-            EndArt.PrewarmKid(kid);
+            if (next || kid.Rarity == Scriptable.Child.RarityType.Rare || kid.Rarity == Scriptable.Child.RarityType.Epic) EndArt.PrewarmKid(kid);
         }
         family.Clear();
     }

@@ -50,6 +50,15 @@ internal sealed class KidMotion
         return made;
     }
 
+    // A kid often shows while the one before still shrinks: two motions wait from the start.
+    private const int Ahead = 2;
+
+    /// <summary>Makes motions on the host, waiting, until as many as a level's kids usually need at once are kept.</summary>
+    public static void MakeAhead(List<KidMotion> motions, Transform host)
+    {
+        while (motions.Count < Ahead) motions.Add(new KidMotion(host));
+    }
+
     private Sequence MakePop()
     {
         var s = Tweens.Sequence();

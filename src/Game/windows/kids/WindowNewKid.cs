@@ -56,7 +56,7 @@ public class WindowNewKid : WindowBase
     private void Prepare(KidWindowShelf shelf)
     {
         if (_canvasGroup) shelf.LevelFade(_canvasGroup).Ready(_canvasGroup);
-        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions, _kidContainer);
+        if (_kidContainer) KidMotion.MakeAhead(shelf.Motions, _kidContainer);
         var holder = _fakeKid ? FakeHolder() : null;
         var picture = FakePicture(holder);
         var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
