@@ -16,7 +16,8 @@ public sealed class KeptTween<T> where T : Tween
     private readonly Func<T>? _make;
     private readonly Func<object, T>? _makeOn;
     private readonly object? _bound;
-    private readonly Action _done;
+    // Free forms only: a bound one keeps its maker's end and needs no end of its own.
+    private readonly Action? _done;
     private T _tween;
     // The end its maker gave it, and the end given to this play instead (free forms: their own end parks them first).
     private Action? _end;
@@ -37,11 +38,11 @@ public sealed class KeptTween<T> where T : Tween
         Make(host);
     }
 
-    private KeptTween(object target, Func<T> make)
+    private KeptTween(object target, Func<T>? make, Func<object, T>? makeOn)
     {
         _bound = target;
         _make = make;
-        _done = Done;
+        _makeOn = makeOn;
         Make(null);
     }
 
@@ -54,7 +55,10 @@ public sealed class KeptTween<T> where T : Tween
     public static KeptTween<T> OnHost(object host, Func<object, T> makeOn) => new(makeOn, host);
 
     /// <summary>A tween aimed at the target for good, waiting paused until its first play; it keeps its maker's end.</summary>
-    public static KeptTween<T> Bound(object target, Func<T> make) => new(target, make);
+    public static KeptTween<T> Bound(object target, Func<T> make) => new(target, make, null);
+
+    /// <summary>As <see cref="Bound(object, Func{T})"/>, made on the target it is handed: a static maker serves every target of a kind and makes no closure.</summary>
+    public static KeptTween<T> Bound(object target, Func<object, T> makeOn) => new(target, null, makeOn);
 
     /// <summary>The tween of the play now or last, or a waiting one; one killed is made again at the next play.</summary>
     public T Tween => _tween;
@@ -99,7 +103,7 @@ public sealed class KeptTween<T> where T : Tween
     public void Ready(object? host = null)
     {
         if (_tween.IsActive()) return;
-        if (_makeOn != null && host == null)
+        if (_makeOn != null && _bound == null && host == null)
         {
             Log.Error("A kept tween moved from host to host is made again on a host");
             return;
@@ -119,14 +123,14 @@ public sealed class KeptTween<T> where T : Tween
     [MemberNotNull(nameof(_tween))]
     private void Make(object? host)
     {
-        _tween = _makeOn != null ? _makeOn(host!) : _make!();
+        _tween = _makeOn != null ? _makeOn(_bound ?? host!) : _make!();
         if (_bound != null)
         {
             _tween.SetTarget(_bound).SetAutoKill(false).Pause();
             return;
         }
         _end = _tween.OnCompleteCallback;
-        _tween.SetAutoKill(false).OnComplete(_done);
+        _tween.SetAutoKill(false).OnComplete(_done!);
         Park();
     }
 

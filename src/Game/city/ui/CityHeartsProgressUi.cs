@@ -35,6 +35,8 @@ public class CityHeartsProgressUi : Component
     {
         _onChange = OnValueChanged;
         Profile.Subscribe(_onChange);
+        // Made with the city, so the first heart that lands makes nothing either.
+        if (_heart) _heartPunch = Punch(_heart);
         UpdateLevelValue(Profile.GetCityLevel());
         if (!CityUi.TutorialDone && !Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial2, false) && _root)
             _root.AnchoredPosition = new Vector2(_root.AnchoredPosition.X, 185f);

@@ -84,11 +84,15 @@ internal sealed class DatingBurst : KeptEffect<DatingBurst>
     private void Keep(int i)
     {
         var t = _sparks[i].Transform;
-        _moves[i] = KeptTween<Tweener>.Bound(t, () => t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutSine));
-        _shrinks[i] = KeptTween<Tweener>.Bound(t, () => t.TweenScale(0f, ShrinkTime).SetDelay(ShrinkDelay));
+        _moves[i] = KeptTween<Tweener>.Bound(t, MakeMove);
+        _shrinks[i] = KeptTween<Tweener>.Bound(t, MakeShrink);
     }
 
-    private void KeepLife() => _life = KeptTween<Sequence>.Bound(this, () => Tweens.Sequence().AppendInterval(Life).AppendCallback(_over));
+    private static readonly Func<object, Tweener> MakeMove = static t => ((Transform)t).TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutSine);
+    private static readonly Func<object, Tweener> MakeShrink = static t => ((Transform)t).TweenScale(0f, ShrinkTime).SetDelay(ShrinkDelay);
+    private static readonly Func<object, Sequence> MakeLife = static b => Tweens.Sequence().AppendInterval(Life).AppendCallback(((DatingBurst)b)._over);
+
+    private void KeepLife() => _life = KeptTween<Sequence>.Bound(this, MakeLife);
 
     private void Done()
     {

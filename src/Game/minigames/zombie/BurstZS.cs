@@ -77,7 +77,10 @@ public class BurstZS : KeptEffectZS<BurstZS>
     private void Keep(int i)
     {
         var t = _dots[i].Transform;
-        _moves[i] = KeptTween<Tweener>.Bound(t, () => t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad));
-        _shrinks[i] = KeptTween<Tweener>.Bound(t, () => t.TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay));
+        _moves[i] = KeptTween<Tweener>.Bound(t, MakeMove);
+        _shrinks[i] = KeptTween<Tweener>.Bound(t, MakeShrink);
     }
+
+    private static readonly Func<object, Tweener> MakeMove = static t => ((Transform)t).TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad);
+    private static readonly Func<object, Tweener> MakeShrink = static t => ((Transform)t).TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay);
 }

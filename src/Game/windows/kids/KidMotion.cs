@@ -50,13 +50,13 @@ internal sealed class KidMotion
         return made;
     }
 
-    // A kid often shows while the one before still shrinks: two motions wait from the start.
-    private const int Ahead = 2;
-
-    /// <summary>Makes motions on the host, waiting, until as many as a level's kids usually need at once are kept.</summary>
-    public static void MakeAhead(List<KidMotion> motions, Transform host)
+    /// <summary>
+    /// Makes motions on the host, waiting, until that many are kept: a level's kid often shows while the one before
+    /// still shrinks, and its window is made while the level loads; elsewhere the window is made at its first kid.
+    /// </summary>
+    public static void MakeAhead(List<KidMotion> motions, Transform host, int count)
     {
-        while (motions.Count < Ahead) motions.Add(new KidMotion(host));
+        while (motions.Count < count) motions.Add(new KidMotion(host));
     }
 
     private Sequence MakePop()

@@ -10,16 +10,26 @@ internal sealed class KidWindowShelf
     public readonly EngineRuntime Runtime;
     public readonly List<KidMotion> Motions = new();
     public readonly KidSpiral Spiral = new();
-    public KeptTween<Tweener> Fade;
-    // The window the fade plays for, or none while it waits.
+    // The window's fades, one kept for each length asked for (a level kid's, another outside levels).
+    private readonly List<(float Time, KeptTween<Tweener> Fade)> _fades = new();
+    // The window the last kept fade played for, or none while it waits, and that fade.
     public WindowNewKid FadeUser;
+    public KeptTween<Tweener> UsedFade;
 
     private KidWindowShelf(EngineRuntime runtime) => Runtime = runtime;
 
-    private static readonly Func<object, Tweener> MakeFade = static g => ((CanvasGroup)g).TweenFade(0f, WindowNewKid.LevelFadeTime);
+    /// <summary>The kept fade of that length, made on the first window's group that asks for it and moved to each window it plays for.</summary>
+    public KeptTween<Tweener> Fade(CanvasGroup group, float time)
+    {
+        foreach (var (t, fade) in _fades)
+            if (t == time) return fade;
+        var made = MakeFade(group, time);
+        _fades.Add((time, made));
+        return made;
+    }
 
-    /// <summary>The fade of a level kid's window, made on the first window's group and moved to each window it plays for.</summary>
-    public KeptTween<Tweener> LevelFade(CanvasGroup group) => Fade ??= KeptTween<Tweener>.OnHost(group, MakeFade);
+    // Apart from Fade, so that finding a kept fade makes no closure.
+    private static KeptTween<Tweener> MakeFade(CanvasGroup group, float time) => KeptTween<Tweener>.OnHost(group, g => ((CanvasGroup)g).TweenFade(0f, time));
 
     private static KidWindowShelf _shelf;
 

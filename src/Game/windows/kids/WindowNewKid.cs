@@ -55,8 +55,8 @@ public class WindowNewKid : WindowBase
     // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
     private void Prepare(KidWindowShelf shelf)
     {
-        if (_canvasGroup) shelf.LevelFade(_canvasGroup).Ready(_canvasGroup);
-        if (_kidContainer) KidMotion.MakeAhead(shelf.Motions, _kidContainer);
+        if (_canvasGroup) shelf.Fade(_canvasGroup, LevelFadeTime).Ready(_canvasGroup);
+        if (_kidContainer) KidMotion.MakeAhead(shelf.Motions, _kidContainer, LevelMaster.Instance ? 2 : 1);
         var holder = _fakeKid ? FakeHolder() : null;
         var picture = FakePicture(holder);
         var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
@@ -151,12 +151,13 @@ public class WindowNewKid : WindowBase
         }
         _close ??= Close;
         var shelf = KidWindowShelf.Current();
-        var fade = shelf.LevelFade(_canvasGroup);
-        // The level's fade is kept for the next showing, by this window or the next level's; one of another length,
-        // or one while another window's still plays, is made afresh.
-        if (time == LevelFadeTime && !fade.IsPlaying)
+        var fade = shelf.Fade(_canvasGroup, time);
+        // The fade is kept for the next showing, by this window or the next level's; one asked for while another
+        // window's still plays is made afresh.
+        if (!fade.IsPlaying)
         {
             shelf.FadeUser = this;
+            shelf.UsedFade = fade;
             fade.Play(_canvasGroup, _close).SetDelay(after);
             return;
         }
@@ -170,7 +171,7 @@ public class WindowNewKid : WindowBase
         var shelf = KidWindowShelf.Current();
         if (shelf.FadeUser != this) return;
         shelf.FadeUser = null;
-        shelf.Fade?.Stop();
+        shelf.UsedFade?.Stop();
     }
 
     private const int FrameCount = 5;
