@@ -60,6 +60,7 @@ public partial class LevelMaster
         var couples = DataServices.Registry?.LoadData<Couples>();
         var children = DataServices.Registry?.LoadData<Children>();
         if (couples == null || children == null) return;
+        var most = Math.Max(1, Characters.Count / 2);
         for (var i = 0; i < Characters.Count; i++)
             for (var j = i + 1; j < Characters.Count; j++)
             {
@@ -68,13 +69,35 @@ public partial class LevelMaster
                 if (!c1 || !c2 || (c1.Sex == c2.Sex && c1.Sex != SexType.Hermaphrodite)) continue;
                 var couple = couples.GetCouple(c1.Type, c2.Type);
                 // A family without kids is an error for the couple that makes it, not for a level that merely could.
-                var kid = couple == null || !children.HasFamily(couple.ChildId) ? null : ChooseKid(couple);
-                var figure = kid?.GetChild3D();
-                if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
-                // The new-kid window draws the kid's picture from its own template: built now, and one copy of it
-                // made, not when it shows.
-                EndArt.PrewarmKid(kid);
+                if (couple != null && children.HasFamily(couple.ChildId)) PrewarmFamily(children, couple, most);
             }
+    }
+
+    // The kids a family gives the level's couples, in the order they take them: each couple the first kid not had yet,
+    // so the second couple of a family gets its second, up to as many couples as the level can make. The next kid is
+    // made whole; of the later ones only a rare or epic kid's picture, which its spiral shows: more made while the
+    // level opens brings the run's next collection forward into the level's first moments.
+    private static void PrewarmFamily(Children children, Couple couple, int most)
+    {
+        var profile = GameMaster.Instance.Profile;
+        var family = _family;
+        children.GetPriorityChildByOriginalId(couple.ChildId, family);
+        var n = 0;
+        foreach (var kid in family)
+        {
+            if (n == most) break;
+            if (profile.HasSpecificKid(kid.Id) || profile.HasKidInCurrentStage(kid)) continue;
+            var next = n++ == 0;
+            if (next)
+            {
+                var figure = kid.GetChild3D();
+                if (figure && InstancePool.ReadyCount(figure) == 0) InstancePool.Prewarm(figure, 1);
+            }
+            // The new-kid window draws the kid's picture from its own template: built now, and one copy of it
+            // made, not when it shows.
+            if (next || kid.Rarity == Scriptable.Child.RarityType.Rare || kid.Rarity == Scriptable.Child.RarityType.Epic) EndArt.PrewarmKid(kid);
+        }
+        family.Clear();
     }
 
     // The windows the level's moments open (a new kid, the win) are copied from their templates the first time

@@ -18,7 +18,7 @@ public class CityHeartsProgressUi : Component
     [SerializeField] internal GameObject _expAds;
 
     [NotCloned] private int _fake;
-    [NotCloned] private Tween _heartPunchTween;
+    [NotCloned] private KeptTween<Sequence> _heartPunch;
     [NotCloned] private Action<Profile.ValueChange> _onChange;
     [NotCloned] private int _pendingGift;
 
@@ -35,6 +35,8 @@ public class CityHeartsProgressUi : Component
     {
         _onChange = OnValueChanged;
         Profile.Subscribe(_onChange);
+        // Made with the city, so the first heart that lands makes nothing either.
+        if (_heart) _heartPunch = Punch(_heart);
         UpdateLevelValue(Profile.GetCityLevel());
         if (!CityUi.TutorialDone && !Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial2, false) && _root)
             _root.AnchoredPosition = new Vector2(_root.AnchoredPosition.X, 185f);
@@ -124,16 +126,14 @@ public class CityHeartsProgressUi : Component
 
     public void HeartPunch()
     {
-        if (!_heart || (_heartPunchTween != null && _heartPunchTween.IsPlaying)) return;
+        if (!_heart || (_heartPunch != null && _heartPunch.IsPlaying)) return;
         _heart.LocalScale = Vector3.One;
         // One punch is kept and played again for every heart that lands, so a harvest makes no tweens as it arrives.
-        if (_heartPunchTween.IsActive())
-        {
-            _heartPunchTween.Replay();
-            return;
-        }
-        _heartPunchTween = Tweens.Sequence().Append(_heart.TweenScale(1.07f, 0.004f)).Append(_heart.TweenScale(1f, 0.004f)).SetAutoKill(false).SetTarget(_heart);
+        (_heartPunch ??= Punch(_heart)).Play();
     }
+
+    private static KeptTween<Sequence> Punch(RectTransform heart) =>
+        KeptTween<Sequence>.Bound(heart, () => Tweens.Sequence().Append(heart.TweenScale(1.07f, 0.004f)).Append(heart.TweenScale(1f, 0.004f)));
 
     public void OnClickExp()
     {

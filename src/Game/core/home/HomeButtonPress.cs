@@ -19,14 +19,17 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         Settle();
-        _down = Move.Take(FreeDowns, this, PressedScale, 0.08f, null);
+        _down = Move.Take(FreeDowns, MakeDown, this);
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         Settle();
-        _up = Move.Take(FreeUps, this, 1f, 0.25f, Ease.OutBack);
+        _up = Move.Take(FreeUps, MakeUp, this);
     }
+
+    private static readonly Func<object, Tweener> MakeDown = static h => ((Transform)h).TweenScale(PressedScale, 0.08f).SetUpdate(true);
+    private static readonly Func<object, Tweener> MakeUp = static h => ((Transform)h).TweenScale(1f, 0.25f).SetUpdate(true).SetEase(Ease.OutBack);
 
     // A press stops every tween on the button, as it always did; its own moves are handed back rather than killed.
     private void Settle()
@@ -43,39 +46,32 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
         Tweens.Kill(Transform);
     }
 
-    /// <summary>One kept move: its tween, the button that plays it now (none while it waits), and where it waits.</summary>
+    /// <summary>One kept move: its tween, moved to the button that plays it now, and where it waits.</summary>
     private sealed class Move
     {
-        private readonly Tweener _tween;
+        private readonly KeptTween<Tweener> _tween;
         private readonly Stack<Move> _free;
+        private readonly Action _over;
         private HomeButtonPress _owner;
 
-        private Move(Tweener tween, Stack<Move> free)
+        private Move(Transform host, Func<object, Tweener> make, Stack<Move> free)
         {
-            _tween = tween;
             _free = free;
-            tween.OnComplete(Free);
+            _over = Free;
+            _tween = KeptTween<Tweener>.OnHost(host, make);
         }
 
-        public static Move Take(Stack<Move> free, HomeButtonPress owner, float scale, float seconds, Ease? ease)
+        // One killed by other code while it played, or left by an earlier run, is made again on the button.
+        public static Move Take(Stack<Move> free, Func<object, Tweener> make, HomeButtonPress owner)
         {
             var t = owner.Transform;
-            while (free.Count > 0)
-            {
-                var kept = free.Pop();
-                // One killed by other code while it played, or left by an earlier run, is let go.
-                if (!kept._tween.IsActive() || !kept._tween.ChangeHost(t)) continue;
-                kept._owner = owner;
-                kept._tween.SetTarget(t);
-                kept._tween.Replay();
-                return kept;
-            }
-            var made = t.TweenScale(scale, seconds).SetUpdate(true).SetAutoKill(false);
-            if (ease is { } e) made.SetEase(e);
-            return new Move(made, free) { _owner = owner };
+            var move = free.Count > 0 ? free.Pop() : new Move(t, make, free);
+            move._owner = owner;
+            move._tween.Play(t, move._over);
+            return move;
         }
 
-        /// <summary>Stops the move where it is and puts it back, unless it is already back or dead.</summary>
+        /// <summary>Stops the move where it is and puts it back, unless it is already back.</summary>
         public void Free()
         {
             var owner = _owner;
@@ -83,10 +79,7 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
             _owner = null;
             if (ReferenceEquals(owner._down, this)) owner._down = null;
             if (ReferenceEquals(owner._up, this)) owner._up = null;
-            if (!_tween.IsActive()) return;
-            _tween.Pause();
-            // Aimed at itself while it waits, so kills and queries aimed at any button pass it by.
-            _tween.SetTarget(this);
+            _tween.Stop();
             _free.Push(this);
         }
     }

@@ -3,7 +3,8 @@ using Brindlepom.Engine;
 /// <summary>
 /// An effect kept for the open scene and shown again: once over it switches off and waits on its kind's free list,
 /// and the next show takes it from there; a scene makes a few while it loads, and only a show that finds every one
-/// still playing makes another.
+/// still playing makes another. Its tweens are kept bound to its parts (<see cref="KeptTween{T}.Bound"/>): they play
+/// only when played again, and no kill but their part's ends them.
 /// </summary>
 public abstract class KeptEffect<T> : Component where T : KeptEffect<T>
 {
@@ -31,13 +32,6 @@ public abstract class KeptEffect<T> : Component where T : KeptEffect<T>
     {
         GameObject.SetActive(false);
         Free.Add((T)this);
-    }
-
-    /// <summary>A tween kept for the effect's next show: it plays only when replayed and no kill but its target's ends it.</summary>
-    protected static TTween Kept<TTween>(TTween tween, object target) where TTween : Tween
-    {
-        tween.SetTarget(target).SetAutoKill(false).Pause();
-        return tween;
     }
 
     protected internal override void OnDestroy() => Free.Remove((T)this);

@@ -7,8 +7,8 @@ using Brindlepom.Engine;
 /// </summary>
 public class NoKidLabelTweens : Component, IPoolPrepared
 {
-    [NotCloned] private Tweener _move;
-    [NotCloned] private readonly List<(object Host, Tweener Tween)> _fades = new();
+    [NotCloned] private KeptTween<Tweener> _move;
+    [NotCloned] private readonly List<(object Host, KeptTween<Tweener> Tween)> _fades = new();
 
     // Made for every part, shown or not, while the copy waits in the pool: made paused, nothing moves yet.
     void IPoolPrepared.Prepare()
@@ -27,60 +27,40 @@ public class NoKidLabelTweens : Component, IPoolPrepared
     {
         var t = Transform;
         var end = t.Position + new Vector3(0f, NoKidLabel.RiseHeight, 0f);
-        var move = Move();
-        move.Replay();
-        ((TweenerCore<Vector3>)move).ChangeEndValue(end);
+        ((TweenerCore<Vector3>)Move().Play()).ChangeEndValue(end);
         GameObject.GetComponentsInChildren(Sprites);
-        foreach (var r in Sprites) Fade(r).Replay();
+        foreach (var r in Sprites) Fade(r).Play();
         Sprites.Clear();
         GameObject.GetComponentsInChildren(Texts);
-        foreach (var r in Texts) Fade(r).Replay();
+        foreach (var r in Texts) Fade(r).Play();
         Texts.Clear();
     }
 
-    private Tweener Move()
-    {
-        if (_move.IsActive()) return _move;
-        _move = Transform.TweenMove(Transform.Position, NoKidLabel.RiseTime).SetTarget(GameObject).SetAutoKill(false);
-        _move.Pause();
-        return _move;
-    }
+    // Aimed at the heart, so a kill of the heart's tweens ends them; one killed is made again at its next play.
+    private KeptTween<Tweener> Move() => _move ??= MakeMove(Transform);
 
-    private Tweener Fade(SpriteRenderer r)
-    {
-        var i = Find(r);
-        if (i >= 0) return _fades[i].Tween;
-        return Keep(r, r.TweenFade(0f, NoKidLabel.FadeTime));
-    }
+    private KeptTween<Tweener> Fade(SpriteRenderer r) => Find(r) ?? Keep(r, MakeFade(r));
 
-    private Tweener Fade(TextRenderer r)
-    {
-        var i = Find(r);
-        if (i >= 0) return _fades[i].Tween;
-        return Keep(r, r.TweenFade(0f, NoKidLabel.FadeTime));
-    }
+    private KeptTween<Tweener> Fade(TextRenderer r) => Find(r) ?? Keep(r, MakeFade(r));
 
-    private Tweener Keep(object host, Tweener fade)
+    // The makers apart, so that finding a kept tween does not make the closure only a new one needs.
+    private KeptTween<Tweener> MakeMove(Transform t) => KeptTween<Tweener>.Bound(GameObject, () => t.TweenMove(t.Position, NoKidLabel.RiseTime));
+
+    private KeptTween<Tweener> MakeFade(SpriteRenderer r) => KeptTween<Tweener>.Bound(GameObject, () => r.TweenFade(0f, NoKidLabel.FadeTime).SetDelay(NoKidLabel.RiseTime));
+
+    private KeptTween<Tweener> MakeFade(TextRenderer r) => KeptTween<Tweener>.Bound(GameObject, () => r.TweenFade(0f, NoKidLabel.FadeTime).SetDelay(NoKidLabel.RiseTime));
+
+    private KeptTween<Tweener> Keep(object host, KeptTween<Tweener> fade)
     {
-        fade.SetDelay(NoKidLabel.RiseTime).SetTarget(GameObject).SetAutoKill(false).Pause();
-        // A fade killed from outside is made again in its place.
-        var i = FindAny(host);
-        if (i >= 0) _fades[i] = (host, fade);
-        else _fades.Add((host, fade));
+        _fades.Add((host, fade));
         return fade;
     }
 
-    private int Find(object host)
-    {
-        var i = FindAny(host);
-        return i >= 0 && _fades[i].Tween.IsActive() ? i : -1;
-    }
-
-    private int FindAny(object host)
+    private KeptTween<Tweener> Find(object host)
     {
         for (var i = 0; i < _fades.Count; i++)
-            if (ReferenceEquals(_fades[i].Host, host)) return i;
-        return -1;
+            if (ReferenceEquals(_fades[i].Host, host)) return _fades[i].Tween;
+        return null;
     }
 
     // Filled and emptied within one call: making or playing a tween never calls back into it.

@@ -29,7 +29,7 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     [NotCloned] private CharacterModelHomophobe _model;
     // The wait before a knock lands and the jump after it, made with the level and played again at each knock; a
     // knock asked for while the last still plays gets tweens of its own.
-    [NotCloned] private Sequence _knockWait, _jump;
+    [NotCloned] private KeptTween<Sequence> _knockWait, _jump;
     [NotCloned] private TweenerCore<float> _lift;
     [NotCloned] private Characters.Character _victim;
     [NotCloned] private Transform _lifted;
@@ -56,22 +56,21 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (_master) MakeKnockTweens();
     }
 
+    // Bound to the level, not to the prude: a knock on its way lands even after the prude fell in love.
     private void MakeKnockTweens()
     {
-        _knockWait = Kept(Tweens.Sequence().SetDelay(KnockDelay).SetUpdate(false).OnComplete(Land));
+        _knockWait = KeptTween<Sequence>.Bound(_master, () => Tweens.Sequence().SetDelay(KnockDelay).SetUpdate(false).OnComplete(Land));
+        _jump = KeptTween<Sequence>.Bound(_master, MakeJump);
+    }
+
+    private Sequence MakeJump()
+    {
         _lift = Tweens.To(this, static o => ((CharacterBehaviourHomophobe)o)._liftY, static (o, y) => ((CharacterBehaviourHomophobe)o).Lift(y), 0f, 0.2f)
             .SetEase(Ease.InOutSine).SetLoops(3, LoopType.Yoyo);
-        _jump = Kept(Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(Jumped).Append(_lift));
+        return Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(Jumped).Append(_lift);
     }
 
-    // Ended with the level, not with the prude: a knock on its way lands even after the prude fell in love.
-    private Sequence Kept(Sequence s)
-    {
-        s.SetTarget(_master).SetAutoKill(false).Pause();
-        return s;
-    }
-
-    private static bool Waiting(Tween t) => t.IsActive() && !t.IsPlaying;
+    private static bool Waiting(KeptTween<Sequence> t) => t != null && !t.IsPlaying;
 
     private void Land()
     {
@@ -129,7 +128,7 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (Waiting(_knockWait))
         {
             _victim = victim;
-            _knockWait.Replay();
+            _knockWait.Play();
         }
         else KnockAfresh(victim);
     }
@@ -164,7 +163,7 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     private void Jump(Transform body, float y)
     {
         _lifted = body;
-        _jump.Replay();
+        _jump.Play();
         // After the replay, so this knock's heights hold for its play.
         _lift.ChangeValues(y, y + 1f);
     }

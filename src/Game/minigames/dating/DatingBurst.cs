@@ -15,10 +15,10 @@ internal sealed class DatingBurst : KeptEffect<DatingBurst>
     private const float ShrinkTime = 0.6f;
 
     [NotCloned] private readonly Image[] _sparks = new Image[Sparks];
-    [NotCloned] private readonly Tweener[] _moves = new Tweener[Sparks];
-    [NotCloned] private readonly Tweener[] _shrinks = new Tweener[Sparks];
+    [NotCloned] private readonly KeptTween<Tweener>[] _moves = new KeptTween<Tweener>[Sparks];
+    [NotCloned] private readonly KeptTween<Tweener>[] _shrinks = new KeptTween<Tweener>[Sparks];
     // Its two seconds, on the game clock whether or not its parent shows, as a destroy after a delay would count them.
-    [NotCloned] private Tween _life;
+    [NotCloned] private KeptTween<Sequence> _life;
     [NotCloned] private Action _over;
 
     /// <summary>Makes bursts ahead under the holder, switched off, until that many wait.</summary>
@@ -73,28 +73,26 @@ internal sealed class DatingBurst : KeptEffect<DatingBurst>
             t.LocalScale = Vector3.One;
             s.Sprite.Color = Color.White;
             s.Sprite.Color2 = color;
-            Keep(i);
-            ((TweenerCore<Vector3>)_moves[i]).ChangeEndValue(new Vector3(MathF.Cos(a) * size * 0.6f, MathF.Sin(a) * size * 0.6f, 0f));
-            _moves[i].Replay();
-            _shrinks[i].Replay();
+            ((TweenerCore<Vector3>)_moves[i].Play()).ChangeEndValue(new Vector3(MathF.Cos(a) * size * 0.6f, MathF.Sin(a) * size * 0.6f, 0f));
+            _shrinks[i].Play();
         }
-        KeepLife();
-        _life.Replay();
+        _life.Play();
         GameObject.SetActive(true);
     }
 
-    // The spark's two moves, made again if something killed them; they wait until the next burst replays them.
+    // The spark's two moves; they wait until the next burst replays them.
     private void Keep(int i)
     {
         var t = _sparks[i].Transform;
-        if (!_moves[i].IsActive()) _moves[i] = Kept(t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutSine), t);
-        if (!_shrinks[i].IsActive()) _shrinks[i] = Kept(t.TweenScale(0f, ShrinkTime).SetDelay(ShrinkDelay), t);
+        _moves[i] = KeptTween<Tweener>.Bound(t, MakeMove);
+        _shrinks[i] = KeptTween<Tweener>.Bound(t, MakeShrink);
     }
 
-    private void KeepLife()
-    {
-        if (!_life.IsActive()) _life = Kept(Tweens.Sequence().AppendInterval(Life).AppendCallback(_over), this);
-    }
+    private static readonly Func<object, Tweener> MakeMove = static t => ((Transform)t).TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutSine);
+    private static readonly Func<object, Tweener> MakeShrink = static t => ((Transform)t).TweenScale(0f, ShrinkTime).SetDelay(ShrinkDelay);
+    private static readonly Func<object, Sequence> MakeLife = static b => Tweens.Sequence().AppendInterval(Life).AppendCallback(((DatingBurst)b)._over);
+
+    private void KeepLife() => _life = KeptTween<Sequence>.Bound(this, MakeLife);
 
     private void Done()
     {

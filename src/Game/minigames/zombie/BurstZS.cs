@@ -17,8 +17,8 @@ public class BurstZS : KeptEffectZS<BurstZS>
     private const float ShrinkTime = 0.3f;
 
     [NotCloned] private readonly SpriteRenderer[] _dots = new SpriteRenderer[MostDots];
-    [NotCloned] private readonly Tweener[] _moves = new Tweener[MostDots];
-    [NotCloned] private readonly Tweener[] _shrinks = new Tweener[MostDots];
+    [NotCloned] private readonly KeptTween<Tweener>[] _moves = new KeptTween<Tweener>[MostDots];
+    [NotCloned] private readonly KeptTween<Tweener>[] _shrinks = new KeptTween<Tweener>[MostDots];
 
     /// <summary>A burst waiting for its first pop, switched off.</summary>
     public static BurstZS Make()
@@ -65,21 +65,22 @@ public class BurstZS : KeptEffectZS<BurstZS>
             t.LocalPosition = Vector3.Zero;
             t.LocalScale = Vector3.One;
             dot.GameObject.SetActive(true);
-            Keep(i);
-            ((TweenerCore<Vector3>)_moves[i]).ChangeEndValue(to);
-            _moves[i].Replay();
-            _shrinks[i].Replay();
+            ((TweenerCore<Vector3>)_moves[i].Play()).ChangeEndValue(to);
+            _shrinks[i].Play();
         }
         FreeAfter(Life);
         // Switched on last, so the dots start drawing in their own order, after everything already shown, as new ones would.
         GameObject.SetActive(true);
     }
 
-    // The dot's two tweens, made again if something killed them.
+    // The dot's two tweens.
     private void Keep(int i)
     {
         var t = _dots[i].Transform;
-        if (!_moves[i].IsActive()) _moves[i] = Kept(t.TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad), t);
-        if (!_shrinks[i].IsActive()) _shrinks[i] = Kept(t.TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay), t);
+        _moves[i] = KeptTween<Tweener>.Bound(t, MakeMove);
+        _shrinks[i] = KeptTween<Tweener>.Bound(t, MakeShrink);
     }
+
+    private static readonly Func<object, Tweener> MakeMove = static t => ((Transform)t).TweenLocalMove(Vector3.Zero, MoveTime).SetEase(Ease.OutQuad);
+    private static readonly Func<object, Tweener> MakeShrink = static t => ((Transform)t).TweenScale(Vector3.Zero, ShrinkTime).SetDelay(ShrinkDelay);
 }

@@ -29,8 +29,8 @@ public class InscriptionZS : KeptEffectZS<InscriptionZS>
 
     [NotCloned] private float _shownAt;
     [NotCloned] private TextRenderer _text;
-    [NotCloned] private Tweener _swell, _rise;
-    [NotCloned] private Sequence _shrink;
+    [NotCloned] private KeptTween<Tweener> _swell, _rise;
+    [NotCloned] private KeptTween<Sequence> _shrink;
 
     /// <summary>A caption waiting for its first kill, switched off.</summary>
     public static InscriptionZS Make()
@@ -134,24 +134,30 @@ public class InscriptionZS : KeptEffectZS<InscriptionZS>
         var t = Transform;
         t.LocalScale = Vector3.One * 0.6f;
         Keep();
-        ((TweenerCore<Vector3>)_rise).ChangeEndValue(t.Position + new Vector3(0f, Rise, 0f));
-        _swell.Replay();
-        _rise.Replay();
-        _shrink.Replay();
+        _swell.Play();
+        ((TweenerCore<Vector3>)_rise.Play()).ChangeEndValue(t.Position + new Vector3(0f, Rise, 0f));
+        _shrink.Play();
         FreeAfter(RiseTime);
     }
 
-    // The tweens, made again if something killed them.
+    // The tweens, kept from the first show on.
     private void Keep()
     {
-        var t = Transform;
-        if (!_swell.IsActive()) _swell = Kept(t.TweenScale(Vector3.One * Swell, 0.3f), t);
-        if (!_rise.IsActive()) _rise = Kept(t.TweenMove(t.Position, RiseTime).SetEase(Ease.OutQuad), t);
-        if (_shrink.IsActive()) return;
-        var seq = new Sequence();
-        seq.AppendInterval(Held);
-        seq.Append(t.TweenScale(Vector3.One, 0.1f));
-        seq.Append(t.TweenScale(Vector3.Zero, 0.2f));
-        _shrink = Kept(seq, t);
+        if (_shrink == null) MakeKept(Transform);
+    }
+
+    // Apart from Keep, which would otherwise make the closure of the transform at every show.
+    private void MakeKept(Transform t)
+    {
+        _swell = KeptTween<Tweener>.Bound(t, () => t.TweenScale(Vector3.One * Swell, 0.3f));
+        _rise = KeptTween<Tweener>.Bound(t, () => t.TweenMove(t.Position, RiseTime).SetEase(Ease.OutQuad));
+        _shrink = KeptTween<Sequence>.Bound(t, () =>
+        {
+            var seq = new Sequence();
+            seq.AppendInterval(Held);
+            seq.Append(t.TweenScale(Vector3.One, 0.1f));
+            seq.Append(t.TweenScale(Vector3.Zero, 0.2f));
+            return seq;
+        });
     }
 }

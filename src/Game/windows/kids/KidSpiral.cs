@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 /// The tweens of a rare or epic kid's spiral into the new-kid window - the wait before it, the fade and grow of the
 /// picture, the turn and the move to the centre - kept and played again for the next such kid, in whichever copy of
 /// the window shows it, so a spiral makes nothing new. They play for one window at a time; while they wait they are
-/// aimed at this spiral, so kills aimed at a window's parts (or at whatever those parts become) pass them by.
+/// aimed at themselves, so kills aimed at a window's parts (or at whatever those parts become) pass them by.
 /// </summary>
 internal sealed class KidSpiral
 {
@@ -14,11 +14,18 @@ internal sealed class KidSpiral
     public const float TurnTime = 0.8f;
     public const float Turn = 520f;
 
-    private Tweener _wait;
-    private Tweener _fade;
-    private Tweener _grow;
-    private Tweener _turn;
-    private Tweener _move;
+    private static readonly Func<object, Tweener> MakeWait = static h => ((Transform)h).TweenScale(Vector3.One, 0f).SetDelay(WaitTime);
+    private static readonly Func<object, Tweener> MakeFade = static h => ((CanvasGroup)h).TweenFade(1f, ShowTime);
+    private static readonly Func<object, Tweener> MakeGrow = static h => ((Transform)h).TweenScale(1f, ShowTime);
+    private static readonly Func<object, Tweener> MakeTurn = static h =>
+        ((Transform)h).TweenLocalRotate(new Vector3(0f, 0f, Turn), TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine);
+    private static readonly Func<object, Tweener> MakeMove = static h => ((Transform)h).TweenLocalMove(Vector3.Zero, TurnTime).SetEase(Ease.InSine);
+
+    private KeptTween<Tweener> _wait;
+    private KeptTween<Tweener> _fade;
+    private KeptTween<Tweener> _grow;
+    private KeptTween<Tweener> _turn;
+    private KeptTween<Tweener> _move;
 
     /// <summary>The window the spiral plays for, or none while it waits.</summary>
     public WindowNewKid User { get; private set; }
@@ -32,20 +39,15 @@ internal sealed class KidSpiral
     }
 
     /// <summary>The wait before the spiral, on the window's flying copy, as a zero-length scale after the wait.</summary>
-    public void Wait(Transform fake, Action then)
-    {
-        _wait = Again(_wait, fake) ?? fake.TweenScale(Vector3.One, 0f).SetDelay(WaitTime).SetTarget(fake).SetAutoKill(false);
-        _wait.OnComplete(then);
-    }
+    public void Wait(Transform fake, Action then) => Kept(ref _wait, fake, MakeWait).Play(fake, then);
 
     /// <summary>The spiral itself, in the order its tweens were always made.</summary>
     public void Play(CanvasGroup group, Transform picture, Transform fake, Transform holder, Action then)
     {
-        _fade = Again(_fade, group) ?? group.TweenFade(1f, ShowTime).SetTarget(group).SetAutoKill(false);
-        _grow = Again(_grow, picture) ?? picture.TweenScale(1f, ShowTime).SetTarget(picture).SetAutoKill(false);
-        _turn = Again(_turn, fake) ?? fake.TweenLocalRotate(new Vector3(0f, 0f, Turn), TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake).SetAutoKill(false);
-        _move = Again(_move, holder) ?? holder.TweenLocalMove(Vector3.Zero, TurnTime).SetEase(Ease.InSine).SetTarget(holder).SetAutoKill(false);
-        _move.OnComplete(then);
+        Kept(ref _fade, group, MakeFade).Play(group);
+        Kept(ref _grow, picture, MakeGrow).Play(picture);
+        Kept(ref _turn, fake, MakeTurn).Play(fake);
+        Kept(ref _move, holder, MakeMove).Play(holder, then);
     }
 
     /// <summary>
@@ -55,44 +57,24 @@ internal sealed class KidSpiral
     public void Prepare(CanvasGroup group, Transform picture, Transform fake, Transform holder)
     {
         if (User != null) return;
-        if (!_wait.IsActive()) _wait = fake.TweenScale(Vector3.One, 0f).SetDelay(WaitTime).SetTarget(fake).SetAutoKill(false);
-        if (!_fade.IsActive()) _fade = group.TweenFade(1f, ShowTime).SetTarget(group).SetAutoKill(false);
-        if (!_grow.IsActive()) _grow = picture.TweenScale(1f, ShowTime).SetTarget(picture).SetAutoKill(false);
-        if (!_turn.IsActive()) _turn = fake.TweenLocalRotate(new Vector3(0f, 0f, Turn), TurnTime, RotateMode.FastBeyond360).SetEase(Ease.InOutSine).SetTarget(fake).SetAutoKill(false);
-        if (!_move.IsActive()) _move = holder.TweenLocalMove(Vector3.Zero, TurnTime).SetEase(Ease.InSine).SetTarget(holder).SetAutoKill(false);
-        Park();
+        Kept(ref _wait, fake, MakeWait).Ready(fake);
+        Kept(ref _fade, group, MakeFade).Ready(group);
+        Kept(ref _grow, picture, MakeGrow).Ready(picture);
+        Kept(ref _turn, fake, MakeTurn).Ready(fake);
+        Kept(ref _move, holder, MakeMove).Ready(holder);
     }
 
     /// <summary>The spiral is over: its tweens wait for the next kid, and no window holds it.</summary>
     public void Park()
     {
-        Wait(_wait);
-        Wait(_fade);
-        Wait(_grow);
-        Wait(_turn);
-        Wait(_move);
+        _wait?.Stop();
+        _fade?.Stop();
+        _grow?.Stop();
+        _turn?.Stop();
+        _move?.Stop();
         User = null;
     }
 
-    private void Wait(Tween tween)
-    {
-        if (!tween.IsActive()) return;
-        tween.Pause();
-        tween.SetTarget(this);
-    }
-
-    // The kept tween aimed at its new host and played again as new; null when there is none to keep (first use, or
-    // killed from outside), and the caller makes it as it always was.
-    private static Tweener Again(Tweener kept, object host)
-    {
-        if (!kept.IsActive()) return null;
-        if (!kept.ChangeHost(host))
-        {
-            kept.Kill();
-            return null;
-        }
-        kept.SetTarget(host);
-        kept.Replay();
-        return kept;
-    }
+    private static KeptTween<Tweener> Kept(ref KeptTween<Tweener> kept, object host, Func<object, Tweener> make) =>
+        kept ??= KeptTween<Tweener>.OnHost(host, make);
 }

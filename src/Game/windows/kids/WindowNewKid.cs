@@ -46,22 +46,17 @@ public class WindowNewKid : WindowBase
         _close = Close;
         _spiral = Spiral;
         _spiralEnd = SpiralEnd;
-        Prepare(Shelf());
+        Prepare(KidWindowShelf.Current());
     }
 
     // How long a level kid's window takes to fade out.
-    private const float LevelFadeTime = 0.2f;
+    internal const float LevelFadeTime = 0.2f;
 
     // The first kid of a run replays tweens made here, while the level loads, as every later kid does.
-    private void Prepare(KeptTweens shelf)
+    private void Prepare(KidWindowShelf shelf)
     {
-        if (_canvasGroup && !shelf.Fade.IsActive())
-        {
-            shelf.Fade = _canvasGroup.TweenFade(0f, LevelFadeTime).SetAutoKill(false);
-            shelf.Fade.Pause();
-            shelf.Fade.SetTarget(shelf);
-        }
-        if (_kidContainer && shelf.Motions.Count == 0) KidMotion.Take(shelf.Motions).Prepare(_kidContainer);
+        if (_canvasGroup) shelf.Fade(_canvasGroup, LevelFadeTime).Ready(_canvasGroup);
+        if (_kidContainer) KidMotion.MakeAhead(shelf.Motions, _kidContainer, LevelMaster.Instance ? 2 : 1);
         var holder = _fakeKid ? FakeHolder() : null;
         var picture = FakePicture(holder);
         var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;
@@ -155,37 +150,28 @@ public class WindowNewKid : WindowBase
             return;
         }
         _close ??= Close;
-        var fade = Shelf().Fade;
-        // The fade is kept for the next showing, by this window or the next level's; one of another length is made afresh.
-        if (fade.IsActive() && fade.Duration == time && !fade.IsPlaying && fade.ChangeHost(_canvasGroup))
+        var shelf = KidWindowShelf.Current();
+        var fade = shelf.Fade(_canvasGroup, time);
+        // The fade is kept for the next showing, by this window or the next level's; one asked for while another
+        // window's still plays is made afresh.
+        if (!fade.IsPlaying)
         {
-            Shelf().FadeUser = this;
-            fade.SetTarget(_canvasGroup);
-            fade.OnComplete(_close);
-            fade.Replay();
-            fade.SetDelay(after);
+            shelf.FadeUser = this;
+            shelf.UsedFade = fade;
+            fade.Play(_canvasGroup, _close).SetDelay(after);
             return;
         }
-        if (fade.IsActive())
-        {
-            // Another window's fade still playing ends as a fade of its own would; this window's own is replaced.
-            if (Shelf().FadeUser == this) fade.Kill();
-            else fade.SetAutoKill(true);
-        }
-        Shelf().Fade = _canvasGroup.TweenFade(0f, time).SetDelay(after).SetAutoKill(false).OnComplete(_close);
-        Shelf().FadeUser = this;
+        _canvasGroup.TweenFade(0f, time).SetDelay(after).OnComplete(_close);
     }
 
-    // Stops the kept fade where it is and aims it at nothing any window's kills reach, until the next showing.
+    // Stops the kept fade where it is, aimed at nothing any window's kills reach, until the next showing.
     // Only the window the fade now plays for may stop it: an older copy of the window never reaches the next one's.
     private void ParkFade()
     {
-        var shelf = Shelf();
+        var shelf = KidWindowShelf.Current();
         if (shelf.FadeUser != this) return;
         shelf.FadeUser = null;
-        if (!shelf.Fade.IsActive()) return;
-        shelf.Fade.Pause();
-        shelf.Fade.SetTarget(shelf);
+        shelf.UsedFade?.Stop();
     }
 
     private const int FrameCount = 5;
@@ -199,33 +185,6 @@ public class WindowNewKid : WindowBase
     [NotCloned] private Scriptable.Child _spiralKid;
     // Whether this window's spiral plays on the shelf's kept tweens (another window may still hold them).
     [NotCloned] private bool _spiralKept;
-
-    /// <summary>
-    /// The tweens a showing keeps for the next, shared by every copy of the window in the runtime: each level copies
-    /// its own window, so tweens kept per window were made again for every level's first kid, and the old copy's
-    /// stayed among the tweens for good.
-    /// </summary>
-    private sealed class KeptTweens
-    {
-        public readonly EngineRuntime Runtime;
-        public readonly List<KidMotion> Motions = new();
-        public readonly KidSpiral Spiral = new();
-        public Tweener Fade;
-        // The window the fade plays for, or none while it waits.
-        public WindowNewKid FadeUser;
-
-        public KeptTweens(EngineRuntime runtime) => Runtime = runtime;
-    }
-
-    private static KeptTweens _shelf;
-
-    // A new runtime has none of the old one's tweens: a shelf of its own starts empty.
-    private static KeptTweens Shelf()
-    {
-        var runtime = EngineRuntime.Current;
-        if (_shelf == null || !ReferenceEquals(_shelf.Runtime, runtime)) _shelf = new KeptTweens(runtime);
-        return _shelf;
-    }
 
     // Rarity null hides every frame.
     private void ShowFrame(Scriptable.Child.RarityType? rarity)
@@ -247,7 +206,7 @@ public class WindowNewKid : WindowBase
         var s = t.LocalScale.X * 1.5f;
         t.LocalScale = new Vector3(s);
         if (_center) t.Position = _center.Position;
-        KidMotion.Take(Shelf().Motions).Play(copy, s, extraWait);
+        KidMotion.Take(KidWindowShelf.Current().Motions, t).Play(copy, s, extraWait);
         return copy;
     }
 
@@ -274,7 +233,7 @@ public class WindowNewKid : WindowBase
         _spiralKid = child;
         _spiral ??= Spiral;
         _spiralEnd ??= SpiralEnd;
-        var kept = Shelf().Spiral;
+        var kept = KidWindowShelf.Current().Spiral;
         _spiralKept = group && picture && kept.TakeFor(this);
         if (_spiralKept) kept.Wait(fake, _spiral);
         else fake.TweenScale(Vector3.One, 0f).SetDelay(KidSpiral.WaitTime).SetTarget(fake).OnComplete(_spiral);
@@ -291,7 +250,7 @@ public class WindowNewKid : WindowBase
         var holder = FakeHolder();
         var picture = FakePicture(holder);
         var group = _fakeKid.GetComponent<CanvasGroup>();
-        var kept = _spiralKept && Shelf().Spiral.User == this;
+        var kept = _spiralKept && KidWindowShelf.Current().Spiral.User == this;
         if (group && !kept) group.TweenFade(1f, KidSpiral.ShowTime).SetTarget(group);
         if (holder)
         {
@@ -302,7 +261,7 @@ public class WindowNewKid : WindowBase
         else fake.Position = _center.Position;
         if (kept)
         {
-            Shelf().Spiral.Play(group, picture, fake, holder, _spiralEnd);
+            KidWindowShelf.Current().Spiral.Play(group, picture, fake, holder, _spiralEnd);
             return;
         }
         if (picture) picture.TweenScale(1f, KidSpiral.ShowTime).SetTarget(picture);
@@ -313,7 +272,7 @@ public class WindowNewKid : WindowBase
 
     private void SpiralEnd()
     {
-        if (_spiralKept && Shelf().Spiral.User == this) Shelf().Spiral.Park();
+        if (_spiralKept && KidWindowShelf.Current().Spiral.User == this) KidWindowShelf.Current().Spiral.Park();
         _spiralKept = false;
         if (_fakeKid) _fakeKid.SetActive(false);
         var child = _spiralKid;
@@ -326,8 +285,8 @@ public class WindowNewKid : WindowBase
     protected internal override void OnDestroy()
     {
         base.OnDestroy();
-        var shelf = _shelf;
-        if (shelf == null || !ReferenceEquals(shelf.Runtime, EngineRuntime.Current)) return;
+        var shelf = KidWindowShelf.IfMade();
+        if (shelf == null) return;
         ParkFade();
         if (shelf.Spiral.User == this) shelf.Spiral.Park();
         foreach (var m in shelf.Motions) m.LetGo(_kidContainer);
@@ -338,129 +297,5 @@ public class WindowNewKid : WindowBase
         base.OnClose();
         ParkFade();
         if (_canvasGroup) Tweens.Kill(_canvasGroup);
-    }
-
-    /// <summary>
-    /// The tweens of one kid copy - its bob, its pop and its shrink - kept by the window and played again for a later
-    /// kid, so a showing makes nothing new. While it plays they are aimed at the copy, as tweens made for it would be;
-    /// once the shrink has ended they wait aimed at this motion, so kills and queries aimed at the copy (or at
-    /// whatever the pool hands that copy to next) pass them by.
-    /// </summary>
-    private sealed class KidMotion
-    {
-        private const float BobTime = 0.4f;
-        private const float PopTime = 0.3f;
-        private const float PopScale = 1.2f;
-        private const float ShrinkTime = 0.5f;
-
-        private Tweener _bob;
-        private Sequence _pop;
-        private Tweener _grow;
-        private Tweener _settle;
-        private Tweener _shrink;
-        private GameObject _copy;
-        private readonly Action _done;
-
-        private KidMotion() => _done = Done;
-
-        // A motion whose copy still shows is busy; one whose shrink was killed from outside never hands its copy back, as before.
-        private bool Free => _copy is null || !_shrink.IsActive();
-
-        public static KidMotion Take(List<KidMotion> motions)
-        {
-            foreach (var m in motions)
-                if (m.Free) return m;
-            var made = new KidMotion();
-            motions.Add(made);
-            return made;
-        }
-
-        public void Play(GameObject copy, float scale, float extraWait)
-        {
-            _copy = copy;
-            var t = copy.Transform;
-            var bobTo = t.LocalPosition.Y + BobHeight;
-            if (!Kept() || !Aim(t))
-            {
-                Make(t, scale, bobTo, extraWait);
-                return;
-            }
-            // In the order they were made first, so they step in the same order as tweens made afresh.
-            _bob.Replay();
-            ((TweenerCore<float>)_bob).ChangeEndValue(bobTo);
-            _pop.Replay();
-            ((TweenerCore<Vector3>)_grow).ChangeEndValue(new Vector3(scale * PopScale));
-            ((TweenerCore<Vector3>)_settle).ChangeEndValue(new Vector3(scale));
-            _shrink.Replay();
-            _shrink.SetDelay(extraWait + 1f);
-        }
-
-        private bool Kept() => _bob.IsActive() && _pop.IsActive() && _grow.IsActive() && _settle.IsActive() && _shrink.IsActive();
-
-        private bool Aim(Transform t)
-        {
-            if (!_bob.ChangeHost(t) || !_grow.ChangeHost(t) || !_settle.ChangeHost(t) || !_shrink.ChangeHost(t)) return false;
-            _bob.SetTarget(t);
-            _grow.SetTarget(t);
-            _settle.SetTarget(t);
-            _pop.SetTarget(t);
-            _shrink.SetTarget(t);
-            return true;
-        }
-
-        // The first showing, or one after something killed the kept tweens: made as they always were, and kept.
-        private void Make(Transform t, float scale, float bobTo, float extraWait)
-        {
-            Tweens.Kill(this);
-            _bob = t.TweenLocalMoveY(bobTo, BobTime).SetLoops(-1, LoopType.Yoyo).SetTarget(t).SetAutoKill(false);
-            _pop = Tweens.Sequence();
-            _grow = t.TweenScale(scale * PopScale, PopTime);
-            _settle = t.TweenScale(scale, PopTime);
-            _pop.Append(_grow);
-            _pop.Append(_settle);
-            _pop.SetTarget(t).SetAutoKill(false);
-            _shrink = t.TweenScale(0f, ShrinkTime).SetDelay(extraWait + 1f).SetTarget(t).SetAutoKill(false).OnComplete(_done);
-        }
-
-        /// <summary>Makes the tweens on the host, waiting for the first copy.</summary>
-        public void Prepare(Transform host)
-        {
-            Make(host, 1f, host.LocalPosition.Y + BobHeight, 0f);
-            Park();
-        }
-
-        /// <summary>The copy goes with its window (its own or one already gone): the tweens wait for the next kid.</summary>
-        public void LetGo(Transform container)
-        {
-            if (_copy is null || (_copy && container && !_copy.Transform.IsChildOf(container))) return;
-            _copy = null;
-            Park();
-        }
-
-        private void Done()
-        {
-            var copy = _copy;
-            _copy = null;
-            Park();
-            if (!copy) return;
-            Tweens.Kill(copy.Transform);
-            InstancePool.Release(copy);
-        }
-
-        private void Park()
-        {
-            Wait(_bob, true);
-            Wait(_pop, true);
-            Wait(_shrink, true);
-            Wait(_grow, false);
-            Wait(_settle, false);
-        }
-
-        private void Wait(Tween tween, bool pause)
-        {
-            if (!tween.IsActive()) return;
-            if (pause) tween.Pause();
-            tween.SetTarget(this);
-        }
     }
 }

@@ -34,8 +34,8 @@ public class WindowLevelChest : WindowBase
     [NotCloned] private (int Kind, string Id) _receivedReward;
     [NotCloned] private Vector3 _shakeHome;
     [NotCloned] private float _shakeLeg;
-    [NotCloned] private TweenerCore<Vector3> _shakeOut;
-    [NotCloned] private TweenerCore<Vector3> _shakeBack;
+    [NotCloned] private KeptTween<TweenerCore<Vector3>> _shakeOut;
+    [NotCloned] private KeptTween<TweenerCore<Vector3>> _shakeBack;
     [NotCloned] private Action _shakeOutDone;
     [NotCloned] private Action _shakeBackDone;
 
@@ -343,27 +343,30 @@ public class WindowLevelChest : WindowBase
         var target = new Vector3(p.X + 10f * d.X, p.Y + 10f * d.Y, p.Z);
         // A zero step would finish in the frame it starts and spin the shake without end.
         _shakeLeg = MathF.Max(0.005f, Vector3.Distance(p, target) / Rand.Range(1000f, 2000f));
-        _shakeOut = ShakeLeg(_shakeOut, _chest.Transform, target, _shakeLeg, Ease.InOutSine, _shakeOutDone ??= ShakeBack);
+        _shakeOut = ShakeLeg(_shakeOut, _chest.Transform, Ease.InOutSine, _shakeOutDone ??= ShakeBack);
+        Leg(_shakeOut, target, _shakeLeg);
     }
 
     private void ShakeBack()
     {
         if (!_chest || !_shaking) return;
-        _shakeBack = ShakeLeg(_shakeBack, _chest.Transform, _shakeHome, _shakeLeg, Ease.Linear, _shakeBackDone ??= ShakeOut);
+        _shakeBack = ShakeLeg(_shakeBack, _chest.Transform, Ease.Linear, _shakeBackDone ??= ShakeOut);
+        Leg(_shakeBack, _shakeHome, _shakeLeg);
     }
 
-    // A kill by the chest's transform ends a kept leg for good; the next shake makes it again.
-    private static TweenerCore<Vector3> ShakeLeg(TweenerCore<Vector3> kept, Transform tr, Vector3 end, float duration, Ease ease, Action done)
+    // A leg of the chest's transform, kept on it: a kill by the transform ends it, and the next leg makes it again.
+    private static KeptTween<TweenerCore<Vector3>> ShakeLeg(KeptTween<TweenerCore<Vector3>> kept, Transform tr, Ease ease, Action done) =>
+        kept != null && ReferenceEquals(kept.Target, tr) ? kept : MakeLeg(tr, ease, done);
+
+    // Apart from ShakeLeg, which would otherwise make the closure at every leg; each play gives its end and length.
+    private static KeptTween<TweenerCore<Vector3>> MakeLeg(Transform tr, Ease ease, Action done) => KeptTween<TweenerCore<Vector3>>.Bound(tr, () =>
+        Tweens.To(tr, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, Vector3.Zero, 1f).SetEase(ease).OnComplete(done));
+
+    private static void Leg(KeptTween<TweenerCore<Vector3>> kept, Vector3 end, float duration)
     {
-        if (kept == null || kept.IsKilled || !ReferenceEquals(kept.Host, tr))
-        {
-            return Tweens.To(tr, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration)
-                .SetEase(ease).SetTarget(tr).SetAutoKill(false).OnComplete(done);
-        }
-        kept.Replay();
-        kept.ChangeEndValue(end);
-        kept.Duration = duration;
-        return kept;
+        var leg = kept.Play();
+        leg.ChangeEndValue(end);
+        leg.Duration = duration;
     }
 
     public override void OnClose()
