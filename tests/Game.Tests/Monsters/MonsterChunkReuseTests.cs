@@ -71,7 +71,9 @@ public class MonsterChunkReuseTests : MonsterTestBase
         {
             var l = s.Transform.Position;
             var model = s.ModelTransform ? s.ModelTransform.GameObject.Name : "-";
-            things.Add(string.Create(CultureInfo.InvariantCulture, $"slime {s.IsBig} {l.X:F2} {l.Y:F2} {l.Z:F2} {s.Transform.Rotation.Y:F4} {s.Transform.LocalScale.X:F3} {model} {s.Transform.GetSiblingIndex()}"));
+            // The model's squash too: a copy made ahead plays the loop it made while it waited.
+            var q = s.ModelTransform ? s.ModelTransform.LocalScale : default;
+            things.Add(string.Create(CultureInfo.InvariantCulture, $"slime {s.IsBig} {l.X:F2} {l.Y:F2} {l.Z:F2} {s.Transform.Rotation.Y:F4} {s.Transform.LocalScale.X:F3} {model} {q.X:F4} {q.Y:F4} {q.Z:F4} {s.Transform.GetSiblingIndex()}"));
         }
         foreach (var b in EngineObject.FindObjectsOfType<MM_BalloonAccelerator>())
         {

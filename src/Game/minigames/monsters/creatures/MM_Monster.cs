@@ -46,7 +46,13 @@ public class MM_Monster : Component
     }
 
     /// <summary>The boss counterparts (7 and 10) appear only once their boss has been shot.</summary>
-    public static bool IsUnlocked(int id) => id is not (7 or 10) || Preferences.HasKey(id + "_Shoot");
+    // The keys are written out: a monster woken in flight must not make its key's text.
+    public static bool IsUnlocked(int id) => id switch
+    {
+        7 => Preferences.HasKey(MM_Bow.BossSevenShotKey),
+        10 => Preferences.HasKey(MM_Bow.BossTenShotKey),
+        _ => true,
+    };
 
     protected internal override void Awake()
     {
