@@ -86,7 +86,7 @@ public class MonsterChunkReuseTests : MonsterTestBase
             things.Add(string.Create(CultureInfo.InvariantCulture, $"pickup {l.X:F2} {l.Y:F2} {a.Transform.GetSiblingIndex()}"));
         }
         foreach (var m in EngineObject.FindObjectsOfType<MM_Monster>())
-            things.Add(string.Create(CultureInfo.InvariantCulture, $"monster {m.ID} {m.Transform.Position.X:F2} {m.Transform.LocalScale.X:F3} {m.Transform.GetSiblingIndex()}"));
+            things.Add(string.Create(CultureInfo.InvariantCulture, $"monster {m.ID} {m.Transform.Position.X:F2} {m.Transform.LocalScale.X:F3} fog {(m.FogVeil ? m.FogVeil.LocalPosition.Y : 0f):F3} {m.Transform.GetSiblingIndex()}"));
         things.Sort(StringComparer.Ordinal);
         foreach (var t in things) sb.Append(' ').Append(t);
         return sb.ToString();
