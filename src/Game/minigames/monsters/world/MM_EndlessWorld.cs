@@ -38,10 +38,13 @@ public class MM_EndlessWorld : Component
     [NotCloned] private MM_MonsterSpawner _monsterSpawner;
     [NotCloned] private Coroutine _fog;
     [NotCloned] private bool _fogStarted;
-    [NotCloned] private readonly List<MM_Chunk> _gone = new();
+    // Room for the chunks of a long flight waiting at once, so a chunk going behind grows nothing.
+    [NotCloned] private readonly List<MM_Chunk> _gone = new(GoneRoom);
     [NotCloned] private readonly List<GameObject> _ahead = new();
     [NotCloned] private readonly Dictionary<GameObject, int> _aheadCounts = new(ReferenceEqualityComparer.Instance);
     [NotCloned] private int _aheadDone;
+
+    private const int GoneRoom = 32;
 
     /// <summary>Chunks laid ahead of the start that the copies made ahead cover; past them chunks are copied as they are laid.</summary>
     public const int ChunksAhead = 10;
