@@ -59,8 +59,6 @@ public class WindowMMGame : WindowBase
         base.Awake();
         DiveInfo = _diveInfo;
         SpaceInfo = _spaceInfo;
-        // The dive hint is laid out while it waits hidden, so the arrow's first slump does not grow its layout.
-        if (_diveInfo) foreach (var label in _diveInfo.GameObject.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
         _skipButton?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonClick);
         _skipButtonYes?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonYesClick);
         _skipButtonNo?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonNoClick);
