@@ -75,6 +75,9 @@ public class Transform : Component, IEnumerable<Transform>
 
     public int ChildCount => ChildList.Count;
 
+    /// <summary>Makes room for this many children, so parenting up to that many later grows nothing.</summary>
+    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
+
     public Transform GetChild(int index) => ChildList[index];
 
     public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)ChildList.ToArray()).GetEnumerator();

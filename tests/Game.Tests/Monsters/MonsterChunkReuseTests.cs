@@ -66,12 +66,15 @@ public class MonsterChunkReuseTests : MonsterTestBase
         var p = arrow.Transform.Position;
         sb.Append(CultureInfo.InvariantCulture, $"arrow {p.X:F3} {p.Y:F3} {p.Z:F3} d {arrow.Distance:F3} t {Time.TimeScale:F2} |");
         foreach (var c in world.ActiveChunks) sb.Append(CultureInfo.InvariantCulture, $" {c.Name}@{c.Transform.LocalPosition.X:F0}");
+        sb.Append(' ').Append(Fog(RenderSettings.FogColor));
         var things = new List<string>();
         foreach (var s in EngineObject.FindObjectsOfType<MM_Slime>())
         {
             var l = s.Transform.Position;
             var model = s.ModelTransform ? s.ModelTransform.GameObject.Name : "-";
-            things.Add(string.Create(CultureInfo.InvariantCulture, $"slime {s.IsBig} {l.X:F2} {l.Y:F2} {l.Z:F2} {s.Transform.Rotation.Y:F4} {s.Transform.LocalScale.X:F3} {model} {s.Transform.GetSiblingIndex()}"));
+            // The model's squash too: a copy made ahead plays the loop it made while it waited.
+            var q = s.ModelTransform ? s.ModelTransform.LocalScale : default;
+            things.Add(string.Create(CultureInfo.InvariantCulture, $"slime {s.IsBig} {l.X:F2} {l.Y:F2} {l.Z:F2} {s.Transform.Rotation.Y:F4} {s.Transform.LocalScale.X:F3} {model} {q.X:F4} {q.Y:F4} {q.Z:F4} {s.Transform.GetSiblingIndex()}"));
         }
         foreach (var b in EngineObject.FindObjectsOfType<MM_BalloonAccelerator>())
         {
@@ -84,11 +87,13 @@ public class MonsterChunkReuseTests : MonsterTestBase
             things.Add(string.Create(CultureInfo.InvariantCulture, $"pickup {l.X:F2} {l.Y:F2} {a.Transform.GetSiblingIndex()}"));
         }
         foreach (var m in EngineObject.FindObjectsOfType<MM_Monster>())
-            things.Add(string.Create(CultureInfo.InvariantCulture, $"monster {m.ID} {m.Transform.Position.X:F2} {m.Transform.LocalScale.X:F3} {m.Transform.GetSiblingIndex()}"));
+            things.Add(string.Create(CultureInfo.InvariantCulture, $"monster {m.ID} {m.Transform.Position.X:F2} {m.Transform.LocalScale.X:F3} fog {(m.FogVeil ? m.FogVeil.LocalPosition.Y : 0f):F3} {Fog(m.FogColor)} {m.Transform.GetSiblingIndex()}"));
         things.Sort(StringComparer.Ordinal);
         foreach (var t in things) sb.Append(' ').Append(t);
         return sb.ToString();
     }
+
+    private static string Fog(Color c) => string.Create(CultureInfo.InvariantCulture, $"fog {c.R:F5} {c.G:F5} {c.B:F5} {c.A:F5}");
 
     private static void SameFlight(Flight reused, Flight fresh)
     {
@@ -111,5 +116,20 @@ public class MonsterChunkReuseTests : MonsterTestBase
         if (snowOnly) Assert.True(reused.LaidAgain > 0, "chunks gone behind were laid again");
         Assert.True(fresh.Frames.Count > 100, "the flight is long enough to lay chunks in flight");
         SameFlight(reused, fresh);
+    }
+
+    [Fact]
+    public void A_flight_fading_its_fog_on_the_worlds_kept_fade_plays_as_one_on_a_fade_routine_made_at_each_step()
+    {
+        Fly(true, false);
+        Flight made;
+        MM_EndlessWorld.KeepsFogFade = false;
+        try { made = Fly(true, false); }
+        finally { MM_EndlessWorld.KeepsFogFade = true; }
+        var kept = Fly(true, false);
+        // A biome's step fades the fog over many frames, not only from one colour to the next.
+        var fogs = made.Frames.Select(f => f[f.IndexOf(" fog ", StringComparison.Ordinal)..].Split(" monster ")[0][..40]).Distinct().Count();
+        Assert.True(fogs > 10, "the flight fades its fog: " + fogs + " colours");
+        SameFlight(kept, made);
     }
 }

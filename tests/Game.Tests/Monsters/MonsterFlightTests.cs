@@ -177,4 +177,47 @@ public class MonsterFlightTests : MonsterTestBase
         // would grow its layout, some 5 KB more.
         Assert.True(most < 8 * 1024, "the results' busiest frame allocated " + most + " B");
     }
+
+    // The reveal of a new record, frame by frame: where each star of its bursts that shows is, how big, and where it
+    // stands among its siblings (stars made ahead wait hidden); and what the reveal's frames allocated together.
+    private (List<string> Frames, long Bytes) RevealRecord(bool madeAhead)
+    {
+        MMRecordBurst.MadeAhead = madeAhead;
+        try
+        {
+            // Any distance beats a best below nothing.
+            Profile.Set(K.MM_MaxArrowDistance, -1, true);
+            LoadGame();
+            Host.RunFrames(60);
+            var view = EngineObject.FindObjectOfType<MM_CompletedGameView>(true);
+            MM_CompletedGameView.Show(false);
+            var frames = new List<string>();
+            var bytes = 0L;
+            for (var i = 0; i < 100; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                var sb = new System.Text.StringBuilder();
+                foreach (var t in view.GetComponentsInChildren<RectTransform>(true))
+                    if (t.GameObject.Name == "Star" && t.GameObject.ActiveInHierarchy)
+                        sb.Append(System.Globalization.CultureInfo.InvariantCulture, $"{t.Parent.GameObject.Name}/{t.GetSiblingIndex()} {t.AnchoredPosition.X:F3} {t.AnchoredPosition.Y:F3} {t.LocalScale.X:F4}; ");
+                frames.Add(sb.ToString());
+            }
+            Assert.True(view.IsNewRecord);
+            return (frames, bytes);
+        }
+        finally { MMRecordBurst.MadeAhead = true; }
+    }
+
+    [Fact]
+    public void A_new_records_star_bursts_made_while_the_results_waited_play_as_bursts_made_at_the_reveal()
+    {
+        RevealRecord(false);
+        var fresh = RevealRecord(false);
+        var ahead = RevealRecord(true);
+        Assert.Contains(fresh.Frames, f => f.Length > 0);
+        for (var i = 0; i < fresh.Frames.Count; i++) Assert.True(fresh.Frames[i] == ahead.Frames[i], "frame " + i + " differs:\n" + fresh.Frames[i] + "\n" + ahead.Frames[i]);
+        Assert.True(ahead.Bytes < fresh.Bytes - 8 * 1024, "the reveal made " + ahead.Bytes + " B with the bursts made ahead, " + fresh.Bytes + " B without");
+    }
 }

@@ -16,8 +16,9 @@ public class CupidonZS : Component
     [NotCloned] private bool _pressed, _designerPress;
     // Arrows done with (gone off the field, or fallen with their zombie), shot again instead of new copies: the
     // round fires a dozen a second.
-    [NotCloned] private readonly Stack<Arrow> _spare = new();
-    [NotCloned] private readonly List<Arrow> _parking = new();
+    // Room for every arrow made ahead, so parking them in play grows neither.
+    [NotCloned] private readonly Stack<Arrow> _spare = new(ReadyArrows);
+    [NotCloned] private readonly List<Arrow> _parking = new(ReadyArrows);
     [NotCloned] private Action<Arrow> _recycle;
     // Room for an arrow's trails from the start, so the first reused arrow does not grow the list in play.
     [NotCloned] private readonly List<TrailRenderer> _trails = new(4);

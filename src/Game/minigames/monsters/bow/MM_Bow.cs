@@ -9,6 +9,7 @@ using Brindlepom.Engine;
 public class MM_Bow : Component
 {
     public const string BossSevenShotKey = "7_Shoot";
+    public const string BossTenShotKey = "10_Shoot";
     public const float ReleaseTension = 0.1f;
     /// <summary>The music of a flight at ordinary power.</summary>
     public const string FlightMusic = "arrow_flight_Normal";
@@ -17,7 +18,15 @@ public class MM_Bow : Component
     /// <summary>Shots released since the home button last opened the game.</summary>
     public static int ShotQuantity;
 
-    public event Action<MM_Arrow> OnFireEvent;
+    // Slimes and chunks come and go on it all through a flight, so it keeps its handlers in a list.
+    [NotCloned] private readonly ArrowHandlers _fire = new();
+
+    public event Action<MM_Arrow> OnFireEvent
+    {
+        add => _fire.Add(value);
+        remove => _fire.Remove(value);
+    }
+
     public event Action<MM_Arrow> OnLoadEvent;
     public event Action<float> OnAimingEvent;
 
@@ -249,7 +258,7 @@ public class MM_Bow : Component
     }
 
     /// <summary>Raised by the arrow at every push; the release's push is the one with IsFirstFire still true.</summary>
-    internal void RaiseFire(MM_Arrow arrow) => OnFireEvent?.Invoke(arrow);
+    internal void RaiseFire(MM_Arrow arrow) => _fire.Invoke(arrow);
 
     private void Steer()
     {

@@ -6,7 +6,7 @@ using static Scriptable.Character;
 /// A monster waiting ahead of the arrow: it runs at its lead, grows from half to full size, and stops once the
 /// arrow has flown its stop distance. A hit makes it fall in love and joins it to the matching list.
 /// </summary>
-public class MM_Monster : Component
+public class MM_Monster : Component, IPoolPrepared
 {
     public int ID;
     public CharacterType Type;
@@ -16,6 +16,8 @@ public class MM_Monster : Component
     public Vector3 CameraPosAfterShotShift = new(-420f, 110f, 0f);
     public float OffsetXArrow = 3250f;
     [SerializeField] private Transform _fogTransform;
+    // The routine its fog slides away with, made while a copy made ahead waited (or at the Awake of one that was not).
+    [NotCloned] private FogSlide _fogSlide;
     [SerializeField] private PrimitiveRenderer _fog;
     [SerializeField] private MM_CreatureLook _animator;
     [NotCloned] private Vector3 _normalScale = Vector3.One;
@@ -46,10 +48,21 @@ public class MM_Monster : Component
     }
 
     /// <summary>The boss counterparts (7 and 10) appear only once their boss has been shot.</summary>
-    public static bool IsUnlocked(int id) => id is not (7 or 10) || Preferences.HasKey(id + "_Shoot");
+    // The keys are written out: a monster woken in flight must not make its key's text.
+    internal Transform FogVeil => _fogTransform;
+
+    void IPoolPrepared.Prepare() => _fogSlide = new FogSlide();
+
+    public static bool IsUnlocked(int id) => id switch
+    {
+        7 => Preferences.HasKey(MM_Bow.BossSevenShotKey),
+        10 => Preferences.HasKey(MM_Bow.BossTenShotKey),
+        _ => true,
+    };
 
     protected internal override void Awake()
     {
+        _fogSlide ??= new FogSlide();
         if (!_animator) _animator = GetComponentInChildren<MM_CreatureLook>();
         FogColor = MM_EndlessWorld.CurrentFogColor.A > 0f ? MM_EndlessWorld.CurrentFogColor : FogColor;
         _normalScale = Transform.LocalScale;
@@ -66,7 +79,9 @@ public class MM_Monster : Component
     public void HideFog()
     {
         if (!GameObject.ActiveSelf || !_fogTransform) return;
-        StartCoroutine(MMRoutines.SlideDown(_fogTransform, 2f));
+        // Nothing waits on or stops the slide by its handle, so none is made.
+        if (_fogSlide is { Busy: false }) RunCoroutine(_fogSlide.Start(_fogTransform, 2f));
+        else RunCoroutine(MMRoutines.SlideDown(_fogTransform, 2f));
     }
 
     public void ShowLove() => _animator?.SetBool("Love", true);

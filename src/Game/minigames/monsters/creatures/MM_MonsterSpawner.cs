@@ -26,6 +26,13 @@ public class MM_MonsterSpawner : Component
         _targetMonster = first;
     }
 
+    // The monsters sent are its children: it has room for all of the list's from the start.
+    protected internal override void Awake()
+    {
+        var list = _monstersData ? _monstersData.Monsters : null;
+        if (list != null) Transform.ReserveChildren(Transform.ChildCount + list.Count);
+    }
+
     protected internal override void Update()
     {
         if (!_targetMonster) return;

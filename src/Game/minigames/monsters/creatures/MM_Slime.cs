@@ -7,7 +7,7 @@ using Brindlepom.Engine;
 /// it was laid before the shot, and bounces the arrow onwards for coins. Small slimes kick a little
 /// weaker with every bounce of the shot.
 /// </summary>
-public class MM_Slime : Component
+public class MM_Slime : Component, IPoolPrepared
 {
     public const int BigCoins = 20;
     public const int SmallCoins = 5;
@@ -25,11 +25,32 @@ public class MM_Slime : Component
     [NotCloned] private bool _subscribed;
     // One handler per slime, so that a slime laid again with its chunk does not make a new one each time.
     [NotCloned] private Action<MM_Arrow> _show;
+    // The squash loop of a copy made ahead, made while it waited and played from its Start.
+    [NotCloned] private Sequence _squash;
+    [NotCloned] private TweenerCore<Vector3> _wide, _tall;
 
     public bool IsBig => _isBigSlime;
     public Transform ModelTransform => _modelTransform;
 
     protected internal override void Awake() => _bow = MM_Bow.Instance;
+
+    // Made paused on the first model; its Start aims it at the model it picks and gives it that play's ends.
+    void IPoolPrepared.Prepare()
+    {
+        _show = ShowSlime;
+        var settings = MM_GameSettings.Instance;
+        if (_models.Length == 0 || !_models[0] || !settings) return;
+        var m = _models[0];
+        var d = settings.SpeedOutOfSpace;
+        _wide = (TweenerCore<Vector3>)m.TweenScale(m.LocalScale, d);
+        _tall = (TweenerCore<Vector3>)m.TweenScale(m.LocalScale, d);
+        _squash = Tweens.Sequence();
+        _squash.Append(_wide);
+        _squash.Append(_tall);
+        _squash.SetLoops(-1);
+        _squash.SetTarget(m);
+        _squash.Pause();
+    }
 
     protected internal override void Start()
     {
@@ -65,16 +86,36 @@ public class MM_Slime : Component
         var s = _isBigSlime ? 0.95f : Rand.Range(0.75f, 0.95f);
         var m = _modelTransform.LocalScale;
         _modelTransform.LocalScale = new Vector3(m.X, s * m.Y, m.Z);
+        var wide = new Vector3(s * m.X, m.Y, s * m.Z);
+        var tall = new Vector3(m.X, s * m.Y, m.Z);
+        if (PlayKeptSquash(wide, tall, d)) return;
         var seq = Tweens.Sequence();
-        seq.Append(_modelTransform.TweenScale(new Vector3(s * m.X, m.Y, s * m.Z), d));
-        seq.Append(_modelTransform.TweenScale(new Vector3(m.X, s * m.Y, m.Z), d));
+        seq.Append(_modelTransform.TweenScale(wide, d));
+        seq.Append(_modelTransform.TweenScale(tall, d));
         seq.SetLoops(-1);
         seq.SetTarget(_modelTransform);
+    }
+
+    // Plays the loop made ahead as the new one would play; false when there is none to play as it.
+    private bool PlayKeptSquash(Vector3 wide, Vector3 tall, float d)
+    {
+        var seq = _squash;
+        _squash = null;
+        if (!seq.IsActive() || seq.IsPlaying || _wide.Duration != d || _tall.Duration != d) return false;
+        if (!_wide.ChangeHost(_modelTransform) || !_tall.ChangeHost(_modelTransform)) return false;
+        _wide.SetTarget(_modelTransform);
+        _tall.SetTarget(_modelTransform);
+        seq.SetTarget(_modelTransform);
+        seq.Replay();
+        _wide.ChangeEndValue(wide);
+        _tall.ChangeEndValue(tall);
+        return true;
     }
 
     protected internal override void OnDestroy()
     {
         if (_modelTransform) Tweens.Kill(_modelTransform);
+        if (_squash.IsActive()) _squash.Kill();
     }
 
     public void ShowSlime(MM_Arrow arrow)

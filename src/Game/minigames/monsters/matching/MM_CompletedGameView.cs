@@ -17,6 +17,8 @@ public class MM_CompletedGameView : Component
     [SerializeField] private GameObject[] _layouts = Array.Empty<GameObject>();
     [SerializeField] private GameObject _record;
     [SerializeField] private GameObject[] _recordEffects = Array.Empty<GameObject>();
+    // The tweens of the bursts made ahead, in the order a burst made at the reveal would make them.
+    [NotCloned] private readonly List<Tween> _bursts = new();
     [NotCloned] private CanvasGroup _group;
     [NotCloned] private ClickHandler _clickHandler;
     [NotCloned] private bool _skipShow;
@@ -48,6 +50,10 @@ public class MM_CompletedGameView : Component
         _group = _panel ? _panel.GetComponent<CanvasGroup>() ?? _panel.AddComponent<CanvasGroup>() : null;
         // The results' captions are laid out while the panel waits hidden, so the landing does not grow their layouts.
         if (_panel) foreach (var label in _panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+        // A new record's star bursts are made here too, waiting, so the results' reveal makes none.
+        if (MMRecordBurst.MadeAhead)
+            foreach (var fx in _recordEffects)
+                if (fx) MMRecordBurst.Make(fx, _bursts);
     }
 
     protected internal override void Start()
@@ -108,8 +114,9 @@ public class MM_CompletedGameView : Component
         yield return MMRoutines.RealWait(0.5f, () => _skipShow);
         if (_isNewRecord)
         {
-            foreach (var fx in _recordEffects)
-                if (fx) MMRecordBurst.Play(fx);
+            if (!MMRecordBurst.Replay(_recordEffects, _bursts))
+                foreach (var fx in _recordEffects)
+                    if (fx) MMRecordBurst.Play(fx);
             MMSound.Play("screen_NewRecord");
             MMSound.PlayRoot("WinVoices");
         }
@@ -143,22 +150,4 @@ public class MM_CompletedGameView : Component
     public void Restart() => RestartButtonClick();
 
     public void Home() => MM_LevelMaster.Instance?.CloseMMGameOpenMenu();
-}
-
-/// <summary>A ring of stars bursting from a point of the results card.</summary>
-internal static class MMRecordBurst
-{
-    public static void Play(GameObject at)
-    {
-        at.SetActive(true);
-        var rt = at.Transform;
-        for (var i = 0; i < 10; i++)
-        {
-            var a = i * MathF.PI * 2f / 10f;
-            var c = i % 2 == 0 ? new Color(1f, 0.86f, 0.42f) : new Color(1f, 0.6f, 0.75f);
-            var star = HomeArt.Shape(rt, "Star", Vector2.Zero, new Vector2(18f, 18f), SpriteShape.Circle, c, MMArt.Shade(c, 0.8f));
-            ((RectTransform)star.Transform).TweenAnchorPos(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f, 0.8f).SetEase(Ease.OutQuad).SetUpdate(true);
-            star.Transform.TweenScale(Vector3.Zero, 1f).SetDelay(0.3f).SetUpdate(true);
-        }
-    }
 }

@@ -38,10 +38,13 @@ public class MM_EndlessWorld : Component
     [NotCloned] private MM_MonsterSpawner _monsterSpawner;
     [NotCloned] private Coroutine _fog;
     [NotCloned] private bool _fogStarted;
-    [NotCloned] private readonly List<MM_Chunk> _gone = new();
+    // Room for the chunks of a long flight waiting at once, so a chunk going behind grows nothing.
+    [NotCloned] private readonly List<MM_Chunk> _gone = new(GoneRoom);
     [NotCloned] private readonly List<GameObject> _ahead = new();
     [NotCloned] private readonly Dictionary<GameObject, int> _aheadCounts = new(ReferenceEqualityComparer.Instance);
     [NotCloned] private int _aheadDone;
+
+    private const int GoneRoom = 32;
 
     /// <summary>Chunks laid ahead of the start that the copies made ahead cover; past them chunks are copied as they are laid.</summary>
     public const int ChunksAhead = 10;
@@ -239,7 +242,67 @@ public class MM_EndlessWorld : Component
         CurrentFogColor = color;
         if (_locationManager && _locationManager.Location == MM_LocationManager.Locations.Space) return;
         StopAllCoroutines();
-        _fog = StartCoroutine(FogFade(color, FogFadeTime));
+        if (!KeepsFogFade)
+        {
+            _fog = StartCoroutine(FogFade(color, FogFadeTime));
+            return;
+        }
+        // One stopped above stays busy and is let go; nothing waits on or stops a fade by its handle.
+        if (_fade is not { Busy: false }) _fade = new FogFadeRoutine();
+        RunCoroutine(_fade.Start(color, FogFadeTime));
+    }
+
+    /// <summary>Off in tests that compare the kept fade against the routine it stands for.</summary>
+    internal static bool KeepsFogFade = true;
+
+    // Made with the world, so the first biome step in flight makes none.
+    [NotCloned] private FogFadeRoutine _fade = new();
+
+    // The fog fade kept by the world, so a biome's step in flight makes no routine: it steps exactly as FogFade does.
+    private sealed class FogFadeRoutine : KeptRoutine
+    {
+        private readonly List<MM_Monster> _monsters = new();
+        private readonly List<Color> _monsterStart = new();
+        private MM_Boss _boss;
+        private Color _color, _bossStart, _fogStart;
+        private float _time, _remaining;
+
+        public FogFadeRoutine Start(Color color, float time)
+        {
+            Begin();
+            _color = color;
+            _time = time;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                _boss = MM_Boss.Current;
+                _bossStart = _boss ? _boss.FogColor : _color;
+                EngineObject.FindObjectsOfType(_monsters);
+                _monsterStart.Clear();
+                for (var i = 0; i < _monsters.Count; i++) _monsterStart.Add(_monsters[i].FogColor);
+                _fogStart = RenderSettings.FogColor;
+                _remaining = _time;
+            }
+            if (!(_remaining >= 0f)) return false;
+            var a = Mathf.Clamp01(MMEase.InOut(_remaining / _time));
+            RenderSettings.FogColor = Color.Lerp(_color, _fogStart, a);
+            if (_boss) _boss.FogColor = Color.Lerp(_color, _bossStart, a);
+            for (var i = 0; i < _monsters.Count; i++)
+                if (_monsters[i]) _monsters[i].FogColor = Color.Lerp(_color, _monsterStart[i], a);
+            if (!MM_Pause.IsActive) _remaining -= Time.UnscaledDeltaTime;
+            return true;
+        }
+
+        protected override void Forget()
+        {
+            _boss = null;
+            _monsters.Clear();
+        }
     }
 
     public static bool SameColor(Color a, Color b)

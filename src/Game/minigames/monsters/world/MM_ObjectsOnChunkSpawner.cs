@@ -6,7 +6,7 @@ using Brindlepom.Engine;
 /// small slimes (at the release for chunks laid before the shot) and, only on chunks laid during the
 /// flight, maybe an arrow pickup. A chunk never carries more than five slimes.
 /// </summary>
-public class MM_ObjectsOnChunkSpawner : Component
+public class MM_ObjectsOnChunkSpawner : Component, IPoolPrepared
 {
     public static float BalloonsProbabilityOfSpawn;
     public static float ArrowsProbabilityOfSpawn;
@@ -25,7 +25,7 @@ public class MM_ObjectsOnChunkSpawner : Component
     public GameObject _arrowResourcePrefab;
     public float _arrowMinX = -200f, _arrowMaxX = 200f;
     public float _arrowMinY = 75f, _arrowMaxY = 800f;
-    [NotCloned] private List<float> _localHorizonPoints;
+    [NotCloned] private readonly List<float> _localHorizonPoints = new(HorizonPoints);
     [NotCloned] private MM_Bow _bow;
     [NotCloned] private bool _waitingForFire;
     [NotCloned] private int _ownChildren;
@@ -33,7 +33,7 @@ public class MM_ObjectsOnChunkSpawner : Component
     private static readonly float[] HorizonPoints = { -220f, -110f, 0f, 110f, 220f };
 
     /// <summary>How many horizon places are still free (five at the start).</summary>
-    public int FreePlaces => _localHorizonPoints?.Count ?? 5;
+    public int FreePlaces => _localHorizonPoints.Count;
 
     /// <summary>The run-wide counter of second batches; tests set it to start from a known value.</summary>
     internal static int Counter
@@ -42,9 +42,16 @@ public class MM_ObjectsOnChunkSpawner : Component
         set => _counter = value;
     }
 
+    /// <summary>The most a chunk places: a balloon, a slime on each horizon place and an arrow pickup.</summary>
+    public static int MostPlaced => HorizonPoints.Length + 2;
+
+    // A copy made ahead takes the room for what it will place, so placing it in flight grows no child list.
+    void IPoolPrepared.Prepare() => Transform.ReserveChildren(Transform.ChildCount + MostPlaced);
+
     protected internal override void Awake()
     {
-        _localHorizonPoints = new List<float>(HorizonPoints);
+        _localHorizonPoints.Clear();
+        _localHorizonPoints.AddRange(HorizonPoints);
         _bow = MM_Bow.Instance;
         // Everything past the template's own parts was placed here.
         _ownChildren = Transform.ChildCount;
