@@ -30,8 +30,8 @@ public partial class AdsMaxService : Component, IAdsService
     [NotCloned] private string _from = "";
     [NotCloned] private bool _isAdsLoaded;
     [NotCloned] private bool _isLoadAdsDelay;
-    [NotCloned] private AdInfo _rewardLoaded;
-    [NotCloned] private AdInfo _interLoaded;
+    [NotCloned] private AdInfo? _rewardLoaded;
+    [NotCloned] private AdInfo? _interLoaded;
     [NotCloned] private Coroutine _delayShow;
     [NotCloned] private int _rewardRetryAttempt;
     [NotCloned] private int _interRetryAttempt;
