@@ -59,6 +59,8 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
         Started();
         var win = WindowManager.Instance.GetComponentsInChildren<WindowLevelWin>(true).Single();
         Assert.False(win.GameObject.ActiveSelf);
+        // The title is the one the show writes: its layout is made with the window too.
+        Assert.Equal("Stage 1", win.StageText.Text);
         var labels = win.GetComponentsInChildren<Label>(true);
         Assert.NotEmpty(labels);
         foreach (var label in labels)
