@@ -131,20 +131,21 @@ public sealed class LevelContentTests : LevelTestBase
     private sealed class DrawWatch : IFrameWatch
     {
         private readonly GameHost _host;
-        public int Most, Room;
+        public int Most, Room, TweenRoom;
         public DrawWatch(GameHost host) => _host = host;
         public void Begin() { }
         public void End()
         {
             Most = Math.Max(Most, _host.DrawList.Count);
             Room = Math.Max(Room, _host.DrawList.Capacity);
+            TweenRoom = Math.Max(TweenRoom, EngineRuntime.Current.GetSystem<TweenSystem>().Capacity);
         }
     }
 
     // The busiest level of the list, its whole crowd on screen, played through from a fresh game: the draw list
-    // doubled twice in it, once on a frame of play.
+    // doubled twice in it, once on a frame of play, and the tween list up to its last doubling.
     [Fact]
-    public void The_busiest_level_draws_within_the_draw_lists_first_room()
+    public void The_busiest_level_draws_and_tweens_within_the_first_room_of_their_lists()
     {
         const string id = "EventLevel6";
         var level = LevelData(id);
@@ -156,5 +157,6 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.True(solver.Replay(shots), id + " is won by its kept shots");
         Assert.True(watch.Most > 512, "the level drew at most " + watch.Most + " commands");
         Assert.Equal(DrawList.InitialCapacity, watch.Room);
+        Assert.Equal(TweenSystem.InitialCapacity, watch.TweenRoom);
     }
 }
