@@ -3,10 +3,13 @@ namespace Brindlepom.Engine;
 /// <summary>Components that get one per-frame callback; safe to change while it is being walked.</summary>
 internal sealed class CallbackList
 {
-    private readonly List<Component?> _items = new();
+    // Room for the members of the busiest level (some 70 places, holes included): a list that starts empty doubles
+    // on its way there, and its doubling to 128 fell on the frame a pooled copy came into play.
+    public const int Room = 256;
+    private readonly List<Component?> _items = new(Room);
     // Where each member stands, so a removal leaves a hole in O(1): a scene's teardown removes every part it holds,
     // and searching and closing up the list for each of them made the teardown quadratic.
-    private readonly Dictionary<Component, int> _index = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, int> _index = new(Room, ReferenceEqualityComparer.Instance);
     private int _holes;
     private int _walking;
 
