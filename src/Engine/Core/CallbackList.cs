@@ -3,8 +3,9 @@ namespace Brindlepom.Engine;
 /// <summary>Components that get one per-frame callback; safe to change while it is being walked.</summary>
 internal sealed class CallbackList
 {
-    // Room from the start for a level's moving parts, so parts switched on in play (a pane's shards) grow neither.
-    private const int Room = 256;
+    // Room for the members of the busiest level (some 70 places, holes included): a list that starts empty doubles
+    // on its way there, and its doubling to 128 fell on the frame a pooled copy came into play.
+    public const int Room = 256;
     private readonly List<Component?> _items = new(Room);
     // Where each member stands, so a removal leaves a hole in O(1): a scene's teardown removes every part it holds,
     // and searching and closing up the list for each of them made the teardown quadratic.

@@ -8,10 +8,14 @@ public sealed class DrawList
     // Commands stay where they were added; sorting orders small keys that point at them, and the
     // indexer reads through that order, so a command (strings, colours, some 150 bytes) is copied once
     // per frame, when it is added, and never moved by the sort.
-    private DrawCommand[] _items = new DrawCommand[256];
-    private SortKey[] _keys = new SortKey[256];
-    private int[] _order = new int[256];
+    private DrawCommand[] _items = new DrawCommand[InitialCapacity];
+    private SortKey[] _keys = new SortKey[InitialCapacity];
+    private int[] _order = new int[InitialCapacity];
     private bool _ordered;
+    // Room for the commands of the busiest level (some 920, a level of the event with its whole crowd on
+    // screen): a list that starts smaller doubles twice in a player's first level, and the second doubling
+    // (about 170 KB) can fall on a frame of play. Scenes that draw more reserve their room as they load.
+    public const int InitialCapacity = 1024;
     // Room for the polygon points of the busiest frame a scene draws (the city with every house and a
     // full kindergarten, some 6,500): a list growing mid-play copies itself on that frame.
     public const int PointCapacity = 8192;

@@ -6,8 +6,10 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class TweenSystem : IEngineSystem
 {
-    // Room for the tweens a level and its windows run at once, so a tween started in play never grows the list.
-    private readonly List<Tween> _tweens = new(256);
+    // Room for the tweens the busiest level holds at once (some 90, kept ones parked among them): a list that
+    // starts empty doubles on its way there, and its last doublings fell on frames of a player's first level.
+    public const int InitialCapacity = 256;
+    private readonly List<Tween> _tweens = new(InitialCapacity);
     private bool _stepping;
 
     public int Order => 100;
@@ -28,6 +30,9 @@ public sealed class TweenSystem : IEngineSystem
             return n;
         }
     }
+
+    /// <summary>How many tweens, placeholders of replayed ones included, fit before the list grows.</summary>
+    public int Capacity => _tweens.Capacity;
 
     internal void Add(Tween tween) => _tweens.Add(tween);
 

@@ -1,14 +1,20 @@
 namespace Brindlepom.Platform.Ads;
 
-/// <summary>What the mediation SDK tells about a loaded or shown ad.</summary>
-public sealed class AdInfo
+/// <summary>
+/// What the mediation SDK tells about a loaded or shown ad. A value, not an object: each load would otherwise
+/// make one in the middle of play, and a handler or a revenue callback that keeps one keeps its own copy, so a
+/// later load can neither change nor reuse what it holds.
+/// </summary>
+public struct AdInfo
 {
-    public string AdUnitIdentifier { get; init; } = "";
-    public string NetworkName { get; init; } = "";
-    public string DspName { get; init; } = "";
-    public string NetworkPlacement { get; init; } = "";
-    public string Placement { get; set; } = "";
-    public double Revenue { get; init; }
+    private string? _unit, _network, _dsp, _networkPlacement, _placement;
+
+    public string AdUnitIdentifier { readonly get => _unit ?? ""; init => _unit = value; }
+    public string NetworkName { readonly get => _network ?? ""; init => _network = value; }
+    public string DspName { readonly get => _dsp ?? ""; init => _dsp = value; }
+    public string NetworkPlacement { readonly get => _networkPlacement ?? ""; init => _networkPlacement = value; }
+    public string Placement { readonly get => _placement ?? ""; set => _placement = value; }
+    public double Revenue { readonly get; init; }
 }
 
 /// <summary>Why a load or a show failed.</summary>

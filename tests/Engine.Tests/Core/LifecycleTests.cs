@@ -185,6 +185,20 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(before - 1, Host.Runtime.ObjectCount);
     }
 
+    // A copy taken from a pool in play joins the per-frame lists: up to a busy level's count that must grow nothing.
+    [Fact]
+    public void A_per_frame_list_takes_a_busy_levels_members_without_growing()
+    {
+        var list = new CallbackList();
+        var members = new List<Component>();
+        for (var i = 0; i < CallbackList.Room; i++) members.Add(new GameObject("m" + i).AddComponent<Quiet>());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var m in members) list.Add(m);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(CallbackList.Room, list.Count);
+        Assert.True(allocated == 0, "adding " + CallbackList.Room + " members allocated " + allocated + " bytes");
+    }
+
     private sealed class Quiet : Component
     {
         protected internal override void Update() { }

@@ -131,7 +131,7 @@ public class CityLevelUpTests : CityTestBase
         var window = Window;
         window.DoubleTake();
         Assert.True(window.IsBusy);
-        window.OnAdHidden("unit", null);
+        window.OnAdHidden("unit", default);
         Host.RunSeconds(1.5f);
         Assert.Equal(gems + 10, Profile.LoadDefault(K.Gems, 0));
         Assert.Equal(1f, Time.TimeScale);

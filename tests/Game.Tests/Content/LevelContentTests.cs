@@ -127,4 +127,36 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.True(plays[0].StartsWith("won True"), id + " is won by its kept shots: " + plays[0]);
         Assert.Equal(plays[0], plays[1]);
     }
+    /// <summary>Keeps the most commands a frame drew and the room the list had for them.</summary>
+    private sealed class DrawWatch : IFrameWatch
+    {
+        private readonly GameHost _host;
+        public int Most, Room, TweenRoom;
+        public DrawWatch(GameHost host) => _host = host;
+        public void Begin() { }
+        public void End()
+        {
+            Most = Math.Max(Most, _host.DrawList.Count);
+            Room = Math.Max(Room, _host.DrawList.Capacity);
+            TweenRoom = Math.Max(TweenRoom, EngineRuntime.Current.GetSystem<TweenSystem>().Capacity);
+        }
+    }
+
+    // The busiest level of the list, its whole crowd on screen, played through from a fresh game: the draw list
+    // doubled twice in it, once on a frame of play, and the tween list up to its last doubling.
+    [Fact]
+    public void The_busiest_level_draws_and_tweens_within_the_first_room_of_their_lists()
+    {
+        const string id = "EventLevel6";
+        var level = LevelData(id);
+        var shots = LevelSolutions.Find(id, LevelSolutions.Fingerprint(id), out var why);
+        Assert.True(shots != null, id + " has kept shots: " + why);
+        RandomCharacterSpawner.ClearSave();
+        var watch = new DrawWatch(Host);
+        var solver = new LevelSolver(Host, Booter(Host, level, Ads), level.Arrows) { Watch = watch };
+        Assert.True(solver.Replay(shots), id + " is won by its kept shots");
+        Assert.True(watch.Most > 512, "the level drew at most " + watch.Most + " commands");
+        Assert.Equal(DrawList.InitialCapacity, watch.Room);
+        Assert.Equal(TweenSystem.InitialCapacity, watch.TweenRoom);
+    }
 }

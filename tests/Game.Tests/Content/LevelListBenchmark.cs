@@ -97,6 +97,9 @@ public sealed class LevelListBenchmark
             meter.Time(FrameMeter.SwitchMoment, () =>
             {
                 LevelContentTests.ClearWindows();
+                // The game's scene switch reports itself to the analytics sink, which makes the sink on the run's
+                // first switch; a load made straight here would leave it to the first ad load in play.
+                _ = FireBaseAnalyticsService.Instance;
                 Assert.True(s.H.LoadScene(id), id + " loads");
             });
             watch.Attach();

@@ -43,6 +43,44 @@ public sealed class LookAndOutlineTests : LevelTestBase
         Assert.False(eye2.GameObject.ActiveSelf);
     }
 
+    // The eyes' pop is kept and played again: each look must scale them as a pop made at that moment did, a look in
+    // the middle of a pop included, and a look after the first makes nothing.
+    [Fact]
+    public void EachLookPopsTheEyesAsAFreshPopWouldAndALaterLookMakesNothing()
+    {
+        LoadLevel();
+        var c = Spawn(CharacterType.Dog, SexType.Male, -1f);
+        var target = new GameObject("Target").Transform;
+        target.Position = new Vector3(2f, 3f, 0f);
+        var fresh = new GameObject("Fresh pop").Transform;
+        Host.RunFrames(2);
+        var (_, eye1, eye2) = Eyes(c);
+        void Look()
+        {
+            c.LookAt(target);
+            fresh.KillTweens();
+            fresh.LocalScale = Vector3.One;
+            fresh.TweenScale(CharacterLookAtBase.PopScale, CharacterLookAtBase.PopTime);
+        }
+        // A first look, one after its pop is over, and one in the middle of a pop.
+        foreach (var frames in new[] { 40, 12, 40 })
+        {
+            Look();
+            for (var i = 0; i < frames; i++)
+            {
+                Host.Step();
+                Assert.Equal(fresh.LocalScale, eye1.LocalScale);
+                Assert.Equal(fresh.LocalScale, eye2.LocalScale);
+            }
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        c.LookAt(target);
+        Host.RunFrames(30);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(CharacterLookAtBase.PopScale, eye1.LocalScale.X, 3);
+        Assert.True(bytes == 0, "a later look made " + bytes + " bytes");
+    }
+
     [Fact]
     public void EyesStaringAtNothingKeepTheirTurnAndStopLookEndsLookingForGood()
     {

@@ -65,6 +65,42 @@ public class SimulatedSdkTests : PlatformTestBase
         Assert.True(allocated == 0, "a load and its answer allocated " + allocated + " bytes");
     }
 
+    // An ad loads again after every show, in the middle of play; what a handler kept from an earlier ad is its own.
+    [Fact]
+    public void A_successful_load_allocates_nothing_and_leaves_what_an_earlier_ad_handed_out_as_it_was()
+    {
+        StartAds();
+        AdMediation.Simulation.Fill = 1f;
+        AdMediation.Simulation.AutoAnswer = AdAutoAnswer.WatchToEnd;
+        var loaded = new List<AdInfo>(8);
+        AdInfo shown = default;
+        AdMediation.Interstitial.OnAdLoadedEvent += (_, info) => loaded.Add(info);
+        AdMediation.Interstitial.OnAdDisplayedEvent += (_, info) => shown = info;
+        AdMediation.Interstitial.Load("i1");
+        Assert.True(Host.RunUntil(() => AdMediation.Interstitial.IsReady("i1"), 200));
+        AdMediation.Interstitial.Show("i1", "level_end");
+        Assert.True(Host.RunUntil(() => SdkPanels.Find("interstitial") == null && shown.Placement == "level_end", 2000));
+        var first = loaded[0];
+        for (var round = 0; round < 6; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            AdMediation.Interstitial.Load("i1");
+            for (var i = 0; i < 200 && !AdMediation.Interstitial.IsReady("i1"); i++) Host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(AdMediation.Interstitial.IsReady("i1"), "load " + round + " answered");
+            Assert.True(allocated == 0, "load " + round + " allocated " + allocated + " bytes");
+            Assert.Equal("i1", loaded[^1].AdUnitIdentifier);
+            Assert.Equal("", loaded[^1].Placement);
+            AdMediation.Interstitial.Show("i1", "round" + round);
+            Assert.True(Host.RunUntil(() => SdkPanels.Find("interstitial") == null && shown.Placement == "round" + round, 2000));
+        }
+        // Each load drew its own network and revenue; the first ad's record and its shown copy kept theirs.
+        Assert.Equal(first.NetworkName, loaded[0].NetworkName);
+        Assert.Equal(first.Revenue, loaded[0].Revenue);
+        Assert.Equal("", loaded[0].Placement);
+        Assert.True(loaded.Select(i => i.Revenue).Distinct().Count() > 1, "loads draw their own revenue");
+    }
+
     [Theory]
     [InlineData("dialog", true)]
     [InlineData("full screen", false)]

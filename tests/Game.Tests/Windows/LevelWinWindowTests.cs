@@ -50,6 +50,28 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
         Assert.False(master.IsInvoking(nameof(LevelMaster.Next)), "the level waits for the win window");
     }
 
+    // The level makes its win window while it opens; the window's first show must not lay out its texts in play.
+    [Fact]
+    public void TheWinWindowMadeWhileTheLevelOpensHasItsTextsLaidOutAlready()
+    {
+        PlayStage(1, 0, 0);
+        LoadLevel();
+        Started();
+        var win = WindowManager.Instance.GetComponentsInChildren<WindowLevelWin>(true).Single();
+        Assert.False(win.GameObject.ActiveSelf);
+        // The title is the one the show writes: its layout is made with the window too.
+        Assert.Equal("Stage 1", win.StageText.Text);
+        var labels = win.GetComponentsInChildren<Label>(true);
+        Assert.NotEmpty(labels);
+        foreach (var label in labels)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = label.TextSize;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, "'" + label.Text + "' was laid out at its first show: " + bytes + " bytes");
+        }
+    }
+
     [Fact]
     public void AKidOfThisLevelAlsoInTheStageListIsShownOnceAsNew()
     {

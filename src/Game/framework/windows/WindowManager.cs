@@ -202,6 +202,9 @@ public partial class WindowManager : Manager<WindowManager>
         // window is, so a close asked of it while it waits does nothing.
         window.OnClose();
         copy.SetActive(false);
+        // Its texts are laid out now too: a label's first layout grows its line and piece lists, which would
+        // otherwise fall on the frame of play the window first shows.
+        foreach (var label in copy.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
         _windows.Add(window);
     }
 

@@ -16,7 +16,12 @@ public class CharacterLookAt : CharacterLookAtBase
     /// <summary>Whether the eyes are out, staring.</summary>
     public bool IsLooking => (_eye1 && _eye1.GameObject.ActiveSelf) || (_eye2 && _eye2.GameObject.ActiveSelf);
 
-    protected internal override void Awake() => HideEyes();
+    protected internal override void Awake()
+    {
+        HideEyes();
+        KeepPop(_eye1);
+        KeepPop(_eye2);
+    }
 
     public override void LookAt(Vector3 place, float time, bool scaleUp)
     {

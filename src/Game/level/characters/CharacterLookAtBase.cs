@@ -42,21 +42,49 @@ public abstract class CharacterLookAtBase : Component
         Invoke(nameof(Stop), time);
     }
 
+    // Each eye's pop is made with the eyes and played again at every look: a look made a tween an eye, in play.
+    [NotCloned] private readonly List<Transform> _popEyes = new(2);
+    [NotCloned] private readonly List<KeptTween<Tweener>> _pops = new(2);
+
+    /// <summary>Makes the eye's pop ahead, for the looks to play.</summary>
+    protected void KeepPop(Transform eye)
+    {
+        if (!eye || _popEyes.Contains(eye)) return;
+        _popEyes.Add(eye);
+        _pops.Add(new KeptTween<Tweener>(() => eye.TweenScale(PopScale, PopTime)));
+    }
+
+    private KeptTween<Tweener> PopOf(Transform eye)
+    {
+        var i = _popEyes.IndexOf(eye);
+        return i < 0 ? null : _pops[i];
+    }
+
     // Brings an eye out, popping it when asked; a missing eye is passed over.
-    protected static void Show(Transform eye, bool pop)
+    protected void Show(Transform eye, bool pop)
     {
         if (!eye) return;
+        // Stopped as the kill below would stop it, and kept for the next pop.
+        PopOf(eye)?.Stop();
         eye.KillTweens();
         eye.GameObject.SetActive(true);
         if (pop) Pop(eye);
     }
 
     // Pops an eye: up from its own size to a third larger, once.
-    protected static void Pop(Transform eye)
+    protected void Pop(Transform eye)
     {
+        var kept = PopOf(eye);
+        kept?.Stop();
         eye.KillTweens();
         eye.LocalScale = Vector3.One;
-        eye.TweenScale(PopScale, PopTime);
+        if (kept != null) kept.Play(eye);
+        else eye.TweenScale(PopScale, PopTime);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var pop in _pops) pop.Kill();
     }
 
     protected static void Turn(Transform eye, Vector3 point) => Quorin.Utils.RotateZExtraOffset(eye, point, -90f);

@@ -8,7 +8,11 @@ public class CharacterLookAtMultiply : CharacterLookAtBase
 
     internal void Bind(List<Transform> eyes) => _eyes = eyes ?? new List<Transform>();
 
-    protected internal override void Awake() => HideEyes();
+    protected internal override void Awake()
+    {
+        HideEyes();
+        foreach (var eye in _eyes) KeepPop(eye);
+    }
 
     public override void LookAt(Vector3 place, float time, bool scaleUp)
     {

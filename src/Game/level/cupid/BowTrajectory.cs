@@ -26,8 +26,10 @@ public class BowTrajectory : Component
 
     [NotCloned] private List<SpriteRenderer> _points = new();
     [NotCloned] private readonly List<Vector3> _row = new();
-    [NotCloned] private readonly List<Collider2D> _overlaps = new();
-    [NotCloned] private readonly List<RaycastHit2D> _hits = new();
+    // Room for what one dot's circle or the step to it meets among a level's props: lists that started empty
+    // grew on the frames of a player's first aims.
+    [NotCloned] private readonly List<Collider2D> _overlaps = new(16);
+    [NotCloned] private readonly List<RaycastHit2D> _hits = new(16);
     [NotCloned] private bool _disabled;
 
     public IReadOnlyList<SpriteRenderer> Points => _points;

@@ -77,11 +77,11 @@ public partial class AdsMaxService
 
     private static KeyValuePair<string, object>[] AdInfoParameters(AdInfo info) => new[]
     {
-        P("NetworkName", info?.NetworkName ?? ""),
-        P("DspName", info?.DspName ?? ""),
-        P("AdUnitIdentifier", info?.AdUnitIdentifier ?? ""),
-        P("NetworkPlacement", info?.NetworkPlacement ?? ""),
-        P("Placement", info?.Placement ?? ""),
+        P("NetworkName", info.NetworkName),
+        P("DspName", info.DspName),
+        P("AdUnitIdentifier", info.AdUnitIdentifier),
+        P("NetworkPlacement", info.NetworkPlacement),
+        P("Placement", info.Placement),
     };
 
     private static KeyValuePair<string, object>[] ErrorParameters(AdInfo info, AdErrorInfo error)

@@ -111,7 +111,7 @@ public partial class AdsMaxService
 
     private void OnAdRevenuePaidEvent(string unit, AdInfo info)
     {
-        if (info == null || info.Revenue < 0) return;
+        if (info.Revenue < 0) return;
         Diagnostic("purchase",
             P("value", info.Revenue),
             P("currency", "USD"),

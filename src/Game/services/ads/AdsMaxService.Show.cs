@@ -25,7 +25,7 @@ public partial class AdsMaxService
             SendAvailable(AdTypeInter, from, "not_available");
             return Refuse(a);
         }
-        if (_interLoaded != null) Diagnostic("TryShowInter_success", AdInfoParameters(_interLoaded));
+        if (_interLoaded is { } inter) Diagnostic("TryShowInter_success", AdInfoParameters(inter));
         SendAvailable(AdTypeInter, from, "success");
         _onInterEnd = a;
         _from = from;
@@ -50,7 +50,7 @@ public partial class AdsMaxService
             SendAvailable(AdTypeReward, from, "not_available");
             return Refuse(a);
         }
-        if (_rewardLoaded != null) Diagnostic("TryShowReward_success", AdInfoParameters(_rewardLoaded));
+        if (_rewardLoaded is { } reward) Diagnostic("TryShowReward_success", AdInfoParameters(reward));
         SendAvailable(AdTypeReward, from, "success");
         _from = from;
         _interCoolDownTimer = Time.UnscaledTime + _interCoolDown;

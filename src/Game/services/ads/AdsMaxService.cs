@@ -30,8 +30,8 @@ public partial class AdsMaxService : Component, IAdsService
     [NotCloned] private string _from = "";
     [NotCloned] private bool _isAdsLoaded;
     [NotCloned] private bool _isLoadAdsDelay;
-    [NotCloned] private AdInfo _rewardLoaded;
-    [NotCloned] private AdInfo _interLoaded;
+    [NotCloned] private AdInfo? _rewardLoaded;
+    [NotCloned] private AdInfo? _interLoaded;
     [NotCloned] private Coroutine _delayShow;
     [NotCloned] private int _rewardRetryAttempt;
     [NotCloned] private int _interRetryAttempt;
@@ -96,9 +96,12 @@ public partial class AdsMaxService : Component, IAdsService
         AttributionSdk.InitSdk(_build.AttributionDevKey, _build.StoreId);
         AttributionSdk.StartSdk();
         Log.Info("[Ads] attribution started");
-        yield return new WaitUntil(() => AttributionSdk.IsStarted);
+        yield return AttributionStarted;
         AttributionSdk.StartAdRevenue();
     }
+
+    // The wait holds nothing of its own, so one serves every start-up: it no longer comes with the frame it is reached.
+    private static readonly WaitUntil AttributionStarted = new(() => AttributionSdk.IsStarted);
 
     protected internal override void Update()
     {

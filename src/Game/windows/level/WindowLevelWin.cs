@@ -76,6 +76,9 @@ public class WindowLevelWin : WindowBase
         }
         foreach (var star in _stars)
             if (star) star.SetActive(false);
+        // The title its show writes, written already while the window is made with the level and waits hidden: the
+        // first layout of the stage's title is then made under the level's opening, not on the frame it shows.
+        if (_stageText && _master && LocalizationManager.Instance) _stageText.Text = Title();
     }
 
     public void Init(bool a, List<Scriptable.Child> newChildren, bool instant)
