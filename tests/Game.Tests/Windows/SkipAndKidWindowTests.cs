@@ -346,6 +346,26 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         Assert.True(bytes < 256, "the next level's spiral made " + bytes + " bytes");
     }
 
+    [Fact]
+    public void AWindowMadeAheadHasTheCaptionsOfItsHiddenFramesWrittenAndLaidOut()
+    {
+        LoadLevel();
+        Started();
+        WindowManager.Prepare<WindowNewKid>();
+        var w = WindowManager.Show<WindowNewKid>();
+        var labels = w.GameObject.GetComponentsInChildren<Label>(true);
+        // Each rarity's frame waits hidden until its kid shows it; showing one puts its captions in view.
+        foreach (var label in labels)
+            for (var t = label.Transform; t != w.Transform; t = t.Parent) t.GameObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var label in labels) _ = label.TextSize;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var titles = labels.Where(l => l.GameObject.Name == "Title").Select(l => l.Text).Distinct().ToList();
+        Assert.Equal(LocalizationManager.Instance.GetLocale("NewKidTitle"), Assert.Single(titles));
+        Assert.Contains(labels, l => l.GameObject.Name == "Rarity" && l.Text == LocalizationManager.Instance.GetLocale("Epic"));
+        Assert.Equal(0, bytes);
+    }
+
     [Theory]
     [InlineData(Scriptable.Child.RarityType.Super, true, "", true)]
     [InlineData(Scriptable.Child.RarityType.Epic, true, "epic_child", false)]

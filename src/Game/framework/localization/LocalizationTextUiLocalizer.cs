@@ -43,6 +43,16 @@ public class LocalizationTextUiLocalizer : Component
         Refresh();
     }
 
+    /// <summary>
+    /// Puts the key's text on the label of an object that has not shown yet (its own refresh waits for it to be
+    /// enabled), so a window made ahead can lay the text out while it waits; showing it refreshes as ever.
+    /// </summary>
+    public void RefreshHidden()
+    {
+        if (!_text) _text = GetComponent<Label>();
+        Refresh();
+    }
+
     public virtual void Refresh()
     {
         if (!_text) return;

@@ -202,8 +202,10 @@ public partial class WindowManager : Manager<WindowManager>
         // window is, so a close asked of it while it waits does nothing.
         window.OnClose();
         copy.SetActive(false);
-        // Its texts are laid out now too: a label's first layout grows its line and piece lists, which would
-        // otherwise fall on the frame of play the window first shows.
+        // Its texts are written and laid out now too, those of the parts it keeps hidden until a moment shows them
+        // included: a label's first layout grows its line and piece lists, which would otherwise fall on the frame
+        // of play the window or that part first shows.
+        foreach (var localizer in copy.GetComponentsInChildren<LocalizationTextUiLocalizer>(true)) localizer.RefreshHidden();
         foreach (var label in copy.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
         _windows.Add(window);
     }
