@@ -49,6 +49,34 @@ public sealed class TowerUnitTests : TowerTestBase
     }
 
     [Fact]
+    public void A_label_stands_above_the_highest_sprite_but_its_own_and_placing_it_again_makes_nothing()
+    {
+        var unit = new GameObject("Unit").AddComponent<TowerChunkUnit>();
+        unit.Transform.Position = new Vector3(2f, 0f, 0f);
+        SpriteRenderer Part(string name, Transform parent, float y, float height)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Make(SpriteShape.Rect, new Vector2(1f, height), Color.White);
+            return r;
+        }
+        Part("Body", unit.Transform, 1f, 2f);
+        Part("Hat", unit.Transform, 2.5f, 1f);
+        Part("Blank", unit.Transform, 9f, 1f).Sprite = null;
+        var label = new GameObject("Label");
+        label.Transform.SetParent(unit.Transform, false);
+        Part("Plate", label.Transform, 20f, 1f);
+        unit._label = label;
+        unit.SetHeightForLabel();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        unit.SetHeightForLabel();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(2f, 3.3f, 0f), label.Transform.Position);
+    }
+
+    [Fact]
     public void ASecondChangeMidCountJumpsToTheFirstTarget()
     {
         OpenTower();
