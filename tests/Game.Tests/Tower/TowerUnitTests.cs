@@ -76,6 +76,38 @@ public sealed class TowerUnitTests : TowerTestBase
         Assert.Equal(new Vector3(2f, 3.3f, 0f), label.Transform.Position);
     }
 
+    private sealed class InkingShadow : OutlineAnimatorShadow
+    {
+        public void PaintCopy(GameObject copy) => Paint(copy);
+    }
+
+    [Fact]
+    public void Inking_a_rig_copy_and_outlining_an_outlined_look_again_make_nothing()
+    {
+        var look = new GameObject("Look");
+        for (var i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Piece" + i);
+            go.Transform.SetParent(look.Transform, false);
+            go.AddComponent<SpriteRenderer>().Sprite = Sprite.Make(SpriteShape.Rect, Vector2.One, Color.White);
+            go.SetActive(i != 1);
+        }
+        var shadow = new GameObject("Rig").AddComponent<InkingShadow>();
+        shadow.PaintCopy(look);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shadow.PaintCopy(look);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(look.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.Equal(OutlineAnimatorShadow.Ink, r.Color));
+
+        Dovrek.OutlineController.AddOutline(look);
+        var pictures = look.GetComponentsInChildren<SpriteRenderer>(true).Length;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Dovrek.OutlineController.AddOutline(look);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, pictures);
+        Assert.Equal(pictures, look.GetComponentsInChildren<SpriteRenderer>(true).Length);
+    }
+
     [Fact]
     public void ASecondChangeMidCountJumpsToTheFirstTarget()
     {
