@@ -91,6 +91,27 @@ public class CharacterLookupTests : DataTestBase
     }
 
     [Fact]
+    public void A3DTemplateFoundOnceIsAnsweredAgainWithoutASearchUntilWhatItWasFoundFromChanges()
+    {
+        const CharacterType kind = (CharacterType)778;
+        Resources.RegisterTemplate("Game/Prefabs/Characters/3D/Character778Male", _ => { });
+        Resources.RegisterTemplate("Game/Prefabs/Characters/3D/Character778Female", _ => { });
+        Resources.RegisterTemplate("Other/3D/Character778Male", _ => { });
+        var c = new Scriptable.Character("Nobody", kind, SexType.Male, 1f, "", false, "");
+        c.SetPath("Game/Prefabs/Characters/");
+        var first = c.Character3D;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = c.Character3D;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(first, again);
+        c.Sex = SexType.Female;
+        Assert.Equal("Character778Female", c.Character3D.Name);
+        c.SetPath("Other/");
+        Assert.Same(Resources.TryLoad<GameObject>("Other/3D/Character778Male"), c.Character3D);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A3DTemplateMissingEverywhereIsLoggedAndAnswersNone()
     {
         var c = new Scriptable.Character("Nobody", CharacterType.Troll, SexType.Male, 1f, "MiniGame,Homophobe", false, "");

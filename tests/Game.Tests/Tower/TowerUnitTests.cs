@@ -49,6 +49,66 @@ public sealed class TowerUnitTests : TowerTestBase
     }
 
     [Fact]
+    public void A_label_stands_above_the_highest_sprite_but_its_own_and_placing_it_again_makes_nothing()
+    {
+        var unit = new GameObject("Unit").AddComponent<TowerChunkUnit>();
+        unit.Transform.Position = new Vector3(2f, 0f, 0f);
+        SpriteRenderer Part(string name, Transform parent, float y, float height)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = new Vector3(0f, y, 0f);
+            var r = go.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.Make(SpriteShape.Rect, new Vector2(1f, height), Color.White);
+            return r;
+        }
+        Part("Body", unit.Transform, 1f, 2f);
+        Part("Hat", unit.Transform, 2.5f, 1f);
+        Part("Blank", unit.Transform, 9f, 1f).Sprite = null;
+        var label = new GameObject("Label");
+        label.Transform.SetParent(unit.Transform, false);
+        Part("Plate", label.Transform, 20f, 1f);
+        unit._label = label;
+        unit.SetHeightForLabel();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        unit.SetHeightForLabel();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(2f, 3.3f, 0f), label.Transform.Position);
+    }
+
+    private sealed class InkingShadow : OutlineAnimatorShadow
+    {
+        public void PaintCopy(GameObject copy) => Paint(copy);
+    }
+
+    [Fact]
+    public void Inking_a_rig_copy_and_outlining_an_outlined_look_again_make_nothing()
+    {
+        var look = new GameObject("Look");
+        for (var i = 0; i < 3; i++)
+        {
+            var go = new GameObject("Piece" + i);
+            go.Transform.SetParent(look.Transform, false);
+            go.AddComponent<SpriteRenderer>().Sprite = Sprite.Make(SpriteShape.Rect, Vector2.One, Color.White);
+            go.SetActive(i != 1);
+        }
+        var shadow = new GameObject("Rig").AddComponent<InkingShadow>();
+        shadow.PaintCopy(look);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        shadow.PaintCopy(look);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(look.GetComponentsInChildren<SpriteRenderer>(true), r => Assert.Equal(OutlineAnimatorShadow.Ink, r.Color));
+
+        Dovrek.OutlineController.AddOutline(look);
+        var pictures = look.GetComponentsInChildren<SpriteRenderer>(true).Length;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Dovrek.OutlineController.AddOutline(look);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, pictures);
+        Assert.Equal(pictures, look.GetComponentsInChildren<SpriteRenderer>(true).Length);
+    }
+
+    [Fact]
     public void ASecondChangeMidCountJumpsToTheFirstTarget()
     {
         OpenTower();

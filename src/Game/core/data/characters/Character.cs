@@ -21,6 +21,12 @@ namespace Scriptable
         public bool IsAds;
         public List<string> Audio = new();
 
+        [NonSerialized] private string _found3D;
+        [NonSerialized] private string _found3DFrom;
+        [NonSerialized] private string _found3DId;
+        [NonSerialized] private CharacterType _found3DType;
+        [NonSerialized] private SexType _found3DSex;
+
         public Character() { }
 
         public Character(string id, CharacterType type, SexType sex, float size, string tags, bool isAds, string audio)
@@ -73,6 +79,15 @@ namespace Scriptable
         {
             get
             {
+                // The search below builds a dozen paths and misses most of them; a tower level asks it for every
+                // character it wakes, in the frame that shows the level, so the path it found is kept for as long
+                // as what it was built from stays the same and the template there still loads.
+                if (_found3D != null && ReferenceEquals(_found3DFrom, _path) && _found3DId == Id && _found3DType == Type && _found3DSex == Sex)
+                {
+                    var kept = TemplateLookup.Find(_found3D);
+                    if (kept != null) return kept;
+                }
+                _found3D = null;
                 var f = _path + "3D/";
                 var sex = Sex.ToString();
                 var candidates = new List<string> { f + Id, f + Id + sex, f + Id + "Male", f + Id + "Female", f + Id + "Hermaphrodite" };
@@ -87,7 +102,9 @@ namespace Scriptable
                 foreach (var path in candidates)
                 {
                     var t = TemplateLookup.Find(path);
-                    if (t != null) return t;
+                    if (t == null) continue;
+                    (_found3D, _found3DFrom, _found3DId, _found3DType, _found3DSex) = (path, _path, Id, Type, Sex);
+                    return t;
                 }
                 Log.Error(_path + "Cant find " + Id + ":" + sex);
                 return TemplateLookup.Find(_path + "3D/CharacterEurMale");

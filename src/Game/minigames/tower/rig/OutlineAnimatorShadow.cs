@@ -64,10 +64,15 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
     }
 
     // Every copy is inked, hidden parts too, so a part a skin switches on later shows in ink as well.
+    // Through one shared list: a level's every model paints four copies of each part in the frame that shows it.
     protected override void Paint(GameObject copy)
     {
-        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(true)) r.Color = Ink;
+        copy.GetComponentsInChildren(Renderers, true);
+        for (var i = 0; i < Renderers.Count; i++) Renderers[i].Color = Ink;
+        Renderers.Clear();
     }
+
+    private static readonly List<SpriteRenderer> Renderers = new(64);
 
     protected internal override void Update()
     {

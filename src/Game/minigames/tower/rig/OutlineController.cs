@@ -19,8 +19,12 @@ namespace Dovrek
         {
             if (!Enabled || !obj) return;
             var template = Resources.TryLoad<GameObject>(CopyPath);
-            foreach (var r in obj.GetComponentsInChildren<SpriteRenderer>(true))
+            // Taken before the pictures are added, which are sprites under the object too; into one shared list,
+            // as a level's dead looks are outlined in the frame that shows the level.
+            obj.GetComponentsInChildren(Sprites, true);
+            for (var i = 0; i < Sprites.Count; i++)
             {
+                var r = Sprites[i];
                 if (!r || r.Sprite == null || r.GameObject.Name == OutlineName) continue;
                 if (r.Transform.Find(OutlineName) != null) continue;
                 var o = Picture(r.Transform, template);
@@ -32,7 +36,10 @@ namespace Dovrek
                 o.SortingLayerName = r.SortingLayerName;
                 o.SortingOrder = -10;
             }
+            Sprites.Clear();
         }
+
+        private static readonly List<SpriteRenderer> Sprites = new(64);
 
         /// <summary>The pictures the outline of every sprite under the object will take, made ahead.</summary>
         public static int PictureCount(GameObject obj)

@@ -20,6 +20,7 @@ public class TowerChunkUnit : Component
     [NotCloned] public int TempLevelMinus;
     [NotCloned] private Coroutine _count;
     [NotCloned] private Color _color = Color.White;
+    private static readonly List<SpriteRenderer> Sprites = new(64);
 
     public SortingGroup SortingGroup => _sortingGroup;
 
@@ -47,12 +48,16 @@ public class TowerChunkUnit : Component
     {
         if (!_label) return;
         var top = float.NegativeInfinity;
-        foreach (var r in GetComponentsInChildren<SpriteRenderer>(true))
+        // Into one shared list: a level's every unit places its label in the frame that shows the level.
+        GameObject.GetComponentsInChildren(Sprites, true);
+        for (var i = 0; i < Sprites.Count; i++)
         {
+            var r = Sprites[i];
             if (!r || r.Sprite == null || r.Transform.IsChildOf(_label.Transform)) continue;
             var y = r.Transform.Position.Y + r.Bounds.Size.Y / 2f;
             if (y > top) top = y;
         }
+        Sprites.Clear();
         if (float.IsNegativeInfinity(top)) return;
         _label.Transform.Position = new Vector3(Transform.Position.X, top + 0.3f, 0f);
     }
