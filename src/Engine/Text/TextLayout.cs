@@ -45,6 +45,7 @@ public sealed class TextLayout
         public readonly List<Segment> Word = new(), Display = new();
         public readonly List<bool> ParagraphRtl = new();
         public readonly System.Text.StringBuilder Text = new();
+        public readonly List<string> Pieces = new();
     }
 
     [ThreadStatic] private static Scratch? _scratch;
@@ -59,8 +60,9 @@ public sealed class TextLayout
     private List<Segment> _word = null!, _display = null!;
     private List<bool> _paragraphRtl = null!;
     private System.Text.StringBuilder _text = null!;
-    // The words and spaces cut from the runs, in order, and those of the build before.
-    private List<string> _pieces = new(), _lastPieces = new();
+    // The words and spaces this build cuts (the thread's, shared) and those the last build cut (the layout's own).
+    private List<string> _pieces = null!;
+    private readonly List<string> _lastPieces = new();
     private TextLayout? _twin;
     private int _paragraph;
     private bool _anyRtl;
@@ -86,7 +88,7 @@ public sealed class TextLayout
         Lines.Clear();
         Width = Height = 0f;
         SplitWords = false;
-        (_pieces, _lastPieces) = (_lastPieces, _pieces);
+        _pieces = scratch.Pieces;
         _pieces.Clear();
         FindParagraphDirections(runs, rightToLeft);
         _paragraph = 0;
@@ -142,6 +144,8 @@ public sealed class TextLayout
         FlushWord(limit);
         EndLine(baseSize);
         if (_anyRtl) PutInDisplayOrder();
+        _lastPieces.Clear();
+        _lastPieces.AddRange(_pieces);
     }
 
     // A label whose text changed in one word, or laid out again at another size or width, cuts the same words:
@@ -152,7 +156,7 @@ public sealed class TextLayout
         if (start == 0 && length == text.Length) return text;
         var span = text.AsSpan(start, length);
         var at = _pieces.Count;
-        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._pieces, at, span) ?? Cut(_twin._lastPieces, at, span))
+        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._lastPieces, at, span))
             ?? Spaces(span) ?? Kept(span);
         _pieces.Add(piece);
         return piece;
