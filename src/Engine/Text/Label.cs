@@ -12,7 +12,6 @@ public class Label : Graphic, ILayoutElement
     // The caches below belong to one label: a copy made from a template lays its own text out again.
     [NotCloned] private readonly List<TextRun> _runs = new();
     [NotCloned] private readonly TextLayout _layout = new();
-    [NotCloned] private readonly TextLayout _measure = new();
     private string _text = "";
     [NotCloned] private string? _parsedFrom;
     private string? _scriptFont;
@@ -30,8 +29,6 @@ public class Label : Graphic, ILayoutElement
     /// <summary>Called whenever a label is enabled (a localisation service refreshes its text and font here).</summary>
     public static Action<Label>? EnabledHook { get; set; }
 
-    public Label() => _measure.ShareWords(_layout);
-
     /// <summary>
     /// Where the label keeps the words it lays out, so that a text it (or another label sharing them) has shown before
     /// makes no new strings when it comes again; null, the default, keeps none. For a label that counts through a
@@ -40,7 +37,16 @@ public class Label : Graphic, ILayoutElement
     public KeptWords? KeptWords
     {
         get => _layout.KeptWords;
-        set => _layout.KeptWords = _measure.KeptWords = value;
+        set => _layout.KeptWords = value;
+    }
+
+    // Sizes are measured on the thread's shared layout, which takes this label's words and lends it the ones it cuts.
+    private TextLayout Measuring()
+    {
+        var measure = TextLayout.Measuring;
+        measure.KeptWords = _layout.KeptWords;
+        _layout.ShareWords(measure);
+        return measure;
     }
 
     public string Text
@@ -179,6 +185,7 @@ public class Label : Graphic, ILayoutElement
         if (!_auto)
         {
             _fitSize = _fontSize;
+            Measuring();
             _layout.Build(_runs, _fontSize, _bold, size.X, _wrap, _spacing, _rtl);
             return;
         }
@@ -194,14 +201,16 @@ public class Label : Graphic, ILayoutElement
             }
         }
         _fitSize = MathF.Floor(lo * 4f) / 4f;
+        Measuring();
         _layout.Build(_runs, _fitSize, _bold, size.X, _wrap, _spacing, _rtl);
     }
 
     // A size that breaks a word between letters does not fit: the text shrinks before it breaks inside a word.
     private bool Fits(float fontSize, Vector2 box)
     {
-        _measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing, _rtl);
-        return _measure.Width <= box.X + 0.01f && _measure.Height <= box.Y + 0.01f && !_measure.SplitWords;
+        var measure = Measuring();
+        measure.Build(_runs, fontSize, _bold, box.X, _wrap, _spacing, _rtl);
+        return measure.Width <= box.X + 0.01f && measure.Height <= box.Y + 0.01f && !measure.SplitWords;
     }
 
     // ---- layout: a label prefers its unwrapped width and the wrapped height at the width it gets ----
@@ -213,8 +222,9 @@ public class Label : Graphic, ILayoutElement
             if (_prefVersion != _version || _prefWidth < 0f)
             {
                 EnsureRuns();
-                _measure.Build(_runs, _auto ? _max : _fontSize, _bold, 0f, false, _spacing, _rtl);
-                _prefWidth = _measure.Width;
+                var measure = Measuring();
+                measure.Build(_runs, _auto ? _max : _fontSize, _bold, 0f, false, _spacing, _rtl);
+                _prefWidth = measure.Width;
                 _prefVersion = _version;
             }
             return _prefWidth;
@@ -230,8 +240,9 @@ public class Label : Graphic, ILayoutElement
             // Layout asks every frame; measure again only when the text or the width changed.
             if (_prefHeightVersion == _version && _prefHeightWidth == width) return _prefHeight;
             EnsureRuns();
-            _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
-            _prefHeight = _measure.Height;
+            var measure = Measuring();
+            measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
+            _prefHeight = measure.Height;
             _prefHeightWidth = width;
             _prefHeightVersion = _version;
             return _prefHeight;
@@ -246,8 +257,9 @@ public class Label : Graphic, ILayoutElement
     public Vector2 GetPreferredSize(float width)
     {
         EnsureRuns();
-        _measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
-        return new Vector2(_measure.Width, _measure.Height);
+        var measure = Measuring();
+        measure.Build(_runs, _auto ? _max : _fontSize, _bold, width, _wrap, _spacing, _rtl);
+        return new Vector2(measure.Width, measure.Height);
     }
 
     protected internal override void Populate(UiDrawContext ctx, float alpha)

@@ -21,12 +21,39 @@ public static class RichText
         ["maroon"] = new(0.5f, 0f, 0f), ["silver"] = new(0.75f, 0.75f, 0.75f), ["gold"] = new(1f, 0.843f, 0f),
     };
 
-    /// <summary>A colour by name or hex text.</summary>
-    public static bool TryParseColor(string text, out Color color)
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> _namedBySpan = _named.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    // What a parse gathers, kept for the next one on the same thread: a label given a new text then makes only its runs' strings.
+    [ThreadStatic] private static Buffers? _buffers;
+
+    private sealed class Buffers
     {
-        text = text.Trim().Trim('"', '\'');
-        if (_named.TryGetValue(text, out color)) return true;
-        return Color.TryParseHex(text, out color);
+        public readonly List<Color> Colors = new();
+        public readonly List<(float Size, bool Relative)> Sizes = new();
+        public readonly StringBuilder Text = new();
+    }
+
+    /// <summary>A colour by name or hex text.</summary>
+    public static bool TryParseColor(string text, out Color color) => TryParseColor(text.AsSpan(), out color);
+
+    private static bool TryParseColor(ReadOnlySpan<char> text, out Color color)
+    {
+        text = text.Trim().Trim("\"'");
+        if (_namedBySpan.TryGetValue(text, out color)) return true;
+        return TryParseHex(text, out color);
+    }
+
+    // The same reading as Color.TryParseHex, on the tag's characters in place.
+    private static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
+    {
+        color = Color.White;
+        if (text.IsEmpty) return false;
+        var s = text[0] == '#' ? text.Slice(1) : text;
+        if (s.Length != 6 && s.Length != 8) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+        return true;
     }
 
     /// <summary>Parses into runs (cleared first). Without rich text the whole text is one run.</summary>
@@ -38,10 +65,14 @@ public static class RichText
             runs.Add(new TextRun { Text = text });
             return;
         }
-        var colors = new List<Color>();
-        var sizes = new List<(float Size, bool Relative)>();
+        var buffers = _buffers ??= new Buffers();
+        var colors = buffers.Colors;
+        var sizes = buffers.Sizes;
+        var sb = buffers.Text;
+        colors.Clear();
+        sizes.Clear();
+        sb.Clear();
         var bold = 0;
-        var sb = new StringBuilder();
         var i = 0;
         while (i < text.Length)
         {
@@ -110,7 +141,7 @@ public static class RichText
         var eq = t.IndexOf('=');
         if (eq <= 0) return false;
         var name = t.Slice(0, eq).Trim();
-        var value = t.Slice(eq + 1).Trim().ToString();
+        var value = t.Slice(eq + 1).Trim();
         if (Is(name, "color"))
         {
             if (!TryParseColor(value, out var c)) return false;
@@ -120,10 +151,10 @@ public static class RichText
         }
         if (Is(name, "size"))
         {
-            value = value.Trim('"', '\'');
+            value = value.Trim("\"'");
             var relative = value.EndsWith('%');
-            var number = relative ? value.Substring(0, value.Length - 1) : value;
-            if (!relative && number.EndsWith("px", StringComparison.OrdinalIgnoreCase)) number = number.Substring(0, number.Length - 2);
+            var number = relative ? value.Slice(0, value.Length - 1) : value;
+            if (!relative && number.EndsWith("px", StringComparison.OrdinalIgnoreCase)) number = number.Slice(0, number.Length - 2);
             if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) || n <= 0f || n > 1000f) return false;
             result.Kind = TagKind.Size;
             result.Size = relative ? n / 100f : n;

@@ -38,12 +38,31 @@ public sealed class TextLayout
     public bool SplitWords { get; private set; }
 
     private const char ZeroWidthSpace = '\u200B';
-    private readonly List<Segment> _word = new();
-    private readonly List<Segment> _display = new();
-    private readonly List<bool> _paragraphRtl = new();
-    private readonly System.Text.StringBuilder _text = new();
-    // The words and spaces cut from the runs, in order, and those of the build before.
-    private List<string> _pieces = new(), _lastPieces = new();
+    // What a build gathers and leaves behind: every layout on a thread shares one set, so a layout that is new
+    // (a label's first text) grows none of it.
+    private sealed class Scratch
+    {
+        public readonly List<Segment> Word = new(), Display = new();
+        public readonly List<bool> ParagraphRtl = new();
+        public readonly System.Text.StringBuilder Text = new();
+        public readonly List<string> Pieces = new();
+    }
+
+    [ThreadStatic] private static Scratch? _scratch;
+    [ThreadStatic] private static TextLayout? _measuring;
+
+    /// <summary>
+    /// A layout on this thread for sizes that are read and let go at once (does a text fit, how tall is it): the
+    /// labels share it, so measuring a text grows no lists of a label's own.
+    /// </summary>
+    internal static TextLayout Measuring => _measuring ??= new TextLayout();
+
+    private List<Segment> _word = null!, _display = null!;
+    private List<bool> _paragraphRtl = null!;
+    private System.Text.StringBuilder _text = null!;
+    // The words and spaces this build cuts (the thread's, shared) and those the last build cut (the layout's own).
+    private List<string> _pieces = null!;
+    private readonly List<string> _lastPieces = new();
     private TextLayout? _twin;
     private int _paragraph;
     private bool _anyRtl;
@@ -59,11 +78,17 @@ public sealed class TextLayout
     /// </summary>
     public void Build(List<TextRun> runs, float baseSize, bool baseBold, float width, bool wrap, float lineSpacing = 1f, bool rightToLeft = false)
     {
+        var scratch = _scratch ??= new Scratch();
+        _word = scratch.Word;
+        _display = scratch.Display;
+        _paragraphRtl = scratch.ParagraphRtl;
+        _text = scratch.Text;
+        _word.Clear();
         Segments.Clear();
         Lines.Clear();
         Width = Height = 0f;
         SplitWords = false;
-        (_pieces, _lastPieces) = (_lastPieces, _pieces);
+        _pieces = scratch.Pieces;
         _pieces.Clear();
         FindParagraphDirections(runs, rightToLeft);
         _paragraph = 0;
@@ -119,6 +144,8 @@ public sealed class TextLayout
         FlushWord(limit);
         EndLine(baseSize);
         if (_anyRtl) PutInDisplayOrder();
+        _lastPieces.Clear();
+        _lastPieces.AddRange(_pieces);
     }
 
     // A label whose text changed in one word, or laid out again at another size or width, cuts the same words:
@@ -129,10 +156,17 @@ public sealed class TextLayout
         if (start == 0 && length == text.Length) return text;
         var span = text.AsSpan(start, length);
         var at = _pieces.Count;
-        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._pieces, at, span) ?? Cut(_twin._lastPieces, at, span)) ?? Kept(span);
+        var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._lastPieces, at, span))
+            ?? Spaces(span) ?? Kept(span);
         _pieces.Add(piece);
         return piece;
     }
+
+    // The gaps between words are mostly a space or a few: one string for each such gap serves every layout.
+    private static readonly string[] _spaces = Enumerable.Range(0, 9).Select(n => new string(' ', n)).ToArray();
+
+    private static string? Spaces(ReadOnlySpan<char> span) =>
+        span.Length < _spaces.Length && !span.ContainsAnyExcept(' ') ? _spaces[span.Length] : null;
 
     /// <summary>Words kept from every build (null keeps only the build before's): see <see cref="Engine.KeptWords"/>.</summary>
     internal KeptWords? KeptWords { get; set; }
