@@ -71,6 +71,14 @@ internal sealed class MusicPlayer
         AudioFade.Kill(_source);
     }
 
+    /// <summary>Lets the kept fades go, with the manager: between changes they wait in the tween system.</summary>
+    public void Release()
+    {
+        _fadeOut.Kill();
+        _fadeIn.Kill();
+        _next = null;
+    }
+
     /// <summary>Lets go of the running fade once the source's tweens were killed by the caller.</summary>
     public void ForgetFade() => _next = null;
 

@@ -138,6 +138,12 @@ public sealed class AudioManagerTests : ManagersTestBase
         Assert.True(Audio.MusicSource.IsPlaying);
         Assert.Equal(1f, Audio.MusicSource.Volume, 3);
         Assert.Equal(0, made);
+
+        // The kept fades wait in the tween system between changes and go with the manager.
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>().Count;
+        EngineObject.Destroy(Audio.GameObject);
+        Host.Step();
+        Assert.Equal(tweens - 2, EngineRuntime.Current.GetSystem<TweenSystem>().Count);
     }
 
     [Fact]
