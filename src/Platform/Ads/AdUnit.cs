@@ -49,11 +49,20 @@ public sealed class AdUnit
         LoadRequests++;
         if (_loading.Contains(unitId) || _loaded.ContainsKey(unitId)) return;
         _loading.Add(unitId);
-        // One kept answer per ad unit id: loading again and again makes no new callback.
-        if (!_answers.TryGetValue(unitId, out var answer)) _answers[unitId] = answer = NewAnswer(unitId);
+        var answer = AnswerOf(unitId);
         // The answer reads the simulation that was current when the load was asked for.
         answer.Simulation = AdMediation.Simulation;
         PlatformClock.After(answer.Simulation.LoadSeconds, answer.Answer);
+    }
+
+    /// <summary>Makes the answer of the unit id's loads now, so its first load, in the middle of play, makes nothing.</summary>
+    public void Prepare(string unitId) => AnswerOf(unitId);
+
+    // One kept answer per ad unit id: loading again and again makes no new callback.
+    private PendingLoad AnswerOf(string unitId)
+    {
+        if (!_answers.TryGetValue(unitId, out var answer)) _answers[unitId] = answer = NewAnswer(unitId);
+        return answer;
     }
 
     private sealed class PendingLoad

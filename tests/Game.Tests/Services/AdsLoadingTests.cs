@@ -69,6 +69,24 @@ public class AdsLoadingTests : AdsTestBase
     }
 
     [Fact]
+    public void The_first_loads_of_both_kinds_come_in_the_middle_of_play_and_make_nothing()
+    {
+        Start();
+        Assert.True(Host.RunUntil(() => Logged(LogLevel.Info, "LoadAds"), 3000));
+        var loadFrames = new List<long>();
+        for (var f = 0; f < 1000 && AdMediation.Rewarded.LoadRequests == 0; f++)
+        {
+            var requests = AdMediation.Interstitial.LoadRequests + AdMediation.Rewarded.LoadRequests;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (AdMediation.Interstitial.LoadRequests + AdMediation.Rewarded.LoadRequests != requests) loadFrames.Add(made);
+        }
+
+        Assert.Equal(new long[] { 0, 0 }, loadFrames);
+    }
+
+    [Fact]
     public void Offline_after_start_up_nothing_is_loaded_or_shown()
     {
         Device.InternetReachable = false;

@@ -65,6 +65,36 @@ public class CurrencyAndShopTests : WindowsTestBase
     }
 
     [Fact]
+    public void A_counters_pulses_make_no_tweens_also_one_cut_short_by_the_next_and_go_with_the_panel()
+    {
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        var scale = panel.CoinsView.Transform.LocalScale;
+        Host.RunSeconds(0.5f);
+        // The counts' texts are the same for both runs, so only the pulses can make anything the second time.
+        long Pulses()
+        {
+            long made = 0;
+            foreach (var (gold, seconds) in new[] { (10, 0.4f), (20, 1f), (10, 1f) })
+            {
+                Profile.Set(K.Gold, gold, true);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.RunSeconds(seconds);
+                made += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return made;
+        }
+        Pulses();
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>().Count;
+
+        Assert.Equal(0, Pulses());
+        Assert.Equal(scale.X, panel.CoinsView.Transform.LocalScale.X, 3);
+        Assert.Equal(tweens, EngineRuntime.Current.GetSystem<TweenSystem>().Count);
+        EngineObject.Destroy(panel.GameObject);
+        Host.Step();
+        Assert.True(EngineRuntime.Current.GetSystem<TweenSystem>().Count < tweens, "the panel's kept pulses go with it");
+    }
+
+    [Fact]
     public void Gem_pulses_wait_out_one_change_after_each_switch()
     {
         Profile.Set(K.EnteredCity, true, true);

@@ -14,7 +14,13 @@ internal sealed class MusicPlayer
     private readonly AudioSource _source;
     private readonly Func<string, AudioClip> _clipOf;
     private readonly Func<float> _level;
-    private Tween _fade;
+    // The two legs of a change, kept and played again at every change, so a change in the middle of play makes nothing.
+    // Each is aimed at the source only while it plays, so a kill of the source's tweens still stops it.
+    private readonly KeptTween<TweenerCore<float>> _fadeOut;
+    private readonly KeptTween<TweenerCore<float>> _fadeIn;
+    private readonly Action _fadedOut;
+    // The clip the running change brings in; a later change stops this one's fade first, so it never sees another's clip.
+    private AudioClip _next;
     private Coroutine _sequence;
 
     /// <param name="level">The level a new music fades up to, read when the fade starts.</param>
@@ -24,6 +30,9 @@ internal sealed class MusicPlayer
         _source = source;
         _clipOf = clipOf;
         _level = level;
+        _fadeOut = new KeptTween<TweenerCore<float>>(() => AudioFade.To(_source, 0f, FadeSeconds));
+        _fadeIn = new KeptTween<TweenerCore<float>>(() => AudioFade.To(_source, 1f, FadeSeconds));
+        _fadedOut = FadedOut;
     }
 
     /// <summary>Changes the music; a change from outside the sequence ends the sequence.</summary>
@@ -38,24 +47,40 @@ internal sealed class MusicPlayer
         var clip = _clipOf(id);
         if (clip != null && ReferenceEquals(_source.Clip, clip) && _source.IsPlaying) return;
         KillFade();
-        _fade = AudioFade.To(_source, 0f, _source.Volume * FadeSeconds).OnComplete(() =>
-        {
-            if (!_source) return;
-            _source.Clip = clip;
-            _source.Play();
-            _fade = AudioFade.To(_source, _level(), FadeSeconds);
-        });
+        _next = clip;
+        // Out at the same pace whatever the volume: a quieter music takes less time to go.
+        var duration = Math.Max(0f, _source.Volume * FadeSeconds);
+        _fadeOut.Play(_source, _fadedOut).Duration = duration;
+    }
+
+    private void FadedOut()
+    {
+        var clip = _next;
+        _next = null;
+        if (!_source) return;
+        _source.Clip = clip;
+        _source.Play();
+        _fadeIn.Play(_source).ChangeEndValue(_level());
     }
 
     public void KillFade()
     {
-        _fade?.Kill();
-        _fade = null;
+        _fadeOut.Stop();
+        _fadeIn.Stop();
+        _next = null;
         AudioFade.Kill(_source);
     }
 
+    /// <summary>Lets the kept fades go, with the manager: between changes they wait in the tween system.</summary>
+    public void Release()
+    {
+        _fadeOut.Kill();
+        _fadeIn.Kill();
+        _next = null;
+    }
+
     /// <summary>Lets go of the running fade once the source's tweens were killed by the caller.</summary>
-    public void ForgetFade() => _fade = null;
+    public void ForgetFade() => _next = null;
 
     /// <summary>Plays the ids shuffled and then the last id, over and over, each pass in a new order.</summary>
     public void PlaySequence(List<string> ids, string last)

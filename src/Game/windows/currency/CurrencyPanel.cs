@@ -34,6 +34,8 @@ public class CurrencyPanel : Component
     [NotCloned] private bool _dontShowReceivingGemsSwitched;
     // Each pulse starts from the scale the counter had when the panel was made, so overlapping pulses never ratchet it up.
     [NotCloned] private readonly Dictionary<GameObject, Vector3> _baseScales = new();
+    // Each counter's pulse, kept and played again at every gain, so a gain in the middle of play makes no tween.
+    [NotCloned] private readonly Dictionary<GameObject, CounterPulse> _pulses = new();
 
     internal void SetParts(GameObject coins, GameObject gems, GameObject arrows, Label timer, GameObject coin, GameObject gem, GameObject arrow)
     {
@@ -78,7 +80,11 @@ public class CurrencyPanel : Component
         _coinsViewText = LabelOf(_coinsView);
         _gemsViewText = LabelOf(_gemsView);
         foreach (var view in new[] { _coinsView, _gemsView, _arrowsView })
-            if (view) _baseScales[view] = view.Transform.LocalScale;
+            if (view)
+            {
+                _baseScales[view] = view.Transform.LocalScale;
+                _pulses[view] = new CounterPulse(view.Transform, view.Transform.LocalScale);
+            }
         Refresh();
     }
 
@@ -95,9 +101,16 @@ public class CurrencyPanel : Component
         foreach (var (view, scale) in _baseScales)
         {
             if (!view) continue;
+            if (_pulses.TryGetValue(view, out var pulse)) pulse.Stop();
             Tweens.Kill(view.Transform);
             view.Transform.LocalScale = scale;
         }
+    }
+
+    // Kept tweens wait in the tween system between pulses: they go with the panel.
+    protected internal override void OnDestroy()
+    {
+        foreach (var pulse in _pulses.Values) pulse.Kill();
     }
 
     /// <summary>Gems once the city was entered, arrows once the monster game was; coins always.</summary>
@@ -243,10 +256,49 @@ public class CurrencyPanel : Component
     {
         if (!view || !_baseScales.TryGetValue(view, out var scale)) return;
         var t = view.Transform;
+        // The pulse stops before the counter's other tweens are killed, so it is kept for the next one.
+        var pulse = _pulses[view];
+        pulse.Stop();
         Tweens.Kill(t);
         t.LocalScale = scale;
-        // On real time like the polls: a paused game must not freeze a counter grown.
-        t.TweenScale(scale * PulseScale, PulseHalf).SetUpdate(true).OnComplete(() => { if (t) t.TweenScale(scale, PulseHalf).SetUpdate(true); });
+        pulse.Play();
+    }
+
+    /// <summary>A counter's grow and shrink back, each a kept tween aimed at the counter only while it plays.</summary>
+    private sealed class CounterPulse
+    {
+        private readonly Transform _counter;
+        private readonly KeptTween<Tweener> _grow;
+        private readonly KeptTween<Tweener> _shrink;
+        private readonly Action _grown;
+
+        public CounterPulse(Transform counter, Vector3 scale)
+        {
+            _counter = counter;
+            // On real time like the polls: a paused game must not freeze a counter grown.
+            _grow = new KeptTween<Tweener>(() => counter.TweenScale(scale * PulseScale, PulseHalf).SetUpdate(true));
+            _shrink = new KeptTween<Tweener>(() => counter.TweenScale(scale, PulseHalf).SetUpdate(true));
+            _grown = Grown;
+        }
+
+        public void Play() => _grow.Play(_counter, _grown);
+
+        public void Stop()
+        {
+            _grow.Stop();
+            _shrink.Stop();
+        }
+
+        public void Kill()
+        {
+            _grow.Kill();
+            _shrink.Kill();
+        }
+
+        private void Grown()
+        {
+            if (_counter) _shrink.Play(_counter);
+        }
     }
 
     private static Label LabelOf(GameObject view) => view ? view.GetComponentInChildren<Label>(true) : null;

@@ -108,6 +108,45 @@ public sealed class AudioManagerTests : ManagersTestBase
     }
 
     [Fact]
+    public void Music_fades_after_the_first_change_make_nothing_also_one_cut_short_by_the_next()
+    {
+        // Every clip is read once first: reading a clip is the manager's, not the fade's.
+        foreach (var id in new[] { "MM_intro", "MusicLoop", "MM_ambientBG" })
+        {
+            Audio.PlayMusic(id);
+            Host.RunSeconds(1.1f);
+        }
+        long made = 0;
+        void Run(float seconds)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunSeconds(seconds);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Audio.PlayMusic("MusicLoop");
+        Run(0.25f);
+        // Cut short half way out: the next change goes on down from where this one was and brings in its own clip.
+        Audio.PlayMusic("MM_intro");
+        var cutAt = Audio.MusicSource.Volume;
+        Run(0.1f);
+        Assert.True(Audio.MusicSource.Volume < cutAt, "the next change goes on down from where the cut one was");
+        Assert.Equal("MM_ambientBG", Audio.MusicSource.Clip!.Name);
+        Run(1.1f);
+
+        Assert.Equal("MM_intro", Audio.MusicSource.Clip!.Name);
+        Assert.True(Audio.MusicSource.IsPlaying);
+        Assert.Equal(1f, Audio.MusicSource.Volume, 3);
+        Assert.Equal(0, made);
+
+        // The kept fades wait in the tween system between changes and go with the manager.
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>().Count;
+        EngineObject.Destroy(Audio.GameObject);
+        Host.Step();
+        Assert.Equal(tweens - 2, EngineRuntime.Current.GetSystem<TweenSystem>().Count);
+    }
+
+    [Fact]
     public void Music_changed_to_a_missing_clip_fades_out_into_silence()
     {
         Audio.PlayMusic("MusicLoop");

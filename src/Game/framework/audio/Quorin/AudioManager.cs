@@ -58,6 +58,7 @@ namespace Quorin
         protected internal override void OnDestroy()
         {
             if (EngineRuntime.Current != null) EngineRuntime.Current.Scenes.SceneUnloaded -= OnSceneUnloaded;
+            _music?.Release();
         }
 
         private static float ReadSoundVolume() =>

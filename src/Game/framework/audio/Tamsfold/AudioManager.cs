@@ -52,6 +52,8 @@ public partial class AudioManager : SingletonMono<AudioManager>
         if (switcher) switcher.OnCloseSceneEvent += OnCloseScene;
     }
 
+    protected internal override void OnDestroy() => _music?.Release();
+
     public void CheckSettings()
     {
         var on = SoundSwitch.IsOn;
