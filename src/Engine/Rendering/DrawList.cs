@@ -12,10 +12,13 @@ public sealed class DrawList
     private SortKey[] _keys = new SortKey[InitialCapacity];
     private int[] _order = new int[InitialCapacity];
     private bool _ordered;
+    // Room a list starts with: below the runtime's large-object size (512 commands are some 70 KB), since
+    // large arrays made at start-up spend the old generation's budget and set off a full collection before
+    // the first frame. Scenes that draw more reserve their room as they load (a level: LevelCommands).
+    public const int InitialCapacity = 512;
     // Room for the commands of the busiest level (some 920, a level of the event with its whole crowd on
-    // screen): a list that starts smaller doubles twice in a player's first level, and the second doubling
-    // (about 170 KB) can fall on a frame of play. Scenes that draw more reserve their room as they load.
-    public const int InitialCapacity = 1024;
+    // screen): a list that starts smaller doubles in a player's first level, on a frame of play.
+    public const int LevelCommands = 1024;
     // Room for the polygon points of the busiest frame a scene draws (the city with every house and a
     // full kindergarten, some 6,500): a list growing mid-play copies itself on that frame.
     public const int PointCapacity = 8192;

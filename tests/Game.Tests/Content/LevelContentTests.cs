@@ -127,6 +127,17 @@ public sealed class LevelContentTests : LevelTestBase
         Assert.True(plays[0].StartsWith("won True"), id + " is won by its kept shots: " + plays[0]);
         Assert.Equal(plays[0], plays[1]);
     }
+    // A draw list starts below the runtime's large-object size, since large arrays made at start-up set off a full
+    // collection before the first frame; a level makes the room its busiest frames need while it loads.
+    [Fact]
+    public void A_level_makes_its_draw_lists_room_as_it_loads_and_a_list_starts_small()
+    {
+        Assert.Equal(DrawList.InitialCapacity, new DrawList().Capacity);
+        Assert.True(DrawList.InitialCapacity * System.Runtime.CompilerServices.Unsafe.SizeOf<DrawCommand>() < 85_000, "a new list's commands stay off the large-object heap");
+        Booter(Host, LevelData("Level001"), Ads)();
+        Assert.Equal(DrawList.LevelCommands, Host.DrawList.Capacity);
+    }
+
     /// <summary>Keeps the most commands a frame drew and the room the list had for them.</summary>
     private sealed class DrawWatch : IFrameWatch
     {
@@ -156,7 +167,7 @@ public sealed class LevelContentTests : LevelTestBase
         var solver = new LevelSolver(Host, Booter(Host, level, Ads), level.Arrows) { Watch = watch };
         Assert.True(solver.Replay(shots), id + " is won by its kept shots");
         Assert.True(watch.Most > 512, "the level drew at most " + watch.Most + " commands");
-        Assert.Equal(DrawList.InitialCapacity, watch.Room);
+        Assert.Equal(DrawList.LevelCommands, watch.Room);
         Assert.Equal(TweenSystem.InitialCapacity, watch.TweenRoom);
     }
 }

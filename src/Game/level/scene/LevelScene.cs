@@ -50,6 +50,7 @@ internal static class LevelScene
 
     internal static void Build(Scene scene, LevelLayout layout)
     {
+        EngineRuntime.Current.DrawList.Reserve(DrawList.LevelCommands);
         GameMaster.Instance.Touch();
         var s = layout.Settings ?? new JObject();
         var id = (string)s["id"] ?? scene.Name;
