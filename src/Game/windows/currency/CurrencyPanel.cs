@@ -33,7 +33,6 @@ public class CurrencyPanel : Component
     [NotCloned] private bool _dontShowReceivingGems;
     [NotCloned] private bool _dontShowReceivingGemsSwitched;
     // Each pulse starts from the scale the counter had when the panel was made, so overlapping pulses never ratchet it up.
-    [NotCloned] private readonly Dictionary<GameObject, Vector3> _baseScales = new();
     // Each counter's pulse, kept and played again at every gain, so a gain in the middle of play makes no tween.
     [NotCloned] private readonly Dictionary<GameObject, CounterPulse> _pulses = new();
 
@@ -80,11 +79,7 @@ public class CurrencyPanel : Component
         _coinsViewText = LabelOf(_coinsView);
         _gemsViewText = LabelOf(_gemsView);
         foreach (var view in new[] { _coinsView, _gemsView, _arrowsView })
-            if (view)
-            {
-                _baseScales[view] = view.Transform.LocalScale;
-                _pulses[view] = new CounterPulse(view.Transform, view.Transform.LocalScale);
-            }
+            if (view) _pulses[view] = new CounterPulse(view.Transform, view.Transform.LocalScale);
         Refresh();
     }
 
@@ -98,13 +93,8 @@ public class CurrencyPanel : Component
     protected internal override void OnDisable()
     {
         // A pulse cut short by hiding must not leave the counter grown for the next showing.
-        foreach (var (view, scale) in _baseScales)
-        {
-            if (!view) continue;
-            if (_pulses.TryGetValue(view, out var pulse)) pulse.Stop();
-            Tweens.Kill(view.Transform);
-            view.Transform.LocalScale = scale;
-        }
+        foreach (var (view, pulse) in _pulses)
+            if (view) pulse.Settle();
     }
 
     // Kept tweens wait in the tween system between pulses: they go with the panel.
@@ -254,13 +244,8 @@ public class CurrencyPanel : Component
 
     private void Pulse(GameObject view)
     {
-        if (!view || !_baseScales.TryGetValue(view, out var scale)) return;
-        var t = view.Transform;
-        // The pulse stops before the counter's other tweens are killed, so it is kept for the next one.
-        var pulse = _pulses[view];
-        pulse.Stop();
-        Tweens.Kill(t);
-        t.LocalScale = scale;
+        if (!view || !_pulses.TryGetValue(view, out var pulse)) return;
+        pulse.Settle();
         pulse.Play();
     }
 
@@ -268,6 +253,7 @@ public class CurrencyPanel : Component
     private sealed class CounterPulse
     {
         private readonly Transform _counter;
+        private readonly Vector3 _scale;
         private readonly KeptTween<Tweener> _grow;
         private readonly KeptTween<Tweener> _shrink;
         private readonly Action _grown;
@@ -275,6 +261,7 @@ public class CurrencyPanel : Component
         public CounterPulse(Transform counter, Vector3 scale)
         {
             _counter = counter;
+            _scale = scale;
             // On real time like the polls: a paused game must not freeze a counter grown.
             _grow = new KeptTween<Tweener>(() => counter.TweenScale(scale * PulseScale, PulseHalf).SetUpdate(true));
             _shrink = new KeptTween<Tweener>(() => counter.TweenScale(scale, PulseHalf).SetUpdate(true));
@@ -283,10 +270,16 @@ public class CurrencyPanel : Component
 
         public void Play() => _grow.Play(_counter, _grown);
 
-        public void Stop()
+        /// <summary>
+        /// Back at its own size with no tween on it. The kept pulse stops before the counter's other tweens are
+        /// killed, so it is kept for the next one.
+        /// </summary>
+        public void Settle()
         {
             _grow.Stop();
             _shrink.Stop();
+            Tweens.Kill(_counter);
+            _counter.LocalScale = _scale;
         }
 
         public void Kill()
