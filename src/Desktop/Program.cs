@@ -77,7 +77,7 @@ public static class Program
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile(JitProfileFor(scene));
         }
-        using var signals = new QuitSignals();
+        var signals = new QuitSignals();
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
             Log.Error(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), "Unhandled exception");
 

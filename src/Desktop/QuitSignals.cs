@@ -9,10 +9,13 @@ namespace Brindlepom.Desktop;
 /// <remarks>
 /// Further SIGTERMs while the quit is under way are swallowed: a service manager that repeats its request must not
 /// cut short the writes the quit waits for. A second SIGINT (a person pressing Ctrl+C again) still ends it at once.
+/// The registrations are kept to the end of the process, past the end of Main: a SIGTERM still on its way
+/// then would otherwise meet the default action and end a quit that went well with a failure's exit code.
 /// </remarks>
-internal sealed class QuitSignals : IDisposable
+internal sealed class QuitSignals
 {
-    private readonly List<PosixSignalRegistration> _registrations = new();
+    // Static, so that no collection can finalize a registration while the process still runs.
+    private static readonly List<PosixSignalRegistration> Registrations = new();
     private volatile bool _requested;
 
     public QuitSignals()
@@ -21,7 +24,7 @@ internal sealed class QuitSignals : IDisposable
         {
             try
             {
-                _registrations.Add(PosixSignalRegistration.Create(signal, context =>
+                Registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
                     if (_requested && context.Signal != PosixSignal.SIGTERM) return;
                     // Keep the process alive; the loop ends the run on the main thread.
@@ -34,10 +37,4 @@ internal sealed class QuitSignals : IDisposable
     }
 
     public bool Requested => _requested;
-
-    public void Dispose()
-    {
-        foreach (var r in _registrations) r.Dispose();
-        _registrations.Clear();
-    }
 }

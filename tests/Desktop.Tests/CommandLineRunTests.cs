@@ -132,8 +132,10 @@ public sealed class CommandLineRunTests : IDisposable
             p.Kill(entireProcessTree: true);
             Assert.Fail("the program loaded no scene within 240 s");
         }
-        // A service manager that repeats its request, as fast as it can.
-        for (var i = 0; i < 20; i++) _ = Kill(p.Id, SigTerm);
+        // A service manager that repeats its request, as fast as it can, until the program has ended: the last
+        // ones reach it after its run, as it leaves.
+        var sending = DateTime.UtcNow.AddSeconds(30);
+        while (!p.HasExited && DateTime.UtcNow < sending) _ = Kill(p.Id, SigTerm);
         if (!p.WaitForExit(30_000))
         {
             p.Kill(entireProcessTree: true);
