@@ -8,7 +8,7 @@ namespace Brindlepom.Engine;
 /// for perspective scenes: faces are projected through the camera into flat polygons, turned-away
 /// faces are skipped, each face is shaded by the scene light and fog, and faces sort far to near.
 /// </summary>
-public sealed class PrimitiveRenderer : Renderer
+public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
 {
     private static Vector3[] _screen = new Vector3[PrimitiveMesh.MaxVertices];
     private static Vector3[] _world = new Vector3[PrimitiveMesh.MaxVertices];
@@ -74,6 +74,31 @@ public sealed class PrimitiveRenderer : Renderer
         _keptWorld = _keptScreen = null;
         _keptValid = false;
     }
+
+    /// <summary>
+    /// Takes the arrays a still projection of its mesh is kept in now, while a scene loads or a copy is made ahead:
+    /// otherwise every shape that comes to rest at once (the view stopping over a finished flight) takes them in that
+    /// frame. What is drawn does not change; only where the arrays come from.
+    /// </summary>
+    public void KeepProjectionRoom()
+    {
+        var mesh = MeshOf(Kind);
+        if (mesh == null || _keptWorld?.Length == mesh.Vertices.Length) return;
+        GiveKept();
+        _keptWorld = TakeKept(mesh.Vertices.Length);
+        _keptScreen = TakeKept(mesh.Vertices.Length);
+    }
+
+    void IPoolPrepared.Prepare() => KeepProjectionRoom();
+
+    private static PrimitiveMesh? MeshOf(PrimitiveKind kind) => kind switch
+    {
+        PrimitiveKind.Box => PrimitiveMesh.Box,
+        PrimitiveKind.Cylinder => PrimitiveMesh.Cylinder,
+        PrimitiveKind.Plane => PrimitiveMesh.Plane,
+        PrimitiveKind.Quad => PrimitiveMesh.Quad,
+        _ => null,
+    };
 
     private static Vector3[] TakeKept(int corners)
     {

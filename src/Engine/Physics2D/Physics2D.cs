@@ -14,6 +14,19 @@ public static class Physics2D
 
     private static PhysicsWorld2D W => EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
 
+    /// <summary>
+    /// Reads now which contact callbacks each kind of part in the object's tree answers to (a template, or a scene's
+    /// objects, while the scene loads). Each kind is read once, by reflection, the first time it touches; read ahead,
+    /// that cost is not paid by the first hits of play. What is called on a touch does not change.
+    /// </summary>
+    public static void LearnContacts(GameObject? root)
+    {
+        if (root is null || root.Destroyed) return;
+        var parts = new List<Component>();
+        root.GetComponentsInChildren(parts, true);
+        foreach (var c in parts) ContactCallbacks.For(c.GetType());
+    }
+
     public static Vector2 Gravity
     {
         get => W.Gravity;

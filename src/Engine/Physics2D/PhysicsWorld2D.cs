@@ -63,6 +63,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
         };
         CreateWorld(new AVec(0f, -9.81f));
         ContactPool2D.Reserve(_world, ReservedContacts);
+        WorldRoom2D.SolverRoom(_world, ReservedTouching);
+        WorldRoom2D.TreeRoom(_world, ReservedTreeNodes);
         Queries = new PhysicsQueries2D(this, _world);
     }
 
@@ -94,6 +96,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
     /// <summary>Contacts a scene's world starts with in its pool, and the bodies, contacts and joints its solver has room for: a busy level's.</summary>
     internal const int ReservedContacts = 256, ReservedBodies = 128, ReservedJoints = 32;
 
+    /// <summary>Touching contacts of one island the solver has room for from the start; the zombie round first solves 32 at once.</summary>
+    internal const int ReservedTouching = 128;
+
+    /// <summary>Nodes the first world's broad phase has room for; the zombie round's horde needs 256.</summary>
+    internal const int ReservedTreeNodes = 512;
+
 
     private void RenewIfEmpty()
     {
@@ -107,6 +115,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         ContactPool2D.HandOver(old, _world);
         ContactPool2D.Reserve(_world, ReservedContacts);
         WorldRoom2D.HandOver(old, _world);
+        WorldRoom2D.SolverRoom(_world, ReservedTouching);
         Queries.Rebind(_world);
     }
 

@@ -48,6 +48,9 @@ internal static class WorldRoom2D
     private static readonly FieldInfo? IslandContacts = typeof(Island).GetField("_contacts", Own);
     private static readonly FieldInfo? IslandJoints = typeof(Island).GetField("_joints", Own);
     private static readonly FieldInfo? BodyListItems = typeof(BodyCollection).GetField("_list", Own);
+    private static readonly FieldInfo? IslandSolver = typeof(Island).GetField("_contactSolver", Own);
+    private static readonly FieldInfo? VelocityConstraints = IslandSolver?.FieldType.GetField("_velocityConstraints", Own);
+    private static readonly FieldInfo? PositionConstraints = IslandSolver?.FieldType.GetField("_positionConstraints", Own);
 
     private static bool _warned;
 
@@ -73,6 +76,50 @@ internal static class WorldRoom2D
         // Still empty in a new world, so nothing needs copying over.
         buffer.SetValue(broad, Array.CreateInstance(old.GetType().GetElementType()!, size));
         capacity.SetValue(broad, size);
+    }
+
+    /// <summary>
+    /// Gives the solver of the world's island its constraints for that many touching contacts in one island, made
+    /// as Aether makes them the first time an island needs more (each a new, empty constraint): otherwise the first
+    /// touches a world solves make them, in the middle of play. Aether fills them from the island's contacts at every
+    /// solve and reads none past that step's count, so a solver with more room solves alike. A world renewed between
+    /// scenes keeps the room of the island it was handed.
+    /// </summary>
+    public static void SolverRoom(World world, int touching)
+    {
+        if (!Enabled || VelocityConstraints == null || PositionConstraints == null) return;
+        if (IslandSolver!.GetValue(world.Island) is not { } solver) return;
+        Fill(solver, VelocityConstraints, touching);
+        Fill(solver, PositionConstraints, touching);
+    }
+
+    /// <summary>
+    /// Gives a new world's broad-phase tree room for that many nodes (two a fixture, near enough), linked as the free
+    /// list of a fresh tree: Aether doubles it from 16 as fixtures come, and the first round of a run made the copies
+    /// in play, one doubling after another. A world renewed between scenes is handed this room with the rest.
+    /// </summary>
+    public static void TreeRoom(World world, int nodes)
+    {
+        if (!Enabled || !Found()) return;
+        if (world.ContactManager.BroadPhase is not DynamicTreeBroadPhase<FixtureProxy> broad) return;
+        var tree = Tree!.GetValue(broad)!;
+        if ((int)NodeCount!.GetValue(tree)! != 0 || (int)Root!.GetValue(tree)! != -1) return;
+        var have = (Array)Nodes!.GetValue(tree)!;
+        if (have.Length >= nodes) return;
+        var made = Array.CreateInstance(have.GetType().GetElementType()!, nodes);
+        LinkNodes!.Invoke(null, new object[] { made, NodeNext!, NodeHeight! });
+        Nodes.SetValue(tree, made);
+        NodeCapacity!.SetValue(tree, nodes);
+        FreeList!.SetValue(tree, 0);
+    }
+
+    private static void Fill(object solver, FieldInfo field, int count)
+    {
+        if (field.GetValue(solver) is Array have && have.Length >= count) return;
+        var type = field.FieldType.GetElementType()!;
+        var made = Array.CreateInstance(type, count);
+        for (var i = 0; i < count; i++) made.SetValue(Activator.CreateInstance(type, nonPublic: true), i);
+        field.SetValue(solver, made);
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_stack")]

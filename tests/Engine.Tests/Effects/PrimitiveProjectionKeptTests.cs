@@ -78,6 +78,53 @@ public sealed class PrimitiveProjectionKeptTests : EngineTestBase
         Assert.Equal(Drawn("fresh"), Drawn("kept"));
     }
 
+    [Theory]
+    [InlineData(PrimitiveKind.Box, false)]
+    [InlineData(PrimitiveKind.Cylinder, false)]
+    [InlineData(PrimitiveKind.Cylinder, true)]
+    public void Shapes_given_their_room_ahead_come_to_rest_together_making_nothing_and_draw_as_a_fresh_one(PrimitiveKind kind, bool pooled)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.Transform.Position = new Vector3(0f, 1f, -30f);
+        var parent = new GameObject("parent").Transform;
+        // The template itself stands on a shelf that is off, so only its copies draw.
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+        var template = new GameObject("template");
+        template.Transform.SetParent(shelf.Transform, false);
+        template.AddComponent<PrimitiveRenderer>().Kind = kind;
+        // More than earlier scenes of the run are likely to have handed back, so the shared arrays run dry.
+        const int count = 48;
+        if (pooled) InstancePool.Prewarm(template, count);
+        var shapes = new List<PrimitiveRenderer>();
+        for (var i = 0; i < count; i++)
+        {
+            var r = pooled ? InstancePool.Spawn(template, parent).GetComponent<PrimitiveRenderer>()! : Make("shape", parent);
+            r.Kind = kind;
+            r.Transform.LocalPosition = new Vector3(i % 8 - 4f, i / 8 - 3f, i % 5);
+            if (!pooled) r.KeepProjectionRoom();
+            shapes.Add(r);
+        }
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Everything stands as it stood the frame before: each shape starts keeping its projection here.
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+        Assert.True(shapes.All(s => s.ReusedProjection), "every shape at rest draws its kept corners");
+        Assert.True(made == 0, "coming to rest made " + made + " bytes");
+
+        var last = shapes[^1];
+        last.GameObject.Name = "kept";
+        var fresh = Make("fresh", parent);
+        fresh.Kind = kind;
+        fresh.Transform.LocalPosition = last.Transform.LocalPosition;
+        fresh.Transform.LocalRotation = last.Transform.LocalRotation;
+        Host.Step();
+        Assert.Equal(Drawn("fresh"), Drawn("kept"));
+    }
+
     private static PrimitiveRenderer Make(string name, Transform parent)
     {
         var go = new GameObject(name);

@@ -269,6 +269,22 @@ public class ZombieRulesTests : ZombieTestBase
     public void The_clock_reads_minutes_and_seconds(float seconds, string text) => Assert.Equal(text, CountdownZS.Format(seconds));
 
     [Fact]
+    public void A_clock_set_for_a_round_has_written_every_reading_of_it_before_it_runs()
+    {
+        // A round longer than any other test plays, so its readings cannot have been written by them.
+        const float seconds = 3500f;
+        var clock = new GameObject("clock").AddComponent<CountdownZS>();
+        clock.Bind(null, seconds);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = CountdownZS.Format(seconds);
+        var last = CountdownZS.Format(1f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "reading the clock made " + made + " bytes");
+        Assert.Equal("58:20", first);
+        Assert.Equal("00:01", last);
+    }
+
+    [Fact]
     public void Holding_the_finger_fires_one_arrow_every_cooldown_and_a_touch_on_the_shooter_still_aims_up()
     {
         LoadGame();

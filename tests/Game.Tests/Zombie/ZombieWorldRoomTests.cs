@@ -7,8 +7,9 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Brindlepom.Game.Tests.Zombie;
 
 /// <summary>
-/// A round after the first starts in a new physics world given the room the last one grew to: it must play and look
-/// exactly as a round in a world grown from nothing, and its frames must not grow the world again.
+/// A round after the first starts in a new physics world given the room the last one grew to, and the first round in a
+/// world made with room: each must play and look exactly as a round in a world grown from nothing, and its frames must
+/// not grow the world.
 /// </summary>
 public sealed class ZombieWorldRoomTests
 {
@@ -76,6 +77,8 @@ public sealed class ZombieWorldRoomTests
         var given = TwoRounds(true);
         Assert.True(fresh.Second.Grown > 0, "a world grown from nothing grows in play: the round measures something");
         Assert.Equal(0, given.Second.Grown);
+        // The first round's world is new: made with room, it grows nothing either.
+        Assert.Equal(0, given.First.Grown);
         Assert.Equal(fresh.First.Frames, given.First.Frames);
         Assert.Equal(fresh.Second.Frames.Count, given.Second.Frames.Count);
         for (var i = 0; i < fresh.Second.Frames.Count; i++) Assert.True(fresh.Second.Frames[i] == given.Second.Frames[i], "frame " + i + " draws the same");

@@ -14,6 +14,9 @@ public class CountdownZS : Component
         _view = view;
         timeInSec = seconds;
         _shown = -1;
+        // Every reading of the round is written now, while the round loads: written as it first shows, each second
+        // of a run's first round made its text in play.
+        for (var s = Math.Min(Whole(seconds), Texts.Length - 1); s >= 0; s--) Format(s);
     }
 
     /// <summary>Minutes and seconds, so a round of a minute or more never reads "00:75".</summary>

@@ -104,6 +104,11 @@ internal static class ZSGameScene
         manager.GameEnded += ending.EndGame;
         manager.GameObject.AddComponent<ZSStarter>(s => s.Bind(manager));
         _ = settings;
+        // What each kind of part answers to on a touch is read at its first touch; read here, under the switch's cover,
+        // it is not read at the round's first hits (the arrows, the horde, the walls and what they drop).
+        foreach (var path in new[] { ZSArt.ZombiePath, ZSArt.ZombieTiePath, ZSArt.BigZombiePath, ZSArt.BarrelPath, ZSArt.CoinPath, Bow.ArrowTemplate })
+            Physics2D.LearnContacts(Resources.Load<GameObject>(path));
+        foreach (var collider in EngineObject.FindObjectsOfType<Collider2D>(true)) Physics2D.LearnContacts(collider.GameObject);
     }
 
     private static void Wall(string name, Vector2 at, Vector2 size)

@@ -79,6 +79,9 @@ internal static class MMGameScene
         new GameObject("MM_LevelMaster").AddComponent<MM_LevelMaster>(m => m.Bind(mmCamera, world));
         _ = location;
         _ = bow;
+        // Over the results the view stops and every shape in it comes to rest in the same frame: each takes the arrays
+        // its still projection is kept in now, under the switch's cover (copies made ahead take theirs as they are made).
+        foreach (var shape in EngineObject.FindObjectsOfType<PrimitiveRenderer>(true)) shape.KeepProjectionRoom();
     }
 
     /// <summary>Puts back the fog and light the scene found when it was first built.</summary>
