@@ -26,12 +26,12 @@ public class CharacterShadowOutline : Component
     {
         public GameObject Original;
         public GameObject Obj;
-        public List<Outline> Outlines = new();
+        public List<Outline> Outlines = new(4);
     }
 
     [SerializeField] private CharacterModelRigged _riggedCharacter;
     [NotCloned] private readonly List<CurrentView> _views = new();
-    [NotCloned] private readonly List<Outline> _outlines = new();
+    [NotCloned] private readonly List<Outline> _outlines = new(4);
 
     internal void Bind(CharacterModelRigged rigged) => _riggedCharacter = rigged;
 
@@ -39,15 +39,17 @@ public class CharacterShadowOutline : Component
 
     protected internal override void Awake()
     {
-        foreach (var offset in new[] { new Vector3(-Nudge, 0f, 0f), new Vector3(Nudge, 0f, 0f), new Vector3(0f, Nudge, 0f), new Vector3(0f, -Nudge, 0f) })
-            _outlines.Add(new Outline { Offset = offset });
+        _outlines.Add(new Outline { Offset = new Vector3(-Nudge, 0f, 0f) });
+        _outlines.Add(new Outline { Offset = new Vector3(Nudge, 0f, 0f) });
+        _outlines.Add(new Outline { Offset = new Vector3(0f, Nudge, 0f) });
+        _outlines.Add(new Outline { Offset = new Vector3(0f, -Nudge, 0f) });
         Listen(true);
-        // Taken before the containers are added, which are children too.
-        var parts = new List<Transform>();
-        for (var i = 0; i < Transform.ChildCount; i++) parts.Add(Transform.GetChild(i));
-        foreach (var part in parts) Group(part.GameObject).SortingOrder = PartOrder;
-        foreach (var part in parts)
+        // Counted before the containers are added: each goes after the parts, so the first children stay the parts.
+        var parts = Transform.ChildCount;
+        for (var i = 0; i < parts; i++) Group(Transform.GetChild(i).GameObject).SortingOrder = PartOrder;
+        for (var i = 0; i < parts; i++)
         {
+            var part = Transform.GetChild(i);
             var container = new GameObject("Outline");
             container.Transform.SetParent(Transform, false);
             var view = new CurrentView { Obj = container, Original = part.GameObject };

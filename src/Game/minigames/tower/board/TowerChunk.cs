@@ -48,7 +48,9 @@ public class TowerChunk : Component
     {
         if (!unit) return false;
         if (!force && Units.Count >= _maxPlace) return false;
-        var others = Units.Count(u => u && !(u is TowerChunkCharacterPlayer));
+        var others = 0;
+        foreach (var u in Units)
+            if (u && !(u is TowerChunkCharacterPlayer)) others++;
         Units.Add(unit);
         unit.Transform.SetParent(Place, true);
         if (unit is TowerChunkCharacterPlayer)
@@ -68,22 +70,34 @@ public class TowerChunk : Component
         if (unit && Units.Remove(unit))
         {
             unit.Transform.SetParent(null, true);
-            var items = Units.FindAll(u => u is TowerChunkItem);
-            var rest = Units.FindAll(u => !(u is TowerChunkItem));
-            Units = items;
-            Units.AddRange(rest);
+            // Sorted in place through one shared list: a floor is left at every unit the hero deals with.
+            foreach (var u in Units)
+                if (u is TowerChunkItem) Sorted.Add(u);
+            foreach (var u in Units)
+                if (!(u is TowerChunkItem)) Sorted.Add(u);
+            Units.Clear();
+            Units.AddRange(Sorted);
+            Sorted.Clear();
             RefreshPlaces(false);
         }
         return false;
     }
 
+    private static readonly List<TowerChunkUnit> Sorted = new(8);
+    private static readonly List<TowerChunkUnit> Placed = new(8);
+
+    // The names the units take by their draw order; a floor holds only a few.
+    private static readonly string[] OrderNames = Enumerable.Range(0, 32).Select(i => i.ToString()).ToArray();
+
     public void RefreshPlaces(bool instant)
     {
-        var units = new List<TowerChunkUnit>();
+        var units = Placed;
+        units.Clear();
         TowerChunkCharacterPlayer hero = null;
-        foreach (var child in Place)
+        var place = Place;
+        for (var k = 0; k < place.ChildCount; k++)
         {
-            var u = child.GetComponent<TowerChunkUnit>();
+            var u = place.GetChild(k).GetComponent<TowerChunkUnit>();
             if (!u) continue;
             if (u is TowerChunkCharacterPlayer p) hero = p;
             else units.Add(u);
@@ -108,7 +122,7 @@ public class TowerChunk : Component
             var order = c - i + 7;
             var group = u.SortingGroup ?? u.GetComponentInChildren<SortingGroup>(true);
             if (group) group.SortingOrder = order;
-            u.GameObject.Name = order.ToString();
+            u.GameObject.Name = order < OrderNames.Length ? OrderNames[order] : order.ToString();
             Move(u.Transform, new Vector3(_startAiPlace + _spacingAi * i, 0f, 0f), instant || c == 1);
         }
     }

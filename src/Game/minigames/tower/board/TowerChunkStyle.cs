@@ -12,17 +12,17 @@ public class TowerChunkStyle : Component
     protected internal override void Awake()
     {
         _master = Dovrek.LevelMaster.Instance;
-        if (_master) _master.OnLevelLoadedEvent += Apply;
+        if (_master) _master.Styled(this, true);
     }
 
     protected internal override void Start() => Apply();
 
     protected internal override void OnDestroy()
     {
-        if (_master) _master.OnLevelLoadedEvent -= Apply;
+        if (_master) _master.Styled(this, false);
     }
 
-    private void Apply()
+    internal void Apply()
     {
         var sky = FindObjectOfType<Dovrek.Sky>();
         var preset = sky ? sky.Preset : null;

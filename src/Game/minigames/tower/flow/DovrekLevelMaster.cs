@@ -38,6 +38,17 @@ namespace Dovrek
 
         public event Action OnLevelLoadedEvent;
 
+        // The floors coloured after each level's sky, in the order they came. Kept in a list rather than on the event:
+        // a floor comes and goes at nearly every unit the hero deals with, and an event makes its list of handlers
+        // anew at each change.
+        [NotCloned] private readonly List<TowerChunkStyle> _styles = new(64);
+
+        internal void Styled(TowerChunkStyle style, bool on)
+        {
+            if (on) _styles.Add(style);
+            else _styles.Remove(style);
+        }
+
         public static LevelMaster Instance => _instance ? _instance : _instance = FindObjectOfType<LevelMaster>();
 
         private static Progress Progress => GameMaster.Instance?.Profile?.Progress;
@@ -217,6 +228,7 @@ namespace Dovrek
             Level = level;
             if (CurrentWorld) CurrentWorld.SetStyle(level.Style);
             OnLevelLoadedEvent?.Invoke();
+            for (var i = 0; i < _styles.Count; i++) _styles[i].Apply();
         }
 
         private void StartLevel()

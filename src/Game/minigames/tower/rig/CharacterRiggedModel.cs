@@ -30,14 +30,16 @@ public class CharacterRiggedModel : CharacterModel
     /// <summary>The template this model was copied from, whose parts its outline's copies are made ahead from.</summary>
     [NotCloned] public GameObject Source;
     [NotCloned] private bool _outlined;
-    [NotCloned] private List<Animator> _animators = new();
+    // Made with the copy (a model made ahead waits in the pool), and filled when it wakes.
+    [NotCloned] private readonly List<Animator> _animators = new(4);
 
     public event Action<string> OnAnimAnimationEvent;
     public event Action OnAnimResetEvent;
 
     protected internal override void Awake()
     {
-        _animators = new List<Animator>(GetComponentsInChildren<Animator>(true));
+        _animators.Clear();
+        GameObject.GetComponentsInChildren(_animators, true);
         PlayAnim(_startAnim, null);
     }
 

@@ -10,6 +10,9 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
     public static readonly Color Ink = new(0.16f, 0.08f, 0.14f, 1f);
 
     [NotCloned] private CharacterRiggedModel _riggedCharacter;
+    // Made once, so that letting go of the model's events at a destroy makes no delegates.
+    [NotCloned] private Action<string> _onAnim;
+    [NotCloned] private Action _onReset;
 
     protected override float Nudge => TowerNudge;
 
@@ -17,15 +20,17 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
     {
         if (on) _riggedCharacter = GetComponentInParent<CharacterRiggedModel>(true);
         if (!_riggedCharacter) return;
+        _onAnim ??= OnAnim;
+        _onReset ??= OnReset;
         if (on)
         {
-            _riggedCharacter.OnAnimAnimationEvent += OnAnim;
-            _riggedCharacter.OnAnimResetEvent += OnReset;
+            _riggedCharacter.OnAnimAnimationEvent += _onAnim;
+            _riggedCharacter.OnAnimResetEvent += _onReset;
         }
         else
         {
-            _riggedCharacter.OnAnimAnimationEvent -= OnAnim;
-            _riggedCharacter.OnAnimResetEvent -= OnReset;
+            _riggedCharacter.OnAnimAnimationEvent -= _onAnim;
+            _riggedCharacter.OnAnimResetEvent -= _onReset;
         }
     }
 

@@ -38,7 +38,7 @@ public partial class PlayerController
         {
             HeroScream();
             _character.GetRiggedPush(-Vector3.UnitX * PushPower);
-            yield return new WaitForSecondsRealtime(2f);
+            yield return WaitForSecondsRealtime.Of(2f);
             Death();
             end?.Invoke();
             yield break;
@@ -49,7 +49,7 @@ public partial class PlayerController
         _character.AddLevel(opponent.Level);
         opponent.GetRiggedPush(Vector3.UnitX * PushPower);
         Effect(Master ? Master.HitEffect : null, opponent.Transform.Position + Vector3.UnitY, null, 2f, opponent.SortingGroup ? opponent.SortingGroup.SortingOrder - 1 : (int?)null);
-        yield return new WaitForSecondsRealtime(1f);
+        yield return WaitForSecondsRealtime.Of(1f);
         if (_character) _character.ResetAnim();
         try
         {
@@ -85,7 +85,7 @@ public partial class PlayerController
     }
 
     /// <summary>Takes a pickup or a skin.</summary>
-    public void GetItem(TowerChunkItem item, Action end) => StartCoroutine(ItemRoutine(item, end));
+    public void GetItem(TowerChunkItem item, Action end) => RunCoroutine(ItemRoutine(item, end));
 
     private IEnumerator ItemRoutine(TowerChunkItem item, Action end)
     {
@@ -116,7 +116,7 @@ public partial class PlayerController
             item.Show(false);
             _character.GetRiggedPush(-Vector3.UnitX * PushPower);
             HeroScream();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(2f);
             Death();
             end?.Invoke();
             yield break;
@@ -139,7 +139,7 @@ public partial class PlayerController
         var floor = item.GetComponentInParent<TowerChunk>() ?? CurrentChunk;
         if (floor) floor.Leave(item);
         Destroy(item.GameObject);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         if (_character) _character.ResetAnim();
         end?.Invoke();
     }

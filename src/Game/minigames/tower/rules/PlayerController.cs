@@ -130,16 +130,16 @@ public partial class PlayerController : Component
         {
             CurrentChunk = floor;
             if (floor.Units.Count == 1) OwnedChunk();
-            if (old && old != floor && IsCanReplaceChunk(old)) StartCoroutine(ReplaceLater(old));
+            if (old && old != floor && IsCanReplaceChunk(old)) RunCoroutine(ReplaceLater(old));
         }
         // A full floor turns the hero back to the floor it came from, so it always stands somewhere.
         else if (old && old.Enter(_character, true)) CurrentChunk = old;
-        StartCoroutine(ConsumeChunk(floor));
+        RunCoroutine(ConsumeChunk(floor));
     }
 
     private IEnumerator ReplaceLater(TowerChunk old)
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         ReplaceChuck(old);
     }
 
@@ -157,11 +157,11 @@ public partial class PlayerController : Component
     {
         _isBusy = true;
         yield return null;
-        var unit = CurrentChunk ? CurrentChunk.Units.Find(u => u && u != _character) : null;
+        var unit = CurrentChunk ? Other(CurrentChunk) : null;
         if (unit is TowerChunkCharacter opponent)
         {
             var ended = false;
-            StartCoroutine(FightAsync(opponent, () => ended = true));
+            RunCoroutine(FightAsync(opponent, () => ended = true));
             while (!ended) yield return null;
             if (IsDead) yield break;
             if (CurrentChunk && CurrentChunk.Units.Count == 1) OwnedChunk();
@@ -198,8 +198,8 @@ public partial class PlayerController : Component
         var tower = _towerController && CurrentChunk ? _towerController.GetTowerByIndex(CurrentChunk.TowerIndex) : null;
         if (tower && IsVerticalClear(CurrentChunk) && CurrentChunk.Units.Count >= 2)
         {
-            yield return new WaitForSeconds(0.5f);
-            StartCoroutine(ConsumeChunk(CurrentChunk));
+            yield return WaitForSeconds.Of(0.5f);
+            RunCoroutine(ConsumeChunk(CurrentChunk));
             yield break;
         }
         _isBusy = false;
@@ -214,10 +214,12 @@ public partial class PlayerController : Component
 
     public void HeroScream() => Dovrek.GameMaster.PlaySound("hero_scream");
 
+    private static readonly string[] Cries = { "scream_1", "scream_2", "scream_3" };
+
     public void EnemyCry(Scriptable.Character data)
     {
         var size = data?.Size ?? 1f;
-        Dovrek.GameMaster.PlaySound("scream_" + (size <= 1.5f ? 1 : size <= 2.5f ? 2 : 3));
+        Dovrek.GameMaster.PlaySound(Cries[size <= 1.5f ? 0 : size <= 2.5f ? 1 : 2]);
     }
 
     public void HeroLove() { }
@@ -252,32 +254,43 @@ public partial class PlayerController : Component
         };
     }
 
-    private IEnumerable<TowerChunkUnit> OthersOnFloors()
+    private enum Kind { Any, Character, Couple }
+
+    // Whether any unit but the hero stands on a floor, of the kind asked for. Asked after every unit dealt with, so
+    // it walks the floors in place rather than through a query.
+    private bool AnyOther(Kind kind)
     {
-        if (!_towerController) yield break;
+        if (!_towerController) return false;
         foreach (var f in _towerController.TowerChunks)
         {
             if (!f) continue;
             foreach (var u in f.Units)
-                if (u && u != _character) yield return u;
+            {
+                if (!u || u == _character) continue;
+                if (kind == Kind.Any) return true;
+                if (u is not TowerChunkCharacter c) continue;
+                if (kind == Kind.Character || _character && c.Sex != _character.Sex) return true;
+            }
         }
+        return false;
     }
 
-    public bool IsNoCouplesLeft() => !OthersOnFloors().Any(u => u is TowerChunkCharacter c && _character && c.Sex != _character.Sex);
+    // The first unit on the floor but the hero.
+    private TowerChunkUnit Other(TowerChunk floor)
+    {
+        foreach (var u in floor.Units)
+            if (u && u != _character) return u;
+        return null;
+    }
 
-    public bool IsAllCharactersInTowersClear() => !OthersOnFloors().Any(u => u is TowerChunkCharacter);
+    public bool IsNoCouplesLeft() => !AnyOther(Kind.Couple);
+
+    public bool IsAllCharactersInTowersClear() => !AnyOther(Kind.Character);
 
     // Walks every tower, as the goal always has; its name promises only the last one.
-    public bool IsLastTowerClear()
-    {
-        if (!_towerController) return true;
-        foreach (var f in _towerController.TowerChunks.Where(f => f).OrderBy(f => f.TowerIndex))
-            foreach (var u in f.Units)
-                if (u && u != _character && u is TowerChunkCharacter) return false;
-        return true;
-    }
+    public bool IsLastTowerClear() => !AnyOther(Kind.Character);
 
-    public bool IsAllInTowersClear() => !OthersOnFloors().Any();
+    public bool IsAllInTowersClear() => !AnyOther(Kind.Any);
 
     public bool IsHasBoss() => FindObjectOfType<Boss>();
 

@@ -1,0 +1,62 @@
+#nullable disable
+using System.Reflection;
+using Brindlepom.Engine;
+using Plan = TowerLevelArt.Plan;
+
+namespace Brindlepom.Game.Tests.Tower;
+
+/// <summary>What the rules ask and do at every unit the hero deals with, answered as before and without making anything.</summary>
+public sealed class TowerRoundAllocationTests : TowerTestBase
+{
+    // The hero stands alone on the first tower's ground floor; what the other floors hold decides each goal.
+    [Theory]
+    [InlineData(new[] { "m4", "f7", "+3" }, false, false, false)]
+    [InlineData(new[] { "m4", "+3" }, true, false, false)]
+    [InlineData(new[] { "+3", "x2" }, true, true, false)]
+    public void The_goals_read_the_floors_as_before_and_asking_again_makes_nothing(string[] units, bool noCouples, bool noCharacters, bool empty)
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, units }, World.GoalType.ClearAllTowers));
+        Assert.Equal(Scriptable.Character.SexType.Male, Hero.Sex);
+        var rules = Rules;
+        bool[] Ask() => new[] { rules.IsNoCouplesLeft(), rules.IsAllCharactersInTowersClear(), rules.IsLastTowerClear(), rules.IsAllInTowersClear() };
+        Assert.Equal(new[] { noCouples, noCharacters, noCharacters, empty }, Ask());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var finished = rules.IsNoCouplesLeft() | rules.IsAllCharactersInTowersClear() | rules.IsLastTowerClear() | rules.IsAllInTowersClear() | rules.IsFinish();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(noCouples || noCharacters || empty, finished);
+    }
+
+    [Fact]
+    public void A_floor_sorted_as_a_unit_leaves_it_keeps_pickups_first_in_its_own_list_and_names_its_units_by_their_order()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1,f2,+1" } }, World.GoalType.ClearAllTowers));
+        var floor = Floor(1, 0);
+        var units = floor.Units;
+        var first = units[0];
+        floor.Leave(first);
+        Assert.Same(units, floor.Units);
+        Assert.IsAssignableFrom<TowerChunkItem>(units[0]);
+        Assert.Equal(2, units.Count);
+        Assert.Equal(new[] { "8", "9" }, units.Select(u => u.GameObject.Name).Order());
+    }
+
+    [Fact]
+    public void A_beaten_opponents_outline_and_a_floor_that_goes_let_go_of_what_they_listened_to_making_nothing()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1,f2" } }, World.GoalType.ClearAllTowers));
+        var opponent = (TowerChunkCharacter)Floor(1, 0).Units[0];
+        var outline = opponent.Model.GetComponentInChildren<OutlineAnimatorShadow>(true);
+        Assert.NotNull(outline);
+        var style = Floor(1, 0).GetComponentInChildren<TowerChunkStyle>(true);
+        Assert.NotNull(style);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.DestroyImmediate(outline);
+        EngineObject.DestroyImmediate(style);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Null(typeof(CharacterRiggedModel).GetField(nameof(CharacterRiggedModel.OnAnimAnimationEvent), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(opponent.Model));
+        Assert.Null(typeof(CharacterRiggedModel).GetField(nameof(CharacterRiggedModel.OnAnimResetEvent), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(opponent.Model));
+    }
+}
