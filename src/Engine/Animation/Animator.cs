@@ -81,7 +81,8 @@ public sealed class Animator : Component
         c?.EnsureChecked();
         _params.Bind(c);
         _writer.Bind(Transform, c, Name);
-        _poses = new AnimatorPose?[c?.States.Count ?? 0];
+        var states = c?.States.Count ?? 0;
+        if (_poses.Length != states) _poses = new AnimatorPose?[states];
         _current = _previous = -1;
         ResolvePoses();
         ResetState();
