@@ -21,6 +21,14 @@ internal sealed class AnimatorParameterSet
         Reset();
     }
 
+    /// <summary>Makes the room a bind of the controller fills, without taking its parameters yet.</summary>
+    public void Reserve(AnimatorController controller)
+    {
+        var n = controller.Parameters.Count;
+        _index.EnsureCapacity(n);
+        if (_values.Length != n) _values = new float[n];
+    }
+
     public void Reset()
     {
         var list = _controller?.Parameters;

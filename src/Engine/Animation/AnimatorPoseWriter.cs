@@ -27,6 +27,20 @@ internal sealed class AnimatorPoseWriter
     public void Bind(Transform root, AnimatorController? controller, string owner)
     {
         if (controller != null && ReferenceEquals(root, _root) && ReferenceEquals(controller, _controller) && BindAgain(root, controller)) return;
+        Build(root, controller, owner, quiet: false);
+    }
+
+    /// <summary>
+    /// Lays the bindings out ahead of the first bind, while a copy waits to be woken, when every animated part is there;
+    /// says nothing and keeps nothing otherwise, so the first bind finds and reports as it would have.
+    /// </summary>
+    public void Prepare(Transform root, AnimatorController controller)
+    {
+        if (_slots.Length == 0 && _trackSlots.Length == 0) Build(root, controller, "", quiet: true);
+    }
+
+    private void Build(Transform root, AnimatorController? controller, string owner, bool quiet)
+    {
         _root = root;
         _controller = controller;
         var slots = new List<AnimatorBinding>();
@@ -46,7 +60,15 @@ internal sealed class AnimatorPoseWriter
                 {
                     slot = slots.Count;
                     byKey[key] = slot;
-                    slots.Add(BindOne(root, key.Item1, track.Property, state.Name, owner));
+                    var binding = quiet ? BindFound(root, key.Item1, track.Property) : BindOne(root, key.Item1, track.Property, state.Name, owner);
+                    if (binding == null)
+                    {
+                        _root = null;
+                        _controller = null;
+                        _trackSlots = Array.Empty<int[]>();
+                        return;
+                    }
+                    slots.Add(binding);
                 }
                 _trackSlots[i][j] = slot;
             }
@@ -95,6 +117,19 @@ internal sealed class AnimatorPoseWriter
         Array.Clear(_hasA);
         Array.Clear(_hasB);
         return true;
+    }
+
+    private static AnimatorBinding? BindFound(Transform root, string path, TrackProperty property)
+    {
+        var t = path.Length == 0 ? root : root.Find(path);
+        if (t == null) return null;
+        SpriteRenderer? r = null;
+        if (property is TrackProperty.Color or TrackProperty.Alpha or TrackProperty.Sprite)
+        {
+            r = t.GetComponent<SpriteRenderer>();
+            if (r is null) return null;
+        }
+        return new AnimatorBinding(path, property, t, r);
     }
 
     private static AnimatorBinding BindOne(Transform root, string path, TrackProperty property, string state, string owner)

@@ -103,4 +103,44 @@ public class AnimatorRebindTests : EngineTestBase
         a.Evaluate(0.25f);
         Assert.Equal(0.75f, body.GetComponent<SpriteRenderer>()!.Color.G, 3);
     }
+
+    // A copy made ahead lays its animator's bindings out while it waits; its wake must bind the values its parts have
+    // then (here moved by the prewarm's finishing touch and by the spawn), as a copy made at that moment does.
+    [Fact]
+    public void A_copy_made_ahead_binds_at_its_wake_as_a_fresh_copy_does_and_its_wake_makes_nothing()
+    {
+        LoadScene("pool", _ => { });
+        var c = MakeController();
+        var warm = MakeWaver(c, out _, out _);
+        InstancePool.Prewarm(warm.GameObject, 1);
+        InstancePool.Spawn(warm.GameObject);
+        var template = MakeWaver(c, out _, out _);
+        InstancePool.Prewarm(template.GameObject, 1, copy => copy.Transform.Find("Body/Arm")!.LocalPosition = new Vector3(7, 0.5f, 0));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = InstancePool.Spawn(template.GameObject, new Vector3(1, 2, 0), Quaternion.Identity);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fresh = EngineObject.Instantiate(template.GameObject, new Vector3(1, 2, 0), Quaternion.Identity);
+        fresh.Transform.Find("Body/Arm")!.LocalPosition = new Vector3(7, 0.5f, 0);
+        var freshAnimator = fresh.GetComponent<Animator>()!;
+        freshAnimator.Rebind();
+        var a = copy.GetComponent<Animator>()!;
+        Assert.True(made == 0, "the wake made " + made + " bytes");
+        Transform Body(GameObject go) => go.Transform.Find("Body")!;
+        Transform Arm(GameObject go) => go.Transform.Find("Body/Arm")!;
+        for (var i = 0; i < 16; i++)
+        {
+            if (i == 3)
+            {
+                a.SetTrigger("Wave");
+                freshAnimator.SetTrigger("Wave");
+            }
+            a.Evaluate(0.1f);
+            freshAnimator.Evaluate(0.1f);
+            Assert.Equal(Pose(freshAnimator, Body(fresh), Arm(fresh)), Pose(a, Body(copy), Arm(copy)));
+        }
+        // A rebind puts back what the wake bound: the arm where the finishing touch left it, not where it stood when
+        // the bindings were laid out.
+        a.Rebind();
+        Assert.Equal(new Vector3(7, 0.5f, 0), Arm(copy).LocalPosition);
+    }
 }
