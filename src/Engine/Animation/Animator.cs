@@ -8,7 +8,7 @@ namespace Brindlepom.Engine;
 /// Disabling it (or its object) and enabling it again starts over from the default state and parameters,
 /// unless <see cref="KeepStateOnDisable"/>.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IPoolPrepared
 {
     [SerializeField] private AnimatorController? _controller;
     /// <summary>Multiplies the time every state receives.</summary>
@@ -63,6 +63,17 @@ public sealed class Animator : Component
         EngineRuntime.Current.GetSystem<AnimatorSystem>().Remove(this);
     }
 
+    // A copy made ahead lays its bindings out while it waits: its first bind, at its wake in play, finds them laid
+    // out and only takes the parts' values then.
+    void IPoolPrepared.Prepare()
+    {
+        var c = _controller;
+        if (_bound || c == null) return;
+        _writer.Prepare(Transform, c);
+        _params.Reserve(c);
+        if (_poses.Length != c.States.Count) _poses = new AnimatorPose?[c.States.Count];
+    }
+
     private void EnsureBound()
     {
         if (!_bound) Rebind();
@@ -75,13 +86,15 @@ public sealed class Animator : Component
     public void Rebind()
     {
         ThrowIfDestroyed();
-        _writer.RestoreDefaults();
+        // Before the first bind there is nothing to put back (bindings laid out ahead hold values of an earlier moment).
+        if (_bound) _writer.RestoreDefaults();
         _bound = true;
         var c = _controller;
         c?.EnsureChecked();
         _params.Bind(c);
         _writer.Bind(Transform, c, Name);
-        _poses = new AnimatorPose?[c?.States.Count ?? 0];
+        var states = c?.States.Count ?? 0;
+        if (_poses.Length != states) _poses = new AnimatorPose?[states];
         _current = _previous = -1;
         ResolvePoses();
         ResetState();

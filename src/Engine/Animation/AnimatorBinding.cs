@@ -9,10 +9,11 @@ internal sealed class AnimatorBinding
     public readonly TrackProperty Property;
     public readonly Transform? Transform;
     public readonly SpriteRenderer? Renderer;
-    public readonly Vector4 Default;
-    public readonly Sprite? DefaultSprite;
+    // Taken when bound, and again when a rebind of the same parts reuses this binding.
+    public Vector4 Default;
+    public Sprite? DefaultSprite;
     // The x and y Euler angles kept while z is animated.
-    public readonly Vector2 BaseEuler;
+    public Vector2 BaseEuler;
 
     public AnimatorBinding(string path, TrackProperty property, Transform? transform, SpriteRenderer? renderer)
     {
@@ -20,8 +21,19 @@ internal sealed class AnimatorBinding
         Property = property;
         Transform = transform;
         Renderer = renderer;
+        Capture();
+    }
+
+    /// <summary>Takes the values the bound property has now as the ones to put back.</summary>
+    public void Capture()
+    {
+        var transform = Transform;
+        var renderer = Renderer;
+        Default = default;
+        DefaultSprite = null;
+        BaseEuler = default;
         if (transform == null) return;
-        switch (property)
+        switch (Property)
         {
             case TrackProperty.Position: Default = new Vector4(transform.LocalPosition, 0f); break;
             case TrackProperty.Scale: Default = new Vector4(transform.LocalScale, 0f); break;

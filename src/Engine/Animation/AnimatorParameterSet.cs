@@ -5,18 +5,28 @@ internal sealed class AnimatorParameterSet
 {
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
-    private Dictionary<string, int> _index = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _index = new(StringComparer.Ordinal);
     private HashSet<string>? _warned;
 
     /// <summary>Takes the parameters of a controller (none for null), at their starting values.</summary>
     public void Bind(AnimatorController? controller)
     {
         _controller = controller;
-        _index = new Dictionary<string, int>(StringComparer.Ordinal);
+        // Filled again in place: a rebind in the middle of play keeps its room.
+        _index.Clear();
         var list = controller?.Parameters;
-        _values = new float[list?.Count ?? 0];
+        var n = list?.Count ?? 0;
+        if (_values.Length != n) _values = new float[n];
         for (var i = 0; i < _values.Length; i++) _index.TryAdd(list![i].Name, i);
         Reset();
+    }
+
+    /// <summary>Makes the room a bind of the controller fills, without taking its parameters yet.</summary>
+    public void Reserve(AnimatorController controller)
+    {
+        var n = controller.Parameters.Count;
+        _index.EnsureCapacity(n);
+        if (_values.Length != n) _values = new float[n];
     }
 
     public void Reset()

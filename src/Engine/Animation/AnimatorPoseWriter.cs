@@ -20,8 +20,29 @@ internal sealed class AnimatorPoseWriter
         foreach (var s in _slots) s.Restore();
     }
 
+    // What the last bind was made over, so that a rebind of the same controller on the same parts keeps its bindings.
+    private Transform? _root;
+    private AnimatorController? _controller;
+
     public void Bind(Transform root, AnimatorController? controller, string owner)
     {
+        if (controller != null && ReferenceEquals(root, _root) && ReferenceEquals(controller, _controller) && BindAgain(root, controller)) return;
+        Build(root, controller, owner, quiet: false);
+    }
+
+    /// <summary>
+    /// Lays the bindings out ahead of the first bind, while a copy waits to be woken, when every animated part is there;
+    /// says nothing and keeps nothing otherwise, so the first bind finds and reports as it would have.
+    /// </summary>
+    public void Prepare(Transform root, AnimatorController controller)
+    {
+        if (_slots.Length == 0 && _trackSlots.Length == 0) Build(root, controller, "", quiet: true);
+    }
+
+    private void Build(Transform root, AnimatorController? controller, string owner, bool quiet)
+    {
+        _root = root;
+        _controller = controller;
         var slots = new List<AnimatorBinding>();
         var byKey = new Dictionary<(string, TrackProperty), int>();
         var states = controller?.States;
@@ -39,7 +60,15 @@ internal sealed class AnimatorPoseWriter
                 {
                     slot = slots.Count;
                     byKey[key] = slot;
-                    slots.Add(BindOne(root, key.Item1, track.Property, state.Name, owner));
+                    var binding = quiet ? BindFound(root, key.Item1, track.Property) : BindOne(root, key.Item1, track.Property, state.Name, owner);
+                    if (binding == null)
+                    {
+                        _root = null;
+                        _controller = null;
+                        _trackSlots = Array.Empty<int[]>();
+                        return;
+                    }
+                    slots.Add(binding);
                 }
                 _trackSlots[i][j] = slot;
             }
@@ -52,6 +81,55 @@ internal sealed class AnimatorPoseWriter
         _spriteB = new Sprite?[n];
         _hasA = new bool[n];
         _hasB = new bool[n];
+    }
+
+    // When every track of the controller keys what it keyed at the last bind and each part is still found where it
+    // was, the bindings a new bind would make are these same ones: they only take the parts' values again.
+    private bool BindAgain(Transform root, AnimatorController controller)
+    {
+        var states = controller.States;
+        if (states.Count != _trackSlots.Length) return false;
+        for (var i = 0; i < _trackSlots.Length; i++)
+        {
+            var tracks = states[i].Clip?.Tracks;
+            var map = _trackSlots[i];
+            if ((tracks?.Count ?? 0) != map.Length) return false;
+            for (var j = 0; j < map.Length; j++)
+            {
+                var track = tracks![j];
+                var slot = _slots[map[j]];
+                if (slot.Property != track.Property || !string.Equals(slot.Path, track.Path ?? "", StringComparison.Ordinal)) return false;
+            }
+        }
+        foreach (var slot in _slots)
+        {
+            var t = slot.Path.Length == 0 ? root : root.Find(slot.Path);
+            if (t == null || !ReferenceEquals(t, slot.Transform)) return false;
+            if (!slot.NeedsRenderer) continue;
+            var r = t.GetComponent<SpriteRenderer>();
+            if (r is null || !ReferenceEquals(r, slot.Renderer)) return false;
+        }
+        foreach (var slot in _slots) slot.Capture();
+        Array.Clear(_valA);
+        Array.Clear(_valB);
+        Array.Clear(_spriteA);
+        Array.Clear(_spriteB);
+        Array.Clear(_hasA);
+        Array.Clear(_hasB);
+        return true;
+    }
+
+    private static AnimatorBinding? BindFound(Transform root, string path, TrackProperty property)
+    {
+        var t = path.Length == 0 ? root : root.Find(path);
+        if (t == null) return null;
+        SpriteRenderer? r = null;
+        if (property is TrackProperty.Color or TrackProperty.Alpha or TrackProperty.Sprite)
+        {
+            r = t.GetComponent<SpriteRenderer>();
+            if (r is null) return null;
+        }
+        return new AnimatorBinding(path, property, t, r);
     }
 
     private static AnimatorBinding BindOne(Transform root, string path, TrackProperty property, string state, string owner)

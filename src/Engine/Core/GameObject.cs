@@ -101,6 +101,8 @@ public sealed class GameObject : EngineObject
             return Transform;
         }
         var c = (Component)Activator.CreateInstance(type)!;
+        // Looked up now, not when the part is first switched on: a part made hidden or in a template wakes in play.
+        ReflectionCache.For(type);
         c.GameObject = this;
         ComponentList.Add(c);
         init?.Invoke(c);

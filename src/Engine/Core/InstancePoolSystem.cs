@@ -70,6 +70,8 @@ internal sealed class InstancePoolSystem : IEngineSystem
             var copy = EngineObject.Instantiate(template, root);
             copy.SetActiveQuiet(false);
             Prepare(copy);
+            // Room for the copy's parts now, so that its spawn gathers them without growing the list in play.
+            _waking[0].EnsureCapacity(CountParts(copy));
             entry.Ready.Add(copy);
             _copies[copy] = CopyState.Ready;
             if (made == null) continue;
@@ -157,6 +159,13 @@ internal sealed class InstancePoolSystem : IEngineSystem
             parts.Clear();
             _wakingDepth--;
         }
+    }
+
+    private static int CountParts(GameObject go)
+    {
+        var n = go.ComponentList.Count;
+        foreach (var child in go.Transform.ChildList) n += CountParts(child.GameObject);
+        return n;
     }
 
     private static void Collect(GameObject go, List<Component> into)

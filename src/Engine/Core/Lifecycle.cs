@@ -49,9 +49,11 @@ internal sealed class Lifecycle
         else Disable(c);
     }
 
-    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off.
-    private readonly List<List<GameObject>> _activationObjects = new();
-    private readonly List<List<Component>> _activationComponents = new();
+    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. The first
+    // has room for a panel's tree and an object's parts, so a tree switched on in play grows neither.
+    private readonly List<List<GameObject>> _activationObjects = new() { new List<GameObject>(ActivationRoom) };
+    private readonly List<List<Component>> _activationComponents = new() { new List<Component>(32) };
+    private const int ActivationRoom = 256;
     private int _activationDepth;
 
     public void HierarchyActivationChanged(GameObject root, bool nowActive)

@@ -99,16 +99,20 @@ public class Transform : Component, IEnumerable<Transform>
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    // Walks the path in place: an animator finds its parts again at every rebind, and cutting the path into
+    // strings made garbage at each one.
+    private Transform? Find(ReadOnlySpan<char> name)
     {
         foreach (var c in ChildList)
-            if (c.GameObject.Name == name) return c;
+            if (c.GameObject.Name is { } n && name.SequenceEqual(n)) return c;
         // "a/b" walks down the tree.
         var slash = name.IndexOf('/');
         if (slash > 0)
         {
-            var first = Find(name.Substring(0, slash));
-            return first?.Find(name.Substring(slash + 1));
+            var first = Find(name[..slash]);
+            return first?.Find(name[(slash + 1)..]);
         }
         return null;
     }

@@ -13,12 +13,15 @@ public class TweenAllocationTests : TweenTestBase
             var t = MakeTransform("t" + i);
             t.TweenLocalMove(new Vector3(1, 2, 3), 1f).SetLoops(-1, LoopType.Yoyo);
             t.TweenLocalRotate(new Vector3(0, 0, 360), 2f, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Incremental);
-            t.TweenPunchScale(new Vector3(0.2f), 5f);
-            t.TweenShakePosition(5f, 0.3f);
+            t.TweenPunchScale(new Vector3(0.2f), 10f);
+            t.TweenShakePosition(10f, 0.3f);
             Tweens.Sequence().Append(t.TweenScaleX(2f, 0.3f)).AppendCallback(() => { }).Join(t.TweenScaleY(2f, 0.2f))
                 .AppendInterval(0.1f).SetLoops(-1, LoopType.Yoyo);
         }
-        for (var i = 0; i < 10; i++) system.Step(UpdateType.Normal, 0.016f, 0.016f); // warm up: starts, first captures
+        // The warm-up steps through as long a stretch as the one measured, so that every turn the measured stretch
+        // takes (a yoyo's flip, an incremental loop, a sequence's callback) has run once before it, and no code meets
+        // its first use inside it; the punch and the shake run through both stretches.
+        for (var i = 0; i < 200; i++) system.Step(UpdateType.Normal, 0.016f, 0.016f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++) system.Step(UpdateType.Normal, 0.016f, 0.016f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

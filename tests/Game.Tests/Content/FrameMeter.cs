@@ -36,6 +36,7 @@ public sealed class FrameMeter : IFrameWatch
     private readonly Func<int> _probe;
     private long _start, _bytes, _writes;
     private int _current, _left;
+    private Scene _scene;
 
     /// <param name="probe">Looked at after each frame: the moment that began in it (an index into <see cref="Names"/>), 0 for none.</param>
     public FrameMeter(int capacity, Func<int> probe = null)
@@ -65,6 +66,7 @@ public sealed class FrameMeter : IFrameWatch
     public void Begin()
     {
         _writes = Storage.QueuedWrites;
+        _scene = EngineRuntime.Current.Scenes.ActiveScene;
         _bytes = GC.GetAllocatedBytesForCurrentThread();
         _start = ThreadCpu.Now();
     }
@@ -75,6 +77,9 @@ public sealed class FrameMeter : IFrameWatch
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
         var saved = Storage.QueuedWrites != _writes;
         var began = _probe?.Invoke() ?? 0;
+        // A scene the game itself loads inside a frame (its own switch, at the end of a fade) begins a switch
+        // there, as a load the benchmark asks for does: the load and the frames that wake it are not play.
+        if (began == 0 && !ReferenceEquals(_scene, EngineRuntime.Current.Scenes.ActiveScene)) began = Name(SwitchMoment);
         Record(ns / 1e6, bytes, saved, began);
     }
 

@@ -30,4 +30,26 @@ public class FrameMeterTests
         Assert.True(f.Max >= 12);
         Assert.Equal(p99Slow, f.P99 >= 12);
     }
+
+    // A scene the game loads by itself (at the end of its own switch's fade) is a switch there too, not play.
+    [Fact]
+    public void A_scene_the_game_loads_inside_a_frame_begins_a_switch_there()
+    {
+        Brindlepom.Engine.SceneLoader.Register("meter-next", _ => { });
+        var meter = new FrameMeter(256);
+        meter.Time(FrameMeter.SwitchMoment, () => { });
+        for (var i = 0; i < 200; i++)
+        {
+            meter.Begin();
+            if (i == 100)
+            {
+                Assert.True(Brindlepom.Engine.EngineRuntime.Current.Scenes.LoadNow("meter-next"));
+                Spin(12);
+            }
+            meter.End();
+        }
+        var f = meter.Sum("test", cold: false);
+        Assert.True(f.Switch >= 12, "the game's load frame is the switch's");
+        Assert.True(f.P99 < 12, "and not play's");
+    }
 }

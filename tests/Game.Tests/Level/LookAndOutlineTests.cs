@@ -73,6 +73,9 @@ public sealed class LookAndOutlineTests : LevelTestBase
                 Assert.Equal(fresh.LocalScale, eye2.LocalScale);
             }
         }
+        // What the level saved as it opened lands on the writer's own time: its results are handed over now, so that
+        // a slow disk cannot bring them into the frames measured.
+        Storage.Flush();
         var before = GC.GetAllocatedBytesForCurrentThread();
         c.LookAt(target);
         Host.RunFrames(30);

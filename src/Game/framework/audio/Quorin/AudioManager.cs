@@ -26,6 +26,7 @@ namespace Quorin
         [NotCloned] private float _musicMultiplierVolume = 1f;
         [NotCloned] private Coroutine _loadAsync;
         [NotCloned] private List<AudioTrack> _trackLists = new();
+        [NotCloned] private readonly ClipPaths _paths = new(AudioFolder);
 
         internal AudioSource MusicSource => _musicSource;
         internal AudioSource SoundSource => _soundSource;
@@ -95,7 +96,7 @@ namespace Quorin
         public AudioClip GetClip(string id)
         {
             if (string.IsNullOrEmpty(id)) return null;
-            var path = AudioFolder + Folder + id;
+            var path = _paths.For(Folder, id);
             if (_catch.TryGetValue(path, out var cached)) return cached ? cached : null;
             var clip = Resources.TryLoad<AudioClip>(path);
             _catch[path] = clip;
@@ -105,7 +106,7 @@ namespace Quorin
         public AudioClip GetClip(AudioClip clip)
         {
             if (!clip) return null;
-            _catch.TryAdd(AudioFolder + Folder + clip.Name, clip);
+            _catch.TryAdd(_paths.For(Folder, clip.Name), clip);
             return clip;
         }
 

@@ -27,6 +27,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
     [NotCloned] private Coroutine _sweepCoroutine;
     [NotCloned] private bool _catchSound;
     [NotCloned] private List<AudioTrack> _trackLists = new();
+    [NotCloned] private readonly ClipPaths _paths = new(AudioFolder);
 
     internal AudioSource MusicSource => _musicSource;
     internal AudioSource SoundSource => _soundSource;
@@ -81,7 +82,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
     {
         if (string.IsNullOrEmpty(id)) return null;
         if (_catch.TryGetValue(id, out var cached) && cached) return cached;
-        var clip = Resources.TryLoad<AudioClip>(AudioFolder + Folder + id);
+        var clip = Resources.TryLoad<AudioClip>(_paths.For(Folder, id));
         if (!clip)
         {
             Log.Error("Not exist " + id);

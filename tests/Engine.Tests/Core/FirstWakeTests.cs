@@ -1,0 +1,108 @@
+namespace Brindlepom.Engine.Tests.Core;
+
+public class FirstWakeTests : EngineTestBase
+{
+    // Types no other test makes, so each case meets them for the first time.
+    private sealed class PanelPart : Component
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    private sealed class PanelMark : Component
+    {
+        public int Enables;
+        protected internal override void OnEnable() => Enables++;
+        protected internal override void LateUpdate() { }
+    }
+
+    private sealed class CopyPart : Component
+    {
+        protected internal override void FixedUpdate() { }
+    }
+
+    private sealed class CopyMark : Component
+    {
+        public bool Woke;
+        protected internal override void Awake() => Woke = true;
+    }
+
+    private sealed class WarmPart : Component
+    {
+        protected internal override void Awake() { }
+        protected internal override void Update() { }
+    }
+
+    // The code of a switch and a spawn runs once on a small tree first: what the process makes at a first call is not what is measured.
+    private void Warm()
+    {
+        var warm = Tree("warm", 1, 1, go => go.AddComponent<WarmPart>());
+        warm.Transform.SetParent(null, false);
+        warm.SetActive(true);
+        warm.SetActive(false);
+        warm.SetActive(true);
+        InstancePool.Prewarm(warm, 1);
+        InstancePool.Spawn(warm);
+        Host.Step();
+    }
+
+    private static GameObject Tree(string name, int rows, int perRow, Action<GameObject> parts)
+    {
+        var root = new GameObject(name);
+        root.SetActive(false);
+        for (var r = 0; r < rows; r++)
+        {
+            var row = new GameObject("row" + r);
+            row.Transform.SetParent(root.Transform, false);
+            parts(row);
+            for (var i = 0; i < perRow; i++)
+            {
+                var slot = new GameObject("slot" + i);
+                slot.Transform.SetParent(row.Transform, false);
+                parts(slot);
+            }
+        }
+        return root;
+    }
+
+    [Fact]
+    public void A_panel_made_hidden_is_switched_on_off_and_on_making_nothing()
+    {
+        LoadScene("panel", _ => { });
+        Warm();
+        // Sixty objects in a tree, their parts of types first woken by the switch.
+        var panel = Tree("panel", 6, 9, go => { go.AddComponent<PanelPart>(); go.AddComponent<PanelMark>(); });
+        Host.Step();
+        foreach (var on in new[] { true, false, true })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            panel.SetActive(on);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(made == 0, "switching the panel " + (on ? "on" : "off") + " made " + made + " bytes");
+        }
+        Host.Step();
+        var parts = panel.GetComponentsInChildren<PanelPart>();
+        Assert.Equal(60, parts.Length);
+        Assert.All(parts, p => Assert.Equal(1, p.Updates));
+        Assert.All(panel.GetComponentsInChildren<PanelMark>(), m => Assert.Equal(2, m.Enables));
+    }
+
+    [Fact]
+    public void A_large_copy_made_ahead_wakes_from_the_pool_making_nothing()
+    {
+        LoadScene("pool", _ => { });
+        Warm();
+        // Three hundred and twenty parts: more than a spawn's gathering list starts with.
+        var template = Tree("figure", 16, 9, go => { go.AddComponent<CopyPart>(); go.AddComponent<CopyMark>(); });
+        template.SetActive(true);
+        template.Transform.SetParent(null, false);
+        InstancePool.Prewarm(template, 1);
+        template.SetActive(false);
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = InstancePool.Spawn(template);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "the spawn made " + made + " bytes");
+        Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Woke));
+    }
+}
