@@ -98,6 +98,7 @@ public class CityUi : Component
     protected internal override void OnDestroy()
     {
         if (GameMaster.IsApplicationQuit) return;
+        _buildInfoUi?.ForgetAhead();
         if (_onChange != null) Profile.Unsubscribe(_onChange);
         if (Master)
         {
@@ -270,9 +271,9 @@ public class CityUi : Component
             foreach (Transform cloud in group.Transform)
                 cloud.TweenLocalMoveX(cloud.LocalPosition.X * 3f, 2.4f).SetEase(Ease.InQuad).SetTarget(cloud);
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         GameMaster.PlaySound("cloud_transition");
-        yield return new WaitForSeconds(2.4f);
+        yield return WaitForSeconds.Of(2.4f);
         if (_dragHandler) _dragHandler.Enabled = true;
         if (camera) camera.ZoomMultiplierSpeed(1f);
         if (_newIsalndEffectUi) _newIsalndEffectUi.GameObject.SetActive(false);
