@@ -60,6 +60,8 @@ public class CityUi : Component
     /// <summary>The city tutorial's last step is done (or there is no tutorial to do).</summary>
     public static bool TutorialDone => !HasTutorial || ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial3, false);
 
+    [NotCloned] private Dovrek.OpenAging.FullMark _opened;
+
     public static string Locale(string key)
     {
         var text = LocalizationManager.Instance ? LocalizationManager.Instance.GetLocale(key) : null;
@@ -68,6 +70,7 @@ public class CityUi : Component
 
     protected internal override void Awake()
     {
+        _opened = Dovrek.OpenAging.FullMark.Now();
         Master = LevelMasterCity.Instance;
         if (Master)
         {
@@ -92,7 +95,8 @@ public class CityUi : Component
         if (_collectionButtonTitle) _collectionButtonTitle.Text = kids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_mapButtonDot) _mapButtonDot.SetActive(Profile.LoadDefault(Profile.ProfileVariableType.NewIslands, new List<int>()).Count > 0);
         // The house panel sleeps until a house is tapped, so its first page is made from here while the city opens.
-        if (_buildInfoUi) StartCoroutine(_buildInfoUi.MakeSpares());
+        StartCoroutine(CityVisitAging.AgeTheLoad(_opened));
+        StartCoroutine(CityVisitAging.MakeAheadThenAge(this, _buildInfoUi ? _buildInfoUi.MakeSpares() : null, () => Master && Master.CurrentIsland, _opened));
     }
 
     protected internal override void OnDestroy()
