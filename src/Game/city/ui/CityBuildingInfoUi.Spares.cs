@@ -86,7 +86,7 @@ public partial class CityBuildingInfoUi
         var spare = Instantiate(_settleItem, content);
         spare.SetActive(false);
         var slot = spare.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         _spareItems.Add(slot);
         return true;
     }

@@ -334,7 +334,7 @@ public partial class CityBuildingInfoUi : Component
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
         var slot = go.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         return slot;
     }
 
@@ -495,7 +495,7 @@ public partial class CityBuildingInfoUi : Component
         var go = Instantiate(_slotPrefab, _seatsContainer);
         go.SetActive(true);
         var slot = go.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         _seatSlots.Add(slot);
         _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
         return slot;
