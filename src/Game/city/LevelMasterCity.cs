@@ -89,7 +89,7 @@ public class LevelMasterCity : Component
         FirstVisit = !Profile.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
         Profile.Set(Profile.ProfileVariableType.EnteredCity, true, true);
         StartCoroutine(BuildTemplatesAhead(1));
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         LoadIsland(1);
         if (!GameEventBuildingShowed) Profile.Progress?.CompletePhase(GameMaster.GamePhase.PhaseType.Building, false);
         var audio = Tamsfold.AudioManager.Instance;
@@ -99,9 +99,9 @@ public class LevelMasterCity : Component
             _trackHi = audio.LoadTrack(PlaygroundHigh);
         }
         StartCoroutine(Playground());
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         if (FirstVisit) GameMaster.PlaySound("cloud_transition");
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
     }
 
     // The island's template and the looks of the kids who live on it are built on first use; built here, while the city's

@@ -151,6 +151,35 @@ public class CityKeptTweenTests : CityTestBase
         }
     }
 
+    // The parts sleep until the first tap on a house wakes them: their glides are made while the city opens, and a
+    // part never woken gets no OnDestroy, so the city lets them go when it closes.
+    [Fact]
+    public void The_panels_glides_are_made_while_the_city_opens_and_go_with_it_also_never_shown()
+    {
+        SeedShowcase();
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        int Visit(bool show)
+        {
+            OpenCity();
+            Host.RunFrames(30);
+            var info = Ui.BuildInfoUi;
+            var opened = tweens.Count;
+            if (show)
+                foreach (CityBuildingInfoSlideUi part in new CityBuildingInfoSlideUi[] { info.SettleUi, info.CloudUi })
+                {
+                    part.Show(true);
+                    Assert.Equal(opened, tweens.Count);
+                    part.Show(false);
+                }
+            Host.LoadScene("Home");
+            Host.RunFrames(2);
+            return tweens.Count;
+        }
+        var left = Visit(true);
+        Assert.Equal(left, Visit(false));
+        Assert.Equal(left, Visit(true));
+    }
+
     [Fact]
     public void A_kids_mark_pops_as_a_new_tween_would_and_shown_again_makes_nothing()
     {

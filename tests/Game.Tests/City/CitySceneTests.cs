@@ -85,4 +85,28 @@ public class CityIslandLifeTests : CityTestBase
         Assert.True(Logged(LogLevel.Error, "no data for NoSuchKid"));
         Assert.Equal(3, Profile.GetBuilding("Gone").Hearts);
     }
+
+    // Left young, what the visit made waits for the first young collection of play, which walks and promotes all of it.
+    [Fact]
+    public void What_the_visit_made_and_keeps_is_old_once_the_islands_cover_is_over()
+    {
+        SeedShowcase();
+        foreach (var kind in DataServices.Registry.LoadData<Children>().ChildrenList)
+            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        var whole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+        var master = OpenCity();
+        Host.RunFrames(Brindlepom.Game.Tests.Content.FrameMeter.SwitchFrames);
+        var shelf = Ui.BuildInfoUi.Transform.Find("Kid pictures");
+        var kept = new (string What, object Made)[]
+        {
+            ("the scene's master", master),
+            ("the island", master.CurrentIsland.GameObject),
+            ("a kid of the island", master.Civilians.Last()),
+            ("the panel's last spare slot", Ui.BuildInfoUi.SettleScroll.Content.GetChild(Ui.BuildInfoUi.SettleScroll.Content.ChildCount - 1).GameObject),
+            ("the last picture made ahead", shelf.GetChild(shelf.ChildCount - 1).GameObject),
+        };
+        foreach (var (what, made) in kept)
+            Assert.True(GC.GetGeneration(made) == GC.MaxGeneration, what + " is in generation " + GC.GetGeneration(made));
+        Assert.True(GC.GetGCMemoryInfo(GCKind.FullBlocking).Index == whole, "the visit aged what it made with a blocking collection of the whole heap");
+    }
 }

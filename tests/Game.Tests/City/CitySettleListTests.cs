@@ -179,6 +179,36 @@ public class CitySettleListTests : CityTestBase
         }
     }
 
+    // A slot holds one picture at a time: made with room for it, its first picture, handed over at the first tap, grows nothing.
+    [Fact]
+    public void A_slot_made_while_the_city_opened_takes_its_first_picture_from_the_shelf_making_nothing()
+    {
+        SeedShowcase();
+        foreach (var kind in Kinds)
+            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        OpenCity();
+        Host.RunFrames(30);
+        var shelf = Info.Transform.Find("Kid pictures");
+        var waiting = shelf.Cast<Transform>().Select(t => Kinds.First(k => "Kid " + k.Name == t.GameObject.Name)).Distinct().Take(2).ToList();
+        var content = Info.SettleScroll.Content;
+        ChildSlotCommon Slot(Transform t) => t.GameObject.GetComponent<ChildSlotCommon>();
+        // The second of each kind goes through the same steps first, so that only the slot's own first picture is measured.
+        foreach (var (slot, warm) in new[] { (Slot(content.GetChild(0)), Slot(content.GetChild(1))), (Info.SeatSlots[0], Info.SeatSlots[1]) })
+            for (var i = 0; i < waiting.Count; i++)
+            {
+                var kid = Profile.GetKid(waiting[i].Name);
+                warm.GameObject.SetActive(true);
+                warm.Init(kid, waiting[i], null);
+                warm.Init(null, null, null);
+                if (i == 0) continue;
+                slot.GameObject.SetActive(true);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                slot.Init(kid, waiting[i], null);
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.Equal("Kid " + waiting[i].Name, Assert.Single(slot._container.Cast<Transform>()).GameObject.Name);
+            }
+    }
+
     [Fact]
     public void The_empty_sign_shows_exactly_when_no_kid_is_listed()
     {

@@ -95,6 +95,42 @@ public class CurrencyAndShopTests : WindowsTestBase
     }
 
     [Fact]
+    public void Shown_again_the_counters_read_what_changed_while_hidden_and_their_polls_start_again_making_nothing()
+    {
+        Profile.Set(K.EnteredCity, true, true);
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        var scale = panel.CoinsView.Transform.LocalScale;
+        Host.RunSeconds(0.5f);
+        // Hidden, the wallet changes; shown, the counters read it at once, with no pulse, and poll on as before.
+        long HideChangeShow(int gold, int gems)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            panel.GameObject.SetActive(false);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.Step();
+            Profile.Set(K.Gold, gold, true);
+            Profile.Set(K.Gems, gems, true);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            panel.GameObject.SetActive(true);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(gold.ToString(), panel.CoinsText.Text);
+            Assert.Equal(gems.ToString(), panel.GemsText.Text);
+            Host.RunSeconds(0.4f);
+            Assert.Equal(scale.X, panel.CoinsView.Transform.LocalScale.X, 3);
+            return made;
+        }
+        HideChangeShow(7, 3);
+        HideChangeShow(8, 4);
+        // The texts were made the first time round: only the polls could make anything now.
+        Assert.Equal(0, HideChangeShow(7, 3));
+
+        Profile.Set(K.Gold, 9, true);
+        Host.RunSeconds(0.4f);
+        Assert.Equal("9", panel.CoinsText.Text);
+        Assert.True(panel.CoinsView.Transform.LocalScale.X > scale.X * 1.01f || Tweens.IsTweening(panel.CoinsView.Transform), "a gain while shown pulses");
+    }
+
+    [Fact]
     public void Gem_pulses_wait_out_one_change_after_each_switch()
     {
         Profile.Set(K.EnteredCity, true, true);

@@ -199,10 +199,10 @@ public class BuildPlace : Component
 
     private System.Collections.IEnumerator Bounce()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         Tweens.Kill(Transform);
         Tweens.Sequence().Append(Transform.TweenScale(1.2f, 0.15f)).Append(Transform.TweenScale(1f, 0.15f)).SetTarget(Transform);
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         UpdateVisual();
     }
 

@@ -38,7 +38,18 @@ public class ChildSlotCommon : Component
     public float PictureSize => _pictureSize;
 
     /// <summary>Where the slot's pictures come from and go back to; without one they are drawn and destroyed here.</summary>
-    [NotCloned] internal KidPictureShelf Shelf;
+    internal KidPictureShelf Shelf => _shelf;
+    [NotCloned] private KidPictureShelf _shelf;
+
+    /// <summary>
+    /// Takes its pictures from the shelf; the slot holds one at a time, and room for it is made now, with the slot,
+    /// so that its first picture grows no list when a tap shows it.
+    /// </summary>
+    internal void UseShelf(KidPictureShelf shelf)
+    {
+        _shelf = shelf;
+        if (_container) _container.ReserveChildren(_container.ChildCount + 1);
+    }
 
     [NotCloned] private bool _filled;
     // The kind whose picture the container holds: a slot filled again with the same kind keeps its picture.

@@ -231,7 +231,7 @@ public class Civilian : Component
     private IEnumerator TutorialRelease()
     {
         PlayAnimation("IdleJump");
-        yield return new WaitForSeconds(3f);
+        yield return WaitForSeconds.Of(3f);
         IsBusy = false;
     }
 

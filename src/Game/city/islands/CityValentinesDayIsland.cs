@@ -34,11 +34,11 @@ public class CityValentinesDayIsland : Component
 
     private IEnumerator Showcase(LevelMasterCity master, BuildPlace place)
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return WaitForSeconds.Of(0.2f);
         if (place && place.Building) master.MoveCameraWithZoom(place.Building.Transform.Position, 1f);
-        yield return new WaitForSeconds(0.4f);
+        yield return WaitForSeconds.Of(0.4f);
         if (place) place.ShowBuildEffect();
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         GameMaster.Instance.EnableEventSystem(true);
         master.GameEventBuildingShowed = false;
     }

@@ -29,7 +29,18 @@ public abstract class CityBuildingInfoSlideUi : Component
         Slide();
     }
 
-    protected internal override void OnDestroy() => _slide?.Kill();
+    protected internal override void OnDestroy() => ForgetSlide();
+
+    /// <summary>Makes the glide now, while the city opens, rather than at the first tap that wakes this part.</summary>
+    internal void MakeSlideAhead() => Slide();
+
+    // A part never woken gets no OnDestroy, so the panel lets go of a glide made ahead for it.
+    internal void ForgetSlide()
+    {
+        _slide?.Kill();
+        _slide = null;
+        _slid = null;
+    }
 
     // The glide of the root's rect, made once for it.
     private KeptTween<TweenerCore<float>> Slide()

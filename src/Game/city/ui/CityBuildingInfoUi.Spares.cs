@@ -14,6 +14,8 @@ public partial class CityBuildingInfoUi
         // Made with the city's first frame: a set of kept words has code of its own to compile, a cost for the load.
         if (_title) _title.KeptWords ??= new KeptWords(64);
         if (_info) _info.KeptWords ??= new KeptWords(64);
+        if (_settleUi) _settleUi.MakeSlideAhead();
+        if (_settleCloudUi) _settleCloudUi.MakeSlideAhead();
         while (true)
         {
             yield return null;
@@ -33,6 +35,14 @@ public partial class CityBuildingInfoUi
     }
 
     private const int PiecesAFrame = 4;
+
+    /// <summary>Lets go of the glides made ahead: a part the player never opened is never woken, so gets no OnDestroy of its own.</summary>
+    internal void ForgetAhead()
+    {
+        // Not the engine's truth test: in a teardown these may already read as gone, and their glides must go all the same.
+        _settleUi?.ForgetSlide();
+        _settleCloudUi?.ForgetSlide();
+    }
 
     // A caption lays out its text when it is first drawn; the panel's are laid out now, while nobody looks.
     private void LayOutTexts()
@@ -76,7 +86,7 @@ public partial class CityBuildingInfoUi
         var spare = Instantiate(_settleItem, content);
         spare.SetActive(false);
         var slot = spare.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         _spareItems.Add(slot);
         return true;
     }

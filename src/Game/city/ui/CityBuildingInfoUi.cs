@@ -35,7 +35,8 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private System.Numerics.Vector3? _handHome;
     [NotCloned] private City.Building _house;
     [NotCloned] private bool _bound;
-    [NotCloned] private readonly List<Dto.Child> _seats = new();
+    // Room beyond the largest house's seats (six), so filling them at a tap grows nothing.
+    [NotCloned] private readonly List<Dto.Child> _seats = new(SeatRoom);
     [NotCloned] private readonly List<ChildSlotCommon> _seatSlots = new();
     // Room for a first page and the next, so a tap on a house does not grow it.
     [NotCloned] private readonly List<ChildSlotCommon> _items = new(FirstPage + NextPage);
@@ -50,12 +51,14 @@ public partial class CityBuildingInfoUi : Component
     [NotCloned] private readonly KidSlotPops _pops = new();
     // Made once: handed to every slot at every fill.
     [NotCloned] private Action<Dto.Child> _onSettleKid;
-    [NotCloned] private readonly List<Dto.Child> _listed = new();
+    // Room for the kids of a first page and the next, as the slots have.
+    [NotCloned] private readonly List<Dto.Child> _listed = new(FirstPage + NextPage);
     // A house has been shown since the city opened: from then on its pictures are in use, not waiting to be made.
     [NotCloned] private bool _shown;
 
     public const int FirstPage = 20;
     public const int NextPage = 10;
+    public const int SeatRoom = 8;
     public const float LoadCooldown = 0.1f;
 
     public CityUi Ui => _ui;
@@ -331,7 +334,7 @@ public partial class CityBuildingInfoUi : Component
         var go = Instantiate(_settleItem, content);
         go.SetActive(true);
         var slot = go.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         return slot;
     }
 
@@ -492,7 +495,7 @@ public partial class CityBuildingInfoUi : Component
         var go = Instantiate(_slotPrefab, _seatsContainer);
         go.SetActive(true);
         var slot = go.GetComponent<ChildSlotCommon>();
-        if (slot) slot.Shelf = Shelf(slot);
+        if (slot) slot.UseShelf(Shelf(slot));
         _seatSlots.Add(slot);
         _seatRemoves.Add(SeatRemoveButton(go.Transform, _seatSlots.Count - 1));
         return slot;

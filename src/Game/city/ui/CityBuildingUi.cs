@@ -364,7 +364,7 @@ public class CityBuildingUi : Component
     private IEnumerator CountUp(int n, CityHeartsProgressUi bar)
     {
         var f = Math.Clamp(n, 0, MaxFlyingHearts);
-        yield return new WaitForSeconds(0.6f);
+        yield return WaitForSeconds.Of(0.6f);
         var total = 0.3f + 0.01f * f;
         var elapsed = 0f;
         var shown = 0;
@@ -379,7 +379,7 @@ public class CityBuildingUi : Component
             }
             if (elapsed < total) yield return null;
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         if (_harvestPending < n) yield break;
         _harvestPending -= n;
         Profile.PayCityExp(n);
@@ -405,9 +405,9 @@ public class CityBuildingUi : Component
 
     private IEnumerator Unlocking()
     {
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Of(1f);
         GameMaster.PlaySound("new_plot_whoa");
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         Show(_lock, false);
         var first = FirstBuilding();
         if (first != null)
@@ -424,7 +424,7 @@ public class CityBuildingUi : Component
                 Tweens.Sequence().Append(rt.TweenAnchorPosY(y + 10f, 0.15f)).Append(rt.TweenAnchorPosY(y, 0.15f)).SetTarget(rt);
             }
         }
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         _unlocking = false;
         OnUpdateBuilding();
     }

@@ -155,7 +155,7 @@ public class CityHeartsProgressUi : Component
         _pendingGift += n;
         var from = _expAds ? _expAds.Transform.Position : Transform.Position;
         HeartFlight.Fly(Transform, from, _heart, Math.Min(n, 30), 150f, () => HeartPunch());
-        yield return new WaitForSeconds(0.4f);
+        yield return WaitForSeconds.Of(0.4f);
         var shown = 0;
         var t = 0f;
         while (t < 0.5f)
@@ -170,7 +170,7 @@ public class CityHeartsProgressUi : Component
             }
             yield return null;
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         if (_pendingGift < n) yield break;
         _pendingGift -= n;
         Profile.AddCityExp(n);

@@ -60,6 +60,8 @@ public class CityUi : Component
     /// <summary>The city tutorial's last step is done (or there is no tutorial to do).</summary>
     public static bool TutorialDone => !HasTutorial || ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial3, false);
 
+    [NotCloned] private Dovrek.OpenAging.FullMark _opened;
+
     public static string Locale(string key)
     {
         var text = LocalizationManager.Instance ? LocalizationManager.Instance.GetLocale(key) : null;
@@ -68,6 +70,7 @@ public class CityUi : Component
 
     protected internal override void Awake()
     {
+        _opened = Dovrek.OpenAging.FullMark.Now();
         Master = LevelMasterCity.Instance;
         if (Master)
         {
@@ -92,12 +95,14 @@ public class CityUi : Component
         if (_collectionButtonTitle) _collectionButtonTitle.Text = kids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (_mapButtonDot) _mapButtonDot.SetActive(Profile.LoadDefault(Profile.ProfileVariableType.NewIslands, new List<int>()).Count > 0);
         // The house panel sleeps until a house is tapped, so its first page is made from here while the city opens.
-        if (_buildInfoUi) StartCoroutine(_buildInfoUi.MakeSpares());
+        StartCoroutine(CityVisitAging.AgeTheLoad(_opened));
+        StartCoroutine(CityVisitAging.MakeAheadThenAge(this, _buildInfoUi ? _buildInfoUi.MakeSpares() : null, () => Master && Master.CurrentIsland, _opened));
     }
 
     protected internal override void OnDestroy()
     {
         if (GameMaster.IsApplicationQuit) return;
+        _buildInfoUi?.ForgetAhead();
         if (_onChange != null) Profile.Unsubscribe(_onChange);
         if (Master)
         {
@@ -270,9 +275,9 @@ public class CityUi : Component
             foreach (Transform cloud in group.Transform)
                 cloud.TweenLocalMoveX(cloud.LocalPosition.X * 3f, 2.4f).SetEase(Ease.InQuad).SetTarget(cloud);
         }
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         GameMaster.PlaySound("cloud_transition");
-        yield return new WaitForSeconds(2.4f);
+        yield return WaitForSeconds.Of(2.4f);
         if (_dragHandler) _dragHandler.Enabled = true;
         if (camera) camera.ZoomMultiplierSpeed(1f);
         if (_newIsalndEffectUi) _newIsalndEffectUi.GameObject.SetActive(false);

@@ -105,7 +105,7 @@ public class WindowCityMap : WindowBase
 
     private IEnumerator CountUp(int count)
     {
-        yield return new WaitForSecondsRealtime(0.4f);
+        yield return WaitForSecondsRealtime.Of(0.4f);
         var t = 0f;
         var shown = 0;
         while (t < 0.5f)
@@ -120,7 +120,7 @@ public class WindowCityMap : WindowBase
             }
             yield return null;
         }
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return WaitForSecondsRealtime.Of(0.1f);
         if (_pending < count) yield break;
         _pending -= count;
         Profile.AddCityExp(count);

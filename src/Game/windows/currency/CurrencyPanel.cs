@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 using K = Profile.ProfileVariableType;
@@ -35,6 +34,8 @@ public class CurrencyPanel : Component
     // Each pulse starts from the scale the counter had when the panel was made, so overlapping pulses never ratchet it up.
     // Each counter's pulse, kept and played again at every gain, so a gain in the middle of play makes no tween.
     [NotCloned] private readonly Dictionary<GameObject, CounterPulse> _pulses = new();
+    [NotCloned] private CounterPoll _coinPoll, _gemPoll, _arrowPoll;
+    [NotCloned] private bool _pollsStopped;
 
     internal void SetParts(GameObject coins, GameObject gems, GameObject arrows, Label timer, GameObject coin, GameObject gem, GameObject arrow)
     {
@@ -85,13 +86,23 @@ public class CurrencyPanel : Component
 
     protected internal override void OnEnable()
     {
-        StartCoroutine(CoinLoop());
-        StartCoroutine(GemLoop());
-        StartCoroutine(ArrowLoop());
+        RunCoroutine(Poll(ref _coinPoll, Counter.Coins));
+        RunCoroutine(Poll(ref _gemPoll, Counter.Gems));
+        RunCoroutine(Poll(ref _arrowPoll, Counter.Arrows));
+    }
+
+    // The panel shows and hides at every panel of the city: its polls are kept and started again, not made anew.
+    private CounterPoll Poll(ref CounterPoll kept, Counter counter)
+    {
+        // Only a panel whose object went inactive had its polls stopped by the engine; one switched off as a
+        // component keeps them running, and gets fresh ones beside them, as it always did.
+        if (kept == null || (kept.Busy && !_pollsStopped)) kept = new CounterPoll(this, counter);
+        return kept.Start();
     }
 
     protected internal override void OnDisable()
     {
+        _pollsStopped = !GameObject.ActiveInHierarchy;
         // A pulse cut short by hiding must not leave the counter grown for the next showing.
         foreach (var (view, pulse) in _pulses)
             if (view) pulse.Settle();
@@ -165,69 +176,109 @@ public class CurrencyPanel : Component
             type == Enums.CurrencyType.Gold ? spawnPlace : null);
     }
 
-    private IEnumerator CoinLoop()
+    private enum Counter { Coins, Gems, Arrows }
+
+    private int Read(Counter counter) => counter switch
     {
-        var last = Profile.LoadDefault(K.Gold, 0);
-        while (true)
+        Counter.Coins => Profile.LoadDefault(K.Gold, 0),
+        Counter.Gems => Profile.LoadDefault(K.Gems, 0),
+        _ => Arrows(),
+    };
+
+    // One poll of a counter: what each pass of its loop did between two waits.
+    private void Poll(Counter counter, ref int last)
+    {
+        switch (counter)
         {
-            var current = Profile.LoadDefault(K.Gold, 0);
-            if (_showReceivingCurrency && current != last)
-            {
-                Pulse(_coinsView);
-                last = current;
-            }
-            if (_coinsViewText && (current != _coinsShown || !ReferenceEquals(_coinsViewText.Text, _coinsText)))
-            {
-                _coinsShown = current;
-                _coinsViewText.Text = FormatCoins(current);
-                _coinsText = _coinsViewText.Text;
-            }
-            yield return WaitForSecondsRealtime.Of(PollSeconds);
+            case Counter.Coins: PollCoins(ref last); break;
+            case Counter.Gems: PollGems(ref last); break;
+            default: PollArrows(ref last); break;
         }
     }
 
-    private IEnumerator ArrowLoop()
+    private void PollCoins(ref int last)
     {
-        var last = Arrows();
-        while (true)
+        var current = Profile.LoadDefault(K.Gold, 0);
+        if (_showReceivingCurrency && current != last)
         {
-            var current = Arrows();
-            RevealOnGain(_arrowsView, current, last);
-            if (_showReceivingCurrency && current != last)
-            {
-                Pulse(_arrowsView);
-                last = current;
-            }
-            if (_arrowsViewText && (current != _arrowsShown || !ReferenceEquals(_arrowsViewText.Text, _arrowsText)))
-            {
-                _arrowsShown = current;
-                _arrowsViewText.Text = FormatArrows(current);
-                _arrowsText = _arrowsViewText.Text;
-            }
-            yield return WaitForSecondsRealtime.Of(PollSeconds);
+            Pulse(_coinsView);
+            last = current;
+        }
+        if (_coinsViewText && (current != _coinsShown || !ReferenceEquals(_coinsViewText.Text, _coinsText)))
+        {
+            _coinsShown = current;
+            _coinsViewText.Text = FormatCoins(current);
+            _coinsText = _coinsViewText.Text;
         }
     }
 
-    private IEnumerator GemLoop()
+    private void PollArrows(ref int last)
     {
-        var last = Profile.LoadDefault(K.Gems, 0);
-        while (true)
+        var current = Arrows();
+        RevealOnGain(_arrowsView, current, last);
+        if (_showReceivingCurrency && current != last)
         {
-            var current = Profile.LoadDefault(K.Gems, 0);
-            RevealOnGain(_gemsView, current, last);
-            if (_showReceivingCurrency && current != last)
+            Pulse(_arrowsView);
+            last = current;
+        }
+        if (_arrowsViewText && (current != _arrowsShown || !ReferenceEquals(_arrowsViewText.Text, _arrowsText)))
+        {
+            _arrowsShown = current;
+            _arrowsViewText.Text = FormatArrows(current);
+            _arrowsText = _arrowsViewText.Text;
+        }
+    }
+
+    private void PollGems(ref int last)
+    {
+        var current = Profile.LoadDefault(K.Gems, 0);
+        RevealOnGain(_gemsView, current, last);
+        if (_showReceivingCurrency && current != last)
+        {
+            if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(_gemsView);
+            _dontShowReceivingGemsSwitched = false;
+            last = current;
+        }
+        if (_gemsViewText && (current != _gemsShown || !ReferenceEquals(_gemsViewText.Text, _gemsText)))
+        {
+            _gemsShown = current;
+            _gemsViewText.Text = FormatGems(current);
+            _gemsText = _gemsViewText.Text;
+        }
+    }
+
+    /// <summary>
+    /// A counter's poll for as long as the panel shows: it reads the count it starts from, then polls at once and
+    /// after every 0.3 s of real time, as a loop that waits between its passes would.
+    /// </summary>
+    private sealed class CounterPoll : KeptRoutine
+    {
+        private readonly CurrencyPanel _panel;
+        private readonly Counter _counter;
+        private int _last;
+
+        public CounterPoll(CurrencyPanel panel, Counter counter)
+        {
+            _panel = panel;
+            _counter = counter;
+        }
+
+        public CounterPoll Start()
+        {
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
             {
-                if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(_gemsView);
-                _dontShowReceivingGemsSwitched = false;
-                last = current;
+                _last = _panel.Read(_counter);
+                State = 1;
             }
-            if (_gemsViewText && (current != _gemsShown || !ReferenceEquals(_gemsViewText.Text, _gemsText)))
-            {
-                _gemsShown = current;
-                _gemsViewText.Text = FormatGems(current);
-                _gemsText = _gemsViewText.Text;
-            }
-            yield return WaitForSecondsRealtime.Of(PollSeconds);
+            _panel.Poll(_counter, ref _last);
+            Current = WaitForSecondsRealtime.Of(PollSeconds);
+            return true;
         }
     }
 
