@@ -124,6 +124,29 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
+    public void The_wedding_puts_on_the_outfit_made_while_the_date_opened_switched_off_until_then()
+    {
+        OpenTheDate();
+        var ui = Find<MiniGame3Ui>();
+        var model = ui.CharacterModel;
+        var wedding = WeddingPieces(model);
+        Assert.NotEmpty(wedding);
+        Assert.All(wedding, p => Assert.False(p.ActiveSelf, p.Name + " waits switched off"));
+        var made = model.GameObject.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).ToHashSet();
+
+        // The script marries at frame 1265; the wedding comes three seconds later.
+        for (var i = 0; i < 1500 && !ui.Parts.MarriagePhase.ActiveSelf; i++) GoOn(1);
+        Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the date ends in a wedding");
+        Assert.All(wedding, p => Assert.True(p.ActiveSelf, p.Name + " is worn"));
+        Assert.All(wedding, p => Assert.Equal(p.Transform.Parent.ChildCount - 1, p.Transform.GetSiblingIndex()));
+        Assert.All(model.GameObject.GetComponentsInChildren<Transform>(true), t => Assert.Contains(t.GameObject, made));
+    }
+
+    // The pieces of the character's wedding outfit on the model, found by the names their copies take.
+    private static List<GameObject> WeddingPieces(CharacterModelBase model) =>
+        model.GameObject.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).Where(g => g.Name.StartsWith("PieceWedding", StringComparison.Ordinal)).ToList();
+
+    [Fact]
     public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
     {
         OpenTheDate();
