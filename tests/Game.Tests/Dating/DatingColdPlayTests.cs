@@ -146,6 +146,71 @@ public class DatingColdPlayTests : DatingTestBase
     private static List<GameObject> WeddingPieces(CharacterModelBase model) =>
         model.GameObject.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).Where(g => g.Name.StartsWith("PieceWedding", StringComparison.Ordinal)).ToList();
 
+    // Whether a frame drew a flying heart: its two colours at its size.
+    private sealed class HeartsDrawn : IRenderBackend
+    {
+        public int Last;
+
+        public void Render(DrawList list)
+        {
+            Last = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var c = ref list[i];
+                if (c.Color == new Color(1f, 0.6f, 0.72f) && c.Color2 == new Color(0.9f, 0.16f, 0.4f)) Last++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_flying_heart_is_drawn_in_the_frame_it_lands_then_waits_switched_off_for_the_next_flight()
+    {
+        Open("dating-episode1.txt");
+        var drawn = new HeartsDrawn();
+        Host.Backend = drawn;
+        var ahead = EngineObject.FindObjectsOfType<DatingHeart>(true);
+        Assert.NotEmpty(ahead);
+        Assert.All(ahead, h => Assert.False(h.GameObject.ActiveSelf));
+        // Over the opening screen, in sight.
+        var panel = DatingArt.Rect(FindObject("ButtonStart").Transform.Parent, "Panel", Vector2.Zero, new Vector2(540f, 960f));
+        DatingArt.Rect(panel, "Before", Vector2.Zero, Vector2.Zero);
+
+        var reached = new int[2];
+        var from = panel.Position;
+        var to = from + new Vector3(100f, -300f, 0f);
+        DatingFx.FlyHeart(panel, from, to, 200f, 0.5f, () => reached[0]++);
+        var heart = Assert.Single(ahead, h => h.GameObject.ActiveSelf);
+        Assert.Same(panel, heart.Transform.Parent);
+        Assert.Equal(panel.ChildCount - 1, heart.Transform.GetSiblingIndex());
+        AssertNear(from, heart.Transform.Position);
+
+        // Up in 0.5 s, down in 0.4 s: the frame it lands in still draws it at the target, and the next draws it no more.
+        var frames = 0;
+        while (reached[0] == 0 && frames++ < 100)
+        {
+            Host.Step();
+            Assert.Equal(1, drawn.Last);
+        }
+        Assert.Equal(1, reached[0]);
+        Assert.Equal(1, drawn.Last);
+        AssertNear(to, heart.Transform.Position);
+        Assert.False(heart.GameObject.ActiveSelf, "a landed heart waits once its frame is drawn");
+        Host.Step();
+        Assert.Equal(0, drawn.Last);
+
+        // The next flight, from elsewhere and with a shorter hop, takes the same heart; the first flight's landing never runs again.
+        DatingFx.FlyHeart(panel, to, from, 200f, 0.1f, () => reached[1]++);
+        Assert.True(heart.GameObject.ActiveSelf);
+        AssertNear(to, heart.Transform.Position);
+        Host.RunSeconds(1f);
+        Assert.Equal(new[] { 1, 1 }, reached);
+        AssertNear(from, heart.Transform.Position);
+        Assert.Equal(ahead.Count, EngineObject.FindObjectsOfType<DatingHeart>(true).Count);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, "at " + actual + ", not " + expected);
+
     [Fact]
     public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
     {
