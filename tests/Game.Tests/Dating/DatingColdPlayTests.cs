@@ -212,6 +212,25 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, "at " + actual + ", not " + expected);
 
     [Fact]
+    public void The_character_list_made_hidden_keeps_its_poses_for_the_picks_and_lets_them_go_with_the_episode()
+    {
+        Open("dating-episode1.txt");
+        var cards = EngineObject.FindObjectsOfType<MiniGame1Character>(true);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.False(c.GameObject.ActiveInHierarchy, c.Name + " waits hidden"));
+        Assert.All(cards, c => Assert.True(c.Model.KeptPoseCount > 0, c.Name + " keeps its poses"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        cards[0].Select();
+        cards[0].DeSelect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Never shown, the list is never told it goes: the episode lets its poses go.
+        Assert.True(Host.LoadScene("Home"), "Home loads");
+        Assert.All(cards, c => Assert.Equal(0, c.Model.KeptPoseCount));
+    }
+
+    [Fact]
     public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
     {
         OpenTheDate();
