@@ -124,6 +124,113 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
+    public void The_wedding_puts_on_the_outfit_made_while_the_date_opened_switched_off_until_then()
+    {
+        OpenTheDate();
+        var ui = Find<MiniGame3Ui>();
+        var model = ui.CharacterModel;
+        var wedding = WeddingPieces(model);
+        Assert.NotEmpty(wedding);
+        Assert.All(wedding, p => Assert.False(p.ActiveSelf, p.Name + " waits switched off"));
+        var made = model.GameObject.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).ToHashSet();
+
+        // The script marries at frame 1265; the wedding comes three seconds later.
+        for (var i = 0; i < 1500 && !ui.Parts.MarriagePhase.ActiveSelf; i++) GoOn(1);
+        Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the date ends in a wedding");
+        Assert.All(wedding, p => Assert.True(p.ActiveSelf, p.Name + " is worn"));
+        Assert.All(wedding, p => Assert.Equal(p.Transform.Parent.ChildCount - 1, p.Transform.GetSiblingIndex()));
+        Assert.All(model.GameObject.GetComponentsInChildren<Transform>(true), t => Assert.Contains(t.GameObject, made));
+    }
+
+    // The pieces of the character's wedding outfit on the model, found by the names their copies take.
+    private static List<GameObject> WeddingPieces(CharacterModelBase model) =>
+        model.GameObject.GetComponentsInChildren<Transform>(true).Select(t => t.GameObject).Where(g => g.Name.StartsWith("PieceWedding", StringComparison.Ordinal)).ToList();
+
+    // Whether a frame drew a flying heart: its two colours at its size.
+    private sealed class HeartsDrawn : IRenderBackend
+    {
+        public int Last;
+
+        public void Render(DrawList list)
+        {
+            Last = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var c = ref list[i];
+                if (c.Color == new Color(1f, 0.6f, 0.72f) && c.Color2 == new Color(0.9f, 0.16f, 0.4f)) Last++;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_flying_heart_is_drawn_in_the_frame_it_lands_then_waits_switched_off_for_the_next_flight()
+    {
+        Open("dating-episode1.txt");
+        var drawn = new HeartsDrawn();
+        Host.Backend = drawn;
+        var ahead = EngineObject.FindObjectsOfType<DatingHeart>(true);
+        Assert.NotEmpty(ahead);
+        Assert.All(ahead, h => Assert.False(h.GameObject.ActiveSelf));
+        // Over the opening screen, in sight.
+        var panel = DatingArt.Rect(FindObject("ButtonStart").Transform.Parent, "Panel", Vector2.Zero, new Vector2(540f, 960f));
+        DatingArt.Rect(panel, "Before", Vector2.Zero, Vector2.Zero);
+
+        var reached = new int[2];
+        var from = panel.Position;
+        var to = from + new Vector3(100f, -300f, 0f);
+        DatingFx.FlyHeart(panel, from, to, 200f, 0.5f, () => reached[0]++);
+        var heart = Assert.Single(ahead, h => h.GameObject.ActiveSelf);
+        Assert.Same(panel, heart.Transform.Parent);
+        Assert.Equal(panel.ChildCount - 1, heart.Transform.GetSiblingIndex());
+        AssertNear(from, heart.Transform.Position);
+
+        // Up in 0.5 s, down in 0.4 s: the frame it lands in still draws it at the target, and the next draws it no more.
+        var frames = 0;
+        while (reached[0] == 0 && frames++ < 100)
+        {
+            Host.Step();
+            Assert.Equal(1, drawn.Last);
+        }
+        Assert.Equal(1, reached[0]);
+        Assert.Equal(1, drawn.Last);
+        AssertNear(to, heart.Transform.Position);
+        Assert.False(heart.GameObject.ActiveSelf, "a landed heart waits once its frame is drawn");
+        Host.Step();
+        Assert.Equal(0, drawn.Last);
+
+        // The next flight, from elsewhere and with a shorter hop, takes the same heart; the first flight's landing never runs again.
+        DatingFx.FlyHeart(panel, to, from, 200f, 0.1f, () => reached[1]++);
+        Assert.True(heart.GameObject.ActiveSelf);
+        AssertNear(to, heart.Transform.Position);
+        Host.RunSeconds(1f);
+        Assert.Equal(new[] { 1, 1 }, reached);
+        AssertNear(from, heart.Transform.Position);
+        Assert.Equal(ahead.Count, EngineObject.FindObjectsOfType<DatingHeart>(true).Count);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, "at " + actual + ", not " + expected);
+
+    [Fact]
+    public void The_character_list_made_hidden_keeps_its_poses_for_the_picks_and_lets_them_go_with_the_episode()
+    {
+        Open("dating-episode1.txt");
+        var cards = EngineObject.FindObjectsOfType<MiniGame1Character>(true);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, c => Assert.False(c.GameObject.ActiveInHierarchy, c.Name + " waits hidden"));
+        Assert.All(cards, c => Assert.True(c.Model.KeptPoseCount > 0, c.Name + " keeps its poses"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        cards[0].Select();
+        cards[0].DeSelect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Never shown, the list is never told it goes: the episode lets its poses go.
+        Assert.True(Host.LoadScene("Home"), "Home loads");
+        Assert.All(cards, c => Assert.Equal(0, c.Model.KeptPoseCount));
+    }
+
+    [Fact]
     public void The_dates_answers_are_made_and_laid_out_while_it_opens_and_each_question_shows_its_own()
     {
         OpenTheDate();

@@ -82,6 +82,29 @@ public class DatingPlayTests : DatingTestBase
     }
 
     [Fact]
+    public void A_waiting_card_waves_on_poses_kept_while_it_waited_and_the_panel_lets_every_cards_poses_go()
+    {
+        var ui = SwipingWith();
+        var cards = EngineObject.FindObjectsOfType<MiniGame2CharacterCard>(true);
+        var waiting = cards.Where(c => !c.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(waiting);
+        Assert.All(cards, c => Assert.True(c.Model.KeptPoseCount > 0, c.Name + " keeps its partner's poses"));
+
+        // Dealt from where it waits, as the deck deals it: its partner's wave makes nothing.
+        var card = waiting[0];
+        card.Transform.SetParent(ui.TopCard.Transform.Parent, false);
+        card.Transform.SetAsFirstSibling();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        card.Deal(null, null, null, null, null, null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Tweens.IsTweening(card.Model.Transform, true) || card.Model.GameObject.GetComponentsInChildren<Transform>().Any(t => Tweens.IsTweening(t, true)), "the partner waves");
+
+        // The cards go with the panel, those never dealt and so never woken too, and every kept pose with them.
+        EngineObject.DestroyImmediate(ui.GameObject);
+        Assert.All(cards, c => Assert.Equal(0, c.Model.KeptPoseCount));
+    }
+
+    [Fact]
     public void A_fourth_heart_finds_no_slot()
     {
         var ui = SwipingWith();

@@ -274,6 +274,24 @@ public sealed class RewardWindowTests : EndWindowsTestBase
     }
 
     [Fact]
+    public void APaidChestMadeAheadOnlySchedulesItsNoThanksWhenItShows()
+    {
+        // The delayed "no thanks" is called by name: the first call of a kind looks the method up among the type's
+        // methods, a heavy read that belongs to the making of the window, not to the frame a paid chest opens in.
+        Profile.Set(K.ArrowSkins, new List<string> { WindowLevelChest._firstGift }, true);
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        WindowManager.Prepare<WindowLevelChest>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var chest = WindowManager.Show<WindowLevelChest>();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(chest.IsFree);
+        Assert.True(chest.IsInvoking(nameof(WindowLevelChest.ShowNoThanks)), "a paid chest waits to offer no thanks");
+        Assert.True(made < 4096, "the show of a paid chest made ahead made " + made + " B");
+        Host.RunSeconds(1.1f);
+        Assert.True(chest.NoThanksButton.GameObject.ActiveSelf, "no thanks shows after 1 s");
+    }
+
+    [Fact]
     public void KindsWithSkinsLeftAreDrawnEvenlyWhateverTheirCount()
     {
         var config = DataServices.Registry.LoadData<Scriptable.Cupidon>();

@@ -194,11 +194,12 @@ public class CharacterModelBase : Component
 
     /// <summary>
     /// Makes the tweens of every pose now, so the poses played later make nothing. Only a model standing in an open panel
-    /// keeps them: it is sure to be told when it goes, and lets them go then.
+    /// keeps them by itself: it is sure to be told when it goes, and lets them go then. A hidden model may never wake and
+    /// is then never told: it keeps them only for an owner that lets them go (<see cref="LetPosesGo"/>) when it goes.
     /// </summary>
-    public void KeepPoses()
+    public void KeepPoses(bool ownerLetsGo = false)
     {
-        if (_poses.Count > 0 || !GameObject.ActiveInHierarchy) return;
+        if (_poses.Count > 0 || (!ownerLetsGo && !GameObject.ActiveInHierarchy)) return;
         foreach (var a in Animations)
         {
             if (a?.Data == null || a.Targets == null) continue;
@@ -219,7 +220,12 @@ public class CharacterModelBase : Component
         return null;
     }
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => LetPosesGo();
+
+    internal int KeptPoseCount => _poses.Count;
+
+    /// <summary>Lets the kept pose tweens go for good; the poses played after it make their own.</summary>
+    public void LetPosesGo()
     {
         foreach (var p in _poses) p.Kill();
         _poses.Clear();

@@ -47,18 +47,6 @@ internal static class DatingFx
     }
 
     /// <summary>A heart that hops up and flies into a target, then pops; <paramref name="onReach"/> runs as it lands.</summary>
-    public static void FlyHeart(Transform parent, Vector3 from, Vector3 to, float up, float upTime, Action onReach)
-    {
-        var heart = DatingArt.Heart(parent, "FlyHeart", Vector2.Zero, 60f, new Color(1f, 0.6f, 0.72f), new Color(0.9f, 0.16f, 0.4f));
-        heart.Transform.Position = from;
-        var seq = Tweens.Sequence();
-        seq.Append(heart.Transform.TweenMove(from + new Vector3(0f, up, 0f), upTime).SetEase(Ease.OutSine));
-        seq.Append(heart.Transform.TweenMove(to, 0.4f).SetEase(Ease.InSine));
-        seq.OnComplete(() =>
-        {
-            EngineObject.Destroy(heart.GameObject);
-            Burst(parent, new Vector3(to.X, to.Y, 0f), 90f, new Color(1f, 0.4f, 0.6f));
-            onReach?.Invoke();
-        });
-    }
+    public static void FlyHeart(Transform parent, Vector3 from, Vector3 to, float up, float upTime, Action onReach) =>
+        DatingHeart.Fly(parent, from, to, up, upTime, onReach);
 }

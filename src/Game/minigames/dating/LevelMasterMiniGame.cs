@@ -13,6 +13,8 @@ public class LevelMasterMiniGame : Component
     public const string Music = "rudizi_start_BG";
     public const string SkipEvent = "skip_miniGame";
     private const int AheadBursts = 3;
+    // The hearts a like or a right answer sends: one lands before the next is sent, with a spare.
+    private const int AheadHearts = 2;
 
     private static LevelMasterMiniGame _instance;
 
@@ -58,6 +60,7 @@ public class LevelMasterMiniGame : Component
     {
         // The sparkle bursts the episode's choices throw: a choice and the next can fall within one burst's life.
         DatingBurst.MakeAhead(Transform, AheadBursts);
+        DatingHeart.MakeAhead(Transform, AheadHearts);
         Play();
         SceneManager.Instance.StartPhase(PhaseType.MiniGame);
         StartCoroutine(PrepareWindows());

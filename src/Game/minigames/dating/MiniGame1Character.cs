@@ -25,8 +25,18 @@ public class MiniGame1Character : Component
         if (zelmorTobbickStyle && character.Type == Scriptable.Character.CharacterType.Zelmor) template = Resources.Load<GameObject>(DatingContent.ZelmorSpecial);
         _model = MiniGameModels.Create(template, _container, character);
         if (_model) _model.Transform.LocalScale = new Vector3(100f);
+        // The list is made hidden while the episode opens and may never show: the episode's controller lets the poses go.
+        if (_model) _model.KeepPoses(ownerLetsGo: true);
         DeSelect();
     }
+
+    /// <summary>Lets the model's kept poses go, whether or not the card ever woke.</summary>
+    public void LetPosesGo()
+    {
+        if (_model) _model.LetPosesGo();
+    }
+
+    protected internal override void OnDestroy() => LetPosesGo();
 
     public void OnClick() => _onClick?.Invoke(_character, this);
 

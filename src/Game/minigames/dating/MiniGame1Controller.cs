@@ -175,6 +175,12 @@ public class MiniGame1Controller : Component
         return null;
     }
 
+    // The list waits hidden under the interface, which may never wake to be told it goes.
+    protected internal override void OnDestroy()
+    {
+        if (_ui) _ui.LetPosesGo();
+    }
+
     public void OnClickContinueStart()
     {
         GameMaster.PlaySound("ButtonClick");

@@ -56,6 +56,17 @@ public class MiniGame1Ui : Component
     /// Makes the character cards and the rides while the episode opens, hidden with the panels, so the press that
     /// shows them makes nothing; the cards start waving then. The next <see cref="Init"/> shows these.
     /// </summary>
+    /// <summary>Lets the kept poses of the character list go: the list may never have woken, so none of it is told when it goes.</summary>
+    public void LetPosesGo()
+    {
+        foreach (var card in _characterCards)
+            if (card) card.LetPosesGo();
+        _characterCards.Clear();
+    }
+
+    // The character cards made here, to reach them while the scene goes without a search that makes a list.
+    [NotCloned] private readonly List<MiniGame1Character> _characterCards = new();
+
     public void Prepare()
     {
         if (_prepared) return;
@@ -87,6 +98,7 @@ public class MiniGame1Ui : Component
             if (character == null) continue;
             var card = MiniGame1Character.Build(_scrollCharacters, Vector2.Zero);
             card.Init(character, OnClickSelect, Style);
+            _characterCards.Add(card);
             cards.Add(card.Transform);
         }
         Row(cards, 170f);

@@ -36,6 +36,7 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
     [NotCloned] private CharacterModelBase _model;
 
     public CharacterMiniGameCard Card => _character;
+    internal CharacterModelBase Model => _model;
     public float SwipePercent => _swipePercent;
     public bool IsLocked => _lock;
     public bool IsSpringingBack => _swipeBack;
@@ -57,6 +58,8 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
         var cast = DataServices.Registry?.LoadData<CharactersMiniGame>();
         var partner = cast?.GetCharacter(card.Type, card.Sex);
         _model = partner != null ? MiniGameModels.Create(partner.Model3D, _picture, partner) : null;
+        // A card waits hidden for its deal, and may never be dealt: whoever keeps the card lets the poses go (LetGo).
+        if (_model) _model.KeepPoses(ownerLetsGo: true);
         if (_model)
         {
             _model.Transform.LocalScale = new Vector3(150f);
@@ -89,6 +92,14 @@ public class MiniGame2CharacterCard : Component, IBeginDragHandler, IDragHandler
     }
 
     public void Lock() => _lock = true;
+
+    /// <summary>Lets the partner's kept poses go, for a card going with its keeper whether or not it ever woke.</summary>
+    public void LetGo()
+    {
+        if (_model) _model.LetPosesGo();
+    }
+
+    protected internal override void OnDestroy() => LetGo();
 
     public void OnBeginDrag(PointerEventData eventData)
     {

@@ -9,6 +9,8 @@ public class MiniGame2HeartPanel : Component
     [SerializeField] private RectTransform _heartTransform;
     [NotCloned] private readonly List<GameObject> _activated = new();
     [NotCloned] private readonly List<Transform> _slots = new();
+    // Each full heart's pop as it fills, made with the panel and played when a flying heart lands in its slot.
+    [NotCloned] private readonly List<KeptTween<Sequence>> _pops = new();
 
     internal void SetParts(RectTransform slots) => _heartTransform = slots;
 
@@ -23,7 +25,23 @@ public class MiniGame2HeartPanel : Component
             var full = DatingArt.Heart(slot, "Full", Vector2.Zero, 56f, new Color(1f, 0.55f, 0.68f), new Color(0.88f, 0.14f, 0.38f));
             full.GameObject.SetActive(false);
             _slots.Add(slot);
+            _pops.Add(KeptTween<Sequence>.Bound(full.Transform, MakePop));
         }
+    }
+
+    private static readonly Func<object, Sequence> MakePop = static target =>
+    {
+        var t = (Transform)target;
+        var seq = Tweens.Sequence();
+        seq.Append(t.TweenScale(1.5f, 0.3f).SetEase(Ease.OutSine));
+        seq.AppendInterval(0.2f);
+        seq.Append(t.TweenScale(1f, 0.3f));
+        return seq;
+    };
+
+    protected internal override void OnDestroy()
+    {
+        foreach (var pop in _pops) pop.Kill();
     }
 
     /// <summary>Flies a heart from the position into the first unclaimed slot; nothing when all three are claimed.</summary>
@@ -31,12 +49,14 @@ public class MiniGame2HeartPanel : Component
     {
         Transform slot = null;
         GameObject full = null;
-        foreach (var s in _slots)
+        KeptTween<Sequence> pop = null;
+        for (var i = 0; i < _slots.Count; i++)
         {
-            var f = s.GetChild(1).GameObject;
+            var f = _slots[i].GetChild(1).GameObject;
             if (f.ActiveSelf || _activated.Contains(f)) continue;
-            slot = s;
+            slot = _slots[i];
             full = f;
+            pop = _pops[i];
             break;
         }
         if (slot == null) return;
@@ -46,10 +66,7 @@ public class MiniGame2HeartPanel : Component
         {
             if (!full) return;
             full.SetActive(true);
-            var seq = Tweens.Sequence().SetTarget(full.Transform);
-            seq.Append(full.Transform.TweenScale(1.5f, 0.3f).SetEase(Ease.OutSine));
-            seq.AppendInterval(0.2f);
-            seq.Append(full.Transform.TweenScale(1f, 0.3f));
+            pop.Play();
         });
     }
 }

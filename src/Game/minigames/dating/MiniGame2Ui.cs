@@ -33,6 +33,8 @@ public class MiniGame2Ui : Component
     [NotCloned] private int _phase1RandomIndex;
     [NotCloned] private List<CharacterMiniGameCard> _selectedPartner = new();
     [NotCloned] private readonly List<MiniGame2CharacterCard> _waitingCards = new();
+    // Every card made here, dealt or waiting, to let their poses go with the panel.
+    [NotCloned] private readonly List<MiniGame2CharacterCard> _madeCards = new();
     [NotCloned] private RectTransform _cardsAhead;
     [NotCloned] private DatingShelf _places;
     [NotCloned] private DatingShelf _gifts;
@@ -133,6 +135,7 @@ public class MiniGame2Ui : Component
             var card = MiniGame2CharacterCard.Build(_cardsAhead, _swipeDistance);
             card.Show(entry);
             _waitingCards.Add(card);
+            _madeCards.Add(card);
         }
         MiniGameModels.LayOutLabels(_cardsAhead);
     }
@@ -174,6 +177,7 @@ public class MiniGame2Ui : Component
         {
             card = MiniGame2CharacterCard.Build(_scrollCharacters, _swipeDistance);
             card.Show(entry);
+            _madeCards.Add(card);
         }
         card.Transform.SetAsFirstSibling();
         card.Deal(_onDragStart, _onDrag, _onDragEnd, _onSwipe, _onSwipeEnd, _onCardGone);
@@ -403,5 +407,11 @@ public class MiniGame2Ui : Component
 
     public void OnClickContinue() => _onComplete?.Invoke();
 
-    protected internal override void OnDestroy() => StopAllCoroutines();
+    protected internal override void OnDestroy()
+    {
+        StopAllCoroutines();
+        foreach (var card in _madeCards)
+            if (card) card.LetGo();
+        _madeCards.Clear();
+    }
 }

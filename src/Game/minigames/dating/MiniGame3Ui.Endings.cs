@@ -95,12 +95,7 @@ public partial class MiniGame3Ui
         GameMaster.PlaySound("WinConfetti");
         MiniGameModels.SetActiveOnly(_p.MarriagePhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
         if (_p.Confetti) _p.Confetti.SetActive(true);
-        foreach (var skin in _character.Skins)
-            if (skin != null && skin.Category == CharacterSkin.CategoryType.Merry)
-            {
-                _characterModel.Wear(skin);
-                break;
-            }
+        if (WeddingSkin(_character) is { } wedding) _characterModel.Wear(wedding);
         var crownSlot = _partnerModel.GetPart(CharacterModelBase.CrownSlot);
         if (crownSlot)
         {

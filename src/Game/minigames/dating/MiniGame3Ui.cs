@@ -119,6 +119,17 @@ public partial class MiniGame3Ui : Component
         _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
         Shuffle(_questions);
         MakeAnswers();
+        // The wedding outfit waits switched off on the model, so the wedding frame only puts it on. Made last, after the
+        // seat's layer was given, as the piece made at the wedding never had it either.
+        if (WeddingSkin(_character) is { } wedding) _characterModel.MakeAhead(wedding);
+    }
+
+    private static CharacterSkin WeddingSkin(CharacterMiniGame character)
+    {
+        if (character.Skins == null) return null;
+        foreach (var skin in character.Skins)
+            if (skin != null && skin.Category == CharacterSkin.CategoryType.Merry) return skin;
+        return null;
     }
 
     private void MakeAnswers()

@@ -82,14 +82,17 @@ public class WindowLevelChest : WindowBase
         // A first gift the content lacks would make every chest free, empty and offered forever.
         if (!arrows.Contains(_firstGift) && FirstGiftExists(config)) return (2, _firstGift);
         if (config == null) return (0, null);
-        var candidates = new List<(int Kind, List<string> Ids)>();
-        Add(candidates, 0, config.Skins, Profile.ProfileVariableType.CupidonSkins);
-        Add(candidates, 1, config.BowSkins, Profile.ProfileVariableType.BowSkins);
-        Add(candidates, 2, config.ArrowSkins, Profile.ProfileVariableType.ArrowSkins);
-        if (candidates.Count == 0) return (0, null);
-        var (kind, ids) = candidates[Rand.Range(0, candidates.Count)];
+        // The lists are kept from one draw to the next: only the id drawn leaves, and a chest asks again at each show.
+        var candidates = 0;
+        Add(ref candidates, 0, config.Skins, Profile.ProfileVariableType.CupidonSkins);
+        Add(ref candidates, 1, config.BowSkins, Profile.ProfileVariableType.BowSkins);
+        Add(ref candidates, 2, config.ArrowSkins, Profile.ProfileVariableType.ArrowSkins);
+        if (candidates == 0) return (0, null);
+        var (kind, ids) = _candidates[Rand.Range(0, candidates)];
         return (kind, Prandle.Utils.RandomElement(ids));
     }
+
+    private static readonly (int Kind, List<string> Ids)[] _candidates = { (0, new List<string>()), (0, new List<string>()), (0, new List<string>()) };
 
     private static bool FirstGiftExists(Scriptable.Cupidon config)
     {
@@ -105,14 +108,24 @@ public class WindowLevelChest : WindowBase
         return found;
     }
 
-    private static void Add<T>(List<(int, List<string>)> candidates, int kind, List<T> skins, Profile.ProfileVariableType ownedKey) where T : Data
+    private static void Add<T>(ref int candidates, int kind, List<T> skins, Profile.ProfileVariableType ownedKey) where T : Data
     {
         var owned = Profile.LoadDefault(ownedKey, new List<string>());
-        var ids = new List<string>();
+        var ids = _candidates[candidates].Ids;
+        ids.Clear();
         if (skins != null)
             foreach (var s in skins)
                 if (s != null && !owned.Contains(s.Name)) ids.Add(s.Name);
-        if (ids.Count > 0) candidates.Add((kind, ids));
+        if (ids.Count > 0) _candidates[candidates++] = (kind, ids);
+    }
+
+    // A call by name is looked up among the type's methods the first time it is asked for (about 20 KB, the most of
+    // the frame a paid chest opens in); a chest made ahead asks while it is made, so its show only schedules the call.
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Invoke(nameof(ShowNoThanks), 1f);
+        CancelInvoke(nameof(ShowNoThanks));
     }
 
     public void Init(Action a) => _onClose = a;
