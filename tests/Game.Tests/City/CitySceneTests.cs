@@ -93,6 +93,11 @@ public class CityIslandLifeTests : CityTestBase
         SeedShowcase();
         foreach (var kind in DataServices.Registry.LoadData<Children>().ChildrenList)
             if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        // From a settled heap: one that earlier tests of the process left with the old generation's budget spent
+        // would have the runtime turn the aging's young collections into a full one.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var whole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
         var master = OpenCity();
         Host.RunFrames(Brindlepom.Game.Tests.Content.FrameMeter.SwitchFrames);

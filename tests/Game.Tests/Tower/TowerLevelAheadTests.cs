@@ -86,6 +86,12 @@ public sealed class TowerLevelAheadTests
 
         public List<(string What, int Generation)> Open()
         {
+            // What earlier tests of the process left behind can have spent the old generation's budget, and the
+            // runtime then turns the aging's first young collection into a full one: start from a settled heap,
+            // so the check reads what the open itself asks for.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
             var whole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
             Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
             Host.RunFrames(20);
