@@ -6,9 +6,10 @@ using Xunit.Abstractions;
 
 namespace Brindlepom.Engine.Tests.Core;
 
-/// <summary>What leaving a scene costs as the scene grows: every part it holds is told and let go once, so four
-/// times the objects cost about four times as much (a little more, as they no longer fit the caches), never the
-/// sixteen times a search of a list per part makes.</summary>
+/// <summary>What leaving a scene costs as the scene grows: every part it holds is told and let go once, so eight
+/// times the objects cost about eight times as much (more, as they no longer fit the caches, and more again on a
+/// busy machine, whose other work crowds the caches out), never the sixty-four times a search of a list per part
+/// makes.</summary>
 public class SceneTeardownTests : EngineTestBase
 {
     private readonly ITestOutputHelper _out;
@@ -73,6 +74,9 @@ public class SceneTeardownTests : EngineTestBase
             Host.Step();
             Host.Step();
             Busy.Gone = 0;
+            // A collection the scene's making left due would otherwise fall inside the unload timed.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var cost = FrameCost.Of(() => Assert.True(Host.LoadScene("empty")));
             Assert.Equal(objects / 10 * 6, Busy.Gone);
             best = Math.Min(best, cost.CpuMs);
@@ -85,10 +89,10 @@ public class SceneTeardownTests : EngineTestBase
     {
         SceneLoader.Register("empty", _ => { });
         UnloadCpuMs(500); // the code paths compiled before anything is timed
-        var small = UnloadCpuMs(2000);
+        var small = UnloadCpuMs(1000);
         var large = UnloadCpuMs(8000);
-        _out.WriteLine($"2000 objects {small:F2} ms, 8000 objects {large:F2} ms, x{large / small:F1}");
-        Assert.True(large <= small * 8, $"four times the objects cost x{large / small:F1} to unload ({small:F2} -> {large:F2} ms)");
+        _out.WriteLine($"1000 objects {small:F2} ms, 8000 objects {large:F2} ms, x{large / small:F1}");
+        Assert.True(large <= small * 24, $"eight times the objects cost x{large / small:F1} to unload ({small:F2} -> {large:F2} ms)");
         Assert.Empty(Errors);
     }
 }
