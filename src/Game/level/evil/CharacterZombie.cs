@@ -127,7 +127,7 @@ public class CharacterZombie : Component
         var f = Feet;
         var l = _target.LowePosition;
         if (Vector2.Distance(new Vector2(f.X, f.Y), new Vector2(l.X, l.Y)) > _eatDistance) return;
-        StartCoroutine(Eat(_target, HoldTime));
+        RunCoroutine(Eat(_target, HoldTime));
         _target = null;
     }
 

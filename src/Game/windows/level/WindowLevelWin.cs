@@ -105,7 +105,7 @@ public class WindowLevelWin : WindowBase
         {
             Log.Info((_kidsCount ? _kidsCount.Text : "") + ":" + GameMaster.Instance.Profile?.GetType().Name);
         }
-        StartCoroutine(Show(newChildren));
+        RunCoroutine(Show(newChildren));
     }
 
     /// <summary>The kids the lines show: the stage's earlier kids the children data knows, then this level's.</summary>
@@ -133,7 +133,7 @@ public class WindowLevelWin : WindowBase
         HideUntilShown();
         yield return new WaitForSeconds(0.3f);
         yield return ShowStep1();
-        StartCoroutine(ShowStep2());
+        RunCoroutine(ShowStep2());
         if (!showKidsPanel)
             foreach (var o in _hideObjects)
             {
