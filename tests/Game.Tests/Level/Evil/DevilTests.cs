@@ -59,7 +59,7 @@ public class DevilTests : EvilTestBase
         // The run's first leave of a character grows what any leave needs; the second is the one that shows the devil's own cost.
         EngineObject.Destroy(first.GameObject);
         Host.Step();
-        Assert.Contains(Master.Cupidon.OnLoveEvent.GetInvocationList(), d => d.Target == devil);
+        Assert.Contains(Master.Cupidon.OnLoveEvent.GetInvocationList(), d => ReferenceEquals(d.Target, devil));
 
         EngineObject.Destroy(devil.GameObject);
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -67,7 +67,7 @@ public class DevilTests : EvilTestBase
         var made = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.False(devil);
-        Assert.DoesNotContain(Master.Cupidon.OnLoveEvent?.GetInvocationList() ?? Array.Empty<Delegate>(), d => d.Target == devil);
+        Assert.DoesNotContain(Master.Cupidon.OnLoveEvent?.GetInvocationList() ?? Array.Empty<Delegate>(), d => ReferenceEquals(d.Target, devil));
         Assert.Equal(0, made);
     }
 
