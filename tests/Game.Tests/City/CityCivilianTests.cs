@@ -167,6 +167,10 @@ public class CityCivilianTests : CityTestBase
         var b = Part("b");
         var c = Part("c");
         Host.Step();
+        // The process's first touch of all makes the look-ups every later one shares; another pair takes that first.
+        var d = Part("d");
+        d.OnTriggerEnter(Part("e").GetComponent<Collider>());
+        d.Enabled = false;
         var ends = new List<string>();
         a.OnStopInteractEvent += i => ends.Add(i.Name);
         c.OnStopInteractEvent += i => ends.Add(i.Name);

@@ -90,6 +90,8 @@ public class AdsLoadingTests : AdsTestBase
     public void The_frame_that_starts_the_loads_writes_its_two_lines_and_makes_nothing()
     {
         Logs.Capacity = 1 << 12;
+        // The waits the loads yield are shared by every routine of the thread: the thread's first ones are made elsewhere.
+        _ = (WaitForSeconds.Of(0f), WaitForSeconds.Of(AdsMaxService.RewardFirstLoadDelay));
         Start();
         var made = -1L;
         for (var f = 0; f < 3000 && made < 0; f++)
