@@ -24,8 +24,10 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
 
     // The mesh's corners in the world and on screen as last projected, and everything the projection
     // read: a house or a piece of ground that stands under a still camera is not projected again every
-    // frame. Kept only once the same pose comes twice running, so what moves every frame keeps nothing;
-    // the arrays of a destroyed renderer serve the next one, so a scene made again makes none.
+    // frame. Used only once the same pose comes twice running, but the arrays are taken at the first draw,
+    // which falls while a scene or a figure is made: a figure that comes to rest in the middle of play
+    // (a kid's shadow, a snout) then makes none there. The arrays of a destroyed renderer serve the next
+    // one, so a scene made again makes none.
     // Handed out by length, the corners of one kind of mesh, so a box keeps eight and not a cylinder's many.
     private static readonly Stack<Vector3[]>?[] KeptArrays = new Stack<Vector3[]>?[PrimitiveMesh.MaxVertices + 1];
     private Vector3[]? _keptWorld, _keptScreen;
@@ -133,15 +135,15 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
         else
         {
             var verts = mesh.Vertices;
+            if (_keptWorld == null || _keptWorld.Length != verts.Length)
+            {
+                // A renderer turned into another kind of mesh gives back the corners of the last.
+                GiveKept();
+                _keptWorld = TakeKept(verts.Length);
+                _keptScreen = TakeKept(verts.Length);
+            }
             if (same)
             {
-                if (_keptWorld == null || _keptWorld.Length != verts.Length)
-                {
-                    // A renderer turned into another kind of mesh gives back the corners of the last.
-                    GiveKept();
-                    _keptWorld = TakeKept(verts.Length);
-                    _keptScreen = TakeKept(verts.Length);
-                }
                 world = _keptWorld;
                 screen = _keptScreen!;
             }

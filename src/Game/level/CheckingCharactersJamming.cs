@@ -14,7 +14,7 @@ public class CheckingCharactersJamming : Component
     public void StartCheckCouple(Transform c1, Transform c2)
     {
         if (!_useChecker) return;
-        StartCoroutine(Check(c1, c2));
+        RunCoroutine(Check(c1, c2));
     }
 
     private IEnumerator Check(Transform c1, Transform c2)

@@ -281,7 +281,7 @@ public partial class LevelMaster
         if (IsEndEffect) return;
         if (!IsEnd || (Result != ResultType.Win && Result != ResultType.Skip)) return;
         IsEndEffect = true;
-        StartCoroutine(CompleteEffectCoroutine(c, has));
+        RunCoroutine(CompleteEffectCoroutine(c, has));
     }
 
     private IEnumerator CompleteEffectCoroutine(Scriptable.Child c, bool has)

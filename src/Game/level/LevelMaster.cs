@@ -298,7 +298,7 @@ public partial class LevelMaster : Component
         {
             case ResultType.Win:
             case ResultType.Skip:
-                StartCoroutine(WinRoutine(instant));
+                RunCoroutine(WinRoutine(instant));
                 EndEvents(Result);
                 break;
             case ResultType.Restart:

@@ -125,6 +125,33 @@ public sealed class PrimitiveProjectionKeptTests : EngineTestBase
         Assert.Equal(Drawn("fresh"), Drawn("kept"));
     }
 
+    [Theory]
+    [InlineData(PrimitiveKind.Box)]
+    [InlineData(PrimitiveKind.Cylinder)]
+    public void A_shape_that_comes_to_rest_in_the_middle_of_play_makes_nothing_there(PrimitiveKind kind)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.Orthographic = false;
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        var parent = new GameObject("parent").Transform;
+        // Still shapes of the same kind first, so no corners given back by another test's shapes are left to hand out.
+        for (var i = 0; i < 64; i++) Make("still" + i, parent).Kind = kind;
+        var moving = Make("moving", parent);
+        moving.Kind = kind;
+        for (var i = 0; i < 4; i++)
+        {
+            moving.Transform.LocalPosition += new Vector3(0.1f, 0f, 0f);
+            Host.Step();
+        }
+        // The first frame at rest is the one that keeps the corners.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Host.Step();
+        Assert.True(moving.ReusedProjection);
+    }
+
     private static PrimitiveRenderer Make(string name, Transform parent)
     {
         var go = new GameObject(name);

@@ -154,6 +154,46 @@ public class CityCivilianTests : CityTestBase
     }
 
     [Fact]
+    public void A_first_touch_and_a_switch_off_in_the_middle_of_play_make_nothing()
+    {
+        Interaction Part(string name)
+        {
+            var go = new GameObject(name);
+            var i = go.AddComponent<Interaction>();
+            i._collider = go.AddComponent<SphereCollider>();
+            return i;
+        }
+        var a = Part("a");
+        var b = Part("b");
+        var c = Part("c");
+        Host.Step();
+        // The process's first touch of all makes the look-ups every later one shares; another pair takes that first.
+        var d = Part("d");
+        d.OnTriggerEnter(Part("e").GetComponent<Collider>());
+        d.Enabled = false;
+        var ends = new List<string>();
+        a.OnStopInteractEvent += i => ends.Add(i.Name);
+        c.OnStopInteractEvent += i => ends.Add(i.Name);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        a.OnTriggerEnter(b.GetComponent<Collider>());
+        c.OnTriggerEnter(b.GetComponent<Collider>());
+        var touched = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { a, c }, b.Interactions);
+
+        ends.Capacity = 4;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        b.Enabled = false;
+        var left = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "b", "b" }, ends);
+        Assert.Empty(a.Interactions);
+        Assert.Empty(b.Interactions);
+        Assert.Empty(c.Interactions);
+        Assert.Equal((0L, 0L), (touched, left));
+    }
+
+    [Fact]
     public void Two_kids_meeting_each_get_one_contact_and_switching_one_off_ends_it_for_the_other()
     {
         SeedShowcase();

@@ -436,6 +436,31 @@ public sealed class PropTests : LevelTestBase
         Assert.True(MathF.Abs(stone.Transform.Position.X + 2f) < 0.01f, "anything but an arrow's tip is ignored");
     }
 
+    [Fact]
+    public void An_arrow_sent_to_a_gate_again_before_leaving_it_is_let_go_at_its_last_leave_and_passing_again_makes_nothing()
+    {
+        Props("{\"type\":\"portal\",\"name\":\"in\",\"position\":[-2,0],\"to\":\"out\"},{\"type\":\"portal\",\"name\":\"out\",\"position\":[2,1],\"angle\":180}");
+        Started();
+        var exit = EngineObject.FindObjectsOfType<Portal>().Find(p => p.Transform.Position.X > 0f);
+        var arrow = EngineObject.Instantiate(Resources.Load<GameObject>(Bow.ArrowTemplate)).GetComponent<Arrow>();
+        arrow.Rigid.GravityScale = 0f;
+        var tip = arrow.GetComponentInChildren<ArrowEdgeCollider>().GetComponent<Collider2D>();
+        exit.Receive(arrow, 0f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++) exit.Receive(arrow, 0f);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(new[] { arrow }, exit.EnterArrows);
+        for (var i = 0; i < 40; i++) exit.OnEnterExit(tip);
+        Assert.Contains(arrow, exit.EnterArrows);
+        exit.OnEnterEnter(tip);
+        Assert.True(arrow.Transform.Position.X > 1f, "still held, it is not sent back");
+        exit.OnEnterExit(tip);
+        Assert.Empty(exit.EnterArrows);
+    }
+
     // Lucky box
 
     [Fact]

@@ -73,6 +73,21 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
     }
 
     [Fact]
+    public void AWinAfterTheLanguageChangedReadsInTheNewLanguage()
+    {
+        PlayStage(1, 0, 0);
+        var master = LoadLevel();
+        Started();
+        var win = WindowManager.Instance.GetComponentsInChildren<WindowLevelWin>(true).Single();
+        Assert.Equal("Stage 1", win.StageText.Text);
+
+        LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian, true);
+        var title = string.Format(LocalizationManager.Instance.GetLocale(WindowLevelWin.TitleKey), 1);
+        Assert.NotEqual("Stage 1", title);
+        Assert.Equal(title, Win(master).StageText.Text);
+    }
+
+    [Fact]
     public void AKidOfThisLevelAlsoInTheStageListIsShownOnceAsNew()
     {
         PlayStage(1, 0, 0);

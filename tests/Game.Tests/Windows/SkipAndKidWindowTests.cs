@@ -342,8 +342,8 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         var again = Spiralling(kid, out var bytes);
         Assert.Equal(first, again);
         Assert.True(tweens.Count <= kept, "tweens kept after two levels: " + tweens.Count + ", after one: " + kept);
-        // The copy landing in the frame comes from the pool; the spiral's tweens are the level before's.
-        Assert.True(bytes < 256, "the next level's spiral made " + bytes + " bytes");
+        // The copy landing in the frame comes from the pool into a container with room for it; the spiral's tweens are the level before's.
+        Assert.True(bytes == 0, "the next level's spiral made " + bytes + " bytes");
     }
 
     [Fact]

@@ -15,7 +15,10 @@ public class Interaction : Component
 
     [NotCloned] public Action<Interaction> OnInteractEvent;
     [NotCloned] public Action<Interaction> OnStopInteractEvent;
-    [NotCloned] private readonly List<Interaction> _interaction = new();
+    // Room made with the kid, so its first touch in the middle of play (a level's new kid meeting another) grows nothing;
+    // the second list holds the partners while a switch-off lets them go.
+    [NotCloned] private readonly List<Interaction> _interaction = new(4);
+    [NotCloned] private readonly List<Interaction> _leaving = new(4);
 
     public GameObject Owner => _owner ? _owner : GameObject;
 
@@ -100,9 +103,23 @@ public class Interaction : Component
     // Partners must drop this registry and raise their end, though this side raises none of its own.
     protected internal override void OnDisable()
     {
-        var list = _interaction.ToArray();
+        if (_interaction.Count == 0) return;
+        if (_leaving.Count > 0)
+        {
+            // A switch-off from inside the partners' end of another one: that one still walks the kept list.
+            var list = _interaction.ToArray();
+            _interaction.Clear();
+            foreach (var other in list)
+                if (other) other.Quite(this);
+            return;
+        }
+        _leaving.AddRange(_interaction);
         _interaction.Clear();
-        foreach (var other in list)
-            if (other) other.Quite(this);
+        try
+        {
+            foreach (var other in _leaving)
+                if (other) other.Quite(this);
+        }
+        finally { _leaving.Clear(); }
     }
 }

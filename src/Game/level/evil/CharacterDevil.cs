@@ -46,7 +46,7 @@ public class CharacterDevil : CharacterLoveWatcher
         if (!lover || _ignore.Contains(lover)) return;
         StopMagic();
         HideSexMark();
-        StartCoroutine(Visit(lover));
+        RunCoroutine(Visit(lover));
     }
 
     private IEnumerator Visit(Characters.Character lover)

@@ -11,7 +11,8 @@ public class CharacterEvilVision : Component
 
     [SerializeField] private CharacterEvil _character;
     [SerializeField] private Vector2 _rad = new(10f, 2f);
-    [NotCloned] private readonly List<ILoveSubject> _closeButNotSeeIt = new();
+    // Room from the start: what comes close in the middle of play is listed without growing the list.
+    [NotCloned] private readonly List<ILoveSubject> _closeButNotSeeIt = new(8);
     [NotCloned] private readonly List<RaycastHit2D> _sight = new();
     [NotCloned] private float _coolDown;
     [NotCloned] private Rigidbody2D _body;
@@ -55,10 +56,8 @@ public class CharacterEvilVision : Component
 
     private static ILoveSubject Subject(Collider2D other)
     {
-        if (!other) return null;
-        foreach (var c in other.GetComponents<Component>())
-            if (c is ILoveSubject s) return s;
-        return null;
+        // The first live part that is one, as a walk over a copy of its parts would find it, without the copy.
+        return other ? other.GameObject.GetComponent<ILoveSubject>() : null;
     }
 
     protected internal override void Update()

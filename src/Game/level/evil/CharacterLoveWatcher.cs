@@ -7,6 +7,7 @@ using Brindlepom.Engine;
 public abstract class CharacterLoveWatcher : Characters.Character
 {
     [NotCloned] private Cupidon _watched;
+    [NotCloned] private Action<ILoveSubject> _onLove;
 
     protected internal override void Start()
     {
@@ -27,8 +28,10 @@ public abstract class CharacterLoveWatcher : Characters.Character
     // The cupid is kept, not the level: unsubscribing from whatever cupid the level holds later would leave this one firing at a dead character.
     private void Watch(Cupidon cupidon)
     {
-        if (_watched) _watched.OnLoveEvent -= OnLove;
+        // One handler kept from the start: a leave in the middle of play (a devil destroyed) makes none to unsubscribe with.
+        _onLove ??= OnLove;
+        if (_watched) _watched.OnLoveEvent -= _onLove;
         _watched = cupidon;
-        if (_watched) _watched.OnLoveEvent += OnLove;
+        if (_watched) _watched.OnLoveEvent += _onLove;
     }
 }

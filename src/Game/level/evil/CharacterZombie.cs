@@ -127,7 +127,7 @@ public class CharacterZombie : Component
         var f = Feet;
         var l = _target.LowePosition;
         if (Vector2.Distance(new Vector2(f.X, f.Y), new Vector2(l.X, l.Y)) > _eatDistance) return;
-        StartCoroutine(Eat(_target, HoldTime));
+        RunCoroutine(Eat(_target, HoldTime));
         _target = null;
     }
 
@@ -260,13 +260,21 @@ public class CharacterZombie : Component
 public class ZombieVision : Component
 {
     [SerializeField] private CharacterZombie _zombie;
+    // The parts of what came into sight, read into a list kept with the eye: a look in the middle of play makes no array.
+    [NotCloned] private readonly List<Component> _seen = new(16);
 
     internal void Bind(CharacterZombie zombie) => _zombie = zombie;
 
     protected internal override void OnTriggerEnter2D(Collider2D other)
     {
         if (!_zombie || !other) return;
-        foreach (var c in other.GetComponents<Component>())
-            if (c is ILoveSubject s && s.Object) { _zombie.SetTargets(s); return; }
+        _seen.Clear();
+        other.GameObject.GetComponents(_seen);
+        try
+        {
+            foreach (var c in _seen)
+                if (c is ILoveSubject s && s.Object) { _zombie.SetTargets(s); return; }
+        }
+        finally { _seen.Clear(); }
     }
 }

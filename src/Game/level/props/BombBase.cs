@@ -42,7 +42,7 @@ public abstract class BombBase : Component, IArrowEdgeColliderReceiver
         _ignoreHits = true;
         if (a) Destroy(a.GameObject);
         Destroy(GameObject, 2f);
-        StartCoroutine(ExplosionCoroutine());
+        RunCoroutine(ExplosionCoroutine());
     }
 
     private IEnumerator ExplosionCoroutine()

@@ -52,7 +52,7 @@ public class Dynamite : Component
     {
         if (_isActivatedByTime || Exploded) return;
         _isActivatedByTime = true;
-        StartCoroutine(Fuse());
+        RunCoroutine(Fuse());
     }
 
     private IEnumerator Fuse()

@@ -9,7 +9,7 @@ public sealed class LandMine : Dynamite, IArrowEdgeColliderReceiver
 
     [NotCloned] public SpriteRenderer Lamp;
 
-    protected internal override void Start() => StartCoroutine(Blink());
+    protected internal override void Start() => RunCoroutine(Blink());
 
     private IEnumerator Blink()
     {

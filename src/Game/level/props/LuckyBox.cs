@@ -103,7 +103,7 @@ public sealed class LuckyBox : Component, IArrowEdgeColliderReceiver
         if (_ignoreHits) return;
         _ignoreHits = true;
         if (a) Destroy(a.GameObject);
-        StartCoroutine((_open ??= new OpenRoutine(this)).Start());
+        RunCoroutine((_open ??= new OpenRoutine(this)).Start());
     }
 
     // Kept by the box and stepped as an iterator of the burst, a frame at a time until the reveal delay, then the reveal, would be.

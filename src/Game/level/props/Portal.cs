@@ -9,7 +9,11 @@ public sealed class Portal : Component
 {
     [SerializeField] private Portal _connectedPortal;
     [SerializeField] private bool _reverse;
-    [NotCloned] private readonly List<Arrow> _enterArrows = new();
+    // The arrows inside, each with how many times it is held: an arrow sent here again and again before it has left is
+    // held once more each time and let go once at each leave, as a list holding it that many times would, without the
+    // list growing at every pass.
+    [NotCloned] private readonly List<Arrow> _enterArrows = new(4);
+    [NotCloned] private readonly List<int> _enterCounts = new(4);
     [NotCloned] public Transform Swirl;
 
     public Portal Connected => _connectedPortal;
@@ -47,14 +51,18 @@ public sealed class Portal : Component
     {
         var e = d ? d.GameObject.GetComponent<ArrowEdgeCollider>() : null;
         if (!_connectedPortal || !e || !e.Arrow || _enterArrows.Contains(e.Arrow)) return;
-        _enterArrows.Add(e.Arrow);
+        Hold(e.Arrow);
         _connectedPortal.Receive(e.Arrow, EntryAngle(AxisX, e.Transform.Right.XY()));
     }
 
     internal void OnEnterExit(Collider2D d)
     {
         var e = d ? d.GameObject.GetComponent<ArrowEdgeCollider>() : null;
-        if (_connectedPortal && e && e.Arrow) _enterArrows.Remove(e.Arrow);
+        if (!_connectedPortal || !e || !e.Arrow) return;
+        var i = _enterArrows.IndexOf(e.Arrow);
+        if (i < 0 || --_enterCounts[i] > 0) return;
+        _enterArrows.RemoveAt(i);
+        _enterCounts.RemoveAt(i);
     }
 
     public void Receive(Arrow arrow, float angleWas)
@@ -66,7 +74,19 @@ public sealed class Portal : Component
         arrow.Rotate(new Vector3(dir, 0f));
         var trail = arrow.GetComponentInChildren<TrailRenderer>(true);
         if (trail) trail.Clear();
+        Hold(arrow);
+    }
+
+    private void Hold(Arrow arrow)
+    {
+        var i = _enterArrows.IndexOf(arrow);
+        if (i >= 0)
+        {
+            _enterCounts[i]++;
+            return;
+        }
         _enterArrows.Add(arrow);
+        _enterCounts.Add(1);
     }
 
     protected internal override void OnTriggerEnter2D(Collider2D other) => OnEnterEnter(other);

@@ -212,7 +212,7 @@ public class GameUi : Component
     private void OnShowAds()
     {
         if (!_adsButton) return;
-        StartCoroutine(ShiftAds());
+        RunCoroutine(ShiftAds());
     }
 
     // The offer steps aside for the banner an interstitial leaves behind.

@@ -72,7 +72,7 @@ public class StageCompleteUi : Component
         }
         if (_root) _root.SetActive(true);
         if (_master) _master.SetDelayStart(ShowTime);
-        StartCoroutine(HideLater());
+        RunCoroutine(HideLater());
     }
 
     private System.Collections.IEnumerator HideLater()

@@ -95,7 +95,7 @@ public class StageProgressUi : Component
         var icon = iconPoint ? (iconPoint.Find(IconImage)?.GetComponent<Image>() ?? iconPoint.GetComponent<Image>()) : null;
         if (icon) icon.Sprite = GetIcon(next?.Style ?? 0);
         if (_track) _track.SizeDelta = new Vector2((count - 1) * _spacing, _track.SizeDelta.Y);
-        StartCoroutine(Opening());
+        RunCoroutine(Opening());
     }
 
     /// <summary>What a group point shows now.</summary>

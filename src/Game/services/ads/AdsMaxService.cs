@@ -65,9 +65,11 @@ public partial class AdsMaxService : Component, IAdsService
         _build = AdsBuildSettings.Load();
         _interId = _build.InterstitialUnitId;
         _rewardId = _build.RewardedUnitId;
-        // The first loads come in the middle of play, long after this: their answers are made now.
+        // The first loads come in the middle of play, long after this: their answers and their callbacks are made now.
         AdMediation.Interstitial.Prepare(_interId);
         AdMediation.Rewarded.Prepare(_rewardId);
+        _loadInterstitial = LoadInterstitial;
+        _loadRewarded = LoadRewarded;
         AdMediation.OnSdkInitializedEvent += OnInitializeSdk;
         AdMediation.SetSdkKey(_build.SdkKey);
         AdMediation.SetVerboseLogging(false);

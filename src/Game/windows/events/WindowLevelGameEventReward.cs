@@ -145,7 +145,7 @@ public class WindowLevelGameEventReward : WindowBase
         GameMaster.PlaySound("ChestOpen");
         Tweens.Kill(this);
         if (_chest) _chest.Transform.TweenShakePosition(0.2f, 10f, 20).SetTarget(this);
-        StartCoroutine(Reveal());
+        RunCoroutine(Reveal());
     }
 
     private System.Collections.IEnumerator Reveal()

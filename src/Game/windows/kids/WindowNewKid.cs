@@ -57,6 +57,8 @@ public class WindowNewKid : WindowBase
     {
         if (_canvasGroup) shelf.Fade(_canvasGroup, LevelFadeTime).Ready(_canvasGroup);
         if (_kidContainer) KidMotion.MakeAhead(shelf.Motions, _kidContainer, LevelMaster.Instance ? 2 : 1);
+        // The kids shown are parented here in the middle of play: the window of a new level has its room ready.
+        if (_kidContainer) _kidContainer.ReserveChildren(_kidContainer.ChildCount + 4);
         var holder = _fakeKid ? FakeHolder() : null;
         var picture = FakePicture(holder);
         var group = _fakeKid ? _fakeKid.GetComponent<CanvasGroup>() : null;

@@ -42,7 +42,7 @@ public class SlotsLineForWinWindow : Component
             counter++;
             if (childs[i] != null && Slot(3 - i)) Slot(3 - i).Init(childs[i]);
         }
-        StartCoroutine(RefreshShift(true));
+        RunCoroutine(RefreshShift(true));
     }
 
     public IEnumerator FillEmptySlot(Scriptable.Child data)

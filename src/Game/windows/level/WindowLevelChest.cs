@@ -217,7 +217,7 @@ public class WindowLevelChest : WindowBase
     private void Receive()
     {
         GameMaster.Instance.EventManager.Publish(new GamePlayEventOpenAdsChestInLevelEndEvent());
-        StartCoroutine(Reveal());
+        RunCoroutine(Reveal());
     }
 
     private IEnumerator Reveal()

@@ -137,7 +137,7 @@ public class WindowLevelCompleted : WindowBase
         RewardMotions.HideStars(_stars, _starsBack);
         RewardMotions.Hide(_buttonNext);
         RewardMotions.Hide(_buttonNoThanks);
-        StartCoroutine(AppearAnim());
+        RunCoroutine(AppearAnim());
         foreach (var p in _particles)
             if (p) p.Play();
         GameMaster.PlaySound("LevelComplete");
@@ -211,7 +211,7 @@ public class WindowLevelCompleted : WindowBase
         }
         GameMaster.Instance.EventManager.Publish(new GamePlayEventGetTripleEarnInLevelCompletedEvent());
         ShowAmounts(2);
-        StartCoroutine(AfterGrant(20, 15, 2 * _addArrowsQuantity));
+        RunCoroutine(AfterGrant(20, 15, 2 * _addArrowsQuantity));
     }
 
     public void NoThanks()
@@ -226,7 +226,7 @@ public class WindowLevelCompleted : WindowBase
             if (_addGems) currency.AddGems(_addGemsCount);
             if (_addArrows) currency.AddArrows(_addArrowsQuantity, false);
         }
-        StartCoroutine(AfterGrant(10, 5, _addArrowsQuantity));
+        RunCoroutine(AfterGrant(10, 5, _addArrowsQuantity));
     }
 
     private IEnumerator AfterGrant(int coins, int gems, int arrows)

@@ -65,7 +65,7 @@ public class WindowLevelCompletedGreen : WindowBase
         RewardMotions.Hide(_buttonNext);
         if (_coinTitle) _coinTitle.Text = "+" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowWallet();
-        StartCoroutine(Appear());
+        RunCoroutine(Appear());
         foreach (var p in _particles)
             if (p) p.Play();
         GameMaster.PlaySound("LevelComplete");
@@ -101,7 +101,7 @@ public class WindowLevelCompletedGreen : WindowBase
             return;
         }
         AddGold(2 * Coins);
-        StartCoroutine(AfterGrant(20));
+        RunCoroutine(AfterGrant(20));
     }
 
     public void NoThanks()
@@ -109,7 +109,7 @@ public class WindowLevelCompletedGreen : WindowBase
         if (_granted) return;
         GameMaster.PlaySound("ButtonClick");
         AddGold(Coins);
-        StartCoroutine(AfterGrant(10));
+        RunCoroutine(AfterGrant(10));
     }
 
     private void AddGold(int amount)

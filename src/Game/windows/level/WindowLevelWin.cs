@@ -79,6 +79,8 @@ public class WindowLevelWin : WindowBase
         // The title its show writes, written already while the window is made with the level and waits hidden: the
         // first layout of the stage's title is then made under the level's opening, not on the frame it shows.
         if (_stageText && _master && LocalizationManager.Instance) _stageText.Text = Title();
+        // The show asks whether the city was entered; its first read of the save is made here, with the level.
+        GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
     }
 
     public void Init(bool a, List<Scriptable.Child> newChildren, bool instant)
@@ -94,8 +96,12 @@ public class WindowLevelWin : WindowBase
             OnClickNext();
             return;
         }
-        // The list belongs to the level controller; the show takes kids off its own copy.
-        newChildren = newChildren == null ? new List<Scriptable.Child>() : new List<Scriptable.Child>(newChildren);
+        // The list belongs to the level controller; the show takes kids off its own copy. The window keeps one copy for
+        // its shows; a show still running (or cut off before its end) keeps the copy it has, and the next one gets a new one.
+        var shown = _showRunning ? new List<Scriptable.Child>() : _shownKids;
+        shown.Clear();
+        if (newChildren != null) shown.AddRange(newChildren);
+        newChildren = shown;
         try
         {
             // The badge sits on the header of the stage's kid list, so it counts the kids that list shows.
@@ -105,8 +111,12 @@ public class WindowLevelWin : WindowBase
         {
             Log.Info((_kidsCount ? _kidsCount.Text : "") + ":" + GameMaster.Instance.Profile?.GetType().Name);
         }
-        StartCoroutine(Show(newChildren));
+        _showRunning = true;
+        RunCoroutine(Show(newChildren));
     }
+
+    [NotCloned] private readonly List<Scriptable.Child> _shownKids = new(16);
+    [NotCloned] private bool _showRunning;
 
     /// <summary>The kids the lines show: the stage's earlier kids the children data knows, then this level's.</summary>
     internal static int ListedKids(List<Scriptable.Child> newChildren)
@@ -116,11 +126,18 @@ public class WindowLevelWin : WindowBase
         foreach (var kid in GameMaster.Instance.Profile.GetKidsInStage())
         {
             if (kid == null || children?.GetChild(kid.Id) == null) continue;
-            if (!newChildren.Exists(c => c != null && c.Id == kid.Id)) n++;
+            if (!Listed(newChildren, kid.Id)) n++;
         }
         foreach (var c in newChildren)
             if (c != null) n++;
         return n;
+    }
+
+    private static bool Listed(List<Scriptable.Child> kids, string id)
+    {
+        foreach (var c in kids)
+            if (c != null && c.Id == id) return true;
+        return false;
     }
 
     private IEnumerator Show(List<Scriptable.Child> newChildren)
@@ -131,9 +148,9 @@ public class WindowLevelWin : WindowBase
         foreach (var o in _objectForDisable)
             if (o) o.SetActive(false);
         HideUntilShown();
-        yield return new WaitForSeconds(0.3f);
+        yield return WaitForSeconds.Of(0.3f);
         yield return ShowStep1();
-        StartCoroutine(ShowStep2());
+        RunCoroutine(ShowStep2());
         if (!showKidsPanel)
             foreach (var o in _hideObjects)
             {
@@ -143,9 +160,15 @@ public class WindowLevelWin : WindowBase
         yield return ShowStep3(newChildren);
         yield return ShowStep4(newChildren);
         ShowStep5();
+        if (ReferenceEquals(newChildren, _shownKids)) _showRunning = false;
     }
 
-    private static string Title()
+    // The stage title last written and what it was written from: a show of the same stage in the same language writes
+    // the very text the window was made with, not a new one of the same letters.
+    [NotCloned] private string _title, _titleFormat;
+    [NotCloned] private int _titleStage;
+
+    private string Title()
     {
         var level = Progress?.CurrentLevel;
         var locale = LocalizationManager.Instance;
@@ -153,9 +176,13 @@ public class WindowLevelWin : WindowBase
         // The tutorial levels come before the first stage: "Stage 0" would read as a fault.
         if (level?.Type == LevelType.Tutorial) return locale.GetLocale(TutorialTitleKey);
         var format = locale.GetLocale(TitleKey);
+        var stage = level?.Stage ?? 0;
+        if (_title != null && ReferenceEquals(format, _titleFormat) && stage == _titleStage) return _title;
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, level?.Stage ?? 0);
+            var title = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, stage);
+            (_title, _titleFormat, _titleStage) = (title, format, stage);
+            return title;
         }
         catch (FormatException)
         {
@@ -187,7 +214,8 @@ public class WindowLevelWin : WindowBase
     }
 
     // The colour each plainly faded part has when shown, read the first time it is hidden (a reused window keeps it).
-    [NotCloned] private readonly Dictionary<Graphic, Color> _shownColours = new();
+    // Made with room for every faded part, so the first show adds to it without growing it.
+    [NotCloned] private readonly Dictionary<Graphic, Color> _shownColours = new(8);
 
     private void Hide(Graphic g)
     {

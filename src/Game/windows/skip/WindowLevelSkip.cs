@@ -233,7 +233,7 @@ public class WindowLevelSkip : WindowBase
             return;
         }
         if (_canvasGroup) _canvasGroup.Alpha = 0f;
-        StartCoroutine(Kids(couples));
+        RunCoroutine(Kids(couples));
     }
 
     private IEnumerator Kids(List<Couple> couples)

@@ -48,6 +48,30 @@ public class DevilTests : EvilTestBase
     }
 
     [Fact]
+    public void ADevilDestroyedInPlayStopsListeningToTheCupidAndItsLeaveMakesNothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var first = Devil(-2f);
+        var devil = Devil();
+        Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        Started();
+        Host.RunSeconds(0.5f);
+        // The run's first leave of a character grows what any leave needs; the second is the one that shows the devil's own cost.
+        EngineObject.Destroy(first.GameObject);
+        Host.Step();
+        Assert.Contains(Master.Cupidon.OnLoveEvent.GetInvocationList(), d => ReferenceEquals(d.Target, devil));
+
+        EngineObject.Destroy(devil.GameObject);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(devil);
+        Assert.DoesNotContain(Master.Cupidon.OnLoveEvent?.GetInvocationList() ?? Array.Empty<Delegate>(), d => ReferenceEquals(d.Target, devil));
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void WithNoDevilPointTheDevilShowsUpAtItsOwnPlace()
     {
         LoadLevel("{\"couples\": 1}");

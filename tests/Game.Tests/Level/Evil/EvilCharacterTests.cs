@@ -42,6 +42,30 @@ public class EvilCharacterTests : EvilTestBase
     }
 
     [Fact]
+    public void WhatComesCloseIsListedOnceByItsLovingPartAndListingItMakesNothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var evil = Evil();
+        var prey = Spawn(CharacterType.Cat, SexType.Female, 30f);
+        var other = Spawn(CharacterType.Dog, SexType.Male, -30f);
+        var wall = Wall(1.5f, 0f);
+        Started();
+        Host.RunSeconds(0.5f);
+        var vision = evil.GetComponentInChildren<CharacterEvilVision>();
+        Assert.Empty(vision.Candidates);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        vision.OnTriggerEnter2D(prey.GetComponent<Collider2D>());
+        vision.OnTriggerEnter2D(other.GetComponent<Collider2D>());
+        vision.OnTriggerEnter2D(prey.GetComponent<Collider2D>());
+        vision.OnTriggerEnter2D(wall.GetComponent<Collider2D>());
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new ILoveSubject[] { prey, other }, vision.Candidates);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void ASubjectThatLeavesTheBoxUnseenIsNotSeenFromAfar()
     {
         LoadLevel("{\"couples\": 1}");

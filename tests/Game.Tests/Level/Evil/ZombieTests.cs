@@ -39,6 +39,29 @@ public class ZombieTests : EvilTestBase
     }
 
     [Fact]
+    public void WhatComesIntoSightIsTakenAsATargetOnceAndSeenAgainMakesNothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Ground(-0.65f);
+        var zombie = Zombie(0f);
+        var prey = Spawn(CharacterType.Cat, SexType.Female, 5f, 0f);
+        var other = Spawn(CharacterType.Dog, SexType.Male, -5f, 0f);
+        Started();
+        var vision = zombie.GetComponentInChildren<ZombieVision>();
+        var body = prey.GetComponent<Collider2D>();
+
+        vision.OnTriggerEnter2D(body);
+        vision.OnTriggerEnter2D(other.GetComponent<Collider2D>());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        vision.OnTriggerEnter2D(body);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(prey, zombie.Target);
+        Assert.Equal(new ILoveSubject[] { prey, other }, zombie.Targets);
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void AWallAheadTurnsAZombieThatIsNotInItsTargetsRow()
     {
         LoadLevel("{\"couples\": 1}");
