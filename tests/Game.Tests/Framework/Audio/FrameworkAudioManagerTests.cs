@@ -104,20 +104,6 @@ public sealed class FrameworkAudioManagerTests : ManagersTestBase
     }
 
     [Fact]
-    public void A_clip_looked_up_again_makes_nothing_and_a_change_of_folder_looks_in_the_new_one()
-    {
-        var root = AudioClip.Create("Chime", 100, 1, 22050);
-        var sub = AudioClip.Create("Chime", 200, 1, 22050);
-        Resources.Register("Game/Audio/Chime", root);
-        Resources.Register("Game/Audio/MM/Chime", sub);
-        Assert.Same(root, Audio.GetClip("Chime"));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Audio.GetClip("Chime");
-        var made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(made == 0, "ten lookups made " + made + " bytes");
-        Audio.SetFolder("MM");
-        Assert.Same(sub, Audio.GetClip("Chime"));
-        Audio.Folder = "";
-        Assert.Same(root, Audio.GetClip("Chime"));
-    }
+    public void A_clip_looked_up_again_makes_nothing_and_a_change_of_folder_looks_in_the_new_one() =>
+        ClipLookupChecks.LookedUpAgainMakesNothingAndFollowsTheFolder(Audio.GetClip, Audio.SetFolder, f => Audio.Folder = f);
 }
