@@ -113,10 +113,7 @@ public class CitySettleListTests : CityTestBase
     [Fact]
     public void The_first_page_fills_slots_made_while_the_city_opened_and_a_list_shown_again_gets_them_back_with_their_pictures()
     {
-        SeedShowcase();
-        foreach (var kind in Kinds)
-            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
-        OpenCity();
+        OpenShowcaseWithEveryKind();
         var content = Info.SettleScroll.Content;
         var made = content.Cast<Transform>().Select(c => c.GameObject.GetComponent<ChildSlotCommon>()).ToList();
         Assert.Equal(CityBuildingInfoUi.FirstPage, made.Count);
@@ -150,10 +147,7 @@ public class CitySettleListTests : CityTestBase
     [InlineData(true)]
     public void The_first_tap_on_any_house_shows_pictures_drawn_while_the_city_opened(bool ownKidsFirst)
     {
-        SeedShowcase();
-        foreach (var kind in Kinds)
-            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
-        OpenCity();
+        OpenShowcaseWithEveryKind();
         Host.RunFrames(30);
         var shelf = Info.Transform.Find("Kid pictures");
         Assert.False(shelf.GameObject.ActiveSelf, "the waiting pictures are never drawn");
@@ -183,10 +177,7 @@ public class CitySettleListTests : CityTestBase
     [Fact]
     public void A_slot_made_while_the_city_opened_takes_its_first_picture_from_the_shelf_making_nothing()
     {
-        SeedShowcase();
-        foreach (var kind in Kinds)
-            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
-        OpenCity();
+        OpenShowcaseWithEveryKind();
         Host.RunFrames(30);
         var shelf = Info.Transform.Find("Kid pictures");
         var waiting = shelf.Cast<Transform>().Select(t => Kinds.First(k => "Kid " + k.Name == t.GameObject.Name)).Distinct().Take(2).ToList();
@@ -301,5 +292,14 @@ public class CitySettleListTests : CityTestBase
         Info.Items.Single().OnClick();
         Assert.False(Info._tutorialHand.ActiveSelf);
         Assert.True(Info._settleTutorHand.ActiveSelf, "then at the tick");
+    }
+
+    // The showcase city with a kid of every kind, opened.
+    private void OpenShowcaseWithEveryKind()
+    {
+        SeedShowcase();
+        foreach (var kind in Kinds)
+            if (Profile.GetKid(kind.Name) == null) Kid(kind.Name, -1);
+        OpenCity();
     }
 }
