@@ -8,15 +8,14 @@ namespace Brindlepom.Game.Tests.Session;
 
 /// <summary>
 /// A long session of scene switches through the game's own switcher: Home and the city, Home and a level, Home and
-/// the monster game, over and over. Whatever a scene leaves subscribed to something that outlives it (the run's
+/// the monster game, over and over; and the same with the tower, the zombie round and the dating story. Whatever a scene leaves subscribed to something that outlives it (the run's
 /// services, the profile, static events) keeps the whole scene alive, so the live heap would grow with every visit.
 /// </summary>
 public sealed class SceneSwitchHeapTests : RootTestBase
 {
-    private const int Cycles = 200;
-    private const int Settled = 20;
     private const long Budget = 1024 * 1024;
     private static readonly string[] Round = { "City", "Home", "TutorialLevel1", "Home", "MM_Game", "Home" };
+    private static readonly string[] MiniGames = { "DovrekGame", "Home", "ZSGame", "Home", "MiniGame", "Home" };
     private readonly ITestOutputHelper _output;
 
     public SceneSwitchHeapTests(ITestOutputHelper output)
@@ -37,9 +36,9 @@ public sealed class SceneSwitchHeapTests : RootTestBase
         Host.RunFrames(3);
     }
 
-    private void PlayRound()
+    private void PlayRound(string[] round)
     {
-        foreach (var scene in Round) Switch(scene);
+        foreach (var scene in round) Switch(scene);
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
         // The test's own records of the log and the sounds would grow with the session.
         Logs.Clear();
@@ -55,17 +54,23 @@ public sealed class SceneSwitchHeapTests : RootTestBase
     }
 
     [Fact, Trait("Runs", "Alone")] // a minute of scene switches: a process of its own keeps it from holding up a shard
-    public void Two_hundred_rounds_of_switches_leave_the_live_heap_where_twenty_left_it()
+    public void Two_hundred_rounds_of_switches_leave_the_live_heap_where_twenty_left_it() => Session(Round, 200, 20);
+
+    // A visit that stays alive costs a megabyte or more: sixty rounds show it.
+    [Fact, Trait("Runs", "Alone")]
+    public void Sixty_rounds_of_the_mini_games_leave_the_live_heap_where_fifteen_left_it() => Session(MiniGames, 60, 15);
+
+    private void Session(string[] round, int cycles, int settledAfter)
     {
         var watch = Stopwatch.StartNew();
         Switch("Home");
-        for (var i = 0; i < Settled; i++) PlayRound();
+        for (var i = 0; i < settledAfter; i++) PlayRound(round);
         var settled = LiveHeap();
-        for (var i = Settled; i < Cycles; i++) PlayRound();
+        for (var i = settledAfter; i < cycles; i++) PlayRound(round);
         var end = LiveHeap();
-        _output.WriteLine($"live heap after {Settled} rounds {settled / 1024} KB, after {Cycles} rounds {end / 1024} KB " +
-                          $"({(end - settled) / 1024} KB); {Cycles * Round.Length} switches in {watch.Elapsed.TotalSeconds:F0} s");
+        _output.WriteLine($"live heap after {settledAfter} rounds {settled / 1024} KB, after {cycles} rounds {end / 1024} KB " +
+                          $"({(end - settled) / 1024} KB); {cycles * round.Length} switches in {watch.Elapsed.TotalSeconds:F0} s");
         Assert.True(end - settled <= Budget,
-            $"the live heap grew {(end - settled) / 1024} KB from round {Settled} to round {Cycles}: a scene is kept alive after it closed");
+            $"the live heap grew {(end - settled) / 1024} KB from round {settledAfter} to round {cycles}: a scene is kept alive after it closed");
     }
 }

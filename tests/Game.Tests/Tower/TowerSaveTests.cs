@@ -33,6 +33,23 @@ public sealed class TowerSaveTests : RootTestBase
         return p;
     }
 
+    // A visit's save for the quit goes with the visit: what the visit still owes is written as it closes, and nothing of
+    // it is left to keep the closed scene alive or to write at the quit over what a later visit saved.
+    [Fact]
+    public void A_visit_writes_what_it_still_owes_as_it_closes_and_leaves_nothing_for_the_quit()
+    {
+        SceneLoader.Register("after the tower", _ => { });
+        Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
+        Host.RunFrames(3);
+        var during = QuitSaves.Count;
+        Dovrek.GameMaster.Instance.Profile.Set(K.Gold, 17, save: false);
+        Assert.True(Host.LoadScene("after the tower"));
+        Host.RunFrames(2);
+        Storage.Flush();
+        Assert.Equal(during - 1, QuitSaves.Count);
+        Assert.Equal(17, new Dovrek.Profile(Registry()).LoadDefault(K.Gold, 0));
+    }
+
     [Theory]
     [InlineData(1, 2, new[] { "Level 2.1", "Level 2.2", "Level 2.3" }, 1, "Level 2.3")]
     [InlineData(1, 1, new[] { "Level 2.1", "Gone", "Level 2.3" }, 0, "Level 1.1")]

@@ -41,6 +41,17 @@ namespace Dovrek
             Profile.Init();
         }
 
+        // The save registered for the quit is this visit's: left registered, it would keep the whole closed scene alive
+        // (the profile's listeners reach the level master) and, at the quit, write what an old visit still owed over
+        // what a later one saved. What this visit owes is written as it closes instead.
+        protected internal override void OnDestroy()
+        {
+            base.OnDestroy();
+            if (!_isInit) return;
+            QuitSaves.Unregister(Profile.Save);
+            Profile.Save();
+        }
+
         /// <summary>The tower game's character records, or none outside the tower scene.</summary>
         public static Characters Characters => IsExist || Instance ? Instance?.Data?.LoadData<TowerCharacters>() : null;
 
