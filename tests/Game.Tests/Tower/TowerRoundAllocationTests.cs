@@ -59,4 +59,23 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Null(typeof(CharacterRiggedModel).GetField(nameof(CharacterRiggedModel.OnAnimAnimationEvent), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(opponent.Model));
         Assert.Null(typeof(CharacterRiggedModel).GetField(nameof(CharacterRiggedModel.OnAnimResetEvent), BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(opponent.Model));
     }
+
+    [Fact]
+    public void A_model_woken_from_a_copy_made_ahead_starts_on_the_equip_point_made_with_it()
+    {
+        OpenTower();
+        var template = Resources.TryLoad<GameObject>(TowerRigArt.Folder + "CharacterEurMale");
+        Assert.NotNull(template);
+        InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + 1);
+        var copy = InstancePool.Spawn(template, Hero.Transform.Parent);
+        var children = copy.Transform.ChildCount;
+        var ahead = copy.Transform.GetChild(children - 1);
+        Assert.Equal("Equip", ahead.GameObject.Name);
+        var model = copy.GetComponent<CharacterRiggedModel>();
+        // Until its start the model wears on itself, as a copy made when it comes does.
+        Assert.Null(model.EquipPoint);
+        Host.RunFrames(1);
+        Assert.Same(ahead, model.EquipPoint);
+        Assert.Equal(children, copy.Transform.ChildCount);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>One floor of a tower: the units standing on it, their places, its roof and its drag modes.</summary>
-public class TowerChunk : Component
+public class TowerChunk : Component, IPoolPrepared
 {
     public enum Mode { Usual = 0, HighLight = 1, Select = 2 }
 
@@ -143,15 +143,29 @@ public class TowerChunk : Component
     /// <summary>Collects the units placed under the floor in the template.</summary>
     public void GetAllUnits()
     {
-        Units = new List<TowerChunkUnit>();
-        var placed = new List<TowerChunkUnit>();
+        Units.Clear();
+        // Through one shared list, emptied at once: each floor of a level collects its units at the level's start.
+        var placed = Collected;
+        placed.Clear();
         foreach (var child in Place)
         {
             var u = child.GetComponent<TowerChunkUnit>();
             if (u) placed.Add(u);
         }
-        foreach (var u in placed) Enter(u, true);
+        try
+        {
+            foreach (var u in placed) Enter(u, true);
+        }
+        finally
+        {
+            placed.Clear();
+        }
     }
+
+    private static readonly List<TowerChunkUnit> Collected = new(8);
+
+    // A level copied ahead for the pool has room for its floors' units then, the hero's place too.
+    void IPoolPrepared.Prepare() => Units.EnsureCapacity(Math.Max(_maxPlace, Place.ChildCount) + 1);
 
     public void SetSort(int order)
     {

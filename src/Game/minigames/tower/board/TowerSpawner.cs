@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>One tower: its floors bottom first, and the random floors it can build with opponents that grow by floor.</summary>
-public class TowerSpawner : Component
+public class TowerSpawner : Component, IPoolPrepared
 {
     public float _spacing = 2f;
     public float _spacingTower = 5f;
@@ -14,6 +14,8 @@ public class TowerSpawner : Component
     public List<TowerChunkUnit> _units = new();
     [NotCloned] public List<TowerChunk> _chunks = new();
     [NotCloned] public int Index;
+    // The placed floors while they are taken; held only then.
+    [NotCloned] private readonly List<Transform> _placed = new();
 
     public IReadOnlyList<TowerChunk> Chunks => _chunks;
 
@@ -23,20 +25,36 @@ public class TowerSpawner : Component
 
     protected internal override void Start() => CollectPlaced();
 
+    // A level copied ahead for the pool has room for its placed floors then, so taking them at its start makes nothing.
+    void IPoolPrepared.Prepare()
+    {
+        var placed = Container.ChildCount;
+        _placed.EnsureCapacity(placed);
+        _chunks.EnsureCapacity(placed);
+    }
+
     /// <summary>Takes the floors placed in the template, once; a tower that built random floors already has them.</summary>
     public void CollectPlaced()
     {
         if (_chunks.Count > 0) return;
-        var children = new List<Transform>();
+        var children = _placed;
+        children.Clear();
         foreach (var c in Container) children.Add(c);
-        for (var i = 0; i < children.Count; i++)
+        try
         {
-            var floor = children[i].GetComponent<TowerChunk>();
-            if (!floor) continue;
-            _chunks.Add(floor);
-            floor.ShowRoof(i == children.Count - 1 && _sizeMax <= 0);
-            floor.GetAllUnits();
-            floor.Init(Index);
+            for (var i = 0; i < children.Count; i++)
+            {
+                var floor = children[i].GetComponent<TowerChunk>();
+                if (!floor) continue;
+                _chunks.Add(floor);
+                floor.ShowRoof(i == children.Count - 1 && _sizeMax <= 0);
+                floor.GetAllUnits();
+                floor.Init(Index);
+            }
+        }
+        finally
+        {
+            children.Clear();
         }
     }
 

@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 /// A tower character's animated model: keyed animations that report their action point, an equip point for a
 /// worn picture that follows the skin's hand, a living and a dead look, and an outline added once.
 /// </summary>
-public class CharacterRiggedModel : CharacterModel
+public class CharacterRiggedModel : CharacterModel, IPoolPrepared
 {
     /// <summary>Animation states played for one key, and when the action of them happens.</summary>
     [Serializable]
@@ -30,6 +30,7 @@ public class CharacterRiggedModel : CharacterModel
     /// <summary>The template this model was copied from, whose parts its outline's copies are made ahead from.</summary>
     [NotCloned] public GameObject Source;
     [NotCloned] private bool _outlined;
+    [NotCloned] private Transform _equipAhead;
     // Made with the copy (a model made ahead waits in the pool), and filled when it wakes.
     [NotCloned] private readonly List<Animator> _animators = new(4);
 
@@ -47,12 +48,23 @@ public class CharacterRiggedModel : CharacterModel
     {
         if (_death) _death.SetActive(false);
         if (_live) _live.SetActive(true);
-        if (!_equip)
-        {
-            var equip = new GameObject("Equip");
-            equip.Transform.SetParent(Transform, false);
-            _equip = equip.Transform;
-        }
+        if (!_equip) _equip = _equipAhead ? _equipAhead : MakeEquipPoint();
+        _equipAhead = null;
+    }
+
+    // A copy made ahead for the pool makes its equip point then, so its waking in play makes none. The point is
+    // only taken at the start, as before: a picture worn before it (an opponent's, at its own start) still goes
+    // on the model itself.
+    void IPoolPrepared.Prepare()
+    {
+        if (!_equip && !_equipAhead) _equipAhead = MakeEquipPoint();
+    }
+
+    private Transform MakeEquipPoint()
+    {
+        var equip = new GameObject("Equip");
+        equip.Transform.SetParent(Transform, false);
+        return equip.Transform;
     }
 
     /// <summary>The first animator under the model that is active in the scene, else the first one.</summary>
