@@ -70,8 +70,11 @@ internal sealed class InstancePoolSystem : IEngineSystem
             var copy = EngineObject.Instantiate(template, root);
             copy.SetActiveQuiet(false);
             Prepare(copy);
-            // Room for the copy's parts now, so that its spawn gathers them without growing the list in play.
-            _waking[0].EnsureCapacity(CountParts(copy));
+            // Room for the copy's parts now, so that its spawn gathers them, and they wait for their Start, without
+            // growing a list in play.
+            var parts = CountParts(copy);
+            _waking[0].EnsureCapacity(parts);
+            EngineRuntime.Current.Lifecycle.ReserveStarts(parts);
             entry.Ready.Add(copy);
             _copies[copy] = CopyState.Ready;
             if (made == null) continue;

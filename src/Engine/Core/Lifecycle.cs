@@ -161,6 +161,17 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Room for this many parts to wait for their Start at once: a large copy made ahead, woken in play, would otherwise
+    /// grow the waiting list and the round that takes it in that frame.
+    /// </summary>
+    public void ReserveStarts(int parts)
+    {
+        _pendingStart.EnsureCapacity(parts);
+        if (_startRounds.Count == 0) _startRounds.Add(new List<Component>(parts));
+        else _startRounds[0].EnsureCapacity(parts);
+    }
+
     // One buffer per nesting level, in case a Start runs the pending starts again.
     private readonly List<List<Component>> _startRounds = new();
     private int _startDepth;

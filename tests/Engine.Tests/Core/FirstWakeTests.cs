@@ -23,8 +23,9 @@ public class FirstWakeTests : EngineTestBase
 
     private sealed class CopyMark : Component
     {
-        public bool Woke;
+        public bool Woke, Started;
         protected internal override void Awake() => Woke = true;
+        protected internal override void Start() => Started = true;
     }
 
     private sealed class WarmPart : Component
@@ -88,21 +89,29 @@ public class FirstWakeTests : EngineTestBase
     }
 
     [Fact]
-    public void A_large_copy_made_ahead_wakes_from_the_pool_making_nothing()
+    public void A_large_copy_made_ahead_wakes_from_the_pool_and_starts_making_nothing()
     {
         LoadScene("pool", _ => { });
         Warm();
         // Three hundred and twenty parts: more than a spawn's gathering list starts with.
+        // The template stands on a shelf that is off, so none of its own parts ever wakes: only the copy's wait for their Start.
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
         var template = Tree("figure", 16, 9, go => { go.AddComponent<CopyPart>(); go.AddComponent<CopyMark>(); });
+        template.Transform.SetParent(shelf.Transform, false);
         template.SetActive(true);
-        template.Transform.SetParent(null, false);
         InstancePool.Prewarm(template, 1);
-        template.SetActive(false);
         Host.Step();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var copy = InstancePool.Spawn(template);
         var made = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(made == 0, "the spawn made " + made + " bytes");
         Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Woke));
+        // The frame after runs the parts' Starts: more parts wait at once than the waiting list starts with.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "the frame of their starts made " + made + " bytes");
+        Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Started));
     }
 }
