@@ -36,7 +36,11 @@ public class MM_Arrow : Component
     [NotCloned] private float _startX;
     [NotCloned] private float _arrowRotationSpeed;
     [NotCloned] private Transform _diveInfo;
-    [NotCloned] private Sequence _diveInfoSequence;
+    // The hint's pulse, kept for the time scale it was made for: a half beat lasts as many scaled seconds as the
+    // time scale, so each half beat takes a real second whatever speed the flight runs at.
+    [NotCloned] private KeptTween<Sequence> _diveInfoPulse;
+    [NotCloned] private float _diveInfoPulseHalf;
+    [NotCloned] private bool _diveInfoPulsing;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowFlightFastTrack;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowTowardsTargetTrack;
     [NotCloned] private Coroutine _wobble;
@@ -117,6 +121,8 @@ public class MM_Arrow : Component
         StartCoroutine(Spin());
         Bow?.RaiseFire(this);
         if (Bow && !Bow.PowerIsHigh) Speed = MM_GameSettings.Instance.SpeedOutOfSpace;
+        // The fall shows the dive hint at the speed the flight now runs at: its pulse is made here, with the release.
+        ReadyDiveInfoPulse();
     }
 
     protected internal override void FixedUpdate()
@@ -219,22 +225,43 @@ public class MM_Arrow : Component
     {
         _diveInfo ??= WindowMMGame.DiveInfo;
         if (!_diveInfo) return;
-        _diveInfoSequence?.Kill();
+        StopDiveInfoPulse();
         _diveInfo.GameObject.SetActive(true);
         _diveInfo.LocalScale = Vector3.One;
-        var half = Math.Max(Time.TimeScale, 0.01f);
-        _diveInfoSequence = Tweens.Sequence();
-        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One * 1.15f, half));
-        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One, half));
-        _diveInfoSequence.SetLoops(-1);
+        ReadyDiveInfoPulse();
+        _diveInfoPulse.Play();
+        _diveInfoPulsing = true;
     }
 
     public void HideDiveInfo()
     {
-        _diveInfoSequence?.Kill();
-        _diveInfoSequence = null;
+        StopDiveInfoPulse();
         _diveInfo ??= WindowMMGame.DiveInfo;
         if (_diveInfo) _diveInfo.GameObject.SetActive(false);
+    }
+
+    // Makes the pulse for the time scale now unless the one kept was made for it.
+    private void ReadyDiveInfoPulse()
+    {
+        _diveInfo ??= WindowMMGame.DiveInfo;
+        if (!_diveInfo) return;
+        var half = Math.Max(Time.TimeScale, 0.01f);
+        if (_diveInfoPulse != null && half == _diveInfoPulseHalf) return;
+        _diveInfoPulse?.Kill();
+        var hint = _diveInfo;
+        _diveInfoPulseHalf = half;
+        _diveInfoPulse = KeptTween<Sequence>.Bound(hint, () => Tweens.Sequence()
+            .Append(hint.TweenScale(Vector3.One * 1.15f, half))
+            .Append(hint.TweenScale(Vector3.One, half))
+            .SetLoops(-1));
+    }
+
+    // Stops a pulse that plays, where it is, as the kill of a pulse made for each show did.
+    private void StopDiveInfoPulse()
+    {
+        if (!_diveInfoPulsing) return;
+        _diveInfoPulsing = false;
+        _diveInfoPulse?.Stop();
     }
 
     public void HideArrow() { if (Model) Model.GameObject.SetActive(false); }
@@ -339,5 +366,6 @@ public class MM_Arrow : Component
     protected internal override void OnDestroy()
     {
         if (Tamsfold.AudioManager.Instance) MMSound.StopTrack(_arrowFlightFastTrack);
+        _diveInfoPulse?.Kill();
     }
 }
