@@ -300,6 +300,30 @@ public class MonsterFlightTests : MonsterTestBase
         Assert.Equal(MMText.Format("MM_distance_m", MM_DistanceCounter.Instance.CompletedGameDistance.ToString("0")), FindLabel(view, "Distance").Text);
     }
 
+    [Fact]
+    public void The_fall_starts_its_spin_hint_and_speed_cap_without_allocating()
+    {
+        var bow = LoadGame();
+        ClearMonsters();
+        Host.RunFrames(60);
+        var arrow = Shoot(bow);
+        var bytes = -1L;
+        for (var i = 0; i < 600 && arrow.Step != MM_Arrow.FlyingStep.Slump; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(MM_Arrow.FlyingStep.Slump, arrow.Step);
+        Assert.True(WindowMMGame.DiveInfo.GameObject.ActiveSelf, "the fall shows the dive hint");
+        // A routine made for the spin and one for the fall are some 300 B; the pulse and the caption some 2 KB.
+        Assert.True(bytes < 128, "the frame the fall started allocated " + bytes + " B");
+        var spin = arrow.RotationModel.LocalRotation;
+        Host.RunFrames(3);
+        Assert.NotEqual(spin, arrow.RotationModel.LocalRotation);
+        Assert.True(arrow.Rigid.Velocity.Y >= bow.FixYvelocityAscent - 1e-3f, "the fall's speed is capped");
+    }
+
     private static Label FindLabel(Component root, string name) =>
         root.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name);
 }
