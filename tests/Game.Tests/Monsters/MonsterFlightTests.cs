@@ -220,4 +220,110 @@ public class MonsterFlightTests : MonsterTestBase
         for (var i = 0; i < fresh.Frames.Count; i++) Assert.True(fresh.Frames[i] == ahead.Frames[i], "frame " + i + " differs:\n" + fresh.Frames[i] + "\n" + ahead.Frames[i]);
         Assert.True(ahead.Bytes < fresh.Bytes - 8 * 1024, "the reveal made " + ahead.Bytes + " B with the bursts made ahead, " + fresh.Bytes + " B without");
     }
+
+    [Fact]
+    public void The_dive_hint_shows_laid_out_ahead_and_pulses_alike_at_each_show()
+    {
+        LoadGame();
+        Host.RunFrames(60);
+        // The arrow on the string: one in flight would show the hint again itself when it starts to fall.
+        var arrow = EngineObject.FindObjectOfType<MM_Arrow>();
+        Assert.Equal(MM_Arrow.FlyingStep.Static, arrow.Step);
+        var hint = WindowMMGame.DiveInfo;
+        var label = hint.GetComponentInChildren<Label>(true);
+        Assert.False(hint.GameObject.ActiveSelf);
+        long Bytes(Action a)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            a();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The caption waits laid out (about 1 KB to lay out at its show), and a show after the first makes no new pulse.
+        var layout = Bytes(() => _ = label.TextSize);
+        Assert.True(layout == 0, "the hidden caption was laid out at its first look, " + layout + " B");
+        arrow.ShowDiveInfo();
+        arrow.HideDiveInfo();
+        var show = Bytes(arrow.ShowDiveInfo);
+        Assert.True(show < 128, "the dive hint's second show allocated " + show + " B");
+        arrow.HideDiveInfo();
+        arrow.ShowDiveInfo();
+        List<float> Pulse()
+        {
+            var scales = new List<float>();
+            for (var i = 0; i < 150; i++)
+            {
+                Host.Step();
+                scales.Add(hint.LocalScale.X);
+            }
+            return scales;
+        }
+        var first = Pulse();
+        arrow.HideDiveInfo();
+        Assert.False(hint.GameObject.ActiveSelf);
+        var stopped = hint.LocalScale;
+        Host.RunFrames(5);
+        Assert.Equal(stopped, hint.LocalScale);
+        arrow.ShowDiveInfo();
+        Assert.Equal(Vector3.One, hint.LocalScale);
+        var second = Pulse();
+        Assert.Equal(first, second);
+        Assert.InRange(first.Max(), 1.14f, 1.15f + 1e-4f);
+        Assert.True(first.IndexOf(first.Max()) is > 30 and < 120, "the pulse swells over a real second");
+    }
+
+    [Fact]
+    public void The_results_captions_wait_laid_out_with_their_texts_and_the_best_that_was_beaten()
+    {
+        // The saved best is beaten by the flight, so the best's text changes on landing; the titles are localized.
+        Profile.Set(K.MM_MaxArrowDistance, 3, true);
+        var bow = LoadGame();
+        ClearMonsters();
+        Host.RunFrames(60);
+        var arrow = Shoot(bow);
+        Assert.True(FlyUntilLanded(arrow), "the flight lands");
+        var view = EngineObject.FindObjectOfType<MM_CompletedGameView>(true);
+        Assert.False(view.IsShown, "the results wait half a second");
+        // The captions the results show, while they still wait hidden.
+        var title = FindLabel(view, "Title");
+        var key = title.GetComponent<LocalizationTextUiLocalizer>().Key;
+        Assert.False(string.IsNullOrEmpty(title.Text));
+        Assert.Equal(LocalizationManager.Instance.GetLocale(key), title.Text);
+        foreach (var label in new[] { title, FindLabel(view, "Distance"), FindLabel(view, "Best"), FindLabel(view, "Coins") })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = label.TextSize;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A caption laid out empty while it waited, or the best's words cut anew, is laid out once more here.
+            Assert.True(bytes == 0, "'" + label.Text + "' was laid out again as the results showed, " + bytes + " B");
+        }
+        Assert.Equal(MMText.Format("MM_best_m", (int)MathF.Floor(arrow.Distance)), FindLabel(view, "Best").Text);
+        Assert.Equal(MMText.Format("MM_distance_m", MM_DistanceCounter.Instance.CompletedGameDistance.ToString("0")), FindLabel(view, "Distance").Text);
+    }
+
+    [Fact]
+    public void The_fall_starts_its_spin_hint_and_speed_cap_without_allocating()
+    {
+        var bow = LoadGame();
+        ClearMonsters();
+        Host.RunFrames(60);
+        var arrow = Shoot(bow);
+        var bytes = -1L;
+        for (var i = 0; i < 600 && arrow.Step != MM_Arrow.FlyingStep.Slump; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(MM_Arrow.FlyingStep.Slump, arrow.Step);
+        Assert.True(WindowMMGame.DiveInfo.GameObject.ActiveSelf, "the fall shows the dive hint");
+        // A routine made for the spin and one for the fall are some 300 B; the pulse and the caption some 2 KB.
+        Assert.True(bytes < 128, "the frame the fall started allocated " + bytes + " B");
+        var spin = arrow.RotationModel.LocalRotation;
+        Host.RunFrames(3);
+        Assert.NotEqual(spin, arrow.RotationModel.LocalRotation);
+        Assert.True(arrow.Rigid.Velocity.Y >= bow.FixYvelocityAscent - 1e-3f, "the fall's speed is capped");
+    }
+
+    private static Label FindLabel(Component root, string name) =>
+        root.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name);
 }

@@ -36,7 +36,11 @@ public class MM_Arrow : Component
     [NotCloned] private float _startX;
     [NotCloned] private float _arrowRotationSpeed;
     [NotCloned] private Transform _diveInfo;
-    [NotCloned] private Sequence _diveInfoSequence;
+    // The hint's pulse, kept for the time scale it was made for: a half beat lasts as many scaled seconds as the
+    // time scale, so each half beat takes a real second whatever speed the flight runs at.
+    [NotCloned] private KeptTween<Sequence> _diveInfoPulse;
+    [NotCloned] private float _diveInfoPulseHalf;
+    [NotCloned] private bool _diveInfoPulsing;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowFlightFastTrack;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowTowardsTargetTrack;
     [NotCloned] private Coroutine _wobble;
@@ -114,9 +118,11 @@ public class MM_Arrow : Component
             _isFirstPush = false;
             _startX = Transform.Position.X;
         }
-        StartCoroutine(Spin());
+        RunCoroutine(_spin.Start(this));
         Bow?.RaiseFire(this);
         if (Bow && !Bow.PowerIsHigh) Speed = MM_GameSettings.Instance.SpeedOutOfSpace;
+        // The fall shows the dive hint at the speed the flight now runs at: its pulse is made here, with the release.
+        ReadyDiveInfoPulse();
     }
 
     protected internal override void FixedUpdate()
@@ -124,30 +130,8 @@ public class MM_Arrow : Component
         if (Step == FlyingStep.Ascent && _rigid.Velocity.Y < 0f)
         {
             StopAllCoroutines();
-            StartCoroutine(Spin());
-            StartCoroutine(Falling(_rigid.Velocity));
-        }
-    }
-
-    private IEnumerator Falling(Vector3 velocity)
-    {
-        ArrowTrails?.HideTrails();
-        Step = FlyingStep.Slump;
-        _rigid.Velocity = velocity;
-        ShowDiveInfo();
-        while (Step == FlyingStep.Slump)
-        {
-            yield return WaitForFixedUpdate.Instance;
-            if (Step != FlyingStep.Slump) yield break;
-            var v = _rigid.Velocity;
-            var floor = Bow ? Bow.FixYvelocityAscent : -20f;
-            if (v.Y < floor)
-            {
-                v.Y = floor;
-                _arrowRotationSpeed = 500f;
-            }
-            _rigid.Velocity = v;
-            _lastVelocity = v;
+            RunCoroutine(_spin.Start(this));
+            RunCoroutine(_falling.Start(this, _rigid.Velocity));
         }
     }
 
@@ -160,7 +144,7 @@ public class MM_Arrow : Component
         _camera?.ChangeCameraOffsetSmoothly(new Vector3(20f, 0f, 0f), 1f);
         ArrowTrails?.ShowDivingTrail();
         StopAllCoroutines();
-        StartCoroutine(Spin());
+        RunCoroutine(_spin.Start(this));
         StartCoroutine(Diving());
         _arrowFlightFastTrack = MMSound.Track("arrow_flight_Fast");
     }
@@ -185,19 +169,85 @@ public class MM_Arrow : Component
         DivingTime = 0f;
         ArrowTrails?.HideTrails();
         StopAllCoroutines();
-        StartCoroutine(Spin());
-        StartCoroutine(Falling(_lastVelocity));
+        RunCoroutine(_spin.Start(this));
+        RunCoroutine(_falling.Start(this, _lastVelocity));
         MMSound.StopTrack(_arrowFlightFastTrack);
     }
 
-    private IEnumerator Spin()
+    // The spin and the fall, kept by the arrow: each phase of a flight starts them again, and a start makes nothing.
+    // Each is started only right after the arrow stopped all its routines, so no record of a run before steps it still.
+    [NotCloned] private readonly SpinRoutine _spin = new();
+    [NotCloned] private readonly FallingRoutine _falling = new();
+
+    /// <summary>Turns the model about its axis at the arrow's rotation speed, each frame the game is not paused.</summary>
+    private sealed class SpinRoutine : KeptRoutine
     {
-        while (true)
+        private MM_Arrow _arrow;
+
+        public SpinRoutine Start(MM_Arrow arrow)
         {
-            if (!MM_Pause.IsActive && _rotationModel)
-                _rotationModel.LocalRotation *= VectorMath.Euler(0f, 0f, _arrowRotationSpeed * Time.UnscaledDeltaTime);
-            yield return null;
+            _arrow = arrow;
+            Begin();
+            return this;
         }
+
+        protected override bool Step()
+        {
+            var a = _arrow;
+            if (!MM_Pause.IsActive && a._rotationModel)
+                a._rotationModel.LocalRotation *= VectorMath.Euler(0f, 0f, a._arrowRotationSpeed * Time.UnscaledDeltaTime);
+            return true;
+        }
+
+        protected override void Forget() => _arrow = null;
+    }
+
+    /// <summary>The slump: shows the dive hint, then caps the fall's speed each physics step until the arrow dives or lands.</summary>
+    private sealed class FallingRoutine : KeptRoutine
+    {
+        private MM_Arrow _arrow;
+        private Vector3 _velocity;
+
+        public FallingRoutine Start(MM_Arrow arrow, Vector3 velocity)
+        {
+            (_arrow, _velocity) = (arrow, velocity);
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var a = _arrow;
+            if (State == 0)
+            {
+                State = 1;
+                a.ArrowTrails?.HideTrails();
+                a.Step = FlyingStep.Slump;
+                a._rigid.Velocity = _velocity;
+                a.ShowDiveInfo();
+                return WaitWhileSlumping();
+            }
+            if (a.Step != FlyingStep.Slump) return false;
+            var v = a._rigid.Velocity;
+            var floor = a.Bow ? a.Bow.FixYvelocityAscent : -20f;
+            if (v.Y < floor)
+            {
+                v.Y = floor;
+                a._arrowRotationSpeed = 500f;
+            }
+            a._rigid.Velocity = v;
+            a._lastVelocity = v;
+            return WaitWhileSlumping();
+        }
+
+        private bool WaitWhileSlumping()
+        {
+            if (_arrow.Step != FlyingStep.Slump) return false;
+            Current = WaitForFixedUpdate.Instance;
+            return true;
+        }
+
+        protected override void Forget() => _arrow = null;
     }
 
     /// <summary>Flies straight at a target in real time, 200 units a second, until the collision stops it.</summary>
@@ -219,22 +269,43 @@ public class MM_Arrow : Component
     {
         _diveInfo ??= WindowMMGame.DiveInfo;
         if (!_diveInfo) return;
-        _diveInfoSequence?.Kill();
+        StopDiveInfoPulse();
         _diveInfo.GameObject.SetActive(true);
         _diveInfo.LocalScale = Vector3.One;
-        var half = Math.Max(Time.TimeScale, 0.01f);
-        _diveInfoSequence = Tweens.Sequence();
-        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One * 1.15f, half));
-        _diveInfoSequence.Append(_diveInfo.TweenScale(Vector3.One, half));
-        _diveInfoSequence.SetLoops(-1);
+        ReadyDiveInfoPulse();
+        _diveInfoPulse.Play();
+        _diveInfoPulsing = true;
     }
 
     public void HideDiveInfo()
     {
-        _diveInfoSequence?.Kill();
-        _diveInfoSequence = null;
+        StopDiveInfoPulse();
         _diveInfo ??= WindowMMGame.DiveInfo;
         if (_diveInfo) _diveInfo.GameObject.SetActive(false);
+    }
+
+    // Makes the pulse for the time scale now unless the one kept was made for it.
+    private void ReadyDiveInfoPulse()
+    {
+        _diveInfo ??= WindowMMGame.DiveInfo;
+        if (!_diveInfo) return;
+        var half = Math.Max(Time.TimeScale, 0.01f);
+        if (_diveInfoPulse != null && half == _diveInfoPulseHalf) return;
+        _diveInfoPulse?.Kill();
+        var hint = _diveInfo;
+        _diveInfoPulseHalf = half;
+        _diveInfoPulse = KeptTween<Sequence>.Bound(hint, () => Tweens.Sequence()
+            .Append(hint.TweenScale(Vector3.One * 1.15f, half))
+            .Append(hint.TweenScale(Vector3.One, half))
+            .SetLoops(-1));
+    }
+
+    // Stops a pulse that plays, where it is, as the kill of a pulse made for each show did.
+    private void StopDiveInfoPulse()
+    {
+        if (!_diveInfoPulsing) return;
+        _diveInfoPulsing = false;
+        _diveInfoPulse?.Stop();
     }
 
     public void HideArrow() { if (Model) Model.GameObject.SetActive(false); }
@@ -339,5 +410,6 @@ public class MM_Arrow : Component
     protected internal override void OnDestroy()
     {
         if (Tamsfold.AudioManager.Instance) MMSound.StopTrack(_arrowFlightFastTrack);
+        _diveInfoPulse?.Kill();
     }
 }

@@ -28,6 +28,9 @@ public class MM_CompletedGameView : Component
 
     public static event Action<bool> Shown;
 
+    // The best comes again visit after visit, and a new one is a number the counter has just shown.
+    private static readonly MMCountText BestText = new("MM_best_m", 16);
+
     internal void Bind(GameObject panel, Label distance, Label best, Label[] coins, Label arrows, GameObject[] layouts, GameObject record, GameObject[] effects)
     {
         _panel = panel;
@@ -49,7 +52,22 @@ public class MM_CompletedGameView : Component
         _maxArrowDistance = ProfileServices.Profile.LoadDefault(K.MM_MaxArrowDistance, 0);
         _group = _panel ? _panel.GetComponent<CanvasGroup>() ?? _panel.AddComponent<CanvasGroup>() : null;
         // The results' captions are laid out while the panel waits hidden, so the landing does not grow their layouts.
-        if (_panel) foreach (var label in _panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+        // Their localized texts are put on first: laid out empty, each would be laid out again when the panel shows.
+        // The numbers share the counter's words, which have cut the metres the flight passed; the best waits laid out
+        // with the text it shows unless the flight beats it.
+        foreach (var label in _coinsView) if (label) label.KeptWords = MM_DistanceCounter.KeptWords;
+        if (_arrowsView) _arrowsView.KeptWords = MM_DistanceCounter.KeptWords;
+        if (_distance) _distance.KeptWords = MM_DistanceCounter.KeptWords;
+        if (_best)
+        {
+            _best.KeptWords = MM_DistanceCounter.KeptWords;
+            _best.Text = BestText.Of(_maxArrowDistance);
+        }
+        if (_panel)
+        {
+            foreach (var localizer in _panel.GetComponentsInChildren<LocalizationTextUiLocalizer>(true)) localizer.RefreshHidden();
+            foreach (var label in _panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+        }
         // A new record's star bursts are made here too, waiting, so the results' reveal makes none.
         if (MMRecordBurst.MadeAhead)
             foreach (var fx in _recordEffects)
@@ -96,8 +114,8 @@ public class MM_CompletedGameView : Component
         }
         var counter = MM_DistanceCounter.Instance;
         var shown = counter ? counter.CompletedGameDistance : whole;
-        if (_distance) _distance.Text = MMText.Format("MM_distance_m", shown.ToString("0"));
-        if (_best) _best.Text = MMText.Format("MM_best_m", Math.Max(_maxArrowDistance, whole));
+        if (_distance) _distance.Text = MM_DistanceCounter.TextOf(shown);
+        if (_best) _best.Text = BestText.Of(Math.Max(_maxArrowDistance, whole));
         if (_arrowsView) _arrowsView.Text = "+" + wallet.FoundArrows;
         foreach (var c in _coinsView) if (c) c.Text = "+" + wallet.FoundCoins;
         StartCoroutine(Appear(muteHitDirt));

@@ -73,4 +73,10 @@ public class MM_DistanceCounter : Component
     private const int Room = 1024;
     private static readonly MMCountText Text = new("MM_distance_m", Room);
     private static readonly KeptWords Words = new(Room);
+
+    /// <summary>The words the metres' texts are laid out with, for the labels that show them again (the results).</summary>
+    internal static KeptWords KeptWords => Words;
+
+    /// <summary>The counter's text for the metres, the same string each time.</summary>
+    internal static string TextOf(int metres) => Text.Of(metres);
 }

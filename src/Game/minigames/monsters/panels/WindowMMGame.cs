@@ -59,9 +59,19 @@ public class WindowMMGame : WindowBase
         base.Awake();
         DiveInfo = _diveInfo;
         SpaceInfo = _spaceInfo;
+        // The flight's hints are laid out while they wait hidden, so the fall or the climb that shows one lays out nothing.
+        LayOutHidden(_diveInfo);
+        LayOutHidden(_spaceInfo);
         _skipButton?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonClick);
         _skipButtonYes?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonYesClick);
         _skipButtonNo?.GetComponent<Button>()?.OnClick.AddListener(SkipButtonNoClick);
+    }
+
+    private static void LayOutHidden(Transform hint)
+    {
+        if (!hint) return;
+        foreach (var localizer in hint.GetComponentsInChildren<LocalizationTextUiLocalizer>(true)) localizer.RefreshHidden();
+        foreach (var label in hint.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
     }
 
     public override void OnShow(WindowManager.WindowSettings settings)
