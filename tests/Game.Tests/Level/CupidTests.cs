@@ -174,6 +174,35 @@ public sealed class CupidTests : LevelTestBase
     }
 
     [Fact]
+    public void Hits_again_after_a_broken_love_add_the_cupids_handler_once_more_and_every_pair_shares_the_combination()
+    {
+        var cupid = Level();
+        var pairs = new[]
+        {
+            (Spawn(CharacterType.Eur, SexType.Male, -6f), Spawn(CharacterType.Eur, SexType.Female, -3f)),
+            (Spawn(CharacterType.Eur, SexType.Male, 3f), Spawn(CharacterType.Eur, SexType.Female, 6f)),
+        };
+        Host.RunFrames(2);
+        void Feel(Characters.Character x) => cupid.OnHitTrigger(x.GetComponents<CircleCollider2D>().First(t => t.IsTrigger));
+        // Sharing one combined delegate is what lets a hit in play make none: each pair met anew would make its own.
+        Action<Characters.Character> once = null, twice = null;
+        foreach (var (a, b) in pairs)
+        {
+            Feel(a);
+            Feel(b);
+            once ??= a.OnDeadEvent;
+            Assert.Same(once, b.OnDeadEvent);
+            a.BreakLoveBothWay();
+            Feel(a);
+            Feel(b);
+            Assert.True(a.InLove && b.InLove, "both hit again");
+            Assert.Equal(3, a.OnDeadEvent.GetInvocationList().Length);
+            twice ??= a.OnDeadEvent;
+            Assert.Same(twice, b.OnDeadEvent);
+        }
+    }
+
+    [Fact]
     public void An_arrow_taken_by_the_screens_edge_still_ends_a_spent_level()
     {
         var cupid = Level();

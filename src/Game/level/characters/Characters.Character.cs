@@ -49,6 +49,8 @@ public partial class Characters
         [SerializeField] private CapsuleCollider2D _colliderSolid;
         [NotCloned] private GameObject _star;
         [NotCloned] private LevelMaster _master;
+        // The character's own colliders, read into a list kept with it: a push out in the middle of play makes no array.
+        [NotCloned] private readonly List<Collider2D> _colliders = new(4);
         [NotCloned] private float _distanceMakeCoupleTimer = CoupleDelay;
         [NotCloned] private GameObject _loveHearts;
         [SerializeField] private bool _isADSCharacter;
@@ -267,7 +269,13 @@ public partial class Characters
 
         public void PushOutBounds(Vector2 push, float rotate)
         {
-            foreach (var c in GetComponents<Collider2D>()) c.Enabled = false;
+            _colliders.Clear();
+            GameObject.GetComponents(_colliders);
+            try
+            {
+                foreach (var c in _colliders) c.Enabled = false;
+            }
+            finally { _colliders.Clear(); }
             Push(push, rotate);
         }
 

@@ -65,30 +65,28 @@ public partial class Cupidon
     private static readonly Action NoRetry = static () => { };
 
     [NotCloned] private Action<Characters.Character> _onDeadCharacter;
-    // A subject's death handlers followed by ours. A delegate never changes once made, so the one made for the
-    // handlers every character starts with (the level's) serves every hit: a hit in play combines nothing anew.
-    [NotCloned] private Action<Characters.Character> _deathBase, _deathWithOurs;
+    // A subject's death handlers followed by ours, one pair for each set of handlers met. A delegate never changes once
+    // made, so the pair made for a set serves every subject that has that set: a hit in play combines nothing anew.
+    // The level's own handlers, and those with ours once already (a subject hit again), are paired while the level opens.
+    private const int DeathWatchesKept = 8;
+    [NotCloned] private readonly List<(Action<Characters.Character> Base, Action<Characters.Character> With)> _deathWatches = new(4);
 
-    /// <summary>Appends our death handler to the subject's, as += would, reusing the combination made last.</summary>
+    /// <summary>Appends our death handler to the subject's, as += would, reusing the combination made for the same handlers.</summary>
     private void WatchDeath(ILoveSubject s)
     {
         var ours = _onDeadCharacter ??= OnDeadCharacter;
         var current = s.OnDeadEvent;
-        if (current == null)
-        {
-            s.OnDeadEvent = ours;
-            return;
-        }
-        PrepareDeathWatch(current);
-        s.OnDeadEvent = _deathWithOurs;
+        s.OnDeadEvent = current == null ? ours : PrepareDeathWatch(current);
     }
 
-    // Made while the level opens, from the handlers a character has then, so the first hit of play finds it ready.
-    private void PrepareDeathWatch(Action<Characters.Character> current)
+    private Action<Characters.Character> PrepareDeathWatch(Action<Characters.Character> current)
     {
-        if (current == null || ReferenceEquals(current, _deathBase)) return;
-        _deathBase = current;
-        _deathWithOurs = current + (_onDeadCharacter ??= OnDeadCharacter);
+        foreach (var (b, with) in _deathWatches)
+            if (ReferenceEquals(b, current)) return with;
+        var made = current + (_onDeadCharacter ??= OnDeadCharacter);
+        // Sets of handlers seldom differ; past a few, a rare one is combined each time rather than kept.
+        if (_deathWatches.Count < DeathWatchesKept) _deathWatches.Add((current, made));
+        return made;
     }
 
     public void OnDeadCharacter(Characters.Character c)

@@ -187,7 +187,8 @@ public partial class Cupidon : Component
         var characters = _master ? _master.Characters.Count : 0;
         InstancePool.Prewarm(_loveEffectPrefab, characters);
         InstancePool.Prewarm(_loveHitEffectPrefab, characters);
-        if (characters > 0 && _master.Characters[0]) PrepareDeathWatch(_master.Characters[0].OnDeadEvent);
+        if (characters > 0 && _master.Characters[0] && _master.Characters[0].OnDeadEvent is { } handlers)
+            PrepareDeathWatch(PrepareDeathWatch(handlers));
     }
 
     protected internal override void Update()

@@ -34,6 +34,9 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     [NotCloned] private Characters.Character _victim;
     [NotCloned] private Transform _lifted;
     [NotCloned] private float _liftY;
+    // The handlers subscribed at the start, kept to unsubscribe with: the prude's leave in the middle of play makes none.
+    [NotCloned] private Action<ILoveSubject, ILoveSubject> _onLoveCouple;
+    [NotCloned] private Action _onLove;
 
     public Characters.Character Target => _target;
     public GameObject Poster => _poster;
@@ -50,8 +53,8 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     protected internal override void Start()
     {
         _master = LevelMaster.Instance;
-        if (_master && _master.Cupidon) _master.Cupidon.OnLoveCoupleEvent += OnLoveEvent;
-        if (Character) Character.OnLoveEvent += OnLove;
+        if (_master && _master.Cupidon) _master.Cupidon.OnLoveCoupleEvent += _onLoveCouple ??= OnLoveEvent;
+        if (Character) Character.OnLoveEvent += _onLove ??= OnLove;
         _model = Character ? Character.GetComponentInChildren<CharacterModelHomophobe>() : null;
         if (_master) MakeKnockTweens();
     }
@@ -90,8 +93,8 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     protected internal override void OnDestroy()
     {
         if (!_master) return;
-        if (_master.Cupidon) _master.Cupidon.OnLoveCoupleEvent -= OnLoveEvent;
-        if (Character) Character.OnLoveEvent -= OnLove;
+        if (_master.Cupidon) _master.Cupidon.OnLoveCoupleEvent -= _onLoveCouple;
+        if (Character) Character.OnLoveEvent -= _onLove;
     }
 
     public void OnLoveEvent(ILoveSubject a, ILoveSubject b)

@@ -36,6 +36,8 @@ public class CharacterZombie : Component
     [NotCloned] private float _jumpCoolDown;
     [NotCloned] private bool _canPlayMeatyCrunchSound = true;
     [NotCloned] private bool _lateDeathScheduled;
+    // The zombie's own colliders, read into a list kept with it: a death or a push in the middle of play makes no array.
+    [NotCloned] private readonly List<Collider2D> _colliders = new(4);
 
     public bool IsGrounded { get; private set; }
     public bool IsActive { get; set; }
@@ -229,8 +231,19 @@ public class CharacterZombie : Component
         StopAllCoroutines();
         if (_animatorScript) _animatorScript.StopAll();
         Pose = "Dead";
-        foreach (var c in GetComponents<Collider2D>()) c.Enabled = false;
+        SwitchOffColliders();
         if (_rigid) _rigid.FreezeRotation = false;
+    }
+
+    private void SwitchOffColliders()
+    {
+        _colliders.Clear();
+        GameObject.GetComponents(_colliders);
+        try
+        {
+            foreach (var c in _colliders) c.Enabled = false;
+        }
+        finally { _colliders.Clear(); }
     }
 
     public bool IsRemovalScheduled => _lateDeathScheduled;
@@ -249,7 +262,7 @@ public class CharacterZombie : Component
     public void PushOutBounds(Vector2 push, float rotate)
     {
         Sound(_hitSounds);
-        foreach (var c in GetComponents<Collider2D>()) c.Enabled = false;
+        SwitchOffColliders();
         if (!_rigid) return;
         _rigid.AddForce(push);
         _rigid.AddTorque(rotate);

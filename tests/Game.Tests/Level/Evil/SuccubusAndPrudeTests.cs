@@ -207,6 +207,26 @@ public class SuccubusAndPrudeTests : EvilTestBase
     }
 
     [Fact]
+    public void APrudesLeaveUnsubscribesWhatItsStartSubscribedAndMakesNothing()
+    {
+        var master = LoadLevel("{\"couples\": 1}");
+        var prudes = new[] { Prude(-3f), Prude(3f) };
+        Started();
+        var couples = master.Cupidon.OnLoveCoupleEvent.GetInvocationList().Length;
+        var made = new long[prudes.Length];
+        for (var i = 0; i < prudes.Length; i++)
+        {
+            var (body, prude) = prudes[i];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            prude.OnDestroy();
+            made[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Null(body.OnLoveEvent);
+            Assert.Equal(couples - i - 1, master.Cupidon.OnLoveCoupleEvent?.GetInvocationList().Length ?? 0);
+        }
+        Assert.Equal(0, made[1]);
+    }
+
+    [Fact]
     public void APrudeInLoveThrowsItsBoardAndTheProtestEnds()
     {
         LoadLevel("{\"couples\": 1}");

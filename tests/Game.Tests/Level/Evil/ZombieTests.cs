@@ -62,6 +62,32 @@ public class ZombieTests : EvilTestBase
     }
 
     [Fact]
+    public void ADeathOrAPushOutSwitchesOffEveryColliderAndADeathOnceWarmMakesNothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Ground(-0.65f);
+        var first = Zombie(-4f);
+        var second = Zombie(4f);
+        var a = Spawn(CharacterType.Cat, SexType.Female, -8f, 0f);
+        var b = Spawn(CharacterType.Dog, SexType.Male, 8f, 0f);
+        Started();
+        first.Death();
+        a.PushOutBounds(Vector2.UnitY, 10f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        second.Death();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        b.PushOutBounds(Vector2.UnitY, 10f);
+
+        Assert.Equal(0, made);
+        foreach (var body in new Component[] { first, second, a, b })
+        {
+            Assert.NotEmpty(body.GetComponents<Collider2D>());
+            Assert.All(body.GetComponents<Collider2D>(), c => Assert.False(c.Enabled));
+        }
+    }
+
+    [Fact]
     public void AWallAheadTurnsAZombieThatIsNotInItsTargetsRow()
     {
         LoadLevel("{\"couples\": 1}");
