@@ -23,9 +23,9 @@ public class FirstWakeTests : EngineTestBase
 
     private sealed class CopyMark : Component
     {
-        public bool Woke, Started;
+        public bool Woke, Began;
         protected internal override void Awake() => Woke = true;
-        protected internal override void Start() => Started = true;
+        protected internal override void Start() => Began = true;
     }
 
     private sealed class WarmPart : Component
@@ -112,6 +112,6 @@ public class FirstWakeTests : EngineTestBase
         Host.Step();
         made = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(made == 0, "the frame of their starts made " + made + " bytes");
-        Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Started));
+        Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Began));
     }
 }
