@@ -165,16 +165,26 @@ public class WindowLevelCompleted : WindowBase
         if (_arrowTitle) _arrowTitle.Text = "+" + (_addArrowsQuantity * factor).ToString(culture);
     }
 
+    // The motions of every show, kept from the first; the stars' turn comes once the coins are up.
+    [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private Action _showStars;
+
     private IEnumerator AppearAnim()
     {
-        if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform);
-        if (_coinsIcon) RewardMotions.PopAndBreathe(_coinsIcon.Transform, () => RewardMotions.ShowStars(_stars, _starsBack));
+        if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform, null, _motions);
+        if (_coinsIcon) RewardMotions.PopAndBreathe(_coinsIcon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
         yield return new WaitForSeconds(1f);
         if (_granted) yield break;
-        RewardMotions.FadeIn(_buttonNext, 0.2f);
-        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform);
+        RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
+        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
         yield return new WaitForSeconds(0.9f);
-        if (!_clicked && !_granted) RewardMotions.FadeIn(_buttonNoThanks, 0.35f);
+        if (!_clicked && !_granted) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _motions.Kill();
     }
 
     public void Ads()

@@ -71,15 +71,25 @@ public class WindowLevelCompletedGreen : WindowBase
         GameMaster.PlaySound("LevelComplete");
     }
 
+    // The motions of every show, kept from the first; the stars' turn comes once the icon is up.
+    [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private Action _showStars;
+
     private IEnumerator Appear()
     {
-        if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, () => RewardMotions.ShowStars(_stars, _starsBack));
+        if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
         yield return new WaitForSeconds(1f);
         if (_granted) yield break;
-        RewardMotions.FadeIn(_buttonNext, 0.2f);
-        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform);
+        RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
+        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
         yield return new WaitForSeconds(0.9f);
-        if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f);
+        if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _motions.Kill();
     }
 
     public void Ads()
