@@ -101,4 +101,26 @@ public sealed class RewardMotionsKeptTests : WindowsTestBase
         Host.Step();
         Assert.False(Tweens.IsTweening(kept.Icon));
     }
+
+    [Fact]
+    public void Motions_made_ready_with_the_window_leave_its_first_show_making_no_tween()
+    {
+        var parts = new Parts(new RewardTweens());
+        parts.Kept.Ready(parts.Stars, parts.Backs, new[] { parts.Icon }, new[] { (parts.Button, 0.2f) }, new[] { parts.Button.Transform });
+        Host.Step();
+        var tweens = EngineRuntime.Current.GetSystem<TweenSystem>();
+        var ready = tweens.Count;
+        Assert.False(Tweens.IsTweening(parts.Icon), "waiting motions answer for no part");
+
+        parts.Show();
+        for (var frame = 0; frame < 150; frame++)
+        {
+            if (frame == 60) parts.Buttons();
+            Host.Step();
+            Assert.Equal(ready, tweens.Count);
+        }
+        Assert.InRange(parts.Icon.LocalScale.X, 0.8f, 0.84f);
+        Assert.Equal(1f, parts.Button.Alpha);
+        Assert.All(parts.Stars, star => Assert.Equal(1f, star.Transform.LocalScale.X));
+    }
 }

@@ -97,6 +97,24 @@ internal sealed class RewardTweens
         else wiggle.Play(t);
     }
 
+    /// <summary>
+    /// Makes the motions of the parts given now, waiting, so a window made while its scene loads makes none on the
+    /// frame it first shows: the stars' fades and pops, the icons' pops and breathing, the buttons' fades and wiggles.
+    /// </summary>
+    public void Ready(GameObject[] stars, CanvasGroup[] backs, Transform[] icons, (CanvasGroup Group, float Time)[] fades, Transform[] wiggles)
+    {
+        foreach (var back in backs)
+            if (back) FadeOf(back, 0.15f);
+        for (var i = 0; i < stars.Length && i < 99; i++)
+            if (stars[i]) PopOf(stars[i].Transform, i);
+        foreach (var icon in icons)
+            if (icon) BreathOf(icon);
+        foreach (var (group, time) in fades)
+            if (group) FadeOf(group, time);
+        foreach (var t in wiggles)
+            if (t) WiggleOf(t);
+    }
+
     /// <summary>Lets every kept motion go.</summary>
     public void Kill()
     {

@@ -169,6 +169,17 @@ public class WindowLevelCompleted : WindowBase
     [NotCloned] private readonly RewardTweens _motions = new();
     [NotCloned] private Action _showStars;
 
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Made with the window, which the scene makes while it loads: its first show then makes no motion.
+        var icons = new List<Transform>(2);
+        if (_arrowsIcon) icons.Add(_arrowsIcon.Transform);
+        if (_coinsIcon) icons.Add(_coinsIcon.Transform);
+        _motions.Ready(_stars, _starsBack, icons.ToArray(), new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) },
+            _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
+    }
+
     private IEnumerator AppearAnim()
     {
         if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform, null, _motions);

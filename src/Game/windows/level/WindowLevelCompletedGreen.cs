@@ -75,6 +75,14 @@ public class WindowLevelCompletedGreen : WindowBase
     [NotCloned] private readonly RewardTweens _motions = new();
     [NotCloned] private Action _showStars;
 
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Made with the window, which the scene makes while it loads: its first show then makes no motion.
+        _motions.Ready(_stars, _starsBack, _icon ? new[] { _icon.Transform } : Array.Empty<Transform>(),
+            new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) }, _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
+    }
+
     private IEnumerator Appear()
     {
         if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);

@@ -78,6 +78,7 @@ public class WindowLevelWin : WindowBase
         }
         foreach (var star in _stars)
             if (star) star.SetActive(false);
+        _motions.Ready(_stars, _starsBack, Array.Empty<Transform>(), Array.Empty<(CanvasGroup, float)>(), Array.Empty<Transform>());
         // The title its show writes, written already while the window is made with the level and waits hidden: the
         // first layout of the stage's title is then made under the level's opening, not on the frame it shows.
         if (_stageText && _master && LocalizationManager.Instance) _stageText.Text = Title();
