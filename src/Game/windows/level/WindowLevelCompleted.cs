@@ -165,8 +165,9 @@ public class WindowLevelCompleted : WindowBase
         if (_arrowTitle) _arrowTitle.Text = "+" + (_addArrowsQuantity * factor).ToString(culture);
     }
 
-    // The motions of every show, kept from the first; the stars' turn comes once the coins are up.
+    // The motions and waits of every show, made with the window; the stars' turn comes once the coins are up.
     [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private readonly WaitForSeconds _untilButtons = new(1f), _untilNoThanks = new(0.9f);
     [NotCloned] private Action _showStars;
 
     protected internal override void Awake()
@@ -184,11 +185,11 @@ public class WindowLevelCompleted : WindowBase
     {
         if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform, null, _motions);
         if (_coinsIcon) RewardMotions.PopAndBreathe(_coinsIcon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
-        yield return new WaitForSeconds(1f);
+        yield return _untilButtons;
         if (_granted) yield break;
         RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
         if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
-        yield return new WaitForSeconds(0.9f);
+        yield return _untilNoThanks;
         if (!_clicked && !_granted) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
     }
 

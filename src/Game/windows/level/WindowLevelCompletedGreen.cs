@@ -71,8 +71,9 @@ public class WindowLevelCompletedGreen : WindowBase
         GameMaster.PlaySound("LevelComplete");
     }
 
-    // The motions of every show, kept from the first; the stars' turn comes once the icon is up.
+    // The motions and waits of every show, made with the window; the stars' turn comes once the icon is up.
     [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private readonly WaitForSeconds _untilButtons = new(1f), _untilNoThanks = new(0.9f);
     [NotCloned] private Action _showStars;
 
     protected internal override void Awake()
@@ -86,11 +87,11 @@ public class WindowLevelCompletedGreen : WindowBase
     private IEnumerator Appear()
     {
         if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
-        yield return new WaitForSeconds(1f);
+        yield return _untilButtons;
         if (_granted) yield break;
         RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
         if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
-        yield return new WaitForSeconds(0.9f);
+        yield return _untilNoThanks;
         if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
     }
 

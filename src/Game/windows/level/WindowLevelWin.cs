@@ -34,7 +34,7 @@ public class WindowLevelWin : WindowBase
     [NotCloned] private List<SlotsLineForWinWindow> _slotsLineForWinWindowList = new();
     [NotCloned] private LevelMaster _master;
     [NotCloned] private bool _clicked;
-    // The stars' fades and pops of every show, kept from the first.
+    // The stars' fades and pops of every show, made with the window.
     [NotCloned] private readonly RewardTweens _motions = new();
 
     internal void SetParts(RectTransform rect, Label kidsCount, Image city, Label amazing, Label stage, Image restart, Transform next, Image fade,
