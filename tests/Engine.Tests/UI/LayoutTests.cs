@@ -103,6 +103,24 @@ public class LayoutTests : UiTestBase
     }
 
     [Fact]
+    public void A_panel_of_many_groups_laid_out_after_a_small_one_grows_no_list()
+    {
+        var canvas = MakeCanvas();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(Group<VerticalLayoutGroup>(canvas, new Vector2(100, 100), _ => { }, new Vector2(10, 10)));
+        var panel = Group<VerticalLayoutGroup>(canvas, new Vector2(300, 900), _ => { }, Enumerable.Repeat(new Vector2(300, 20), 40).ToArray());
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+        // Each row becomes a group laid out on its own, so only the rebuild's own list can grow when the panel is laid out whole.
+        foreach (var row in panel)
+        {
+            row.GameObject.AddComponent<HorizontalLayoutGroup>();
+            LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)row);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(panel);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Layout_elements_and_labels_drive_controlled_sizes_and_inactive_children_are_skipped()
     {
         var canvas = MakeCanvas();

@@ -13,7 +13,9 @@ public static class LayoutRebuilder
 
     internal static void Rebuild(RectTransform root)
     {
-        var list = _scratch ??= new List<Component>();
+        // With room for a whole screen's fitters and groups: the canvases' rebuilds make it while a scene loads, and a
+        // panel that opens in play with more of them than the screen had would otherwise grow it on that frame.
+        var list = _scratch ??= new List<Component>(128);
         var start = list.Count; // re-entrant: a rebuild from inside a rebuild appends after the outer one's items
         Collect(root, list);
         var end = list.Count;

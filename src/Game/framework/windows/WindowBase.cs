@@ -28,6 +28,8 @@ public abstract class WindowBase : Component
     public int SortingOrder { get; private set; }
     public bool IsReady { get; private set; }
     public WindowManager.WindowSettings Settings { get; private set; } = new();
+    // The options of a show that names none: the window's own, set back to their defaults, so such a show makes none.
+    [NotCloned] private readonly WindowManager.WindowSettings _plain = new();
 
     public bool IsCurrent => WindowManager.IsCurrent(this);
 
@@ -38,7 +40,13 @@ public abstract class WindowBase : Component
 
     public virtual void OnShow(WindowManager.WindowSettings settings)
     {
-        Settings = settings ?? new WindowManager.WindowSettings();
+        if (settings == null)
+        {
+            _plain.Pause = false;
+            _plain.Sound = false;
+            settings = _plain;
+        }
+        Settings = settings;
         RefreshCamera();
         IsClosing = false;
         Ready();

@@ -140,7 +140,6 @@ public partial class WindowManager : Manager<WindowManager>
 
     private T ShowWindow<T>(T given, WindowSettings settings, bool lookUp) where T : WindowBase
     {
-        settings ??= new WindowSettings();
         _windows.RemoveAll(w => !w);
         var window = lookUp ? FindExact<T>() : given;
         GameObject template = null;
@@ -176,7 +175,7 @@ public partial class WindowManager : Manager<WindowManager>
                 window.OnShow(settings);
             }
         }
-        if (settings.Pause) Tamsfold.TimeManager.Instance.SetPause(true);
+        if (settings?.Pause == true) Tamsfold.TimeManager.Instance.SetPause(true);
         return window;
     }
 

@@ -20,23 +20,36 @@ internal static class RewardMotions
             if (star) star.SetActive(false);
     }
 
-    /// <summary>Every back fades in and every star (at most 99) pops in turn.</summary>
-    public static void ShowStars(GameObject[] stars, CanvasGroup[] backs)
+    /// <summary>Every back fades in and every star (at most 99) pops in turn; played on the window's kept motions when it gives them.</summary>
+    public static void ShowStars(GameObject[] stars, CanvasGroup[] backs, RewardTweens kept = null)
     {
         foreach (var back in backs)
         {
             if (!back) continue;
             back.GameObject.SetActive(true);
-            Tweens.To(() => back.Alpha, v => back.Alpha = v, 1f, 0.15f).SetTarget(back);
+            if (kept != null) kept.FadeUp(back, 0.15f);
+            else NewFadeUp(back, 0.15f);
         }
         for (var i = 0; i < stars.Length && i < 99; i++)
-            if (stars[i]) WindowLevelWin.StarPop(stars[i].Transform, i);
+            if (stars[i]) WindowLevelWin.StarPop(stars[i].Transform, i, kept);
     }
 
     /// <summary>An icon's pop from nothing to its size, then a slow breathing without end.</summary>
-    public static void PopAndBreathe(Transform icon, Action popped = null)
+    public static void PopAndBreathe(Transform icon, Action popped = null, RewardTweens kept = null)
     {
         if (!icon) return;
+        if (kept != null)
+        {
+            kept.PopAndBreathe(icon, popped);
+            return;
+        }
+        NewPopAndBreathe(icon, popped);
+    }
+
+    // The motions made anew live in methods of their own: a closure's captures are made on entry to the method that
+    // holds it, so kept plays that pass through here would make them for nothing.
+    private static void NewPopAndBreathe(Transform icon, Action popped)
+    {
         var s = icon.LocalScale.X;
         Tweens.Kill(icon);
         icon.LocalScale = Vector3.Zero;
@@ -47,12 +60,17 @@ internal static class RewardMotions
         });
     }
 
-    public static void FadeIn(CanvasGroup group, float time)
+    /// <summary>A new tween of the group's alpha up to 1 from where it stands.</summary>
+    internal static void NewFadeUp(CanvasGroup group, float time) =>
+        Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, time).SetTarget(group);
+
+    public static void FadeIn(CanvasGroup group, float time, RewardTweens kept = null)
     {
         if (!group) return;
         group.GameObject.SetActive(true);
         group.Alpha = 0f;
-        Tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, time).SetTarget(group);
+        if (kept != null) kept.FadeUp(group, time);
+        else NewFadeUp(group, time);
     }
 
     /// <summary>Shows the group fully at once, cutting short any fade still running on it.</summary>
@@ -72,15 +90,22 @@ internal static class RewardMotions
     }
 
     /// <summary>The call-to-action wiggle: a little up, down, up and back, once.</summary>
-    public static void Pulse(Transform t)
+    public static void Pulse(Transform t, RewardTweens kept = null)
     {
         if (!t) return;
+        if (kept != null) kept.Pulse(t);
+        else MakePulse(t).SetTarget(t);
+    }
+
+    /// <summary>The wiggle's legs, every setting but its target.</summary>
+    internal static Sequence MakePulse(Transform t)
+    {
         var s = Tweens.Sequence();
         s.Append(t.TweenScale(1.05f, 0.3f).SetEase(Ease.InOutSine));
         s.Append(t.TweenScale(0.9f, 0.3f).SetEase(Ease.InOutSine));
         s.Append(t.TweenScale(1.05f, 0.65f).SetEase(Ease.InOutSine));
         s.Append(t.TweenScale(1f, 0.35f).SetEase(Ease.InOutSine));
-        s.SetTarget(t);
+        return s;
     }
 
     /// <summary>

@@ -165,16 +165,38 @@ public class WindowLevelCompleted : WindowBase
         if (_arrowTitle) _arrowTitle.Text = "+" + (_addArrowsQuantity * factor).ToString(culture);
     }
 
+    // The motions and waits of every show, made with the window; the stars' turn comes once the coins are up.
+    [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private readonly WaitForSeconds _untilButtons = new(1f), _untilNoThanks = new(0.9f);
+    [NotCloned] private Action _showStars;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Made with the window, which the scene makes while it loads: its first show then makes no motion.
+        var icons = new List<Transform>(2);
+        if (_arrowsIcon) icons.Add(_arrowsIcon.Transform);
+        if (_coinsIcon) icons.Add(_coinsIcon.Transform);
+        _motions.Ready(_stars, _starsBack, icons.ToArray(), new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) },
+            _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
+    }
+
     private IEnumerator AppearAnim()
     {
-        if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform);
-        if (_coinsIcon) RewardMotions.PopAndBreathe(_coinsIcon.Transform, () => RewardMotions.ShowStars(_stars, _starsBack));
-        yield return new WaitForSeconds(1f);
+        if (_arrowsIcon) RewardMotions.PopAndBreathe(_arrowsIcon.Transform, null, _motions);
+        if (_coinsIcon) RewardMotions.PopAndBreathe(_coinsIcon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
+        yield return _untilButtons;
         if (_granted) yield break;
-        RewardMotions.FadeIn(_buttonNext, 0.2f);
-        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform);
-        yield return new WaitForSeconds(0.9f);
-        if (!_clicked && !_granted) RewardMotions.FadeIn(_buttonNoThanks, 0.35f);
+        RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
+        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
+        yield return _untilNoThanks;
+        if (!_clicked && !_granted) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _motions.Kill();
     }
 
     public void Ads()

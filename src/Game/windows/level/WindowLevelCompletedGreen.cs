@@ -71,15 +71,34 @@ public class WindowLevelCompletedGreen : WindowBase
         GameMaster.PlaySound("LevelComplete");
     }
 
+    // The motions and waits of every show, made with the window; the stars' turn comes once the icon is up.
+    [NotCloned] private readonly RewardTweens _motions = new();
+    [NotCloned] private readonly WaitForSeconds _untilButtons = new(1f), _untilNoThanks = new(0.9f);
+    [NotCloned] private Action _showStars;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        // Made with the window, which the scene makes while it loads: its first show then makes no motion.
+        _motions.Ready(_stars, _starsBack, _icon ? new[] { _icon.Transform } : Array.Empty<Transform>(),
+            new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) }, _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
+    }
+
     private IEnumerator Appear()
     {
-        if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, () => RewardMotions.ShowStars(_stars, _starsBack));
-        yield return new WaitForSeconds(1f);
+        if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
+        yield return _untilButtons;
         if (_granted) yield break;
-        RewardMotions.FadeIn(_buttonNext, 0.2f);
-        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform);
-        yield return new WaitForSeconds(0.9f);
-        if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f);
+        RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
+        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
+        yield return _untilNoThanks;
+        if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _motions.Kill();
     }
 
     public void Ads()

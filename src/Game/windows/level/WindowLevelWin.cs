@@ -34,6 +34,8 @@ public class WindowLevelWin : WindowBase
     [NotCloned] private List<SlotsLineForWinWindow> _slotsLineForWinWindowList = new();
     [NotCloned] private LevelMaster _master;
     [NotCloned] private bool _clicked;
+    // The stars' fades and pops of every show, made with the window.
+    [NotCloned] private readonly RewardTweens _motions = new();
 
     internal void SetParts(RectTransform rect, Label kidsCount, Image city, Label amazing, Label stage, Image restart, Transform next, Image fade,
         GameObject[] forDisable, GameObject slotsPrefab, Transform container, GameObject[] stars, CanvasGroup[] starsBack, GameObject[] hide, Image panel)
@@ -76,6 +78,7 @@ public class WindowLevelWin : WindowBase
         }
         foreach (var star in _stars)
             if (star) star.SetActive(false);
+        _motions.Ready(_stars, _starsBack, Array.Empty<Transform>(), Array.Empty<(CanvasGroup, float)>(), Array.Empty<Transform>());
         // The title its show writes, written already while the window is made with the level and waits hidden: the
         // first layout of the stage's title is then made under the level's opening, not on the frame it shows.
         if (_stageText && _master && LocalizationManager.Instance) _stageText.Text = Title();
@@ -263,27 +266,36 @@ public class WindowLevelWin : WindowBase
             var back = _starsBack[i];
             if (!back) continue;
             back.GameObject.SetActive(true);
-            Tweens.To(() => back.Alpha, v => back.Alpha = v, 1f, 0.15f).SetTarget(back);
+            _motions.FadeUp(back, 0.15f);
         }
         for (var i = 0; i < n && i < _stars.Length; i++)
         {
             var star = _stars[i];
             if (!star) continue;
-            StarPop(star.Transform, i);
+            StarPop(star.Transform, i, _motions);
         }
         yield return new WaitForSeconds(0.55f);
     }
 
     /// <summary>A star's pop: up past its size after a stagger, then settling.</summary>
-    internal static void StarPop(Transform star, int i)
+    internal static void StarPop(Transform star, int i, RewardTweens kept = null)
     {
         star.GameObject.SetActive(true);
         star.LocalScale = Vector3.Zero;
+        if (kept != null)
+        {
+            kept.Pop(star, i);
+            return;
+        }
+        NewStarPop(star, i);
+    }
+
+    // Apart from the kept path, whose plays would otherwise make this closure's captures on entry.
+    internal static void NewStarPop(Transform star, int i) =>
         star.TweenScale(1.2f, 0.2f).SetDelay(0.15f + 0.1f * i).OnComplete(() =>
         {
             if (star) star.TweenScale(1f, 0.2f);
         });
-    }
 
     private IEnumerator ShowStep3(List<Scriptable.Child> newChildren)
     {
@@ -408,5 +420,11 @@ public class WindowLevelWin : WindowBase
         base.OnClose();
         StopAllCoroutines();
         if (_nextButtonTransform) _nextButtonTransform.KillTweens();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _motions.Kill();
     }
 }

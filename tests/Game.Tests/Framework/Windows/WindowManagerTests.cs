@@ -175,6 +175,28 @@ public sealed class WindowManagerTests : ManagersTestBase
     }
 
     [Fact]
+    public void A_show_naming_no_options_gets_the_windows_own_plain_ones_again_also_after_a_pausing_show()
+    {
+        var first = WindowManager.Show<FirstWindow>();
+        var plain = first.Settings;
+        // Options written on by a window of its own are set back at the next show that names none.
+        plain.Sound = true;
+        first.Close();
+        Host.Step();
+        WindowManager.Show<FirstWindow>(new WindowManager.WindowSettings { Pause = true, Sound = true });
+        Host.Step();
+        Assert.Equal(0f, Engine.Time.TimeScale);
+        first.Close();
+        Host.Step();
+
+        WindowManager.Show<FirstWindow>();
+        Host.Step();
+        Assert.Same(plain, first.Settings);
+        Assert.False(first.Settings.Pause || first.Settings.Sound);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void Canvas_orders_stack_on_the_window_order_without_piling_up()
     {
         var second = WindowManager.Show<SecondWindow>();
