@@ -185,66 +185,38 @@ public class CurrencyPanel : Component
         _ => Arrows(),
     };
 
-    // One poll of a counter: what each pass of its loop did between two waits.
+    // One poll of a counter: what each pass of its loop did between two waits. Coins are always shown, so only gems
+    // and arrows can be revealed by a gain; the gems' pulse can be held back for one gain.
     private void Poll(Counter counter, ref int last)
     {
+        var current = Read(counter);
+        var view = counter switch { Counter.Coins => _coinsView, Counter.Gems => _gemsView, _ => _arrowsView };
+        if (counter != Counter.Coins) RevealOnGain(view, current, last);
+        if (_showReceivingCurrency && current != last)
+        {
+            if (counter != Counter.Gems) Pulse(view);
+            else
+            {
+                if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(view);
+                _dontShowReceivingGemsSwitched = false;
+            }
+            last = current;
+        }
         switch (counter)
         {
-            case Counter.Coins: PollCoins(ref last); break;
-            case Counter.Gems: PollGems(ref last); break;
-            default: PollArrows(ref last); break;
+            case Counter.Coins: WriteCount(_coinsViewText, current, ref _coinsShown, ref _coinsText, FormatCoins); break;
+            case Counter.Gems: WriteCount(_gemsViewText, current, ref _gemsShown, ref _gemsText, FormatGems); break;
+            default: WriteCount(_arrowsViewText, current, ref _arrowsShown, ref _arrowsText, FormatArrows); break;
         }
     }
 
-    private void PollCoins(ref int last)
+    // A count is formatted again only when it moved, or when something else wrote its label since.
+    private static void WriteCount(Label label, int current, ref int shown, ref string kept, Func<int, string> format)
     {
-        var current = Profile.LoadDefault(K.Gold, 0);
-        if (_showReceivingCurrency && current != last)
-        {
-            Pulse(_coinsView);
-            last = current;
-        }
-        if (_coinsViewText && (current != _coinsShown || !ReferenceEquals(_coinsViewText.Text, _coinsText)))
-        {
-            _coinsShown = current;
-            _coinsViewText.Text = FormatCoins(current);
-            _coinsText = _coinsViewText.Text;
-        }
-    }
-
-    private void PollArrows(ref int last)
-    {
-        var current = Arrows();
-        RevealOnGain(_arrowsView, current, last);
-        if (_showReceivingCurrency && current != last)
-        {
-            Pulse(_arrowsView);
-            last = current;
-        }
-        if (_arrowsViewText && (current != _arrowsShown || !ReferenceEquals(_arrowsViewText.Text, _arrowsText)))
-        {
-            _arrowsShown = current;
-            _arrowsViewText.Text = FormatArrows(current);
-            _arrowsText = _arrowsViewText.Text;
-        }
-    }
-
-    private void PollGems(ref int last)
-    {
-        var current = Profile.LoadDefault(K.Gems, 0);
-        RevealOnGain(_gemsView, current, last);
-        if (_showReceivingCurrency && current != last)
-        {
-            if (!_dontShowReceivingGems && !_dontShowReceivingGemsSwitched) Pulse(_gemsView);
-            _dontShowReceivingGemsSwitched = false;
-            last = current;
-        }
-        if (_gemsViewText && (current != _gemsShown || !ReferenceEquals(_gemsViewText.Text, _gemsText)))
-        {
-            _gemsShown = current;
-            _gemsViewText.Text = FormatGems(current);
-            _gemsText = _gemsViewText.Text;
-        }
+        if (!label || (current == shown && ReferenceEquals(label.Text, kept))) return;
+        shown = current;
+        label.Text = format(current);
+        kept = label.Text;
     }
 
     /// <summary>
