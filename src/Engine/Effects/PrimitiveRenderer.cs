@@ -51,10 +51,9 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
         {
             case PrimitiveKind.Sphere: DrawSphere(list, camera, cmd, color, depthSorted); break;
             case PrimitiveKind.Billboard: DrawBillboard(list, camera, cmd, color, depthSorted); break;
-            case PrimitiveKind.Box: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Box); break;
-            case PrimitiveKind.Cylinder: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Cylinder); break;
-            case PrimitiveKind.Plane: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Plane); break;
-            case PrimitiveKind.Quad: DrawMesh(list, camera, cmd, color, depthSorted, PrimitiveMesh.Quad); break;
+            default:
+                if (MeshOf(Kind) is { } mesh) DrawMesh(list, camera, cmd, color, depthSorted, mesh);
+                break;
         }
     }
 
@@ -84,11 +83,16 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
     /// </summary>
     public void KeepProjectionRoom()
     {
-        var mesh = MeshOf(Kind);
-        if (mesh == null || _keptWorld?.Length == mesh.Vertices.Length) return;
+        if (MeshOf(Kind) is { } mesh) KeepRoomFor(mesh.Vertices.Length);
+    }
+
+    // Arrays for this many corners; a renderer turned into another kind of mesh gives back the corners of the last.
+    private void KeepRoomFor(int corners)
+    {
+        if (_keptWorld?.Length == corners) return;
         GiveKept();
-        _keptWorld = TakeKept(mesh.Vertices.Length);
-        _keptScreen = TakeKept(mesh.Vertices.Length);
+        _keptWorld = TakeKept(corners);
+        _keptScreen = TakeKept(corners);
     }
 
     void IPoolPrepared.Prepare() => KeepProjectionRoom();
@@ -135,16 +139,10 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
         else
         {
             var verts = mesh.Vertices;
-            if (_keptWorld == null || _keptWorld.Length != verts.Length)
-            {
-                // A renderer turned into another kind of mesh gives back the corners of the last.
-                GiveKept();
-                _keptWorld = TakeKept(verts.Length);
-                _keptScreen = TakeKept(verts.Length);
-            }
+            KeepRoomFor(verts.Length);
             if (same)
             {
-                world = _keptWorld;
+                world = _keptWorld!;
                 screen = _keptScreen!;
             }
             for (var i = 0; i < verts.Length; i++)
