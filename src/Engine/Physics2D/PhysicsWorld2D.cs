@@ -30,6 +30,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<PendingOp> _pending = new(ReservedBodies);
     private readonly List<PendingOp> _applying = new(ReservedBodies);
     private readonly ShapeBuilder2D _builder = new();
+    private readonly ContinuousPass2D _continuous = new();
+
+    /// <summary>Aether's time-of-impact pass, which the step runs only when it can find an impact.</summary>
+    internal ContinuousPass2D Continuous => _continuous;
     // The step's own buffers have room from the start: the first arrow that flies past a crowd, or the first
     // figure switched off, in a run's first level must not grow them in play.
     private readonly List<Collider2D> _scratch = new(ScratchRoom);
@@ -556,6 +560,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         Contacts.BeginStep();
         SenseTriggers();
         _world.Step(dt);
+        _continuous.AfterStep(_world, dt);
         AfterStep(dt);
         Contacts.Collect(_world);
         Sweep();
