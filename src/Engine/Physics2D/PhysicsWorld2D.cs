@@ -30,6 +30,10 @@ public sealed class PhysicsWorld2D : IEngineSystem
     private readonly List<PendingOp> _pending = new(ReservedBodies);
     private readonly List<PendingOp> _applying = new(ReservedBodies);
     private readonly ShapeBuilder2D _builder = new();
+    private readonly ContinuousPass2D _continuous = new();
+
+    /// <summary>Aether's time-of-impact pass, which the step runs only when it can find an impact.</summary>
+    internal ContinuousPass2D Continuous => _continuous;
     // The step's own buffers have room from the start: the first arrow that flies past a crowd, or the first
     // figure switched off, in a run's first level must not grow them in play.
     private readonly List<Collider2D> _scratch = new(ScratchRoom);
@@ -404,16 +408,24 @@ public sealed class PhysicsWorld2D : IEngineSystem
     }
 
     /// <summary>
-    /// Takes the collider's shapes out of the world; the fixture of a circle or a box on a body, when kept, waits for the
-    /// collider's next build (a rebuild, or its return after being switched off), which sets it as a new one.
+    /// Takes the collider's shapes out of the world; the fixtures of a circle, a box or a capsule on a body, when kept,
+    /// wait for the collider's next build (a rebuild, or its return after being switched off), which sets them as new ones.
     /// </summary>
     private void UnbuildKeeping(Collider2D c, bool keep)
     {
-        keep &= c is CircleCollider2D or BoxCollider2D && c.Owner is not null && c.Fixtures.Count == 1 && c.Proxies.Count == 1;
-        var fixture = keep ? c.Fixtures[0] : null;
-        var proxies = keep ? c.Proxies[0] : null;
+        var n = c.Fixtures.Count;
+        // Handed over before the unbuild empties the collider's lists; only the next build takes them.
+        if (keep && Keepable(c))
+            for (var i = 0; i < n; i++) c.AddPreparedShape(c.Fixtures[i], c.Proxies[i]);
         Unbuild(c);
-        if (keep) c.AddPreparedShape(fixture!, proxies!);
+    }
+
+    // A capsule is a box and its two end circles, built in that order, which is the order its next build takes them in.
+    private static bool Keepable(Collider2D c)
+    {
+        var n = c.Fixtures.Count;
+        return c is CircleCollider2D or BoxCollider2D or CapsuleCollider2D && c.Owner is not null
+            && n > 0 && n <= (c is CapsuleCollider2D ? 3 : 1) && c.Proxies.Count == n;
     }
 
     private void Build(Collider2D c)
@@ -440,6 +452,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         c.BuildShapes(_builder);
         c.LocalCenter = _builder.End();
         c.DropPrepared();
+        if (Keepable(c)) c.KeepRoomForPrepared(c.Fixtures.Count);
         c.BuiltScale = c.Transform.LossyScale;
         c.BuiltRelative = owner is null ? Matrix4x4.Identity : RelativePose(c.Transform, owner.Transform);
         c.BuiltHierarchy = Transform.HierarchyVersion;
@@ -547,6 +560,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         Contacts.BeginStep();
         SenseTriggers();
         _world.Step(dt);
+        _continuous.AfterStep(_world, dt);
         AfterStep(dt);
         Contacts.Collect(_world);
         Sweep();

@@ -179,6 +179,74 @@ public class KeptBodyTests : PhysicsTestBase
         Assert.Empty(Errors);
     }
 
+    // A capsule on a tilted, scaled part of a body, standing or lying, near and far from the origin, switched off and on as a
+    // character's solid is while it flies. A new capsule made on the same part while the kept one is off is what it must equal.
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(false, 3.3f, -1.7f)]
+    [InlineData(true, -120.25f, 47.5f)]
+    public void A_capsule_switched_off_and_on_keeps_its_three_fixtures_makes_nothing_and_has_a_new_capsules_shapes(bool sideways, float x, float y)
+    {
+        void Set(CapsuleCollider2D c)
+        {
+            c.Size = sideways ? new Vector2(1.7f, 0.6f) : new Vector2(0.6f, 1.7f);
+            c.Direction = sideways ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
+            c.Offset = new Vector2(0.02f, -0.05f);
+            c.Density = 1.3f;
+        }
+        LoadScene("capsule", _ => { });
+        var go = new GameObject("kept");
+        go.Transform.Position = new Vector3(x, y, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(0f, 0f, 17.5f);
+        go.AddComponent<Rigidbody2D>(rb => rb.GravityScale = 0f);
+        var part = new GameObject("part");
+        part.Transform.SetParent(go.Transform, false);
+        part.Transform.LocalPosition = new Vector3(0.11f, 0.37f, 0f);
+        part.Transform.LocalEulerAngles = new Vector3(0f, 0f, -31f);
+        part.Transform.LocalScale = new Vector3(1.2f, 0.9f, 1f);
+        var capsule = part.AddComponent<CapsuleCollider2D>(Set);
+        Host.Step();
+        var fixtures = capsule.Fixtures.ToArray();
+        Assert.Equal(3, fixtures.Length);
+
+        capsule.Enabled = false;
+        var fresh = part.AddComponent<CapsuleCollider2D>(Set);
+        var made = DescribeAll(fresh);
+        fresh.Enabled = false;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        capsule.Enabled = true;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(fixtures, capsule.Fixtures);
+        Assert.True(DescribeAll(capsule) == made, "the kept capsule's shapes, mass and proxies are a new capsule's, bit for bit:\n" + DescribeAll(capsule) + "\n" + made);
+        Assert.Equal(0, bytes);
+        Host.Step();
+        Assert.Empty(Errors);
+    }
+
+    private static string DescribeAll(Collider2D c)
+    {
+        static string Bits(nkast.Aether.Physics2D.Common.Vector2 v) => BitConverter.SingleToInt32Bits(v.X) + "," + BitConverter.SingleToInt32Bits(v.Y);
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < c.Fixtures.Count; i++)
+        {
+            var shape = c.Fixtures[i].Shape;
+            if (shape is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape p)
+                text.Append(string.Join(" ", p.Vertices.Select(Bits))).Append(" | ").Append(string.Join(" ", p.Normals.Select(Bits)));
+            else if (shape is nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle)
+                text.Append(Bits(circle.Position)).Append(' ').Append(BitConverter.SingleToInt32Bits(circle.Radius));
+            var m = shape.MassData;
+            var (proxy, radius) = ShapeProxies2D.Inspect(c.Proxies[i][0]);
+            text.Append(" | ").Append(BitConverter.SingleToInt32Bits(m.Area)).Append(' ').Append(BitConverter.SingleToInt32Bits(m.Mass)).Append(' ')
+                .Append(Bits(m.Centroid)).Append(' ').Append(BitConverter.SingleToInt32Bits(m.Inertia))
+                .Append(" | ").Append(string.Join(" ", proxy.Select(Bits))).Append(' ').Append(BitConverter.SingleToInt32Bits(radius)).Append('\n');
+        }
+        var body = c.Body!;
+        return text.Append(BitConverter.SingleToInt32Bits(body.Mass)).Append(' ').Append(BitConverter.SingleToInt32Bits(body.Inertia)).Append(' ')
+            .Append(Bits(body.LocalCenter)).Append(" | ").Append(BitConverter.SingleToInt32Bits(c.LocalCenter.X)).Append(',').Append(BitConverter.SingleToInt32Bits(c.LocalCenter.Y)).ToString();
+    }
+
     private static string Describe(Collider2D c)
     {
         var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)c.Fixtures[0].Shape;

@@ -199,6 +199,13 @@ public abstract class Collider2D : Component, IPoolPrepared
         return true;
     }
 
+    /// <summary>Room for handing back this many fixtures, made while the collider is built so a later switch-off makes nothing.</summary>
+    internal void KeepRoomForPrepared(int fixtures)
+    {
+        _prepared ??= new List<PreparedShape>(fixtures);
+        _prepared.EnsureCapacity(fixtures);
+    }
+
     /// <summary>What was made ahead serves the first build only: later builds start from new fixtures, as they always did.</summary>
     internal void DropPrepared()
     {

@@ -37,6 +37,12 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
     // The handlers subscribed at the start, kept to unsubscribe with: the prude's leave in the middle of play makes none.
     [NotCloned] private Action<ILoveSubject, ILoveSubject> _onLoveCouple;
     [NotCloned] private Action _onLove;
+    // The board's throw once the prude falls in love, made with the level: its spin, and its rise and fall in one sequence.
+    [NotCloned] private Transform _thrown;
+    [NotCloned] private float _thrownX;
+    [NotCloned] private KeptTween<TweenerCore<float>> _spin;
+    [NotCloned] private KeptTween<Sequence> _throw;
+    [NotCloned] private TweenerCore<float> _rise, _fall;
 
     public Characters.Character Target => _target;
     public GameObject Poster => _poster;
@@ -57,6 +63,8 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         if (Character) Character.OnLoveEvent += _onLove ??= OnLove;
         _model = Character ? Character.GetComponentInChildren<CharacterModelHomophobe>() : null;
         if (_master) MakeKnockTweens();
+        var board = FindBoard();
+        if (board && board != _thrown) MakeThrowTweens(board);
     }
 
     // Bound to the level, not to the prude: a knock on its way lands even after the prude fell in love.
@@ -73,7 +81,7 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         return Tweens.Sequence().AppendInterval(JumpDelay).AppendCallback(Jumped).Append(_lift);
     }
 
-    private static bool Waiting(KeptTween<Sequence> t) => t != null && !t.IsPlaying;
+    private static bool Waiting<T>(KeptTween<T> t) where T : Tween => t != null && !t.IsPlaying;
 
     private void Land()
     {
@@ -183,14 +191,63 @@ public class CharacterBehaviourHomophobe : CharacterBehaviour
         t.Position = new Vector3(p.X, y, p.Z);
     }
 
+    // The poster's board, the one thing left of the protest once the prude falls in love.
+    private Transform FindBoard() => _poster && _poster.Transform.ChildCount > 0 && _poster.Transform.GetChild(0).ChildCount > 0
+        ? _poster.Transform.GetChild(0).GetChild(0) : null;
+
+    // Bound to the board, so they wait with it and go with it, falling in love or not.
+    private void MakeThrowTweens(Transform board)
+    {
+        _thrown = board;
+        _spin = KeptTween<TweenerCore<float>>.Bound(board, () => TweenCalls.Float(0f, 360f, 0.5f, SpinBoard).SetEase(Ease.Linear).SetLoops(-1));
+        _throw = KeptTween<Sequence>.Bound(board, MakeThrow);
+    }
+
+    private Sequence MakeThrow()
+    {
+        _rise = TweenCalls.Float(0f, 0f, 0.5f, MoveBoard);
+        _fall = TweenCalls.Float(0f, 0f, 2f, MoveBoard).SetEase(Ease.InSine);
+        return Tweens.Sequence().Append(_rise).Append(_fall).AppendCallback(DropBoard);
+    }
+
+    private void SpinBoard(float v)
+    {
+        if (_thrown) _thrown.EulerAngles = new Vector3(0f, 0f, v);
+    }
+
+    private void MoveBoard(float v)
+    {
+        if (_thrown) _thrown.Position = new Vector3(_thrownX, v, 0f);
+    }
+
+    private void DropBoard()
+    {
+        if (_thrown) Destroy(_thrown.GameObject);
+    }
+
     public void OnLove()
     {
-        var board = _poster && _poster.Transform.ChildCount > 0 && _poster.Transform.GetChild(0).ChildCount > 0
-            ? _poster.Transform.GetChild(0).GetChild(0) : null;
+        var board = FindBoard();
         var p = Transform.Position.Y;
         Destroy(GameObject);
         if (!board) return;
         board.SetParent(null, true);
+        if (board == _thrown && Waiting(_spin) && Waiting(_throw))
+        {
+            // Each from where the fresh tweens would start: after the replay, so these values hold for the play.
+            _thrownX = board.Position.X;
+            _spin.Play().ChangeValues(0f, 360f);
+            _throw.Play();
+            _rise.ChangeValues(board.Position.Y, p + 5f);
+            _fall.ChangeValues(p + 5f, p - 15f);
+            return;
+        }
+        ThrowAfresh(board, p);
+    }
+
+    // Apart from OnLove, whose every call would otherwise make the closure of the board it captures.
+    private static void ThrowAfresh(Transform board, float p)
+    {
         TweenCalls.Float(0f, 360f, 0.5f, v => { if (board) board.EulerAngles = new Vector3(0f, 0f, v); }).SetEase(Ease.Linear).SetLoops(-1).SetTarget(board);
         var x = board.Position.X;
         var startY = board.Position.Y;

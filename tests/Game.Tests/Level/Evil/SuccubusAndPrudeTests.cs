@@ -245,4 +245,39 @@ public class SuccubusAndPrudeTests : EvilTestBase
         Shoot(a);
         Assert.True(a.InLove);
     }
+
+    [Fact]
+    public void A_board_thrown_by_a_prude_in_love_rises_spinning_five_over_it_falls_and_goes_and_the_throw_makes_nothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        var (_, prude) = Prude(0f);
+        var board = prude.Poster.Transform.GetChild(0).GetChild(0);
+        Started();
+        var p = prude.Transform.Position.Y;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        prude.OnLove();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "the throw made " + made + " bytes");
+        Assert.Null(board.Parent);
+        var x = board.Position.X;
+        float highest = float.MinValue, lowest = float.MaxValue;
+        var turns = new HashSet<float>();
+        var frames = 0;
+        while (board && frames++ < 200)
+        {
+            Host.Step();
+            if (!board) break;
+            highest = MathF.Max(highest, board.Position.Y);
+            lowest = MathF.Min(lowest, board.Position.Y);
+            turns.Add(board.EulerAngles.Z);
+            Assert.Equal(x, board.Position.X);
+        }
+        Assert.False(board, "the board goes once it has fallen");
+        Assert.InRange(frames * Time.FixedDeltaTime, 2.4f, 2.7f);
+        Assert.InRange(highest, p + 4.9f, p + 5.001f);
+        Assert.InRange(lowest, p - 15.001f, p - 14f);
+        Assert.True(turns.Count > 20, "the board spins as it flies");
+        Assert.False(prude);
+    }
 }
