@@ -155,6 +155,9 @@ public partial class LevelMaster : Component
         yield return null;
         // Before the start delay begins, so the start comes on the same frame as ever.
         PrepareWindows();
+        // The waits of the win, shared and made now: the second falls in a frame of play, long after the win's save.
+        WaitForSeconds.Of(WinWait);
+        WaitForSeconds.Of(_endDelay + WinExtraWait);
         yield return new WaitForSeconds(_startDelay);
         OnStartGameEvent?.Invoke();
         Check();
@@ -330,9 +333,9 @@ public partial class LevelMaster : Component
         }
         if (!instant)
         {
-            yield return new WaitForSeconds(WinWait);
+            yield return WaitForSeconds.Of(WinWait);
             // Read only now: a kid window shown in the first wait may change it.
-            yield return new WaitForSeconds(_endDelay + WinExtraWait);
+            yield return WaitForSeconds.Of(_endDelay + WinExtraWait);
         }
         OnGameCompleteEvent?.Invoke(won, _сreatedChildrenPrefabs, instant);
         if (_autoNext) Invoke(nameof(Next), level?.Type == LevelType.Tutorial ? 0f : AutoNextDelay);
