@@ -209,8 +209,14 @@ public partial class LevelMaster : Component
     {
         if (a == null || Characters.Contains(a)) return;
         a.SetLevelMaster(this);
-        a.OnDeadEvent += (_onCharacterDead ??= OnCharacterDead);
-        a.OnDestroyEvent += (_onDestroyCharacter ??= OnDestroyCharacter);
+        // A lucky box's candidate is taken off the list while hidden and put back when released: it carries our
+        // handlers already, and a second pair would tell its death twice and give it a set no hit was made ready for.
+        if (!ReferenceEquals(a.WatchedBy, this))
+        {
+            a.OnDeadEvent += (_onCharacterDead ??= OnCharacterDead);
+            a.OnDestroyEvent += (_onDestroyCharacter ??= OnDestroyCharacter);
+            a.WatchedBy = this;
+        }
         Characters.Add(a);
     }
 
@@ -286,6 +292,7 @@ public partial class LevelMaster : Component
         if (GameMaster.IsApplicationQuit || !this) return;
         c.OnDeadEvent -= _onCharacterDead;
         c.OnDestroyEvent -= _onDestroyCharacter;
+        c.WatchedBy = null;
         Check();
     }
 
