@@ -13,7 +13,15 @@ internal sealed class Lifecycle
     internal readonly CallbackList FixedUpdates = new();
     internal readonly CallbackList LateUpdates = new();
 
-    public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
+    public Lifecycle(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        while (_activationObjects.Count < NestingAhead)
+        {
+            _activationObjects.Add(new List<GameObject>(NestedRoom));
+            _activationComponents.Add(new List<Component>(NestedRoom));
+        }
+    }
 
     /// <summary>While a batch is open (a scene being built), Awake waits until the batch closes, as if the fields were loaded first.</summary>
     public void BeginBatch() => _batchDepth++;
@@ -50,11 +58,23 @@ internal sealed class Lifecycle
     }
 
     // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. The first
-    // has room for a panel's tree and an object's parts, so a tree switched on in play grows neither.
+    // has room for a panel's tree and an object's parts, so a tree switched on in play grows neither; the next few,
+    // for the objects a part switches from its OnEnable or OnDisable, are there from the start too, so such a switch
+    // in play makes no buffers of its own.
     private readonly List<List<GameObject>> _activationObjects = new() { new List<GameObject>(ActivationRoom) };
     private readonly List<List<Component>> _activationComponents = new() { new List<Component>(32) };
-    private const int ActivationRoom = 256;
+    private const int ActivationRoom = 256, NestedRoom = 32, NestingAhead = 4;
     private int _activationDepth;
+
+    // The callbacks' calls, made with the type rather than at the first call of each, which may fall in play.
+    private static readonly Action<Component> AwakeCall = static x => x.Awake();
+    private static readonly Action<Component> OnEnableCall = static x => x.OnEnable();
+    private static readonly Action<Component> OnDisableCall = static x => x.OnDisable();
+    private static readonly Action<Component> StartCall = static x => x.Start();
+    private static readonly Action<Component> OnDestroyCall = static x => x.OnDestroy();
+
+    // Declared, so the calls above are made as the first runtime is, not at the first part switched on.
+    static Lifecycle() { }
 
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
@@ -113,7 +133,7 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, AwakeCall, "Awake");
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnableCalled && c is not Transform) Enable(c);
@@ -126,7 +146,7 @@ internal sealed class Lifecycle
         if ((cb & ReflectionCache.Callbacks.Update) != 0) Updates.Add(c);
         if ((cb & ReflectionCache.Callbacks.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((cb & ReflectionCache.Callbacks.LateUpdate) != 0) LateUpdates.Add(c);
-        Call(c, static x => x.OnEnable(), "OnEnable");
+        Call(c, OnEnableCall, "OnEnable");
         if (!c.Started && !c.StartPending && !c.Destroyed)
         {
             c.StartPending = true;
@@ -141,7 +161,7 @@ internal sealed class Lifecycle
         Updates.Remove(c);
         FixedUpdates.Remove(c);
         LateUpdates.Remove(c);
-        Call(c, static x => x.OnDisable(), "OnDisable");
+        Call(c, OnDisableCall, "OnDisable");
     }
 
     /// <summary>Calls Start on every enabled component that has not started yet, in the order they were enabled.</summary>
@@ -195,7 +215,7 @@ internal sealed class Lifecycle
                 }
                 c.StartPending = false;
                 c.Started = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, StartCall, "Start");
                 if (c.Destroyed || !c.GameObject.ActiveInHierarchy) continue;
                 System.Collections.IEnumerator? routine = null;
                 try { routine = c.StartRoutine(); }
@@ -208,7 +228,7 @@ internal sealed class Lifecycle
     public void Destroying(Component c)
     {
         Disable(c);
-        if (c.Awoken && !c.GameObject.IsTemplate) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        if (c.Awoken && !c.GameObject.IsTemplate) Call(c, OnDestroyCall, "OnDestroy");
         _runtime.Routines.StopAll(c);
         _runtime.Invoker.Cancel(c, null);
         // Only a component still waiting for its Start is in the list, and a frame that shows a window has hundreds

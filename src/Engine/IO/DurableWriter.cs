@@ -79,9 +79,12 @@ internal sealed class DurableWriter
     private readonly Dictionary<string, Job> _waiting = new(StringComparer.Ordinal);
     // The newest job of each file until it lands (with the file's part of it, for a deed): reads see what is on its way to the disk.
     private readonly Dictionary<string, (Job Job, Member? Member)> _latest = new(StringComparer.Ordinal);
-    private readonly List<Job> _finished = new();
-    // The list a delivery walks, handed back after it (under the gate): a write landing then costs the frame no list.
-    // A delivery that starts while another walks it (a callback that flushes, another thread) makes one of its own.
+    // Landed jobs, added by the writer thread. A delivery takes the whole list and leaves the spare in its place, so
+    // only the writer thread ever grows either list: however many writes land at once, their delivery on the frame
+    // thread makes nothing.
+    private List<Job> _finished = new();
+    // The list handed back after a delivery walked it (under the gate). A delivery that starts while another walks
+    // one (a callback that flushes, another thread) makes one of its own.
     private List<Job>? _spare = new();
     private readonly Perform _perform;
     private Job? _running;
@@ -218,10 +221,9 @@ internal sealed class DurableWriter
             if (waitForAwaited)
                 while (_awaited > 0) Monitor.Wait(_gate);
             if (_finished.Count == 0) return;
-            done = _spare ?? new List<Job>();
+            done = _finished;
+            _finished = _spare ?? new List<Job>();
             _spare = null;
-            done.AddRange(_finished);
-            _finished.Clear();
         }
         try
         {

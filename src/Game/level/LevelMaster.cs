@@ -155,6 +155,9 @@ public partial class LevelMaster : Component
         yield return null;
         // Before the start delay begins, so the start comes on the same frame as ever.
         PrepareWindows();
+        // The waits of the win, shared and made now: the second falls in a frame of play, long after the win's save.
+        WaitForSeconds.Of(WinWait);
+        WaitForSeconds.Of(_endDelay + WinExtraWait);
         yield return new WaitForSeconds(_startDelay);
         OnStartGameEvent?.Invoke();
         Check();
@@ -206,8 +209,14 @@ public partial class LevelMaster : Component
     {
         if (a == null || Characters.Contains(a)) return;
         a.SetLevelMaster(this);
-        a.OnDeadEvent += (_onCharacterDead ??= OnCharacterDead);
-        a.OnDestroyEvent += (_onDestroyCharacter ??= OnDestroyCharacter);
+        // A lucky box's candidate is taken off the list while hidden and put back when released: it carries our
+        // handlers already, and a second pair would tell its death twice and give it a set no hit was made ready for.
+        if (!ReferenceEquals(a.WatchedBy, this))
+        {
+            a.OnDeadEvent += (_onCharacterDead ??= OnCharacterDead);
+            a.OnDestroyEvent += (_onDestroyCharacter ??= OnDestroyCharacter);
+            a.WatchedBy = this;
+        }
         Characters.Add(a);
     }
 
@@ -283,6 +292,7 @@ public partial class LevelMaster : Component
         if (GameMaster.IsApplicationQuit || !this) return;
         c.OnDeadEvent -= _onCharacterDead;
         c.OnDestroyEvent -= _onDestroyCharacter;
+        c.WatchedBy = null;
         Check();
     }
 
@@ -330,9 +340,9 @@ public partial class LevelMaster : Component
         }
         if (!instant)
         {
-            yield return new WaitForSeconds(WinWait);
+            yield return WaitForSeconds.Of(WinWait);
             // Read only now: a kid window shown in the first wait may change it.
-            yield return new WaitForSeconds(_endDelay + WinExtraWait);
+            yield return WaitForSeconds.Of(_endDelay + WinExtraWait);
         }
         OnGameCompleteEvent?.Invoke(won, _сreatedChildrenPrefabs, instant);
         if (_autoNext) Invoke(nameof(Next), level?.Type == LevelType.Tutorial ? 0f : AutoNextDelay);

@@ -28,6 +28,25 @@ public class FirstWakeTests : EngineTestBase
         protected internal override void Start() => Began = true;
     }
 
+    // Switches the next object of a chain on from its OnEnable and off from its OnDisable, as a panel's part does its pieces.
+    private sealed class ChainLink : Component
+    {
+        public GameObject? Next;
+        public List<string>? Told;
+        public string On = "", Off = "";
+        protected internal override void OnEnable()
+        {
+            Told?.Add(On);
+            if (Next) Next!.SetActive(true);
+        }
+
+        protected internal override void OnDisable()
+        {
+            Told?.Add(Off);
+            if (Next) Next!.SetActive(false);
+        }
+    }
+
     private sealed class WarmPart : Component
     {
         protected internal override void Awake() { }
@@ -86,6 +105,33 @@ public class FirstWakeTests : EngineTestBase
         Assert.Equal(60, parts.Length);
         Assert.All(parts, p => Assert.Equal(1, p.Updates));
         Assert.All(panel.GetComponentsInChildren<PanelMark>(), m => Assert.Equal(2, m.Enables));
+    }
+
+    [Fact]
+    public void A_switch_made_from_a_parts_OnEnable_three_deep_makes_nothing_and_tells_in_order()
+    {
+        LoadScene("chain", _ => { });
+        Warm();
+        var told = new List<string>(16);
+        GameObject? next = null;
+        foreach (var name in new[] { "d", "c", "b", "a" })
+        {
+            var go = new GameObject(name);
+            go.SetActive(false);
+            var link = go.AddComponent<ChainLink>();
+            (link.Next, link.Told, link.On, link.Off) = (next, told, "on " + name, "off " + name);
+            next = go;
+        }
+        var first = next!;
+        Host.Step();
+        foreach (var on in new[] { true, false, true })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            first.SetActive(on);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(made == 0, "switching the chain " + (on ? "on" : "off") + " made " + made + " bytes");
+        }
+        Assert.Equal(new[] { "on a", "on b", "on c", "on d", "off a", "off b", "off c", "off d", "on a", "on b", "on c", "on d" }, told);
     }
 
     [Fact]

@@ -174,7 +174,7 @@ public sealed class CupidTests : LevelTestBase
     }
 
     [Fact]
-    public void Hits_again_after_a_broken_love_add_the_cupids_handler_once_more_and_every_pair_shares_the_combination()
+    public void Hits_again_after_a_broken_love_keep_the_cupids_handler_once_and_every_pair_shares_the_combination()
     {
         var cupid = Level();
         var pairs = new[]
@@ -196,8 +196,9 @@ public sealed class CupidTests : LevelTestBase
             Feel(a);
             Feel(b);
             Assert.True(a.InLove && b.InLove, "both hit again");
-            Assert.Equal(3, a.OnDeadEvent.GetInvocationList().Length);
+            Assert.Equal(2, a.OnDeadEvent.GetInvocationList().Length);
             twice ??= a.OnDeadEvent;
+            Assert.Same(once, twice);
             Assert.Same(twice, b.OnDeadEvent);
         }
     }

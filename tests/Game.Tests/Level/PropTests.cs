@@ -520,6 +520,46 @@ public sealed class PropTests : LevelTestBase
         Assert.True(boxes[1].Released && boxes[1].Released.GameObject.ActiveSelf);
     }
 
+    // A released candidate was the level's once already, hidden: put back, it is watched as any other character, so a
+    // hit on it and the hits after find its handlers made ready with the level.
+    [Fact]
+    public void A_lucky_boxs_released_candidate_carries_the_levels_handlers_once_and_is_hit_and_hit_again_making_nothing()
+    {
+        var master = Props("{\"type\":\"luckybox\",\"position\":[0,0],\"static\":true,\"candidates\":[\"CharacterCatMale\",\"CharacterEurMale\"]}");
+        var other = Spawn(CharacterType.Dog, SexType.Female, -2f);
+        Spawn(CharacterType.Dog, SexType.Male, 2f);
+        Started();
+        var box = Find<LuckyBox>();
+        box.Hit(LooseArrow());
+        Host.RunFrames(15);
+        var released = box.Released;
+        Assert.True(released && master.Characters.Contains(released));
+        var cupid = master.Cupidon;
+        // Hearts for each hit: a lover keeps its hearts after its love broke.
+        InstancePool.Prewarm(Resources.Load<GameObject>(CupidArt.LoveHearts), 4);
+        InstancePool.Prewarm(Resources.Load<GameObject>(CupidArt.HitBurst), 4);
+        Host.Step();
+        // A hit on a character of the level's own pays for the code paths once.
+        cupid.OnHitTrigger(other.GetComponentInChildren<Collider2D>());
+        other.BreakLoveBothWay();
+        cupid.Hit = null;
+        var feel = released.GetComponentInChildren<Collider2D>();
+        foreach (var round in new[] { "a hit", "a hit again", "a third hit" })
+        {
+            released.BreakLoveBothWay();
+            cupid.Hit = null;
+            // The hit's burst is back in its pool, as between two shots.
+            Host.RunSeconds(Cupidon.LoveHitEffectTime + 0.1f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            cupid.OnHitTrigger(feel);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(released.InLove, round + " takes");
+            Assert.True(made == 0, round + " on the released candidate made " + made + " bytes");
+        }
+        Assert.Single(released.OnDeadEvent.GetInvocationList(), d => ReferenceEquals(d.Target, master));
+        Assert.Single(released.OnDestroyEvent.GetInvocationList(), d => ReferenceEquals(d.Target, master));
+    }
+
     // Decoys and the ghost
 
     [Fact]

@@ -72,6 +72,39 @@ public sealed class LevelWinWindowTests : EndWindowsTestBase
         }
     }
 
+    // From the win's save to the window's fade: the win's waits, the window's opening and its first pause. A second
+    // level's win is measured, so what only a process's first win makes (code, shared tables) is not counted.
+    [Fact]
+    public void TheWinsWaitsAndTheWindowsOpeningMakeNothing()
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            WindowManager.Clear();
+            PlayStage(1, 0, 0, stars: 2);
+            var master = LoadLevel();
+            Started();
+            master.Complete(Result.Win, false);
+            Host.Step();
+            Storage.Flush();
+            var frames = 0;
+            var opened = -1;
+            long made = 0;
+            while (frames < 400 && (opened < 0 || frames < opened + WindowLevelWinPause))
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                made += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
+                if (opened < 0 && WindowManager.Get<WindowLevelWin>()) opened = frames;
+            }
+            Assert.True(opened > 0, "the win window opened");
+            if (round == 1) Assert.True(made == 0, "the " + frames + " frames up to the window's fade made " + made + " bytes");
+        }
+    }
+
+    // The frames of the window's first pause, before its backdrop and buttons fade in.
+    private const int WindowLevelWinPause = 14;
+
     [Fact]
     public void AWinAfterTheLanguageChangedReadsInTheNewLanguage()
     {

@@ -14,6 +14,8 @@ public partial class WindowManager : Manager<WindowManager>
     public const string TagSystem = "UiWindowSystem";
 
     [NotCloned] private readonly List<WindowBase> _windows = new();
+    // Outside the generic show: a lambda there is made once per window type, at that type's first show, in play.
+    private static readonly Predicate<WindowBase> IsGone = static w => !w;
 
     /// <summary>The sorting-order counter: 1 at first, after a wake and after <see cref="Clear"/>; it never drops below 1.</summary>
     public static int SortingOrder { get; set; } = 1;
@@ -140,7 +142,7 @@ public partial class WindowManager : Manager<WindowManager>
 
     private T ShowWindow<T>(T given, WindowSettings settings, bool lookUp) where T : WindowBase
     {
-        _windows.RemoveAll(w => !w);
+        _windows.RemoveAll(IsGone);
         var window = lookUp ? FindExact<T>() : given;
         GameObject template = null;
         if (!window)

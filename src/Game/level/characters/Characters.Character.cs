@@ -49,6 +49,8 @@ public partial class Characters
         [SerializeField] private CapsuleCollider2D _colliderSolid;
         [NotCloned] private GameObject _star;
         [NotCloned] private LevelMaster _master;
+        /// <summary>The level whose death and destruction handlers this character carries, none before it is added.</summary>
+        [NotCloned] internal LevelMaster WatchedBy;
         // The character's own colliders, read into a list kept with it: a push out in the middle of play makes no array.
         [NotCloned] private readonly List<Collider2D> _colliders = new(4);
         [NotCloned] private float _distanceMakeCoupleTimer = CoupleDelay;

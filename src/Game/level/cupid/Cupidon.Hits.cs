@@ -67,22 +67,26 @@ public partial class Cupidon
     [NotCloned] private Action<Characters.Character> _onDeadCharacter;
     // A subject's death handlers followed by ours, one pair for each set of handlers met. A delegate never changes once
     // made, so the pair made for a set serves every subject that has that set: a hit in play combines nothing anew.
-    // The level's own handlers, and those with ours once already (a subject hit again), are paired while the level opens.
+    // The level's own handlers are paired while the level opens. A subject hit again (its love broke, it is alive)
+    // still ends on ours, and keeps its set: ours would only run again to the same end.
     private const int DeathWatchesKept = 8;
     [NotCloned] private readonly List<(Action<Characters.Character> Base, Action<Characters.Character> With)> _deathWatches = new(4);
 
-    /// <summary>Appends our death handler to the subject's, as += would, reusing the combination made for the same handlers.</summary>
+    /// <summary>Appends our death handler to the subject's, as += would, reusing the combination made for the same handlers; a subject that ends on ours already keeps its handlers.</summary>
     private void WatchDeath(ILoveSubject s)
     {
         var ours = _onDeadCharacter ??= OnDeadCharacter;
         var current = s.OnDeadEvent;
-        s.OnDeadEvent = current == null ? ours : PrepareDeathWatch(current);
+        s.OnDeadEvent = current == null || ReferenceEquals(current, ours) ? ours : PrepareDeathWatch(current);
     }
 
     private Action<Characters.Character> PrepareDeathWatch(Action<Characters.Character> current)
     {
         foreach (var (b, with) in _deathWatches)
+        {
             if (ReferenceEquals(b, current)) return with;
+            if (ReferenceEquals(with, current)) return current;
+        }
         var made = current + (_onDeadCharacter ??= OnDeadCharacter);
         // Sets of handlers seldom differ; past a few, a rare one is combined each time rather than kept.
         if (_deathWatches.Count < DeathWatchesKept) _deathWatches.Add((current, made));

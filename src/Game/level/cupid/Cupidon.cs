@@ -188,7 +188,7 @@ public partial class Cupidon : Component
         InstancePool.Prewarm(_loveEffectPrefab, characters);
         InstancePool.Prewarm(_loveHitEffectPrefab, characters);
         if (characters > 0 && _master.Characters[0] && _master.Characters[0].OnDeadEvent is { } handlers)
-            PrepareDeathWatch(PrepareDeathWatch(handlers));
+            PrepareDeathWatch(handlers);
     }
 
     protected internal override void Update()

@@ -16,6 +16,7 @@ public class CharacterDevil : CharacterLoveWatcher
 {
     public const string NoSound = "devil_NO";
     public const float VanishTime = 0.5f;
+    private const float SayNoDelay = 0.2f, SayNoTime = 1f, StandTime = 2f;
 
     [NotCloned] private List<CharacterDevilPoint> _devilPoint = new();
     [SerializeField] private GameObject _teleportParticle;
@@ -37,6 +38,11 @@ public class CharacterDevil : CharacterLoveWatcher
         _evilModel = Model as CharacterModelDevil;
         _devilPoint = FindObjectsOfType<CharacterDevilPoint>();
         _jumpPlace = Transform.Position;
+        // The visit's waits are shared and made with the level: a visit's steps fall in frames of play.
+        WaitForSeconds.Of(VanishTime);
+        WaitForSeconds.Of(SayNoDelay);
+        WaitForSeconds.Of(SayNoTime);
+        WaitForSeconds.Of(StandTime);
     }
 
     public override void OnLove(ILoveSubject subject)
@@ -66,30 +72,30 @@ public class CharacterDevil : CharacterLoveWatcher
         Teleport();
         lover.BreakLoveBothWay();
         if (lover.Rigid) lover.Rigid.Velocity = Vector2.Zero;
-        yield return new WaitForSeconds(VanishTime);
+        yield return WaitForSeconds.Of(VanishTime);
 
         if (Model) Model.Show(true);
         Transform.Position = GetClosesPoint(lover ? lover.Transform.Position : Transform.Position);
         if (lover && lover.Object)
         {
             if (_evilModel) _evilModel.Evil();
-            yield return new WaitForSeconds(0.2f);
+            yield return WaitForSeconds.Of(SayNoDelay);
             GameMaster.PlaySound(NoSound);
             NotLoveAble = false;
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(SayNoTime);
             if (_evilModel) _evilModel.ResetMode();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(StandTime);
         }
         else
         {
             if (_evilModel) _evilModel.ResetMode();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Of(StandTime);
         }
 
         NotLoveAble = true;
         if (Model) Model.Show(false);
         Teleport();
-        yield return new WaitForSeconds(VanishTime);
+        yield return WaitForSeconds.Of(VanishTime);
 
         IsBusy = false;
         _target = null;

@@ -76,6 +76,8 @@ public class GameUi : Component
 
     protected internal override void Start()
     {
+        // The windows' openers are made by the type's first touch of them, which would otherwise be the win itself.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameUi).TypeHandle);
         _master = LevelMaster.Instance;
         if (!_master) return;
         _master.OnStartGameEvent += OnStartGame;

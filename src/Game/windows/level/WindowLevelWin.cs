@@ -84,6 +84,10 @@ public class WindowLevelWin : WindowBase
         if (_stageText && _master && LocalizationManager.Instance) _stageText.Text = Title();
         // The show asks whether the city was entered; its first read of the save is made here, with the level.
         GameMaster.Instance.Profile?.LoadDefault(Profile.ProfileVariableType.EnteredCity, false);
+        // So are its shared waits, and its record.
+        WaitForSeconds.Of(OpenPause);
+        WaitForSeconds.Of(FadeTime);
+        _show ??= new ShowRoutine(this);
     }
 
     public void Init(bool a, List<Scriptable.Child> newChildren, bool instant)
@@ -115,8 +119,12 @@ public class WindowLevelWin : WindowBase
             Log.Info((_kidsCount ? _kidsCount.Text : "") + ":" + GameMaster.Instance.Profile?.GetType().Name);
         }
         _showRunning = true;
-        RunCoroutine(Show(newChildren));
+        // A show still running, or cut off before its end, keeps its own record: this one gets a fresh one.
+        if (_show == null || _show.Busy) _show = new ShowRoutine(this);
+        RunCoroutine(_show.Start(newChildren));
     }
+
+    [NotCloned] private ShowRoutine _show;
 
     [NotCloned] private readonly List<Scriptable.Child> _shownKids = new(16);
     [NotCloned] private bool _showRunning;
@@ -143,27 +151,71 @@ public class WindowLevelWin : WindowBase
         return false;
     }
 
-    private IEnumerator Show(List<Scriptable.Child> newChildren)
+    /// <summary>The show, kept by the window and started again at each win: the opening, the fade, the stars, the kids, Next.</summary>
+    private sealed class ShowRoutine : KeptRoutine
+    {
+        private readonly WindowLevelWin _window;
+        private List<Scriptable.Child> _kids;
+        private bool _kidsPanel;
+
+        public ShowRoutine(WindowLevelWin window) => _window = window;
+
+        public ShowRoutine Start(List<Scriptable.Child> kids)
+        {
+            Begin();
+            _kids = kids;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var w = _window;
+            switch (State++)
+            {
+                case 0:
+                    _kidsPanel = w.Open(_kids);
+                    Current = WaitForSeconds.Of(OpenPause);
+                    return true;
+                case 1:
+                    w.ShowStep1();
+                    Current = WaitForSeconds.Of(FadeTime);
+                    return true;
+                case 2:
+                    w.RunCoroutine(w.ShowStep2());
+                    if (!_kidsPanel)
+                        foreach (var o in w._hideObjects)
+                        {
+                            if (o) o.SetActive(false);
+                            if (w._panel) w._panel.Enabled = false;
+                        }
+                    Current = w.ShowStep3(_kids);
+                    return true;
+                case 3:
+                    Current = w.ShowStep4(_kids);
+                    return true;
+                default:
+                    w.ShowStep5();
+                    if (ReferenceEquals(_kids, w._shownKids)) w._showRunning = false;
+                    return false;
+            }
+        }
+
+        protected override void Forget() => _kids = null;
+    }
+
+    private const float OpenPause = 0.3f, FadeTime = 0.3f;
+
+    // The show's opening: the title, the parts it hides, and those that fade in later made unseen. Whether the kids'
+    // panel is shown at all is told by the stage's kids and this level's, counted before any of them pops in.
+    private bool Open(List<Scriptable.Child> kids)
     {
         var profile = GameMaster.Instance.Profile;
-        var showKidsPanel = profile.GetKidsInStage().Count > 0 || newChildren.Count > 0;
+        var kidsPanel = profile.GetKidsInStage().Count > 0 || kids.Count > 0;
         if (_stageText) _stageText.Text = Title();
         foreach (var o in _objectForDisable)
             if (o) o.SetActive(false);
         HideUntilShown();
-        yield return WaitForSeconds.Of(0.3f);
-        yield return ShowStep1();
-        RunCoroutine(ShowStep2());
-        if (!showKidsPanel)
-            foreach (var o in _hideObjects)
-            {
-                if (o) o.SetActive(false);
-                if (_panel) _panel.Enabled = false;
-            }
-        yield return ShowStep3(newChildren);
-        yield return ShowStep4(newChildren);
-        ShowStep5();
-        if (ReferenceEquals(newChildren, _shownKids)) _showRunning = false;
+        return kidsPanel;
     }
 
     // The stage title last written and what it was written from: a show of the same stage in the same language writes
@@ -207,13 +259,12 @@ public class WindowLevelWin : WindowBase
         Hide(_cityButton);
     }
 
-    private IEnumerator ShowStep1()
+    private void ShowStep1()
     {
         FadeIn(_fade);
         FadeIn(_amazingText);
         FadeIn(_restartButton);
         if (_cityButton && _cityButton.GameObject.ActiveSelf) FadeIn(_cityButton);
-        yield return new WaitForSeconds(0.3f);
     }
 
     // The colour each plainly faded part has when shown, read the first time it is hidden (a reused window keeps it).

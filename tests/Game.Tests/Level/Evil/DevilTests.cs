@@ -47,6 +47,35 @@ public class DevilTests : EvilTestBase
         Assert.Equal(new Vector3(0f, -2f, 0f), devil.Transform.Position);
     }
 
+    // The visit's steps after the hit (showing up, saying no, vanishing) fall in frames of play; a second visit is
+    // measured, so what only a process's first visit makes is not counted. The frame it ends in switches the devil's
+    // own collider on again, which is the physics world's cost, not the visit's.
+    [Fact]
+    public void TheDevilsVisitAfterTheHitMakesNothing()
+    {
+        LoadLevel("{\"couples\": 1}");
+        Point(3f, 2f);
+        var devil = Devil();
+        var lover = Spawn(CharacterType.Eur, SexType.Male, 2.5f, 2f);
+        Started();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            Shoot(lover);
+            Assert.True(devil.IsBusy);
+            Host.Step();
+            long made = 0;
+            var frames = 0;
+            while (devil.IsBusy && frames++ < 400)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                if (devil.IsBusy) made += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.False(devil.IsBusy, "the visit ended");
+            if (visit == 1) Assert.True(made == 0, "the visit's " + frames + " frames after the hit made " + made + " bytes");
+        }
+    }
+
     [Fact]
     public void ADevilDestroyedInPlayStopsListeningToTheCupidAndItsLeaveMakesNothing()
     {
