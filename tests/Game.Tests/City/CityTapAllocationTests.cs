@@ -37,4 +37,21 @@ public class CityTapAllocationTests : CityTestBase
         var seats = label.GameObject.GetComponentsInChildren<Label>(true).Select(l => l.Text).ToList();
         Assert.Contains(seats, t => t.EndsWith("/" + Data("Bakery1").Capacity, StringComparison.Ordinal) && int.Parse(t.Split('/')[0]) > Data("Bakery1").Capacity);
     }
+
+    [Fact]
+    public void Every_shape_of_an_island_that_stood_up_has_its_projection_room_even_those_still_hidden()
+    {
+        SeedShowcase();
+        OpenCity();
+        var kept = typeof(PrimitiveRenderer).GetField("_keptWorld", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        // Spheres and capsules are drawn without kept corners.
+        var shapes = EngineObject.FindObjectsOfType<PrimitiveRenderer>(true)
+            .Where(s => s.Kind is PrimitiveKind.Box or PrimitiveKind.Cylinder or PrimitiveKind.Plane or PrimitiveKind.Quad).ToList();
+        var hidden = shapes.Where(s => !s.GameObject.ActiveInHierarchy).ToList();
+        // The place's glow shown at a tap and a kid's marks shown with a mood: drawn first in play.
+        Assert.Contains(hidden, s => s.GameObject.Name == "Glow");
+        Assert.Contains(hidden, s => s.GameObject.Name == "Star A");
+        var without = shapes.Where(s => kept.GetValue(s) == null).Select(s => s.GameObject.Name).Distinct().ToList();
+        Assert.True(without.Count == 0, "shapes without their room: " + string.Join(", ", without));
+    }
 }
