@@ -13,7 +13,11 @@ internal sealed class Lifecycle
     internal readonly CallbackList FixedUpdates = new();
     internal readonly CallbackList LateUpdates = new();
 
-    public Lifecycle(EngineRuntime runtime) => _runtime = runtime;
+    public Lifecycle(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < ReadyLevels; i++) AddActivationLevel();
+    }
 
     /// <summary>While a batch is open (a scene being built), Awake waits until the batch closes, as if the fields were loaded first.</summary>
     public void BeginBatch() => _batchDepth++;
@@ -49,21 +53,27 @@ internal sealed class Lifecycle
         else Disable(c);
     }
 
-    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. The first
-    // has room for a panel's tree and an object's parts, so a tree switched on in play grows neither.
-    private readonly List<List<GameObject>> _activationObjects = new() { new List<GameObject>(ActivationRoom) };
-    private readonly List<List<Component>> _activationComponents = new() { new List<Component>(32) };
+    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. Each has
+    // room for a panel's tree and an object's parts, so a tree switched on in play grows neither; the first few levels
+    // are made with the runtime, since a panel that shows its parts as it is switched on (a house panel's cloud and
+    // list) reaches the second the first time it opens, in play.
+    private readonly List<List<GameObject>> _activationObjects = new(ReadyLevels);
+    private readonly List<List<Component>> _activationComponents = new(ReadyLevels);
     private const int ActivationRoom = 256;
+    private const int PartsRoom = 32;
+    private const int ReadyLevels = 4;
     private int _activationDepth;
+
+    private void AddActivationLevel()
+    {
+        _activationObjects.Add(new List<GameObject>(ActivationRoom));
+        _activationComponents.Add(new List<Component>(PartsRoom));
+    }
 
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var depth = _activationDepth++;
-        if (_activationObjects.Count <= depth)
-        {
-            _activationObjects.Add(new List<GameObject>());
-            _activationComponents.Add(new List<Component>());
-        }
+        if (_activationObjects.Count <= depth) AddActivationLevel();
         var objects = _activationObjects[depth];
         var components = _activationComponents[depth];
         try
