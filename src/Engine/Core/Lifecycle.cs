@@ -16,11 +16,7 @@ internal sealed class Lifecycle
     public Lifecycle(EngineRuntime runtime)
     {
         _runtime = runtime;
-        while (_activationObjects.Count < NestingAhead)
-        {
-            _activationObjects.Add(new List<GameObject>(NestedRoom));
-            _activationComponents.Add(new List<Component>(NestedRoom));
-        }
+        for (var i = 0; i < ReadyLevels; i++) AddActivationLevel();
     }
 
     /// <summary>While a batch is open (a scene being built), Awake waits until the batch closes, as if the fields were loaded first.</summary>
@@ -57,14 +53,22 @@ internal sealed class Lifecycle
         else Disable(c);
     }
 
-    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. The first
-    // has room for a panel's tree and an object's parts, so a tree switched on in play grows neither; the next few,
-    // for the objects a part switches from its OnEnable or OnDisable, are there from the start too, so such a switch
-    // in play makes no buffers of its own.
-    private readonly List<List<GameObject>> _activationObjects = new() { new List<GameObject>(ActivationRoom) };
-    private readonly List<List<Component>> _activationComponents = new() { new List<Component>(32) };
-    private const int ActivationRoom = 256, NestedRoom = 32, NestingAhead = 4;
+    // One pair of buffers per nesting level: an OnEnable or OnDisable may switch other objects on or off. Each has
+    // room for a panel's tree and an object's parts, so a tree switched on in play grows neither; the first few levels
+    // are made with the runtime, since a panel that shows its parts as it is switched on (a house panel's cloud and
+    // list) reaches the second the first time it opens, in play.
+    private readonly List<List<GameObject>> _activationObjects = new(ReadyLevels);
+    private readonly List<List<Component>> _activationComponents = new(ReadyLevels);
+    private const int ActivationRoom = 256;
+    private const int PartsRoom = 32;
+    private const int ReadyLevels = 4;
     private int _activationDepth;
+
+    private void AddActivationLevel()
+    {
+        _activationObjects.Add(new List<GameObject>(ActivationRoom));
+        _activationComponents.Add(new List<Component>(PartsRoom));
+    }
 
     // The callbacks' calls, made with the type rather than at the first call of each, which may fall in play.
     private static readonly Action<Component> AwakeCall = static x => x.Awake();
@@ -79,11 +83,7 @@ internal sealed class Lifecycle
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var depth = _activationDepth++;
-        if (_activationObjects.Count <= depth)
-        {
-            _activationObjects.Add(new List<GameObject>());
-            _activationComponents.Add(new List<Component>());
-        }
+        if (_activationObjects.Count <= depth) AddActivationLevel();
         var objects = _activationObjects[depth];
         var components = _activationComponents[depth];
         try

@@ -72,12 +72,13 @@ public static class Log
     }
 
     // A writer whose buffer holds at most this many characters encodes each flush on the stack; with a larger one it
-    // makes its byte buffer at the first flush past that, which comes in the middle of play. The file stream's own
-    // buffer, made by the start-up's first lines, still gathers the flushes into few writes.
+    // makes its byte buffer at the first flush past that, which comes in the middle of play. The byte buffer under it,
+    // made with the file, still gathers the flushes into few writes.
     private const int WriterChars = 340;
 
     private static StreamWriter Open(string path) =>
-        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new System.Text.UTF8Encoding(false), WriterChars) { AutoFlush = false };
+        new(new LogFileBuffer(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)),
+            new System.Text.UTF8Encoding(false), WriterChars) { AutoFlush = false };
 
     // Past the size, the whole file moves to "log.txt.1" (that one to ".2") and a fresh one starts: nothing written is lost.
     private static void RollIfFull()

@@ -47,12 +47,15 @@ public class Transform : Component, IEnumerable<Transform>
             var i = ParentInternal.ChildList.IndexOf(other);
             if (i >= 0) ParentInternal.ChildList[i] = this;
         }
+        var room = ChildList.Capacity;
+        ChildList.EnsureCapacity(other.ChildList.Capacity);
         foreach (var c in other.ChildList)
         {
             c.ParentInternal = this;
             ChildList.Add(c);
         }
         other.ChildList.Clear();
+        ChildRoomChanged(room);
         Reparented();
         MarkDirty();
     }
@@ -76,7 +79,29 @@ public class Transform : Component, IEnumerable<Transform>
     public int ChildCount => ChildList.Count;
 
     /// <summary>Makes room for this many children, so parenting up to that many later grows nothing.</summary>
-    public void ReserveChildren(int count) => ChildList.EnsureCapacity(count);
+    public void ReserveChildren(int count)
+    {
+        var room = ChildList.Capacity;
+        ChildList.EnsureCapacity(count);
+        ChildRoomChanged(room);
+    }
+
+    private void AddChild(Transform child)
+    {
+        var room = ChildList.Capacity;
+        ChildList.Add(child);
+        ChildRoomChanged(room);
+    }
+
+    // A layout group collects the children it lays out into a list of its own; it grows that list with the child
+    // list, as children join, so its first layout (a hidden panel shown in play) finds the room made.
+    private void ChildRoomChanged(int room)
+    {
+        if (ChildList.Capacity == room) return;
+        var parts = GameObject.ComponentList;
+        for (var i = 0; i < parts.Count; i++)
+            if (parts[i] is LayoutGroup g) g.KeepRoomFor(ChildList.Capacity);
+    }
 
     public Transform GetChild(int index) => ChildList[index];
 
@@ -142,7 +167,7 @@ public class Transform : Component, IEnumerable<Transform>
         Reparented();
         if (parent != null)
         {
-            parent.ChildList.Add(this);
+            parent.AddChild(this);
             SetSceneRecursive(GameObject, parent.GameObject.Scene);
             GameObject.IsTemplate = parent.GameObject.IsTemplate;
         }
@@ -171,7 +196,7 @@ public class Transform : Component, IEnumerable<Transform>
         GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
         Reparented();
-        parent.ChildList.Add(this);
+        parent.AddChild(this);
         SetSceneRecursive(GameObject, parent.GameObject.Scene);
         GameObject.IsTemplate = parent.GameObject.IsTemplate;
         MarkDirty();

@@ -19,16 +19,19 @@ public sealed class InputState
         public Vector2 Pos { get; }
     }
 
-    private readonly List<RawEvent> _queue = new();
+    // Room for a busy frame's raw events and for every finger a screen takes, made with the input: the first press
+    // of a run (a player's first tap in play) otherwise grew the finger table and the lists on its way in and out.
+    private const int FingerRoom = 10;
+    private readonly List<RawEvent> _queue = new(64);
     private readonly bool[] _held = new bool[3];
     private readonly bool[] _down = new bool[3];
     private readonly bool[] _up = new bool[3];
     private readonly HashSet<KeyCode> _keysHeld = new();
     private readonly HashSet<KeyCode> _keysDown = new();
     private readonly HashSet<KeyCode> _keysUp = new();
-    private readonly Dictionary<int, Touch> _fingers = new();
-    private readonly List<Touch> _touches = new();
-    private readonly List<int> _fingerIds = new();
+    private readonly Dictionary<int, Touch> _fingers = new(FingerRoom);
+    private readonly List<Touch> _touches = new(FingerRoom);
+    private readonly List<int> _fingerIds = new(FingerRoom);
     private Vector2 _mouse;
     private Vector2 _mousePrev;
     private float _wheelPending;

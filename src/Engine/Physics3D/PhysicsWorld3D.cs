@@ -30,11 +30,10 @@ public sealed class PhysicsWorld3D : IEngineSystem
     public PhysicsWorld3D()
     {
         for (var i = 0; i < 32; i++) _layerMasks[i] = -1;
-        // A few pairs waiting from the start, so the first touches of a scene (a kid walking into a trigger) make none.
-        for (var i = 0; i < ReadyPairs; i++) _freePairs.Push(new ContactPair3D());
+        // Pairs waiting from the start for as many touches as the lists have room for, so the first touches of a scene
+        // make none: the city's island stands up with some thirty kids and houses in each other's triggers at once.
+        for (var i = 0; i < Room; i++) _freePairs.Push(new ContactPair3D());
     }
-
-    private const int ReadyPairs = 16;
 
     int IEngineSystem.Order => -90;
 

@@ -226,6 +226,9 @@ public class LevelMasterCity : Component
         {
             Log.Error("Yez " + e.Message);
         }
+        // Shapes shown later (a place's glow at a tap, a kid's marks above its head) take their arrays now, as the
+        // island stands up, rather than each at its first draw in play.
+        foreach (var shape in FindObjectsOfType<PrimitiveRenderer>(true)) shape.KeepProjectionRoom();
     }
 
     /// <summary>

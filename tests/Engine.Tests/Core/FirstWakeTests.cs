@@ -107,6 +107,33 @@ public class FirstWakeTests : EngineTestBase
         Assert.All(panel.GetComponentsInChildren<PanelMark>(), m => Assert.Equal(2, m.Enables));
     }
 
+    private sealed class ShowsList : Component
+    {
+        public GameObject? List;
+        protected internal override void OnEnable() => List?.SetActive(true);
+    }
+
+    [Fact]
+    public void A_panel_that_shows_its_hidden_list_as_it_is_switched_on_makes_nothing_the_first_time()
+    {
+        LoadScene("panel", _ => { });
+        Warm();
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        // Fifty objects of a list, switched on from inside the panel's own switching on: a second level of it.
+        var list = Tree("list", 5, 9, go => go.AddComponent<PanelMark>());
+        list.Transform.SetParent(panel.Transform, false);
+        var cloud = new GameObject("cloud");
+        cloud.Transform.SetParent(panel.Transform, false);
+        cloud.AddComponent<ShowsList>().List = list;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        panel.SetActive(true);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(list.ActiveInHierarchy, "the list shows");
+        Assert.All(list.GetComponentsInChildren<PanelMark>(), m => Assert.Equal(1, m.Enables));
+        Assert.True(made == 0, "switching the panel on made " + made + " bytes");
+    }
+
     [Fact]
     public void A_switch_made_from_a_parts_OnEnable_three_deep_makes_nothing_and_tells_in_order()
     {

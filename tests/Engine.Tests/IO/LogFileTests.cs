@@ -52,6 +52,27 @@ public class LogFileTests
     }
 
     [Fact]
+    public void The_first_lines_to_fill_the_writers_buffer_hand_over_to_a_new_file_without_garbage_and_all_arrive()
+    {
+        using (var warm = new TempDataFolder())
+        {
+            for (var i = 0; i < 200; i++) Log.Info("Vibrate 30 ms");
+            Log.Flush();
+        }
+        using var data = new TempDataFolder();
+        data.Lines.Capacity = 1024;
+        // The first hand-over of a new file comes with the line that fills the writer's buffer, whenever that is.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 400; i++) Log.Info(i < 10 ? "[Attribution] started" : "[Attribution] started again");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.Flush();
+        var text = OnDisk(data);
+        Assert.Equal(10, System.Text.RegularExpressions.Regex.Matches(text, @"(?m)\[Info\] \[Attribution\] started\r?$").Count);
+        Assert.Equal(390, System.Text.RegularExpressions.Regex.Matches(text, @"(?m)\[Info\] \[Attribution\] started again\r?$").Count);
+        Assert.True(allocated == 0, "the first lines into a new log file allocated " + allocated + " bytes");
+    }
+
+    [Fact]
     public void The_console_gets_each_line_whole_with_its_level_and_a_line_every_frame_makes_no_garbage()
     {
         var was = Console.Out;

@@ -172,6 +172,21 @@ public class Physics3DTests : EngineTestBase
     }
 
     [Fact]
+    public void Thirty_walkers_already_in_a_zone_when_it_first_steps_enter_it_together_making_no_pairs()
+    {
+        var zone = Box("zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var count = zone.AddComponent<Count3D>();
+        Cross(Walker("scout", new Vector3(-5f, 0f, 0f)));
+        // A stand-up of many touching parts at once (a city island with its kids in the houses' triggers).
+        for (var i = 0; i < 30; i++) Walker("w" + i, new Vector3(i % 6 * 0.3f - 0.75f, 0f, i / 6 * 0.3f - 0.6f));
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld3D>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.FixedStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((31, 1), (count.Enters, count.Exits));
+    }
+
+    [Fact]
     public void A_scenes_few_dozen_colliders_step_without_the_world_growing_its_lists()
     {
         // Apart from one another, so no pair touches: only the step's own lists could make anything.

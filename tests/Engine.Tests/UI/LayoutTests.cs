@@ -121,6 +121,39 @@ public class LayoutTests : UiTestBase
     }
 
     [Fact]
+    public void Groups_filled_while_hidden_and_their_copies_are_first_laid_out_making_nothing()
+    {
+        var canvas = MakeCanvas();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(Group<GridLayoutGroup>(canvas, new Vector2(100, 100), _ => { }, new Vector2(10, 10)));
+        // A house panel made hidden as the scene loads: a grid of kid slots and a row of seats, children added after the groups.
+        var panel = MakeRect(canvas, "panel", Vector2.Zero, new Vector2(540, 960));
+        panel.GameObject.SetActive(false);
+        var grid = Group<GridLayoutGroup>(panel, new Vector2(490, 600), g =>
+        {
+            g.CellSize = new Vector2(100, 100);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = 4;
+        }, Enumerable.Repeat(new Vector2(1, 1), 20).ToArray());
+        var seats = Group<HorizontalLayoutGroup>(panel, new Vector2(410, 112), h => { h.Spacing = 8; h.ChildForceExpandWidth = h.ChildForceExpandHeight = false; }, Enumerable.Repeat(new Vector2(60, 60), 4).ToArray());
+        var copy = EngineObject.Instantiate(panel.GameObject, canvas.Transform);
+        var copyGrid = (RectTransform)copy.Transform.GetChild(0);
+        var copySeats = (RectTransform)copy.Transform.GetChild(1);
+        panel.GameObject.SetActive(true);
+        copy.SetActive(true);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        LayoutRebuilder.ForceRebuildLayoutImmediate(grid);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(seats);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(copyGrid);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(copySeats);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var cells = Rects(grid).Split(" | ");
+        Assert.Equal(("0,0 100x100", "300,-400 100x100"), (cells[0], cells[19]));
+        Assert.Equal("0,0 60x60 | 68,0 60x60 | 136,0 60x60 | 204,0 60x60", Rects(seats));
+        Assert.Equal((Rects(grid), Rects(seats)), (Rects(copyGrid), Rects(copySeats)));
+    }
+
+    [Fact]
     public void Layout_elements_and_labels_drive_controlled_sizes_and_inactive_children_are_skipped()
     {
         var canvas = MakeCanvas();

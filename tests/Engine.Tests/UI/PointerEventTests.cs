@@ -141,6 +141,53 @@ public class PointerEventTests : UiTestBase
         Assert.Equal(2, log.Count);
     }
 
+    internal sealed class Counter : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IPointerEnterHandler, IPointerExitHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
+    {
+        public int Calls;
+        public void OnPointerDown(PointerEventData e) => Calls++;
+        public void OnPointerUp(PointerEventData e) => Calls++;
+        public void OnPointerClick(PointerEventData e) => Calls++;
+        public void OnPointerEnter(PointerEventData e) => Calls++;
+        public void OnPointerExit(PointerEventData e) => Calls++;
+        public void OnBeginDrag(PointerEventData e) => Calls++;
+        public void OnDrag(PointerEventData e) => Calls++;
+        public void OnEndDrag(PointerEventData e) => Calls++;
+        public void OnScroll(PointerEventData e) => Calls++;
+    }
+
+    [Fact]
+    public void A_first_tap_drag_and_scroll_reach_their_handlers_without_making_anything()
+    {
+        var canvas = MakeCanvas();
+        var counter = MakeImage(canvas, "map", Vector2.Zero, new Vector2(300, 300)).GameObject.AddComponent<Counter>();
+        Host.Step();
+        Host.Step();
+        var input = Host.Input;
+        var frames = new (Action Feed, int Calls)[]
+        {
+            (() => input.PointerDown(Screen(0, 0)), 2),       // enter, down
+            (() => input.PointerUp(Screen(0, 0)), 2),         // up, click
+            (() => input.PointerDown(Screen(0, 0)), 1),
+            (() => input.PointerMove(Screen(0, 40)), 2),      // begin, drag
+            (() => input.PointerUp(Screen(0, 40)), 3),        // up, click (the drag is its own), end
+            (() => input.Scroll(2f), 1),
+            (() => input.PointerMove(Screen(250, 0)), 1),     // exit
+        };
+        var made = new List<string>();
+        foreach (var (feed, calls) in frames)
+        {
+            feed();
+            var was = counter.Calls;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) made.Add(made.Count + ": " + bytes + " B");
+            Assert.True(calls == counter.Calls - was, "frame " + made.Count + " sent " + (counter.Calls - was));
+        }
+        Assert.True(made.Count == 0, string.Join(", ", made));
+    }
+
     [Fact]
     public void A_drag_goes_to_the_drag_handler_and_cancels_the_press_of_the_child_button()
     {

@@ -279,14 +279,14 @@ public class CityKeptTweenTests : CityTestBase
     [InlineData(0, 8)]
     [InlineData(8, 8)]
     [InlineData(12, 12)]
-    [InlineData(3, 0)] // more than the whole: written as it comes
+    [InlineData(3, 0)] // more than the whole: kept too, once it is shown
     [InlineData(20, 2)]
     [InlineData(5, 5000)] // a whole too big to keep
     public void A_count_reads_as_the_old_text_and_is_made_once(int n, int m)
     {
         var text = CityCountTexts.Fraction(n, m);
         Assert.Equal(n + "/" + m, text);
-        if (n <= m && m <= 4096) Assert.Same(text, CityCountTexts.Fraction(n, m));
+        if (m <= 4096) Assert.Same(text, CityCountTexts.Fraction(n, m));
     }
 
     [Fact]

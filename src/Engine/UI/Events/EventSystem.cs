@@ -11,10 +11,42 @@ public sealed class EventSystem : IEngineSystem
 {
     private readonly PointerState _mouse = new(0);
     private readonly Dictionary<int, PointerState> _fingers = new();
-    private readonly List<RaycastResult> _hits = new();
+    // Room for a pointer over a deep stack of controls and the world under them: the first press over anything made it.
+    private readonly List<RaycastResult> _hits = new(HitRoom);
     private readonly List<IUiRaycaster> _raycasters = new();
     private readonly UiRaycastWalker _walker = new();
     private bool _enabled = true;
+    internal const int HitRoom = 32;
+
+    // The sends, made with the type: a lambda written at the call is made at its first call, which is a player's first
+    // press, drag or scroll in play.
+    private static readonly Action<ISelectHandler, PointerEventData> Select, Deselect;
+    private static readonly Action<IPointerEnterHandler, PointerEventData> Enter;
+    private static readonly Action<IPointerExitHandler, PointerEventData> Exit;
+    private static readonly Action<IPointerDownHandler, PointerEventData> Down;
+    private static readonly Action<IPointerUpHandler, PointerEventData> Up;
+    private static readonly Action<IPointerClickHandler, PointerEventData> Click;
+    private static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag;
+    private static readonly Action<IDragHandler, PointerEventData> Drag;
+    private static readonly Action<IEndDragHandler, PointerEventData> EndDrag;
+    private static readonly Action<IScrollHandler, PointerEventData> Scroll;
+
+    // A static constructor of its own, so the sends are made when the engine makes its event system, not whenever the
+    // runtime first touches a field.
+    static EventSystem()
+    {
+        Select = static (h, d) => h.OnSelect(d);
+        Deselect = static (h, d) => h.OnDeselect(d);
+        Enter = static (h, e) => h.OnPointerEnter(e);
+        Exit = static (h, e) => h.OnPointerExit(e);
+        Down = static (h, e) => h.OnPointerDown(e);
+        Up = static (h, e) => h.OnPointerUp(e);
+        Click = static (h, e) => h.OnPointerClick(e);
+        BeginDrag = static (h, e) => h.OnBeginDrag(e);
+        Drag = static (h, e) => h.OnDrag(e);
+        EndDrag = static (h, e) => h.OnEndDrag(e);
+        Scroll = static (h, e) => h.OnScroll(e);
+    }
 
     private sealed class PointerState
     {
@@ -50,8 +82,8 @@ public sealed class EventSystem : IEngineSystem
         if (ReferenceEquals(go, CurrentSelectedGameObject)) return;
         var old = CurrentSelectedGameObject;
         CurrentSelectedGameObject = go;
-        if (old != null) Execute<ISelectHandler>(old, _mouse.Data, static (h, d) => h.OnDeselect(d));
-        if (go != null) Execute<ISelectHandler>(go, _mouse.Data, static (h, d) => h.OnSelect(d));
+        if (old != null) Execute<ISelectHandler>(old, _mouse.Data, Deselect);
+        if (go != null) Execute<ISelectHandler>(go, _mouse.Data, Select);
     }
 
     public void AddRaycaster(IUiRaycaster raycaster)
@@ -129,7 +161,7 @@ public sealed class EventSystem : IEngineSystem
         if (wheel != 0f && hit != null)
         {
             d.ScrollDelta = new Vector2(0f, wheel);
-            ExecuteHierarchy<IScrollHandler>(hit, d, static (h, e) => h.OnScroll(e));
+            ExecuteHierarchy<IScrollHandler>(hit, d, Scroll);
         }
         else d.ScrollDelta = Vector2.Zero;
         // A lifted finger is over nothing: without this a tapped button would stay highlighted.
@@ -143,10 +175,10 @@ public sealed class EventSystem : IEngineSystem
         if (ReferenceEquals(old, hit)) return;
         var common = CommonRoot(old, hit);
         for (var t = old?.Transform; t != null && !ReferenceEquals(t, common); t = t.ParentInternal)
-            Execute<IPointerExitHandler>(t.GameObject, d, static (h, e) => h.OnPointerExit(e));
+            Execute<IPointerExitHandler>(t.GameObject, d, Exit);
         d.PointerEnter = hit;
         for (var t = hit?.Transform; t != null && !ReferenceEquals(t, common); t = t.ParentInternal)
-            Execute<IPointerEnterHandler>(t.GameObject, d, static (h, e) => h.OnPointerEnter(e));
+            Execute<IPointerEnterHandler>(t.GameObject, d, Enter);
     }
 
     private static Transform? CommonRoot(GameObject? a, GameObject? b)
@@ -172,7 +204,7 @@ public sealed class EventSystem : IEngineSystem
             if (CurrentSelectedGameObject != null) SetSelectedGameObject(null);
             return;
         }
-        var pressed = ExecuteHierarchy<IPointerDownHandler>(hit, d, static (h, e) => h.OnPointerDown(e))
+        var pressed = ExecuteHierarchy<IPointerDownHandler>(hit, d, Down)
                       ?? HandlerOf<IPointerClickHandler>(hit);
         var now = Time.UnscaledTime;
         if (pressed != null && ReferenceEquals(pressed, d.PointerPress) && now - d.ClickTime < 0.3f) d.ClickCount++;
@@ -190,17 +222,17 @@ public sealed class EventSystem : IEngineSystem
         if (drag == null || !drag.IsAlive) return;
         if (!d.Dragging && (d.Position - d.PressPosition).Length() >= DragThreshold)
         {
-            Execute<IBeginDragHandler>(drag, d, static (h, e) => h.OnBeginDrag(e));
+            Execute<IBeginDragHandler>(drag, d, BeginDrag);
             d.Dragging = true;
             // The drag takes over: the pressed control is let go and will not click.
             if (d.PointerPress != null && !ReferenceEquals(d.PointerPress, drag))
             {
-                Execute<IPointerUpHandler>(d.PointerPress, d, static (h, e) => h.OnPointerUp(e));
+                Execute<IPointerUpHandler>(d.PointerPress, d, Up);
                 d.EligibleForClick = false;
                 d.PointerPress = null;
             }
         }
-        if (d.Dragging && d.Delta != Vector2.Zero) Execute<IDragHandler>(drag, d, static (h, e) => h.OnDrag(e));
+        if (d.Dragging && d.Delta != Vector2.Zero) Execute<IDragHandler>(drag, d, Drag);
     }
 
     private void Release(PointerEventData d, GameObject? hit)
@@ -208,13 +240,13 @@ public sealed class EventSystem : IEngineSystem
         var pressed = d.PointerPress;
         if (pressed != null && pressed.IsAlive)
         {
-            Execute<IPointerUpHandler>(pressed, d, static (h, e) => h.OnPointerUp(e));
+            Execute<IPointerUpHandler>(pressed, d, Up);
             var clickTarget = hit != null ? HandlerOf<IPointerClickHandler>(hit) : null;
             if (d.EligibleForClick && ReferenceEquals(clickTarget, pressed))
-                Execute<IPointerClickHandler>(pressed, d, static (h, e) => h.OnPointerClick(e));
+                Execute<IPointerClickHandler>(pressed, d, Click);
         }
         if (d.Dragging && d.PointerDrag != null && d.PointerDrag.IsAlive)
-            Execute<IEndDragHandler>(d.PointerDrag, d, static (h, e) => h.OnEndDrag(e));
+            Execute<IEndDragHandler>(d.PointerDrag, d, EndDrag);
         d.IsPressed = false;
         d.Dragging = false;
         d.PointerPress = null;

@@ -5,7 +5,7 @@ namespace Brindlepom.Engine;
 /// <summary>Walks canvas trees for graphics under a screen point, honouring masks and groups that let rays through.</summary>
 internal sealed class UiRaycastWalker
 {
-    private readonly List<Graphic> _candidates = new();
+    private readonly List<Graphic> _candidates = new(EventSystem.HitRoom);
     private Vector2 _screen;
     private Camera? _camera;
 

@@ -14,14 +14,19 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 
     /// <summary>The children being laid out, refreshed at each horizontal input pass.</summary>
-    protected readonly List<RectTransform> RectChildren = new();
+    /// <remarks>Not copied: each group keeps the room its own children give it.</remarks>
+    [NotCloned] protected readonly List<RectTransform> RectChildren = new();
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
     protected internal override void Awake()
     {
         if (GameObject.RectTransform == null) GameObject.AddComponent(typeof(RectTransform));
+        KeepRoomFor(Transform.ChildList.Capacity);
     }
+
+    /// <summary>Room for as many children as the object's child list has room for (it grows along with it).</summary>
+    internal void KeepRoomFor(int children) => RectChildren.EnsureCapacity(children);
 
     public float MinWidth => _totalMin[0];
     public float PreferredWidth => _totalPreferred[0];

@@ -31,7 +31,8 @@ public class CityToysUi : Component
 
     public void Show(bool show)
     {
-        Log.Info("CityToysUi.Show " + show);
+        // Written whole, not joined: the panel shows and hides at every tap on a house.
+        Log.Info(show ? "CityToysUi.Show True" : "CityToysUi.Show False");
         if (_root) _root.SetActive(show);
     }
 

@@ -83,6 +83,8 @@ public partial class CityBuildingInfoUi : Component
     public void Bind(CityUi ui)
     {
         _ui = ui;
+        // Made with the panel, not at the first fill: that is a player's first tap on a house.
+        _onSettleKid ??= OnClickSettleKid;
         if (_bound || !ui.DragHandler) return;
         _bound = true;
         ui.DragHandler.OnClickEvent += () => { if (IsShown && CityUi.TutorialDone) Close(); };

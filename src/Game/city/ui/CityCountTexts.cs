@@ -15,13 +15,21 @@ public static class CityCountTexts
     /// <summary>"n/m", both written in the invariant culture.</summary>
     public static string Fraction(int n, int m)
     {
-        if (m < 0 || m > MostKept || n < 0 || n > m) return Write(n, m);
+        if (m < 0 || m > MostKept || n < 0 || n > MostKept) return Write(n, m);
         if (m >= _fractions.Length) Array.Resize(ref _fractions, Math.Min(MostKept + 1, Math.Max(m + 1, _fractions.Length * 2)));
         var row = _fractions[m];
         if (row == null)
         {
             row = new string[m + 1];
             for (var i = 0; i <= m; i++) row[i] = Write(i, m);
+            _fractions[m] = row;
+        }
+        // A count past its whole (more kids in a house than its seats, after a data change) is kept once it is shown.
+        if (n >= row.Length)
+        {
+            var from = row.Length;
+            Array.Resize(ref row, n + 1);
+            for (var i = from; i <= n; i++) row[i] = Write(i, m);
             _fractions[m] = row;
         }
         return row[n];

@@ -3,7 +3,8 @@ using Brindlepom.Engine;
 public partial class Profile
 {
     /// <summary>The houses built: the cached list.</summary>
-    public List<Dto.Building> GetBuildings() => LoadDefault(ProfileVariableType.Buildings, new List<Dto.Building>());
+    // The default is made only for a save without buildings: a house label reads its record at every tap on the map.
+    public List<Dto.Building> GetBuildings() => LoadOrMake(ProfileVariableType.Buildings, static () => new List<Dto.Building>());
 
     public Dto.Building GetBuilding(string id)
     {
