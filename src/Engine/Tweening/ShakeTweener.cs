@@ -13,7 +13,7 @@ public sealed class ShakeTweener : Tweener
     private readonly int _segments;
     private readonly float _randomness;
     private readonly bool _fadeOut;
-    private Vector3[] _points = Array.Empty<Vector3>();
+    private Vector3[] _points;
     private Vector3 _start;
 
     /// <param name="vibrato">Jolts per second.</param>
@@ -30,6 +30,8 @@ public sealed class ShakeTweener : Tweener
         _randomness = Mathf.Clamp(randomness, 0f, 180f);
         _fadeOut = fadeOut;
         EaseValue = Ease.Linear;
+        // Made with the shake, so a shake made ahead and started in play makes nothing as it starts.
+        _points = new Vector3[_segments + 1];
     }
 
     internal override void Startup()

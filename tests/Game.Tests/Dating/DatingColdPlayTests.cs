@@ -327,4 +327,58 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(2, model.Eyes.Count);
         Assert.DoesNotContain(model.Eyes, e => love.Contains(e));
     }
+
+    // Frames played on the script, each measured; the most any of them made, and the script frame it fell in.
+    private (long Bytes, int Frame) Worst(int from, int to)
+    {
+        var worst = (Bytes: 0L, Frame: -1);
+        for (var frame = from; frame < to; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            GoOn(1);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made > worst.Bytes) worst = (made, frame);
+        }
+        return worst;
+    }
+
+    [Fact]
+    public void The_dates_answers_and_the_questions_they_bring_make_nothing_and_each_question_is_logged_as_it_is_asked()
+    {
+        OpenTheDate();
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        var ui = Find<MiniGame3Ui>();
+        GoOn(440 - Opened);
+        // Two right answers, a wrong one (released at frame 902) and the third right one, each followed by the next question.
+        var answers = Worst(440, 895);
+        var rest = ui.Parts.PartnerContainer.LocalPosition;
+        var wrong = Worst(895, 1190);
+        Assert.True(answers.Bytes == 0, "the right answers and their questions make nothing (" + answers.Bytes + " B at frame " + answers.Frame + ")");
+        Assert.True(wrong.Bytes == 0, "the wrong answer's shake and the last answers make nothing (" + wrong.Bytes + " B at frame " + wrong.Frame + ")");
+
+        Assert.Equal(3, ui.RightCount);
+        Assert.Equal(1f, ui.Parts.FillBar.FillAmount);
+        Assert.Equal(rest, ui.Parts.PartnerContainer.LocalPosition);
+        var asked = Logs.Select(l => l.Text).Where(t => t.StartsWith("Date question ", StringComparison.Ordinal)).ToList();
+        var count = ui.Questions.Count;
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => "Date question " + (i + 1) + " of " + count + ": " + ui.Questions[i].Text), asked);
+    }
+
+    [Fact]
+    public void Episode_ones_outfit_and_ride_picks_make_nothing_and_hop_from_the_same_place_each_time()
+    {
+        Open("dating-episode1.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        GoOn(530 - Opened);
+        var ui = Find<MiniGame1Ui>();
+        var dressed = ui.Phase2Character.Transform;
+        var stand = dressed.LocalPosition;
+        var outfit = Worst(530, 560);
+        Assert.True(outfit.Bytes == 0, "the outfit's pick makes nothing (" + outfit.Bytes + " B at frame " + outfit.Frame + ")");
+        GoOn(580 - 560);
+        Assert.Equal(stand, dressed.LocalPosition);
+        GoOn(665 - 580);
+        var ride = Worst(665, 700);
+        Assert.True(ride.Bytes == 0, "the ride's pick makes nothing (" + ride.Bytes + " B at frame " + ride.Frame + ")");
+    }
 }

@@ -1,6 +1,7 @@
 #nullable disable
 using System.Numerics;
 using Brindlepom.Engine;
+using K = Profile.ProfileVariableType;
 
 namespace Brindlepom.Game.Tests.Windows;
 
@@ -85,5 +86,53 @@ public sealed class ChestShakeTests : EndWindowsTestBase
         Assert.True(kept.Take(30).Count(f => f.At != home) >= 10, "the chest trembles");
         for (var i = 0; i < fresh.Count; i++)
             Assert.True(kept[i] == fresh[i], $"frame {i}: the chest is at {kept[i]}, legs kept by hand give {fresh[i]}");
+    }
+    // One free chest played through: its show, a few hops, the open, the tremble, the reveal and the buttons' pops; the
+    // most a frame made from the show to the reveal.
+    private (long Bytes, string At) PlayChest(bool measure)
+    {
+        var worst = (Bytes: 0L, At: "");
+        void Frames(string part, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (measure && made > worst.Bytes) worst = (made, part + " frame " + i);
+            }
+        }
+        GameMaster.Instance.Profile.Set(K.ArrowSkins, new List<string>(), true);
+        var chest = Open<WindowLevelChest>();
+        chest.Init(() => WindowManager.Close(chest));
+        // The show's own frame lets the last reward's picture go (a destroy at the frame's end); the hops follow it.
+        Host.Step();
+        Frames("show and hops", 100);
+        var click = GC.GetAllocatedBytesForCurrentThread();
+        chest.OnClickFree();
+        click = GC.GetAllocatedBytesForCurrentThread() - click;
+        if (measure && click > worst.Bytes) worst = (click, "the open");
+        Frames("tremble", (int)(WindowLevelChest.RevealWait * 50f) - 1);
+        // The reveal grants the skin and saves it: a frame of its own.
+        Host.Step();
+        Storage.Flush();
+        // Not measured: each button's first wake in a show (its switch on) is the engine's to make nothing.
+        measure = false;
+        Frames("pops", 80);
+        Assert.True(chest.EquipButton.ActiveSelf, "the equip button popped up");
+        Assert.Equal(Vector3.One, chest.EquipButton.Transform.LocalScale);
+        chest.OnClickExit();
+        Host.Step();
+        return worst;
+    }
+
+    [Fact]
+    public void A_chest_shown_again_hops_trembles_and_pops_its_buttons_on_motions_kept_from_the_first_show()
+    {
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        WindowManager.Prepare<WindowLevelChest>();
+        PlayChest(false);
+        var again = PlayChest(true);
+        Assert.True(again.Bytes == 0, "the second chest made " + again.Bytes + " B (" + again.At + ")");
     }
 }

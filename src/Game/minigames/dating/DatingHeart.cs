@@ -19,16 +19,26 @@ internal sealed class DatingHeart : KeptEffect<DatingHeart>
     [NotCloned] private Action _onReach;
     [NotCloned] private Action _land;
     [NotCloned] private OffAtFrameEnd _off;
+    // The flight's two moves, kept with the heart for every flight of the same rise time.
+    [NotCloned] private KeptTween<Sequence> _flight;
+    [NotCloned] private TweenerCore<Vector3> _rise;
+    [NotCloned] private TweenerCore<Vector3> _fall;
+    [NotCloned] private float _upTime;
 
-    /// <summary>Makes hearts ahead under the holder, switched off, until that many wait.</summary>
-    public static void MakeAhead(Transform holder, int count)
+    /// <summary>Makes hearts ahead under the holder, switched off, until that many wait, each with its flight for that rise time.</summary>
+    public static void MakeAhead(Transform holder, int count, float upTime)
     {
         var waiting = 0;
         foreach (var h in Free)
-            if (h && !h.GameObject.ActiveSelf) waiting++;
+            if (h && !h.GameObject.ActiveSelf)
+            {
+                h.KeepFlight(upTime);
+                waiting++;
+            }
         for (; waiting < count; waiting++)
         {
             var heart = Make(holder);
+            heart.KeepFlight(upTime);
             heart.GameObject.SetActive(false);
             Free.Add(heart);
         }
@@ -63,10 +73,37 @@ internal sealed class DatingHeart : KeptEffect<DatingHeart>
         (_parent, _to, _onReach) = (parent, to, onReach);
         var t = Transform;
         t.Position = from;
+        // A heart is taken again only once its flight has landed, so the flight kept with it is over and free to play again.
+        KeepFlight(upTime);
+        _flight.Play();
+        _rise.ChangeEndValue(from + new Vector3(0f, up, 0f));
+        _fall.ChangeEndValue(to);
+    }
+
+    private void KeepFlight(float upTime)
+    {
+        if (_flight != null && _upTime == upTime) return;
+        _flight?.Kill();
+        _upTime = upTime;
+        _flight = KeptTween<Sequence>.Bound(Transform, MakeFlight);
+    }
+
+    private Sequence MakeFlight()
+    {
+        var t = Transform;
+        _rise = (TweenerCore<Vector3>)t.TweenMove(Vector3.Zero, _upTime).SetEase(Ease.OutSine);
+        _fall = (TweenerCore<Vector3>)t.TweenMove(Vector3.Zero, FallTime).SetEase(Ease.InSine);
         var seq = Tweens.Sequence();
-        seq.Append(t.TweenMove(from + new Vector3(0f, up, 0f), upTime).SetEase(Ease.OutSine));
-        seq.Append(t.TweenMove(to, FallTime).SetEase(Ease.InSine));
+        seq.Append(_rise);
+        seq.Append(_fall);
         seq.OnComplete(_land);
+        return seq;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        _flight?.Kill();
+        base.OnDestroy();
     }
 
     private void Land()

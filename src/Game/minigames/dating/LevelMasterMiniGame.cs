@@ -60,7 +60,9 @@ public class LevelMasterMiniGame : Component
     {
         // The sparkle bursts the episode's choices throw: a choice and the next can fall within one burst's life.
         DatingBurst.MakeAhead(Transform, AheadBursts);
-        DatingHeart.MakeAhead(Transform, AheadHearts);
+        // The swipes' hearts rise slower than the date's.
+        var rise = Dto.MiniGame.Load().Stage >= 2 ? MiniGame3Ui.HeartRise : MiniGame2HeartPanel.HeartRise;
+        DatingHeart.MakeAhead(Transform, AheadHearts, rise);
         Play();
         SceneManager.Instance.StartPhase(PhaseType.MiniGame);
         StartCoroutine(PrepareWindows());

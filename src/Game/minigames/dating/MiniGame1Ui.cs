@@ -33,6 +33,13 @@ public class MiniGame1Ui : Component
     [NotCloned] private DatingShelf _rides;
     // Each kept ride's front piece once lifted out of it into the holder, by ride.
     [NotCloned] private readonly Dictionary<string, Transform> _rideFronts = new();
+    // The hops of the dressed character and of each kept ride, made with them and played at each pick.
+    [NotCloned] private KeptTween<Sequence> _characterHop;
+    [NotCloned] private readonly Dictionary<string, KeptTween<Sequence>> _rideHops = new();
+    // The items of a list, found again at each pick to lower the others.
+    [NotCloned] private readonly List<MiniGame1Character> _cards = new(8);
+    [NotCloned] private readonly List<MiniGame1Skin> _skins = new(8);
+    [NotCloned] private readonly List<MiniGame1Vehicle> _cars = new(8);
 
     internal void SetParts(GameObject p1, GameObject p2, GameObject p3, Button confirm, CanvasGroup confirmGroup, RectTransform characters, RectTransform skins, RectTransform cars,
         GameObject confetti, GameObject wash, GameObject washTobbick, GameObject washTobbickClear, GameObject washZelmor, GameObject washZelmorClear,
@@ -110,6 +117,8 @@ public class MiniGame1Ui : Component
             items.Add(item.Transform);
         }
         Row(items, 160f);
+        // The choose buttons come up at a pick: laid out now, that frame makes nothing.
+        MiniGameModels.LayOutLabels(_scrollCars);
         MakeRides(data.Vehicles);
     }
 
@@ -118,6 +127,9 @@ public class MiniGame1Ui : Component
     {
         if (_rides != null) return;
         _rides = new DatingShelf(_phase3VehicleContainer);
+        // A ride's front piece is lifted out beside it at its first show, with a burst: the room for both is made now.
+        _rideFronts.EnsureCapacity(vehicles.Count);
+        _phase3VehicleContainer.ReserveChildren(_phase3VehicleContainer.ChildCount + 2 * vehicles.Count + 1);
         foreach (var vehicle in vehicles)
         {
             if (vehicle?.Model == null) continue;
@@ -125,6 +137,7 @@ public class MiniGame1Ui : Component
             ride.Transform.LocalScale = new Vector3(100f);
             ride.Name = vehicle.Id;
             _rides.Add(vehicle.Id, ride);
+            _rideHops[vehicle.Id] = MiniGameModels.KeepHop(ride.Transform, 80f);
         }
     }
 
@@ -163,7 +176,9 @@ public class MiniGame1Ui : Component
         _selectedCharacter = character;
         if (character.Id == LevelMasterMiniGame.TobbickId) GameMaster.PlaySound("rudizi_Tobbick");
         else if (character.Id == LevelMasterMiniGame.ZelmorId) GameMaster.PlaySound("rudizi_Kitty");
-        foreach (var c in _scrollCharacters.GetComponentsInChildren<MiniGame1Character>()) c.DeSelect();
+        _scrollCharacters.GameObject.GetComponentsInChildren(_cards);
+        foreach (var c in _cards) c.DeSelect();
+        _cards.Clear();
         _phase1ConfirmButton.Interactable = true;
         _phase1ConfirmButtonCanvasGroup.Alpha = 1f;
         card.Select();
@@ -205,6 +220,8 @@ public class MiniGame1Ui : Component
             _phase2Character.Transform.LocalScale = new Vector3(200f);
             _phase2Character.KeepPoses();
             _phase2Character.DoAnimation("Wave");
+            _characterHop?.Kill();
+            _characterHop = MiniGameModels.KeepHop(_phase2Character.Transform, 40f);
         }
         var items = new List<Transform>();
         foreach (var skin in character.Skins)
@@ -217,6 +234,8 @@ public class MiniGame1Ui : Component
             items.Add(item.Transform);
         }
         Row(items, 160f);
+        // The choose buttons come up at a pick: laid out now, that frame makes nothing.
+        MiniGameModels.LayOutLabels(_scrollSkins);
     }
 
     public void OnClickSelect(CharacterSkin skin, MiniGameChoiceItem<CharacterSkin> item)
@@ -224,12 +243,14 @@ public class MiniGame1Ui : Component
         GameMaster.PlaySound("rudizi_clothes");
         if (_selectedSkin != null && _phase2Character) _phase2Character.UnWear(_selectedSkin);
         _selectedSkin = skin;
-        foreach (var i in _scrollSkins.GetComponentsInChildren<MiniGame1Skin>()) i.DeSelect();
+        _scrollSkins.GameObject.GetComponentsInChildren(_skins);
+        foreach (var i in _skins) i.DeSelect();
+        _skins.Clear();
         if (_phase2Character)
         {
             DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Transform.Position, 360f, new Color(1f, 0.85f, 0.4f));
             _phase2Character.Wear(skin);
-            MiniGameModels.Hop(_phase2Character.Transform, 40f);
+            MiniGameModels.Hop(_phase2Character.Transform, 40f, _characterHop);
         }
         item.Select();
     }
@@ -256,6 +277,8 @@ public class MiniGame1Ui : Component
         var record = Dto.MiniGame.Load();
         record.Skin = _selectedSkin.Id;
         record.Save();
+        _characterHop?.Kill();
+        _characterHop = null;
         if (_phase2Character) Destroy(_phase2Character.GameObject);
         _phase3Character = MiniGameModels.Create(_selectedCharacter.Model3D, _phase3CharacterContainer, _selectedCharacter);
         if (!_phase3Character) yield break;
@@ -273,11 +296,13 @@ public class MiniGame1Ui : Component
         _selectedCar = vehicle;
         var sound = RideSound(vehicle.Id);
         if (sound != null) GameMaster.PlaySound(sound);
-        foreach (var i in _scrollCars.GetComponentsInChildren<MiniGame1Vehicle>()) i.DeSelect();
+        _scrollCars.GameObject.GetComponentsInChildren(_cars);
+        foreach (var i in _cars) i.DeSelect();
+        _cars.Clear();
         if (vehicle.Model && ShowRide(vehicle) is { } kept)
         {
             _phase3Vehicle = kept;
-            MiniGameModels.Hop(_phase3Vehicle.Transform, 80f);
+            MiniGameModels.Hop(_phase3Vehicle.Transform, 80f, _rideHops.GetValueOrDefault(vehicle.Id));
         }
         else if (vehicle.Model)
         {
@@ -292,6 +317,16 @@ public class MiniGame1Ui : Component
         else Prandle.Utils.ClearChildObjectsNow(_phase3VehicleContainer);
         item.Select();
     }
+
+    private void LetHopsGo()
+    {
+        _characterHop?.Kill();
+        _characterHop = null;
+        foreach (var hop in _rideHops.Values) hop.Kill();
+        _rideHops.Clear();
+    }
+
+    protected internal override void OnDestroy() => LetHopsGo();
 
     public static string RideSound(string vehicleId) => vehicleId switch
     {
@@ -337,6 +372,7 @@ public class MiniGame1Ui : Component
 
     private void Finish()
     {
+        LetHopsGo();
         _rides?.DropHidden();
         // The ride carries the vehicle's front piece along, which the panel had lifted out for drawing.
         if (_phase3Vehicle && _phase3VehicleContainer.ChildCount > 1)

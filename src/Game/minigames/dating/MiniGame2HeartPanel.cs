@@ -5,6 +5,8 @@ using Brindlepom.Engine;
 public class MiniGame2HeartPanel : Component
 {
     public const int Slots = 3;
+    /// <summary>Seconds a like's heart rises before it flies to its slot.</summary>
+    public const float HeartRise = 0.5f;
 
     [SerializeField] private RectTransform _heartTransform;
     [NotCloned] private readonly List<GameObject> _activated = new();
@@ -62,7 +64,7 @@ public class MiniGame2HeartPanel : Component
         if (slot == null) return;
         _activated.Add(full);
         var target = slot.Position;
-        DatingFx.FlyHeart(Transform.Parent, position, new Vector3(target.X, target.Y, 0f), 2f * 100f, 0.5f, () =>
+        DatingFx.FlyHeart(Transform.Parent, position, new Vector3(target.X, target.Y, 0f), 2f * 100f, HeartRise, () =>
         {
             if (!full) return;
             full.SetActive(true);

@@ -103,6 +103,9 @@ public class MiniGame2Ui : Component
             backgrounds.Add(item.Transform);
         }
         MiniGame1Ui.Row(backgrounds, 160f);
+        // The choose buttons come up at a pick: laid out now, that frame makes nothing.
+        MiniGameModels.LayOutLabels(_scrollPresents);
+        MiniGameModels.LayOutLabels(_scrollBackgrounds);
         MakePlaces(data.Backgrounds);
         MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _phase3Background.GameObject.SetActive(false);
@@ -332,7 +335,9 @@ public class MiniGame2Ui : Component
     {
         GameMaster.PlaySound("BuildAppear");
         _selectedPresent = present;
-        foreach (var i in _scrollPresents.GetComponentsInChildren<MiniGame2Present>()) i.DeSelect();
+        _scrollPresents.GameObject.GetComponentsInChildren(_presents);
+        foreach (var i in _presents) i.DeSelect();
+        _presents.Clear();
         if (_phase2Character) DatingFx.Burst(_phase2CharacterContainer, _phase2Character.Transform.Position, 360f, new Color(1f, 0.85f, 0.4f));
         Hold(_phase2PresentContainer, present, _gifts);
         item.Select();
@@ -370,7 +375,9 @@ public class MiniGame2Ui : Component
     public void OnClickSelect(CharacterMiniGameBackground background, MiniGameChoiceItem<CharacterMiniGameBackground> item)
     {
         _selectedBackground = background;
-        foreach (var i in _scrollBackgrounds.GetComponentsInChildren<MiniGame2Background>()) i.DeSelect();
+        _scrollBackgrounds.GameObject.GetComponentsInChildren(_backdrops);
+        foreach (var i in _backdrops) i.DeSelect();
+        _backdrops.Clear();
         _phase3Background.GameObject.SetActive(true);
         var image = _phase3Background.GetComponent<Image>();
         if (image && background.Picture != null) image.Sprite = background.Picture;
@@ -406,6 +413,10 @@ public class MiniGame2Ui : Component
     }
 
     public void OnClickContinue() => _onComplete?.Invoke();
+
+    // The items of a list, found again at each pick to lower the others.
+    [NotCloned] private readonly List<MiniGame2Present> _presents = new(8);
+    [NotCloned] private readonly List<MiniGame2Background> _backdrops = new(8);
 
     protected internal override void OnDestroy()
     {

@@ -11,6 +11,8 @@ using EyeType = CharacterMiniGame.CharacterEyeType;
 public partial class MiniGame3Ui : Component
 {
     public const int RightToChoose = Scriptable.MiniGame.RightAnswersToChoose;
+    /// <summary>Seconds a right answer's heart rises before it flies to the bar.</summary>
+    public const float HeartRise = 0.1f;
 
     [SerializeField] private MiniGame3Parts _p = new();
     [NotCloned] private CharacterMiniGame _character;
@@ -32,7 +34,7 @@ public partial class MiniGame3Ui : Component
     // Each question's answers, made while the date opens and kept hidden until their question is asked.
     [NotCloned] private readonly List<List<MiniGame3Question>> _answers = new();
     [NotCloned] private RectTransform _answersAhead;
-    [NotCloned] private readonly List<MiniGame3Question> _shown = new();
+    [NotCloned] private readonly List<MiniGame3Question> _shown = new(8);
 
     internal void SetParts(MiniGame3Parts parts) => _p = parts;
 
@@ -119,6 +121,11 @@ public partial class MiniGame3Ui : Component
         _questions = new List<CharacterMiniGameQuestion.Question>(_partnerCard.Questions.Questions);
         Shuffle(_questions);
         MakeAnswers();
+        MakeAnswerMoves();
+        // The right answers' hearts fly under the effects: room for them is made now, not at the first answer.
+        if (_p.Effects) _p.Effects.ReserveChildren(_p.Effects.ChildCount + 2);
+        // The choice's and the endings' labels show later in the date; laid out now, their first frame makes nothing.
+        MiniGameModels.LayOutLabels(_p.ActionPhase.Transform);
         // The wedding outfit waits switched off on the model, so the wedding frame only puts it on. Made last, after the
         // seat's layer was given, as the piece made at the wedding never had it either.
         if (WeddingSkin(_character) is { } wedding) _characterModel.MakeAhead(wedding);
@@ -199,9 +206,9 @@ public partial class MiniGame3Ui : Component
             _questionIndex = 0;
             return;
         }
-        Prandle.Utils.ClearChildObjectsNow(_p.ScrollChooseQuestions);
+        ClearShownAnswers();
         var question = _questions[_questionIndex];
-        Log.Info("Date question " + (_questionIndex + 1) + " of " + _questions.Count + ": " + question.Text);
+        Log.Info(QuestionLine(_questionIndex));
         if (_questionIndex < _answers.Count)
             foreach (var button in _answers[_questionIndex])
                 if (button) button.Transform.SetParent(_p.ScrollChooseQuestions, false);
@@ -213,12 +220,7 @@ public partial class MiniGame3Ui : Component
         _p.ScrollChooseQuestions.LocalScale = Vector3.Zero;
         var cloud = _p.CloudWindow.Transform;
         cloud.LocalScale = Vector3.Zero;
-        cloud.KillTweens();
-        var seq = Tweens.Sequence().SetTarget(cloud);
-        if (!noDelay) seq.AppendInterval(2f);
-        seq.Append(cloud.TweenScale(1.07f, 0.2f));
-        seq.Append(cloud.TweenScale(1f, 0.3f));
-        seq.Append(_p.ScrollChooseQuestions.TweenScale(1f, 0.5f));
+        ShowCloud(cloud, noDelay);
     }
 
     public void OnClickSelect(MiniGame3Question button, CharacterMiniGameQuestion.QuestionAnswer answer)
@@ -234,36 +236,24 @@ public partial class MiniGame3Ui : Component
             _rightCount++;
             SendHeart();
             var target = Math.Min(_rightCount / (float)RightToChoose, 1f);
-            Tweens.To(() => _p.FillBar.FillAmount, v => _p.FillBar.FillAmount = v, target, 0.5f).SetTarget(_p.FillBar);
+            FillTo(target);
             GameMaster.PlaySound("rudizi_quiz_good");
             _partnerModel.StopAnimation("Wave");
             _partnerModel.SetEye(EyeType.Love);
             _partnerModel.DoAnimation("InLove");
-            MiniGameModels.Later(_partnerModel, 2f, () =>
-            {
-                _partnerModel.SetEye(EyeType.Usual);
-                _partnerModel.StopAnimation("InLove");
-                _partnerModel.DoAnimation("Wave");
-            });
+            Later(_afterLike);
         }
         else
         {
             Pick(_p.Dislikes)?.Play();
             GameMaster.PlaySound("rudizi_quiz_bad");
             _partnerModel.StopAnimation("Wave");
-            var holder = _p.PartnerContainer;
-            var rest = holder.LocalPosition;
-            var shake = holder.TweenShakePosition(1f, 30f, 10, 90f, true);
+            Shake();
             _partnerModel.SetEye(EyeType.Wonder);
-            MiniGameModels.Later(_partnerModel, 2f, () =>
-            {
-                _partnerModel.SetEye(EyeType.Usual);
-                shake.Kill();
-                holder.LocalPosition = rest;
-            });
+            Later(_afterDislike);
         }
         _p.CloudWindow.Transform.LocalScale = Vector3.Zero;
-        StartCoroutine(CreateNext());
+        RunCoroutine(NextRoutine());
     }
 
     private static MiniGameBurst Pick(List<MiniGameBurst> list) => list is { Count: > 0 } ? list[Rand.Range(0, list.Count)] : null;
@@ -272,30 +262,17 @@ public partial class MiniGame3Ui : Component
     {
         var from = _partnerModel.Transform.Position;
         var to = _p.Heart.Transform.Position;
-        DatingFx.FlyHeart(_p.Effects, from, new Vector3(to.X, to.Y, 0f), 2f * 100f, 0.1f, null);
+        DatingFx.FlyHeart(_p.Effects, from, new Vector3(to.X, to.Y, 0f), 2f * 100f, HeartRise, null);
     }
 
-    private IEnumerator CreateNext()
+    // What follows an answer: the next question, the choice after enough right answers, or the partner leaving after the last.
+    private void AfterLastQuestion()
     {
-        yield return WaitForSeconds.Of(0.5f);
-        if (_questionIndex + 1 >= _questions.Count)
-        {
-            var p = _p.PartnerContainer.LocalPosition;
-            _p.PartnerContainer.TweenLocalMove(new Vector3(1000f, p.Y, p.Z), 2f);
-            yield return WaitForSeconds.Of(2f);
-            FadeIn(Color.Black, 1f);
-            yield return WaitForSeconds.Of(1f);
-            FadeOut(Color.Black, 1f);
-            ForeverPhase();
-        }
-        else if (_rightCount >= RightToChoose)
-        {
-            _p.ScrollChooseQuestions.GameObject.SetActive(false);
-            yield return WaitForSeconds.Of(1f);
-            ActionPhase();
-        }
-        else CreateNextQuestions(false);
+        var p = _p.PartnerContainer.LocalPosition;
+        _p.PartnerContainer.TweenLocalMove(new Vector3(1000f, p.Y, p.Z), 2f);
     }
+
+    private void ToChoice() => _p.ScrollChooseQuestions.GameObject.SetActive(false);
 
     public void FadeIn(Color color, float seconds) => Fade(color, 1f, seconds);
 
@@ -320,6 +297,7 @@ public partial class MiniGame3Ui : Component
 
     protected internal override void OnDestroy()
     {
+        LetAnswerMovesGo();
         if (_audioTrack != null && !GameMaster.IsApplicationQuit) Tamsfold.AudioManager.Instance?.StopTrack(_audioTrack);
     }
 }

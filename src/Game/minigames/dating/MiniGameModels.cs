@@ -44,16 +44,31 @@ internal static class MiniGameModels
         else if (layer >= Dto.MiniGame.DefaultLayer && riderIndex < vehicleIndex) riderHolder.SetSiblingIndex(vehicleIndex);
     }
 
-    public static void Hop(Transform t, float height)
+    public static void Hop(Transform t, float height) => Hop(t, height, null);
+
+    /// <summary>A hop made once for the object and played again at each <see cref="Hop(Transform, float, KeptTween{Sequence})"/>.</summary>
+    public static KeptTween<Sequence> KeepHop(Transform t, float height) => new(() => HopMoves(t, height));
+
+    /// <summary>Drops the object by the height and bounces it back down twice; the kept hop plays where one is given.</summary>
+    public static void Hop(Transform t, float height, KeptTween<Sequence> kept)
     {
+        // Stopped first: the kill of the object's tweens would end it for good.
+        kept?.Stop();
         t.KillTweens();
         t.LocalPosition += new Vector3(0f, height, 0f);
-        var seq = Tweens.Sequence().SetTarget(t);
+        if (kept != null) kept.Play(t);
+        else HopMoves(t, height).SetTarget(t);
+    }
+
+    private static Sequence HopMoves(Transform t, float height)
+    {
+        var seq = Tweens.Sequence();
         seq.Append(t.TweenLocalMoveY(0f, 0.2f).SetEase(Ease.InSine));
         seq.Append(t.TweenLocalMoveY(height / 2f, 0.15f).SetEase(Ease.OutSine));
         seq.Append(t.TweenLocalMoveY(0f, 0.15f).SetEase(Ease.InSine));
         seq.Append(t.TweenLocalMoveY(height / 4f, 0.1f).SetEase(Ease.OutSine));
         seq.Append(t.TweenLocalMoveY(0f, 0.1f).SetEase(Ease.InSine));
+        return seq;
     }
 
     public static Tween FadeGroup(CanvasGroup group, float alpha, float seconds) =>

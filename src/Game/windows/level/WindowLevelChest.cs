@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -7,7 +6,7 @@ using Brindlepom.Engine;
 /// holds it; afterwards it costs a rewarded ad and holds a random skin the player does not own. The
 /// window never closes itself: every way out runs the close action its opener gave, once.
 /// </summary>
-public class WindowLevelChest : WindowBase
+public partial class WindowLevelChest : WindowBase
 {
     public const string AdPlacement = "level_chest";
     public const string JumpState = "ChestJumpingLoop";
@@ -34,10 +33,6 @@ public class WindowLevelChest : WindowBase
     [NotCloned] private (int Kind, string Id) _receivedReward;
     [NotCloned] private Vector3 _shakeHome;
     [NotCloned] private float _shakeLeg;
-    [NotCloned] private KeptTween<TweenerCore<Vector3>> _shakeOut;
-    [NotCloned] private KeptTween<TweenerCore<Vector3>> _shakeBack;
-    [NotCloned] private Action _shakeOutDone;
-    [NotCloned] private Action _shakeBackDone;
 
     private static bool _checkedFirstGift;
 
@@ -126,6 +121,7 @@ public class WindowLevelChest : WindowBase
         base.Awake();
         Invoke(nameof(ShowNoThanks), 1f);
         CancelInvoke(nameof(ShowNoThanks));
+        MakeMotions();
     }
 
     public void Init(Action a) => _onClose = a;
@@ -158,28 +154,13 @@ public class WindowLevelChest : WindowBase
         {
             _chest.SetActive(true);
             var t = _chest.Transform;
-            Tweens.Kill(t);
+            StopChest(t);
             t.LocalScale = Vector3.Zero;
-            t.TweenScale(1f, 0.35f).SetTarget(t).OnComplete(Jump);
+            Appear(t);
         }
     }
 
-    // The chest's idle animation: a hop with a squash, over and over, until it opens.
-    private void Jump()
-    {
-        if (!_chest || _get) return;
-        var t = _chest.Transform;
-        var s = Tweens.Sequence();
-        s.Append(t.TweenScale(new Vector3(1.08f, 0.9f, 1f), 0.15f).SetEase(Ease.OutSine));
-        s.Append(t.TweenScale(new Vector3(0.95f, 1.08f, 1f), 0.2f).SetEase(Ease.OutSine));
-        s.Join(t.TweenLocalMoveY(t.LocalPosition.Y + 26f, 0.2f).SetEase(Ease.OutSine));
-        s.Append(t.TweenScale(Vector3.One, 0.2f).SetEase(Ease.InSine));
-        s.Join(t.TweenLocalMoveY(t.LocalPosition.Y, 0.2f).SetEase(Ease.InSine));
-        s.AppendInterval(0.45f);
-        s.SetLoops(-1).SetId(JumpState).SetTarget(t);
-    }
-
-    public void ShowNoThanks() => RewardMotions.FadeIn(_noThanks, 0.35f);
+    public void ShowNoThanks() => RewardMotions.FadeIn(_noThanks, 0.35f, _motions);
 
     public void OnClickFree()
     {
@@ -216,26 +197,29 @@ public class WindowLevelChest : WindowBase
 
     private void Receive()
     {
-        GameMaster.Instance.EventManager.Publish(new GamePlayEventOpenAdsChestInLevelEndEvent());
-        RunCoroutine(Reveal());
+        GameMaster.Instance.EventManager.Publish(Opened);
+        RunCoroutine(RevealRoutine());
     }
 
-    private IEnumerator Reveal()
+    private void Shake()
     {
         GameMaster.PlaySound("ChestOpen");
         if (_chest)
         {
             var t = _chest.Transform;
-            Tweens.Kill(t);
+            StopChest(t);
             t.LocalScale = Vector3.One;
             _shaking = true;
             ShakeMove(t.LocalPosition);
         }
-        yield return new WaitForSeconds(RevealWait);
+    }
+
+    private void Open()
+    {
         _shaking = false;
         if (_chest)
         {
-            Tweens.Kill(_chest.Transform);
+            StopChest(_chest.Transform);
             _chest.SetActive(false);
         }
         if (_particle) _particle.SetActive(true);
@@ -244,30 +228,9 @@ public class WindowLevelChest : WindowBase
         if (_takeContainer) _takeContainer.SetActive(false);
         GameMaster.PlaySound("WinConfetti");
         if (_confety) _confety.Play();
-        if (!_receivedContainer) yield break;
+        if (!_receivedContainer) return;
         _receivedContainer.SetActive(true);
-        var r = _receivedContainer.Transform;
-        var s = Tweens.Sequence();
-        s.Append(r.TweenScale(1.1f, 0.3f));
-        s.Append(r.TweenScale(1f, 0.3f));
-        s.AppendCallback(() => PopButton(_equipButton, () => PopButton(_lateButton, null)));
-        s.SetTarget(r);
-    }
-
-    private static void PopButton(GameObject b, Action then)
-    {
-        if (!b)
-        {
-            then?.Invoke();
-            return;
-        }
-        b.SetActive(true);
-        var t = b.Transform;
-        var s = Tweens.Sequence();
-        s.Append(t.TweenScale(1.1f, 0.15f));
-        s.Append(t.TweenScale(1f, 0.15f));
-        if (then != null) s.AppendCallback(then);
-        s.SetTarget(t);
+        PopReceived(_receivedContainer.Transform);
     }
 
     private void Grant((int Kind, string Id) reward)
@@ -356,30 +319,13 @@ public class WindowLevelChest : WindowBase
         var target = new Vector3(p.X + 10f * d.X, p.Y + 10f * d.Y, p.Z);
         // A zero step would finish in the frame it starts and spin the shake without end.
         _shakeLeg = MathF.Max(0.005f, Vector3.Distance(p, target) / Rand.Range(1000f, 2000f));
-        _shakeOut = ShakeLeg(_shakeOut, _chest.Transform, Ease.InOutSine, _shakeOutDone ??= ShakeBack);
         Leg(_shakeOut, target, _shakeLeg);
     }
 
     private void ShakeBack()
     {
         if (!_chest || !_shaking) return;
-        _shakeBack = ShakeLeg(_shakeBack, _chest.Transform, Ease.Linear, _shakeBackDone ??= ShakeOut);
         Leg(_shakeBack, _shakeHome, _shakeLeg);
-    }
-
-    // A leg of the chest's transform, kept on it: a kill by the transform ends it, and the next leg makes it again.
-    private static KeptTween<TweenerCore<Vector3>> ShakeLeg(KeptTween<TweenerCore<Vector3>> kept, Transform tr, Ease ease, Action done) =>
-        kept != null && ReferenceEquals(kept.Target, tr) ? kept : MakeLeg(tr, ease, done);
-
-    // Apart from ShakeLeg, which would otherwise make the closure at every leg; each play gives its end and length.
-    private static KeptTween<TweenerCore<Vector3>> MakeLeg(Transform tr, Ease ease, Action done) => KeptTween<TweenerCore<Vector3>>.Bound(tr, () =>
-        Tweens.To(tr, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, Vector3.Zero, 1f).SetEase(ease).OnComplete(done));
-
-    private static void Leg(KeptTween<TweenerCore<Vector3>> kept, Vector3 end, float duration)
-    {
-        var leg = kept.Play();
-        leg.ChangeEndValue(end);
-        leg.Duration = duration;
     }
 
     public override void OnClose()
@@ -388,6 +334,6 @@ public class WindowLevelChest : WindowBase
         _shaking = false;
         StopAllCoroutines();
         CancelInvoke();
-        if (_chest) Tweens.Kill(_chest.Transform);
+        if (_chest) StopChest(_chest.Transform);
     }
 }
