@@ -112,6 +112,13 @@ public abstract partial class Component : EngineObject
         if (routine != null) EngineRuntime.Current.Routines.Stop(routine);
     }
 
+    /// <summary>
+    /// Stops this part's running routine that was started with this iterator (by either start), as a handle's stop
+    /// would: an owner that keeps a routine object and starts it again stops its last run first, so no old record
+    /// steps it once more. Nothing happens when no run of it is going on.
+    /// </summary>
+    public void StopCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Stop(this, routine);
+
     public void StopAllCoroutines() => EngineRuntime.Current.Routines.StopAll(this);
 
     /// <summary>Calls an own parameterless method by name after the delay in scaled seconds.</summary>

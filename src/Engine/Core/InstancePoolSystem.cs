@@ -41,7 +41,11 @@ internal sealed class InstancePoolSystem : IEngineSystem
         _copies.Clear();
         _pending.Clear();
         _root = null;
+        _readyRenderers = 0;
     }
+
+    // Renderers of the copies made ahead for the open scene, which may all be out at once.
+    private int _readyRenderers;
 
     private Transform Root()
     {
@@ -75,6 +79,9 @@ internal sealed class InstancePoolSystem : IEngineSystem
             var parts = CountParts(copy);
             _waking[0].EnsureCapacity(parts);
             EngineRuntime.Current.Lifecycle.ReserveStarts(parts);
+            // And room in the draw's list for its renderers, all copies made ahead out at once.
+            _readyRenderers += CountRenderers(copy);
+            EngineRuntime.Current.GetSystem<RenderSystem>().Reserve(_readyRenderers);
             entry.Ready.Add(copy);
             _copies[copy] = CopyState.Ready;
             if (made == null) continue;
@@ -162,6 +169,15 @@ internal sealed class InstancePoolSystem : IEngineSystem
             parts.Clear();
             _wakingDepth--;
         }
+    }
+
+    private static int CountRenderers(GameObject go)
+    {
+        var n = 0;
+        foreach (var c in go.ComponentList)
+            if (c is Renderer) n++;
+        foreach (var child in go.Transform.ChildList) n += CountRenderers(child.GameObject);
+        return n;
     }
 
     private static int CountParts(GameObject go)

@@ -22,6 +22,9 @@ public sealed class RenderSystem : IEngineSystem
 
     public int RendererCount => _renderers.Count - _holes;
 
+    /// <summary>Room for this many renderers more than there are, so copies made ahead and woken in play do not grow the list.</summary>
+    internal void Reserve(int renderers) => _renderers.EnsureCapacity(_renderers.Count + renderers);
+
     internal void Add(Renderer r)
     {
         r.RenderSlot = _renderers.Count;

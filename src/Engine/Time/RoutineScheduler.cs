@@ -67,6 +67,17 @@ internal sealed class RoutineScheduler
         Ended(co);
     }
 
+    /// <summary>Stops the owner's running routine started with this iterator, the newest if there are two.</summary>
+    public void Stop(Component owner, IEnumerator routine)
+    {
+        for (var co = owner.FirstRoutine; co != null; co = co.NextOfOwner)
+            if (ReferenceEquals(co.Root, routine))
+            {
+                Stop(co);
+                return;
+            }
+    }
+
     private void Drop(Coroutine co)
     {
         if (co.Slot < 0) return;

@@ -187,4 +187,28 @@ public class FirstWakeTests : EngineTestBase
         Assert.True(made == 0, "the frame of their starts made " + made + " bytes");
         Assert.All(copy.GetComponentsInChildren<CopyMark>(), m => Assert.True(m.Began));
     }
+
+    [Fact]
+    public void Copies_made_ahead_wake_their_renderers_without_growing_the_draws_list()
+    {
+        LoadScene("sprites", _ => { });
+        Warm();
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+        // A hundred and sixty renderers a copy, two copies out at once: far past the room the list had.
+        var template = Tree("crowd", 16, 9, go => go.AddComponent<SpriteRenderer>());
+        template.Transform.SetParent(shelf.Transform, false);
+        template.SetActive(true);
+        InstancePool.Prewarm(template, 2);
+        Host.Step();
+        var renderers = EngineRuntime.Current.GetSystem<RenderSystem>();
+        var count = renderers.RendererCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = InstancePool.Spawn(template);
+        var second = InstancePool.Spawn(template);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "the spawns made " + made + " bytes");
+        Assert.Equal(count + 320, renderers.RendererCount);
+        Assert.True(first.ActiveInHierarchy && second.ActiveInHierarchy);
+    }
 }

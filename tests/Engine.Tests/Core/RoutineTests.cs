@@ -70,6 +70,55 @@ public class RoutineTests : EngineTestBase
         Assert.True(handle!.IsDone);
     }
 
+    // A routine object its owner keeps: each run counts its steps into the log under the run's tag.
+    private sealed class Counting : IEnumerator
+    {
+        private readonly Runner _r;
+        private string _tag = "";
+        private int _step;
+
+        public Counting(Runner r) => _r = r;
+
+        public Counting Run(string tag)
+        {
+            (_tag, _step) = (tag, 0);
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            _r.Log.Add(_tag + _step++);
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void Stopping_by_the_iterator_ends_its_run_from_either_start_and_leaves_the_others()
+    {
+        var r = Make();
+        var kept = new Counting(r);
+        var other = new Counting(r);
+        r.RunCoroutine(kept.Run("a"));
+        var handle = r.StartCoroutine(other.Run("o"));
+        Host.Step();
+        r.StopCoroutine(kept);
+        // Started again at once, the same object is stepped by its new run alone.
+        r.RunCoroutine(kept.Run("b"));
+        Host.Step();
+        Assert.Equal(new[] { "a0", "o0", "a1", "o1", "b0", "o2", "b1" }, r.Log);
+        r.StopCoroutine(other);
+        Assert.True(handle!.IsDone, "a run given a handle stops by its iterator too");
+        r.StopCoroutine(other);
+        r.StopCoroutine(kept);
+        r.Log.Clear();
+        Host.Step();
+        Assert.Empty(r.Log);
+    }
+
     [Fact]
     public void Delayed_calls_by_name_fire_once_repeat_and_cancel()
     {

@@ -324,6 +324,61 @@ public class MonsterFlightTests : MonsterTestBase
         Assert.True(arrow.Rigid.Velocity.Y >= bow.FixYvelocityAscent - 1e-3f, "the fall's speed is capped");
     }
 
+    // One visit's flight from the pull to the results shown: the largest frame from the landing on that saves nothing.
+    private long FlyToResults()
+    {
+        Rand.Seed(11);
+        var bow = LoadGame();
+        Host.RunFrames(60);
+        var arrow = Shoot(bow);
+        var view = EngineObject.FindObjectOfType<MM_CompletedGameView>(true);
+        var most = 0L;
+        var landed = -1;
+        for (var i = 0; i < 3000 && (landed < 0 || i < landed + 150); i++)
+        {
+            var writes = Storage.QueuedWrites;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (landed < 0 && !arrow.IsActive) landed = i;
+            if (landed >= 0 && Storage.QueuedWrites == writes) most = Math.Max(most, bytes);
+        }
+        Assert.True(landed >= 0, "the flight lands");
+        Assert.True(view.IsShown && view.Alpha >= 1f, "the results show");
+        return most;
+    }
+
+    [Fact]
+    public void A_landing_and_its_results_make_nothing_from_the_second_visit_on()
+    {
+        FlyToResults();
+        // The landing's camera moves, the shaft's buzz, the colliders it switches off, the reveal's routine, the
+        // panel's swell and the thud a moment later were some 1.6 KB made anew at each visit.
+        var second = FlyToResults();
+        Assert.True(second == 0, "the second visit's landing and results allocated up to " + second + " B a frame");
+    }
+
+    [Fact]
+    public void The_road_bar_lengthens_making_nothing_and_its_old_segments_go_once_the_frame_is_drawn()
+    {
+        LoadGame();
+        var road = MM_RoadLineView.Instance;
+        int Shown() => road.GetComponentsInChildren<Image>().Count(i => i.GameObject.Name.StartsWith("Biome", StringComparison.Ordinal));
+        var n = road.Segments;
+        Assert.Equal(n, Shown());
+        // The wait's one instance is made by the process's first wait for a frame's end, which may be this one.
+        _ = WaitForEndOfFrame.Instance;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        road.ExpandLine();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, "a lengthening made " + bytes + " B");
+        Assert.Equal(n + 1, road.Segments);
+        // The frame of a lengthening still draws the segments before it, over the new ones.
+        Assert.Equal(2 * n + 1, Shown());
+        Host.Step();
+        Assert.Equal(n + 1, Shown());
+    }
+
     private static Label FindLabel(Component root, string name) =>
         root.GetComponentsInChildren<Label>(true).First(l => l.GameObject.Name == name);
 }

@@ -249,4 +249,21 @@ public sealed class AudioManagerTests : ManagersTestBase
     [Fact]
     public void A_clip_looked_up_again_makes_nothing_and_a_change_of_folder_looks_in_the_new_one() =>
         ClipLookupChecks.LookedUpAgainMakesNothingAndFollowsTheFolder(Audio.GetClip, Audio.SetFolder, f => Audio.Folder = f);
+
+    [Fact]
+    public void Switching_between_the_root_and_a_folder_already_named_makes_nothing()
+    {
+        Audio.SetFolder("MM");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Audio.SetFolder("");
+            Audio.SetFolder("MM");
+        }
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made == 0, "ten switches made " + made + " bytes");
+        Assert.Equal("MM/", Audio.Folder);
+        Audio.SetFolder("Zombie");
+        Assert.Equal("Zombie/", Audio.Folder);
+    }
 }

@@ -24,6 +24,7 @@ public partial class AudioManager : SingletonMono<AudioManager>
     [NotCloned] private float _soundVolume = 1f;
     [NotCloned] private float _musicMultiplierVolume = 1f;
     [NotCloned] private float _soundMultiplierVolume = 1f;
+    [NotCloned] private string _folderName, _folder;
     [NotCloned] private Coroutine _sweepCoroutine;
     [NotCloned] private bool _catchSound;
     [NotCloned] private List<AudioTrack> _trackLists = new();
@@ -76,7 +77,17 @@ public partial class AudioManager : SingletonMono<AudioManager>
     }
 
     /// <summary>Clips come from the named sub-folder of "Game/Audio/" from now on; empty goes back to the folder itself.</summary>
-    public void SetFolder(string name) => Folder = string.IsNullOrEmpty(name) ? "" : name + "/";
+    public void SetFolder(string name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Folder = "";
+            return;
+        }
+        // The monster game names its folder again around every sound it plays: the name set last gives back its string.
+        if (name != _folderName) (_folderName, _folder) = (name, name + "/");
+        Folder = _folder;
+    }
 
     public AudioClip GetClip(string id)
     {

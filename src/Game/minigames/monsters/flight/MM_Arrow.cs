@@ -8,7 +8,7 @@ using Brindlepom.Engine;
 /// space run the whole game faster. The first collision ends the flight: a monster is shot, anything
 /// else is the ground. The flown distance is measured and the best one kept in the save.
 /// </summary>
-public class MM_Arrow : Component
+public partial class MM_Arrow : Component
 {
     public enum FlyingStep { Static = 0, Ascent = 1, Slump = 2, Diving = 3 }
 
@@ -43,7 +43,9 @@ public class MM_Arrow : Component
     [NotCloned] private bool _diveInfoPulsing;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowFlightFastTrack;
     [NotCloned] private Tamsfold.AudioManager.AudioTrack _arrowTowardsTargetTrack;
-    [NotCloned] private Coroutine _wobble;
+    // The landing's buzz and the colliders it switches off, made with the arrow so that the landing makes neither.
+    [NotCloned] private WobbleRoutine _wobble = new();
+    [NotCloned] private readonly List<Collider> _colliders = new();
 
     /// <summary>Reading gives the game's time scale; setting it scales the game and its physics step together.</summary>
     public static float Speed
@@ -82,6 +84,10 @@ public class MM_Arrow : Component
         _camera = MM_Camera.Instance;
         if (!_rigid) _rigid = GetComponent<Rigidbody>();
         if (!ArrowTrails) ArrowTrails = GetComponent<MM_ArrowTrails>();
+        // Sized now for the colliders the landing will switch off, and for the arrow hung on its tip as it lands.
+        GameObject.GetComponentsInChildren(_colliders, true);
+        _colliders.Clear();
+        if (_arrowEdge) _arrowEdge.ReserveChildren(_arrowEdge.ChildCount + 1);
         SetStatic(true);
     }
 
@@ -107,7 +113,6 @@ public class MM_Arrow : Component
         if (Bow) Bow.CanControllArrow = true;
         ArrowTrails?.ShowTrail(this);
         StopAllCoroutines();
-        _wobble = null;
         _rigid.Velocity = Vector3.Zero;
         IsActive = true;
         _rigid.AddForce(velocity * power * loadPercent, ForceMode.Impulse);
@@ -365,8 +370,12 @@ public class MM_Arrow : Component
         HideTip();
         _camera?.ChangeCameraOffsetSmoothly(new Vector3(125f, 0f, 0f), 2f);
         _camera?.RotateCameraSmoothly(VectorMath.Euler(0f, 0f, -15f), 2f);
-        _wobble = StartCoroutine(Wobble());
-        foreach (var c in GetComponentsInChildren<Collider>(true)) c.Enabled = false;
+        // A buzz cut short by a push (which stops every routine of the arrow) is not started again: a new one is made.
+        if (_wobble.Busy) _wobble = new WobbleRoutine();
+        RunCoroutine(_wobble.Start(this));
+        GameObject.GetComponentsInChildren(_colliders, true);
+        foreach (var c in _colliders) c.Enabled = false;
+        _colliders.Clear();
     }
 
     /// <summary>Saves the distance's whole part when it beats the saved best; an infinite distance never counts.</summary>
@@ -378,33 +387,6 @@ public class MM_Arrow : Component
         if (whole <= profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0)) return false;
         profile.Set(Profile.ProfileVariableType.MM_MaxArrowDistance, whole, true);
         return true;
-    }
-
-    private IEnumerator Wobble()
-    {
-        if (!_arrowEdge) yield break;
-        _arrowEdge.SetParent(null, true);
-        Transform.SetParent(_arrowEdge, true);
-        var cam = Camera.Main;
-        if (cam && cam.Transform.Parent) cam.Transform.Parent.SetParent(null, true);
-        var e = _arrowEdge.LocalEulerAngles;
-        var x0 = e.X < 0f ? e.X + 360f : e.X;
-        float a = 30f, s = 1f, t = 0f;
-        // A fast sideways buzz about the flight axis that dies out in two seconds; it swings about the landing
-        // angle itself, so the shaft ends where it struck.
-        while (a > 0f)
-        {
-            t += 2.5f * Time.UnscaledDeltaTime;
-            _arrowEdge.LocalEulerAngles = new Vector3(x0 + t * s * (a / -0.15f), e.Y, e.Z);
-            if (t >= 0.15f)
-            {
-                s = -s;
-                t = 0f;
-            }
-            a -= 15f * Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        _arrowEdge.LocalEulerAngles = new Vector3(x0, e.Y, e.Z);
     }
 
     protected internal override void OnDestroy()

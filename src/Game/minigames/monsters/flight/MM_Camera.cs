@@ -22,10 +22,12 @@ public class MM_Camera : Component
     [NotCloned] private MM_Arrow _arrow;
     [NotCloned] private Camera _camera;
     [NotCloned] private Coroutine _lookTowardsEarth;
-    [NotCloned] private Coroutine _offsetChange;
     [NotCloned] private Coroutine _shotEffect;
     [NotCloned] private Coroutine _view;
-    [NotCloned] private Coroutine _rotate;
+    // The offset change and the rotation are kept and started again at each use (the landing starts both): each is
+    // stopped by its own iterator first, so no record of an earlier run steps it still.
+    [NotCloned] private readonly OffsetMove _offsetMove = new();
+    [NotCloned] private readonly RotationMove _rotationMove = new();
 
     private static MM_Camera _instance;
 
@@ -109,7 +111,7 @@ public class MM_Camera : Component
     private void StopAll()
     {
         StopAllCoroutines();
-        _lookTowardsEarth = _offsetChange = _shotEffect = _view = _rotate = null;
+        _lookTowardsEarth = _shotEffect = _view = null;
     }
 
     public float HeightRoll()
@@ -221,50 +223,98 @@ public class MM_Camera : Component
 
     public void ChangeCameraOffsetSmoothly(Vector3 distance, float time)
     {
-        if (_offsetChange != null) StopCoroutine(_offsetChange);
+        StopCoroutine(_offsetMove);
         var end = ReferenceOffsetPosition - distance;
         if (time <= 0f)
         {
             Transform.LocalPosition = end;
-            _offsetChange = null;
             return;
         }
-        _offsetChange = StartCoroutine(OffsetRoutine(end, time));
+        RunCoroutine(_offsetMove.Start(this, end, time));
     }
 
-    private IEnumerator OffsetRoutine(Vector3 end, float time)
+    /// <summary>Eases the camera's offset to its end on real time, each step after the frame is drawn.</summary>
+    private sealed class OffsetMove : KeptRoutine
     {
-        var start = Transform.LocalPosition;
-        var remaining = time;
-        while (remaining > 0f)
+        private MM_Camera _camera;
+        private Vector3 _start, _end;
+        private float _time, _remaining;
+
+        public OffsetMove Start(MM_Camera camera, Vector3 end, float time)
         {
-            yield return WaitForEndOfFrame.Instance;
-            Transform.LocalPosition = end + Mathf.Clamp01(MMEase.InOut(remaining / time)) * (start - end);
-            remaining -= RealStep;
+            Begin();
+            (_camera, _end, _time) = (camera, end, time);
+            return this;
         }
-        Transform.LocalPosition = end;
-        _offsetChange = null;
+
+        protected override bool Step()
+        {
+            var t = _camera.Transform;
+            if (State == 0)
+            {
+                State = 1;
+                _start = t.LocalPosition;
+                _remaining = _time;
+            }
+            else
+            {
+                t.LocalPosition = _end + Mathf.Clamp01(MMEase.InOut(_remaining / _time)) * (_start - _end);
+                _remaining -= RealStep;
+            }
+            if (_remaining > 0f)
+            {
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            t.LocalPosition = _end;
+            return false;
+        }
+
+        protected override void Forget() => _camera = null;
     }
 
     public void RotateCameraSmoothly(Quaternion end, float time)
     {
         if (_lookTowardsEarth != null) StopCoroutine(_lookTowardsEarth);
         _lookTowardsEarth = null;
-        if (_rotate != null) StopCoroutine(_rotate);
-        _rotate = StartCoroutine(RotateRoutine(end, time));
+        StopCoroutine(_rotationMove);
+        RunCoroutine(_rotationMove.Start(this, end, time));
     }
 
-    private IEnumerator RotateRoutine(Quaternion end, float time)
+    /// <summary>Turns the rig to its end on real time, a step each frame.</summary>
+    private sealed class RotationMove : KeptRoutine
     {
-        var start = CameraOuter.Rotation;
-        var remaining = time;
-        while (remaining > 0f)
+        private MM_Camera _camera;
+        private Quaternion _start, _end;
+        private float _time, _remaining;
+
+        public RotationMove Start(MM_Camera camera, Quaternion end, float time)
         {
-            CameraOuter.Rotation = Quaternion.Slerp(end, start, MMEase.InOut(remaining / time));
-            remaining -= RealStep;
-            yield return null;
+            Begin();
+            (_camera, _end, _time) = (camera, end, time);
+            return this;
         }
-        CameraOuter.Rotation = end;
-        _rotate = null;
+
+        protected override bool Step()
+        {
+            var outer = _camera.CameraOuter;
+            if (State == 0)
+            {
+                State = 1;
+                _start = outer.Rotation;
+                _remaining = _time;
+            }
+            if (_remaining > 0f)
+            {
+                outer.Rotation = Quaternion.Slerp(_end, _start, MMEase.InOut(_remaining / _time));
+                _remaining -= RealStep;
+                Current = null;
+                return true;
+            }
+            outer.Rotation = _end;
+            return false;
+        }
+
+        protected override void Forget() => _camera = null;
     }
 }

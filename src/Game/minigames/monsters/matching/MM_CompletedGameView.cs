@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 using K = Profile.ProfileVariableType;
@@ -25,6 +24,10 @@ public class MM_CompletedGameView : Component
     [NotCloned] private int _maxArrowDistance;
     [NotCloned] private bool _isNewRecord;
     [NotCloned] private bool _shown;
+    // The reveal's routine and its two tweens (the panel's swell and the thud a moment later), made with the view.
+    [NotCloned] private readonly AppearRoutine _appear = new();
+    [NotCloned] private KeptTween<Tweener> _swell;
+    [NotCloned] private KeptTween<Sequence> _hitDirt;
 
     public static event Action<bool> Shown;
 
@@ -67,7 +70,11 @@ public class MM_CompletedGameView : Component
         {
             foreach (var localizer in _panel.GetComponentsInChildren<LocalizationTextUiLocalizer>(true)) localizer.RefreshHidden();
             foreach (var label in _panel.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+            var panel = _panel.Transform;
+            _swell = KeptTween<Tweener>.Bound(panel, () => panel.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true));
         }
+        _hitDirt = new KeptTween<Sequence>(() => TweenCalls.DelayedCall(0.25f, PlayHitDirt));
+        PlusText.Ready();
         // A new record's star bursts are made here too, waiting, so the results' reveal makes none.
         if (MMRecordBurst.MadeAhead)
             foreach (var fx in _recordEffects)
@@ -83,7 +90,11 @@ public class MM_CompletedGameView : Component
     protected internal override void OnDestroy()
     {
         if (_clickHandler) _clickHandler.OnClickEvent -= OnPress;
+        _swell?.Kill();
+        _hitDirt?.Kill();
     }
+
+    private static void PlayHitDirt() => MMSound.Play("screen_HitDirt");
 
     private void OnPress() => _skipShow = true;
 
@@ -116,20 +127,74 @@ public class MM_CompletedGameView : Component
         var shown = counter ? counter.CompletedGameDistance : whole;
         if (_distance) _distance.Text = MM_DistanceCounter.TextOf(shown);
         if (_best) _best.Text = BestText.Of(Math.Max(_maxArrowDistance, whole));
-        if (_arrowsView) _arrowsView.Text = "+" + wallet.FoundArrows;
-        foreach (var c in _coinsView) if (c) c.Text = "+" + wallet.FoundCoins;
-        StartCoroutine(Appear(muteHitDirt));
+        if (_arrowsView) _arrowsView.Text = PlusText.Of(wallet.FoundArrows);
+        foreach (var c in _coinsView) if (c) c.Text = PlusText.Of(wallet.FoundCoins);
+        RunCoroutine(_appear.Start(this, muteHitDirt));
     }
 
-    private IEnumerator Appear(bool muted)
+    /// <summary>
+    /// The reveal: half a real second (a press skips it), then a record's fanfare, the panel swelling in and the thud
+    /// of the dirt; then the panel fades in over the show's length. Time stands still while the pause menu shows.
+    /// </summary>
+    private sealed class AppearRoutine : KeptRoutine
     {
-        _skipShow = false;
-        if (_group)
+        private MM_CompletedGameView _view;
+        private bool _muted;
+        private float _wait, _t;
+
+        public AppearRoutine Start(MM_CompletedGameView view, bool muted)
         {
-            _group.Alpha = 0f;
-            _group.Interactable = false;
+            Begin();
+            (_view, _muted) = (view, muted);
+            return this;
         }
-        yield return MMRoutines.RealWait(0.5f, () => _skipShow);
+
+        protected override bool Step()
+        {
+            var v = _view;
+            if (State == 0)
+            {
+                State = 1;
+                v._skipShow = false;
+                if (v._group)
+                {
+                    v._group.Alpha = 0f;
+                    v._group.Interactable = false;
+                }
+                _wait = 0.5f;
+            }
+            if (State == 1)
+            {
+                if (_wait > 0f && !v._skipShow)
+                {
+                    if (!MM_Pause.IsActive) _wait -= Time.UnscaledDeltaTime;
+                    Current = null;
+                    return true;
+                }
+                State = 2;
+                v.Reveal(_muted);
+                _t = 0f;
+            }
+            if (_t < v._showDuration && !v._skipShow)
+            {
+                if (!MM_Pause.IsActive) _t += Time.UnscaledDeltaTime;
+                if (v._group) v._group.Alpha = _t / v._showDuration;
+                Current = null;
+                return true;
+            }
+            if (v._group)
+            {
+                v._group.Alpha = 1f;
+                v._group.Interactable = true;
+            }
+            return false;
+        }
+
+        protected override void Forget() => _view = null;
+    }
+
+    private void Reveal(bool muted)
+    {
         if (_isNewRecord)
         {
             if (!MMRecordBurst.Replay(_recordEffects, _bursts))
@@ -142,21 +207,27 @@ public class MM_CompletedGameView : Component
         {
             _panel.SetActive(true);
             _panel.Transform.LocalScale = Vector3.One * 0.8f;
-            _panel.Transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack).SetUpdate(true);
+            _swell.Play();
         }
-        if (!muted) TweenCalls.DelayedCall(0.25f, () => MMSound.Play("screen_HitDirt"));
-        var t = 0f;
-        while (t < _showDuration && !_skipShow)
+        if (!muted) _hitDirt.Play(null);
+    }
+
+    /// <summary>"+" and a count of what the flight found, the same string each time for the counts a flight finds.</summary>
+    private static class PlusText
+    {
+        private static readonly string[] Kept = MakeKept(256);
+
+        private static string[] MakeKept(int n)
         {
-            if (!MM_Pause.IsActive) t += Time.UnscaledDeltaTime;
-            if (_group) _group.Alpha = t / _showDuration;
-            yield return null;
+            var texts = new string[n];
+            for (var i = 0; i < n; i++) texts[i] = "+" + i;
+            return texts;
         }
-        if (_group)
-        {
-            _group.Alpha = 1f;
-            _group.Interactable = true;
-        }
+
+        /// <summary>Makes the kept texts, at the view's load, if no view made them before.</summary>
+        public static void Ready() => _ = Kept.Length;
+
+        public static string Of(int count) => count >= 0 && count < Kept.Length ? Kept[count] : "+" + count;
     }
 
     public void RestartButtonClick()

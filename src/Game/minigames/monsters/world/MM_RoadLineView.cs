@@ -22,6 +22,13 @@ public class MM_RoadLineView : Component
     [NotCloned] private int _fullLength;
     [NotCloned] private int _lastBiomeIndex;
     [NotCloned] private List<GameObject> _lines = new();
+    // Sets of segments, one for each biome, made when the bar is first laid out and switched on by a layout: a set
+    // a lengthening lays off stays drawn, under the new one, until the frame ends, as a destroyed one did.
+    [NotCloned] private readonly List<List<GameObject>> _sets = new(2);
+    [NotCloned] private readonly List<List<GameObject>> _leaving = new(2);
+    [NotCloned] private readonly LeaveAtFrameEnd _leave = new();
+    [NotCloned] private List<GameObject> _shownSet;
+    [NotCloned] private bool _leavePending;
     [NotCloned] private int _maxArrowDistance;
     [NotCloned] private CanvasGroup _group;
     [NotCloned] private float _y;
@@ -81,7 +88,10 @@ public class MM_RoadLineView : Component
         _biomesLength = BiomeLengths(world);
         _lastBiomeIndex = FindLastBiomeIndex(_biomesLength, best) + 1 + (best != 0 ? 1 : 0);
         _lastBiomeIndex = Math.Min(_lastBiomeIndex, _biomesLength.Count);
+        // A bar laid out for another world makes its sets anew.
+        if (_sets.Count > 0 && _sets[0].Count != _biomesLength.Count) DropSets();
         Layout(_lastBiomeIndex);
+        if (_content) ReadySets();
     }
 
     public static List<int> BiomeLengths(MM_WorldData world)
@@ -111,12 +121,17 @@ public class MM_RoadLineView : Component
 
     private void Layout(int n)
     {
-        foreach (var l in _lines) if (l) Destroy(l);
+        if (_shownSet != null)
+        {
+            Leave(_shownSet);
+            _shownSet = null;
+        }
         _lines.Clear();
         _fullLength = 0;
         if (n <= 0 || !_content) return;
         for (var i = 0; i < n && i < _biomesLength.Count; i++) _fullLength += _biomesLength[i];
         if (_fullLength <= 0) return;
+        var set = FreeSet();
         var x = 0f;
         var prevHalf = 0f;
         for (var i = 0; i < n && i < _biomesLength.Count; i++)
@@ -124,11 +139,115 @@ public class MM_RoadLineView : Component
             var w = (int)((long)_biomesLength[i] * (int)BarWidth / _fullLength);
             x += prevHalf + w / 2f;
             prevHalf = w / 2f;
-            var color = _world.Biomes[i].Color;
-            var seg = HomeArt.Shape(_content, "Biome" + i, new Vector2(x - BarWidth / 2f, 10f), new Vector2(w, 30f), SpriteShape.Rect, MMArt.Shade(color, 1.1f), MMArt.Shade(color, 0.85f), 6f);
-            seg.Transform.SetAsFirstSibling();
-            _lines.Add(seg.GameObject);
+            var seg = set[i];
+            var rt = seg.RectTransform;
+            rt.AnchoredPosition = new Vector2(x - BarWidth / 2f, 10f);
+            rt.SizeDelta = new Vector2(w, 30f);
+            seg.SetActive(true);
+            rt.SetAsFirstSibling();
+            _lines.Add(seg);
         }
+        _shownSet = set;
+    }
+
+    private void Leave(List<GameObject> set)
+    {
+        _leaving.Add(set);
+        // Not drawn anyway: an inactive bar lays its set off at once, and starts no routine.
+        if (!GameObject.ActiveInHierarchy)
+        {
+            HideLeaving();
+            return;
+        }
+        if (_leavePending) return;
+        _leavePending = true;
+        StopCoroutine(_leave);
+        RunCoroutine(_leave.Start(this));
+    }
+
+    private void HideLeaving()
+    {
+        foreach (var set in _leaving)
+            foreach (var seg in set)
+                if (seg) seg.SetActive(false);
+        _leaving.Clear();
+        _leavePending = false;
+    }
+
+    protected internal override void OnDisable() => HideLeaving();
+
+    // Two sets wait for the bar: the one shown and the one a lengthening in flight lays out.
+    private void ReadySets()
+    {
+        while (_sets.Count < 2) MakeSet();
+    }
+
+    // A set neither shown nor waiting for the frame's end; made (hidden) when every set is taken.
+    private List<GameObject> FreeSet()
+    {
+        foreach (var set in _sets)
+            if (!ReferenceEquals(set, _shownSet) && !IsLeaving(set)) return set;
+        return MakeSet();
+    }
+
+    private bool IsLeaving(List<GameObject> set)
+    {
+        foreach (var s in _leaving)
+            if (ReferenceEquals(s, set)) return true;
+        return false;
+    }
+
+    private List<GameObject> MakeSet()
+    {
+        var made = new List<GameObject>(_biomesLength.Count);
+        for (var i = 0; i < _biomesLength.Count; i++)
+        {
+            var color = _world.Biomes[i].Color;
+            var seg = HomeArt.Shape(_content, "Biome" + i, Vector2.Zero, Vector2.Zero, SpriteShape.Rect, MMArt.Shade(color, 1.1f), MMArt.Shade(color, 0.85f), 6f);
+            seg.GameObject.SetActive(false);
+            made.Add(seg.GameObject);
+        }
+        _sets.Add(made);
+        return made;
+    }
+
+    // The shown segments go at the frame's end, as a layout's did; the others were never drawn.
+    private void DropSets()
+    {
+        HideLeaving();
+        foreach (var set in _sets)
+            foreach (var seg in set)
+                if (seg) Destroy(seg);
+        _sets.Clear();
+        _lines.Clear();
+        _shownSet = null;
+    }
+
+    /// <summary>Switches off, once the frame is drawn, the sets a layout laid off in it.</summary>
+    private sealed class LeaveAtFrameEnd : KeptRoutine
+    {
+        private MM_RoadLineView _view;
+
+        public LeaveAtFrameEnd Start(MM_RoadLineView view)
+        {
+            Begin();
+            _view = view;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            _view.HideLeaving();
+            return false;
+        }
+
+        protected override void Forget() => _view = null;
     }
 
     public void ExpandLine()
