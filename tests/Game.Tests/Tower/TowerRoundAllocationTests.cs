@@ -78,4 +78,52 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Same(ahead, model.EquipPoint);
         Assert.Equal(children, copy.Transform.ChildCount);
     }
+
+    // Each object under a model as name, place, scale, colour and sorting, parents before children.
+    private static List<string> Shape(GameObject model)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            var r = t.GameObject.GetComponent<SpriteRenderer>();
+            var g = t.GameObject.GetComponent<SortingGroup>();
+            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-"));
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + i + t.GetChild(i).GameObject.Name);
+        }
+        Walk(model.Transform, model.Name);
+        return lines;
+    }
+
+    [Fact]
+    public void A_model_woken_from_a_copy_made_ahead_takes_its_outline_into_the_room_made_with_it_as_a_fresh_model_makes_it()
+    {
+        OpenTower();
+        var template = Resources.TryLoad<GameObject>(TowerRigArt.Folder + "CharacterEurMale");
+        Assert.NotNull(template);
+        var pictures = Dovrek.OutlineController.PictureCount(template.GetComponent<CharacterRiggedModel>()._death);
+        Assert.True(pictures > 0);
+        GameObject Woken()
+        {
+            InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + 1);
+            OutlineAnimatorShadow.Prewarm(template, 1);
+            Dovrek.OutlineController.Prewarm(pictures);
+            var copy = InstancePool.Spawn(template, Hero.Transform.Parent);
+            copy.GetComponent<CharacterRiggedModel>().Source = template;
+            return copy;
+        }
+        // Once for the code's first run, then measured.
+        Woken().GetComponent<CharacterRiggedModel>().AddOutline();
+        var woken = Woken();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        woken.GetComponent<CharacterRiggedModel>().AddOutline();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fresh = EngineObject.Instantiate(template, Hero.Transform.Parent);
+        fresh.GetComponent<CharacterRiggedModel>().AddOutline();
+        // After their starts, which give each its equip point.
+        Host.RunFrames(1);
+        Assert.Equal(Shape(fresh), Shape(woken));
+        // The components the outline adds are all it still makes: about 1 KB, where the pictures' child lists, the
+        // containers and the copies' records made about 3 KB.
+        Assert.True(made < 1200, made + " B");
+    }
 }
