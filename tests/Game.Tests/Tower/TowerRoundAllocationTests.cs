@@ -126,4 +126,39 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         // containers and the copies' records made about 3 KB.
         Assert.True(made < 1200, made + " B");
     }
+
+    [Fact]
+    public void A_beaten_opponents_body_waits_out_of_the_world_and_flies_from_the_push_as_one_added_there()
+    {
+        OpenTower();
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        var plan = new Plan(50, new[] { new[] { "" }, new[] { "m1" } }, World.GoalType.ClearAllTowers);
+        (List<string> Flight, long Made) Push(bool kept)
+        {
+            Play(plan);
+            var opponent = (TowerChunkCharacter)Floor(1, 0).Units[0];
+            var waiting = opponent.GetComponent<Rigidbody2D>();
+            Assert.NotNull(waiting);
+            Assert.False(waiting.Enabled);
+            var bodies = world.BodyCount;
+            if (!kept) EngineObject.DestroyImmediate(waiting);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            opponent.GetRiggedPush(System.Numerics.Vector3.UnitX * PlayerController.PushPower);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(bodies + 1, world.BodyCount);
+            var flight = new List<string>();
+            for (var i = 0; i < 30; i++)
+            {
+                Host.RunFrames(1);
+                flight.Add(opponent.Transform.Position + " " + opponent.Transform.EulerAngles.Z);
+            }
+            return (flight, made);
+        }
+        Push(true);
+        var keptPush = Push(true);
+        var addedPush = Push(false);
+        Assert.Equal(addedPush.Flight, keptPush.Flight);
+        // The body added at the push made about 1 KB (its component, its lists, its simulation body).
+        Assert.True(keptPush.Made < addedPush.Made - 700, keptPush.Made + " B against " + addedPush.Made + " B");
+    }
 }
