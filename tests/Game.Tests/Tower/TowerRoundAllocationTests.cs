@@ -161,4 +161,25 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         // The body added at the push made about 1 KB (its component, its lists, its simulation body).
         Assert.True(keptPush.Made < addedPush.Made - 700, keptPush.Made + " B against " + addedPush.Made + " B");
     }
+
+    [Fact]
+    public void A_turns_routines_are_kept_and_one_stopped_from_outside_is_never_taken_again()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1" }, new[] { "m99" } }, World.GoalType.ClearAllTowers));
+        var hero = Hero.Level;
+        // A consumption stopped after its first step stays taken, as an old record of it may still be stepped.
+        var stopped = Rules.ConsumeChunk(Floor(1, 0));
+        Rules.StopCoroutine(Rules.StartCoroutine(stopped));
+        Rules.SetBusy(false);
+        Rules.MoveTo(Floor(1, 0));
+        Host.RunSeconds(4f);
+        Assert.False(Rules.IsDead);
+        Assert.Equal(hero + 1, Hero.Level);
+        Assert.Single(Floor(1, 0).Units);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = Rules.ConsumeChunk(Floor(1, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(stopped, next);
+    }
 }
