@@ -182,4 +182,33 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotSame(stopped, next);
     }
+
+    [Fact]
+    public void A_floor_copied_ahead_collects_its_units_and_the_hero_glides_onto_it_on_its_kept_glide()
+    {
+        OpenTower();
+        var template = Resources.TryLoad<GameObject>(TowerBoardArt.FloorPath);
+        Assert.NotNull(template);
+        InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + 2);
+        // The hero glides onto a first floor and back, which makes its glide once.
+        var first = InstancePool.Spawn(template, Hero.Transform.Parent).GetComponent<TowerChunk>();
+        first.GetAllUnits();
+        var home = Rules.CurrentChunk;
+        foreach (var f in new[] { first, home })
+        {
+            Hero.GetComponentInParent<TowerChunk>()?.Leave(Hero);
+            Assert.True(f.Enter(Hero, true));
+            Host.RunSeconds(0.5f);
+        }
+        var floor = InstancePool.Spawn(template, Hero.Transform.Parent).GetComponent<TowerChunk>();
+        home.Leave(Hero);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        floor.GetAllUnits();
+        Assert.True(floor.Enter(Hero, true));
+        // A glide made for each floor came to about 290 B, and the floor's room and walk over its children to more.
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made <= 40, made + " B");
+        Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
+        Assert.True(Tweens.IsTweening(Hero.Transform, true));
+    }
 }

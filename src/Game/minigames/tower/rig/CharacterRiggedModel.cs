@@ -175,7 +175,8 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         if (!s) return;
         var parent = _equip ? _equip : Transform;
         if (_equip)
-            foreach (var child in _equip) Destroy(child.GameObject);
+            // By index (a destroy waits for the frame's end): walking the transform copies its children.
+            for (var i = 0; i < _equip.ChildCount; i++) Destroy(_equip.GetChild(i).GameObject);
         var go = new GameObject(s.GameObject.Name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalScale = new Vector3(0.3f);
