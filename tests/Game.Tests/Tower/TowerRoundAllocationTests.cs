@@ -78,4 +78,137 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Same(ahead, model.EquipPoint);
         Assert.Equal(children, copy.Transform.ChildCount);
     }
+
+    // Each object under a model as name, place, scale, colour and sorting, parents before children.
+    private static List<string> Shape(GameObject model)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, string path)
+        {
+            var r = t.GameObject.GetComponent<SpriteRenderer>();
+            var g = t.GameObject.GetComponent<SortingGroup>();
+            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-"));
+            for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + i + t.GetChild(i).GameObject.Name);
+        }
+        Walk(model.Transform, model.Name);
+        return lines;
+    }
+
+    [Fact]
+    public void A_model_woken_from_a_copy_made_ahead_takes_its_outline_into_the_room_made_with_it_as_a_fresh_model_makes_it()
+    {
+        OpenTower();
+        var template = Resources.TryLoad<GameObject>(TowerRigArt.Folder + "CharacterEurMale");
+        Assert.NotNull(template);
+        var pictures = Dovrek.OutlineController.PictureCount(template.GetComponent<CharacterRiggedModel>()._death);
+        Assert.True(pictures > 0);
+        GameObject Woken()
+        {
+            InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + 1);
+            OutlineAnimatorShadow.Prewarm(template, 1);
+            Dovrek.OutlineController.Prewarm(pictures);
+            var copy = InstancePool.Spawn(template, Hero.Transform.Parent);
+            copy.GetComponent<CharacterRiggedModel>().Source = template;
+            return copy;
+        }
+        // Once for the code's first run, then measured.
+        Woken().GetComponent<CharacterRiggedModel>().AddOutline();
+        var woken = Woken();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        woken.GetComponent<CharacterRiggedModel>().AddOutline();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fresh = EngineObject.Instantiate(template, Hero.Transform.Parent);
+        fresh.GetComponent<CharacterRiggedModel>().AddOutline();
+        // After their starts, which give each its equip point.
+        Host.RunFrames(1);
+        Assert.Equal(Shape(fresh), Shape(woken));
+        // The components the outline adds are all it still makes: about 1 KB, where the pictures' child lists, the
+        // containers and the copies' records made about 3 KB.
+        Assert.True(made < 1200, made + " B");
+    }
+
+    [Fact]
+    public void A_beaten_opponents_body_waits_out_of_the_world_and_flies_from_the_push_as_one_added_there()
+    {
+        OpenTower();
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        var plan = new Plan(50, new[] { new[] { "" }, new[] { "m1" } }, World.GoalType.ClearAllTowers);
+        (List<string> Flight, long Made) Push(bool kept)
+        {
+            Play(plan);
+            var opponent = (TowerChunkCharacter)Floor(1, 0).Units[0];
+            var waiting = opponent.GetComponent<Rigidbody2D>();
+            Assert.NotNull(waiting);
+            Assert.False(waiting.Enabled);
+            var bodies = world.BodyCount;
+            if (!kept) EngineObject.DestroyImmediate(waiting);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            opponent.GetRiggedPush(System.Numerics.Vector3.UnitX * PlayerController.PushPower);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(bodies + 1, world.BodyCount);
+            var flight = new List<string>();
+            for (var i = 0; i < 30; i++)
+            {
+                Host.RunFrames(1);
+                flight.Add(opponent.Transform.Position + " " + opponent.Transform.EulerAngles.Z);
+            }
+            return (flight, made);
+        }
+        Push(true);
+        var keptPush = Push(true);
+        var addedPush = Push(false);
+        Assert.Equal(addedPush.Flight, keptPush.Flight);
+        // The body added at the push made about 1 KB (its component, its lists, its simulation body).
+        Assert.True(keptPush.Made < addedPush.Made - 700, keptPush.Made + " B against " + addedPush.Made + " B");
+    }
+
+    [Fact]
+    public void A_turns_routines_are_kept_and_one_stopped_from_outside_is_never_taken_again()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1" }, new[] { "m99" } }, World.GoalType.ClearAllTowers));
+        var hero = Hero.Level;
+        // A consumption stopped after its first step stays taken, as an old record of it may still be stepped.
+        var stopped = Rules.ConsumeChunk(Floor(1, 0));
+        Rules.StopCoroutine(Rules.StartCoroutine(stopped));
+        Rules.SetBusy(false);
+        Rules.MoveTo(Floor(1, 0));
+        Host.RunSeconds(4f);
+        Assert.False(Rules.IsDead);
+        Assert.Equal(hero + 1, Hero.Level);
+        Assert.Single(Floor(1, 0).Units);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = Rules.ConsumeChunk(Floor(1, 0));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(stopped, next);
+    }
+
+    [Fact]
+    public void A_floor_copied_ahead_collects_its_units_and_the_hero_glides_onto_it_on_its_kept_glide()
+    {
+        OpenTower();
+        var template = Resources.TryLoad<GameObject>(TowerBoardArt.FloorPath);
+        Assert.NotNull(template);
+        InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + 2);
+        // The hero glides onto a first floor and back, which makes its glide once.
+        var first = InstancePool.Spawn(template, Hero.Transform.Parent).GetComponent<TowerChunk>();
+        first.GetAllUnits();
+        var home = Rules.CurrentChunk;
+        foreach (var f in new[] { first, home })
+        {
+            Hero.GetComponentInParent<TowerChunk>()?.Leave(Hero);
+            Assert.True(f.Enter(Hero, true));
+            Host.RunSeconds(0.5f);
+        }
+        var floor = InstancePool.Spawn(template, Hero.Transform.Parent).GetComponent<TowerChunk>();
+        home.Leave(Hero);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        floor.GetAllUnits();
+        Assert.True(floor.Enter(Hero, true));
+        // A glide made for each floor came to about 290 B, and the floor's room and walk over its children to more.
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(made <= 40, made + " B");
+        Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
+        Assert.True(Tweens.IsTweening(Hero.Transform, true));
+    }
 }

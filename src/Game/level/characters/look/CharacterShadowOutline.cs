@@ -37,34 +37,82 @@ public class CharacterShadowOutline : Component
 
     public IReadOnlyList<CurrentView> Views => _views;
 
+    /// <summary>
+    /// The records and containers an outline's Awake fills in, made ahead for a model that waits in a pool, so the
+    /// frame that outlines the woken model makes none of them. The containers already stand after the parts.
+    /// </summary>
+    public sealed class Room
+    {
+        internal readonly List<Outline> Templates = new(4);
+        internal readonly List<CurrentView> Views = new();
+    }
+
+    /// <summary>Makes the room for the outline the look will take: its nudges, and a container and four records a part.</summary>
+    public static Room MakeRoom(GameObject look, float nudge)
+    {
+        var room = new Room();
+        AddTemplates(room.Templates, nudge);
+        var parts = look.Transform.ChildCount;
+        room.Views.EnsureCapacity(parts);
+        for (var i = 0; i < parts; i++)
+        {
+            var part = look.Transform.GetChild(i);
+            var container = new GameObject("Outline");
+            container.Transform.SetParent(look.Transform, false);
+            container.Transform.ReserveChildren(room.Templates.Count);
+            var view = new CurrentView { Obj = container, Original = part.GameObject };
+            foreach (var template in room.Templates) view.Outlines.Add(new Outline { Offset = template.Offset, Size = template.Size });
+            room.Views.Add(view);
+        }
+        return room;
+    }
+
+    private static void AddTemplates(List<Outline> into, float nudge)
+    {
+        into.Add(new Outline { Offset = new Vector3(-nudge, 0f, 0f) });
+        into.Add(new Outline { Offset = new Vector3(nudge, 0f, 0f) });
+        into.Add(new Outline { Offset = new Vector3(0f, nudge, 0f) });
+        into.Add(new Outline { Offset = new Vector3(0f, -nudge, 0f) });
+    }
+
     protected internal override void Awake()
     {
-        _outlines.Add(new Outline { Offset = new Vector3(-Nudge, 0f, 0f) });
-        _outlines.Add(new Outline { Offset = new Vector3(Nudge, 0f, 0f) });
-        _outlines.Add(new Outline { Offset = new Vector3(0f, Nudge, 0f) });
-        _outlines.Add(new Outline { Offset = new Vector3(0f, -Nudge, 0f) });
         Listen(true);
+        var room = TakeRoom();
+        if (room != null) _outlines.AddRange(room.Templates);
+        else AddTemplates(_outlines, Nudge);
         // Counted before the containers are added: each goes after the parts, so the first children stay the parts.
-        var parts = Transform.ChildCount;
+        var parts = Transform.ChildCount - (room?.Views.Count ?? 0);
         for (var i = 0; i < parts; i++) Group(Transform.GetChild(i).GameObject).SortingOrder = PartOrder;
+        _views.EnsureCapacity(parts);
         for (var i = 0; i < parts; i++)
         {
             var part = Transform.GetChild(i);
-            var container = new GameObject("Outline");
-            container.Transform.SetParent(Transform, false);
-            var view = new CurrentView { Obj = container, Original = part.GameObject };
-            foreach (var template in _outlines)
+            var kept = room != null && i < room.Views.Count ? room.Views[i] : null;
+            var view = kept;
+            if (view == null)
             {
-                var copy = CopyPart(part.GameObject, container.Transform);
+                var container = new GameObject("Outline");
+                container.Transform.SetParent(Transform, false);
+                view = new CurrentView { Obj = container, Original = part.GameObject };
+            }
+            for (var k = 0; k < _outlines.Count; k++)
+            {
+                var template = _outlines[k];
+                var copy = CopyPart(part.GameObject, view.Obj.Transform);
                 copy.Transform.LocalScale = template.Size;
                 copy.Transform.LocalPosition = part.LocalPosition + template.Offset;
-                view.Outlines.Add(new Outline { Obj = copy, Offset = template.Offset, Size = template.Size });
+                if (kept != null) kept.Outlines[k].Obj = copy;
+                else view.Outlines.Add(new Outline { Obj = copy, Offset = template.Offset, Size = template.Size });
                 Group(copy).SortingOrder = CopyOrder;
                 Paint(copy);
             }
             _views.Add(view);
         }
     }
+
+    /// <summary>The room made ahead for this outline, once; null makes everything here.</summary>
+    protected virtual Room TakeRoom() => null;
 
     protected internal override void OnDestroy() => Listen(false);
 

@@ -65,6 +65,9 @@ internal static class TowerUnitArt
                 Resources.TryLoad<GameObject>(Folder + "WearFlower")?.GetComponent<TowerChunkItem>(),
             }.Where(i => i != null).ToList();
         });
+        // The body a beaten opponent flies off on, switched off until the push: the world takes it in only then,
+        // as when the push added it, but a copy of the level made ahead has made it (and its simulation body) already.
+        root.AddComponent<Rigidbody2D>(b => b.Enabled = false);
     }
 
     private static void Bind(TowerChunkUnit u, (Transform Root, Transform Container, Transform Label, TextRenderer Title, SortingGroup Group) f)

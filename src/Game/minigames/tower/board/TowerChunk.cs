@@ -106,7 +106,13 @@ public class TowerChunk : Component, IPoolPrepared
         if (hero)
         {
             var x = c == 0 ? 0f : _startPlayerPlace + _spacingPlayer * (c - 1);
-            Move(hero.Transform, new Vector3(x, 0f, 0f), instant);
+            var local = new Vector3(x, 0f, 0f);
+            if (instant) hero.Transform.LocalPosition = local;
+            else
+            {
+                hero.Transform.KillTweens();
+                hero.GlideToPlace(local);
+            }
             return;
         }
         if (c == 1 && units[0] is TowerChunkItem)
@@ -127,6 +133,9 @@ public class TowerChunk : Component, IPoolPrepared
         }
     }
 
+    /// <summary>How long a unit glides to its place on the floor.</summary>
+    public const float PlaceMoveTime = 0.2f;
+
     private static void Move(Transform t, Vector3 local, bool instant)
     {
         if (instant)
@@ -135,7 +144,7 @@ public class TowerChunk : Component, IPoolPrepared
             return;
         }
         t.KillTweens();
-        t.TweenLocalMove(local, 0.2f);
+        t.TweenLocalMove(local, PlaceMoveTime);
     }
 
     public void MoveUnit(Transform t, Vector3 local) => Move(t, local, false);
@@ -147,9 +156,12 @@ public class TowerChunk : Component, IPoolPrepared
         // Through one shared list, emptied at once: each floor of a level collects its units at the level's start.
         var placed = Collected;
         placed.Clear();
-        foreach (var child in Place)
+        // By index: walking the transform itself copies its children into a new array.
+        var place = Place;
+        KeepRoom();
+        for (var i = 0; i < place.ChildCount; i++)
         {
-            var u = child.GetComponent<TowerChunkUnit>();
+            var u = place.GetChild(i).GetComponent<TowerChunkUnit>();
             if (u) placed.Add(u);
         }
         try
@@ -164,8 +176,16 @@ public class TowerChunk : Component, IPoolPrepared
 
     private static readonly List<TowerChunkUnit> Collected = new(8);
 
-    // A level copied ahead for the pool has room for its floors' units then, the hero's place too.
-    void IPoolPrepared.Prepare() => Units.EnsureCapacity(Math.Max(_maxPlace, Place.ChildCount) + 1);
+    // A level copied ahead for the pool has room for its floors' units then, the hero's place too, in the list and
+    // under the floor; a level copied as it opens makes it as its floors collect their units.
+    void IPoolPrepared.Prepare() => KeepRoom();
+
+    private void KeepRoom()
+    {
+        var room = Math.Max(_maxPlace, Place.ChildCount) + 1;
+        Units.EnsureCapacity(room);
+        Place.ReserveChildren(room);
+    }
 
     public void SetSort(int order)
     {

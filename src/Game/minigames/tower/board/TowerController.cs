@@ -45,7 +45,13 @@ public class TowerController : Component
 
     public List<TowerChunk> GetChunksInLane(int i) => TowerChunks.FindAll(f => f && f.TowerIndex == i);
 
-    public TowerSpawner GetTowerByIndex(int i) => _spawners.Find(s => s && s.Index == i);
+    // A loop, not a search with a predicate: asked after every unit dealt with, and a closure each time.
+    public TowerSpawner GetTowerByIndex(int i)
+    {
+        foreach (var s in _spawners)
+            if (s && s.Index == i) return s;
+        return null;
+    }
 
     public bool IsCanReplaceChunk(TowerChunk floor, int t) => floor && floor.TowerIndex > 0 && floor.TowerIndex != t && floor.Units.Count == 0;
 

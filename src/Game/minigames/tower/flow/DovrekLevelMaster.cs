@@ -197,7 +197,10 @@ namespace Dovrek
             }
             if (template)
             {
+                var waiting = InstancePool.ReadyCount(template) > 0;
                 var copy = InstancePool.Spawn(template);
+                // A level copied now, not ahead, makes its opponents' simulation bodies here, as a copy made ahead did.
+                if (!waiting) PrepareBodies(copy);
                 copy.Name = id;
                 CurrentWorld = copy.GetComponentInChildren<World>(true);
             }
@@ -209,6 +212,12 @@ namespace Dovrek
                 _previewSound = true;
                 StartCoroutine(After(0.5f, () => StageVoice(level)));
             }
+        }
+
+        private static void PrepareBodies(GameObject level)
+        {
+            foreach (var body in level.GetComponentsInChildren<Rigidbody2D>(true))
+                if (!body.Enabled) ((IPoolPrepared)body).Prepare();
         }
 
         private void ApplyLevel(Levels.Level level)

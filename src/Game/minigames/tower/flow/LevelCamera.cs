@@ -14,12 +14,22 @@ public class LevelCamera : Component
     [NotCloned] public float _movePlaceX;
     [NotCloned] public bool _busy;
     [NotCloned] public float _lastSet;
+    // The glide between towers, made once and played to each new place.
+    [NotCloned] private KeptTween<TweenerCore<Vector3>> _glide;
 
     public static LevelCamera Instance => _instance ? _instance : _instance = FindObjectOfType<LevelCamera>();
 
     public bool IsBusy => _busy;
 
-    protected internal override void Start() => RefreshResolution();
+    protected internal override void Start()
+    {
+        RefreshResolution();
+        Glide();
+    }
+
+    private KeptTween<TweenerCore<Vector3>> Glide() =>
+        _glide ??= new KeptTween<TweenerCore<Vector3>>(() =>
+            (TweenerCore<Vector3>)Transform.TweenMove(Transform.Position, 1f).SetEase(Ease.Linear).OnComplete(() => _busy = false));
 
     public void RefreshResolution()
     {
@@ -59,7 +69,7 @@ public class LevelCamera : Component
         }
         _busy = true;
         Transform.KillTweens();
-        Transform.TweenMove(to, 1f).SetEase(Ease.Linear).OnComplete(() => _busy = false);
+        Glide().Play(Transform).ChangeEndValue(to);
     }
 
     public void Zoom(float amount)
@@ -105,6 +115,7 @@ public class LevelCamera : Component
 
     protected internal override void OnDestroy()
     {
+        _glide?.Kill();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }

@@ -31,6 +31,8 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     [NotCloned] public GameObject Source;
     [NotCloned] private bool _outlined;
     [NotCloned] private Transform _equipAhead;
+    // The shadow outlines' records and containers, made with a copy that waits in the pool.
+    [NotCloned] private CharacterShadowOutline.Room _liveRoom, _deathRoom;
     // Made with the copy (a model made ahead waits in the pool), and filled when it wakes.
     [NotCloned] private readonly List<Animator> _animators = new(4);
 
@@ -58,6 +60,26 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     void IPoolPrepared.Prepare()
     {
         if (!_equip && !_equipAhead) _equipAhead = MakeEquipPoint();
+        // The outline added as the copy wakes: room for its pictures, or its shadow copies' records and containers.
+        if (_outlined) return;
+        KeepOutlineRoom(_death, ref _deathRoom);
+        KeepOutlineRoom(_live, ref _liveRoom);
+    }
+
+    private void KeepOutlineRoom(GameObject look, ref CharacterShadowOutline.Room room)
+    {
+        if (!look || look.GetComponent<Outline>()) return;
+        if (Outline.IsFlat(look, _usualOutline)) Dovrek.OutlineController.KeepRoom(look);
+        else if (room == null && !look.GetComponent<OutlineAnimatorShadow>()) room = CharacterShadowOutline.MakeRoom(look, OutlineAnimatorShadow.TowerNudge);
+    }
+
+    /// <summary>The room made ahead for the shadow outline of one of the model's looks, once.</summary>
+    internal CharacterShadowOutline.Room TakeOutlineRoom(GameObject look)
+    {
+        CharacterShadowOutline.Room room = null;
+        if (look && look == _live) (room, _liveRoom) = (_liveRoom, null);
+        else if (look && look == _death) (room, _deathRoom) = (_deathRoom, null);
+        return room;
     }
 
     private Transform MakeEquipPoint()
@@ -153,7 +175,8 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         if (!s) return;
         var parent = _equip ? _equip : Transform;
         if (_equip)
-            foreach (var child in _equip) Destroy(child.GameObject);
+            // By index (a destroy waits for the frame's end): walking the transform copies its children.
+            for (var i = 0; i < _equip.ChildCount; i++) Destroy(_equip.GetChild(i).GameObject);
         var go = new GameObject(s.GameObject.Name);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalScale = new Vector3(0.3f);

@@ -9,10 +9,15 @@ public class Outline : Component
     {
         if (_inited) return;
         _inited = true;
-        var first = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        if (first == null || flat || first.GameObject.GetComponentInChildren<Animator>(true) == null)
-            Dovrek.OutlineController.AddOutline(GameObject);
+        if (IsFlat(GameObject, flat)) Dovrek.OutlineController.AddOutline(GameObject);
         else if (GetComponent<OutlineAnimatorShadow>() == null) GameObject.AddComponent<OutlineAnimatorShadow>();
+    }
+
+    /// <summary>Whether the look takes the flat outline (a picture behind each sprite) rather than the shadow copies of an animated rig.</summary>
+    public static bool IsFlat(GameObject look, bool flat)
+    {
+        var first = look.Transform.ChildCount > 0 ? look.Transform.GetChild(0) : null;
+        return first == null || flat || first.GameObject.GetComponentInChildren<Animator>(true) == null;
     }
 
     protected internal override void Start()

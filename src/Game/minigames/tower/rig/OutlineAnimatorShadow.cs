@@ -16,6 +16,8 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
 
     protected override float Nudge => TowerNudge;
 
+    protected override Room TakeRoom() => _riggedCharacter ? _riggedCharacter.TakeOutlineRoom(GameObject) : null;
+
     protected override void Listen(bool on)
     {
         if (on) _riggedCharacter = GetComponentInParent<CharacterRiggedModel>(true);

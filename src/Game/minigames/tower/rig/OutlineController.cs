@@ -51,6 +51,20 @@ namespace Dovrek
             return n;
         }
 
+        /// <summary>Gives every sprite the outline will picture room for its picture, so the outline grows no child list.</summary>
+        public static void KeepRoom(GameObject obj)
+        {
+            if (!obj) return;
+            obj.GetComponentsInChildren(Sprites, true);
+            for (var i = 0; i < Sprites.Count; i++)
+            {
+                var r = Sprites[i];
+                if (r && r.Sprite != null && r.GameObject.Name != OutlineName && r.Transform.Find(OutlineName) == null)
+                    r.Transform.ReserveChildren(r.Transform.ChildCount + 1);
+            }
+            Sprites.Clear();
+        }
+
         /// <summary>Makes ahead this many more outline pictures.</summary>
         public static void Prewarm(int more)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 using static Scriptable.Character;
@@ -9,64 +8,6 @@ public partial class PlayerController
 
     // The fight's three cries, named once rather than at every fight.
     private static readonly string[] AttackSounds = { "attack_1", "attack_2", "attack_3" };
-
-    /// <summary>The fight: the opponent wins ties; its two pauses count real time.</summary>
-    public IEnumerator FightAsync(TowerChunkCharacter opponent, Action end)
-    {
-        if (!_character)
-        {
-            Log.Error("Character dead");
-            end?.Invoke();
-            yield break;
-        }
-        if (!opponent)
-        {
-            Log.Error("Already dead " + opponent);
-            end?.Invoke();
-            yield break;
-        }
-        var opponentWins = opponent.Level >= _character.Level;
-        TowerChunkCharacter attacker = opponentWins ? opponent : _character;
-        var key = !opponentWins && _character.HasEquip ? "AttackEquip" : "Attack";
-        Dovrek.GameMaster.PlaySound(AttackSounds[Rand.Range(1, 4) - 1]);
-        var hit = false;
-        if (attacker.Model) attacker.PlayAnim(key, () => hit = true);
-        else hit = true;
-        while (!hit) yield return null;
-
-        if (opponentWins)
-        {
-            HeroScream();
-            _character.GetRiggedPush(-Vector3.UnitX * PushPower);
-            yield return WaitForSecondsRealtime.Of(2f);
-            Death();
-            end?.Invoke();
-            yield break;
-        }
-
-        EnemyCry(opponent.Data);
-        opponent.HideLevel();
-        _character.AddLevel(opponent.Level);
-        opponent.GetRiggedPush(Vector3.UnitX * PushPower);
-        Effect(Master ? Master.HitEffect : null, opponent.Transform.Position + Vector3.UnitY, null, 2f, opponent.SortingGroup ? opponent.SortingGroup.SortingOrder - 1 : (int?)null);
-        yield return WaitForSecondsRealtime.Of(1f);
-        if (_character) _character.ResetAnim();
-        try
-        {
-            if (opponent)
-            {
-                var floor = opponent.GetComponentInParent<TowerChunk>();
-                if (floor) floor.Leave(opponent);
-                else CurrentChunk?.Leave(opponent);
-                Destroy(opponent.GameObject);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Warning("A beaten opponent could not be removed: " + e.Message);
-        }
-        end?.Invoke();
-    }
 
     private GameObject Effect(GameObject template, Vector3 at, Transform parent, float life, int? order = null)
     {
@@ -84,16 +25,12 @@ public partial class PlayerController
         return fx;
     }
 
-    /// <summary>Takes a pickup or a skin.</summary>
-    public void GetItem(TowerChunkItem item, Action end) => RunCoroutine(ItemRoutine(item, end));
-
-    private IEnumerator ItemRoutine(TowerChunkItem item, Action end)
+    // What taking a pickup or a skin does at once; the wait that follows, or null when there is nothing to take.
+    // Lost: the hero's level fell to nothing, and the hero flies off and dies after the wait.
+    private WaitForSeconds TakeItem(TowerChunkItem item, out bool lost)
     {
-        if (!item || !_character)
-        {
-            end?.Invoke();
-            yield break;
-        }
+        lost = false;
+        if (!item || !_character) return null;
         switch (item.Operation)
         {
             case TowerChunkItem.OperationType.Plus:
@@ -116,10 +53,8 @@ public partial class PlayerController
             item.Show(false);
             _character.GetRiggedPush(-Vector3.UnitX * PushPower);
             HeroScream();
-            yield return WaitForSeconds.Of(2f);
-            Death();
-            end?.Invoke();
-            yield break;
+            lost = true;
+            return WaitForSeconds.Of(2f);
         }
         var equip = _character.GetEquip();
         if (item is TowerChunkSkin skin)
@@ -139,8 +74,6 @@ public partial class PlayerController
         var floor = item.GetComponentInParent<TowerChunk>() ?? CurrentChunk;
         if (floor) floor.Leave(item);
         Destroy(item.GameObject);
-        yield return WaitForSeconds.Of(1f);
-        if (_character) _character.ResetAnim();
-        end?.Invoke();
+        return WaitForSeconds.Of(1f);
     }
 }

@@ -137,12 +137,6 @@ public partial class PlayerController : Component
         RunCoroutine(ConsumeChunk(floor));
     }
 
-    private IEnumerator ReplaceLater(TowerChunk old)
-    {
-        yield return WaitForSeconds.Of(0.5f);
-        ReplaceChuck(old);
-    }
-
     public bool IsCanReplaceChunk(TowerChunk floor) =>
         _towerController && CurrentChunk && _towerController.IsCanReplaceChunk(floor, CurrentChunk.TowerIndex - 1);
 
@@ -152,58 +146,6 @@ public partial class PlayerController : Component
     }
 
     // ---- consumption ----
-
-    public IEnumerator ConsumeChunk(TowerChunk floor)
-    {
-        _isBusy = true;
-        yield return null;
-        var unit = CurrentChunk ? Other(CurrentChunk) : null;
-        if (unit is TowerChunkCharacter opponent)
-        {
-            var ended = false;
-            RunCoroutine(FightAsync(opponent, () => ended = true));
-            while (!ended) yield return null;
-            if (IsDead) yield break;
-            if (CurrentChunk && CurrentChunk.Units.Count == 1) OwnedChunk();
-            if (!IsFinish() && !IsHasBoss())
-            {
-                yield return FollowUp();
-                yield break;
-            }
-        }
-        else if (unit is TowerChunkItem item)
-        {
-            var ended = false;
-            GetItem(item, () => ended = true);
-            while (!ended) yield return null;
-            if (IsDead) yield break;
-            OwnedChunk();
-        }
-        if (IsFinish())
-        {
-            if (IsHasBoss())
-            {
-                StartCoroutine(LoveBossRoutine());
-                yield break;
-            }
-            _isBusy = false;
-            if (Master) Master.Win(0f);
-            yield break;
-        }
-        yield return FollowUp();
-    }
-
-    private IEnumerator FollowUp()
-    {
-        var tower = _towerController && CurrentChunk ? _towerController.GetTowerByIndex(CurrentChunk.TowerIndex) : null;
-        if (tower && IsVerticalClear(CurrentChunk) && CurrentChunk.Units.Count >= 2)
-        {
-            yield return WaitForSeconds.Of(0.5f);
-            RunCoroutine(ConsumeChunk(CurrentChunk));
-            yield break;
-        }
-        _isBusy = false;
-    }
 
     public void Death()
     {
@@ -232,9 +174,11 @@ public partial class PlayerController : Component
     public bool IsVerticalClear(TowerChunk skip = null)
     {
         if (!CurrentChunk || !_towerController) return false;
-        foreach (var f in _towerController.GetChunksInLane(CurrentChunk.TowerIndex))
+        // The lane's floors in the board's order, walked in place rather than gathered into a new list.
+        var lane = CurrentChunk.TowerIndex;
+        foreach (var f in _towerController.TowerChunks)
         {
-            if (f == skip) continue;
+            if (!f || f.TowerIndex != lane || f == skip) continue;
             if (f.Units.Count > 1) return false;
             if (f.Units.Count == 1 && f != CurrentChunk) return false;
         }

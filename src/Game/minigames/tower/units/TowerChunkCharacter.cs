@@ -89,6 +89,8 @@ public class TowerChunkCharacter : TowerChunkUnit
         // A character without a record has no model; it still flies off.
         if (Model) Model.Death();
         var body = GetComponent<Rigidbody2D>() ?? GameObject.AddComponent<Rigidbody2D>();
+        // An opponent's body waits switched off, out of the world, until now.
+        body.Enabled = true;
         body.Simulated = true;
         body.Velocity = new Vector2(v.X, v.Y);
         body.AngularVelocity = PushSpin;

@@ -10,7 +10,19 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     public DragHandler _dragHandler;
     public float LoveScale = 4f;
 
+    // The glide to its place on a floor: made at the first floor it enters, played again at every next one.
+    [NotCloned] private KeptTween<TweenerCore<Vector3>> _placeGlide;
+
     public DragHandler DragHandler => _dragHandler;
+
+    /// <summary>Glides to its place on the floor in a fifth of a second, as a new local move would.</summary>
+    public void GlideToPlace(Vector3 local)
+    {
+        _placeGlide ??= new KeptTween<TweenerCore<Vector3>>(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
+        _placeGlide.Play(Transform).ChangeEndValue(local);
+    }
+
+    protected internal override void OnDestroy() => _placeGlide?.Kill();
 
     protected override void OnFirstActive()
     {
