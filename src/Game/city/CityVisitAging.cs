@@ -1,6 +1,5 @@
 using System.Collections;
 using Brindlepom.Engine;
-using Dovrek;
 
 /// <summary>
 /// What a visit makes and keeps (the scene, the island and its kids, the house panel's spares and pictures) is made

@@ -96,7 +96,7 @@ public sealed class TowerLevelAheadTests
             Assert.True(Host.LoadScene(Dovrek.DovrekScene.SceneName));
             Host.RunFrames(20);
             // A full collection the runtime runs in the background holds the aging back; headless frames are short.
-            Assert.True(Host.RunUntil(() => Master.Aged, Dovrek.OpenAging.WaitFrames * Dovrek.OpenAging.MaxPasses), "the open ages what it made");
+            Assert.True(Host.RunUntil(() => Master.Aged, OpenAging.WaitFrames * OpenAging.MaxPasses), "the open ages what it made");
             CollectedWhole = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index != whole;
             var last = Resources.TryLoad<GameObject>(Dovrek.LevelMaster.LevelFolder + "Level 1.3");
             var model = Hero.Model;

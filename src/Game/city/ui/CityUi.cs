@@ -60,7 +60,7 @@ public class CityUi : Component
     /// <summary>The city tutorial's last step is done (or there is no tutorial to do).</summary>
     public static bool TutorialDone => !HasTutorial || ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.CityTutorial3, false);
 
-    [NotCloned] private Dovrek.OpenAging.FullMark _opened;
+    [NotCloned] private OpenAging.FullMark _opened;
 
     public static string Locale(string key)
     {
@@ -70,7 +70,7 @@ public class CityUi : Component
 
     protected internal override void Awake()
     {
-        _opened = Dovrek.OpenAging.FullMark.Now();
+        _opened = OpenAging.FullMark.Now();
         Master = LevelMasterCity.Instance;
         if (Master)
         {
