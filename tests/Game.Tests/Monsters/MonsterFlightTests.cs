@@ -12,6 +12,8 @@ public class MonsterFlightTests : MonsterTestBase
     {
         var bow = LoadGame();
         ClearMonsters();
+        var banner = FindLabel(EngineObject.FindObjectOfType<WindowMMGame>(true), "Best");
+        Assert.Equal(MMText.Format("MM_best_m", 0), banner.Text);
         // No balloon or slime in the way: the flight is the bow's alone.
         var arrow = Shoot(bow);
         Assert.False(bow.PowerIsHigh);
@@ -29,6 +31,9 @@ public class MonsterFlightTests : MonsterTestBase
         Assert.Contains("arrow_HitDirt", Sounds);
         Host.RunSeconds(1.5f);
         Assert.True(EngineObject.FindObjectOfType<MM_CompletedGameView>(true).IsShown, "the results show after the landing");
+        // The banner over the results reads the best the flight has just set, as the results do.
+        Assert.Equal(MMText.Format("MM_best_m", best), banner.Text);
+        Assert.Equal(banner.Text, FindLabel(EngineObject.FindObjectOfType<MM_CompletedGameView>(true), "Best").Text);
     }
 
     [Fact]

@@ -31,8 +31,9 @@ public class MM_CompletedGameView : Component
 
     public static event Action<bool> Shown;
 
-    // The best comes again visit after visit, and a new one is a number the counter has just shown.
-    private static readonly MMCountText BestText = new("MM_best_m", 16);
+    // The best comes again visit after visit, and a new one is a number the counter has just shown. The game
+    // window's banner writes the same texts.
+    internal static readonly MMCountText BestText = new("MM_best_m", 16);
 
     internal void Bind(GameObject panel, Label distance, Label best, Label[] coins, Label arrows, GameObject[] layouts, GameObject record, GameObject[] effects)
     {

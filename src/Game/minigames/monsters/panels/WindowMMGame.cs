@@ -93,12 +93,20 @@ public class WindowMMGame : WindowBase
         tutorial?.RefreshPauseButton();
         // During the lessons the tutorial's own hints say what to do.
         if (_pullHint) _pullHint.SetActive(!tutorial || tutorial.Step >= MM_Tutorial.LastStep);
-        var best = ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0);
-        if (_best) _best.Text = MMText.Format("MM_best_m", best);
+        ShowBest();
+        MM_CompletedGameView.Shown += OnResultsShown;
         if (_skipPanel) _skipPanel.SetActive(ShowSkipPanel(MM_LevelMaster.IsFirstOpen, MM_Bow.ShotQuantity));
         if (_poweLineViewGroup) _poweLineViewGroup.Alpha = 0f;
         OnAiming(0f);
     }
+
+    // The banner's best is the saved one; a flight that beats it has saved the new best by the time its results show.
+    private void ShowBest()
+    {
+        if (_best) _best.Text = MM_CompletedGameView.BestText.Of(ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.MM_MaxArrowDistance, 0));
+    }
+
+    private void OnResultsShown(bool muteHitDirt) => ShowBest();
 
     /// <summary>The first visit offers to skip the game from its third scene on.</summary>
     public static bool ShowSkipPanel(bool isFirstOpen, int shotQuantity) => isFirstOpen && shotQuantity > 1;
@@ -111,6 +119,7 @@ public class WindowMMGame : WindowBase
             _bow.OnFireEvent -= OnFire;
         }
         MM_ResourceFlyToUISpawner.CoinEffect -= OnCoins;
+        MM_CompletedGameView.Shown -= OnResultsShown;
         if (DiveInfo == _diveInfo) DiveInfo = null;
         if (SpaceInfo == _spaceInfo) SpaceInfo = null;
     }
