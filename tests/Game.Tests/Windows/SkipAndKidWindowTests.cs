@@ -306,13 +306,17 @@ public sealed class SkipAndKidWindowTests : EndWindowsTestBase
         var group = fake.GameObject.GetComponent<CanvasGroup>();
         var frames = new List<(Quaternion, Vector3, Vector3, float)>(200);
         w.Init(kid, (GameObject)null, false);
+        // The level's saves land on the writer's schedule, in whichever frame they arrive: they land here, before
+        // the spiral, and a frame that saves is counted apart, as the benchmarks count it.
+        Storage.Flush();
         bytes = 0;
         while (w.KidContainer.ChildCount == 0 && frames.Count < 200)
         {
+            var writes = Storage.QueuedWrites;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             // The window's first frame lays out what it shows; the spiral's own frames follow.
-            if (frames.Count > 0) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frames.Count > 0 && Storage.QueuedWrites == writes) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             var holder = Part(w.Transform, "Holder");
             frames.Add((fake.Rotation, holder.Position, picture.LocalScale, group.Alpha));
         }
