@@ -211,4 +211,45 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
         Assert.True(Tweens.IsTweening(Hero.Transform, true));
     }
+    [Fact]
+    public void A_models_action_points_come_on_time_on_its_kept_delay_one_waiting_keeps_its_own_and_a_gone_model_still_calls_back()
+    {
+        OpenTower();
+        var model = new GameObject("Acting").AddComponent<CharacterRiggedModel>();
+        model._animations.Add(new CharacterRiggedModel.AnimationContainer { Key = "Attack", Animations = { "Attack" }, ActionTime = 0.3f });
+        model.ReadyActionDelay();
+        Host.Step();
+        var calls = new List<(string Who, int Frame)>();
+        Action first = () => calls.Add(("first", Host.FrameCount));
+        Action second = () => calls.Add(("second", Host.FrameCount));
+        // Played again and again on its kept delay, the action point makes nothing and comes with a new delay's.
+        for (var i = 0; i < 3; i++)
+        {
+            calls.Clear();
+            var newAt = -1;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            model.PlayAnim("Attack", first);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Tamsfold.TimeManager.Instance.ScaledTweenDelay(0.3f, () => newAt = Host.FrameCount);
+            Host.RunSeconds(0.5f);
+            Assert.Equal(new[] { ("first", newAt) }, calls);
+        }
+        // A second action while the first waits: each comes at its own point.
+        calls.Clear();
+        model.PlayAnim("Attack", first);
+        Host.RunSeconds(0.1f);
+        var start = Host.FrameCount;
+        model.PlayAnim("Attack", second);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal("first", calls[0].Who);
+        Assert.Equal("second", calls[1].Who);
+        Assert.True(calls[1].Frame - start >= 14, "the second action waits its whole delay");
+        // A model gone while its action waits still calls back, as a delay of its own did.
+        calls.Clear();
+        model.PlayAnim("Attack", first);
+        EngineObject.Destroy(model.GameObject);
+        Host.RunSeconds(0.5f);
+        Assert.Single(calls);
+    }
 }

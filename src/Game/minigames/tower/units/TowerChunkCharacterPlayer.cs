@@ -30,6 +30,13 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
         SetLevel(Level);
     }
 
+    // The hero attacks in every fight it wins: its model's action delay is made with it, not at the first attack.
+    public override void CreateCharacter()
+    {
+        base.CreateCharacter();
+        if (Model) Model.ReadyActionDelay();
+    }
+
     // The hero's label stays where the template puts it.
     public override void SetHeightForLabel() { }
 
