@@ -211,6 +211,7 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
         Assert.True(Tweens.IsTweening(Hero.Transform, true));
     }
+
     [Fact]
     public void A_models_action_points_come_on_time_on_its_kept_delay_one_waiting_keeps_its_own_and_a_gone_model_still_calls_back()
     {
@@ -251,5 +252,59 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         EngineObject.Destroy(model.GameObject);
         Host.RunSeconds(0.5f);
         Assert.Single(calls);
+    }
+
+    [Fact]
+    public void The_heros_glide_its_models_play_and_reset_and_its_label_count_make_nothing_once_made()
+    {
+        OpenTower();
+        var model = Hero.Model;
+        Assert.NotNull(model.GetComponentInChildren<OutlineAnimatorShadow>(true));
+        Hero.GlideToPlace(new System.Numerics.Vector3(0.3f, 0f, 0f));
+        model.PlayAnim("Idle", null);
+        Hero.ResetAnim();
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(7);
+        Host.RunSeconds(1.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hero.GlideToPlace(System.Numerics.Vector3.Zero);
+        model.PlayAnim("Idle", null);
+        Hero.ResetAnim();
+        Hero.AddLevel(7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_level_count_run_again_shows_what_the_first_showed_and_one_cut_short_never_counts_on()
+    {
+        OpenTower();
+        List<string> Count(int change)
+        {
+            Hero.SetLevel(3, true);
+            Hero.AddLevel(change);
+            var shown = new List<string> { Hero.LabelText };
+            for (var i = 0; i < 60; i++)
+            {
+                Host.Step();
+                shown.Add(Hero.LabelText);
+            }
+            return shown;
+        }
+        var first = Count(7);
+        Assert.Equal("3", first[0]);
+        Assert.Equal("10", first[^1]);
+        Assert.Equal(first, Count(7));
+        // A change while the label counts starts over from the level already reached, and the count it cut off is done.
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(7);
+        Host.RunSeconds(0.5f);
+        Hero.AddLevel(5);
+        Assert.Equal("10", Hero.LabelText);
+        Host.RunSeconds(0.5f);
+        Assert.InRange(int.Parse(Hero.LabelText), 11, 14);
+        Host.RunSeconds(0.6f);
+        Assert.Equal("15", Hero.LabelText);
+        Assert.Equal(0, Hero.TempLevelMinus);
+        Assert.Equal(first, Count(7));
     }
 }
