@@ -307,4 +307,18 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Equal(0, Hero.TempLevelMinus);
         Assert.Equal(first, Count(7));
     }
+
+    [Fact]
+    public void The_first_drag_of_a_visit_hangs_the_hero_from_its_pivot_making_nothing()
+    {
+        OpenTower();
+        var hero = Hero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Rules.OnDragStart();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(hero.stabilizerPivot, hero.Container.Parent);
+        Assert.True(hero.stabilizer.ActiveSelf, "the stabilizer shows while dragged");
+        Rules.OnDragEnd();
+        Assert.NotSame(hero.stabilizerPivot, hero.Container.Parent);
+    }
 }

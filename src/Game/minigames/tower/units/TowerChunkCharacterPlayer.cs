@@ -32,6 +32,8 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     {
         base.OnFirstActive();
         SetLevel(Level);
+        // The body hangs from the pivot at every drag: its room for it is made now, not at the first drag.
+        if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
     }
 
     // The hero attacks in every fight it wins: its model's action delay is made with it, not at the first attack.
