@@ -211,4 +211,114 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
         Assert.True(Tweens.IsTweening(Hero.Transform, true));
     }
+
+    [Fact]
+    public void A_models_action_points_come_on_time_on_its_kept_delay_one_waiting_keeps_its_own_and_a_gone_model_still_calls_back()
+    {
+        OpenTower();
+        var model = new GameObject("Acting").AddComponent<CharacterRiggedModel>();
+        model._animations.Add(new CharacterRiggedModel.AnimationContainer { Key = "Attack", Animations = { "Attack" }, ActionTime = 0.3f });
+        model.ReadyActionDelay();
+        Host.Step();
+        var calls = new List<(string Who, int Frame)>();
+        Action first = () => calls.Add(("first", Host.FrameCount));
+        Action second = () => calls.Add(("second", Host.FrameCount));
+        // Played again and again on its kept delay, the action point makes nothing and comes with a new delay's.
+        for (var i = 0; i < 3; i++)
+        {
+            calls.Clear();
+            var newAt = -1;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            model.PlayAnim("Attack", first);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Tamsfold.TimeManager.Instance.ScaledTweenDelay(0.3f, () => newAt = Host.FrameCount);
+            Host.RunSeconds(0.5f);
+            Assert.Equal(new[] { ("first", newAt) }, calls);
+        }
+        // A second action while the first waits: each comes at its own point.
+        calls.Clear();
+        model.PlayAnim("Attack", first);
+        Host.RunSeconds(0.1f);
+        var start = Host.FrameCount;
+        model.PlayAnim("Attack", second);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(2, calls.Count);
+        Assert.Equal("first", calls[0].Who);
+        Assert.Equal("second", calls[1].Who);
+        Assert.True(calls[1].Frame - start >= 14, "the second action waits its whole delay");
+        // A model gone while its action waits still calls back, as a delay of its own did.
+        calls.Clear();
+        model.PlayAnim("Attack", first);
+        EngineObject.Destroy(model.GameObject);
+        Host.RunSeconds(0.5f);
+        Assert.Single(calls);
+    }
+
+    [Fact]
+    public void The_heros_glide_its_models_play_and_reset_and_its_label_count_make_nothing_once_made()
+    {
+        OpenTower();
+        var model = Hero.Model;
+        Assert.NotNull(model.GetComponentInChildren<OutlineAnimatorShadow>(true));
+        Hero.GlideToPlace(new System.Numerics.Vector3(0.3f, 0f, 0f));
+        model.PlayAnim("Idle", null);
+        Hero.ResetAnim();
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(7);
+        Host.RunSeconds(1.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Hero.GlideToPlace(System.Numerics.Vector3.Zero);
+        model.PlayAnim("Idle", null);
+        Hero.ResetAnim();
+        Hero.AddLevel(7);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_level_count_run_again_shows_what_the_first_showed_and_one_cut_short_never_counts_on()
+    {
+        OpenTower();
+        List<string> Count(int change)
+        {
+            Hero.SetLevel(3, true);
+            Hero.AddLevel(change);
+            var shown = new List<string> { Hero.LabelText };
+            for (var i = 0; i < 60; i++)
+            {
+                Host.Step();
+                shown.Add(Hero.LabelText);
+            }
+            return shown;
+        }
+        var first = Count(7);
+        Assert.Equal("3", first[0]);
+        Assert.Equal("10", first[^1]);
+        Assert.Equal(first, Count(7));
+        // A change while the label counts starts over from the level already reached, and the count it cut off is done.
+        Hero.SetLevel(3, true);
+        Hero.AddLevel(7);
+        Host.RunSeconds(0.5f);
+        Hero.AddLevel(5);
+        Assert.Equal("10", Hero.LabelText);
+        Host.RunSeconds(0.5f);
+        Assert.InRange(int.Parse(Hero.LabelText), 11, 14);
+        Host.RunSeconds(0.6f);
+        Assert.Equal("15", Hero.LabelText);
+        Assert.Equal(0, Hero.TempLevelMinus);
+        Assert.Equal(first, Count(7));
+    }
+
+    [Fact]
+    public void The_first_drag_of_a_visit_hangs_the_hero_from_its_pivot_making_nothing()
+    {
+        OpenTower();
+        var hero = Hero;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Rules.OnDragStart();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(hero.stabilizerPivot, hero.Container.Parent);
+        Assert.True(hero.stabilizer.ActiveSelf, "the stabilizer shows while dragged");
+        Rules.OnDragEnd();
+        Assert.NotSame(hero.stabilizerPivot, hero.Container.Parent);
+    }
 }

@@ -134,6 +134,35 @@ public class TimeManagerTests : ManagersTestBase
         Assert.True(scaledFired);
     }
 
+    [Fact]
+    public void A_kept_scaled_delay_calls_back_in_the_frame_a_new_one_would_waits_out_a_pause_and_replays_making_nothing()
+    {
+        var tm = TimeManager.Instance;
+        var kept = TimeManager.KeptScaledDelay();
+        var keptAt = -1;
+        var newAt = -1;
+        Action onKept = () => keptAt = Host.FrameCount;
+        foreach (var (delay, paused) in new[] { (0.5f, false), (0.13f, true), (0.9f, false), (0.5f, false) })
+        {
+            keptAt = newAt = -1;
+            if (paused) tm.SetPause(true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            TimeManager.PlayScaledDelay(kept, delay, onKept);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            tm.ScaledTweenDelay(delay, () => newAt = Host.FrameCount);
+            if (paused)
+            {
+                Host.RunSeconds(1f);
+                Assert.Equal(-1, keptAt);
+                tm.SetPause(false);
+            }
+            Host.RunSeconds(delay + 0.2f);
+            Assert.True(newAt > 0, "the new delay called back");
+            Assert.Equal(newAt, keptAt);
+        }
+        kept.Kill();
+    }
+
     [Theory]
     [InlineData(0.1f, true)]     // 10 fps
     [InlineData(0.0625f, false)] // 16 fps

@@ -58,6 +58,18 @@ public class TimeManager : SingletonMono<TimeManager>
     /// <summary>An empty sequence that calls the action after the delay in real seconds, whatever the time scale.</summary>
     public Sequence UnscaledTweenDelay(float delay, Action action) => DelaySequence(delay, action, true);
 
+    /// <summary>
+    /// An empty delay on scaled time its owner keeps and plays again with <see cref="PlayScaledDelay"/> in place of
+    /// a new <see cref="ScaledTweenDelay"/> at every use; only its owner holds it, and kills it when it goes.
+    /// </summary>
+    public static KeptTween<Sequence> KeptScaledDelay() => new(MakeScaledDelay);
+
+    /// <summary>Calls the action after the delay in scaled seconds on the kept delay, at the moment a new <see cref="ScaledTweenDelay"/> would.</summary>
+    public static void PlayScaledDelay(KeptTween<Sequence> kept, float delay, Action action) =>
+        kept.Play(kept, action).SetDelay(delay);
+
+    private static Sequence MakeScaledDelay() => Tweens.Sequence().SetUpdate(false);
+
     internal static Sequence DelaySequence(float delay, Action action, bool realTime) =>
         Tweens.Sequence().SetDelay(delay).SetUpdate(realTime).OnComplete(() => action?.Invoke());
 

@@ -35,6 +35,11 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     [NotCloned] private CharacterShadowOutline.Room _liveRoom, _deathRoom;
     // Made with the copy (a model made ahead waits in the pool), and filled when it wakes.
     [NotCloned] private readonly List<Animator> _animators = new(4);
+    // The delay to an animation's action point, made once and played again at every action; the call it makes
+    // waits in _atAction while it runs (made at the first action, or ahead by a model that acts in every fight).
+    [NotCloned] private KeptTween<Sequence> _actionDelay;
+    [NotCloned] private Action _atAction;
+    [NotCloned] private Action _onActionPoint;
 
     public event Action<string> OnAnimAnimationEvent;
     public event Action OnAnimResetEvent;
@@ -133,7 +138,43 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         OnAnimAnimationEvent?.Invoke(state);
         if (callback == null) return;
         if (container.ActionTime <= 0f) callback();
-        else Tamsfold.TimeManager.Instance.ScaledTweenDelay(container.ActionTime, callback);
+        else DelayToActionPoint(container.ActionTime, callback);
+    }
+
+    /// <summary>Makes the delay to the action point now, so the first action makes nothing.</summary>
+    public void ReadyActionDelay()
+    {
+        _onActionPoint ??= OnActionPoint;
+        if (_actionDelay == null) _actionDelay = Tamsfold.TimeManager.KeptScaledDelay();
+        else _actionDelay.Ready();
+    }
+
+    private void DelayToActionPoint(float delay, Action callback)
+    {
+        // An action still waiting for its point keeps it: this one waits on a delay of its own, as every action did.
+        if (_atAction != null && _actionDelay.Tween.IsActive())
+        {
+            Tamsfold.TimeManager.Instance.ScaledTweenDelay(delay, callback);
+            return;
+        }
+        ReadyActionDelay();
+        _atAction = callback;
+        Tamsfold.TimeManager.PlayScaledDelay(_actionDelay, delay, _onActionPoint);
+    }
+
+    private void OnActionPoint()
+    {
+        var call = _atAction;
+        _atAction = null;
+        // A model gone while its action waited still calls back, as before; its delay goes with that last call.
+        if (Destroyed) _actionDelay.Kill();
+        call?.Invoke();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_atAction == null) _actionDelay?.Kill();
     }
 
     public void ResetAnim()

@@ -98,10 +98,12 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
         }
     }
 
+    // The views are walked by index: a foreach over the read-only list boxes its enumerator at every play and reset.
     private void OnAnim(string state)
     {
-        foreach (var view in Views)
-        foreach (var o in view.Outlines)
+        var views = Views;
+        for (var i = 0; i < views.Count; i++)
+        foreach (var o in views[i].Outlines)
         {
             var a = o.Obj ? o.Obj.GetComponentInChildren<Animator>(true) : null;
             if (a) a.Play(state, -1, 0f);
@@ -110,8 +112,9 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
 
     private void OnReset()
     {
-        foreach (var view in Views)
-        foreach (var o in view.Outlines)
+        var views = Views;
+        for (var i = 0; i < views.Count; i++)
+        foreach (var o in views[i].Outlines)
         {
             var a = o.Obj ? o.Obj.GetComponentInChildren<Animator>(true) : null;
             if (a) a.Rebind();

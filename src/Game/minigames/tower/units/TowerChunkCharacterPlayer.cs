@@ -18,9 +18,13 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     /// <summary>Glides to its place on the floor in a fifth of a second, as a new local move would.</summary>
     public void GlideToPlace(Vector3 local)
     {
-        _placeGlide ??= new KeptTween<TweenerCore<Vector3>>(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
+        _placeGlide ??= MakePlaceGlide(local);
         _placeGlide.Play(Transform).ChangeEndValue(local);
     }
+
+    // Apart from the play: a maker that takes the place in a closure would have it made at every glide.
+    private KeptTween<TweenerCore<Vector3>> MakePlaceGlide(Vector3 local) =>
+        new(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
 
     protected internal override void OnDestroy() => _placeGlide?.Kill();
 
@@ -28,6 +32,15 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     {
         base.OnFirstActive();
         SetLevel(Level);
+        // The body hangs from the pivot at every drag: its room for it is made now, not at the first drag.
+        if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
+    }
+
+    // The hero attacks in every fight it wins: its model's action delay is made with it, not at the first attack.
+    public override void CreateCharacter()
+    {
+        base.CreateCharacter();
+        if (Model) Model.ReadyActionDelay();
     }
 
     // The hero's label stays where the template puts it.

@@ -18,7 +18,8 @@ public class TowerChunkUnit : Component
     public TextRenderer _title;
     public int Level;
     [NotCloned] public int TempLevelMinus;
-    [NotCloned] private Coroutine _count;
+    // The count of a level change, kept and run again at every change; one stopped from outside is made afresh.
+    [NotCloned] private LevelCount _count;
     [NotCloned] private Color _color = Color.White;
     private static readonly List<SpriteRenderer> Sprites = new(64);
 
@@ -97,39 +98,64 @@ public class TowerChunkUnit : Component
 
     private void StopCount()
     {
-        if (_count != null) StopCoroutine(_count);
-        _count = null;
+        if (_count is { Busy: true })
+        {
+            StopCoroutine(_count);
+            _count = null;
+        }
         TempLevelMinus = 0;
     }
 
     private void StartCount(int change)
     {
-        var shown = 0;
-        void Step(float t)
-        {
-            t = Math.Clamp(t / CountTime, 0f, 1f);
-            var part = (int)MathF.Abs(t * change);
-            var d = part - shown;
-            shown = part;
-            TempLevelMinus -= Math.Sign(change) * d;
-            Redraw();
-        }
-        Step(0f);
-        _count = StartCoroutine(Count(Step));
+        _count ??= new LevelCount(this);
+        _count.Run(change);
+        RunCoroutine(_count);
     }
 
-    private System.Collections.IEnumerator Count(Action<float> step)
+    /// <summary>Counts the label from the old level to the new one, a frame at a time, over <see cref="CountTime"/>.</summary>
+    private sealed class LevelCount : KeptRoutine
     {
-        var t = 0f;
-        while (t < CountTime)
+        private readonly TowerChunkUnit _unit;
+        private int _change;
+        private int _shown;
+        private float _t;
+
+        public LevelCount(TowerChunkUnit unit) => _unit = unit;
+
+        public void Run(int change)
         {
-            yield return null;
-            t += Time.DeltaTime;
-            step(t);
+            Begin();
+            _change = change;
+            _shown = 0;
+            _t = 0f;
+            Show(0f);
         }
-        TempLevelMinus = 0;
-        Redraw();
-        _count = null;
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                return true;
+            }
+            _t += Time.DeltaTime;
+            Show(_t);
+            if (_t < CountTime) return true;
+            _unit.TempLevelMinus = 0;
+            _unit.Redraw();
+            return false;
+        }
+
+        private void Show(float t)
+        {
+            t = Math.Clamp(t / CountTime, 0f, 1f);
+            var part = (int)MathF.Abs(t * _change);
+            var d = part - _shown;
+            _shown = part;
+            _unit.TempLevelMinus -= Math.Sign(_change) * d;
+            _unit.Redraw();
+        }
     }
 
     public void HideLevel()
