@@ -68,8 +68,6 @@ public partial class AdsMaxService : Component, IAdsService
         // The first loads come in the middle of play, long after this: their answers and their callbacks are made now.
         AdMediation.Interstitial.Prepare(_interId);
         AdMediation.Rewarded.Prepare(_rewardId);
-        // So is the sink their diagnostics go to: found or made at the first load, it was a new object in play.
-        _ = FireBaseAnalyticsService.Instance;
         _loadInterstitial = LoadInterstitial;
         _loadRewarded = LoadRewarded;
         AdMediation.OnSdkInitializedEvent += OnInitializeSdk;
