@@ -249,7 +249,7 @@ public class MonsterFlightTests : MonsterTestBase
         arrow.ShowDiveInfo();
         arrow.HideDiveInfo();
         var show = Bytes(arrow.ShowDiveInfo);
-        Assert.True(show < 128, "the dive hint's second show allocated " + show + " B");
+        Assert.True(show == 0, "the dive hint's second show allocated " + show + " B");
         arrow.HideDiveInfo();
         arrow.ShowDiveInfo();
         List<float> Pulse()

@@ -187,6 +187,38 @@ public class ProfileSkinsAndRewardsTests : ProfileTestBase
         Assert.DoesNotContain("Winter", Text(K.GameEvent));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reading_the_record_again_makes_nothing_and_leaves_its_file_as_it_was(bool daily)
+    {
+        if (daily)
+        {
+            var newYear = Make<NewYearEvent>("{\"_name\": \"NewYear\"}", "NewYearEvent");
+            ProfileServices.CurrentDailyEvent = () => newYear;
+        }
+        else
+        {
+            var spring = Event("Spring", 3);
+            ProfileServices.CurrentEvent = () => spring;
+        }
+        var profile = NewRun();
+        var first = profile.GetGameEvent();
+        var saved = Text(K.GameEvent);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = profile.GetGameEvent();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(first, again);
+        Assert.Equal(0, made);
+        Assert.Equal(saved, Text(K.GameEvent));
+        // The next run reads the same file back into a record that writes it alike.
+        var next = NewRun();
+        Assert.Equal(first.Name, next.GetGameEvent().Name);
+        Assert.Equal(saved, Text(K.GameEvent));
+    }
+
     [Fact]
     public void A_daily_target_event_is_the_record_only_without_a_prize_ladder_and_each_kind_replaces_the_other()
     {

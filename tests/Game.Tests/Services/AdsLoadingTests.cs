@@ -87,6 +87,28 @@ public class AdsLoadingTests : AdsTestBase
     }
 
     [Fact]
+    public void The_frames_that_answer_the_first_loads_make_nothing_when_nobody_listens_to_the_diagnostics()
+    {
+        // No diagnostics listener: the loaded handlers only hand their event to the analytics sink.
+        Ads = (AdsMaxService)GameMaster.Instance.AdsService;
+        Assert.True(Host.RunUntil(() => Logged(LogLevel.Info, "LoadAds"), 3000));
+        var answerFrames = new List<long>();
+        for (var f = 0; f < 2000 && answerFrames.Count < 2; f++)
+        {
+            var ready = AdMediation.Interstitial.IsReady(Ads.InterUnitId) || AdMediation.Rewarded.IsReady(Ads.RewardUnitId);
+            var both = AdMediation.Interstitial.IsReady(Ads.InterUnitId) && AdMediation.Rewarded.IsReady(Ads.RewardUnitId);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var readyNow = AdMediation.Interstitial.IsReady(Ads.InterUnitId) || AdMediation.Rewarded.IsReady(Ads.RewardUnitId);
+            var bothNow = AdMediation.Interstitial.IsReady(Ads.InterUnitId) && AdMediation.Rewarded.IsReady(Ads.RewardUnitId);
+            if (readyNow != ready || bothNow != both) answerFrames.Add(made);
+        }
+
+        Assert.Equal(new long[] { 0, 0 }, answerFrames);
+    }
+
+    [Fact]
     public void The_frame_that_starts_the_loads_writes_its_two_lines_and_makes_nothing()
     {
         Logs.Capacity = 1 << 12;

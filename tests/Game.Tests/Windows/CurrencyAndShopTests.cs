@@ -42,6 +42,34 @@ public class CurrencyAndShopTests : WindowsTestBase
     }
 
     [Fact]
+    public void A_count_shown_on_an_earlier_visit_is_written_again_with_no_new_string()
+    {
+        Profile.Set(K.EnteredCity, true, true);
+        Profile.Set(K.EnterMM, true, true);
+        Profile.Set(K.MM_Arrows, 12345, true);
+        (string Coins, string Gems, string Arrows) Visit(int gold, int gems)
+        {
+            Profile.Set(K.Gold, gold, true);
+            Profile.Set(K.Gems, gems, true);
+            var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+            Host.Step();
+            var texts = (panel.CoinsText.Text, panel.GemsText.Text, panel.ArrowsText.Text);
+            EngineObject.Destroy(panel.GameObject);
+            Host.Step();
+            return texts;
+        }
+        var first = Visit(48350, 123456);
+        var other = Visit(123456, 48350);
+        Assert.Equal(("48350", "123456", "12345/5"), first);
+        Assert.Equal(("123k", "48350", "12345/5"), other);
+        var again = Visit(48350, 123456);
+        Assert.Equal(first, again);
+        Assert.Same(first.Coins, again.Coins);
+        Assert.Same(first.Gems, again.Gems);
+        Assert.Same(first.Arrows, again.Arrows);
+    }
+
+    [Fact]
     public void Overlapping_pulses_never_grow_a_counter_beyond_its_pulse()
     {
         var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);

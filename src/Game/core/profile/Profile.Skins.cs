@@ -96,7 +96,8 @@ public partial class Profile
         TR record;
         try
         {
-            record = LoadDefault(ProfileVariableType.GameEvent, new TR());
+            // Read at every window that shows the event: a record already read makes no default to throw away.
+            record = LoadOrMake(ProfileVariableType.GameEvent, static () => new TR());
         }
         catch (InvalidCastException)
         {

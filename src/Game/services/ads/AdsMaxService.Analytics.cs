@@ -53,13 +53,14 @@ public partial class AdsMaxService
     {
         var parameters = new List<FireBaseAnalyticsService.Parameter>(values.Length);
         foreach (var v in values) parameters.Add(new FireBaseAnalyticsService.Parameter(v.Key, v.Value));
-        var sink = FireBaseAnalyticsService.Instance;
+        var sink = FireBaseAnalyticsService.Existing;
         if (sink) sink.CustomEvent(name, parameters);
         DiagnosticSent?.Invoke(name, values);
     }
 
     // The analytics sink drops what it is handed, so an ad's values are made only for the diagnostics' listeners:
-    // an ad loaded in the middle of play then makes nothing.
+    // an ad loaded in the middle of play then makes nothing. For the same reason an ad never makes the sink itself,
+    // which would be a new object in the middle of play; the scene switches make it.
     private void Diagnostic(string name, AdInfo info)
     {
         if (DiagnosticSent != null)
@@ -67,7 +68,7 @@ public partial class AdsMaxService
             Diagnostic(name, AdInfoParameters(info));
             return;
         }
-        var sink = FireBaseAnalyticsService.Instance;
+        var sink = FireBaseAnalyticsService.Existing;
         if (sink) sink.CustomEvent(name, NoParameters);
     }
 

@@ -36,6 +36,9 @@ public class FireBaseAnalyticsService : Component
         }
     }
 
+    /// <summary>The sink if one was made; never makes one.</summary>
+    public static FireBaseAnalyticsService Existing => _instance ? _instance : null;
+
     protected internal override void Awake()
     {
         if (!_instance) _instance = this;

@@ -67,12 +67,49 @@ public class CurrencyPanel : Component
     private static Profile Profile => ProfileServices.Profile;
 
     /// <summary>Coins from 100000 on read in thousands ("123k"); below, the plain number.</summary>
-    public static string FormatCoins(int count) => count >= ThousandsFrom ? count / 1000 + "k" : count.ToString();
+    public static string FormatCoins(int count) => Format(Counter.Coins, count);
 
     /// <summary>Arrows always out of the five the timer refills to.</summary>
-    public static string FormatArrows(int count) => FormatCoins(count) + "/5";
+    public static string FormatArrows(int count) => Format(Counter.Arrows, count);
 
-    public static string FormatGems(int count) => count.ToString();
+    public static string FormatGems(int count) => Format(Counter.Gems, count);
+
+    // Room for any int, a "k" and the arrows' "/5".
+    private const int MostChars = 16;
+
+    // The count texts every panel has shown, shared from visit to visit: a count that comes again (the same price
+    // paid on the next tour) takes the text it had, and a poll writes no new string for it.
+    private static readonly KeptWords CountTexts = new(64);
+
+    private static string Format(Counter counter, int count)
+    {
+        Span<char> text = stackalloc char[MostChars];
+        return new string(text[..Write(counter, count, text)]);
+    }
+
+    private static string Kept(Counter counter, int count)
+    {
+        Span<char> text = stackalloc char[MostChars];
+        return CountTexts.Take(text[..Write(counter, count, text)]);
+    }
+
+    // Written in the culture a count's own ToString would use, so a kept text reads exactly as a fresh one.
+    private static int Write(Counter counter, int count, Span<char> to)
+    {
+        int n;
+        if (counter != Counter.Gems && count >= ThousandsFrom)
+        {
+            (count / 1000).TryFormat(to, out n);
+            to[n++] = 'k';
+        }
+        else count.TryFormat(to, out n);
+        if (counter == Counter.Arrows)
+        {
+            to[n++] = '/';
+            to[n++] = '5';
+        }
+        return n;
+    }
 
     protected internal override void Awake()
     {
@@ -204,18 +241,18 @@ public class CurrencyPanel : Component
         }
         switch (counter)
         {
-            case Counter.Coins: WriteCount(_coinsViewText, current, ref _coinsShown, ref _coinsText, FormatCoins); break;
-            case Counter.Gems: WriteCount(_gemsViewText, current, ref _gemsShown, ref _gemsText, FormatGems); break;
-            default: WriteCount(_arrowsViewText, current, ref _arrowsShown, ref _arrowsText, FormatArrows); break;
+            case Counter.Coins: WriteCount(_coinsViewText, current, ref _coinsShown, ref _coinsText, counter); break;
+            case Counter.Gems: WriteCount(_gemsViewText, current, ref _gemsShown, ref _gemsText, counter); break;
+            default: WriteCount(_arrowsViewText, current, ref _arrowsShown, ref _arrowsText, counter); break;
         }
     }
 
-    // A count is formatted again only when it moved, or when something else wrote its label since.
-    private static void WriteCount(Label label, int current, ref int shown, ref string kept, Func<int, string> format)
+    // A count is written again only when it moved, or when something else wrote its label since.
+    private static void WriteCount(Label label, int current, ref int shown, ref string kept, Counter counter)
     {
         if (!label || (current == shown && ReferenceEquals(label.Text, kept))) return;
         shown = current;
-        label.Text = format(current);
+        label.Text = Kept(counter, current);
         kept = label.Text;
     }
 

@@ -297,13 +297,16 @@ public partial class MM_Arrow : Component
         var half = Math.Max(Time.TimeScale, 0.01f);
         if (_diveInfoPulse != null && half == _diveInfoPulseHalf) return;
         _diveInfoPulse?.Kill();
-        var hint = _diveInfo;
         _diveInfoPulseHalf = half;
-        _diveInfoPulse = KeptTween<Sequence>.Bound(hint, () => Tweens.Sequence()
+        _diveInfoPulse = DiveInfoPulse(_diveInfo, half);
+    }
+
+    // Apart from the check above: the maker's captures would otherwise be made at every call, the kept pulse's too.
+    private static KeptTween<Sequence> DiveInfoPulse(Transform hint, float half) =>
+        KeptTween<Sequence>.Bound(hint, () => Tweens.Sequence()
             .Append(hint.TweenScale(Vector3.One * 1.15f, half))
             .Append(hint.TweenScale(Vector3.One, half))
             .SetLoops(-1));
-    }
 
     // Stops a pulse that plays, where it is, as the kill of a pulse made for each show did.
     private void StopDiveInfoPulse()
