@@ -381,4 +381,27 @@ public class DatingColdPlayTests : DatingTestBase
         var ride = Worst(665, 700);
         Assert.True(ride.Bytes == 0, "the ride's pick makes nothing (" + ride.Bytes + " B at frame " + ride.Frame + ")");
     }
+    [Fact]
+    public void The_date_buttons_coming_up_after_the_backdrops_pick_makes_nothing_and_fades_and_pops_in_as_before()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The park's choose button is released at frame 702; a second later the date button comes up.
+        GoOn(705 - Opened);
+        var ui = Find<MiniGame2Ui>();
+        var button = ui.ContinueButton;
+        Assert.False(button.GameObject.ActiveSelf, "the date button waits for the backdrop's second");
+        var shown = Worst(705, 762);
+        Assert.True(button.GameObject.ActiveSelf);
+        // A few frames after it came up it is fading in and swelling, aimed at its group and its transform.
+        Assert.InRange(button.Alpha, 0.05f, 0.95f);
+        Assert.True(button.Transform.LocalScale.X > 1f, "the date button swells as it comes up");
+        Assert.True(Tweens.IsTweening(button, true) && Tweens.IsTweening(button.Transform, true));
+        var rest = Worst(762, 799);
+        Assert.True(shown.Bytes == 0 && rest.Bytes == 0, "the date button's coming up makes nothing (" + Math.Max(shown.Bytes, rest.Bytes) + " B at frame " + (shown.Bytes > 0 ? shown.Frame : rest.Frame) + ")");
+        Assert.Equal(1f, button.Alpha);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
 }
