@@ -404,4 +404,22 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(1f, button.Alpha);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
+    [Fact]
+    public void The_choices_ticking_and_the_marriage_start_on_routines_made_while_the_date_opened()
+    {
+        OpenTheDate();
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        var ui = Find<MiniGame3Ui>();
+        GoOn(1190 - Opened);
+        // The choice comes at frame 1203 and ticks; marry is released at frame 1265.
+        var ticking = Worst(1190, 1250);
+        Assert.True(ui.Parts.ActionPhase.ActiveSelf, "the choice is up");
+        Assert.Equal(EyeType.Wonder, ui.CharacterModel.Eyes[0].Type);
+        var married = Worst(1250, 1300);
+        Assert.True(ticking.Bytes == 0, "the choice's ticking makes nothing (" + ticking.Bytes + " B at frame " + ticking.Frame + ")");
+        Assert.True(married.Bytes == 0, "the marriage's start makes nothing (" + married.Bytes + " B at frame " + married.Frame + ")");
+        Assert.Equal(EyeType.Love, ui.CharacterModel.Eyes[0].Type);
+        GoOn(1420 - 1300);
+        Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the white fade leads to the wedding");
+    }
 }

@@ -35,6 +35,7 @@ public partial class MiniGame3Ui
         _cloudFirst = new KeptTween<Sequence>(() => CloudShow(false));
         _cloudNext = new KeptTween<Sequence>(() => CloudShow(true));
         _next = new NextQuestion(this);
+        MakeEndingRoutines();
     }
 
     // Each question's text laid out once in the cloud while the date opens, its words kept for the question's turn.
