@@ -133,6 +133,8 @@ public partial class MiniGame3Ui
         _shake?.Kill();
         _cloudFirst?.Kill();
         _cloudNext?.Kill();
+        _fadeIn?.Kill();
+        _fadeOut?.Kill();
     }
 
     // Stepped as the iterator it stands for would be: half a second, then the next question, the choice, or the

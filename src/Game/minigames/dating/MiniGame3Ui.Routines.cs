@@ -7,10 +7,27 @@ public partial class MiniGame3Ui
     [NotCloned] private Ticking _ticking;
     [NotCloned] private Marrying _marrying;
 
+    // The endings' fades, each one second long; kept free, a fade playing is aimed at the fade picture, so the kill
+    // before the next fade stops it as it stopped a fresh one.
+    [NotCloned] private KeptTween<TweenerCore<float>> _fadeIn;
+    [NotCloned] private KeptTween<TweenerCore<float>> _fadeOut;
+
     private void MakeEndingRoutines()
     {
         _ticking = new Ticking(this);
         _marrying = new Marrying(this);
+        var fade = _p.Fade;
+        if (!fade) return;
+        _fadeIn = new KeptTween<TweenerCore<float>>(() => Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, 1f));
+        _fadeOut = new KeptTween<TweenerCore<float>>(() => Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 0f, 1f));
+    }
+
+    private bool PlayKeptFade(Graphic fade, float alpha, float seconds)
+    {
+        var kept = seconds != 1f ? null : alpha == 1f ? _fadeIn : alpha == 0f ? _fadeOut : null;
+        if (kept == null || !ReferenceEquals(fade, _p.Fade)) return false;
+        kept.Play(fade);
+        return true;
     }
 
     private sealed class Ticking : KeptRoutine
