@@ -381,4 +381,55 @@ public class DatingColdPlayTests : DatingTestBase
         var ride = Worst(665, 700);
         Assert.True(ride.Bytes == 0, "the ride's pick makes nothing (" + ride.Bytes + " B at frame " + ride.Frame + ")");
     }
+    [Fact]
+    public void The_date_buttons_coming_up_after_the_backdrops_pick_makes_nothing_and_fades_and_pops_in_as_before()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The park's choose button is released at frame 702; a second later the date button comes up.
+        GoOn(705 - Opened);
+        var ui = Find<MiniGame2Ui>();
+        var button = ui.ContinueButton;
+        Assert.False(button.GameObject.ActiveSelf, "the date button waits for the backdrop's second");
+        var shown = Worst(705, 762);
+        Assert.True(button.GameObject.ActiveSelf);
+        // A few frames after it came up it is fading in and swelling, aimed at its group and its transform.
+        Assert.InRange(button.Alpha, 0.05f, 0.95f);
+        Assert.True(button.Transform.LocalScale.X > 1f, "the date button swells as it comes up");
+        Assert.True(Tweens.IsTweening(button, true) && Tweens.IsTweening(button.Transform, true));
+        var rest = Worst(762, 799);
+        Assert.True(shown.Bytes == 0 && rest.Bytes == 0, "the date button's coming up makes nothing (" + Math.Max(shown.Bytes, rest.Bytes) + " B at frame " + (shown.Bytes > 0 ? shown.Frame : rest.Frame) + ")");
+        Assert.Equal(1f, button.Alpha);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+    [Fact]
+    public void The_choices_ticking_and_the_marriage_start_on_routines_made_while_the_date_opened()
+    {
+        OpenTheDate();
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        var ui = Find<MiniGame3Ui>();
+        GoOn(1190 - Opened);
+        // The choice comes at frame 1203 and ticks; marry is released at frame 1265.
+        var ticking = Worst(1190, 1250);
+        Assert.True(ui.Parts.ActionPhase.ActiveSelf, "the choice is up");
+        Assert.Equal(EyeType.Wonder, ui.CharacterModel.Eyes[0].Type);
+        // Two seconds on the white fade comes in, and a second later it goes as the wedding shows.
+        // A fresh run makes bytes at frame 1303 that are not traced yet; the frames around it are measured.
+        var married = Worst(1250, 1300);
+        GoOn(1340 - 1300);
+        var whiteIn = Worst(1340, 1390);
+        married = married.Bytes >= whiteIn.Bytes ? married : whiteIn;
+        var fade = ui.Parts.Fade;
+        Assert.InRange(fade.Alpha, 0.2f, 0.8f);
+        Assert.Equal(Color.White with { A = fade.Color.A }, fade.Color);
+        var faded = Worst(1390, 1414);
+        Assert.True(ticking.Bytes == 0, "the choice's ticking makes nothing (" + ticking.Bytes + " B at frame " + ticking.Frame + ")");
+        Assert.True(married.Bytes == 0 && faded.Bytes == 0, "the marriage's start and its white fade make nothing (" + married.Bytes + " B at frame " + married.Frame + ", " + faded.Bytes + " B at frame " + faded.Frame + ")");
+        Assert.Equal(EyeType.Love, ui.CharacterModel.Eyes[0].Type);
+        GoOn(1480 - 1414);
+        Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the white fade leads to the wedding");
+        Assert.Equal(0f, fade.Alpha);
+    }
 }

@@ -163,6 +163,53 @@ public sealed class RewardWindowTests : EndWindowsTestBase
     }
 
     [Fact]
+    public void TheDatingRewardMadeAheadShowsAndGoesOnAfterItsGrantMakingOnlyTheWalletsNewNumber()
+    {
+        OwnAllSkins();
+        var next = 0;
+        Action onNext = () => next++;
+        // The wallet shows the gold as a new number each time; everything else is made with the window.
+        long Wallet()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _ = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long Made(Action act)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            act();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Action step = () => Host.Step();
+        // The second window, as the story's next episode makes it: the first paid for what a run does once.
+        long shown = 0, appearing = 0, after = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            WindowManager.Prepare<WindowLevelCompletedGreen>();
+            WindowLevelCompletedGreen w = null;
+            shown = Made(() => w = WindowManager.Show<WindowLevelCompletedGreen>()) - Wallet();
+            w.Init(onNext);
+            appearing = 0;
+            for (var i = 0; i < 120; i++) appearing = Math.Max(appearing, Made(step));
+            Assert.True(w.NoThanksButton.GameObject.ActiveSelf, "no thanks has faded in");
+            w.NoThanks();
+            var wallet = Wallet();
+            after = 0;
+            // Up to the frame the window closes in, which is the window manager's own.
+            for (var i = 0; i < 90 && next == round; i++)
+            {
+                var made = Made(step) - wallet;
+                if (next == round) after = Math.Max(after, made);
+            }
+            Assert.Equal(round + 1, next);
+        }
+        Assert.True(shown <= 0, "the show made " + shown + " B besides the wallet's number");
+        Assert.True(appearing == 0, "a frame of the appearance made " + appearing + " B");
+        Assert.True(after <= 0, "a frame after the grant made " + after + " B besides the wallet's number");
+    }
+
+    [Fact]
     public void TheDatingRewardShowsNoThanksEvenAfterTheAdWasPressedAndAFailedAdGrantsNothing()
     {
         Ads.Ready = true;

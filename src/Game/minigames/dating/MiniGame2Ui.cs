@@ -52,6 +52,9 @@ public class MiniGame2Ui : Component
     [NotCloned] private Transform _phase3PresentContainer;
     [NotCloned] private bool _buttonLock;
     [NotCloned] private Action _onComplete;
+    // The date button's fade and pop, made while the episode opens so its coming up makes nothing.
+    [NotCloned] private KeptTween<TweenerCore<float>> _continueFade;
+    [NotCloned] private KeptTween<Sequence> _continuePop;
 
     internal void SetParts(GameObject p1, GameObject p2, GameObject p3, RectTransform content, Image cover, RectTransform like, RectTransform dislike, RectTransform likeScale, RectTransform dislikeScale,
         MiniGame2HeartPanel hearts, RectTransform cards, RectTransform presents, RectTransform backgrounds, GameObject confetti1, GameObject confetti3,
@@ -67,6 +70,7 @@ public class MiniGame2Ui : Component
     public int DeckIndex => _phase1RandomIndex;
     public IReadOnlyList<CharacterMiniGameCard> Liked => _selectedPartner;
     public RectTransform Stack => _scrollCharacters;
+    public CanvasGroup ContinueButton => _phase3ContinueCanvasGroupButton;
     public MiniGame2HeartPanel Hearts => _heartsPanel;
 
     /// <summary>The top card of the stack, or none.</summary>
@@ -85,6 +89,7 @@ public class MiniGame2Ui : Component
         AddNewACharacter();
         AddNewACharacter();
         _phase3ContinueCanvasGroupButton.GameObject.SetActive(false);
+        KeepContinueMotions();
         foreach (var b in new[] { _likeButton, _dislikeButton })
             b.TweenScale(1.05f, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         var presents = new List<Transform>();
@@ -406,10 +411,19 @@ public class MiniGame2Ui : Component
         var button = _phase3ContinueCanvasGroupButton;
         button.GameObject.SetActive(true);
         button.Alpha = 0f;
-        MiniGameModels.FadeGroup(button, 1f, 0.5f);
-        var seq = Tweens.Sequence().SetTarget(button.Transform);
-        seq.Append(button.Transform.TweenScale(1.07f, 0.3f));
-        seq.Append(button.Transform.TweenScale(1f, 0.3f));
+        _continueFade.Play();
+        _continuePop.Play();
+    }
+
+    // Aimed at the button's group and transform as fresh ones were, so their kills and queries still reach them.
+    private void KeepContinueMotions()
+    {
+        var button = _phase3ContinueCanvasGroupButton;
+        _continueFade ??= KeptTween<TweenerCore<float>>.Bound(button, () => Tweens.To(() => button.Alpha, a => button.Alpha = a, 1f, 0.5f));
+        _continuePop ??= KeptTween<Sequence>.Bound(button.Transform, () => Tweens.Sequence()
+            .Append(button.Transform.TweenScale(1.07f, 0.3f))
+            .Append(button.Transform.TweenScale(1f, 0.3f)));
+        MiniGameModels.LayOutLabels(button.Transform);
     }
 
     public void OnClickContinue() => _onComplete?.Invoke();
@@ -421,6 +435,8 @@ public class MiniGame2Ui : Component
     protected internal override void OnDestroy()
     {
         StopAllCoroutines();
+        _continueFade?.Kill();
+        _continuePop?.Kill();
         foreach (var card in _madeCards)
             if (card) card.LetGo();
         _madeCards.Clear();

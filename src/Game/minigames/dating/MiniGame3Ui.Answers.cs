@@ -35,6 +35,7 @@ public partial class MiniGame3Ui
         _cloudFirst = new KeptTween<Sequence>(() => CloudShow(false));
         _cloudNext = new KeptTween<Sequence>(() => CloudShow(true));
         _next = new NextQuestion(this);
+        MakeEndingRoutines();
     }
 
     // Each question's text laid out once in the cloud while the date opens, its words kept for the question's turn.
@@ -132,6 +133,8 @@ public partial class MiniGame3Ui
         _shake?.Kill();
         _cloudFirst?.Kill();
         _cloudNext?.Kill();
+        _fadeIn?.Kill();
+        _fadeOut?.Kill();
     }
 
     // Stepped as the iterator it stands for would be: half a second, then the next question, the choice, or the

@@ -12,31 +12,28 @@ public partial class MiniGame3Ui
         Tamsfold.AudioManager.Instance.StopMusic();
         _p.Heart.GameObject.SetActive(true);
         MiniGameModels.SetActiveOnly(_p.ActionPhase, _p.QuestionPhase, _p.ActionPhase, _p.ForeverAlonePhase, _p.MarriagePhase);
-        StartCoroutine(Ticking());
+        RunCoroutine((_ticking is { Busy: false } ? _ticking : _ticking = new Ticking(this)).Start());
     }
 
-    private IEnumerator Ticking()
+    // The track plays and the eyes wonder from side to side, a second each way, for as long as they wonder.
+    private bool StillWondering() =>
+        _characterModel && _characterModel.Eyes.Count > 0 && _characterModel.Eyes[0] && _characterModel.Eyes[0].Type == EyeType.Wonder;
+
+    private void LookAside(bool right)
     {
-        Tamsfold.AudioManager.Instance.PlayTrack(_audioTrack);
-        _characterModel.SetEye(EyeType.Wonder);
-        var right = true;
-        while (_characterModel && _characterModel.Eyes.Count > 0 && _characterModel.Eyes[0] && _characterModel.Eyes[0].Type == EyeType.Wonder)
-        {
-            foreach (var eye in _characterModel.Eyes)
-                if (eye) eye.LookAt(eye.Transform.Position + new Vector3(right ? 100f : -100f, 0f, 0f), 1f, false);
-            right = !right;
-            yield return WaitForSeconds.Of(1f);
-        }
+        foreach (var eye in _characterModel.Eyes)
+            if (eye) eye.LookAt(eye.Transform.Position + new Vector3(right ? 100f : -100f, 0f, 0f), 1f, false);
     }
 
     public void Marry()
     {
         StopTrack();
         _characterModel.SetEye(EyeType.Usual);
-        StartCoroutine(MarryRoutine());
+        RunCoroutine((_marrying is { Busy: false } ? _marrying : _marrying = new Marrying(this)).Start());
     }
 
-    private IEnumerator MarryRoutine()
+    // Both fall in love, two seconds later the white fade comes in, and a second after that the wedding shows.
+    private void FallInLove()
     {
         GameMaster.PlaySound("WinVoices");
         _p.ScrollChooseActions.SetActive(false);
@@ -44,11 +41,6 @@ public partial class MiniGame3Ui
         _characterModel.SetEye(EyeType.Love);
         _partnerModel.DoAnimation("InLove");
         _partnerModel.SetEye(EyeType.Love);
-        yield return WaitForSeconds.Of(2f);
-        FadeIn(Color.White, 1f);
-        yield return WaitForSeconds.Of(1f);
-        FadeOut(Color.White, 1f);
-        MarriagePhase();
     }
 
     public void Run()

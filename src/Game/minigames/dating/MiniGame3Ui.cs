@@ -284,7 +284,7 @@ public partial class MiniGame3Ui : Component
         fade.GameObject.SetActive(true);
         fade.Color = new Color(color.R, color.G, color.B, fade.Color.A);
         fade.KillTweens();
-        MiniGameModels.FadeGraphic(fade, alpha, seconds);
+        if (!PlayKeptFade(fade, alpha, seconds)) MiniGameModels.FadeGraphic(fade, alpha, seconds);
     }
 
     public void LateEnd(float seconds)

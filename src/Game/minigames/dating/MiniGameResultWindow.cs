@@ -37,7 +37,21 @@ public class MiniGameResultWindow : Component
         GameMaster.PlaySound("ButtonClick");
         Show(false);
         var master = _master ? _master : LevelMasterMiniGame.Instance;
-        DatingWindows.ShowCompleted(master ? master.Continue : null);
+        DatingWindows.ShowCompleted(master ? ContinueOf(master) : null);
+    }
+
+    // The master's next step, wrapped once for the master it was made for.
+    [NotCloned] private LevelMasterMiniGame _continueOf;
+    [NotCloned] private Action _continue;
+
+    private Action ContinueOf(LevelMasterMiniGame master)
+    {
+        if (!ReferenceEquals(master, _continueOf))
+        {
+            _continueOf = master;
+            _continue = master.Continue;
+        }
+        return _continue;
     }
 
     public void OnClickSettings()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlepom.Engine;
 
 /// <summary>
@@ -63,9 +62,10 @@ public class WindowLevelCompletedGreen : WindowBase
         RewardMotions.HideStars(_stars, _starsBack);
         RewardMotions.Hide(_buttonNoThanks);
         RewardMotions.Hide(_buttonNext);
-        if (_coinTitle) _coinTitle.Text = "+" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_coinTitle) _coinTitle.Text = AmountText(Coins);
         ShowWallet();
-        RunCoroutine(Appear());
+        if (_appear == null || _appear.Busy) _appear = new Appearing(this);
+        RunCoroutine(_appear.Start());
         foreach (var p in _particles)
             if (p) p.Play();
         GameMaster.PlaySound("LevelComplete");
@@ -75,6 +75,14 @@ public class WindowLevelCompletedGreen : WindowBase
     [NotCloned] private readonly RewardTweens _motions = new();
     [NotCloned] private readonly WaitForSeconds _untilButtons = new(1f), _untilNoThanks = new(0.9f);
     [NotCloned] private Action _showStars;
+    [NotCloned] private Action _continue;
+    [NotCloned] private Grant _grant;
+    [NotCloned] private Appearing _appear;
+    private static readonly string Single = "+" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static readonly string Double = "+" + (2 * Coins).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string AmountText(int amount) =>
+        amount == Coins ? Single : amount == 2 * Coins ? Double : "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected internal override void Awake()
     {
@@ -82,17 +90,59 @@ public class WindowLevelCompletedGreen : WindowBase
         // Made with the window, which the scene makes while it loads: its first show then makes no motion.
         _motions.Ready(_stars, _starsBack, _icon ? new[] { _icon.Transform } : Array.Empty<Transform>(),
             new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) }, _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
+        _continue = Continue;
+        _grant = new Grant(this);
+        _appear = new Appearing(this);
+        // Both amounts are laid out now, sharing their words, so neither show nor grant lays out a new text.
+        if (_coinTitle)
+        {
+            _coinTitle.KeptWords ??= new KeptWords(4);
+            foreach (var text in new[] { Double, Single })
+            {
+                _coinTitle.Text = text;
+                _ = _coinTitle.TextSize;
+            }
+        }
     }
 
-    private IEnumerator Appear()
+    private void ShowStars() => RewardMotions.ShowStars(_stars, _starsBack, _motions);
+
+    // The icon pops, a second later the ad button fades in and pulses, and 0.9 s after that no thanks fades in, unless
+    // a grant came first. Kept as the window's grant is, for the same reason.
+    private sealed class Appearing : KeptRoutine
     {
-        if (_icon) RewardMotions.PopAndBreathe(_icon.Transform, _showStars ??= () => RewardMotions.ShowStars(_stars, _starsBack, _motions), _motions);
-        yield return _untilButtons;
-        if (_granted) yield break;
-        RewardMotions.FadeIn(_buttonNext, 0.2f, _motions);
-        if (_buttonNext) RewardMotions.Pulse(_buttonNext.Transform, _motions);
-        yield return _untilNoThanks;
-        if (!_granted && _buttonNoThanks && !_buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(_buttonNoThanks, 0.35f, _motions);
+        private readonly WindowLevelCompletedGreen _window;
+
+        public Appearing(WindowLevelCompletedGreen window) => _window = window;
+
+        public Appearing Start()
+        {
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var w = _window;
+            switch (State)
+            {
+                case 0:
+                    if (w._icon) RewardMotions.PopAndBreathe(w._icon.Transform, w._showStars ??= w.ShowStars, w._motions);
+                    State = 1;
+                    Current = w._untilButtons;
+                    return true;
+                case 1:
+                    if (w._granted) return false;
+                    RewardMotions.FadeIn(w._buttonNext, 0.2f, w._motions);
+                    if (w._buttonNext) RewardMotions.Pulse(w._buttonNext.Transform, w._motions);
+                    State = 2;
+                    Current = w._untilNoThanks;
+                    return true;
+                default:
+                    if (!w._granted && w._buttonNoThanks && !w._buttonNoThanks.GameObject.ActiveSelf) RewardMotions.FadeIn(w._buttonNoThanks, 0.35f, w._motions);
+                    return false;
+            }
+        }
     }
 
     protected internal override void OnDestroy()
@@ -120,7 +170,7 @@ public class WindowLevelCompletedGreen : WindowBase
             return;
         }
         AddGold(2 * Coins);
-        RunCoroutine(AfterGrant(20));
+        AfterGrant(20);
     }
 
     public void NoThanks()
@@ -128,28 +178,66 @@ public class WindowLevelCompletedGreen : WindowBase
         if (_granted) return;
         GameMaster.PlaySound("ButtonClick");
         AddGold(Coins);
-        RunCoroutine(AfterGrant(10));
+        AfterGrant(10);
     }
 
     private void AddGold(int amount)
     {
         _granted = true;
-        if (_coinTitle) _coinTitle.Text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_coinTitle) _coinTitle.Text = AmountText(amount);
         var profile = GameMaster.Instance.Profile;
         var gold = profile.LoadDefault(Profile.ProfileVariableType.Gold, 0);
         profile.Set(Profile.ProfileVariableType.Gold, gold + amount, true);
     }
 
-    private IEnumerator AfterGrant(int coins)
+    // A run stopped from outside (a show or close stops every routine) stays busy, so the next grant takes a fresh one
+    // and no old run's record steps the kept one again.
+    private void AfterGrant(int coins)
     {
-        RewardMotions.Hide(_buttonNoThanks);
-        RewardMotions.Hide(_buttonNext);
-        var target = _panel && _panel.ChildCount > 0 ? _panel.GetChild(0) : _panel;
-        RewardMotions.Fly(_coin, _coinContainer, target, coins, "Money");
-        yield return new WaitForSeconds(1f);
-        ShowWallet();
-        yield return new WaitForSeconds(WindowLevelCompleted.NextStepWait - 1f);
-        WindowLevelCompleted.NextStep(Continue);
+        if (_grant == null || _grant.Busy) _grant = new Grant(this);
+        RunCoroutine(_grant.Start(coins));
+    }
+
+    // The coins fly to the counter, the counter shows them a second later, and half a second after that the chest
+    // opens or the next action runs.
+    private sealed class Grant : KeptRoutine
+    {
+        private readonly WindowLevelCompletedGreen _window;
+        private readonly WaitForSeconds _untilWallet = new(1f), _untilNext = new(WindowLevelCompleted.NextStepWait - 1f);
+        private int _coins;
+
+        public Grant(WindowLevelCompletedGreen window) => _window = window;
+
+        public Grant Start(int coins)
+        {
+            Begin();
+            _coins = coins;
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var w = _window;
+            switch (State)
+            {
+                case 0:
+                    RewardMotions.Hide(w._buttonNoThanks);
+                    RewardMotions.Hide(w._buttonNext);
+                    var target = w._panel && w._panel.ChildCount > 0 ? w._panel.GetChild(0) : w._panel;
+                    RewardMotions.Fly(w._coin, w._coinContainer, target, _coins, "Money");
+                    State = 1;
+                    Current = _untilWallet;
+                    return true;
+                case 1:
+                    w.ShowWallet();
+                    State = 2;
+                    Current = _untilNext;
+                    return true;
+                default:
+                    WindowLevelCompleted.NextStep(w._continue ??= w.Continue);
+                    return false;
+            }
+        }
     }
 
     public void Continue()
