@@ -27,6 +27,10 @@ public sealed class AdUnit
 
     internal AdUnit(bool rewarded) => _rewarded = rewarded;
 
+    // Declared, so the tables and errors above are made with the first unit, as the SDK starts, and not at the
+    // first load's answer, in the middle of play.
+    static AdUnit() { }
+
     public event Action<string, AdInfo>? OnAdLoadedEvent;
     public event Action<string, AdErrorInfo>? OnAdLoadFailedEvent;
     public event Action<string, AdInfo>? OnAdDisplayedEvent;
