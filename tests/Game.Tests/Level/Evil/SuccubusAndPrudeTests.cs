@@ -249,6 +249,14 @@ public class SuccubusAndPrudeTests : EvilTestBase
     [Fact]
     public void A_board_thrown_by_a_prude_in_love_rises_spinning_five_over_it_falls_and_goes_and_the_throw_makes_nothing()
     {
+        // A throw in a level before: what the process makes once, at the first throw it ever runs (whichever test
+        // runs first), is not this throw's.
+        LoadLevel("{\"couples\": 1}");
+        var (_, earlier) = Prude(0f);
+        Started();
+        earlier.OnLove();
+        Host.RunSeconds(3f);
+
         LoadLevel("{\"couples\": 1}");
         var (_, prude) = Prude(0f);
         var board = prude.Poster.Transform.GetChild(0).GetChild(0);
