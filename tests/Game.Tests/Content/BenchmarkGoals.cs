@@ -20,7 +20,7 @@ public static class BenchmarkGoals
         ["City 2000 kids cold"] = "bytes moment p99 switch",
         ["City 2000 kids warm"] = "p99",
         ["DovrekGame level 1 cold"] = "bytes moment p99 switch",
-        ["DovrekGame level 1 warm"] = "bytes",
+        ["DovrekGame level 1 warm"] = "bytes p99",
         ["EventLevel3 cold"] = "p99",
         ["EventLevel3 warm"] = "p99",
         ["EventLevel5 cold"] = "p99",
