@@ -29,12 +29,15 @@ public sealed class FrameMeter : IFrameWatch
     public readonly long[] Bytes;
     public readonly bool[] Saved;
     public readonly int[] Moment;
+    /// <summary>The oldest generation the runtime collected inside the frame, -1 for none.</summary>
+    public readonly int[] Collected;
     public int Count;
     /// <summary>Names of the moments; 0 is plain play.</summary>
     public readonly List<string> Names = new() { "play" };
 
     private readonly Func<int> _probe;
     private long _start, _bytes, _writes;
+    private int _gen0, _gen1, _gen2;
     private int _current, _left;
     private Scene _scene;
 
@@ -45,6 +48,7 @@ public sealed class FrameMeter : IFrameWatch
         Bytes = new long[capacity];
         Saved = new bool[capacity];
         Moment = new int[capacity];
+        Collected = new int[capacity];
         _probe = probe;
         // The clock's first reading sets it up, which must not fall inside a measured frame.
         ThreadCpu.Now();
@@ -67,20 +71,27 @@ public sealed class FrameMeter : IFrameWatch
     {
         _writes = Storage.QueuedWrites;
         _scene = EngineRuntime.Current.Scenes.ActiveScene;
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
         _bytes = GC.GetAllocatedBytesForCurrentThread();
         _start = ThreadCpu.Now();
     }
+
+    private int Generation() =>
+        GC.CollectionCount(2) != _gen2 ? 2 : GC.CollectionCount(1) != _gen1 ? 1 : GC.CollectionCount(0) != _gen0 ? 0 : -1;
 
     public void End()
     {
         var ns = ThreadCpu.Now() - _start;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
         var saved = Storage.QueuedWrites != _writes;
+        var collected = Generation();
         var began = _probe?.Invoke() ?? 0;
         // A scene the game itself loads inside a frame (its own switch, at the end of a fade) begins a switch
         // there, as a load the benchmark asks for does: the load and the frames that wake it are not play.
         if (began == 0 && !ReferenceEquals(_scene, EngineRuntime.Current.Scenes.ActiveScene)) began = Name(SwitchMoment);
-        Record(ns / 1e6, bytes, saved, began);
+        Record(ns / 1e6, bytes, saved, began, collected);
     }
 
     /// <summary>Times one piece of work as a frame of its own moment (a scene load, which runs outside a frame).</summary>
@@ -93,7 +104,7 @@ public sealed class FrameMeter : IFrameWatch
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
         var saved = Storage.QueuedWrites != _writes;
         // The frames after a load are its own too: they wake what it made.
-        Record(ns / 1e6, bytes, saved, m);
+        Record(ns / 1e6, bytes, saved, m, Generation());
     }
 
     /// <summary>Names the frame last measured, and the few after it, as that moment.</summary>
@@ -116,7 +127,7 @@ public sealed class FrameMeter : IFrameWatch
         }
     }
 
-    private void Record(double ms, long bytes, bool saved, int began)
+    private void Record(double ms, long bytes, bool saved, int began, int collected)
     {
         if (began != 0)
         {
@@ -130,6 +141,7 @@ public sealed class FrameMeter : IFrameWatch
         Bytes[Count] = bytes;
         Saved[Count] = saved;
         Moment[Count] = moment;
+        Collected[Count] = collected;
         Count++;
     }
 
@@ -161,11 +173,11 @@ public sealed class FrameMeter : IFrameWatch
             f.MostBytes = Math.Max(f.MostBytes, Bytes[i]);
             if (Bytes[i] > 0) f.Allocating++;
         }
-        // BRINDLEPOM_BENCHMARK_FRAMES=1 lists every frame over the moment goal, to see where a scene spends.
+        // BRINDLEPOM_BENCHMARK_FRAMES=1 lists every frame over the moment goal or with a collection in it, to see where a scene spends.
         if (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_FRAMES") == "1")
             for (var i = 0; i < Count; i++)
-                if (Times[i] > MomentGoal || Bytes[i] > (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_BYTES") is { } b ? long.Parse(b) : 4096))
-                    Console.WriteLine(FormattableString.Invariant($"{scene} {(cold ? "cold" : "warm")} frame {i} {Names[Moment[i]]} {Times[i]:F1} ms {Bytes[i]} B{(Saved[i] ? " saved" : "")}"));
+                if (Times[i] > MomentGoal || Collected[i] >= 0 || Bytes[i] > (Environment.GetEnvironmentVariable("BRINDLEPOM_BENCHMARK_BYTES") is { } b ? long.Parse(b) : 4096))
+                    Console.WriteLine(FormattableString.Invariant($"{scene} {(cold ? "cold" : "warm")} frame {i} {Names[Moment[i]]} {Times[i]:F1} ms {Bytes[i]} B{(Saved[i] ? " saved" : "")}{(Collected[i] >= 0 ? " gen" + Collected[i] + " collected" : "")}"));
         if (played == 0) Array.Copy(Times, times, played = Count);
         Array.Sort(times, 0, played);
         f.P99 = times[Math.Min(played - 1, played * 99 / 100)];
