@@ -159,6 +159,21 @@ internal sealed class DurableWriter
         }
     }
 
+    /// <summary>The kind of the newest operation on its way to the file, if any; a write whose text is made later stays unmade.</summary>
+    public bool TryPeekKind(string fullPath, out Kind kind)
+    {
+        lock (_gate)
+        {
+            if (_latest.TryGetValue(fullPath, out var latest))
+            {
+                kind = latest.Member is { } member ? member.Kind : latest.Job.Kind;
+                return true;
+            }
+        }
+        kind = default;
+        return false;
+    }
+
     /// <summary>What is on its way to the file, if anything: the kind of the newest queued operation and its bytes.</summary>
     public bool TryPeek(string fullPath, out Kind kind, out byte[] bytes)
     {

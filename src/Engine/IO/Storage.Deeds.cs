@@ -91,6 +91,16 @@ public static partial class Storage
         }
     }
 
+    private static bool TryPeekKind(string fullPath, out DurableWriter.Kind kind)
+    {
+        if (OpenDeed?.Find(fullPath) is { } member)
+        {
+            kind = member.Kind;
+            return true;
+        }
+        return _writer.TryPeekKind(fullPath, out kind);
+    }
+
     private static bool TryPeek(string fullPath, out DurableWriter.Kind kind, out byte[] bytes)
     {
         if (OpenDeed?.Find(fullPath) is { } member)

@@ -198,7 +198,8 @@ public static partial class Storage
     public static bool FileExists(string path)
     {
         var full = FullPath(path);
-        if (TryPeek(full, out var kind, out _)) return kind != DurableWriter.Kind.Delete;
+        // Only the kind is asked for: a queued write whose text is made later is not made here, on the frame thread.
+        if (TryPeekKind(full, out var kind)) return kind != DurableWriter.Kind.Delete;
         return Layer.FileExists(full);
     }
 

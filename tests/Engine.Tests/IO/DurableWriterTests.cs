@@ -141,10 +141,12 @@ public class DurableWriterTests
         Storage.WriteAllTextLater("C", c, _ => { });
         Assert.Equal((0, 1), (a1.MadeOn, a1.Released));
         Assert.Equal("1", Storage.ReadAllText("C"));
+        Assert.True(Storage.FileExists("A"), "a write made later counts as done for readers");
         layer.Release();
         Storage.Flush();
 
-        // A's newer write took the first one's place before it was made; C was made once, for the reader, and written as read.
+        // A's newer write took the first one's place before it was made, and asking whether A exists made nothing;
+        // C was made once, for the reader, and written as read.
         Assert.Equal(new[] { "gate=0", "A=2", "B=1", "C=1" }, layer.Landed);
         Assert.NotEqual(Environment.CurrentManagedThreadId, a2.MadeOn);
         Assert.Equal(Environment.CurrentManagedThreadId, c.MadeOn);
