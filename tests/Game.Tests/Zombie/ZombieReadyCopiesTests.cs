@@ -27,6 +27,21 @@ public class ZombieReadyCopiesTests : ZombieTestBase
     }
 
     [Fact]
+    public void What_the_opening_made_is_old_once_it_is_ready_so_the_rounds_first_collection_walks_only_what_play_made()
+    {
+        // Start from a settled heap, so the check reads what the opening itself leaves young.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var spawner = Opened();
+        // A full collection the runtime runs in the background holds the aging back; headless frames are short.
+        Assert.True(Host.RunUntil(() => spawner.Aged, OpenAging.WaitFrames * OpenAging.MaxPasses), "the opening ages what it made");
+        var copy = spawner.SpawnZombie(new Vector3(-SpawnerZS.SideX, 0f, 0f));
+        foreach (var (what, o) in new (string, object)[] { ("a zombie made ahead", copy.GameObject), ("its body", copy.BodyRigid), ("the spawner", spawner), ("the field", spawner.GameObject) })
+            Assert.True(GC.GetGeneration(o) == GC.MaxGeneration, what + " is in generation " + GC.GetGeneration(o) + ": the round's first collection would walk and promote it");
+    }
+
+    [Fact]
     public void The_opening_makes_a_round_of_copies_and_a_thrown_copy_lives_is_hit_and_dies_as_a_fresh_zombie()
     {
         var spawner = Opened();

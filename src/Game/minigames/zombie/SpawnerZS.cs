@@ -28,6 +28,10 @@ public class SpawnerZS : Component
     [NotCloned] private bool _ready;
     [NotCloned] private Action<GameObject> _rim;
     [NotCloned] private readonly HashSet<GameObject> _rimmed = new(ReferenceEqualityComparer.Instance);
+    [NotCloned] private OpenAging.FullMark _opened;
+
+    /// <summary>Whether what the open made, the copies made ahead with it, was aged (see <see cref="OpenAging"/>).</summary>
+    public bool Aged { get; private set; }
 
     /// <summary>Copies made ahead in one frame.</summary>
     public const int ReadyPerFrame = 8;
@@ -98,6 +102,16 @@ public class SpawnerZS : Component
         _ready = true;
         // Last, once the copies are made: the bursts and captions the round shows.
         ZSArt.MakeEffectsAhead();
+        // The scene and every copy made ahead are still young, megabytes of them: the first collection after the
+        // open had to walk and promote them all, 13 to 22 ms, and it fell in the round wherever play allocated
+        // next. Aged now, before the round begins, they are old when it does.
+        StartCoroutine(AgeTheOpen());
+    }
+
+    private IEnumerator AgeTheOpen()
+    {
+        yield return OpenAging.Age(_opened);
+        Aged = true;
     }
 
     private void MakeReady(GameObject template, int count, bool rim, ref int left)
@@ -127,6 +141,7 @@ public class SpawnerZS : Component
 
     protected internal override void Awake()
     {
+        _opened = OpenAging.FullMark.Now();
         _spawnAhead = Spawn();
         _stoppedAhead = RaiseStopped();
         // The end's shared wait is made now too.
