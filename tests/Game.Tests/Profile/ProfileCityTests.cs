@@ -161,7 +161,13 @@ public class ProfileCityTests : ProfileTestBase
 
         ProfileServices.Profile.RemoveToy("2");
         ProfileServices.Profile.RemoveToy(ProfileServices.Profile.GetToy("1"));
-        Assert.Empty(NewRun().GetToys());
+        var fresh = NewRun();
+        Assert.Empty(fresh.GetToys());
+
+        // The toys panel reads the record at every opening: a read of the cached list makes nothing, even an empty one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(fresh.GetToys(), fresh.GetToys());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

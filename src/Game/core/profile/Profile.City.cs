@@ -299,7 +299,7 @@ public partial class Profile
     public void SubstractCityExp(int exp) => Set(ProfileVariableType.CityExp, Math.Clamp(GetCityExp() - exp, 0, 100), true);
 
     /// <summary>The city's toys: the cached list.</summary>
-    public List<Dto.Toy> GetToys() => LoadDefault(ProfileVariableType.Toys, new List<Dto.Toy>());
+    public List<Dto.Toy> GetToys() => LoadOrMake(ProfileVariableType.Toys, static () => new List<Dto.Toy>());
 
     public Dto.Toy GetToy(string id)
     {
