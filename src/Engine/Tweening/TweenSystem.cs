@@ -12,6 +12,9 @@ public sealed class TweenSystem : IEngineSystem
     private readonly List<Tween> _tweens = new(InitialCapacity);
     private bool _stepping;
 
+    // The placeholder is made with the first system, not at the run's first replay of a kept tween, which comes in play.
+    public TweenSystem() => _ = VacantTween.Instance;
+
     public int Order => 100;
 
     // Settings live with the runtime so that each fresh host starts from the defaults.
@@ -43,10 +46,19 @@ public sealed class TweenSystem : IEngineSystem
     /// </summary>
     internal void Requeue(Tween tween)
     {
-        var i = _tweens.IndexOf(tween);
+        var i = IndexOf(tween);
         if (i == _tweens.Count - 1 && !_stepping) return;
         if (i >= 0) _tweens[i] = VacantTween.Instance;
         _tweens.Add(tween);
+    }
+
+    // By reference, from the end, where a replayed tween most often stands; the list's own search would make the
+    // tween type's equality comparer at the run's first replay, which comes in play.
+    private int IndexOf(Tween tween)
+    {
+        for (var i = _tweens.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_tweens[i], tween)) return i;
+        return -1;
     }
 
     /// <summary>Holds the place a replayed tween left during a pass; never alive, so every loop passes it by.</summary>
