@@ -79,7 +79,7 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Equal(children, copy.Transform.ChildCount);
     }
 
-    // Each object under a model as name, place, scale, colour and sorting, parents before children.
+    // Each object under a model as name, place, scale, colour, sorting and its components in order, parents before children.
     private static List<string> Shape(GameObject model)
     {
         var lines = new List<string>();
@@ -87,7 +87,8 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         {
             var r = t.GameObject.GetComponent<SpriteRenderer>();
             var g = t.GameObject.GetComponent<SortingGroup>();
-            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-"));
+            var parts = string.Join(",", t.GameObject.GetComponents<Component>().Select(c => c.GetType().Name));
+            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-") + " " + parts);
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + i + t.GetChild(i).GameObject.Name);
         }
         Walk(model.Transform, model.Name);
@@ -122,9 +123,9 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         // After their starts, which give each its equip point.
         Host.RunFrames(1);
         Assert.Equal(Shape(fresh), Shape(woken));
-        // The components the outline adds are all it still makes: about 1 KB, where the pictures' child lists, the
-        // containers and the copies' records made about 3 KB.
-        Assert.True(made < 1200, made + " B");
+        // The outline's components, its part groups and its calls are made with the copy too (they made about 1 KB),
+        // as the pictures' child lists, the containers and the copies' records were (about 3 KB).
+        Assert.Equal(0, made);
     }
 
     [Fact]

@@ -58,11 +58,10 @@ public class TowerSpawner : Component, IPoolPrepared
         }
     }
 
-    /// <summary>Builds the random floors; floor i carries one unit of level (i + 1) × (m − 1), halved for pickups.</summary>
-    public List<TowerChunk> Spawn(int minLevel, int towerIndex)
+    /// <summary>Builds the random floors into the list; floor i carries one unit of level (i + 1) × (m − 1), halved for pickups.</summary>
+    public void Spawn(int minLevel, int towerIndex, List<TowerChunk> made)
     {
-        var made = new List<TowerChunk>();
-        if (!_useRandom || !_chunk) return made;
+        if (!_useRandom || !_chunk) return;
         _chunks = new List<TowerChunk>();
         var n = Rand.Range(_sizeMin, _sizeMax);
         for (var i = 0; i < n; i++)
@@ -86,7 +85,6 @@ public class TowerSpawner : Component, IPoolPrepared
             unit.SetLevel(level, true);
             if (!floor.Enter(unit)) Log.Error("cant enter");
         }
-        return made;
     }
 
     public void Init(int index)

@@ -145,7 +145,8 @@ namespace Dovrek
                 if (!unit.IsAutoCreateCharacter) continue;
                 var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
                 if (template) models[template] = models.GetValueOrDefault(template) + 1;
-                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures++;
+                // A worn item's picture and the picture behind it.
+                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures += 2;
             }
             foreach (var item in level.GetComponentsInChildren<TowerChunkItem>(true))
                 if (item._container) pictures += OutlineController.PictureCount(item._container.GameObject);
