@@ -214,6 +214,43 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
     }
 
     [Fact]
+    public void A_floor_replaced_in_play_and_the_floors_that_rise_and_fall_for_it_move_on_kept_moves_as_on_new_ones_making_nothing()
+    {
+        OpenTower();
+        var plan = new Plan(50, new[] { new[] { "" }, new[] { "", "m1", "m2" }, new[] { "m3", "m4" } }, World.GoalType.ClearAllTowers);
+        (List<string> Moves, long Made) Replace(bool kept)
+        {
+            Play(plan);
+            var board = Rules.Board;
+            // Room for the new floor and its wall burst, as the level's copies ahead make them.
+            var floor = Floor(1, 0).GetComponentInParent<TowerSpawner>()._chunk.GameObject;
+            InstancePool.Prewarm(floor, InstancePool.ReadyCount(floor) + 1);
+            InstancePool.Prewarm(Master.WallEffect, InstancePool.ReadyCount(Master.WallEffect) + 1);
+            if (kept)
+                foreach (var f in board.TowerChunks) f.KeepMoves();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            board.ReplaceChuck(Floor(1, 0), 2);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The floors of tower 1 fall and bounce into the emptied place; tower 2's rise over its new floor.
+            var moves = new List<string>();
+            for (var i = 0; i < 45; i++)
+            {
+                Host.RunFrames(1);
+                moves.Add(string.Join(" ", board.TowerChunks.Select(f => f.TowerIndex + ":" + f.Transform.LocalPosition.Y)));
+            }
+            return (moves, made);
+        }
+        Replace(true);
+        var asNew = Replace(false);
+        var onKept = Replace(true);
+        Assert.Equal(asNew.Moves, onKept.Moves);
+        Assert.NotEqual(asNew.Moves[0], asNew.Moves[^1]);
+        // New moves for five floors came to about 4 KB, the roof's list and walk to some 150 B more; the floor's sound
+        // may still take some 90 B of the sound system at times.
+        Assert.True(onKept.Made <= 100, onKept.Made + " B against " + asNew.Made + " B with new moves");
+    }
+
+    [Fact]
     public void A_models_action_points_come_on_time_on_its_kept_delay_one_waiting_keeps_its_own_and_a_gone_model_still_calls_back()
     {
         OpenTower();

@@ -122,13 +122,19 @@ public class TowerSpawner : Component, IPoolPrepared
 
     public void RefreshRoof()
     {
-        var children = new List<TowerChunk>();
-        foreach (var c in Container)
+        // Counted, then walked by index: a list of the floors and a walk over the transform were made at every change.
+        var container = Container;
+        var floors = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GetComponent<TowerChunk>()) floors++;
+        var k = 0;
+        for (var i = 0; i < container.ChildCount; i++)
         {
-            var f = c.GetComponent<TowerChunk>();
-            if (f) children.Add(f);
+            var f = container.GetChild(i).GetComponent<TowerChunk>();
+            if (!f) continue;
+            f.ShowRoof(k == floors - 1 && RandomRangeEmpty);
+            k++;
         }
-        for (var i = 0; i < children.Count; i++) children[i].ShowRoof(i == children.Count - 1 && RandomRangeEmpty);
     }
 
     /// <summary>Every floor to its place: a floor above falls and bounces, a floor below rises.</summary>
@@ -150,16 +156,8 @@ public class TowerSpawner : Component, IPoolPrepared
             }
             if (MathF.Abs(at - y) < 0.001f) continue;
             t.KillTweens();
-            if (at > y)
-            {
-                var s = Tweens.Sequence().SetTarget(t);
-                s.Append(t.TweenLocalMoveY(y, 0.2f).SetEase(Ease.InSine));
-                s.Append(t.TweenLocalMoveY(y + 1f, 0.15f).SetEase(Ease.OutSine));
-                s.Append(t.TweenLocalMoveY(y, 0.15f).SetEase(Ease.InSine));
-                s.Append(t.TweenLocalMoveY(y + 0.5f, 0.1f).SetEase(Ease.OutSine));
-                s.Append(t.TweenLocalMoveY(y, 0.1f).SetEase(Ease.InSine));
-            }
-            else t.TweenLocalMoveY(y, 0.5f);
+            if (at > y) _chunks[i].FallTo(y);
+            else _chunks[i].RiseTo(y);
         }
     }
 
