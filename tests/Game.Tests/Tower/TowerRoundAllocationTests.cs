@@ -251,6 +251,43 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
     }
 
     [Fact]
+    public void A_hero_placed_again_while_it_still_glides_glides_on_its_kept_glide_as_on_a_new_move_making_nothing()
+    {
+        OpenTower();
+        var floor = Rules.CurrentChunk;
+        (List<string> Glide, long Made) Place(bool asNew)
+        {
+            // Still gliding onto its floor (it just came onto it) when the floor places its units again, as a pickup
+            // taken at once leaves it.
+            Hero.Transform.LocalPosition = new System.Numerics.Vector3(0.6f, 0f, 0f);
+            Hero.GlideToPlace(new System.Numerics.Vector3(0.3f, 0f, 0f));
+            Host.RunFrames(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (asNew)
+            {
+                Hero.Transform.KillTweens();
+                Hero.Transform.TweenLocalMove(System.Numerics.Vector3.Zero, TowerChunk.PlaceMoveTime);
+            }
+            else floor.RefreshPlaces(false);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var glide = new List<string>();
+            for (var i = 0; i < 15; i++)
+            {
+                Host.RunFrames(1);
+                glide.Add(Hero.Transform.LocalPosition.ToString());
+            }
+            return (glide, made);
+        }
+        Place(false);
+        var asNew = Place(true);
+        var kept = Place(false);
+        Assert.Equal(asNew.Glide, kept.Glide);
+        Assert.Equal("<0, 0, 0>", kept.Glide[^1]);
+        // The glide under way was killed with the hero's other moves and made again (about 290 B).
+        Assert.Equal(0, kept.Made);
+    }
+
+    [Fact]
     public void A_models_action_points_come_on_time_on_its_kept_delay_one_waiting_keeps_its_own_and_a_gone_model_still_calls_back()
     {
         OpenTower();

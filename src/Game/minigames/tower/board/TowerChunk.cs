@@ -110,6 +110,9 @@ public class TowerChunk : Component, IPoolPrepared
             if (instant) hero.Transform.LocalPosition = local;
             else
             {
+                // The kept glide is stopped, not killed with the rest: a glide still under way (the hero just came
+                // onto the floor) would be made anew, and played again it starts over as a new one would.
+                hero.StopGlide();
                 hero.Transform.KillTweens();
                 hero.GlideToPlace(local);
             }
