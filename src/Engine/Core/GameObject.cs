@@ -101,13 +101,32 @@ public sealed class GameObject : EngineObject
             return Transform;
         }
         var c = (Component)Activator.CreateInstance(type)!;
+        Attach(c, init);
+        return c;
+    }
+
+    /// <summary>
+    /// Adds a component made ahead with <c>new</c> and never added: it takes its place and wakes exactly as one
+    /// <see cref="AddComponent{T}()"/> makes at this moment, so what an object takes in play can be made earlier.
+    /// </summary>
+    public T AddComponent<T>(T made) where T : Component
+    {
+        ThrowIfDestroyed();
+        ArgumentNullException.ThrowIfNull(made);
+        if (made is Transform || made.Destroyed || made.GameObject != null)
+            throw new ArgumentException("A component made ahead is added once, and never a transform: " + made.GetType().Name);
+        Attach(made, null);
+        return made;
+    }
+
+    private void Attach(Component c, Action<Component>? init)
+    {
         // Looked up now, not when the part is first switched on: a part made hidden or in a template wakes in play.
-        ReflectionCache.For(type);
+        ReflectionCache.For(c.GetType());
         c.GameObject = this;
         ComponentList.Add(c);
         init?.Invoke(c);
         EngineRuntime.Current.Lifecycle.ComponentAdded(c);
-        return c;
     }
 
     public T? GetComponent<T>() where T : class

@@ -42,6 +42,12 @@ public class LifecycleTests : EngineTestBase
 
     public LifecycleTests() => Recorder.Calls.Clear();
 
+    private sealed class Counted : Component
+    {
+        public int Woken;
+        protected internal override void Awake() => Woken++;
+    }
+
     public static IEnumerable<object[]> Cases()
     {
         yield return new object[] { "plain object, one frame, destroyed",
@@ -80,6 +86,39 @@ public class LifecycleTests : EngineTestBase
     }
 
     private static string Phase(IEnumerable<string> calls) => calls.Any() ? string.Join(" ", calls) : "-";
+
+    [Fact]
+    public void A_component_made_ahead_wakes_where_it_is_added_as_a_new_one_making_nothing_and_is_added_once()
+    {
+        LoadScene("made ahead", _ => { });
+        var on = new GameObject("on");
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var first = new Recorder { Id = "a" };
+        var second = new Recorder { Id = "b" };
+        var quiet = new Counted();
+        Recorder.Calls.Clear();
+        Assert.Same(first, on.AddComponent(first));
+        off.AddComponent(second);
+        on.AddComponent<Recorder>(r => r.Id = "new");
+        new GameObject("warm").AddComponent(new Counted());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        on.AddComponent(quiet);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Awake and OnEnable inside the call, in the order added; one on a hidden object waits for it to show.
+        Assert.Equal("a:Awake a:OnEnable new:Awake new:OnEnable", string.Join(" ", Recorder.Calls));
+        Assert.Equal(1, quiet.Woken);
+        Assert.Equal(new[] { "Transform", "Recorder", "Recorder", "Counted" }, on.GetComponents<Component>().Select(c => c.GetType().Name));
+        Assert.Same(on, first.GameObject);
+        Recorder.Calls.Clear();
+        Host.Step();
+        Assert.StartsWith("a:Start new:Start", string.Join(" ", Recorder.Calls.Where(c => c.EndsWith("Start"))));
+        off.SetActive(true);
+        Assert.Contains("b:Awake", Recorder.Calls);
+        // Once only, and never a component of another object or a transform.
+        Assert.Throws<ArgumentException>(() => off.AddComponent(first));
+        Assert.Throws<ArgumentException>(() => on.AddComponent(new Transform()));
+    }
 
     [Fact]
     public void A_tree_destroyed_from_inside_another_trees_destruction_runs_whole_before_the_outer_one_goes_on()

@@ -11,7 +11,7 @@ namespace Brindlepom.Game.Tests.Tower;
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
-    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level,
+    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level, long Shown,
         (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits, (int Open, int AfterMove) Pictures, (int Floors, int Walls) FloorsAtOpen, (int Floors, int Walls) FloorsAtEnd);
 
     private sealed class Session : TowerTestBase
@@ -42,6 +42,10 @@ public sealed class TowerLevelAheadTests
                 floors = Floors();
             }
             var after = InstancePool.ReadyCount(Template("Level 1.2"));
+            // The frame that shows the next level: its board is built and its characters make their models, outlines and looks.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var shown = GC.GetAllocatedBytesForCurrentThread() - before;
             // The next level played on: its pickup, then a fight on the next tower.
             Settle();
             var afterMove = Models();
@@ -50,7 +54,7 @@ public sealed class TowerLevelAheadTests
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, shown, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
         }
 
         // The new floors waiting to replace emptied ones, and their wall bursts.
@@ -139,6 +143,9 @@ public sealed class TowerLevelAheadTests
         Assert.Equal(0, asItComes.ReadyAtOpen);
         Assert.Equal(2, ahead.ReadyAtOpen);
         Assert.Equal(0, ahead.ReadyAfterMove);
+        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB; what is
+        // left is the hero's (its action delay, its glide onto its first floor, its drag room).
+        Assert.True(ahead.Shown < 3000, "the next level's first frame made " + ahead.Shown + " B");
         // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
         Assert.Equal((0, 0), asItComes.ModelsAtOpen);
         Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);
@@ -147,8 +154,9 @@ public sealed class TowerLevelAheadTests
         Assert.Equal((0, 0), asItComes.Hits);
         Assert.Equal((8, 4), ahead.Hits);
         Assert.Equal((0, 0), asItComes.Pictures);
-        // The flat outlines' pictures of both later levels wait at the open; level 1.2's dead looks, pickups and worn items took theirs.
-        Assert.Equal((198, 89), ahead.Pictures);
+        // The flat outlines' pictures of both later levels wait at the open, with two for each opponent that may wear an
+        // item (its picture and the one behind it); level 1.2's dead looks, pickups and two worn items took theirs.
+        Assert.Equal((203, 92), ahead.Pictures);
         Assert.Equal(((0, 0), (0, 0)), (asItComes.FloorsAtOpen, asItComes.FloorsAtEnd));
         // A floor and a wall burst for each unit of the three levels; the first level's one emptied floor took its pair.
         Assert.Equal(((14, 14), (13, 13)), (ahead.FloorsAtOpen, ahead.FloorsAtEnd));

@@ -79,7 +79,7 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.Equal(children, copy.Transform.ChildCount);
     }
 
-    // Each object under a model as name, place, scale, colour and sorting, parents before children.
+    // Each object under a model as name, place, scale, colour, sorting and its components in order, parents before children.
     private static List<string> Shape(GameObject model)
     {
         var lines = new List<string>();
@@ -87,7 +87,8 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         {
             var r = t.GameObject.GetComponent<SpriteRenderer>();
             var g = t.GameObject.GetComponent<SortingGroup>();
-            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-"));
+            var parts = string.Join(",", t.GameObject.GetComponents<Component>().Select(c => c.GetType().Name));
+            lines.Add(path + " " + t.LocalPosition + " " + t.LocalScale + " " + (r ? r.Color + "/" + r.SortingOrder + "/" + r.DrawSize : "-") + " " + (g ? g.SortingOrder.ToString() : "-") + " " + parts);
             for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), path + "/" + i + t.GetChild(i).GameObject.Name);
         }
         Walk(model.Transform, model.Name);
@@ -122,9 +123,9 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         // After their starts, which give each its equip point.
         Host.RunFrames(1);
         Assert.Equal(Shape(fresh), Shape(woken));
-        // The components the outline adds are all it still makes: about 1 KB, where the pictures' child lists, the
-        // containers and the copies' records made about 3 KB.
-        Assert.True(made < 1200, made + " B");
+        // The outline's components, its part groups and its calls are made with the copy too (they made about 1 KB),
+        // as the pictures' child lists, the containers and the copies' records were (about 3 KB).
+        Assert.Equal(0, made);
     }
 
     [Fact]
@@ -210,6 +211,80 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.True(made <= 40, made + " B");
         Assert.Same(floor, Hero.Transform.Parent.GetComponentInParent<TowerChunk>());
         Assert.True(Tweens.IsTweening(Hero.Transform, true));
+    }
+
+    [Fact]
+    public void A_floor_replaced_in_play_and_the_floors_that_rise_and_fall_for_it_move_on_kept_moves_as_on_new_ones_making_nothing()
+    {
+        OpenTower();
+        var plan = new Plan(50, new[] { new[] { "" }, new[] { "", "m1", "m2" }, new[] { "m3", "m4" } }, World.GoalType.ClearAllTowers);
+        (List<string> Moves, long Made) Replace(bool kept)
+        {
+            Play(plan);
+            var board = Rules.Board;
+            // Room for the new floor and its wall burst, as the level's copies ahead make them.
+            var floor = Floor(1, 0).GetComponentInParent<TowerSpawner>()._chunk.GameObject;
+            InstancePool.Prewarm(floor, InstancePool.ReadyCount(floor) + 1);
+            InstancePool.Prewarm(Master.WallEffect, InstancePool.ReadyCount(Master.WallEffect) + 1);
+            if (kept)
+                foreach (var f in board.TowerChunks) f.KeepMoves();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            board.ReplaceChuck(Floor(1, 0), 2);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The floors of tower 1 fall and bounce into the emptied place; tower 2's rise over its new floor.
+            var moves = new List<string>();
+            for (var i = 0; i < 45; i++)
+            {
+                Host.RunFrames(1);
+                moves.Add(string.Join(" ", board.TowerChunks.Select(f => f.TowerIndex + ":" + f.Transform.LocalPosition.Y)));
+            }
+            return (moves, made);
+        }
+        Replace(true);
+        var asNew = Replace(false);
+        var onKept = Replace(true);
+        Assert.Equal(asNew.Moves, onKept.Moves);
+        Assert.NotEqual(asNew.Moves[0], asNew.Moves[^1]);
+        // New moves for five floors came to about 4 KB, the roof's list and walk to some 150 B more; the floor's sound
+        // may still take some 90 B of the sound system at times.
+        Assert.True(onKept.Made <= 100, onKept.Made + " B against " + asNew.Made + " B with new moves");
+    }
+
+    [Fact]
+    public void A_hero_placed_again_while_it_still_glides_glides_on_its_kept_glide_as_on_a_new_move_making_nothing()
+    {
+        OpenTower();
+        var floor = Rules.CurrentChunk;
+        (List<string> Glide, long Made) Place(bool asNew)
+        {
+            // Still gliding onto its floor (it just came onto it) when the floor places its units again, as a pickup
+            // taken at once leaves it.
+            Hero.Transform.LocalPosition = new System.Numerics.Vector3(0.6f, 0f, 0f);
+            Hero.GlideToPlace(new System.Numerics.Vector3(0.3f, 0f, 0f));
+            Host.RunFrames(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (asNew)
+            {
+                Hero.Transform.KillTweens();
+                Hero.Transform.TweenLocalMove(System.Numerics.Vector3.Zero, TowerChunk.PlaceMoveTime);
+            }
+            else floor.RefreshPlaces(false);
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var glide = new List<string>();
+            for (var i = 0; i < 15; i++)
+            {
+                Host.RunFrames(1);
+                glide.Add(Hero.Transform.LocalPosition.ToString());
+            }
+            return (glide, made);
+        }
+        Place(false);
+        var asNew = Place(true);
+        var kept = Place(false);
+        Assert.Equal(asNew.Glide, kept.Glide);
+        Assert.Equal("<0, 0, 0>", kept.Glide[^1]);
+        // The glide under way was killed with the hero's other moves and made again (about 290 B).
+        Assert.Equal(0, kept.Made);
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public class CharacterShadowOutline : Component
     {
         internal readonly List<Outline> Templates = new(4);
         internal readonly List<CurrentView> Views = new();
+        // The sorting group each part takes, made for the parts that have none yet (null for the others).
+        internal readonly List<SortingGroup> Groups = new();
     }
 
     /// <summary>Makes the room for the outline the look will take: its nudges, and a container and four records a part.</summary>
@@ -54,9 +56,11 @@ public class CharacterShadowOutline : Component
         AddTemplates(room.Templates, nudge);
         var parts = look.Transform.ChildCount;
         room.Views.EnsureCapacity(parts);
+        room.Groups.EnsureCapacity(parts);
         for (var i = 0; i < parts; i++)
         {
             var part = look.Transform.GetChild(i);
+            room.Groups.Add(part.GameObject.GetComponent<SortingGroup>() ? null : new SortingGroup());
             var container = new GameObject("Outline");
             container.Transform.SetParent(look.Transform, false);
             container.Transform.ReserveChildren(room.Templates.Count);
@@ -83,7 +87,7 @@ public class CharacterShadowOutline : Component
         else AddTemplates(_outlines, Nudge);
         // Counted before the containers are added: each goes after the parts, so the first children stay the parts.
         var parts = Transform.ChildCount - (room?.Views.Count ?? 0);
-        for (var i = 0; i < parts; i++) Group(Transform.GetChild(i).GameObject).SortingOrder = PartOrder;
+        for (var i = 0; i < parts; i++) Group(Transform.GetChild(i).GameObject, room != null && i < room.Groups.Count ? room.Groups[i] : null).SortingOrder = PartOrder;
         _views.EnsureCapacity(parts);
         for (var i = 0; i < parts; i++)
         {
@@ -110,6 +114,9 @@ public class CharacterShadowOutline : Component
             _views.Add(view);
         }
     }
+
+    /// <summary>Gives an outline made ahead, not yet added, room for the views of this many parts.</summary>
+    protected void KeepViews(int parts) => _views.EnsureCapacity(parts);
 
     /// <summary>The room made ahead for this outline, once; null makes everything here.</summary>
     protected virtual Room TakeRoom() => null;
@@ -174,5 +181,6 @@ public class CharacterShadowOutline : Component
         return list;
     }
 
-    private static SortingGroup Group(GameObject go) => go.GetComponent<SortingGroup>() ?? go.AddComponent<SortingGroup>();
+    private static SortingGroup Group(GameObject go, SortingGroup ahead = null) =>
+        go.GetComponent<SortingGroup>() ?? (ahead != null ? go.AddComponent(ahead) : go.AddComponent<SortingGroup>());
 }

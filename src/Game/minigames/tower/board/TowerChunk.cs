@@ -110,6 +110,9 @@ public class TowerChunk : Component, IPoolPrepared
             if (instant) hero.Transform.LocalPosition = local;
             else
             {
+                // The kept glide is stopped, not killed with the rest: a glide still under way (the hero just came
+                // onto the floor) would be made anew, and played again it starts over as a new one would.
+                hero.StopGlide();
                 hero.Transform.KillTweens();
                 hero.GlideToPlace(local);
             }
@@ -177,8 +180,81 @@ public class TowerChunk : Component, IPoolPrepared
     private static readonly List<TowerChunkUnit> Collected = new(8);
 
     // A level copied ahead for the pool has room for its floors' units then, the hero's place too, in the list and
-    // under the floor; a level copied as it opens makes it as its floors collect their units.
-    void IPoolPrepared.Prepare() => KeepRoom();
+    // under the floor; a level copied as it opens makes it as its floors collect their units. Such a floor also
+    // makes its moves to its place in the tower then.
+    void IPoolPrepared.Prepare()
+    {
+        KeepRoom();
+        KeepMoves();
+    }
+
+    // The fall with its two bounces and the rise, made with a copy made ahead and played again at every move, so a
+    // floor that moves in play makes nothing. The level's master lets go of them when the scene goes, as the copy
+    // may never wake; a floor that woke lets go of them itself.
+    [NotCloned] private KeptTween<Sequence> _fall;
+    [NotCloned] private TweenerCore<float>[] _fallSteps;
+    [NotCloned] private KeptTween<TweenerCore<float>> _rise;
+
+    private static readonly (float Up, float Time, Ease Ease)[] FallSteps =
+        { (0f, 0.2f, Ease.InSine), (1f, 0.15f, Ease.OutSine), (0f, 0.15f, Ease.InSine), (0.5f, 0.1f, Ease.OutSine), (0f, 0.1f, Ease.InSine) };
+
+    /// <summary>How long a floor rises to its place.</summary>
+    public const float RiseTime = 0.5f;
+
+    /// <summary>Makes the floor's kept moves, once (see <see cref="FallTo"/>).</summary>
+    internal void KeepMoves()
+    {
+        var master = Dovrek.LevelMaster.Instance;
+        if (_fall != null || !master) return;
+        _fallSteps = new TweenerCore<float>[FallSteps.Length];
+        _fall = new KeptTween<Sequence>(MakeFall);
+        _rise = new KeptTween<TweenerCore<float>>(MakeRise);
+        master.KeptMoves(this);
+    }
+
+    private Sequence MakeFall()
+    {
+        var s = Tweens.Sequence();
+        for (var i = 0; i < FallSteps.Length; i++)
+        {
+            var step = (TweenerCore<float>)Transform.TweenLocalMoveY(0f, FallSteps[i].Time).SetEase(FallSteps[i].Ease);
+            _fallSteps[i] = step;
+            s.Append(step);
+        }
+        return s;
+    }
+
+    private TweenerCore<float> MakeRise() => (TweenerCore<float>)Transform.TweenLocalMoveY(0f, RiseTime);
+
+    /// <summary>Falls to y and bounces twice on its way (from above), as a new sequence of the same steps would.</summary>
+    public void FallTo(float y)
+    {
+        if (_fall == null)
+        {
+            var s = Tweens.Sequence().SetTarget(Transform);
+            foreach (var (up, time, ease) in FallSteps) s.Append(Transform.TweenLocalMoveY(y + up, time).SetEase(ease));
+            return;
+        }
+        _fall.Play(Transform);
+        // The steps of a sequence played again read their starts afresh as they come, as new ones do.
+        for (var i = 0; i < FallSteps.Length; i++) _fallSteps[i].ChangeEndValue(y + FallSteps[i].Up);
+    }
+
+    /// <summary>Rises to y (from below).</summary>
+    public void RiseTo(float y)
+    {
+        if (_rise == null) Transform.TweenLocalMoveY(y, RiseTime);
+        else _rise.Play(Transform).ChangeEndValue(y);
+    }
+
+    /// <summary>Lets go of the kept moves for good.</summary>
+    internal void ForgetMoves()
+    {
+        _fall?.Kill();
+        _rise?.Kill();
+    }
+
+    protected internal override void OnDestroy() => ForgetMoves();
 
     private void KeepRoom()
     {

@@ -2,24 +2,50 @@ using System.Numerics;
 using Brindlepom.Engine;
 
 /// <summary>The level's row of towers and every floor in it.</summary>
-public class TowerController : Component
+public class TowerController : Component, IPoolPrepared
 {
     [NotCloned] public List<TowerSpawner> _spawners = new();
     [NotCloned] public List<TowerChunk> TowerChunks = new();
 
     public IReadOnlyList<TowerSpawner> Spawners => _spawners;
 
+    // A level copied ahead for the pool has room for its towers and floors then, so the board it builds as it is
+    // shown makes no lists: room for every placed floor twice over, as each unit dealt with can add one.
+    void IPoolPrepared.Prepare()
+    {
+        var towers = GetComponentsInChildren<TowerSpawner>(true);
+        var floors = 0;
+        foreach (var t in towers) floors += t._container ? t._container.ChildCount : t.Transform.ChildCount;
+        _spawners.EnsureCapacity(towers.Length);
+        TowerChunks.EnsureCapacity(2 * floors + 8);
+    }
+
     /// <summary>Builds the board: towers left to right, tower k's random opponents scaled by k × the hero's level.</summary>
     public void Spawn(int heroLevel)
     {
-        _spawners = GetComponentsInChildren<TowerSpawner>().OrderBy(s => s.Transform.Position.X).ToList();
+        _spawners.Clear();
+        GameObject.GetComponentsInChildren(_spawners);
+        SortLeftToRight(_spawners);
         foreach (var s in _spawners) s.CollectPlaced();
-        TowerChunks = new List<TowerChunk>();
+        TowerChunks.Clear();
         foreach (var s in _spawners) TowerChunks.AddRange(s.Chunks);
         for (var k = 0; k < _spawners.Count; k++)
         {
-            TowerChunks.AddRange(_spawners[k].Spawn(k * heroLevel, k));
+            _spawners[k].Spawn(k * heroLevel, k, TowerChunks);
             _spawners[k].Init(k);
+        }
+    }
+
+    // A stable sort by x in place, as the ordering by position was: towers at the same x keep their order under the board.
+    private static void SortLeftToRight(List<TowerSpawner> towers)
+    {
+        for (var i = 1; i < towers.Count; i++)
+        {
+            var t = towers[i];
+            var x = t.Transform.Position.X;
+            var j = i - 1;
+            for (; j >= 0 && towers[j].Transform.Position.X > x; j--) towers[j + 1] = towers[j];
+            towers[j + 1] = t;
         }
     }
 

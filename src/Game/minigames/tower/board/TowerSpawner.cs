@@ -58,11 +58,10 @@ public class TowerSpawner : Component, IPoolPrepared
         }
     }
 
-    /// <summary>Builds the random floors; floor i carries one unit of level (i + 1) × (m − 1), halved for pickups.</summary>
-    public List<TowerChunk> Spawn(int minLevel, int towerIndex)
+    /// <summary>Builds the random floors into the list; floor i carries one unit of level (i + 1) × (m − 1), halved for pickups.</summary>
+    public void Spawn(int minLevel, int towerIndex, List<TowerChunk> made)
     {
-        var made = new List<TowerChunk>();
-        if (!_useRandom || !_chunk) return made;
+        if (!_useRandom || !_chunk) return;
         _chunks = new List<TowerChunk>();
         var n = Rand.Range(_sizeMin, _sizeMax);
         for (var i = 0; i < n; i++)
@@ -86,7 +85,6 @@ public class TowerSpawner : Component, IPoolPrepared
             unit.SetLevel(level, true);
             if (!floor.Enter(unit)) Log.Error("cant enter");
         }
-        return made;
     }
 
     public void Init(int index)
@@ -124,13 +122,19 @@ public class TowerSpawner : Component, IPoolPrepared
 
     public void RefreshRoof()
     {
-        var children = new List<TowerChunk>();
-        foreach (var c in Container)
+        // Counted, then walked by index: a list of the floors and a walk over the transform were made at every change.
+        var container = Container;
+        var floors = 0;
+        for (var i = 0; i < container.ChildCount; i++)
+            if (container.GetChild(i).GetComponent<TowerChunk>()) floors++;
+        var k = 0;
+        for (var i = 0; i < container.ChildCount; i++)
         {
-            var f = c.GetComponent<TowerChunk>();
-            if (f) children.Add(f);
+            var f = container.GetChild(i).GetComponent<TowerChunk>();
+            if (!f) continue;
+            f.ShowRoof(k == floors - 1 && RandomRangeEmpty);
+            k++;
         }
-        for (var i = 0; i < children.Count; i++) children[i].ShowRoof(i == children.Count - 1 && RandomRangeEmpty);
     }
 
     /// <summary>Every floor to its place: a floor above falls and bounces, a floor below rises.</summary>
@@ -152,16 +156,8 @@ public class TowerSpawner : Component, IPoolPrepared
             }
             if (MathF.Abs(at - y) < 0.001f) continue;
             t.KillTweens();
-            if (at > y)
-            {
-                var s = Tweens.Sequence().SetTarget(t);
-                s.Append(t.TweenLocalMoveY(y, 0.2f).SetEase(Ease.InSine));
-                s.Append(t.TweenLocalMoveY(y + 1f, 0.15f).SetEase(Ease.OutSine));
-                s.Append(t.TweenLocalMoveY(y, 0.15f).SetEase(Ease.InSine));
-                s.Append(t.TweenLocalMoveY(y + 0.5f, 0.1f).SetEase(Ease.OutSine));
-                s.Append(t.TweenLocalMoveY(y, 0.1f).SetEase(Ease.InSine));
-            }
-            else t.TweenLocalMoveY(y, 0.5f);
+            if (at > y) _chunks[i].FallTo(y);
+            else _chunks[i].RiseTo(y);
         }
     }
 

@@ -43,6 +43,11 @@ namespace Dovrek
         // anew at each change.
         [NotCloned] private readonly List<TowerChunkStyle> _styles = new(64);
 
+        // The floors made ahead with moves of their own, which go with the scene (see TowerChunk).
+        [NotCloned] private readonly List<TowerChunk> _movers = new(64);
+
+        internal void KeptMoves(TowerChunk floor) => _movers.Add(floor);
+
         internal void Styled(TowerChunkStyle style, bool on)
         {
             if (on) _styles.Add(style);
@@ -91,7 +96,13 @@ namespace Dovrek
             // Not in the next frame, where the first level's characters make their models.
             yield return null;
             yield return null;
-            if (CurrentWorld) CopyEffectsAhead(CurrentWorld.Transform.Parent ? CurrentWorld.Transform.Parent.GameObject : CurrentWorld.GameObject);
+            if (CurrentWorld)
+            {
+                var current = CurrentWorld.Transform.Parent ? CurrentWorld.Transform.Parent.GameObject : CurrentWorld.GameObject;
+                CopyEffectsAhead(current);
+                // The level shown now was copied as it came: its floors make their moves here, as a copy made ahead does.
+                foreach (var floor in current.GetComponentsInChildren<TowerChunk>(true)) floor.KeepMoves();
+            }
             for (var i = stage.LevelIndex(progress.CurrentLevel) + 1; i < stage.Levels.Count; i++)
             {
                 yield return null;
@@ -145,7 +156,8 @@ namespace Dovrek
                 if (!unit.IsAutoCreateCharacter) continue;
                 var template = GameMaster.Characters?.GetCharacter(unit.Type, unit.Sex)?.Character3D;
                 if (template) models[template] = models.GetValueOrDefault(template) + 1;
-                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures++;
+                // A worn item's picture and the picture behind it.
+                if (unit is TowerChunkCharacterAi { _wearItems.Count: > 0 }) pictures += 2;
             }
             foreach (var item in level.GetComponentsInChildren<TowerChunkItem>(true))
                 if (item._container) pictures += OutlineController.PictureCount(item._container.GameObject);
@@ -375,6 +387,8 @@ namespace Dovrek
         {
             if (!IsEnd && IsStarted) EndEvent(false, true);
             IsEnd = true;
+            foreach (var floor in _movers) floor.ForgetMoves();
+            _movers.Clear();
             if (_subscribed && GameMaster.IsExist && GameMaster.Instance?.Profile != null) GameMaster.Instance.Profile.Progress.OnLoadLevelEvent -= OnLoadLevel;
             if (ReferenceEquals(_instance, this)) _instance = null;
         }

@@ -33,6 +33,9 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     [NotCloned] private Transform _equipAhead;
     // The shadow outlines' records and containers, made with a copy that waits in the pool.
     [NotCloned] private CharacterShadowOutline.Room _liveRoom, _deathRoom;
+    // The outline components the looks take as the copy wakes, made with a copy that waits in the pool.
+    [NotCloned] private Outline _liveOutline, _deathOutline;
+    [NotCloned] private OutlineAnimatorShadow _liveShadow, _deathShadow;
     // Made with the copy (a model made ahead waits in the pool), and filled when it wakes.
     [NotCloned] private readonly List<Animator> _animators = new(4);
     // The delay to an animation's action point, made once and played again at every action; the call it makes
@@ -65,17 +68,25 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     void IPoolPrepared.Prepare()
     {
         if (!_equip && !_equipAhead) _equipAhead = MakeEquipPoint();
+        // Room for the picture an opponent wears on the model itself, at its own start.
+        Transform.ReserveChildren(Transform.ChildCount + 1);
         // The outline added as the copy wakes: room for its pictures, or its shadow copies' records and containers.
         if (_outlined) return;
-        KeepOutlineRoom(_death, ref _deathRoom);
-        KeepOutlineRoom(_live, ref _liveRoom);
+        KeepOutlineRoom(_death, ref _deathRoom, ref _deathOutline, ref _deathShadow);
+        KeepOutlineRoom(_live, ref _liveRoom, ref _liveOutline, ref _liveShadow);
     }
 
-    private void KeepOutlineRoom(GameObject look, ref CharacterShadowOutline.Room room)
+    private void KeepOutlineRoom(GameObject look, ref CharacterShadowOutline.Room room, ref Outline outline, ref OutlineAnimatorShadow shadow)
     {
         if (!look || look.GetComponent<Outline>()) return;
+        outline ??= new Outline();
         if (Outline.IsFlat(look, _usualOutline)) Dovrek.OutlineController.KeepRoom(look);
-        else if (room == null && !look.GetComponent<OutlineAnimatorShadow>()) room = CharacterShadowOutline.MakeRoom(look, OutlineAnimatorShadow.TowerNudge);
+        else if (room == null && !look.GetComponent<OutlineAnimatorShadow>())
+        {
+            // Counted before the room's containers are added after the parts.
+            shadow = OutlineAnimatorShadow.Ahead(look.Transform.ChildCount);
+            room = CharacterShadowOutline.MakeRoom(look, OutlineAnimatorShadow.TowerNudge);
+        }
     }
 
     /// <summary>The room made ahead for the shadow outline of one of the model's looks, once.</summary>
@@ -206,8 +217,17 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     {
         if (_outlined) return;
         _outlined = true;
-        if (_death) _death.AddComponent<Outline>().Init(_usualOutline);
-        if (_live) _live.AddComponent<Outline>().Init(_usualOutline);
+        if (_death) AddOutline(_death, ref _deathOutline, ref _deathShadow);
+        if (_live) AddOutline(_live, ref _liveOutline, ref _liveShadow);
+    }
+
+    // A look takes the components made ahead for it, once, as it would take new ones.
+    private void AddOutline(GameObject look, ref Outline ahead, ref OutlineAnimatorShadow shadow)
+    {
+        var outline = ahead != null ? look.AddComponent(ahead) : look.AddComponent<Outline>();
+        outline.Init(_usualOutline, shadow);
+        ahead = null;
+        shadow = null;
     }
 
     /// <summary>Shows a copy of the picture on the equip point, replacing whatever was worn.</summary>
@@ -218,10 +238,9 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         if (_equip)
             // By index (a destroy waits for the frame's end): walking the transform copies its children.
             for (var i = 0; i < _equip.ChildCount; i++) Destroy(_equip.GetChild(i).GameObject);
-        var go = new GameObject(s.GameObject.Name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalScale = new Vector3(0.3f);
-        var r = go.AddComponent<SpriteRenderer>();
+        // A blank picture made ahead, if one waits (see LevelMaster's copies ahead).
+        var r = Dovrek.OutlineController.Picture(parent, s.GameObject.Name);
+        r.Transform.LocalScale = new Vector3(0.3f);
         r.Sprite = s.Sprite;
         r.Color = s.Color;
         r.SortingOrder = 3;

@@ -5,12 +5,17 @@ public class Outline : Component
 {
     [NotCloned] private bool _inited;
 
-    public void Init(bool flat)
+    /// <summary>Outlines the object once; an animated rig takes the shadow outline made ahead for it, if one was.</summary>
+    public void Init(bool flat, OutlineAnimatorShadow ahead = null)
     {
         if (_inited) return;
         _inited = true;
         if (IsFlat(GameObject, flat)) Dovrek.OutlineController.AddOutline(GameObject);
-        else if (GetComponent<OutlineAnimatorShadow>() == null) GameObject.AddComponent<OutlineAnimatorShadow>();
+        else if (GetComponent<OutlineAnimatorShadow>() == null)
+        {
+            if (ahead != null) GameObject.AddComponent(ahead);
+            else GameObject.AddComponent<OutlineAnimatorShadow>();
+        }
     }
 
     /// <summary>Whether the look takes the flat outline (a picture behind each sprite) rather than the shadow copies of an animated rig.</summary>

@@ -16,6 +16,16 @@ public class OutlineAnimatorShadow : CharacterShadowOutline
 
     protected override float Nudge => TowerNudge;
 
+    /// <summary>An outline for a look of this many parts, made ahead to be added later as a new one would be.</summary>
+    internal static OutlineAnimatorShadow Ahead(int parts)
+    {
+        var made = new OutlineAnimatorShadow();
+        made.KeepViews(parts);
+        made._onAnim = made.OnAnim;
+        made._onReset = made.OnReset;
+        return made;
+    }
+
     protected override Room TakeRoom() => _riggedCharacter ? _riggedCharacter.TakeOutlineRoom(GameObject) : null;
 
     protected override void Listen(bool on)

@@ -27,7 +27,7 @@ namespace Dovrek
                 var r = Sprites[i];
                 if (!r || r.Sprite == null || r.GameObject.Name == OutlineName) continue;
                 if (r.Transform.Find(OutlineName) != null) continue;
-                var o = Picture(r.Transform, template);
+                var o = Picture(r.Transform, template, OutlineName);
                 o.Sprite = r.Sprite;
                 var scale = r.Transform.LossyScale;
                 var border = new Vector2(Border / MathF.Max(0.01f, MathF.Abs(scale.X)), Border / MathF.Max(0.01f, MathF.Abs(scale.Y)));
@@ -72,16 +72,19 @@ namespace Dovrek
             if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
         }
 
-        // A waiting copy of the blank picture wakes under the sprite as a new object set under it would.
-        private static SpriteRenderer Picture(Transform parent, GameObject template)
+        /// <summary>A blank picture of this name under the parent: one made ahead if one waits, else a new one.</summary>
+        public static SpriteRenderer Picture(Transform parent, string name) => Picture(parent, Resources.TryLoad<GameObject>(CopyPath), name);
+
+        // A waiting copy of the blank picture wakes under the parent as a new object set under it would.
+        private static SpriteRenderer Picture(Transform parent, GameObject template, string name)
         {
             if (template && InstancePool.ReadyCount(template) > 0)
             {
                 var copy = InstancePool.Spawn(template, parent);
-                copy.Name = OutlineName;
+                copy.Name = name;
                 return copy.GetComponent<SpriteRenderer>();
             }
-            var go = new GameObject(OutlineName);
+            var go = new GameObject(name);
             go.Transform.SetParent(parent, false);
             return go.AddComponent<SpriteRenderer>();
         }

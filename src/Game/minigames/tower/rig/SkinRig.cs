@@ -26,10 +26,19 @@ public class SkinRig : Component
     {
         if (_disabled && !force) return;
         if (_skins.Count == 0) return;
-        CurrentSkin = _skins.Find(s => s != null && s.Name == name) ?? _skins[0];
+        CurrentSkin = Named(name) ?? _skins[0];
         foreach (var s in _skins)
             if (s?.Object) s.Object.SetActive(false);
         if (CurrentSkin.Object) CurrentSkin.Object.SetActive(true);
+    }
+
+    // The first skin of the name, looked up in place: a search with a condition made a closure at every change,
+    // and a level's every opponent changes its skins in the frame that shows the level.
+    private SkinObject Named(string name)
+    {
+        for (var i = 0; i < _skins.Count; i++)
+            if (_skins[i] != null && _skins[i].Name == name) return _skins[i];
+        return null;
     }
 
     public void Disable() => _disabled = true;

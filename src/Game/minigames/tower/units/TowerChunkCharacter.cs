@@ -3,7 +3,7 @@ using Brindlepom.Engine;
 using static Scriptable.Character;
 
 /// <summary>A character on a floor: its record, its rigged model built from the record's template, and its skin.</summary>
-public class TowerChunkCharacter : TowerChunkUnit
+public class TowerChunkCharacter : TowerChunkUnit, IPoolPrepared
 {
     public const float PushSpin = 1500f;
 
@@ -23,6 +23,14 @@ public class TowerChunkCharacter : TowerChunkUnit
         else SetSkin(StartSkin);
         CreateOutline();
         SetLevel(Level);
+    }
+
+    // A unit in a level copied ahead has room for its model then, so the model it makes as the level shows grows no child list.
+    void IPoolPrepared.Prepare()
+    {
+        if (!IsAutoCreateCharacter) return;
+        var holder = _container ? _container : Transform;
+        holder.ReserveChildren(holder.ChildCount + 1);
     }
 
     public override void CreateOutline()

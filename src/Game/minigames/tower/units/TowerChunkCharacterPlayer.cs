@@ -22,6 +22,9 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
         _placeGlide.Play(Transform).ChangeEndValue(local);
     }
 
+    /// <summary>Stops the glide where it is, keeping it for the next.</summary>
+    public void StopGlide() => _placeGlide?.Stop();
+
     // Apart from the play: a maker that takes the place in a closure would have it made at every glide.
     private KeptTween<TweenerCore<Vector3>> MakePlaceGlide(Vector3 local) =>
         new(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
