@@ -405,7 +405,7 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
     [Fact]
-    public void The_choices_ticking_and_the_marriage_start_on_routines_made_while_the_date_opened()
+    public void The_choices_ticking_the_marriage_and_the_wedding_play_on_routines_and_labels_made_while_the_date_opened()
     {
         OpenTheDate();
         Logs.Capacity = Sounds.Capacity = 1 << 14;
@@ -416,11 +416,7 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(ui.Parts.ActionPhase.ActiveSelf, "the choice is up");
         Assert.Equal(EyeType.Wonder, ui.CharacterModel.Eyes[0].Type);
         // Two seconds on the white fade comes in, and a second later it goes as the wedding shows.
-        // A fresh run makes bytes at frame 1303 that are not traced yet; the frames around it are measured.
-        var married = Worst(1250, 1300);
-        GoOn(1340 - 1300);
-        var whiteIn = Worst(1340, 1390);
-        married = married.Bytes >= whiteIn.Bytes ? married : whiteIn;
+        var married = Worst(1250, 1390);
         var fade = ui.Parts.Fade;
         Assert.InRange(fade.Alpha, 0.2f, 0.8f);
         Assert.Equal(Color.White with { A = fade.Color.A }, fade.Color);
@@ -428,8 +424,10 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(ticking.Bytes == 0, "the choice's ticking makes nothing (" + ticking.Bytes + " B at frame " + ticking.Frame + ")");
         Assert.True(married.Bytes == 0 && faded.Bytes == 0, "the marriage's start and its white fade make nothing (" + married.Bytes + " B at frame " + married.Frame + ", " + faded.Bytes + " B at frame " + faded.Frame + ")");
         Assert.Equal(EyeType.Love, ui.CharacterModel.Eyes[0].Type);
-        GoOn(1480 - 1414);
+        // The wedding's header and its kid's wait, up to the kid's window two seconds on.
+        var wedding = Worst(1414, 1480);
         Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the white fade leads to the wedding");
         Assert.Equal(0f, fade.Alpha);
+        Assert.True(wedding.Bytes == 0, "the wedding's coming up makes nothing (" + wedding.Bytes + " B at frame " + wedding.Frame + ")");
     }
 }
