@@ -163,12 +163,13 @@ public sealed class RewardWindowTests : EndWindowsTestBase
     }
 
     [Fact]
-    public void TheDatingRewardMadeAheadShowsAndGoesOnAfterItsGrantMakingOnlyTheWalletsNewNumber()
+    public void TheDatingRewardMadeAheadShowsMakingOnlyTheWalletsNewNumberAndGoesOnAfterItsGrantMakingNothing()
     {
         OwnAllSkins();
         var next = 0;
         Action onNext = () => next++;
-        // The wallet shows the gold as a new number each time; everything else is made with the window.
+        // The window's show writes the gold as a new number; everything else is made with the window, and the number
+        // the grant brings is written as the grant is saved, before the frames that follow it.
         long Wallet()
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -194,19 +195,45 @@ public sealed class RewardWindowTests : EndWindowsTestBase
             for (var i = 0; i < 120; i++) appearing = Math.Max(appearing, Made(step));
             Assert.True(w.NoThanksButton.GameObject.ActiveSelf, "no thanks has faded in");
             w.NoThanks();
-            var wallet = Wallet();
             after = 0;
             // Up to the frame the window closes in, which is the window manager's own.
             for (var i = 0; i < 90 && next == round; i++)
             {
-                var made = Made(step) - wallet;
+                var made = Made(step);
                 if (next == round) after = Math.Max(after, made);
             }
             Assert.Equal(round + 1, next);
         }
         Assert.True(shown <= 0, "the show made " + shown + " B besides the wallet's number");
         Assert.True(appearing == 0, "a frame of the appearance made " + appearing + " B");
-        Assert.True(after <= 0, "a frame after the grant made " + after + " B besides the wallet's number");
+        Assert.True(after == 0, "a frame after the grant made " + after + " B");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRewardsNextStepOpensAChestMadeAheadMakingNothingFreeOrPaid(bool firstGiftOwned)
+    {
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        WindowManager.Prepare<WindowLevelChest>();
+        var closes = 0;
+        // The second chest, as the story's next episode opens it: the first paid for what a run does once.
+        long made = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            Profile.Set(K.ArrowSkins, firstGiftOwned ? new List<string> { WindowLevelChest._firstGift } : new List<string>(), true);
+            Host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            WindowLevelCompleted.NextStep(() => closes++);
+            Host.Step();
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var chest = WindowManager.Get<WindowLevelChest>();
+            Assert.True(chest && chest.GameObject.ActiveInHierarchy && !chest.IsClosing, "the next step opens the chest");
+            Assert.Equal(!firstGiftOwned, chest.IsFree);
+            WindowManager.Close(chest);
+            Host.Step();
+        }
+        Assert.True(made == 0, "the chest's show made " + made + " B");
     }
 
     [Fact]
