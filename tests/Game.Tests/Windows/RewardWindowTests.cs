@@ -163,19 +163,13 @@ public sealed class RewardWindowTests : EndWindowsTestBase
     }
 
     [Fact]
-    public void TheDatingRewardMadeAheadShowsMakingOnlyTheWalletsNewNumberAndGoesOnAfterItsGrantMakingNothing()
+    public void TheDatingRewardMadeAheadShowsAndGoesOnAfterItsGrantMakingNothing()
     {
         OwnAllSkins();
         var next = 0;
         Action onNext = () => next++;
-        // The window's show writes the gold as a new number; everything else is made with the window, and the number
-        // the grant brings is written as the grant is saved, before the frames that follow it.
-        long Wallet()
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _ = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        // Everything the show needs is made with the window, the wallet's number too; the number the grant brings is
+        // written as the grant is saved, before the frames that follow it.
         long Made(Action act)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -183,13 +177,15 @@ public sealed class RewardWindowTests : EndWindowsTestBase
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Action step = () => Host.Step();
-        // The second window, as the story's next episode makes it: the first paid for what a run does once.
+        // The second window, made afresh as the story's next episode makes it: the first paid for what a run does once.
         long shown = 0, appearing = 0, after = 0;
         for (var round = 0; round < 2; round++)
         {
+            WindowManager.Clear();
+            Host.Step();
             WindowManager.Prepare<WindowLevelCompletedGreen>();
             WindowLevelCompletedGreen w = null;
-            shown = Made(() => w = WindowManager.Show<WindowLevelCompletedGreen>()) - Wallet();
+            shown = Made(() => w = WindowManager.Show<WindowLevelCompletedGreen>());
             w.Init(onNext);
             appearing = 0;
             for (var i = 0; i < 120; i++) appearing = Math.Max(appearing, Made(step));
@@ -204,7 +200,7 @@ public sealed class RewardWindowTests : EndWindowsTestBase
             }
             Assert.Equal(round + 1, next);
         }
-        Assert.True(shown <= 0, "the show made " + shown + " B besides the wallet's number");
+        Assert.True(shown == 0, "the show made " + shown + " B");
         Assert.True(appearing == 0, "a frame of the appearance made " + appearing + " B");
         Assert.True(after == 0, "a frame after the grant made " + after + " B");
     }

@@ -108,6 +108,9 @@ public class WindowLevelCompletedGreen : WindowBase
         _motions.Ready(_stars, _starsBack, _icon ? new[] { _icon.Transform } : Array.Empty<Transform>(),
             new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) }, _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
         _continue = Continue;
+        _showStars = ShowStars;
+        // The wallet's number as the gold stands while the scene loads: a show on the same gold writes no new one.
+        if (_walletCount) WalletText(Gold);
         _grant = new Grant(this);
         _appear = new Appearing(this);
         // Both amounts are laid out now, sharing their words, so neither show nor grant lays out a new text.
