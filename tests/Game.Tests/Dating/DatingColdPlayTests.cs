@@ -365,7 +365,7 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
-    public void Episode_ones_outfit_and_ride_picks_make_nothing_and_hop_from_the_same_place_each_time()
+    public void Episode_ones_outfit_and_ride_picks_and_their_choose_clicks_make_nothing_and_hop_from_the_same_place_each_time()
     {
         Open("dating-episode1.txt");
         Logs.Capacity = Sounds.Capacity = 1 << 14;
@@ -377,19 +377,31 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(outfit.Bytes == 0, "the outfit's pick makes nothing (" + outfit.Bytes + " B at frame " + outfit.Frame + ")");
         GoOn(580 - 560);
         Assert.Equal(stand, dressed.LocalPosition);
-        GoOn(665 - 580);
+        // The outfit is chosen at frame 590 and the ride at 728; a second after each the next panel is made.
+        var outfitChosen = Worst(580, 630);
+        Assert.False(FindObject("ScrollSkins").ActiveSelf, "the outfit is chosen");
+        GoOn(665 - 630);
         var ride = Worst(665, 700);
         Assert.True(ride.Bytes == 0, "the ride's pick makes nothing (" + ride.Bytes + " B at frame " + ride.Frame + ")");
+        var rideChosen = Worst(700, 770);
+        Assert.False(FindObject("ScrollCars").ActiveSelf, "the ride is chosen");
+        Assert.True(outfitChosen.Bytes == 0 && rideChosen.Bytes == 0, "the choose clicks make nothing (" + Math.Max(outfitChosen.Bytes, rideChosen.Bytes)
+            + " B at frame " + (outfitChosen.Bytes > 0 ? outfitChosen.Frame : rideChosen.Frame) + ")");
     }
     [Fact]
-    public void The_date_buttons_coming_up_after_the_backdrops_pick_makes_nothing_and_fades_and_pops_in_as_before()
+    public void The_presents_choose_and_the_date_buttons_coming_up_after_the_backdrops_pick_make_nothing_and_fade_and_pop_in_as_before()
     {
         Open("dating-episode1.txt");
         GoOn(1620 - Opened);
         Open("dating-episode2.txt");
         Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The present is chosen at frame 552; a second later the backdrops' panel is made.
+        GoOn(540 - Opened);
+        var present = Worst(540, 600);
+        Assert.False(FindObject("ScrollPresents").ActiveSelf, "the present is chosen");
+        Assert.True(present.Bytes == 0, "the present's choose makes nothing (" + present.Bytes + " B at frame " + present.Frame + ")");
         // The park's choose button is released at frame 702; a second later the date button comes up.
-        GoOn(705 - Opened);
+        GoOn(705 - 600);
         var ui = Find<MiniGame2Ui>();
         var button = ui.ContinueButton;
         Assert.False(button.GameObject.ActiveSelf, "the date button waits for the backdrop's second");
