@@ -343,12 +343,16 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
-    public void The_dates_answers_and_the_questions_they_bring_make_nothing_and_each_question_is_logged_as_it_is_asked()
+    public void The_dates_questions_and_answers_make_nothing_and_each_question_is_logged_as_it_is_asked()
     {
         OpenTheDate();
         Logs.Capacity = Sounds.Capacity = 1 << 14;
         var ui = Find<MiniGame3Ui>();
-        GoOn(440 - Opened);
+        GoOn(280 - Opened);
+        // The partner arrives and the first question is asked, six seconds into the date.
+        var first = Worst(280, 440);
+        Assert.True(ui.Parts.CloudWindow.ActiveSelf, "the first question is asked");
+        Assert.True(first.Bytes == 0, "the first question makes nothing (" + first.Bytes + " B at frame " + first.Frame + ")");
         // Two right answers, a wrong one (released at frame 902) and the third right one, each followed by the next question.
         var answers = Worst(440, 895);
         var rest = ui.Parts.PartnerContainer.LocalPosition;

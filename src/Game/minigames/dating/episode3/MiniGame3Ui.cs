@@ -164,6 +164,11 @@ public partial class MiniGame3Ui : Component
             _answers.Add(set);
         }
         MiniGameModels.LayOutLabels(_answersAhead);
+        // The panel the answers are shown in has room for the longest set, so showing a question grows nothing.
+        var most = 0;
+        foreach (var set in _answers) most = Math.Max(most, set.Count);
+        var holder = _p.ScrollChooseQuestions;
+        if (holder) holder.ReserveChildren(holder.ChildCount + most);
     }
 
     // The engine's seeded source, so a recorded run asks its questions in the same order again.
