@@ -236,10 +236,10 @@ public sealed class GameObject : EngineObject
         foreach (var c in ComponentList.ToArray())
         {
             if (c.Destroyed) continue;
-            var m = ReflectionCache.FindMethod(c.GetType(), method);
-            if (m == null) continue;
-            try { m.Invoke(c, null); }
-            catch (System.Reflection.TargetInvocationException e) { Log.Error(e.InnerException ?? e, "SendMessage " + method); }
+            var call = ReflectionCache.FindCall(c.GetType(), method);
+            if (call == null) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Error(e, "SendMessage " + method); }
         }
     }
 

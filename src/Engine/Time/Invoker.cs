@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Brindlepom.Engine;
 
 /// <summary>Delayed and repeating calls of a component's own method by name, on scaled time.</summary>
@@ -9,7 +7,7 @@ internal sealed class Invoker
     {
         public Component Owner = null!;
         public string Method = "";
-        public MethodInfo Info = null!;
+        public Action<Component> Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -44,8 +42,9 @@ internal sealed class Invoker
 
     public void Add(Component owner, string method, float delay, float rate)
     {
-        var info = ReflectionCache.FindMethod(owner.GetType(), method);
-        if (info == null)
+        // Found and bound once per type and name, where the call is asked for, so the call itself makes nothing.
+        var call = ReflectionCache.FindCall(owner.GetType(), method);
+        if (call == null)
         {
             Log.Error("Trying to Invoke method: " + owner.GetType().Name + "." + method + " couldn't be called.");
             return;
@@ -59,7 +58,7 @@ internal sealed class Invoker
         else e = new Entry();
         e.Owner = owner;
         e.Method = method;
-        e.Info = info;
+        e.Call = call;
         e.Due = _runtime.Clock.Time + Math.Max(0f, delay);
         e.Rate = rate;
         e.Cancelled = false;
@@ -112,7 +111,7 @@ internal sealed class Invoker
                 }
             }
             e.Owner = null!;
-            e.Info = null!;
+            e.Call = null!;
             e.Method = "";
             (_running ? _retired : _spare).Add(e);
         }
@@ -149,8 +148,8 @@ internal sealed class Invoker
                 // Kept: a call that cancels itself lets go of its owner and name before it returns.
                 var owner = e.Owner;
                 var method = e.Method;
-                try { e.Info.Invoke(owner, null); }
-                catch (TargetInvocationException ex) { Log.Error(ex.InnerException ?? ex, owner.GetType().Name + "." + method); }
+                try { e.Call(owner); }
+                catch (Exception ex) { Log.Error(ex, owner.GetType().Name + "." + method); }
             }
         }
         finally

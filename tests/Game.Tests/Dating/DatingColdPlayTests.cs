@@ -343,12 +343,16 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
-    public void The_dates_answers_and_the_questions_they_bring_make_nothing_and_each_question_is_logged_as_it_is_asked()
+    public void The_dates_questions_and_answers_make_nothing_and_each_question_is_logged_as_it_is_asked()
     {
         OpenTheDate();
         Logs.Capacity = Sounds.Capacity = 1 << 14;
         var ui = Find<MiniGame3Ui>();
-        GoOn(440 - Opened);
+        GoOn(280 - Opened);
+        // The partner arrives and the first question is asked, six seconds into the date.
+        var first = Worst(280, 440);
+        Assert.True(ui.Parts.CloudWindow.ActiveSelf, "the first question is asked");
+        Assert.True(first.Bytes == 0, "the first question makes nothing (" + first.Bytes + " B at frame " + first.Frame + ")");
         // Two right answers, a wrong one (released at frame 902) and the third right one, each followed by the next question.
         var answers = Worst(440, 895);
         var rest = ui.Parts.PartnerContainer.LocalPosition;
@@ -365,7 +369,7 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
-    public void Episode_ones_outfit_and_ride_picks_make_nothing_and_hop_from_the_same_place_each_time()
+    public void Episode_ones_outfit_and_ride_picks_and_their_choose_clicks_make_nothing_and_hop_from_the_same_place_each_time()
     {
         Open("dating-episode1.txt");
         Logs.Capacity = Sounds.Capacity = 1 << 14;
@@ -377,19 +381,31 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(outfit.Bytes == 0, "the outfit's pick makes nothing (" + outfit.Bytes + " B at frame " + outfit.Frame + ")");
         GoOn(580 - 560);
         Assert.Equal(stand, dressed.LocalPosition);
-        GoOn(665 - 580);
+        // The outfit is chosen at frame 590 and the ride at 728; a second after each the next panel is made.
+        var outfitChosen = Worst(580, 630);
+        Assert.False(FindObject("ScrollSkins").ActiveSelf, "the outfit is chosen");
+        GoOn(665 - 630);
         var ride = Worst(665, 700);
         Assert.True(ride.Bytes == 0, "the ride's pick makes nothing (" + ride.Bytes + " B at frame " + ride.Frame + ")");
+        var rideChosen = Worst(700, 770);
+        Assert.False(FindObject("ScrollCars").ActiveSelf, "the ride is chosen");
+        Assert.True(outfitChosen.Bytes == 0 && rideChosen.Bytes == 0, "the choose clicks make nothing (" + Math.Max(outfitChosen.Bytes, rideChosen.Bytes)
+            + " B at frame " + (outfitChosen.Bytes > 0 ? outfitChosen.Frame : rideChosen.Frame) + ")");
     }
     [Fact]
-    public void The_date_buttons_coming_up_after_the_backdrops_pick_makes_nothing_and_fades_and_pops_in_as_before()
+    public void The_presents_choose_and_the_date_buttons_coming_up_after_the_backdrops_pick_make_nothing_and_fade_and_pop_in_as_before()
     {
         Open("dating-episode1.txt");
         GoOn(1620 - Opened);
         Open("dating-episode2.txt");
         Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The present is chosen at frame 552; a second later the backdrops' panel is made.
+        GoOn(540 - Opened);
+        var present = Worst(540, 600);
+        Assert.False(FindObject("ScrollPresents").ActiveSelf, "the present is chosen");
+        Assert.True(present.Bytes == 0, "the present's choose makes nothing (" + present.Bytes + " B at frame " + present.Frame + ")");
         // The park's choose button is released at frame 702; a second later the date button comes up.
-        GoOn(705 - Opened);
+        GoOn(705 - 600);
         var ui = Find<MiniGame2Ui>();
         var button = ui.ContinueButton;
         Assert.False(button.GameObject.ActiveSelf, "the date button waits for the backdrop's second");
@@ -405,7 +421,7 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
     [Fact]
-    public void The_choices_ticking_and_the_marriage_start_on_routines_made_while_the_date_opened()
+    public void The_choices_ticking_the_marriage_and_the_wedding_play_on_routines_and_labels_made_while_the_date_opened()
     {
         OpenTheDate();
         Logs.Capacity = Sounds.Capacity = 1 << 14;
@@ -416,11 +432,7 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(ui.Parts.ActionPhase.ActiveSelf, "the choice is up");
         Assert.Equal(EyeType.Wonder, ui.CharacterModel.Eyes[0].Type);
         // Two seconds on the white fade comes in, and a second later it goes as the wedding shows.
-        // A fresh run makes bytes at frame 1303 that are not traced yet; the frames around it are measured.
-        var married = Worst(1250, 1300);
-        GoOn(1340 - 1300);
-        var whiteIn = Worst(1340, 1390);
-        married = married.Bytes >= whiteIn.Bytes ? married : whiteIn;
+        var married = Worst(1250, 1390);
         var fade = ui.Parts.Fade;
         Assert.InRange(fade.Alpha, 0.2f, 0.8f);
         Assert.Equal(Color.White with { A = fade.Color.A }, fade.Color);
@@ -428,8 +440,10 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(ticking.Bytes == 0, "the choice's ticking makes nothing (" + ticking.Bytes + " B at frame " + ticking.Frame + ")");
         Assert.True(married.Bytes == 0 && faded.Bytes == 0, "the marriage's start and its white fade make nothing (" + married.Bytes + " B at frame " + married.Frame + ", " + faded.Bytes + " B at frame " + faded.Frame + ")");
         Assert.Equal(EyeType.Love, ui.CharacterModel.Eyes[0].Type);
-        GoOn(1480 - 1414);
+        // The wedding's header and its kid's wait, up to the kid's window two seconds on.
+        var wedding = Worst(1414, 1480);
         Assert.True(ui.Parts.MarriagePhase.ActiveSelf, "the white fade leads to the wedding");
         Assert.Equal(0f, fade.Alpha);
+        Assert.True(wedding.Bytes == 0, "the wedding's coming up makes nothing (" + wedding.Bytes + " B at frame " + wedding.Frame + ")");
     }
 }

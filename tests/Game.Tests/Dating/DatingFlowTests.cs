@@ -1,5 +1,6 @@
 #nullable disable
 using Brindlepom.Engine;
+using Brindlepom.Game.Tests.Content;
 using Brindlepom.Game.Tests.Screens;
 using PhaseType = GameMaster.GamePhase.PhaseType;
 using K = Profile.ProfileVariableType;
@@ -56,6 +57,28 @@ public class DatingFlowTests : DatingTestBase
         chest.OnClickExit();
         Host.RunSeconds(1f);
         Assert.NotEqual("MiniGame", Host.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_result_panels_next_opens_the_reward_making_nothing_in_an_episode_opened_afresh()
+    {
+        // The first episode pays for what a run does once; the second scene makes its master, panel and windows anew.
+        long made = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            LevelContentTests.ClearWindows();
+            var master = LoadMiniGame();
+            Host.Step();
+            master.Result.Show(true);
+            Host.RunSeconds(0.6f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            master.Result.OnClickNext();
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var reward = Find<WindowLevelCompletedGreen>();
+            Assert.True(reward && reward.GameObject.ActiveSelf, "Next opens the reward");
+            Assert.False(master.Result.IsShown, "and the panel goes");
+        }
+        Assert.True(made == 0, "the result panel's Next made " + made + " B");
     }
 
     [Fact]

@@ -163,18 +163,13 @@ public sealed class RewardWindowTests : EndWindowsTestBase
     }
 
     [Fact]
-    public void TheDatingRewardMadeAheadShowsAndGoesOnAfterItsGrantMakingOnlyTheWalletsNewNumber()
+    public void TheDatingRewardMadeAheadShowsAndGoesOnAfterItsGrantMakingNothing()
     {
         OwnAllSkins();
         var next = 0;
         Action onNext = () => next++;
-        // The wallet shows the gold as a new number each time; everything else is made with the window.
-        long Wallet()
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _ = Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        // Everything the show needs is made with the window, the wallet's number too; the number the grant brings is
+        // written as the grant is saved, before the frames that follow it.
         long Made(Action act)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -182,31 +177,59 @@ public sealed class RewardWindowTests : EndWindowsTestBase
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Action step = () => Host.Step();
-        // The second window, as the story's next episode makes it: the first paid for what a run does once.
+        // The second window, made afresh as the story's next episode makes it: the first paid for what a run does once.
         long shown = 0, appearing = 0, after = 0;
         for (var round = 0; round < 2; round++)
         {
+            WindowManager.Clear();
+            Host.Step();
             WindowManager.Prepare<WindowLevelCompletedGreen>();
             WindowLevelCompletedGreen w = null;
-            shown = Made(() => w = WindowManager.Show<WindowLevelCompletedGreen>()) - Wallet();
+            shown = Made(() => w = WindowManager.Show<WindowLevelCompletedGreen>());
             w.Init(onNext);
             appearing = 0;
             for (var i = 0; i < 120; i++) appearing = Math.Max(appearing, Made(step));
             Assert.True(w.NoThanksButton.GameObject.ActiveSelf, "no thanks has faded in");
             w.NoThanks();
-            var wallet = Wallet();
             after = 0;
             // Up to the frame the window closes in, which is the window manager's own.
             for (var i = 0; i < 90 && next == round; i++)
             {
-                var made = Made(step) - wallet;
+                var made = Made(step);
                 if (next == round) after = Math.Max(after, made);
             }
             Assert.Equal(round + 1, next);
         }
-        Assert.True(shown <= 0, "the show made " + shown + " B besides the wallet's number");
+        Assert.True(shown == 0, "the show made " + shown + " B");
         Assert.True(appearing == 0, "a frame of the appearance made " + appearing + " B");
-        Assert.True(after <= 0, "a frame after the grant made " + after + " B besides the wallet's number");
+        Assert.True(after == 0, "a frame after the grant made " + after + " B");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRewardsNextStepOpensAChestMadeAheadMakingNothingFreeOrPaid(bool firstGiftOwned)
+    {
+        DataServices.Registry.LoadData<Scriptable.Cupidon>();
+        WindowManager.Prepare<WindowLevelChest>();
+        var closes = 0;
+        // The second chest, as the story's next episode opens it: the first paid for what a run does once.
+        long made = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            Profile.Set(K.ArrowSkins, firstGiftOwned ? new List<string> { WindowLevelChest._firstGift } : new List<string>(), true);
+            Host.Step();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            WindowLevelCompleted.NextStep(() => closes++);
+            Host.Step();
+            made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var chest = WindowManager.Get<WindowLevelChest>();
+            Assert.True(chest && chest.GameObject.ActiveInHierarchy && !chest.IsClosing, "the next step opens the chest");
+            Assert.Equal(!firstGiftOwned, chest.IsFree);
+            WindowManager.Close(chest);
+            Host.Step();
+        }
+        Assert.True(made == 0, "the chest's show made " + made + " B");
     }
 
     [Fact]

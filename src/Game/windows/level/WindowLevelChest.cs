@@ -73,7 +73,7 @@ public partial class WindowLevelChest : WindowBase
     public static (int Kind, string Id) GetRandomReward()
     {
         var config = Config;
-        var arrows = Profile.LoadDefault(Profile.ProfileVariableType.ArrowSkins, new List<string>());
+        var arrows = Owned(Profile.ProfileVariableType.ArrowSkins);
         // A first gift the content lacks would make every chest free, empty and offered forever.
         if (!arrows.Contains(_firstGift) && FirstGiftExists(config)) return (2, _firstGift);
         if (config == null) return (0, null);
@@ -88,6 +88,20 @@ public partial class WindowLevelChest : WindowBase
     }
 
     private static readonly (int Kind, List<string> Ids)[] _candidates = { (0, new List<string>()), (0, new List<string>()), (0, new List<string>()) };
+
+    // The skins owned of a kind, read only: a cached list is read without a default made for nothing at each show.
+    // The maker is a field, made with the type's other fields when the chest is made ahead rather than at a first show.
+    private static readonly Func<List<string>> _noSkins = static () => new List<string>();
+
+    private static List<string> Owned(Profile.ProfileVariableType key) => Profile.LoadOrMake(key, _noSkins);
+
+    // Any list of candidates may hold any kind's skins: each gets room for the longest, so no show grows one.
+    private static void ReserveCandidates(Scriptable.Cupidon config)
+    {
+        if (config == null) return;
+        var most = Math.Max(config.Skins?.Count ?? 0, Math.Max(config.BowSkins?.Count ?? 0, config.ArrowSkins?.Count ?? 0));
+        foreach (var (_, ids) in _candidates) ids.EnsureCapacity(most);
+    }
 
     private static bool FirstGiftExists(Scriptable.Cupidon config)
     {
@@ -105,7 +119,7 @@ public partial class WindowLevelChest : WindowBase
 
     private static void Add<T>(ref int candidates, int kind, List<T> skins, Profile.ProfileVariableType ownedKey) where T : Data
     {
-        var owned = Profile.LoadDefault(ownedKey, new List<string>());
+        var owned = Owned(ownedKey);
         var ids = _candidates[candidates].Ids;
         ids.Clear();
         if (skins != null)
@@ -122,19 +136,23 @@ public partial class WindowLevelChest : WindowBase
         Invoke(nameof(ShowNoThanks), 1f);
         CancelInvoke(nameof(ShowNoThanks));
         MakeMotions();
+        ReserveCandidates(Config);
     }
 
     public void Init(Action a) => _onClose = a;
 
+    private static void HideButton(GameObject b)
+    {
+        if (!b) return;
+        b.Transform.LocalScale = new Vector3(0.5f);
+        b.SetActive(false);
+    }
+
     public override void OnShow(WindowManager.WindowSettings settings)
     {
         base.OnShow(settings);
-        foreach (var b in new[] { _equipButton, _lateButton })
-        {
-            if (!b) continue;
-            b.Transform.LocalScale = new Vector3(0.5f);
-            b.SetActive(false);
-        }
+        HideButton(_equipButton);
+        HideButton(_lateButton);
         if (_takeContainer) _takeContainer.SetActive(true);
         if (_receivedContainer) _receivedContainer.SetActive(false);
         if (_rewardContainer) Prandle.Utils.ClearChildObjects(_rewardContainer.Transform);
@@ -146,7 +164,7 @@ public partial class WindowLevelChest : WindowBase
         _receivedReward = (0, null);
         StopAllCoroutines();
         CancelInvoke();
-        _isFree = !Profile.LoadDefault(Profile.ProfileVariableType.ArrowSkins, new List<string>()).Contains(_firstGift) && FirstGiftExists(Config);
+        _isFree = !Owned(Profile.ProfileVariableType.ArrowSkins).Contains(_firstGift) && FirstGiftExists(Config);
         if (!_isFree) Invoke(nameof(ShowNoThanks), 1f);
         if (_freeButton) _freeButton.SetActive(_isFree);
         if (_payButton) _payButton.SetActive(!_isFree);

@@ -42,9 +42,26 @@ public class WindowLevelCompletedGreen : WindowBase
 
     internal void SetWallet(Label count) => _walletCount = count;
 
+    // The wallet's last number and its text: the grant writes its new number as it saves the gold, so the frame the
+    // coins reach the wallet makes nothing, and a window shown again on the same gold takes the text as it is.
+    [NotCloned] private int _walletGold;
+    [NotCloned] private string _walletText;
+
+    private static int Gold => GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.Gold, 0);
+
+    private string WalletText(int gold)
+    {
+        if (_walletText == null || gold != _walletGold)
+        {
+            _walletGold = gold;
+            _walletText = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return _walletText;
+    }
+
     private void ShowWallet()
     {
-        if (_walletCount) _walletCount.Text = GameMaster.Instance.Profile.LoadDefault(Profile.ProfileVariableType.Gold, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_walletCount) _walletCount.Text = WalletText(Gold);
     }
 
     public bool IsGranted => _granted;
@@ -91,6 +108,9 @@ public class WindowLevelCompletedGreen : WindowBase
         _motions.Ready(_stars, _starsBack, _icon ? new[] { _icon.Transform } : Array.Empty<Transform>(),
             new[] { (_buttonNext, 0.2f), (_buttonNoThanks, 0.35f) }, _buttonNext ? new[] { _buttonNext.Transform } : Array.Empty<Transform>());
         _continue = Continue;
+        _showStars = ShowStars;
+        // The wallet's number as the gold stands while the scene loads: a show on the same gold writes no new one.
+        if (_walletCount) WalletText(Gold);
         _grant = new Grant(this);
         _appear = new Appearing(this);
         // Both amounts are laid out now, sharing their words, so neither show nor grant lays out a new text.
@@ -225,6 +245,7 @@ public class WindowLevelCompletedGreen : WindowBase
                     RewardMotions.Hide(w._buttonNext);
                     var target = w._panel && w._panel.ChildCount > 0 ? w._panel.GetChild(0) : w._panel;
                     RewardMotions.Fly(w._coin, w._coinContainer, target, _coins, "Money");
+                    if (w._walletCount) w.WalletText(Gold);
                     State = 1;
                     Current = _untilWallet;
                     return true;

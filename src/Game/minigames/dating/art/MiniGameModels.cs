@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 
@@ -32,6 +33,17 @@ internal static class MiniGameModels
     public static void LayOutLabels(Transform root)
     {
         foreach (var label in root.GetComponentsInChildren<Label>(true)) _ = label.TextSize;
+    }
+
+    /// <summary>
+    /// The routine made ahead for one run, handed over once: a routine made as its panel opens is started by the click
+    /// that ends the phase without making it then. Null once taken, so a second click makes a routine of its own.
+    /// </summary>
+    public static IEnumerator TakeAhead(ref IEnumerator ahead)
+    {
+        var routine = ahead;
+        ahead = null;
+        return routine;
     }
 
     /// <summary>A seat below the front layer puts the rider behind the vehicle's front (in a basket or a coach), else in front of it.</summary>

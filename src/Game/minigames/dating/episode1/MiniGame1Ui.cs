@@ -23,6 +23,8 @@ public class MiniGame1Ui : Component
     [SerializeField] private RectTransform _phase3CharacterContainer;
     [SerializeField] private RectTransform _phase3VehicleContainer;
     [NotCloned] private CharacterModelBase _phase2Character;
+    // The routines the outfit's and the ride's choose clicks start, made as the episode opens.
+    [NotCloned] private IEnumerator _phase2Ahead, _phase3Ahead;
     [NotCloned] private CharacterModelBase _phase3Character;
     [NotCloned] private GameObject _phase3Vehicle;
     [NotCloned] private CharacterMiniGame _selectedCharacter;
@@ -120,6 +122,8 @@ public class MiniGame1Ui : Component
         // The choose buttons come up at a pick: laid out now, that frame makes nothing.
         MiniGameModels.LayOutLabels(_scrollCars);
         MakeRides(data.Vehicles);
+        _phase2Ahead = Phase2Routine();
+        _phase3Ahead = Phase3Routine();
     }
 
     // Each ride is made once, hidden, where the ride panel shows the picked one.
@@ -260,7 +264,7 @@ public class MiniGame1Ui : Component
         if (_selectedSkin == null) return;
         GameMaster.PlaySound("ButtonClick");
         GameMaster.PlaySound("Build");
-        StartCoroutine(Phase2Routine());
+        RunCoroutine(MiniGameModels.TakeAhead(ref _phase2Ahead) ?? Phase2Routine());
     }
 
     private IEnumerator Phase2Routine()
@@ -340,7 +344,7 @@ public class MiniGame1Ui : Component
         if (_selectedCar == null) return;
         GameMaster.PlaySound("ButtonClick");
         GameMaster.PlaySound("Build");
-        StartCoroutine(Phase3Routine());
+        RunCoroutine(MiniGameModels.TakeAhead(ref _phase3Ahead) ?? Phase3Routine());
     }
 
     private IEnumerator Phase3Routine()

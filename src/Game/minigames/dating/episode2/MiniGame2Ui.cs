@@ -27,6 +27,8 @@ public class MiniGame2Ui : Component
     [SerializeField] private CanvasGroup _phase3ContinueCanvasGroupButton;
     [SerializeField] private float _swipeDistance = 300f;
     [NotCloned] private CharacterMiniGame _character;
+    // The routine the present's choose click starts, made as the episode opens.
+    [NotCloned] private IEnumerator _phase2Ahead;
     [NotCloned] private CharacterSkin _skin;
     [NotCloned] private CharacterMiniGameVehicle _vehicle;
     [NotCloned] private List<CharacterMiniGameCard> _phase1RandomCardList = new();
@@ -112,6 +114,7 @@ public class MiniGame2Ui : Component
         MiniGameModels.LayOutLabels(_scrollPresents);
         MiniGameModels.LayOutLabels(_scrollBackgrounds);
         MakePlaces(data.Backgrounds);
+        _phase2Ahead = Phase2Routine();
         MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _phase3Background.GameObject.SetActive(false);
         var seq = Tweens.Sequence().SetTarget(_content);
@@ -353,7 +356,7 @@ public class MiniGame2Ui : Component
         if (_selectedPresent == null) return;
         GameMaster.PlaySound("ButtonClick");
         GameMaster.PlaySound("Build");
-        StartCoroutine(Phase2Routine());
+        RunCoroutine(MiniGameModels.TakeAhead(ref _phase2Ahead) ?? Phase2Routine());
     }
 
     private IEnumerator Phase2Routine()

@@ -96,12 +96,12 @@ public partial class MiniGame3Ui
             _p.MarriageCrown.Transform.LocalScale = new Vector3(0.3f);
             _p.MarriageCrown.Transform.LocalPosition = Vector3.Zero;
         }
-        StartCoroutine(WeddingKid());
+        RunCoroutine((_weddingKid is { Busy: false } ? _weddingKid : _weddingKid = new WeddingKid(this)).Start());
     }
 
-    private IEnumerator WeddingKid()
+    // Two seconds into the wedding the couple's kid comes; two seconds later the episode ends.
+    private void GiveWeddingKid()
     {
-        yield return WaitForSeconds.Of(2f);
         var couples = DataServices.Registry?.LoadData<Couples>();
         var couple = couples?.GetCouple(_character.Type, _partnerCharacter.Type);
         if (couple != null)
@@ -115,8 +115,6 @@ public partial class MiniGame3Ui
             }
         }
         SaveSpecialPartnerDone();
-        yield return WaitForSeconds.Of(2f);
-        LateEnd(0f);
     }
 
     public void ForeverPhase()

@@ -6,6 +6,7 @@ public partial class MiniGame3Ui
     // Made while the date opens, so the choice's ticking and the wedding start without making a routine.
     [NotCloned] private Ticking _ticking;
     [NotCloned] private Marrying _marrying;
+    [NotCloned] private WeddingKid _weddingKid;
 
     // The endings' fades, each one second long; kept free, a fade playing is aimed at the fade picture, so the kill
     // before the next fade stops it as it stopped a fresh one.
@@ -16,6 +17,7 @@ public partial class MiniGame3Ui
     {
         _ticking = new Ticking(this);
         _marrying = new Marrying(this);
+        _weddingKid = new WeddingKid(this);
         var fade = _p.Fade;
         if (!fade) return;
         _fadeIn = new KeptTween<TweenerCore<float>>(() => Tweens.To(() => fade.Alpha, a => fade.Alpha = a, 1f, 1f));
@@ -89,6 +91,38 @@ public partial class MiniGame3Ui
                 default:
                     _ui.FadeOut(Color.White, 1f);
                     _ui.MarriagePhase();
+                    return false;
+            }
+        }
+    }
+
+    private sealed class WeddingKid : KeptRoutine
+    {
+        private readonly MiniGame3Ui _ui;
+
+        public WeddingKid(MiniGame3Ui ui) => _ui = ui;
+
+        public WeddingKid Start()
+        {
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            switch (State)
+            {
+                case 0:
+                    State = 1;
+                    Current = WaitForSeconds.Of(2f);
+                    return true;
+                case 1:
+                    _ui.GiveWeddingKid();
+                    State = 2;
+                    Current = WaitForSeconds.Of(2f);
+                    return true;
+                default:
+                    _ui.LateEnd(0f);
                     return false;
             }
         }

@@ -126,9 +126,14 @@ public partial class MiniGame3Ui : Component
         if (_p.Effects) _p.Effects.ReserveChildren(_p.Effects.ChildCount + 2);
         // The choice's and the endings' labels show later in the date; laid out now, their first frame makes nothing.
         MiniGameModels.LayOutLabels(_p.ActionPhase.Transform);
+        MiniGameModels.LayOutLabels(_p.MarriagePhase.Transform);
+        MiniGameModels.LayOutLabels(_p.ForeverAlonePhase.Transform);
         // The wedding outfit waits switched off on the model, so the wedding frame only puts it on. Made last, after the
         // seat's layer was given, as the piece made at the wedding never had it either.
         if (WeddingSkin(_character) is { } wedding) _characterModel.MakeAhead(wedding);
+        // The wedding crowns the partner: the crown's slot has room for it before it is put there.
+        var crownSlot = _partnerModel.GetPart(CharacterModelBase.CrownSlot);
+        if (crownSlot) crownSlot.ReserveChildren(crownSlot.ChildCount + 1);
     }
 
     private static CharacterSkin WeddingSkin(CharacterMiniGame character)
@@ -159,6 +164,11 @@ public partial class MiniGame3Ui : Component
             _answers.Add(set);
         }
         MiniGameModels.LayOutLabels(_answersAhead);
+        // The panel the answers are shown in has room for the longest set, so showing a question grows nothing.
+        var most = 0;
+        foreach (var set in _answers) most = Math.Max(most, set.Count);
+        var holder = _p.ScrollChooseQuestions;
+        if (holder) holder.ReserveChildren(holder.ChildCount + most);
     }
 
     // The engine's seeded source, so a recorded run asks its questions in the same order again.

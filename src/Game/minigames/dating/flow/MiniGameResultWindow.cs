@@ -22,7 +22,12 @@ public class MiniGameResultWindow : Component
 
     public bool IsShown => _root && _root.ActiveSelf;
 
-    protected internal override void Awake() => _master = FindObjectOfType<LevelMasterMiniGame>();
+    protected internal override void Awake()
+    {
+        _master = FindObjectOfType<LevelMasterMiniGame>();
+        // The scene's master is there as the panel wakes: its next step is wrapped now rather than at the first Next.
+        if (_master) ContinueOf(_master);
+    }
 
     public void Show(bool visible)
     {
