@@ -67,6 +67,14 @@ internal sealed class RoutineScheduler
         Ended(co);
     }
 
+    /// <summary>Whether one of the owner's running routines was started with this iterator.</summary>
+    public bool Runs(Component owner, IEnumerator routine)
+    {
+        for (var co = owner.FirstRoutine; co != null; co = co.NextOfOwner)
+            if (ReferenceEquals(co.Root, routine)) return true;
+        return false;
+    }
+
     /// <summary>Stops the owner's running routine started with this iterator, the newest if there are two.</summary>
     public void Stop(Component owner, IEnumerator routine)
     {
