@@ -121,6 +121,12 @@ public abstract partial class Component : EngineObject
 
     public void StopAllCoroutines() => EngineRuntime.Current.Routines.StopAll(this);
 
+    /// <summary>
+    /// Whether a routine of this part started with this iterator (by either start) still runs: a kept routine that
+    /// is busy but runs no more was stopped from outside (its object switched off), and no record steps it again.
+    /// </summary>
+    internal bool RunsCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Runs(this, routine);
+
     /// <summary>Calls an own parameterless method by name after the delay in scaled seconds.</summary>
     public void Invoke(string method, float delay) => EngineRuntime.Current.Invoker.Add(this, method, delay, -1f);
 

@@ -12,13 +12,20 @@ public sealed class SceneLoadOperation
         Mode = mode;
     }
 
-    public string SceneName { get; }
-    public LoadSceneMode Mode { get; }
+    public string SceneName { get; private set; }
+    public LoadSceneMode Mode { get; private set; }
     public bool IsDone { get; internal set; }
     public float Progress => IsDone ? 1f : 0f;
     /// <summary>False when the scene was unknown and nothing was loaded.</summary>
     public bool Succeeded { get; internal set; }
     public event Action<SceneLoadOperation>? Completed;
+
+    // A load nobody was handed is asked again with the same record once it has finished.
+    internal void Renew(string name, LoadSceneMode mode)
+    {
+        (SceneName, Mode) = (name, mode);
+        IsDone = Succeeded = false;
+    }
 
     internal void Finish(bool ok)
     {
@@ -37,7 +44,10 @@ public sealed class SceneLoader
     private static readonly Dictionary<string, Action<Scene>> _builders = new();
     private static readonly List<Func<string, Action<Scene>?>> _resolvers = new();
     private readonly List<Scene> _open = new();
-    private readonly Queue<SceneLoadOperation> _pending = new();
+    // Room for the loads of a frame, and one record for a load asked without its operation, so the frame that asks
+    // for the game's next scene (the last one before the switch) makes neither.
+    private readonly Queue<SceneLoadOperation> _pending = new(4);
+    private readonly SceneLoadOperation _unheld = new("", LoadSceneMode.Single) { IsDone = true };
     private readonly EngineRuntime _runtime;
     private int _nextHandle = 1;
 
@@ -101,6 +111,19 @@ public sealed class SceneLoader
         var op = new SceneLoadOperation(name, mode);
         _pending.Enqueue(op);
         return op;
+    }
+
+    /// <summary>As <see cref="Load"/>, for a caller that keeps no operation: its record serves the next such load once this one is done.</summary>
+    public void LoadUnheld(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_unheld.IsDone)
+        {
+            // The one before still waits in the queue: this load gets a record of its own.
+            _pending.Enqueue(new SceneLoadOperation(name, mode));
+            return;
+        }
+        _unheld.Renew(name, mode);
+        _pending.Enqueue(_unheld);
     }
 
     /// <summary>Loads at once, inside the call (used by tests and by the host's first scene).</summary>

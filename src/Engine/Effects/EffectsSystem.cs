@@ -3,8 +3,9 @@ namespace Brindlepom.Engine;
 /// <summary>Steps particle systems and trails once per frame, after LateUpdate, so they follow where objects ended the frame.</summary>
 public sealed class EffectsSystem : IEngineSystem
 {
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<TrailRenderer> _trails = new();
+    // Room for a busy round's effects at once (the zombie round flies sixteen trailed arrows), so switching one on never grows the lists.
+    private readonly List<ParticleSystem> _particles = new(64);
+    private readonly List<TrailRenderer> _trails = new(64);
 
     public int Order => 60;
 

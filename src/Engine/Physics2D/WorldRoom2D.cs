@@ -64,6 +64,8 @@ internal static class WorldRoom2D
         world.Island.Clear();
         ref var stack = ref SearchStack(world);
         if (stack.Length < bodies) stack = new Body[bodies];
+        // Aether's body list starts with room for 32: the first round's 33rd body, switched on in play, grew it there.
+        if (Enabled && BodyListItems?.GetValue(world.BodyList) is List<Body> list && list.Capacity < bodies) list.Capacity = bodies;
         if (MoveBuffer == null || MoveCapacity == null || PairBuffer == null || PairCapacity == null) return;
         if (world.ContactManager.BroadPhase is not DynamicTreeBroadPhase<FixtureProxy> broad) return;
         Grow(broad, MoveBuffer, MoveCapacity, bodies * 2);

@@ -19,8 +19,9 @@ internal sealed class RoutineScheduler
     private int _passes;
 
     // Records made with the runtime, so the first routines started without a handle in the middle of play (an ad's
-    // load wait, a kept effect) take one instead of making theirs there.
-    private const int ReadyRecords = 16;
+    // load wait, a kept effect) take one instead of making theirs there. A zombie round has some forty at once:
+    // its arrows riding their zombies, the bursts and the captions.
+    private const int ReadyRecords = 64;
 
     public RoutineScheduler(EngineRuntime runtime)
     {
@@ -65,6 +66,14 @@ internal sealed class RoutineScheduler
         co.IsDone = true;
         Drop(co);
         Ended(co);
+    }
+
+    /// <summary>Whether one of the owner's running routines was started with this iterator.</summary>
+    public bool Runs(Component owner, IEnumerator routine)
+    {
+        for (var co = owner.FirstRoutine; co != null; co = co.NextOfOwner)
+            if (ReferenceEquals(co.Root, routine)) return true;
+        return false;
     }
 
     /// <summary>Stops the owner's running routine started with this iterator, the newest if there are two.</summary>

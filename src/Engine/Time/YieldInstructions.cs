@@ -72,7 +72,8 @@ internal static class SharedWaits<T> where T : class
 
     public static T Of(float seconds, Func<float, T> make)
     {
-        var shared = _shared ??= new Dictionary<float, T>();
+        // With room for every length it keeps, so a length first yielded in the middle of play does not grow the table there.
+        var shared = _shared ??= new Dictionary<float, T>(MaxShared);
         if (shared.TryGetValue(seconds, out var wait)) return wait;
         wait = make(seconds);
         if (shared.Count < MaxShared) shared[seconds] = wait;

@@ -383,6 +383,53 @@ public class RoutineTests : EngineTestBase
         Assert.Equal(0, EngineRuntime.Current.Routines.Count);
     }
 
+    [Fact]
+    public void Forty_kept_routines_running_at_once_from_the_first_start_make_nothing_and_all_run_to_their_end()
+    {
+        var r = Make();
+        var routines = Enumerable.Range(0, 40).Select(_ => new Countdown()).ToList();
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in routines)
+        {
+            c.Restart(3);
+            r.RunCoroutine(c);
+        }
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(40, EngineRuntime.Current.Routines.Count);
+        Host.RunFrames(5);
+
+        Assert.Equal(0, made);
+        Assert.Equal(0, EngineRuntime.Current.Routines.Count);
+    }
+
+    [Fact]
+    public void A_shared_wait_of_a_new_length_makes_only_itself_and_one_asked_for_again_is_the_same_wait()
+    {
+        // The table is the thread's own: on a fresh thread it starts empty, as the game's frame thread does.
+        var made = new List<long>();
+        var same = true;
+        var thread = new Thread(() =>
+        {
+            WaitForSeconds.Of(-1f);
+            for (var i = 0; i < 40; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var wait = WaitForSeconds.Of(i * 0.25f);
+                made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                same &= ReferenceEquals(wait, WaitForSeconds.Of(i * 0.25f)) && wait.Seconds == i * 0.25f;
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        var one = GC.GetAllocatedBytesForCurrentThread();
+        _ = new WaitForSeconds(1f);
+        one = GC.GetAllocatedBytesForCurrentThread() - one;
+        Assert.True(same, "a length asked for again gives the wait made for it");
+        Assert.Equal(Enumerable.Repeat(one, 40), made);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps;

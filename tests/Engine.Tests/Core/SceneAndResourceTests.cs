@@ -30,6 +30,39 @@ public class SceneAndResourceTests : EngineTestBase
     }
 
     [Fact]
+    public void Loads_asked_without_their_operation_make_nothing_and_load_in_turn_as_asked()
+    {
+        LoadScene("start", _ => { });
+        var loaded = new List<string>();
+        Host.Runtime.Scenes.SceneLoaded += (s, _) => loaded.Add(s.Name);
+        SceneLoader.Register("a", _ => new GameObject("in a"));
+        SceneLoader.Register("b", _ => new GameObject("in b"));
+        Host.Step();
+
+        var made = new List<long>();
+        foreach (var name in new[] { "a", "b", "a" })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Runtime.Scenes.LoadUnheld(name);
+            made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.NotEqual(name, Host.ActiveSceneName);
+            Host.Step();
+            Assert.Equal(name, Host.ActiveSceneName);
+            Assert.NotNull(GameObject.Find("in " + name));
+        }
+        // Two in one frame, the first still waiting as the second is asked: both load, in order.
+        Host.Runtime.Scenes.LoadUnheld("b");
+        Host.Runtime.Scenes.LoadUnheld("a", LoadSceneMode.Additive);
+        Host.Step();
+
+        Assert.Equal(new long[] { 0, 0, 0 }, made);
+        Assert.Equal(new[] { "a", "b", "a", "b", "a" }, loaded);
+        Assert.NotNull(GameObject.Find("in b"));
+        Assert.NotNull(GameObject.Find("in a"));
+        Assert.Equal("a", Host.ActiveSceneName);
+    }
+
+    [Fact]
     public void Unknown_scene_logs_and_loads_nothing()
     {
         LoadScene("here", _ => new GameObject("stay"));

@@ -128,6 +128,49 @@ public class PooledBodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Forty_darts_with_trails_woken_from_copies_made_ahead_in_a_new_world_make_nothing_and_all_fly()
+    {
+        // A round's volley: more bodies than a new Aether world has room for, each with its trail, woken one by one.
+        const string trailed = "test/physics/trailed-dart";
+        Resources.RegisterTemplate(trailed, root =>
+        {
+            root.AddComponent<Rigidbody2D>(rb => { rb.FreezeRotation = true; rb.GravityScale = 0f; });
+            root.AddComponent<CircleCollider2D>(c => c.Radius = 0.05f);
+            var trail = new GameObject("trail");
+            trail.Transform.SetParent(root.Transform, false);
+            trail.AddComponent<TrailRenderer>(t => { t.Time = 1f; t.MinVertexDistance = 0.01f; });
+        });
+        var template = Resources.Load<GameObject>(trailed)!;
+        LoadScene("volley", Stage);
+        InstancePool.Prewarm(template, 44);
+        // The first spawns pay for the code paths once.
+        var warm = new List<GameObject>();
+        for (var i = 0; i < 4; i++) warm.Add(InstancePool.Spawn(template, new Vector3(-9f, 5f + i, 0f), Quaternion.Identity));
+        Host.RunFrames(5);
+        foreach (var go in warm) EngineObject.Destroy(go);
+        Host.RunFrames(5);
+        var bodies = World.NativeWorld.BodyList.Count;
+
+        var darts = new List<Rigidbody2D>();
+        var made = 0L;
+        for (var i = 0; i < 40; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var dart = InstancePool.Spawn(template, new Vector3(-8f + 0.3f * i, 6f + 0.2f * i, 0f), Quaternion.Identity).GetComponent<Rigidbody2D>()!;
+            dart.Velocity = new Vector2(3f, 0f);
+            Host.Step();
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            darts.Add(dart);
+        }
+
+        Assert.True(bodies + 40 > 32, "the volley takes the world past a new world's room");
+        Assert.True(made == 0, "the volley made " + made + " bytes");
+        Assert.Equal(bodies + 40, World.NativeWorld.BodyList.Count);
+        Assert.All(darts, d => Assert.True(d.GetComponentInChildren<TrailRenderer>()!.PositionCount > 0 || d == darts[^1], "each dart leaves its trail"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_burst_of_copies_piling_into_each_other_in_a_runs_first_world_makes_nothing()
     {
         // A pane's shards: small triangles that wake on top of each other and tumble onto the floor.

@@ -44,6 +44,27 @@ public class SceneManagerTests : RootTestBase
     }
 
     [Fact]
+    public void The_frame_that_asks_for_the_next_scene_makes_nothing_from_the_second_switch_on()
+    {
+        _switcher.Cover = new BlankSceneCover();
+        _switcher.LoadScene("Home");
+        RunSwitch();
+        _switcher.LoadScene("City");
+        var asking = -1L;
+        for (var f = 0; f < 500 && asking < 0; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (EngineRuntime.Current.Scenes.HasPending) asking = made;
+        }
+        RunSwitch();
+
+        Assert.Equal(0, asking);
+        Assert.Equal("City", Host.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_waits_run_on_real_time_while_the_game_is_paused()
     {
         var time = Tamsfold.TimeManager.Instance;

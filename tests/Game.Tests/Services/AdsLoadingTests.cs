@@ -112,17 +112,22 @@ public class AdsLoadingTests : AdsTestBase
     public void The_frame_that_starts_the_loads_writes_its_two_lines_and_makes_nothing()
     {
         Logs.Capacity = 1 << 12;
-        // The waits the loads yield are shared by every routine of the thread: the thread's first ones are made elsewhere.
-        _ = (WaitForSeconds.Of(0f), WaitForSeconds.Of(AdsMaxService.RewardFirstLoadDelay));
-        Start();
+        // The waits the loads yield are shared by every routine of a thread: on a thread of its own, as the game's
+        // frame thread, none was made before the service made its own.
         var made = -1L;
-        for (var f = 0; f < 3000 && made < 0; f++)
+        var run = new Thread(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Logged(LogLevel.Info, "LoadAds")) made = bytes;
-        }
+            Start();
+            for (var f = 0; f < 3000 && made < 0; f++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Host.Step();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (Logged(LogLevel.Info, "LoadAds")) made = bytes;
+            }
+        });
+        run.Start();
+        run.Join();
 
         var lines = Logs.Select(l => l.Text).Where(t => t.Contains("LoadAds", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "Try LoadAds", "LoadAds" }, lines);

@@ -152,6 +152,31 @@ public class ConsentTests : StartupTestBase
         Assert.Equal(new[] { 150L }, vibrated);
     }
 
+    [Fact]
+    public void The_first_vibration_of_a_run_makes_nothing_and_still_heeds_the_switch()
+    {
+        // The length's argument and text are kept for the process: the run before makes them and finds them once.
+        var warm = new GameObject("V").AddComponent<Vibration>();
+        warm.Vibrate(Bow.LoveHitVibration);
+        warm.Vibrate(Bow.LoveHitVibration);
+        NewRun();
+        var v = new GameObject("V").AddComponent<Vibration>();
+        Host.Step();
+        Logs.Capacity = Logs.Count + 64;
+        var vibrated = new List<long>(4);
+        Device.Vibrated += vibrated.Add;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        v.Vibrate(Bow.LoveHitVibration);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        ProfileServices.Profile.Set(Profile.ProfileVariableType.VibroOn, false);
+        v.Vibrate(Bow.LoveHitVibration);
+        Device.Vibrated -= vibrated.Add;
+
+        Assert.Equal(0, made);
+        Assert.Equal(new long[] { Bow.LoveHitVibration }, vibrated);
+    }
+
     [Theory]
     [InlineData(30, 2, true)]
     [InlineData(4990, 250, true)]

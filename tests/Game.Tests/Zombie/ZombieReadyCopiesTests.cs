@@ -126,4 +126,38 @@ public class ZombieReadyCopiesTests : ZombieTestBase
         Host.Step();
         Assert.False(flash.IsShowing);
     }
+
+    [Fact]
+    public void An_arrow_parked_in_the_middle_of_its_ride_sticks_into_its_next_host_making_nothing_and_rides_only_that_one()
+    {
+        Opened();
+        var cupid = One<CupidonZS>();
+        var first = new GameObject("first host").Transform;
+        var next = new GameObject("next host").Transform;
+        next.Position = new Vector3(2f, 3f, 0f);
+        var arrow = cupid.Shoot(Vector2.UnitY);
+        arrow.Stuck(first);
+        Host.RunFrames(3);
+        // Its host goes out of the round: the arrow is parked, its ride cut short.
+        arrow.Finish();
+        Host.Step();
+        Assert.False(arrow.GameObject.ActiveSelf, "the arrow is parked");
+
+        var again = cupid.Shoot(Vector2.UnitY);
+        Assert.Same(arrow, again);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        again.Stuck(next);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+        var offset = again.Transform.Position - next.Position;
+        next.Position += new Vector3(1f, -0.5f, 0f);
+        first.Position += new Vector3(-3f, 0f, 0f);
+        Host.Step();
+
+        Assert.Equal(0, made);
+        Assert.True(Vector3.Distance(offset, again.Transform.Position - next.Position) < 1e-4f, "the arrow rides its new host");
+        EngineObject.Destroy(next.GameObject);
+        Host.RunFrames(2);
+        Assert.False(again.GameObject.ActiveSelf, "its host gone, the arrow is parked again");
+    }
 }

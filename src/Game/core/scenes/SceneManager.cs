@@ -114,7 +114,7 @@ public class SceneManager : Tamsfold.SingletonMono<SceneManager>
             time.SetPause(false);
             time.SetTimeScale(1f);
         }
-        EngineRuntime.Current.Scenes.Load(name);
+        EngineRuntime.Current.Scenes.LoadUnheld(name);
         yield return null;
 
         Resources.UnloadUnusedAssets();

@@ -260,13 +260,14 @@ public class Arrow : Component
         }
         IsActive = false;
         ShowTrail(false);
-        if (_sinking.Busy) _sinking = new Sinking();
+        if (_sinking.Busy && RunsCoroutine(_sinking)) _sinking = new Sinking();
         RunCoroutine(_sinking.Start(this, into));
     }
 
     // The sinking and the ride, kept by the arrow and started again if it ever sticks again: a stuck arrow in the
     // middle of play makes no routine. Each steps as the iterator it stands for would (sink, then a frame; ride until
-    // the host is gone). One stopped from outside stays busy, and a fresh one is made instead.
+    // the host is gone). One still running goes on and a fresh one is made; one stopped from outside (a round parks
+    // its arrow in the middle of a ride) runs no more and is started again.
     [NotCloned] private Sinking _sinking = new();
     [NotCloned] private Riding _riding = new();
 
@@ -297,7 +298,7 @@ public class Arrow : Component
             var depth = Vector3.Distance(arrow._lastPosition, t.Position) + StuckDepth;
             t.Position = arrow._lastPosition + arrow.Direction * depth;
             t.EulerAngles = arrow._lastRotation;
-            if (arrow._riding.Busy) arrow._riding = new Riding();
+            if (arrow._riding.Busy && arrow.RunsCoroutine(arrow._riding)) arrow._riding = new Riding();
             arrow.RunCoroutine(arrow._riding.Start(arrow, Into));
             return true;
         }

@@ -70,10 +70,22 @@ public partial class AdsMaxService : Component, IAdsService
         AdMediation.Rewarded.Prepare(_rewardId);
         _loadInterstitial = LoadInterstitial;
         _loadRewarded = LoadRewarded;
+        MakeLoadWaits();
         AdMediation.OnSdkInitializedEvent += OnInitializeSdk;
         AdMediation.SetSdkKey(_build.SdkKey);
         AdMediation.SetVerboseLogging(false);
         AdMediation.InitializeSdk();
+    }
+
+    // The waits are shared by the thread's routines and made at their first yield, which for these is the first
+    // load, a reload or a retry in the middle of play: made with the service, none of them is made there.
+    private static void MakeLoadWaits()
+    {
+        WaitForSeconds.Of(0f);
+        WaitForSeconds.Of(RewardFirstLoadDelay);
+        WaitForSeconds.Of(InterReloadDelay);
+        WaitForSeconds.Of(RewardReloadDelay);
+        for (var failures = 0; failures <= MaxRetryExponent; failures++) WaitForSeconds.Of(RetryDelay(failures));
     }
 
     private void OnInitializeSdk(SdkConfiguration configuration)

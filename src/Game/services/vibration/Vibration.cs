@@ -23,6 +23,10 @@ public class Vibration : Component
         {
             Log.Error("Error awake on vibration " + e);
         }
+        // The switch is read from its file the first time it is asked for and kept from then on. The first ask is
+        // the first hit of a level, inside the physics step's contact calls; asked here, while the scene is made,
+        // the hit reads it kept. It is still read at every vibration, so a switch turned off in play is heeded.
+        ProfileServices.Profile.LoadDefault(Profile.ProfileVariableType.VibroOn, true);
     }
 
     public void Vibrate(int milliseconds)
