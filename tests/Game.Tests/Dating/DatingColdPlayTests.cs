@@ -393,6 +393,30 @@ public class DatingColdPlayTests : DatingTestBase
             + " B at frame " + (outfitChosen.Bytes > 0 ? outfitChosen.Frame : rideChosen.Frame) + ")");
     }
     [Fact]
+    public void Episode_ones_ride_away_glides_rider_and_ride_to_their_places_and_slides_the_band_in_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The ride is chosen at frame 728; the ride away is set up at 779 (a saving frame), glides a second later
+        // and brings the band in a second after that; at 979 the episode is over and saved.
+        GoOn(785 - Opened);
+        var rider = FindObject("ToBeContinueCharacter").Transform.GetChild(0);
+        var ride = FindObject("ToBeContinueVehicle").Transform.GetChild(0);
+        var band = (RectTransform)FindObject("ContinueButtonExit").Transform;
+        var start = (Rider: rider.Position.X, Ride: ride.Position.X);
+        var set = Worst(785, 845);
+        Assert.True(Tweens.IsTweening(rider, true) && Tweens.IsTweening(ride, true), "the glides are aimed at the rider and the ride");
+        Assert.InRange(rider.Position.X, FindObject("CharacterMovePlace").Transform.Position.X, start.Rider - 0.01f);
+        Assert.InRange(ride.Position.X, FindObject("VehicleMovePlace").Transform.Position.X, start.Ride - 0.01f);
+        var glide = Worst(845, 950);
+        Assert.Equal(FindObject("CharacterMovePlace").Transform.Position.X, rider.Position.X, 2);
+        Assert.Equal(FindObject("VehicleMovePlace").Transform.Position.X, ride.Position.X, 2);
+        Assert.True(band.GameObject.ActiveSelf);
+        Assert.Equal(15f, band.AnchoredPosition.X, 4);
+        Assert.True(set.Bytes == 0 && glide.Bytes == 0, "the ride away makes nothing (" + Math.Max(set.Bytes, glide.Bytes) + " B at frame " + (set.Bytes > 0 ? set.Frame : glide.Frame) + ")");
+    }
+
+    [Fact]
     public void The_presents_choose_and_the_date_buttons_coming_up_after_the_backdrops_pick_make_nothing_and_fade_and_pop_in_as_before()
     {
         Open("dating-episode1.txt");
