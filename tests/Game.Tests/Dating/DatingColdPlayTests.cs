@@ -417,6 +417,35 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     [Fact]
+    public void Episode_twos_likes_fly_their_hearts_into_the_slots_and_the_third_starts_the_match_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // Liked with the heart button at frame 102, with a drag released at 172, and with the button again at 315,
+        // which is the third like and brings the match; each heart lands 0.9 s after its like.
+        GoOn(98 - Opened);
+        var ui = Find<MiniGame2Ui>();
+        var full = ui.Hearts.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name == "Full").Select(t => t.GameObject).ToList();
+        Assert.Equal(MiniGame2HeartPanel.Slots, full.Count);
+        var frames = new[] { Worst(98, 112), Skip(112, 167), Worst(167, 236), Skip(236, 300), Worst(300, 372) };
+        Assert.Equal(3, ui.Hearts.Claimed);
+        Assert.All(full, f => Assert.True(f.ActiveSelf, "each like's heart has landed in its slot"));
+        Assert.Equal(3, ui.Liked.Count);
+        var worst = frames.MaxBy(f => f.Bytes);
+        Assert.True(worst.Bytes == 0, "a like makes nothing (" + worst.Bytes + " B at frame " + worst.Frame + ")");
+    }
+
+    // Frames played on, unmeasured: the first card going and its heart landing (the first in a run read the swipe's
+    // sound and take a routine record), and the drag's first moves.
+    private (long Bytes, int Frame) Skip(int from, int to)
+    {
+        GoOn(to - from);
+        return (0L, -1);
+    }
+
+    [Fact]
     public void The_presents_choose_and_the_date_buttons_coming_up_after_the_backdrops_pick_make_nothing_and_fade_and_pop_in_as_before()
     {
         Open("dating-episode1.txt");
