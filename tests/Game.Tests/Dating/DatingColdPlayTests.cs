@@ -393,6 +393,30 @@ public class DatingColdPlayTests : DatingTestBase
             + " B at frame " + (outfitChosen.Bytes > 0 ? outfitChosen.Frame : rideChosen.Frame) + ")");
     }
     [Fact]
+    public void Episode_ones_partner_confirm_sends_the_partner_to_the_bath_with_the_hair_dryer_a_second_later_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The partner is confirmed at frame 328 (the click lands in 329); the hair dryer starts a second later, and
+        // the bath ends (and is saved) at 479.
+        GoOn(320 - Opened);
+        var voices = Host.Runtime.GetSystem<AudioSystem>();
+        var confirm = Worst(320, 340);
+        Assert.Contains("rudizi_shower", Sounds);
+        var started = new List<int>();
+        var worst = (Bytes: 0L, Frame: -1);
+        for (var frame = 340; frame < 470; frame++)
+        {
+            var count = voices.VoiceCount;
+            var step = Worst(frame, frame + 1);
+            if (step.Bytes > worst.Bytes) worst = step;
+            if (voices.VoiceCount > count) started.Add(frame);
+        }
+        Assert.Equal(new[] { 378 }, started);
+        Assert.True(confirm.Bytes == 0 && worst.Bytes == 0, "the confirm and the bath make nothing (" + Math.Max(confirm.Bytes, worst.Bytes) + " B at frame " + (confirm.Bytes > 0 ? confirm.Frame : worst.Frame) + ")");
+    }
+
+    [Fact]
     public void Episode_ones_ride_away_glides_rider_and_ride_to_their_places_and_slides_the_band_in_making_nothing()
     {
         Open("dating-episode1.txt");
