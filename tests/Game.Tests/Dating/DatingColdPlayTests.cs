@@ -447,13 +447,13 @@ public class DatingColdPlayTests : DatingTestBase
         GoOn(1620 - Opened);
         Open("dating-episode2.txt");
         Logs.Capacity = Sounds.Capacity = 1 << 14;
-        // Liked with the heart button at frame 102, with a drag released at 172, and with the button again at 315,
-        // which is the third like and brings the match; each heart lands 0.9 s after its like.
+        // Liked with the heart button at frame 102, with a drag (which brings up the grown buttons) from 162 to 172,
+        // and with the button again at 315, which is the third like and brings the match; each heart lands 0.9 s after its like.
         GoOn(98 - Opened);
         var ui = Find<MiniGame2Ui>();
         var full = ui.Hearts.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name == "Full").Select(t => t.GameObject).ToList();
         Assert.Equal(MiniGame2HeartPanel.Slots, full.Count);
-        var frames = new[] { Worst(98, 112), Skip(112, 167), Worst(167, 236), Skip(236, 300), Worst(300, 372) };
+        var frames = new[] { Worst(98, 112), Skip(112, 160), Worst(160, 236), Skip(236, 300), Worst(300, 372) };
         Assert.Equal(3, ui.Hearts.Claimed);
         Assert.All(full, f => Assert.True(f.ActiveSelf, "each like's heart has landed in its slot"));
         Assert.Equal(3, ui.Liked.Count);
@@ -462,7 +462,7 @@ public class DatingColdPlayTests : DatingTestBase
     }
 
     // Frames played on, unmeasured: the first card going and its heart landing (the first in a run read the swipe's
-    // sound and take a routine record), and the drag's first moves.
+    // sound and take a routine record).
     private (long Bytes, int Frame) Skip(int from, int to)
     {
         GoOn(to - from);

@@ -92,6 +92,9 @@ public partial class MiniGame2Ui : Component
         _phase1RandomCardList = new List<CharacterMiniGameCard>(data.Cards);
         MakeCards();
         _heartsPanel.MakeRoomForLikes();
+        // The grown like and pass buttons a drag brings up are drawn first then: their marks are laid out now.
+        MiniGameModels.LayOutLabels(_likeButtonScaleAble);
+        MiniGameModels.LayOutLabels(_dislikeButtonScaleAble);
         AddNewACharacter();
         AddNewACharacter();
         _phase3ContinueCanvasGroupButton.GameObject.SetActive(false);
