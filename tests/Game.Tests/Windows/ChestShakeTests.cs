@@ -116,8 +116,6 @@ public sealed class ChestShakeTests : EndWindowsTestBase
         // The reveal grants the skin and saves it: a frame of its own.
         Host.Step();
         Storage.Flush();
-        // Not measured: each button's first wake in a show (its switch on) is the engine's to make nothing.
-        measure = false;
         Frames("pops", 80);
         Assert.True(chest.EquipButton.ActiveSelf, "the equip button popped up");
         Assert.Equal(Vector3.One, chest.EquipButton.Transform.LocalScale);
