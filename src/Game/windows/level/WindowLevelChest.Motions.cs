@@ -37,7 +37,8 @@ public partial class WindowLevelChest
             _shakeBack = new KeptTween<TweenerCore<Vector3>>(() => MakeLeg(t, Ease.Linear, ShakeOut));
         }
         if (_lateButton) _latePop = new KeptTween<Sequence>(() => MakePop(_lateButton.Transform, null));
-        if (_equipButton) _equipPop = new KeptTween<Sequence>(() => MakePop(_equipButton.Transform, PopLate));
+        _popLate = PopLate;
+        if (_equipButton) _equipPop = new KeptTween<Sequence>(() => MakePop(_equipButton.Transform, _popLate));
         _reveal = new Reveal(this);
         if (_receivedContainer)
         {
