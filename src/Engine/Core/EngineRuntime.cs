@@ -31,6 +31,9 @@ public sealed class EngineRuntime
         // Made with the runtime rather than by the first trail or particle system switched on, which is a round's
         // first shot in the middle of play. Its order among the systems is the same either way.
         GetSystem<EffectsSystem>();
+        // So are the voices: the first sound a scene plays (its music, once the old one has faded) would otherwise
+        // make them in the middle of play. With no voice the system only ticks the backend.
+        GetSystem<AudioSystem>();
         Invoker = new Invoker(this);
         Scenes = new SceneLoader(this);
         Input = new InputState();

@@ -231,4 +231,19 @@ public sealed class AudioSourceTests : EngineTestBase
         Assert.Equal(0, Voices);
         Assert.Null(GameObject.Find("One shot audio"));
     }
+
+    [Fact]
+    public void The_first_sound_of_a_runtime_makes_nothing_in_its_frame()
+    {
+        // The clip and its source are there before; the voices that play them are the runtime's from its start,
+        // so the first sound of a scene (its music coming in after a fade) costs its frame nothing.
+        var s = MakeSource(Tone(0.2f));
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        s.Play();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.True(s.IsPlaying);
+        Assert.Equal(1, Voices);
+    }
 }

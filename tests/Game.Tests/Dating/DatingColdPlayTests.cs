@@ -393,6 +393,83 @@ public class DatingColdPlayTests : DatingTestBase
             + " B at frame " + (outfitChosen.Bytes > 0 ? outfitChosen.Frame : rideChosen.Frame) + ")");
     }
     [Fact]
+    public void Episode_ones_partner_confirm_sends_the_partner_to_the_bath_with_the_hair_dryer_a_second_later_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The partner is confirmed at frame 328 (the click lands in 329); the hair dryer starts a second later, and
+        // the bath ends (and is saved) at 479.
+        GoOn(320 - Opened);
+        var voices = Host.Runtime.GetSystem<AudioSystem>();
+        var confirm = Worst(320, 340);
+        Assert.Contains("rudizi_shower", Sounds);
+        var started = new List<int>();
+        var worst = (Bytes: 0L, Frame: -1);
+        for (var frame = 340; frame < 470; frame++)
+        {
+            var count = voices.VoiceCount;
+            var step = Worst(frame, frame + 1);
+            if (step.Bytes > worst.Bytes) worst = step;
+            if (voices.VoiceCount > count) started.Add(frame);
+        }
+        Assert.Equal(new[] { 378 }, started);
+        Assert.True(confirm.Bytes == 0 && worst.Bytes == 0, "the confirm and the bath make nothing (" + Math.Max(confirm.Bytes, worst.Bytes) + " B at frame " + (confirm.Bytes > 0 ? confirm.Frame : worst.Frame) + ")");
+    }
+
+    [Fact]
+    public void Episode_ones_ride_away_glides_rider_and_ride_to_their_places_and_slides_the_band_in_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The ride is chosen at frame 728; the ride away is set up at 779 (a saving frame), glides a second later
+        // and brings the band in a second after that; at 979 the episode is over and saved.
+        GoOn(785 - Opened);
+        var rider = FindObject("ToBeContinueCharacter").Transform.GetChild(0);
+        var ride = FindObject("ToBeContinueVehicle").Transform.GetChild(0);
+        var band = (RectTransform)FindObject("ContinueButtonExit").Transform;
+        var start = (Rider: rider.Position.X, Ride: ride.Position.X);
+        var set = Worst(785, 845);
+        Assert.True(Tweens.IsTweening(rider, true) && Tweens.IsTweening(ride, true), "the glides are aimed at the rider and the ride");
+        Assert.InRange(rider.Position.X, FindObject("CharacterMovePlace").Transform.Position.X, start.Rider - 0.01f);
+        Assert.InRange(ride.Position.X, FindObject("VehicleMovePlace").Transform.Position.X, start.Ride - 0.01f);
+        var glide = Worst(845, 950);
+        Assert.Equal(FindObject("CharacterMovePlace").Transform.Position.X, rider.Position.X, 2);
+        Assert.Equal(FindObject("VehicleMovePlace").Transform.Position.X, ride.Position.X, 2);
+        Assert.True(band.GameObject.ActiveSelf);
+        Assert.Equal(15f, band.AnchoredPosition.X, 4);
+        Assert.True(set.Bytes == 0 && glide.Bytes == 0, "the ride away makes nothing (" + Math.Max(set.Bytes, glide.Bytes) + " B at frame " + (set.Bytes > 0 ? set.Frame : glide.Frame) + ")");
+    }
+
+    [Fact]
+    public void Episode_twos_likes_fly_their_hearts_into_the_slots_and_the_third_starts_the_match_making_nothing()
+    {
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // Liked with the heart button at frame 102, with a drag (which brings up the grown buttons) from 162 to 172,
+        // and with the button again at 315, which is the third like and brings the match; each heart lands 0.9 s after its like.
+        GoOn(98 - Opened);
+        var ui = Find<MiniGame2Ui>();
+        var full = ui.Hearts.GetComponentsInChildren<Transform>(true).Where(t => t.GameObject.Name == "Full").Select(t => t.GameObject).ToList();
+        Assert.Equal(MiniGame2HeartPanel.Slots, full.Count);
+        var frames = new[] { Worst(98, 112), Skip(112, 160), Worst(160, 236), Skip(236, 300), Worst(300, 372) };
+        Assert.Equal(3, ui.Hearts.Claimed);
+        Assert.All(full, f => Assert.True(f.ActiveSelf, "each like's heart has landed in its slot"));
+        Assert.Equal(3, ui.Liked.Count);
+        var worst = frames.MaxBy(f => f.Bytes);
+        Assert.True(worst.Bytes == 0, "a like makes nothing (" + worst.Bytes + " B at frame " + worst.Frame + ")");
+    }
+
+    // Frames played on, unmeasured: the first card going and its heart landing (the first in a run read the swipe's
+    // sound and take a routine record).
+    private (long Bytes, int Frame) Skip(int from, int to)
+    {
+        GoOn(to - from);
+        return (0L, -1);
+    }
+
+    [Fact]
     public void The_presents_choose_and_the_date_buttons_coming_up_after_the_backdrops_pick_make_nothing_and_fade_and_pop_in_as_before()
     {
         Open("dating-episode1.txt");

@@ -116,8 +116,8 @@ public sealed class ChestShakeTests : EndWindowsTestBase
         // The reveal grants the skin and saves it: a frame of its own.
         Host.Step();
         Storage.Flush();
-        // Not measured: each button's first wake in a show (its switch on) is the engine's to make nothing.
-        measure = false;
+        // The buttons' pops are measured in a first show too: their motions are made with the window.
+        measure = true;
         Frames("pops", 80);
         Assert.True(chest.EquipButton.ActiveSelf, "the equip button popped up");
         Assert.Equal(Vector3.One, chest.EquipButton.Transform.LocalScale);
@@ -131,7 +131,8 @@ public sealed class ChestShakeTests : EndWindowsTestBase
     {
         DataServices.Registry.LoadData<Scriptable.Cupidon>();
         WindowManager.Prepare<WindowLevelChest>();
-        PlayChest(false);
+        var first = PlayChest(false);
+        Assert.True(first.Bytes == 0, "the first chest's pops made " + first.Bytes + " B (" + first.At + ")");
         var again = PlayChest(true);
         Assert.True(again.Bytes == 0, "the second chest made " + again.Bytes + " B (" + again.At + ")");
     }

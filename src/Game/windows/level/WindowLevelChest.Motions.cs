@@ -19,6 +19,8 @@ public partial class WindowLevelChest
     [NotCloned] private KeptTween<Sequence> _receivedPop;
     [NotCloned] private KeptTween<Sequence> _equipPop;
     [NotCloned] private KeptTween<Sequence> _latePop;
+    // What the equip button's pop goes on to, made once: a method handed over at each pop is wrapped anew there.
+    [NotCloned] private Action _popLate;
     [NotCloned] private Reveal _reveal;
     // The event carries nothing of its own, so one serves every open.
     private static readonly GamePlayEventOpenAdsChestInLevelEndEvent Opened = new();
@@ -35,7 +37,8 @@ public partial class WindowLevelChest
             _shakeBack = new KeptTween<TweenerCore<Vector3>>(() => MakeLeg(t, Ease.Linear, ShakeOut));
         }
         if (_lateButton) _latePop = new KeptTween<Sequence>(() => MakePop(_lateButton.Transform, null));
-        if (_equipButton) _equipPop = new KeptTween<Sequence>(() => MakePop(_equipButton.Transform, PopLate));
+        _popLate = PopLate;
+        if (_equipButton) _equipPop = new KeptTween<Sequence>(() => MakePop(_equipButton.Transform, _popLate));
         _reveal = new Reveal(this);
         if (_receivedContainer)
         {
@@ -94,7 +97,7 @@ public partial class WindowLevelChest
 
     private void PopReceived(Transform r) => _receivedPop.Play(r);
 
-    private void PopEquip() => PopButton(_equipButton, _equipPop, PopLate);
+    private void PopEquip() => PopButton(_equipButton, _equipPop, _popLate ??= PopLate);
 
     private void PopLate() => PopButton(_lateButton, _latePop, null);
 

@@ -48,6 +48,8 @@ public partial class AudioManager : SingletonMono<AudioManager>
         _catch = new Dictionary<string, AudioClip>();
         _lastPlayed = new Dictionary<string, float>();
         _catchSound = false;
+        // One shot ready for the first delayed sound of the run, which falls in the middle of play.
+        if (_delayedShots.Count == 0) _delayedShots.Add(new DelayedShot(this));
         CheckSettings();
         // Every scene close drops the tracks and stops the music; the handler stays for the run.
         var switcher = SceneManager.Instance;
@@ -152,14 +154,51 @@ public partial class AudioManager : SingletonMono<AudioManager>
             PlayOneShot(id);
             return;
         }
-        StartCoroutine(DelayedShot(clip, realTime ? new WaitForSecondsRealtime(delay) : new WaitForSeconds(delay)));
+        RunCoroutine(FreeShot().Start(clip, realTime ? WaitForSecondsRealtime.Of(delay) : WaitForSeconds.Of(delay)));
     }
 
-    private IEnumerator DelayedShot(AudioClip clip, object wait)
+    // A shot waiting out its delay is one of these, kept and started again once over, so a delayed sound set off in
+    // the middle of play makes nothing.
+    [NotCloned] private readonly List<DelayedShot> _delayedShots = new(4);
+
+    private DelayedShot FreeShot()
     {
-        yield return wait;
-        Touch(clip);
-        _soundSource.PlayOneShot(clip);
+        foreach (var shot in _delayedShots)
+            if (!shot.Busy) return shot;
+        var made = new DelayedShot(this);
+        _delayedShots.Add(made);
+        return made;
+    }
+
+    private sealed class DelayedShot : KeptRoutine
+    {
+        private readonly AudioManager _manager;
+        private AudioClip _clip;
+        private object _wait;
+
+        public DelayedShot(AudioManager manager) => _manager = manager;
+
+        public DelayedShot Start(AudioClip clip, object wait)
+        {
+            Begin();
+            (_clip, _wait) = (clip, wait);
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            if (State == 0)
+            {
+                State = 1;
+                Current = _wait;
+                return true;
+            }
+            _manager.Touch(_clip);
+            _manager._soundSource.PlayOneShot(_clip);
+            return false;
+        }
+
+        protected override void Forget() => (_clip, _wait) = (null, null);
     }
 
     private void Touch(AudioClip clip)

@@ -33,6 +33,9 @@ public class MiniGame1Controller : Component
     [NotCloned] private Tween _cameraZoom;
     [NotCloned] private Tween _startFade;
     [NotCloned] private Tween _startPop;
+    [NotCloned] private Tweener _riderGlide;
+    [NotCloned] private Tweener _rideGlide;
+    [NotCloned] private Tween _exitSlide;
 
     internal void SetParts(MiniGame1Ui ui, GameObject world, Camera camera, Transform point1, Transform point2, Transform noLove, Transform love,
         RectTransform continueButton, CanvasGroup continueGroup, RectTransform exit, GameObject fade,
@@ -77,6 +80,10 @@ public class MiniGame1Controller : Component
         _cameraZoom = Waiting(CameraZoom());
         _startFade = Waiting(StartFade());
         _startPop = Waiting(StartPop());
+        // The ride's glides away are made on the places they start from and moved onto the rider and the ride picked.
+        _riderGlide = (Tweener)Waiting(_toBeContinueCharacterTransform.TweenMoveX(0f, 2f));
+        _rideGlide = (Tweener)Waiting(_toBeContinueVehicleTransform.TweenMoveX(0f, 2f));
+        _exitSlide = Waiting(ExitSlide());
         StartCoroutine(Opening());
     }
 
@@ -103,6 +110,20 @@ public class MiniGame1Controller : Component
         seq.Append(_continueButton.TweenScale(1.6f, 0.3f));
         seq.Append(_continueButton.TweenScale(1.5f, 0.3f));
         return seq;
+    }
+
+    private Tween ExitSlide() => _continueButtonExit.TweenAnchorPosX(15f, 1f);
+
+    // Glides the object along x to the place's x over two seconds, on the glide made ahead when it is still waiting.
+    private static void GlideX(Tweener ahead, Transform moved, Transform place)
+    {
+        var x = place.Position.X;
+        if (ahead is TweenerCore<float> glide && glide.IsActive() && !glide.IsPlaying && glide.ChangeHost(moved) && glide.ReplayIfWaiting(moved))
+        {
+            glide.ChangeEndValue(x);
+            return;
+        }
+        moved.TweenMoveX(x, 2f);
     }
 
     private IEnumerator Opening()
@@ -234,12 +255,12 @@ public class MiniGame1Controller : Component
         character.Transform.LocalEulerAngles = new Vector3(0f, -180f, 0f);
         character.Transform.LocalScale = new Vector3(2f);
         yield return WaitForSeconds.Of(1f);
-        character.Transform.TweenMoveX(_toBeContinueCharacterMovePlace.Position.X, 2f);
-        vehicle.Transform.TweenMoveX(_toBeContinueVehicleMovePlace.Position.X, 2f);
+        GlideX(_riderGlide, character.Transform, _toBeContinueCharacterMovePlace);
+        GlideX(_rideGlide, vehicle.Transform, _toBeContinueVehicleMovePlace);
         yield return WaitForSeconds.Of(1f);
         _toBeContinueFade.SetActive(true);
         _continueButtonExit.GameObject.SetActive(true);
-        _continueButtonExit.TweenAnchorPosX(15f, 1f);
+        if (!_exitSlide.ReplayIfWaiting(_continueButtonExit)) ExitSlide();
         yield return WaitForSeconds.Of(2f);
         _continueButtonExit.GameObject.SetActive(false);
         _onComplete?.Invoke();

@@ -23,8 +23,10 @@ public class MiniGame1Ui : Component
     [SerializeField] private RectTransform _phase3CharacterContainer;
     [SerializeField] private RectTransform _phase3VehicleContainer;
     [NotCloned] private CharacterModelBase _phase2Character;
-    // The routines the outfit's and the ride's choose clicks start, made as the episode opens.
-    [NotCloned] private IEnumerator _phase2Ahead, _phase3Ahead;
+    // The routines the partner's confirm and the outfit's and the ride's choose clicks start, made as the episode opens.
+    [NotCloned] private IEnumerator _phase1Ahead, _phase2Ahead, _phase3Ahead;
+    // The bath's wait, shared by every routine that waits as long, first asked for as the episode opens.
+    [NotCloned] private WaitForSeconds _bath;
     [NotCloned] private CharacterModelBase _phase3Character;
     [NotCloned] private GameObject _phase3Vehicle;
     [NotCloned] private CharacterMiniGame _selectedCharacter;
@@ -122,6 +124,8 @@ public class MiniGame1Ui : Component
         // The choose buttons come up at a pick: laid out now, that frame makes nothing.
         MiniGameModels.LayOutLabels(_scrollCars);
         MakeRides(data.Vehicles);
+        _bath = WaitForSeconds.Of(3f);
+        _phase1Ahead = Phase1Routine();
         _phase2Ahead = Phase2Routine();
         _phase3Ahead = Phase3Routine();
     }
@@ -193,7 +197,7 @@ public class MiniGame1Ui : Component
         if (_selectedCharacter == null) return;
         GameMaster.PlaySound("ButtonClick");
         _phase1ConfirmButton.Interactable = false;
-        StartCoroutine(Phase1Routine());
+        RunCoroutine(MiniGameModels.TakeAhead(ref _phase1Ahead) ?? Phase1Routine());
     }
 
     private IEnumerator Phase1Routine()
@@ -211,7 +215,7 @@ public class MiniGame1Ui : Component
             _washAnimationTobbickClear.SetActive(tobbick);
             _washAnimation.SetActive(true);
             _phase1.SetActive(false);
-            yield return WaitForSeconds.Of(3f);
+            yield return _bath ?? WaitForSeconds.Of(3f);
             _washAnimation.SetActive(false);
         }
         MiniGameModels.SetActiveOnly(_phase2, _phase1, _phase2, _phase3);

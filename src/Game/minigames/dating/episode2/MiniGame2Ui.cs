@@ -29,6 +29,8 @@ public partial class MiniGame2Ui : Component
     [NotCloned] private CharacterMiniGame _character;
     // The routine the present's choose click starts, made as the episode opens.
     [NotCloned] private IEnumerator _phase2Ahead;
+    // And the match the third like starts.
+    [NotCloned] private IEnumerator _matchAhead;
     [NotCloned] private CharacterSkin _skin;
     [NotCloned] private CharacterMiniGameVehicle _vehicle;
     [NotCloned] private List<CharacterMiniGameCard> _phase1RandomCardList = new();
@@ -80,7 +82,8 @@ public partial class MiniGame2Ui : Component
 
     public void Init(Action onComplete)
     {
-        _selectedPartner = new List<CharacterMiniGameCard>();
+        // Room for every like the swiping takes: the third ends it.
+        _selectedPartner = new List<CharacterMiniGameCard>(MiniGame2HeartPanel.Slots);
         var record = Dto.MiniGame.Load();
         var data = DataServices.Registry.LoadData<Scriptable.MiniGame>();
         _character = MiniGameModels.FindById(data.Characters, record.Character);
@@ -88,6 +91,10 @@ public partial class MiniGame2Ui : Component
         _skin = MiniGameModels.FindSkin(_character, record.Skin);
         _phase1RandomCardList = new List<CharacterMiniGameCard>(data.Cards);
         MakeCards();
+        _heartsPanel.MakeRoomForLikes();
+        // The grown like and pass buttons a drag brings up are drawn first then: their marks are laid out now.
+        MiniGameModels.LayOutLabels(_likeButtonScaleAble);
+        MiniGameModels.LayOutLabels(_dislikeButtonScaleAble);
         AddNewACharacter();
         AddNewACharacter();
         _phase3ContinueCanvasGroupButton.GameObject.SetActive(false);
@@ -115,6 +122,7 @@ public partial class MiniGame2Ui : Component
         MiniGameModels.LayOutLabels(_scrollBackgrounds);
         MakePlaces(data.Backgrounds);
         _phase2Ahead = Phase2Routine();
+        _matchAhead = Match();
         MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _phase3Background.GameObject.SetActive(false);
         var seq = Tweens.Sequence().SetTarget(_content);
@@ -251,7 +259,7 @@ public partial class MiniGame2Ui : Component
             {
                 var bottom = _scrollCharacters.ChildCount > 0 ? _scrollCharacters.GetChild(0).GetComponent<MiniGame2CharacterCard>() : null;
                 if (bottom && bottom != card) bottom.Lock();
-                StartCoroutine(Match());
+                RunCoroutine(MiniGameModels.TakeAhead(ref _matchAhead) ?? Match());
                 return;
             }
         }
