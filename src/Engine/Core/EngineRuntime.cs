@@ -31,6 +31,8 @@ public sealed class EngineRuntime
         // Made with the runtime rather than by the first trail or particle system switched on, which is a round's
         // first shot in the middle of play. Its order among the systems is the same either way.
         GetSystem<EffectsSystem>();
+        StripDrawing.Prepare();
+        SortingGroup.Prepare();
         Invoker = new Invoker(this);
         Scenes = new SceneLoader(this);
         Input = new InputState();

@@ -47,6 +47,8 @@ public class CupidonZS : Component
     {
         _fireAhead = Fire();
         _recycle = Keep;
+        // The shared wait between shots is made now rather than by the round's first shot.
+        _ = WaitForSeconds.Of(CustomSettingsZS.Cooldown);
     }
 
     public void ActivateControl()
