@@ -72,6 +72,33 @@ public sealed class LineAndTrailTests : EngineTestBase
         Assert.True(firstMade <= nextMade, "the first woke making " + firstMade + " B, the next " + nextMade + " B");
     }
 
+    [Fact]
+    public void A_trail_switched_on_beside_another_and_off_again_makes_nothing()
+    {
+        // Run first in its process, the second trail's wake made the list search's comparer (88 B): a round's second arrow.
+        MakeCamera();
+        var trails = new GameObject[3];
+        for (var i = 0; i < trails.Length; i++)
+        {
+            trails[i] = new GameObject("trail " + i);
+            trails[i].SetActive(false);
+            trails[i].AddComponent<TrailRenderer>();
+        }
+        new GameObject("plain").AddComponent<LineRenderer>();
+        Host.Step();
+        trails[0].SetActive(true);
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trails[1].SetActive(true);
+        trails[0].SetActive(false);
+        trails[2].SetActive(true);
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        trails[0].SetActive(true);
+        Host.Step();
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     [InlineData(false, 3, 2)]
     [InlineData(true, 3, 3)]  // a loop closes the triangle
