@@ -124,6 +124,26 @@ public class ZombieReadyCopiesTests : ZombieTestBase
     }
 
     [Fact]
+    public void Two_arrows_leaving_the_field_in_one_frame_are_parked_once_each_making_nothing()
+    {
+        // Run first in its process, the second arrow told in the frame made the list search's comparer (88 B).
+        Opened();
+        var cupid = One<CupidonZS>();
+        var first = cupid.Shoot(Vector2.UnitY);
+        var second = cupid.Shoot(Vector2.UnitX);
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        first.Finish();
+        second.Finish();
+        first.Finish();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+        Assert.False(first.GameObject.ActiveSelf || second.GameObject.ActiveSelf, "both are parked");
+        Assert.Equal(2, new[] { cupid.Shoot(Vector2.UnitY), cupid.Shoot(Vector2.UnitY), cupid.Shoot(Vector2.UnitY) }.Intersect(new[] { first, second }).Count());
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void The_muzzle_flash_shows_for_a_twentieth_of_a_second_after_each_shot()
     {
         LoadGame();

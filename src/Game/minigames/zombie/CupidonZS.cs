@@ -166,9 +166,17 @@ public class CupidonZS : Component
     // as a destroyed one would, and is parked then.
     private void Keep(Arrow arrow)
     {
-        if (!arrow || !arrow.GameObject.ActiveSelf || _parking.Contains(arrow)) return;
+        if (!arrow || !arrow.GameObject.ActiveSelf || Parking(arrow)) return;
         arrow.IsActive = false;
         _parking.Add(arrow);
+    }
+
+    // By reference: the list's own search makes the arrows' default comparer the first time two leave in one frame.
+    private bool Parking(Arrow arrow)
+    {
+        for (var i = 0; i < _parking.Count; i++)
+            if (ReferenceEquals(_parking[i], arrow)) return true;
+        return false;
     }
 
     protected internal override void LateUpdate() => Park();
