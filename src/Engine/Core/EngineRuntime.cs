@@ -34,6 +34,8 @@ public sealed class EngineRuntime
         // So are the voices: the first sound a scene plays (its music, once the old one has faded) would otherwise
         // make them in the middle of play. With no voice the system only ticks the backend.
         GetSystem<AudioSystem>();
+        StripDrawing.Prepare();
+        SortingGroup.Prepare();
         Invoker = new Invoker(this);
         Scenes = new SceneLoader(this);
         Input = new InputState();

@@ -12,6 +12,9 @@ internal static class StripDrawing
     private static Vector3[] _screen = new Vector3[64];
     private static Vector2[] _normals = new Vector2[64];
 
+    /// <summary>Makes the shared buffers now: left to the runtime, they come with the first trail drawn, a round's first shot.</summary>
+    internal static void Prepare() => _ = _screen.Length + _normals.Length;
+
     public static void Draw(DrawList list, Camera camera, DrawCommand template, ReadOnlySpan<Vector3> world, ReadOnlySpan<float> along,
         float startWidth, float endWidth, ParticleCurve? widthCurve, Color startColor, Color endColor, Gradient? gradient, Color tint, bool depthSorted)
     {

@@ -25,5 +25,11 @@ public sealed class SortingGroup : Component
     }
 
     [ThreadStatic] private static List<Renderer>? _renderers;
-    private static List<Renderer> Renderers => _renderers ??= new List<Renderer>();
+    private static List<Renderer> Renderers => _renderers ??= new List<Renderer>(RenderersRoom);
+
+    // Room for a busy model's renderers (a zombie's parts and rims), so no group's wake grows the list.
+    private const int RenderersRoom = 64;
+
+    /// <summary>Makes the frame thread's shared list, with the runtime rather than at the first group woken in play (a round's first arrow).</summary>
+    internal static void Prepare() => _ = Renderers;
 }

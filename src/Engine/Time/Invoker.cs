@@ -29,6 +29,8 @@ internal sealed class Invoker
     private readonly List<List<Entry>> _spareOwnerLists = new(Room);
     private int _cancelled;
     private bool _running;
+    // Made with the runtime: a lambda's delegate is made at its first use, the first frame with two calls due at once.
+    private readonly Comparison<Entry> _byDue = static (a, b) => a.Due.CompareTo(b.Due);
 
     public Invoker(EngineRuntime runtime)
     {
@@ -103,7 +105,9 @@ internal sealed class Invoker
             }
             if (_byOwner.TryGetValue(e.Owner, out var own))
             {
-                own.Remove(e);
+                // By reference: the list's own search makes the type's default comparer the first time it is asked.
+                var at = IndexOf(own, e);
+                if (at >= 0) own.RemoveAt(at);
                 if (own.Count == 0)
                 {
                     _byOwner.Remove(e.Owner);
@@ -116,6 +120,13 @@ internal sealed class Invoker
             (_running ? _retired : _spare).Add(e);
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
+    private static int IndexOf(List<Entry> list, Entry e)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], e)) return i;
+        return -1;
     }
 
     public bool IsPending(Component owner, string? method)
@@ -135,7 +146,7 @@ internal sealed class Invoker
         foreach (var e in _entries)
             if (!e.Cancelled && e.Due <= now) _due.Add(e);
         if (_due.Count == 0) return;
-        _due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+        _due.Sort(_byDue);
         _running = true;
         try
         {

@@ -142,6 +142,25 @@ public class RoutineTests : EngineTestBase
         Assert.Contains(Errors, e => e.Contains("NoSuchMethod"));
     }
 
+    [Fact]
+    public void The_first_frame_with_calls_by_name_due_together_makes_them_making_nothing()
+    {
+        // Run first in its process, the first frame with two calls due made the sort's delegate and, as the calls were
+        // over, the list search's comparer (176 B): a civilian's emotion stopped by name in the city.
+        var late = new GameObject("late").AddComponent<Quiet>();
+        var early = new GameObject("early").AddComponent<Quiet>();
+        late.Invoke(nameof(Quiet.Ping), 0.05f);
+        early.Invoke(nameof(Quiet.Ping), 0.045f);
+        // Both are due in the third frame (0.06 s).
+        Host.RunFrames(2);
+        Assert.Equal((0, 0), (late.Calls, early.Calls));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((1, 1), (late.Calls, early.Calls));
+        Assert.Equal(0, made);
+    }
+
     private sealed class Quiet : Component
     {
         public int Calls;

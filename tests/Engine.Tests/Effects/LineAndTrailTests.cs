@@ -37,6 +37,68 @@ public sealed class LineAndTrailTests : EngineTestBase
         Assert.True(quads[0].Color.R > quads[1].Color.R && quads[0].Color.B < quads[1].Color.B, "red turns to blue along the line");
     }
 
+    [Fact]
+    public void A_strip_first_drawn_inside_a_sorting_group_woken_for_the_first_time_costs_what_the_next_one_does()
+    {
+        // The strip's buffers and the groups' shared list come with the runtime: left to their first use, the first
+        // group to wake and the first strip drawn in a session (a round's first arrow) made them in play (1,536 B).
+        MakeCamera();
+        GameObject Grouped(string name, int order)
+        {
+            var group = new GameObject(name + " group");
+            group.SetActive(false);
+            group.AddComponent<SortingGroup>().SortingOrder = order;
+            var strip = new GameObject(name);
+            strip.Transform.SetParent(group.Transform);
+            strip.AddComponent<LineRenderer>().SetPositions(new[] { new Vector3(-2, 0, 0), new Vector3(0, 1, 0), new Vector3(2, 0, 0) });
+            return group;
+        }
+        long Woken(GameObject group)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            group.SetActive(true);
+            Host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var first = Grouped("first", 7);
+        var next = Grouped("next", 8);
+        // Gives the draw's renderer list its room.
+        new GameObject("plain").AddComponent<LineRenderer>();
+        Host.Step();
+        var firstMade = Woken(first);
+        var nextMade = Woken(next);
+        Assert.All(Drawn("first"), q => Assert.Equal(7, q.SortingOrder));
+        Assert.Equal(2, Drawn("next").Length);
+        Assert.True(firstMade <= nextMade, "the first woke making " + firstMade + " B, the next " + nextMade + " B");
+    }
+
+    [Fact]
+    public void A_trail_switched_on_beside_another_and_off_again_makes_nothing()
+    {
+        // Run first in its process, the second trail's wake made the list search's comparer (88 B): a round's second arrow.
+        MakeCamera();
+        var trails = new GameObject[3];
+        for (var i = 0; i < trails.Length; i++)
+        {
+            trails[i] = new GameObject("trail " + i);
+            trails[i].SetActive(false);
+            trails[i].AddComponent<TrailRenderer>();
+        }
+        new GameObject("plain").AddComponent<LineRenderer>();
+        Host.Step();
+        trails[0].SetActive(true);
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trails[1].SetActive(true);
+        trails[0].SetActive(false);
+        trails[2].SetActive(true);
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        trails[0].SetActive(true);
+        Host.Step();
+        Assert.Equal(0, made);
+    }
+
     [Theory]
     [InlineData(false, 3, 2)]
     [InlineData(true, 3, 3)]  // a loop closes the triangle

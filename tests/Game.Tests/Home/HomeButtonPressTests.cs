@@ -70,6 +70,33 @@ public sealed class HomeButtonPressTests : RootTestBase
     }
 
     [Fact]
+    public void A_button_built_ready_is_first_pressed_and_released_making_nothing_as_its_moves_play_and_go_back()
+    {
+        // Run first in its process, the first press made its two moves (776 B) and each move handed back grew its
+        // free list (56 B): a round's end panel tapped once in the middle of play.
+        var (press, t) = MakeButton();
+        HomeButtonPress.Ready(t);
+        // The host's first frames and the run's first replay (its step order's placeholder) make what they make anyway.
+        var other = new GameObject("Other").Transform.TweenScale(1f, 0f).SetAutoKill(false);
+        Host.RunFrames(3);
+        other.Replay();
+        Host.RunFrames(3);
+        long Made(Action act, int frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            act();
+            for (var i = 0; i < frames; i++) Host.Step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var down = Made(() => press.OnPointerDown(null!), Frames);
+        Assert.Equal(HomeButtonPress.PressedScale, t.LocalScale.X, 4);
+        var up = Made(() => press.OnPointerUp(null!), Frames);
+        Assert.Equal(Vector3.One, t.LocalScale);
+        Assert.False(Tweens.IsTweening(t), "both moves went back");
+        Assert.Equal((0L, 0L), (down, up));
+    }
+
+    [Fact]
     public void A_press_stops_the_buttons_other_tweens_a_kill_aimed_at_the_button_stops_its_move_and_the_next_press_still_plays()
     {
         var (press, t) = MakeButton();

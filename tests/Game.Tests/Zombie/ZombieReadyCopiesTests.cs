@@ -103,6 +103,47 @@ public class ZombieReadyCopiesTests : ZombieTestBase
     }
 
     [Fact]
+    public void The_rounds_first_shot_costs_no_more_than_a_later_one()
+    {
+        // What a session makes once (the strip's buffers, the groups' shared list, the shot's wait) comes with the runtime
+        // and the round's opening, not with the first arrow: run first in its process, the first shot's frame made 1,560 B more.
+        var spawner = Opened();
+        var cupid = One<CupidonZS>();
+        Assert.True(Host.RunUntil(() => spawner.Aged && Time.GameTime > ZSStarter.Delay + 0.1f, OpenAging.WaitFrames * OpenAging.MaxPasses), "the opening is over");
+        Host.Input.PointerDown(new Vector2(270f, 620f));
+        var made = new long[8];
+        while (cupid.Shots < made.Length)
+        {
+            var shots = cupid.Shots;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            if (cupid.Shots > shots) made[shots] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(Host.DrawList.CountOwnedBy("Trail") > 0, "the trails are drawn");
+        Assert.True(made[0] <= made[^1], "the first shot's frame made " + made[0] + " B, the eighth's " + made[^1] + " B");
+    }
+
+    [Fact]
+    public void Two_arrows_leaving_the_field_in_one_frame_are_parked_once_each_making_nothing()
+    {
+        // Run first in its process, the second arrow told in the frame made the list search's comparer (88 B).
+        Opened();
+        var cupid = One<CupidonZS>();
+        var first = cupid.Shoot(Vector2.UnitY);
+        var second = cupid.Shoot(Vector2.UnitX);
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        first.Finish();
+        second.Finish();
+        first.Finish();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step();
+        Assert.False(first.GameObject.ActiveSelf || second.GameObject.ActiveSelf, "both are parked");
+        Assert.Equal(2, new[] { cupid.Shoot(Vector2.UnitY), cupid.Shoot(Vector2.UnitY), cupid.Shoot(Vector2.UnitY) }.Intersect(new[] { first, second }).Count());
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void The_muzzle_flash_shows_for_a_twentieth_of_a_second_after_each_shot()
     {
         LoadGame();

@@ -111,6 +111,7 @@ internal static class HomeArt
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = faceImage;
         rt.GameObject.AddComponent<HomeButtonPress>();
+        HomeButtonPress.Ready(rt);
         return button;
     }
 

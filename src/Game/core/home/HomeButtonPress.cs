@@ -10,11 +10,25 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
 {
     public const float PressedScale = 0.92f;
 
-    private static readonly Stack<Move> FreeDowns = new();
-    private static readonly Stack<Move> FreeUps = new();
+    // Room for every move handed back, so a release that hands one back makes nothing.
+    private static readonly Stack<Move> FreeDowns = new(8);
+    private static readonly Stack<Move> FreeUps = new(8);
 
     [NotCloned] private Move _down;
     [NotCloned] private Move _up;
+
+    /// <summary>
+    /// Makes a press's two moves while none waits (or makes the next ones' tweens again if something killed them), on a
+    /// button being built, so the first press of a session (a round's end panel the player taps) makes nothing. The
+    /// moves go to whichever button is pressed first.
+    /// </summary>
+    public static void Ready(Transform host)
+    {
+        if (FreeDowns.Count == 0) FreeDowns.Push(Move.Make(host, MakeDown, FreeDowns));
+        else FreeDowns.Peek().Ready(host);
+        if (FreeUps.Count == 0) FreeUps.Push(Move.Make(host, MakeUp, FreeUps));
+        else FreeUps.Peek().Ready(host);
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -60,6 +74,11 @@ public class HomeButtonPress : Component, IPointerDownHandler, IPointerUpHandler
             _over = Free;
             _tween = KeptTween<Tweener>.OnHost(host, make);
         }
+
+        public static Move Make(Transform host, Func<object, Tweener> make, Stack<Move> free) => new(host, make, free);
+
+        /// <summary>Makes its tween again on the host if something killed it while it waited (the end of an earlier run).</summary>
+        public void Ready(Transform host) => _tween.Ready(host);
 
         // One killed by other code while it played, or left by an earlier run, is made again on the button.
         public static Move Take(Stack<Move> free, Func<object, Tweener> make, HomeButtonPress owner)

@@ -47,6 +47,8 @@ public class CupidonZS : Component
     {
         _fireAhead = Fire();
         _recycle = Keep;
+        // The shared wait between shots is made now rather than by the round's first shot.
+        _ = WaitForSeconds.Of(CustomSettingsZS.Cooldown);
     }
 
     public void ActivateControl()
@@ -164,9 +166,17 @@ public class CupidonZS : Component
     // as a destroyed one would, and is parked then.
     private void Keep(Arrow arrow)
     {
-        if (!arrow || !arrow.GameObject.ActiveSelf || _parking.Contains(arrow)) return;
+        if (!arrow || !arrow.GameObject.ActiveSelf || Parking(arrow)) return;
         arrow.IsActive = false;
         _parking.Add(arrow);
+    }
+
+    // By reference: the list's own search makes the arrows' default comparer the first time two leave in one frame.
+    private bool Parking(Arrow arrow)
+    {
+        for (var i = 0; i < _parking.Count; i++)
+            if (ReferenceEquals(_parking[i], arrow)) return true;
+        return false;
     }
 
     protected internal override void LateUpdate() => Park();
