@@ -143,9 +143,9 @@ public sealed class TowerLevelAheadTests
         Assert.Equal(0, asItComes.ReadyAtOpen);
         Assert.Equal(2, ahead.ReadyAtOpen);
         Assert.Equal(0, ahead.ReadyAfterMove);
-        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB; what is
-        // left is the hero's (its action delay, its glide onto its first floor, its drag room).
-        Assert.True(ahead.Shown < 3000, "the next level's first frame made " + ahead.Shown + " B");
+        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB, and the
+        // hero's action delay, its glide onto its first floor, its drag handlers and its opening pan's routine to 1.3 KB more.
+        Assert.True(ahead.Shown < 1000, "the next level's first frame made " + ahead.Shown + " B");
         // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
         Assert.Equal((0, 0), asItComes.ModelsAtOpen);
         Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);

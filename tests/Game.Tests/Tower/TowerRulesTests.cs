@@ -193,6 +193,39 @@ public sealed class TowerRulesTests : TowerTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
+    // The pan's routine is kept: one stopped midway by a new show must never end the new one, and one that ended is
+    // started again without a new routine.
+    [Fact]
+    public void An_opening_pan_shown_again_midway_pans_as_the_first_and_one_shown_after_its_end_makes_no_new_routine()
+    {
+        OpenTower();
+        var camera = LevelCamera.Instance;
+        List<System.Numerics.Vector3> Pan()
+        {
+            var path = new List<System.Numerics.Vector3>();
+            while (Rules.IsIntro && path.Count < 600)
+            {
+                Host.Step();
+                path.Add(camera.Transform.Position);
+            }
+            return path;
+        }
+        Rules.ShowIntro();
+        var first = Pan();
+        Assert.True(first.Distinct().Count() > 20, "the first level pans out and back");
+        Rules.ShowIntro();
+        Host.RunFrames(first.Count / 3);
+        Assert.True(Rules.IsIntro);
+        // It waits two frames where the camera stood, then sets it out and pans.
+        Rules.ShowIntro();
+        Assert.Equal(first.Skip(2), Pan().Skip(2));
+        Assert.False(camera.IsBusy);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Rules.ShowIntro();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first.Skip(2), Pan().Skip(2));
+    }
+
     [Fact]
     public void ATallScreenGivesTheCameraItsSize() => Assert.Equal(10.62f, LevelCamera.SizeFor(2f), 2);
 }

@@ -28,10 +28,14 @@ public class TowerChunkCharacter : TowerChunkUnit, IPoolPrepared
     // A unit in a level copied ahead has room for its model then, so the model it makes as the level shows grows no child list.
     void IPoolPrepared.Prepare()
     {
+        PrepareAhead();
         if (!IsAutoCreateCharacter) return;
         var holder = _container ? _container : Transform;
         holder.ReserveChildren(holder.ChildCount + 1);
     }
+
+    /// <summary>What a kind of character makes with a copy made ahead, while it waits.</summary>
+    protected virtual void PrepareAhead() { }
 
     public override void CreateOutline()
     {
