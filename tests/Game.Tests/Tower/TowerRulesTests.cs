@@ -193,37 +193,40 @@ public sealed class TowerRulesTests : TowerTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
-    // The pan's routine is kept: one stopped midway by a new show must never end the new one, and one that ended is
-    // started again without a new routine.
+    // The pan's routine and its moves are kept: one stopped midway by a new show must never end the new one, and a pan
+    // played again moves the camera frame for frame as the first, making nothing.
     [Fact]
-    public void An_opening_pan_shown_again_midway_pans_as_the_first_and_one_shown_after_its_end_makes_no_new_routine()
+    public void An_opening_pan_shown_again_midway_pans_as_the_first_and_one_shown_after_its_end_makes_nothing()
     {
         OpenTower();
         var camera = LevelCamera.Instance;
-        List<System.Numerics.Vector3> Pan()
+        void Pan(List<System.Numerics.Vector3> path)
         {
-            var path = new List<System.Numerics.Vector3>();
-            while (Rules.IsIntro && path.Count < 600)
+            while (Rules.IsIntro && path.Count < path.Capacity)
             {
                 Host.Step();
                 path.Add(camera.Transform.Position);
             }
-            return path;
         }
+        var first = new List<System.Numerics.Vector3>(600);
         Rules.ShowIntro();
-        var first = Pan();
+        Pan(first);
         Assert.True(first.Distinct().Count() > 20, "the first level pans out and back");
         Rules.ShowIntro();
         Host.RunFrames(first.Count / 3);
         Assert.True(Rules.IsIntro);
         // It waits two frames where the camera stood, then sets it out and pans.
+        var again = new List<System.Numerics.Vector3>(600);
         Rules.ShowIntro();
-        Assert.Equal(first.Skip(2), Pan().Skip(2));
+        Pan(again);
+        Assert.Equal(first.Skip(2), again.Skip(2));
         Assert.False(camera.IsBusy);
+        var last = new List<System.Numerics.Vector3>(600);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Rules.ShowIntro();
+        Pan(last);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(first.Skip(2), Pan().Skip(2));
+        Assert.Equal(first.Skip(2), last.Skip(2));
     }
 
     [Fact]

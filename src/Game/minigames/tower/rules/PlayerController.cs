@@ -100,8 +100,13 @@ public partial class PlayerController : Component
         if (_towerController && CurrentChunk)
         {
             TowerSpawner far = null;
-            foreach (var s in _towerController.Spawners)
+            // By index: a walk over the read-only list would box its enumerator.
+            var spawners = _towerController.Spawners;
+            for (var i = 0; i < spawners.Count; i++)
+            {
+                var s = spawners[i];
                 if (s && (far == null || s.Index > far.Index)) far = s;
+            }
             var first = far != null && far.Chunks.Count > 0 ? far.Chunks[0] : null;
             if (first) target = first;
             if (far == null || far.Index - CurrentChunk.TowerIndex <= 1 && !boss) target = CurrentChunk;
