@@ -148,10 +148,10 @@ public sealed class TowerLevelAheadTests
         Assert.Equal(0, asItComes.ReadyAtOpen);
         Assert.Equal(2, ahead.ReadyAtOpen);
         Assert.Equal(0, ahead.ReadyAfterMove);
-        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB, and the
-        // hero's action delay, its glide onto its first floor, its drag handlers and its opening pan's routine to 1.3 KB more.
-        Assert.True(ahead.Shown < 1000, "the next level's first frame made " + ahead.Shown + " B");
-        Assert.Equal(0, ahead.Panned);
+        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB; the hero's
+        // action delay, glide, drag handlers and room, its opening pan's routine, the pickups' outlines and the labels' texts
+        // to 2.2 KB more, and the pan's sequence to 1.1 KB two frames later.
+        Assert.Equal((0, 0), (ahead.Shown, ahead.Panned));
         // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
         Assert.Equal((0, 0), asItComes.ModelsAtOpen);
         Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);

@@ -31,10 +31,12 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     private KeptTween<TweenerCore<Vector3>> MakePlaceGlide(Vector3 local) =>
         new(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
 
-    // A hero in a level copied ahead makes its glide and its model's delay while it waits, so the frame that shows its
-    // level makes neither. The level's master lets go of them when the scene goes, as the copy may never wake.
+    // A hero in a level copied ahead makes its glide, its model's delay and its drag room while it waits, so the frame
+    // that shows its level makes none of them. The level's master lets go of them when the scene goes, as the copy may never wake.
     protected override void PrepareAhead()
     {
+        base.PrepareAhead();
+        if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
         var master = Dovrek.LevelMaster.Instance;
         if (_placeGlide != null || !master) return;
         _placeGlide = MakePlaceGlide(Vector3.Zero);
@@ -56,7 +58,7 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     {
         base.OnFirstActive();
         SetLevel(Level);
-        // The body hangs from the pivot at every drag: its room for it is made now, not at the first drag.
+        // The body hangs from the pivot at every drag: its room for it is made now (or while a copy made ahead waits), not at the first drag.
         if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
     }
 
