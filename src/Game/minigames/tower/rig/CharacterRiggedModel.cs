@@ -251,9 +251,10 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         r.SortingOrder = 3;
         if (_equip)
         {
-            var old = _equip.GetComponent<Outline>();
-            if (old) DestroyImmediate(old);
-            _equip.GameObject.AddComponent<Outline>().Init(true);
+            // The point's outline outlines the new picture again, as a new one in its place would.
+            var outline = _equip.GetComponent<Outline>();
+            if (outline) outline.InitAgain(true);
+            else _equip.GameObject.AddComponent<Outline>().Init(true);
         }
     }
 
