@@ -4,10 +4,14 @@ namespace Brindlepom.Engine;
 /// A timeline of tweens, intervals and callbacks that plays as one tween. Tweens added to it are driven by it
 /// alone (their own delay moves them later, endless loops become one). It can be built until it first steps.
 /// Playing forward, each part is moved in timeline order, so parts that start later win on shared values.
+/// A kept sequence that keeps its layout can take new part lengths between plays (<see cref="ChangePartDuration"/>).
 /// </summary>
 public sealed class Sequence : Tween
 {
     private readonly List<SequenceItem> _items = new();
+    // The calls that built it, in order, when it keeps its layout: laid out again, they place every part as a new
+    // sequence built so would. Only such a sequence keeps them, so the others make nothing more as they are built.
+    private List<SequenceStep>? _steps;
     private float _lastInsertTime;
     private float _prevTime = -1f;
     private int _seqLoop;
@@ -23,54 +27,119 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>Adds the tween at the end of the sequence.</summary>
-    public Sequence Append(Tween tween) => Insert(Duration, tween);
+    public Sequence Append(Tween tween) => AddTween(SequenceStep.Kind.Append, 0f, tween, "Append");
 
     /// <summary>Adds the tween at the same time as the last tween added (by Append, Insert or Join).</summary>
-    public Sequence Join(Tween tween) => Insert(_lastInsertTime, tween);
+    public Sequence Join(Tween tween) => AddTween(SequenceStep.Kind.Join, 0f, tween, "Join");
 
     /// <summary>Adds the tween at the start, moving everything else later by its length.</summary>
-    public Sequence Prepend(Tween tween)
-    {
-        if (!CanBuild("Prepend") || !Adoptable(tween)) return this;
-        var length = tween.DelayValue + NestedLength(tween);
-        ShiftAll(length);
-        Place(0f, tween);
-        return this;
-    }
+    public Sequence Prepend(Tween tween) => AddTween(SequenceStep.Kind.Prepend, 0f, tween, "Prepend");
 
     /// <summary>Adds the tween at a time from the sequence's start.</summary>
-    public Sequence Insert(float atPosition, Tween tween)
-    {
-        if (!CanBuild("Insert") || !Adoptable(tween)) return this;
-        Place(MathF.Max(0f, atPosition), tween);
-        return this;
-    }
+    public Sequence Insert(float atPosition, Tween tween) => AddTween(SequenceStep.Kind.Insert, atPosition, tween, "Insert");
 
-    public Sequence AppendInterval(float interval)
-    {
-        if (!CanBuild("AppendInterval")) return this;
-        Duration += MathF.Max(0f, interval);
-        return this;
-    }
+    public Sequence AppendInterval(float interval) =>
+        CanBuild("AppendInterval") ? AddStep(new SequenceStep(SequenceStep.Kind.AppendInterval, interval, null, null)) : this;
 
-    public Sequence PrependInterval(float interval)
-    {
-        if (!CanBuild("PrependInterval")) return this;
-        ShiftAll(MathF.Max(0f, interval));
-        return this;
-    }
+    public Sequence PrependInterval(float interval) =>
+        CanBuild("PrependInterval") ? AddStep(new SequenceStep(SequenceStep.Kind.PrependInterval, interval, null, null)) : this;
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
+    /// <summary>Calls back at the end of what is built so far (laid out again, at the end of what comes before it).</summary>
+    public Sequence AppendCallback(Action callback) =>
+        CanBuild("InsertCallback") && callback != null ? AddStep(new SequenceStep(SequenceStep.Kind.AppendCallback, 0f, null, callback)) : this;
 
     public Sequence PrependCallback(Action callback) => InsertCallback(0f, callback);
 
     /// <summary>Calls back when the timeline passes the time, in either direction.</summary>
-    public Sequence InsertCallback(float atPosition, Action callback)
+    public Sequence InsertCallback(float atPosition, Action callback) =>
+        CanBuild("InsertCallback") && callback != null ? AddStep(new SequenceStep(SequenceStep.Kind.InsertCallback, atPosition, null, callback)) : this;
+
+    /// <summary>Keeps how the sequence is built from here on, so <see cref="ChangePartDuration"/> can lay it out again; called before its first part.</summary>
+    public Sequence KeepLayout()
     {
-        if (!CanBuild("InsertCallback") || callback == null) return this;
-        AddSorted(new SequenceItem(MathF.Max(0f, atPosition), null, callback));
-        if (atPosition > Duration) Duration = atPosition;
+        if (!CanBuild("KeepLayout")) return this;
+        if (_items.Count > 0 || Duration > 0f)
+        {
+            Log.Error("Sequence.KeepLayout after parts were added is ignored; call it before the first");
+            return this;
+        }
+        _steps ??= new List<SequenceStep>();
         return this;
+    }
+
+    /// <summary>
+    /// Gives a part a new length of one loop for the plays to come and lays the sequence out again from the calls that
+    /// built it, so it plays as a new sequence built with that length would: the parts after it come later or sooner,
+    /// exactly where those calls would put them now. For a kept sequence, after its replay and before its first step;
+    /// a sequence under way is left as it is.
+    /// </summary>
+    public Sequence ChangePartDuration(Tween part, float duration)
+    {
+        if (!Alive) return this;
+        if (Started)
+        {
+            Log.Error("Sequence.ChangePartDuration while the sequence plays is ignored; change it before its first step");
+            return this;
+        }
+        if (_steps == null)
+        {
+            Log.Error("Sequence.ChangePartDuration needs a sequence that keeps its layout (KeepLayout before its first part)");
+            return this;
+        }
+        if (part == null || !ReferenceEquals(part.Parent, this) || part is Sequence)
+        {
+            Log.Error("Sequence.ChangePartDuration takes a tween that is a part of this sequence (a nested sequence's length is its own parts')");
+            return this;
+        }
+        part.Duration = MathF.Max(0f, duration);
+        Duration = 0f;
+        _lastInsertTime = 0f;
+        _items.Clear();
+        for (var i = 0; i < _steps.Count; i++) Lay(_steps[i]);
+        return this;
+    }
+
+    private Sequence AddTween(SequenceStep.Kind kind, float at, Tween tween, string what) =>
+        CanBuild(what) && Adoptable(tween) ? AddStep(new SequenceStep(kind, at, tween, null)) : this;
+
+    private Sequence AddStep(SequenceStep step)
+    {
+        _steps?.Add(step);
+        Lay(step);
+        return this;
+    }
+
+    private void Lay(in SequenceStep step)
+    {
+        switch (step.What)
+        {
+            case SequenceStep.Kind.Append:
+                Place(Duration, step.Tween!, step.Delay);
+                break;
+            case SequenceStep.Kind.Join:
+                Place(_lastInsertTime, step.Tween!, step.Delay);
+                break;
+            case SequenceStep.Kind.Insert:
+                Place(MathF.Max(0f, step.Value), step.Tween!, step.Delay);
+                break;
+            case SequenceStep.Kind.Prepend:
+                ShiftAll(step.Delay + NestedLength(step.Tween!));
+                Place(0f, step.Tween!, step.Delay);
+                break;
+            case SequenceStep.Kind.AppendInterval:
+                Duration += MathF.Max(0f, step.Value);
+                break;
+            case SequenceStep.Kind.PrependInterval:
+                ShiftAll(MathF.Max(0f, step.Value));
+                break;
+            case SequenceStep.Kind.InsertCallback:
+                AddSorted(new SequenceItem(MathF.Max(0f, step.Value), null, step.Callback));
+                if (step.Value > Duration) Duration = step.Value;
+                break;
+            case SequenceStep.Kind.AppendCallback:
+                AddSorted(new SequenceItem(Duration, null, step.Callback));
+                break;
+        }
     }
 
     private bool Adoptable(Tween? tween)
@@ -95,11 +164,11 @@ public sealed class Sequence : Tween
         return tween.FullDuration;
     }
 
-    private void Place(float at, Tween tween)
+    private void Place(float at, Tween tween, float delay)
     {
         var length = NestedLength(tween);
         _lastInsertTime = at;
-        at += tween.DelayValue;
+        at += delay;
         tween.DelayValue = 0f;
         tween.DelayElapsed = 0f;
         tween.Parent = this;

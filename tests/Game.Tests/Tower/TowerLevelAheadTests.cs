@@ -11,7 +11,7 @@ namespace Brindlepom.Game.Tests.Tower;
 /// </summary>
 public sealed class TowerLevelAheadTests
 {
-    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level, long Shown,
+    private sealed record Run(List<int> Frames, List<string> Log, string Save, int NextRandom, int ReadyAtOpen, int ReadyAfterMove, string Level, long Shown, long Panned,
         (int Models, int Outlines) ModelsAtOpen, (int Models, int Outlines) ModelsAfterMove, (int Open, int End) Hits, (int Open, int AfterMove) Pictures, (int Floors, int Walls) FloorsAtOpen, (int Floors, int Walls) FloorsAtEnd);
 
     private sealed class Session : TowerTestBase
@@ -46,6 +46,11 @@ public sealed class TowerLevelAheadTests
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             var shown = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The two frames after it: the opening pan starts, laid out for this level's distance.
+            before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            Host.Step();
+            var panned = GC.GetAllocatedBytesForCurrentThread() - before;
             // The next level played on: its pickup, then a fight on the next tower.
             Settle();
             var afterMove = Models();
@@ -54,7 +59,7 @@ public sealed class TowerLevelAheadTests
             DragHeroTo(Floor(1, 0));
             Host.RunFrames(100);
             var save = Disk.Text(Path.Combine(DataDir, "Saves", "Dovrek", "Progress"));
-            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, shown, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
+            return new Run(_hashes.Frames, Logs.Select(l => l.Level + " " + l.Text).ToList(), save, Rand.Range(0, int.MaxValue), ready, after, Master.Level.Id, shown, panned, atOpen, afterMove, (hits, InstancePool.ReadyCount(Master.HitEffect)), (pictures, picturesAfterMove), floors, Floors());
         }
 
         // The new floors waiting to replace emptied ones, and their wall bursts.
@@ -143,9 +148,10 @@ public sealed class TowerLevelAheadTests
         Assert.Equal(0, asItComes.ReadyAtOpen);
         Assert.Equal(2, ahead.ReadyAtOpen);
         Assert.Equal(0, ahead.ReadyAfterMove);
-        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB; what is
-        // left is the hero's (its action delay, its glide onto its first floor, its drag room).
-        Assert.True(ahead.Shown < 3000, "the next level's first frame made " + ahead.Shown + " B");
+        // The board's lists, the outlines' components, the skins' lookups and the worn items came to about 8 KB; the hero's
+        // action delay, glide, drag handlers and room, its opening pan's routine, the pickups' outlines and the labels' texts
+        // to 2.2 KB more, and the pan's sequence to 1.1 KB two frames later.
+        Assert.Equal((0, 0), (ahead.Shown, ahead.Panned));
         // Level 1.2's three opponents and its hero take theirs; level 1.3's two and its hero wait on (its boss is no unit).
         Assert.Equal((0, 0), asItComes.ModelsAtOpen);
         Assert.Equal((7, 7 * OutlineAnimatorShadow.CopiesPerPart), ahead.ModelsAtOpen);

@@ -193,6 +193,42 @@ public sealed class TowerRulesTests : TowerTestBase
         Assert.DoesNotContain(Logs, l => l.Level == LogLevel.Error);
     }
 
+    // The pan's routine and its moves are kept: one stopped midway by a new show must never end the new one, and a pan
+    // played again moves the camera frame for frame as the first, making nothing.
+    [Fact]
+    public void An_opening_pan_shown_again_midway_pans_as_the_first_and_one_shown_after_its_end_makes_nothing()
+    {
+        OpenTower();
+        var camera = LevelCamera.Instance;
+        void Pan(List<System.Numerics.Vector3> path)
+        {
+            while (Rules.IsIntro && path.Count < path.Capacity)
+            {
+                Host.Step();
+                path.Add(camera.Transform.Position);
+            }
+        }
+        var first = new List<System.Numerics.Vector3>(600);
+        Rules.ShowIntro();
+        Pan(first);
+        Assert.True(first.Distinct().Count() > 20, "the first level pans out and back");
+        Rules.ShowIntro();
+        Host.RunFrames(first.Count / 3);
+        Assert.True(Rules.IsIntro);
+        // It waits two frames where the camera stood, then sets it out and pans.
+        var again = new List<System.Numerics.Vector3>(600);
+        Rules.ShowIntro();
+        Pan(again);
+        Assert.Equal(first.Skip(2), again.Skip(2));
+        Assert.False(camera.IsBusy);
+        var last = new List<System.Numerics.Vector3>(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Rules.ShowIntro();
+        Pan(last);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(first.Skip(2), last.Skip(2));
+    }
+
     [Fact]
     public void ATallScreenGivesTheCameraItsSize() => Assert.Equal(10.62f, LevelCamera.SizeFor(2f), 2);
 }

@@ -188,4 +188,32 @@ public sealed class TowerUnitTests : TowerTestBase
         Assert.IsAssignableFrom<TowerChunkItem>(floor.Units[0]);
         Assert.IsType<TowerChunkCharacterAi>(floor.Units[1]);
     }
+
+    // The equip point keeps its outline from pickup to pickup: it must still outline each new picture, once.
+    [Fact]
+    public void A_second_pickup_is_outlined_on_the_equip_points_own_outline_as_the_first_was()
+    {
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "+3" }, new[] { "+2" }, new[] { "m90" } }, World.GoalType.ClearAllTowers));
+        int Outlined(Transform point)
+        {
+            var n = 0;
+            for (var i = 0; i < point.ChildCount; i++)
+            {
+                var worn = point.GetChild(i);
+                if (!worn.GameObject) continue;
+                Assert.Equal(1, Enumerable.Range(0, worn.ChildCount).Count(k => worn.GetChild(k).GameObject.Name == Dovrek.OutlineController.OutlineName));
+                n++;
+            }
+            return n;
+        }
+        DragHeroTo(Floor(1, 0));
+        var point = Hero.Model.EquipPoint;
+        var outline = point.GetComponent<Outline>();
+        Assert.Equal(1, Outlined(point));
+        DragHeroTo(Floor(2, 0));
+        Assert.Same(outline, point.GetComponent<Outline>());
+        Assert.Equal(1, Outlined(point));
+        Assert.Equal(55, Hero.Level);
+    }
 }

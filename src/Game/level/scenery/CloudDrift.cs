@@ -9,10 +9,16 @@ public class CloudDrift : Component
     [NotCloned] private Transform[] _clouds;
     [NotCloned] private Vector3[] _rest;
 
-    protected internal override void Start()
+    // Made with the sky as it is copied, not at its start, which comes in the next frame, in play.
+    protected internal override void Awake()
     {
         _clouds = new Transform[Transform.ChildCount];
         _rest = new Vector3[_clouds.Length];
+    }
+
+    protected internal override void Start()
+    {
+        if (_clouds.Length != Transform.ChildCount) Awake();
         for (var i = 0; i < _clouds.Length; i++)
         {
             _clouds[i] = Transform.GetChild(i);

@@ -39,7 +39,8 @@ public class TowerSpawner : Component, IPoolPrepared
         if (_chunks.Count > 0) return;
         var children = _placed;
         children.Clear();
-        foreach (var c in Container) children.Add(c);
+        // By index: the transform's enumerator hands out a copy of its children.
+        for (var k = 0; k < Container.ChildCount; k++) children.Add(Container.GetChild(k));
         try
         {
             for (var i = 0; i < children.Count; i++)

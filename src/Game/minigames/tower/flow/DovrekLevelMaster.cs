@@ -48,6 +48,11 @@ namespace Dovrek
 
         internal void KeptMoves(TowerChunk floor) => _movers.Add(floor);
 
+        // The heroes of the levels copied ahead, with their glides and delays (see TowerChunkCharacterPlayer).
+        [NotCloned] private readonly List<TowerChunkCharacterPlayer> _heroes = new(8);
+
+        internal void KeptMoves(TowerChunkCharacterPlayer hero) => _heroes.Add(hero);
+
         internal void Styled(TowerChunkStyle style, bool on)
         {
             if (on) _styles.Add(style);
@@ -389,6 +394,8 @@ namespace Dovrek
             IsEnd = true;
             foreach (var floor in _movers) floor.ForgetMoves();
             _movers.Clear();
+            foreach (var hero in _heroes) hero.ForgetMoves();
+            _heroes.Clear();
             if (_subscribed && GameMaster.IsExist && GameMaster.Instance?.Profile != null) GameMaster.Instance.Profile.Progress.OnLoadLevelEvent -= OnLoadLevel;
             if (ReferenceEquals(_instance, this)) _instance = null;
         }

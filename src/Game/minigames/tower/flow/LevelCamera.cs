@@ -16,6 +16,11 @@ public class LevelCamera : Component
     [NotCloned] public float _lastSet;
     // The glide between towers, made once and played to each new place.
     [NotCloned] private KeptTween<TweenerCore<Vector3>> _glide;
+    // The opening pan, made once and laid out again for each level's distance: its two moves, and the end of this pan.
+    [NotCloned] private KeptTween<Sequence> _pan;
+    [NotCloned] private TweenerCore<Vector3> _panOut, _panBack;
+    [NotCloned] private Action _panEnd;
+    [NotCloned] private Action _onPanned;
 
     public static LevelCamera Instance => _instance ? _instance : _instance = FindObjectOfType<LevelCamera>();
 
@@ -25,6 +30,33 @@ public class LevelCamera : Component
     {
         RefreshResolution();
         Glide();
+        Pan();
+    }
+
+    private KeptTween<Sequence> Pan()
+    {
+        _onPanned ??= Panned;
+        return _pan ??= new KeptTween<Sequence>(MakePan);
+    }
+
+    // An interval, the move out, an interval, the move back, as each pan was built; the moves take their ends and
+    // lengths at every play.
+    private Sequence MakePan()
+    {
+        var s = Tweens.Sequence().KeepLayout();
+        s.AppendInterval(0.5f);
+        s.Append(_panOut = (TweenerCore<Vector3>)Transform.TweenMove(Transform.Position, 1f).SetEase(Ease.Linear));
+        s.AppendInterval(0.5f);
+        s.Append(_panBack = (TweenerCore<Vector3>)Transform.TweenMove(Transform.Position, 1f).SetEase(Ease.Linear));
+        return s;
+    }
+
+    private void Panned()
+    {
+        _busy = false;
+        var end = _panEnd;
+        _panEnd = null;
+        end?.Invoke();
     }
 
     private KeptTween<TweenerCore<Vector3>> Glide() =>
@@ -87,11 +119,7 @@ public class LevelCamera : Component
         Transform.Position = new Vector3(from.X + _offset.X, p.Y + _offset.Y, p.Z + _offset.Z);
         if (Vector3.Distance(from, to) < 0.1f)
         {
-            Tamsfold.TimeManager.Instance.ScaledTweenDelay(0.1f, () =>
-            {
-                _busy = false;
-                onEnd?.Invoke();
-            });
+            EndSoon(onEnd);
             return;
         }
         _busy = true;
@@ -101,21 +129,24 @@ public class LevelCamera : Component
         // The far point is "to − offset", as the pan was first tuned; the way back adds it again.
         var far = new Vector3(to.X - _offset.X, y - _offset.Y, z - _offset.Z);
         var back = new Vector3(from.X + _offset.X, y + _offset.Y, z + _offset.Z);
-        var s = Tweens.Sequence().SetTarget(Transform);
-        s.AppendInterval(0.5f);
-        s.Append(Transform.TweenMove(far, duration).SetEase(Ease.Linear));
-        s.AppendInterval(0.5f);
-        s.Append(Transform.TweenMove(back, duration).SetEase(Ease.Linear));
-        s.OnComplete(() =>
+        _panEnd = onEnd;
+        Pan().Play(Transform, _onPanned).ChangePartDuration(_panOut, duration).ChangePartDuration(_panBack, duration);
+        _panOut.ChangeEndValue(far);
+        _panBack.ChangeEndValue(back);
+    }
+
+    // Apart from the pan: a closure over the end in its method would be made at every pan.
+    private void EndSoon(Action onEnd) =>
+        Tamsfold.TimeManager.Instance.ScaledTweenDelay(0.1f, () =>
         {
             _busy = false;
             onEnd?.Invoke();
         });
-    }
 
     protected internal override void OnDestroy()
     {
         _glide?.Kill();
+        _pan?.Kill();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 }

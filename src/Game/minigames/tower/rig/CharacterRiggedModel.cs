@@ -68,6 +68,7 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     void IPoolPrepared.Prepare()
     {
         if (!_equip && !_equipAhead) _equipAhead = MakeEquipPoint();
+        _onActionPoint ??= OnActionPoint;
         // Room for the picture an opponent wears on the model itself, at its own start.
         Transform.ReserveChildren(Transform.ChildCount + 1);
         // The outline added as the copy wakes: room for its pictures, or its shadow copies' records and containers.
@@ -152,12 +153,16 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         else DelayToActionPoint(container.ActionTime, callback);
     }
 
-    /// <summary>Makes the delay to the action point now, so the first action makes nothing.</summary>
-    public void ReadyActionDelay()
+    /// <summary>
+    /// Makes the delay to the action point now, so the first action makes nothing; a delay its owner made ahead
+    /// (see <see cref="Tamsfold.TimeManager.KeptScaledDelay"/>) becomes this model's, or goes when it has one.
+    /// </summary>
+    public void ReadyActionDelay(KeptTween<Sequence> madeAhead = null)
     {
         _onActionPoint ??= OnActionPoint;
-        if (_actionDelay == null) _actionDelay = Tamsfold.TimeManager.KeptScaledDelay();
-        else _actionDelay.Ready();
+        if (_actionDelay == null) _actionDelay = madeAhead ?? Tamsfold.TimeManager.KeptScaledDelay();
+        else madeAhead?.Kill();
+        _actionDelay.Ready();
     }
 
     private void DelayToActionPoint(float delay, Action callback)
@@ -246,9 +251,10 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
         r.SortingOrder = 3;
         if (_equip)
         {
-            var old = _equip.GetComponent<Outline>();
-            if (old) DestroyImmediate(old);
-            _equip.GameObject.AddComponent<Outline>().Init(true);
+            // The point's outline outlines the new picture again, as a new one in its place would.
+            var outline = _equip.GetComponent<Outline>();
+            if (outline) outline.InitAgain(true);
+            else _equip.GameObject.AddComponent<Outline>().Init(true);
         }
     }
 

@@ -18,6 +18,13 @@ public class Outline : Component
         }
     }
 
+    /// <summary>Outlines the object again, as a new outline in this one's place would (what it outlined before keeps its own).</summary>
+    public void InitAgain(bool flat)
+    {
+        _inited = false;
+        Init(flat);
+    }
+
     /// <summary>Whether the look takes the flat outline (a picture behind each sprite) rather than the shadow copies of an animated rig.</summary>
     public static bool IsFlat(GameObject look, bool flat)
     {

@@ -11,6 +11,11 @@ public partial class PlayerController : IPoolPrepared
     [NotCloned] private readonly List<Fight> _fights = new(1);
     [NotCloned] private readonly List<ItemTake> _itemTakes = new(1);
     [NotCloned] private readonly List<ReplaceAfter> _replaces = new(2);
+    [NotCloned] private readonly List<IntroPan> _intros = new(1);
+    [NotCloned] private IntroPan _intro;
+    [NotCloned] private Action _onDragStart;
+    [NotCloned] private Action<Vector3> _onDrag;
+    [NotCloned] private Action _onDragEnd;
 
     // Made with a level copied ahead, while it waits; a level copied as it opens makes them as it wakes, inside the switch.
     void IPoolPrepared.Prepare() => KeepRoutines();
@@ -18,9 +23,14 @@ public partial class PlayerController : IPoolPrepared
     protected internal override void Awake() => KeepRoutines();
 
     // As many of each as one turn has running at once: a follow-up starts the next consumption from inside the last.
+    // The opening pan and the drag's handlers come with them.
     private void KeepRoutines()
     {
         if (_consumes.Count > 0) return;
+        _intros.Add(new IntroPan(this));
+        _onDragStart = OnDragStart;
+        _onDrag = OnDrag;
+        _onDragEnd = OnDragEnd;
         _consumes.Add(new Consume(this));
         _consumes.Add(new Consume(this));
         _fights.Add(new Fight(this));
@@ -290,6 +300,55 @@ public partial class PlayerController : IPoolPrepared
                 case 2:
                     if (o._character) o._character.ResetAnim();
                     _end?.Invoke();
+                    return false;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The opening pan, two frames after the level shows: out to the far tower and back to the hero.</summary>
+    private sealed class IntroPan : KeptRoutine
+    {
+        private readonly PlayerController _o;
+        private readonly Action _onPanned;
+        private bool _panned;
+
+        public IntroPan(PlayerController owner)
+        {
+            _o = owner;
+            _onPanned = () => _panned = true;
+        }
+
+        public IntroPan Run()
+        {
+            Begin();
+            return this;
+        }
+
+        protected override bool Step()
+        {
+            var o = _o;
+            switch (State)
+            {
+                case 0:
+                case 1:
+                    State++;
+                    return true;
+                case 2:
+                    if (o._camera) o._camera.Transform.Position = new Vector3(0f, 0f, -10f);
+                    if (!o.IntroTarget(out var from, out var to))
+                    {
+                        o._isIntro = false;
+                        return false;
+                    }
+                    _panned = false;
+                    o._camera.ShowIntro(from, to, _onPanned);
+                    State = 3;
+                    return !_panned || Step();
+                case 3:
+                    if (!_panned) return true;
+                    o._isIntro = false;
+                    o._intro = null;
                     return false;
             }
             return false;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlepom.Engine;
 using static Scriptable.Character;
@@ -23,7 +22,6 @@ public partial class PlayerController : Component
     [NotCloned] private LevelCamera _camera;
     [NotCloned] private TowerChunk _hightLighTowerChunk;
     [NotCloned] private int _indexPosition;
-    [NotCloned] private Coroutine _intro;
     [NotCloned] private bool _subscribed;
 
     public bool IsDead { get; private set; }
@@ -41,9 +39,10 @@ public partial class PlayerController : Component
         _camera = Camera.Main ? Camera.Main.GetComponentInParent<LevelCamera>() : LevelCamera.Instance;
         if (_character && _character.DragHandler && !_subscribed)
         {
-            _character.DragHandler.OnDragStartEvent += OnDragStart;
-            _character.DragHandler.OnDragEvent += OnDrag;
-            _character.DragHandler.OnDragEndEvent += OnDragEnd;
+            KeepRoutines();
+            _character.DragHandler.OnDragStartEvent += _onDragStart;
+            _character.DragHandler.OnDragEvent += _onDrag;
+            _character.DragHandler.OnDragEndEvent += _onDragEnd;
             _subscribed = true;
         }
         if (_towerController) _towerController.Spawn(_character ? _character.Level : 0);
@@ -61,9 +60,9 @@ public partial class PlayerController : Component
     protected internal override void OnDestroy()
     {
         if (!_subscribed || !_character || !_character.DragHandler) return;
-        _character.DragHandler.OnDragStartEvent -= OnDragStart;
-        _character.DragHandler.OnDragEvent -= OnDrag;
-        _character.DragHandler.OnDragEndEvent -= OnDragEnd;
+        _character.DragHandler.OnDragStartEvent -= _onDragStart;
+        _character.DragHandler.OnDragEvent -= _onDrag;
+        _character.DragHandler.OnDragEndEvent -= _onDragEnd;
     }
 
     public void SelectCharacter(CharacterType type, SexType sex)
@@ -86,36 +85,36 @@ public partial class PlayerController : Component
     {
         _isIntro = true;
         if (_intro != null) StopCoroutine(_intro);
-        _intro = StartCoroutine(Intro());
+        KeepRoutines();
+        _intro = Take(_intros, static o => new IntroPan(o)).Run();
+        RunCoroutine(_intro);
     }
 
-    private IEnumerator Intro()
+    // Where the opening pan looks out to: the first floor of the farthest tower, past the boss's place, or nowhere
+    // far when the hero's tower is next to it and no boss waits.
+    private bool IntroTarget(out Vector3 from, out Vector3 to)
     {
-        yield return null;
-        yield return null;
-        if (_camera) _camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        from = to = default;
         var target = CurrentChunk;
         var boss = IsHasBoss();
         if (_towerController && CurrentChunk)
         {
             TowerSpawner far = null;
-            foreach (var s in _towerController.Spawners)
+            // By index: a walk over the read-only list would box its enumerator.
+            var spawners = _towerController.Spawners;
+            for (var i = 0; i < spawners.Count; i++)
+            {
+                var s = spawners[i];
                 if (s && (far == null || s.Index > far.Index)) far = s;
+            }
             var first = far != null && far.Chunks.Count > 0 ? far.Chunks[0] : null;
             if (first) target = first;
             if (far == null || far.Index - CurrentChunk.TowerIndex <= 1 && !boss) target = CurrentChunk;
         }
-        if (!_camera || !CurrentChunk || !target)
-        {
-            _isIntro = false;
-            yield break;
-        }
-        var to = target.Transform.Position + (boss ? Vector3.UnitX * 5f : Vector3.Zero);
-        var done = false;
-        _camera.ShowIntro(CurrentChunk.Transform.Position, to, () => done = true);
-        while (!done) yield return null;
-        _isIntro = false;
-        _intro = null;
+        if (!_camera || !CurrentChunk || !target) return false;
+        from = CurrentChunk.Transform.Position;
+        to = target.Transform.Position + (boss ? Vector3.UnitX * 5f : Vector3.Zero);
+        return true;
     }
 
     // ---- the move ----

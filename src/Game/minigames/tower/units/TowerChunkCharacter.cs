@@ -3,7 +3,7 @@ using Brindlepom.Engine;
 using static Scriptable.Character;
 
 /// <summary>A character on a floor: its record, its rigged model built from the record's template, and its skin.</summary>
-public class TowerChunkCharacter : TowerChunkUnit, IPoolPrepared
+public class TowerChunkCharacter : TowerChunkUnit
 {
     public const float PushSpin = 1500f;
 
@@ -26,8 +26,9 @@ public class TowerChunkCharacter : TowerChunkUnit, IPoolPrepared
     }
 
     // A unit in a level copied ahead has room for its model then, so the model it makes as the level shows grows no child list.
-    void IPoolPrepared.Prepare()
+    protected override void PrepareAhead()
     {
+        base.PrepareAhead();
         if (!IsAutoCreateCharacter) return;
         var holder = _container ? _container : Transform;
         holder.ReserveChildren(holder.ChildCount + 1);

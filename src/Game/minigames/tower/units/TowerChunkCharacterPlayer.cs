@@ -10,8 +10,10 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     public DragHandler _dragHandler;
     public float LoveScale = 4f;
 
-    // The glide to its place on a floor: made at the first floor it enters, played again at every next one.
+    // The glide to its place on a floor: made with a copy made ahead, or at the first floor it enters; played again at every next one.
     [NotCloned] private KeptTween<TweenerCore<Vector3>> _placeGlide;
+    // Its model's action delay, made with a copy made ahead and handed to the model it makes as it wakes.
+    [NotCloned] private KeptTween<Sequence> _actionDelayAhead;
 
     public DragHandler DragHandler => _dragHandler;
 
@@ -29,13 +31,34 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     private KeptTween<TweenerCore<Vector3>> MakePlaceGlide(Vector3 local) =>
         new(() => (TweenerCore<Vector3>)Transform.TweenLocalMove(local, TowerChunk.PlaceMoveTime));
 
-    protected internal override void OnDestroy() => _placeGlide?.Kill();
+    // A hero in a level copied ahead makes its glide, its model's delay and its drag room while it waits, so the frame
+    // that shows its level makes none of them. The level's master lets go of them when the scene goes, as the copy may never wake.
+    protected override void PrepareAhead()
+    {
+        base.PrepareAhead();
+        if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
+        var master = Dovrek.LevelMaster.Instance;
+        if (_placeGlide != null || !master) return;
+        _placeGlide = MakePlaceGlide(Vector3.Zero);
+        _actionDelayAhead = Tamsfold.TimeManager.KeptScaledDelay();
+        master.KeptMoves(this);
+    }
+
+    /// <summary>Lets go of the kept moves for good.</summary>
+    internal void ForgetMoves()
+    {
+        _placeGlide?.Kill();
+        _actionDelayAhead?.Kill();
+        _actionDelayAhead = null;
+    }
+
+    protected internal override void OnDestroy() => ForgetMoves();
 
     protected override void OnFirstActive()
     {
         base.OnFirstActive();
         SetLevel(Level);
-        // The body hangs from the pivot at every drag: its room for it is made now, not at the first drag.
+        // The body hangs from the pivot at every drag: its room for it is made now (or while a copy made ahead waits), not at the first drag.
         if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
     }
 
@@ -43,7 +66,9 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     public override void CreateCharacter()
     {
         base.CreateCharacter();
-        if (Model) Model.ReadyActionDelay();
+        if (!Model) return;
+        Model.ReadyActionDelay(_actionDelayAhead);
+        _actionDelayAhead = null;
     }
 
     // The hero's label stays where the template puts it.

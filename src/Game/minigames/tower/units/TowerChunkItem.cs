@@ -15,10 +15,23 @@ public class TowerChunkItem : TowerChunkUnit
     public string AudioTake => _audioTake;
     public OperationType Operation => _operation;
 
+    // The outline a copy made ahead makes while it waits, added at the same moment a new one would be.
+    [NotCloned] private Outline _outlineAhead;
+
+    protected override void PrepareAhead()
+    {
+        base.PrepareAhead();
+        if (!_container || _outlineAhead != null || _container.GetComponent<Outline>()) return;
+        _outlineAhead = new Outline();
+        Dovrek.OutlineController.KeepRoom(_container.GameObject);
+    }
+
     public override void CreateOutline()
     {
         if (!_container) return;
-        var outline = _container.GetComponent<Outline>() ?? _container.GameObject.AddComponent<Outline>();
+        var outline = _container.GetComponent<Outline>();
+        if (outline is null) outline = _outlineAhead != null ? _container.GameObject.AddComponent(_outlineAhead) : _container.GameObject.AddComponent<Outline>();
+        _outlineAhead = null;
         outline.Init(true);
     }
 

@@ -5,7 +5,7 @@ using Brindlepom.Engine;
 /// Anything that stands on a tower floor, with its level number on a label. A change of level counts on the
 /// label over a second of game time; the label is red while the level is below zero.
 /// </summary>
-public class TowerChunkUnit : Component
+public class TowerChunkUnit : Component, IPoolPrepared
 {
     public static readonly Color Negative = new(1f, 0f, 0f, 1f);
     public const float CountTime = 1f;
@@ -21,6 +21,8 @@ public class TowerChunkUnit : Component
     // The count of a level change, kept and run again at every change; one stopped from outside is made afresh.
     [NotCloned] private LevelCount _count;
     [NotCloned] private Color _color = Color.White;
+    // The label's text made while a copy made ahead waits; the label shows the template's text until the unit starts.
+    [NotCloned] private string _textAhead;
     private static readonly List<SpriteRenderer> Sprites = new(64);
 
     public SortingGroup SortingGroup => _sortingGroup;
@@ -34,6 +36,14 @@ public class TowerChunkUnit : Component
     }
 
     protected internal override void Start() => OnFirstActive();
+
+    void IPoolPrepared.Prepare() => PrepareAhead();
+
+    /// <summary>What a unit in a level copied ahead makes while it waits: its label's text, written when it starts.</summary>
+    protected virtual void PrepareAhead()
+    {
+        if (_title) _textAhead = Sign + ShownLevel;
+    }
 
     /// <summary>The first activation: outline, then the label.</summary>
     protected virtual void OnFirstActive()
@@ -92,8 +102,18 @@ public class TowerChunkUnit : Component
     protected void Redraw()
     {
         if (!_title) return;
-        _title.Text = Sign + ShownLevel;
+        if (!Reads(_title.Text)) _title.Text = Reads(_textAhead) ? _textAhead : Sign + ShownLevel;
         _title.Color = Level < 0 ? Negative : _color;
+    }
+
+    // Whether the text is the sign and the shown level already, compared without making the text.
+    private bool Reads(string text)
+    {
+        var sign = Sign;
+        Span<char> digits = stackalloc char[16];
+        if (text == null || !ShownLevel.TryFormat(digits, out var n)) return false;
+        var s = text.AsSpan();
+        return s.Length == sign.Length + n && s.StartsWith(sign, StringComparison.Ordinal) && s[sign.Length..].SequenceEqual(digits[..n]);
     }
 
     private void StopCount()
