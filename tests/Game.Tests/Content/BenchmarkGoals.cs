@@ -49,7 +49,7 @@ public static class BenchmarkGoals
         ["Level045 warm"] = "bytes",
         ["MM_Game flight cold"] = "bytes moment p99 switch",
         ["MM_Game flight warm"] = "p99",
-        ["MiniGame episode 1 cold"] = "switch",
+        ["MiniGame episode 1 cold"] = "bytes switch",
         ["MiniGame episode 2 cold"] = "bytes",
         ["RandomLevel07 cold"] = "bytes",
         ["RandomLevel07 warm"] = "bytes",
