@@ -59,17 +59,23 @@ public partial class PlayerController : IPoolPrepared
 
     private IEnumerator ReplaceLater(TowerChunk old) => Take(_replaces, static o => new ReplaceAfter(o)).Run(old);
 
-    private sealed class Consume : KeptRoutine
+    /// <summary>A kept routine of the hero's that waits for a call back: the action it hands on sets its flag.</summary>
+    private abstract class Signalled : KeptRoutine
     {
-        private readonly PlayerController _o;
-        private readonly Action _onEnded;
-        private bool _ended;
+        protected readonly PlayerController _o;
+        protected readonly Action Signal;
+        protected bool Done;
 
-        public Consume(PlayerController owner)
+        protected Signalled(PlayerController owner)
         {
             _o = owner;
-            _onEnded = () => _ended = true;
+            Signal = () => Done = true;
         }
+    }
+
+    private sealed class Consume : Signalled
+    {
+        public Consume(PlayerController owner) : base(owner) { }
 
         public Consume Run()
         {
@@ -88,27 +94,27 @@ public partial class PlayerController : IPoolPrepared
                     return true;
                 case 1:
                     var unit = o.CurrentChunk ? o.Other(o.CurrentChunk) : null;
-                    _ended = false;
+                    Done = false;
                     if (unit is TowerChunkCharacter opponent)
                     {
-                        o.RunCoroutine(o.FightAsync(opponent, _onEnded));
+                        o.RunCoroutine(o.FightAsync(opponent, Signal));
                         State = 2;
-                        return _ended ? Step() : true;
+                        return Done ? Step() : true;
                     }
                     if (unit is TowerChunkItem item)
                     {
-                        o.GetItem(item, _onEnded);
+                        o.GetItem(item, Signal);
                         State = 3;
-                        return _ended ? Step() : true;
+                        return Done ? Step() : true;
                     }
                     return Finish();
                 case 2:
-                    if (!_ended) return true;
+                    if (!Done) return true;
                     if (o.IsDead) return false;
                     if (o.CurrentChunk && o.CurrentChunk.Units.Count == 1) o.OwnedChunk();
                     return !o.IsFinish() && !o.IsHasBoss() ? FollowUp() : Finish();
                 case 3:
-                    if (!_ended) return true;
+                    if (!Done) return true;
                     if (o.IsDead) return false;
                     o.OwnedChunk();
                     return Finish();
@@ -153,20 +159,13 @@ public partial class PlayerController : IPoolPrepared
         }
     }
 
-    private sealed class Fight : KeptRoutine
+    private sealed class Fight : Signalled
     {
-        private readonly PlayerController _o;
-        private readonly Action _onHit;
-        private bool _hit;
         private TowerChunkCharacter _opponent;
         private Action _end;
         private bool _opponentWins;
 
-        public Fight(PlayerController owner)
-        {
-            _o = owner;
-            _onHit = () => _hit = true;
-        }
+        public Fight(PlayerController owner) : base(owner) { }
 
         public Fight Run(TowerChunkCharacter opponent, Action end)
         {
@@ -205,13 +204,13 @@ public partial class PlayerController : IPoolPrepared
                     TowerChunkCharacter attacker = _opponentWins ? opponent : o._character;
                     var key = !_opponentWins && o._character.HasEquip ? "AttackEquip" : "Attack";
                     Dovrek.GameMaster.PlaySound(AttackSounds[Rand.Range(1, 4) - 1]);
-                    _hit = false;
-                    if (attacker.Model) attacker.PlayAnim(key, _onHit);
-                    else _hit = true;
+                    Done = false;
+                    if (attacker.Model) attacker.PlayAnim(key, Signal);
+                    else Done = true;
                     State = 1;
-                    return _hit ? Step() : true;
+                    return Done ? Step() : true;
                 case 1:
-                    if (!_hit) return true;
+                    if (!Done) return true;
                     if (_opponentWins)
                     {
                         o.HeroScream();
@@ -307,17 +306,9 @@ public partial class PlayerController : IPoolPrepared
     }
 
     /// <summary>The opening pan, two frames after the level shows: out to the far tower and back to the hero.</summary>
-    private sealed class IntroPan : KeptRoutine
+    private sealed class IntroPan : Signalled
     {
-        private readonly PlayerController _o;
-        private readonly Action _onPanned;
-        private bool _panned;
-
-        public IntroPan(PlayerController owner)
-        {
-            _o = owner;
-            _onPanned = () => _panned = true;
-        }
+        public IntroPan(PlayerController owner) : base(owner) { }
 
         public IntroPan Run()
         {
@@ -341,12 +332,12 @@ public partial class PlayerController : IPoolPrepared
                         o._isIntro = false;
                         return false;
                     }
-                    _panned = false;
-                    o._camera.ShowIntro(from, to, _onPanned);
+                    Done = false;
+                    o._camera.ShowIntro(from, to, Signal);
                     State = 3;
-                    return !_panned || Step();
+                    return !Done || Step();
                 case 3:
-                    if (!_panned) return true;
+                    if (!Done) return true;
                     o._isIntro = false;
                     o._intro = null;
                     return false;
