@@ -51,7 +51,7 @@ internal sealed class ContinuousPass2D
         var version = typeof(World).Assembly.GetName().Version;
         if (Solve == null || SolveIsland == null || version != Followed)
         {
-            Log.Warning("Aether's time-of-impact pass was not found (Aether " + version + "); it runs inside every step");
+            Log.Warning("Aether's time-of-impact pass was not found as Aether 2.2.0 has it (Aether " + version + "); it runs inside every step");
             return false;
         }
         nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;

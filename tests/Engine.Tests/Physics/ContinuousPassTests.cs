@@ -236,7 +236,7 @@ public class ContinuousPassTests : PhysicsTestBase
         Assert.Contains("CollisionEnter:right", Calls("left"));
         var lines = (aethers.Split('\n'), ours.Split('\n'));
         var first = Enumerable.Range(0, Math.Min(lines.Item1.Length, lines.Item2.Length)).FirstOrDefault(i => lines.Item1[i] != lines.Item2[i], -1);
-        Assert.True(first < 0 && lines.Item1.Length == lines.Item2.Length, "the two passes part at line " + first);
+        Assert.True(first < 0 && lines.Item1.Length == lines.Item2.Length, "the two passes first differ at line " + first);
         Assert.Empty(Errors);
     }
 
