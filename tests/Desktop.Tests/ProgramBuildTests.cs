@@ -38,6 +38,14 @@ public sealed class ProgramBuildTests
         Assert.Equal(false, (bool?)options?["System.Runtime.TieredPGO"]);
     }
 
+    [Fact]
+    public void TheProgramCountsTheCallsOfItsCodeFromTheFirstCall()
+    {
+        var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
+        var options = Newtonsoft.Json.Linq.JObject.Parse(config)["runtimeOptions"]?["configProperties"];
+        Assert.Equal(0, (int?)options?["System.Runtime.TieredCompilation.CallCountingDelayMs"]);
+    }
+
     /// <summary>src/Desktop/bin/&lt;configuration&gt;/&lt;framework&gt;, built in the tests' own configuration.</summary>
     private static string ProgramFolder()
     {
