@@ -38,6 +38,9 @@ public sealed class TextLayout
     public bool SplitWords { get; private set; }
 
     private const char ZeroWidthSpace = '\u200B';
+
+    /// <summary>Whether a layout cuts its words at the character: spaces, tabs, line breaks and zero-width spaces.</summary>
+    internal static bool Breaks(char c) => c is ' ' or '\t' or '\n' or ZeroWidthSpace;
     // What a build gathers and leaves behind: every layout on a thread shares one set, so a layout that is new
     // (a label's first text) grows none of it.
     private sealed class Scratch

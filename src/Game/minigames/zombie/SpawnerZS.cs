@@ -144,8 +144,9 @@ public class SpawnerZS : Component
         _opened = OpenAging.FullMark.Now();
         _spawnAhead = Spawn();
         _stoppedAhead = RaiseStopped();
-        // The end's shared wait is made now too.
+        // The end's shared wait is made now too, and the thrown zombies' wait for their whoosh.
         _ = WaitForSeconds.Of(StoppedDelay);
+        _ = WaitForSeconds.Of(ZombieZS.WhooshDelay);
     }
 
     public void StartSpawn()
