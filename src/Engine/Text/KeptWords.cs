@@ -35,19 +35,34 @@ public sealed class KeptWords
     }
 
     /// <summary>
-    /// Keeps the words a layout cuts from the text, ahead of any label showing it (a counter's numbers made while its
-    /// scene opens), so laying the text out later makes no new strings. A text that is one word is no cut piece.
+    /// Keeps the pieces a layout cuts from the text (its words, and gaps other than a few plain spaces), ahead of any
+    /// label showing it (a counter's numbers made while its scene opens), so laying the text out later makes no new
+    /// strings. A text that is one piece is no cut piece.
     /// </summary>
     public void KeepWordsOf(ReadOnlySpan<char> text)
     {
         var i = 0;
         while (i < text.Length)
         {
-            if (TextLayout.Breaks(text[i])) { i++; continue; }
+            var ch = text[i];
+            if (ch is '\n' || ch == TextLayout.ZeroWidthSpace) { i++; continue; }
             var k = i;
-            while (k < text.Length && !TextLayout.Breaks(text[k])) k++;
-            if (i > 0 || k < text.Length) Take(text[i..k]);
+            if (ch is ' ' or '\t')
+            {
+                while (k < text.Length && text[k] is ' ' or '\t') k++;
+                if (!TextLayout.IsSharedGap(text[i..k])) Keep(text, i, k);
+            }
+            else
+            {
+                while (k < text.Length && !TextLayout.Breaks(text[k])) k++;
+                Keep(text, i, k);
+            }
             i = k;
         }
+    }
+
+    private void Keep(ReadOnlySpan<char> text, int start, int end)
+    {
+        if (start > 0 || end < text.Length) Take(text[start..end]);
     }
 }
