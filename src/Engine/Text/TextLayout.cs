@@ -37,7 +37,13 @@ public sealed class TextLayout
     /// <summary>True when a word had to be split because it is wider than the line.</summary>
     public bool SplitWords { get; private set; }
 
-    private const char ZeroWidthSpace = '\u200B';
+    internal const char ZeroWidthSpace = '\u200B';
+
+    /// <summary>Whether a layout cuts its words at the character: spaces, tabs, line breaks and zero-width spaces.</summary>
+    internal static bool Breaks(char c) => c is ' ' or '\t' or '\n' or ZeroWidthSpace;
+
+    /// <summary>Whether a gap between words is one of the few plain spaces every layout shares one string for.</summary>
+    internal static bool IsSharedGap(ReadOnlySpan<char> gap) => Spaces(gap) != null;
     // What a build gathers and leaves behind: every layout on a thread shares one set, so a layout that is new
     // (a label's first text) grows none of it.
     private sealed class Scratch

@@ -27,6 +27,9 @@ internal sealed class RoutineScheduler
     {
         _runtime = runtime;
         for (var i = 0; i < ReadyRecords; i++) _free.Add(new Coroutine(null!, null!) { Pooled = true });
+        // The waits every routine shares are made with the runtime too, not at the first yield of one in play.
+        _ = WaitForEndOfFrame.Instance;
+        _ = WaitForFixedUpdate.Instance;
     }
 
     public int Count => _running.Count - _holes;

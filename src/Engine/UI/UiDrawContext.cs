@@ -8,7 +8,9 @@ namespace Brindlepom.Engine;
 /// </summary>
 public sealed class UiDrawContext
 {
-    private readonly List<Rect> _clips = new();
+    // Room for the masks and clipped fills nested in a canvas: the first clip met in play (the monster game's power
+    // fill) must not grow the list there.
+    private readonly List<Rect> _clips = new(8);
     private readonly List<Graphic> _graphics = new();
     private DrawList _list = null!;
     // The canvas's camera, looked up once per canvas rather than for every point drawn.

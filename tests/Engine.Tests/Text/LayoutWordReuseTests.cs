@@ -96,4 +96,45 @@ public class LayoutWordReuseTests
         layout.Build(Runs((KeptWords.Limit + 50) + " m"), 30f, false, 0f, false);
         Assert.Equal((KeptWords.Limit + 50).ToString(), layout.Segments[0].Text);
     }
+
+    [Theory]
+    [InlineData("1234 m")]
+    [InlineData("Best:  12 m\nnext\tline")]
+    [InlineData("สวัสดี\u200Bครับ 7")]
+    [InlineData("  leading and trailing  ")]
+    public void Words_kept_ahead_of_a_text_are_the_words_its_first_layout_takes_and_it_lays_out_as_a_new_one(string text)
+    {
+        var words = new KeptWords();
+        words.KeepWordsOf(text);
+        var layout = new TextLayout { KeptWords = words };
+        var runs = Runs(text);
+        // Laid out first with other words of the same lengths, so its lists have their room and no word of the text is
+        // left from the build before.
+        var other = new string(text.Select(c => TextLayout.Breaks(c) ? c : 'x').ToArray());
+        layout.Build(Runs(other), 30f, false, 400f, true);
+        var kept = words.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Build(runs, 30f, false, 400f, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(kept, words.Count);
+        var fresh = new TextLayout();
+        fresh.Build(runs, 30f, false, 400f, true);
+        Assert.Equal(Texts(fresh), Texts(layout));
+    }
+
+    [Fact]
+    public void A_text_of_one_word_keeps_none_and_a_limited_set_keeps_no_more_than_it_was_made_for()
+    {
+        var words = new KeptWords(limit: 3);
+        words.KeepWordsOf("alone");
+        Assert.Equal(0, words.Count);
+        words.KeepWordsOf("a b c d e");
+        Assert.Equal(3, words.Count);
+        Assert.Equal(KeptWords.Limit + 10, Fill(new KeptWords(limit: KeptWords.Limit + 10)));
+        static int Fill(KeptWords w)
+        {
+            for (var n = 0; n < KeptWords.Limit + 100; n++) w.KeepWordsOf(n + " m");
+            return w.Count;
+        }
+    }
 }

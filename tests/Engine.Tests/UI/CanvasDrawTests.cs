@@ -106,6 +106,26 @@ public class CanvasDrawTests : UiTestBase
     }
 
     [Fact]
+    public void The_first_clipped_fill_a_canvas_draws_allocates_nothing()
+    {
+        var canvas = MakeCanvas();
+        var img = MakeImage(canvas, "power", Vector2.Zero, new Vector2(22, 366));
+        img.Sprite = Sprite.Make(SpriteShape.RoundedRect, Vector2.One, Color.White);
+        img.Type = ImageType.Filled;
+        img.FillMethod = FillMethod.Vertical;
+        // Full, the bar draws without a clip: the frames that lay the canvas out first come and go.
+        for (var i = 0; i < 3; i++) Host.Step();
+        img.FillAmount = 0.4f;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, "the first clipped fill allocated " + bytes + " B");
+        var clips = 0;
+        for (var i = 0; i < Host.DrawList.Count; i++) if (Host.DrawList[i].Shape == DrawShape.ClipBegin) clips++;
+        Assert.Equal(1, clips);
+    }
+
+    [Fact]
     public void Native_size_and_preserve_aspect_follow_the_sprite()
     {
         var canvas = MakeCanvas();

@@ -51,6 +51,60 @@ public sealed class MonsterCountTextTests : MonsterTestBase
         }
     }
 
+    [Fact]
+    public void A_count_readied_ahead_writes_and_lays_out_every_number_of_its_range_without_allocating()
+    {
+        var text = new MMCountText("MM_distance_m", 64);
+        var words = new KeptWords(64, MMCountText.KeptLimit);
+        text.Ready(3000, words);
+        var label = new GameObject("count").AddComponent<Label>();
+        label.KeptWords = words;
+        label.Text = text.Of(7);
+        _ = label.TextSize;
+        foreach (var value in new[] { 0, 1, 9, 10, 999, 1000, 2047, 2999 })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            label.Text = text.Of(value);
+            _ = label.TextSize;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, value + " m made " + bytes + " B");
+            Assert.Equal(MMText.Format("MM_distance_m", value), label.Text);
+        }
+        // Past the range a number is written as it comes, and a change of language writes the range anew.
+        Assert.Equal(MMText.Format("MM_distance_m", 3000), text.Of(3000));
+        var english = text.Of(500);
+        LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian);
+        try
+        {
+            text.Ready(3000, words);
+            Assert.NotSame(english, text.Of(500));
+            Assert.Equal(MMText.Format("MM_distance_m", 500), text.Of(500));
+        }
+        finally { LocalizationManager.Instance.ChangeLanguage(SystemLanguage.English); }
+    }
+
+    [Fact]
+    public void The_game_opens_with_the_metres_of_the_whole_road_written_so_a_flight_counts_without_allocating()
+    {
+        LoadGame(5);
+        // The counter's label, laid out with the counter's words as the counter does when it counts.
+        var label = MM_DistanceCounter.Instance.GetComponent<Label>();
+        label.KeptWords = MM_DistanceCounter.KeptWords;
+        var road = MM_RoadLineView.BiomeLengths(MM_WorldData.LoadChecked()).Sum();
+        Assert.True(road > 1000, "a road of " + road + " m");
+        label.Text = MM_DistanceCounter.TextOf(1);
+        _ = label.TextSize;
+        // Metres spread over the road, as a flight's frames skip through them: none was shown before in this run.
+        for (var m = 13; m <= road; m += 211)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            label.Text = MM_DistanceCounter.TextOf(m);
+            _ = label.TextSize;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, m + " m made " + bytes + " B");
+        }
+    }
+
     private static string Russian(MMCountText text, int value)
     {
         LocalizationManager.Instance.ChangeLanguage(SystemLanguage.Russian);

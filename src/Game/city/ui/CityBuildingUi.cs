@@ -74,6 +74,9 @@ public class CityBuildingUi : Component
         }
         _first = false;
         if (_heartButton && _ui && _ui.BuildingHeartContainer) _heartButton.SetParent(_ui.BuildingHeartContainer, true);
+        // The shared waits of a harvest's count-up are made with the island, not at the first harvest in play.
+        _ = WaitForSeconds.Of(CountUpDelay);
+        _ = WaitForSeconds.Of(PayDelay);
     }
 
     protected internal override void LateUpdate()
@@ -361,10 +364,13 @@ public class CityBuildingUi : Component
         StartCoroutine(CountUp(n, bar));
     }
 
+    // The count-up's waits: before the hearts count in, and after, before they are paid.
+    private const float CountUpDelay = 0.6f, PayDelay = 0.1f;
+
     private IEnumerator CountUp(int n, CityHeartsProgressUi bar)
     {
         var f = Math.Clamp(n, 0, MaxFlyingHearts);
-        yield return WaitForSeconds.Of(0.6f);
+        yield return WaitForSeconds.Of(CountUpDelay);
         var total = 0.3f + 0.01f * f;
         var elapsed = 0f;
         var shown = 0;
@@ -379,7 +385,7 @@ public class CityBuildingUi : Component
             }
             if (elapsed < total) yield return null;
         }
-        yield return WaitForSeconds.Of(0.1f);
+        yield return WaitForSeconds.Of(PayDelay);
         if (_harvestPending < n) yield break;
         _harvestPending -= n;
         Profile.PayCityExp(n);

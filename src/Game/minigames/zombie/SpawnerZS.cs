@@ -144,8 +144,10 @@ public class SpawnerZS : Component
         _opened = OpenAging.FullMark.Now();
         _spawnAhead = Spawn();
         _stoppedAhead = RaiseStopped();
-        // The end's shared wait is made now too.
+        // The shared waits are made now too: the end's, the throws' and the thrown zombies' wait for their whoosh.
         _ = WaitForSeconds.Of(StoppedDelay);
+        _ = WaitForSeconds.Of(CustomSettingsZS.SpawnPeriod);
+        _ = WaitForSeconds.Of(ZombieZS.WhooshDelay);
     }
 
     public void StartSpawn()

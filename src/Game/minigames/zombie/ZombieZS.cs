@@ -48,6 +48,9 @@ public class ZombieZS : Component
     /// <summary>True for a zombie whose lives are counted from the frame after its first.</summary>
     protected virtual bool ArrivesAFrameLate => false;
 
+    /// <summary>Seconds from a zombie's first moments to its whoosh.</summary>
+    internal const float WhooshDelay = 0.25f;
+
     // Made with the copy, so a throw in the middle of the round starts the zombie's first moments without making a routine.
     [NotCloned] private readonly Arrival _arrival = new();
 
@@ -77,7 +80,7 @@ public class ZombieZS : Component
                     z._started = true;
                     z._life = CustomSettingsZS.Lives(z.IsBig);
                     State = 2;
-                    Current = WaitForSeconds.Of(0.25f);
+                    Current = WaitForSeconds.Of(WhooshDelay);
                     return true;
                 default:
                     PlayRandom(z._whooshSounds);

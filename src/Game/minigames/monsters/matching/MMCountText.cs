@@ -6,12 +6,12 @@ using Brindlepom.Engine;
 /// looking the text up again: the text is split once per language at its placeholder. A text with anything besides
 /// one plain "{0}" goes the long way, through the same formatting as before. Each number's text is kept once written
 /// (up to <see cref="KeptLimit"/>, for the language and culture it was written in), since a counter shows the same
-/// numbers flight after flight.
+/// numbers flight after flight; <see cref="Ready"/> writes a range of them ahead, for a counter that must write none.
 /// </summary>
 internal sealed class MMCountText
 {
     /// <summary>Most texts kept; past it a new number's text is written as before and not kept.</summary>
-    public const int KeptLimit = 4096;
+    public const int KeptLimit = 16384;
 
     private readonly string _key;
     private bool _split;
@@ -19,6 +19,8 @@ internal sealed class MMCountText
     private CultureInfo _culture;
     private string _prefix, _suffix;
     private readonly Dictionary<int, string> _kept;
+    // The texts of 0 up to this were written ahead, for the language and culture of the split.
+    private int _readied;
 
     /// <param name="room">Texts the counter has room for from the start, so that counting does not grow it in play.</param>
     public MMCountText(string key, int room = 0)
@@ -29,14 +31,44 @@ internal sealed class MMCountText
 
     public string Of(int value)
     {
-        var manager = LocalizationManager.Instance;
-        var language = manager ? manager.Language : SystemLanguage.English;
-        var culture = CultureInfo.CurrentCulture;
-        if (!_split || language != _language || !ReferenceEquals(culture, _culture)) Split(language, culture);
+        var culture = SplitFor();
         if (_kept.TryGetValue(value, out var text)) return text;
         text = Write(value, culture);
         if (_kept.Count < KeptLimit) _kept.Add(value, text);
         return text;
+    }
+
+    /// <summary>
+    /// Writes and keeps the texts of 0 to <paramref name="count"/> - 1 now (those not kept already), and keeps the words
+    /// a label cuts from them in <paramref name="words"/>: counting through them later, in this language and culture,
+    /// makes no strings. Done again after a change of language or culture.
+    /// </summary>
+    public void Ready(int count, KeptWords words)
+    {
+        var culture = SplitFor();
+        count = Math.Min(count, KeptLimit);
+        if (_readied >= count) return;
+        _kept.EnsureCapacity(count);
+        for (var value = _readied; value < count; value++)
+        {
+            if (!_kept.TryGetValue(value, out var text))
+            {
+                text = Write(value, culture);
+                _kept.Add(value, text);
+            }
+            words?.KeepWordsOf(text);
+        }
+        _readied = count;
+    }
+
+    // The text split for the language and culture in force, split again when either changed.
+    private CultureInfo SplitFor()
+    {
+        var manager = LocalizationManager.Instance;
+        var language = manager ? manager.Language : SystemLanguage.English;
+        var culture = CultureInfo.CurrentCulture;
+        if (!_split || language != _language || !ReferenceEquals(culture, _culture)) Split(language, culture);
+        return culture;
     }
 
     private string Write(int value, CultureInfo culture)
@@ -59,6 +91,7 @@ internal sealed class MMCountText
         _language = language;
         _culture = culture;
         _kept.Clear();
+        _readied = 0;
         _prefix = _suffix = null;
         var text = MMText.Get(_key);
         var at = text.IndexOf("{0}", StringComparison.Ordinal);

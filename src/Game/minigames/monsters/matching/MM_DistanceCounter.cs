@@ -17,6 +17,7 @@ public class MM_DistanceCounter : Component
     protected internal override void Awake()
     {
         _instance = this;
+        ReadyRoad();
         Follow(MM_Bow.Instance);
     }
 
@@ -26,7 +27,21 @@ public class MM_DistanceCounter : Component
     /// </summary>
     internal static void BowWoke(MM_Bow bow)
     {
-        if (_instance) _instance.Follow(bow);
+        if (!_instance) return;
+        ReadyRoad();
+        _instance.Follow(bow);
+    }
+
+    /// <summary>
+    /// Writes the metres of the whole road ahead, and the words a label cuts from them, as the game opens: a flight
+    /// counts through them without writing a text, the first flight of a run as the next ones. Done once for the run
+    /// (again after a change of language); a flight past the road's end writes its further metres as it counts them.
+    /// </summary>
+    private static void ReadyRoad()
+    {
+        var road = 0;
+        foreach (var length in MM_RoadLineView.BiomeLengths(MM_WorldData.LoadChecked())) road += length;
+        Text.Ready(road + 1, Words);
     }
 
     private void Follow(MM_Bow bow)
@@ -69,10 +84,11 @@ public class MM_DistanceCounter : Component
 
     [NotCloned] private int _shown = -1;
     [NotCloned] private string _shownText;
-    // Room for the metres of a few flights (a flight shows one to three hundred), made with the first load of the game.
-    private const int Room = 1024;
+    // Room for the metres of the whole road (some ten thousand) and of flights past its end, made with the first load
+    // of the game.
+    private const int Room = 12288;
     private static readonly MMCountText Text = new("MM_distance_m", Room);
-    private static readonly KeptWords Words = new(Room);
+    private static readonly KeptWords Words = new(Room, MMCountText.KeptLimit);
 
     /// <summary>The words the metres' texts are laid out with, for the labels that show them again (the results).</summary>
     internal static KeptWords KeptWords => Words;
