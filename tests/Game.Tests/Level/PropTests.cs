@@ -520,6 +520,30 @@ public sealed class PropTests : LevelTestBase
         Assert.True(boxes[1].Released && boxes[1].Released.GameObject.ActiveSelf);
     }
 
+    // The candidate woken at the reveal starts there for the first time, in the middle of play: its walker and the
+    // rest of its parts must be ready to start without making anything.
+    [Fact]
+    public void A_lucky_boxs_reveal_wakes_its_candidate_making_nothing()
+    {
+        const string candidates = "\"candidates\":[\"CharacterPenguinFemale\",\"CharacterChickenFemale\"]";
+        Props("{\"type\":\"luckybox\",\"position\":[-2,0],\"static\":true," + candidates + "},{\"type\":\"luckybox\",\"position\":[2,0],\"static\":true," + candidates + "}");
+        Started();
+        var boxes = EngineObject.FindObjectsOfType<LuckyBox>().OrderBy(b => b.Transform.Position.X).ToArray();
+        // The first box pays for the code paths once.
+        boxes[0].Hit(LooseArrow());
+        Host.RunFrames(60);
+
+        boxes[1].Hit(LooseArrow());
+        for (var frame = 0; frame < 60 && !boxes[1].Released; frame++) Host.Step();
+        Assert.True(boxes[1].Released, "the box revealed a candidate");
+        // The candidate starts with the frame after its reveal.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(2);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(boxes[1].Released.GetComponent<CharacterMovementGround>(), "the candidate walks on the ground");
+        Assert.True(made == 0, "the frames after the reveal made " + made + " bytes");
+    }
+
     // A released candidate was the level's once already, hidden: put back, it is watched as any other character, so a
     // hit on it and the hits after find its handlers made ready with the level.
     [Fact]

@@ -31,11 +31,14 @@ public class CharacterMovementGround : CharacterMovement
     [NotCloned] private Vector3 _stuckPosition;
     [NotCloned] private bool _stepsPlaying;
     [NotCloned] private Characters.Character _subscribed;
-    // Made once: the unsubscribe when the walker goes must not make a delegate of its own.
-    [NotCloned] private Action _onLoveStart;
+    // Made with the walker: the unsubscribe when it goes must not make a delegate of its own, and a walker that first
+    // starts in the middle of play (one made ahead, woken by the level) makes nothing then.
+    [NotCloned] private readonly Action _onLoveStart;
     // Room made with the walker: its first steps in love must not grow the lists in the middle of play.
     [NotCloned] private readonly List<RaycastHit2D> _hits = new(16);
     [NotCloned] private readonly List<Collider2D> _ground = new(8);
+
+    public CharacterMovementGround() => _onLoveStart = OnLoveStart;
 
     public bool IsGrounded { get; private set; }
 
@@ -51,7 +54,7 @@ public class CharacterMovementGround : CharacterMovement
         if (_char)
         {
             _subscribed = _char;
-            _char.OnLoveEvent += _onLoveStart ??= OnLoveStart;
+            _char.OnLoveEvent += _onLoveStart;
         }
     }
 
