@@ -27,7 +27,8 @@ internal sealed class RoutineScheduler
     {
         _runtime = runtime;
         for (var i = 0; i < ReadyRecords; i++) _free.Add(new Coroutine(null!, null!) { Pooled = true });
-        // The waits every routine shares are made with the runtime too, not at the first yield of one in play.
+        // The waits for a frame's end and a fixed step are one instance each, made by the first read of it: read here,
+        // a run's first routine waiting for either in the middle of play makes nothing.
         _ = WaitForEndOfFrame.Instance;
         _ = WaitForFixedUpdate.Instance;
     }

@@ -37,11 +37,17 @@ public static class AttributionSdk
     public static void StartSdk()
     {
         if (!IsInitialized) { Log.Error("[Attribution] start before init"); return; }
-        PlatformClock.After(StartDelay, () =>
-        {
-            IsStarted = true;
-            Log.Info("[Attribution] started");
-        });
+        PlatformClock.After(StartDelay, MarkStarted);
+    }
+
+    // Made with the SDK's other statics, at its first use (the reset of a run or the start-up's first step): a lambda
+    // written at the call was made at the process's first start, half a second into the first scene's play.
+    private static readonly Action MarkStarted = Started;
+
+    private static void Started()
+    {
+        IsStarted = true;
+        Log.Info("[Attribution] started");
     }
 
     public static void StartAdRevenue()

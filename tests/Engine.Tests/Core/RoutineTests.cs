@@ -70,6 +70,32 @@ public class RoutineTests : EngineTestBase
         Assert.True(handle!.IsDone);
     }
 
+    private static IEnumerator LateWaits(Runner r)
+    {
+        yield return null;
+        yield return null;
+        yield return WaitForEndOfFrame.Instance;
+        r.Log.Add("end of frame");
+        yield return WaitForFixedUpdate.Instance;
+        r.Log.Add("fixed step");
+    }
+
+    [Fact]
+    public void A_routines_first_waits_for_a_frames_end_and_a_fixed_step_in_the_middle_of_play_make_nothing()
+    {
+        // Run first in its process, each wait was made at its first read, in the frame that yielded it: 24 B each.
+        var r = Make();
+        r.Log.Capacity = 4;
+        // The first frames of a run set up what every frame uses; the routine starts after them.
+        Host.RunFrames(3);
+        r.StartCoroutine(LateWaits(r));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(4);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { "end of frame", "fixed step" }, r.Log);
+        Assert.Equal(0, made);
+    }
+
     // A routine object its owner keeps: each run counts its steps into the log under the run's tag.
     private sealed class Counting : IEnumerator
     {

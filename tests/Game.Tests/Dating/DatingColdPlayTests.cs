@@ -461,6 +461,36 @@ public class DatingColdPlayTests : DatingTestBase
         Assert.True(worst.Bytes == 0, "a like makes nothing (" + worst.Bytes + " B at frame " + worst.Frame + ")");
     }
 
+    [Fact]
+    public void Episode_twos_first_like_takes_its_card_out_of_the_deck_and_its_heart_and_the_matchs_confetti_make_nothing()
+    {
+        // Run first in its process, the first like took its card out of the deck with the cards' default comparer (88 B),
+        // and its heart's landing and the match's confetti each made the wait they yield (24 B).
+        Open("dating-episode1.txt");
+        GoOn(1620 - Opened);
+        Open("dating-episode2.txt");
+        Logs.Capacity = Sounds.Capacity = 1 << 14;
+        // The first like (the heart button at frame 102) swipes its card away by 116 and its heart lands by 150; the
+        // third brings the match, whose confetti comes a second later and whose end, at 453, saves the likes.
+        GoOn(112 - Opened);
+        var ui = Find<MiniGame2Ui>();
+        var deck = ui.Deck.ToList();
+        var first = Worst(112, 160);
+        Assert.Equal(deck.Count - 1, ui.Deck.Count);
+        var liked = Assert.Single(ui.Liked);
+        // The first place holding the liked card is the one gone.
+        var at = deck.FindIndex(c => ReferenceEquals(c, liked));
+        deck.RemoveAt(at);
+        Assert.Equal(deck, ui.Deck);
+        GoOn(372 - 160);
+        var confetti = Sounds.Count(s => s == "WinConfetti");
+        var match = Worst(372, 450);
+        Assert.Equal(3, ui.Liked.Count);
+        Assert.Equal(confetti + 1, Sounds.Count(s => s == "WinConfetti"));
+        var worst = new[] { first, match }.MaxBy(f => f.Bytes);
+        Assert.True(worst.Bytes == 0, "the first like and the match make nothing (" + worst.Bytes + " B at frame " + worst.Frame + ")");
+    }
+
     // Frames played on, unmeasured: the first card going and its heart landing (the first in a run read the swipe's
     // sound and take a routine record).
     private (long Bytes, int Frame) Skip(int from, int to)

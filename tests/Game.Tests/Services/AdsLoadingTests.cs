@@ -135,6 +135,28 @@ public class AdsLoadingTests : AdsTestBase
     }
 
     [Fact]
+    public void The_attributions_start_its_started_status_and_its_ad_revenue_module_come_in_play_and_make_nothing()
+    {
+        // Run first in its process, the start (half a second after the SDK's) made the service's statics and the
+        // started status's callback: 256 B.
+        Logs.Capacity = 1 << 12;
+        Start();
+        var frames = new List<(string Step, long Bytes)>();
+        for (var f = 0; f < 500 && !AttributionSdk.AdRevenueStarted; f++)
+        {
+            var was = (AttributionSdk.IsInitialized, AttributionSdk.IsStarted);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (AttributionSdk.IsInitialized != was.IsInitialized) frames.Add(("start", made));
+            if (AttributionSdk.IsStarted != was.IsStarted) frames.Add(("started", made));
+            if (AttributionSdk.AdRevenueStarted) frames.Add(("ad revenue", made));
+        }
+
+        Assert.Equal(new[] { ("start", 0L), ("started", 0L), ("ad revenue", 0L) }, frames);
+    }
+
+    [Fact]
     public void Offline_after_start_up_nothing_is_loaded_or_shown()
     {
         Device.InternetReachable = false;

@@ -167,7 +167,7 @@ public partial class WindowManager : Manager<WindowManager>
         }
         else
         {
-            if (!_windows.Contains(window)) _windows.Add(window);
+            if (Listed(window) < 0) _windows.Add(window);
             window.Transform.SetAsLastSibling();
             window.SetSortingOrder(order);
             if (window.GameObject.ActiveSelf) window.OnBecameCurrent();
@@ -219,6 +219,16 @@ public partial class WindowManager : Manager<WindowManager>
         return null;
     }
 
+    // Where the live window stands in the list, by reference, as the list's own search finds a live one: that search
+    // makes the windows' default comparer at its first call, the first show again of a window made ahead (the dating
+    // story's reward after its result panel).
+    private int Listed(WindowBase window)
+    {
+        for (var i = 0; i < _windows.Count; i++)
+            if (ReferenceEquals(_windows[i], window)) return i;
+        return -1;
+    }
+
     private WindowBase LastShown()
     {
         for (var i = _windows.Count - 1; i >= 0; i--)
@@ -233,7 +243,8 @@ public partial class WindowManager : Manager<WindowManager>
         window.OnClose();
         if (withDestroy)
         {
-            _windows.Remove(window);
+            var at = Listed(window);
+            if (at >= 0) _windows.RemoveAt(at);
             Destroy(window.GameObject);
         }
         else window.GameObject.SetActive(false);

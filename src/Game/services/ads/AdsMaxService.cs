@@ -118,7 +118,11 @@ public partial class AdsMaxService : Component, IAdsService
     }
 
     // The wait holds nothing of its own, so one serves every start-up: it no longer comes with the frame it is reached.
-    private static readonly WaitUntil AttributionStarted = new(() => AttributionSdk.IsStarted);
+    // Made in a static constructor of its own, with the service's other statics, when the service is made: left to the
+    // runtime, they were made as the start-up first reached the wait, half a second into the first scene's play.
+    private static readonly WaitUntil AttributionStarted;
+
+    static AdsMaxService() => AttributionStarted = new(() => AttributionSdk.IsStarted);
 
     protected internal override void Update()
     {

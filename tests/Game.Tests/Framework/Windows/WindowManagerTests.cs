@@ -88,6 +88,31 @@ public sealed class WindowManagerTests : ManagersTestBase
     }
 
     [Fact]
+    public void A_window_made_ahead_is_listed_once_and_its_first_show_makes_nothing()
+    {
+        // Run first in its process, the show's search of the list made the windows' default comparer: 88 B.
+        WindowManager.Prepare<FirstWindow>();
+        var made = Assert.Single(WindowManager.Windows.OfType<FirstWindow>());
+        // A transform's first move among its siblings in a process makes the engine's own search; a scene makes it as
+        // it builds, and it is not the manager's.
+        made.Transform.SetAsLastSibling();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var shown = WindowManager.Show<FirstWindow>();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(made, shown);
+        Assert.True(shown.GameObject.ActiveSelf);
+        Assert.Single(WindowManager.Windows, w => w is FirstWindow);
+        Assert.Equal(0, bytes);
+
+        // Closed for good, it leaves the list, and a show after makes a new one.
+        WindowManager.Close(shown, withDestroy: true);
+        Assert.DoesNotContain(WindowManager.Windows, w => ReferenceEquals(w, shown));
+        var next = WindowManager.Show<FirstWindow>();
+        Assert.NotSame(shown, next);
+        Assert.Single(WindowManager.Windows, w => w is FirstWindow);
+    }
+
+    [Fact]
     public void Closing_a_window_below_the_top_leaves_the_counter()
     {
         var first = WindowManager.Show<FirstWindow>();

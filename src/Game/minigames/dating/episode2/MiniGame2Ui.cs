@@ -123,6 +123,9 @@ public partial class MiniGame2Ui : Component
         MakePlaces(data.Backgrounds);
         _phase2Ahead = Phase2Routine();
         _matchAhead = Match();
+        // And its waits, shared and made now: the confetti's is first yielded in the middle of the match.
+        WaitForSeconds.Of(MatchWait);
+        WaitForSeconds.Of(ConfettiWait);
         MiniGameModels.SetActiveOnly(_phase1, _phase1, _phase2, _phase3);
         _phase3Background.GameObject.SetActive(false);
         var seq = Tweens.Sequence().SetTarget(_content);
@@ -254,7 +257,7 @@ public partial class MiniGame2Ui : Component
             GameMaster.PlaySound("rudizi_swipe_yes");
             _selectedPartner.Add(card.Card);
             _selectedCount++;
-            _phase1RandomCardList.Remove(card.Card);
+            TakeOutOfDeck(card.Card);
             if (_selectedCount > 2 || _phase1RandomCardList.Count == 0)
             {
                 var bottom = _scrollCharacters.ChildCount > 0 ? _scrollCharacters.GetChild(0).GetComponent<MiniGame2CharacterCard>() : null;
@@ -268,14 +271,28 @@ public partial class MiniGame2Ui : Component
         _buttonLock = false;
     }
 
+    // The liked card's first place in the deck, found by reference as the list's own removal found it: that search
+    // made the cards' default comparer at the episode's first like.
+    private void TakeOutOfDeck(CharacterMiniGameCard card)
+    {
+        for (var i = 0; i < _phase1RandomCardList.Count; i++)
+            if (ReferenceEquals(_phase1RandomCardList[i], card))
+            {
+                _phase1RandomCardList.RemoveAt(i);
+                return;
+            }
+    }
+
+    private const float MatchWait = 1f, ConfettiWait = 1.5f;
+
     private IEnumerator Match()
     {
         _likeButton.GameObject.SetActive(false);
         _dislikeButton.GameObject.SetActive(false);
-        yield return WaitForSeconds.Of(1f);
+        yield return WaitForSeconds.Of(MatchWait);
         _phase1Confetti.SetActive(true);
         GameMaster.PlaySound("WinConfetti");
-        yield return WaitForSeconds.Of(1.5f);
+        yield return WaitForSeconds.Of(ConfettiWait);
         Phase1Complete();
     }
 
