@@ -396,4 +396,27 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Rules.OnDragEnd();
         Assert.NotSame(hero.stabilizerPivot, hero.Container.Parent);
     }
+
+    [Fact]
+    public void A_first_turn_takes_its_kept_routines_and_the_waits_it_yields_making_nothing()
+    {
+        // Run first in its process, each kind of routine's first take made its maker's delegate (64 B, 88 B for the
+        // first), and the fight's first real-time pause the table the shared real-time waits are kept in (some 2 KB).
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1" } }, World.GoalType.ClearAllTowers));
+        var floor = Rules.CurrentChunk;
+        var opponent = (TowerChunkCharacter)Floor(1, 0).Units[0];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var consume = Rules.ConsumeChunk(floor);
+        var fight = Rules.FightAsync(opponent, null);
+        var half = WaitForSeconds.Of(0.5f);
+        var second = WaitForSeconds.Of(1f);
+        var two = WaitForSeconds.Of(2f);
+        var pause = WaitForSecondsRealtime.Of(1f);
+        var lost = WaitForSecondsRealtime.Of(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(consume);
+        Assert.NotNull(fight);
+        Assert.Equal((0.5f, 1f, 2f, 1f, 2f), (half.Seconds, second.Seconds, two.Seconds, pause.Seconds, lost.Seconds));
+    }
 }

@@ -298,9 +298,9 @@ namespace Dovrek
             if (!_confettyShotted)
             {
                 ShotWinConfetty();
-                yield return new WaitForSeconds(1f);
+                yield return WaitForSeconds.Of(1f);
             }
-            yield return new WaitForSeconds(delay);
+            yield return WaitForSeconds.Of(delay);
             Next();
         }
 
