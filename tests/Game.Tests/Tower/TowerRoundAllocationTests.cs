@@ -398,6 +398,43 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
     }
 
     [Fact]
+    public void The_heros_first_pickup_counts_its_level_and_wears_its_picture_on_what_was_made_with_the_hero_making_nothing()
+    {
+        OpenTower();
+        var hero = Hero;
+        var equip = hero.GetEquip();
+        Assert.NotNull(equip);
+        Assert.Equal(0, equip.ChildCount);
+        Assert.Null(equip.GetComponent<Outline>());
+        var item = EngineObject.FindObjectOfType<TowerChunkItem>();
+        Assert.NotNull(item);
+        var picture = item.GetComponentInChildren<SpriteRenderer>(true);
+        Assert.NotNull(picture.Sprite);
+        // The blank pictures the worn one and its outline take, as a level's copies ahead leave them waiting.
+        Dovrek.OutlineController.Prewarm(4);
+        var level = hero.Level;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hero.AddLevel(3);
+        hero.Equip(picture);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var worn = equip.GetChild(0);
+        Assert.Same(picture.Sprite, worn.GameObject.GetComponent<SpriteRenderer>().Sprite);
+        Assert.NotNull(worn.Find(Dovrek.OutlineController.OutlineName));
+        Assert.NotNull(equip.GetComponent<Outline>());
+        // The label's count (56 B), the point's outline (some 290 B) and the child lists of the point and of the worn
+        // picture, which its outline picture goes under (56 B each), were made here.
+        Assert.Equal(0, made);
+        // The next pickup is worn while the last picture waits for the frame's end to go.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        hero.Equip(picture);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.RunSeconds(1.2f);
+        Assert.Equal(1, equip.ChildCount);
+        Assert.NotNull(equip.GetChild(0).Find(Dovrek.OutlineController.OutlineName));
+        Assert.Equal((level + 3).ToString(), hero.LabelText);
+    }
+
+    [Fact]
     public void A_first_turn_takes_its_kept_routines_and_the_waits_it_yields_making_nothing()
     {
         // Run first in its process, each kind of routine's first take made its maker's delegate (64 B, 88 B for the
