@@ -456,4 +456,31 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Assert.NotNull(fight);
         Assert.Equal((0.5f, 1f, 2f, 1f, 2f), (half.Seconds, second.Seconds, two.Seconds, pause.Seconds, lost.Seconds));
     }
+
+    [Fact]
+    public void A_unit_leaving_its_floor_and_a_beaten_opponent_destroyed_are_taken_out_of_their_lists_by_reference_making_nothing()
+    {
+        // Run first in its process, the lists' own searches made the default comparers of the units (88 B), of the
+        // rigs' hooks on the save (256 B) and of the simulation's bodies and ours (88 B each) there.
+        OpenTower();
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1,f2" } }, World.GoalType.ClearAllTowers));
+        var floor = Floor(1, 0);
+        var opponent = (TowerChunkCharacter)floor.Units[0];
+        var other = floor.Units[1];
+        opponent.GetRiggedPush(System.Numerics.Vector3.UnitX * PlayerController.PushPower);
+        Host.RunFrames(2);
+        var bodies = world.BodyCount;
+        var hooks = global::GameMaster.Instance.Profile.OnValueChangeEvent.Count;
+        var rigs = opponent.GetComponentsInChildren<SkinRig>(true).Length;
+        Assert.True(rigs > 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        floor.Leave(opponent);
+        EngineObject.DestroyImmediate(opponent.GameObject);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { other }, floor.Units);
+        Assert.Equal(bodies - 1, world.BodyCount);
+        Assert.Equal(hooks - rigs, global::GameMaster.Instance.Profile.OnValueChangeEvent.Count);
+        Assert.Equal(0, made);
+    }
 }
