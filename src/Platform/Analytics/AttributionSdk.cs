@@ -37,12 +37,20 @@ public static class AttributionSdk
     public static void StartSdk()
     {
         if (!IsInitialized) { Log.Error("[Attribution] start before init"); return; }
-        PlatformClock.After(StartDelay, () =>
-        {
-            IsStarted = true;
-            Log.Info("[Attribution] started");
-        });
+        PlatformClock.After(StartDelay, _started ??= Started);
     }
+
+    // The started status's call, made once: a call made at the first start was made in the middle of the first scene.
+    private static Action? _started;
+
+    private static void Started()
+    {
+        IsStarted = true;
+        Log.Info("[Attribution] started");
+    }
+
+    /// <summary>Makes ahead what the start makes at its first call in a process.</summary>
+    public static void Prepare() => _started ??= Started;
 
     public static void StartAdRevenue()
     {

@@ -135,6 +135,26 @@ public class AdsLoadingTests : AdsTestBase
     }
 
     [Fact]
+    public void The_frame_that_starts_the_attribution_after_its_wait_makes_nothing()
+    {
+        // Run first in its process, the start made its started status's call (88 B) and the wait for that status,
+        // kept with the class's statics, was made as they first were (168 B): a second into the first scene's play.
+        Logs.Capacity = 1 << 12;
+        Start();
+        var made = -1L;
+        for (var f = 0; f < 3000 && made < 0; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (AttributionSdk.IsInitialized) made = bytes;
+        }
+        Assert.False(AttributionSdk.IsStarted);
+        Assert.True(Host.RunUntil(() => AttributionSdk.AdRevenueStarted, 100), "the ad-revenue module starts once attribution has");
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void Offline_after_start_up_nothing_is_loaded_or_shown()
     {
         Device.InternetReachable = false;

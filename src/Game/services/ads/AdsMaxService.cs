@@ -71,6 +71,8 @@ public partial class AdsMaxService : Component, IAdsService
         _loadInterstitial = LoadInterstitial;
         _loadRewarded = LoadRewarded;
         MakeLoadWaits();
+        // And the attribution SDK's, whose start a second later would make its started call there.
+        AttributionSdk.Prepare();
         AdMediation.OnSdkInitializedEvent += OnInitializeSdk;
         AdMediation.SetSdkKey(_build.SdkKey);
         AdMediation.SetVerboseLogging(false);
@@ -113,12 +115,13 @@ public partial class AdsMaxService : Component, IAdsService
         AttributionSdk.InitSdk(_build.AttributionDevKey, _build.StoreId);
         AttributionSdk.StartSdk();
         Log.Info("[Ads] attribution started");
-        yield return AttributionStarted;
+        yield return _attributionStarted;
         AttributionSdk.StartAdRevenue();
     }
 
-    // The wait holds nothing of its own, so one serves every start-up: it no longer comes with the frame it is reached.
-    private static readonly WaitUntil AttributionStarted = new(() => AttributionSdk.IsStarted);
+    // The wait holds nothing of its own and is made with the service: one kept static was made as the class's statics
+    // first were, at its first yield, a second into the first scene's play.
+    [NotCloned] private readonly WaitUntil _attributionStarted = new(static () => AttributionSdk.IsStarted);
 
     protected internal override void Update()
     {
