@@ -81,7 +81,7 @@ public class FirstUseRoomTests : PhysicsTestBase
         var third = Ball("third", new Vector2(6f, 5f));
         Host.RunFrames(3);
         EngineObject.DestroyImmediate(wall);
-        third.GetComponent<CircleCollider2D>().Enabled = false;
+        third.GetComponent<CircleCollider2D>()!.Enabled = false;
         var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
         var bodies = world.BodyCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
