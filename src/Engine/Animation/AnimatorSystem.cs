@@ -33,7 +33,11 @@ public sealed class AnimatorSystem : IEngineSystem
         }
         if (_removed > 0)
         {
-            _animators.RemoveAll(static a => a is null);
+            // Closed up in place: the condition of a RemoveAll was made the first time a run removed an animator.
+            var kept = 0;
+            for (var i = 0; i < _animators.Count; i++)
+                if (_animators[i] is { } a) _animators[kept++] = a;
+            _animators.RemoveRange(kept, _animators.Count - kept);
             _removed = 0;
         }
     }

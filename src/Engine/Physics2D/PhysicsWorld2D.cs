@@ -66,6 +66,9 @@ public sealed class PhysicsWorld2D : IEngineSystem
             return true;
         };
         CreateWorld(new AVec(0f, -9.81f));
+        // The simulation takes a body out of its list with the default comparer, which the first body a run takes out
+        // (a beaten opponent's, in the middle of play) made there.
+        _ = EqualityComparer<Body>.Default;
         ContactPool2D.Reserve(_world, ReservedContacts);
         WorldRoom2D.SolverRoom(_world, ReservedTouching);
         WorldRoom2D.TreeRoom(_world, ReservedTreeNodes);
@@ -366,7 +369,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         rb.Colliders.Clear();
         _world.Remove(body);
         rb.Body = null;
-        _bodies.Remove(rb);
+        RemoveBody(rb);
         // Switched off rather than destroyed, the body waits to be taken in again the way a body made ahead is:
         // an object shot over and over (an arrow) makes no new body each time.
         if (!leaving) rb.KeepBody(body);
@@ -375,6 +378,17 @@ public sealed class PhysicsWorld2D : IEngineSystem
         foreach (var c in orphans)
             if (c.Registered && c.IsActiveAndEnabled && !c.GameObject.Leaving) Build(c);
         orphans.Clear();
+    }
+
+    // By reference: the list's own search made the bodies' default comparer the first time a run took one out.
+    private void RemoveBody(Rigidbody2D rb)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            if (ReferenceEquals(_bodies[i], rb))
+            {
+                _bodies.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Makes ahead what a waiting pooled copy's collider will need when it first enters the world.</summary>

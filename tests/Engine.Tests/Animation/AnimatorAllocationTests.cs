@@ -36,4 +36,37 @@ public class AnimatorAllocationTests : EngineTestBase
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, "animator steps allocated " + allocated + " bytes");
     }
+
+    [Fact]
+    public void An_animator_destroyed_is_closed_out_of_the_steps_making_nothing_and_the_others_step_on()
+    {
+        // Run first in its process, the close-up's condition was made at the first animator removed (88 B).
+        var c = DataAsset.Create<AnimatorController>("c");
+        var clip = DataAsset.Create<AnimationClip>("clip");
+        clip.Loop = true;
+        clip.AddTrack("Part", TrackProperty.Position, TrackInterpolation.Linear).Key(0, Vector3.Zero).Key(1, Vector3.One);
+        c.AddState("A", clip);
+        var parts = new List<Transform>();
+        var roots = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var root = new GameObject("r" + i);
+            var part = new GameObject("Part");
+            part.Transform.SetParent(root.Transform, false);
+            root.AddComponent<Animator>(x => x.Controller = c);
+            parts.Add(part.Transform);
+            roots.Add(root);
+        }
+        Host.RunFrames(2);
+        EngineObject.DestroyImmediate(roots[1]);
+        var animators = (IEngineSystem)EngineRuntime.Current.GetSystem<AnimatorSystem>();
+        var at = parts[2].LocalPosition;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animators.AfterUpdate();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Host.RunFrames(2);
+        Assert.NotEqual(at, parts[2].LocalPosition);
+        Assert.Equal(parts[0].LocalPosition, parts[2].LocalPosition);
+    }
 }

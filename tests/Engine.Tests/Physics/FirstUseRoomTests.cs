@@ -68,4 +68,29 @@ public class FirstUseRoomTests : PhysicsTestBase
         Host.Step();
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void A_falling_body_destroyed_leaves_the_world_making_nothing()
+    {
+        // Run first in its process, taking the body out of the simulation's list and out of ours made the two lists'
+        // default comparers (88 B each) there. A collider's own first removals are paid for first: they are another's.
+        Box("ground", Vector2.Zero, new Vector2(10f, 1f));
+        var wall = Box("wall", new Vector2(20f, 0f), Vector2.One);
+        var ball = Ball("ball", new Vector2(0f, 5f));
+        var other = Ball("other", new Vector2(3f, 5f));
+        var third = Ball("third", new Vector2(6f, 5f));
+        Host.RunFrames(3);
+        EngineObject.DestroyImmediate(wall);
+        third.GetComponent<CircleCollider2D>()!.Enabled = false;
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        var bodies = world.BodyCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.DestroyImmediate(ball);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(bodies - 1, world.BodyCount);
+        var y = other.Transform.Position.Y;
+        Host.RunFrames(3);
+        Assert.True(other.Transform.Position.Y < y, "the other body falls on");
+        Assert.Equal(0, made);
+    }
 }

@@ -396,4 +396,91 @@ public sealed class TowerRoundAllocationTests : TowerTestBase
         Rules.OnDragEnd();
         Assert.NotSame(hero.stabilizerPivot, hero.Container.Parent);
     }
+
+    [Fact]
+    public void The_heros_first_pickup_counts_its_level_and_wears_its_picture_on_what_was_made_with_the_hero_making_nothing()
+    {
+        OpenTower();
+        var hero = Hero;
+        var equip = hero.GetEquip();
+        Assert.NotNull(equip);
+        Assert.Equal(0, equip.ChildCount);
+        Assert.Null(equip.GetComponent<Outline>());
+        var item = EngineObject.FindObjectOfType<TowerChunkItem>();
+        Assert.NotNull(item);
+        var picture = item.GetComponentInChildren<SpriteRenderer>(true);
+        Assert.NotNull(picture.Sprite);
+        // The blank pictures the worn one and its outline take, as a level's copies ahead leave them waiting.
+        Dovrek.OutlineController.Prewarm(4);
+        var level = hero.Level;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        hero.AddLevel(3);
+        hero.Equip(picture);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var worn = equip.GetChild(0);
+        Assert.Same(picture.Sprite, worn.GameObject.GetComponent<SpriteRenderer>().Sprite);
+        Assert.NotNull(worn.Find(Dovrek.OutlineController.OutlineName));
+        Assert.NotNull(equip.GetComponent<Outline>());
+        // The label's count (56 B), the point's outline (some 290 B) and the child lists of the point and of the worn
+        // picture, which its outline picture goes under (56 B each), were made here.
+        Assert.Equal(0, made);
+        // The next pickup is worn while the last picture waits for the frame's end to go.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        hero.Equip(picture);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Host.RunSeconds(1.2f);
+        Assert.Equal(1, equip.ChildCount);
+        Assert.NotNull(equip.GetChild(0).Find(Dovrek.OutlineController.OutlineName));
+        Assert.Equal((level + 3).ToString(), hero.LabelText);
+    }
+
+    [Fact]
+    public void A_first_turn_takes_its_kept_routines_and_the_waits_it_yields_making_nothing()
+    {
+        // Run first in its process, each kind of routine's first take made its maker's delegate (64 B, 88 B for the
+        // first), and the fight's first real-time pause the table the shared real-time waits are kept in (some 2 KB).
+        OpenTower();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1" } }, World.GoalType.ClearAllTowers));
+        var floor = Rules.CurrentChunk;
+        var opponent = (TowerChunkCharacter)Floor(1, 0).Units[0];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var consume = Rules.ConsumeChunk(floor);
+        var fight = Rules.FightAsync(opponent, null);
+        var half = WaitForSeconds.Of(0.5f);
+        var second = WaitForSeconds.Of(1f);
+        var two = WaitForSeconds.Of(2f);
+        var pause = WaitForSecondsRealtime.Of(1f);
+        var lost = WaitForSecondsRealtime.Of(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(consume);
+        Assert.NotNull(fight);
+        Assert.Equal((0.5f, 1f, 2f, 1f, 2f), (half.Seconds, second.Seconds, two.Seconds, pause.Seconds, lost.Seconds));
+    }
+
+    [Fact]
+    public void A_unit_leaving_its_floor_and_a_beaten_opponent_destroyed_are_taken_out_of_their_lists_by_reference_making_nothing()
+    {
+        // Run first in its process, the lists' own searches made the default comparers of the units (88 B), of the
+        // rigs' hooks on the save (256 B) and of the simulation's bodies and ours (88 B each) there.
+        OpenTower();
+        var world = EngineRuntime.Current.GetSystem<PhysicsWorld2D>();
+        Play(new Plan(50, new[] { new[] { "" }, new[] { "m1,f2" } }, World.GoalType.ClearAllTowers));
+        var floor = Floor(1, 0);
+        var opponent = (TowerChunkCharacter)floor.Units[0];
+        var other = floor.Units[1];
+        opponent.GetRiggedPush(System.Numerics.Vector3.UnitX * PlayerController.PushPower);
+        Host.RunFrames(2);
+        var bodies = world.BodyCount;
+        var hooks = global::GameMaster.Instance.Profile.OnValueChangeEvent.Count;
+        var rigs = opponent.GetComponentsInChildren<SkinRig>(true).Length;
+        Assert.True(rigs > 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        floor.Leave(opponent);
+        EngineObject.DestroyImmediate(opponent.GameObject);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(new[] { other }, floor.Units);
+        Assert.Equal(bodies - 1, world.BodyCount);
+        Assert.Equal(hooks - rigs, global::GameMaster.Instance.Profile.OnValueChangeEvent.Count);
+        Assert.Equal(0, made);
+    }
 }

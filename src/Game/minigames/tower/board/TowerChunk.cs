@@ -67,7 +67,7 @@ public class TowerChunk : Component, IPoolPrepared
     /// <summary>Takes the unit off the floor; pickups then stand before characters, since the hero takes the first unit.</summary>
     public bool Leave(TowerChunkUnit unit)
     {
-        if (unit && Units.Remove(unit))
+        if (unit && RemoveUnit(unit))
         {
             unit.Transform.SetParent(null, true);
             // Sorted in place through one shared list: a floor is left at every unit the hero deals with.
@@ -80,6 +80,18 @@ public class TowerChunk : Component, IPoolPrepared
             Sorted.Clear();
             RefreshPlaces(false);
         }
+        return false;
+    }
+
+    // By reference: the list's own search made the units' default comparer the first time a run's hero left a floor.
+    private bool RemoveUnit(TowerChunkUnit unit)
+    {
+        for (var i = 0; i < Units.Count; i++)
+            if (ReferenceEquals(Units[i], unit))
+            {
+                Units.RemoveAt(i);
+                return true;
+            }
         return false;
     }
 

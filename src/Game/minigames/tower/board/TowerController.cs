@@ -97,10 +97,25 @@ public class TowerController : Component, IPoolPrepared
             Destroy(fx, 2f);
         }
         var owner = GetTowerByIndex(floor.TowerIndex);
-        TowerChunks.Remove(floor);
+        Remove(TowerChunks, floor);
         if (owner) owner.RemoveChunk(floor);
         else Destroy(floor.GameObject);
-        TowerChunks.RemoveAll(f => !f);
+        // The floors gone meanwhile, closed up in place rather than with a condition made at a run's first replacement.
+        var kept = 0;
+        for (var i = 0; i < TowerChunks.Count; i++)
+            if (TowerChunks[i]) TowerChunks[kept++] = TowerChunks[i];
+        TowerChunks.RemoveRange(kept, TowerChunks.Count - kept);
+    }
+
+    /// <summary>Takes a standing floor out of a list by reference: the list's own search made the floors' default comparer at a run's first replacement.</summary>
+    internal static void Remove(List<TowerChunk> floors, TowerChunk floor)
+    {
+        for (var i = 0; i < floors.Count; i++)
+            if (ReferenceEquals(floors[i], floor))
+            {
+                floors.RemoveAt(i);
+                return;
+            }
     }
 
     public void BounceChunk() { }

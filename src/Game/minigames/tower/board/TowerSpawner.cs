@@ -114,7 +114,7 @@ public class TowerSpawner : Component, IPoolPrepared
     public void RemoveChunk(TowerChunk floor)
     {
         if (!floor) return;
-        _chunks.Remove(floor);
+        TowerController.Remove(_chunks, floor);
         floor.Transform.SetParent(null, true);
         Destroy(floor.GameObject);
         RefreshRoof();

@@ -55,8 +55,18 @@ namespace Dovrek
 
         internal void Styled(TowerChunkStyle style, bool on)
         {
-            if (on) _styles.Add(style);
-            else _styles.Remove(style);
+            if (on)
+            {
+                _styles.Add(style);
+                return;
+            }
+            // By reference: the list's own search made the styles' default comparer at a run's first floor replaced.
+            for (var i = 0; i < _styles.Count; i++)
+                if (ReferenceEquals(_styles[i], style))
+                {
+                    _styles.RemoveAt(i);
+                    return;
+                }
         }
 
         public static LevelMaster Instance => _instance ? _instance : _instance = FindObjectOfType<LevelMaster>();
@@ -298,9 +308,9 @@ namespace Dovrek
             if (!_confettyShotted)
             {
                 ShotWinConfetty();
-                yield return new WaitForSeconds(1f);
+                yield return WaitForSeconds.Of(1f);
             }
-            yield return new WaitForSeconds(delay);
+            yield return WaitForSeconds.Of(delay);
             Next();
         }
 

@@ -43,6 +43,8 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     [NotCloned] private KeptTween<Sequence> _actionDelay;
     [NotCloned] private Action _atAction;
     [NotCloned] private Action _onActionPoint;
+    // The equip point's outline, made ahead by a model that wears what it picks up (the hero's), and taken at the first picture worn.
+    [NotCloned] private Outline _equipOutline;
 
     public event Action<string> OnAnimAnimationEvent;
     public event Action OnAnimResetEvent;
@@ -103,8 +105,16 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
     {
         var equip = new GameObject("Equip");
         equip.Transform.SetParent(Transform, false);
+        // Room for a worn picture and the next one, which comes while the last waits for the frame's end to go.
+        equip.Transform.ReserveChildren(2);
         return equip.Transform;
     }
+
+    /// <summary>
+    /// Makes ahead the outline the equip point takes with the first picture worn, for a model that picks things up;
+    /// one its owner made ahead (never added) becomes this model's.
+    /// </summary>
+    public void ReadyEquip(Outline madeAhead = null) => _equipOutline ??= madeAhead ?? new Outline();
 
     /// <summary>The first animator under the model that is active in the scene, else the first one.</summary>
     public Animator ActiveAnimator
@@ -254,7 +264,12 @@ public class CharacterRiggedModel : CharacterModel, IPoolPrepared
             // The point's outline outlines the new picture again, as a new one in its place would.
             var outline = _equip.GetComponent<Outline>();
             if (outline) outline.InitAgain(true);
-            else _equip.GameObject.AddComponent<Outline>().Init(true);
+            else
+            {
+                var ahead = _equipOutline;
+                _equipOutline = null;
+                (ahead != null ? _equip.GameObject.AddComponent(ahead) : _equip.GameObject.AddComponent<Outline>()).Init(true);
+            }
         }
     }
 

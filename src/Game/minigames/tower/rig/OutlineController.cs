@@ -69,8 +69,11 @@ namespace Dovrek
         public static void Prewarm(int more)
         {
             var template = Resources.TryLoad<GameObject>(CopyPath);
-            if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more);
+            if (template && more > 0) InstancePool.Prewarm(template, InstancePool.ReadyCount(template) + more, RoomForOutline);
         }
+
+        // Each with room for one picture under it: a worn picture takes its own outline picture, which grew its child list.
+        private static readonly Action<GameObject> RoomForOutline = static copy => copy.Transform.ReserveChildren(1);
 
         /// <summary>A blank picture of this name under the parent: one made ahead if one waits, else a new one.</summary>
         public static SpriteRenderer Picture(Transform parent, string name) => Picture(parent, Resources.TryLoad<GameObject>(CopyPath), name);

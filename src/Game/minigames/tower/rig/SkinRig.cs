@@ -71,6 +71,15 @@ public class SkinRig : Component
 
     protected internal override void OnDestroy()
     {
-        if (_subscribed != null && _onValueChange != null && !GameMaster.IsApplicationQuit) _subscribed.OnValueChangeEvent.Remove(_onValueChange);
+        if (_subscribed == null || _onValueChange == null || GameMaster.IsApplicationQuit) return;
+        // The first of the hook by reference: the list's own search made the hooks' default comparer the first
+        // time a run destroyed a rig (a beaten opponent's, in the middle of play).
+        var hooks = _subscribed.OnValueChangeEvent;
+        for (var i = 0; i < hooks.Count; i++)
+            if (ReferenceEquals(hooks[i], _onValueChange))
+            {
+                hooks.RemoveAt(i);
+                return;
+            }
     }
 }

@@ -37,27 +37,40 @@ public partial class PlayerController : IPoolPrepared
         _itemTakes.Add(new ItemTake(this));
         _replaces.Add(new ReplaceAfter(this));
         _replaces.Add(new ReplaceAfter(this));
+        // The waits the turn yields, shared by length: the first of a kind in a run makes the table they are kept in
+        // (the fight's real-time pauses made some 2 KB at a run's first fight).
+        WaitForSeconds.Of(0.5f);
+        WaitForSeconds.Of(1f);
+        WaitForSeconds.Of(2f);
+        WaitForSecondsRealtime.Of(1f);
+        WaitForSecondsRealtime.Of(2f);
     }
 
-    private T Take<T>(List<T> kept, Func<PlayerController, T> make) where T : KeptRoutine
+    // A free one of those kept, or null. Each call below makes its own when none is free: a maker handed in made
+    // its delegate at the first call of each kind in a run, in the middle of the first turn.
+    private static T Free<T>(List<T> kept) where T : KeptRoutine
     {
         foreach (var r in kept)
             if (!r.Busy) return r;
-        var made = make(this);
+        return null;
+    }
+
+    private static T Keep<T>(List<T> kept, T made) where T : KeptRoutine
+    {
         kept.Add(made);
         return made;
     }
 
     /// <summary>The units of the floor dealt with: a fight or an item, then the next unit, the win or the end of the turn.</summary>
-    public IEnumerator ConsumeChunk(TowerChunk floor) => Take(_consumes, static o => new Consume(o)).Run();
+    public IEnumerator ConsumeChunk(TowerChunk floor) => (Free(_consumes) ?? Keep(_consumes, new Consume(this))).Run();
 
     /// <summary>The fight: the opponent wins ties; its two pauses count real time.</summary>
-    public IEnumerator FightAsync(TowerChunkCharacter opponent, Action end) => Take(_fights, static o => new Fight(o)).Run(opponent, end);
+    public IEnumerator FightAsync(TowerChunkCharacter opponent, Action end) => (Free(_fights) ?? Keep(_fights, new Fight(this))).Run(opponent, end);
 
     /// <summary>Takes a pickup or a skin.</summary>
-    public void GetItem(TowerChunkItem item, Action end) => RunCoroutine(Take(_itemTakes, static o => new ItemTake(o)).Run(item, end));
+    public void GetItem(TowerChunkItem item, Action end) => RunCoroutine((Free(_itemTakes) ?? Keep(_itemTakes, new ItemTake(this))).Run(item, end));
 
-    private IEnumerator ReplaceLater(TowerChunk old) => Take(_replaces, static o => new ReplaceAfter(o)).Run(old);
+    private IEnumerator ReplaceLater(TowerChunk old) => (Free(_replaces) ?? Keep(_replaces, new ReplaceAfter(this))).Run(old);
 
     /// <summary>A kept routine of the hero's that waits for a call back: the action it hands on sets its flag.</summary>
     private abstract class Signalled : KeptRoutine

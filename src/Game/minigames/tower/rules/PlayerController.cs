@@ -86,7 +86,7 @@ public partial class PlayerController : Component
         _isIntro = true;
         if (_intro != null) StopCoroutine(_intro);
         KeepRoutines();
-        _intro = Take(_intros, static o => new IntroPan(o)).Run();
+        _intro = (Free(_intros) ?? Keep(_intros, new IntroPan(this))).Run();
         RunCoroutine(_intro);
     }
 

@@ -14,6 +14,8 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     [NotCloned] private KeptTween<TweenerCore<Vector3>> _placeGlide;
     // Its model's action delay, made with a copy made ahead and handed to the model it makes as it wakes.
     [NotCloned] private KeptTween<Sequence> _actionDelayAhead;
+    // And the outline of its model's equip point, handed over in the same way.
+    [NotCloned] private Outline _equipOutlineAhead;
 
     public DragHandler DragHandler => _dragHandler;
 
@@ -36,11 +38,13 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     protected override void PrepareAhead()
     {
         base.PrepareAhead();
+        KeepCount();
         if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
         var master = Dovrek.LevelMaster.Instance;
         if (_placeGlide != null || !master) return;
         _placeGlide = MakePlaceGlide(Vector3.Zero);
         _actionDelayAhead = Tamsfold.TimeManager.KeptScaledDelay();
+        _equipOutlineAhead = new Outline();
         master.KeptMoves(this);
     }
 
@@ -58,6 +62,8 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
     {
         base.OnFirstActive();
         SetLevel(Level);
+        // Its label counts at every pickup and won fight: the count is made as it shows, not at the first change.
+        KeepCount();
         // The body hangs from the pivot at every drag: its room for it is made now (or while a copy made ahead waits), not at the first drag.
         if (stabilizerPivot) stabilizerPivot.ReserveChildren(stabilizerPivot.ChildCount + 1);
     }
@@ -69,6 +75,9 @@ public class TowerChunkCharacterPlayer : TowerChunkCharacter
         if (!Model) return;
         Model.ReadyActionDelay(_actionDelayAhead);
         _actionDelayAhead = null;
+        // And it wears every pickup it takes: the equip point's outline is made with it, not at the first pickup.
+        Model.ReadyEquip(_equipOutlineAhead);
+        _equipOutlineAhead = null;
     }
 
     // The hero's label stays where the template puts it.

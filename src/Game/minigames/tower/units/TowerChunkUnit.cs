@@ -126,9 +126,12 @@ public class TowerChunkUnit : Component, IPoolPrepared
         TempLevelMinus = 0;
     }
 
+    /// <summary>Makes the count ahead, for a unit whose level changes in play (the hero's, at its first pickup or fight).</summary>
+    protected void KeepCount() => _count ??= new LevelCount(this);
+
     private void StartCount(int change)
     {
-        _count ??= new LevelCount(this);
+        KeepCount();
         _count.Run(change);
         RunCoroutine(_count);
     }
