@@ -9,8 +9,10 @@ public abstract class RootTestBase : IDisposable
 {
     protected readonly string DataDir;
     protected readonly GameHost Host;
-    protected readonly List<(LogLevel Level, string Text)> Logs = new();
-    protected readonly List<string> Sounds = new();
+    // Room from the start: tests that read what a frame allocates must not see these lists grow as the game logs and
+    // plays its sounds.
+    protected readonly List<(LogLevel Level, string Text)> Logs = new(1024);
+    protected readonly List<string> Sounds = new(1024);
     protected DateTime UtcNow = new(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly Action<LogLevel, string> _onLog;
     private readonly Action<string> _previousSound;
