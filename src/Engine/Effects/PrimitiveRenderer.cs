@@ -121,6 +121,7 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
         var m = Transform.LocalToWorldMatrix;
         var cameraMatrix = camera.Transform.WorldToLocalMatrix;
         var lens = new Vector4(camera.PixelWidth, camera.PixelHeight, camera.OrthographicSize, camera.FieldOfView);
+        var light = RenderSettings.State;
         var same = ReferenceEquals(mesh, _keyMesh) && camera.Orthographic == _keyOrthographic
             && SameBits(m, _keyModel) && SameBits(cameraMatrix, _keyView) && SameBits(lens, _keyLens);
         _keyMesh = mesh;
@@ -148,7 +149,7 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
             for (var i = 0; i < verts.Length; i++)
             {
                 world[i] = Vector3.Transform(verts[i], m);
-                screen[i] = camera.WorldToScreenPoint(world[i]);
+                screen[i] = camera.DrawToScreen(world[i]);
             }
             _keptValid = same;
         }
@@ -183,7 +184,7 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
                 if (!mesh.TwoSided) continue;
                 normal = -normal;
             }
-            cmd.Color = RenderSettings.Shade(color, normal, depth, Lit, ReceiveFog);
+            cmd.Color = RenderSettings.Shade(light, color, normal, depth, Lit, ReceiveFog);
             if (depthSorted) cmd.SubOrder = DepthSort.Key(depth);
             cmd.PointStart = list.Points.Count;
             var centroid = Vector2.Zero;
@@ -210,7 +211,7 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
                     if ((za >= near) != (zb >= near))
                     {
                         var t = (near - za) / (zb - za);
-                        AddClipped(list, camera.WorldToScreenPoint(Vector3.Lerp(world[a], world[b], t)), ref centroid);
+                        AddClipped(list, camera.DrawToScreen(Vector3.Lerp(world[a], world[b], t)), ref centroid);
                         count++;
                     }
                 }
@@ -236,18 +237,19 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
     private void DrawSphere(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted)
     {
         var centre = Transform.Position;
-        var screen = camera.WorldToScreenPoint(centre);
+        var screen = camera.DrawToScreen(centre);
         if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
         var s = Transform.LossyScale;
-        var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) * camera.WorldToPixels(screen.Z);
+        var radius = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))) * camera.DrawPixels(screen.Z);
         if (radius < 0.2f) return;
         // Shaded as a ball: the middle as lit as the face towards the light, the rim as the side turned away.
-        var towardLight = -RenderSettings.LightDirection;
+        var light = RenderSettings.State;
+        var towardLight = -light.LightDirection;
         cmd.Shape = DrawShape.Circle;
         cmd.Position = new Vector2(screen.X, screen.Y);
         cmd.Size = new Vector2(radius, radius);
-        cmd.Color = RenderSettings.Shade(color, towardLight, screen.Z, Lit, ReceiveFog);
-        cmd.Color2 = RenderSettings.Shade(color, -towardLight, screen.Z, Lit, ReceiveFog);
+        cmd.Color = RenderSettings.Shade(light, color, towardLight, screen.Z, Lit, ReceiveFog);
+        cmd.Color2 = RenderSettings.Shade(light, color, -towardLight, screen.Z, Lit, ReceiveFog);
         cmd.Gradient = Lit ? GradientKind.Radial : GradientKind.None;
         if (depthSorted) cmd.SubOrder = DepthSort.Key(screen.Z);
         list.Add(cmd);
@@ -255,10 +257,10 @@ public sealed class PrimitiveRenderer : Renderer, IPoolPrepared
 
     private void DrawBillboard(DrawList list, Camera camera, DrawCommand cmd, Color color, bool depthSorted)
     {
-        var screen = camera.WorldToScreenPoint(Transform.Position);
+        var screen = camera.DrawToScreen(Transform.Position);
         if (!camera.Orthographic && screen.Z < camera.NearClipPlane) return;
         var s = Transform.LossyScale;
-        var k = camera.WorldToPixels(screen.Z);
+        var k = camera.DrawPixels(screen.Z);
         var spriteSize = Sprite?.Size ?? Vector2.One;
         var size = new Vector2(MathF.Abs(s.X) * spriteSize.X, MathF.Abs(s.Y) * spriteSize.Y) * k;
         if (size.X < 0.2f && size.Y < 0.2f) return;

@@ -48,9 +48,13 @@ public static class RenderSettings
     }
 
     /// <summary>A surface colour lit from its normal, then fogged by its distance from the camera.</summary>
-    public static Color Shade(Color color, Vector3 normal, float depth, bool lit, bool fogged)
+    public static Color Shade(Color color, Vector3 normal, float depth, bool lit, bool fogged) => Shade(S, color, normal, depth, lit, fogged);
+
+    /// <summary>The light and fog now, for a renderer that shades many faces at once.</summary>
+    internal static RenderSettingsState State => S;
+
+    internal static Color Shade(RenderSettingsState s, Color color, Vector3 normal, float depth, bool lit, bool fogged)
     {
-        var s = S;
         if (lit)
         {
             var diffuse = MathF.Max(0f, -Vector3.Dot(normal, s.LightDirection));
@@ -62,7 +66,7 @@ public static class RenderSettings
 
     internal static Color Fogged(Color color, float depth) => Fogged(S, color, depth);
 
-    private static Color Fogged(RenderSettingsState s, Color color, float depth)
+    internal static Color Fogged(RenderSettingsState s, Color color, float depth)
     {
         if (!s.Fog) return color;
         var f = s.FogEnd > s.FogStart ? Mathf.Clamp01((depth - s.FogStart) / (s.FogEnd - s.FogStart)) : depth >= s.FogEnd ? 1f : 0f;

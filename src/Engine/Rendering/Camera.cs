@@ -98,6 +98,36 @@ public sealed class Camera : Component
     /// </summary>
     internal float DrawRoll;
 
+    // The lens as the frame's draw starts with this camera: its view, its pixel size and the tangent of half its field
+    // of view, read by every corner a 3D shape projects. Worked out per point they were a good part of a flight's draw.
+    private Matrix4x4 _drawView;
+    private float _drawHalfWidth, _drawHalfHeight, _drawTan, _drawSize;
+    private bool _drawOrthographic;
+
+    /// <summary>Takes the lens the draw projects through; the points it gives are WorldToScreenPoint's, bit for bit.</summary>
+    internal void BeginDraw(float roll)
+    {
+        DrawRoll = roll;
+        _drawView = Transform.WorldToLocalMatrix;
+        _drawHalfWidth = PixelWidth / 2f;
+        _drawHalfHeight = PixelHeight / 2f;
+        _drawOrthographic = Orthographic;
+        _drawSize = OrthographicSize;
+        _drawTan = MathF.Tan(FieldOfView * Mathf.Deg2Rad / 2f);
+    }
+
+    /// <summary>WorldToPixels through the lens taken as the draw began.</summary>
+    internal float DrawPixels(float depth) =>
+        _drawOrthographic ? _drawHalfHeight / _drawSize : _drawHalfHeight / (_drawTan * MathF.Max(depth, 1e-4f));
+
+    /// <summary>WorldToScreenPoint through the lens taken as the draw began.</summary>
+    internal Vector3 DrawToScreen(Vector3 world)
+    {
+        var p = Vector3.Transform(world, _drawView);
+        var k = DrawPixels(p.Z);
+        return new Vector3(_drawHalfWidth + p.X * k, _drawHalfHeight + p.Y * k, p.Z);
+    }
+
     /// <summary>Screen pixels covered by one world unit at the given depth.</summary>
     public float WorldToPixels(float depth = 1f) => PixelsPerUnitAt(depth);
 }

@@ -138,6 +138,8 @@ public sealed class DrawList
 
         private static uint Flip(int v) => (uint)v ^ 0x8000_0000u;
 
+        // Inlined into the sort's loops: called out of them, the comparison was the most of a busy frame's sort.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         public int CompareTo(SortKey other)
         {
             if (_high != other._high) return _high < other._high ? -1 : 1;

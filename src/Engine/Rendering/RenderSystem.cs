@@ -115,7 +115,7 @@ public sealed class RenderSystem : IEngineSystem
                 list.Background = cam.BackgroundColor;
                 background = true;
             }
-            cam.DrawRoll = cam.Transform.EulerAngles.Z;
+            cam.BeginDraw(cam.Transform.EulerAngles.Z);
             for (var r = 0; r < _renderers.Count; r++)
             {
                 var rend = _renderers[r];
