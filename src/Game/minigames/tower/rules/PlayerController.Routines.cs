@@ -12,7 +12,7 @@ public partial class PlayerController : IPoolPrepared
     [NotCloned] private readonly List<ItemTake> _itemTakes = new(1);
     [NotCloned] private readonly List<ReplaceAfter> _replaces = new(2);
     [NotCloned] private readonly List<IntroPan> _intros = new(1);
-    [NotCloned] private IntroPan _intro;
+    [NotCloned] private Signalled _intro;
     [NotCloned] private Action _onDragStart;
     [NotCloned] private Action<Vector3> _onDrag;
     [NotCloned] private Action _onDragEnd;
@@ -84,17 +84,18 @@ public partial class PlayerController : IPoolPrepared
             _o = owner;
             Signal = () => Done = true;
         }
+
+        /// <summary>Starts the routine over, for one that takes nothing to start with.</summary>
+        public Signalled Run()
+        {
+            Begin();
+            return this;
+        }
     }
 
     private sealed class Consume : Signalled
     {
         public Consume(PlayerController owner) : base(owner) { }
-
-        public Consume Run()
-        {
-            Begin();
-            return this;
-        }
 
         protected override bool Step()
         {
@@ -322,12 +323,6 @@ public partial class PlayerController : IPoolPrepared
     private sealed class IntroPan : Signalled
     {
         public IntroPan(PlayerController owner) : base(owner) { }
-
-        public IntroPan Run()
-        {
-            Begin();
-            return this;
-        }
 
         protected override bool Step()
         {
