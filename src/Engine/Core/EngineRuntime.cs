@@ -198,7 +198,7 @@ public sealed class EngineRuntime
                 foreach (var c in components) Lifecycle.Destroying(c);
             }
             var parent = root.Transform.ParentInternal;
-            if (parent != null) parent.ChildList.Remove(root.Transform);
+            if (parent != null) ByReference.Remove(parent.ChildList, root.Transform);
             else root.Scene?.RemoveRoot(root);
             foreach (var go in all)
             {

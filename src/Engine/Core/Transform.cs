@@ -44,7 +44,7 @@ public class Transform : Component, IEnumerable<Transform>
         ParentInternal = other.ParentInternal;
         if (ParentInternal != null)
         {
-            var i = ParentInternal.ChildList.IndexOf(other);
+            var i = ByReference.IndexOf(ParentInternal.ChildList, other);
             if (i >= 0) ParentInternal.ChildList[i] = this;
         }
         var room = ChildList.Capacity;
@@ -109,14 +109,14 @@ public class Transform : Component, IEnumerable<Transform>
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     public int GetSiblingIndex() => ParentInternal != null
-        ? ParentInternal.ChildList.IndexOf(this)
+        ? ByReference.IndexOf(ParentInternal.ChildList, this)
         : GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         var list = ParentInternal?.ChildList;
         if (list == null) { GameObject.Scene?.SetRootIndex(GameObject, index); return; }
-        list.Remove(this);
+        ByReference.Remove(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -161,7 +161,7 @@ public class Transform : Component, IEnumerable<Transform>
         Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
 
-        if (ParentInternal != null) ParentInternal.ChildList.Remove(this);
+        if (ParentInternal != null) ByReference.Remove(ParentInternal.ChildList, this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         ParentInternal = parent;
         Reparented();

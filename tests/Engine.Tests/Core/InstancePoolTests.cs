@@ -171,4 +171,28 @@ public class InstancePoolTests : EngineTestBase
         }
         Assert.True(bytes == 0, "spawns, a moving trail and releases allocated " + bytes + " B");
     }
+
+    [Fact]
+    public void The_first_spawn_of_a_ready_copy_takes_it_out_of_the_pool_making_nothing()
+    {
+        // Run first in its process, taking the copy out of the pool's children made the transforms' default comparer
+        // (88 B) there: the zombie round's first zombie thrown.
+        Resources.RegisterTemplate("test/pooled-first", root =>
+        {
+            var tail = new GameObject("tail");
+            tail.Transform.SetParent(root.Transform, false);
+        });
+        var plain = Resources.Load<GameObject>("test/pooled-first")!;
+        InstancePool.Prewarm(plain, 2);
+        Host.RunFrames(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = InstancePool.Spawn(plain, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(copy.ActiveInHierarchy && InstancePool.IsSpawned(copy), "a ready copy is out in the scene");
+        Assert.Null(copy.Transform.Parent);
+        Assert.Equal(new Vector3(3f, 0f, 0f), copy.Transform.Position);
+        Assert.Equal(0, made);
+    }
 }
