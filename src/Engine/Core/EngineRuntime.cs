@@ -216,7 +216,12 @@ public sealed class EngineRuntime
         }
         if (_destroyedSinceCompact > 256 && _destroyedSinceCompact > _objects.Count / 2)
         {
-            _objects.RemoveAll(static g => g.Destroyed);
+            // Closed up in place: the condition of a RemoveAll was made the first time a run closed the list up, some
+            // thirty seconds into a zombie round that was the first scene of its run.
+            var kept = 0;
+            for (var i = 0; i < _objects.Count; i++)
+                if (!_objects[i].Destroyed) _objects[kept++] = _objects[i];
+            _objects.RemoveRange(kept, _objects.Count - kept);
             _destroyedSinceCompact = 0;
         }
     }

@@ -274,4 +274,28 @@ public class LifecycleTests : EngineTestBase
         Assert.True(figure.Destroyed, "the figure is gone at the end of the frame");
         Assert.True(allocated == 0, "destroying the figure allocated " + allocated + " bytes");
     }
+
+    [Fact]
+    public void Destroys_that_close_the_object_list_up_make_nothing_and_keep_the_others_in_order()
+    {
+        // Run first in its process, the close-up's condition was made at the first destroy that closed the list up
+        // (64 B): in a zombie round first in its run, thirty seconds into play.
+        var parts = new List<GameObject>();
+        for (var i = 0; i < 400; i++) parts.Add(new GameObject("p" + i));
+        Host.RunFrames(2);
+        EngineObject.DestroyImmediate(parts[0]);
+        var made = 0L;
+        for (var i = 1; i < 300; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            EngineObject.DestroyImmediate(parts[i]);
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, made);
+        Assert.Equal(100, Host.Runtime.ObjectCount);
+        var left = new List<GameObject>();
+        Host.Runtime.FindAll(left, true);
+        Assert.Equal(parts.Skip(300), left);
+    }
 }
