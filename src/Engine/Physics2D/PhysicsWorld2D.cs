@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using BodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -69,6 +71,12 @@ public sealed class PhysicsWorld2D : IEngineSystem
         // The simulation takes a body out of its list with the default comparer, which the first body a run takes out
         // (a beaten opponent's, in the middle of play) made there.
         _ = EqualityComparer<Body>.Default;
+        // And a fixture out of its body's list with the fixtures' comparer, which the first collider a run rebuilt on
+        // its body (a part of the first zombie thrown, moved on its body in the step after the throw) made there.
+        _ = EqualityComparer<Fixture>.Default;
+        // Aether's contacts keep their table of shape pairs in statics, made at the first contact a run's world makes:
+        // the zombie round's first touch of two solid shapes, three seconds into play. Made with the world instead.
+        RuntimeHelpers.RunClassConstructor(typeof(Contact).TypeHandle);
         ContactPool2D.Reserve(_world, ReservedContacts);
         WorldRoom2D.SolverRoom(_world, ReservedTouching);
         WorldRoom2D.TreeRoom(_world, ReservedTreeNodes);
@@ -279,8 +287,8 @@ public sealed class PhysicsWorld2D : IEngineSystem
     internal void Unregister(Joint2D j) { if (!Defer(OpKind.UnregisterJoint, j)) DoUnregister(j); }
     internal void Remake(Joint2D j) { if (!Defer(OpKind.RemakeJoint, j)) DoRemake(j); }
 
-    internal void AddEffector(AreaEffector2D e) { if (!_effectors.Contains(e)) _effectors.Add(e); }
-    internal void RemoveEffector(AreaEffector2D e) => _effectors.Remove(e);
+    internal void AddEffector(AreaEffector2D e) { if (ByReference.IndexOf(_effectors, e) < 0) _effectors.Add(e); }
+    internal void RemoveEffector(AreaEffector2D e) => ByReference.Remove(_effectors, e);
 
     /// <summary>The nearest rigidbody in the simulation on the collider's object or its parents.</summary>
     internal static Rigidbody2D? FindOwner(Collider2D c)
@@ -369,7 +377,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         rb.Colliders.Clear();
         _world.Remove(body);
         rb.Body = null;
-        RemoveBody(rb);
+        ByReference.Remove(_bodies, rb);
         // Switched off rather than destroyed, the body waits to be taken in again the way a body made ahead is:
         // an object shot over and over (an arrow) makes no new body each time.
         if (!leaving) rb.KeepBody(body);
@@ -378,17 +386,6 @@ public sealed class PhysicsWorld2D : IEngineSystem
         foreach (var c in orphans)
             if (c.Registered && c.IsActiveAndEnabled && !c.GameObject.Leaving) Build(c);
         orphans.Clear();
-    }
-
-    // By reference: the list's own search made the bodies' default comparer the first time a run took one out.
-    private void RemoveBody(Rigidbody2D rb)
-    {
-        for (var i = 0; i < _bodies.Count; i++)
-            if (ReferenceEquals(_bodies[i], rb))
-            {
-                _bodies.RemoveAt(i);
-                return;
-            }
     }
 
     /// <summary>Makes ahead what a waiting pooled copy's collider will need when it first enters the world.</summary>
@@ -409,7 +406,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         Contacts.RemoveCollider(c);
         UnbuildKeeping(c, !c.GameObject.Leaving);
         c.Registered = false;
-        _colliders.Remove(c);
+        ByReference.Remove(_colliders, c);
     }
 
     private void DoRebuild(Collider2D c)
@@ -481,13 +478,13 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (c.Owner is not null)
         {
             foreach (var f in c.Fixtures) body.Remove(f);
-            c.Owner.Colliders.Remove(c);
+            ByReference.Remove(c.Owner.Colliders, c);
             c.Owner.ApplyMass();
         }
         else
         {
             _world.Remove(body);
-            _statics.Remove(c);
+            ByReference.Remove(_statics, c);
         }
         c.Fixtures.Clear();
         c.Proxies.Clear();
@@ -509,7 +506,7 @@ public sealed class PhysicsWorld2D : IEngineSystem
         if (!j.Registered) return;
         DestroyNative(j);
         j.Registered = false;
-        _joints.Remove(j);
+        ByReference.Remove(_joints, j);
     }
 
     private void DoRemake(Joint2D j)

@@ -19,6 +19,16 @@ public class FirstUseRoomTests : PhysicsTestBase
 
     private const int Burst = 24;
 
+    // Counts its touches without making anything, so a frame's bytes are the engine's.
+    internal sealed class Touches : Component
+    {
+        public int Enters, Stays;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Enters++;
+        protected internal override void OnTriggerStay2D(Collider2D other) => Stays++;
+        protected internal override void OnCollisionEnter2D(Collision2D c) => Enters++;
+        protected internal override void OnCollisionStay2D(Collision2D c) => Stays++;
+    }
+
     [Theory]
     [InlineData("timed destroys")]
     [InlineData("delayed calls")]
@@ -92,5 +102,66 @@ public class FirstUseRoomTests : PhysicsTestBase
         Host.RunFrames(3);
         Assert.True(other.Transform.Position.Y < y, "the other body falls on");
         Assert.Equal(0, made);
+    }
+
+    // The bytes each of the frames made, until the condition held (and the frame it first held in).
+    private List<long> FramesUntil(Func<bool> held, int frames = 200)
+    {
+        var made = new List<long>(frames);
+        for (var i = 0; i < frames && (made.Count == 0 || !held()); i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            made.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return made;
+    }
+
+    [Fact]
+    public void A_collider_moved_on_its_body_is_rebuilt_making_nothing()
+    {
+        // Run first in its process, taking the head's old fixture out of the body's list and the collider out of the
+        // body's colliders made the two lists' default comparers (176 B) in the step of the first rebuild.
+        var body = Ball("body", new Vector2(0f, 5f));
+        var head = new GameObject("head");
+        head.Transform.SetParent(body.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        head.AddComponent<CircleCollider2D>(c => c.Radius = 0.3f);
+        Host.RunFrames(3);
+        var collider = head.GetComponent<CircleCollider2D>()!;
+        var at = collider.Bounds.Center;
+
+        head.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(collider.Bounds.Center.X > at.X + 0.4f, "the head's shape moved with it");
+        Assert.Equal(0, made);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData("solid")]
+    [InlineData("trigger")]
+    public void A_runs_first_touch_makes_nothing(string kind)
+    {
+        // Run first in its process, the first touch of two solid shapes made the statics of Aether's contacts (192 B)
+        // inside the step, and the step that met the pair again the comparer of the pairs' keys (88 B); a trigger's
+        // first overlaps made the default comparers of their searches (176 B).
+        var trigger = kind == "trigger";
+        var ground = Box("ground", Vector2.Zero, new Vector2(10f, 1f), trigger: trigger);
+        var ball = Ball("ball", new Vector2(0f, 2f));
+        var touches = ground.AddComponent<Touches>();
+        // As a scene learns its parts' callbacks while it loads.
+        Physics2D.LearnContacts(ground);
+        Physics2D.LearnContacts(ball);
+        Host.RunFrames(2);
+
+        var made = FramesUntil(() => touches.Stays >= 3);
+
+        Assert.True(touches.Enters == 1, "the ball came down on the ground");
+        Assert.True(made.Sum() == 0, kind + " touch: the frames made " + string.Join(" ", made.Where(b => b != 0)) + " B");
+        Assert.True(ball, "the ball stays");
     }
 }

@@ -27,6 +27,9 @@ internal sealed class ContactTracker2D
     public ContactTracker2D(int pairs)
     {
         _pairs = new Dictionary<long, ContactPair2D>(pairs);
+        // The table compares its keys with the default comparer of theirs, which the runtime makes at the first search
+        // that meets a key: a zombie round's first overlap of a trigger, a second into play.
+        _ = EqualityComparer<long>.Default;
         _order = new List<ContactPair2D>(pairs);
         _pool = new Stack<ContactPair2D>(pairs);
         for (var i = 0; i < pairs; i++) _pool.Push(new ContactPair2D());
