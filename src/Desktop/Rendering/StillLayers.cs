@@ -313,7 +313,7 @@ internal sealed class StillLayers
         h = Mix(Mix(Mix(Mix(h, c.Color.R), c.Color.G), c.Color.B), c.Color.A);
         h = Mix(Mix(Mix(Mix(h, c.Color2.R), c.Color2.G), c.Color2.B), c.Color2.A);
         h = Mix(h, c.FontSize);
-        h = Mix(h, Text(c.Text));
+        h = Mix(h, Text(c));
         h = Mix(h, Text(c.Font));
         h = Mix(h, Text(c.Image));
         if (c.Shape == DrawShape.Polygon)
@@ -333,6 +333,14 @@ internal sealed class StillLayers
     private static ulong Mix(ulong h, uint v) => (h ^ v) * 0x100000001b3UL;
 
     private static uint Text(string? s) => s == null ? 0u : (uint)string.GetHashCode(s, StringComparison.Ordinal) ^ (uint)s.Length << 20;
+
+    // Hashed from the characters, wherever they are kept; a command with no text at all hashes as nothing.
+    private static uint Text(in DrawCommand c)
+    {
+        var s = c.Chars.Span;
+        if (s.IsEmpty && c.Text == null) return 0u;
+        return (uint)string.GetHashCode(s, StringComparison.Ordinal) ^ (uint)s.Length << 20;
+    }
 
     private static ulong Finish(ulong h)
     {

@@ -31,16 +31,16 @@ internal sealed class TextPainter : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             ref var cmd = ref list[i];
-            if (cmd.Shape != DrawShape.Text || string.IsNullOrEmpty(cmd.Text)) continue;
-            foreach (var line in _shaper.ShapeLines(cmd.Text, cmd.Bold, cmd.Font)) _glyphs.Prepare(line);
+            if (cmd.Shape != DrawShape.Text || cmd.Chars.IsEmpty) continue;
+            foreach (var line in _shaper.ShapeLines(cmd.Chars.Span, cmd.Bold, cmd.Font)) _glyphs.Prepare(line);
         }
         _glyphs.Flush();
     }
 
     public void Draw(in DrawCommand cmd)
     {
-        var text = cmd.Text;
-        if (string.IsNullOrEmpty(text) || cmd.FontSize < 1f) return;
+        var text = cmd.Chars.Span;
+        if (text.IsEmpty || cmd.FontSize < 1f) return;
         var tint = Painter.ToRaylib(cmd.Color);
         var rotated = MathF.Abs(cmd.Rotation) > 0.01f;
         // Upright text rides in the shape batch; turned text goes through raylib's batch and transform.
@@ -76,13 +76,13 @@ internal sealed class TextPainter : IDisposable
     public bool Box(ref DrawCommand cmd, out Vector2 min, out Vector2 max)
     {
         min = max = cmd.Position;
-        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize < 1f) return true;
+        if (cmd.Chars.IsEmpty || cmd.FontSize < 1f) return true;
         if (MathF.Abs(cmd.Rotation) > 0.01f) return false;
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
         var top = _height - cmd.Position.Y;
         var lineStep = cmd.FontSize * TextLayout.LineHeightFactor;
-        foreach (var shaped in _shaper.ShapeLines(cmd.Text, cmd.Bold, cmd.Font))
+        foreach (var shaped in _shaper.ShapeLines(cmd.Chars.Span, cmd.Bold, cmd.Font))
         {
             var x = LineStart(cmd, cmd.Position.X, shaped.Width);
             if (!_glyphs.Bounds(shaped, x, top + _shaper.Baseline * cmd.FontSize, cmd.FontSize, ref lo, ref hi)) return false;

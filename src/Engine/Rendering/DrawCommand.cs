@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Brindlepom.Engine;
 
@@ -39,7 +40,24 @@ public struct DrawCommand
     public Color Color2;
     public GradientKind Gradient;
     public int PointStart, PointCount;
-    public string? Text;
+    /// <summary>
+    /// The characters a text command draws: a string's, or those a label keeps of its own (a count it writes in
+    /// place), which hold for the frame the command was drawn in.
+    /// </summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The text as a string: the one it was given, or a copy of characters a label keeps (for tests and tools).</summary>
+    public string? Text
+    {
+        readonly get
+        {
+            if (MemoryMarshal.TryGetString(Chars, out var text, out var start, out var length))
+                return length == text.Length ? text : text.Substring(start, length);
+            return Chars.IsEmpty ? null : new string(Chars.Span);
+        }
+        set => Chars = value.AsMemory();
+    }
+
     public float FontSize;
     public bool Bold;
     public TextAlign Align;

@@ -157,9 +157,9 @@ public sealed class DrawList
         for (var i = 0; i < _count; i++)
         {
             ref var c = ref _items[i];
-            var t = c.Text;
-            if (c.Shape != DrawShape.Text || t == null) continue;
-            if (partial ? t.Contains(text, StringComparison.Ordinal) : t == text) return true;
+            if (c.Shape != DrawShape.Text || (c.Chars.IsEmpty && c.Text == null)) continue;
+            var t = c.Chars.Span;
+            if (partial ? t.IndexOf(text.AsSpan()) >= 0 : t.SequenceEqual(text)) return true;
         }
         return false;
     }

@@ -6,6 +6,9 @@ namespace Brindlepom.Engine;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize, bool bold);
+
+    /// <summary>Measures characters that are not a string (those a label keeps); a measurer without its own way copies them into one.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold) => Measure(text.ToString(), fontSize, bold);
 }
 
 /// <summary>Text measurement used for layout and wrapping.</summary>
@@ -13,7 +16,9 @@ public static class TextMetrics
 {
     private sealed class Estimate : ITextMeasurer
     {
-        public Vector2 Measure(string text, float fontSize, bool bold)
+        public Vector2 Measure(string text, float fontSize, bool bold) => Measure(text.AsSpan(), fontSize, bold);
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
         {
             var w = 0f;
             foreach (var ch in text) w += ch == ' ' ? 0.32f : char.IsUpper(ch) ? 0.68f : 0.56f;
@@ -43,6 +48,8 @@ public static class TextMetrics
     }
 
     public static Vector2 Measure(string text, float fontSize, bool bold = false) => Measurer.Measure(text, fontSize, bold);
+
+    public static Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false) => Measurer.Measure(text, fontSize, bold);
 
     /// <summary>Breaks text into lines no wider than the width (words stay whole where they fit).</summary>
     public static List<string> Wrap(string text, float fontSize, bool bold, float width)

@@ -42,7 +42,9 @@ public static class Fonts
     /// The font a text needs beyond the default chain, or null when the default font (with its bold
     /// face) serves: the first character outside Latin, Greek, Cyrillic, Arabic and Hebrew decides.
     /// </summary>
-    public static string? ForText(string text)
+    public static string? ForText(string text) => ForText(text.AsSpan());
+
+    public static string? ForText(ReadOnlySpan<char> text)
     {
         foreach (var ch in text)
         {

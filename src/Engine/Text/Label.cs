@@ -12,8 +12,13 @@ public class Label : Graphic, ILayoutElement
     // The caches below belong to one label: a copy made from a template lays its own text out again.
     [NotCloned] private readonly List<TextRun> _runs = new();
     [NotCloned] private readonly TextLayout _layout = new();
-    private string _text = "";
-    [NotCloned] private string? _parsedFrom;
+    private string? _text = "";
+    // A text written from characters (SetText) is kept in the label's own buffer, and made a string only when read.
+    private char[]? _chars;
+    private int _charCount;
+    private bool _fromChars;
+    private int _textVersion;
+    [NotCloned] private int _parsedText = -1;
     private string? _scriptFont;
     private bool _parsedRich, _parsedUpper, _parsedRtl;
     private float _laidWidth = float.NaN, _laidHeight = float.NaN, _laidSize, _fitSize;
@@ -51,8 +56,40 @@ public class Label : Graphic, ILayoutElement
 
     public string Text
     {
-        get => _text;
-        set { value ??= ""; if (value == _text) return; _text = value; _version++; }
+        get => _text ??= new string(_chars!, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (!_fromChars && value == _text) return;
+            _text = value;
+            _fromChars = false;
+            TextChanged();
+        }
+    }
+
+    /// <summary>
+    /// Writes the text from characters (a count formatted in place) into a buffer the label keeps: a text that
+    /// changes in play then makes no string, and is laid out and drawn from the buffer. Reading <see cref="Text"/>
+    /// makes the string.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (_chars == null || _chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _text = null;
+        TextChanged();
+    }
+
+    // The text's characters as they stand, without making a string of those in the buffer.
+    private ReadOnlySpan<char> Chars => _fromChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    private void TextChanged()
+    {
+        _textVersion++;
+        _version++;
     }
 
     public float FontSize { get => _fontSize; set { if (value == _fontSize) return; _fontSize = value > 0f ? value : 1f; _version++; } }
@@ -146,21 +183,31 @@ public class Label : Graphic, ILayoutElement
     public void Refresh()
     {
         _version++;
-        _parsedFrom = null;
+        _parsedText = -1;
     }
 
     private void EnsureRuns()
     {
-        if (ReferenceEquals(_parsedFrom, _text) && _parsedRich == _rich && _parsedUpper == _upper && _parsedRtl == _rtl) return;
-        global::Brindlepom.Engine.RichText.Parse(_text, _rich, _runs);
-        for (var i = 0; i < _runs.Count; i++)
+        if (_parsedText == _textVersion && _parsedRich == _rich && _parsedUpper == _upper && _parsedRtl == _rtl) return;
+        var chars = Chars;
+        // Characters in the buffer with no tags to read and no letters to raise are one run, drawn from the buffer.
+        if (_fromChars && !_upper && (!_rich || chars.IndexOf('<') < 0))
         {
-            var r = _runs[i];
-            if (_upper) r.Text = r.Text.ToUpperInvariant();
-            _runs[i] = r;
+            _runs.Clear();
+            _runs.Add(new TextRun { Chars = _chars.AsMemory(0, _charCount) });
         }
-        _scriptFont = Fonts.ForText(_text);
-        _parsedFrom = _text;
+        else
+        {
+            global::Brindlepom.Engine.RichText.Parse(Text, _rich, _runs);
+            for (var i = 0; i < _runs.Count; i++)
+            {
+                var r = _runs[i];
+                if (_upper) r.Text = r.Text.ToUpperInvariant();
+                _runs[i] = r;
+            }
+        }
+        _scriptFont = Fonts.ForText(chars);
+        _parsedText = _textVersion;
         _parsedRich = _rich;
         _parsedUpper = _upper;
         _parsedRtl = _rtl;
@@ -264,7 +311,7 @@ public class Label : Graphic, ILayoutElement
 
     protected internal override void Populate(UiDrawContext ctx, float alpha)
     {
-        if (_text.Length == 0) return;
+        if (Chars.IsEmpty) return;
         EnsureLayout();
         EnsureRuns();
         var baseColor = DrawColor(Color.White, alpha);
@@ -286,7 +333,7 @@ public class Label : Graphic, ILayoutElement
             for (var si = line.First; si < line.First + line.Count; si++)
             {
                 var s = segs[si];
-                if (s.Text.Length == 0 || s.Text.Trim().Length == 0) continue;
+                if (s.Chars.Span.Trim().IsEmpty) continue;
                 // Smaller runs sit on the line's baseline.
                 var segTop = top - (line.MaxSize - s.Size) * 0.93f;
                 // A colour tag replaces the label's colour; the label's alpha still fades it.
@@ -317,7 +364,7 @@ public class Label : Graphic, ILayoutElement
             Shape = DrawShape.Text,
             Position = ctx.ToScreen(rt, topLeft),
             Size = new Vector2(s.Width * k, s.Size * TextLayout.LineHeightFactor * k),
-            Text = s.Text,
+            Chars = s.Chars,
             FontSize = s.Size * k,
             Bold = s.Bold,
             Font = font,

@@ -12,10 +12,18 @@ public sealed class TextLayout
     /// <summary>One piece of a line in a single style.</summary>
     public struct Segment
     {
-        public string Text;
+        /// <summary>The piece's characters: a string's, or a stretch of those a label keeps of its own.</summary>
+        public ReadOnlyMemory<char> Chars;
         public float X, Width, Size;
         public bool Bold;
         public Color? Color;
+
+        /// <summary>The piece as a string: the one it was cut as, or a copy of its characters.</summary>
+        public string Text
+        {
+            readonly get => TextRun.TextOf(Chars);
+            set => Chars = value.AsMemory();
+        }
     }
 
     /// <summary>A line: its segments are <c>Segments[First .. First+Count)</c>.</summary>
@@ -106,7 +114,8 @@ public sealed class TextLayout
         {
             var size = run.Size <= 0f ? baseSize : run.SizeIsRelative ? baseSize * run.Size : run.Size;
             var bold = baseBold || run.Bold;
-            var text = run.Text;
+            var chars = run.Chars;
+            var text = chars.Span;
             var i = 0;
             while (i < text.Length)
             {
@@ -133,17 +142,17 @@ public sealed class TextLayout
                     var j = i;
                     while (j < text.Length && (text[j] == ' ' || text[j] == '\t')) j++;
                     // Spaces that would overflow the line are dropped: the next word starts a new line.
-                    var spaces = Piece(text, i, j - i);
-                    var w = TextMetrics.Measure(spaces, size, bold).X;
+                    var spaces = Piece(chars, i, j - i);
+                    var w = Measured(spaces, size, bold);
                     if (_lineWidth + w <= limit)
-                        Append(new Segment { Text = spaces, Width = w, Size = size, Bold = bold, Color = run.Color });
+                        Append(new Segment { Chars = spaces, Width = w, Size = size, Bold = bold, Color = run.Color });
                     i = j;
                     continue;
                 }
                 var k = i;
                 while (k < text.Length && text[k] != ' ' && text[k] != '\t' && text[k] != '\n' && text[k] != ZeroWidthSpace) k++;
-                var piece = Piece(text, i, k - i);
-                _word.Add(new Segment { Text = piece, Width = TextMetrics.Measure(piece, size, bold).X, Size = size, Bold = bold, Color = run.Color });
+                var piece = Piece(chars, i, k - i);
+                _word.Add(new Segment { Chars = piece, Width = Measured(piece, size, bold), Size = size, Bold = bold, Color = run.Color });
                 i = k;
             }
         }
@@ -156,16 +165,17 @@ public sealed class TextLayout
 
     // A label whose text changed in one word, or laid out again at another size or width, cuts the same words:
     // each takes the string cut at its place the build before when that holds the same characters, so such a
-    // layout makes no new strings but the words that changed.
-    private string Piece(string text, int start, int length)
+    // layout makes no new strings but the words that changed. A run that is one piece is taken as it is, whatever
+    // holds its characters.
+    private ReadOnlyMemory<char> Piece(ReadOnlyMemory<char> text, int start, int length)
     {
         if (start == 0 && length == text.Length) return text;
-        var span = text.AsSpan(start, length);
+        var span = text.Span.Slice(start, length);
         var at = _pieces.Count;
         var piece = Cut(_lastPieces, at, span) ?? (_twin == null ? null : Cut(_twin._lastPieces, at, span))
             ?? Spaces(span) ?? Kept(span);
         _pieces.Add(piece);
-        return piece;
+        return piece.AsMemory();
     }
 
     // The gaps between words are mostly a space or a few: one string for each such gap serves every layout.
@@ -196,7 +206,7 @@ public sealed class TextLayout
         var strong = (bool?)null;
         foreach (var run in runs)
         {
-            foreach (var c in run.Text)
+            foreach (var c in run.Chars.Span)
             {
                 if (c == '\n')
                 {
@@ -223,7 +233,7 @@ public sealed class TextLayout
             var line = Lines[li];
             var first = _display.Count;
             _text.Clear();
-            for (var i = line.First; i < line.First + line.Count; i++) _text.Append(Segments[i].Text);
+            for (var i = line.First; i < line.First + line.Count; i++) _text.Append(Segments[i].Chars.Span);
             var text = _text.ToString();
             if (!line.RightToLeft && !HasRtl(text))
             {
@@ -239,25 +249,25 @@ public sealed class TextLayout
                 {
                     var s = Segments[i];
                     var start = 0;
-                    for (var c = 1; c <= s.Text.Length; c++)
+                    for (var c = 1; c <= s.Chars.Length; c++)
                     {
-                        if (c < s.Text.Length && levels[at + c] == levels[at + start]) continue;
+                        if (c < s.Chars.Length && levels[at + c] == levels[at + start]) continue;
                         var part = s;
-                        if (start > 0 || c < s.Text.Length)
+                        if (start > 0 || c < s.Chars.Length)
                         {
-                            part.Text = s.Text.Substring(start, c - start);
-                            part.Width = TextMetrics.Measure(part.Text, s.Size, s.Bold).X;
+                            part.Text = new string(s.Chars.Span.Slice(start, c - start));
+                            part.Width = Measured(part.Chars, s.Size, s.Bold);
                         }
                         _display.Add(part);
-                        pieceLevels.Add(s.Text.Length == 0 ? (byte)(line.RightToLeft ? 1 : 0) : levels[at + start]);
+                        pieceLevels.Add(s.Chars.Length == 0 ? (byte)(line.RightToLeft ? 1 : 0) : levels[at + start]);
                         start = c;
                     }
-                    if (s.Text.Length == 0)
+                    if (s.Chars.Length == 0)
                     {
                         _display.Add(s);
                         pieceLevels.Add(line.RightToLeft ? (byte)1 : (byte)0);
                     }
-                    at += s.Text.Length;
+                    at += s.Chars.Length;
                 }
                 var count = _display.Count - first;
                 var order = new int[count];
@@ -325,7 +335,7 @@ public sealed class TextLayout
     }
 
     // Thai, Lao, Khmer, Myanmar and CJK put no spaces between words: a break between letters is how their lines end.
-    private static bool WrittenWithoutSpaces(string text)
+    private static bool WrittenWithoutSpaces(ReadOnlySpan<char> text)
     {
         foreach (var ch in text)
         {
@@ -343,7 +353,7 @@ public sealed class TextLayout
     // from the sum of its clusters, and moved by doubling steps until the piece that fits is the longest.
     private void SplitLetters(Segment s, float limit)
     {
-        if (!WrittenWithoutSpaces(s.Text)) SplitWords = true;
+        if (!WrittenWithoutSpaces(s.Chars.Span)) SplitWords = true;
         var bounds = System.Globalization.StringInfo.ParseCombiningCharacters(s.Text);
         var count = bounds.Length;
         var first = 0;
@@ -414,26 +424,33 @@ public sealed class TextLayout
         return over;
     }
 
-    // The text of clusters from..to-1; the segment's own string when that is all of it.
-    private static string Clusters(Segment s, int[] bounds, int from, int to)
+    // A piece cut as a string is measured as that string (a measurer keeps what it measured by it); characters a
+    // label keeps are measured where they are.
+    private static float Measured(ReadOnlyMemory<char> text, float size, bool bold) =>
+        System.Runtime.InteropServices.MemoryMarshal.TryGetString(text, out var s, out _, out var length) && length == s.Length
+            ? TextMetrics.Measure(s, size, bold).X
+            : TextMetrics.Measure(text.Span, size, bold).X;
+
+    // The text of clusters from..to-1; the segment's own characters when that is all of them.
+    private static ReadOnlyMemory<char> Clusters(Segment s, int[] bounds, int from, int to)
     {
         var start = bounds[from];
-        var end = to < bounds.Length ? bounds[to] : s.Text.Length;
-        return start == 0 && end == s.Text.Length ? s.Text : s.Text.Substring(start, end - start);
+        var end = to < bounds.Length ? bounds[to] : s.Chars.Length;
+        return start == 0 && end == s.Chars.Length ? s.Chars : new string(s.Chars.Span.Slice(start, end - start)).AsMemory();
     }
 
     private static float MeasureClusters(Segment s, int[] bounds, int from, int to) =>
-        TextMetrics.Measure(Clusters(s, bounds, from, to), s.Size, s.Bold).X;
+        Measured(Clusters(s, bounds, from, to), s.Size, s.Bold);
 
     private void AppendClusters(Segment s, int[] bounds, int from, int to)
     {
         var text = Clusters(s, bounds, from, to);
-        Append(new Segment { Text = text, Width = TextMetrics.Measure(text, s.Size, s.Bold).X, Size = s.Size, Bold = s.Bold, Color = s.Color });
+        Append(new Segment { Chars = text, Width = Measured(text, s.Size, s.Bold), Size = s.Size, Bold = s.Bold, Color = s.Color });
     }
 
     private void TrimTrailingSpace()
     {
-        while (Segments.Count > _lineStart && Segments[^1].Text.Trim().Length == 0)
+        while (Segments.Count > _lineStart && Segments[^1].Chars.Span.Trim().IsEmpty)
         {
             _lineWidth -= Segments[^1].Width;
             Segments.RemoveAt(Segments.Count - 1);

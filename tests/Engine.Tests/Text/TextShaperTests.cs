@@ -166,4 +166,28 @@ public class TextShaperTests
         Assert.Equal(q.Glyph, cjk.Glyph);
         Assert.Equal(q.Advance, cjk.Advance, 3);
     }
+
+    [Theory]
+    [InlineData("99600", true, null)]
+    [InlineData("12345/5", false, null)]
+    [InlineData("7 gems\nleft", true, Fonts.Thai)]
+    public void CharactersFindTheLinesTheirStringWasShapedAs(string text, bool bold, string? font)
+    {
+        var chars = text.ToCharArray();
+        // Met first as characters: the line is shaped once and the string made then serves both ways.
+        var line = Shaper.Shape(chars.AsSpan(0, text.IndexOf('\n') < 0 ? text.Length : text.IndexOf('\n')), bold, font);
+        var lines = Shaper.ShapeLines(chars, bold, font);
+        Assert.Same(lines, Shaper.ShapeLines(text, bold, font));
+        Assert.Same(line, lines[0]);
+        Assert.Same(Shaper.Shape(text.Split('\n')[0], bold, font), line);
+
+        var start = Shaper.Shape(text[..2], bold, font);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ = Shaper.ShapeLines(chars, bold, font);
+        var again = Shaper.Shape(chars.AsSpan(0, 2), bold, font);
+        _ = Shaper.Measure(chars.AsSpan(0, 2), bold, font);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(start, again);
+        Assert.NotEqual(Shaper.ShapeLines(chars, !bold, font), lines);
+    }
 }

@@ -279,14 +279,27 @@ public class CityKeptTweenTests : CityTestBase
     [InlineData(0, 8)]
     [InlineData(8, 8)]
     [InlineData(12, 12)]
-    [InlineData(3, 0)] // more than the whole: kept too, once it is shown
+    [InlineData(3, 0)] // more than the whole
     [InlineData(20, 2)]
-    [InlineData(5, 5000)] // a whole too big to keep
-    public void A_count_reads_as_the_old_text_and_is_made_once(int n, int m)
+    [InlineData(5, 5000)]
+    public void A_count_reads_as_the_old_text_and_moving_on_makes_nothing(int n, int m)
     {
-        var text = CityCountTexts.Fraction(n, m);
-        Assert.Equal(n + "/" + m, text);
-        if (m <= 4096) Assert.Same(text, CityCountTexts.Fraction(n, m));
+        var label = new GameObject("Count", rect: true).AddComponent<Label>();
+        label.RectTransform.SizeDelta = new Vector2(300f, 40f);
+        CityCountTexts.Show(label, n, m);
+        Assert.Equal(n + "/" + m, label.Text);
+        CityCountTexts.Show(label, n);
+        Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+        _ = label.TextSize;
+        // Counts never shown before, laid out as they come.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i <= 50; i++)
+        {
+            CityCountTexts.Show(label, n + i, m);
+            _ = label.TextSize;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(n + 50 + "/" + m, label.Text);
     }
 
     [Fact]

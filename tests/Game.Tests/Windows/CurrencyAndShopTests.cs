@@ -42,7 +42,7 @@ public class CurrencyAndShopTests : WindowsTestBase
     }
 
     [Fact]
-    public void A_count_shown_on_an_earlier_visit_is_written_again_with_no_new_string()
+    public void A_count_shown_on_an_earlier_visit_reads_as_it_did()
     {
         Profile.Set(K.EnteredCity, true, true);
         Profile.Set(K.EnterMM, true, true);
@@ -62,12 +62,38 @@ public class CurrencyAndShopTests : WindowsTestBase
         var other = Visit(123456, 48350);
         Assert.Equal(("48350", "123456", "12345/5"), first);
         Assert.Equal(("123k", "48350", "12345/5"), other);
-        var again = Visit(48350, 123456);
-        Assert.Equal(first, again);
-        Assert.Same(first.Coins, again.Coins);
-        Assert.Same(first.Gems, again.Gems);
-        Assert.Same(first.Arrows, again.Arrows);
+        Assert.Equal(first, Visit(48350, 123456));
     }
+
+    [Fact]
+    public void Counts_that_move_in_play_to_numbers_never_shown_make_nothing_and_are_drawn_as_written()
+    {
+        Profile.Set(K.EnteredCity, true, true);
+        Profile.Set(K.EnterMM, true, true);
+        Profile.Set(K.Gold, 50000, true);
+        var panel = CurrencyPanelArt.Build(Canvas(), Vector2.Zero);
+        Host.RunSeconds(0.5f);
+        // Each poll finds every count moved to a number no label showed before.
+        long Move(int step)
+        {
+            Profile.Set(K.Gold, 50000 + step * 7, true);
+            Profile.Set(K.Gems, 40000 + step * 13, true);
+            Profile.Set(K.MM_Arrows, 300 + step, true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.RunSeconds(PollSeconds);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Move(1);
+        Move(2);
+        var made = 0L;
+        for (var step = 3; step <= 40; step++) made += Move(step);
+        Assert.Equal(0, made);
+        Assert.Equal(("50280", "40520", "340/5"), (panel.CoinsText.Text, panel.GemsText.Text, panel.ArrowsText.Text));
+        Assert.True(Host.DrawList.HasText("50280") && Host.DrawList.HasText("40520") && Host.DrawList.HasText("340/5"), "the counts are drawn");
+    }
+
+    // A little over a poll's wait, so every run of frames takes in one poll of each counter.
+    private const float PollSeconds = CurrencyPanel.PollSeconds + 0.05f;
 
     [Fact]
     public void Overlapping_pulses_never_grow_a_counter_beyond_its_pulse()

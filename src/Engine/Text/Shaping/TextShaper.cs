@@ -20,8 +20,11 @@ public sealed class TextShaper : IDisposable
     private readonly int[] _regular;
     private readonly int[] _bold;
     private readonly Dictionary<string, int[]> _named = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<(string Text, bool Bold, string? Font), ShapedLine> _cache = new();
-    private readonly Dictionary<(string Text, bool Bold, string? Font), ShapedLine[]> _paragraphs = new();
+    private readonly Dictionary<LineKey, ShapedLine> _cache = new(LineKeys.Instance);
+    private readonly Dictionary<LineKey, ShapedLine[]> _paragraphs = new(LineKeys.Instance);
+    // The same caches looked up by characters that are not a string (a count a label writes in place).
+    private readonly Dictionary<LineKey, ShapedLine>.AlternateLookup<CharsKey> _cacheByChars;
+    private readonly Dictionary<LineKey, ShapedLine[]>.AlternateLookup<CharsKey> _paragraphsByChars;
     private readonly HashSet<string> _unknownFonts = new(StringComparer.OrdinalIgnoreCase);
     private readonly object _gate = new();
     private readonly HbBuffer _buffer = new();
@@ -41,6 +44,36 @@ public sealed class TextShaper : IDisposable
         var height = primary.Ascender - primary.Descender;
         EmScale = height > 0.1f ? 1f / height : 1f;
         Baseline = primary.Ascender * EmScale;
+        _cacheByChars = _cache.GetAlternateLookup<CharsKey>();
+        _paragraphsByChars = _paragraphs.GetAlternateLookup<CharsKey>();
+    }
+
+    private readonly record struct LineKey(string Text, bool Bold, string? Font);
+
+    private readonly ref struct CharsKey(ReadOnlySpan<char> text, bool bold, string? font)
+    {
+        public readonly ReadOnlySpan<char> Text = text;
+        public readonly bool Bold = bold;
+        public readonly string? Font = font;
+    }
+
+    // A text's key hashes and compares alike whether it comes as a string or as characters.
+    private sealed class LineKeys : IEqualityComparer<LineKey>, IAlternateEqualityComparer<CharsKey, LineKey>
+    {
+        public static readonly LineKeys Instance = new();
+
+        public bool Equals(LineKey a, LineKey b) => a.Bold == b.Bold && a.Font == b.Font && a.Text == b.Text;
+
+        public int GetHashCode(LineKey key) => Hash(key.Text, key.Bold, key.Font);
+
+        public bool Equals(CharsKey a, LineKey b) => a.Bold == b.Bold && a.Font == b.Font && a.Text.SequenceEqual(b.Text);
+
+        public int GetHashCode(CharsKey key) => Hash(key.Text, key.Bold, key.Font);
+
+        public LineKey Create(CharsKey key) => new(key.Text.ToString(), key.Bold, key.Font);
+
+        private static int Hash(ReadOnlySpan<char> text, bool bold, string? font) =>
+            HashCode.Combine(string.GetHashCode(text), bold, font == null ? 0 : font.GetHashCode());
     }
 
     public IReadOnlyList<ShapingFont> Fonts => _fonts;
@@ -129,33 +162,46 @@ public sealed class TextShaper : IDisposable
     /// <summary>The width of a line in units of the font size.</summary>
     public float Measure(string text, bool bold, string? font = null) => Shape(text, bold, font).Width;
 
+    public float Measure(ReadOnlySpan<char> text, bool bold, string? font = null) => Shape(text, bold, font).Width;
+
     /// <summary>Shapes one line (line breaks in it take no room); the result is cached and must not be changed.</summary>
-    public ShapedLine Shape(string text, bool bold, string? font = null)
+    public ShapedLine Shape(string text, bool bold, string? font = null) =>
+        string.IsNullOrEmpty(text) ? ShapedLine.Empty : Shape(text, text, bold, font);
+
+    /// <summary>Shapes characters that are not a string; a text shaped before, either way, makes no string.</summary>
+    public ShapedLine Shape(ReadOnlySpan<char> text, bool bold, string? font = null) =>
+        text.IsEmpty ? ShapedLine.Empty : Shape(text, null, bold, font);
+
+    // The characters, and the string they are when the caller has it: a text met for the first time is kept by it.
+    private ShapedLine Shape(ReadOnlySpan<char> text, string? known, bool bold, string? font)
     {
-        if (string.IsNullOrEmpty(text)) return ShapedLine.Empty;
         lock (_gate)
         {
-            var key = (text, bold, font);
-            if (_cache.TryGetValue(key, out var line)) return line;
-            line = ShapeUncached(text, bold, ChainFor(bold, font));
+            if (_cacheByChars.TryGetValue(new CharsKey(text, bold, font), out var line)) return line;
+            var whole = known ?? text.ToString();
+            line = ShapeUncached(whole, bold, ChainFor(bold, font));
             if (_cache.Count >= CacheLimit) _cache.Clear();
-            _cache[key] = line;
+            _cache[new LineKey(whole, bold, font)] = line;
             return line;
         }
     }
 
     /// <summary>Shapes each line of a text that may hold line breaks; cached like <see cref="Shape"/>.</summary>
-    public ShapedLine[] ShapeLines(string text, bool bold, string? font = null)
+    public ShapedLine[] ShapeLines(string text, bool bold, string? font = null) => ShapeLines(text, text ?? "", bold, font);
+
+    public ShapedLine[] ShapeLines(ReadOnlySpan<char> text, bool bold, string? font = null) => ShapeLines(text, null, bold, font);
+
+    private ShapedLine[] ShapeLines(ReadOnlySpan<char> text, string? known, bool bold, string? font)
     {
         lock (_gate)
         {
-            var key = (text ?? "", bold, font);
-            if (_paragraphs.TryGetValue(key, out var lines)) return lines;
-            var parts = key.Item1.Split('\n');
+            if (_paragraphsByChars.TryGetValue(new CharsKey(text, bold, font), out var lines)) return lines;
+            var whole = known ?? text.ToString();
+            var parts = whole.Split('\n');
             lines = new ShapedLine[parts.Length];
             for (var i = 0; i < parts.Length; i++) lines[i] = Shape(parts[i], bold, font);
             if (_paragraphs.Count >= CacheLimit) _paragraphs.Clear();
-            _paragraphs[key] = lines;
+            _paragraphs[new LineKey(whole, bold, font)] = lines;
             return lines;
         }
     }

@@ -219,7 +219,7 @@ public class CityBuildingUi : Component
         foreach (var kid in Profile.GetKids())
             if (kid != null && kid.Place == house.Data.Place) n++;
         Show(_capacity, n < house.Data.Capacity);
-        if (_capacityTitle) _capacityTitle.Text = CityCountTexts.Fraction(n, house.Data.Capacity);
+        if (_capacityTitle) CityCountTexts.Show(_capacityTitle, n, house.Data.Capacity);
     }
 
     public void UpdateHearts()
@@ -239,7 +239,8 @@ public class CityBuildingUi : Component
         {
             _heartTitle.GameObject.SetActive(true);
             // Only the tutorial's gift fills a house past its room; "20/2" would read as a fault, the count alone does not.
-            _heartTitle.Text = record.Hearts > cap ? record.Hearts.ToString(System.Globalization.CultureInfo.InvariantCulture) : CityCountTexts.Fraction(record.Hearts, cap);
+            if (record.Hearts > cap) CityCountTexts.Show(_heartTitle, record.Hearts);
+            else CityCountTexts.Show(_heartTitle, record.Hearts, cap);
         }
         if (_heartsFill) _heartsFill.FillAmount = cap <= 0 ? 0f : record.Hearts / (float)cap;
         var full = cap > 0 && record.Hearts >= cap;

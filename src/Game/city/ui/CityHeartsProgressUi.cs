@@ -76,7 +76,7 @@ public class CityHeartsProgressUi : Component
             return;
         }
         var need = city.GetLevelExp(level).Exp;
-        if (_titleHearts) _titleHearts.Text = CityCountTexts.Fraction(exp, need);
+        if (_titleHearts) CityCountTexts.Show(_titleHearts, exp, need);
         // Never quite full: the bar tops out one short of the next level.
         if (_bar) _bar.FillAmount = exp / (float)(need + 1);
     }
@@ -120,7 +120,7 @@ public class CityHeartsProgressUi : Component
         if (city == null || city.IsLevelEnd(level)) return;
         var need = city.GetLevelExp(level).Exp;
         var shown = Profile.GetCityExp() + _fake;
-        if (_titleHearts) _titleHearts.Text = CityCountTexts.Fraction(shown, need);
+        if (_titleHearts) CityCountTexts.Show(_titleHearts, shown, need);
         if (_bar) _bar.FillAmount = shown / (float)(need + 1);
     }
 

@@ -25,9 +25,6 @@ public class CurrencyPanel : Component
     [NotCloned] private Label _arrowsViewText;
     [NotCloned] private Label _coinsViewText;
     [NotCloned] private Label _gemsViewText;
-    // What the polls last wrote: a count is formatted again only when it moved, or when something else wrote its label.
-    [NotCloned] private int _coinsShown, _arrowsShown, _gemsShown;
-    [NotCloned] private string _coinsText, _arrowsText, _gemsText;
     [NotCloned] private Prandle.Timer _timer;
     [NotCloned] private bool _dontShowReceivingGems;
     [NotCloned] private bool _dontShowReceivingGemsSwitched;
@@ -77,23 +74,13 @@ public class CurrencyPanel : Component
     // Room for any int, a "k" and the arrows' "/5".
     private const int MostChars = 16;
 
-    // The count texts every panel has shown, shared from visit to visit: a count that comes again (the same price
-    // paid on the next tour) takes the text it had, and a poll writes no new string for it.
-    private static readonly KeptWords CountTexts = new(64);
-
     private static string Format(Counter counter, int count)
     {
         Span<char> text = stackalloc char[MostChars];
         return new string(text[..Write(counter, count, text)]);
     }
 
-    private static string Kept(Counter counter, int count)
-    {
-        Span<char> text = stackalloc char[MostChars];
-        return CountTexts.Take(text[..Write(counter, count, text)]);
-    }
-
-    // Written in the culture a count's own ToString would use, so a kept text reads exactly as a fresh one.
+    // Written in the culture a count's own ToString would use, so a count written in place reads exactly as its string.
     private static int Write(Counter counter, int count, Span<char> to)
     {
         int n;
@@ -239,21 +226,16 @@ public class CurrencyPanel : Component
             }
             last = current;
         }
-        switch (counter)
-        {
-            case Counter.Coins: WriteCount(_coinsViewText, current, ref _coinsShown, ref _coinsText, counter); break;
-            case Counter.Gems: WriteCount(_gemsViewText, current, ref _gemsShown, ref _gemsText, counter); break;
-            default: WriteCount(_arrowsViewText, current, ref _arrowsShown, ref _arrowsText, counter); break;
-        }
+        WriteCount(counter switch { Counter.Coins => _coinsViewText, Counter.Gems => _gemsViewText, _ => _arrowsViewText }, current, counter);
     }
 
-    // A count is written again only when it moved, or when something else wrote its label since.
-    private static void WriteCount(Label label, int current, ref int shown, ref string kept, Counter counter)
+    // Every poll writes the count's characters into its label's own buffer: a label that already shows them (or
+    // that something else wrote with the same text) takes no change, and a count that moved makes no string.
+    private static void WriteCount(Label label, int current, Counter counter)
     {
-        if (!label || (current == shown && ReferenceEquals(label.Text, kept))) return;
-        shown = current;
-        label.Text = Kept(counter, current);
-        kept = label.Text;
+        if (!label) return;
+        Span<char> text = stackalloc char[MostChars];
+        label.SetText(text[..Write(counter, current, text)]);
     }
 
     /// <summary>
