@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brindlepom.Engine;
 
 namespace Brindlepom.Desktop;
 
@@ -11,6 +12,13 @@ namespace Brindlepom.Desktop;
 /// cut short the writes the quit waits for. A second SIGINT (a person pressing Ctrl+C again) still ends it at once.
 /// The registrations are kept to the end of the process, past the end of Main: a SIGTERM still on its way
 /// then would otherwise meet the default action and end a quit that went well with a failure's exit code.
+/// <para>
+/// Once a SIGTERM has asked for the quit, the system is told to ignore SIGTERM for the rest of the process, so later
+/// ones are dropped before they reach it. The runtime hands every signal it catches from its signal handler to one
+/// thread of its own through a pipe, and starts a new thread for each SIGTERM it hands on; a burst faster than that
+/// fills the pipe, and a signal that then lands on that very thread leaves it waiting on the pipe only it empties:
+/// every thread that takes a SIGTERM after that waits there as well, and the program never ends.
+/// </para>
 /// </remarks>
 internal sealed class QuitSignals
 {
@@ -30,6 +38,7 @@ internal sealed class QuitSignals
                     // Keep the process alive; the loop ends the run on the main thread.
                     context.Cancel = true;
                     _requested = true;
+                    if (context.Signal == PosixSignal.SIGTERM) IgnoreFurtherTerms();
                 }));
             }
             catch (PlatformNotSupportedException) { }
@@ -37,4 +46,30 @@ internal sealed class QuitSignals
     }
 
     public bool Requested => _requested;
+
+    private static int _ignoring;
+
+    /// <summary>Has the system drop every later SIGTERM (the quit it asks for is under way); once, and only on Unix.</summary>
+    private static void IgnoreFurtherTerms()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        if (Interlocked.Exchange(ref _ignoring, 1) != 0) return;
+        try
+        {
+            // Without it the burst goes on reaching the runtime's handler, as before; the quit itself is the same.
+            if (SetDisposition(SigTerm, Ignore) == Error) Log.Warning("Further SIGTERMs cannot be ignored (errno " + Marshal.GetLastPInvokeError() + ")");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning("Further SIGTERMs cannot be ignored: " + e.Message);
+        }
+    }
+
+    // SIGTERM, SIG_IGN and SIG_ERR on Linux, macOS and FreeBSD alike.
+    private const int SigTerm = 15;
+    private const nint Ignore = 1;
+    private const nint Error = -1;
+
+    [DllImport("libc", EntryPoint = "signal", SetLastError = true)]
+    private static extern nint SetDisposition(int signal, nint handler);
 }

@@ -111,6 +111,80 @@ public sealed class CommandLineRunTests : IDisposable
     [Fact]
     public async Task Further_SIGTERMs_during_the_quit_do_not_cut_it_short()
     {
+        using var run = StartListening();
+        var p = run.Process;
+        // A service manager that repeats its request, as fast as it can, until the program has ended: the last
+        // ones reach it after its run, as it leaves. Several senders at once bring the signals faster than the
+        // runtime hands them on, as a burst on a busy machine does.
+        var sending = DateTime.UtcNow.AddSeconds(30);
+        // Sent through a handle on the process where the system has them, so that none reaches another process
+        // given the program's number once it has gone, and without asking between two signals whether it has.
+        var handle = (int)Syscall(PidfdOpen, p.Id, 0, 0, 0);
+        var senders = new Thread[4];
+        for (var i = 0; i < senders.Length; i++)
+        {
+            senders[i] = new Thread(() =>
+            {
+                if (handle < 0)
+                {
+                    while (!p.HasExited && DateTime.UtcNow < sending) _ = Kill(p.Id, SigTerm);
+                    return;
+                }
+                for (var n = 1; DateTime.UtcNow < sending; n++)
+                    if (Syscall(PidfdSendSignal, handle, SigTerm, 0, 0) != 0 || n % 4096 == 0 && p.HasExited) break;
+            }) { IsBackground = true };
+            senders[i].Start();
+        }
+        foreach (var sender in senders) sender.Join();
+        if (handle >= 0) _ = Close(handle);
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within 30 s of its SIGTERMs");
+        }
+        await run.Out;
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await run.Err);
+        Assert.Contains("Quit after", ReadShared(run.Log));
+    }
+
+    [Fact]
+    public async Task The_SIGTERM_that_asks_for_the_quit_has_the_system_drop_the_later_ones()
+    {
+        // The quit is short, and a fast machine may end it between two looks: a few runs give it time to be seen.
+        for (var attempt = 1; ; attempt++)
+        {
+            using var run = StartListening();
+            var p = run.Process;
+            Assert.True(IgnoresSigTerm(p.Id) == false, "the running program must take SIGTERM, not ignore it");
+            _ = Kill(p.Id, SigTerm);
+            var seen = false;
+            while (!seen && !p.HasExited) seen = IgnoresSigTerm(p.Id) == true;
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the program did not end within 30 s of its SIGTERM");
+            }
+            await run.Out;
+            Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await run.Err);
+            Assert.Contains("Quit after", ReadShared(run.Log));
+            if (seen) return;
+            Assert.True(attempt < 3, "the program ended its quit without ignoring further SIGTERMs, in 3 runs");
+            File.Delete(run.Log);
+        }
+    }
+
+    /// <summary>The program running headless, with what it prints read all along so that a full pipe never holds it up.</summary>
+    private sealed record Listening(Process Process, string Log, Task<string> Out, Task<string> Err) : IDisposable
+    {
+        public void Dispose() => Process.Dispose();
+    }
+
+    /// <summary>
+    /// Starts the program headless in this test's data folder and returns it once it listens for its signals: a
+    /// signal sent before that ends the process as the system would.
+    /// </summary>
+    private Listening StartListening()
+    {
         var data = Path.Combine(_tmp, "data");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -119,31 +193,30 @@ public sealed class CommandLineRunTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Brindlepom.dll"), "--headless", "--offline", "--data-dir", data }) start.ArgumentList.Add(a);
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        var log = Path.Combine(data, "log.txt");
-        // The signals must come once the program listens for them: a start beside the other test processes on a busy
-        // machine can take well over half a minute, and a signal sent before that ends the process as the system would.
+        var p = Process.Start(start)!;
+        var run = new Listening(p, Path.Combine(data, "log.txt"), p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+        // A start beside the other test processes on a busy machine can take well over half a minute.
         var deadline = DateTime.UtcNow.AddSeconds(240);
-        while (DateTime.UtcNow < deadline && !(File.Exists(log) && ReadShared(log).Contains("Scene loaded"))) Thread.Sleep(50);
-        if (!File.Exists(log) || !ReadShared(log).Contains("Scene loaded"))
+        while (DateTime.UtcNow < deadline && !(File.Exists(run.Log) && ReadShared(run.Log).Contains("Scene loaded"))) Thread.Sleep(50);
+        if (!File.Exists(run.Log) || !ReadShared(run.Log).Contains("Scene loaded"))
         {
             p.Kill(entireProcessTree: true);
+            p.Dispose();
             Assert.Fail("the program loaded no scene within 240 s");
         }
-        // A service manager that repeats its request, as fast as it can, until the program has ended: the last
-        // ones reach it after its run, as it leaves.
-        var sending = DateTime.UtcNow.AddSeconds(30);
-        while (!p.HasExited && DateTime.UtcNow < sending) _ = Kill(p.Id, SigTerm);
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end within 30 s of its SIGTERMs");
-        }
-        await stdout;
-        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await stderr);
-        Assert.Contains("Quit after", ReadShared(log));
+        return run;
+    }
+
+    /// <summary>Whether the process ignores SIGTERM, from its status in /proc; null once it is gone.</summary>
+    private static bool? IgnoresSigTerm(int pid)
+    {
+        string[] status;
+        try { status = File.ReadAllLines("/proc/" + pid + "/status"); }
+        catch (IOException) { return null; }
+        foreach (var line in status)
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & 1UL << (SigTerm - 1)) != 0;
+        return null;
     }
 
     private static string ReadShared(string path)
@@ -157,6 +230,16 @@ public sealed class CommandLineRunTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
+
+    // pidfd_open and pidfd_send_signal have these numbers on every Linux architecture.
+    private const long PidfdSendSignal = 424;
+    private const long PidfdOpen = 434;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "syscall", SetLastError = true)]
+    private static extern long Syscall(long number, long a, long b, long c, long d);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int Close(int fd);
 
     private (int Exit, string Out, string Err) Run(string args)
     {
