@@ -90,8 +90,16 @@ internal sealed class DurableWriter
     private Job? _running;
     private int _awaited;
     private Thread? _thread;
+    private readonly Action<Thread> _start;
+    // Set while no writer thread could be started: the jobs are then carried out on the thread that queued them.
+    private bool _inline;
 
-    public DurableWriter(Perform perform) => _perform = perform;
+    /// <param name="start">Starts the writer thread (the system's start unless a test stands in for it).</param>
+    public DurableWriter(Perform perform, Action<Thread>? start = null)
+    {
+        _perform = perform;
+        _start = start ?? (t => t.Start());
+    }
 
     /// <summary>Jobs queued or running.</summary>
     public int Pending
@@ -134,6 +142,7 @@ internal sealed class DurableWriter
                 _awaited++;
             }
         }
+        if (_inline) CarryOutHere();
     }
 
     /// <summary>Queues the files of one deed as one job, never merged with another; <paramref name="landed"/> hear its result.</summary>
@@ -157,6 +166,7 @@ internal sealed class DurableWriter
             EnsureThread();
             Monitor.PulseAll(_gate);
         }
+        if (_inline) CarryOutHere();
     }
 
     /// <summary>The kind of the newest operation on its way to the file, if any; a write whose text is made later stays unmade.</summary>
@@ -217,6 +227,7 @@ internal sealed class DurableWriter
     /// <summary>Waits until everything queued has landed, then delivers every result on the calling thread.</summary>
     public void Flush()
     {
+        if (_inline) CarryOutHere();
         lock (_gate)
         {
             while (_queue.Count > 0 || _running != null) Monitor.Wait(_gate);
@@ -233,7 +244,7 @@ internal sealed class DurableWriter
         List<Job> done;
         lock (_gate)
         {
-            if (waitForAwaited)
+            if (waitForAwaited && !_inline)
                 while (_awaited > 0) Monitor.Wait(_gate);
             if (_finished.Count == 0) return;
             done = _finished;
@@ -326,8 +337,22 @@ internal sealed class DurableWriter
     private void EnsureThread()
     {
         if (_thread != null) return;
-        _thread = new Thread(Run) { IsBackground = true, Name = "Durable writer" };
-        _thread.Start();
+        var thread = new Thread(Run) { IsBackground = true, Name = "Durable writer" };
+        try
+        {
+            _start(thread);
+        }
+        catch (Exception e)
+        {
+            // Out of threads: the saves still land, written where they are asked for, and every later save tries
+            // the thread again.
+            if (!_inline) Log.Error("The save writer thread could not start (" + e.Message + "); saving on the calling thread until it can");
+            _inline = true;
+            return;
+        }
+        if (_inline) Log.Info("The save writer thread started");
+        _thread = thread;
+        _inline = false;
     }
 
     private void Run()
@@ -338,30 +363,55 @@ internal sealed class DurableWriter
             lock (_gate)
             {
                 while (_queue.Count == 0) Monitor.Wait(_gate);
-                job = _queue.Dequeue();
-                if (_waiting.TryGetValue(job.Path, out var w) && ReferenceEquals(w, job)) _waiting.Remove(job.Path);
-                _running = job;
+                job = Take();
             }
+            CarryOut(job);
+        }
+    }
 
-            Exception? error = null;
-            try
-            {
-                if (job.Kind == Kind.Write) job.TakeBytes();
-                _perform(job);
-            }
-            catch (Exception e) { error = e; }
-
+    // Carries out, on the calling thread, what is queued while no writer thread runs.
+    private void CarryOutHere()
+    {
+        while (true)
+        {
+            Job job;
             lock (_gate)
             {
-                job.Error = error;
-                _running = null;
-                if (job.Members == null) Forget(job.Path, job);
-                else
-                    foreach (var m in job.Members) Forget(m.Path, job);
-                _finished.Add(job);
-                if (job.Awaited) _awaited--;
-                Monitor.PulseAll(_gate);
+                if (!_inline || _queue.Count == 0 || _running != null) return;
+                job = Take();
             }
+            CarryOut(job);
+        }
+    }
+
+    private Job Take()
+    {
+        var job = _queue.Dequeue();
+        if (_waiting.TryGetValue(job.Path, out var w) && ReferenceEquals(w, job)) _waiting.Remove(job.Path);
+        _running = job;
+        return job;
+    }
+
+    private void CarryOut(Job job)
+    {
+        Exception? error = null;
+        try
+        {
+            if (job.Kind == Kind.Write) job.TakeBytes();
+            _perform(job);
+        }
+        catch (Exception e) { error = e; }
+
+        lock (_gate)
+        {
+            job.Error = error;
+            _running = null;
+            if (job.Members == null) Forget(job.Path, job);
+            else
+                foreach (var m in job.Members) Forget(m.Path, job);
+            _finished.Add(job);
+            if (job.Awaited) _awaited--;
+            Monitor.PulseAll(_gate);
         }
     }
 }

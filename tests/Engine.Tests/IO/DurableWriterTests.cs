@@ -230,6 +230,50 @@ public class DurableWriterTests
         Assert.NotEmpty(layer.Calls);
         Assert.All(layer.Calls, c => Assert.Equal("append", c.Op));
     }
+
+    [Fact]
+    public void With_no_writer_thread_to_be_had_saves_land_on_the_thread_that_asks_and_the_thread_is_tried_again()
+    {
+        var logged = new List<(LogLevel, string)>();
+        void OnLog(LogLevel level, string message) => logged.Add((level, message));
+        Log.Written += OnLog;
+        try
+        {
+            var frameThread = Environment.CurrentManagedThreadId;
+            var landedOn = new List<(string Path, int Thread)>();
+            var starts = 0;
+            var writer = new DurableWriter(
+                job => { lock (landedOn) landedOn.Add((job.Path, Environment.CurrentManagedThreadId)); },
+                thread =>
+                {
+                    // The system is out of threads for the first two tries.
+                    if (++starts <= 2) throw new OutOfMemoryException("no thread");
+                    thread.Start();
+                });
+            var answers = new List<string>();
+
+            writer.Enqueue(DurableWriter.Kind.Write, "A", new byte[] { 1 }, false, e => answers.Add("A " + (e == null)), awaited: true);
+            writer.Deliver(waitForAwaited: true);
+            writer.Enqueue(DurableWriter.Kind.Write, "B", new byte[] { 2 }, false, null, awaited: false);
+            writer.Flush();
+
+            Assert.Equal(new[] { ("A", frameThread), ("B", frameThread) }, landedOn);
+            Assert.Equal(new[] { "A True" }, answers);
+            Assert.Single(logged, l => l.Item1 == LogLevel.Error && l.Item2.Contains("could not start"));
+
+            // The third try starts it: later saves are the writer thread's again.
+            writer.Enqueue(DurableWriter.Kind.Write, "C", new byte[] { 3 }, false, null, awaited: false);
+            writer.Flush();
+            Assert.Equal(3, starts);
+            Assert.Equal("C", landedOn[2].Path);
+            Assert.NotEqual(frameThread, landedOn[2].Thread);
+            Assert.Equal(0, writer.Pending);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+    }
 }
 
 /// <summary>The writer inside a running host: answers on the frame thread, a paid grant's answer a frame later, quit.</summary>
