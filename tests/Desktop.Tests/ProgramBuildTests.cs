@@ -60,6 +60,14 @@ public sealed class ProgramBuildTests
     }
 
     [Fact]
+    public void TheProgramCompilesCodeWithoutPrecompiledCodeOptimisedAtOnce()
+    {
+        var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
+        var options = Newtonsoft.Json.Linq.JObject.Parse(config)["runtimeOptions"]?["configProperties"];
+        Assert.Equal(false, (bool?)options?["System.Runtime.TieredCompilation.QuickJit"]);
+    }
+
+    [Fact]
     public void TheProgramCountsTheCallsOfItsCodeFromTheFirstCall()
     {
         var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
