@@ -30,12 +30,41 @@ public sealed class ProgramBuildTests
         Assert.Equal(ReadyToRunSignature, pe.GetSectionData(header.RelativeVirtualAddress).GetReader().ReadUInt32());
     }
 
+    // The header's flag for code that would not naturally live in the assembly: here the framework's generics over
+    // the game's own types, and the framework's methods inlined into the game's.
+    private const uint UnrelatedCodeFlag = 0x80;
+
+    [Theory]
+    [InlineData("Brindlepom.dll")]
+    [InlineData("Brindlepom.Game.dll")]
+    [InlineData("Brindlepom.Engine.dll")]
+    [InlineData("Brindlepom.Platform.dll")]
+    public void TheGamesAssembliesHoldTheFrameworksCodeTheyUse(string assembly)
+    {
+        using var pe = new PEReader(File.OpenRead(Path.Combine(ProgramFolder(), assembly)));
+        var header = pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory;
+        Assert.True(header.Size > 0, assembly + " holds IL only");
+        var reader = pe.GetSectionData(header.RelativeVirtualAddress).GetReader();
+        Assert.Equal(ReadyToRunSignature, reader.ReadUInt32());
+        reader.ReadUInt16(); // the format's major version
+        reader.ReadUInt16(); // and minor version, then the flags
+        Assert.True((reader.ReadUInt32() & UnrelatedCodeFlag) != 0, assembly + " was compiled without the framework's generics and inlined methods");
+    }
+
     [Fact]
     public void TheProgramRunsWithoutTheProfilingTier()
     {
         var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
         var options = Newtonsoft.Json.Linq.JObject.Parse(config)["runtimeOptions"]?["configProperties"];
         Assert.Equal(false, (bool?)options?["System.Runtime.TieredPGO"]);
+    }
+
+    [Fact]
+    public void TheProgramCompilesCodeWithoutPrecompiledCodeOptimisedAtOnce()
+    {
+        var config = File.ReadAllText(Path.Combine(ProgramFolder(), "Brindlepom.runtimeconfig.json"));
+        var options = Newtonsoft.Json.Linq.JObject.Parse(config)["runtimeOptions"]?["configProperties"];
+        Assert.Equal(false, (bool?)options?["System.Runtime.TieredCompilation.QuickJit"]);
     }
 
     [Fact]
