@@ -80,6 +80,25 @@ public class CitySeatTests : CityTestBase
     }
 
     [Fact]
+    public void Tapping_kids_in_and_out_of_the_seats_makes_nothing_once_warm()
+    {
+        OpenBakery();
+        var info = Ui.BuildInfoUi;
+        void Taps()
+        {
+            info.PlaceKidOn("DolphinSplash");
+            info.PlaceKidOn("DogFluffy");
+            info.PlaceKidOn("DolphinSplash");
+            info.PlaceKidOn("DogFluffy");
+        }
+        Taps();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Taps();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "DogFluffy", "Penguin", null }, SeatIds);
+    }
+
+    [Fact]
     public void A_player_with_no_kids_gets_no_panel_for_a_house_without_an_upgrade()
     {
         SeedShowcase();

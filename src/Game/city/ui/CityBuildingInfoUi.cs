@@ -377,13 +377,16 @@ public partial class CityBuildingInfoUi : Component
         var kind = DataServices.Registry.LoadData<Children>()?.GetChild(id);
         var kid = ProfileServices.Profile.GetKid(id);
         if (kind == null || kid == null) return;
-        var at = _seats.FindIndex(s => s != null && s.Id == id);
-        if (at >= 0) _seats[at] = null;
-        else
+        // Plain walks: a tap on a kid makes no closure and no comparer.
+        int at = -1, free = -1;
+        for (var i = 0; i < _seats.Count && at < 0; i++)
         {
-            if (!_seats.Contains(null)) _seats[^1] = null;
-            _seats[_seats.IndexOf(null)] = kid;
+            var s = _seats[i];
+            if (s == null) { if (free < 0) free = i; }
+            else if (s.Id == id) at = i;
         }
+        if (at >= 0) _seats[at] = null;
+        else _seats[free >= 0 ? free : _seats.Count - 1] = kid;
         UpdateCloud();
     }
 

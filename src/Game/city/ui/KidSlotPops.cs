@@ -30,7 +30,8 @@ internal sealed class KidSlotPops
     /// <summary>Leaves the slot at the size it has now.</summary>
     public void Stop(Transform slot)
     {
-        var i = _slots.IndexOf(slot);
+        // By reference: the list's own search would make the slots' comparer on a run's first pop, a tap into play.
+        var i = ByReference.IndexOf(_slots, slot);
         if (i >= 0) RemoveAt(i);
     }
 
