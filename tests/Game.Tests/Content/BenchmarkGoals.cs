@@ -17,20 +17,12 @@ public static class BenchmarkGoals
     // code compiled ahead, as the program ships it.
     private static readonly Dictionary<string, string> Misses = new()
     {
-        ["City 2000 kids cold"] = "bytes moment p99",
-        ["City 2000 kids warm"] = "p99",
+        ["City 2000 kids cold"] = "moment p99",
         ["DovrekGame level 1 cold"] = "moment p99 switch",
-        ["DovrekGame level 1 warm"] = "moment switch",
-        ["Level022 warm"] = "p99",
-        ["MM_Game flight cold"] = "moment p99 switch",
+        ["MM_Game flight cold"] = "p99",
         ["MM_Game flight warm"] = "p99",
-        ["MiniGame episode 1 cold"] = "p99 switch",
-        ["TutorialLevel1 cold"] = "moment p99",
-        ["TutorialLevel1 warm"] = "p99",
-        ["TutorialLevel2 cold"] = "p99",
-        ["TutorialLevel2 warm"] = "p99",
-        ["TutorialLevel3 cold"] = "p99",
-        ["ZSGame round cold"] = "bytes p99",
+        ["MiniGame episode 1 cold"] = "switch",
+        ["TutorialLevel1 cold"] = "moment",
     };
 
     /// <summary>The kinds of goal the scene is known to miss, cold or warm.</summary>
