@@ -9,25 +9,12 @@ public sealed class EffectsSystem : IEngineSystem
 
     public int Order => 60;
 
-    internal void Add(ParticleSystem p) { if (IndexOf(_particles, p) < 0) _particles.Add(p); }
-    internal void Remove(ParticleSystem p) => RemoveFrom(_particles, p);
-    internal void Add(TrailRenderer t) { if (IndexOf(_trails, t) < 0) _trails.Add(t); }
-    internal void Remove(TrailRenderer t) => RemoveFrom(_trails, t);
-
-    // By reference: the lists' own search asks the runtime for the type's default comparer, which it makes the first
-    // time a list holds one already (a round's second arrow), and it takes any destroyed one for a destroyed one.
-    private static int IndexOf<T>(List<T> list, T item) where T : class
-    {
-        for (var i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], item)) return i;
-        return -1;
-    }
-
-    private static void RemoveFrom<T>(List<T> list, T item) where T : class
-    {
-        var i = IndexOf(list, item);
-        if (i >= 0) list.RemoveAt(i);
-    }
+    // By reference: the lists' own search makes the type's default comparer the first time a list holds one already
+    // (a round's second arrow), and it takes any destroyed one for a destroyed one.
+    internal void Add(ParticleSystem p) { if (ByReference.IndexOf(_particles, p) < 0) _particles.Add(p); }
+    internal void Remove(ParticleSystem p) => ByReference.Remove(_particles, p);
+    internal void Add(TrailRenderer t) { if (ByReference.IndexOf(_trails, t) < 0) _trails.Add(t); }
+    internal void Remove(TrailRenderer t) => ByReference.Remove(_trails, t);
 
     public void AfterLateUpdate()
     {

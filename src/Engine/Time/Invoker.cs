@@ -106,7 +106,7 @@ internal sealed class Invoker
             if (_byOwner.TryGetValue(e.Owner, out var own))
             {
                 // By reference: the list's own search makes the type's default comparer the first time it is asked.
-                var at = IndexOf(own, e);
+                var at = ByReference.IndexOf(own, e);
                 if (at >= 0) own.RemoveAt(at);
                 if (own.Count == 0)
                 {
@@ -120,13 +120,6 @@ internal sealed class Invoker
             (_running ? _retired : _spare).Add(e);
         }
         _entries.RemoveRange(kept, _entries.Count - kept);
-    }
-
-    private static int IndexOf(List<Entry> list, Entry e)
-    {
-        for (var i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], e)) return i;
-        return -1;
     }
 
     public bool IsPending(Component owner, string? method)
