@@ -137,14 +137,7 @@ public sealed class CommandLineRunTests : IDisposable
         }
         foreach (var sender in senders) sender.Join();
         if (handle >= 0) _ = Close(handle);
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end within 30 s of its SIGTERMs");
-        }
-        await run.Out;
-        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await run.Err);
-        Assert.Contains("Quit after", ReadShared(run.Log));
+        await EndsItsQuitWell(run, "its SIGTERMs");
     }
 
     [Fact]
@@ -159,18 +152,25 @@ public sealed class CommandLineRunTests : IDisposable
             _ = Kill(p.Id, SigTerm);
             var seen = false;
             while (!seen && !p.HasExited) seen = IgnoresSigTerm(p.Id) == true;
-            if (!p.WaitForExit(30_000))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not end within 30 s of its SIGTERM");
-            }
-            await run.Out;
-            Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await run.Err);
-            Assert.Contains("Quit after", ReadShared(run.Log));
+            await EndsItsQuitWell(run, "its SIGTERM");
             if (seen) return;
             Assert.True(attempt < 3, "the program ended its quit without ignoring further SIGTERMs, in 3 runs");
             File.Delete(run.Log);
         }
+    }
+
+    /// <summary>The run ends within 30 s of what asked for its quit, with exit code 0 and its quit in the log.</summary>
+    private static async Task EndsItsQuitWell(Listening run, string asked)
+    {
+        var p = run.Process;
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the program did not end within 30 s of " + asked);
+        }
+        await run.Out;
+        Assert.True(p.ExitCode == 0, "exit " + p.ExitCode + "\n" + await run.Err);
+        Assert.Contains("Quit after", ReadShared(run.Log));
     }
 
     /// <summary>The program running headless, with what it prints read all along so that a full pipe never holds it up.</summary>
